@@ -1,0 +1,55 @@
+namespace GemMaze.Engine;
+
+/// <summary>A part of a <see cref="GameObject"/>. Plain components have no lifecycle calls; see <see cref="Behaviour"/>.</summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? _gameObject;
+
+    /// <summary>Creation order across the engine; the frame loop calls behaviours in this order.</summary>
+    internal long Order { get; set; }
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Transform Transform => GameObject.Transform;
+    public Engine Engine => GameObject.Engine;
+
+    public override string Name
+    {
+        get => _gameObject?.Name ?? base.Name;
+        set { if (_gameObject != null) _gameObject.Name = value; else base.Name = value; }
+    }
+
+    public string Tag
+    {
+        get => GameObject.Tag;
+        set => GameObject.Tag = value;
+    }
+
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    internal virtual void Attach(GameObject owner) => _gameObject = owner;
+
+    /// <summary>A field-by-field copy with the engine's bookkeeping reset; used by Instantiate.</summary>
+    internal Component CloneRaw()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy._gameObject = null;
+        copy.IsDestroyed = false;
+        copy.ResetForCopy();
+        return copy;
+    }
+
+    internal virtual void ResetForCopy() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+    public List<T> GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    /// <summary>
+    /// Called on the copy after <see cref="EngineObject.Instantiate{T}"/> has copied and remapped the fields,
+    /// before the copy is awoken. Engine components use it to drop state that must not be shared.
+    /// </summary>
+    protected internal virtual void OnCopied(Component original) { }
+}

@@ -1,0 +1,75 @@
+namespace GemMaze.Engine;
+
+/// <summary>Every live object and component of an engine, in creation order, for the finds.</summary>
+internal sealed class ObjectRegistry
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private long _nextOrder;
+    private bool _dirty;
+
+    public int ObjectCount => _objects.Count;
+
+    public void AddObject(GameObject go) => _objects.Add(go);
+
+    public void AddComponent(Component c)
+    {
+        c.Order = _nextOrder++;
+        _components.Add(c);
+    }
+
+    public void MarkDirty() => _dirty = true;
+
+    public void Compact()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    public IEnumerable<GameObject> Objects
+    {
+        get
+        {
+            foreach (var o in _objects) if (!o.IsDestroyed) yield return o;
+        }
+    }
+
+    public GameObject? FindByName(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    public GameObject? FindByTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    public List<GameObject> FindAllByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        return list;
+    }
+
+    public T? FindComponent<T>(bool includeInactive) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        return list;
+    }
+}

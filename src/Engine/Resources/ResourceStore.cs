@@ -1,0 +1,109 @@
+namespace GemMaze.Engine;
+
+/// <summary>
+/// Resources by path. A text is asked for without its extension ("GameData/English/GemData") and found as
+/// the path itself, then with ".json", then ".txt". Providers are asked in order; the first that has the
+/// resource wins, so a test can put fixtures in front of the content pack. Sprites are pictures in
+/// "Sprites/" (.svg or .png) and clips are sounds in "Sounds/" (.wav, .ogg or .mp3), by name.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] TextExtensions = { "", ".json", ".txt" };
+    private static readonly string[] PictureExtensions = { ".svg", ".png" };
+    private static readonly string[] SoundExtensions = { ".wav", ".ogg", ".mp3" };
+    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    private string _persistentDataPath;
+
+    public ResourceStore(string? contentRoot, string? persistentDataPath)
+    {
+        ContentRoot = contentRoot;
+        if (contentRoot != null) Providers.Add(new FolderResourceProvider(contentRoot));
+        _persistentDataPath = persistentDataPath ?? DefaultPersistentDataPath();
+    }
+
+    /// <summary>The content pack folder on disk, when there is one.</summary>
+    public string? ContentRoot { get; }
+
+    public List<IResourceProvider> Providers { get; } = new();
+
+    /// <summary>Where the game keeps its save file; made on first use.</summary>
+    public string PersistentDataPath
+    {
+        get
+        {
+            Directory.CreateDirectory(_persistentDataPath);
+            return _persistentDataPath;
+        }
+        set => _persistentDataPath = value;
+    }
+
+    public static string DefaultPersistentDataPath()
+    {
+        var env = Environment.GetEnvironmentVariable("GEMMAZE_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(local)) local = Path.Combine(Path.GetTempPath(), "gemmaze-data");
+        return Path.Combine(local, "GemMaze");
+    }
+
+    /// <summary>Finds the content pack: the GEMMAZE_CONTENT variable, else a "content" folder next to or above the program.</summary>
+    public static string? FindContentRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("GEMMAZE_CONTENT");
+        if (!string.IsNullOrWhiteSpace(env) && Directory.Exists(env)) return Path.GetFullPath(env);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "GameData"))) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>The text of a resource, or null when no provider has it.</summary>
+    public string? LoadText(string path)
+    {
+        foreach (var ext in TextExtensions)
+        {
+            var p = path + ext;
+            foreach (var provider in Providers)
+            {
+                var text = provider.ReadText(p);
+                if (text != null) return text;
+            }
+        }
+        return null;
+    }
+
+    public bool Exists(string relativePathWithExtension) => Providers.Any(p => p.Exists(relativePathWithExtension));
+
+    /// <summary>A sprite by name; null when the pack has no picture of that name.</summary>
+    public Sprite? LoadSprite(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (_sprites.TryGetValue(name, out var cached)) return cached;
+        Sprite? sprite = null;
+        foreach (var ext in PictureExtensions)
+        {
+            var p = "Sprites/" + name + ext;
+            if (Exists(p)) { sprite = new Sprite(name, p); break; }
+        }
+        _sprites[name] = sprite;
+        return sprite;
+    }
+
+    /// <summary>A sound clip by name; null when the pack has no sound of that name.</summary>
+    public AudioClip? LoadAudioClip(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (_clips.TryGetValue(name, out var cached)) return cached;
+        AudioClip? clip = null;
+        foreach (var ext in SoundExtensions)
+        {
+            var p = "Sounds/" + name + ext;
+            if (Exists(p)) { clip = new AudioClip(name, p); break; }
+        }
+        _clips[name] = clip;
+        return clip;
+    }
+}
