@@ -1,0 +1,14 @@
+using GemMaze.Engine;
+
+namespace GemMaze.Engine.Tests;
+
+/// <summary>A fresh engine with no content pack and a private data folder.</summary>
+internal static class TestEngine
+{
+    public static Engine Make(int seed = 1) => new(new EngineOptions
+    {
+        NoContent = true,
+        PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-engine-tests", Guid.NewGuid().ToString("N")),
+        RandomSeed = seed,
+    });
+}
