@@ -1,7 +1,5 @@
-using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Text;
 
 namespace GemMaze.Host.Drawing;
 
@@ -23,8 +21,7 @@ public sealed class DrawListEncoder
     private uint _nextKey = 1;
     private int _frame;
     private bool _reset = true;
-    private byte[] _message = new byte[64 * 1024];
-    private int _length;
+    private readonly BinaryBuffer _message = new(64 * 1024);
 
     private sealed class Entry(uint key)
     {
@@ -58,10 +55,10 @@ public sealed class DrawListEncoder
         _reset = false;
         if (reset) _entries.Clear();
 
-        _length = 0;
-        WriteByte(MessageTag);
-        WriteByte(reset ? ResetFlag : (byte)0);
-        int upsertAt = Reserve(4);
+        _message.Length = 0;
+        _message.Byte(MessageTag);
+        _message.Byte(reset ? ResetFlag : (byte)0);
+        int upsertAt = _message.Reserve(4);
         int upserts = 0;
         foreach (ref readonly var item in list.Items)
         {
@@ -80,96 +77,41 @@ public sealed class DrawListEncoder
             if (entry.Bytes.Length < bytes.Length) entry.Bytes = new byte[Math.Max(bytes.Length, 16)];
             bytes.CopyTo(entry.Bytes);
             entry.Length = bytes.Length;
-            WriteUInt32(entry.Key);
-            WriteUInt32((uint)bytes.Length);
-            WriteBytes(bytes);
+            _message.UInt32(entry.Key);
+            _message.UInt32((uint)bytes.Length);
+            _message.Bytes(bytes);
             upserts++;
         }
-        BinaryPrimitives.WriteUInt32LittleEndian(_message.AsSpan(upsertAt), (uint)upserts);
+        _message.PatchUInt32(upsertAt, (uint)upserts);
 
-        int removeAt = Reserve(4);
+        int removeAt = _message.Reserve(4);
         _gone.Clear();
         foreach (var (key, entry) in _entries)
         {
             if (entry.SeenFrame == _frame) continue;
             _gone.Add(key);
-            WriteUInt32(entry.Key);
+            _message.UInt32(entry.Key);
         }
         foreach (var key in _gone) _entries.Remove(key);
-        BinaryPrimitives.WriteUInt32LittleEndian(_message.AsSpan(removeAt), (uint)_gone.Count);
+        _message.PatchUInt32(removeAt, (uint)_gone.Count);
 
         int soundCount = sounds?.Count ?? 0;
-        WriteUInt16((ushort)Math.Min(soundCount, ushort.MaxValue));
+        _message.UInt16((ushort)Math.Min(soundCount, ushort.MaxValue));
         for (int i = 0; i < soundCount && i < ushort.MaxValue; i++)
         {
             var s = sounds![i];
-            WriteByte((byte)s.Op);
-            WriteUInt32((uint)s.Source);
-            WriteString(s.Clip);
-            WriteSingle(s.Volume);
-            WriteSingle(s.Pitch);
-            WriteByte(s.Loop ? (byte)1 : (byte)0);
+            _message.Byte((byte)s.Op);
+            _message.UInt32((uint)s.Source);
+            _message.String(s.Clip);
+            _message.Single(s.Volume);
+            _message.Single(s.Pitch);
+            _message.Byte(s.Loop ? (byte)1 : (byte)0);
         }
 
         LastUpserts = upserts;
         LastRemovals = _gone.Count;
         if (!reset && upserts == 0 && _gone.Count == 0 && soundCount == 0) return ReadOnlySpan<byte>.Empty;
-        return _message.AsSpan(0, _length);
+        return _message.Written;
     }
 
-    private void Ensure(int more)
-    {
-        if (_length + more > _message.Length) Array.Resize(ref _message, Math.Max(_message.Length * 2, _length + more));
-    }
-
-    private int Reserve(int n)
-    {
-        Ensure(n);
-        int at = _length;
-        _length += n;
-        return at;
-    }
-
-    private void WriteByte(byte b)
-    {
-        Ensure(1);
-        _message[_length++] = b;
-    }
-
-    private void WriteUInt16(ushort v)
-    {
-        Ensure(2);
-        BinaryPrimitives.WriteUInt16LittleEndian(_message.AsSpan(_length), v);
-        _length += 2;
-    }
-
-    private void WriteUInt32(uint v)
-    {
-        Ensure(4);
-        BinaryPrimitives.WriteUInt32LittleEndian(_message.AsSpan(_length), v);
-        _length += 4;
-    }
-
-    private void WriteSingle(float v)
-    {
-        Ensure(4);
-        BinaryPrimitives.WriteSingleLittleEndian(_message.AsSpan(_length), v);
-        _length += 4;
-    }
-
-    private void WriteBytes(ReadOnlySpan<byte> bytes)
-    {
-        Ensure(bytes.Length);
-        bytes.CopyTo(_message.AsSpan(_length));
-        _length += bytes.Length;
-    }
-
-    private void WriteString(string? s)
-    {
-        s ??= "";
-        Ensure(2 + Encoding.UTF8.GetMaxByteCount(s.Length));
-        int n = Encoding.UTF8.GetBytes(s, _message.AsSpan(_length + 2));
-        BinaryPrimitives.WriteUInt16LittleEndian(_message.AsSpan(_length), (ushort)n);
-        _length += 2 + n;
-    }
 }

@@ -1,6 +1,4 @@
-using System.Buffers.Binary;
 using System.Numerics;
-using System.Text;
 
 namespace GemMaze.Host.Drawing;
 
@@ -12,8 +10,7 @@ namespace GemMaze.Host.Drawing;
 /// </summary>
 public sealed class DrawListWriter
 {
-    private byte[] _buffer = new byte[64 * 1024];
-    private int _length;
+    private readonly BinaryBuffer _buffer = new(64 * 1024);
     private Item[] _items = new Item[256];
     private int _count;
     private int _itemStart = -1;
@@ -31,11 +28,11 @@ public sealed class DrawListWriter
 
     public int Count => _count;
     internal ReadOnlySpan<Item> Items => _items.AsSpan(0, _count);
-    internal ReadOnlySpan<byte> Bytes(in Item item) => _buffer.AsSpan(item.Start, item.Length);
+    internal ReadOnlySpan<byte> Bytes(in Item item) => _buffer.Span(item.Start, item.Length);
 
     public void Clear()
     {
-        _length = 0;
+        _buffer.Length = 0;
         _count = 0;
         _itemStart = -1;
     }
@@ -44,7 +41,7 @@ public sealed class DrawListWriter
     public void BeginItem(object owner, int part, DrawLayer layer, float order, ScreenRect? clip = null)
     {
         if (_itemStart >= 0) throw new InvalidOperationException("EndItem was not called.");
-        _itemStart = _length;
+        _itemStart = _buffer.Length;
         WriteByte((byte)layer);
         WriteSingle(order);
         if (clip is { } c)
@@ -53,7 +50,7 @@ public sealed class DrawListWriter
             WriteRect(c);
         }
         else WriteByte(0);
-        _primCountAt = _length;
+        _primCountAt = _buffer.Length;
         WriteByte(0);
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
         _items[_count] = new Item(owner, part, _itemStart, 0);
@@ -63,7 +60,7 @@ public sealed class DrawListWriter
     {
         if (_itemStart < 0) throw new InvalidOperationException("BeginItem was not called.");
         var it = _items[_count];
-        _items[_count++] = new Item(it.Owner, it.Part, _itemStart, _length - _itemStart);
+        _items[_count++] = new Item(it.Owner, it.Part, _itemStart, _buffer.Length - _itemStart);
         _itemStart = -1;
     }
 
@@ -103,7 +100,7 @@ public sealed class DrawListWriter
         WriteUInt16((ushort)Math.Clamp((int)MathF.Round(fontSize), 1, 4000));
         WriteByte((byte)align);
         WriteByte(wrap ? (byte)1 : (byte)0);
-        _runCountAt = _length;
+        _runCountAt = _buffer.Length;
         _runCount = 0;
         WriteUInt16(0);
     }
@@ -118,75 +115,34 @@ public sealed class DrawListWriter
         _runCount++;
     }
 
-    public void EndText() => BinaryPrimitives.WriteUInt16LittleEndian(_buffer.AsSpan(_runCountAt), (ushort)_runCount);
+    public void EndText() => _buffer.PatchUInt16(_runCountAt, (ushort)_runCount);
 
     private void AddPrimitive(DrawOp op)
     {
         if (_itemStart < 0) throw new InvalidOperationException("BeginItem was not called.");
-        _buffer[_primCountAt]++;
+        _buffer.At(_primCountAt)++;
         WriteByte((byte)op);
     }
 
-    private void Ensure(int more)
-    {
-        if (_length + more > _buffer.Length) Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _length + more));
-    }
-
-    private void WriteByte(byte b)
-    {
-        Ensure(1);
-        _buffer[_length++] = b;
-    }
-
-    private void WriteUInt16(ushort v)
-    {
-        Ensure(2);
-        BinaryPrimitives.WriteUInt16LittleEndian(_buffer.AsSpan(_length), v);
-        _length += 2;
-    }
-
-    private void WriteInt16(float v)
-    {
-        Ensure(2);
-        float r = MathF.Round(v);
-        short s = float.IsNaN(r) ? (short)0 : (short)Math.Clamp(r, -32000f, 32000f);
-        BinaryPrimitives.WriteInt16LittleEndian(_buffer.AsSpan(_length), s);
-        _length += 2;
-    }
-
-    private void WriteSingle(float v)
-    {
-        Ensure(4);
-        BinaryPrimitives.WriteSingleLittleEndian(_buffer.AsSpan(_length), v);
-        _length += 4;
-    }
+    private void WriteByte(byte b) => _buffer.Byte(b);
+    private void WriteUInt16(ushort v) => _buffer.UInt16(v);
+    private void WriteInt16(float v) => _buffer.Pixel(v);
+    private void WriteSingle(float v) => _buffer.Single(v);
+    private void WriteString(ReadOnlySpan<char> s) => _buffer.String(s);
 
     private void WriteRect(ScreenRect r)
     {
-        WriteInt16(r.X);
-        WriteInt16(r.Y);
-        WriteInt16(r.Width);
-        WriteInt16(r.Height);
+        _buffer.Pixel(r.X);
+        _buffer.Pixel(r.Y);
+        _buffer.Pixel(r.Width);
+        _buffer.Pixel(r.Height);
     }
 
     private void WriteColour(Rgba c)
     {
-        Ensure(4);
-        _buffer[_length++] = c.R;
-        _buffer[_length++] = c.G;
-        _buffer[_length++] = c.B;
-        _buffer[_length++] = c.A;
+        _buffer.Byte(c.R);
+        _buffer.Byte(c.G);
+        _buffer.Byte(c.B);
+        _buffer.Byte(c.A);
     }
-
-    private void WriteString(ReadOnlySpan<char> s)
-    {
-        int max = Encoding.UTF8.GetMaxByteCount(s.Length);
-        Ensure(2 + max);
-        int n = Encoding.UTF8.GetBytes(s, _buffer.AsSpan(_length + 2));
-        if (n > ushort.MaxValue) n = ushort.MaxValue; // a cut text is better than a broken frame
-        BinaryPrimitives.WriteUInt16LittleEndian(_buffer.AsSpan(_length), (ushort)n);
-        _length += 2 + n;
-    }
-
-    private void WriteString(string? s) => WriteString(s.AsSpan());
 }
