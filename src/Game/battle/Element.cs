@@ -72,8 +72,7 @@ public sealed class Element
     /// </summary>
     internal int FillChildren(Element[,] elements, Element end, Element[] into)
     {
-        if (!ReferenceEquals(_aroundGrid, elements)) CacheNeighbours(elements);
-        var around = _around!;
+        var around = Around(elements);
         Element? n = around[0], s = around[1], w = around[2], e = around[3];
         bool nFree = IsFree(n), sFree = IsFree(s), wFree = IsFree(w), eFree = IsFree(e);
         int count = 0;
@@ -95,6 +94,13 @@ public sealed class Element
     // The eight neighbours in the fixed order, looked up once per grid.
     private Element?[]? _around;
     private Element[,]? _aroundGrid;
+
+    /// <summary>The eight neighbours in the order N, S, W, E, WN, WS, EN, ES (null outside the grid).</summary>
+    internal Element?[] Around(Element[,] elements)
+    {
+        if (!ReferenceEquals(_aroundGrid, elements)) CacheNeighbours(elements);
+        return _around!;
+    }
 
     private void CacheNeighbours(Element[,] elements)
     {

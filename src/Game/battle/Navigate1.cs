@@ -24,7 +24,6 @@ public static class Navigate1
     private static int s_count;
     private static int s_stamp;
     private static int s_order;
-    private static readonly Element[] s_children = new Element[8];
 
     /// <summary>The list returned by the last search (a new list per search; it belongs to the caller).</summary>
     public static List<Element> path = new();
@@ -43,7 +42,6 @@ public static class Navigate1
         start.F = 0;
         Push(start);
 
-        var children = s_children;
         while (s_count > 0)
         {
             var current = Pop();
@@ -54,33 +52,56 @@ public static class Navigate1
                 return path;
             }
 
-            int n = current.FillChildren(set, end, children);
-            for (int k = 0; k < n; k++)
-            {
-                var x = children[k];
-                if (x.closedStamp == s_stamp) continue;
-                float total = x.CurrentG + x.H;
-                if (x.openStamp == s_stamp)
-                {
-                    if (total < x.F)
-                    {
-                        x.F = total;
-                        x.parent = current;
-                        x.G = x.CurrentG;
-                        DecreaseKey(x);
-                    }
-                }
-                else
-                {
-                    x.parent = current;
-                    x.F = total;
-                    x.G = x.CurrentG;
-                    Push(x);
-                }
-            }
+            // The neighbours in the fixed order; listing one and weighing it at once is the same as listing
+            // all first, since weighing one changes nothing that listing the others reads.
+            var around = current.Around(set);
+            Element? n = around[0], s = around[1], w = around[2], e = around[3];
+            bool nFree = n != null && n.elementCategory == ElementCategory.Nothing;
+            bool sFree = s != null && s.elementCategory == ElementCategory.Nothing;
+            bool wFree = w != null && w.elementCategory == ElementCategory.Nothing;
+            bool eFree = e != null && e.elementCategory == ElementCategory.Nothing;
+            if (nFree) Weigh(n!, current, Element.OrthogonalCost, end);
+            if (sFree) Weigh(s!, current, Element.OrthogonalCost, end);
+            if (wFree) Weigh(w!, current, Element.OrthogonalCost, end);
+            if (eFree) Weigh(e!, current, Element.OrthogonalCost, end);
+            if (wFree || nFree) WeighDiagonal(around[4], current, end);
+            if (wFree || sFree) WeighDiagonal(around[5], current, end);
+            if (eFree || nFree) WeighDiagonal(around[6], current, end);
+            if (eFree || sFree) WeighDiagonal(around[7], current, end);
             current.closedStamp = s_stamp;
         }
         return path;
+    }
+
+    private static void WeighDiagonal(Element? x, Element current, Element end)
+    {
+        if (x != null && x.elementCategory == ElementCategory.Nothing) Weigh(x, current, Element.DiagonalCost, end);
+    }
+
+    // Writes the step's cost and the estimate on the neighbour, then opens it or re-parents it when strictly better.
+    private static void Weigh(Element x, Element current, float cost, Element end)
+    {
+        x.CurrentG = current.G + cost;
+        x.H = Math.Abs(x.row - end.row) + Math.Abs(x.column - end.column);
+        if (x.closedStamp == s_stamp) return;
+        float total = x.CurrentG + x.H;
+        if (x.openStamp == s_stamp)
+        {
+            if (total < x.F)
+            {
+                x.F = total;
+                x.parent = current;
+                x.G = x.CurrentG;
+                DecreaseKey(x);
+            }
+        }
+        else
+        {
+            x.parent = current;
+            x.F = total;
+            x.G = x.CurrentG;
+            Push(x);
+        }
     }
 
     public static bool inOpen(Element e) => e.openStamp == s_stamp && e.heapIndex >= 0;
