@@ -118,5 +118,16 @@ public sealed class BattleFixture : IDisposable
         return g;
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        // The scene points the home screen's bridge at this battle; later tests must not reach it.
+        HomeBattleBridge.SetBattleState = static _ => { };
+        HomeBattleBridge.RestoreData = static _ => { };
+        HomeBattleBridge.DisplayGround = static () => { };
+        HomeBattleBridge.BattleTips = static (_, _) => { };
+        HomeBattleBridge.RestoreGameSpeed = static _ => { };
+        GlobalManager.gemsTheWall = 0;
+        GlobalManager.seathPause = 0;
+        Game.Dispose();
+    }
 }
