@@ -4,6 +4,6 @@ namespace GemMaze.Bench;
 
 public static class Program
 {
-    // dotnet run -c Release --project bench -- --filter '*'
+    // dotnet run -c Release --project bench -- --filter '*' --inProcess
     public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }
