@@ -2,7 +2,7 @@ using GemMaze.Engine;
 
 namespace GemMaze.Engine.Tests;
 
-/// <summary>A fresh engine with no content pack and a private data folder.</summary>
+/// <summary>A fresh engine of its own for each test: no content pack and a private data folder.</summary>
 internal static class TestEngine
 {
     public static Engine Make(int seed = 1) => new(new EngineOptions
@@ -11,4 +11,6 @@ internal static class TestEngine
         PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-engine-tests", Guid.NewGuid().ToString("N")),
         RandomSeed = seed,
     });
+
+    public static Engine Create() => Make();
 }

@@ -8,8 +8,8 @@ namespace GemMaze.Engine;
 /// clip that does not loop when it gets there; a looping clip raises its events again on every pass, also
 /// when one frame spans several passes. Bool parameters can drive the clip: <see cref="BindBool"/> names
 /// the clip to play when a parameter turns true and the one when it turns false, and the change starts that
-/// clip from its beginning at once. The animator advances in Update, while it is active and enabled; when it
-/// first becomes active with nothing playing it starts <see cref="DefaultClip"/> (or its first clip).
+/// clip from its beginning at once. The animator advances in Update, while it is active and enabled; while it is
+/// active and enabled with nothing playing it starts <see cref="DefaultClip"/> (or its first clip).
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -49,6 +49,7 @@ public sealed class Animator : Behaviour
         ArgumentNullException.ThrowIfNull(clip);
         _clips.RemoveAll(c => c.Name == clip.Name);
         _clips.Add(clip);
+        if (IsActiveAndEnabled) StartDefaultIfIdle();
         return this;
     }
 
@@ -96,7 +97,9 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnable() => StartDefaultIfIdle();
+
+    private void StartDefaultIfIdle()
     {
         if (_current != null) return;
         var name = DefaultClip ?? (_clips.Count > 0 ? _clips[0].Name : null);
@@ -105,6 +108,7 @@ public sealed class Animator : Behaviour
 
     protected internal override void Update()
     {
+        if (_current == null) StartDefaultIfIdle();
         if (_current == null || _speed <= 0f) return;
         double dt = Time.DeltaTime * (double)_speed;
         if (dt > 0) Advance(dt);

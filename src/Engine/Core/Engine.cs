@@ -53,6 +53,7 @@ public sealed class Engine
     public GameRandom Random { get; }
     public ResourceStore Resources { get; }
     public SceneManager Scenes { get; }
+    public Screen Screen { get; } = new();
     public InputState Input { get; }
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }

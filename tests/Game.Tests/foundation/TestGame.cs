@@ -1,5 +1,6 @@
 using GemMaze.Engine;
 
+
 namespace GemMaze.Game.Tests;
 
 /// <summary>
@@ -17,6 +18,21 @@ public sealed class TestGame : IDisposable
         Resources = new MemoryResourceProvider();
         Engine.Resources.Providers.Insert(0, Resources);
         ResetStatics();
+        SystemLanguage = GemMaze.Engine.SystemLanguage.English;
+    }
+
+    /// <summary>The device's language as the platform reports it.</summary>
+    public GemMaze.Engine.SystemLanguage SystemLanguage
+    {
+        set => ((LocalSystemLanguage)Engine.Platform.Language).Override = value;
+    }
+
+    public bool Online
+    {
+        set => Engine.Platform.Network = new LocalNetworkStatus
+        {
+            Reachability = value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
+        };
     }
 
     public GemMaze.Engine.Engine Engine { get; }
@@ -54,7 +70,6 @@ public sealed class TestGame : IDisposable
         GlobalManager.isLoadProgress = false;
         GlobalManager.RankUpdateCall = static (_, _, _, _) => false;
         GameSettings.Current = GameSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-settings.json"));
-        LanguageUtils.SystemLanguageName = static () => "English";
     }
 
     public void Dispose()

@@ -27,18 +27,16 @@ public class TextFormatTests
     }
 
     [Theory]
-    [InlineData("English", LanguageCategory.English)]
-    [InlineData("ChineseSimplified", LanguageCategory.ChineseSimplified)]
-    [InlineData("ChineseTraditional", LanguageCategory.ChineseTraditional)]
-    [InlineData("Chinese", LanguageCategory.ChineseSimplified)]
-    [InlineData("Japanese", LanguageCategory.ChineseSimplified)]
-    [InlineData("english", LanguageCategory.ChineseSimplified)]
-    [InlineData("1", LanguageCategory.ChineseSimplified)]
-    [InlineData("", LanguageCategory.ChineseSimplified)]
-    public void The_system_language_maps_to_one_of_three(string platformName, LanguageCategory expected)
+    [InlineData(GemMaze.Engine.SystemLanguage.English, LanguageCategory.English)]
+    [InlineData(GemMaze.Engine.SystemLanguage.ChineseSimplified, LanguageCategory.ChineseSimplified)]
+    [InlineData(GemMaze.Engine.SystemLanguage.ChineseTraditional, LanguageCategory.ChineseTraditional)]
+    [InlineData(GemMaze.Engine.SystemLanguage.Chinese, LanguageCategory.ChineseSimplified)]
+    [InlineData(GemMaze.Engine.SystemLanguage.Japanese, LanguageCategory.ChineseSimplified)]
+    [InlineData(GemMaze.Engine.SystemLanguage.Unknown, LanguageCategory.ChineseSimplified)]
+    public void The_system_language_maps_to_one_of_three(GemMaze.Engine.SystemLanguage platform, LanguageCategory expected)
     {
         using var game = new TestGame();
-        LanguageUtils.SystemLanguageName = () => platformName;
+        game.SystemLanguage = platform;
         Assert.Equal(expected, LanguageUtils.GetSystemLanguage());
     }
 }

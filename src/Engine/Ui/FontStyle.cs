@@ -1,0 +1,9 @@
+namespace GemMaze.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,4 @@
+namespace GemMaze.Engine;
+
+/// <summary>Told once a press has moved beyond <see cref="UiSystem.DragThreshold"/>.</summary>
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }

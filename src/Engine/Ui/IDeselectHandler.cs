@@ -1,0 +1,4 @@
+namespace GemMaze.Engine;
+
+/// <summary>Told when another press takes the selection away.</summary>
+public interface IDeselectHandler { void OnDeselect(BaseEventData eventData); }

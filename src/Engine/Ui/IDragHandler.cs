@@ -1,0 +1,4 @@
+namespace GemMaze.Engine;
+
+/// <summary>Told each frame the pointer moves during a drag; an element needs this to receive drags.</summary>
+public interface IDragHandler { void OnDrag(PointerEventData eventData); }

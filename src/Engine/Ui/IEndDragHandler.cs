@@ -1,0 +1,3 @@
+namespace GemMaze.Engine;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }

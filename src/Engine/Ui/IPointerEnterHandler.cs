@@ -1,0 +1,3 @@
+namespace GemMaze.Engine;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace GemMaze.Engine;
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData eventData); }

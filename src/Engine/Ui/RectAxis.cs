@@ -1,0 +1,7 @@
+namespace GemMaze.Engine;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}
