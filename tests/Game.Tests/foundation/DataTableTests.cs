@@ -98,6 +98,19 @@ public class DataTableTests
         Assert.Equal(new[] { 5, 6 }, GameData.getSingleData<MazePresetData>(1)!.prwsetData);
     }
 
+    [Fact]
+    public void Props_are_made_from_the_fixed_registry_only()
+    {
+        using var game = new TestGame();
+        game.Table("PropData", "[{\"ID\":1,\"Library\":\"Prop\",\"Title\":\"Potion\",\"PropCategory\":1,\"Params\":[1,\"x\"]},{\"ID\":2,\"Library\":\"System.IO.File\"}]");
+        var prop = Prop.getSingle(1)!;
+        Assert.Equal("Potion", prop.Title);
+        Assert.Equal(PropCategory.Drug, prop.PropCategory);
+        Assert.True(prop.IsCanRelease());
+        Assert.Null(Prop.getSingle(2));
+        Assert.Null(Prop.getSingle(3));
+    }
+
     [Theory]
     [InlineData(LanguageCategory.English)]
     [InlineData(LanguageCategory.ChineseSimplified)]
