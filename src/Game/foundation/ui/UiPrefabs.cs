@@ -33,7 +33,9 @@ public static class UiPrefabs
         var panel = root.GameObject.AddComponent<ConfirmPanel>();
 
         var inner = Child(root, "InnerPanel", new Vector2(720, 420));
-        inner.GameObject.AddComponent<Image>().Color = new Color(0.16f, 0.18f, 0.24f);
+        var frame = inner.GameObject.AddComponent<Image>();
+        frame.Sprite = Sprite("UI/Panel");
+        frame.Color = new Color(0.16f, 0.18f, 0.24f);
         panel.innerPanel = inner.GameObject;
         panel.txtTitle = Label(inner, "Title", new Vector2(0, 160), new Vector2(680, 60), 32);
         panel.txtContent = Label(inner, "Content", new Vector2(0, 30), new Vector2(660, 200), 28);
@@ -55,7 +57,7 @@ public static class UiPrefabs
         var rt = Child(parent, name, new Vector2(220, 80));
         rt.AnchoredPosition = at;
         var image = rt.GameObject.AddComponent<Image>();
-        image.Color = new Color(0.3f, 0.55f, 0.9f);
+        image.Sprite = Sprite("UI/Button");
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
@@ -72,6 +74,8 @@ public static class UiPrefabs
         text.Alignment = TextAnchor.MiddleCenter;
         return text;
     }
+
+    private static Sprite? Sprite(string name) => Engine.Engine.Current?.Resources.LoadSprite(name);
 
     private static RectTransform Child(Transform parent, string name, Vector2 size)
     {
