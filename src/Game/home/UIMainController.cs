@@ -19,11 +19,12 @@ public sealed class UIMainController : Behaviour
     public GameObject? gamegContr;
     /// <summary>Scenery shown with the home screen.</summary>
     public GameObject? enemyGem;
-    public GameObject? startGamel;
-    public GameObject? continueGame;
-    public GameObject? reminderAchievement;
-    public GameObject? chineseIcon;
-    public GameObject? englishIcon;
+    public Button? startGamel;
+    public Button? continueGame;
+    /// <summary>Achievement badge.</summary>
+    public Image? reminderAchievement;
+    public Image? chineseIcon;
+    public Image? englishIcon;
     /// <summary>Template copied for each floating tip.</summary>
     public Tips? tips;
     public SetupPanel? sep;
@@ -53,8 +54,8 @@ public sealed class UIMainController : Behaviour
         HomeBattleBridge.DisplayGround();
         bool canContinue = CanContinue(data);
         data.progressState = canContinue ? 1 : 0;
-        continueGame?.SetActive(canContinue);
-        startGamel?.SetActive(!canContinue);
+        continueGame?.GameObject.SetActive(canContinue);
+        startGamel?.GameObject.SetActive(!canContinue);
         SwitchIcon(data.Language);
         sep?.RefreshLanguage(data.Language);
     }
@@ -64,7 +65,7 @@ public sealed class UIMainController : Behaviour
     {
         var data = GlobalManager.getUserData();
         if (data == null || reminderAchievement == null) return;
-        reminderAchievement.SetActive(data.AchievementReceives.Count < data.Achievementfinishs.Count);
+        reminderAchievement.GameObject.SetActive(data.AchievementReceives.Count < data.Achievementfinishs.Count);
     }
 
     /// <summary>Language indicator: 1 Chinese, 0 English; other values leave it as it is.</summary>
@@ -72,13 +73,13 @@ public sealed class UIMainController : Behaviour
     {
         if (isc == 1)
         {
-            chineseIcon?.SetActive(true);
-            englishIcon?.SetActive(false);
+            chineseIcon?.GameObject.SetActive(true);
+            englishIcon?.GameObject.SetActive(false);
         }
         else if (isc == 0)
         {
-            chineseIcon?.SetActive(false);
-            englishIcon?.SetActive(true);
+            chineseIcon?.GameObject.SetActive(false);
+            englishIcon?.GameObject.SetActive(true);
         }
     }
 

@@ -4,6 +4,8 @@ namespace GemMaze.Game.Tests;
 
 public class HomeOperationsTests
 {
+    private static T Ui<T>(string name) where T : Component, new() => new GameObject(name, ui: true).AddComponent<T>();
+
     private static UIMainController Home(TestGame game)
     {
         var home = new GameObject("home").AddComponent<UIMainController>();
@@ -96,7 +98,7 @@ public class HomeOperationsTests
         using var game = new TestGame();
         GlobalManager.saveUserData(new UserData { WelfareTime = savedDay, CustomsCount = 45, NumberPassesAds = 7, WelfareReceives = [1, 1, 1, 0, 0, 0] });
         GlobalManager.welfareTime = serverDay;
-        var dot = new GameObject("dot");
+        var dot = Ui<Image>("dot");
         var panel = new GameObject("welfare").AddComponent<WelfarePanel>();
         panel.welfareTipsImage = dot;
 
@@ -107,7 +109,7 @@ public class HomeOperationsTests
         Assert.Equal(cleared ? 0 : 45, data.CustomsCount);
         Assert.Equal(cleared ? new int[6] : [1, 1, 1, 0, 0, 0], data.WelfareReceives);
         Assert.Equal(7, data.NumberPassesAds);
-        Assert.True(dot.ActiveSelf); // a cleared day has its sign-in to take; otherwise the wave-40 milestone is reached
+        Assert.True(dot.GameObject.ActiveSelf); // a cleared day has its sign-in to take; otherwise the wave-40 milestone is reached
     }
 
     [Theory]
@@ -121,11 +123,11 @@ public class HomeOperationsTests
         using var game = new TestGame();
         GlobalManager.saveUserData(new UserData { WelfareReceives = slots, CustomsCount = wave });
         game.Online = online;
-        var dot = new GameObject("dot");
+        var dot = Ui<Image>("dot");
         var panel = new GameObject("welfare").AddComponent<WelfarePanel>();
         panel.welfareTipsImage = dot;
         panel.RefreshDisplay();
-        Assert.Equal(shown, dot.ActiveSelf);
+        Assert.Equal(shown, dot.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -150,10 +152,10 @@ public class HomeOperationsTests
         game.Texts("10|Hello").Texts("10|你好", "ChineseSimplified");
         GlobalManager.saveUserData(new UserData { Language = 1, IsStart = 1, progress = new Progress { wave = 4 } });
         var home = Home(game);
-        home.startGamel = new GameObject("new");
-        home.continueGame = new GameObject("continue");
-        home.chineseIcon = new GameObject("zh");
-        home.englishIcon = new GameObject("en");
+        home.startGamel = Ui<Button>("new");
+        home.continueGame = Ui<Button>("continue");
+        home.chineseIcon = Ui<Image>("zh");
+        home.englishIcon = Ui<Image>("en");
         var settings = new GameObject("settings").AddComponent<SetupPanel>();
         settings.uic = home;
         home.sep = settings;
@@ -167,10 +169,10 @@ public class HomeOperationsTests
         Assert.Equal(LanguageCategory.ChineseSimplified, GlobalManager.language);
         Assert.Equal("你好", label.CurrentText);
         Assert.Equal(1, GlobalManager.userData!.progressState);
-        Assert.True(home.continueGame.ActiveSelf);
-        Assert.False(home.startGamel.ActiveSelf);
-        Assert.True(home.chineseIcon.ActiveSelf);
-        Assert.False(home.englishIcon.ActiveSelf);
+        Assert.True(home.continueGame.GameObject.ActiveSelf);
+        Assert.False(home.startGamel.GameObject.ActiveSelf);
+        Assert.True(home.chineseIcon.GameObject.ActiveSelf);
+        Assert.False(home.englishIcon.GameObject.ActiveSelf);
         Assert.False(settings.GameObject.ActiveSelf);
     }
 
