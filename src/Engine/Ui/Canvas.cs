@@ -35,6 +35,13 @@ public sealed class Canvas : UiBehaviour
         }
     }
 
+    // Sized at once, so that a scene builder laying out children already sees the screen.
+    internal override void Attach(GameObject owner)
+    {
+        base.Attach(owner);
+        ApplyScreen(force: true);
+    }
+
     protected internal override void Awake() => ApplyScreen(force: true);
 
     protected internal override void OnEnable()
