@@ -35,11 +35,13 @@ public sealed class Canvas : UiBehaviour
         }
     }
 
-    // Sized at once, so that a scene builder laying out children already sees the screen.
+    // A new canvas is sized at once, so that a scene builder laying out children already sees the screen
+    // (a copy keeps its original's placement until it wakes). Give a canvas meant to sit under another one its
+    // parent before adding the component, or this first sizing treats it as a root.
     internal override void Attach(GameObject owner)
     {
         base.Attach(owner);
-        ApplyScreen(force: true);
+        if (_appliedVersion < 0) ApplyScreen(force: true);
     }
 
     protected internal override void Awake() => ApplyScreen(force: true);

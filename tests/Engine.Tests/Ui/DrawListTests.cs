@@ -45,4 +45,23 @@ public class DrawListTests
         engine.Step(1);
         Assert.Equal(new Vector2(1920, 1080), seen);
     }
+
+    [Fact]
+    public void A_copied_window_with_its_own_canvas_keeps_its_layout_under_another_canvas()
+    {
+        var ui = new UiFixture();
+        var root = ui.Canvas("root");
+        var window = new GameObject("ConfirmWindow", ui: true);
+        window.Transform.SetParent(root.Transform, false);
+        var rt = window.RectTransform!;
+        rt.Pivot = Vector2.Zero;
+        rt.AnchoredPosition = new Vector2(10, 20);
+        rt.SizeDelta = new Vector2(300, 200);
+        window.AddComponent<Canvas>().SortingOrder = 3;
+
+        var copy = EngineObject.Instantiate(window, root.Transform);
+        ui.Engine.Step(1);
+        Assert.Equal(new Rect(970, 560, 300, 200), copy.RectTransform!.ScreenRect);
+        Assert.Equal(rt.ScreenRect, copy.RectTransform.ScreenRect);
+    }
 }
