@@ -1,31 +1,60 @@
 using System.Globalization;
+using System.Net;
 
 namespace GemMaze.Host;
 
 /// <summary>Command-line options of the host.</summary>
 public sealed class HostOptions
 {
-    public const string Usage = "Usage: dotnet run --project src/Host [-- --headless] [--fps N]";
+    public const string Usage =
+        "Usage: dotnet run --project src/Host [-- [--port N] [--listen ADDRESS] [--headless] [--fps N]]\n" +
+        "  --port N          port of the game page (default 5080; 0 picks a free port)\n" +
+        "  --listen ADDRESS  address to serve on (default 127.0.0.1; 0.0.0.0 serves phones on the same network)\n" +
+        "  --headless        run the game loop without a screen\n" +
+        "  --fps N           frames per second of the game loop (default 60)";
 
-    public bool Headless { get; set; } = true;
+    public const int DefaultPort = 5080;
+
+    public bool Headless { get; set; }
     public int FrameRate { get; set; } = 60;
+    public int Port { get; set; } = DefaultPort;
+    public IPAddress Listen { get; set; } = IPAddress.Loopback;
     public bool ShowHelp { get; set; }
+
+    /// <summary>What was wrong with the arguments, or null.</summary>
+    public string? Error { get; private set; }
 
     public static HostOptions Parse(string[] args)
     {
         var o = new HostOptions();
         for (int i = 0; i < args.Length; i++)
         {
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
                 case "--headless": o.Headless = true; break;
-                case "--fps" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var fps) && fps > 0:
-                    o.FrameRate = fps;
+                case "--fps":
+                    if (TryInt(next, 1, 1000, out var fps)) o.FrameRate = fps;
+                    else o.Error ??= "--fps needs a number from 1 to 1000.";
+                    i++;
+                    break;
+                case "--port":
+                    if (TryInt(next, 0, 65535, out var port)) o.Port = port;
+                    else o.Error ??= "--port needs a number from 0 to 65535.";
+                    i++;
+                    break;
+                case "--listen":
+                    if (next != null && IPAddress.TryParse(next, out var address)) o.Listen = address;
+                    else o.Error ??= "--listen needs an IP address, such as 127.0.0.1 or 0.0.0.0.";
                     i++;
                     break;
                 case "-h" or "--help": o.ShowHelp = true; break;
+                default: o.Error ??= $"Unknown option '{args[i]}'."; break;
             }
         }
         return o;
     }
+
+    private static bool TryInt(string? text, int min, int max, out int value)
+        => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 }

@@ -1,4 +1,5 @@
 using GemMaze.Engine;
+using GemMaze.Host.Screen;
 
 namespace GemMaze.Host;
 
@@ -12,17 +13,52 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine(options.Error);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
         var engine = new Engine.Engine(new EngineOptions());
+        GameScenes.Register(engine);
         using var cts = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             cts.Cancel();
         };
-        Console.WriteLine("GemMaze: the game loop runs without a screen (headless). Press Ctrl+C to stop.");
-        var loop = new RealTimeLoop(engine, options.FrameRate);
-        loop.Run(cts.Token);
+        if (options.Headless)
+        {
+            Console.WriteLine("GemMaze: the game loop runs without a screen (headless). Press Ctrl+C to stop.");
+            new RealTimeLoop(engine, options.FrameRate).Run(cts.Token);
+        }
+        else
+        {
+            RunScreen(engine, options, cts).GetAwaiter().GetResult();
+        }
         Console.WriteLine($"GemMaze stopped after {engine.Time.FrameCount} frames.");
         return 0;
+    }
+
+    private static async Task RunScreen(Engine.Engine engine, HostOptions options, CancellationTokenSource cts)
+    {
+        await using var screen = new ScreenHost(engine, options);
+        screen.Stopped += cts.Cancel;
+        Uri address;
+        try
+        {
+            address = await screen.StartAsync();
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"GemMaze: cannot serve on {options.Listen}:{options.Port}: {e.Message}");
+            Console.Error.WriteLine("Try another port with --port N (0 picks a free one).");
+            return;
+        }
+        Console.WriteLine($"GemMaze is running. Open {address} in a browser. Press Ctrl+C to stop.");
+        if (options.Listen.Equals(System.Net.IPAddress.Any))
+            Console.WriteLine($"Serving every network of this machine on port {address.Port}: a phone on the same network opens http://<this machine's address>:{address.Port}/");
+        try { await Task.Delay(Timeout.Infinite, cts.Token); }
+        catch (OperationCanceledException) { }
     }
 }

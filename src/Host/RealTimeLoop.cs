@@ -2,20 +2,43 @@ using System.Diagnostics;
 
 namespace GemMaze.Host;
 
-/// <summary>Drives an engine's frames in real time at a target rate until cancelled or the game quits.</summary>
+/// <summary>
+/// Drives an engine's frames in real time at a target rate until cancelled or the game quits.
+/// <see cref="BeforeFrame"/> and <see cref="AfterFrame"/> run on the loop's thread, so a screen can feed input
+/// and read the scene without ever touching the engine from another thread.
+/// </summary>
 public sealed class RealTimeLoop(Engine.Engine engine, int frameRate)
 {
+    private readonly HashSet<string> _reported = new();
+
+    public Action? BeforeFrame { get; set; }
+    public Action? AfterFrame { get; set; }
+
     public void Run(CancellationToken token)
     {
         var period = TimeSpan.FromSeconds(1.0 / Math.Max(1, frameRate));
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var next = last;
         while (!token.IsCancellationRequested && !engine.QuitRequested)
         {
             var now = clock.Elapsed;
-            engine.Frame((float)(now - last).TotalSeconds);
+            try
+            {
+                BeforeFrame?.Invoke();
+                engine.Frame((float)(now - last).TotalSeconds);
+                AfterFrame?.Invoke();
+            }
+            catch (Exception e)
+            {
+                // A fault in one frame must not end the game; say it once and go on.
+                if (_reported.Add(e.GetType().FullName + e.Message)) Console.Error.WriteLine($"GemMaze: a frame failed: {e}");
+            }
             last = now;
-            var wait = period - (clock.Elapsed - now);
+            // Aim at a fixed cadence; after a long stall start afresh instead of rushing to catch up.
+            next += period;
+            if (clock.Elapsed - next > period * 4) next = clock.Elapsed;
+            var wait = next - clock.Elapsed;
             if (wait > TimeSpan.Zero) token.WaitHandle.WaitOne(wait);
         }
     }

@@ -1,11 +1,16 @@
+using GemMaze.Engine;
+
 namespace GemMaze.Engine.Tests;
 
-/// <summary>A headless engine of its own for each test.</summary>
+/// <summary>A fresh engine of its own for each test: no content pack and a private data folder.</summary>
 internal static class TestEngine
 {
-    public static Engine Create()
+    public static Engine Make(int seed = 1) => new(new EngineOptions
     {
-        var dir = Path.Combine(Path.GetTempPath(), "gemmaze-engine-tests", Guid.NewGuid().ToString("N"));
-        return new Engine(new EngineOptions { NoContent = true, PersistentDataPath = dir });
-    }
+        NoContent = true,
+        PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-engine-tests", Guid.NewGuid().ToString("N")),
+        RandomSeed = seed,
+    });
+
+    public static Engine Create() => Make();
 }

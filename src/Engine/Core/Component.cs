@@ -8,6 +8,9 @@ public abstract class Component : EngineObject
     /// <summary>Creation order across the engine; the frame loop calls behaviours in this order.</summary>
     internal long Order { get; set; }
 
+    /// <summary>True once the component sits on an object.</summary>
+    internal bool HasOwner => _gameObject != null;
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
     public Engine Engine => GameObject.Engine;

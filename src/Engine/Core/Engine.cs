@@ -5,7 +5,7 @@ namespace GemMaze.Engine;
 /// <see cref="Current"/>. One frame (<see cref="Frame"/>) runs, in order: the input snapshot; the start flush;
 /// fixed steps of <see cref="GameTime.FixedDeltaTime"/> scaled seconds (FixedUpdate in creation order, then
 /// routines waiting for a fixed step); UI input routing; the start flush again; Update; routines; delayed calls;
-/// tweens; LateUpdate; end-of-frame routines; background loads; deferred destruction; a pending scene load.
+/// tweens; ending sounds whose clips ran out; LateUpdate; end-of-frame routines; background loads; deferred destruction; a pending scene load.
 /// </summary>
 public sealed class Engine
 {
@@ -107,6 +107,7 @@ public sealed class Engine
             Routines.RunFramePass();
             Delayed.Run();
             Tweens.Update();
+            Audio.Update();
             Lifecycle.RunLateUpdate();
             Routines.RunEndOfFramePass();
             Routines.Compact();

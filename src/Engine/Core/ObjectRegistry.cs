@@ -72,4 +72,12 @@ internal sealed class ObjectRegistry
             if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
         return list;
     }
+
+    /// <summary>Adds the live components of type <typeparamref name="T"/> that pass <paramref name="filter"/>, in creation order, without allocating.</summary>
+    public void CollectComponents<T>(List<T> into, Func<T, bool> filter) where T : class
+    {
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].IsDestroyed && filter(t)) into.Add(t);
+    }
 }

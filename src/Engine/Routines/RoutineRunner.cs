@@ -131,7 +131,8 @@ internal sealed class RoutineRunner
     private void Step(Coroutine co)
     {
         var time = _engine.Time;
-        co.lastStepFrame = time.FrameCount;
+        // A step taken between frames counts as the previous frame's, so the next frame resumes it.
+        co.lastStepFrame = _engine.InFrame ? time.FrameCount : time.FrameCount - 1;
         while (!co.IsFinished && co.stack.Count > 0)
         {
             var top = co.stack.Peek();

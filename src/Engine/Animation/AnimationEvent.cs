@@ -1,0 +1,4 @@
+namespace GemMaze.Engine;
+
+/// <summary>A named event of a clip, raised when playback passes <see cref="Time"/> seconds into it.</summary>
+public readonly record struct AnimationEvent(float Time, string Name);

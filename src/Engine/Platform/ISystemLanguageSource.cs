@@ -1,0 +1,6 @@
+namespace GemMaze.Engine;
+
+public interface ISystemLanguageSource
+{
+    SystemLanguage Language { get; }
+}

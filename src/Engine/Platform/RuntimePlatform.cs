@@ -1,0 +1,13 @@
+namespace GemMaze.Engine;
+
+/// <summary>Where the game runs; the game switches some services by it (no videos on Windows, sharing only on Android).</summary>
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    WindowsEditor,
+    OSXPlayer,
+    OSXEditor,
+    Android,
+    IPhonePlayer,
+}

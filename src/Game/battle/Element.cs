@@ -1,0 +1,140 @@
+namespace GemMaze;
+
+/// <summary>
+/// One cell of the path-finding grid, linked both ways to its board cell. The search writes its costs here
+/// and keeps its open/closed membership here as stamps of the search that set them, so membership is one
+/// comparison and nothing has to be cleared between searches.
+/// </summary>
+public sealed class Element
+{
+    public const float OrthogonalCost = 1f;
+    public const float DiagonalCost = 1.4f;
+
+    public int row;
+    public int column;
+    public float positionX;
+    public float positionY;
+    public float CurrentG;
+    public float G;
+    public float H;
+    public float F;
+    public int id;
+    public Element? parent;
+    public ElementCategory elementCategory;
+    public bool isPlace;
+    public Floor? body;
+    public BodyCategory bodyCategory;
+
+    // Search bookkeeping (Navigate1): stamps of the search that put the cell in the open or closed set,
+    // its slot in the open heap and the order in which it entered the open set (the tie-break).
+    internal int openStamp;
+    internal int closedStamp;
+    internal int heapIndex;
+    internal int openOrder;
+
+    /// <summary>The grid of <paramref name="m"/> rows and <paramref name="n"/> columns, in the board's diamond drawing layout.</summary>
+    public static Element[,] initElement2(int m, int n, float sWidth, float sHeight, float offsetX, float offsetY)
+        => Build(m, n, true, (i, j) => (offsetX - (float)(i - j) * sWidth, offsetY - (float)(i + j) * sHeight));
+
+    /// <summary>The neighbour in <paramref name="dir"/>, or null outside the grid.</summary>
+    public Element? getSingleChild(Element[,] elements, DirType dir)
+    {
+        int r = row, c = column;
+        switch (dir)
+        {
+            case DirType.North: r--; break;
+            case DirType.South: r++; break;
+            case DirType.West: c--; break;
+            case DirType.East: c++; break;
+            case DirType.WestNorth: r--; c--; break;
+            case DirType.WestSouth: r++; c--; break;
+            case DirType.EastNorth: r--; c++; break;
+            case DirType.EastSouth: r++; c++; break;
+        }
+        if (r < 0 || c < 0 || r >= elements.GetLength(0) || c >= elements.GetLength(1)) return null;
+        return elements[r, c];
+    }
+
+    /// <summary>The enterable neighbours in the fixed order N, S, W, E, WN, WS, EN, ES, with CurrentG and H written.</summary>
+    public List<Element> getChild(Element[,] elements, Element end)
+    {
+        var buffer = new Element[8];
+        int count = FillChildren(elements, end, buffer);
+        var list = new List<Element>(count);
+        for (int k = 0; k < count; k++) list.Add(buffer[k]);
+        return list;
+    }
+
+    /// <summary>
+    /// Writes the enterable neighbours into <paramref name="into"/> (room for 8) and returns their number.
+    /// A diagonal step needs at least one free orthogonal cell beside it: it may cut a corner, never squeeze
+    /// between two blocked cells.
+    /// </summary>
+    internal int FillChildren(Element[,] elements, Element end, Element[] into)
+    {
+        int rows = elements.GetLength(0), cols = elements.GetLength(1);
+        int r = row, c = column;
+        Element? n = r > 0 ? elements[r - 1, c] : null;
+        Element? s = r < rows - 1 ? elements[r + 1, c] : null;
+        Element? w = c > 0 ? elements[r, c - 1] : null;
+        Element? e = c < cols - 1 ? elements[r, c + 1] : null;
+        Element? wn = n != null && w != null ? elements[r - 1, c - 1] : null;
+        Element? ws = s != null && w != null ? elements[r + 1, c - 1] : null;
+        Element? en = n != null && e != null ? elements[r - 1, c + 1] : null;
+        Element? es = s != null && e != null ? elements[r + 1, c + 1] : null;
+
+        bool nFree = IsFree(n), sFree = IsFree(s), wFree = IsFree(w), eFree = IsFree(e);
+        int count = 0;
+        if (nFree) into[count++] = Score(n!, OrthogonalCost, end);
+        if (sFree) into[count++] = Score(s!, OrthogonalCost, end);
+        if (wFree) into[count++] = Score(w!, OrthogonalCost, end);
+        if (eFree) into[count++] = Score(e!, OrthogonalCost, end);
+        if (IsFree(wn) && (wFree || nFree)) into[count++] = Score(wn!, DiagonalCost, end);
+        if (IsFree(ws) && (wFree || sFree)) into[count++] = Score(ws!, DiagonalCost, end);
+        if (IsFree(en) && (eFree || nFree)) into[count++] = Score(en!, DiagonalCost, end);
+        if (IsFree(es) && (eFree || sFree)) into[count++] = Score(es!, DiagonalCost, end);
+        return count;
+    }
+
+    private static bool IsFree(Element? x) => x != null && x.elementCategory == ElementCategory.Nothing;
+
+    private Element Score(Element x, float cost, Element end)
+    {
+        x.CurrentG = G + cost;
+        x.H = Math.Abs(x.row - end.row) + Math.Abs(x.column - end.column);
+        return x;
+    }
+
+    /// <summary>The grid with a square layout (the maze editor's older builder; it numbers no cell).</summary>
+    public static Element[,] initElement(int m, int n, float sWidth, float sHeight, float offsetX, float offsetY)
+        => Build(m, n, false, (i, j) => (offsetX + sWidth / 2 + j * sWidth, offsetY + sHeight / 2 + i * sHeight));
+
+    private static Element[,] Build(int m, int n, bool numbered, Func<int, int, (float X, float Y)> position)
+    {
+        var grid = new Element[m, n];
+        for (int i = 0; i < m; i++)
+        for (int j = 0; j < n; j++)
+        {
+            var (x, y) = position(i, j);
+            grid[i, j] = new Element { row = i, column = j, id = numbered ? i * n + j : 0, isPlace = true, positionX = x, positionY = y };
+        }
+        return grid;
+    }
+
+    /// <summary>The direction of the step from <paramref name="current"/> to <paramref name="next"/>; East when they are not neighbours.</summary>
+    public static DirType getDirection(Element current, Element next)
+    {
+        int dr = next.row - current.row, dc = next.column - current.column;
+        return (dr, dc) switch
+        {
+            (-1, 0) => DirType.North,
+            (1, 0) => DirType.South,
+            (0, -1) => DirType.West,
+            (-1, -1) => DirType.WestNorth,
+            (1, -1) => DirType.WestSouth,
+            (-1, 1) => DirType.EastNorth,
+            (1, 1) => DirType.EastSouth,
+            _ => DirType.East,
+        };
+    }
+}

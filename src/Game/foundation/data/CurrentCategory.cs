@@ -1,0 +1,9 @@
+namespace GemMaze;
+
+/// <summary>A currency kind; nothing uses it.</summary>
+public enum CurrentCategory
+{
+    None = 0,
+    Gold = 1,
+    Gem = 2,
+}

@@ -1,0 +1,9 @@
+namespace GemMaze;
+
+/// <summary>Kind of talent.</summary>
+public enum GeniusCategory
+{
+    Basics = 0,
+    Skill = 1,
+    Gemstone = 2,
+}

@@ -1,0 +1,7 @@
+namespace GemMaze;
+
+/// <summary>A row of a data table, found by its identifier.</summary>
+public interface IDataRecord
+{
+    int ID { get; }
+}

@@ -1,0 +1,27 @@
+namespace GemMaze;
+
+public static partial class GlobalManager
+{
+    /// <summary>
+    /// SEAM: the web-service rank update (user id, rank column, value, rank version → accepted). It does nothing
+    /// until the web-service client sets it to its rank update call.
+    /// </summary>
+    public static Func<int, string, int, int, bool> RankUpdateCall = static (_, _, _, _) => false;
+
+    /// <summary>Uploads one rank value on the thread pool and returns at once; nothing waits for the result.</summary>
+    public static Task recordData(int userID, string rankColumn, int rankValue)
+        => Task.Run(() => updateData(userID, rankColumn, rankValue));
+
+    /// <summary>The upload body: its result is discarded and every failure swallowed.</summary>
+    public static void updateData(int userID, string rankColumn, int rankValue)
+    {
+        try
+        {
+            RankUpdateCall(userID, rankColumn, rankValue, Consts.RANK_VERSION);
+        }
+        catch (Exception)
+        {
+            // A failed upload is not retried and not reported to the player.
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace GemMaze;
+
+public static partial class GlobalManager
+{
+    public const string BattleSceneName = "BattleScene2";
+    public const string LoadingSceneName = "LoadingScene";
+
+    /// <summary>Remembers the scene and switches to the loading screen, which loads it behind a progress bar.</summary>
+    public static void loadSceneLoading(string sceneName)
+    {
+        loadingSceneName = sceneName;
+        Engine.Engine.Current!.Scenes.LoadScene(LoadingSceneName);
+    }
+
+    /// <summary>Loads the scene at once, without the loading screen.</summary>
+    public static void loadScene(string sceneName) => Engine.Engine.Current!.Scenes.LoadScene(sceneName);
+
+    /// <summary>
+    /// Applies a new language or a replaced save record: drops the text and data caches, resets every shown
+    /// localised label and reloads the home-and-battle scene directly.
+    /// </summary>
+    public static void RefreshScene()
+    {
+        GameData.ClearCaches();
+        I18NText.ResetAllShown();
+        Engine.Engine.Current!.Scenes.LoadScene(BattleSceneName);
+    }
+}

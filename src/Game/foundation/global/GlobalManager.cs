@@ -1,0 +1,150 @@
+namespace GemMaze;
+
+/// <summary>
+/// Process-wide game state: the current save record and its two entry points, the language, the scene to load
+/// next, values shared by the home screen and the battle, the gem-identifier decoder and the scene switches.
+/// Main thread only, except the body of the rank upload.
+/// </summary>
+public static partial class GlobalManager
+{
+    public static int characterID;
+    public static bool isLoadProgress;
+    public static string loadingSceneName = "Main";
+    public static LanguageCategory language = LanguageCategory.English;
+    public static GameMode gameMode = GameMode.Normal;
+    public static float velocitySlowdown = 1f;
+    public static bool judgingInstallationWechat;
+    public static float[]? GemSeriesAddition;
+    public static int GemSeriesCound;
+    public static float GemAllAddition;
+    public static int GhostTimes;
+    public static int welfareTime;
+    public static float settlementRate;
+    public static int seathPause;
+    public static int gemsTheWall;
+    public static int gemTextPrompt;
+    public static bool talentUsageStatus;
+    public static int competitiveWavenumber;
+    public static int changePositionGold = Consts.EXCHANGE_POSITION_GOLD_COINS;
+    public static int openCount;
+    public static int noviceGestureGuideCount;
+    public static int gameTimeMultiple;
+    public static PerspectiveContent? perspectivecontent;
+    public static UserData? userData;
+    public static int modifLabyrinthID = -1;
+
+    /// <summary>The current save record: read from the save file on first use. A file that cannot be read
+    /// is set aside and a default record starts. Null only while there is no save file.</summary>
+    public static UserData? getUserData()
+    {
+        if (userData != null) return userData;
+        UserData? loaded;
+        try
+        {
+            loaded = GameData.getData<UserData>();
+        }
+        catch (SaveFileUnreadableException)
+        {
+            GameData.SetAsideUnreadableSave();
+            loaded = new UserData();
+            saveUserData(loaded);
+            return userData;
+        }
+        if (loaded != null) userData = loaded.Normalize();
+        return userData;
+    }
+
+    /// <summary>Writes the record whole and makes it current (also when the write failed). Null is refused.</summary>
+    public static void saveUserData(UserData userData)
+    {
+        ArgumentNullException.ThrowIfNull(userData);
+        GameData.saveData(userData);
+        GlobalManager.userData = userData;
+    }
+
+    /// <summary>Sets the gold bought in this game to 0 and saves; run when a game starts.</summary>
+    public static void RestartRefreshingData()
+    {
+        var data = getUserData();
+        if (data == null) return;
+        data.PurchaseGoldCoins = 0;
+        saveUserData(data);
+    }
+
+    /// <summary>
+    /// Decodes a gem identifier: kind 1 the star class, kind 2 the base model, kind 3 the attack factor;
+    /// any other kind 0.
+    /// </summary>
+    public static float GetGemModelID(int gemID, int istype)
+    {
+        int star;
+        int model;
+        float factor;
+        if (gemID <= 103)
+        {
+            star = 0; factor = 1f; model = gemID;
+        }
+        else if (gemID <= 201)
+        {
+            star = 1; factor = Consts.ONE_STAR_ATTACK;
+            model = gemID <= 188 ? gemID - Consts.ONE_STAR_DIFFERENCE_A : gemID - Consts.ONE_STAR_DIFFERENCE_B;
+        }
+        else if (gemID <= 299)
+        {
+            star = 2; factor = Consts.TWO_STAR_ATTACK;
+            model = gemID <= 286 ? gemID - Consts.TWO_STAR_DIFFERENCE_A : gemID - Consts.TWO_STAR_DIFFERENCE_B;
+        }
+        else
+        {
+            star = 3; factor = Consts.THREE_STAR_ATTACK;
+            model = gemID <= 384 ? gemID - Consts.THREE_STAR_DIFFERENCE_A : gemID - Consts.THREE_STAR_DIFFERENCE_B;
+        }
+        return istype switch { 1 => star, 2 => model, 3 => factor, _ => 0f };
+    }
+
+    /// <summary>
+    /// Brings the talent arrays to the size of the talent table and the equipment arrays to
+    /// <see cref="Consts.EQUIPMENT_NUMBER"/> slots, in memory only. Each array is copied by its own length.
+    /// </summary>
+    public static void UpdateUserData()
+    {
+        var data = getUserData();
+        if (data == null) return;
+        int n = GameData.getAllData<TalentData>().Count;
+        if (data.talents == null || data.talents.Length == 0)
+        {
+            data.talents = new int[n];
+            data.talentsState = new int[n];
+            data.talentsAdd = new float[n];
+        }
+        else if (data.talents.Length < n)
+        {
+            data.talents = Grown(data.talents, n);
+            data.talentsState = Grown(data.talentsState, n);
+            data.talentsAdd = Grown(data.talentsAdd, n);
+        }
+
+        int slots = Consts.EQUIPMENT_NUMBER;
+        if (data.EquiTalents == null || data.EquiTalents.Length == 0 || data.EquiTalentsState == null || data.EquiTalentsState.Length == 0)
+        {
+            data.EquiTalents = new int[slots];
+            data.EquiTalentsState = new int[slots];
+            data.EquiTalentsState[0] = 1;
+        }
+        else if (data.EquiTalents.Length < slots)
+        {
+            data.EquiTalents = Grown(data.EquiTalents, slots);
+            data.EquiTalentsState = Grown(data.EquiTalentsState, slots);
+        }
+    }
+
+    /// <summary>A copy of at least <paramref name="length"/> entries, zero-filled past the old ones.</summary>
+    internal static T[] Grown<T>(T[]? old, int length)
+    {
+        old ??= [];
+        if (old.Length >= length) return old;
+        var grown = new T[length];
+        Array.Copy(old, grown, old.Length);
+        return grown;
+    }
+}

@@ -1,0 +1,9 @@
+namespace GemMaze;
+
+/// <summary>Attack bonuses by source.</summary>
+public sealed class AttributeAddition
+{
+    public float attackPowerAll;
+    public float attackPowerInitial;
+    public float attackPowerDiamonds;
+}

@@ -1,0 +1,8 @@
+namespace GemMaze;
+
+/// <summary>An ability given at the start.</summary>
+public sealed class InitialAbility
+{
+    public int AbilityID { get; set; }
+    public int Level { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace GemMaze;
+
+/// <summary>A monster's stats; the same members as <see cref="UnitData"/>.</summary>
+public sealed class MonsterData : UnitData
+{
+}

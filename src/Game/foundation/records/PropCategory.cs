@@ -1,0 +1,8 @@
+namespace GemMaze;
+
+public enum PropCategory
+{
+    Virtua = 0,
+    Drug = 1,
+    Equipment = 2,
+}

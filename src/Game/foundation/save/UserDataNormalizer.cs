@@ -1,0 +1,66 @@
+namespace GemMaze;
+
+/// <summary>
+/// Repairs a save record read from a file or handed in from outside, so no reader meets a null list or a short
+/// array: a language outside the three becomes the system language, null lists become empty, null entries
+/// are dropped, and arrays reach their lengths, each grown by its own length. A null saved battle stays null
+/// (it means none); lists the game writes as null stay null.
+/// </summary>
+public static class UserDataNormalizer
+{
+    public static UserData Normalize(this UserData data)
+    {
+        if (data.Language < 0 || data.Language > 2) data.Language = (int)LanguageUtils.GetSystemLanguage();
+        data.GemName ??= "";
+
+        data.gemNumber ??= new();
+        data.monsterAttributes ??= new();
+        data.baseMapPreset ??= new();
+        for (int i = 0; i < data.baseMapPreset.Count; i++) data.baseMapPreset[i] ??= new();
+        data.PurchaseGems ??= new();
+        data.PurchaseStone ??= new();
+        data.PurchaseMaze ??= new();
+        data.PurchaseGroud ??= new();
+        data.Achievementfinishs ??= new();
+        data.AchievementReceives ??= new();
+        data.RecordS = Clean(data.RecordS);
+        // Mazes are chosen by index, so a null entry becomes an empty maze rather than shifting the rest.
+        data.LabyrinthDataS ??= new();
+        for (int i = 0; i < data.LabyrinthDataS.Count; i++)
+        {
+            data.LabyrinthDataS[i] ??= new UserLabyrinthData { name = "" };
+            data.LabyrinthDataS[i].mazeIDs ??= new();
+        }
+
+        if (data.progress != null)
+        {
+            data.progress.gemLocations = Clean(data.progress.gemLocations);
+            data.progress.floors = Clean(data.progress.floors);
+        }
+
+        data.WelfareReceives = GlobalManager.Grown(data.WelfareReceives, 6);
+        if (data.EquiTalents == null || data.EquiTalents.Length == 0 || data.EquiTalentsState == null || data.EquiTalentsState.Length == 0)
+        {
+            data.EquiTalents = new int[5];
+            data.EquiTalentsState = [1, 0, 0, 0, 0];
+        }
+        int slots = Math.Max(data.EquiTalents.Length, data.EquiTalentsState.Length);
+        data.EquiTalents = GlobalManager.Grown(data.EquiTalents, slots);
+        data.EquiTalentsState = GlobalManager.Grown(data.EquiTalentsState, slots);
+
+        if (data.talents != null)
+        {
+            int n = data.talents.Length;
+            data.talentsState = GlobalManager.Grown(data.talentsState, n);
+            data.talentsAdd = GlobalManager.Grown(data.talentsAdd, n);
+        }
+        return data;
+    }
+
+    private static List<T> Clean<T>(List<T>? list) where T : class
+    {
+        if (list == null) return new List<T>();
+        list.RemoveAll(static e => e == null);
+        return list;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Text.Json;
+
+namespace GemMaze;
+
+/// <summary>
+/// The game's settings: one JSON file of string values (GEMMAZE_SETTINGS, else "settings.json" in the content
+/// pack), each value overridable by its environment variable, each with a default. The defaults let existing
+/// save files load; builds supply the real identifiers.
+/// </summary>
+public sealed class GameSettings
+{
+    private static GameSettings? s_current;
+
+    /// <summary>Setting name → (environment variable, default).</summary>
+    private static readonly (string Name, string Variable, string Default)[] Known =
+    [
+        ("SaveKey", "GEMMAZE_SAVE_KEY", "kupzore4"),
+        ("SaveIV", "GEMMAZE_SAVE_IV", "3F9A61C40E7BD258"),
+        ("WebServiceBaseAddress", "GEMMAZE_WEB_SERVICE", "https://127.0.0.1:7443/rizerizozudarezo/api/"),
+        ("HeadlinesAppAndroidId", "GEMMAZE_HEADLINES_APP_ANDROID_ID", "0000000"),
+        ("HeadlinesAppIosId", "GEMMAZE_HEADLINES_APP_IOS_ID", "0000000"),
+        ("HeadlinesVidoAndroidId", "GEMMAZE_HEADLINES_VIDO_ANDROID_ID", "000000000"),
+        ("HeadlinesVidoIosId", "GEMMAZE_HEADLINES_VIDO_IOS_ID", "000000000"),
+        ("AppleAppStore", "GEMMAZE_APPLE_APP_STORE", "0000000"),
+        ("GooglePlayStore", "GEMMAZE_GOOGLE_PLAY_STORE", "0000000"),
+        ("AnalyticsId", "GEMMAZE_ANALYTICS_ID", "000000000000000000000000"),
+        ("CrashReporterAppId", "GEMMAZE_CRASH_REPORTER_APP_ID", "0000000000"),
+        ("ForumAddress", "GEMMAZE_FORUM_ADDRESS", "https://127.0.0.1/forum"),
+        ("HonorRankingForumAddress", "GEMMAZE_HONOR_FORUM_ADDRESS", "https://127.0.0.1/forum/honor"),
+    ];
+
+    private readonly Dictionary<string, string> _values;
+
+    private GameSettings(Dictionary<string, string> values) => _values = values;
+
+    /// <summary>The settings in use, read on first use.</summary>
+    public static GameSettings Current
+    {
+        get => s_current ??= Load();
+        set => s_current = value;
+    }
+
+    /// <summary>The DES key of the save file (8 characters).</summary>
+    public string SaveKey => Get("SaveKey");
+
+    /// <summary>The DES initialisation vector of the save file, 16 hexadecimal digits.</summary>
+    public string SaveIV => Get("SaveIV");
+
+    public string WebServiceBaseAddress => Get("WebServiceBaseAddress");
+    public string HeadlinesAppAndroidId => Get("HeadlinesAppAndroidId");
+    public string HeadlinesAppIosId => Get("HeadlinesAppIosId");
+    public string HeadlinesVidoAndroidId => Get("HeadlinesVidoAndroidId");
+    public string HeadlinesVidoIosId => Get("HeadlinesVidoIosId");
+    public string AppleAppStore => Get("AppleAppStore");
+    public string GooglePlayStore => Get("GooglePlayStore");
+    public string AnalyticsId => Get("AnalyticsId");
+    public string CrashReporterAppId => Get("CrashReporterAppId");
+    public string ForumAddress => Get("ForumAddress");
+    public string HonorRankingForumAddress => Get("HonorRankingForumAddress");
+
+    public string Get(string name) => _values.TryGetValue(name, out var v) ? v : throw new KeyNotFoundException($"No setting '{name}'.");
+
+    /// <summary>Defaults, then the file, then the environment.</summary>
+    public static GameSettings Load(string? file = null)
+    {
+        var values = Known.ToDictionary(k => k.Name, k => k.Default, StringComparer.Ordinal);
+        file ??= DefaultFile();
+        if (file != null && File.Exists(file))
+        {
+            // A damaged settings file leaves the defaults in place rather than stopping the game.
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(file));
+                foreach (var p in doc.RootElement.EnumerateObject())
+                    if (values.ContainsKey(p.Name) && p.Value.ValueKind == JsonValueKind.String) values[p.Name] = p.Value.GetString()!;
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+            }
+        }
+        foreach (var (name, variable, _) in Known)
+        {
+            var env = Environment.GetEnvironmentVariable(variable);
+            if (!string.IsNullOrEmpty(env)) values[name] = env;
+        }
+        return new GameSettings(values);
+    }
+
+    private static string? DefaultFile()
+    {
+        var env = Environment.GetEnvironmentVariable("GEMMAZE_SETTINGS");
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        var root = Engine.Engine.Current?.Resources.ContentRoot ?? Engine.ResourceStore.FindContentRoot();
+        return root == null ? null : Path.Combine(root, "settings.json");
+    }
+}

@@ -1,0 +1,10 @@
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>Whether the device has network access, as the platform reports it.</summary>
+public static class NetworkStatus
+{
+    public static bool IsReachable()
+        => (Engine.Engine.Current?.Platform.Reachability ?? NetworkReachability.NotReachable) != NetworkReachability.NotReachable;
+}

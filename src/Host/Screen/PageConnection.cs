@@ -1,0 +1,95 @@
+using System.Net.WebSockets;
+using System.Threading.Channels;
+
+namespace GemMaze.Host.Screen;
+
+/// <summary>One open page: frames go out in order through a queue; input messages come in and are handed on.</summary>
+internal sealed class PageConnection(WebSocket socket)
+{
+    // Frames are deltas, so none may be dropped; a page this far behind is sent everything afresh instead.
+    private const int MaxQueued = 180;
+    private const int MaxInputMessage = 4096;
+
+    private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+    private int _queued;
+
+    private volatile bool _awaitingReset;
+
+    /// <summary>Queues a frame; false when the page has fallen too far behind (its queue is then emptied).</summary>
+    public bool Enqueue(byte[] message)
+    {
+        bool isReset = message.Length > 1 && (message[1] & Drawing.DrawListEncoder.ResetFlag) != 0;
+        if (_awaitingReset)
+        {
+            if (!isReset) return true; // deltas on top of frames the page never got would draw nonsense
+            _awaitingReset = false;
+        }
+        if (Interlocked.Increment(ref _queued) > MaxQueued)
+        {
+            Interlocked.Decrement(ref _queued);
+            while (_outgoing.Reader.TryRead(out _)) Interlocked.Decrement(ref _queued);
+            _awaitingReset = true;
+            return false;
+        }
+        _outgoing.Writer.TryWrite(message);
+        return true;
+    }
+
+    public async Task RunAsync(Action<PageInput> onInput, CancellationToken token)
+    {
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(token);
+        var sending = SendLoopAsync(cts.Token);
+        try
+        {
+            await ReceiveLoopAsync(onInput, cts.Token);
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException)
+        {
+            // The page went away; nothing to mend.
+        }
+        finally
+        {
+            _outgoing.Writer.TryComplete();
+            cts.Cancel();
+            try { await sending; } catch (Exception e) when (e is WebSocketException or OperationCanceledException) { }
+        }
+        if (socket.State == WebSocketState.Open)
+        {
+            try { await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None); }
+            catch (WebSocketException) { }
+        }
+    }
+
+    private async Task SendLoopAsync(CancellationToken token)
+    {
+        await foreach (var message in _outgoing.Reader.ReadAllAsync(token))
+        {
+            Interlocked.Decrement(ref _queued);
+            await socket.SendAsync(message, WebSocketMessageType.Binary, true, token);
+        }
+    }
+
+    private async Task ReceiveLoopAsync(Action<PageInput> onInput, CancellationToken token)
+    {
+        var buffer = new byte[MaxInputMessage];
+        while (socket.State == WebSocketState.Open && !token.IsCancellationRequested)
+        {
+            int length = 0;
+            WebSocketReceiveResult result;
+            bool tooLong = false;
+            do
+            {
+                if (length == buffer.Length)
+                {
+                    tooLong = true;
+                    length = 0;
+                }
+                result = await socket.ReceiveAsync(new ArraySegment<byte>(buffer, length, buffer.Length - length), token);
+                length += result.Count;
+            } while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
+            if (result.MessageType == WebSocketMessageType.Close) return;
+            if (tooLong || result.MessageType != WebSocketMessageType.Text) continue;
+            if (PageInputParser.TryParse(buffer.AsSpan(0, length), out var input)) onInput(input);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+namespace GemMaze.Host.Screen;
+
+public enum PageInputKind : byte
+{
+    /// <summary>The page's drawing size in pixels (X, Y).</summary>
+    Viewport,
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    PointerCancel,
+    /// <summary>Wheel movement; positive <see cref="PageInput.Delta"/> is away from the player (scroll up).</summary>
+    Wheel,
+    KeyDown,
+    KeyUp,
+    /// <summary>A typed character (or text) in <see cref="PageInput.Text"/>.</summary>
+    Text,
+    /// <summary>The page lost focus or was hidden; held keys and pointers are let go.</summary>
+    Blur,
+}
+
+public enum PointerKind : byte
+{
+    Mouse,
+    Touch,
+    Pen,
+}
+
+/// <summary>
+/// One input event from the page, in page pixels with the origin at the top left. Pointer ids are the page's
+/// own; <see cref="Button"/> is 0 primary, 1 middle, 2 secondary. <see cref="Text"/> holds the key name
+/// ("Escape", "a", "ArrowLeft") for key events and the characters for text events.
+/// </summary>
+public readonly record struct PageInput(PageInputKind Kind, int Id, PointerKind Pointer, float X, float Y, int Button, float Delta, string? Text);

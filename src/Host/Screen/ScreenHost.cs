@@ -1,0 +1,102 @@
+using System.Collections.Concurrent;
+using GemMaze.Host.Drawing;
+
+namespace GemMaze.Host.Screen;
+
+/// <summary>
+/// The game on a screen: the engine loop on a thread of its own at the display rate, the web server, and between
+/// them two queues. Before each frame the page's input is fed to the engine; after it the active scene becomes a
+/// draw list, and what changed goes to the pages. Only the engine thread touches the engine; other threads reach it
+/// through <see cref="OnEngineThread{T}"/>.
+/// </summary>
+public sealed class ScreenHost : IAsyncDisposable
+{
+    private readonly ConcurrentQueue<PageInput> _input = new();
+    private readonly ConcurrentQueue<Action> _work = new();
+    private readonly CancellationTokenSource _stop = new();
+    private readonly DrawListWriter _writer = new();
+    private readonly DrawListEncoder _encoder = new();
+    private readonly SceneDrawer _drawer;
+    private readonly InputFeeder _feeder;
+    private readonly SoundBridge _sounds;
+    private readonly ScreenServer _server;
+    private readonly int _frameRate;
+    private volatile bool _resetWanted;
+    private Thread? _thread;
+
+    public ScreenHost(Engine.Engine engine, HostOptions options)
+    {
+        Engine = engine;
+        _frameRate = options.FrameRate;
+        _drawer = new SceneDrawer(engine);
+        _feeder = new InputFeeder(engine);
+        _sounds = new SoundBridge(engine);
+        _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, _input.Enqueue, () => _resetWanted = true);
+    }
+
+    public Engine.Engine Engine { get; }
+    public Uri? Address => _server.Address;
+    public int PageCount => _server.PageCount;
+
+    /// <summary>Bytes of the last message sent to the pages (0 when the frame changed nothing).</summary>
+    public int LastMessageBytes { get; private set; }
+
+    /// <summary>Raised on the engine thread when the loop stops (Ctrl+C or the game quit).</summary>
+    public event Action? Stopped;
+
+    public async Task<Uri> StartAsync()
+    {
+        var address = await _server.StartAsync();
+        var loop = new RealTimeLoop(Engine, _frameRate) { BeforeFrame = BeforeFrame, AfterFrame = AfterFrame };
+        _thread = new Thread(() =>
+        {
+            Engine.MakeCurrent();
+            loop.Run(_stop.Token);
+            Stopped?.Invoke();
+        }) { IsBackground = true, Name = "GemMaze engine" };
+        _thread.Start();
+        return address;
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the engine thread between two frames.</summary>
+    public Task<T> OnEngineThread<T>(Func<T> action)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _work.Enqueue(() =>
+        {
+            try { done.SetResult(action()); }
+            catch (Exception e) { done.SetException(e); }
+        });
+        return done.Task;
+    }
+
+    public Task OnEngineThread(Action action) => OnEngineThread(() => { action(); return true; });
+
+    private void BeforeFrame()
+    {
+        while (_input.TryDequeue(out var e)) _feeder.Apply(e);
+    }
+
+    private void AfterFrame()
+    {
+        if (_resetWanted)
+        {
+            _resetWanted = false;
+            _encoder.Reset();
+        }
+        _writer.Clear();
+        _drawer.Draw(_writer, _feeder.ViewportWidth, _feeder.ViewportHeight);
+        var message = _encoder.Encode(_writer, _sounds.Collect());
+        LastMessageBytes = message.Length;
+        _server.Broadcast(message);
+        while (_work.TryDequeue(out var work)) work();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _stop.Cancel();
+        _thread?.Join(TimeSpan.FromSeconds(5));
+        await _server.DisposeAsync();
+        _stop.Dispose();
+    }
+}

@@ -1,0 +1,144 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Logging;
+
+namespace GemMaze.Host.Screen;
+
+/// <summary>
+/// The web side of the screen: serves the page, its script, the pictures and sounds of the content pack, and one
+/// WebSocket per open page. It never touches the engine: input is handed to <c>onInput</c> (a queue the engine
+/// thread drains) and frames come in through <see cref="Broadcast"/>.
+/// </summary>
+public sealed class ScreenServer : IAsyncDisposable
+{
+    private readonly IPAddress _listen;
+    private readonly int _port;
+    private readonly string? _contentRoot;
+    private readonly Action<PageInput> _onInput;
+    private readonly Action _onPageJoined;
+    private readonly List<PageConnection> _pages = new();
+    private readonly CancellationTokenSource _stopping = new();
+    private WebApplication? _app;
+
+    /// <param name="onInput">Called on request threads with each input event of a page.</param>
+    /// <param name="onPageJoined">Called when a page opens or fell behind: it needs everything afresh.</param>
+    public ScreenServer(IPAddress listen, int port, string? contentRoot, Action<PageInput> onInput, Action onPageJoined)
+    {
+        _listen = listen;
+        _port = port;
+        _contentRoot = contentRoot;
+        _onInput = onInput;
+        _onPageJoined = onPageJoined;
+    }
+
+    /// <summary>The address the page is served on, once started.</summary>
+    public Uri? Address { get; private set; }
+
+    public int PageCount
+    {
+        get { lock (_pages) return _pages.Count; }
+    }
+
+    public async Task<Uri> StartAsync()
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        builder.WebHost.ConfigureKestrel(k => k.Listen(_listen, _port));
+        var app = builder.Build();
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
+
+        var index = PageFiles.Read("index.html");
+        var script = PageFiles.Read("screen.js");
+        app.MapGet("/", () => Results.Bytes(index, "text/html; charset=utf-8"));
+        app.MapGet("/screen.js", () => Results.Bytes(script, "text/javascript; charset=utf-8"));
+        // Only the pictures and sounds of the pack are served; the file provider keeps requests inside those folders.
+        foreach (var folder in new[] { "Sprites", "Sounds" })
+        {
+            var path = _contentRoot == null ? null : Path.Combine(_contentRoot, folder);
+            if (path == null || !Directory.Exists(path)) continue;
+            app.UseStaticFiles(new StaticFileOptions { FileProvider = new PhysicalFileProvider(path), RequestPath = "/" + folder });
+        }
+        app.Map("/ws", HandleSocketAsync);
+
+        await app.StartAsync();
+        _app = app;
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
+            ?? $"http://{_listen}:{_port}";
+        var uri = new Uri(bound);
+        // A page on this machine is opened on the loopback address even when the host listens on all of them.
+        if (_listen.Equals(IPAddress.Any) || _listen.Equals(IPAddress.IPv6Any)) uri = new UriBuilder(uri) { Host = "127.0.0.1" }.Uri;
+        Address = uri;
+        return uri;
+    }
+
+    private async Task HandleSocketAsync(HttpContext context)
+    {
+        if (!context.WebSockets.IsWebSocketRequest)
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+        // Only our own page may drive the game: another site open in the same browser must not.
+        if (!IsSameOrigin(context.Request))
+        {
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
+        using var socket = await context.WebSockets.AcceptWebSocketAsync();
+        var page = new PageConnection(socket);
+        lock (_pages) _pages.Add(page);
+        _onPageJoined();
+        try
+        {
+            await page.RunAsync(_onInput, _stopping.Token);
+        }
+        finally
+        {
+            lock (_pages) _pages.Remove(page);
+        }
+    }
+
+    internal static bool IsSameOrigin(HttpRequest request)
+    {
+        var origin = request.Headers.Origin.ToString();
+        if (string.IsNullOrEmpty(origin)) return true; // not a browser page (a test client or a tool)
+        return Uri.TryCreate(origin, UriKind.Absolute, out var o)
+            && string.Equals(o.Authority, request.Host.Value, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>Sends a frame to every open page; called from the engine thread.</summary>
+    public void Broadcast(ReadOnlySpan<byte> message)
+    {
+        if (message.IsEmpty) return;
+        byte[]? copy = null;
+        bool behind = false;
+        lock (_pages)
+        {
+            foreach (var page in _pages)
+            {
+                copy ??= message.ToArray();
+                if (!page.Enqueue(copy)) behind = true;
+            }
+        }
+        if (behind) _onPageJoined();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _stopping.Cancel();
+        if (_app != null)
+        {
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            await _app.StopAsync(timeout.Token);
+            await _app.DisposeAsync();
+        }
+        _stopping.Dispose();
+    }
+}

@@ -1,0 +1,149 @@
+using GemMaze.Engine;
+
+namespace GemMaze.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void FirstFrameCallsAwakeEnableStartBeforeFixedAndUpdateInOrder()
+    {
+        var engine = TestEngine.Make();
+        var r = new GameObject("a").AddComponent<Recorder>();
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, r.Log);
+
+        engine.Frame(0.02f);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update", "r.LateUpdate" }, r.Log);
+    }
+
+    [Fact]
+    public void DisableAndReEnableCallOnDisableAndOnEnableButNotStartAgain()
+    {
+        var engine = TestEngine.Make();
+        var r = new GameObject("a").AddComponent<Recorder>();
+        engine.Frame(0.01f);
+        r.Log.Clear();
+
+        r.Enabled = false;
+        engine.Frame(0.01f);
+        r.Enabled = true;
+        engine.Frame(0.01f);
+        Assert.Equal(new[] { "r.OnDisable", "r.OnEnable", "r.Update", "r.LateUpdate" }, r.Log);
+    }
+
+    [Fact]
+    public void InactiveObjectIsAwokenOnlyWhenFirstActivated()
+    {
+        var engine = TestEngine.Make();
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        engine.Frame(0.01f);
+        Assert.Empty(r.Log);
+
+        go.SetActive(true);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, r.Log);
+        go.SetActive(false);
+        Assert.Equal("r.OnDisable", r.Log[^1]);
+    }
+
+    [Fact]
+    public void ChildFollowsParentActivationButKeepsItsOwnFlag()
+    {
+        var engine = TestEngine.Make();
+        var parent = new GameObject("p");
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        var r = child.AddComponent<Recorder>();
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        Assert.Equal("r.OnDisable", r.Log[^1]);
+
+        child.SetActive(false);
+        parent.SetActive(true);
+        Assert.False(child.ActiveInHierarchy);
+        child.SetActive(true);
+        Assert.True(child.ActiveInHierarchy);
+        Assert.Equal("r.OnEnable", r.Log[^1]);
+    }
+
+    [Fact]
+    public void BehaviourMadeDuringUpdateStartsInTheNextFrame()
+    {
+        var engine = TestEngine.Make();
+        var log = new List<string>();
+        Recorder? made = null;
+        List<string>? madeOwnLog = null;
+        var maker = new GameObject("maker").AddComponent<Recorder>();
+        maker.Log = log;
+        maker.Id = "m";
+        maker.OnUpdate = _ =>
+        {
+            if (made != null) return;
+            made = new GameObject("made").AddComponent<Recorder>();
+            made.Id = "n";
+            madeOwnLog = made.Log;
+            made.Log = log;
+        };
+        engine.Frame(0.001f);
+        Assert.Equal(new[] { "m.Start", "m.Update", "m.LateUpdate" }, log);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, madeOwnLog); // woken inside the Update that made it
+
+        log.Clear();
+        engine.Frame(0.001f);
+        Assert.Equal(new[] { "n.Start", "m.Update", "n.Update", "m.LateUpdate", "n.LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void SceneBuilderWiresFieldsBeforeAwake()
+    {
+        var engine = TestEngine.Make();
+        string? seenInAwake = null;
+        engine.Scenes.Register("s", _ =>
+        {
+            var r = new GameObject("a").AddComponent<Recorder>();
+            r.OnAwake = x => seenInAwake = x.Id;
+            r.Id = "wired";
+        });
+        engine.Scenes.LoadScene("s");
+        Assert.Equal("wired", seenInAwake);
+    }
+
+    [Fact]
+    public void LoadingASceneDestroysTheOldOneButKeepsPersistentObjects()
+    {
+        var engine = TestEngine.Make();
+        Recorder? first = null, kept = null;
+        engine.Scenes.Register("one", _ =>
+        {
+            first = new GameObject("first").AddComponent<Recorder>();
+            kept = new GameObject("kept").AddComponent<Recorder>();
+            EngineObject.DontDestroyOnLoad(kept.GameObject);
+        });
+        engine.Scenes.Register("two", _ => new GameObject("second"));
+        engine.Scenes.LoadScene("one");
+        engine.Frame(0.01f);
+        engine.Scenes.LoadScene("two");
+
+        Assert.True(first!.IsDestroyed);
+        Assert.Equal("r.OnDestroy", first.Log[^1]);
+        Assert.False(kept!.IsDestroyed);
+        Assert.Equal("two", engine.Scenes.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("second"));
+        Assert.NotNull(GameObject.Find("kept"));
+        Assert.Null(GameObject.Find("first"));
+    }
+
+    [Fact]
+    public void FindsSkipInactiveObjectsAndTags()
+    {
+        var engine = TestEngine.Make();
+        var a = new GameObject("cell") { Tag = "Grid" };
+        var b = new GameObject("cell") { Tag = "Grid" };
+        b.SetActive(false);
+        Assert.Same(a, GameObject.Find("cell"));
+        Assert.Single(GameObject.FindGameObjectsWithTag("Grid"));
+        a.SetActive(false);
+        Assert.Null(GameObject.FindWithTag("Grid"));
+    }
+}

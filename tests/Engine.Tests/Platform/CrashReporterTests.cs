@@ -1,0 +1,31 @@
+namespace GemMaze.Engine.Tests.Platform;
+
+public class CrashReporterTests
+{
+    [Fact]
+    public void Reports_are_appended_to_the_file_in_the_persistent_folder()
+    {
+        using var t = new TempEngine();
+        t.Engine.Time.Clock = new ManualClock(new DateTime(2026, 3, 4, 5, 6, 7));
+        var reporter = (LocalCrashReporter)t.Engine.Platform.CrashReporter;
+
+        reporter.ReportException("early", "before init", "x"); // a service that is not set up takes nothing
+        Assert.False(File.Exists(Path.Combine(t.DataPath, LocalCrashReporter.FileName)));
+
+        reporter.Init("0123456789");
+        reporter.EnableExceptionHandler();
+        reporter.EnableExceptionHandler();
+        Assert.True(reporter.ExceptionHandlerEnabled);
+        reporter.ReportException("Login", "account", "at A\nat B");
+        reporter.ReportException(new InvalidOperationException("broken\nline"));
+
+        var lines = File.ReadAllLines(Path.Combine(t.DataPath, LocalCrashReporter.FileName));
+        Assert.Equal(new[]
+        {
+            "2026-03-04 05:06:07 [0123456789] Login: account",
+            "    at A",
+            "    at B",
+            "2026-03-04 05:06:07 [0123456789] System.InvalidOperationException: broken line",
+        }, lines);
+    }
+}

@@ -1,0 +1,124 @@
+using GemMaze;
+
+namespace GemMaze.Game.Tests.Battle;
+
+public class NavigateTests
+{
+    private static Element[,] Grid(params string[] rows)
+    {
+        var grid = Element.initElement2(rows.Length, rows[0].Length, 10, 10, 0, 0);
+        for (int r = 0; r < rows.Length; r++)
+        for (int c = 0; c < rows[r].Length; c++)
+            if (rows[r][c] == '#') grid[r, c].elementCategory = ElementCategory.Stone;
+        return grid;
+    }
+
+    [Fact]
+    public void Diagonal_between_two_blocked_sides_is_closed_and_with_one_side_free_costs_one_point_four()
+    {
+        var closed = Grid(".#",
+                          "#.");
+        Assert.Empty(Navigate1.find(closed[0, 0], closed[1, 1], closed));
+
+        var open = Grid(".#",
+                        "..");
+        var route = Navigate1.find(open[0, 0], open[1, 1], open);
+        Assert.Equal(new[] { open[0, 0], open[1, 1] }, route);
+        Assert.Equal(1.4f, open[1, 1].G);
+    }
+
+    [Fact]
+    public void Same_start_and_goal_is_a_route_of_one_cell()
+    {
+        var g = Grid("...");
+        Assert.Equal(new[] { g[0, 1] }, Navigate1.find(g[0, 1], g[0, 1], g));
+    }
+
+    [Theory]
+    [InlineData(".#.|.#.|.#.")] // walled off
+    [InlineData("..#")]         // goal itself blocked
+    public void Unreachable_goal_gives_an_empty_route(string board)
+    {
+        var rows = board.Split('|');
+        var g = Grid(rows);
+        Assert.Empty(Navigate1.find(g[0, 0], g[0, rows[0].Length - 1], g));
+    }
+
+    [Fact]
+    public void Blocked_start_is_still_expanded()
+    {
+        var g = Grid("#..");
+        Assert.Equal(3, Navigate1.find(g[0, 0], g[0, 2], g).Count);
+    }
+
+    [Fact]
+    public void Getchild_lists_neighbours_in_the_fixed_order_with_costs_and_manhattan_estimates()
+    {
+        var g = Grid("...",
+                     "...",
+                     "...");
+        var centre = g[1, 1];
+        centre.G = 2;
+        var children = centre.getChild(g, g[2, 2]);
+        Assert.Equal(new[] { g[0, 1], g[2, 1], g[1, 0], g[1, 2], g[0, 0], g[2, 0], g[0, 2], g[2, 2] }, children);
+        Assert.Equal(3f, g[0, 1].CurrentG);
+        Assert.Equal(3.4f, g[0, 0].CurrentG);
+        Assert.Equal(4f, g[0, 0].H);
+        Assert.Equal(0f, g[2, 2].H);
+    }
+
+    // Random mazes: whatever the tie-break, every route must be a chain of legal steps over free cells,
+    // and a route must exist exactly when the goal is reachable under the step rules.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Routes_on_random_mazes_are_legal_and_found_exactly_when_reachable(int seed)
+    {
+        var random = new Random(seed);
+        for (int round = 0; round < 40; round++)
+        {
+            var g = Element.initElement2(33, 33, 10, 10, 0, 0);
+            foreach (var e in g)
+                if (random.NextDouble() < 0.35) e.elementCategory = ElementCategory.Stone;
+            var start = g[random.Next(33), random.Next(33)];
+            var end = g[random.Next(33), random.Next(33)];
+            end.elementCategory = ElementCategory.Nothing;
+
+            var route = Navigate1.find(start, end, g);
+            Assert.Equal(Reachable(g, start, end), route.Count > 0);
+            if (route.Count == 0) continue;
+            Assert.Same(start, route[0]);
+            Assert.Same(end, route[^1]);
+            for (int k = 1; k < route.Count; k++)
+            {
+                var a = route[k - 1];
+                var b = route[k];
+                Assert.Equal(ElementCategory.Nothing, b.elementCategory);
+                int dr = b.row - a.row, dc = b.column - a.column;
+                Assert.True(Math.Abs(dr) <= 1 && Math.Abs(dc) <= 1 && (dr, dc) != (0, 0));
+                if (dr != 0 && dc != 0)
+                    Assert.True(g[a.row + dr, a.column].elementCategory == ElementCategory.Nothing
+                             || g[a.row, a.column + dc].elementCategory == ElementCategory.Nothing);
+            }
+        }
+    }
+
+    private static bool Reachable(Element[,] g, Element start, Element end)
+    {
+        var seen = new HashSet<Element> { start };
+        var queue = new Queue<Element>();
+        queue.Enqueue(start);
+        var buffer = new Element[8];
+        while (queue.Count > 0)
+        {
+            var c = queue.Dequeue();
+            if (c == end) return true;
+            int n = c.FillChildren(g, end, buffer);
+            for (int k = 0; k < n; k++)
+                if (seen.Add(buffer[k])) queue.Enqueue(buffer[k]);
+        }
+        return false;
+    }
+}

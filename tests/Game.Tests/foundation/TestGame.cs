@@ -1,0 +1,86 @@
+using GemMaze.Engine;
+
+
+namespace GemMaze.Game.Tests;
+
+/// <summary>
+/// A headless engine with its own save folder and in-memory resources, and the game's static state reset.
+/// Make one per test (<c>using var game = new TestGame();</c>).
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public TestGame()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "gemmaze-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Clock = new ManualClock(new DateTime(2026, 12, 18, 12, 0, 0));
+        Engine = new GemMaze.Engine.Engine(new EngineOptions { NoContent = true, PersistentDataPath = DataDir, Clock = Clock, RandomSeed = 7 });
+        Resources = new MemoryResourceProvider();
+        Engine.Resources.Providers.Insert(0, Resources);
+        ResetStatics();
+        SystemLanguage = GemMaze.Engine.SystemLanguage.English;
+    }
+
+    /// <summary>The device's language as the platform reports it.</summary>
+    public GemMaze.Engine.SystemLanguage SystemLanguage
+    {
+        set => ((LocalSystemLanguage)Engine.Platform.Language).Override = value;
+    }
+
+    public bool Online
+    {
+        set => Engine.Platform.Network = new LocalNetworkStatus
+        {
+            Reachability = value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable,
+        };
+    }
+
+    public GemMaze.Engine.Engine Engine { get; }
+    public MemoryResourceProvider Resources { get; }
+    public ManualClock Clock { get; }
+    public string DataDir { get; }
+    public string SavePath => Path.Combine(DataDir, "UserData.json");
+
+    /// <summary>Adds a data table of <paramref name="language"/> as JSON text.</summary>
+    public TestGame Table(string type, string json, string language = "English")
+    {
+        Resources.Add($"GameData/{language}/{type}.json", json);
+        return this;
+    }
+
+    public TestGame Texts(string lines, string language = "English")
+    {
+        Resources.Add($"GameData/{language}/TextData.txt", lines);
+        return this;
+    }
+
+    /// <summary>A talent table of <paramref name="rows"/> rows numbered 1..n.</summary>
+    public TestGame Talents(int rows)
+        => Table("TalentData", "[" + string.Join(",", Enumerable.Range(1, rows).Select(i => $"{{\"ID\":{i}}}")) + "]");
+
+    public static void ResetStatics()
+    {
+        GameData.ClearCaches();
+        GameData.IS_DUG = false;
+        GlobalManager.userData = null;
+        GlobalManager.language = LanguageCategory.English;
+        GlobalManager.loadingSceneName = "Main";
+        GlobalManager.welfareTime = 0;
+        GlobalManager.gameTimeMultiple = 0;
+        GlobalManager.isLoadProgress = false;
+        GlobalManager.RankUpdateCall = static (_, _, _, _) => false;
+        GameSettings.Current = GameSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-settings.json"));
+    }
+
+    public void Dispose()
+    {
+        ResetStatics();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
