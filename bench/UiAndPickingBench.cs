@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using GemMaze.Engine;
 
-namespace GemMaze.Bench.Engine;
+namespace GemMaze.Bench;
 
 /// <summary>
 /// One frame of a busy screen: a HUD of 300 elements under a hovering mouse and a moving finger (routing and the
