@@ -170,4 +170,28 @@ public class UiRoutingTests
         ui.Click(UiFixture.At(0, 0));     // hits the copy
         Assert.Empty(log);
     }
+
+    [Fact]
+    public void A_cancelled_touch_clicks_nothing_and_hover_follows_the_pointer()
+    {
+        var ui = new UiFixture();
+        var log = new List<string>();
+        var canvas = ui.Canvas("c");
+        var button = ui.Button(canvas, "b", Vector2.Zero, new Vector2(200, 200), log);
+        var input = ui.Engine.Input;
+
+        input.TouchBegan(1, UiFixture.At(0, 0));
+        ui.Engine.Step(1);
+        input.TouchCanceled(1, UiFixture.At(0, 0));
+        ui.Engine.Step(1);
+        Assert.Empty(log);
+        Assert.False(button.IsPressed);
+
+        input.PointerMove(UiFixture.At(0, 0));
+        ui.Engine.Step(1);
+        Assert.True(button.IsHighlighted);
+        input.PointerMove(UiFixture.At(0, 300));
+        ui.Engine.Step(1);
+        Assert.False(button.IsHighlighted);
+    }
 }
