@@ -705,6 +705,9 @@ for i, t in enumerate(TALENTS, start=1):
 TALENT_KEYS = ["ID", "Title", "ComAddress", "UnlockPrice", "LevelPrice", "Introduce", "GradeAddition",
                "GradeAdditionIncidental", "LevelCount", "geniusCategory", "AbilityCategoryID", "TalentGemID", "AbilityAdd",
                "Description", "attributeCategory"]
+for t in TALENTS:
+    # one price per level; the last entry would raise the top level and is never asked for
+    t["LevelPrice"] = (t["LevelPrice"] + [0] * t["LevelCount"])[:t["LevelCount"]]
 TALENTS = [{k: t[k] for k in TALENT_KEYS} for t in TALENTS]
 
 # ---------------------------------------------------------------- shop, skins, mazes, achievements
@@ -963,7 +966,7 @@ def check():
     for i, t in enumerate(TALENTS, start=1):
         if t["ID"] != i:
             problems.append("talent ids out of order")
-        if len(t["LevelPrice"]) < t["LevelCount"] - 1 or len(t["GradeAddition"]) < t["LevelCount"]:
+        if len(t["LevelPrice"]) < t["LevelCount"] or len(t["GradeAddition"]) < t["LevelCount"]:
             problems.append(f"talent {i} level arrays too short")
         if t["geniusCategory"] == 1:
             cat = cats[t["AbilityCategoryID"]]
