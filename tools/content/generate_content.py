@@ -705,7 +705,13 @@ for i, t in enumerate(TALENTS, start=1):
 TALENT_KEYS = ["ID", "Title", "ComAddress", "UnlockPrice", "LevelPrice", "Introduce", "GradeAddition",
                "GradeAdditionIncidental", "LevelCount", "geniusCategory", "AbilityCategoryID", "TalentGemID", "AbilityAdd",
                "Description", "attributeCategory"]
+INTRODUCE = {
+    0: T("A lasting bonus for every battle.", "每场战斗都生效的永久加成。", "每場戰鬥都生效的永久加成。"),
+    1: T("Strengthens one ability of your gems.", "强化宝石的一种技能。", "強化寶石的一種技能。"),
+    2: T("Strengthens one gem.", "强化一种宝石。", "強化一種寶石。"),
+}
 for t in TALENTS:
+    t["Introduce"] = INTRODUCE[t["geniusCategory"]]
     # one price per level; the last entry would raise the top level and is never asked for
     t["LevelPrice"] = (t["LevelPrice"] + [0] * t["LevelCount"])[:t["LevelCount"]]
 TALENTS = [{k: t[k] for k in TALENT_KEYS} for t in TALENTS]
