@@ -76,6 +76,7 @@ public class UserDataJsonTests
     [Fact]
     public void A_null_progress_is_no_saved_battle_and_null_lists_are_repaired()
     {
+        using var game = new TestGame(); // fixes the system language the repair falls back to
         var data = JsonMapper.ToObject<UserData>(
             "{\"progress\":null,\"RecordS\":null,\"PurchaseGroud\":null,\"LabyrinthDataS\":[null,{\"name\":\"m\",\"mazeIDs\":null}]," +
             "\"WelfareReceives\":[1],\"EquiTalents\":[3,0,7],\"EquiTalentsState\":[1],\"talents\":[1,2,3],\"talentsAdd\":[0.5]," +
