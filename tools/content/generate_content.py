@@ -674,8 +674,8 @@ TALENTS = [
                T("Royal Zephyrite gains {0} attack.", "皇家风晶攻击+{0}。", "皇家風晶攻擊+{0}。")),
     # index 19: wave-1 gems are Prismites
     basics(T("Prism Dawn", "虹光黎明", "虹光黎明"), "Talents/prism_dawn", 60, P3, [1, 2, 3],
-           T("Every gem drawn in wave 1 is a Prismite of grade 1 to {0}.", "第1波抽到的宝石都是1到{0}品级的虹晶。",
-             "第1波抽到的寶石都是1到{0}品級的虹晶。"), [1]),
+           T("Every gem drawn in wave 1 is a Prismite, up to grade {0}.", "第1波抽到的宝石都是虹晶，最高{0}品级。",
+             "第1波抽到的寶石都是虹晶，最高{0}品級。"), [1]),
     # index 20: monster attack reduction
     basics(T("Stone Skin", "石肤", "石膚"), "Talents/stone_skin", 40, P5, [0.05, 0.1, 0.15, 0.2, 0.25],
            T("Monsters that reach the exit take {0}% fewer lives.", "到达出口的怪物少扣{0}%生命。", "到達出口的怪物少扣{0}%生命。"), [2]),
