@@ -1,7 +1,6 @@
 using GemMaze.Engine;
-using GemMaze.Host.Drawing;
 
-namespace GemMaze.Host.Screen;
+namespace GemMaze.Host.Drawing;
 
 /// <summary>
 /// Turns the engine's sound events of a frame into commands for the page; engine thread only. Each audio source
