@@ -18,21 +18,27 @@ internal sealed class WorldDrawer
     private readonly List<Renderer> _renderers = new();
     private readonly TextRunWriter _texts = new();
 
-    /// <param name="viewProjection">World to clip space (row vectors, as System.Numerics multiplies).</param>
-    /// <param name="eye">The camera's world position.</param>
-    public void Draw(Engine.Engine engine, DrawListWriter writer, in Matrix4x4 viewProjection, Vector3 eye, int width, int height)
+    /// <summary>Draws what <paramref name="camera"/> sees (its culling mask), over its background colour.</summary>
+    public void Draw(Engine.Engine engine, DrawListWriter writer, Camera camera, int width, int height)
     {
+        writer.BeginItem(camera, 1, DrawLayer.World, float.MinValue);
+        writer.Image(new ScreenRect(0, 0, width, height), Rgba.From(camera.BackgroundColor) with { A = 255 }, null, ImageFill.Whole, false);
+        writer.EndItem();
+
         _renderers.Clear();
         Renderer.CollectVisible(engine, _renderers);
-        var ctx = new Projection(viewProjection, width, height);
+        // The camera's own matrices: the same projection its rays pick with.
+        var ctx = new Projection(camera.ViewProjectionMatrix, width, height);
+        var eye = camera.Transform.Position;
+        int mask = camera.CullingMask;
         foreach (var r in _renderers)
         {
-            if (r.Color.A <= 0) continue;
+            if (r.Color.A <= 0 || (mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             var model = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Center) * r.Transform.LocalToWorldMatrix;
             var centre = model.Translation;
             if (!ctx.InFront(centre) && r is not QuadRenderer) continue;
             float depth = Math.Clamp(Vector3.Distance(eye, centre), 0f, MaxDepth);
-            float order = r.SortingOrder * (MaxDepth + 1) - depth;
+            float order = Math.Clamp(r.SortingOrder, -100, 100) * (MaxDepth + 1) - depth;
             switch (r)
             {
                 case ShapeRenderer s:
