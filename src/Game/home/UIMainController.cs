@@ -19,6 +19,8 @@ public sealed class UIMainController : Behaviour
     public GameObject? gamegContr;
     /// <summary>Scenery shown with the home screen.</summary>
     public GameObject? enemyGem;
+    /// <summary>The battle controller.</summary>
+    public GemstoneController? gc;
     public Button? startGamel;
     public Button? continueGame;
     /// <summary>Achievement badge.</summary>
@@ -32,6 +34,9 @@ public sealed class UIMainController : Behaviour
 
     /// <summary>The text of the pending delayed tip.</summary>
     public string delaystring = "";
+
+    /// <summary>The battle controller of the scene (its link, else the static one).</summary>
+    private GemstoneController? Battle => gc.IsAlive() ? gc : GemstoneController.gc;
 
     /// <summary>A save from another version loses its saved battle; the next write stores the version.</summary>
     public void DataConversion()
@@ -51,7 +56,7 @@ public sealed class UIMainController : Behaviour
         var data = GlobalManager.getUserData();
         if (data == null) return;
         ShowReminderAchievement();
-        HomeBattleBridge.DisplayGround();
+        Battle?.DisplayGround();
         bool canContinue = CanContinue(data);
         data.progressState = canContinue ? 1 : 0;
         continueGame?.GameObject.SetActive(canContinue);
@@ -89,9 +94,10 @@ public sealed class UIMainController : Behaviour
         SharedSounds.PlayClick();
         var data = GlobalManager.getUserData();
         if (data == null) return;
+        var battle = Battle;
         if (issg)
         {
-            HomeBattleBridge.SetBattleState(15);
+            if (battle != null) battle.gs = GemstoneController.GameState.Continue;
         }
         else
         {
@@ -101,20 +107,25 @@ public sealed class UIMainController : Behaviour
                 DisplayTips(GameData.getText("378"), 0);
                 return;
             }
-            HomeBattleBridge.RestoreData(true);
+            battle?.RestoreData(true);
             data.ResurrectionsNumber = 0;
-            HomeBattleBridge.RecordGameStartTime();
+            battle?.RecordGameStartTime();
             HomeBattleBridge.GameADStatusZero();
             GlobalManager.RestartRefreshingData();
             GlobalManager.saveUserData(data);
-            HomeBattleBridge.SetBattleState(0);
+            if (battle != null) battle.gs = GemstoneController.GameState.NewGame;
         }
         startScene?.SetActive(false);
         gamegScene?.SetActive(true);
         enemyGem?.SetActive(false);
         HomeBattleBridge.ClearStartUI();
         GlobalManager.isLoadProgress = issg;
-        if (GlobalManager.gameTimeMultiple != 0) HomeBattleBridge.RestoreGameSpeed(GlobalManager.gameTimeMultiple);
+        var hud = battle?.uic;
+        if (GlobalManager.gameTimeMultiple != 0 && hud != null)
+        {
+            hud.gameTimeMultiples = GlobalManager.gameTimeMultiple;
+            HomeBattleBridge.GameSpeed(hud);
+        }
         gamegContr?.SetActive(true);
     }
 
@@ -144,7 +155,7 @@ public sealed class UIMainController : Behaviour
         var (minutes, seconds) = RemainingWait(elapsed);
         var tip = TextFormat.Text("433", minutes, seconds);
         if (isStart) DisplayTips(tip, 0);
-        else HomeBattleBridge.BattleTips(tip, 0);
+        else Battle?.uic?.DisplayTips(tip, 0);
         return false;
     }
 

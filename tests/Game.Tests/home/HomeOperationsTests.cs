@@ -6,9 +6,20 @@ public class HomeOperationsTests
 {
     private static T Ui<T>(string name) where T : Component, new() => new GameObject(name, ui: true).AddComponent<T>();
 
+    /// <summary>A battle controller that stays switched off, with a HUD.</summary>
+    private static GemstoneController Battle()
+    {
+        var off = new GameObject("battle");
+        off.SetActive(false);
+        var battle = off.AddComponent<GemstoneController>();
+        battle.uic = new GameObject("hud").AddComponent<UIController>();
+        return battle;
+    }
+
     private static UIMainController Home(TestGame game)
     {
         var home = new GameObject("home").AddComponent<UIMainController>();
+        home.gc = Battle();
         var template = new GameObject("tip");
         template.AddComponent<Tips>();
         template.SetActive(false);
@@ -34,8 +45,6 @@ public class HomeOperationsTests
         game.Texts("433|{0}, {1}");
         var last = game.Clock.Now.AddSeconds(-elapsed);
         GlobalManager.saveUserData(new UserData { RefreshTimes = times, RefreshTime = last });
-        var battleTips = new List<string>();
-        HomeBattleBridge.BattleTips = (s, _) => battleTips.Add(s);
         var home = Home(game);
 
         Assert.Equal(allowed, home.RecordRefreshTime(false));
@@ -43,8 +52,7 @@ public class HomeOperationsTests
         var data = GlobalManager.userData!;
         Assert.Equal(timesAfter, data.RefreshTimes);
         Assert.Equal(allowed ? game.Clock.Now : last, data.RefreshTime);
-        Assert.Equal(tip == null ? [] : [tip], battleTips);
-        HomeBattleBridge.BattleTips = static (_, _) => { };
+        Assert.Equal(tip ?? "", home.gc!.uic!.LastTip);
     }
 
     [Fact]
@@ -182,9 +190,8 @@ public class HomeOperationsTests
         using var game = new TestGame();
         game.Texts("378|locked");
         GlobalManager.saveUserData(new UserData { GameMode = 1, NoviceGemMode = 0 });
-        var states = new List<int>();
-        HomeBattleBridge.SetBattleState = states.Add;
         var home = Home(game);
+        home.gc!.gs = GemstoneController.GameState.End;
         home.startScene = home.GameObject;
         home.gamegScene = new GameObject("hud");
         home.gamegScene.SetActive(false);
@@ -192,17 +199,40 @@ public class HomeOperationsTests
         home.gamegContr.SetActive(false);
 
         home.StartGamegScene(false);
-        Assert.Empty(states);
+        Assert.Equal(GemstoneController.GameState.End, home.gc.gs);
         Assert.False(home.gamegContr.ActiveSelf);
         Assert.Equal("locked", GameObject.FindObjectsOfType<Tips>().Single(t => t.GameObject.ActiveSelf).tips);
         Assert.Equal(1, GlobalManager.userData!.RefreshTimes); // the throttle counted the attempt
 
         home.StartGamegScene(true);
-        Assert.Equal([15], states);
+        Assert.Equal(GemstoneController.GameState.Continue, home.gc.gs);
         Assert.True(GlobalManager.isLoadProgress);
         Assert.True(home.gamegScene.ActiveSelf);
         Assert.True(home.gamegContr.ActiveSelf);
         Assert.False(home.GameObject.ActiveSelf);
-        HomeBattleBridge.SetBattleState = static _ => { };
+    }
+
+    [Fact]
+    public void A_new_game_resets_the_per_game_counts_and_starts_at_state_zero()
+    {
+        using var game = new TestGame();
+        GlobalManager.saveUserData(new UserData { ResurrectionsNumber = 3, PurchaseGoldCoins = 500, GameMode = 0 });
+        var home = Home(game);
+        home.gc!.gs = GemstoneController.GameState.End;
+        GlobalManager.gameTimeMultiple = 4;
+        var stepped = new List<UIController>();
+        HomeBattleBridge.GameSpeed = stepped.Add;
+
+        home.StartGamegScene(false);
+
+        var data = GlobalManager.userData!;
+        Assert.Equal(GemstoneController.GameState.NewGame, home.gc.gs);
+        Assert.Equal(0, data.ResurrectionsNumber);
+        Assert.Equal(0, data.PurchaseGoldCoins);
+        Assert.False(GlobalManager.isLoadProgress);
+        Assert.Equal(4, home.gc.uic!.gameTimeMultiples);
+        Assert.Equal([home.gc.uic], stepped);
+        Assert.NotNull(data.GameStartTime);
+        HomeBattleBridge.GameSpeed = static _ => { };
     }
 }
