@@ -177,24 +177,44 @@ public class ContentPackTests
     }
 
     [Fact]
-    public void The_tutorial_gems_can_upgrade_combine_and_evolve_as_scripted()
+    public void The_tutorial_rounds_upgrade_combine_and_evolve_as_scripted()
     {
         using var pack = new ContentPack();
-        var gems = pack.In(LanguageCategory.English).All<GemData>();
-        var recipes = pack.All<TowerRecipeData>().Where(r => r.syntheticConditions == 0).ToList();
-        GemData Gem(int id) => gems.First(g => g.ID == id);
-        TowerRecipeData? FirstRecipe(int gem, IEnumerable<int> among) =>
-            recipes.FirstOrDefault(r => r.partsMainID!.Contains(gem) && r.partsMainID!.All(among.Contains));
+        pack.In(LanguageCategory.English);
+        var tables = new SynthesisTables(pack.All<GemData>(), pack.All<TowerRecipeData>());
+        var rules = new SynthesisRules(tables);
 
-        // round 2 upgrades the pair of 31; round 3 combines 25 with the round's gems; round 8 combines the kept 15
-        Assert.Equal(32, gems.First(g => g.GemCategoryDataID == Gem(31).GemCategoryDataID && g.level == Gem(31).level + 1).ID);
-        Assert.NotNull(FirstRecipe(25, new[] { 25, 31, 7, 1, 43 }));
-        var kept = new[] { 7, 32, FirstRecipe(25, new[] { 25, 31, 7, 1, 43 })!.GemDataID, 1, 26, 21, 15 };
-        var last = FirstRecipe(15, kept);
-        Assert.NotNull(last);
-        var made = Gem(last!.GemDataID);
-        Assert.NotEqual(0, made.levelUp);
-        Assert.InRange(made.levelGold, 1, 300); // affordable with the gold of seven waves after two quality raises
+        // round 2: the gem on the first cell (31) upgrades with its twin
+        var options = new Options();
+        rules.Upgrades(new[] { 31, 7, 31, 43, 13 }, options);
+        Assert.Equal(32, options.Upgrades[0]);
+
+        // round 3: the gem on the first cell (25) combines by its first recipe among the round's gems
+        options = new Options();
+        rules.OrdinaryRecipes(new[] { 25, 31, 7, 1, 43 }, options);
+        Assert.True(options.Recipes.TryGetValue(0, out var third), "round 3 offers no recipe to its first gem");
+
+        // round 8: the gem kept in round 7 (15) combines with the kept gems, and what it makes evolves for the gold at hand
+        var kept = new[] { 7, 32, third, 1, 26, 21, 15 };
+        options = new Options();
+        rules.OrdinaryRecipes(kept, options);
+        Assert.True(options.Recipes.TryGetValue(6, out var made), "the kept gem of round 7 has no recipe");
+        var row = tables.Gem(made)!;
+        Assert.NotEqual(0, row.levelUp);
+        int gold = 400 + 4 * 45 + 3 * 75 - pack.All<QualityData>()[1].Gold - pack.All<QualityData>()[2].Gold;
+        Assert.True(row.levelGold <= gold / 2, $"evolving {made} costs {row.levelGold} of about {gold} gold");
+        Assert.NotEqual("", SynthesisHints.Hint(tables, 15, new[] { 7, 32, third, 1, 26, 21 }));
+    }
+
+    private sealed class Options : ISynthesisSink
+    {
+        public readonly Dictionary<int, int> Upgrades = new();
+        public readonly Dictionary<int, int> Recipes = new();
+
+        public void Upgrade(int gem, int upgradeId) => Upgrades.TryAdd(gem, upgradeId);
+        public void SuperUpgrade(int gem, int superUpgradeId) { }
+        public void Recipe(int gem, int resultId, ReadOnlySpan<int> needs) => Recipes.TryAdd(gem, resultId);
+        public void StarMerge(int gem, int resultId, int partner) { }
     }
 
     [Fact]
