@@ -53,6 +53,15 @@ public class ContentPackTests
         ["351"] = 1, ["356"] = 1, ["363"] = 1, ["406"] = 1, ["433"] = 2, ["453"] = 2, ["459"] = 1, ["312"] = 0, ["313"] = 0,
     };
 
+    // Parameters that are chances, slows or shares: a slow of 1 or more would stop or reverse a monster.
+    private static readonly Dictionary<string, int[]> Fractions = new()
+    {
+        ["Crit"] = [0], ["Spells"] = [0], ["Stun"] = [0], ["AcquireGoldCoins"] = [0], ["BlackChopping"] = [0],
+        ["MonomerDeceleration"] = [0], ["MonomerDecelerationAddition"] = [0], ["EntropicAura"] = [0], ["FrostAttack"] = [3],
+        ["PoisonAttack"] = [0], ["PoisonAttackAddition"] = [0], ["AttackAura"] = [1], ["AttackAuraAddition"] = [1],
+        ["SpeedAttackHalo"] = [1], ["SpeedAttackHaloAddition"] = [1], ["AllAttackAuraAddition"] = [0], ["AllLuckBonus"] = [0],
+    };
+
     private static readonly int[] Checkpoints = { 1061, 929, 533, 557, 953, 941, 149, 165 };
 
     [Fact]
@@ -264,6 +273,7 @@ public class ContentPackTests
         pack.In(LanguageCategory.English);
         var categories = pack.All<AbilityCategoryData>();
         var abilities = pack.All<AbilityData>();
+        var talents = pack.All<TalentData>();
         int Trigger(string library) => PassiveClasses.Contains(library) ? 0 : OnHitClasses.Contains(library) ? 1
             : library == "Purdue" ? 2 : library is "AllAttackAuraAddition" or "AllLuckBonus" ? 3 : -1;
 
@@ -280,6 +290,12 @@ public class ContentPackTests
             Assert.True(used.Count == 0 || used.Max() < a.Params.Length, $"ability {a.ID} fills too few placeholders");
             if (c.Library is "FrostAttack" or "GroupDizziness" or "Spatter" or "Imprisonment")
                 Assert.Equal(a.Params[0], a.CoolingTime);
+            foreach (int i in Fractions.GetValueOrDefault(c.Library!, []))
+            {
+                double raised = a.Params[i] + talents.Where(t => t.geniusCategory == GeniusCategory.Skill && t.AbilityCategoryID == c.ID)
+                    .Select(t => t.AbilityAdd![i] * t.LevelCount).DefaultIfEmpty(0).Max();
+                Assert.True(a.Params[i] > 0 && raised < 1, $"ability {a.ID} {c.Library} P{i} = {a.Params[i]} (at most {raised} with talents) is no fraction below 1");
+            }
         }
         Assert.Equal("AllAttackAuraAddition", categories.Single(c => c.ID == abilities.Single(a => a.ID == 99).AbilityCategoryID).Library);
         Assert.Equal("AllLuckBonus", categories.Single(c => c.ID == abilities.Single(a => a.ID == 100).AbilityCategoryID).Library);
