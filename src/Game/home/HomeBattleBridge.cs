@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze;
 
 /// <summary>
@@ -9,9 +7,6 @@ namespace GemMaze;
 /// </summary>
 public static class HomeBattleBridge
 {
-    /// <summary>The click sound of every button (entry 5 of the input controller's sound list).</summary>
-    public static Func<AudioClip?> ClickSound = static () => null;
-
     /// <summary>Sets the battle controller's state (0 new game, 15 continue).</summary>
     public static Action<int> SetBattleState = static _ => { };
 
@@ -35,6 +30,4 @@ public static class HomeBattleBridge
 
     /// <summary>The battle HUD's tip line (text, delay).</summary>
     public static Action<string, float> BattleTips = static (_, _) => { };
-
-    public static void PlayClick() => AudioUtils.playSoundEffect(ClickSound());
 }

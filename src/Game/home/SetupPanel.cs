@@ -30,7 +30,7 @@ public sealed class SetupPanel : Behaviour
     /// <summary>A language button: saves the choice and reloads the scene in that language.</summary>
     public void SwitchLanguage(int value)
     {
-        HomeBattleBridge.PlayClick();
+        SharedSounds.PlayClick();
         var data = GlobalManager.getUserData();
         if (data == null) return;
         data.Language = value;

@@ -85,7 +85,7 @@ public sealed class UIMainController : Behaviour
     /// <summary>Continue (true) or a new game (false), then the switch from the home screen to the battle.</summary>
     public void StartGamegScene(bool issg)
     {
-        HomeBattleBridge.PlayClick();
+        SharedSounds.PlayClick();
         var data = GlobalManager.getUserData();
         if (data == null) return;
         if (issg)

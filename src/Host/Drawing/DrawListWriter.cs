@@ -113,13 +113,14 @@ public sealed class DrawListWriter
     }
 
     /// <summary>Starts a text block; add its runs with <see cref="TextRun"/>, then call <see cref="EndText"/>.</summary>
-    public void BeginText(ScreenRect rect, float fontSize, TextAlign align, bool wrap)
+    public void BeginText(ScreenRect rect, float fontSize, TextAlign align, bool wrap, float lineSpacing = 1f)
     {
         AddPrimitive(DrawOp.Text);
         WriteRect(rect);
         WriteUInt16((ushort)Math.Clamp((int)MathF.Round(fontSize), 1, 4000));
         WriteByte((byte)align);
         WriteByte(wrap ? (byte)1 : (byte)0);
+        WriteByte((byte)Math.Clamp((int)MathF.Round(lineSpacing * 100f / 4f), 0, 255)); // in 4 % steps
         _runCountAt = _buffer.Length;
         _runCount = 0;
         WriteUInt16(0);

@@ -16,22 +16,29 @@ internal sealed class WorldDrawer
     private const float MaxDepth = 9999f;
 
     private readonly List<Renderer> _renderers = new();
+    private readonly TextRunWriter _texts = new();
 
-    /// <param name="viewProjection">World to clip space (row vectors, as System.Numerics multiplies).</param>
-    /// <param name="eye">The camera's world position.</param>
-    public void Draw(Engine.Engine engine, DrawListWriter writer, in Matrix4x4 viewProjection, Vector3 eye, int width, int height)
+    /// <summary>Draws what <paramref name="camera"/> sees (its culling mask), over its background colour.</summary>
+    public void Draw(Engine.Engine engine, DrawListWriter writer, Camera camera, int width, int height)
     {
+        writer.BeginItem(camera, 1, DrawLayer.World, float.MinValue);
+        writer.Image(new ScreenRect(0, 0, width, height), Rgba.From(camera.BackgroundColor) with { A = 255 }, null, ImageFill.Whole, false);
+        writer.EndItem();
+
         _renderers.Clear();
         Renderer.CollectVisible(engine, _renderers);
-        var ctx = new Projection(viewProjection, width, height);
+        // The camera's own matrices: the same projection its rays pick with.
+        var ctx = new Projection(camera.ViewProjectionMatrix, width, height);
+        var eye = camera.Transform.Position;
+        int mask = camera.CullingMask;
         foreach (var r in _renderers)
         {
-            if (r.Color.A <= 0) continue;
+            if (r.Color.A <= 0 || (mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             var model = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Center) * r.Transform.LocalToWorldMatrix;
             var centre = model.Translation;
             if (!ctx.InFront(centre) && r is not QuadRenderer) continue;
             float depth = Math.Clamp(Vector3.Distance(eye, centre), 0f, MaxDepth);
-            float order = r.SortingOrder * (MaxDepth + 1) - depth;
+            float order = Math.Clamp(r.SortingOrder, -100, 100) * (MaxDepth + 1) - depth;
             switch (r)
             {
                 case ShapeRenderer s:
@@ -60,7 +67,7 @@ internal sealed class WorldDrawer
     {
         if (!Matrix4x4.Invert(model, out var inverse)) return; // squashed flat to nothing
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        var colour = Rgba.FromFloats(r.Color.R, r.Color.G, r.Color.B, r.Color.A);
+        var colour = Rgba.From(r.Color);
         bool doubleSided = mesh == ShapeMesh.Quad;
         Span<Vector2> points = stackalloc Vector2[mesh.MaxFaceVertices];
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -102,7 +109,7 @@ internal sealed class WorldDrawer
         if (begun) writer.EndItem();
     }
 
-    private static void DrawWorldText(DrawListWriter writer, TextRenderer t, in Projection ctx, float order)
+    private void DrawWorldText(DrawListWriter writer, TextRenderer t, in Projection ctx, float order)
     {
         if (t.Text.Length == 0) return;
         var world = t.Transform.LocalToWorldMatrix;
@@ -114,12 +121,10 @@ internal sealed class WorldDrawer
         const float halfWidth = 2000;
         writer.BeginItem(t, 0, DrawLayer.World, order);
         writer.BeginText(new ScreenRect(pa.X - halfWidth, pa.Y - size, halfWidth * 2, size * 2), size, TextAlign.MiddleCenter, false);
-        TextRuns.Write(writer, t.Text, true, RgbaOf(t.Color), size, TextStyle.Normal);
+        TextRunWriter.Write(writer, _texts.RunsOf(t), Rgba.From(t.Color), size, size / Math.Max(t.CharacterSize, 1e-6f), TextStyle.Normal);
         writer.EndText();
         writer.EndItem();
     }
-
-    private static Rgba RgbaOf(Color c) => Rgba.FromFloats(c.R, c.G, c.B, c.A);
 
     /// <summary>World to page pixels (top-left origin) with the camera's matrix.</summary>
     internal readonly struct Projection(Matrix4x4 viewProjection, int width, int height)

@@ -41,7 +41,7 @@
         item.prims.push({ op: 2, rect: r.rect(), rotation: r.i16() / 10, colour: r.rgba(), sprite: r.str(), method: r.u8(), origin: r.u8(),
           clockwise: r.u8() === 1, amount: r.u16() / 65535, preserve: r.u8() === 1 });
       } else if (op === 3) {
-        const t = { op: 3, rect: r.rect(), size: r.u16(), align: r.u8(), wrap: r.u8() === 1, runs: [] };
+        const t = { op: 3, rect: r.rect(), size: r.u16(), align: r.u8(), wrap: r.u8() === 1, spacing: r.u8() * 4 / 100, runs: [] };
         const runs = r.u16();
         for (let k = 0; k < runs; k++) t.runs.push({ colour: r.rgba(), style: r.u8(), size: r.u16(), text: r.str() });
         item.prims.push(t);
@@ -206,12 +206,13 @@
       }
     }
     for (let i = 0; i < heights.length; i++) if (!heights[i]) heights[i] = p.size;
-    const total = heights.reduce(function (a, b) { return a + b * 1.15; }, 0);
+    const spacing = 1.15 * (p.spacing || 1);
+    const total = heights.reduce(function (a, b) { return a + b * spacing; }, 0);
     const hAlign = p.align & 3, vAlign = (p.align >> 2) & 3;
     let y = p.rect.y + (vAlign === 1 ? (p.rect.h - total) / 2 : vAlign === 2 ? p.rect.h - total : 0);
     ctx.textBaseline = "alphabetic";
     for (let i = 0; i < lines.length; i++) {
-      const lh = heights[i] * 1.15;
+      const lh = heights[i] * spacing;
       let x = p.rect.x + (hAlign === 1 ? (maxW - widths[i]) / 2 : hAlign === 2 ? maxW - widths[i] : 0);
       const base = y + lh * 0.8;
       for (const piece of lines[i]) {
@@ -394,12 +395,17 @@
     unlockAudio();
     if (!e.repeat) send({ t: "keydown", s: e.key });
     if (e.key.length === 1 && !e.ctrlKey && !e.metaKey) send({ t: "text", s: e.key });
-    else if (e.key === "Backspace" || e.key === "Enter") send({ t: "text", s: e.key === "Enter" ? "\n" : "\b" });
     if (e.key === "Escape" || e.key === "Backspace" || e.key === "Tab" || e.key === " " || e.key.indexOf("Arrow") === 0) e.preventDefault();
   });
   window.addEventListener("keyup", function (e) { send({ t: "keyup", s: e.key }); });
   window.addEventListener("blur", function () { send({ t: "blur" }); });
-  document.addEventListener("visibilitychange", function () { if (document.hidden) send({ t: "blur" }); });
+  document.addEventListener("visibilitychange", function () { send({ t: "visibility", b: document.hidden ? 1 : 0 }); });
+  // A phone's back button leaves the page; catch it as the game's back key instead.
+  history.pushState({ game: 1 }, "");
+  window.addEventListener("popstate", function () {
+    send({ t: "keydown", s: "Escape" }); send({ t: "keyup", s: "Escape" });
+    history.pushState({ game: 1 }, "");
+  });
 
   // ---- connection -----------------------------------------------------------------------------------------
   function connect() {
