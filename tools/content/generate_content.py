@@ -520,9 +520,13 @@ CATEGORY_ROWS = [{"ID": t[0], "Title": t[2], "Code": t[1], "Description": t[8]} 
 TRANSFORMS = [{"ID": g, "Title": gem_title(SPECIAL[2], g), "DataInformation": [basic_id(t, g) for t in range(1, 9)]}
               for g in range(1, 6)]
 
+# Slows of one stacking group replace each other (the strongest runs); groups add up. Every slow but the deep
+# freeze shares one group, so no monster is ever slowed to a standstill or pushed backwards.
+SLOW_GROUP = {"MonomerDeceleration", "EntropicAura", "FrostAttack", "Spatter"}
 ABILITY_CATEGORIES = [
     {"ID": c[0], "Title": c[5], "Description": c[6], "Library": c[1], "TriggerScene": c[2], "ParameterType": c[3],
-     "PromotionTalent": c[4], "SuperpositionID": c[0]} for c in CATEGORIES
+     "PromotionTalent": c[4], "SuperpositionID": CATEGORY_BY_CLASS["MonomerDeceleration"] if c[1] in SLOW_GROUP else c[0]}
+    for c in CATEGORIES
 ]
 
 # ---------------------------------------------------------------- monsters, hints, titles

@@ -297,10 +297,41 @@ public class ContentPackTests
                 Assert.True(a.Params[i] > 0 && raised < 1, $"ability {a.ID} {c.Library} P{i} = {a.Params[i]} (at most {raised} with talents) is no fraction below 1");
             }
         }
+        // slows of one stacking group replace each other and groups add up: together they must leave a monster moving
+        double SlowOf(AbilityData a, AbilityCategoryData c) => c.Library switch
+        {
+            "MonomerDeceleration" or "MonomerDecelerationAddition" or "EntropicAura" => a.Params![0],
+            "FrostAttack" => a.Params![3],
+            "Spatter" => 0.5,
+            _ => 0,
+        };
+        double TalentSlow(AbilityCategoryData c, int i) => talents.Where(t => t.geniusCategory == GeniusCategory.Skill && t.AbilityCategoryID == c.ID)
+            .Select(t => t.AbilityAdd![i] * t.LevelCount).DefaultIfEmpty(0).Max();
+        var slowest = abilities.Select(a => (a, c: categories.Single(c => c.ID == a.AbilityCategoryID)))
+            .Where(x => SlowOf(x.a, x.c) > 0)
+            .GroupBy(x => x.c.SuperpositionID)
+            .Sum(g => g.Max(x => SlowOf(x.a, x.c) + TalentSlow(x.c, x.c.Library == "FrostAttack" ? 3 : 0)));
+        Assert.True(slowest < 1, $"slows add up to {slowest}");
         Assert.Equal("AllAttackAuraAddition", categories.Single(c => c.ID == abilities.Single(a => a.ID == 99).AbilityCategoryID).Library);
         Assert.Equal("AllLuckBonus", categories.Single(c => c.ID == abilities.Single(a => a.ID == 100).AbilityCategoryID).Library);
         var abilityIds = abilities.Select(a => a.ID).ToHashSet();
         Assert.All(pack.All<GemData>().SelectMany(g => g.Abilitys ?? []), id => Assert.Contains(id, abilityIds));
+    }
+
+    [Fact]
+    public void Every_ability_row_is_made_by_the_battle_in_every_language_with_its_description_filled()
+    {
+        using var pack = new ContentPack();
+        foreach (var language in ContentPack.Languages)
+        {
+            pack.In(language);
+            Assert.Empty(AbilityRegistry.CheckTables());
+            foreach (var row in pack.All<AbilityData>())
+            {
+                var description = Ability.getSingle(row.ID).Description;
+                Assert.False(string.IsNullOrWhiteSpace(description) || description.Contains('{'), $"{language} ability {row.ID}: \"{description}\"");
+            }
+        }
     }
 
     [Fact]
