@@ -394,6 +394,20 @@ public class ContentPackTests
         Assert.Equal(20, pack.All<EnemyNameData>().Count); // twelve land and eight flying monster models
     }
 
+    [Fact]
+    public void Every_picture_the_tables_name_is_in_the_pack()
+    {
+        using var pack = new ContentPack();
+        pack.In(LanguageCategory.English);
+        var resources = pack.Engine.Resources;
+        var paths = pack.All<TalentData>().Select(t => t.ComAddress).Concat(pack.All<ShopData>().Select(s => s.ComAddress))
+            .Concat(pack.All<StoneData>().Select(s => s.ComAddress)).Concat(pack.All<GroundData>().Select(g => g.ComAddress))
+            .Concat(pack.All<MazeData>().Select(m => m.ComAddress));
+        Assert.All(paths, p => Assert.True(resources.LoadSprite(p!) != null, $"no picture {p}"));
+        Assert.All(pack.All<GemData>().Select(g => g.Address).Distinct(),
+            a => Assert.True(resources.LoadSprite(a!) != null || resources.LoadSprite("Gem/" + a) != null, $"no gem icon {a}"));
+    }
+
     private static int StarMerge(int id)
     {
         int b = (int)GlobalManager.GetGemModelID(id, 2), k = (int)GlobalManager.GetGemModelID(id, 1);
