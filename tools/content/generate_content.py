@@ -508,7 +508,8 @@ for (gt, letter, name, *_rest) in TYPES:
         "SeriesGemCodes": [f"{letter}{g}" for g in range(1, 7)] + [f"{letter}5★", f"{letter}6★"],
         "SeriesNumber": [4, 8], "SeriesHurt": [0.2, 0.0], "ALLHurt": [0.0, 0.25],
     })
-master_ids = [i for fam in FAMILIES for i in fam[1]] + CROWN
+# the first form of every recipe gem and the crown; evolved forms keep the series bonus but no longer count
+master_ids = [fam[1][0] for fam in FAMILIES] + [CROWN[0]]
 SERIES.append({
     "ID": MASTERWORKS, "GemSeriesCode": "SER-M", "GemSeriesName": T("Masterworks", "传世珍品", "傳世珍品"),
     "SeriesGemIDs": master_ids, "SeriesGemCodes": [gem_rows[i]["NameAbbreviation"] for i in master_ids],
@@ -942,7 +943,7 @@ def check():
     for s in SERIES:
         if not (len(s["SeriesNumber"]) == len(s["SeriesHurt"]) == len(s["ALLHurt"])) or s["SeriesNumber"] != [4, 8]:
             problems.append(f"series {s['ID']} thresholds")
-        if len(s["SeriesGemIDs"]) != len(s["SeriesGemCodes"]) or len(s["SeriesGemIDs"]) < 8:
+        if len(s["SeriesGemIDs"]) != len(s["SeriesGemCodes"]) or not 8 <= len(s["SeriesGemIDs"]) <= 9:
             problems.append(f"series {s['ID']} members")
         for m in s["SeriesGemIDs"]:
             row = next((g for g in GEMS if g["ID"] == m), None)

@@ -253,6 +253,7 @@ public class ContentPackTests
             Assert.Equal(s.SeriesNumber.Length, s.ALLHurt!.Length);
             Assert.Equal(s.SeriesGemIDs!.Length, s.SeriesGemCodes!.Length);
             Assert.True(s.SeriesGemIDs.Length >= 8, $"series {s.ID} cannot reach its top threshold");
+            Assert.True(s.SeriesGemIDs.Length <= 9, $"series {s.ID} has more members than the series panels show");
             Assert.All(s.SeriesGemIDs, id => Assert.Equal(s.ID, gems.First(g => g.ID == id).GemSeriesID));
         }
 
