@@ -508,7 +508,8 @@ for (gt, letter, name, *_rest) in TYPES:
         "SeriesGemCodes": [f"{letter}{g}" for g in range(1, 7)] + [f"{letter}5★", f"{letter}6★"],
         "SeriesNumber": [4, 8], "SeriesHurt": [0.2, 0.0], "ALLHurt": [0.0, 0.25],
     })
-master_ids = [i for fam in FAMILIES for i in fam[1]] + CROWN
+# the first form of every recipe gem and the crown; evolved forms keep the series bonus but no longer count
+master_ids = [fam[1][0] for fam in FAMILIES] + [CROWN[0]]
 SERIES.append({
     "ID": MASTERWORKS, "GemSeriesCode": "SER-M", "GemSeriesName": T("Masterworks", "传世珍品", "傳世珍品"),
     "SeriesGemIDs": master_ids, "SeriesGemCodes": [gem_rows[i]["NameAbbreviation"] for i in master_ids],
@@ -520,9 +521,13 @@ CATEGORY_ROWS = [{"ID": t[0], "Title": t[2], "Code": t[1], "Description": t[8]} 
 TRANSFORMS = [{"ID": g, "Title": gem_title(SPECIAL[2], g), "DataInformation": [basic_id(t, g) for t in range(1, 9)]}
               for g in range(1, 6)]
 
+# Slows of one stacking group replace each other (the strongest runs); groups add up. Every slow but the deep
+# freeze shares one group, so no monster is ever slowed to a standstill or pushed backwards.
+SLOW_GROUP = {"MonomerDeceleration", "EntropicAura", "FrostAttack", "Spatter"}
 ABILITY_CATEGORIES = [
     {"ID": c[0], "Title": c[5], "Description": c[6], "Library": c[1], "TriggerScene": c[2], "ParameterType": c[3],
-     "PromotionTalent": c[4], "SuperpositionID": c[0]} for c in CATEGORIES
+     "PromotionTalent": c[4], "SuperpositionID": CATEGORY_BY_CLASS["MonomerDeceleration"] if c[1] in SLOW_GROUP else c[0]}
+    for c in CATEGORIES
 ]
 
 # ---------------------------------------------------------------- monsters, hints, titles
@@ -938,7 +943,7 @@ def check():
     for s in SERIES:
         if not (len(s["SeriesNumber"]) == len(s["SeriesHurt"]) == len(s["ALLHurt"])) or s["SeriesNumber"] != [4, 8]:
             problems.append(f"series {s['ID']} thresholds")
-        if len(s["SeriesGemIDs"]) != len(s["SeriesGemCodes"]) or len(s["SeriesGemIDs"]) < 8:
+        if len(s["SeriesGemIDs"]) != len(s["SeriesGemCodes"]) or not 8 <= len(s["SeriesGemIDs"]) <= 9:
             problems.append(f"series {s['ID']} members")
         for m in s["SeriesGemIDs"]:
             row = next((g for g in GEMS if g["ID"] == m), None)

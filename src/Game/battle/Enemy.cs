@@ -30,6 +30,9 @@ public class Enemy : Unit
     public Vector3 currentLocation;
     public float hpRate;
 
+    private Transform? _tfRead;
+    private Vector3 _tfPosition;
+
     protected override void Start()
     {
         pauseTips = GameData.getText("360");
@@ -67,7 +70,13 @@ public class Enemy : Unit
     {
         if (tf.IsAlive())
         {
-            var target = tf!.Position;
+            // Waypoints stand still while a monster walks to one: its place is read once per waypoint.
+            if (!ReferenceEquals(_tfRead, tf))
+            {
+                _tfRead = tf;
+                _tfPosition = tf!.Position;
+            }
+            var target = _tfPosition;
             float step = Time.DeltaTime * MoveSpeed / 50f;
             if (step > 0) Transform.Position = BattleMath.MoveTowards(Transform.Position, target, step);
             var look = target;

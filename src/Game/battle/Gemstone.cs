@@ -52,6 +52,27 @@ public class Gemstone : Unit
     public AttackMode gemAttackMode;
     public List<enemyAttribute> gemModes = new();
 
+    public const string AttackBool = "AttackBool";
+
+    private Animator? _animator;
+    private Animator? _boolSetOn;
+    private bool _attackBoolSet;
+    private GameObject? _animatorOf;
+
+    // The model's animator, looked up again only when the model changes.
+    private Animator? ModelAnimator
+    {
+        get
+        {
+            if (!ReferenceEquals(_animatorOf, anim) || (_animator != null && _animator.IsDestroyed))
+            {
+                _animatorOf = anim;
+                _animator = anim?.GetComponent<Animator>();
+            }
+            return _animator;
+        }
+    }
+
     private int _modeKey;
     private int _modeOrder;
 
@@ -262,10 +283,15 @@ public class Gemstone : Unit
     public void GemStatAnim()
     {
         bool attacking = gemStat == GemStat.攻击;
-        var animator = anim?.GetComponent<Animator>();
+        var animator = ModelAnimator;
         if (animator != null)
         {
-            animator.SetBool("AttackBool", attacking);
+            if (!ReferenceEquals(_boolSetOn, animator) || _attackBoolSet != attacking)
+            {
+                animator.SetBool(AttackBool, attacking);
+                _boolSetOn = animator;
+                _attackBoolSet = attacking;
+            }
         }
         else if (attacking && ab != null)
         {
@@ -277,7 +303,7 @@ public class Gemstone : Unit
     /// <summary>The attack animation runs at the gem's attack speed.</summary>
     public void GemAttackSpeedAnimator()
     {
-        var animator = anim?.GetComponent<Animator>();
+        var animator = ModelAnimator;
         if (animator != null) animator.Speed = (float)AttackSpeed;
     }
 

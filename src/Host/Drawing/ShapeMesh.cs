@@ -32,9 +32,15 @@ internal sealed class ShapeMesh
     public int MaxFaceVertices { get; }
 
     public static readonly ShapeMesh Box = MakeBox();
-    public static readonly ShapeMesh Sphere = MakeSphere(10, 6);
-    public static readonly ShapeMesh Cylinder = MakeCylinder(14, 0f);
-    public static readonly ShapeMesh Capsule = MakeCylinder(12, 0.22f);
+    public static readonly ShapeMesh Sphere = MakeSphere(12, 7);
+    public static readonly ShapeMesh Cylinder = MakeCylinder(16, 0f);
+    public static readonly ShapeMesh Capsule = MakeCylinder(14, 0.22f);
+
+    // Coarser versions for shapes that cover few pixels (bullets, far monsters): the same look for a fraction of the bytes.
+    public static readonly ShapeMesh SphereSmall = MakeSphere(7, 4);
+    public static readonly ShapeMesh SphereTiny = MakeSphere(4, 3);
+    public static readonly ShapeMesh CylinderSmall = MakeCylinder(7, 0f);
+    public static readonly ShapeMesh CapsuleSmall = MakeCylinder(6, 0.22f);
     public static readonly ShapeMesh Gem = MakeGem();
 
     /// <summary>A flat square in the XZ plane facing +Y.</summary>

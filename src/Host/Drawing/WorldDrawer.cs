@@ -30,6 +30,7 @@ internal sealed class WorldDrawer
         // The camera's own matrices: the same projection its rays pick with.
         var ctx = new Projection(camera.ViewProjectionMatrix, width, height);
         var eye = camera.Transform.Position;
+        var up = camera.Transform.Up;
         int mask = camera.CullingMask;
         foreach (var r in _renderers)
         {
@@ -42,7 +43,8 @@ internal sealed class WorldDrawer
             switch (r)
             {
                 case ShapeRenderer s:
-                    DrawMesh(writer, r, MeshOf(s.Shape), model, eye, ctx, order, null);
+                    float pixels = ctx.PixelSize(centre, MaxExtent(model), up);
+                    DrawMesh(writer, r, MeshOf(s.Shape, pixels), model, eye, ctx, order, null);
                     break;
                 case QuadRenderer q:
                     DrawMesh(writer, r, ShapeMesh.Quad, model, eye, ctx, order, q.SpriteName == null ? null : engine.Resources.LoadSprite(q.SpriteName)?.Path);
@@ -54,14 +56,23 @@ internal sealed class WorldDrawer
         }
     }
 
-    private static ShapeMesh MeshOf(ShapeKind shape) => shape switch
+    /// <summary>The mesh of a shape, coarser the fewer pixels it covers.</summary>
+    internal static ShapeMesh MeshOf(ShapeKind shape, float pixels) => shape switch
     {
-        ShapeKind.Sphere => ShapeMesh.Sphere,
-        ShapeKind.Cylinder => ShapeMesh.Cylinder,
+        ShapeKind.Sphere => pixels < 12 ? ShapeMesh.SphereTiny : pixels < 48 ? ShapeMesh.SphereSmall : ShapeMesh.Sphere,
+        ShapeKind.Cylinder => pixels < 48 ? ShapeMesh.CylinderSmall : ShapeMesh.Cylinder,
         ShapeKind.Gem => ShapeMesh.Gem,
-        ShapeKind.Capsule => ShapeMesh.Capsule,
+        ShapeKind.Capsule => pixels < 48 ? ShapeMesh.CapsuleSmall : ShapeMesh.Capsule,
         _ => ShapeMesh.Box,
     };
+
+    private static float MaxExtent(in Matrix4x4 model)
+    {
+        float x = new Vector3(model.M11, model.M12, model.M13).Length();
+        float y = new Vector3(model.M21, model.M22, model.M23).Length();
+        float z = new Vector3(model.M31, model.M32, model.M33).Length();
+        return Math.Max(x, Math.Max(y, z));
+    }
 
     private static void DrawMesh(DrawListWriter writer, Renderer r, ShapeMesh mesh, in Matrix4x4 model, Vector3 eye, in Projection ctx, float order, string? sprite)
     {
@@ -145,6 +156,10 @@ internal sealed class WorldDrawer
             pixel = new Vector2((clip.X / clip.W + 1) * 0.5f * _w, (1 - clip.Y / clip.W) * 0.5f * _h);
             return true;
         }
+
+        /// <summary>About how many pixels a thing of <paramref name="extent"/> world units at <paramref name="world"/> covers.</summary>
+        public float PixelSize(Vector3 world, float extent, Vector3 up)
+            => TryProject(world, out var a) && TryProject(world + up * extent, out var b) ? Vector2.Distance(a, b) : 0;
 
         public bool OnScreen(Vector2 p) => p.X >= 0 && p.X <= _w && p.Y >= 0 && p.Y <= _h;
 

@@ -8,7 +8,7 @@
   let order = [];                   // items sorted for drawing
   let orderDirty = true, drawDirty = true, synced = false;
   let socket = null;
-  const stats = { fps: 0, frames: 0, draws: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0 };
+  const stats = { fps: 0, frames: 0, draws: 0, drawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0 };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -170,7 +170,7 @@
   function drawSpriteQuad(p) {
     const img = p.sprite ? image(p.sprite) : null;
     const q = p.pts;
-    if (!img) { drawPolygon({ pts: q, colour: p.colour }); return; }
+    if (!img) { drawPolygon({ pts: q, colour: p.colour }); flushPolygons(); return; }
     const w = img.naturalWidth || 64, h = img.naturalHeight || 64;
     ctx.save();
     ctx.beginPath(); ctx.moveTo(q[0], q[1]); ctx.lineTo(q[2], q[3]); ctx.lineTo(q[4], q[5]); ctx.lineTo(q[6], q[7]); ctx.closePath(); ctx.clip();
@@ -225,16 +225,18 @@
     }
   }
 
+  // Polygons of one colour that follow each other in the drawing order are filled as one path: far fewer fills
+  // for a board of cells. A polygon of another colour, or any other primitive, ends the run.
+  let runColour = null;
+  function flushPolygons() {
+    if (runColour !== null) { ctx.fillStyle = runColour; ctx.fill(); runColour = null; }
+  }
   function drawPolygon(p) {
     const pts = p.pts;
-    ctx.beginPath();
+    if (runColour !== p.colour.css) { flushPolygons(); runColour = p.colour.css; ctx.beginPath(); }
     ctx.moveTo(pts[0], pts[1]);
     for (let k = 2; k < pts.length; k += 2) ctx.lineTo(pts[k], pts[k + 1]);
     ctx.closePath();
-    ctx.fillStyle = p.colour.css;
-    ctx.fill();
-    // A hairline in the same colour closes the seams between neighbouring faces.
-    if (p.colour.a === 255) { ctx.strokeStyle = p.colour.css; ctx.lineWidth = 1; ctx.stroke(); }
   }
 
   function draw() {
@@ -250,22 +252,34 @@
     ctx.fillStyle = "#101418";
     ctx.fillRect(0, 0, canvas.width, canvas.height);
     for (const item of order) {
-      if (item.clip) { ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
+      if (item.clip) { flushPolygons(); ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
       for (const p of item.prims) {
-        if (p.op === 1) drawPolygon(p); else if (p.op === 2) drawImage(p); else if (p.op === 3) drawText(p); else drawSpriteQuad(p);
+        if (p.op === 1) { drawPolygon(p); continue; }
+        flushPolygons();
+        if (p.op === 2) drawImage(p); else if (p.op === 3) drawText(p); else drawSpriteQuad(p);
       }
-      if (item.clip) ctx.restore();
+      if (item.clip) { flushPolygons(); ctx.restore(); }
     }
+    flushPolygons();
     stats.draws++;
   }
 
-  let fpsFrames = 0, fpsStart = performance.now();
+  // Draw at most once per display frame. A frame that arrives when this display frame has not been drawn yet is
+  // drawn at once; one more waits for the next display frame. So two host frames landing in one display frame
+  // (the two clocks drift) are both shown, on consecutive display frames, instead of one being skipped.
+  let fpsFrames = 0, fpsStart = performance.now(), drewThisFrame = false;
+  function redraw() {
+    drawDirty = false; drewThisFrame = true;
+    const t0 = performance.now(); draw(); stats.drawMs += performance.now() - t0;
+  }
   function tick(now) {
     stats.frames++; fpsFrames++;
     if (now - fpsStart >= 1000) { stats.fps = fpsFrames * 1000 / (now - fpsStart); fpsFrames = 0; fpsStart = now; }
-    if (drawDirty) { drawDirty = false; draw(); }
+    drewThisFrame = false;
+    if (drawDirty) redraw();
     requestAnimationFrame(tick);
   }
+  function frameArrived() { if (drawDirty && !drewThisFrame) redraw(); }
   requestAnimationFrame(tick);
 
   // ---- sound ----------------------------------------------------------------------------------------------
@@ -417,6 +431,7 @@
       if (!(m.data instanceof ArrayBuffer)) return;
       stats.messages++; stats.bytes += m.data.byteLength; stats.lastMessage = m.data.byteLength;
       onFrame(m.data);
+      frameArrived();
     };
     socket.onclose = function () {
       status.textContent = "The game is not running. Reconnecting…"; status.style.display = "block";

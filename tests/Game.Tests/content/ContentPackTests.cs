@@ -53,6 +53,15 @@ public class ContentPackTests
         ["351"] = 1, ["356"] = 1, ["363"] = 1, ["406"] = 1, ["433"] = 2, ["453"] = 2, ["459"] = 1, ["312"] = 0, ["313"] = 0,
     };
 
+    // Parameters that are chances, slows or shares: a slow of 1 or more would stop or reverse a monster.
+    private static readonly Dictionary<string, int[]> Fractions = new()
+    {
+        ["Crit"] = [0], ["Spells"] = [0], ["Stun"] = [0], ["AcquireGoldCoins"] = [0], ["BlackChopping"] = [0],
+        ["MonomerDeceleration"] = [0], ["MonomerDecelerationAddition"] = [0], ["EntropicAura"] = [0], ["FrostAttack"] = [3],
+        ["PoisonAttack"] = [0], ["PoisonAttackAddition"] = [0], ["AttackAura"] = [1], ["AttackAuraAddition"] = [1],
+        ["SpeedAttackHalo"] = [1], ["SpeedAttackHaloAddition"] = [1], ["AllAttackAuraAddition"] = [0], ["AllLuckBonus"] = [0],
+    };
+
     private static readonly int[] Checkpoints = { 1061, 929, 533, 557, 953, 941, 149, 165 };
 
     [Fact]
@@ -177,24 +186,44 @@ public class ContentPackTests
     }
 
     [Fact]
-    public void The_tutorial_gems_can_upgrade_combine_and_evolve_as_scripted()
+    public void The_tutorial_rounds_upgrade_combine_and_evolve_as_scripted()
     {
         using var pack = new ContentPack();
-        var gems = pack.In(LanguageCategory.English).All<GemData>();
-        var recipes = pack.All<TowerRecipeData>().Where(r => r.syntheticConditions == 0).ToList();
-        GemData Gem(int id) => gems.First(g => g.ID == id);
-        TowerRecipeData? FirstRecipe(int gem, IEnumerable<int> among) =>
-            recipes.FirstOrDefault(r => r.partsMainID!.Contains(gem) && r.partsMainID!.All(among.Contains));
+        pack.In(LanguageCategory.English);
+        var tables = new SynthesisTables(pack.All<GemData>(), pack.All<TowerRecipeData>());
+        var rules = new SynthesisRules(tables);
 
-        // round 2 upgrades the pair of 31; round 3 combines 25 with the round's gems; round 8 combines the kept 15
-        Assert.Equal(32, gems.First(g => g.GemCategoryDataID == Gem(31).GemCategoryDataID && g.level == Gem(31).level + 1).ID);
-        Assert.NotNull(FirstRecipe(25, new[] { 25, 31, 7, 1, 43 }));
-        var kept = new[] { 7, 32, FirstRecipe(25, new[] { 25, 31, 7, 1, 43 })!.GemDataID, 1, 26, 21, 15 };
-        var last = FirstRecipe(15, kept);
-        Assert.NotNull(last);
-        var made = Gem(last!.GemDataID);
-        Assert.NotEqual(0, made.levelUp);
-        Assert.InRange(made.levelGold, 1, 300); // affordable with the gold of seven waves after two quality raises
+        // round 2: the gem on the first cell (31) upgrades with its twin
+        var options = new Options();
+        rules.Upgrades(new[] { 31, 7, 31, 43, 13 }, options);
+        Assert.Equal(32, options.Upgrades[0]);
+
+        // round 3: the gem on the first cell (25) combines by its first recipe among the round's gems
+        options = new Options();
+        rules.OrdinaryRecipes(new[] { 25, 31, 7, 1, 43 }, options);
+        Assert.True(options.Recipes.TryGetValue(0, out var third), "round 3 offers no recipe to its first gem");
+
+        // round 8: the gem kept in round 7 (15) combines with the kept gems, and what it makes evolves for the gold at hand
+        var kept = new[] { 7, 32, third, 1, 26, 21, 15 };
+        options = new Options();
+        rules.OrdinaryRecipes(kept, options);
+        Assert.True(options.Recipes.TryGetValue(6, out var made), "the kept gem of round 7 has no recipe");
+        var row = tables.Gem(made)!;
+        Assert.NotEqual(0, row.levelUp);
+        int gold = 400 + 4 * 45 + 3 * 75 - pack.All<QualityData>()[1].Gold - pack.All<QualityData>()[2].Gold;
+        Assert.True(row.levelGold <= gold / 2, $"evolving {made} costs {row.levelGold} of about {gold} gold");
+        Assert.NotEqual("", SynthesisHints.Hint(tables, 15, new[] { 7, 32, third, 1, 26, 21 }));
+    }
+
+    private sealed class Options : ISynthesisSink
+    {
+        public readonly Dictionary<int, int> Upgrades = new();
+        public readonly Dictionary<int, int> Recipes = new();
+
+        public void Upgrade(int gem, int upgradeId) => Upgrades.TryAdd(gem, upgradeId);
+        public void SuperUpgrade(int gem, int superUpgradeId) { }
+        public void Recipe(int gem, int resultId, ReadOnlySpan<int> needs) => Recipes.TryAdd(gem, resultId);
+        public void StarMerge(int gem, int resultId, int partner) { }
     }
 
     [Fact]
@@ -224,6 +253,7 @@ public class ContentPackTests
             Assert.Equal(s.SeriesNumber.Length, s.ALLHurt!.Length);
             Assert.Equal(s.SeriesGemIDs!.Length, s.SeriesGemCodes!.Length);
             Assert.True(s.SeriesGemIDs.Length >= 8, $"series {s.ID} cannot reach its top threshold");
+            Assert.True(s.SeriesGemIDs.Length <= 9, $"series {s.ID} has more members than the series panels show");
             Assert.All(s.SeriesGemIDs, id => Assert.Equal(s.ID, gems.First(g => g.ID == id).GemSeriesID));
         }
 
@@ -244,6 +274,7 @@ public class ContentPackTests
         pack.In(LanguageCategory.English);
         var categories = pack.All<AbilityCategoryData>();
         var abilities = pack.All<AbilityData>();
+        var talents = pack.All<TalentData>();
         int Trigger(string library) => PassiveClasses.Contains(library) ? 0 : OnHitClasses.Contains(library) ? 1
             : library == "Purdue" ? 2 : library is "AllAttackAuraAddition" or "AllLuckBonus" ? 3 : -1;
 
@@ -260,11 +291,48 @@ public class ContentPackTests
             Assert.True(used.Count == 0 || used.Max() < a.Params.Length, $"ability {a.ID} fills too few placeholders");
             if (c.Library is "FrostAttack" or "GroupDizziness" or "Spatter" or "Imprisonment")
                 Assert.Equal(a.Params[0], a.CoolingTime);
+            foreach (int i in Fractions.GetValueOrDefault(c.Library!, []))
+            {
+                double raised = a.Params[i] + talents.Where(t => t.geniusCategory == GeniusCategory.Skill && t.AbilityCategoryID == c.ID)
+                    .Select(t => t.AbilityAdd![i] * t.LevelCount).DefaultIfEmpty(0).Max();
+                Assert.True(a.Params[i] > 0 && raised < 1, $"ability {a.ID} {c.Library} P{i} = {a.Params[i]} (at most {raised} with talents) is no fraction below 1");
+            }
         }
+        // slows of one stacking group replace each other and groups add up: together they must leave a monster moving
+        double SlowOf(AbilityData a, AbilityCategoryData c) => c.Library switch
+        {
+            "MonomerDeceleration" or "MonomerDecelerationAddition" or "EntropicAura" => a.Params![0],
+            "FrostAttack" => a.Params![3],
+            "Spatter" => 0.5,
+            _ => 0,
+        };
+        double TalentSlow(AbilityCategoryData c, int i) => talents.Where(t => t.geniusCategory == GeniusCategory.Skill && t.AbilityCategoryID == c.ID)
+            .Select(t => t.AbilityAdd![i] * t.LevelCount).DefaultIfEmpty(0).Max();
+        var slowest = abilities.Select(a => (a, c: categories.Single(c => c.ID == a.AbilityCategoryID)))
+            .Where(x => SlowOf(x.a, x.c) > 0)
+            .GroupBy(x => x.c.SuperpositionID)
+            .Sum(g => g.Max(x => SlowOf(x.a, x.c) + TalentSlow(x.c, x.c.Library == "FrostAttack" ? 3 : 0)));
+        Assert.True(slowest < 1, $"slows add up to {slowest}");
         Assert.Equal("AllAttackAuraAddition", categories.Single(c => c.ID == abilities.Single(a => a.ID == 99).AbilityCategoryID).Library);
         Assert.Equal("AllLuckBonus", categories.Single(c => c.ID == abilities.Single(a => a.ID == 100).AbilityCategoryID).Library);
         var abilityIds = abilities.Select(a => a.ID).ToHashSet();
         Assert.All(pack.All<GemData>().SelectMany(g => g.Abilitys ?? []), id => Assert.Contains(id, abilityIds));
+    }
+
+    [Fact]
+    public void Every_ability_row_is_made_by_the_battle_in_every_language_with_its_description_filled()
+    {
+        using var pack = new ContentPack();
+        foreach (var language in ContentPack.Languages)
+        {
+            pack.In(language);
+            Assert.Empty(AbilityRegistry.CheckTables());
+            foreach (var row in pack.All<AbilityData>())
+            {
+                var description = Ability.getSingle(row.ID).Description;
+                Assert.False(string.IsNullOrWhiteSpace(description) || description.Contains('{'), $"{language} ability {row.ID}: \"{description}\"");
+            }
+        }
     }
 
     [Fact]
@@ -325,6 +393,20 @@ public class ContentPackTests
         Assert.Equal(achievements.Select(a => a.Achievement).Order(), achievements.Select(a => a.Achievement));
         Assert.All(achievements, a => Assert.True(a.Achievement > 0 && a.Price > 0));
         Assert.Equal(20, pack.All<EnemyNameData>().Count); // twelve land and eight flying monster models
+    }
+
+    [Fact]
+    public void Every_picture_the_tables_name_is_in_the_pack()
+    {
+        using var pack = new ContentPack();
+        pack.In(LanguageCategory.English);
+        var resources = pack.Engine.Resources;
+        var paths = pack.All<TalentData>().Select(t => t.ComAddress).Concat(pack.All<ShopData>().Select(s => s.ComAddress))
+            .Concat(pack.All<StoneData>().Select(s => s.ComAddress)).Concat(pack.All<GroundData>().Select(g => g.ComAddress))
+            .Concat(pack.All<MazeData>().Select(m => m.ComAddress));
+        Assert.All(paths, p => Assert.True(resources.LoadSprite(p!) != null, $"no picture {p}"));
+        Assert.All(pack.All<GemData>().Select(g => g.Address).Distinct(),
+            a => Assert.True(resources.LoadSprite(a!) != null || resources.LoadSprite("Gem/" + a) != null, $"no gem icon {a}"));
     }
 
     private static int StarMerge(int id)

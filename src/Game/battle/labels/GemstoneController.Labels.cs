@@ -110,6 +110,7 @@ public partial class GemstoneController
         if (SkillEffects == null) return;
         var flash = Instantiate(SkillEffects, target.Position + new Vector3(0, 0.2f, 0), Quaternion.Identity);
         flash.Transform.LocalScale = new Vector3(size, 1, size);
+        flash.SetActive(true);
         Destroy(flash, 2f);
     }
 }
