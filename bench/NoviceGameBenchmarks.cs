@@ -46,6 +46,7 @@ public class NoviceGameBenchmarks
                     gc.baseBloodVolume = GemstoneController.StartLives;
                     GemstoneController.SaveRecord(static d => d.ResurrectionsNumber = 0); // revives never run out here
                     gc.gs = GemstoneController.GameState.PromptPlacement;
+                    if (gc.wave >= 30) gc.GemSettlement(); // the revive panel's novice end
                     gc.wave += 1;
                     break;
                 case GemstoneController.GameState.WaitingForAdReward:
@@ -53,7 +54,7 @@ public class NoviceGameBenchmarks
                     return battle.Engine.Time.TimeAsDouble;
             }
         }
-        throw new InvalidOperationException("the game did not end");
+        throw new InvalidOperationException($"the game did not end: state {gc.gs}, wave {gc.wave}, placements left {gc.numberStones}, monsters {gc.enemySet.Count}");
     }
 
     // Cells two apart around the checkpoints' rows and columns: a maze grows along the route.

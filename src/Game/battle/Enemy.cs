@@ -31,6 +31,7 @@ public class Enemy : Unit
     public float hpRate;
 
     private Transform? _tfRead;
+    private Transform? _facing;
     private Vector3 _tfPosition;
 
     protected override void Start()
@@ -77,12 +78,23 @@ public class Enemy : Unit
                 _tfPosition = tf!.Position;
             }
             var target = _tfPosition;
+            var t = Transform;
+            var at = t.Position;
             float step = Time.DeltaTime * MoveSpeed / 50f;
-            if (step > 0) Transform.Position = BattleMath.MoveTowards(Transform.Position, target, step);
-            var look = target;
-            look.Y = Transform.Position.Y;
-            Transform.LookAt(look);
-            if (Vector3.Distance(Transform.Position, target) <= ArriveDistance)
+            if (step > 0)
+            {
+                at = BattleMath.MoveTowards(at, target, step);
+                t.Position = at;
+            }
+            // Walking straight at a waypoint keeps the same heading: turn only when the waypoint is new.
+            if (!ReferenceEquals(_facing, tf))
+            {
+                _facing = tf;
+                var look = target;
+                look.Y = at.Y;
+                t.LookAt(look);
+            }
+            if (Vector3.Distance(at, target) <= ArriveDistance)
             {
                 isArrive = true;
                 Step += 1;
@@ -179,7 +191,8 @@ public class Enemy : Unit
     /// <summary>The marker turns slowly two units above the monster.</summary>
     public void SignDisplay()
     {
-        if (sign == null) return;
+        // Only the priority target's marker is shown; a hidden one is placed when it is shown next.
+        if (sign == null || !sign.GameObject.ActiveSelf) return;
         var t = sign.Transform;
         t.Rotate(new Vector3(0, 1.3f, 0));
         t.Position = Transform.Position + new Vector3(0, 2, 0);

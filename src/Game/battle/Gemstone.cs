@@ -153,7 +153,7 @@ public class Gemstone : Unit
     {
         enemy.Clear();
         if (gc == null) return;
-        var here = Transform.Position;
+        var here = WorldPosition();
         float range = AttackRange;
         var set = gc.enemySet;
         for (int k = 0; k < set.Count; k++)
@@ -163,6 +163,23 @@ public class Gemstone : Unit
             if (GemAttackCategory != GemAttackCategory.AttackAll && (int)e.MoveCategory != (int)GemAttackCategory) continue;
             if (System.Numerics.Vector3.Distance(here, e.Transform.Position) < range) enemy.Add(e);
         }
+    }
+
+    // A gem stands still on its cell; its world place is worked out again only when it is moved or re-parented.
+    private Transform? _placedUnder;
+    private System.Numerics.Vector3 _placedAt;
+    private System.Numerics.Vector3 _worldPosition;
+
+    private System.Numerics.Vector3 WorldPosition()
+    {
+        var t = Transform;
+        if (!ReferenceEquals(_placedUnder, t.Parent) || _placedAt != t.LocalPosition || _placedUnder == null)
+        {
+            _placedUnder = t.Parent;
+            _placedAt = t.LocalPosition;
+            _worldPosition = t.Position;
+        }
+        return _worldPosition;
     }
 
     /// <summary>Builds the sort keys for a target order.</summary>
