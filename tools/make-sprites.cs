@@ -13,6 +13,8 @@ var root = args.Length > 0 ? args[0] : Directory.GetCurrentDirectory();
 var sprites = Path.Combine(root, "content", "Sprites");
 var tables = Path.Combine(root, "content", "GameData", "English");
 int written = 0;
+// The folder is this tool's output alone; start clean so renamed rows leave no stale pictures behind.
+if (Directory.Exists(sprites)) Directory.Delete(sprites, true);
 
 void Save(string name, string svg)
 {
@@ -192,7 +194,7 @@ string Swatch(string colour, string pattern) =>
     "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\" width=\"64\" height=\"64\">" +
     $"<rect x=\"2\" y=\"2\" width=\"60\" height=\"60\" rx=\"8\" fill=\"{colour}\" stroke=\"#222222\" stroke-width=\"2\"/>{pattern}</svg>";
 
-void Table(string table, string fallbackFolder, int fallbackCount, Func<int, int, string> draw)
+void Table(string table, string fallbackFolder, int fallbackCount, Func<int, JsonElement?, string> draw)
 {
     var rows = Rows(table);
     if (rows.Count > 0)
@@ -201,23 +203,29 @@ void Table(string table, string fallbackFolder, int fallbackCount, Func<int, int
         foreach (var row in rows)
         {
             var address = Str(row, "ComAddress");
-            if (!string.IsNullOrWhiteSpace(address)) Save(address, draw(i, Int(row, "ID")));
+            if (!string.IsNullOrWhiteSpace(address)) Save(address, draw(i, row));
             i++;
         }
     }
     else
     {
-        for (int i = 0; i < fallbackCount; i++) Save($"{fallbackFolder}/{fallbackFolder}{i + 1}", draw(i, i + 1));
+        for (int i = 0; i < fallbackCount; i++) Save($"{fallbackFolder}/{fallbackFolder}{i + 1}", draw(i, null));
     }
 }
 
-Table("TalentData", "Talent", 24, (i, id) => Icon(palette[i % palette.Length], "#F5D76E", Glyph(i, 0)));
-Table("ShopData", "Shop", 9, (i, id) => Icon("#34495E", "#F5D76E", Glyph(3 + (i % 3) * 1, 0)));
+Table("TalentData", "Talent", 24, (i, row) => Icon(palette[i % palette.Length], "#F5D76E", Glyph(i, 0)));
+// Shop packs: a coin for gold, a diamond for diamonds, a leaf for green leaves; the pack's number in the corner.
+Table("ShopData", "Shop", 9, (i, row) =>
+{
+    int type = row is { } r ? Int(r, "ShopType") : i % 3 + 1;
+    int glyph = type switch { 2 => 5, 3 => 4, _ => 3 };
+    return Icon("#34495E", "#F5D76E", Glyph(glyph, i + 1));
+});
 string[] stoneColours = { "#8A8A8A", "#6B4F3A", "#4A5A6A", "#A0522D", "#556B2F", "#2F4F4F", "#704214", "#5D5D81" };
-Table("StoneData", "Stone", 6, (i, id) => Swatch(stoneColours[i % stoneColours.Length], "<path d=\"M8 22 H56 M8 42 H56 M24 2 V22 M40 22 V42 M24 42 V62\" stroke=\"#000000\" stroke-opacity=\"0.35\" stroke-width=\"2\"/>"));
+Table("StoneData", "Stone", 6, (i, row) => Swatch(stoneColours[i % stoneColours.Length], "<path d=\"M8 22 H56 M8 42 H56 M24 2 V22 M40 22 V42 M24 42 V62\" stroke=\"#000000\" stroke-opacity=\"0.35\" stroke-width=\"2\"/>"));
 string[] groundColours = { "#4E7F3A", "#C2A46B", "#6D8FA8", "#8C5A3C", "#D8D8E0", "#3C3C48", "#7A9A5A", "#B07A5A" };
-Table("GroundData", "Ground", 6, (i, id) => Swatch(groundColours[i % groundColours.Length], "<circle cx=\"18\" cy=\"18\" r=\"3\" fill=\"#FFFFFF\" opacity=\"0.3\"/><circle cx=\"44\" cy=\"30\" r=\"4\" fill=\"#000000\" opacity=\"0.2\"/><circle cx=\"26\" cy=\"46\" r=\"2.5\" fill=\"#FFFFFF\" opacity=\"0.3\"/>"));
-Table("MazeData", "Maze", 6, (i, id) => Swatch("#2C3E50", $"<path d=\"M10 10 H54 V54 H10 V18 H46 V46 H18 V26 H38 V38\" fill=\"none\" stroke=\"{palette[i % palette.Length]}\" stroke-width=\"4\"/>"));
+Table("GroundData", "Ground", 6, (i, row) => Swatch(groundColours[i % groundColours.Length], "<circle cx=\"18\" cy=\"18\" r=\"3\" fill=\"#FFFFFF\" opacity=\"0.3\"/><circle cx=\"44\" cy=\"30\" r=\"4\" fill=\"#000000\" opacity=\"0.2\"/><circle cx=\"26\" cy=\"46\" r=\"2.5\" fill=\"#FFFFFF\" opacity=\"0.3\"/>"));
+Table("MazeData", "Maze", 6, (i, row) => Swatch("#2C3E50", $"<path d=\"M10 10 H54 V54 H10 V18 H46 V46 H18 V26 H38 V38\" fill=\"none\" stroke=\"{palette[i % palette.Length]}\" stroke-width=\"4\"/>"));
 
 // ---- UI ---------------------------------------------------------------------------------------------------
 string Svg(int w, int h, string body) => $"<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 {w} {h}\" width=\"{w}\" height=\"{h}\">{body}</svg>";

@@ -1,4 +1,7 @@
 namespace GemMaze.Engine;
 
-/// <summary>One entry of the sound-event queue; <see cref="Time"/> is the engine's unscaled time.</summary>
-public readonly record struct AudioEvent(AudioEventKind Kind, AudioSource Source, AudioClip? Clip, float Volume, bool Loop, double Time);
+/// <summary>
+/// One entry of the sound-event queue; <see cref="OneShot"/> tells a one-shot's start and stop from the source's
+/// clip, and <see cref="Time"/> is the engine's unscaled time.
+/// </summary>
+public readonly record struct AudioEvent(AudioEventKind Kind, AudioSource Source, AudioClip? Clip, float Volume, bool Loop, bool OneShot, double Time);

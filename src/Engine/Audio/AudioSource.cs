@@ -17,6 +17,9 @@ public sealed class AudioSource : Behaviour
     private bool _paused;
     private double _pausedRemaining;
 
+    /// <summary>A number no other component of the engine has, so a host can tell sources apart.</summary>
+    public long Id => Order;
+
     public AudioClip? Clip { get; set; }
 
     /// <summary>Loudness 0..1.</summary>

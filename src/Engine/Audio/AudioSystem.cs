@@ -49,7 +49,7 @@ public sealed class AudioSystem
         double now = Now;
         double end = loop ? double.PositiveInfinity : now + Math.Max(0f, clip.Length);
         _voices.Add(new AudioVoice(source, clip, volumeScale, loop, oneShot, now, end, false));
-        Raise(oneShot ? AudioEventKind.OneShot : AudioEventKind.Started, source, clip, source.Volume * volumeScale, loop);
+        Raise(oneShot ? AudioEventKind.OneShot : AudioEventKind.Started, source, clip, source.Volume * volumeScale, loop, oneShot);
     }
 
     /// <summary>Stops the source's clip and, with <paramref name="oneShotsToo"/>, its one-shots.</summary>
@@ -60,7 +60,7 @@ public sealed class AudioSystem
             var v = _voices[i];
             if (v.Source != source || (v.OneShot && !oneShotsToo)) continue;
             _voices.RemoveAt(i--);
-            Raise(AudioEventKind.Stopped, source, v.Clip, v.Volume, v.Loop);
+            Raise(AudioEventKind.Stopped, source, v.Clip, v.Volume, v.Loop, v.OneShot);
         }
     }
 
@@ -73,7 +73,7 @@ public sealed class AudioSystem
             var v = _voices[i];
             if (v.Source != source || v.OneShot || v.Paused) continue;
             _voices[i] = v with { Paused = true };
-            Raise(AudioEventKind.Paused, source, v.Clip, v.Volume, v.Loop);
+            Raise(AudioEventKind.Paused, source, v.Clip, v.Volume, v.Loop, false);
             return v.EndsAt - now;
         }
         return null;
@@ -87,15 +87,15 @@ public sealed class AudioSystem
             var v = _voices[i];
             if (v.Source != source || v.OneShot || !v.Paused) continue;
             _voices[i] = v with { Paused = false, EndsAt = now + remaining };
-            Raise(AudioEventKind.Resumed, source, v.Clip, v.Volume, v.Loop);
+            Raise(AudioEventKind.Resumed, source, v.Clip, v.Volume, v.Loop, false);
             return;
         }
     }
 
-    internal void Raise(AudioEventKind kind, AudioSource source, AudioClip? clip, float volume, bool loop)
+    internal void Raise(AudioEventKind kind, AudioSource source, AudioClip? clip, float volume, bool loop, bool oneShot = false)
     {
         if (_events.Count >= Math.Max(1, MaxPendingEvents)) _events.RemoveRange(0, Math.Max(1, _events.Count / 2));
-        _events.Add(new AudioEvent(kind, source, clip, volume, loop, Now));
+        _events.Add(new AudioEvent(kind, source, clip, volume, loop, oneShot, Now));
     }
 
     /// <summary>Ends the voices whose clips have run out; once per frame.</summary>
@@ -109,7 +109,7 @@ public sealed class AudioSystem
             if (v.Paused || v.EndsAt > now) continue;
             _voices.RemoveAt(i--);
             if (!v.OneShot) v.Source.OnClipEnded();
-            Raise(AudioEventKind.Stopped, v.Source, v.Clip, v.Volume, v.Loop);
+            Raise(AudioEventKind.Stopped, v.Source, v.Clip, v.Volume, v.Loop, v.OneShot);
         }
     }
 }

@@ -34,6 +34,36 @@ public sealed class Screen
 
     internal event Action? SizeChanged;
 
+    internal readonly List<Camera> cameras = new();
+
+    /// <summary>The active, enabled cameras, lowest <see cref="Camera.Depth"/> first (the order a renderer draws them).</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    internal void AddCamera(Camera camera)
+    {
+        if (cameras.Contains(camera)) return;
+        cameras.Add(camera);
+        SortCameras();
+    }
+
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
+
+    internal void SortCameras()
+    {
+        // Insertion sort: stable, no allocation, the list is tiny.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && (cameras[j].Depth > c.Depth || (cameras[j].Depth == c.Depth && cameras[j].Order > c.Order)))
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+    }
+
     /// <summary>Whether the game lets the screen show <paramref name="orientation"/> (for the host).</summary>
     public bool Allows(ScreenOrientation orientation)
     {
@@ -48,7 +78,10 @@ public sealed class Screen
         };
     }
 
-    /// <summary>Sets the drawing surface's size in pixels (host side); sizes below 1 become 1.</summary>
+    /// <summary>
+    /// Sets the drawing surface's size in pixels (host side; call it on the thread that runs the frames, between
+    /// frames); sizes below 1 become 1. Root canvases refit at once.
+    /// </summary>
     public void SetSize(int width, int height)
     {
         width = Math.Max(1, width);

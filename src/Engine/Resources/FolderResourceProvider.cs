@@ -32,6 +32,24 @@ public sealed class FolderResourceProvider(string root) : IResourceProvider
         }
     }
 
+    public Stream? OpenRead(string relativePath)
+    {
+        var full = Resolve(relativePath);
+        if (full == null || !File.Exists(full)) return null;
+        try
+        {
+            return File.OpenRead(full);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     public bool Exists(string relativePath)
     {
         var full = Resolve(relativePath);

@@ -10,4 +10,7 @@ public interface IResourceProvider
 
     /// <summary>Content-relative paths of the files in a folder (not recursive); empty when there is none.</summary>
     IEnumerable<string> List(string relativeFolder);
+
+    /// <summary>The bytes of a resource as a stream, or null when it is missing or this provider holds only texts.</summary>
+    Stream? OpenRead(string relativePath) => null;
 }

@@ -101,9 +101,22 @@ public sealed class ResourceStore
         foreach (var ext in SoundExtensions)
         {
             var p = "Sounds/" + name + ext;
-            if (Exists(p)) { clip = new AudioClip(name, p); break; }
+            if (Exists(p)) { clip = new AudioClip(name, p, SoundLength(p) ?? 1f); break; }
         }
         _clips[name] = clip;
         return clip;
+    }
+
+    /// <summary>The length of a wave sound from its header; null for other formats or an unreadable file.</summary>
+    private float? SoundLength(string path)
+    {
+        if (!path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return null;
+        foreach (var provider in Providers)
+        {
+            if (!provider.Exists(path)) continue;
+            using var stream = provider.OpenRead(path);
+            return stream == null ? null : WaveFileLength.TryRead(stream);
+        }
+        return null;
     }
 }

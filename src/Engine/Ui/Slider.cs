@@ -7,7 +7,7 @@ namespace GemMaze.Engine;
 /// Setting <see cref="Value"/> to a different value raises <see cref="OnValueChanged"/>; the fill and handle rects
 /// follow the value through their anchors. A press or drag on the slider sets the value from the pointer.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
+public sealed class Slider : TrackControl
 {
     private float _min;
     private float _max = 1f;
@@ -21,8 +21,6 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
 
     /// <summary>Placed at the value (its parent is the handle area).</summary>
     public RectTransform? HandleRect { get; set; }
-
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     public float MinValue { get => _min; set { _min = value; Set(_value, true); } }
     public float MaxValue { get => _max; set { _max = value; Set(_value, true); } }
@@ -55,9 +53,6 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         if (changed && notify) OnValueChanged.Invoke(value);
     }
 
-    private bool Vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-    private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-
     private void UpdateVisuals()
     {
         float n = NormalizedValue;
@@ -85,28 +80,9 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         if (axis == 0) v.X = value; else v.Y = value;
     }
 
-    public override void OnPointerDown(PointerEventData eventData)
+    protected override void MoveTo(Vector2 screen)
     {
-        base.OnPointerDown(eventData);
-        if (IsInteractable) SetFromPointer(eventData.Position);
-    }
-
-    public void OnBeginDrag(PointerEventData eventData) { }
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (IsInteractable) SetFromPointer(eventData.Position);
-    }
-
-    private void SetFromPointer(Vector2 screen)
-    {
-        var area = HandleRect?.Parent as RectTransform ?? FillRect?.Parent as RectTransform ?? RectTransform;
-        if (!area.ScreenPointToLocal(screen, out var local)) return;
-        var rect = area.Rect;
-        float n = Vertical
-            ? (rect.Height == 0 ? 0 : (local.Y - rect.Y) / rect.Height)
-            : (rect.Width == 0 ? 0 : (local.X - rect.X) / rect.Width);
-        n = Math.Clamp(n, 0f, 1f);
-        NormalizedValue = Reversed ? 1 - n : n;
+        var track = HandleRect?.Parent as RectTransform ?? FillRect?.Parent as RectTransform ?? RectTransform;
+        if (TrackFraction(track, screen, 0, out float n)) NormalizedValue = n;
     }
 }

@@ -38,8 +38,8 @@ public class Bullet : Unit
         _fresh = false;
         isprobab = false;
         ColorConversion();
-        int r = Engine.Random.RangeInclusive(1, 100);
-        if (injure != null && injure.Probability * 100f > r)
+        // Chances compare as every ability's do, so a chance of 1 always crits.
+        if (injure != null && Ability.Chance(injure.Probability))
         {
             isprobab = true;
             hurt = MonsterWaveFormulas.TruncToInt(hurt * injure.Magnification);

@@ -151,12 +151,7 @@ public partial class GemstoneController : Behaviour
         globleUnit?.buffUpdateSystem();
     }
 
-    protected override void FixedUpdate()
-    {
-        var kept = totalSumgemstone;
-        for (int k = 0; k < kept.Count; k++)
-            if (kept[k].IsAlive()) kept[k].executeAbility(TriggerScene.被动触发);
-    }
+    protected override void FixedUpdate() => PassiveStep.Run(totalSumgemstone);
 
     /// <summary>The start-up run each time the battle is shown (and by the settings' restart).</summary>
     public void GCRefreshData()

@@ -115,19 +115,8 @@ public class Unit : Behaviour
     /// <summary>Replaces the abilities by one new ability per id, each owned by this unit.</summary>
     public void AllAbilitysSetData(int[] atilityIds) => Abilitys = MakeAbilities(atilityIds);
 
-    private List<Ability> MakeAbilities(int[]? ids)
-    {
-        var list = new List<Ability>();
-        if (ids == null) return list;
-        foreach (int id in ids)
-        {
-            var ability = Ability.getSingle(id);
-            if (ability == null) continue;
-            ability.ReleaseUnit = this;
-            list.Add(ability);
-        }
-        return list;
-    }
+    // A row that cannot be made is reported and left out, so the rest of the set-up still runs.
+    private List<Ability> MakeAbilities(int[]? ids) => Ability.MakeAll(ids, this);
 
     /// <summary>Damage from <paramref name="unit"/> through armour.</summary>
     public void physicsAttack(int force, Unit unit) => TakeDamage(DamageRule.ThroughResistance(force, Defense), unit);
@@ -158,31 +147,23 @@ public class Unit : Behaviour
     }
 
     /// <summary>Runs every ability of this unit whose trigger is <paramref name="triggerScene"/>.</summary>
-    public void executeAbility(TriggerScene triggerScene)
-    {
-        var list = Abilitys;
-        if (list == null) return;
-        for (int k = 0; k < list.Count; k++)
-            if (list[k].Trigger == triggerScene) list[k].Executive();
-    }
+    public void executeAbility(TriggerScene triggerScene) => AbilityRules.Execute(this, triggerScene);
 
     /// <summary>Runs every ability of this unit whose trigger is <paramref name="triggerScene"/> on <paramref name="target"/>.</summary>
-    public void executeAbility(TriggerScene triggerScene, Unit target)
-    {
-        var list = Abilitys;
-        if (list == null) return;
-        for (int k = 0; k < list.Count; k++)
-            if (list[k].Trigger == triggerScene) list[k].Executive(target);
-    }
+    public void executeAbility(TriggerScene triggerScene, Unit target) => AbilityRules.Execute(this, triggerScene, target);
 
-    // Buff stacking and timing come with the buff kinds; until then a buff is kept as given and never ticks.
+    public static bool SuperposableBuff(BuffCategory category) => BuffRules.SuperposableBuff(category);
 
-    /// <summary>Admits a buff to this unit.</summary>
-    public void addBuff(Buff buff) => Buffs.Add(buff);
+    /// <summary>Admits a buff to this unit under the stacking rules, or drops it.</summary>
+    public void addBuff(Buff buff) => BuffRules.Admit(this, buff);
 
     /// <summary>Advances this unit's buffs in game time.</summary>
-    public void buffUpdate() { }
+    public void buffUpdate() => BuffRules.Update(this, GemMaze.Engine.Engine.Current?.Time.Time ?? 0f);
 
     /// <summary>Advances this unit's buffs on the wall clock (the global unit's boosts).</summary>
-    public void buffUpdateSystem() { }
+    public void buffUpdateSystem()
+    {
+        var engine = GemMaze.Engine.Engine.Current;
+        if (engine != null) BuffRules.UpdateSystem(this, engine.Time.Now, engine.Time.Time);
+    }
 }

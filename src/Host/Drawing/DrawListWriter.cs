@@ -78,11 +78,31 @@ public sealed class DrawListWriter
         WriteColour(colour);
     }
 
+    /// <summary>A picture stretched over a face given by its corners (the first three fix the mapping).</summary>
+    public void SpriteQuad(ReadOnlySpan<Vector2> corners, Rgba colour, string sprite)
+    {
+        if (corners.Length != 4)
+        {
+            Polygon(corners, colour);
+            return;
+        }
+        AddPrimitive(DrawOp.SpriteQuad);
+        for (int i = 0; i < 4; i++)
+        {
+            WriteInt16(corners[i].X);
+            WriteInt16(corners[i].Y);
+        }
+        WriteColour(colour);
+        WriteString(sprite);
+    }
+
     /// <summary>An image: a sprite (content path, or none for a plain colour rectangle) tinted by a colour.</summary>
-    public void Image(ScreenRect rect, Rgba colour, string? sprite, ImageFill fill, bool preserveAspect)
+    /// <param name="rotation">Degrees, counter-clockwise on the screen, about the rectangle's centre.</param>
+    public void Image(ScreenRect rect, Rgba colour, string? sprite, ImageFill fill, bool preserveAspect, float rotation = 0)
     {
         AddPrimitive(DrawOp.Image);
         WriteRect(rect);
+        WriteInt16(float.IsFinite(rotation) ? (rotation % 360f) * 10f : 0);
         WriteColour(colour);
         WriteString(sprite);
         WriteByte((byte)fill.Method);
@@ -93,13 +113,14 @@ public sealed class DrawListWriter
     }
 
     /// <summary>Starts a text block; add its runs with <see cref="TextRun"/>, then call <see cref="EndText"/>.</summary>
-    public void BeginText(ScreenRect rect, float fontSize, TextAlign align, bool wrap)
+    public void BeginText(ScreenRect rect, float fontSize, TextAlign align, bool wrap, float lineSpacing = 1f)
     {
         AddPrimitive(DrawOp.Text);
         WriteRect(rect);
         WriteUInt16((ushort)Math.Clamp((int)MathF.Round(fontSize), 1, 4000));
         WriteByte((byte)align);
         WriteByte(wrap ? (byte)1 : (byte)0);
+        WriteByte((byte)Math.Clamp((int)MathF.Round(lineSpacing * 100f / 4f), 0, 255)); // in 4 % steps
         _runCountAt = _buffer.Length;
         _runCount = 0;
         WriteUInt16(0);

@@ -6,4 +6,6 @@ public enum DrawOp : byte
     Polygon = 1,
     Image = 2,
     Text = 3,
+    /// <summary>A picture laid on a four-cornered face (a board cell with a picture).</summary>
+    SpriteQuad = 4,
 }

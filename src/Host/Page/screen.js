@@ -8,7 +8,7 @@
   let order = [];                   // items sorted for drawing
   let orderDirty = true, drawDirty = true, synced = false;
   let socket = null;
-  const stats = { fps: 0, frames: 0, draws: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0 };
+  const stats = { fps: 0, frames: 0, draws: 0, drawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0 };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -38,13 +38,17 @@
         for (let k = 0; k < count * 2; k++) pts[k] = r.i16();
         item.prims.push({ op: 1, pts: pts, colour: r.rgba() });
       } else if (op === 2) {
-        item.prims.push({ op: 2, rect: r.rect(), colour: r.rgba(), sprite: r.str(), method: r.u8(), origin: r.u8(),
+        item.prims.push({ op: 2, rect: r.rect(), rotation: r.i16() / 10, colour: r.rgba(), sprite: r.str(), method: r.u8(), origin: r.u8(),
           clockwise: r.u8() === 1, amount: r.u16() / 65535, preserve: r.u8() === 1 });
       } else if (op === 3) {
-        const t = { op: 3, rect: r.rect(), size: r.u16(), align: r.u8(), wrap: r.u8() === 1, runs: [] };
+        const t = { op: 3, rect: r.rect(), size: r.u16(), align: r.u8(), wrap: r.u8() === 1, spacing: r.u8() * 4 / 100, runs: [] };
         const runs = r.u16();
         for (let k = 0; k < runs; k++) t.runs.push({ colour: r.rgba(), style: r.u8(), size: r.u16(), text: r.str() });
         item.prims.push(t);
+      } else if (op === 4) {
+        const pts = new Array(8);
+        for (let k = 0; k < 8; k++) pts[k] = r.i16();
+        item.prims.push({ op: 4, pts: pts, colour: r.rgba(), sprite: r.str() });
       } else {
         throw new Error("unknown draw op " + op);
       }
@@ -134,6 +138,12 @@
   function drawImage(p) {
     if (p.colour.a === 0 || p.amount <= 0) return;
     const filled = p.method !== 0 && p.amount < 1;
+    const turned = p.rotation !== 0;
+    if (turned) {
+      // Turn about the centre; the screen's y points down, the engine's angles count counter-clockwise.
+      const cx = p.rect.x + p.rect.w / 2, cy = p.rect.y + p.rect.h / 2;
+      ctx.save(); ctx.translate(cx, cy); ctx.rotate(-p.rotation * Math.PI / 180); ctx.translate(-cx, -cy);
+    }
     if (filled) { ctx.save(); fillClip(p); }
     if (p.sprite) {
       const img = image(p.sprite);
@@ -153,6 +163,21 @@
       ctx.fillRect(p.rect.x, p.rect.y, p.rect.w, p.rect.h);
     }
     if (filled) ctx.restore();
+    if (turned) ctx.restore();
+  }
+
+  // A picture mapped onto a face: the first corner is the picture's top left, the second its top right, the last its bottom left.
+  function drawSpriteQuad(p) {
+    const img = p.sprite ? image(p.sprite) : null;
+    const q = p.pts;
+    if (!img) { drawPolygon({ pts: q, colour: p.colour }); flushPolygons(); return; }
+    const w = img.naturalWidth || 64, h = img.naturalHeight || 64;
+    ctx.save();
+    ctx.beginPath(); ctx.moveTo(q[0], q[1]); ctx.lineTo(q[2], q[3]); ctx.lineTo(q[4], q[5]); ctx.lineTo(q[6], q[7]); ctx.closePath(); ctx.clip();
+    ctx.transform((q[2] - q[0]) / w, (q[3] - q[1]) / w, (q[6] - q[0]) / h, (q[7] - q[1]) / h, q[0], q[1]);
+    ctx.globalAlpha = p.colour.a / 255;
+    ctx.drawImage(tint(p.sprite, img, p.colour), 0, 0, w, h);
+    ctx.restore();
   }
 
   function font(style, size) {
@@ -181,12 +206,13 @@
       }
     }
     for (let i = 0; i < heights.length; i++) if (!heights[i]) heights[i] = p.size;
-    const total = heights.reduce(function (a, b) { return a + b * 1.15; }, 0);
+    const spacing = 1.15 * (p.spacing || 1);
+    const total = heights.reduce(function (a, b) { return a + b * spacing; }, 0);
     const hAlign = p.align & 3, vAlign = (p.align >> 2) & 3;
     let y = p.rect.y + (vAlign === 1 ? (p.rect.h - total) / 2 : vAlign === 2 ? p.rect.h - total : 0);
     ctx.textBaseline = "alphabetic";
     for (let i = 0; i < lines.length; i++) {
-      const lh = heights[i] * 1.15;
+      const lh = heights[i] * spacing;
       let x = p.rect.x + (hAlign === 1 ? (maxW - widths[i]) / 2 : hAlign === 2 ? maxW - widths[i] : 0);
       const base = y + lh * 0.8;
       for (const piece of lines[i]) {
@@ -199,16 +225,18 @@
     }
   }
 
+  // Polygons of one colour that follow each other in the drawing order are filled as one path: far fewer fills
+  // for a board of cells. A polygon of another colour, or any other primitive, ends the run.
+  let runColour = null;
+  function flushPolygons() {
+    if (runColour !== null) { ctx.fillStyle = runColour; ctx.fill(); runColour = null; }
+  }
   function drawPolygon(p) {
     const pts = p.pts;
-    ctx.beginPath();
+    if (runColour !== p.colour.css) { flushPolygons(); runColour = p.colour.css; ctx.beginPath(); }
     ctx.moveTo(pts[0], pts[1]);
     for (let k = 2; k < pts.length; k += 2) ctx.lineTo(pts[k], pts[k + 1]);
     ctx.closePath();
-    ctx.fillStyle = p.colour.css;
-    ctx.fill();
-    // A hairline in the same colour closes the seams between neighbouring faces.
-    if (p.colour.a === 255) { ctx.strokeStyle = p.colour.css; ctx.lineWidth = 1; ctx.stroke(); }
   }
 
   function draw() {
@@ -216,7 +244,7 @@
       order = Array.from(items.values());
       order.sort(function (a, b) {
         if (a.layer !== b.layer) return a.layer - b.layer;
-        return a.layer === 0 ? b.order - a.order : a.order - b.order;
+        return a.order - b.order;
       });
       orderDirty = false;
     }
@@ -224,22 +252,34 @@
     ctx.fillStyle = "#101418";
     ctx.fillRect(0, 0, canvas.width, canvas.height);
     for (const item of order) {
-      if (item.clip) { ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
+      if (item.clip) { flushPolygons(); ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
       for (const p of item.prims) {
-        if (p.op === 1) drawPolygon(p); else if (p.op === 2) drawImage(p); else drawText(p);
+        if (p.op === 1) { drawPolygon(p); continue; }
+        flushPolygons();
+        if (p.op === 2) drawImage(p); else if (p.op === 3) drawText(p); else drawSpriteQuad(p);
       }
-      if (item.clip) ctx.restore();
+      if (item.clip) { flushPolygons(); ctx.restore(); }
     }
+    flushPolygons();
     stats.draws++;
   }
 
-  let fpsFrames = 0, fpsStart = performance.now();
+  // Draw at most once per display frame. A frame that arrives when this display frame has not been drawn yet is
+  // drawn at once; one more waits for the next display frame. So two host frames landing in one display frame
+  // (the two clocks drift) are both shown, on consecutive display frames, instead of one being skipped.
+  let fpsFrames = 0, fpsStart = performance.now(), drewThisFrame = false;
+  function redraw() {
+    drawDirty = false; drewThisFrame = true;
+    const t0 = performance.now(); draw(); stats.drawMs += performance.now() - t0;
+  }
   function tick(now) {
     stats.frames++; fpsFrames++;
     if (now - fpsStart >= 1000) { stats.fps = fpsFrames * 1000 / (now - fpsStart); fpsFrames = 0; fpsStart = now; }
-    if (drawDirty) { drawDirty = false; draw(); }
+    drewThisFrame = false;
+    if (drawDirty) redraw();
     requestAnimationFrame(tick);
   }
+  function frameArrived() { if (drawDirty && !drewThisFrame) redraw(); }
   requestAnimationFrame(tick);
 
   // ---- sound ----------------------------------------------------------------------------------------------
@@ -268,28 +308,56 @@
     }
     return b;
   }
-  function stopSource(id) {
+  function stopVoices(id, clip, oneShotsToo) {
     const list = sources.get(id);
-    if (list) for (const s of list) { try { s.node.stop(); } catch (e) { /* already ended */ } }
-    sources.delete(id);
-    waiting.delete(id);
+    if (list) {
+      for (let i = list.length - 1; i >= 0; i--) {
+        const v = list[i];
+        if ((clip && v.clip !== clip) || (v.oneShot && !oneShotsToo)) continue;
+        try { v.node.stop(); } catch (e) { /* already ended */ }
+        list.splice(i, 1);
+      }
+    }
+    const w = waiting.get(id);
+    if (w && (!clip || w.clip === clip)) waiting.delete(id);
   }
-  function sound(op, source, clip, volume, pitch, loop) {
-    if (op === 3) { stopSource(source); return; }
-    if (!clip) return;
-    if (!audio) { if (op === 1 && loop) waiting.set(source, { source: source, clip: clip, volume: volume, pitch: pitch }); return; }
-    if (op === 1) stopSource(source);
+  function startVoice(id, clip, volume, pitch, loop, oneShot, offset) {
     buffer(clip).then(function (buf) {
       const node = audio.createBufferSource();
-      node.buffer = buf; node.loop = op === 1 && loop; node.playbackRate.value = pitch > 0 ? pitch : 1;
-      const gain = audio.createGain(); gain.gain.value = Math.max(0, Math.min(1, volume));
+      node.buffer = buf; node.loop = loop; node.playbackRate.value = pitch > 0 ? pitch : 1;
+      const gain = audio.createGain();
+      const state = muted.has(id);
+      gain.gain.value = state ? 0 : Math.max(0, Math.min(1, volume));
       node.connect(gain).connect(audio.destination);
-      const entry = { node: node, gain: gain };
-      let list = sources.get(source); if (!list) { list = []; sources.set(source, list); }
-      list.push(entry);
-      node.onended = function () { const l = sources.get(source); if (l) { const i = l.indexOf(entry); if (i >= 0) l.splice(i, 1); } };
-      node.start();
+      const v = { node: node, gain: gain, clip: clip, oneShot: oneShot, loop: loop, volume: volume, pitch: pitch,
+        started: audio.currentTime - (offset || 0), duration: buf.duration };
+      let list = sources.get(id); if (!list) { list = []; sources.set(id, list); }
+      list.push(v);
+      node.onended = function () { const l = sources.get(id); if (l) { const i = l.indexOf(v); if (i >= 0) l.splice(i, 1); } };
+      node.start(0, loop ? (offset || 0) % buf.duration : Math.min(offset || 0, buf.duration));
     }, function () { /* a missing clip stays silent */ });
+  }
+  const muted = new Set();
+  const paused = new Map(); // source id -> voices paused with their offsets
+  function sound(op, source, clip, volume, pitch, loop) {
+    if (op === 6) { muted.add(source); for (const v of sources.get(source) || []) v.gain.gain.value = 0; return; }
+    if (op === 7) { muted.delete(source); for (const v of sources.get(source) || []) v.gain.gain.value = Math.max(0, Math.min(1, volume)); return; }
+    if (op === 3) { stopVoices(source, clip, !clip); paused.delete(source); return; }
+    if (!audio) { if (op === 1 && loop && clip) waiting.set(source, { source: source, clip: clip, volume: volume, pitch: pitch }); return; }
+    if (op === 4) {
+      const list = (sources.get(source) || []).filter(function (v) { return !v.oneShot; });
+      paused.set(source, list.map(function (v) { return { clip: v.clip, volume: v.volume, pitch: v.pitch, loop: v.loop, offset: audio.currentTime - v.started }; }));
+      stopVoices(source, null, false);
+      return;
+    }
+    if (op === 5) {
+      for (const v of paused.get(source) || []) startVoice(source, v.clip, v.volume, v.pitch, v.loop, false, v.offset);
+      paused.delete(source);
+      return;
+    }
+    if (!clip) return;
+    if (op === 1) stopVoices(source, null, false);
+    startVoice(source, clip, volume, pitch, op === 1 && loop, op === 2, 0);
   }
 
   // ---- input ----------------------------------------------------------------------------------------------
@@ -341,12 +409,17 @@
     unlockAudio();
     if (!e.repeat) send({ t: "keydown", s: e.key });
     if (e.key.length === 1 && !e.ctrlKey && !e.metaKey) send({ t: "text", s: e.key });
-    else if (e.key === "Backspace" || e.key === "Enter") send({ t: "text", s: e.key === "Enter" ? "\n" : "\b" });
     if (e.key === "Escape" || e.key === "Backspace" || e.key === "Tab" || e.key === " " || e.key.indexOf("Arrow") === 0) e.preventDefault();
   });
   window.addEventListener("keyup", function (e) { send({ t: "keyup", s: e.key }); });
   window.addEventListener("blur", function () { send({ t: "blur" }); });
-  document.addEventListener("visibilitychange", function () { if (document.hidden) send({ t: "blur" }); });
+  document.addEventListener("visibilitychange", function () { send({ t: "visibility", b: document.hidden ? 1 : 0 }); });
+  // A phone's back button leaves the page; catch it as the game's back key instead.
+  history.pushState({ game: 1 }, "");
+  window.addEventListener("popstate", function () {
+    send({ t: "keydown", s: "Escape" }); send({ t: "keyup", s: "Escape" });
+    history.pushState({ game: 1 }, "");
+  });
 
   // ---- connection -----------------------------------------------------------------------------------------
   function connect() {
@@ -358,6 +431,7 @@
       if (!(m.data instanceof ArrayBuffer)) return;
       stats.messages++; stats.bytes += m.data.byteLength; stats.lastMessage = m.data.byteLength;
       onFrame(m.data);
+      frameArrived();
     };
     socket.onclose = function () {
       status.textContent = "The game is not running. Reconnecting…"; status.style.display = "block";

@@ -14,11 +14,8 @@ public sealed class ScreenHost : IAsyncDisposable
     private readonly ConcurrentQueue<PageInput> _input = new();
     private readonly ConcurrentQueue<Action> _work = new();
     private readonly CancellationTokenSource _stop = new();
-    private readonly DrawListWriter _writer = new();
-    private readonly DrawListEncoder _encoder = new();
-    private readonly SceneDrawer _drawer;
+    private readonly FramePipeline _frames;
     private readonly InputFeeder _feeder;
-    private readonly SoundBridge _sounds;
     private readonly ScreenServer _server;
     private readonly int _frameRate;
     private volatile bool _resetWanted;
@@ -28,9 +25,8 @@ public sealed class ScreenHost : IAsyncDisposable
     {
         Engine = engine;
         _frameRate = options.FrameRate;
-        _drawer = new SceneDrawer(engine);
+        _frames = new FramePipeline(engine);
         _feeder = new InputFeeder(engine);
-        _sounds = new SoundBridge(engine);
         _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, _input.Enqueue, () => _resetWanted = true);
     }
 
@@ -82,11 +78,9 @@ public sealed class ScreenHost : IAsyncDisposable
         if (_resetWanted)
         {
             _resetWanted = false;
-            _encoder.Reset();
+            _frames.Reset();
         }
-        _writer.Clear();
-        _drawer.Draw(_writer, _feeder.ViewportWidth, _feeder.ViewportHeight);
-        var message = _encoder.Encode(_writer, _sounds.Collect());
+        var message = _frames.Next();
         LastMessageBytes = message.Length;
         _server.Broadcast(message);
         while (_work.TryDequeue(out var work)) work();

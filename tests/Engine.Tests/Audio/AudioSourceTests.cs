@@ -76,7 +76,10 @@ public class AudioSourceTests
         t.Frames(2);
         Assert.Equal("music", Assert.Single(t.Engine.Audio.Sounding).Clip.Name);
         Assert.True(source.IsPlaying);
-        Assert.Equal(new[] { AudioEventKind.Started, AudioEventKind.OneShot, AudioEventKind.Stopped }, Kinds(t.Engine));
+        var events = new List<AudioEvent>();
+        t.Engine.Audio.TakeEvents(events);
+        Assert.Equal(new[] { (AudioEventKind.Started, false), (AudioEventKind.OneShot, true), (AudioEventKind.Stopped, true) },
+            events.Select(e => (e.Kind, e.OneShot)));
     }
 
     [Fact]

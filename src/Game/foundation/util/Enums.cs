@@ -1,0 +1,6 @@
+namespace GemMaze;
+
+/// <summary>An empty holder class.</summary>
+public sealed class Enums
+{
+}

@@ -1,0 +1,14 @@
+using System.Collections;
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+public static class InvokeUtils
+{
+    /// <summary>A routine that waits <paramref name="delaySeconds"/> of game time, then calls <paramref name="action"/> once.</summary>
+    public static IEnumerator DelayToInvokeDo(Action action, float delaySeconds)
+    {
+        yield return new WaitForSeconds(delaySeconds);
+        action();
+    }
+}
