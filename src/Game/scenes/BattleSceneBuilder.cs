@@ -99,22 +99,8 @@ public static class BattleSceneBuilder
         var hpBar = Child(templates, "HpBar");
         hpBar.AddComponent<EnemyHpSlider>();
         gc.enemyHpPar = hpBar;
-        ConnectHome(gc, uic);
+        HomeBattleBridge.GameSpeed = static hud => hud.GameSpeed();
         return gc;
-    }
-
-    /// <summary>The home screen reaches the battle through its bridge; point it at this battle.</summary>
-    private static void ConnectHome(GemstoneController gc, UIController uic)
-    {
-        HomeBattleBridge.SetBattleState = state => gc.gs = (GemstoneController.GameState)state;
-        HomeBattleBridge.RestoreData = isOpenPsd => gc.RestoreData(isOpenPsd);
-        HomeBattleBridge.DisplayGround = gc.DisplayGround;
-        HomeBattleBridge.BattleTips = uic.DisplayTips;
-        HomeBattleBridge.RestoreGameSpeed = multiple =>
-        {
-            uic.gameTimeMultiples = multiple;
-            uic.GameSpeed();
-        };
     }
 
     private static GameObject GemTemplate(GameObject templates)

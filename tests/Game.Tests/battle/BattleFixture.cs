@@ -120,12 +120,6 @@ public sealed class BattleFixture : IDisposable
 
     public void Dispose()
     {
-        // The scene points the home screen's bridge at this battle; later tests must not reach it.
-        HomeBattleBridge.SetBattleState = static _ => { };
-        HomeBattleBridge.RestoreData = static _ => { };
-        HomeBattleBridge.DisplayGround = static () => { };
-        HomeBattleBridge.BattleTips = static (_, _) => { };
-        HomeBattleBridge.RestoreGameSpeed = static _ => { };
         GlobalManager.gemsTheWall = 0;
         GlobalManager.seathPause = 0;
         Game.Dispose();

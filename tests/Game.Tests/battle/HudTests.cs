@@ -1,5 +1,4 @@
 using GemMaze;
-using State = GemMaze.GemstoneController.GameState;
 
 namespace GemMaze.Game.Tests.Battle;
 
@@ -53,16 +52,5 @@ public class HudTests
         battle.Hud.DisplayTips("second", 1f);
         battle.Frames(30);
         Assert.Equal("second", battle.Hud.LastTip);
-    }
-
-    [Fact]
-    public void The_home_screen_starts_the_battle_through_its_bridge()
-    {
-        using var battle = new BattleFixture();
-        HomeBattleBridge.RestoreData(true);
-        HomeBattleBridge.SetBattleState(0);
-        battle.Controller.GameObject.SetActive(true);
-        battle.Frames(3);
-        Assert.Equal((1, State.Placing), (battle.Controller.wave, battle.Controller.gs));
     }
 }
