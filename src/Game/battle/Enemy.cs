@@ -198,11 +198,24 @@ public class Enemy : Unit
         t.Position = Transform.Position + new Vector3(0, 2, 0);
     }
 
+    /// <summary>The screen point of a world point.</summary>
+    public static Vector3 WorldToUI(Camera camera, Vector3 world) => camera.WorldToScreenPoint(world);
+
     protected override void LateUpdate()
     {
         if (hp == null) return;
         if (!hp.ActiveSelf && Life != LifeBase && !IsFree) hp.SetActive(true);
         pos = enemyPoint != null ? enemyPoint.Transform.Position : Transform.Position;
-        gc?.PlaceHpBar(this);
+        var camera = Camera.Main;
+        if (camera != null)
+        {
+            EnemySceenPosition = WorldToUI(camera, pos);
+            var bar = hp.Transform;
+            bar.Position = EnemySceenPosition;
+            float size = camera.FieldOfView;
+            if (size > 0) bar.LocalScale = new Vector3(1.1f, 2f, 0f) * (1f / size) * (UnitIsBoss ? 20f : 10f);
+        }
+        var slider = hp.GetComponent<Slider>();
+        if (slider != null && LifeBase != 0) slider.Value = (float)Life / LifeBase;
     }
 }

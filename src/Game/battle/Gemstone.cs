@@ -80,6 +80,8 @@ public class Gemstone : Unit
     {
         if (effects != null) effects.SetActive(isSynthesis);
         LastAttackTime = BattleClock.Now(Time);
+        var sphere = GetComponent<SphereCollider>();
+        if (sphere != null) sphere.Radius = AttackRange;
         if (attackRangeDisplay != null) attackRangeDisplay.SetActive(false);
         gemStat = GemStat.休闲;
         ColorDisplay();

@@ -15,6 +15,4 @@ public partial class GemstoneController
     /// <summary>The monster death sound.</summary>
     public void PlayDeathSound() { }
 
-    /// <summary>Places a monster's HP bar at its screen point and sets its fill.</summary>
-    public void PlaceHpBar(Enemy monster) { }
 }
