@@ -173,4 +173,16 @@ public class ControllerTests
         Assert.Contains(cell, gc.stoneWallS);
         GlobalManager.gemsTheWall = 0;
     }
+
+    [Fact]
+    public void A_wave_that_finds_no_route_held_computes_one_before_its_monsters_take_it()
+    {
+        using var battle = new BattleFixture();
+        battle.StartNewGame();
+        battle.PlaceAndKeep((30, 6), (30, 8), (30, 10), (30, 12), (30, 14));
+        battle.Hud.lines = null;
+        battle.Until(() => battle.Controller.gs == State.Spawning);
+        Assert.NotEmpty(battle.Controller.resultPath);
+        Assert.Equal(battle.Controller.resultPath.Count, battle.Controller.length);
+    }
 }
