@@ -72,28 +72,41 @@ public sealed class Element
     /// </summary>
     internal int FillChildren(Element[,] elements, Element end, Element[] into)
     {
-        int rows = elements.GetLength(0), cols = elements.GetLength(1);
-        int r = row, c = column;
-        Element? n = r > 0 ? elements[r - 1, c] : null;
-        Element? s = r < rows - 1 ? elements[r + 1, c] : null;
-        Element? w = c > 0 ? elements[r, c - 1] : null;
-        Element? e = c < cols - 1 ? elements[r, c + 1] : null;
-        Element? wn = n != null && w != null ? elements[r - 1, c - 1] : null;
-        Element? ws = s != null && w != null ? elements[r + 1, c - 1] : null;
-        Element? en = n != null && e != null ? elements[r - 1, c + 1] : null;
-        Element? es = s != null && e != null ? elements[r + 1, c + 1] : null;
-
+        var around = Around(elements);
+        Element? n = around[0], s = around[1], w = around[2], e = around[3];
         bool nFree = IsFree(n), sFree = IsFree(s), wFree = IsFree(w), eFree = IsFree(e);
         int count = 0;
         if (nFree) into[count++] = Score(n!, OrthogonalCost, end);
         if (sFree) into[count++] = Score(s!, OrthogonalCost, end);
         if (wFree) into[count++] = Score(w!, OrthogonalCost, end);
         if (eFree) into[count++] = Score(e!, OrthogonalCost, end);
+        var wn = around[4];
         if (IsFree(wn) && (wFree || nFree)) into[count++] = Score(wn!, DiagonalCost, end);
+        var ws = around[5];
         if (IsFree(ws) && (wFree || sFree)) into[count++] = Score(ws!, DiagonalCost, end);
+        var en = around[6];
         if (IsFree(en) && (eFree || nFree)) into[count++] = Score(en!, DiagonalCost, end);
+        var es = around[7];
         if (IsFree(es) && (eFree || sFree)) into[count++] = Score(es!, DiagonalCost, end);
         return count;
+    }
+
+    // The eight neighbours in the fixed order, looked up once per grid.
+    private Element?[]? _around;
+    private Element[,]? _aroundGrid;
+
+    /// <summary>The eight neighbours in the order N, S, W, E, WN, WS, EN, ES (null outside the grid).</summary>
+    internal Element?[] Around(Element[,] elements)
+    {
+        if (!ReferenceEquals(_aroundGrid, elements)) CacheNeighbours(elements);
+        return _around!;
+    }
+
+    private void CacheNeighbours(Element[,] elements)
+    {
+        _around ??= new Element?[8];
+        for (int d = 0; d < 8; d++) _around[d] = getSingleChild(elements, (DirType)d);
+        _aroundGrid = elements;
     }
 
     private static bool IsFree(Element? x) => x != null && x.elementCategory == ElementCategory.Nothing;

@@ -6,18 +6,24 @@ namespace GemMaze;
 /// route is not always the shortest; its length is shown and uploaded, so these rules are kept exactly.
 /// <para>
 /// The open set is a binary heap. Among cells of equal F the one with the smaller H comes first (the one
-/// nearer the goal), then the one that entered the open set first. Membership of the open and closed sets is
-/// a stamp on the cell, so no list is searched. The heap and stamps are static: one search at a time, on the
+/// nearer the goal), then the one that entered the open set first (entry order counts modulo 65536, so on a
+/// grid of more cells the last rule repeats but stays fixed). The three rules are packed into one key per heap
+/// slot. Membership of the open and closed sets is a stamp on the cell, so no list is searched. The heap and stamps are static: one search at a time, on the
 /// main thread.
 /// </para>
 /// </summary>
 public static class Navigate1
 {
-    private static Element[] s_heap = new Element[1089];
+    private static Slot[] s_heap = new Slot[1089];
+
+    private struct Slot
+    {
+        public ulong Key;
+        public Element Cell;
+    }
     private static int s_count;
     private static int s_stamp;
     private static int s_order;
-    private static readonly Element[] s_children = new Element[8];
 
     /// <summary>The list returned by the last search (a new list per search; it belongs to the caller).</summary>
     public static List<Element> path = new();
@@ -36,7 +42,6 @@ public static class Navigate1
         start.F = 0;
         Push(start);
 
-        var children = s_children;
         while (s_count > 0)
         {
             var current = Pop();
@@ -47,33 +52,56 @@ public static class Navigate1
                 return path;
             }
 
-            int n = current.FillChildren(set, end, children);
-            for (int k = 0; k < n; k++)
-            {
-                var x = children[k];
-                if (x.closedStamp == s_stamp) continue;
-                float total = x.CurrentG + x.H;
-                if (x.openStamp == s_stamp)
-                {
-                    if (total < x.F)
-                    {
-                        x.F = total;
-                        x.parent = current;
-                        x.G = x.CurrentG;
-                        SiftUp(x.heapIndex);
-                    }
-                }
-                else
-                {
-                    x.parent = current;
-                    x.F = total;
-                    x.G = x.CurrentG;
-                    Push(x);
-                }
-            }
+            // The neighbours in the fixed order; listing one and weighing it at once is the same as listing
+            // all first, since weighing one changes nothing that listing the others reads.
+            var around = current.Around(set);
+            Element? n = around[0], s = around[1], w = around[2], e = around[3];
+            bool nFree = n != null && n.elementCategory == ElementCategory.Nothing;
+            bool sFree = s != null && s.elementCategory == ElementCategory.Nothing;
+            bool wFree = w != null && w.elementCategory == ElementCategory.Nothing;
+            bool eFree = e != null && e.elementCategory == ElementCategory.Nothing;
+            if (nFree) Weigh(n!, current, Element.OrthogonalCost, end);
+            if (sFree) Weigh(s!, current, Element.OrthogonalCost, end);
+            if (wFree) Weigh(w!, current, Element.OrthogonalCost, end);
+            if (eFree) Weigh(e!, current, Element.OrthogonalCost, end);
+            if (wFree || nFree) WeighDiagonal(around[4], current, end);
+            if (wFree || sFree) WeighDiagonal(around[5], current, end);
+            if (eFree || nFree) WeighDiagonal(around[6], current, end);
+            if (eFree || sFree) WeighDiagonal(around[7], current, end);
             current.closedStamp = s_stamp;
         }
         return path;
+    }
+
+    private static void WeighDiagonal(Element? x, Element current, Element end)
+    {
+        if (x != null && x.elementCategory == ElementCategory.Nothing) Weigh(x, current, Element.DiagonalCost, end);
+    }
+
+    // Writes the step's cost and the estimate on the neighbour, then opens it or re-parents it when strictly better.
+    private static void Weigh(Element x, Element current, float cost, Element end)
+    {
+        x.CurrentG = current.G + cost;
+        x.H = Math.Abs(x.row - end.row) + Math.Abs(x.column - end.column);
+        if (x.closedStamp == s_stamp) return;
+        float total = x.CurrentG + x.H;
+        if (x.openStamp == s_stamp)
+        {
+            if (total < x.F)
+            {
+                x.F = total;
+                x.parent = current;
+                x.G = x.CurrentG;
+                DecreaseKey(x);
+            }
+        }
+        else
+        {
+            x.parent = current;
+            x.F = total;
+            x.G = x.CurrentG;
+            Push(x);
+        }
     }
 
     public static bool inOpen(Element e) => e.openStamp == s_stamp && e.heapIndex >= 0;
@@ -88,40 +116,48 @@ public static class Navigate1
 
     private static void BeginSearch(int cells)
     {
-        if (s_heap.Length < cells) s_heap = new Element[cells];
+        if (s_heap.Length < cells) s_heap = new Slot[cells];
         s_count = 0;
         s_order = 0;
         if (++s_stamp == int.MaxValue) s_stamp = 1; // wraps only after two billion searches
     }
 
-    private static bool Before(Element a, Element b)
-    {
-        if (a.F != b.F) return a.F < b.F;
-        if (a.H != b.H) return a.H < b.H;
-        return a.openOrder < b.openOrder;
-    }
+    // F first (non-negative, so its bits sort as the number does), then H, then entry order.
+    private static ulong KeyOf(Element e)
+        => ((ulong)BitConverter.SingleToUInt32Bits(e.F) << 32) | ((ulong)Math.Min((uint)e.H, 0xFFFFu) << 16) | (uint)(e.openOrder & 0xFFFF);
 
     private static void Push(Element e)
     {
         e.openStamp = s_stamp;
         e.openOrder = s_order++;
-        e.heapIndex = s_count;
-        s_heap[s_count++] = e;
-        SiftUp(e.heapIndex);
+        int i = s_count++;
+        s_heap[i].Cell = e;
+        s_heap[i].Key = KeyOf(e);
+        SiftUp(i);
+    }
+
+    private static void DecreaseKey(Element e)
+    {
+        int i = e.heapIndex;
+        s_heap[i].Key = KeyOf(e);
+        SiftUp(i);
     }
 
     private static Element Pop()
     {
         var heap = s_heap;
-        var top = heap[0];
+        var top = heap[0].Cell;
         top.heapIndex = -1;
-        var last = heap[--s_count];
-        heap[s_count] = null!;
-        if (s_count > 0)
+        int last = --s_count;
+        if (last > 0)
         {
-            heap[0] = last;
-            last.heapIndex = 0;
+            heap[0] = heap[last];
+            heap[last].Cell = null!;
             SiftDown(0);
+        }
+        else
+        {
+            heap[0].Cell = null!;
         }
         return top;
     }
@@ -133,14 +169,13 @@ public static class Navigate1
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            var p = heap[parent];
-            if (!Before(item, p)) break;
-            heap[i] = p;
-            p.heapIndex = i;
+            if (heap[parent].Key <= item.Key) break;
+            heap[i] = heap[parent];
+            heap[i].Cell.heapIndex = i;
             i = parent;
         }
         heap[i] = item;
-        item.heapIndex = i;
+        item.Cell.heapIndex = i;
     }
 
     private static void SiftDown(int i)
@@ -153,13 +188,13 @@ public static class Navigate1
             int left = 2 * i + 1;
             if (left >= count) break;
             int right = left + 1;
-            int best = right < count && Before(heap[right], heap[left]) ? right : left;
-            if (!Before(heap[best], item)) break;
+            int best = right < count && heap[right].Key < heap[left].Key ? right : left;
+            if (heap[best].Key >= item.Key) break;
             heap[i] = heap[best];
-            heap[i].heapIndex = i;
+            heap[i].Cell.heapIndex = i;
             i = best;
         }
         heap[i] = item;
-        item.heapIndex = i;
+        item.Cell.heapIndex = i;
     }
 }

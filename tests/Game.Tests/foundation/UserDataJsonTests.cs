@@ -76,6 +76,7 @@ public class UserDataJsonTests
     [Fact]
     public void A_null_progress_is_no_saved_battle_and_null_lists_are_repaired()
     {
+        using var game = new TestGame(); // fixes the system language the repair falls back to
         var data = JsonMapper.ToObject<UserData>(
             "{\"progress\":null,\"RecordS\":null,\"PurchaseGroud\":null,\"LabyrinthDataS\":[null,{\"name\":\"m\",\"mazeIDs\":null}]," +
             "\"WelfareReceives\":[1],\"EquiTalents\":[3,0,7],\"EquiTalentsState\":[1],\"talents\":[1,2,3],\"talentsAdd\":[0.5]," +
@@ -104,6 +105,15 @@ public class UserDataJsonTests
         Assert.Contains("\"talentsAdd\":[0.25,2.0]", json);
         Assert.Contains("\"RefreshTime\":\"03/04/2026 05:06:07\"", json);
         Assert.Equal(data.RefreshTime, JsonMapper.ToObject<UserData>(json)!.RefreshTime);
+    }
+
+    [Fact]
+    public void An_account_record_never_writes_its_login_token()
+    {
+        var json = JsonMapper.ToJson(new UserT { ID = 3, Token = "secret-token", WxNickName = "n" });
+        Assert.DoesNotContain("secret-token", json);
+        Assert.DoesNotContain("Token", json);
+        Assert.Null(JsonMapper.ToObject<UserT>("{\"Token\":\"t\"}")!.Token);
     }
 
     // A record whose every member differs from the default.

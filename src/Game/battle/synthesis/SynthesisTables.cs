@@ -51,12 +51,28 @@ public sealed class SynthesisTables
     {
         get
         {
-            var gems = GameData.getAllData<GemData>();
-            var recipes = GameData.getAllData<TowerRecipeData>();
+            var gems = Rows(NoGems);
+            var recipes = Rows(NoRecipes);
             var current = _current;
             if (current == null || !ReferenceEquals(current.GemRows, gems) || !ReferenceEquals(current.RecipeRows, recipes))
                 _current = current = new SynthesisTables(gems, recipes);
             return current;
+        }
+    }
+
+    private static readonly List<GemData> NoGems = new();
+    private static readonly List<TowerRecipeData> NoRecipes = new();
+
+    // A table the content pack lacks offers no options rather than stopping the battle.
+    internal static List<T> Rows<T>(List<T> none) where T : IDataRecord
+    {
+        try
+        {
+            return GameData.getAllData<T>();
+        }
+        catch (GameDataException)
+        {
+            return none;
         }
     }
 

@@ -1,0 +1,9 @@
+namespace GemMaze;
+
+/// <summary>Side of a unit.</summary>
+public enum CampCategory
+{
+    Friend = 0,
+    Enemy = 1,
+    Centre = 2,
+}

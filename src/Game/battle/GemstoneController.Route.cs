@@ -1,0 +1,125 @@
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+// The board's path grid, the checkpoints, the land route and the placement test.
+public partial class GemstoneController
+{
+    public const int BoardSize = 33;
+
+    /// <summary>Computes the land route through the checkpoints into the HUD's <see cref="UIController.lines"/>; null there when a leg has no route.</summary>
+    public void Pathfinding()
+    {
+        var routes = ComputeRoute();
+        if (uic != null) uic.lines = routes;
+    }
+
+    /// <summary>
+    /// The checkpoint legs joined into one route (each inner checkpoint twice, as the end of one leg and the
+    /// start of the next), as a list holding that one route; null when a leg has no route.
+    /// </summary>
+    public List<List<Floor>>? ComputeRoute()
+    {
+        var line = new List<Floor>();
+        for (int k = 0; k < turningPoint.Count - 1; k++)
+        {
+            var leg = Navigate1.find(turningPoint[k], turningPoint[k + 1], elements);
+            if (leg == null || leg.Count == 0) return null;
+            foreach (var cell in leg)
+                if (cell.body != null) line.Add(cell.body);
+        }
+        return new List<List<Floor>> { line };
+    }
+
+    /// <summary>
+    /// The placement test for <see cref="groundCurrent"/>: the cell is held pending and the route recomputed;
+    /// true when a route remains (the cell stays pending). A cell that already holds something (other than a
+    /// stone that the stone option lets a gem replace) is refused as it stands.
+    /// </summary>
+    public bool LabyrinthBlocking()
+    {
+        var cell = groundCurrent;
+        if (cell == null || !CanHoldNewGem(cell)) return false;
+
+        var before = cell.elementCategory;
+        cell.StateChange((int)Floor.FloorCategory.Body);
+        Pathfinding();
+        var lines = uic?.lines;
+        if (uic != null && lines != null && lines.Count > 0 && lines.TrueForAll(static l => l.Count > 0))
+            return true;
+
+        cell.StateChange((int)Floor.FloorCategory.Nothing);
+        if (before == Floor.FloorCategory.Stone) cell.StateChange((int)before); // the stone still stands there
+        uic?.DisplayTips(GameData.getText("56"), 0);
+        CloseGroundDisplay(false);
+        return false;
+    }
+
+    private static bool CanHoldNewGem(Floor cell) => cell.elementCategory switch
+    {
+        Floor.FloorCategory.Nothing or Floor.FloorCategory.Body => true,
+        Floor.FloorCategory.Stone => GlobalManager.gemsTheWall == 1,
+        _ => false,
+    };
+
+    /// <summary>Links every board cell to its path cell and frees every path cell.</summary>
+    public void IrrigationData()
+    {
+        int rows = elements.GetLength(0), cols = elements.GetLength(1);
+        var byPlace = new Floor?[rows, cols];
+        foreach (var f in gst)
+        {
+            if (f == null || f.row < 0 || f.column < 0 || f.row >= rows || f.column >= cols) continue;
+            byPlace[f.row, f.column] ??= f;
+        }
+        for (int i = 0; i < rows; i++)
+        for (int j = 0; j < cols; j++)
+        {
+            var e = elements[i, j];
+            e.elementCategory = ElementCategory.Nothing;
+            var f = byPlace[i, j];
+            if (f == null) continue;
+            f.elemt = e;
+            e.body = f;
+        }
+    }
+
+    /// <summary>Gathers the checkpoints of a new game.</summary>
+    public void ScreeningGrid()
+    {
+        foreach (var f in gst)
+        {
+            if (f.elementCategory != Floor.FloorCategory.Turning) continue;
+            int k = f.turningPointID;
+            if (k < 1 || k > turningset.Count) continue;
+            turningset[k - 1] = f;
+            if (k < turningPointSet.Count) turningPointSet[k] = f.Transform;
+        }
+        foreach (var f in turningset)
+            if (f?.elemt != null) turningPoint.Add(f.elemt);
+    }
+
+    /// <summary>Gathers the checkpoints of a continued game, whose restore wrote Turning into their path cells.</summary>
+    public void StorageGrid()
+    {
+        ScreeningGrid();
+        foreach (var f in turningset)
+            if (f?.elemt != null) f.elemt.elementCategory = ElementCategory.Nothing;
+    }
+
+    /// <summary>Builds the fixed flight route once per controller.</summary>
+    public void BuildFlightPath()
+    {
+        if (flightPath.Count != 0) return;
+        foreach (int number in Consts.FLIGHT_PATH_IDS)
+            if (number >= 1 && number <= gst.Count) flightPath.Add(gst[number - 1]);
+    }
+
+    /// <summary>The first board cell with number <paramref name="ID"/>, or null.</summary>
+    public Floor? FindGround(int ID)
+    {
+        foreach (var f in gst)
+            if (f.ID == ID) return f;
+        return null;
+    }
+}

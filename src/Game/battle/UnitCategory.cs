@@ -1,0 +1,10 @@
+namespace GemMaze;
+
+/// <summary>Kind of a unit; never set or read.</summary>
+public enum UnitCategory
+{
+    Gem = 0,
+    SpecialGem = 1,
+    Hero = 2,
+    Bullet = 3,
+}

@@ -1,0 +1,10 @@
+namespace GemMaze;
+
+/// <summary>Each physics step: the gem's bullets ignore armour.</summary>
+public class IgnoringArmor : Ability
+{
+    public override void Executive()
+    {
+        if (ReleaseUnit is Gemstone gem) gem.isDes = false;
+    }
+}

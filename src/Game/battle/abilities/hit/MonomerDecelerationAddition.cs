@@ -1,0 +1,4 @@
+namespace GemMaze;
+
+/// <summary>A second slow category, stacking apart from <see cref="MonomerDeceleration"/>.</summary>
+public class MonomerDecelerationAddition : MonomerDeceleration { }

@@ -1,0 +1,4 @@
+namespace GemMaze;
+
+/// <summary>A second armour-down category, stacking apart from <see cref="MonomerReduction"/>.</summary>
+public class MonomerReductionAddition : MonomerReduction { }

@@ -1,0 +1,4 @@
+namespace GemMaze;
+
+/// <summary>A second poison category, stacking apart from <see cref="PoisonAttack"/>.</summary>
+public class PoisonAttackAddition : PoisonAttack { }

@@ -1,0 +1,4 @@
+namespace GemMaze;
+
+/// <summary>A second attack-aura category, stacking apart from <see cref="AttackAura"/>.</summary>
+public class AttackAuraAddition : AttackAura { }

@@ -1,0 +1,4 @@
+namespace GemMaze;
+
+/// <summary>A second attack-speed category, stacking apart from <see cref="SpeedAttackHalo"/>.</summary>
+public class SpeedAttackHaloAddition : SpeedAttackHalo { }

@@ -1,0 +1,8 @@
+namespace GemMaze;
+
+/// <summary>One sort key of a gem's target order: a monster's waypoints or life, and its index in the gem's in-range list.</summary>
+public sealed class enemyAttribute
+{
+    public long attribute;
+    public int id;
+}

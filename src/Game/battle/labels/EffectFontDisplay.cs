@@ -1,0 +1,47 @@
+using System.Numerics;
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>
+/// A floating combat text: grows, rises over the object it follows (or a fixed point) and destroys itself after
+/// about half a second of wall-clock time at any game speed; it stands still while the game is paused.
+/// </summary>
+public sealed class EffectFontDisplay : Behaviour
+{
+    public TextRenderer? tm;
+    public string content = "";
+    public Color color = Color.White;
+    public GameObject? gs;
+    public Vector3 vs;
+    public float disappearTime = 1f;
+    public float f;
+    public float speedRate = 2f;
+    private bool _shown;
+
+    protected override void OnEnable()
+    {
+        if (_shown) return;
+        _shown = true;
+        Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+        tm ??= GetComponent<TextRenderer>() ?? GameObject.AddComponent<TextRenderer>();
+        tm.Text = content;
+        tm.Color = color;
+    }
+
+    protected override void FixedUpdate()
+    {
+        float dt = Engine.Time.DeltaTime;
+        float v = GlobalManager.velocitySlowdown;
+        f += dt;
+        if (disappearTime < 0)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        if (disappearTime >= 0.75f) Transform.LocalScale = new Vector3((1 - disappearTime) * 0.5f);
+        disappearTime -= dt * v * speedRate;
+        var basePoint = gs.IsAlive() ? gs!.Transform.Position : vs;
+        Transform.Position = basePoint + new Vector3(0, 2, 0) + new Vector3(0, f * v * speedRate * 2, 0);
+    }
+}

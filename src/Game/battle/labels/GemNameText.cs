@@ -1,0 +1,33 @@
+using System.Numerics;
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>The name label that follows a gem on screen, its font shrinking as the camera zooms out.</summary>
+public sealed class GemNameText : Behaviour
+{
+    public const float DefaultFieldOfView = 54f;
+
+    public Gemstone? gem;
+    public Text? gemName;
+    public Vector3 EnemySceenPosition;
+
+    /// <summary>35 at a field of view of 20, 22 at 54, 15 at 70.</summary>
+    public int FontSize()
+    {
+        float fov = Camera.Main?.FieldOfView ?? DefaultFieldOfView;
+        return 35 - (int)((fov - 20f) / 5f * 2f);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!gem.IsAlive()) return;
+        var camera = Camera.Main;
+        if (camera != null)
+        {
+            EnemySceenPosition = camera.WorldToScreenPoint(gem!.Transform.Position + new Vector3(0, 2, 0));
+            Transform.Position = EnemySceenPosition;
+        }
+        if (gemName != null) gemName.FontSize = FontSize();
+    }
+}

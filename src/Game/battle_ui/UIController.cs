@@ -1,0 +1,228 @@
+using System.Globalization;
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>
+/// The battle HUD: gold, lives and their purchase, the base's reaction to monsters at the exit, game speed and
+/// pause, the tip and message lines, and the current route of the board (<see cref="lines"/>).
+/// </summary>
+public partial class UIController : Behaviour
+{
+    public const int LivesPriceBase = 10;
+    public const int LivesPriceStep = 3;
+
+    public GemstoneController? gc;
+    public Information? infor;
+    public EnemyWave? enemf;
+
+    /// <summary>The current route: one list of cells through the checkpoints; null when none exists or none was computed.</summary>
+    public List<List<Floor>>? lines;
+
+    public Tips? tips;
+    public GameObject? baseHp;
+    public GameObject? goldNumber;
+    public GameObject? tipe;
+    public GameObject? resetButton;
+    public GameObject? liftingProbabilityDisplay;
+    public GameObject? simpleSynthesis;
+    public GameObject? promotingConsumption;
+    public GameObject? bStop;
+    public GameObject? bOpen;
+    public GameObject? stopAll;
+    public GameObject? startAll;
+    public List<GameObject> buttonGroup = new();
+
+    public int gameTimeMultiples = 1;
+    public int baseVolumeGroud;
+    public int baseLiftingTimes;
+    public string delaystring = "";
+    public bool gemAttackStop = true;
+    public bool ispd;
+
+    /// <summary>The last text written into each label, by label (the screen draws them).</summary>
+    public string BaseHpText { get; private set; } = "";
+    public string GoldText { get; private set; } = "";
+    public string MessageText { get; private set; } = "";
+
+    /// <summary>Battle gold += <paramref name="num"/> (negative to spend; callers check the balance) and the gold label.</summary>
+    public void GoldCoinDisPlay(int num)
+    {
+        if (gc == null) return;
+        gc.goldCoin += num;
+        GoldText = gc.goldCoin.ToString(CultureInfo.InvariantCulture);
+        if (goldNumber != null) UiLabel.SetText(goldNumber, GoldText);
+    }
+
+    /// <summary>Lives += <paramref name="value"/> and the lives label; 0 refreshes the label only.</summary>
+    public void BloodVolumeModification(int value)
+    {
+        if (gc == null) return;
+        gc.baseBloodVolume += value;
+        SetLivesText(gc.baseBloodVolume.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void SetLivesText(string text)
+    {
+        BaseHpText = text;
+        if (baseHp != null) UiLabel.SetText(baseHp, text);
+    }
+
+    /// <summary>A positive <paramref name="hp"/> buys that many lives for gold; zero or negative is damage. Lives gone after the wave is out bring the revive prompt.</summary>
+    public void BaseVolumeDisplay(int hp)
+    {
+        if (gc == null) return;
+        baseVolumeGroud = LivesPriceStep * baseLiftingTimes + LivesPriceBase;
+        if (hp <= 0)
+        {
+            PlayBaseHitSound();
+            BloodVolumeModification(hp);
+        }
+        else if (gc.goldCoin < baseVolumeGroud)
+        {
+            DisplayTips(GameData.getText("10"), 0);
+        }
+        else
+        {
+            GoldCoinDisPlay(-baseVolumeGroud);
+            BloodVolumeModification(hp);
+            baseLiftingTimes += 1;
+            SetLabel(promotingConsumption, (LivesPriceStep * baseLiftingTimes + LivesPriceBase).ToString(CultureInfo.InvariantCulture));
+        }
+        if (gc.baseBloodVolume > 0) return;
+        if (gc.gs == GemstoneController.GameState.SpawnFinished) gc.gs = GemstoneController.GameState.PromptRevive;
+        SetLivesText("0");
+    }
+
+    /// <summary>Buys (int)(talent 2 + 10) lives.</summary>
+    public void BuyingBloodVolume()
+    {
+        BaseVolumeDisplay(MonsterWaveFormulas.TruncToInt(TalentBonus.Get(2) + 10f));
+        if (gc == null) return;
+        gc.modifyGrounds.Clear();
+        gc.GoldCoinPatch();
+    }
+
+    /// <summary>Shows <paramref name="s"/> as a floating tip, at once or after <paramref name="delay"/> seconds (one pending text).</summary>
+    public void DisplayTips(string s, float delay)
+    {
+        if (delay > 0)
+        {
+            delaystring = s;
+            Invoke(nameof(DisplayTipsDelay), DisplayTipsDelay, delay);
+            return;
+        }
+        ShowTip(s);
+    }
+
+    /// <summary>Shows the pending delayed tip.</summary>
+    public void DisplayTipsDelay() => ShowTip(delaystring);
+
+    /// <summary>The text of the tip shown last.</summary>
+    public string LastTip { get; private set; } = "";
+
+    private void ShowTip(string text)
+    {
+        LastTip = text;
+        if (tips != null) Tips.Show(tips, Transform, text);
+    }
+
+    public void MessageDisplay(string s)
+    {
+        MessageText = s;
+        if (tipe != null)
+        {
+            tipe.SetActive(true);
+            UiLabel.SetText(tipe, s);
+        }
+    }
+
+    public void TipeDisappear() => tipe?.SetActive(false);
+
+    /// <summary>Starts the placement phase: the round's placements and the placing state.</summary>
+    public void TipsCreateGem()
+    {
+        if (gc == null) return;
+        gc.numberStones = gc.numberStonesBase = (int)TalentBonus.Get(6) + GemstoneController.BasePlacements;
+        gc.gs = GemstoneController.GameState.Placing;
+    }
+
+    /// <summary>The game is over: the end-of-game screen and the remaining monsters removed.</summary>
+    public void TipsFaill() => gc?.ClearMonsterData();
+
+    /// <summary>Pause (<paramref name="b"/> false) or resume (true), through the engine's time scale.</summary>
+    public void GameStop(bool b)
+    {
+        var time = Engine.Time;
+        if (b)
+        {
+            time.TimeScale = gameTimeMultiples;
+            ShowPauseButtons(paused: false);
+        }
+        else
+        {
+            int current = (int)time.TimeScale;
+            if (current != 0) gameTimeMultiples = current;
+            time.TimeScale = 0;
+            ShowPauseButtons(paused: true);
+        }
+    }
+
+    /// <summary>Advances the game speed 1 → 2 → 4 → 8 → 1; the new speed waits for a resume while paused.</summary>
+    public void GameSpeed()
+    {
+        int next = gameTimeMultiples switch { 1 => 2, 2 => 4, 4 => 8, 8 => 1, _ => 0 };
+        if (next != 0)
+        {
+            gameTimeMultiples = next;
+            GlobalManager.velocitySlowdown = 1f / next;
+        }
+        if (Engine.Time.TimeScale != 0) Engine.Time.TimeScale = gameTimeMultiples;
+    }
+
+    public void ShowPauseButtons(bool paused)
+    {
+        bOpen?.SetActive(paused);
+        bStop?.SetActive(!paused);
+    }
+
+    public void CloseButtonGroup()
+    {
+        foreach (var b in buttonGroup) b?.SetActive(false);
+    }
+
+    public void ShowResetButton(bool show) => resetButton?.SetActive(show);
+
+    public void ShowProbabilityLine(bool show) => liftingProbabilityDisplay?.SetActive(show);
+
+    public void SetSynthesisHint(string text)
+    {
+        if (simpleSynthesis != null) UiLabel.SetText(simpleSynthesis, text);
+    }
+
+    /// <summary>The battle reset: lives price back to the first, all gems attacking.</summary>
+    public void ResetAllGemsStop()
+    {
+        SetLabel(promotingConsumption, LivesPriceBase.ToString(CultureInfo.InvariantCulture));
+        stopAll?.SetActive(true);
+        startAll?.SetActive(false);
+        gemAttackStop = true;
+    }
+
+    /// <summary>The base-hit sound (clip 6 of the input controller's list).</summary>
+    public void PlayBaseHitSound() { }
+
+    /// <summary>Removes the maze preview markers.</summary>
+    public void DestructionMaze() { }
+
+    /// <summary>Opens the revive offer for the given revive count.</summary>
+    public void OpenRevivalPanel(int resurrections) { }
+
+    /// <summary>Opens the end-of-run reward of <paramref name="tier"/>; a negative tier hides it.</summary>
+    public void OpenRewardPanel(int tier) { }
+
+    private static void SetLabel(GameObject? label, string text)
+    {
+        if (label != null) UiLabel.SetText(label, text);
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>
+/// Builds the battle's objects of "BattleScene2": the 33 × 33 board with its checkpoints, the spawn and exit
+/// points, the gem, stone and monster templates, the HUD members the battle uses and the battle controller
+/// (switched off until a battle is started or continued).
+/// </summary>
+public static class BattleSceneBuilder
+{
+    public const string SceneName = "BattleScene2";
+    public const int GridLayer = 9;      // mask 512
+    public const int EnemyLayer = 10;    // mask 1024
+    public const string GridTag = "Grid";
+    public const string EnemyTag = "Enemy";
+    public const int LandModels = 10;
+    public const int FlyingModels = 5;
+    public const float AttackClipLength = 1f;
+
+    /// <summary>The eight checkpoints, 1 to 8, as cell numbers.</summary>
+    public static readonly int[] Checkpoints = { 1061, 929, 533, 557, 953, 941, 149, 165 };
+
+    public static void Register(Engine.Engine engine) => engine.Scenes.Register(SceneName, _ => Build());
+
+    /// <summary>World position of a board cell's centre (row 0 is the far edge).</summary>
+    public static Vector3 CellPosition(int row, int column) => new(column - 16, 0, 16 - row);
+
+    public static GemstoneController Build()
+    {
+        var root = new GameObject("Battle");
+        var templates = Child(root, "Templates");
+        templates.SetActive(false);
+
+        var board = Child(root, "Board");
+        var cells = new List<Floor>(1089);
+        for (int r = 0; r < GemstoneController.BoardSize; r++)
+        for (int c = 0; c < GemstoneController.BoardSize; c++)
+        {
+            var go = Child(board, "Cell");
+            go.Layer = GridLayer;
+            go.Tag = GridTag;
+            go.Transform.Position = CellPosition(r, c);
+            Shape(go, ShapeKind.Box, new Vector3(0.96f, 0.05f, 0.96f), new Color(0.55f, 0.7f, 0.45f));
+            go.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.05f, 1f);
+            var f = go.AddComponent<Floor>();
+            f.row = r;
+            f.column = c;
+            f.ID = r * GemstoneController.BoardSize + c + 1;
+            int checkpoint = Array.IndexOf(Checkpoints, f.ID);
+            if (checkpoint >= 0)
+            {
+                f.turningPointID = checkpoint + 1;
+                f.elementCategory = Floor.FloorCategory.Turning;
+            }
+            go.Name = "Cell " + f.ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            cells.Add(f);
+        }
+
+        var spawn = Child(root, "Spawn");
+        spawn.Transform.Position = CellPosition(33, 4);
+        var exit = Child(root, "Exit");
+        exit.Transform.Position = CellPosition(4, 33);
+
+        var hud = new GameObject("BattleHud", ui: true);
+        var uic = hud.AddComponent<UIController>();
+        var infor = Child(hud, "Quality").AddComponent<Information>();
+        infor.uic = uic;
+        var wave = Child(hud, "WaveRow").AddComponent<EnemyWave>();
+        uic.infor = infor;
+        uic.enemf = wave;
+        var hpBars = Child(hud, "HpBars");
+
+        var controllerObject = Child(root, "GemstoneController");
+        controllerObject.SetActive(false);
+        var gc = controllerObject.AddComponent<GemstoneController>();
+        gc.uic = uic;
+        uic.gc = gc;
+        wave.gc = gc;
+        gc.gst = cells;
+        gc.turningset = Enumerable.Repeat<Floor?>(null, 8).ToList();
+        gc.turningPointSet = new List<Transform?> { spawn.Transform };
+        for (int k = 0; k < 8; k++) gc.turningPointSet.Add(null);
+        gc.turningPointSet.Add(exit.Transform);
+        gc.enemyUIPoint = hpBars;
+        gc.globleUnit = Child(root, "GlobalUnit").AddComponent<Unit>();
+
+        var gemModel = GemTemplate(templates);
+        for (int b = 0; b <= 103; b++) gc.gem.Add(gemModel); // one model serves every base gem
+        gc.stone.Add(Template(templates, "Stone", ShapeKind.Box, new Vector3(0.9f, 0.6f, 0.9f), new Color(0.5f, 0.5f, 0.5f)));
+        for (int k = 0; k < LandModels; k++) gc.enmG.Add(MonsterTemplate(templates, "Land " + k, k + 1, fly: false));
+        for (int k = 0; k < FlyingModels; k++) gc.enmF.Add(MonsterTemplate(templates, "Fly " + k, LandModels + k + 1, fly: true));
+        gc.gridSelection = Template(templates, "Selection", ShapeKind.Box, new Vector3(1, 0.02f, 1), new Color(1, 1, 0, 0.5f));
+        gc.guidePreset = Template(templates, "GuideArrow", ShapeKind.Box, new Vector3(0.2f, 0.02f, 0.5f), Color.White);
+        gc.basePreset = Template(templates, "PreviewMarker", ShapeKind.Box, new Vector3(0.8f, 0.02f, 0.8f), new Color(0, 0, 1, 0.4f));
+        var signTemplate = Template(templates, "Sign", ShapeKind.Gem, new Vector3(0.3f, 0.3f, 0.3f), Color.Red);
+        signTemplate.AddComponent<Sign>();
+        gc.sign = signTemplate;
+        var hpBar = new GameObject("HpBar", ui: true);
+        hpBar.Transform.SetParent(templates.Transform, false);
+        hpBar.AddComponent<Slider>();
+        hpBar.AddComponent<EnemyHpSlider>();
+        gc.enemyHpPar = hpBar;
+        HomeBattleBridge.GameSpeed = static hud => hud.GameSpeed();
+        return gc;
+    }
+
+    private static GameObject GemTemplate(GameObject templates)
+    {
+        var go = Child(templates, "Gem");
+        go.AddComponent<SphereCollider>(); // the gem's reach, sized to its range when it starts
+        var gem = go.AddComponent<Gemstone>();
+        var model = Child(go, "Model");
+        Shape(model, ShapeKind.Gem, new Vector3(0.7f, 1f, 0.7f), new Color(0.3f, 0.6f, 1f));
+        var animator = model.AddComponent<Animator>();
+        animator.AddClip(new AnimationClip("Idle", 1f, loop: true));
+        animator.AddClip(new AnimationClip("Attack", AttackClipLength)
+            .AddEvent(0.3f, AnimatorBullet.DefineGoalsEvent)
+            .AddEvent(0.5f, AnimatorBullet.BulletLaunchEvent));
+        animator.DefaultClip = "Idle";
+        animator.BindBool("AttackBool", "Attack", "Idle");
+        gem.anim = model;
+        gem.ab = model.AddComponent<AnimatorBullet>();
+        var launch = Child(go, "BulletLaunchPoint");
+        launch.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        gem.BulletLaunchPoint = launch;
+        var range = Child(go, "AttackRange");
+        Shape(range, ShapeKind.Cylinder, new Vector3(10, 1, 10), new Color(1, 1, 1, 0.2f));
+        gem.attackRangeDisplay = range;
+        var bullet = Template(templates, "Bullet", ShapeKind.Sphere, new Vector3(0.2f, 0.2f, 0.2f), Color.White);
+        bullet.AddComponent<Bullet>();
+        gem.bullet = bullet;
+        return go;
+    }
+
+    private static GameObject MonsterTemplate(GameObject templates, string name, int nameId, bool fly)
+    {
+        var go = Template(templates, name, fly ? ShapeKind.Capsule : ShapeKind.Sphere, new Vector3(0.6f, 0.6f, 0.6f), fly ? new Color(0.8f, 0.4f, 1f) : new Color(0.9f, 0.3f, 0.2f));
+        go.Layer = EnemyLayer;
+        go.Tag = EnemyTag;
+        go.AddComponent<SphereCollider>().Radius = 0.4f;
+        var enemy = go.AddComponent<Enemy>();
+        enemy.enemyNameID = nameId;
+        var point = Child(go, "EnemyPoint");
+        point.Transform.LocalPosition = new Vector3(0, 1, 0);
+        enemy.enemyPoint = point;
+        var aim = Child(go, "AttackPoint");
+        aim.Transform.LocalPosition = new Vector3(0, fly ? 1.5f : 0.3f, 0);
+        enemy.attackpoint = aim;
+        enemy.enemymodel = go;
+        return go;
+    }
+
+    private static GameObject Template(GameObject templates, string name, ShapeKind shape, Vector3 size, Color colour)
+    {
+        var go = Child(templates, name);
+        Shape(go, shape, size, colour);
+        return go;
+    }
+
+    private static void Shape(GameObject go, ShapeKind shape, Vector3 size, Color colour)
+    {
+        var r = go.AddComponent<ShapeRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.Color = colour;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name, parent.Transform is RectTransform);
+        go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using GemMaze.Engine;
+
+namespace GemMaze.Game.Tests;
+
+public class LabelsAndFloatingTextsTests
+{
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(0, 1)]
+    public void GemTextsNeedTheirOptionWhileGoldTextsAlwaysShow(int prompt, int shown)
+    {
+        using var board = new RulesBoard();
+        GlobalManager.gemTextPrompt = prompt;
+        board.Gc.ProjectileDisplay("123", FloatingColours.Critical, null, Vector3.Zero);
+        board.Gc.ProjectileDisplayGold("+5", FloatingColours.Gold, null, Vector3.Zero);
+        Assert.Equal(shown, board.Gc.effectFontDisplays.Count);
+        Assert.Equal("+5", board.Gc.effectFontDisplays[^1].content);
+    }
+
+    [Theory]
+    // About half a second of wall-clock time at any game speed: game time stretches with the speed.
+    [InlineData(1f, 0.4f, 0.6f)]
+    [InlineData(0.5f, 0.9f, 1.1f)]
+    public void AFloatingTextRisesAndDestroysItselfWhenItsTimeIsUp(float slowdown, float alive, float gone)
+    {
+        using var board = new RulesBoard();
+        GlobalManager.velocitySlowdown = slowdown;
+        try
+        {
+            var gem = board.Gem(3);
+            board.Gc.ProjectileDisplayGold("+5", FloatingColours.Gold, gem.GameObject, Vector3.Zero);
+            var text = board.Gc.effectFontDisplays[0];
+            board.Run(alive);
+            Assert.True(text.IsAlive());
+            Assert.True(text.Transform.Position.Y > 2f);
+            Assert.Equal(3f, text.Transform.Position.X);
+            Assert.Equal("+5", text.tm!.Text);
+            board.Run(gone - alive);
+            Assert.False(text.IsAlive());
+        }
+        finally
+        {
+            GlobalManager.velocitySlowdown = 1f;
+        }
+    }
+
+    [Fact]
+    public void LabelsFollowTheNamesOptionAndShowTheCodeOrTheAbbreviation()
+    {
+        using var board = new RulesBoard();
+        var coded = board.Gem();
+        coded.Code = "";
+        var plain = board.Gem();
+        plain.NameAbbreviation = "Ab";
+        board.Gc.doesGemstoneNameAppear = false;
+        board.Gc.EstablishGemName(coded);
+        board.Gc.EstablishGemName(plain);
+        Assert.All(board.Gc.gemNames, l => Assert.False(l.GameObject.ActiveSelf));
+        Assert.Equal(new[] { "", "Ab" }, board.Gc.gemNames.Select(l => l.gemName!.Value));
+
+        board.Gc.DisplayGemName(true);
+        Assert.All(board.Gc.gemNames, l => Assert.True(l.GameObject.ActiveSelf));
+        board.Gc.RemoveGemName(coded);
+        Assert.Single(board.Gc.gemNames);
+        board.Gc.EstablishGemName(coded);
+        Assert.True(board.Gc.gemNames[^1].GameObject.ActiveSelf);
+
+        var labels = board.Gc.gemNames.ToArray();
+        board.Gc.DestructionGemName();
+        board.Run(0.02f);
+        Assert.Empty(board.Gc.gemNames);
+        Assert.All(labels, l => Assert.False(l.IsAlive()));
+    }
+
+    [Fact]
+    public void AnAreaFlashIsAsWideAsItsRadiusAndGoesAfterTwoSeconds()
+    {
+        using var board = new RulesBoard();
+        var template = new GameObject("Flash");
+        template.SetActive(false);
+        board.Gc.SkillEffects = template;
+        var target = board.Monster(4);
+        board.Gc.ImplementEffects(target.Transform, 3f);
+        var flash = GameObject.Find("Flash") ?? throw new Xunit.Sdk.XunitException("no flash");
+        Assert.NotSame(template, flash);
+        Assert.Equal(new Vector3(3, 1, 3), flash.Transform.LocalScale);
+        Assert.Equal(new Vector3(4, 0.2f, 0), flash.Transform.Position);
+        board.Run(1.9f);
+        Assert.True(flash.IsAlive());
+        board.Run(0.2f);
+        Assert.False(flash.IsAlive());
+    }
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+
+namespace GemMaze.Game.Tests;
+
+public class AbilityTests
+{
+    [Theory]
+    // A chance fires when the draw is at most chance × 100: a draw equal to it fires, one above does not.
+    [InlineData(0.5f, 50, true)]
+    [InlineData(0.5f, 51, false)]
+    [InlineData(1f, 100, true)]
+    [InlineData(0f, 1, false)]
+    [InlineData(0.07f, 7, true)]
+    public void ChanceEdges(float chance, int draw, bool fires)
+    {
+        using var board = new RulesBoard(draw);
+        Assert.Equal(fires, Ability.Chance(chance));
+    }
+
+    [Theory]
+    // Whole seconds round to nearest, ties to even; a boss gets half, truncated.
+    [InlineData(2.5f, false, 2)]
+    [InlineData(3.5f, false, 4)]
+    [InlineData(2.5f, true, 1)]
+    [InlineData(4f, true, 2)]
+    public void StunLastsRoundedSeconds(float seconds, bool boss, int expected)
+    {
+        using var board = new RulesBoard(1);
+        var gem = board.Gem();
+        var monster = board.Monster(boss: boss);
+        RulesBoard.Make<Stun>(gem, 1, 1f, seconds).Executive(monster);
+        var stun = Assert.IsType<SwoonBuff>(Assert.Single(monster.Buffs));
+        Assert.Equal(expected, stun.EndTime - board.Now, 3);
+        Assert.Same(gem, stun.ParentUnit);
+    }
+
+    [Fact]
+    public void AStunOnAStunnedMonsterOfTheSameGroupIsDropped()
+    {
+        using var board = new RulesBoard(1, 1);
+        var gem = board.Gem();
+        var monster = board.Monster();
+        var stun = RulesBoard.Make<Stun>(gem, 1, 1f, 2f);
+        stun.Executive(monster);
+        stun.Executive(monster);
+        Assert.Single(monster.Buffs);
+    }
+
+    [Fact]
+    public void SpellsHitOnlyLivingTargetsWithinTheirChance()
+    {
+        using var board = new RulesBoard(30, 31);
+        var gem = board.Gem(attack: 200);
+        var monster = board.Monster(life: 1000);
+        var spells = RulesBoard.Make<Spells>(gem, 1, 0.3f, 1.5f);
+        spells.Executive(monster);
+        Assert.Equal(700, monster.Life);
+        spells.Executive(monster);
+        Assert.Equal(700, monster.Life);
+
+        monster.Life = 0;
+        board.Random.Enqueue(1);
+        spells.Executive(monster);
+        Assert.Equal(0, monster.Life);
+        Assert.Equal(1, board.Random.Remaining);
+    }
+
+    [Fact]
+    public void GhostGrowsWithHitsInARowOnOneMonsterAcrossGems()
+    {
+        using var board = new RulesBoard();
+        var a = RulesBoard.Make<Ghost>(board.Gem(), 1, 10f);
+        var b = RulesBoard.Make<Ghost>(board.Gem(), 1, 10f);
+        var first = board.Monster(life: 1000);
+        var second = board.Monster(life: 1000);
+        a.Executive(first);
+        b.Executive(first);
+        a.Executive(first);
+        Assert.Equal(1000 - 10 - 20 - 30, first.Life);
+        a.Executive(second);
+        Assert.Equal(990, second.Life);
+        a.Executive(first);
+        Assert.Equal(1000 - 60 - 10, first.Life);
+    }
+
+    [Fact]
+    public void SplashHitsTheOtherLivingMonstersWithinItsRadiusIncludingTheLimit()
+    {
+        using var board = new RulesBoard();
+        var gem = board.Gem(attack: 100);
+        var target = board.Monster(0, life: 1000);
+        var atLimit = board.Monster(2, life: 1000);
+        var beyond = board.Monster(2.1f, life: 1000);
+        var killed = board.Monster(1, life: 10);
+        var after = board.Monster(-1, life: 1000);
+        RulesBoard.Make<Sputtering>(gem, 1, 100f, 0.5f).Executive(target);
+        Assert.Equal(new long[] { 1000, 950, 1000, 950 }, new[] { target.Life, atLimit.Life, beyond.Life, after.Life });
+        Assert.DoesNotContain(killed, board.Gc.enemySet);
+        Assert.Equal(1, gem.TotalKill);
+    }
+
+    [Fact]
+    public void FrostReleasesAfterItsCooldownAndNotWhileEveryMonsterNearTheGemIsImprisoned()
+    {
+        using var board = new RulesBoard();
+        var gem = board.Gem(0);
+        var target = board.Monster(1, life: 1000);
+        var frost = RulesBoard.Make<FrostAttack>(gem, 1, 3f, 100f, 50f, 0.5f, 2f);
+
+        for (int i = 0; i < 40; i++) board.Game.Engine.Frame(0.25f);
+        target.IsFree = true;
+        frost.Executive(target);
+        Assert.Equal(1000, target.Life);
+
+        target.IsFree = false;
+        frost.Executive(target);
+        Assert.Equal(950, target.Life);
+        Assert.IsType<DecelerateBuff>(Assert.Single(target.Buffs));
+
+        for (int i = 0; i < 12; i++) board.Game.Engine.Frame(0.25f);
+        frost.Executive(target);
+        Assert.Equal(950, target.Life);
+        board.Game.Engine.Frame(0.02f);
+        frost.Executive(target);
+        Assert.Equal(900, target.Life);
+    }
+
+    [Theory]
+    [InlineData(99, true)]
+    [InlineData(100, false)]
+    public void ExecutionBelowItsShareOfMaximumLife(long life, bool executed)
+    {
+        using var board = new RulesBoard();
+        var gem = board.Gem();
+        var monster = board.Monster(life: 1000, boss: true);
+        monster.Life = life;
+        gem.enemy.Add(monster);
+        RulesBoard.Make<BlackChopping>(gem, 1, 0.1f).Executive(monster);
+        Assert.Equal(executed, monster.Life == 0);
+        Assert.Equal(executed ? 1 : 0, gem.TotalKill);
+        Assert.Equal(executed ? life : 0, gem.TotalHurt);
+        Assert.Equal(!executed, gem.enemy.Contains(monster));
+    }
+
+    [Fact]
+    public void GoldStopsAtItsCapAndTheLastGrantFillsIt()
+    {
+        using var board = new RulesBoard();
+        board.Game.Texts("28| gold\n");
+        var hud = new GemMaze.Engine.GameObject("Hud").AddComponent<UIController>();
+        hud.gc = board.Gc;
+        board.Gc.uic = hud;
+        board.Gc.goldCoin = 0;
+        var gem = board.Gem();
+        var gold = RulesBoard.Make<AcquireGoldCoins>(gem, 7, 1f, 10f, 100f);
+        for (int i = 0; i < 10; i++) gold.Executive(board.Monster());
+        Assert.Equal((100, 100), (gem.upperLimitGoldCoin, board.Gc.goldCoin));
+
+        gem.upperLimitGoldCoin = 95;
+        board.Gc.goldCoin = 0;
+        gold.Executive(board.Monster());
+        gold.Executive(board.Monster());
+        Assert.Equal((100, 5), (gem.upperLimitGoldCoin, board.Gc.goldCoin));
+        Assert.Equal("+5 gold", board.Gc.effectFontDisplays[^1].content);
+    }
+
+    [Fact]
+    public void PassiveSettersShapeTheGemsOwnAttack()
+    {
+        using var board = new RulesBoard();
+        var gem = board.Gem();
+        RulesBoard.Make<Crit>(gem, 1, 0.25f, 2f).Executive();
+        RulesBoard.Make<IgnoringArmor>(gem, 1).Executive();
+        RulesBoard.Make<MultipleAttacks>(gem, 1, 2.9f).Executive();
+        Assert.Equal((0.25f, 2f, false, 2), (gem.Probability, gem.Magnification, gem.isDes, gem.AttackCountBase));
+    }
+
+    [Fact]
+    public void EntropicAuraReachesExactlyTheGemsAttackRange()
+    {
+        using var board = new RulesBoard();
+        var gem = board.Gem(0);
+        gem.AttackRange = 5;
+        var atRange = board.Monster(5);
+        var beyond = board.Monster(5.01f);
+        RulesBoard.Make<EntropicAura>(gem, 1, 0.3f).Executive();
+        Assert.Single(atRange.Buffs);
+        Assert.Empty(beyond.Buffs);
+    }
+
+    [Fact]
+    public void AttackAurasIncludeTheirGemAndRunOneAtATimeRenewedEveryHalfSecond()
+    {
+        using var board = new RulesBoard();
+        var a = board.Gem(0, attack: 100);
+        var b = board.Gem(1, attack: 100);
+        var far = board.Gem(10, attack: 100);
+        a.Abilitys = [RulesBoard.Make<AttackAura>(a, 1, 100f, 0.5f)];
+        b.Abilitys = [RulesBoard.Make<AttackAura>(b, 1, 100f, 0.5f)];
+        var seen = new HashSet<Buff>();
+        board.Run(1.5f, () =>
+        {
+            PassiveStep.Run(board.Gc.totalSumgemstone);
+            foreach (var gem in board.Gc.totalSumgemstone) gem.buffUpdate();
+            seen.UnionWith(a.Buffs);
+        });
+        // One buff at a time on each gem; a fresh one every 0.5 s.
+        Assert.Equal(3, seen.Count);
+        Assert.Single(a.Buffs);
+        Assert.Single(b.Buffs);
+        Assert.Empty(far.Buffs);
+        Assert.Equal(150, a.AttackForce);
+        Assert.All(board.Gc.totalSumgemstone, g => Assert.True(g.Buffs.Count <= 1));
+    }
+
+    [Fact]
+    public void SacrificialAuraThatWaitedPulsesAtTheFirstStepWithAMonster()
+    {
+        using var board = new RulesBoard();
+        var gem = board.Gem(0, attack: 100);
+        var aura = RulesBoard.Make<SacrificialAura>(gem, 1, 500f, 1f);
+        for (int i = 0; i < 250; i++) aura.Executive();
+        var monster = board.Monster(5, life: 1000);
+        aura.Executive();
+        Assert.Equal(900, monster.Life);
+        Assert.IsType<SacrificeBuff>(Assert.Single(monster.Buffs));
+        Assert.Equal(0f, aura.time);
+    }
+
+    [Fact]
+    public void GroupStunHalvesOnlyForTheBoss()
+    {
+        using var board = new RulesBoard();
+        board.Game.Engine.Frame(0.25f);
+        var gem = board.Gem(0);
+        var boss = board.Monster(1, boss: true);
+        var other = board.Monster(2);
+        RulesBoard.Make<GroupDizziness>(gem, 1, 0.1f, 200f, 10f, 2f).Executive();
+        Assert.Equal(1f, boss.Buffs[0].EndTime - board.Now, 3);
+        Assert.Equal(2f, other.Buffs[0].EndTime - board.Now, 3);
+        Assert.Equal(990, other.Life);
+    }
+
+    [Theory]
+    // Three free monsters needed, two free: nobody; switch off: nobody; otherwise the first free one in list order.
+    [InlineData(3, 1, -1)]
+    [InlineData(2, 0, -1)]
+    [InlineData(2, 1, 1)]
+    public void ImprisonmentTakesTheFirstFreeMonsterInListOrder(int needed, int on, int taken)
+    {
+        using var board = new RulesBoard();
+        board.Game.Engine.Frame(0.25f);
+        var gem = board.Gem(0);
+        var outside = board.Monster(9);
+        var first = board.Monster(2);
+        var nearest = board.Monster(0.5f);
+        nearest.IsFree = true;
+        var jail = RulesBoard.Make<Imprisonment>(gem, 1, 0.1f, 150f, 3f, needed, on);
+        jail.Executive();
+        var monsters = new[] { outside, first, nearest };
+        for (int i = 0; i < monsters.Length; i++) Assert.Equal(i == taken, monsters[i].Buffs.Count == 1);
+        Assert.Equal(board.Now, jail.ReleaseTime);
+    }
+
+    [Fact]
+    public void PurdueAddsItsKillsToARandomKeptGemWhateverItsTextSays()
+    {
+        using var board = new RulesBoard(1);
+        board.Game.Texts("281| kills\n");
+        var a = board.Gem(attack: 100);
+        var b = board.Gem(attack: 100);
+        var purdue = RulesBoard.Make<Purdue>(a, 1, 3f);
+        purdue.Executive();
+        Assert.Equal((0, 3), (a.TotalKill, b.TotalKill));
+        Assert.Equal("+10 kills!", board.Gc.effectFontDisplays[^1].content);
+    }
+}

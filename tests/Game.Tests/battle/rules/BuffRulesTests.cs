@@ -1,0 +1,159 @@
+namespace GemMaze.Game.Tests;
+
+public class BuffRulesTests
+{
+    public enum Maker { Slow, OtherSlowClass, Poison, ArmourDown, AttackBoost }
+
+    private static Buff Make(Maker kind, float value, int group)
+    {
+        Buff b = kind switch
+        {
+            Maker.Slow => new DecelerateBuff { buffCategory = BuffCategory.减速 },
+            Maker.OtherSlowClass => new PossessedBuff { buffCategory = BuffCategory.嗜魔 },
+            Maker.Poison => new PoisonBuff { buffCategory = BuffCategory.毒攻 },
+            Maker.ArmourDown => new ReduceDefenseBuff { buffCategory = BuffCategory.减防 },
+            _ => new AllIncreaseAttackForceBuff { buffCategory = BuffCategory.全体攻击 },
+        };
+        b.value = value;
+        return With(b, group);
+    }
+
+    private static Buff With(Buff b, int group)
+    {
+        b.Ability = new Ability { AbilityCategory = new AbilityCategory { SuperpositionID = group } };
+        if (b.EndTime == 0) b.EndTime = 100;
+        return b;
+    }
+
+    [Theory]
+    // Same class and group: strictly stronger replaces, weaker or equal is dropped.
+    [InlineData(Maker.Slow, 0.3f, 1, false, Maker.Slow, 0.4f, 1, false, new[] { 0.4f })]
+    [InlineData(Maker.Slow, 0.4f, 1, false, Maker.Slow, 0.3f, 1, false, new[] { 0.4f })]
+    [InlineData(Maker.Slow, 0.4f, 1, false, Maker.Slow, 0.4f, 1, false, new[] { 0.4f })]
+    // Another group or another class stacks.
+    [InlineData(Maker.Slow, 0.4f, 1, false, Maker.Slow, 0.3f, 2, false, new[] { 0.4f, 0.3f })]
+    [InlineData(Maker.Slow, 0.4f, 1, false, Maker.OtherSlowClass, 0.3f, 1, false, new[] { 0.4f, 0.3f })]
+    // Poison and armour down: one per source, whatever the value; other sources stack.
+    [InlineData(Maker.Poison, 0.1f, 1, false, Maker.Poison, 0.9f, 1, false, new[] { 0.1f })]
+    [InlineData(Maker.Poison, 0.1f, 1, false, Maker.Poison, 0.9f, 1, true, new[] { 0.1f, 0.9f })]
+    [InlineData(Maker.ArmourDown, 3f, 1, false, Maker.ArmourDown, 5f, 2, false, new[] { 3f })]
+    [InlineData(Maker.ArmourDown, 3f, 1, false, Maker.ArmourDown, 3f, 1, true, new[] { 3f, 3f })]
+    // Every attack boost runs beside the others.
+    [InlineData(Maker.AttackBoost, 0.2f, 1, false, Maker.AttackBoost, 0.2f, 1, false, new[] { 0.2f, 0.2f })]
+    public void Stacking(Maker first, float v1, int g1, bool _, Maker second, float v2, int g2, bool otherSource, float[] kept)
+    {
+        using var board = new RulesBoard();
+        var monster = board.Monster();
+        var gemA = board.Gem();
+        var gemB = board.Gem();
+        var a = Make(first, v1, g1);
+        a.ParentUnit = gemA;
+        var b = Make(second, v2, g2);
+        b.ParentUnit = otherSource ? gemB : gemA;
+        monster.addBuff(a);
+        monster.addBuff(b);
+        Assert.Equal(kept, monster.Buffs.Select(x => x.value));
+    }
+
+    [Fact]
+    public void AStrongerSlowFirstGivesBackTheSpeedTheWeakerOneTook()
+    {
+        using var board = new RulesBoard();
+        var monster = board.Monster(speed: 100);
+        monster.addBuff(With(new DecelerateBuff { buffCategory = BuffCategory.减速, value = 0.3f }, 1));
+        monster.buffUpdate();
+        Assert.Equal(70, monster.MoveSpeed);
+
+        monster.addBuff(With(new DecelerateBuff { buffCategory = BuffCategory.减速, value = 0.4f }, 1));
+        Assert.Equal(100, monster.MoveSpeed);
+        monster.buffUpdate();
+        Assert.Equal((60, 40), (monster.MoveSpeed, monster.MoveSpeedAddition));
+    }
+
+    [Fact]
+    public void SlowsNeverTakeTheSpeedBelowZeroAndGiveBackOnlyWhatTheyTook()
+    {
+        using var board = new RulesBoard();
+        var monster = board.Monster(speed: 100);
+        var first = With(new DecelerateBuff { buffCategory = BuffCategory.减速, value = 0.7f, EndTime = 1 }, 1);
+        var second = With(new DecelerateBuff { buffCategory = BuffCategory.减速, value = 0.6f }, 2);
+        monster.addBuff(first);
+        monster.addBuff(second);
+        monster.buffUpdate();
+        Assert.Equal(0, monster.MoveSpeed);
+        Assert.Equal(100, monster.MoveSpeedAddition);
+        first.EndTime = 0;
+        monster.buffUpdate();
+        Assert.Equal((70, 30), (monster.MoveSpeed, monster.MoveSpeedAddition));
+    }
+
+    [Fact]
+    public void BuffsStartAtTheNextUpdateAndEndInListOrderOnceTheirTimeIsUp()
+    {
+        using var board = new RulesBoard();
+        var monster = board.Monster();
+        var armour = With(new ReduceDefenseBuff { buffCategory = BuffCategory.减防, value = 4, EndTime = 0.5f }, 1);
+        var possessed = With(new PossessedBuff { buffCategory = BuffCategory.嗜魔, value = 5, EndTime = 0.3f }, 1);
+        monster.addBuff(armour);
+        monster.addBuff(possessed);
+        Assert.Equal((0, 0), (monster.Defense, monster.MagicResistance));
+
+        board.Run(0.1f, monster.buffUpdate);
+        Assert.Equal((-4, -5), (monster.Defense, monster.MagicResistance));
+        board.Run(0.3f, monster.buffUpdate);
+        Assert.Equal((-4, 0), (monster.Defense, monster.MagicResistance));
+        Assert.Equal(0, monster.MagicResistanceAddition);
+        board.Run(0.2f, monster.buffUpdate);
+        Assert.Equal(0, monster.Defense);
+        Assert.Empty(monster.Buffs);
+    }
+
+    [Fact]
+    public void ABuffThatNeverStartedEndsWithoutUndoingAnything()
+    {
+        using var board = new RulesBoard();
+        var monster = board.Monster();
+        board.Run(0.1f);
+        var running = With(new SwoonBuff { buffCategory = BuffCategory.眩晕, EndTime = 5 }, 1);
+        monster.addBuff(running);
+        monster.buffUpdate();
+        Assert.False(monster.IsWalk);
+
+        // A stun of 0 s from another group expires before it starts: the running stun holds.
+        monster.addBuff(With(new SwoonBuff { buffCategory = BuffCategory.眩晕, EndTime = board.Now }, 2));
+        monster.buffUpdate();
+        Assert.False(monster.IsWalk);
+        Assert.Single(monster.Buffs);
+
+        // An armour-down that expires unstarted gives no armour back.
+        monster.addBuff(With(new ReduceDefenseBuff { buffCategory = BuffCategory.减防, value = 6, EndTime = board.Now }, 1));
+        monster.buffUpdate();
+        Assert.Equal(0, monster.Defense);
+    }
+
+    [Fact]
+    public void PoisonHitsAtItsStartAndThenEachTimeMoreThanItsIntervalHasPassed()
+    {
+        using var board = new RulesBoard();
+        var gem = board.Gem(attack: 1000);
+        var monster = board.Monster(life: 100000);
+        board.Run(0.02f);
+        monster.addBuff(With(new PoisonBuff { buffCategory = BuffCategory.毒攻, value = 0.5f, IntervalTime = 1, EndTime = board.Now + 3, ParentUnit = gem }, 1));
+        board.Run(3.2f, monster.buffUpdate);
+        Assert.Equal(100000 - 3 * 500, monster.Life);
+        Assert.Equal(1500, gem.TotalHurt);
+        Assert.Empty(monster.Buffs);
+    }
+
+    [Fact]
+    public void PoisonCreditsTheKillToItsSource()
+    {
+        using var board = new RulesBoard();
+        var gem = board.Gem(attack: 1000);
+        var monster = board.Monster(life: 300);
+        monster.addBuff(With(new PoisonBuff { buffCategory = BuffCategory.毒攻, value = 0.5f, IntervalTime = 1, EndTime = 3, ParentUnit = gem }, 1));
+        monster.buffUpdate();
+        Assert.Equal(1, gem.TotalKill);
+        Assert.DoesNotContain(monster, board.Gc.enemySet);
+    }
+}
