@@ -71,43 +71,32 @@ public static class BattleSizedScene
         canvas.AddComponent<CanvasScaler>();
         for (int i = 0; i < 24; i++)
         {
-            var button = Element(canvas.Transform, $"button {i}", new Vector2(1, 0), new Vector2(-120 - i % 6 * 150, 60 + i / 6 * 90), new Vector2(140, 80));
+            var button = UiElements.Element(canvas.Transform, $"button {i}", new Vector2(1, 0), new Vector2(-120 - i % 6 * 150, 60 + i / 6 * 90), new Vector2(140, 80));
             button.AddComponent<Image>().Color = new Color(0.2f, 0.4f, 0.7f);
             button.AddComponent<Button>();
-            var caption = Element(button.Transform, "caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 60)).AddComponent<Text>();
+            var caption = UiElements.Element(button.Transform, "caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 60)).AddComponent<Text>();
             caption.Value = $"Act {i}";
             caption.FontSize = 24;
             caption.Alignment = TextAnchor.MiddleCenter;
         }
         for (int i = 0; i < 30; i++)
         {
-            var icon = Element(canvas.Transform, $"icon {i}", new Vector2(0, 1), new Vector2(50 + i % 10 * 70, -50 - i / 10 * 70), new Vector2(60, 60));
+            var icon = UiElements.Element(canvas.Transform, $"icon {i}", new Vector2(0, 1), new Vector2(50 + i % 10 * 70, -50 - i / 10 * 70), new Vector2(60, 60));
             icon.AddComponent<Image>().Color = new Color(0.9f, 0.8f, 0.3f);
-            var count = Element(icon.Transform, "count", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(60, 24)).AddComponent<Text>();
+            var count = UiElements.Element(icon.Transform, "count", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(60, 24)).AddComponent<Text>();
             count.Value = (i * 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
             count.FontSize = 18;
         }
-        var bar = Element(canvas.Transform, "wave bar", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(600, 30)).AddComponent<Image>();
+        var bar = UiElements.Element(canvas.Transform, "wave bar", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(600, 30)).AddComponent<Image>();
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0.6f;
-        var info = Element(canvas.Transform, "caption", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(1200, 60)).AddComponent<Text>();
+        var info = UiElements.Element(canvas.Transform, "caption", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(1200, 60)).AddComponent<Text>();
         info.Value = "Wave <color=#FF5A39>12</color>  Gold <color=#FFD54A>340</color>  Lives 20";
         info.FontSize = 36;
         info.Alignment = TextAnchor.MiddleCenter;
-        var clock = Element(canvas.Transform, "clock", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(300, 40));
+        var clock = UiElements.Element(canvas.Transform, "clock", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(300, 40));
         clock.AddComponent<Text>().FontSize = 28;
         clock.AddComponent<HudClock>();
-    }
-
-    private static GameObject Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, ui: true);
-        go.Transform.SetParent(parent, false);
-        var rt = go.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return go;
     }
 }
 

@@ -38,15 +38,15 @@ internal static class ScreenTestScene
         var canvas = new GameObject("Canvas", ui: true);
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
-        var title = Element(canvas.Transform, "Title", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(900, 80));
+        var title = UiElements.Element(canvas.Transform, "Title", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(900, 80));
         var text = title.AddComponent<Text>();
         text.Value = "Gem<color=#FFD54A>Maze</color> screen test";
         text.FontSize = 48;
         text.Alignment = TextAnchor.MiddleCenter;
 
-        var question = Element(canvas.Transform, "Exit question", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 300));
+        var question = UiElements.Element(canvas.Transform, "Exit question", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 300));
         question.AddComponent<Image>().Color = QuestionColour;
-        var label = Element(question.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(650, 120)).AddComponent<Text>();
+        var label = UiElements.Element(question.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(650, 120)).AddComponent<Text>();
         label.Value = "Leave the game?";
         label.FontSize = 52;
         label.Alignment = TextAnchor.MiddleCenter;
@@ -54,17 +54,6 @@ internal static class ScreenTestScene
 
         var probe = new GameObject("Probe").AddComponent<ScreenProbe>();
         probe.Question = question;
-    }
-
-    private static GameObject Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, ui: true);
-        go.Transform.SetParent(parent, false);
-        var rt = go.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return go;
     }
 }
 

@@ -7,17 +7,7 @@ namespace GemMaze.Host.Tests;
 public class UiDrawTests
 {
     private static RectTransform Element(Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject("element", ui: true);
-        go.Transform.SetParent(parent, false);
-        var rt = go.RectTransform!;
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+        => UiElements.Element(parent, "element", anchorMin, anchorMax, pivot, position, size).RectTransform!;
 
     private static Canvas ScaledCanvas(int sortingOrder = 0)
     {

@@ -17,6 +17,25 @@ internal sealed class WorldDrawer
 
     private readonly List<Renderer> _renderers = new();
     private readonly TextRunWriter _texts = new();
+    private readonly Dictionary<Renderer, Drawn> _drawn = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Renderer> _gone = new();
+    private int _frame;
+
+    /// <summary>What a shape looked like when last drawn, so a shape that has not changed costs a copy, not a projection.</summary>
+    private sealed class Drawn
+    {
+        public Matrix4x4 Model, ViewProjection;
+        public Color Color;
+        public int SortingOrder, Width, Height, Seen;
+        public ShapeKind Shape;
+        public string? Sprite;
+        public byte[] Bytes = Array.Empty<byte>();
+        public int Length; // 0: nothing of it was on the screen
+
+        public bool Matches(in Matrix4x4 model, in Matrix4x4 vp, Renderer r, ShapeKind shape, string? sprite, int width, int height)
+            => Model == model && ViewProjection == vp && Color == r.Color && SortingOrder == r.SortingOrder && Shape == shape
+               && ReferenceEquals(Sprite, sprite) && Width == width && Height == height;
+    }
 
     /// <summary>Draws what <paramref name="camera"/> sees (its culling mask), over its background colour.</summary>
     public void Draw(Engine.Engine engine, DrawListWriter writer, Camera camera, int width, int height)
@@ -32,28 +51,68 @@ internal sealed class WorldDrawer
         var eye = camera.Transform.Position;
         var up = camera.Transform.Up;
         int mask = camera.CullingMask;
+        var vp = ctx.ViewProjection;
+        _frame++;
         foreach (var r in _renderers)
         {
             if (r.Color.A <= 0 || (mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             var model = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Center) * r.Transform.LocalToWorldMatrix;
             var centre = model.Translation;
-            if (!ctx.InFront(centre) && r is not QuadRenderer) continue;
+            string? sprite = r is QuadRenderer { SpriteName: { } name } ? engine.Resources.LoadSprite(name)?.Path : null;
+            var shape = r is ShapeRenderer sr ? sr.Shape : (ShapeKind)(-1);
+            Drawn? drawn = null;
+            if (r is not TextRenderer)
+            {
+                if (_drawn.TryGetValue(r, out drawn) && drawn.Matches(model, vp, r, shape, sprite, width, height))
+                {
+                    drawn.Seen = _frame;
+                    if (drawn.Length > 0) writer.CopyItem(r, 0, drawn.Bytes.AsSpan(0, drawn.Length));
+                    continue;
+                }
+            }
+            if (!ctx.InFront(centre) && r is not QuadRenderer)
+            {
+                Remember(r, drawn, model, vp, shape, sprite, width, height, ReadOnlySpan<byte>.Empty);
+                continue;
+            }
             float depth = Math.Clamp(Vector3.Distance(eye, centre), 0f, MaxDepth);
             float order = Math.Clamp(r.SortingOrder, -100, 100) * (MaxDepth + 1) - depth;
-            switch (r)
+            if (r is TextRenderer t)
             {
-                case ShapeRenderer s:
-                    float pixels = ctx.PixelSize(centre, MaxExtent(model), up);
-                    DrawMesh(writer, r, MeshOf(s.Shape, pixels), model, eye, ctx, order, null);
-                    break;
-                case QuadRenderer q:
-                    DrawMesh(writer, r, ShapeMesh.Quad, model, eye, ctx, order, q.SpriteName == null ? null : engine.Resources.LoadSprite(q.SpriteName)?.Path);
-                    break;
-                case TextRenderer t:
-                    DrawWorldText(writer, t, ctx, order);
-                    break;
+                DrawWorldText(writer, t, ctx, order);
+                continue;
             }
+            int before = writer.Count;
+            var mesh = r is ShapeRenderer ? MeshOf(shape, ctx.PixelSize(centre, MaxExtent(model), up)) : ShapeMesh.Quad;
+            DrawMesh(writer, r, mesh, model, eye, ctx, order, sprite);
+            Remember(r, drawn, model, vp, shape, sprite, width, height, writer.Count > before ? writer.LastItemBytes : ReadOnlySpan<byte>.Empty);
         }
+        if (_frame % 120 == 0) ForgetUnseen();
+    }
+
+    private void Remember(Renderer r, Drawn? drawn, in Matrix4x4 model, in Matrix4x4 vp, ShapeKind shape, string? sprite, int width, int height, ReadOnlySpan<byte> bytes)
+    {
+        if (drawn == null) _drawn[r] = drawn = new Drawn();
+        drawn.Model = model;
+        drawn.ViewProjection = vp;
+        drawn.Color = r.Color;
+        drawn.SortingOrder = r.SortingOrder;
+        drawn.Shape = shape;
+        drawn.Sprite = sprite;
+        drawn.Width = width;
+        drawn.Height = height;
+        drawn.Seen = _frame;
+        if (drawn.Bytes.Length < bytes.Length) drawn.Bytes = new byte[bytes.Length];
+        bytes.CopyTo(drawn.Bytes);
+        drawn.Length = bytes.Length;
+    }
+
+    private void ForgetUnseen()
+    {
+        _gone.Clear();
+        foreach (var (r, d) in _drawn)
+            if (_frame - d.Seen > 60) _gone.Add(r);
+        foreach (var r in _gone) _drawn.Remove(r);
     }
 
     /// <summary>The mesh of a shape, coarser the fewer pixels it covers.</summary>
@@ -77,26 +136,36 @@ internal sealed class WorldDrawer
     private static void DrawMesh(DrawListWriter writer, Renderer r, ShapeMesh mesh, in Matrix4x4 model, Vector3 eye, in Projection ctx, float order, string? sprite)
     {
         if (!Matrix4x4.Invert(model, out var inverse)) return; // squashed flat to nothing
+        // Which faces look at the camera is decided in the shape's own space (an affine map keeps which side of a
+        // face a point is on; a mirroring one swaps it), so only the faces drawn need their normals in the world.
+        var eyeLocal = Vector3.Transform(eye, inverse);
+        bool mirrored = model.GetDeterminant() < 0;
         var normalMatrix = Matrix4x4.Transpose(inverse);
+        var mvp = model * ctx.ViewProjection;
         var colour = Rgba.From(r.Color);
         bool doubleSided = mesh == ShapeMesh.Quad;
+        var vertices = mesh.Vertices;
+        Span<Vector2> projected = stackalloc Vector2[ShapeMesh.MaxVertices];
+        Span<sbyte> state = stackalloc sbyte[ShapeMesh.MaxVertices]; // 0 not yet, 1 on the screen plane, -1 behind the camera
+        state[..vertices.Length].Clear();
         Span<Vector2> points = stackalloc Vector2[mesh.MaxFaceVertices];
         Span<Vector2> corners = stackalloc Vector2[4];
         bool begun = false;
         for (int f = 0; f < mesh.Faces.Length; f++)
         {
             var face = mesh.Faces[f];
-            var n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[f], normalMatrix));
-            var c = Vector3.Transform(face[0], model);
-            if (Vector3.Dot(n, eye - c) <= 0)
-            {
-                if (!doubleSided) continue;
-                n = -n;
-            }
+            var nLocal = mesh.Normals[f];
+            float side = Vector3.Dot(nLocal, eyeLocal - vertices[face[0]]);
+            if (mirrored) side = -side;
+            bool back = side <= 0;
+            if (back && !doubleSided) continue;
             bool visible = true, onScreen = false;
             for (int i = 0; i < face.Length && visible; i++)
             {
-                visible = ctx.TryProject(Vector3.Transform(face[i], model), out points[i]);
+                int v = face[i];
+                if (state[v] == 0) state[v] = ctx.TryProjectLocal(vertices[v], mvp, out projected[v]) ? (sbyte)1 : (sbyte)-1;
+                visible = state[v] > 0;
+                points[i] = projected[v];
                 onScreen |= ctx.OnScreen(points[i]);
             }
             if (!visible || !onScreen && !ctx.Spans(points[..face.Length])) continue;
@@ -105,6 +174,8 @@ internal sealed class WorldDrawer
                 writer.BeginItem(r, 0, DrawLayer.World, order);
                 begun = true;
             }
+            var n = Vector3.Normalize(Vector3.TransformNormal(nLocal, normalMatrix));
+            if (back) n = -n;
             float light = Ambient + (1 - Ambient) * Math.Max(0f, Vector3.Dot(n, LightDirection));
             if (sprite != null && face.Length == 4)
             {
@@ -143,11 +214,17 @@ internal sealed class WorldDrawer
         private readonly Matrix4x4 _vp = viewProjection;
         private readonly float _w = width, _h = height;
 
+        public Matrix4x4 ViewProjection => _vp;
+
+        /// <summary>A point of a shape's own space through its model-view-projection matrix.</summary>
+        public bool TryProjectLocal(Vector3 local, in Matrix4x4 mvp, out Vector2 pixel) => ToPixel(Vector4.Transform(new Vector4(local, 1), mvp), out pixel);
+
         public bool InFront(Vector3 world) => Vector4.Transform(new Vector4(world, 1), _vp).W > 1e-4f;
 
-        public bool TryProject(Vector3 world, out Vector2 pixel)
+        public bool TryProject(Vector3 world, out Vector2 pixel) => ToPixel(Vector4.Transform(new Vector4(world, 1), _vp), out pixel);
+
+        private bool ToPixel(Vector4 clip, out Vector2 pixel)
         {
-            var clip = Vector4.Transform(new Vector4(world, 1), _vp);
             if (clip.W <= 1e-4f)
             {
                 pixel = default;
