@@ -20,16 +20,28 @@ public partial class GemstoneController
     /// </summary>
     public List<List<Floor>>? ComputeRoute()
     {
-        var line = new List<Floor>();
-        for (int k = 0; k < turningPoint.Count - 1; k++)
+        int legs = Math.Max(0, turningPoint.Count - 1);
+        if (_legs.Length < legs) _legs = new List<Element>[legs];
+        int cells = 0;
+        for (int k = 0; k < legs; k++)
         {
             var leg = Navigate1.find(turningPoint[k], turningPoint[k + 1], elements);
             if (leg == null || leg.Count == 0) return null;
-            foreach (var cell in leg)
+            _legs[k] = leg;
+            cells += leg.Count;
+        }
+        var line = new List<Floor>(cells);
+        for (int k = 0; k < legs; k++)
+        {
+            foreach (var cell in _legs[k])
                 if (cell.body != null) line.Add(cell.body);
+            _legs[k] = null!;
         }
         return new List<List<Floor>> { line };
     }
+
+    // The legs of the route being joined (kept between calls to spare the array).
+    private List<Element>[] _legs = new List<Element>[7];
 
     /// <summary>
     /// The placement test for <see cref="groundCurrent"/>: the cell is held pending and the route recomputed;
