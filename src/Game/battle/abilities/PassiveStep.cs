@@ -102,7 +102,7 @@ public static class PassiveStep
     }
 
     /// <summary>
-    /// The kept gems, by index and in kept order, that may lie within <paramref name="radius"/> of <paramref name="centre"/> on the
+    /// The kept gems, by index (cell by cell: each receiver's buffs are its own, so the order does not matter), that may lie within <paramref name="radius"/> of <paramref name="centre"/> on the
     /// board plane (every gem that does is among them), while the passives run; false outside the passive step.
     /// </summary>
     internal static bool NearbyKept(List<Gemstone> kept, Vector3 centre, float radius, List<int> into)
@@ -116,8 +116,6 @@ public static class PassiveStep
         for (int cz = z0; cz <= z1; cz++)
         for (int cx = x0; cx <= x1; cx++)
             for (int i = _heads[cz * _gridWidth + cx]; i >= 0; i = _next[i]) into.Add(i);
-        // Kept order, as a scan of the whole list would give.
-        into.Sort();
         return true;
     }
 
