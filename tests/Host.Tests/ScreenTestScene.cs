@@ -52,8 +52,12 @@ internal static class ScreenTestScene
         label.Alignment = TextAnchor.MiddleCenter;
         question.SetActive(false);
 
-        var probe = new GameObject("Probe").AddComponent<ScreenProbe>();
+        var probeObject = new GameObject("Probe");
+        var probe = probeObject.AddComponent<ScreenProbe>();
         probe.Question = question;
+        var source = probeObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        probe.Click = Engine.Engine.Current!.Resources.LoadAudioClip("Click");
     }
 }
 
@@ -61,6 +65,9 @@ internal static class ScreenTestScene
 internal sealed class ScreenProbe : Behaviour
 {
     public GameObject? Question { get; set; }
+
+    /// <summary>Played on each tap, as the game's click sound is.</summary>
+    public AudioClip? Click { get; set; }
     public string? LastPicked { get; private set; }
     public int Taps { get; private set; }
     public int BackPresses { get; private set; }
@@ -72,6 +79,7 @@ internal sealed class ScreenProbe : Behaviour
         if (touchTap || input.GetMouseButtonUp(0))
         {
             Taps++;
+            GetComponent<AudioSource>()?.PlayOneShot(Click);
             var at = touchTap ? input.GetTouch(0).Position : input.MousePosition;
             var camera = Camera.Main;
             if (camera != null && Engine.Physics.Raycast(camera.ScreenPointToRay(at), 100, 512, out var hit) && hit.GameObject.CompareTag("Grid"))

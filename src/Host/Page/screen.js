@@ -8,7 +8,7 @@
   let order = [];                   // items sorted for drawing
   let orderDirty = true, drawDirty = true, synced = false;
   let socket = null;
-  const stats = { fps: 0, frames: 0, draws: 0, drawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0 };
+  const stats = { fps: 0, frames: 0, draws: 0, drawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked" };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -73,6 +73,7 @@
     const sounds = r.u16();
     for (let i = 0; i < sounds; i++) {
       const op = r.u8(), source = r.i32(), clip = r.str(), volume = r.f32(), pitch = r.f32(), loop = r.u8() === 1;
+      stats.sounds++;
       sound(op, source, clip, volume, pitch, loop);
     }
     if (upserts || removals || (flags & 1)) { orderDirty = true; drawDirty = true; }
@@ -293,7 +294,8 @@
     const Ctx = window.AudioContext || window.webkitAudioContext;
     if (!Ctx) return;
     audio = new Ctx();
-    audio.resume();
+    audio.resume().then(function () { stats.audio = audio.state; });
+    stats.audio = audio.state;
     const pending = Array.from(waiting.values()); waiting.clear();
     for (const w of pending) sound(1, w.source, w.clip, w.volume, w.pitch, true);
   }
@@ -335,6 +337,7 @@
       list.push(v);
       node.onended = function () { const l = sources.get(id); if (l) { const i = l.indexOf(v); if (i >= 0) l.splice(i, 1); } };
       node.start(0, loop ? (offset || 0) % buf.duration : Math.min(offset || 0, buf.duration));
+      stats.voices++;
     }, function () { /* a missing clip stays silent */ });
   }
   const muted = new Set();
