@@ -4,29 +4,31 @@ using GemMaze;
 namespace GemMaze.Bench;
 
 /// <summary>
-/// A whole headless novice game of 30 waves at a fixed frame time (1/50 s at speed 1) with scripted
-/// placements; lives running out are revived as the revive panel does. Reports simulated seconds per run;
-/// simulated seconds per wall second = SimulatedSeconds / mean time.
+/// A whole headless novice game of 30 waves at a fixed frame time of 1/50 s, at game speed 1 and 8 (one or
+/// eight physics steps a frame), with scripted placements; lives running out are revived as the revive panel
+/// does. One run simulates about 1,400 s of game time (the method returns the exact figure): simulated seconds
+/// per wall second = that figure / the mean.
 /// </summary>
 public class NoviceGameBenchmarks
 {
     public const float FrameTime = 0.02f;
 
-    public static double LastSimulatedSeconds;
+    [Params(1, 8)]
+    public int GameSpeed { get; set; } = 1;
 
     [Benchmark]
     public double NoviceGameOf30Waves()
     {
         using var battle = new BattleBench(gemAttack: 40);
-        LastSimulatedSeconds = PlayNoviceGame(battle);
-        return LastSimulatedSeconds;
+        return PlayNoviceGame(battle, GameSpeed);
     }
 
-    /// <summary>Plays to the end of wave 30; returns the simulated seconds.</summary>
-    public static double PlayNoviceGame(BattleBench battle)
+    /// <summary>Plays to the end of wave 30 at <paramref name="speed"/>; returns the simulated seconds.</summary>
+    public static double PlayNoviceGame(BattleBench battle, int speed = 1)
     {
         var gc = battle.Controller;
         battle.StartNewGame();
+        battle.Engine.Time.TimeScale = speed;
         var candidates = Candidates(gc);
         int next = 0;
         int frames = 0;

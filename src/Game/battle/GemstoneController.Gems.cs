@@ -269,4 +269,14 @@ public partial class GemstoneController
         cell.StateChange((int)Floor.FloorCategory.Nothing);
         return open;
     }
+
+    /// <summary>Test entry: the gem whose identifier is typed in <paramref name="text"/>, kept at once on the selected cell.</summary>
+    public void TestCreateGems(string text)
+    {
+        if (groundCurrent == null || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) return;
+        var placed = LocationGeneratesGemstones(id, groundCurrent);
+        if (placed == null) return;
+        totalSumgemstone.Add(placed);
+        GemRefreshInformation();
+    }
 }

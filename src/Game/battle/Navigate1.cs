@@ -35,8 +35,8 @@ public static class Navigate1
     /// </summary>
     public static List<Element> find(Element start, Element end, Element[,] set)
     {
-        path = new List<Element>();
         BeginSearch(set.Length);
+        int stamp = s_stamp, endRow = end.row, endColumn = end.column;
         start.parent = null;
         start.G = 0;
         start.F = 0;
@@ -47,6 +47,9 @@ public static class Navigate1
             var current = Pop();
             if (ReferenceEquals(current, end))
             {
+                int length = 0;
+                for (Element? c = end; c != null; c = c.parent) length++;
+                path = new List<Element>(length);
                 getPath(end);
                 path.Reverse();
                 return path;
@@ -60,38 +63,42 @@ public static class Navigate1
             bool sFree = s != null && s.elementCategory == ElementCategory.Nothing;
             bool wFree = w != null && w.elementCategory == ElementCategory.Nothing;
             bool eFree = e != null && e.elementCategory == ElementCategory.Nothing;
-            if (nFree) Weigh(n!, current, Element.OrthogonalCost, end);
-            if (sFree) Weigh(s!, current, Element.OrthogonalCost, end);
-            if (wFree) Weigh(w!, current, Element.OrthogonalCost, end);
-            if (eFree) Weigh(e!, current, Element.OrthogonalCost, end);
-            if (wFree || nFree) WeighDiagonal(around[4], current, end);
-            if (wFree || sFree) WeighDiagonal(around[5], current, end);
-            if (eFree || nFree) WeighDiagonal(around[6], current, end);
-            if (eFree || sFree) WeighDiagonal(around[7], current, end);
-            current.closedStamp = s_stamp;
+            float g = current.G;
+            if (nFree) Weigh(n!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
+            if (sFree) Weigh(s!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
+            if (wFree) Weigh(w!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
+            if (eFree) Weigh(e!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
+            if (wFree || nFree) WeighDiagonal(around[4], current, g, endRow, endColumn, stamp);
+            if (wFree || sFree) WeighDiagonal(around[5], current, g, endRow, endColumn, stamp);
+            if (eFree || nFree) WeighDiagonal(around[6], current, g, endRow, endColumn, stamp);
+            if (eFree || sFree) WeighDiagonal(around[7], current, g, endRow, endColumn, stamp);
+            current.closedStamp = stamp;
         }
+        path = new List<Element>();
         return path;
     }
 
-    private static void WeighDiagonal(Element? x, Element current, Element end)
+    private static void WeighDiagonal(Element? x, Element current, float g, int endRow, int endColumn, int stamp)
     {
-        if (x != null && x.elementCategory == ElementCategory.Nothing) Weigh(x, current, Element.DiagonalCost, end);
+        if (x != null && x.elementCategory == ElementCategory.Nothing) Weigh(x, current, g + Element.DiagonalCost, endRow, endColumn, stamp);
     }
 
-    // Writes the step's cost and the estimate on the neighbour, then opens it or re-parents it when strictly better.
-    private static void Weigh(Element x, Element current, float cost, Element end)
+    // Writes the cost through the expanded cell and the estimate on the neighbour, then opens it or re-parents it
+    // when strictly better.
+    private static void Weigh(Element x, Element current, float currentG, int endRow, int endColumn, int stamp)
     {
-        x.CurrentG = current.G + cost;
-        x.H = Math.Abs(x.row - end.row) + Math.Abs(x.column - end.column);
-        if (x.closedStamp == s_stamp) return;
-        float total = x.CurrentG + x.H;
-        if (x.openStamp == s_stamp)
+        x.CurrentG = currentG;
+        float h = Math.Abs(x.row - endRow) + Math.Abs(x.column - endColumn);
+        x.H = h;
+        if (x.closedStamp == stamp) return;
+        float total = currentG + h;
+        if (x.openStamp == stamp)
         {
             if (total < x.F)
             {
                 x.F = total;
                 x.parent = current;
-                x.G = x.CurrentG;
+                x.G = currentG;
                 DecreaseKey(x);
             }
         }
@@ -99,7 +106,7 @@ public static class Navigate1
         {
             x.parent = current;
             x.F = total;
-            x.G = x.CurrentG;
+            x.G = currentG;
             Push(x);
         }
     }

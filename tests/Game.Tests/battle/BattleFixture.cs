@@ -23,7 +23,7 @@ public sealed class BattleFixture : IDisposable
         var quality = string.Join(",", Enumerable.Range(1, 10).Select(l => $"{{\"ID\":{l},\"Gold\":{(l == 1 ? quality1Price : 100 * l)},\"Probability\":[{weights}]}}"));
         Game.Table("QualityData", "[" + quality + "]");
         Game.Talents(26);
-        Game.Texts("56|blocked\n144|boost\n86|place\n87|keep\n88|go\n147|Placed\n148|Keep one\n90|over\n10|no gold\n");
+        Game.Texts("56|blocked\n144|boost\n85|top\n146|raised\n86|place\n87|keep\n88|go\n147|Placed\n148|Keep one\n90|over\n10|no gold\n");
         var data = GlobalManager.getUserData() ?? new UserData();
         data.IsStart = 1;
         data.GameMode = 0;

@@ -53,4 +53,24 @@ public class HudTests
         battle.Frames(30);
         Assert.Equal("second", battle.Hud.LastTip);
     }
+
+    [Fact]
+    public void Quality_levels_are_bought_up_to_10_and_a_purchase_short_of_gold_restores_the_level()
+    {
+        using var battle = new BattleFixture(quality1Price: 0);
+        battle.StartNewGame();
+        var gc = battle.Controller;
+        var infor = battle.Hud.infor!;
+        Assert.Equal((1, 400, ""), (infor.gemGradeLevel, gc.goldCoin, battle.Hud.LastTip)); // the set-up's level 1: free, no tip
+        gc.goldCoin = 150;
+        infor.Probability(); // level 2 costs 200
+        Assert.Equal((1, 150, "no gold"), (infor.gemGradeLevel, gc.goldCoin, battle.Hud.LastTip));
+        infor.gemGradeLevel = 9;
+        gc.goldCoin = 1000;
+        infor.Probability();
+        Assert.Equal((10, 0), (infor.gemGradeLevel, gc.goldCoin));
+        Assert.Equal("no gold", battle.Hud.LastTip); // reaching the top shows no tip
+        infor.Probability();
+        Assert.Equal((10, 0, "top"), (infor.gemGradeLevel, gc.goldCoin, battle.Hud.LastTip));
+    }
 }

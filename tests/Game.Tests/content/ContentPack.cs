@@ -13,11 +13,11 @@ public sealed class ContentPack : IDisposable
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "gemmaze-content-" + Guid.NewGuid().ToString("N"));
 
-    public ContentPack()
+    public ContentPack(int seed = 1)
     {
         TestGame.ResetStatics();
         Root = ResourceStore.FindContentRoot() ?? throw new InvalidOperationException("no content pack above " + AppContext.BaseDirectory);
-        Engine = new GemMaze.Engine.Engine(new EngineOptions { ContentRoot = Root, PersistentDataPath = _dataDir, RandomSeed = 1 });
+        Engine = new GemMaze.Engine.Engine(new EngineOptions { ContentRoot = Root, PersistentDataPath = _dataDir, RandomSeed = seed });
     }
 
     public string Root { get; }
