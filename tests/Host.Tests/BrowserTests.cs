@@ -117,6 +117,17 @@ public sealed class BrowserTests(ITestOutputHelper output)
             await page.Mouse.ClickAsync(clickAt.X, clickAt.Y);
             await EventuallyAsync(() => host.OnEngineThread(() => probe.LastPicked), p => p == "cell 3,1", "the click picked its cell");
 
+            // Typing: a click on the name field focuses it, the page brings up its text box, and what is typed arrives.
+            var field = await host.OnEngineThread(() => GameObject.FindObjectOfType<InputField>()!);
+            await page.Mouse.ClickAsync(Width / 2f, Height - 80 * (Width / 1920f));
+            await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id === 'keyboard'");
+            await page.Keyboard.TypeAsync("Ann");
+            await EventuallyAsync(() => host.OnEngineThread(() => field.Text), v => v == "Ann", "typed text in the field");
+            await page.Keyboard.PressAsync("Backspace");
+            await EventuallyAsync(() => host.OnEngineThread(() => field.Text), v => v == "An", "Backspace in the field");
+            await page.Keyboard.PressAsync("Enter");
+            await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id !== 'keyboard'");
+
             // Escape is the back key: the exit question is shown and drawn.
             await page.Keyboard.PressAsync("Escape");
             await EventuallyAsync(() => host.OnEngineThread(() => probe.BackPresses), n => n == 1, "the engine saw the back key");

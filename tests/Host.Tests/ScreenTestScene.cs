@@ -5,7 +5,7 @@ namespace GemMaze.Host.Tests;
 
 /// <summary>
 /// A small scene for the screen's tests: a 5 × 5 board of cells (boxes on layer 9 tagged "Grid", with colliders),
-/// a main camera looking down at it, a canvas with a title and a hidden exit question that the back key shows,
+/// a main camera looking down at it, a canvas with a title, a name field and a hidden exit question that the back key shows,
 /// and a probe that picks the cell under each tap the way the game does.
 /// </summary>
 internal static class ScreenTestScene
@@ -51,6 +51,15 @@ internal static class ScreenTestScene
         label.FontSize = 52;
         label.Alignment = TextAnchor.MiddleCenter;
         question.SetActive(false);
+
+        // A name field at the bottom: typing reaches it through the page.
+        var field = UiElements.Element(canvas.Transform, "Name field", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(500, 70));
+        field.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.15f);
+        var input = field.AddComponent<InputField>();
+        var typed = UiElements.Element(field.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 60)).AddComponent<Text>();
+        typed.FontSize = 40;
+        typed.Alignment = TextAnchor.MiddleLeft;
+        input.TextComponent = typed;
 
         var probeObject = new GameObject("Probe");
         var probe = probeObject.AddComponent<ScreenProbe>();

@@ -62,6 +62,7 @@
     const flags = r.u8();
     if (flags & 1) { items.clear(); synced = true; }
     if (!synced) return; // deltas make sense only on top of a full frame
+    keyboardWanted(!!(flags & 2));
     const upserts = r.u32();
     for (let i = 0; i < upserts; i++) {
       const key = r.u32(); const length = r.u32(); const end = r.p + length;
@@ -411,7 +412,8 @@
   window.addEventListener("keydown", function (e) {
     unlockAudio();
     if (!e.repeat) send({ t: "keydown", s: e.key });
-    if (e.key.length === 1 && !e.ctrlKey && !e.metaKey) send({ t: "text", s: e.key });
+    // Characters typed into the hidden text box come from its input events instead.
+    if (e.key.length === 1 && !e.ctrlKey && !e.metaKey && document.activeElement !== keyboard) send({ t: "text", s: e.key });
     if (e.key === "Escape" || e.key === "Backspace" || e.key === "Tab" || e.key === " " || e.key.indexOf("Arrow") === 0) e.preventDefault();
   });
   window.addEventListener("keyup", function (e) { send({ t: "keyup", s: e.key }); });
@@ -422,6 +424,22 @@
   window.addEventListener("popstate", function () {
     send({ t: "keydown", s: "Escape" }); send({ t: "keyup", s: "Escape" });
     history.pushState({ game: 1 }, "");
+  });
+
+  // ---- typing ---------------------------------------------------------------------------------------------
+  // While the game's text field is being typed into, a hidden text box holds the focus, so a phone shows its
+  // keyboard; what is typed there is sent as text, and deleting as Backspace.
+  const keyboard = document.getElementById("keyboard");
+  let typing = false;
+  function keyboardWanted(on) {
+    if (on === typing) return;
+    typing = on;
+    if (on) { keyboard.value = ""; keyboard.focus(); } else { keyboard.blur(); canvas.focus(); }
+  }
+  keyboard.addEventListener("input", function (e) {
+    if (e.inputType && e.inputType.indexOf("delete") === 0) { send({ t: "keydown", s: "Backspace" }); send({ t: "keyup", s: "Backspace" }); }
+    else if (keyboard.value) send({ t: "text", s: keyboard.value });
+    keyboard.value = "";
   });
 
   // ---- connection -----------------------------------------------------------------------------------------
