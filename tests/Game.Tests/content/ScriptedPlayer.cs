@@ -80,7 +80,7 @@ public sealed class ScriptedPlayer
                 case State.PromptRevive or State.WaitingForRevive or State.PromptFailure or State.End:
                     return Finish(Outcome.Lost);
                 case State.PromptAdReward or State.WaitingForAdReward:
-                    // The novice game's end (after its last wave) and the reward after a lost game both come here.
+                    // The novice game's end after its last wave (lives running out come by the revive prompt first).
                     return Finish(_gc.baseBloodVolume > 0 && GlobalManager.getUserData()?.NoviceGemMode == 1 ? Outcome.Won : Outcome.Lost);
             }
             if (_gc.wave > waveCap) return Finish(Outcome.StillPlaying);
@@ -133,7 +133,7 @@ public sealed class ScriptedPlayer
         {
             if (cell.elementCategory != Floor.FloorCategory.Nothing || refused.Contains(cell)) continue;
             int length = RouteLengthWith(cell);
-            if (length > bestLength)
+            if (length > 0 && length > bestLength)
             {
                 best = cell;
                 bestLength = length;
