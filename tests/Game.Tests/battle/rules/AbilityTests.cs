@@ -189,6 +189,30 @@ public class AbilityTests
     }
 
     [Fact]
+    public void AStrongerAuraOfAnotherGemTakesOverAndHandsBackWhenItStops()
+    {
+        using var board = new RulesBoard();
+        var weak = board.Gem(0);
+        var strong = board.Gem(1);
+        weak.Abilitys = [RulesBoard.Make<EntropicAura>(weak, 4, 0.3f)];
+        weak.Abilitys[0].AbilityCategory!.TriggerScene = TriggerScene.被动触发;
+        strong.Abilitys = [RulesBoard.Make<EntropicAura>(strong, 4, 0.5f)];
+        strong.Abilitys[0].AbilityCategory!.TriggerScene = TriggerScene.被动触发;
+        var monster = board.Monster(2, speed: 100);
+        void Step()
+        {
+            PassiveStep.Run(board.Gc.totalSumgemstone);
+            monster.buffUpdate();
+        }
+        board.Run(0.2f, Step);
+        Assert.Equal(50, monster.MoveSpeed);
+        board.Gc.totalSumgemstone.Remove(strong);
+        board.Run(0.6f, Step);
+        Assert.Equal(70, monster.MoveSpeed);
+        Assert.Equal(0.3f, Assert.Single(monster.Buffs).value);
+    }
+
+    [Fact]
     public void AttackAurasIncludeTheirGemAndRunOneAtATimeRenewedEveryHalfSecond()
     {
         using var board = new RulesBoard();

@@ -14,14 +14,19 @@ public abstract class GemAura<TBuff> : Ability where TBuff : Buff, new()
         var gc = Controller;
         if (ReleaseUnit is not Gemstone owner || gc == null) return;
         var kept = gc.totalSumgemstone;
-        var centre = owner.Transform.Position;
+        var centre = PassiveStep.PositionOf(owner);
         float radius = Radius(P(0));
         float end = Now + Seconds;
+        var kind = Kind;
+        var type = typeof(TBuff);
+        var positions = PassiveStep.KeptPositions(kept);
+        float strength = P(1);
         for (int i = 0; i < kept.Count; i++)
         {
             var gem = kept[i];
-            if (gem != null && System.Numerics.Vector3.Distance(centre, PassiveStep.KeptPosition(kept, i)) <= radius)
-                Give<TBuff>(gem, Kind, P(1), end);
+            if (gem == null) continue;
+            var at = positions.IsEmpty ? gem.Transform.Position : positions[i];
+            if (PassiveStep.Within(centre, at, radius)) GiveAt<TBuff>(i, gem, kind, strength, end, type);
         }
     }
 }
