@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace GemMaze;
 
 /// <summary>
@@ -57,8 +59,8 @@ public static class Navigate1
 
             // The neighbours in the fixed order; listing one and weighing it at once is the same as listing
             // all first, since weighing one changes nothing that listing the others reads.
-            var around = current.Around(set);
-            Element? n = around[0], s = around[1], w = around[2], e = around[3];
+            current.LinkNeighbours(set);
+            Element? n = current.nN, s = current.nS, w = current.nW, e = current.nE;
             bool nFree = n != null && n.elementCategory == ElementCategory.Nothing;
             bool sFree = s != null && s.elementCategory == ElementCategory.Nothing;
             bool wFree = w != null && w.elementCategory == ElementCategory.Nothing;
@@ -68,16 +70,17 @@ public static class Navigate1
             if (sFree) Weigh(s!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
             if (wFree) Weigh(w!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
             if (eFree) Weigh(e!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
-            if (wFree || nFree) WeighDiagonal(around[4], current, g, endRow, endColumn, stamp);
-            if (wFree || sFree) WeighDiagonal(around[5], current, g, endRow, endColumn, stamp);
-            if (eFree || nFree) WeighDiagonal(around[6], current, g, endRow, endColumn, stamp);
-            if (eFree || sFree) WeighDiagonal(around[7], current, g, endRow, endColumn, stamp);
+            if (wFree || nFree) WeighDiagonal(current.nWN, current, g, endRow, endColumn, stamp);
+            if (wFree || sFree) WeighDiagonal(current.nWS, current, g, endRow, endColumn, stamp);
+            if (eFree || nFree) WeighDiagonal(current.nEN, current, g, endRow, endColumn, stamp);
+            if (eFree || sFree) WeighDiagonal(current.nES, current, g, endRow, endColumn, stamp);
             current.closedStamp = stamp;
         }
         path = new List<Element>();
         return path;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void WeighDiagonal(Element? x, Element current, float g, int endRow, int endColumn, int stamp)
     {
         if (x != null && x.elementCategory == ElementCategory.Nothing) Weigh(x, current, g + Element.DiagonalCost, endRow, endColumn, stamp);
@@ -85,6 +88,7 @@ public static class Navigate1
 
     // Writes the cost through the expanded cell and the estimate on the neighbour, then opens it or re-parents it
     // when strictly better.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Weigh(Element x, Element current, float currentG, int endRow, int endColumn, int stamp)
     {
         x.CurrentG = currentG;
