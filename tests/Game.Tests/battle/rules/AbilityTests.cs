@@ -224,7 +224,7 @@ public class AbilityTests
         var seen = new HashSet<Buff>();
         board.Run(1.5f, () =>
         {
-            PassiveStep.Run(board.Gc.totalSumgemstone);
+            PassiveStep.Run(board.Gc.totalSumgemstone, board.Gc.enemySet);
             foreach (var gem in board.Gc.totalSumgemstone) gem.buffUpdate();
             seen.UnionWith(a.Buffs);
         });
@@ -235,6 +235,30 @@ public class AbilityTests
         Assert.Empty(far.Buffs);
         Assert.Equal(150, a.AttackForce);
         Assert.All(board.Gc.totalSumgemstone, g => Assert.True(g.Buffs.Count <= 1));
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    [InlineData(40f)]
+    public void AGemAuraInTheStepReachesTheSameGemsAsAScanOfTheWholeList(float radius)
+    {
+        using var board = new RulesBoard();
+        var random = new Random(3);
+        for (int k = 0; k < 40; k++)
+        {
+            var gem = board.Gem(0);
+            gem.Transform.Position = new Vector3(random.Next(-16, 17), 0, random.Next(-16, 17));
+        }
+        var kept = board.Gc.totalSumgemstone;
+        var owner = kept[7];
+        var aura = RulesBoard.Make<AttackAura>(owner, 1, radius / Ability.RangeScale, 0.5f);
+        aura.AbilityCategory!.TriggerScene = TriggerScene.被动触发;
+        owner.Abilitys = [aura];
+        var expected = kept.Where(g => Vector3.Distance(g.Transform.Position, owner.Transform.Position) <= radius).ToArray();
+
+        PassiveStep.Run(kept, board.Gc.enemySet);
+        Assert.Equal(expected, kept.Where(g => g.Buffs.Count == 1));
     }
 
     [Fact]
