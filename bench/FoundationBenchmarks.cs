@@ -13,10 +13,14 @@ public class FoundationBenchmarks
     private string _pack = null!;
     private string _dataDir = null!;
 
+    /// <summary>"fixture": a generated pack of realistic size; "content": the game's own pack.</summary>
+    [Params("fixture", "content")]
+    public string Pack { get; set; } = "fixture";
+
     [GlobalSetup]
     public void Setup()
     {
-        _pack = FixturePack.Write();
+        _pack = Pack == "content" ? ResourceStore.FindContentRoot() ?? throw new InvalidOperationException("No content pack.") : FixturePack.Write();
         _dataDir = Path.Combine(Path.GetTempPath(), "gemmaze-bench-save-" + Environment.ProcessId);
         _engine = new GemMaze.Engine.Engine(new EngineOptions { ContentRoot = _pack, PersistentDataPath = _dataDir });
         GameSettings.Current = GameSettings.Load(Path.Combine(_pack, "no-settings.json"));
@@ -64,7 +68,7 @@ public class FoundationBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        foreach (var dir in new[] { _pack, _dataDir })
-            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        if (Pack == "fixture" && Directory.Exists(_pack)) Directory.Delete(_pack, recursive: true);
     }
 }

@@ -7,6 +7,8 @@ using System.Text.Json;
 
 var root = args.Length > 0 ? args[0] : Directory.GetCurrentDirectory();
 var folder = Path.Combine(root, "content", "Sounds");
+// The folder is this tool's output alone; start clean so removed grounds leave no stale music behind.
+if (Directory.Exists(folder)) Directory.Delete(folder, true);
 Directory.CreateDirectory(folder);
 
 void Save(string name, float[] samples, int rate)

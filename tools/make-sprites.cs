@@ -13,6 +13,8 @@ var root = args.Length > 0 ? args[0] : Directory.GetCurrentDirectory();
 var sprites = Path.Combine(root, "content", "Sprites");
 var tables = Path.Combine(root, "content", "GameData", "English");
 int written = 0;
+// The folder is this tool's output alone; start clean so renamed rows leave no stale pictures behind.
+if (Directory.Exists(sprites)) Directory.Delete(sprites, true);
 
 void Save(string name, string svg)
 {
@@ -85,12 +87,28 @@ string Outline(int type, double r)
     };
 }
 
-string GemSvg(int type, int grade, int maxGrade, int stars, bool codeless)
+string Hsl(double h, double s, double l)
+{
+    double c = (1 - Math.Abs(2 * l - 1)) * s, x = c * (1 - Math.Abs(h / 60 % 2 - 1)), m = l - c / 2;
+    var (r, g, b) = h switch { < 60 => (c, x, 0.0), < 120 => (x, c, 0.0), < 180 => (0.0, c, x), < 240 => (0.0, x, c), < 300 => (x, 0.0, c), _ => (c, 0.0, x) };
+    return $"#{(int)((r + m) * 255):X2}{(int)((g + m) * 255):X2}{(int)((b + m) * 255):X2}";
+}
+
+// Code-less gems (the crafted ones) come in families of grades; each family gets its own hue, outline and initial,
+// inside a double rim that marks it as crafted.
+string GemSvg(int type, int grade, int maxGrade, int stars, bool codeless, int family = -1, string initial = "")
 {
     type = Math.Clamp(type, 0, 9);
     grade = Math.Clamp(grade, 1, 6);
     double r = 13 + grade * 2.2;                                  // higher grades are bigger stones
     string fill = typeColour[type], dark = typeDark[type];
+    if (family >= 0)
+    {
+        double hue = family * 137.508 % 360;
+        fill = Hsl(hue, 0.7, 0.55);
+        dark = Hsl(hue, 0.7, 0.25);
+        type = family % 8 + 1;
+    }
     var sb = new StringBuilder();
     sb.Append("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\" width=\"64\" height=\"64\">");
     sb.Append("<defs>");
@@ -105,7 +123,8 @@ string GemSvg(int type, int grade, int maxGrade, int stars, bool codeless)
     string outline = Outline(type, r);
     // Grade 1 is dull (a chipped stone), later grades are clearer.
     double opacity = grade == 1 ? 0.75 : 1;
-    sb.Append($"{outline} fill=\"url(#g)\" stroke=\"{dark}\" stroke-width=\"{(codeless ? "3\" stroke-dasharray=\"4 2" : "2")}\" opacity=\"{F(opacity)}\"/>");
+    sb.Append($"{outline} fill=\"url(#g)\" stroke=\"{dark}\" stroke-width=\"2\" opacity=\"{F(opacity)}\"/>");
+    if (codeless) sb.Append($"<circle cx=\"32\" cy=\"30\" r=\"{F(r + 4.5)}\" fill=\"none\" stroke=\"{fill}\" stroke-width=\"1.5\"/><circle cx=\"32\" cy=\"30\" r=\"{F(r + 7)}\" fill=\"none\" stroke=\"{dark}\" stroke-width=\"1.5\"/>");
     // Facets: more cut lines for higher grades.
     for (int i = 0; i < grade; i++)
     {
@@ -113,6 +132,8 @@ string GemSvg(int type, int grade, int maxGrade, int stars, bool codeless)
         sb.Append($"<line x1=\"32\" y1=\"30\" x2=\"{F(32 + Math.Cos(a) * r * 0.75)}\" y2=\"{F(30 + Math.Sin(a) * r * 0.75)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.35\" stroke-width=\"1.2\"/>");
     }
     if (grade == 1) sb.Append($"<path d=\"M{F(32 - r * 0.5)},{F(30 - r * 0.2)} l{F(r * 0.3)},{F(r * 0.25)} l{F(r * 0.15)},{F(-r * 0.2)} l{F(r * 0.3)},{F(r * 0.3)}\" fill=\"none\" stroke=\"#000000\" stroke-opacity=\"0.5\" stroke-width=\"1.5\"/>");
+    if (initial.Length > 0)
+        sb.Append($"<text x=\"32\" y=\"{F(30 + r * 0.3)}\" font-size=\"{F(r * 0.9)}\" text-anchor=\"middle\" fill=\"#FFFFFF\" stroke=\"{dark}\" stroke-width=\"0.8\" font-family=\"sans-serif\" font-weight=\"bold\">{System.Security.SecurityElement.Escape(initial)}</text>");
     // Shine.
     sb.Append($"<ellipse cx=\"{F(32 - r * 0.35)}\" cy=\"{F(30 - r * 0.4)}\" rx=\"{F(r * 0.22)}\" ry=\"{F(r * 0.12)}\" fill=\"#FFFFFF\" opacity=\"{F(0.3 + grade * 0.1)}\" transform=\"rotate(-30 {F(32 - r * 0.35)} {F(30 - r * 0.4)})\"/>");
     if (grade >= 4) sb.Append($"<path d=\"M{F(32 + r * 0.45)},{F(30 - r * 0.75)} l1.5,3.5 l3.5,1.5 l-3.5,1.5 l-1.5,3.5 l-1.5,-3.5 l-3.5,-1.5 l3.5,-1.5 z\" fill=\"#FFFFFF\"/>");
@@ -149,12 +170,22 @@ var gems = Rows("GemData");
 if (gems.Count > 0)
 {
     var done = new HashSet<string>(StringComparer.Ordinal);
+    var families = new List<string>();
     foreach (var g in gems)
     {
         var address = Str(g, "Address");
         if (string.IsNullOrWhiteSpace(address) || !done.Add(address)) continue;
         bool codeless = Str(g, "Code") == null;
-        Save("Gem/" + address, GemSvg(Int(g, "GemCategoryDataID"), Int(g, "level"), codeless ? 4 : 6, StarsOf(Int(g, "ID")), codeless));
+        if (!codeless)
+        {
+            Save("Gem/" + address, GemSvg(Int(g, "GemCategoryDataID"), Int(g, "level"), 6, StarsOf(Int(g, "ID")), false));
+            continue;
+        }
+        // The family is the label's first word ("Dawn", "Dawn II", ...).
+        var label = (Str(g, "NameAbbreviation") ?? Str(g, "Title") ?? address).Trim();
+        var family = label.Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? address;
+        if (!families.Contains(family)) families.Add(family);
+        Save("Gem/" + address, GemSvg(Int(g, "GemCategoryDataID"), Int(g, "level"), 4, StarsOf(Int(g, "ID")), true, families.IndexOf(family), family[..1].ToUpperInvariant()));
     }
 }
 else
@@ -192,7 +223,7 @@ string Swatch(string colour, string pattern) =>
     "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\" width=\"64\" height=\"64\">" +
     $"<rect x=\"2\" y=\"2\" width=\"60\" height=\"60\" rx=\"8\" fill=\"{colour}\" stroke=\"#222222\" stroke-width=\"2\"/>{pattern}</svg>";
 
-void Table(string table, string fallbackFolder, int fallbackCount, Func<int, int, string> draw)
+void Table(string table, string fallbackFolder, int fallbackCount, Func<int, JsonElement?, string> draw)
 {
     var rows = Rows(table);
     if (rows.Count > 0)
@@ -201,23 +232,29 @@ void Table(string table, string fallbackFolder, int fallbackCount, Func<int, int
         foreach (var row in rows)
         {
             var address = Str(row, "ComAddress");
-            if (!string.IsNullOrWhiteSpace(address)) Save(address, draw(i, Int(row, "ID")));
+            if (!string.IsNullOrWhiteSpace(address)) Save(address, draw(i, row));
             i++;
         }
     }
     else
     {
-        for (int i = 0; i < fallbackCount; i++) Save($"{fallbackFolder}/{fallbackFolder}{i + 1}", draw(i, i + 1));
+        for (int i = 0; i < fallbackCount; i++) Save($"{fallbackFolder}/{fallbackFolder}{i + 1}", draw(i, null));
     }
 }
 
-Table("TalentData", "Talent", 24, (i, id) => Icon(palette[i % palette.Length], "#F5D76E", Glyph(i, 0)));
-Table("ShopData", "Shop", 9, (i, id) => Icon("#34495E", "#F5D76E", Glyph(3 + (i % 3) * 1, 0)));
+Table("TalentData", "Talent", 24, (i, row) => Icon(palette[i % palette.Length], "#F5D76E", Glyph(i, 0)));
+// Shop packs: a coin for gold, a diamond for diamonds, a leaf for green leaves; the pack's number in the corner.
+Table("ShopData", "Shop", 9, (i, row) =>
+{
+    int type = row is { } r ? Int(r, "ShopType") : i % 3 + 1;
+    int glyph = type switch { 2 => 5, 3 => 4, _ => 3 };
+    return Icon("#34495E", "#F5D76E", Glyph(glyph, i + 1));
+});
 string[] stoneColours = { "#8A8A8A", "#6B4F3A", "#4A5A6A", "#A0522D", "#556B2F", "#2F4F4F", "#704214", "#5D5D81" };
-Table("StoneData", "Stone", 6, (i, id) => Swatch(stoneColours[i % stoneColours.Length], "<path d=\"M8 22 H56 M8 42 H56 M24 2 V22 M40 22 V42 M24 42 V62\" stroke=\"#000000\" stroke-opacity=\"0.35\" stroke-width=\"2\"/>"));
+Table("StoneData", "Stone", 6, (i, row) => Swatch(stoneColours[i % stoneColours.Length], "<path d=\"M8 22 H56 M8 42 H56 M24 2 V22 M40 22 V42 M24 42 V62\" stroke=\"#000000\" stroke-opacity=\"0.35\" stroke-width=\"2\"/>"));
 string[] groundColours = { "#4E7F3A", "#C2A46B", "#6D8FA8", "#8C5A3C", "#D8D8E0", "#3C3C48", "#7A9A5A", "#B07A5A" };
-Table("GroundData", "Ground", 6, (i, id) => Swatch(groundColours[i % groundColours.Length], "<circle cx=\"18\" cy=\"18\" r=\"3\" fill=\"#FFFFFF\" opacity=\"0.3\"/><circle cx=\"44\" cy=\"30\" r=\"4\" fill=\"#000000\" opacity=\"0.2\"/><circle cx=\"26\" cy=\"46\" r=\"2.5\" fill=\"#FFFFFF\" opacity=\"0.3\"/>"));
-Table("MazeData", "Maze", 6, (i, id) => Swatch("#2C3E50", $"<path d=\"M10 10 H54 V54 H10 V18 H46 V46 H18 V26 H38 V38\" fill=\"none\" stroke=\"{palette[i % palette.Length]}\" stroke-width=\"4\"/>"));
+Table("GroundData", "Ground", 6, (i, row) => Swatch(groundColours[i % groundColours.Length], "<circle cx=\"18\" cy=\"18\" r=\"3\" fill=\"#FFFFFF\" opacity=\"0.3\"/><circle cx=\"44\" cy=\"30\" r=\"4\" fill=\"#000000\" opacity=\"0.2\"/><circle cx=\"26\" cy=\"46\" r=\"2.5\" fill=\"#FFFFFF\" opacity=\"0.3\"/>"));
+Table("MazeData", "Maze", 6, (i, row) => Swatch("#2C3E50", $"<path d=\"M10 10 H54 V54 H10 V18 H46 V46 H18 V26 H38 V38\" fill=\"none\" stroke=\"{palette[i % palette.Length]}\" stroke-width=\"4\"/>"));
 
 // ---- UI ---------------------------------------------------------------------------------------------------
 string Svg(int w, int h, string body) => $"<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 {w} {h}\" width=\"{w}\" height=\"{h}\">{body}</svg>";

@@ -200,34 +200,34 @@ def ability(cls, *params):
 
 TYPES = [
     # type, code letter, name, base attack, speed, range, attack category, bullet colour, description
-    (1, "E", T("Emberite", "炎晶", "炎晶"), 14, 1.0, 250, 2, "#FF5A1F",
+    (1, "E", T("Emberite", "炎晶", "炎晶"), 18, 1.0, 250, 2, "#FF5A1F",
      T("Burns everything in range; from Polished grade its hits splash around the target.",
        "灼烧射程内的敌人；光洁品级起攻击会溅射目标周围。", "灼燒射程內的敵人；光潔品級起攻擊會濺射目標周圍。")),
-    (2, "F", T("Frostine", "霜晶", "霜晶"), 10, 1.0, 250, 2, "#7FD8FF",
+    (2, "F", T("Frostine", "霜晶", "霜晶"), 13, 1.0, 250, 2, "#7FD8FF",
      T("Each hit chills the target and slows it down.", "每次攻击都会冰冻目标，使其减速。", "每次攻擊都會冰凍目標，使其減速。")),
-    (3, "S", T("Stormquartz", "雷晶", "雷晶"), 7, 1.8, 225, 2, "#B388FF",
+    (3, "S", T("Stormquartz", "雷晶", "雷晶"), 9, 1.8, 225, 2, "#B388FF",
      T("Fires quick bolts; from Polished grade it strikes several monsters at once.",
        "快速放电；光洁品级起可同时攻击多个怪物。", "快速放電；光潔品級起可同時攻擊多個怪物。")),
-    (4, "V", T("Venomite", "毒晶", "毒晶"), 9, 1.1, 250, 2, "#6BD425",
+    (4, "V", T("Venomite", "毒晶", "毒晶"), 12, 1.1, 250, 2, "#6BD425",
      T("Poisons its targets, dealing magic damage over time.", "使目标中毒，持续造成魔法伤害。", "使目標中毒，持續造成魔法傷害。")),
-    (5, "Q", T("Quakestone", "岩晶", "岩晶"), 20, 0.9, 225, 0, "#C08A4A",
+    (5, "Q", T("Quakestone", "岩晶", "岩晶"), 26, 0.9, 225, 0, "#C08A4A",
      T("Heavy blows that can stun ground monsters. Cannot hit flyers.", "重击地面怪物并可能将其击晕。无法攻击飞行怪物。",
        "重擊地面怪物並可能將其擊暈。無法攻擊飛行怪物。")),
-    (6, "Z", T("Zephyrite", "风晶", "風晶"), 26, 1.0, 325, 1, "#E6F7FF",
+    (6, "Z", T("Zephyrite", "风晶", "風晶"), 34, 1.0, 325, 1, "#E6F7FF",
      T("Shoots down flyers with great force and breaks their armour. Cannot hit ground monsters.",
        "以强大的力量击落飞行怪物并削弱其护甲。无法攻击地面怪物。", "以強大的力量擊落飛行怪物並削弱其護甲。無法攻擊地面怪物。")),
-    (7, "U", T("Umbrite", "影晶", "影晶"), 12, 1.1, 275, 2, "#8E5CD9",
+    (7, "U", T("Umbrite", "影晶", "影晶"), 16, 1.1, 275, 2, "#8E5CD9",
      T("Strikes from the shadows with critical hits.", "从暗处出击，造成暴击。", "從暗處出擊，造成暴擊。")),
-    (8, "A", T("Aurite", "金晶", "金晶"), 11, 1.0, 250, 2, "#FFD23F",
+    (8, "A", T("Aurite", "金晶", "金晶"), 14, 1.0, 250, 2, "#FFD23F",
      T("Its hits can earn gold; from Flawless grade it speeds up nearby gems.", "攻击时可能获得金币；无瑕品级起可加快附近宝石的攻速。",
        "攻擊時可能獲得金幣；無瑕品級起可加快附近寶石的攻速。")),
 ]
-SPECIAL = (9, "P", T("Prismite", "虹晶", "虹晶"), 11, 1.0, 250, 2, "#FFFFFF",
+SPECIAL = (9, "P", T("Prismite", "虹晶", "虹晶"), 14, 1.0, 250, 2, "#FFFFFF",
            T("A wild gem: transform it into any gem of the same grade.", "百变宝石：可以转化为同品级的任意宝石。",
              "百變寶石：可以轉化為同品級的任意寶石。"))
 GRADES = [T("Chipped", "碎裂", "碎裂"), T("Rough", "粗糙", "粗糙"), T("Polished", "光洁", "光潔"),
           T("Flawless", "无瑕", "無瑕"), T("Radiant", "璀璨", "璀璨"), T("Royal", "皇家", "皇家")]
-GRADE_ATTACK = (1, 3, 9, 27, 80, 240)
+GRADE_ATTACK = (1, 3, 10, 34, 150, 520)
 GRADE_SPEED = (1.0, 1.05, 1.1, 1.15, 1.2, 1.25)
 
 
@@ -332,7 +332,7 @@ FAMILIES = [
      T("Winter Gale", "凛冬寒风", "凜冬寒風"), T("Gale", "寒风", "寒風"),
      T("Icy bursts that damage and slow monsters around the target and shatter their armour.",
        "冰霜爆发伤害并减速目标周围的怪物，同时击碎其护甲。", "冰霜爆發傷害並減速目標周圍的怪物，同時擊碎其護甲。"),
-     330, 1.0, 325, 2, "#BDEBFF",
+     380, 1.0, 325, 2, "#BDEBFF",
      lambda L: [ability("FrostAttack", 4, (80, 90, 100, 110)[L], (300, 900, 2500, 7000)[L], (0.3, 0.35, 0.4, 0.45)[L], 2),
                 ability("MonomerReductionAddition", (3, 5, 8, 12)[L])],
      (250, 550, 1100)),
@@ -340,20 +340,20 @@ FAMILIES = [
      T("Plague Furnace", "瘟疫熔炉", "瘟疫熔爐"), T("Furnace", "疫炉", "疫爐"),
      T("Burns nearby monsters every second and spreads a plague. Hits ground monsters only.",
        "每秒灼烧附近的怪物并散播瘟疫。只能攻击地面怪物。", "每秒灼燒附近的怪物並散播瘟疫。只能攻擊地面怪物。"),
-     1000, 1.0, 300, 0, "#A4E05A",
+     2000, 1.0, 300, 0, "#A4E05A",
      lambda L: [ability("SacrificialAura", 150, (0.3, 0.4, 0.5, 0.6)[L]),
                 ability("PoisonAttackAddition", (0.3, 0.35, 0.4, 0.5)[L], 4)],
      (400, 800, 1600)),
     ("F", [75, 76, 77, 78], [basic_id(3, 4), basic_id(8, 4), basic_id(2, 4)],
      T("Aurora Prism", "极光棱镜", "極光稜鏡"), T("Aurora", "极光", "極光"),
      T("Raises the attack and attack speed of the gems around it.", "提升周围宝石的攻击力和攻击速度。", "提升周圍寶石的攻擊力和攻擊速度。"),
-     550, 1.2, 300, 2, "#7CFFCB",
+     900, 1.2, 300, 2, "#7CFFCB",
      lambda L: [ability("AttackAura", 200, (0.1, 0.15, 0.2, 0.25)[L]), ability("SpeedAttackHalo", 200, (0.1, 0.15, 0.2, 0.25)[L])],
      (400, 800, 1600)),
     ("G", [79, 80, 81, 82], [basic_id(7, 5), basic_id(6, 5), basic_id(1, 5)],
      T("Night Reaper", "暗夜收割者", "暗夜收割者"), T("Reaper", "收割", "收割"),
      T("Lands deadly critical hits and finishes off weakened monsters.", "造成致命暴击，并能斩杀虚弱的怪物。", "造成致命暴擊，並能斬殺虛弱的怪物。"),
-     3200, 1.0, 350, 2, "#5B2A86",
+     7000, 1.0, 350, 2, "#5B2A86",
      lambda L: [ability("BlackChopping", (0.08, 0.1, 0.12, 0.15)[L]), ability("Crit", (0.2, 0.25, 0.3, 0.35)[L], (2.5, 2.75, 3.0, 3.5)[L])],
      (600, 1200, 2400)),
 ]
@@ -371,14 +371,14 @@ SLATES = [
     ("S2", [94, 95, 96], [basic_id(2, 4), basic_id(4, 4)], [basic_id(8, 1), basic_id(8, 2)],
      T("Rime Blight", "霜蚀", "霜蝕"), T("Rime", "霜蚀", "霜蝕"),
      T("Frozen blasts that hit every monster nearby and slow them.", "冰冻冲击波打击附近所有怪物并使其减速。", "冰凍衝擊波打擊附近所有怪物並使其減速。"),
-     900, 1.0, 300, 2, "#9FF2FF",
+     1200, 1.0, 300, 2, "#9FF2FF",
      lambda L: [ability("Spatter", 5, 100, (1.0, 1.5, 2.0)[L]), ability("MonomerDecelerationAddition", 0.25, 3)],
      (400, 900)),
     ("S3", [97, 98, 99], [basic_id(3, 5), basic_id(6, 5)], [basic_id(1, 1), basic_id(1, 2)],
      T("Tempest Sovereign", "风暴君主", "風暴君主"), T("Tempest", "风暴", "風暴"),
      T("Relentless strikes that grow stronger on the same target and quicken nearby gems.",
        "连续攻击同一目标时伤害越来越高，并加快附近宝石的攻速。", "連續攻擊同一目標時傷害越來越高，並加快附近寶石的攻速。"),
-     2600, 1.4, 325, 2, "#D6B8FF",
+     5000, 1.4, 325, 2, "#D6B8FF",
      lambda L: [ability("Ghost", (200, 600, 1800)[L]), ability("Spells", 0.3, (1.0, 1.5, 2.0)[L]),
                 ability("SpeedAttackHaloAddition", 200, (0.1, 0.15, 0.2)[L])],
      (600, 1300)),
@@ -386,7 +386,7 @@ SLATES = [
      T("Void Hoard", "虚空宝库", "虛空寶庫"), T("Void", "虚空", "虛空"),
      T("Swallows monsters into the void for a while, weakens their magic resistance and earns gold.",
        "将怪物暂时吞入虚空，削弱其魔抗，并能获得金币。", "將怪物暫時吞入虛空，削弱其魔抗，並能獲得金幣。"),
-     2400, 1.1, 325, 2, "#3B1F5C",
+     4800, 1.1, 325, 2, "#3B1F5C",
      lambda L: [ability("Imprisonment", 8, 150, (3, 4, 5)[L], 3, 1), ability("Monophosus", (5, 8, 12)[L], 3),
                 ability("AcquireGoldCoins", 0.25, 10, (1000, 2000, 3000)[L])],
      (600, 1300)),
@@ -423,7 +423,7 @@ for sl in SLATES:
     (_, ids, _, _, name, abbr, desc, atk, spd, rng, cat, colour, abil, prices) = sl
     add_chain(ids, name, abbr, desc, atk, spd, rng, cat, colour, abil, prices, 0)
 
-add_chain(CROWN, T("", "", ""), T("Crown", "王冠", "王冠"), CROWN_DESC, 7500, 1.2, 375, 2, "#FFF4B0",
+add_chain(CROWN, T("", "", ""), T("Crown", "王冠", "王冠"), CROWN_DESC, 16000, 1.2, 375, 2, "#FFF4B0",
           lambda L: [ability("AttackAuraAddition", 250, (0.15, 0.2, 0.25)[L]), ability("IgnoringArmor")]
           + ([ability("Purdue", (3, 5)[L - 1])] if L >= 1 else [])
           + ([ability("GroupDizziness", 8, 150, 20000, 1.5)] if L >= 2 else []),
@@ -489,7 +489,7 @@ for n, sl in enumerate(SLATES, start=len(RECIPES) + 1):
 QUALITY_GOLD = (0, 100, 150, 200, 250, 300, 350, 400, 450, 500)
 QUALITY_WEIGHTS = (
     (100, 0, 0, 0, 0), (75, 25, 0, 0, 0), (55, 35, 10, 0, 0), (40, 38, 20, 2, 0), (28, 37, 28, 7, 0),
-    (18, 32, 33, 15, 2), (10, 26, 36, 23, 5), (5, 18, 35, 32, 10), (2, 12, 30, 38, 18), (0, 8, 25, 40, 27),
+    (18, 32, 33, 15, 2), (10, 26, 36, 23, 5), (5, 18, 35, 32, 10), (2, 10, 28, 38, 22), (0, 5, 20, 40, 35),
 )
 QUALITY = [{"ID": i + 1, "Level": i + 1, "Gold": QUALITY_GOLD[i], "Probability": list(QUALITY_WEIGHTS[i])} for i in range(10)]
 
@@ -508,7 +508,8 @@ for (gt, letter, name, *_rest) in TYPES:
         "SeriesGemCodes": [f"{letter}{g}" for g in range(1, 7)] + [f"{letter}5★", f"{letter}6★"],
         "SeriesNumber": [4, 8], "SeriesHurt": [0.2, 0.0], "ALLHurt": [0.0, 0.25],
     })
-master_ids = [i for fam in FAMILIES for i in fam[1]] + CROWN
+# the first form of every recipe gem and the crown; evolved forms keep the series bonus but no longer count
+master_ids = [fam[1][0] for fam in FAMILIES] + [CROWN[0]]
 SERIES.append({
     "ID": MASTERWORKS, "GemSeriesCode": "SER-M", "GemSeriesName": T("Masterworks", "传世珍品", "傳世珍品"),
     "SeriesGemIDs": master_ids, "SeriesGemCodes": [gem_rows[i]["NameAbbreviation"] for i in master_ids],
@@ -520,9 +521,13 @@ CATEGORY_ROWS = [{"ID": t[0], "Title": t[2], "Code": t[1], "Description": t[8]} 
 TRANSFORMS = [{"ID": g, "Title": gem_title(SPECIAL[2], g), "DataInformation": [basic_id(t, g) for t in range(1, 9)]}
               for g in range(1, 6)]
 
+# Slows of one stacking group replace each other (the strongest runs); groups add up. Every slow but the deep
+# freeze shares one group, so no monster is ever slowed to a standstill or pushed backwards.
+SLOW_GROUP = {"MonomerDeceleration", "EntropicAura", "FrostAttack", "Spatter"}
 ABILITY_CATEGORIES = [
     {"ID": c[0], "Title": c[5], "Description": c[6], "Library": c[1], "TriggerScene": c[2], "ParameterType": c[3],
-     "PromotionTalent": c[4], "SuperpositionID": c[0]} for c in CATEGORIES
+     "PromotionTalent": c[4], "SuperpositionID": CATEGORY_BY_CLASS["MonomerDeceleration"] if c[1] in SLOW_GROUP else c[0]}
+    for c in CATEGORIES
 ]
 
 # ---------------------------------------------------------------- monsters, hints, titles
@@ -674,8 +679,8 @@ TALENTS = [
                T("Royal Zephyrite gains {0} attack.", "皇家风晶攻击+{0}。", "皇家風晶攻擊+{0}。")),
     # index 19: wave-1 gems are Prismites
     basics(T("Prism Dawn", "虹光黎明", "虹光黎明"), "Talents/prism_dawn", 60, P3, [1, 2, 3],
-           T("Every gem drawn in wave 1 is a Prismite of grade 1 to {0}.", "第1波抽到的宝石都是1到{0}品级的虹晶。",
-             "第1波抽到的寶石都是1到{0}品級的虹晶。"), [1]),
+           T("Every gem drawn in wave 1 is a Prismite, up to grade {0}.", "第1波抽到的宝石都是虹晶，最高{0}品级。",
+             "第1波抽到的寶石都是虹晶，最高{0}品級。"), [1]),
     # index 20: monster attack reduction
     basics(T("Stone Skin", "石肤", "石膚"), "Talents/stone_skin", 40, P5, [0.05, 0.1, 0.15, 0.2, 0.25],
            T("Monsters that reach the exit take {0}% fewer lives.", "到达出口的怪物少扣{0}%生命。", "到達出口的怪物少扣{0}%生命。"), [2]),
@@ -705,6 +710,15 @@ for i, t in enumerate(TALENTS, start=1):
 TALENT_KEYS = ["ID", "Title", "ComAddress", "UnlockPrice", "LevelPrice", "Introduce", "GradeAddition",
                "GradeAdditionIncidental", "LevelCount", "geniusCategory", "AbilityCategoryID", "TalentGemID", "AbilityAdd",
                "Description", "attributeCategory"]
+INTRODUCE = {
+    0: T("A lasting bonus for every battle.", "每场战斗都生效的永久加成。", "每場戰鬥都生效的永久加成。"),
+    1: T("Strengthens one ability of your gems.", "强化宝石的一种技能。", "強化寶石的一種技能。"),
+    2: T("Strengthens one gem.", "强化一种宝石。", "強化一種寶石。"),
+}
+for t in TALENTS:
+    t["Introduce"] = INTRODUCE[t["geniusCategory"]]
+    # one price per level; the last entry would raise the top level and is never asked for
+    t["LevelPrice"] = (t["LevelPrice"] + [0] * t["LevelCount"])[:t["LevelCount"]]
 TALENTS = [{k: t[k] for k in TALENT_KEYS} for t in TALENTS]
 
 # ---------------------------------------------------------------- shop, skins, mazes, achievements
@@ -929,7 +943,7 @@ def check():
     for s in SERIES:
         if not (len(s["SeriesNumber"]) == len(s["SeriesHurt"]) == len(s["ALLHurt"])) or s["SeriesNumber"] != [4, 8]:
             problems.append(f"series {s['ID']} thresholds")
-        if len(s["SeriesGemIDs"]) != len(s["SeriesGemCodes"]) or len(s["SeriesGemIDs"]) < 8:
+        if len(s["SeriesGemIDs"]) != len(s["SeriesGemCodes"]) or not 8 <= len(s["SeriesGemIDs"]) <= 9:
             problems.append(f"series {s['ID']} members")
         for m in s["SeriesGemIDs"]:
             row = next((g for g in GEMS if g["ID"] == m), None)
@@ -963,7 +977,7 @@ def check():
     for i, t in enumerate(TALENTS, start=1):
         if t["ID"] != i:
             problems.append("talent ids out of order")
-        if len(t["LevelPrice"]) < t["LevelCount"] - 1 or len(t["GradeAddition"]) < t["LevelCount"]:
+        if len(t["LevelPrice"]) < t["LevelCount"] or len(t["GradeAddition"]) < t["LevelCount"]:
             problems.append(f"talent {i} level arrays too short")
         if t["geniusCategory"] == 1:
             cat = cats[t["AbilityCategoryID"]]

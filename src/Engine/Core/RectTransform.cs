@@ -108,10 +108,16 @@ public class RectTransform : Transform
     /// </summary>
     public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 local)
     {
+        // Solved on the screen plane alone, so a flat z scale (HP bars use one) does not matter.
         local = default;
-        if (!Matrix4x4.Invert(LocalToWorldMatrix, out var inverse)) return false;
-        var p = Vector3.Transform(new Vector3(screenPoint, 0), inverse);
-        local = new Vector2(p.X, p.Y);
+        var world = LocalToWorldMatrix;
+        var o = Vector3.Transform(Vector3.Zero, world);
+        var ex = Vector3.Transform(Vector3.UnitX, world) - o;
+        var ey = Vector3.Transform(Vector3.UnitY, world) - o;
+        float det = ex.X * ey.Y - ex.Y * ey.X;
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float px = screenPoint.X - o.X, py = screenPoint.Y - o.Y;
+        local = new Vector2((px * ey.Y - py * ey.X) / det, (ex.X * py - ex.Y * px) / det);
         return true;
     }
 

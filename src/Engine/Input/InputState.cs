@@ -21,7 +21,7 @@ public sealed class InputState
     public const int MousePointerId = -1;
 
     /// <summary>Units of "Mouse X" / "Mouse Y" per pixel of pointer movement.</summary>
-    public const float PointerAxisPerPixel = 0.1f;
+    public float PointerAxisPerPixel { get; set; } = 0.1f;
 
     /// <summary>Units of "Mouse ScrollWheel" per wheel notch.</summary>
     public const float WheelAxisPerNotch = 0.1f;

@@ -78,7 +78,10 @@ public sealed class Screen
         };
     }
 
-    /// <summary>Sets the drawing surface's size in pixels (host side); sizes below 1 become 1.</summary>
+    /// <summary>
+    /// Sets the drawing surface's size in pixels (host side; call it on the thread that runs the frames, between
+    /// frames); sizes below 1 become 1. Root canvases refit at once.
+    /// </summary>
     public void SetSize(int width, int height)
     {
         width = Math.Max(1, width);

@@ -29,6 +29,7 @@ public sealed class PhysicsWorld
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
+        if (!(maxDistance >= 0)) return false;
         bool found = false;
         float best = maxDistance;
         foreach (var c in _colliders)
@@ -46,6 +47,7 @@ public sealed class PhysicsWorld
     public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         var hits = new List<RaycastHit>();
+        if (!(maxDistance >= 0)) return [];
         foreach (var c in _colliders)
         {
             if (!Eligible(c, layerMask)) continue;

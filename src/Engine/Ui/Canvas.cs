@@ -7,7 +7,8 @@ namespace GemMaze.Engine;
 /// places its own rect transform so that its children are laid out in canvas units and its world space is screen
 /// pixels (bottom-left origin); a <see cref="CanvasScaler"/> on the same object sets how many pixels a canvas unit is.
 /// Canvases are drawn and hit in <see cref="SortingOrder"/> order (higher on top; equal orders: the later-made on
-/// top), and within a canvas later elements in hierarchy order are on top. A canvas below another one is part of it.
+/// top), and within a canvas later elements in hierarchy order are on top. A canvas below another one is part of it,
+/// unless it has <see cref="OverrideSorting"/>: then it and its children are drawn and hit by its own sorting order.
 /// </summary>
 public sealed class Canvas : UiBehaviour
 {
@@ -21,6 +22,12 @@ public sealed class Canvas : UiBehaviour
         set => _sortingOrder = value;
     }
 
+    /// <summary>For a canvas under another one: sort by its own <see cref="SortingOrder"/> instead of its parent's place.</summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>Drawn and hit as a layer of its own: a root canvas, or a nested one with <see cref="OverrideSorting"/>.</summary>
+    internal bool IsLayer => IsRootCanvas || OverrideSorting;
+
     /// <summary>Screen pixels per canvas unit (set by the scaler; 1 without one).</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -33,6 +40,15 @@ public sealed class Canvas : UiBehaviour
                 if (t.GameObject.GetComponent<Canvas>() is { Enabled: true }) return false;
             return true;
         }
+    }
+
+    // A new canvas is sized at once, so that a scene builder laying out children already sees the screen
+    // (a copy keeps its original's placement until it wakes). Give a canvas meant to sit under another one its
+    // parent before adding the component, or this first sizing treats it as a root.
+    internal override void Attach(GameObject owner)
+    {
+        base.Attach(owner);
+        if (_appliedVersion < 0) ApplyScreen(force: true);
     }
 
     protected internal override void Awake() => ApplyScreen(force: true);

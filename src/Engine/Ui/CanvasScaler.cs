@@ -30,13 +30,19 @@ public sealed class CanvasScaler : UiBehaviour
         return MathF.Pow(2f, logW + (logH - logW) * _match);
     }
 
+    internal override void Attach(GameObject owner)
+    {
+        base.Attach(owner);
+        Changed();
+    }
+
     protected internal override void OnEnable() => Changed();
     protected internal override void OnDisable() => Changed();
 
+    // Applied even before the canvas is enabled, so that a scene builder reads real sizes.
     private void Changed()
     {
-        if (IsDestroyed) return;
-        var canvas = GameObject.GetComponent<Canvas>();
-        if (canvas is { IsActiveAndEnabled: true }) canvas.ApplyScreen(force: true);
+        if (IsDestroyed || !Attached) return;
+        GameObject.GetComponent<Canvas>()?.ApplyScreen(force: true);
     }
 }

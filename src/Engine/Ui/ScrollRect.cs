@@ -11,8 +11,8 @@ namespace GemMaze.Engine;
 /// </summary>
 public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    private float _lastHorizontalBar = -1;
-    private float _lastVerticalBar = -1;
+    private Scrollbar? _horizontalBar;
+    private Scrollbar? _verticalBar;
 
     public RectTransform? Content { get; set; }
 
@@ -25,8 +25,34 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
     /// <summary>Canvas units scrolled per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 60f;
 
-    public Scrollbar? HorizontalScrollbar { get; set; }
-    public Scrollbar? VerticalScrollbar { get; set; }
+    public Scrollbar? HorizontalScrollbar
+    {
+        get => _horizontalBar;
+        set => Link(ref _horizontalBar, value);
+    }
+
+    public Scrollbar? VerticalScrollbar
+    {
+        get => _verticalBar;
+        set => Link(ref _verticalBar, value);
+    }
+
+    private void Link(ref Scrollbar? field, Scrollbar? bar)
+    {
+        if (field != null && field.link == this) field.link = null;
+        field = bar;
+        if (bar != null) bar.link = this;
+        UpdateScrollbars();
+    }
+
+    /// <summary>A linked bar was moved: scroll to match.</summary>
+    internal void ScrollbarMoved(Scrollbar bar)
+    {
+        if (bar == _horizontalBar) SetNormalized(0, bar.Value);
+        else if (bar == _verticalBar) SetNormalized(1, bar.Value);
+        else return;
+        OnValueChanged.Invoke(NormalizedPosition);
+    }
 
     /// <summary>Raised with the normalised position whenever a drag, the wheel or a scroll bar moves the content.</summary>
     public UiEvent<Vector2> OnValueChanged { get; } = new();
@@ -153,39 +179,15 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
 
     protected internal override void OnDisable() => Dragging = false;
 
-    protected internal override void LateUpdate()
-    {
-        // A scroll bar the player dragged moves the content; otherwise the bars follow the content.
-        bool moved = false;
-        if (HorizontalScrollbar != null && _lastHorizontalBar >= 0 && HorizontalScrollbar.Value != _lastHorizontalBar)
-        {
-            SetNormalized(0, HorizontalScrollbar.Value);
-            moved = true;
-        }
-        if (VerticalScrollbar != null && _lastVerticalBar >= 0 && VerticalScrollbar.Value != _lastVerticalBar)
-        {
-            SetNormalized(1, VerticalScrollbar.Value);
-            moved = true;
-        }
-        UpdateScrollbars();
-        if (moved) OnValueChanged.Invoke(NormalizedPosition);
-    }
+    // The bars follow content size changes made by code.
+    protected internal override void LateUpdate() => UpdateScrollbars();
 
     private void UpdateScrollbars()
     {
+        if (_horizontalBar == null && _verticalBar == null) return;
         if (!Bounds(out var vMin, out var vMax, out var cMin, out var cMax)) return;
-        if (HorizontalScrollbar != null)
-        {
-            HorizontalScrollbar.Size = Share(vMax.X - vMin.X, cMax.X - cMin.X);
-            HorizontalScrollbar.SetValueWithoutNotify(GetNormalized(0));
-            _lastHorizontalBar = HorizontalScrollbar.Value;
-        }
-        if (VerticalScrollbar != null)
-        {
-            VerticalScrollbar.Size = Share(vMax.Y - vMin.Y, cMax.Y - cMin.Y);
-            VerticalScrollbar.SetValueWithoutNotify(GetNormalized(1));
-            _lastVerticalBar = VerticalScrollbar.Value;
-        }
+        _horizontalBar?.Follow(GetNormalized(0), Share(vMax.X - vMin.X, cMax.X - cMin.X));
+        _verticalBar?.Follow(GetNormalized(1), Share(vMax.Y - vMin.Y, cMax.Y - cMin.Y));
     }
 
     private static float Share(float view, float content) => content <= 0 ? 1 : Math.Clamp(view / content, 0f, 1f);

@@ -5,12 +5,17 @@ namespace GemMaze.Engine;
 /// <summary>
 /// A scroll bar: <see cref="Value"/> 0..1 (0 at the start of <see cref="Direction"/>, so 1 is the top of a
 /// bottom-to-top bar) and a handle of <see cref="Size"/> (a share of the track). Dragging or pressing the track moves
-/// the value; a change raises <see cref="OnValueChanged"/>. A <see cref="ScrollRect"/> linked to it keeps the two in step.
+/// the value; a change raises <see cref="OnValueChanged"/>. A <see cref="ScrollRect"/> linked to it keeps the two in
+/// step: the bar follows the content, and a change of <see cref="Value"/> (not <see cref="SetValueWithoutNotify"/>)
+/// scrolls the content at once.
 /// </summary>
 public sealed class Scrollbar : TrackControl
 {
     private float _value;
     private float _size = 0.2f;
+
+    // The scroll view this bar drives, set when the view links it.
+    internal ScrollRect? link;
 
     public UiEvent<float> OnValueChanged { get; } = new();
 
@@ -43,7 +48,17 @@ public sealed class Scrollbar : TrackControl
         bool changed = value != _value;
         _value = value;
         UpdateVisuals();
-        if (changed && notify) OnValueChanged.Invoke(value);
+        if (!changed || !notify) return;
+        if (link != null && !link.IsDestroyed) link.ScrollbarMoved(this);
+        OnValueChanged.Invoke(value);
+    }
+
+    /// <summary>Set by the linked scroll view as its content moves (no event).</summary>
+    internal void Follow(float value, float size)
+    {
+        _size = float.IsFinite(size) ? Math.Clamp(size, 0f, 1f) : 0f;
+        _value = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        UpdateVisuals();
     }
 
     private void UpdateVisuals()

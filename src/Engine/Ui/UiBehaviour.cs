@@ -10,5 +10,9 @@ public abstract class UiBehaviour : Behaviour
         if (owner.RectTransform == null)
             throw new InvalidOperationException($"{GetType().Name} needs a UI object (new GameObject(name, ui: true)); '{owner.Name}' is not one.");
         base.Attach(owner);
+        Attached = true;
     }
+
+    /// <summary>False while the component is made but not yet on an object.</summary>
+    internal bool Attached { get; private set; }
 }

@@ -7,6 +7,7 @@ public sealed partial class UiSystem
 {
     private readonly List<PointerEventData> _pointers = new();
     private readonly Stack<PointerEventData> _pointerPool = new();
+    private readonly List<PointerEventData> _routing = new();
 
     /// <summary>Routes this frame's pointer input to UI elements; runs before Update.</summary>
     internal void ProcessInput()
@@ -27,9 +28,17 @@ public sealed partial class UiSystem
         if (_queryCount > 0)
         {
             HitTest();
-            int q = 0;
-            if (mouse != null) RouteMouse(mouse, _queryHits[q++], input);
-            foreach (var t in input.Touches) RouteTouch(_queryPointers[q]!, t, _queryHits[q++]);
+            // Keep the hits on the pointers first: a handler may run its own raycast and reuse the query buffers.
+            _routing.Clear();
+            for (int q = 0; q < _queryCount; q++)
+            {
+                var p = _queryPointers[q]!;
+                p.PointerCurrentRaycast = _queryHits[q];
+                _routing.Add(p);
+            }
+            int next = 0;
+            if (mouse != null) RouteMouse(_routing[next++], input);
+            foreach (var t in input.Touches) RouteTouch(_routing[next++], t);
         }
 
         for (int i = _pointers.Count - 1; i >= 0; i--)
@@ -60,12 +69,12 @@ public sealed partial class UiSystem
         return created;
     }
 
-    private void RouteMouse(PointerEventData p, GameObject? hit, InputState input)
+    private void RouteMouse(PointerEventData p, InputState input)
     {
+        var hit = p.PointerCurrentRaycast;
         p.Position = input.RealMousePosition;
         p.Delta = input.RealMouseDelta;
         p.Button = PointerButton.Primary;
-        p.PointerCurrentRaycast = hit;
         Hover(p, hit);
         if (input.RealMouseDown(0)) Press(p, hit);
         Move(p);
@@ -81,12 +90,12 @@ public sealed partial class UiSystem
         }
     }
 
-    private void RouteTouch(PointerEventData p, Touch t, GameObject? hit)
+    private void RouteTouch(PointerEventData p, Touch t)
     {
+        var hit = p.PointerCurrentRaycast;
         p.Position = t.Position;
         p.Delta = t.DeltaPosition;
         p.Button = PointerButton.Primary;
-        p.PointerCurrentRaycast = hit;
         switch (t.Phase)
         {
             case TouchPhase.Began:

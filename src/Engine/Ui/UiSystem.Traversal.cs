@@ -32,12 +32,12 @@ public sealed partial class UiSystem
         if (_queryCount > 0) Traverse(drawing: false);
     }
 
-    /// <summary>Root canvases, lowest sorting order first; equal orders by creation.</summary>
+    /// <summary>Canvas layers (roots and nested canvases that override sorting), lowest sorting order first; equal orders by creation.</summary>
     private void SortRoots()
     {
         _roots.Clear();
         foreach (var c in _canvases)
-            if (c.IsActiveAndEnabled && c.IsRootCanvas) _roots.Add(c);
+            if (c.IsActiveAndEnabled && c.IsLayer) _roots.Add(c);
         for (int i = 1; i < _roots.Count; i++)
         {
             var c = _roots[i];
@@ -62,14 +62,31 @@ public sealed partial class UiSystem
             var parent = rt.Parent;
             var parentWorld = parent?.LocalToWorldMatrix ?? Matrix4x4.Identity;
             var parentRect = parent is RectTransform prt ? prt.Rect : default;
-            Visit(rt, parentWorld, parentRect, default, false, canvas, drawing);
+            bool clipped = InheritedClip(rt, out var clip);
+            Visit(rt, parentWorld, parentRect, clip, clipped, canvas, drawing);
         }
+    }
+
+    /// <summary>The clip of the masks above a nested layer (a root canvas has none).</summary>
+    private static bool InheritedClip(RectTransform layer, out Rect clip)
+    {
+        clip = default;
+        bool clipped = false;
+        for (var t = layer.Parent; t != null; t = t.Parent)
+        {
+            if (t is not RectTransform rt || rt.GameObject.GetComponent<RectMask>() is not { IsActiveAndEnabled: true }) continue;
+            var bounds = rt.ScreenRect;
+            clip = clipped ? clip.Intersect(bounds) : bounds;
+            clipped = true;
+        }
+        return clipped;
     }
 
     private void Visit(RectTransform rt, in Matrix4x4 parentWorld, in Rect parentRect, Rect clip, bool clipped, Canvas canvas, bool drawing)
     {
         var go = rt.GameObject;
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        if (rt != canvas.Transform && go.GetComponent<Canvas>() is { OverrideSorting: true, IsActiveAndEnabled: true }) return; // its own layer
         rt.ComputeLocal(parentRect, out var rect, out var local);
         var world = local * parentWorld;
         var components = go.components;

@@ -44,9 +44,7 @@ public class AnimatorBullet : Behaviour, IAnimationEventReceiver
             foreach (var t in tatrgets)
             {
                 if (!t.IsAlive()) continue;
-                var copy = EngineObject.Instantiate(bullet, from.Position, System.Numerics.Quaternion.Identity);
-                copy.SetActive(true);
-                var b = copy.GetComponent<Bullet>();
+                var b = gc != null ? gc.TakeBullet(bullet, from.Position) : NewBullet(from.Position);
                 if (b == null) continue;
                 b.gc = gc;
                 b.injure = attacker;
@@ -54,9 +52,17 @@ public class AnimatorBullet : Behaviour, IAnimationEventReceiver
                 b.attackPoint = t.attackpoint != null ? t.attackpoint.Transform : t.Transform;
                 b.hurt = attacker.AttackForce;
                 b.bulletColor = attacker.bulletColor;
+                b.Launch();
             }
         }
         attacker.gemStat = Gemstone.GemStat.休闲;
         attacker.target = null;
+    }
+
+    private Bullet? NewBullet(System.Numerics.Vector3 at)
+    {
+        var copy = EngineObject.Instantiate(bullet!, at, System.Numerics.Quaternion.Identity);
+        copy.SetActive(true);
+        return copy.GetComponent<Bullet>();
     }
 }

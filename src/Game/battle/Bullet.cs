@@ -20,8 +20,22 @@ public class Bullet : Unit
     public Color nowColor = Color.White;
     public float time;
 
-    protected override void Start()
+    /// <summary>The template this bullet was copied from; finished bullets wait in its pool.</summary>
+    internal GameObject? template;
+
+    // Set when the bullet is launched (made or taken again from the pool): its first frame rolls the critical hit.
+    private bool _fresh = true;
+
+    /// <summary>Readies a bullet for a new flight; its first frame comes next.</summary>
+    public void Launch()
     {
+        _fresh = true;
+        time = 0;
+    }
+
+    private void FirstFrame()
+    {
+        _fresh = false;
         isprobab = false;
         ColorConversion();
         // Chances compare as every ability's do, so a chance of 1 always crits.
@@ -34,12 +48,13 @@ public class Bullet : Unit
 
     protected override void Update()
     {
+        if (_fresh) FirstFrame();
         float dt = Time.DeltaTime;
         time += dt;
         var enemyTarget = target;
         if (!injure.IsAlive() || !enemyTarget.IsAlive() || !attackPoint.IsAlive())
         {
-            Destroy(GameObject);
+            Remove();
             return;
         }
 
@@ -48,10 +63,20 @@ public class Bullet : Unit
         if (Vector3.Distance(Transform.Position, aim) < HitDistance)
         {
             Hit(enemyTarget!);
-            Destroy(GameObject);
+            Remove();
             return;
         }
-        if (time > LifeTime || enemyTarget!.IsFree) Destroy(GameObject);
+        if (time > LifeTime || enemyTarget!.IsFree) Remove();
+    }
+
+    /// <summary>The bullet's flight is over: back to the battle's pool (or gone when it has none).</summary>
+    private void Remove()
+    {
+        target = null;
+        injure = null;
+        attackPoint = null;
+        if (gc != null) gc.ReturnBullet(this);
+        else Destroy(GameObject);
     }
 
     private void Hit(Enemy monster)

@@ -72,34 +72,37 @@ public sealed class Element
     /// </summary>
     internal int FillChildren(Element[,] elements, Element end, Element[] into)
     {
-        if (!ReferenceEquals(_aroundGrid, elements)) CacheNeighbours(elements);
-        var around = _around!;
-        Element? n = around[0], s = around[1], w = around[2], e = around[3];
-        bool nFree = IsFree(n), sFree = IsFree(s), wFree = IsFree(w), eFree = IsFree(e);
+        LinkNeighbours(elements);
+        bool nFree = IsFree(nN), sFree = IsFree(nS), wFree = IsFree(nW), eFree = IsFree(nE);
         int count = 0;
-        if (nFree) into[count++] = Score(n!, OrthogonalCost, end);
-        if (sFree) into[count++] = Score(s!, OrthogonalCost, end);
-        if (wFree) into[count++] = Score(w!, OrthogonalCost, end);
-        if (eFree) into[count++] = Score(e!, OrthogonalCost, end);
-        var wn = around[4];
-        if (IsFree(wn) && (wFree || nFree)) into[count++] = Score(wn!, DiagonalCost, end);
-        var ws = around[5];
-        if (IsFree(ws) && (wFree || sFree)) into[count++] = Score(ws!, DiagonalCost, end);
-        var en = around[6];
-        if (IsFree(en) && (eFree || nFree)) into[count++] = Score(en!, DiagonalCost, end);
-        var es = around[7];
-        if (IsFree(es) && (eFree || sFree)) into[count++] = Score(es!, DiagonalCost, end);
+        if (nFree) into[count++] = Score(nN!, OrthogonalCost, end);
+        if (sFree) into[count++] = Score(nS!, OrthogonalCost, end);
+        if (wFree) into[count++] = Score(nW!, OrthogonalCost, end);
+        if (eFree) into[count++] = Score(nE!, OrthogonalCost, end);
+        if (IsFree(nWN) && (wFree || nFree)) into[count++] = Score(nWN!, DiagonalCost, end);
+        if (IsFree(nWS) && (wFree || sFree)) into[count++] = Score(nWS!, DiagonalCost, end);
+        if (IsFree(nEN) && (eFree || nFree)) into[count++] = Score(nEN!, DiagonalCost, end);
+        if (IsFree(nES) && (eFree || sFree)) into[count++] = Score(nES!, DiagonalCost, end);
         return count;
     }
 
-    // The eight neighbours in the fixed order, looked up once per grid.
-    private Element?[]? _around;
+    // The eight neighbours in the fixed order, looked up once per grid (fields, not an array: the search reads
+    // them for every cell it expands).
+    internal Element? nN, nS, nW, nE, nWN, nWS, nEN, nES;
     private Element[,]? _aroundGrid;
 
-    private void CacheNeighbours(Element[,] elements)
+    /// <summary>Makes sure the neighbour fields belong to <paramref name="elements"/>.</summary>
+    internal void LinkNeighbours(Element[,] elements)
     {
-        _around ??= new Element?[8];
-        for (int d = 0; d < 8; d++) _around[d] = getSingleChild(elements, (DirType)d);
+        if (ReferenceEquals(_aroundGrid, elements)) return;
+        nN = getSingleChild(elements, DirType.North);
+        nS = getSingleChild(elements, DirType.South);
+        nW = getSingleChild(elements, DirType.West);
+        nE = getSingleChild(elements, DirType.East);
+        nWN = getSingleChild(elements, DirType.WestNorth);
+        nWS = getSingleChild(elements, DirType.WestSouth);
+        nEN = getSingleChild(elements, DirType.EastNorth);
+        nES = getSingleChild(elements, DirType.EastSouth);
         _aroundGrid = elements;
     }
 

@@ -30,6 +30,12 @@ public class Enemy : Unit
     public Vector3 currentLocation;
     public float hpRate;
 
+    private Transform? _tfRead;
+    private Transform? _facing;
+    private GameObject? _sliderOf;
+    private Slider? _slider;
+    private Vector3 _tfPosition;
+
     protected override void Start()
     {
         pauseTips = GameData.getText("360");
@@ -67,13 +73,30 @@ public class Enemy : Unit
     {
         if (tf.IsAlive())
         {
-            var target = tf!.Position;
+            // Waypoints stand still while a monster walks to one: its place is read once per waypoint.
+            if (!ReferenceEquals(_tfRead, tf))
+            {
+                _tfRead = tf;
+                _tfPosition = tf!.Position;
+            }
+            var target = _tfPosition;
+            var t = Transform;
+            var at = t.Position;
             float step = Time.DeltaTime * MoveSpeed / 50f;
-            if (step > 0) Transform.Position = BattleMath.MoveTowards(Transform.Position, target, step);
-            var look = target;
-            look.Y = Transform.Position.Y;
-            Transform.LookAt(look);
-            if (Vector3.Distance(Transform.Position, target) <= ArriveDistance)
+            if (step > 0)
+            {
+                at = BattleMath.MoveTowards(at, target, step);
+                t.Position = at;
+            }
+            // Walking straight at a waypoint keeps the same heading: turn only when the waypoint is new.
+            if (!ReferenceEquals(_facing, tf))
+            {
+                _facing = tf;
+                var look = target;
+                look.Y = at.Y;
+                t.LookAt(look);
+            }
+            if (Vector3.Distance(at, target) <= ArriveDistance)
             {
                 isArrive = true;
                 Step += 1;
@@ -170,17 +193,35 @@ public class Enemy : Unit
     /// <summary>The marker turns slowly two units above the monster.</summary>
     public void SignDisplay()
     {
-        if (sign == null) return;
+        // Only the priority target's marker is shown; a hidden one is placed when it is shown next.
+        if (sign == null || !sign.GameObject.ActiveSelf) return;
         var t = sign.Transform;
         t.Rotate(new Vector3(0, 1.3f, 0));
         t.Position = Transform.Position + new Vector3(0, 2, 0);
     }
+
+    /// <summary>The screen point of a world point.</summary>
+    public static Vector3 WorldToUI(Camera camera, Vector3 world) => camera.WorldToScreenPoint(world);
 
     protected override void LateUpdate()
     {
         if (hp == null) return;
         if (!hp.ActiveSelf && Life != LifeBase && !IsFree) hp.SetActive(true);
         pos = enemyPoint != null ? enemyPoint.Transform.Position : Transform.Position;
-        gc?.PlaceHpBar(this);
+        var camera = Camera.Main;
+        if (camera != null)
+        {
+            EnemySceenPosition = WorldToUI(camera, pos);
+            var bar = hp.Transform;
+            bar.Position = EnemySceenPosition;
+            float size = camera.FieldOfView;
+            if (size > 0) bar.LocalScale = new Vector3(1.1f, 2f, 0f) * (1f / size) * (UnitIsBoss ? 20f : 10f);
+        }
+        if (!ReferenceEquals(_sliderOf, hp))
+        {
+            _sliderOf = hp;
+            _slider = hp.GetComponent<Slider>();
+        }
+        if (_slider != null && LifeBase != 0) _slider.Value = (float)Life / LifeBase;
     }
 }

@@ -52,6 +52,27 @@ public class Gemstone : Unit
     public AttackMode gemAttackMode;
     public List<enemyAttribute> gemModes = new();
 
+    public const string AttackBool = "AttackBool";
+
+    private Animator? _animator;
+    private Animator? _boolSetOn;
+    private bool _attackBoolSet;
+    private GameObject? _animatorOf;
+
+    // The model's animator, looked up again only when the model changes.
+    private Animator? ModelAnimator
+    {
+        get
+        {
+            if (!ReferenceEquals(_animatorOf, anim) || (_animator != null && _animator.IsDestroyed))
+            {
+                _animatorOf = anim;
+                _animator = anim?.GetComponent<Animator>();
+            }
+            return _animator;
+        }
+    }
+
     private int _modeKey;
     private int _modeOrder;
 
@@ -59,6 +80,8 @@ public class Gemstone : Unit
     {
         if (effects != null) effects.SetActive(isSynthesis);
         LastAttackTime = BattleClock.Now(Time);
+        var sphere = GetComponent<SphereCollider>();
+        if (sphere != null) sphere.Radius = AttackRange;
         if (attackRangeDisplay != null) attackRangeDisplay.SetActive(false);
         gemStat = GemStat.休闲;
         ColorDisplay();
@@ -132,7 +155,7 @@ public class Gemstone : Unit
     {
         enemy.Clear();
         if (gc == null) return;
-        var here = Transform.Position;
+        var here = WorldPosition();
         float range = AttackRange;
         var set = gc.enemySet;
         for (int k = 0; k < set.Count; k++)
@@ -142,6 +165,23 @@ public class Gemstone : Unit
             if (GemAttackCategory != GemAttackCategory.AttackAll && (int)e.MoveCategory != (int)GemAttackCategory) continue;
             if (System.Numerics.Vector3.Distance(here, e.Transform.Position) < range) enemy.Add(e);
         }
+    }
+
+    // A gem stands still on its cell; its world place is worked out again only when it is moved or re-parented.
+    private Transform? _placedUnder;
+    private System.Numerics.Vector3 _placedAt;
+    private System.Numerics.Vector3 _worldPosition;
+
+    private System.Numerics.Vector3 WorldPosition()
+    {
+        var t = Transform;
+        if (!ReferenceEquals(_placedUnder, t.Parent) || _placedAt != t.LocalPosition || _placedUnder == null)
+        {
+            _placedUnder = t.Parent;
+            _placedAt = t.LocalPosition;
+            _worldPosition = t.Position;
+        }
+        return _worldPosition;
     }
 
     /// <summary>Builds the sort keys for a target order.</summary>
@@ -262,10 +302,15 @@ public class Gemstone : Unit
     public void GemStatAnim()
     {
         bool attacking = gemStat == GemStat.攻击;
-        var animator = anim?.GetComponent<Animator>();
+        var animator = ModelAnimator;
         if (animator != null)
         {
-            animator.SetBool("AttackBool", attacking);
+            if (!ReferenceEquals(_boolSetOn, animator) || _attackBoolSet != attacking)
+            {
+                animator.SetBool(AttackBool, attacking);
+                _boolSetOn = animator;
+                _attackBoolSet = attacking;
+            }
         }
         else if (attacking && ab != null)
         {
@@ -277,7 +322,7 @@ public class Gemstone : Unit
     /// <summary>The attack animation runs at the gem's attack speed.</summary>
     public void GemAttackSpeedAnimator()
     {
-        var animator = anim?.GetComponent<Animator>();
+        var animator = ModelAnimator;
         if (animator != null) animator.Speed = (float)AttackSpeed;
     }
 

@@ -178,10 +178,18 @@ public partial class GemstoneController
         return index >= 0 && index < table.Length ? table[index] : 1f;
     }
 
+    // Arrows taken off the route wait here, switched off, for the next redraw: a route holds a hundred or more.
+    private readonly Stack<GameObject> _spareArrows = new();
+
     /// <summary>Redraws the route-guide arrows along <paramref name="targets"/>; null removes them.</summary>
     public void GuidancePreset(List<Floor>? targets)
     {
-        foreach (var arrow in guidans) EngineObject.Destroy(arrow);
+        foreach (var arrow in guidans)
+        {
+            if (!arrow.IsAlive()) continue;
+            arrow.SetActive(false);
+            _spareArrows.Push(arrow);
+        }
         guidans.Clear();
         if (targets == null || (GlobalManager.getUserData()?.GuidancePresupposition ?? 0) != 1)
         {
@@ -191,9 +199,9 @@ public partial class GemstoneController
         if (targets.Count == 0 || guidePreset == null) return;
         for (int k = 0; k < targets.Count; k++)
         {
-            var cell = targets[k];
-            var arrow = EngineObject.Instantiate(guidePreset, cell.Transform.Position, Quaternion.Identity);
-            arrow.Transform.SetParent(cell.Transform, true);
+            var cell = targets[k].Transform;
+            var arrow = TakeArrow(cell.Position);
+            arrow.Transform.SetParent(cell, true);
             arrow.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
             guidans.Add(arrow);
             arrow.SetActive(true);
@@ -208,6 +216,19 @@ public partial class GemstoneController
                 arrow.Transform.EulerAngles = new Vector3(0, 90, 0);
             }
         }
+    }
+
+    private GameObject TakeArrow(Vector3 at)
+    {
+        while (_spareArrows.Count > 0)
+        {
+            var spare = _spareArrows.Pop();
+            if (!spare.IsAlive()) continue;
+            spare.Transform.Position = at;
+            spare.Transform.Rotation = Quaternion.Identity;
+            return spare;
+        }
+        return EngineObject.Instantiate(guidePreset!, at, Quaternion.Identity);
     }
 
     /// <summary>
@@ -247,5 +268,15 @@ public partial class GemstoneController
         bool open = ComputeRoute() is { Count: > 0 } lines && lines.TrueForAll(static l => l.Count > 0);
         cell.StateChange((int)Floor.FloorCategory.Nothing);
         return open;
+    }
+
+    /// <summary>Test entry: the gem whose identifier is typed in <paramref name="text"/>, kept at once on the selected cell.</summary>
+    public void TestCreateGems(string text)
+    {
+        if (groundCurrent == null || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) return;
+        var placed = LocationGeneratesGemstones(id, groundCurrent);
+        if (placed == null) return;
+        totalSumgemstone.Add(placed);
+        GemRefreshInformation();
     }
 }

@@ -238,7 +238,7 @@ public partial class GemstoneController
         if (uic?.infor != null)
         {
             uic.infor.gemGradeLevel = 0;
-            uic.infor.ShowQualityPrice(true);
+            uic.ShowQualityPrice(true);
             uic.infor.Probability();
         }
         turningPoint.Clear();

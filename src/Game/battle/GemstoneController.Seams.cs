@@ -1,9 +1,7 @@
-using GemMaze.Engine;
-
 namespace GemMaze;
 
-// The calls the round machine makes into work built elsewhere: the tutorial and sounds. Until that work exists each one does the least
-// that keeps a battle running: nothing, or an empty result.
+// The calls the round machine makes into work built elsewhere: the tutorial and sounds. Until that work
+// exists each one does nothing.
 public partial class GemstoneController
 {
     /// <summary>Opens the tutorial offer for a player who never had it.</summary>
@@ -14,7 +12,4 @@ public partial class GemstoneController
 
     /// <summary>The monster death sound.</summary>
     public void PlayDeathSound() { }
-
-    /// <summary>Places a monster's HP bar at its screen point and sets its fill.</summary>
-    public void PlaceHpBar(Enemy monster) { }
 }

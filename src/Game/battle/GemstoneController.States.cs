@@ -82,9 +82,9 @@ public partial class GemstoneController
     {
         uic?.TipeDisappear();
         uic?.DisplayTips(GameData.getText("88"), 0);
-        BasicInformationRefresh();
         // A wave never starts without a route: when none is held (a board restored or changed since), compute it.
         if (uic != null && (uic.lines == null || uic.lines.Count == 0)) Pathfinding();
+        BasicInformationRefresh();
         RandomEnm();
         MonsterAttributes();
         uic?.enemf?.EnemyNumberDisplay(enmNumberRecord, enmNumberRecord);

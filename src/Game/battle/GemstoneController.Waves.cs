@@ -138,7 +138,7 @@ public partial class GemstoneController
         t = 0;
     }
 
-    private Enemy? SpawnAt(GameObject model, System.Numerics.Vector3 at)
+    internal Enemy? SpawnAt(GameObject model, System.Numerics.Vector3 at)
     {
         var copy = EngineObject.Instantiate(model, at, basicAngle);
         copy.SetActive(true);

@@ -42,7 +42,7 @@ public partial class GemstoneController : Behaviour
 
     public UIController? uic;
     /// <summary>The home screen's controller, held for the screens that need it.</summary>
-    public Behaviour? umc;
+    public UIMainController? umc;
 
     // Templates, set in the scene.
     public List<GameObject> gem = new();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace GemMaze;
 
 /// <summary>
@@ -24,7 +26,6 @@ public static class Navigate1
     private static int s_count;
     private static int s_stamp;
     private static int s_order;
-    private static readonly Element[] s_children = new Element[8];
 
     /// <summary>The list returned by the last search (a new list per search; it belongs to the caller).</summary>
     public static List<Element> path = new();
@@ -36,51 +37,82 @@ public static class Navigate1
     /// </summary>
     public static List<Element> find(Element start, Element end, Element[,] set)
     {
-        path = new List<Element>();
         BeginSearch(set.Length);
+        int stamp = s_stamp, endRow = end.row, endColumn = end.column;
         start.parent = null;
         start.G = 0;
         start.F = 0;
         Push(start);
 
-        var children = s_children;
         while (s_count > 0)
         {
             var current = Pop();
             if (ReferenceEquals(current, end))
             {
+                int length = 0;
+                for (Element? c = end; c != null; c = c.parent) length++;
+                path = new List<Element>(length);
                 getPath(end);
                 path.Reverse();
                 return path;
             }
 
-            int n = current.FillChildren(set, end, children);
-            for (int k = 0; k < n; k++)
-            {
-                var x = children[k];
-                if (x.closedStamp == s_stamp) continue;
-                float total = x.CurrentG + x.H;
-                if (x.openStamp == s_stamp)
-                {
-                    if (total < x.F)
-                    {
-                        x.F = total;
-                        x.parent = current;
-                        x.G = x.CurrentG;
-                        DecreaseKey(x);
-                    }
-                }
-                else
-                {
-                    x.parent = current;
-                    x.F = total;
-                    x.G = x.CurrentG;
-                    Push(x);
-                }
-            }
-            current.closedStamp = s_stamp;
+            // The neighbours in the fixed order; listing one and weighing it at once is the same as listing
+            // all first, since weighing one changes nothing that listing the others reads.
+            current.LinkNeighbours(set);
+            Element? n = current.nN, s = current.nS, w = current.nW, e = current.nE;
+            bool nFree = n != null && n.elementCategory == ElementCategory.Nothing;
+            bool sFree = s != null && s.elementCategory == ElementCategory.Nothing;
+            bool wFree = w != null && w.elementCategory == ElementCategory.Nothing;
+            bool eFree = e != null && e.elementCategory == ElementCategory.Nothing;
+            float g = current.G;
+            if (nFree) Weigh(n!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
+            if (sFree) Weigh(s!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
+            if (wFree) Weigh(w!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
+            if (eFree) Weigh(e!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
+            if (wFree || nFree) WeighDiagonal(current.nWN, current, g, endRow, endColumn, stamp);
+            if (wFree || sFree) WeighDiagonal(current.nWS, current, g, endRow, endColumn, stamp);
+            if (eFree || nFree) WeighDiagonal(current.nEN, current, g, endRow, endColumn, stamp);
+            if (eFree || sFree) WeighDiagonal(current.nES, current, g, endRow, endColumn, stamp);
+            current.closedStamp = stamp;
         }
+        path = new List<Element>();
         return path;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void WeighDiagonal(Element? x, Element current, float g, int endRow, int endColumn, int stamp)
+    {
+        if (x != null && x.elementCategory == ElementCategory.Nothing) Weigh(x, current, g + Element.DiagonalCost, endRow, endColumn, stamp);
+    }
+
+    // Writes the cost through the expanded cell and the estimate on the neighbour, then opens it or re-parents it
+    // when strictly better.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Weigh(Element x, Element current, float currentG, int endRow, int endColumn, int stamp)
+    {
+        x.CurrentG = currentG;
+        float h = Math.Abs(x.row - endRow) + Math.Abs(x.column - endColumn);
+        x.H = h;
+        if (x.closedStamp == stamp) return;
+        float total = currentG + h;
+        if (x.openStamp == stamp)
+        {
+            if (total < x.F)
+            {
+                x.F = total;
+                x.parent = current;
+                x.G = currentG;
+                DecreaseKey(x);
+            }
+        }
+        else
+        {
+            x.parent = current;
+            x.F = total;
+            x.G = currentG;
+            Push(x);
+        }
     }
 
     public static bool inOpen(Element e) => e.openStamp == s_stamp && e.heapIndex >= 0;

@@ -8,17 +8,32 @@ public class Information : Behaviour
 {
     public const int TopLevel = 10;
 
+    public GameObject? level1;
+    public GameObject? level2;
+    public GameObject? level3;
+    public GameObject? level4;
+    public GameObject? level5;
+    public GameObject? level;
+    public GameObject? length;
+    public GameObject? stone;
+    public GameObject? basicGem;
+    public GameObject? synthGem;
     public UIController? uic;
 
     /// <summary>The quality level whose grade weights the gem draw uses.</summary>
     public int gemGradeLevel = 1;
 
-    public GameObject? qualityPrice;
-
     /// <summary>The counters last shown: route length, stones, basic gems, synthesized gems.</summary>
     public (int Length, int Stones, int Basic, int Synth) Counters { get; private set; }
 
-    public void BasicInformation(int leng, int ston, int basic, int synth) => Counters = (leng, ston, basic, synth);
+    public void BasicInformation(int leng, int ston, int basic, int synth)
+    {
+        Counters = (leng, ston, basic, synth);
+        SetText(length, Number(leng));
+        SetText(stone, Number(ston));
+        SetText(basicGem, Number(basic));
+        SetText(synthGem, Number(synth));
+    }
 
     /// <summary>Buys the next quality level for its price in gold.</summary>
     public void Probability()
@@ -29,7 +44,9 @@ public class Information : Behaviour
             return;
         }
         gemGradeLevel += 1;
-        int price = GameData.getSingleData<QualityData>(gemGradeLevel)?.Gold ?? 0;
+        var row = GameData.getSingleData<QualityData>(gemGradeLevel);
+        int price = row?.Gold ?? 0;
+        uic?.SetImprovingConsumption(Number(price));
         var gc = uic?.gc;
         if (gc == null || gc.goldCoin < price)
         {
@@ -38,16 +55,39 @@ public class Information : Behaviour
             return;
         }
         uic!.GoldCoinDisPlay(-price);
+        ShowWeights(row);
         if (gemGradeLevel == TopLevel)
         {
-            ShowQualityPrice(false);
+            uic.ShowQualityPrice(false);
             return;
         }
+        uic.SetImprovingConsumption(NextPrice());
         if (gemGradeLevel != 1) uic.DisplayTips(GameData.getText("146"), 0.5f);
     }
 
-    public void ShowQualityPrice(bool show) => qualityPrice?.SetActive(show);
+    /// <summary>Shows the grade weights of quality row <paramref name="leve"/>, the current level and the next price.</summary>
+    public void ProbabilityDisplay(int leve)
+    {
+        ShowWeights(GameData.getSingleData<QualityData>(leve));
+        if (gemGradeLevel >= TopLevel) uic?.ShowQualityPrice(false);
+        else uic?.SetImprovingConsumption(NextPrice());
+    }
 
-    /// <summary>The price of the next level, for the price label.</summary>
-    public string NextPriceText() => (GameData.getSingleData<QualityData>(gemGradeLevel + 1)?.Gold ?? 0).ToString(CultureInfo.InvariantCulture);
+    private void ShowWeights(QualityData? row)
+    {
+        var weights = row?.Probability ?? Array.Empty<int>();
+        var labels = new[] { level1, level2, level3, level4, level5 };
+        for (int k = 0; k < labels.Length; k++)
+            SetText(labels[k], (k < weights.Length ? Number(weights[k]) : "0") + "%");
+        SetText(level, Number(gemGradeLevel));
+    }
+
+    private string NextPrice() => Number(GameData.getSingleData<QualityData>(gemGradeLevel + 1)?.Gold ?? 0);
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(GameObject? label, string text)
+    {
+        if (label != null) UiLabel.SetText(label, text);
+    }
 }

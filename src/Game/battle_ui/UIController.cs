@@ -27,6 +27,8 @@ public partial class UIController : Behaviour
     public GameObject? liftingProbabilityDisplay;
     public GameObject? simpleSynthesis;
     public GameObject? promotingConsumption;
+    public GameObject? improvingConsumption;
+    public GameObject? qualityPrice;
     public GameObject? bStop;
     public GameObject? bOpen;
     public GameObject? stopAll;
@@ -192,6 +194,11 @@ public partial class UIController : Behaviour
     }
 
     public void ShowResetButton(bool show) => resetButton?.SetActive(show);
+
+    public void ShowQualityPrice(bool show) => qualityPrice?.SetActive(show);
+
+    /// <summary>The price of the next quality level.</summary>
+    public void SetImprovingConsumption(string text) => SetLabel(improvingConsumption, text);
 
     public void ShowProbabilityLine(bool show) => liftingProbabilityDisplay?.SetActive(show);
 

@@ -7,9 +7,9 @@ public sealed class SetupPanel : Behaviour
 {
     public UIMainController? uic;
     /// <summary>Backdrop shown with the panel.</summary>
-    public GameObject? panel;
+    public Image? panel;
     /// <summary>The list of languages.</summary>
-    public GameObject? languagePanel;
+    public Image? languagePanel;
 
     /// <summary>Applies a language: record, global language, caches, the record written, every shown label reset.</summary>
     public void RefreshLanguage(int value)
@@ -21,7 +21,7 @@ public sealed class SetupPanel : Behaviour
         GameData.ClearCaches();
         GlobalManager.saveUserData(data);
         var shown = GameObject.FindObjectsOfType<I18NText>();
-        panel?.SetActive(false);
+        panel?.GameObject.SetActive(false);
         foreach (var label in shown) label.Reset();
         HidePanels();
         uic?.SwitchIcon(value);
@@ -30,7 +30,7 @@ public sealed class SetupPanel : Behaviour
     /// <summary>A language button: saves the choice and reloads the scene in that language.</summary>
     public void SwitchLanguage(int value)
     {
-        HomeBattleBridge.PlayClick();
+        SharedSounds.PlayClick();
         var data = GlobalManager.getUserData();
         if (data == null) return;
         data.Language = value;
@@ -38,13 +38,13 @@ public sealed class SetupPanel : Behaviour
         HidePanels();
         uic?.SwitchIcon(value);
         GlobalManager.saveUserData(data);
-        panel?.SetActive(false);
+        panel?.GameObject.SetActive(false);
         GlobalManager.RefreshScene();
     }
 
     private void HidePanels()
     {
         GameObject.SetActive(false);
-        languagePanel?.SetActive(false);
+        languagePanel?.GameObject.SetActive(false);
     }
 }

@@ -19,11 +19,14 @@ public sealed class UIMainController : Behaviour
     public GameObject? gamegContr;
     /// <summary>Scenery shown with the home screen.</summary>
     public GameObject? enemyGem;
-    public GameObject? startGamel;
-    public GameObject? continueGame;
-    public GameObject? reminderAchievement;
-    public GameObject? chineseIcon;
-    public GameObject? englishIcon;
+    /// <summary>The battle controller.</summary>
+    public GemstoneController? gc;
+    public Button? startGamel;
+    public Button? continueGame;
+    /// <summary>Achievement badge.</summary>
+    public Image? reminderAchievement;
+    public Image? chineseIcon;
+    public Image? englishIcon;
     /// <summary>Template copied for each floating tip.</summary>
     public Tips? tips;
     public SetupPanel? sep;
@@ -31,6 +34,9 @@ public sealed class UIMainController : Behaviour
 
     /// <summary>The text of the pending delayed tip.</summary>
     public string delaystring = "";
+
+    /// <summary>The battle controller of the scene (its link, else the static one).</summary>
+    private GemstoneController? Battle => gc.IsAlive() ? gc : GemstoneController.gc;
 
     /// <summary>A save from another version loses its saved battle; the next write stores the version.</summary>
     public void DataConversion()
@@ -50,11 +56,11 @@ public sealed class UIMainController : Behaviour
         var data = GlobalManager.getUserData();
         if (data == null) return;
         ShowReminderAchievement();
-        HomeBattleBridge.DisplayGround();
+        Battle?.DisplayGround();
         bool canContinue = CanContinue(data);
         data.progressState = canContinue ? 1 : 0;
-        continueGame?.SetActive(canContinue);
-        startGamel?.SetActive(!canContinue);
+        continueGame?.GameObject.SetActive(canContinue);
+        startGamel?.GameObject.SetActive(!canContinue);
         SwitchIcon(data.Language);
         sep?.RefreshLanguage(data.Language);
     }
@@ -64,7 +70,7 @@ public sealed class UIMainController : Behaviour
     {
         var data = GlobalManager.getUserData();
         if (data == null || reminderAchievement == null) return;
-        reminderAchievement.SetActive(data.AchievementReceives.Count < data.Achievementfinishs.Count);
+        reminderAchievement.GameObject.SetActive(data.AchievementReceives.Count < data.Achievementfinishs.Count);
     }
 
     /// <summary>Language indicator: 1 Chinese, 0 English; other values leave it as it is.</summary>
@@ -72,25 +78,26 @@ public sealed class UIMainController : Behaviour
     {
         if (isc == 1)
         {
-            chineseIcon?.SetActive(true);
-            englishIcon?.SetActive(false);
+            chineseIcon?.GameObject.SetActive(true);
+            englishIcon?.GameObject.SetActive(false);
         }
         else if (isc == 0)
         {
-            chineseIcon?.SetActive(false);
-            englishIcon?.SetActive(true);
+            chineseIcon?.GameObject.SetActive(false);
+            englishIcon?.GameObject.SetActive(true);
         }
     }
 
     /// <summary>Continue (true) or a new game (false), then the switch from the home screen to the battle.</summary>
     public void StartGamegScene(bool issg)
     {
-        HomeBattleBridge.PlayClick();
+        SharedSounds.PlayClick();
         var data = GlobalManager.getUserData();
         if (data == null) return;
+        var battle = Battle;
         if (issg)
         {
-            HomeBattleBridge.SetBattleState(15);
+            if (battle != null) battle.gs = GemstoneController.GameState.Continue;
         }
         else
         {
@@ -100,20 +107,25 @@ public sealed class UIMainController : Behaviour
                 DisplayTips(GameData.getText("378"), 0);
                 return;
             }
-            HomeBattleBridge.RestoreData(true);
+            battle?.RestoreData(true);
             data.ResurrectionsNumber = 0;
-            HomeBattleBridge.RecordGameStartTime();
+            battle?.RecordGameStartTime();
             HomeBattleBridge.GameADStatusZero();
             GlobalManager.RestartRefreshingData();
             GlobalManager.saveUserData(data);
-            HomeBattleBridge.SetBattleState(0);
+            if (battle != null) battle.gs = GemstoneController.GameState.NewGame;
         }
         startScene?.SetActive(false);
         gamegScene?.SetActive(true);
         enemyGem?.SetActive(false);
         HomeBattleBridge.ClearStartUI();
         GlobalManager.isLoadProgress = issg;
-        if (GlobalManager.gameTimeMultiple != 0) HomeBattleBridge.RestoreGameSpeed(GlobalManager.gameTimeMultiple);
+        var hud = battle?.uic;
+        if (GlobalManager.gameTimeMultiple != 0 && hud != null)
+        {
+            hud.gameTimeMultiples = GlobalManager.gameTimeMultiple;
+            HomeBattleBridge.GameSpeed(hud);
+        }
         gamegContr?.SetActive(true);
     }
 
@@ -143,7 +155,7 @@ public sealed class UIMainController : Behaviour
         var (minutes, seconds) = RemainingWait(elapsed);
         var tip = TextFormat.Text("433", minutes, seconds);
         if (isStart) DisplayTips(tip, 0);
-        else HomeBattleBridge.BattleTips(tip, 0);
+        else Battle?.uic?.DisplayTips(tip, 0);
         return false;
     }
 

@@ -9,7 +9,7 @@ public sealed class WelfarePanel : Behaviour
     private static readonly int[] MilestoneWaves = [30, 40, 50, 60];
 
     /// <summary>The red dot on the home screen.</summary>
-    public GameObject? welfareTipsImage;
+    public Image? welfareTipsImage;
 
     /// <summary>A later server day clears the six daily slots and the day's best wave; the record is saved.</summary>
     public void RefreshTimeAchievements()
@@ -31,10 +31,10 @@ public sealed class WelfarePanel : Behaviour
     public void RefreshDisplay()
     {
         if (welfareTipsImage == null) return;
-        welfareTipsImage.SetActive(false);
+        welfareTipsImage.GameObject.SetActive(false);
         var data = GlobalManager.getUserData();
         if (data == null || !NetworkStatus.IsReachable()) return;
-        welfareTipsImage.SetActive(HasRewardToTake(data));
+        welfareTipsImage.GameObject.SetActive(HasRewardToTake(data));
     }
 
     internal static bool HasRewardToTake(UserData data)

@@ -43,6 +43,7 @@ public static class BattleSceneBuilder
             go.Tag = GridTag;
             go.Transform.Position = CellPosition(r, c);
             Shape(go, ShapeKind.Box, new Vector3(0.96f, 0.05f, 0.96f), new Color(0.55f, 0.7f, 0.45f));
+            go.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.05f, 1f);
             var f = go.AddComponent<Floor>();
             f.row = r;
             f.column = c;
@@ -96,15 +97,20 @@ public static class BattleSceneBuilder
         var signTemplate = Template(templates, "Sign", ShapeKind.Gem, new Vector3(0.3f, 0.3f, 0.3f), Color.Red);
         signTemplate.AddComponent<Sign>();
         gc.sign = signTemplate;
-        var hpBar = Child(templates, "HpBar");
+        var hpBar = new GameObject("HpBar", ui: true);
+        hpBar.Transform.SetParent(templates.Transform, false);
+        hpBar.AddComponent<Slider>();
         hpBar.AddComponent<EnemyHpSlider>();
         gc.enemyHpPar = hpBar;
+        HomeBattleBridge.GameSpeed = static hud => hud.GameSpeed();
+        BattleSceneStage.Build();
         return gc;
     }
 
     private static GameObject GemTemplate(GameObject templates)
     {
         var go = Child(templates, "Gem");
+        go.AddComponent<SphereCollider>(); // the gem's reach, sized to its range when it starts
         var gem = go.AddComponent<Gemstone>();
         var model = Child(go, "Model");
         Shape(model, ShapeKind.Gem, new Vector3(0.7f, 1f, 0.7f), new Color(0.3f, 0.6f, 1f));
@@ -134,6 +140,7 @@ public static class BattleSceneBuilder
         var go = Template(templates, name, fly ? ShapeKind.Capsule : ShapeKind.Sphere, new Vector3(0.6f, 0.6f, 0.6f), fly ? new Color(0.8f, 0.4f, 1f) : new Color(0.9f, 0.3f, 0.2f));
         go.Layer = EnemyLayer;
         go.Tag = EnemyTag;
+        go.AddComponent<SphereCollider>().Radius = 0.4f;
         var enemy = go.AddComponent<Enemy>();
         enemy.enemyNameID = nameId;
         var point = Child(go, "EnemyPoint");

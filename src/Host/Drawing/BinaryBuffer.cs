@@ -33,9 +33,24 @@ internal sealed class BinaryBuffer(int capacity)
         _bytes[Length++] = b;
     }
 
-    public void UInt16(ushort v) => BinaryPrimitives.WriteUInt16LittleEndian(_bytes.AsSpan(Reserve(2)), v);
-    public void UInt32(uint v) => BinaryPrimitives.WriteUInt32LittleEndian(_bytes.AsSpan(Reserve(4)), v);
-    public void Single(float v) => BinaryPrimitives.WriteSingleLittleEndian(_bytes.AsSpan(Reserve(4)), v);
+    // Reserve first, then take the span: reserving may replace the array.
+    public void UInt16(ushort v)
+    {
+        int at = Reserve(2);
+        BinaryPrimitives.WriteUInt16LittleEndian(_bytes.AsSpan(at), v);
+    }
+
+    public void UInt32(uint v)
+    {
+        int at = Reserve(4);
+        BinaryPrimitives.WriteUInt32LittleEndian(_bytes.AsSpan(at), v);
+    }
+
+    public void Single(float v)
+    {
+        int at = Reserve(4);
+        BinaryPrimitives.WriteSingleLittleEndian(_bytes.AsSpan(at), v);
+    }
     public void PatchUInt16(int at, ushort v) => BinaryPrimitives.WriteUInt16LittleEndian(_bytes.AsSpan(at), v);
     public void PatchUInt32(int at, uint v) => BinaryPrimitives.WriteUInt32LittleEndian(_bytes.AsSpan(at), v);
 
@@ -44,10 +59,15 @@ internal sealed class BinaryBuffer(int capacity)
     {
         float r = MathF.Round(v);
         short s = float.IsNaN(r) ? (short)0 : (short)Math.Clamp(r, -32000f, 32000f);
-        BinaryPrimitives.WriteInt16LittleEndian(_bytes.AsSpan(Reserve(2)), s);
+        int at = Reserve(2);
+        BinaryPrimitives.WriteInt16LittleEndian(_bytes.AsSpan(at), s);
     }
 
-    public void Bytes(ReadOnlySpan<byte> bytes) => bytes.CopyTo(_bytes.AsSpan(Reserve(bytes.Length)));
+    public void Bytes(ReadOnlySpan<byte> bytes)
+    {
+        int at = Reserve(bytes.Length);
+        bytes.CopyTo(_bytes.AsSpan(at));
+    }
 
     public void String(ReadOnlySpan<char> s)
     {

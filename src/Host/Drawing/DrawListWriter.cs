@@ -30,6 +30,19 @@ public sealed class DrawListWriter
     internal ReadOnlySpan<Item> Items => _items.AsSpan(0, _count);
     internal ReadOnlySpan<byte> Bytes(in Item item) => _buffer.Span(item.Start, item.Length);
 
+    /// <summary>The bytes of the item written last.</summary>
+    internal ReadOnlySpan<byte> LastItemBytes => _count == 0 ? ReadOnlySpan<byte>.Empty : Bytes(_items[_count - 1]);
+
+    /// <summary>Adds an item whose bytes were written before (a shape that has not changed since the last frame).</summary>
+    internal void CopyItem(object owner, int part, ReadOnlySpan<byte> bytes)
+    {
+        if (_itemStart >= 0) throw new InvalidOperationException("EndItem was not called.");
+        int start = _buffer.Length;
+        _buffer.Bytes(bytes);
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        _items[_count++] = new Item(owner, part, start, bytes.Length);
+    }
+
     public void Clear()
     {
         _buffer.Length = 0;
@@ -113,13 +126,14 @@ public sealed class DrawListWriter
     }
 
     /// <summary>Starts a text block; add its runs with <see cref="TextRun"/>, then call <see cref="EndText"/>.</summary>
-    public void BeginText(ScreenRect rect, float fontSize, TextAlign align, bool wrap)
+    public void BeginText(ScreenRect rect, float fontSize, TextAlign align, bool wrap, float lineSpacing = 1f)
     {
         AddPrimitive(DrawOp.Text);
         WriteRect(rect);
         WriteUInt16((ushort)Math.Clamp((int)MathF.Round(fontSize), 1, 4000));
         WriteByte((byte)align);
         WriteByte(wrap ? (byte)1 : (byte)0);
+        WriteByte((byte)Math.Clamp((int)MathF.Round(lineSpacing * 100f / 4f), 0, 255)); // in 4 % steps
         _runCountAt = _buffer.Length;
         _runCount = 0;
         WriteUInt16(0);

@@ -17,29 +17,7 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A)
 
     public Rgba WithAlphaScaled(float alpha) => new(R, G, B, ToByte(A / 255f * alpha));
 
-    /// <summary>"#RRGGBB" or "#RRGGBBAA" (also without the hash) or null when the text is not a colour.</summary>
-    public static Rgba? ParseHex(ReadOnlySpan<char> text)
-    {
-        if (text.Length > 0 && text[0] == '#') text = text[1..];
-        if (text.Length is not (6 or 8)) return null;
-        Span<byte> b = stackalloc byte[4];
-        b[3] = 255;
-        for (int i = 0; i < text.Length / 2; i++)
-        {
-            int hi = Hex(text[i * 2]), lo = Hex(text[i * 2 + 1]);
-            if (hi < 0 || lo < 0) return null;
-            b[i] = (byte)(hi * 16 + lo);
-        }
-        return new Rgba(b[0], b[1], b[2], b[3]);
-    }
-
-    private static int Hex(char c) => c switch
-    {
-        >= '0' and <= '9' => c - '0',
-        >= 'a' and <= 'f' => c - 'a' + 10,
-        >= 'A' and <= 'F' => c - 'A' + 10,
-        _ => -1,
-    };
+    public static Rgba From(Engine.Color c) => FromFloats(c.R, c.G, c.B, c.A);
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 

@@ -10,11 +10,24 @@ internal sealed class ShapeMesh
 {
     private ShapeMesh(Vector3[][] faces)
     {
-        Faces = faces;
+        // Shared corners are stored once, so each is projected once per frame however many faces meet there.
+        var vertices = new List<Vector3>();
+        Faces = new int[faces.Length][];
         Normals = new Vector3[faces.Length];
         for (int i = 0; i < faces.Length; i++)
         {
             var f = faces[i];
+            Faces[i] = new int[f.Length];
+            for (int k = 0; k < f.Length; k++)
+            {
+                int at = vertices.FindIndex(v => Vector3.DistanceSquared(v, f[k]) < 1e-10f);
+                if (at < 0)
+                {
+                    at = vertices.Count;
+                    vertices.Add(f[k]);
+                }
+                Faces[i][k] = at;
+            }
             var n = Vector3.Cross(f[1] - f[0], f[2] - f[0]);
             var centre = Vector3.Zero;
             foreach (var p in f) centre += p;
@@ -24,17 +37,33 @@ internal sealed class ShapeMesh
             if (Vector3.Dot(n, centre) < 0) n = -n; // outward: the shapes are convex around the origin
             Normals[i] = n;
         }
+        if (vertices.Count > MaxVertices) throw new InvalidOperationException("A mesh has more corners than the drawer's scratch space.");
+        Vertices = vertices.ToArray();
         MaxFaceVertices = faces.Max(f => f.Length);
     }
 
-    public Vector3[][] Faces { get; }
+    /// <summary>The corners, each once.</summary>
+    public Vector3[] Vertices { get; }
+
+    /// <summary>Each face as indices into <see cref="Vertices"/>.</summary>
+    public int[][] Faces { get; }
+
     public Vector3[] Normals { get; }
     public int MaxFaceVertices { get; }
 
+    /// <summary>The most corners any mesh has (for scratch space).</summary>
+    public const int MaxVertices = 128;
+
     public static readonly ShapeMesh Box = MakeBox();
-    public static readonly ShapeMesh Sphere = MakeSphere(10, 6);
-    public static readonly ShapeMesh Cylinder = MakeCylinder(14, 0f);
-    public static readonly ShapeMesh Capsule = MakeCylinder(12, 0.22f);
+    public static readonly ShapeMesh Sphere = MakeSphere(12, 7);
+    public static readonly ShapeMesh Cylinder = MakeCylinder(16, 0f);
+    public static readonly ShapeMesh Capsule = MakeCylinder(14, 0.22f);
+
+    // Coarser versions for shapes that cover few pixels (bullets, far monsters): the same look for a fraction of the bytes.
+    public static readonly ShapeMesh SphereSmall = MakeSphere(7, 4);
+    public static readonly ShapeMesh SphereTiny = MakeSphere(4, 3);
+    public static readonly ShapeMesh CylinderSmall = MakeCylinder(7, 0f);
+    public static readonly ShapeMesh CapsuleSmall = MakeCylinder(6, 0.22f);
     public static readonly ShapeMesh Gem = MakeGem();
 
     /// <summary>A flat square in the XZ plane facing +Y.</summary>

@@ -8,7 +8,7 @@
   let order = [];                   // items sorted for drawing
   let orderDirty = true, drawDirty = true, synced = false;
   let socket = null;
-  const stats = { fps: 0, frames: 0, draws: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0 };
+  const stats = { fps: 0, frames: 0, draws: 0, drawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked" };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -41,7 +41,7 @@
         item.prims.push({ op: 2, rect: r.rect(), rotation: r.i16() / 10, colour: r.rgba(), sprite: r.str(), method: r.u8(), origin: r.u8(),
           clockwise: r.u8() === 1, amount: r.u16() / 65535, preserve: r.u8() === 1 });
       } else if (op === 3) {
-        const t = { op: 3, rect: r.rect(), size: r.u16(), align: r.u8(), wrap: r.u8() === 1, runs: [] };
+        const t = { op: 3, rect: r.rect(), size: r.u16(), align: r.u8(), wrap: r.u8() === 1, spacing: r.u8() * 4 / 100, runs: [] };
         const runs = r.u16();
         for (let k = 0; k < runs; k++) t.runs.push({ colour: r.rgba(), style: r.u8(), size: r.u16(), text: r.str() });
         item.prims.push(t);
@@ -62,6 +62,7 @@
     const flags = r.u8();
     if (flags & 1) { items.clear(); synced = true; }
     if (!synced) return; // deltas make sense only on top of a full frame
+    keyboardWanted(!!(flags & 2));
     const upserts = r.u32();
     for (let i = 0; i < upserts; i++) {
       const key = r.u32(); const length = r.u32(); const end = r.p + length;
@@ -73,6 +74,7 @@
     const sounds = r.u16();
     for (let i = 0; i < sounds; i++) {
       const op = r.u8(), source = r.i32(), clip = r.str(), volume = r.f32(), pitch = r.f32(), loop = r.u8() === 1;
+      stats.sounds++;
       sound(op, source, clip, volume, pitch, loop);
     }
     if (upserts || removals || (flags & 1)) { orderDirty = true; drawDirty = true; }
@@ -170,7 +172,7 @@
   function drawSpriteQuad(p) {
     const img = p.sprite ? image(p.sprite) : null;
     const q = p.pts;
-    if (!img) { drawPolygon({ pts: q, colour: p.colour }); return; }
+    if (!img) { drawPolygon({ pts: q, colour: p.colour }); flushPolygons(); return; }
     const w = img.naturalWidth || 64, h = img.naturalHeight || 64;
     ctx.save();
     ctx.beginPath(); ctx.moveTo(q[0], q[1]); ctx.lineTo(q[2], q[3]); ctx.lineTo(q[4], q[5]); ctx.lineTo(q[6], q[7]); ctx.closePath(); ctx.clip();
@@ -206,12 +208,13 @@
       }
     }
     for (let i = 0; i < heights.length; i++) if (!heights[i]) heights[i] = p.size;
-    const total = heights.reduce(function (a, b) { return a + b * 1.15; }, 0);
+    const spacing = 1.15 * (p.spacing || 1);
+    const total = heights.reduce(function (a, b) { return a + b * spacing; }, 0);
     const hAlign = p.align & 3, vAlign = (p.align >> 2) & 3;
     let y = p.rect.y + (vAlign === 1 ? (p.rect.h - total) / 2 : vAlign === 2 ? p.rect.h - total : 0);
     ctx.textBaseline = "alphabetic";
     for (let i = 0; i < lines.length; i++) {
-      const lh = heights[i] * 1.15;
+      const lh = heights[i] * spacing;
       let x = p.rect.x + (hAlign === 1 ? (maxW - widths[i]) / 2 : hAlign === 2 ? maxW - widths[i] : 0);
       const base = y + lh * 0.8;
       for (const piece of lines[i]) {
@@ -224,16 +227,18 @@
     }
   }
 
+  // Polygons of one colour that follow each other in the drawing order are filled as one path: far fewer fills
+  // for a board of cells. A polygon of another colour, or any other primitive, ends the run.
+  let runColour = null;
+  function flushPolygons() {
+    if (runColour !== null) { ctx.fillStyle = runColour; ctx.fill(); runColour = null; }
+  }
   function drawPolygon(p) {
     const pts = p.pts;
-    ctx.beginPath();
+    if (runColour !== p.colour.css) { flushPolygons(); runColour = p.colour.css; ctx.beginPath(); }
     ctx.moveTo(pts[0], pts[1]);
     for (let k = 2; k < pts.length; k += 2) ctx.lineTo(pts[k], pts[k + 1]);
     ctx.closePath();
-    ctx.fillStyle = p.colour.css;
-    ctx.fill();
-    // A hairline in the same colour closes the seams between neighbouring faces.
-    if (p.colour.a === 255) { ctx.strokeStyle = p.colour.css; ctx.lineWidth = 1; ctx.stroke(); }
   }
 
   function draw() {
@@ -249,22 +254,34 @@
     ctx.fillStyle = "#101418";
     ctx.fillRect(0, 0, canvas.width, canvas.height);
     for (const item of order) {
-      if (item.clip) { ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
+      if (item.clip) { flushPolygons(); ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
       for (const p of item.prims) {
-        if (p.op === 1) drawPolygon(p); else if (p.op === 2) drawImage(p); else if (p.op === 3) drawText(p); else drawSpriteQuad(p);
+        if (p.op === 1) { drawPolygon(p); continue; }
+        flushPolygons();
+        if (p.op === 2) drawImage(p); else if (p.op === 3) drawText(p); else drawSpriteQuad(p);
       }
-      if (item.clip) ctx.restore();
+      if (item.clip) { flushPolygons(); ctx.restore(); }
     }
+    flushPolygons();
     stats.draws++;
   }
 
-  let fpsFrames = 0, fpsStart = performance.now();
+  // Draw at most once per display frame. A frame that arrives when this display frame has not been drawn yet is
+  // drawn at once; one more waits for the next display frame. So two host frames landing in one display frame
+  // (the two clocks drift) are both shown, on consecutive display frames, instead of one being skipped.
+  let fpsFrames = 0, fpsStart = performance.now(), drewThisFrame = false;
+  function redraw() {
+    drawDirty = false; drewThisFrame = true;
+    const t0 = performance.now(); draw(); stats.drawMs += performance.now() - t0;
+  }
   function tick(now) {
     stats.frames++; fpsFrames++;
     if (now - fpsStart >= 1000) { stats.fps = fpsFrames * 1000 / (now - fpsStart); fpsFrames = 0; fpsStart = now; }
-    if (drawDirty) { drawDirty = false; draw(); }
+    drewThisFrame = false;
+    if (drawDirty) redraw();
     requestAnimationFrame(tick);
   }
+  function frameArrived() { if (drawDirty && !drewThisFrame) redraw(); }
   requestAnimationFrame(tick);
 
   // ---- sound ----------------------------------------------------------------------------------------------
@@ -278,7 +295,8 @@
     const Ctx = window.AudioContext || window.webkitAudioContext;
     if (!Ctx) return;
     audio = new Ctx();
-    audio.resume();
+    audio.resume().then(function () { stats.audio = audio.state; });
+    stats.audio = audio.state;
     const pending = Array.from(waiting.values()); waiting.clear();
     for (const w of pending) sound(1, w.source, w.clip, w.volume, w.pitch, true);
   }
@@ -320,6 +338,7 @@
       list.push(v);
       node.onended = function () { const l = sources.get(id); if (l) { const i = l.indexOf(v); if (i >= 0) l.splice(i, 1); } };
       node.start(0, loop ? (offset || 0) % buf.duration : Math.min(offset || 0, buf.duration));
+      stats.voices++;
     }, function () { /* a missing clip stays silent */ });
   }
   const muted = new Set();
@@ -393,13 +412,35 @@
   window.addEventListener("keydown", function (e) {
     unlockAudio();
     if (!e.repeat) send({ t: "keydown", s: e.key });
-    if (e.key.length === 1 && !e.ctrlKey && !e.metaKey) send({ t: "text", s: e.key });
-    else if (e.key === "Backspace" || e.key === "Enter") send({ t: "text", s: e.key === "Enter" ? "\n" : "\b" });
+    // Characters typed into the hidden text box come from its input events instead.
+    if (e.key.length === 1 && !e.ctrlKey && !e.metaKey && document.activeElement !== keyboard) send({ t: "text", s: e.key });
     if (e.key === "Escape" || e.key === "Backspace" || e.key === "Tab" || e.key === " " || e.key.indexOf("Arrow") === 0) e.preventDefault();
   });
   window.addEventListener("keyup", function (e) { send({ t: "keyup", s: e.key }); });
   window.addEventListener("blur", function () { send({ t: "blur" }); });
-  document.addEventListener("visibilitychange", function () { if (document.hidden) send({ t: "blur" }); });
+  document.addEventListener("visibilitychange", function () { send({ t: "visibility", b: document.hidden ? 1 : 0 }); });
+  // A phone's back button leaves the page; catch it as the game's back key instead.
+  history.pushState({ game: 1 }, "");
+  window.addEventListener("popstate", function () {
+    send({ t: "keydown", s: "Escape" }); send({ t: "keyup", s: "Escape" });
+    history.pushState({ game: 1 }, "");
+  });
+
+  // ---- typing ---------------------------------------------------------------------------------------------
+  // While the game's text field is being typed into, a hidden text box holds the focus, so a phone shows its
+  // keyboard; what is typed there is sent as text, and deleting as Backspace.
+  const keyboard = document.getElementById("keyboard");
+  let typing = false;
+  function keyboardWanted(on) {
+    if (on === typing) return;
+    typing = on;
+    if (on) { keyboard.value = ""; keyboard.focus(); } else { keyboard.blur(); canvas.focus(); }
+  }
+  keyboard.addEventListener("input", function (e) {
+    if (e.inputType && e.inputType.indexOf("delete") === 0) { send({ t: "keydown", s: "Backspace" }); send({ t: "keyup", s: "Backspace" }); }
+    else if (keyboard.value) send({ t: "text", s: keyboard.value });
+    keyboard.value = "";
+  });
 
   // ---- connection -----------------------------------------------------------------------------------------
   function connect() {
@@ -411,6 +452,7 @@
       if (!(m.data instanceof ArrayBuffer)) return;
       stats.messages++; stats.bytes += m.data.byteLength; stats.lastMessage = m.data.byteLength;
       onFrame(m.data);
+      frameArrived();
     };
     socket.onclose = function () {
       status.textContent = "The game is not running. Reconnecting…"; status.style.display = "block";

@@ -1,20 +1,166 @@
+using System.Numerics;
+using GemMaze.Engine;
+
 namespace GemMaze.Host.Screen;
 
-/// <summary>Feeds the page's input to the engine; runs on the engine thread only.</summary>
+/// <summary>
+/// Feeds the page's input to the engine on the engine thread, between frames: the viewport becomes the engine's
+/// screen size; the mouse becomes the pointer and its buttons; touches and pens become touches with small finger
+/// ids (0 for the first finger down, as phones number them); keys become key codes (Escape is the back key) and
+/// printable keys typed text. The page counts y downwards, the engine upwards, so y is flipped here.
+/// Losing focus lets go of every held key, button and finger, so nothing stays stuck down.
+/// </summary>
 internal sealed class InputFeeder(Engine.Engine engine)
 {
-    private readonly Engine.Engine _engine = engine;
-
-    public int ViewportWidth { get; private set; } = 1280;
-    public int ViewportHeight { get; private set; } = 720;
+    private readonly Dictionary<int, int> _fingers = new();  // page pointer id -> finger id
+    private readonly Dictionary<int, Vector2> _fingerAt = new();
+    private readonly HashSet<KeyCode> _heldKeys = new();
+    private readonly bool[] _heldButtons = new bool[3];
+    private Vector2 _mouseAt;
 
     public void Apply(in PageInput e)
     {
-        _ = _engine;
-        if (e.Kind == PageInputKind.Viewport)
+        var input = engine.Input;
+        switch (e.Kind)
         {
-            ViewportWidth = (int)e.X;
-            ViewportHeight = (int)e.Y;
+            case PageInputKind.Viewport:
+                engine.Screen.SetSize((int)e.X, (int)e.Y);
+                return;
+            case PageInputKind.Wheel:
+                input.Wheel(e.Delta);
+                return;
+            case PageInputKind.KeyDown:
+                if (KeyOf(e.Text) is { } down && _heldKeys.Add(down)) input.KeyDown(down);
+                return;
+            case PageInputKind.KeyUp:
+                if (KeyOf(e.Text) is { } up && _heldKeys.Remove(up)) input.KeyUp(up);
+                return;
+            case PageInputKind.Text:
+                if (e.Text != null) input.TypeText(e.Text);
+                return;
+            case PageInputKind.Blur:
+                ReleaseAll();
+                engine.SendApplicationFocus(false);
+                return;
+            case PageInputKind.Visibility:
+                if (e.Button == 1) ReleaseAll();
+                engine.SendApplicationPause(e.Button == 1);
+                return;
         }
+        var at = new Vector2(e.X, engine.Screen.Height - e.Y);
+        if (e.Pointer == PointerKind.Mouse) Mouse(e.Kind, ButtonOf(e.Button), at);
+        else Finger(e.Kind, e.Id, at);
+    }
+
+    private void Mouse(PageInputKind kind, PointerButton button, Vector2 at)
+    {
+        var input = engine.Input;
+        _mouseAt = at;
+        switch (kind)
+        {
+            case PageInputKind.PointerDown:
+                _heldButtons[(int)button] = true;
+                input.PointerDown(button, at);
+                break;
+            case PageInputKind.PointerUp:
+            case PageInputKind.PointerCancel:
+                if (!_heldButtons[(int)button]) input.PointerMove(at);
+                else
+                {
+                    _heldButtons[(int)button] = false;
+                    input.PointerUp(button, at);
+                }
+                break;
+            default:
+                input.PointerMove(at);
+                break;
+        }
+    }
+
+    private void Finger(PageInputKind kind, int pointerId, Vector2 at)
+    {
+        var input = engine.Input;
+        if (kind == PageInputKind.PointerDown)
+        {
+            if (_fingers.ContainsKey(pointerId)) return;
+            int finger = 0;
+            while (_fingers.ContainsValue(finger)) finger++;
+            _fingers[pointerId] = finger;
+            _fingerAt[finger] = at;
+            input.TouchBegan(finger, at);
+            return;
+        }
+        if (!_fingers.TryGetValue(pointerId, out var id)) return; // a pen hovering, or a finger we never saw begin
+        _fingerAt[id] = at;
+        switch (kind)
+        {
+            case PageInputKind.PointerMove:
+                input.TouchMoved(id, at);
+                break;
+            case PageInputKind.PointerUp:
+                _fingers.Remove(pointerId);
+                input.TouchEnded(id, at);
+                break;
+            case PageInputKind.PointerCancel:
+                _fingers.Remove(pointerId);
+                input.TouchCanceled(id, at);
+                break;
+        }
+    }
+
+    private void ReleaseAll()
+    {
+        var input = engine.Input;
+        foreach (var key in _heldKeys) input.KeyUp(key);
+        _heldKeys.Clear();
+        for (int b = 0; b < _heldButtons.Length; b++)
+        {
+            if (!_heldButtons[b]) continue;
+            _heldButtons[b] = false;
+            input.PointerUp((PointerButton)b, _mouseAt);
+        }
+        foreach (var finger in _fingers.Values) input.TouchCanceled(finger, _fingerAt.GetValueOrDefault(finger));
+        _fingers.Clear();
+    }
+
+    /// <summary>The page numbers buttons 0 primary, 1 middle, 2 secondary.</summary>
+    private static PointerButton ButtonOf(int button) => button switch
+    {
+        1 => PointerButton.Middle,
+        2 => PointerButton.Secondary,
+        _ => PointerButton.Primary,
+    };
+
+    /// <summary>A browser key name as a key code, or null for keys the game does not know.</summary>
+    internal static KeyCode? KeyOf(string? key)
+    {
+        if (string.IsNullOrEmpty(key)) return null;
+        if (key.Length == 1)
+        {
+            char c = char.ToUpperInvariant(key[0]);
+            if (c is >= 'A' and <= 'Z') return KeyCode.A + (c - 'A');
+            if (c is >= '0' and <= '9') return KeyCode.Alpha0 + (c - '0');
+            if (c == ' ') return KeyCode.Space;
+            return null;
+        }
+        if (key[0] == 'F' && int.TryParse(key.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var f) && f is >= 1 and <= 12)
+            return KeyCode.F1 + (f - 1);
+        return key switch
+        {
+            "Escape" or "GoBack" or "BrowserBack" => KeyCode.Escape,
+            "Enter" => KeyCode.Return,
+            "Backspace" => KeyCode.Backspace,
+            "Delete" => KeyCode.Delete,
+            "Tab" => KeyCode.Tab,
+            "ArrowLeft" => KeyCode.LeftArrow,
+            "ArrowRight" => KeyCode.RightArrow,
+            "ArrowUp" => KeyCode.UpArrow,
+            "ArrowDown" => KeyCode.DownArrow,
+            "Home" => KeyCode.Home,
+            "End" => KeyCode.End,
+            "Shift" => KeyCode.LeftShift,
+            "Control" => KeyCode.LeftControl,
+            _ => null,
+        };
     }
 }

@@ -14,8 +14,10 @@ public enum PageInputKind : byte
     KeyUp,
     /// <summary>A typed character (or text) in <see cref="PageInput.Text"/>.</summary>
     Text,
-    /// <summary>The page lost focus or was hidden; held keys and pointers are let go.</summary>
+    /// <summary>The page lost focus; held keys and pointers are let go.</summary>
     Blur,
+    /// <summary>The page was hidden (<see cref="PageInput.Button"/> 1) or shown again (0).</summary>
+    Visibility,
 }
 
 public enum PointerKind : byte

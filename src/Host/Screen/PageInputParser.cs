@@ -4,7 +4,7 @@ namespace GemMaze.Host.Screen;
 
 /// <summary>
 /// Reads the page's input messages: JSON objects with "t" (viewport, down, move, up, cancel, wheel, keydown,
-/// keyup, text, blur) and the fields of that event. Anything malformed is dropped, never thrown.
+/// keyup, text, blur, visibility) and the fields of that event. Anything malformed is dropped, never thrown.
 /// </summary>
 public static class PageInputParser
 {
@@ -29,6 +29,7 @@ public static class PageInputParser
                 "keyup" => PageInputKind.KeyUp,
                 "text" => PageInputKind.Text,
                 "blur" => PageInputKind.Blur,
+                "visibility" => PageInputKind.Visibility,
                 _ => null,
             };
             if (kind == null) return false;

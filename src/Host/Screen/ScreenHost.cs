@@ -14,24 +14,29 @@ public sealed class ScreenHost : IAsyncDisposable
     private readonly ConcurrentQueue<PageInput> _input = new();
     private readonly ConcurrentQueue<Action> _work = new();
     private readonly CancellationTokenSource _stop = new();
-    private readonly DrawListWriter _writer = new();
-    private readonly DrawListEncoder _encoder = new();
-    private readonly SceneDrawer _drawer;
+    private readonly FramePipeline _frames;
     private readonly InputFeeder _feeder;
-    private readonly SoundBridge _sounds;
     private readonly ScreenServer _server;
     private readonly int _frameRate;
     private volatile bool _resetWanted;
+    private volatile bool _stopped;
     private Thread? _thread;
 
     public ScreenHost(Engine.Engine engine, HostOptions options)
     {
         Engine = engine;
         _frameRate = options.FrameRate;
-        _drawer = new SceneDrawer(engine);
+        _frames = new FramePipeline(engine);
         _feeder = new InputFeeder(engine);
-        _sounds = new SoundBridge(engine);
-        _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, _input.Enqueue, () => _resetWanted = true);
+        _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, Queue, () => _resetWanted = true);
+    }
+
+    private const int MaxQueuedInput = 10_000;
+
+    // A page that floods input (or a stalled engine) must not grow the queue without end.
+    private void Queue(PageInput e)
+    {
+        if (_input.Count < MaxQueuedInput) _input.Enqueue(e);
     }
 
     public Engine.Engine Engine { get; }
@@ -52,6 +57,9 @@ public sealed class ScreenHost : IAsyncDisposable
         {
             Engine.MakeCurrent();
             loop.Run(_stop.Token);
+            // Whoever waits on the engine thread gets an answer even though no frame comes any more.
+            _stopped = true;
+            while (_work.TryDequeue(out var work)) work();
             Stopped?.Invoke();
         }) { IsBackground = true, Name = "GemMaze engine" };
         _thread.Start();
@@ -61,6 +69,7 @@ public sealed class ScreenHost : IAsyncDisposable
     /// <summary>Runs <paramref name="action"/> on the engine thread between two frames.</summary>
     public Task<T> OnEngineThread<T>(Func<T> action)
     {
+        if (_stopped) return Task.FromException<T>(new InvalidOperationException("The game loop has stopped."));
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         _work.Enqueue(() =>
         {
@@ -82,11 +91,9 @@ public sealed class ScreenHost : IAsyncDisposable
         if (_resetWanted)
         {
             _resetWanted = false;
-            _encoder.Reset();
+            _frames.Reset();
         }
-        _writer.Clear();
-        _drawer.Draw(_writer, _feeder.ViewportWidth, _feeder.ViewportHeight);
-        var message = _encoder.Encode(_writer, _sounds.Collect());
+        var message = _frames.Next();
         LastMessageBytes = message.Length;
         _server.Broadcast(message);
         while (_work.TryDequeue(out var work)) work();

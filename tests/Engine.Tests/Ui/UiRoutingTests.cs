@@ -24,6 +24,26 @@ public class UiRoutingTests
     }
 
     [Fact]
+    public void A_nested_canvas_that_overrides_sorting_lifts_its_children_above_other_canvases()
+    {
+        var ui = new UiFixture();
+        var log = new List<string>();
+        var hud = ui.Canvas("hud", sortingOrder: 0);
+        var front = ui.Canvas("front", sortingOrder: 5);
+        ui.Button(front, "front button", Vector2.Zero, new Vector2(300, 300), log);
+        var popup = new GameObject("popup", ui: true);
+        popup.Transform.SetParent(hud.Transform, false);
+        var popupCanvas = popup.AddComponent<Canvas>();
+        popupCanvas.SortingOrder = 10;
+        ui.Button(popup.AddComponent<Image>(), "popup button", Vector2.Zero, new Vector2(100, 100), log);
+
+        ui.Click(UiFixture.At(0, 0));
+        popupCanvas.OverrideSorting = true;
+        ui.Click(UiFixture.At(0, 0));
+        Assert.Equal(new[] { "front button", "popup button" }, log);
+    }
+
+    [Fact]
     public void A_child_label_passes_the_press_to_the_button_that_holds_it()
     {
         var ui = new UiFixture();
@@ -149,5 +169,29 @@ public class UiRoutingTests
         template.GameObject.SetActive(false);
         ui.Click(UiFixture.At(0, 0));     // hits the copy
         Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_cancelled_touch_clicks_nothing_and_hover_follows_the_pointer()
+    {
+        var ui = new UiFixture();
+        var log = new List<string>();
+        var canvas = ui.Canvas("c");
+        var button = ui.Button(canvas, "b", Vector2.Zero, new Vector2(200, 200), log);
+        var input = ui.Engine.Input;
+
+        input.TouchBegan(1, UiFixture.At(0, 0));
+        ui.Engine.Step(1);
+        input.TouchCanceled(1, UiFixture.At(0, 0));
+        ui.Engine.Step(1);
+        Assert.Empty(log);
+        Assert.False(button.IsPressed);
+
+        input.PointerMove(UiFixture.At(0, 0));
+        ui.Engine.Step(1);
+        Assert.True(button.IsHighlighted);
+        input.PointerMove(UiFixture.At(0, 300));
+        ui.Engine.Step(1);
+        Assert.False(button.IsHighlighted);
     }
 }

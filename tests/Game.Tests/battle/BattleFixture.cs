@@ -7,7 +7,7 @@ namespace GemMaze.Game.Tests.Battle;
 /// <summary>A headless battle on the real board with small tables of its own.</summary>
 public sealed class BattleFixture : IDisposable
 {
-    public BattleFixture(int gemAttack = 50, int range = 300, float speed = 1f, int quality1Price = 0)
+    public BattleFixture(int gemAttack = 50, int range = 300, float speed = 1f, int quality1Price = 0, string weights = "100,0,0,0,0")
     {
         Game = new TestGame();
         var gems = new StringBuilder("[");
@@ -20,13 +20,14 @@ public sealed class BattleFixture : IDisposable
         }
         gems.Append(']');
         Game.Table("GemData", gems.ToString());
-        var quality = string.Join(",", Enumerable.Range(1, 10).Select(l => $"{{\"ID\":{l},\"Gold\":{(l == 1 ? quality1Price : 100 * l)},\"Probability\":[100,0,0,0,0]}}"));
+        var quality = string.Join(",", Enumerable.Range(1, 10).Select(l => $"{{\"ID\":{l},\"Gold\":{(l == 1 ? quality1Price : 100 * l)},\"Probability\":[{weights}]}}"));
         Game.Table("QualityData", "[" + quality + "]");
         Game.Talents(26);
-        Game.Texts("56|blocked\n86|place\n87|keep\n88|go\n147|Placed\n148|Keep one\n90|over\n10|no gold\n");
+        Game.Texts("56|blocked\n144|boost\n85|top\n146|raised\n86|place\n87|keep\n88|go\n147|Placed\n148|Keep one\n90|over\n10|no gold\n");
         var data = GlobalManager.getUserData() ?? new UserData();
         data.IsStart = 1;
         data.GameMode = 0;
+        GlobalManager.saveUserData(data);
         GlobalManager.UpdateUserData();
         GlobalManager.saveUserData(data);
         Controller = BattleSceneBuilder.Build();
@@ -73,5 +74,54 @@ public sealed class BattleFixture : IDisposable
         Hud.RetainGem();
     }
 
-    public void Dispose() => Game.Dispose();
+    /// <summary>Scripts the engine's random draws: whole numbers in order, then seeded ones.</summary>
+    public void Draws(params int[] ints) => Game.Engine.Random.Source = new GemMaze.Engine.ScriptedRandomSource(ints);
+
+    public static float[] Talents => GlobalManager.getUserData()!.talentsAdd!;
+
+    /// <summary>Equips basic talents at level 1 whose bonus is the given value (the battle recomputes the bonuses when shown).</summary>
+    public void EquipTalents(params (int Index, float Bonus)[] talents)
+    {
+        var bonus = talents.ToDictionary(t => t.Index + 1, t => t.Bonus);
+        var rows = Enumerable.Range(1, 26).Select(i => bonus.TryGetValue(i, out var b)
+            ? $"{{\"ID\":{i},\"GradeAddition\":[{b.ToString(CultureInfo.InvariantCulture)}]}}"
+            : $"{{\"ID\":{i}}}");
+        Game.Table("TalentData", "[" + string.Join(",", rows) + "]");
+        GameData.ClearCaches();
+        var data = GlobalManager.getUserData()!;
+        data.EquiTalents = new int[6];
+        data.EquiTalentsState = new int[6];
+        for (int k = 0; k < talents.Length; k++)
+        {
+            data.talents![talents[k].Index] = 1;
+            data.EquiTalents[k] = talents[k].Index;
+            data.EquiTalentsState[k] = 2;
+        }
+    }
+
+    /// <summary>A monster from the first land model, standing at <paramref name="at"/>, in the wave's list.</summary>
+    public Enemy Monster(System.Numerics.Vector3 at, long life = 100, int step = 0, MoveCategory move = MoveCategory.Land)
+    {
+        var m = Controller.SpawnAt(Controller.enmG[0], at)!;
+        m.Life = m.LifeBase = life;
+        m.Step = step;
+        m.MoveCategory = move;
+        m.IsWalk = false;
+        Controller.enemySet.Add(m);
+        return m;
+    }
+
+    public Gemstone Gem(int row, int column, int id = 1)
+    {
+        var g = Controller.LocationGeneratesGemstones(id, Cell(row, column))!;
+        Controller.totalSumgemstone.Add(g);
+        return g;
+    }
+
+    public void Dispose()
+    {
+        GlobalManager.gemsTheWall = 0;
+        GlobalManager.seathPause = 0;
+        Game.Dispose();
+    }
 }

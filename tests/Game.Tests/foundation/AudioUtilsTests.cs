@@ -57,4 +57,18 @@ public class AudioUtilsTests
         Assert.Same(first, own.Clip);
         AudioUtils.PlayAudio(null, first);
     }
+
+    [Fact]
+    public void The_sound_objects_outlive_scene_loads_and_a_second_copy_removes_itself()
+    {
+        using var game = new TestGame();
+        game.Engine.Scenes.Register("A", _ => SoundSprite.Create("Music"));
+        game.Engine.Scenes.LoadScene("A");
+        var first = GameObject.FindWithTag("Music")!;
+        game.Engine.Scenes.LoadScene("A");
+        game.Engine.Step(1);
+        Assert.Single(GameObject.FindGameObjectsWithTag("Music"));
+        Assert.Same(first, GameObject.FindWithTag("Music"));
+        Assert.True(first.GetComponent<AudioSource>()!.Loop);
+    }
 }

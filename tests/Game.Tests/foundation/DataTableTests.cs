@@ -97,4 +97,51 @@ public class DataTableTests
         Assert.Equal(new[] { 1.0, 0.25 }, GameData.getSingleData<AbilityData>(9)!.Params);
         Assert.Equal(new[] { 5, 6 }, GameData.getSingleData<MazePresetData>(1)!.prwsetData);
     }
+
+    [Fact]
+    public void Props_are_made_from_the_fixed_registry_only()
+    {
+        using var game = new TestGame();
+        game.Table("PropData", "[{\"ID\":1,\"Library\":\"Prop\",\"Title\":\"Potion\",\"PropCategory\":1,\"Params\":[1,\"x\"]},{\"ID\":2,\"Library\":\"System.IO.File\"}]");
+        var prop = Prop.getSingle(1)!;
+        Assert.Equal("Potion", prop.Title);
+        Assert.Equal(PropCategory.Drug, prop.PropCategory);
+        Assert.True(prop.IsCanRelease());
+        Assert.Null(Prop.getSingle(2));
+        Assert.Null(Prop.getSingle(3));
+    }
+
+    [Theory]
+    [InlineData(LanguageCategory.English)]
+    [InlineData(LanguageCategory.ChineseSimplified)]
+    [InlineData(LanguageCategory.ChineseTraditional)]
+    public void The_content_pack_loads_every_table_and_text_in_each_language(LanguageCategory language)
+    {
+        using var game = new TestGame();
+        var root = GemMaze.Engine.ResourceStore.FindContentRoot();
+        Assert.NotNull(root);
+        game.Engine.Resources.Providers.Add(new GemMaze.Engine.FolderResourceProvider(root!));
+        GlobalManager.language = language;
+
+        Assert.NotEmpty(GameData.getAllData<GemData>());
+        Assert.NotEmpty(GameData.getAllData<TowerRecipeData>());
+        Assert.Equal(10, GameData.getAllData<QualityData>().Count);
+        Assert.NotEmpty(GameData.getAllData<GemSeriesData>());
+        Assert.NotEmpty(GameData.getAllData<GemCategoryData>());
+        Assert.NotEmpty(GameData.getAllData<GemProbabilityModelData>());
+        Assert.NotEmpty(GameData.getAllData<EnemyNameData>());
+        Assert.NotEmpty(GameData.getAllData<AbilityData>());
+        Assert.NotEmpty(GameData.getAllData<AbilityCategoryData>());
+        Assert.NotEmpty(GameData.getAllData<TransformationData>());
+        Assert.True(GameData.getAllData<TipsData>().Count >= 3);
+        Assert.NotEmpty(GameData.getAllData<RankInformationData>());
+        Assert.NotEmpty(GameData.getAllData<TalentData>());
+        Assert.NotEmpty(GameData.getAllData<ShopData>());
+        Assert.NotEmpty(GameData.getAllData<StoneData>());
+        Assert.NotEmpty(GameData.getAllData<GroundData>());
+        Assert.NotEmpty(GameData.getAllData<MazeData>());
+        Assert.NotEmpty(GameData.getAllData<MazePresetData>());
+        Assert.NotEmpty(GameData.getAllData<AchievementData>());
+        Assert.NotEqual("", GameData.getText("365"));
+    }
 }

@@ -61,6 +61,7 @@ public sealed class TestGame : IDisposable
     public static void ResetStatics()
     {
         GameData.ClearCaches();
+        TipsUtils.confirmPanel = null;
         GameData.IS_DUG = false;
         GlobalManager.userData = null;
         GlobalManager.language = LanguageCategory.English;

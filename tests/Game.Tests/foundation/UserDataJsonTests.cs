@@ -107,6 +107,15 @@ public class UserDataJsonTests
         Assert.Equal(data.RefreshTime, JsonMapper.ToObject<UserData>(json)!.RefreshTime);
     }
 
+    [Fact]
+    public void An_account_record_never_writes_its_login_token()
+    {
+        var json = JsonMapper.ToJson(new UserT { ID = 3, Token = "secret-token", WxNickName = "n" });
+        Assert.DoesNotContain("secret-token", json);
+        Assert.DoesNotContain("Token", json);
+        Assert.Null(JsonMapper.ToObject<UserT>("{\"Token\":\"t\"}")!.Token);
+    }
+
     // A record whose every member differs from the default.
     private static T Filled<T>() where T : new() => (T)Filled(typeof(T), 1)!;
 

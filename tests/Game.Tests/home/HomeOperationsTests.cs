@@ -4,9 +4,22 @@ namespace GemMaze.Game.Tests;
 
 public class HomeOperationsTests
 {
+    private static T Ui<T>(string name) where T : Component, new() => new GameObject(name, ui: true).AddComponent<T>();
+
+    /// <summary>A battle controller that stays switched off, with a HUD.</summary>
+    private static GemstoneController Battle()
+    {
+        var off = new GameObject("battle");
+        off.SetActive(false);
+        var battle = off.AddComponent<GemstoneController>();
+        battle.uic = new GameObject("hud").AddComponent<UIController>();
+        return battle;
+    }
+
     private static UIMainController Home(TestGame game)
     {
         var home = new GameObject("home").AddComponent<UIMainController>();
+        home.gc = Battle();
         var template = new GameObject("tip");
         template.AddComponent<Tips>();
         template.SetActive(false);
@@ -32,8 +45,6 @@ public class HomeOperationsTests
         game.Texts("433|{0}, {1}");
         var last = game.Clock.Now.AddSeconds(-elapsed);
         GlobalManager.saveUserData(new UserData { RefreshTimes = times, RefreshTime = last });
-        var battleTips = new List<string>();
-        HomeBattleBridge.BattleTips = (s, _) => battleTips.Add(s);
         var home = Home(game);
 
         Assert.Equal(allowed, home.RecordRefreshTime(false));
@@ -41,8 +52,7 @@ public class HomeOperationsTests
         var data = GlobalManager.userData!;
         Assert.Equal(timesAfter, data.RefreshTimes);
         Assert.Equal(allowed ? game.Clock.Now : last, data.RefreshTime);
-        Assert.Equal(tip == null ? [] : [tip], battleTips);
-        HomeBattleBridge.BattleTips = static (_, _) => { };
+        Assert.Equal(tip ?? "", home.gc!.uic!.LastTip);
     }
 
     [Fact]
@@ -96,7 +106,7 @@ public class HomeOperationsTests
         using var game = new TestGame();
         GlobalManager.saveUserData(new UserData { WelfareTime = savedDay, CustomsCount = 45, NumberPassesAds = 7, WelfareReceives = [1, 1, 1, 0, 0, 0] });
         GlobalManager.welfareTime = serverDay;
-        var dot = new GameObject("dot");
+        var dot = Ui<Image>("dot");
         var panel = new GameObject("welfare").AddComponent<WelfarePanel>();
         panel.welfareTipsImage = dot;
 
@@ -107,7 +117,7 @@ public class HomeOperationsTests
         Assert.Equal(cleared ? 0 : 45, data.CustomsCount);
         Assert.Equal(cleared ? new int[6] : [1, 1, 1, 0, 0, 0], data.WelfareReceives);
         Assert.Equal(7, data.NumberPassesAds);
-        Assert.True(dot.ActiveSelf); // a cleared day has its sign-in to take; otherwise the wave-40 milestone is reached
+        Assert.True(dot.GameObject.ActiveSelf); // a cleared day has its sign-in to take; otherwise the wave-40 milestone is reached
     }
 
     [Theory]
@@ -121,11 +131,11 @@ public class HomeOperationsTests
         using var game = new TestGame();
         GlobalManager.saveUserData(new UserData { WelfareReceives = slots, CustomsCount = wave });
         game.Online = online;
-        var dot = new GameObject("dot");
+        var dot = Ui<Image>("dot");
         var panel = new GameObject("welfare").AddComponent<WelfarePanel>();
         panel.welfareTipsImage = dot;
         panel.RefreshDisplay();
-        Assert.Equal(shown, dot.ActiveSelf);
+        Assert.Equal(shown, dot.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -150,10 +160,10 @@ public class HomeOperationsTests
         game.Texts("10|Hello").Texts("10|你好", "ChineseSimplified");
         GlobalManager.saveUserData(new UserData { Language = 1, IsStart = 1, progress = new Progress { wave = 4 } });
         var home = Home(game);
-        home.startGamel = new GameObject("new");
-        home.continueGame = new GameObject("continue");
-        home.chineseIcon = new GameObject("zh");
-        home.englishIcon = new GameObject("en");
+        home.startGamel = Ui<Button>("new");
+        home.continueGame = Ui<Button>("continue");
+        home.chineseIcon = Ui<Image>("zh");
+        home.englishIcon = Ui<Image>("en");
         var settings = new GameObject("settings").AddComponent<SetupPanel>();
         settings.uic = home;
         home.sep = settings;
@@ -167,10 +177,10 @@ public class HomeOperationsTests
         Assert.Equal(LanguageCategory.ChineseSimplified, GlobalManager.language);
         Assert.Equal("你好", label.CurrentText);
         Assert.Equal(1, GlobalManager.userData!.progressState);
-        Assert.True(home.continueGame.ActiveSelf);
-        Assert.False(home.startGamel.ActiveSelf);
-        Assert.True(home.chineseIcon.ActiveSelf);
-        Assert.False(home.englishIcon.ActiveSelf);
+        Assert.True(home.continueGame.GameObject.ActiveSelf);
+        Assert.False(home.startGamel.GameObject.ActiveSelf);
+        Assert.True(home.chineseIcon.GameObject.ActiveSelf);
+        Assert.False(home.englishIcon.GameObject.ActiveSelf);
         Assert.False(settings.GameObject.ActiveSelf);
     }
 
@@ -180,9 +190,8 @@ public class HomeOperationsTests
         using var game = new TestGame();
         game.Texts("378|locked");
         GlobalManager.saveUserData(new UserData { GameMode = 1, NoviceGemMode = 0 });
-        var states = new List<int>();
-        HomeBattleBridge.SetBattleState = states.Add;
         var home = Home(game);
+        home.gc!.gs = GemstoneController.GameState.End;
         home.startScene = home.GameObject;
         home.gamegScene = new GameObject("hud");
         home.gamegScene.SetActive(false);
@@ -190,17 +199,40 @@ public class HomeOperationsTests
         home.gamegContr.SetActive(false);
 
         home.StartGamegScene(false);
-        Assert.Empty(states);
+        Assert.Equal(GemstoneController.GameState.End, home.gc.gs);
         Assert.False(home.gamegContr.ActiveSelf);
         Assert.Equal("locked", GameObject.FindObjectsOfType<Tips>().Single(t => t.GameObject.ActiveSelf).tips);
         Assert.Equal(1, GlobalManager.userData!.RefreshTimes); // the throttle counted the attempt
 
         home.StartGamegScene(true);
-        Assert.Equal([15], states);
+        Assert.Equal(GemstoneController.GameState.Continue, home.gc.gs);
         Assert.True(GlobalManager.isLoadProgress);
         Assert.True(home.gamegScene.ActiveSelf);
         Assert.True(home.gamegContr.ActiveSelf);
         Assert.False(home.GameObject.ActiveSelf);
-        HomeBattleBridge.SetBattleState = static _ => { };
+    }
+
+    [Fact]
+    public void A_new_game_resets_the_per_game_counts_and_starts_at_state_zero()
+    {
+        using var game = new TestGame();
+        GlobalManager.saveUserData(new UserData { ResurrectionsNumber = 3, PurchaseGoldCoins = 500, GameMode = 0 });
+        var home = Home(game);
+        home.gc!.gs = GemstoneController.GameState.End;
+        GlobalManager.gameTimeMultiple = 4;
+        var stepped = new List<UIController>();
+        HomeBattleBridge.GameSpeed = stepped.Add;
+
+        home.StartGamegScene(false);
+
+        var data = GlobalManager.userData!;
+        Assert.Equal(GemstoneController.GameState.NewGame, home.gc.gs);
+        Assert.Equal(0, data.ResurrectionsNumber);
+        Assert.Equal(0, data.PurchaseGoldCoins);
+        Assert.False(GlobalManager.isLoadProgress);
+        Assert.Equal(4, home.gc.uic!.gameTimeMultiples);
+        Assert.Equal([home.gc.uic], stepped);
+        Assert.NotNull(data.GameStartTime);
+        HomeBattleBridge.GameSpeed = static _ => { };
     }
 }

@@ -17,6 +17,6 @@ public sealed class Progress
     public int synth;
     public int maze;
 
-    /// <summary>Copies the battle's gold into <see cref="goldNumber"/>; the battle sets the source.</summary>
+    /// <summary>Copies the battle's gold into <see cref="goldNumber"/>; the battle hands it in.</summary>
     public void GoldConsumption(int battleGold) => goldNumber = battleGold;
 }

@@ -21,7 +21,7 @@ public class Prop
     public string? Library { get; set; }
     public object[]? Params { get; set; }
     /// <summary>The unit that holds the prop (a battle unit).</summary>
-    public object? ParentUnit { get; set; }
+    public Unit? ParentUnit { get; set; }
     public PropCategory PropCategory { get; set; }
     public double CoolingTime { get; set; }
     public float ReleaseTime { get; set; }
@@ -64,7 +64,7 @@ public class Prop
     public virtual void UnInstallExecute() { }
     public virtual void UseExecute() { }
     public virtual void PassiveExecute() { }
-    public virtual void TakeDamageExecute(object attacker, int hurt) { }
-    public virtual void HitExecute(object target, ref float propTimes) { }
+    public virtual void TakeDamageExecute(Unit attacker, int hurt) { }
+    public virtual void HitExecute(Unit target, ref float propTimes) { }
     public virtual bool IsPurchaseExecute() => true;
 }

@@ -2,8 +2,8 @@ using System.Text;
 
 namespace GemMaze;
 
-/// <summary>Whole-file text writes that never leave a half-written file behind.</summary>
-public static class FileUtils
+/// <summary>Whole-file text writes that never leave a half-written file behind (also a component that does nothing).</summary>
+public sealed class FileUtils : GemMaze.Engine.Behaviour
 {
     private static readonly UTF8Encoding WithBom = new(encoderShouldEmitUTF8Identifier: true);
 

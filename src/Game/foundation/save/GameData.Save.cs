@@ -86,8 +86,16 @@ public static partial class GameData
         var aside = path[..^".json".Length] + ".unreadable-" + stamp + ".json";
         for (int n = 2; File.Exists(aside); n++)
             aside = path[..^".json".Length] + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json";
-        File.Move(path, aside);
-        return aside;
+        try
+        {
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still starts; the next save then writes over the unreadable file.
+            return null;
+        }
     }
 
     /// <summary>Makes sure a save record exists and is loaded; an existing one sets the global language.</summary>

@@ -7,8 +7,7 @@ internal static class UiLabel
 {
     public static void SetText(GameObject owner, string text)
     {
-        // SEAM: the engine's Text component is not in yet; labels keep their text in I18NText until it is.
-        _ = owner;
-        _ = text;
+        var label = owner.GetComponent<Text>();
+        if (label != null) label.Value = text;
     }
 }

@@ -30,7 +30,8 @@ public static class JsonMapper
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { OrderMembers } },
+            // Compiled metadata for the hot types, reflection for the rest; the same order rule for both.
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(GameJsonContext.Default, new DefaultJsonTypeInfoResolver()).WithAddedModifier(OrderMembers),
         };
         options.Converters.Add(new FloatConverter());
         options.Converters.Add(new DoubleConverter());

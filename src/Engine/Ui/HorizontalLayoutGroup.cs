@@ -1,0 +1,7 @@
+namespace GemMaze.Engine;
+
+/// <summary>Lines the children up left to right.</summary>
+public sealed class HorizontalLayoutGroup : LinearLayoutGroup
+{
+    protected override bool IsVertical => false;
+}

@@ -1,0 +1,7 @@
+namespace GemMaze.Engine;
+
+/// <summary>Stacks the children top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    protected override bool IsVertical => true;
+}

@@ -1,0 +1,4 @@
+namespace GemMaze;
+
+/// <summary>A handler of the confirmation window's OK or cancel button.</summary>
+public delegate void ConfirmHandleDelegate();

@@ -1,0 +1,33 @@
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>The game's one confirmation window: a question, OK and an optional cancel.</summary>
+public sealed class ConfirmPanel : BehaviourBase
+{
+    public GameObject? innerPanel;
+    public Text? txtTitle;
+    /// <summary>The text of the question.</summary>
+    public Text? txtContent;
+    public Button? btnOK;
+    public Button? btnCancel;
+    public ConfirmHandleDelegate? okEventHandel;
+    public ConfirmHandleDelegate? cancelEventHandel;
+
+    /// <summary>Click sound, hide, then the OK handler (hidden first, so the handler may ask again).</summary>
+    public void OKClick()
+    {
+        SharedSounds.PlayClick();
+        GameObject.SetActive(false);
+        okEventHandel?.Invoke();
+    }
+
+    public void CancelClick()
+    {
+        SharedSounds.PlayClick();
+        GameObject.SetActive(false);
+        cancelEventHandel?.Invoke();
+    }
+
+    public void Show() => GameObject.SetActive(true);
+}

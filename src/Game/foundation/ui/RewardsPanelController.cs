@@ -1,0 +1,6 @@
+namespace GemMaze;
+
+/// <summary>A reward pop-up that nothing shows.</summary>
+public sealed class RewardsPanelController : BehaviourBase
+{
+}

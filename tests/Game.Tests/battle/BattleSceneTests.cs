@@ -1,0 +1,54 @@
+using System.Numerics;
+using GemMaze;
+using GemMaze.Engine;
+
+namespace GemMaze.Game.Tests.Battle;
+
+public class BattleSceneTests
+{
+    [Fact]
+    public void The_board_has_1089_numbered_cells_picked_on_layer_512_and_monsters_on_1024()
+    {
+        using var battle = new BattleFixture();
+        var gc = battle.Controller;
+        Assert.Equal(Enumerable.Range(1, 1089), gc.gst.Select(f => f.ID));
+        Assert.All(gc.gst, f => Assert.Equal(f.row * 33 + f.column + 1, f.ID));
+        Assert.Equal(BattleSceneBuilder.Checkpoints, gc.gst.Where(f => f.turningPointID > 0).OrderBy(f => f.turningPointID).Select(f => f.ID));
+        Assert.Equal(10, gc.turningPointSet.Count);
+
+        var physics = battle.Game.Engine.Physics;
+        var cell = battle.Cell(20, 7);
+        var down = new Ray(cell.Transform.Position + new Vector3(0, 10, 0), -Vector3.UnitY);
+        Assert.True(physics.Raycast(down, 100, 512, out var hit));
+        Assert.Same(cell, hit.GameObject.GetComponent<Floor>());
+        Assert.Equal("Grid", hit.GameObject.Tag);
+
+        var monster = battle.Monster(battle.Cell(10, 10).Transform.Position + new Vector3(0, 0.5f, 0));
+        var atMonster = new Ray(monster.Transform.Position + new Vector3(0, 10, 0), -Vector3.UnitY);
+        Assert.True(physics.Raycast(atMonster, 100, 1024, out var enemyHit));
+        Assert.Same(monster, enemyHit.GameObject.GetComponent<Enemy>());
+        Assert.Equal("Enemy", enemyHit.GameObject.Tag);
+        Assert.Equal(10, gc.enmG.Select(m => m.GetComponent<Enemy>()!.enemyNameID).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_gem_attack_plays_its_clip_and_the_clip_events_launch_the_bullet()
+    {
+        using var battle = new BattleFixture(gemAttack: 5);
+        battle.StartNewGame();
+        battle.Frames(3);
+        var gem = battle.Gem(10, 10);
+        var monster = battle.Monster(gem.Transform.Position + new Vector3(2, 0, 0), life: 1000);
+        battle.Frames(1);
+        Assert.Equal(6f, gem.GetComponent<SphereCollider>()!.Radius);
+        var animator = gem.anim!.GetComponent<Animator>()!;
+        gem.LastAttackTime = -100;
+        battle.Frames(1);
+        Assert.Equal("Attack", animator.CurrentClip!.Name);
+        Assert.Equal(1000, monster.Life);
+        battle.Until(() => monster.Life < 1000, 200);
+        Assert.Equal(995, monster.Life);
+        Assert.Equal("Idle", animator.CurrentClip!.Name);
+        Assert.True(monster.hp!.ActiveSelf); // the HP bar shows from the first damage
+    }
+}

@@ -1,0 +1,76 @@
+using GemMaze;
+
+namespace GemMaze.Game.Tests.Battle;
+
+public class HudTests
+{
+    [Fact]
+    public void Speed_cycles_and_waits_for_the_resume_while_paused()
+    {
+        using var battle = new BattleFixture();
+        var hud = battle.Hud;
+        var time = battle.Game.Engine.Time;
+        var seen = new List<(int, float, float)>();
+        for (int k = 0; k < 4; k++)
+        {
+            hud.GameSpeed();
+            seen.Add((hud.gameTimeMultiples, GlobalManager.velocitySlowdown, time.TimeScale));
+        }
+        Assert.Equal(new[] { (2, 0.5f, 2f), (4, 0.25f, 4f), (8, 0.125f, 8f), (1, 1f, 1f) }, seen);
+
+        hud.GameSpeed();          // x2
+        hud.GameStop(false);
+        Assert.Equal(0f, time.TimeScale);
+        hud.GameStop(false);      // a second pause keeps the stored speed
+        hud.GameSpeed();          // x4 chosen while paused
+        Assert.Equal(0f, time.TimeScale);
+        hud.GameStop(true);
+        Assert.Equal(4f, time.TimeScale);
+    }
+
+    [Fact]
+    public void Lives_cost_10_13_16_and_too_little_gold_buys_nothing()
+    {
+        using var battle = new BattleFixture();
+        battle.StartNewGame();
+        battle.Frames(3);
+        var gc = battle.Controller;
+        gc.goldCoin = 39 + 12;
+        for (int k = 0; k < 3; k++) battle.Hud.BuyingBloodVolume();
+        Assert.Equal((12, 60, 3), (gc.goldCoin, gc.baseBloodVolume, battle.Hud.baseLiftingTimes));
+        battle.Hud.BuyingBloodVolume(); // 19 needed
+        Assert.Equal((12, 60, 3), (gc.goldCoin, gc.baseBloodVolume, battle.Hud.baseLiftingTimes));
+        Assert.Equal("no gold", battle.Hud.LastTip);
+    }
+
+    [Fact]
+    public void Two_delayed_tips_in_a_row_both_show_the_second_text()
+    {
+        using var battle = new BattleFixture();
+        battle.Hud.GameObject.SetActive(true);
+        battle.Hud.DisplayTips("first", 0.5f);
+        battle.Hud.DisplayTips("second", 1f);
+        battle.Frames(30);
+        Assert.Equal("second", battle.Hud.LastTip);
+    }
+
+    [Fact]
+    public void Quality_levels_are_bought_up_to_10_and_a_purchase_short_of_gold_restores_the_level()
+    {
+        using var battle = new BattleFixture(quality1Price: 0);
+        battle.StartNewGame();
+        var gc = battle.Controller;
+        var infor = battle.Hud.infor!;
+        Assert.Equal((1, 400, ""), (infor.gemGradeLevel, gc.goldCoin, battle.Hud.LastTip)); // the set-up's level 1: free, no tip
+        gc.goldCoin = 150;
+        infor.Probability(); // level 2 costs 200
+        Assert.Equal((1, 150, "no gold"), (infor.gemGradeLevel, gc.goldCoin, battle.Hud.LastTip));
+        infor.gemGradeLevel = 9;
+        gc.goldCoin = 1000;
+        infor.Probability();
+        Assert.Equal((10, 0), (infor.gemGradeLevel, gc.goldCoin));
+        Assert.Equal("no gold", battle.Hud.LastTip); // reaching the top shows no tip
+        infor.Probability();
+        Assert.Equal((10, 0, "top"), (infor.gemGradeLevel, gc.goldCoin, battle.Hud.LastTip));
+    }
+}

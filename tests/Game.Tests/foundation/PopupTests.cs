@@ -1,0 +1,100 @@
+using System.Numerics;
+using GemMaze.Engine;
+
+namespace GemMaze.Game.Tests;
+
+public class PopupTests
+{
+    private static Canvas MakeCanvas(string name = "Canvas") => new GameObject(name, ui: true).AddComponent<Canvas>();
+
+    [Fact]
+    public void A_second_question_replaces_the_first_and_only_its_handler_runs()
+    {
+        using var game = new TestGame();
+        MakeCanvas();
+        var answers = new List<string>();
+
+        TipsUtils.ShowConifrmPanel("first?", () => answers.Add("ok1"), () => answers.Add("cancel1"), true);
+        TipsUtils.ShowConifrmPanel("second?", () => answers.Add("ok2"), null, false);
+
+        var windows = GameObject.FindObjectsOfType<ConfirmPanel>();
+        var panel = Assert.Single(windows);
+        Assert.Equal("second?", panel.txtContent!.Value);
+        Assert.False(panel.btnCancel!.GameObject.ActiveSelf);
+        panel.btnOK!.OnClick.Invoke();
+        Assert.Equal(["ok2"], answers);
+        Assert.False(panel.GameObject.ActiveSelf);
+
+        // A handler may ask again: the window hides before it runs the handler.
+        TipsUtils.ShowConifrmPanel("third?", () => TipsUtils.ShowConifrmPanel("again?", null, null, true), null, true);
+        panel.OKClick();
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal("again?", panel.txtContent.Value);
+        Assert.True(panel.btnCancel.GameObject.ActiveSelf);
+        panel.CancelClick();
+        Assert.False(panel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_an_active_canvas_no_question_is_shown()
+    {
+        using var game = new TestGame();
+        var hidden = MakeCanvas();
+        hidden.GameObject.SetActive(false);
+        TipsUtils.ShowConifrmPanel("?", () => { }, null, true);
+        Assert.Empty(GameObject.FindObjectsOfType<ConfirmPanel>(includeInactive: true));
+    }
+
+    [Fact]
+    public void The_back_key_asks_to_quit_and_ok_quits()
+    {
+        using var game = new TestGame();
+        game.Texts("365|Quit the game?");
+        MakeCanvas();
+        new GameObject("exit").AddComponent<GameExit>();
+        game.Engine.Input.KeyDown(KeyCode.Escape);
+        game.Engine.Step(3);
+        var panel = Assert.Single(GameObject.FindObjectsOfType<ConfirmPanel>());
+        Assert.Equal("Quit the game?", panel.txtContent!.Value);
+        game.Engine.Input.KeyUp(KeyCode.Escape);
+        game.Engine.Step(1);
+        panel.OKClick();
+        Assert.True(game.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_tip_rises_from_three_quarters_and_goes_after_34_frames()
+    {
+        using var game = new TestGame();
+        game.Engine.Screen.SetSize(1920, 1080);
+        var canvas = MakeCanvas();
+        var template = UiPrefabs.Make(UiPrefabs.TipsName, canvas.Transform).GetComponent<Tips>()!;
+        template.GameObject.SetActive(false);
+
+        var tip = Tips.Show(template, canvas.Transform, "+10");
+        game.Engine.Frame(1f / 60f);
+        Assert.Equal(new Vector2(960, 814), new Vector2(tip.Transform.Position.X, tip.Transform.Position.Y)); // 810, then one rise
+        Assert.Equal("+10", tip.GameObject.GetComponentInChildren<Text>()!.Value);
+        int frames = 1;
+        while (tip.IsAlive() && frames < 100) { game.Engine.Frame(1f / 60f); frames++; }
+        Assert.Equal(34, frames);
+    }
+
+    [Fact]
+    public void A_localised_label_takes_its_text_when_shown()
+    {
+        using var game = new TestGame();
+        game.Texts("12|Start");
+        var go = new GameObject("label", ui: true);
+        go.SetActive(false);
+        var text = go.AddComponent<Text>();
+        var label = go.AddComponent<I18NText>();
+        label.Key = "12";
+        Assert.Equal("", text.Value);
+        go.SetActive(true);
+        Assert.Equal("Start", text.Value);
+        label.Key = "missing";
+        label.Reset();
+        Assert.Equal("", text.Value);
+    }
+}

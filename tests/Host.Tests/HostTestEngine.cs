@@ -1,0 +1,33 @@
+using GemMaze.Engine;
+using GemMaze.Host.Drawing;
+
+namespace GemMaze.Host.Tests;
+
+/// <summary>An engine of its own for each test (no content pack, a private data folder) with the page's view of its frames.</summary>
+internal sealed class HostTestEngine
+{
+    public HostTestEngine(int width = 1920, int height = 1080)
+    {
+        Engine = new Engine.Engine(new EngineOptions
+        {
+            NoContent = true,
+            PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")),
+            RandomSeed = 1,
+        });
+        Engine.Screen.SetSize(width, height);
+        Frames = new FramePipeline(Engine);
+    }
+
+    public Engine.Engine Engine { get; }
+    public FramePipeline Frames { get; }
+    public DrawListReader Page { get; } = new();
+
+    /// <summary>Runs a frame, builds its message and hands it to the page; returns the message's size in bytes.</summary>
+    public int Frame()
+    {
+        Engine.Step(1);
+        var message = Frames.Next();
+        if (!message.IsEmpty) Page.Apply(message);
+        return message.Length;
+    }
+}
