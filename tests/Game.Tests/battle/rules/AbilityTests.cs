@@ -65,6 +65,51 @@ public class AbilityTests
         Assert.Equal(1, board.Random.Remaining);
     }
 
+    public static TheoryData<Func<Unit, Ability>, Type, BuffCategory, float, float> Makers => new()
+    {
+        { g => RulesBoard.Make<PoisonAttack>(g, 1, 0.5f, 3f), typeof(PoisonBuff), BuffCategory.毒攻, 0.5f, 3f },
+        { g => RulesBoard.Make<PoisonAttackAddition>(g, 2, 0.5f, 3f), typeof(PoisonBuff), BuffCategory.毒攻, 0.5f, 3f },
+        { g => RulesBoard.Make<MonomerDeceleration>(g, 1, 0.4f, 2f), typeof(DecelerateBuff), BuffCategory.减速, 0.4f, 2f },
+        { g => RulesBoard.Make<MonomerDecelerationAddition>(g, 2, 0.4f, 2f), typeof(DecelerateBuff), BuffCategory.减速, 0.4f, 2f },
+        { g => RulesBoard.Make<MonomerReduction>(g, 1, 4.9f), typeof(ReduceDefenseBuff), BuffCategory.减防, 4f, 5f },
+        { g => RulesBoard.Make<MonomerReductionAddition>(g, 2, 4.9f), typeof(ReduceDefenseBuff), BuffCategory.减防, 4f, 5f },
+        { g => RulesBoard.Make<Monophosus>(g, 1, 5f, 4f), typeof(PossessedBuff), BuffCategory.嗜魔, 5f, 4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Makers))]
+    public void HitBuffMakersHandTheirBuffToTheTarget(Func<Unit, Ability> make, Type buffType, BuffCategory kind, float value, float seconds)
+    {
+        using var board = new RulesBoard();
+        board.Run(0.1f);
+        var gem = board.Gem();
+        var monster = board.Monster();
+        var ability = make(gem);
+        ability.Executive(monster);
+        ability.Executive(monster);
+        var buff = Assert.Single(monster.Buffs);
+        Assert.IsType(buffType, buff);
+        Assert.Equal((kind, value, gem, monster, ability), (buff.buffCategory, buff.value, buff.ParentUnit, buff.HurtUnit, buff.Ability));
+        Assert.Equal(seconds, buff.EndTime - board.Now, 3);
+        if (buff is PoisonBuff) Assert.Equal(1.0, buff.IntervalTime);
+    }
+
+    [Fact]
+    public void SpatterHitsAroundTheGemAndSlowsTheSurvivors()
+    {
+        using var board = new RulesBoard();
+        board.Game.Engine.Frame(0.25f);
+        var gem = board.Gem(0, attack: 100);
+        var near = board.Monster(1, life: 1000);
+        var weak = board.Monster(2, life: 10);
+        var far = board.Monster(5, life: 1000);
+        RulesBoard.Make<Spatter>(gem, 1, 0.1f, 150f, 0.5f).Executive();
+        Assert.Equal(950, near.Life);
+        Assert.Equal(0.5f, Assert.IsType<DecelerateBuff>(Assert.Single(near.Buffs)).value);
+        Assert.DoesNotContain(weak, board.Gc.enemySet);
+        Assert.Equal((1000L, 0), (far.Life, far.Buffs.Count));
+    }
+
     [Fact]
     public void GhostGrowsWithHitsInARowOnOneMonsterAcrossGems()
     {
