@@ -87,12 +87,28 @@ string Outline(int type, double r)
     };
 }
 
-string GemSvg(int type, int grade, int maxGrade, int stars, bool codeless)
+string Hsl(double h, double s, double l)
+{
+    double c = (1 - Math.Abs(2 * l - 1)) * s, x = c * (1 - Math.Abs(h / 60 % 2 - 1)), m = l - c / 2;
+    var (r, g, b) = h switch { < 60 => (c, x, 0.0), < 120 => (x, c, 0.0), < 180 => (0.0, c, x), < 240 => (0.0, x, c), < 300 => (x, 0.0, c), _ => (c, 0.0, x) };
+    return $"#{(int)((r + m) * 255):X2}{(int)((g + m) * 255):X2}{(int)((b + m) * 255):X2}";
+}
+
+// Code-less gems (the crafted ones) come in families of grades; each family gets its own hue, outline and initial,
+// inside a double rim that marks it as crafted.
+string GemSvg(int type, int grade, int maxGrade, int stars, bool codeless, int family = -1, string initial = "")
 {
     type = Math.Clamp(type, 0, 9);
     grade = Math.Clamp(grade, 1, 6);
     double r = 13 + grade * 2.2;                                  // higher grades are bigger stones
     string fill = typeColour[type], dark = typeDark[type];
+    if (family >= 0)
+    {
+        double hue = family * 137.508 % 360;
+        fill = Hsl(hue, 0.7, 0.55);
+        dark = Hsl(hue, 0.7, 0.25);
+        type = family % 8 + 1;
+    }
     var sb = new StringBuilder();
     sb.Append("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\" width=\"64\" height=\"64\">");
     sb.Append("<defs>");
@@ -107,7 +123,8 @@ string GemSvg(int type, int grade, int maxGrade, int stars, bool codeless)
     string outline = Outline(type, r);
     // Grade 1 is dull (a chipped stone), later grades are clearer.
     double opacity = grade == 1 ? 0.75 : 1;
-    sb.Append($"{outline} fill=\"url(#g)\" stroke=\"{dark}\" stroke-width=\"{(codeless ? "3\" stroke-dasharray=\"4 2" : "2")}\" opacity=\"{F(opacity)}\"/>");
+    sb.Append($"{outline} fill=\"url(#g)\" stroke=\"{dark}\" stroke-width=\"2\" opacity=\"{F(opacity)}\"/>");
+    if (codeless) sb.Append($"<circle cx=\"32\" cy=\"30\" r=\"{F(r + 4.5)}\" fill=\"none\" stroke=\"{fill}\" stroke-width=\"1.5\"/><circle cx=\"32\" cy=\"30\" r=\"{F(r + 7)}\" fill=\"none\" stroke=\"{dark}\" stroke-width=\"1.5\"/>");
     // Facets: more cut lines for higher grades.
     for (int i = 0; i < grade; i++)
     {
@@ -115,6 +132,8 @@ string GemSvg(int type, int grade, int maxGrade, int stars, bool codeless)
         sb.Append($"<line x1=\"32\" y1=\"30\" x2=\"{F(32 + Math.Cos(a) * r * 0.75)}\" y2=\"{F(30 + Math.Sin(a) * r * 0.75)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.35\" stroke-width=\"1.2\"/>");
     }
     if (grade == 1) sb.Append($"<path d=\"M{F(32 - r * 0.5)},{F(30 - r * 0.2)} l{F(r * 0.3)},{F(r * 0.25)} l{F(r * 0.15)},{F(-r * 0.2)} l{F(r * 0.3)},{F(r * 0.3)}\" fill=\"none\" stroke=\"#000000\" stroke-opacity=\"0.5\" stroke-width=\"1.5\"/>");
+    if (initial.Length > 0)
+        sb.Append($"<text x=\"32\" y=\"{F(30 + r * 0.3)}\" font-size=\"{F(r * 0.9)}\" text-anchor=\"middle\" fill=\"#FFFFFF\" stroke=\"{dark}\" stroke-width=\"0.8\" font-family=\"sans-serif\" font-weight=\"bold\">{System.Security.SecurityElement.Escape(initial)}</text>");
     // Shine.
     sb.Append($"<ellipse cx=\"{F(32 - r * 0.35)}\" cy=\"{F(30 - r * 0.4)}\" rx=\"{F(r * 0.22)}\" ry=\"{F(r * 0.12)}\" fill=\"#FFFFFF\" opacity=\"{F(0.3 + grade * 0.1)}\" transform=\"rotate(-30 {F(32 - r * 0.35)} {F(30 - r * 0.4)})\"/>");
     if (grade >= 4) sb.Append($"<path d=\"M{F(32 + r * 0.45)},{F(30 - r * 0.75)} l1.5,3.5 l3.5,1.5 l-3.5,1.5 l-1.5,3.5 l-1.5,-3.5 l-3.5,-1.5 l3.5,-1.5 z\" fill=\"#FFFFFF\"/>");
@@ -151,12 +170,22 @@ var gems = Rows("GemData");
 if (gems.Count > 0)
 {
     var done = new HashSet<string>(StringComparer.Ordinal);
+    var families = new List<string>();
     foreach (var g in gems)
     {
         var address = Str(g, "Address");
         if (string.IsNullOrWhiteSpace(address) || !done.Add(address)) continue;
         bool codeless = Str(g, "Code") == null;
-        Save("Gem/" + address, GemSvg(Int(g, "GemCategoryDataID"), Int(g, "level"), codeless ? 4 : 6, StarsOf(Int(g, "ID")), codeless));
+        if (!codeless)
+        {
+            Save("Gem/" + address, GemSvg(Int(g, "GemCategoryDataID"), Int(g, "level"), 6, StarsOf(Int(g, "ID")), false));
+            continue;
+        }
+        // The family is the label's first word ("Dawn", "Dawn II", ...).
+        var label = (Str(g, "NameAbbreviation") ?? Str(g, "Title") ?? address).Trim();
+        var family = label.Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? address;
+        if (!families.Contains(family)) families.Add(family);
+        Save("Gem/" + address, GemSvg(Int(g, "GemCategoryDataID"), Int(g, "level"), 4, StarsOf(Int(g, "ID")), true, families.IndexOf(family), family[..1].ToUpperInvariant()));
     }
 }
 else

@@ -5,6 +5,10 @@ public static class GameScenes
 {
     public static void Register(Engine.Engine engine)
     {
-        _ = engine; // the game's scenes are wired here as they are built
+        LoadingScene.Register(engine.Scenes);
+        BattleSceneBuilder.Register(engine);
     }
+
+    /// <summary>The game starts in the scene that holds the home screen and the battle.</summary>
+    public static void LoadStartScene(Engine.Engine engine) => engine.Scenes.LoadScene(BattleSceneBuilder.SceneName);
 }

@@ -21,6 +21,7 @@ public static class Program
         }
         var engine = new Engine.Engine(new EngineOptions());
         GameScenes.Register(engine);
+        GameScenes.LoadStartScene(engine);
         using var cts = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {

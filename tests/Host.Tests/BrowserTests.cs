@@ -14,9 +14,9 @@ public sealed class BrowserTests(ITestOutputHelper output)
 
     private static Engine.Engine MakeEngine(Action<Engine.Engine> register, string scene)
     {
+        // The real content pack, for its pictures and sounds.
         var engine = new Engine.Engine(new EngineOptions
         {
-            NoContent = true,
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")),
             RandomSeed = 1,
         });
@@ -107,10 +107,26 @@ public sealed class BrowserTests(ITestOutputHelper output)
                 await EventuallyAsync(() => host.OnEngineThread(() => probe.Taps), n => n > taps, "the tap reached the engine");
                 Assert.Equal($"cell {x + 2},{z + 2}", await host.OnEngineThread(() => probe.LastPicked));
             }
+            // Each tap played the click: the page was sent it, and after the first tap it could sound.
+            Assert.NotNull(await host.OnEngineThread(() => probe.Click));
+            await EventuallyAsync(() => page.EvaluateAsync<int>("() => window.__screen.voices"), n => n >= 2, "the click sounded in the page");
+            Assert.Equal("running", await page.EvaluateAsync<string>("() => window.__screen.audio"));
+
             // And a mouse click picks too.
             var clickAt = await PagePointAsync(host, new Vector3(1, 0.1f, -1));
             await page.Mouse.ClickAsync(clickAt.X, clickAt.Y);
             await EventuallyAsync(() => host.OnEngineThread(() => probe.LastPicked), p => p == "cell 3,1", "the click picked its cell");
+
+            // Typing: a click on the name field focuses it, the page brings up its text box, and what is typed arrives.
+            var field = await host.OnEngineThread(() => GameObject.FindObjectOfType<InputField>()!);
+            await page.Mouse.ClickAsync(Width / 2f, Height - 80 * (Width / 1920f));
+            await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id === 'keyboard'");
+            await page.Keyboard.TypeAsync("Ann");
+            await EventuallyAsync(() => host.OnEngineThread(() => field.Text), v => v == "Ann", "typed text in the field");
+            await page.Keyboard.PressAsync("Backspace");
+            await EventuallyAsync(() => host.OnEngineThread(() => field.Text), v => v == "An", "Backspace in the field");
+            await page.Keyboard.PressAsync("Enter");
+            await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id !== 'keyboard'");
 
             // Escape is the back key: the exit question is shown and drawn.
             await page.Keyboard.PressAsync("Escape");
@@ -118,10 +134,13 @@ public sealed class BrowserTests(ITestOutputHelper output)
             var panel = await EventuallyAsync(() => PixelAsync(page, Width / 2f, Height / 2f + 55), p => p[0] > 180 && p[1] < 110, "the exit question drawn");
             output.WriteLine($"exit question pixel: rgba({string.Join(",", panel)})");
 
-            // An unchanged scene costs nothing on the wire.
-            long before = await page.EvaluateAsync<long>("() => window.__screen.messages");
-            await Task.Delay(300);
-            Assert.Equal(before, await page.EvaluateAsync<long>("() => window.__screen.messages"));
+            // An unchanged scene costs nothing on the wire: once the last sounds have ended, no more messages come.
+            await EventuallyAsync(async () =>
+            {
+                long before = await page.EvaluateAsync<long>("() => window.__screen.messages");
+                await Task.Delay(300);
+                return await page.EvaluateAsync<long>("() => window.__screen.messages") - before;
+            }, n => n == 0, "messages for a still scene");
 
             var shot = Path.Combine(AppContext.BaseDirectory, "artifacts", "screen-test.png");
             Directory.CreateDirectory(Path.GetDirectoryName(shot)!);

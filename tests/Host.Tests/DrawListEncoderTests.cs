@@ -46,6 +46,14 @@ public class DrawListEncoderTests
         Assert.Equal(2, page.LastRemovals);
         Assert.Equal(new[] { 40f, 0f, 50f, 0f, 50f, 10f }, Assert.Single(page.All(DrawOp.Polygon)).Points);
 
+        // A text field taking the keyboard, or letting it go, is news even on a still frame.
+        writer.Clear();
+        Square(writer, C, 40, Rgba.White);
+        var typing = encoder.Encode(writer, keyboard: true);
+        Assert.Equal(DrawListEncoder.KeyboardFlag, typing[1] & DrawListEncoder.KeyboardFlag);
+        Assert.True(encoder.Encode(writer, keyboard: true).IsEmpty);
+        Assert.False(encoder.Encode(writer, keyboard: false).IsEmpty);
+
         encoder.Reset();
         Frame(w => Square(w, C, 40, Rgba.White));
         Assert.True(page.LastWasReset);

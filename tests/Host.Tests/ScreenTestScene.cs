@@ -5,7 +5,7 @@ namespace GemMaze.Host.Tests;
 
 /// <summary>
 /// A small scene for the screen's tests: a 5 × 5 board of cells (boxes on layer 9 tagged "Grid", with colliders),
-/// a main camera looking down at it, a canvas with a title and a hidden exit question that the back key shows,
+/// a main camera looking down at it, a canvas with a title, a name field and a hidden exit question that the back key shows,
 /// and a probe that picks the cell under each tap the way the game does.
 /// </summary>
 internal static class ScreenTestScene
@@ -52,8 +52,21 @@ internal static class ScreenTestScene
         label.Alignment = TextAnchor.MiddleCenter;
         question.SetActive(false);
 
-        var probe = new GameObject("Probe").AddComponent<ScreenProbe>();
+        // A name field at the bottom: typing reaches it through the page.
+        var field = UiElements.Element(canvas.Transform, "Name field", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(500, 70));
+        field.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.15f);
+        var input = field.AddComponent<InputField>();
+        var typed = UiElements.Element(field.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 60)).AddComponent<Text>();
+        typed.FontSize = 40;
+        typed.Alignment = TextAnchor.MiddleLeft;
+        input.TextComponent = typed;
+
+        var probeObject = new GameObject("Probe");
+        var probe = probeObject.AddComponent<ScreenProbe>();
         probe.Question = question;
+        var source = probeObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        probe.Click = Engine.Engine.Current!.Resources.LoadAudioClip("Click");
     }
 }
 
@@ -61,6 +74,9 @@ internal static class ScreenTestScene
 internal sealed class ScreenProbe : Behaviour
 {
     public GameObject? Question { get; set; }
+
+    /// <summary>Played on each tap, as the game's click sound is.</summary>
+    public AudioClip? Click { get; set; }
     public string? LastPicked { get; private set; }
     public int Taps { get; private set; }
     public int BackPresses { get; private set; }
@@ -72,6 +88,7 @@ internal sealed class ScreenProbe : Behaviour
         if (touchTap || input.GetMouseButtonUp(0))
         {
             Taps++;
+            GetComponent<AudioSource>()?.PlayOneShot(Click);
             var at = touchTap ? input.GetTouch(0).Position : input.MousePosition;
             var camera = Camera.Main;
             if (camera != null && Engine.Physics.Raycast(camera.ScreenPointToRay(at), 100, 512, out var hit) && hit.GameObject.CompareTag("Grid"))

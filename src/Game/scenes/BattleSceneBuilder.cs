@@ -103,6 +103,7 @@ public static class BattleSceneBuilder
         hpBar.AddComponent<EnemyHpSlider>();
         gc.enemyHpPar = hpBar;
         HomeBattleBridge.GameSpeed = static hud => hud.GameSpeed();
+        BattleSceneStage.Build();
         return gc;
     }
 

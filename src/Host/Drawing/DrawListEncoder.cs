@@ -8,19 +8,21 @@ namespace GemMaze.Host.Drawing;
 /// from the last frame (new or changed), the keys of items gone, and the frame's sounds. A frame where nothing
 /// changed and nothing sounds is an empty message (nothing is sent). After <see cref="Reset"/> the next message
 /// carries everything and tells the page to start afresh.
-/// Message: 'F', flags u8 (1 = reset), upserts u32, each (key u32, length u32, item bytes), removals u32, keys u32,
+/// Message: 'F', flags u8 (1 = reset, 2 = a text field wants the keyboard), upserts u32, each (key u32, length u32, item bytes), removals u32, keys u32,
 /// sounds u16, each (op u8, source i32, clip string, volume f32, pitch f32, loop u8). Little-endian; strings are u16 length + UTF-8.
 /// </summary>
 public sealed class DrawListEncoder
 {
     public const byte MessageTag = (byte)'F';
     public const byte ResetFlag = 1;
+    public const byte KeyboardFlag = 2;
 
     private readonly Dictionary<OwnerKey, Entry> _entries = new(OwnerKeyComparer.Instance);
     private readonly List<OwnerKey> _gone = new();
     private uint _nextKey = 1;
     private int _frame;
     private bool _reset = true;
+    private bool _keyboard;
     private readonly BinaryBuffer _message = new(64 * 1024);
 
     private sealed class Entry(uint key)
@@ -48,8 +50,11 @@ public sealed class DrawListEncoder
     public void Reset() => _reset = true;
 
     /// <summary>The message for this frame; empty when nothing changed. Valid until the next call.</summary>
-    public ReadOnlySpan<byte> Encode(DrawListWriter list, IReadOnlyList<SoundCommand>? sounds = null)
+    /// <param name="keyboard">Whether a text field is being typed into (a phone then shows its keyboard); a change is sent.</param>
+    public ReadOnlySpan<byte> Encode(DrawListWriter list, IReadOnlyList<SoundCommand>? sounds = null, bool keyboard = false)
     {
+        bool keyboardChanged = keyboard != _keyboard;
+        _keyboard = keyboard;
         _frame++;
         bool reset = _reset;
         _reset = false;
@@ -57,7 +62,7 @@ public sealed class DrawListEncoder
 
         _message.Length = 0;
         _message.Byte(MessageTag);
-        _message.Byte(reset ? ResetFlag : (byte)0);
+        _message.Byte((byte)((reset ? ResetFlag : 0) | (keyboard ? KeyboardFlag : 0)));
         int upsertAt = _message.Reserve(4);
         int upserts = 0;
         foreach (ref readonly var item in list.Items)
@@ -110,7 +115,7 @@ public sealed class DrawListEncoder
 
         LastUpserts = upserts;
         LastRemovals = _gone.Count;
-        if (!reset && upserts == 0 && _gone.Count == 0 && soundCount == 0) return ReadOnlySpan<byte>.Empty;
+        if (!reset && !keyboardChanged && upserts == 0 && _gone.Count == 0 && soundCount == 0) return ReadOnlySpan<byte>.Empty;
         return _message.Written;
     }
 

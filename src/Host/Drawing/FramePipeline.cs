@@ -22,6 +22,6 @@ public sealed class FramePipeline(Engine.Engine engine)
     {
         _writer.Clear();
         _drawer.Draw(_writer, engine.Screen.Width, engine.Screen.Height);
-        return _encoder.Encode(_writer, _sounds.Collect());
+        return _encoder.Encode(_writer, _sounds.Collect(), engine.Ui.FocusedInputField != null);
     }
 }

@@ -83,7 +83,9 @@ internal sealed class WorldDrawer
                 continue;
             }
             int before = writer.Count;
-            var mesh = r is ShapeRenderer ? MeshOf(shape, ctx.PixelSize(centre, MaxExtent(model), up)) : ShapeMesh.Quad;
+            var mesh = r is not ShapeRenderer ? ShapeMesh.Quad
+                : shape is ShapeKind.Box or ShapeKind.Gem ? MeshOf(shape, 0) // one level of detail only
+                : MeshOf(shape, ctx.PixelSize(centre, MaxExtent(model), up));
             DrawMesh(writer, r, mesh, model, eye, ctx, order, sprite);
             Remember(r, drawn, model, vp, shape, sprite, width, height, writer.Count > before ? writer.LastItemBytes : ReadOnlySpan<byte>.Empty);
         }
@@ -133,7 +135,11 @@ internal sealed class WorldDrawer
         return Math.Max(x, Math.Max(y, z));
     }
 
-    private static void DrawMesh(DrawListWriter writer, Renderer r, ShapeMesh mesh, in Matrix4x4 model, Vector3 eye, in Projection ctx, float order, string? sprite)
+    // Scratch for one shape's projected corners, reused (clearing only what a shape uses is cheaper than fresh stack space).
+    private readonly Vector2[] _projected = new Vector2[ShapeMesh.MaxVertices];
+    private readonly sbyte[] _state = new sbyte[ShapeMesh.MaxVertices];
+
+    private void DrawMesh(DrawListWriter writer, Renderer r, ShapeMesh mesh, in Matrix4x4 model, Vector3 eye, in Projection ctx, float order, string? sprite)
     {
         if (!Matrix4x4.Invert(model, out var inverse)) return; // squashed flat to nothing
         // Which faces look at the camera is decided in the shape's own space (an affine map keeps which side of a
@@ -145,9 +151,9 @@ internal sealed class WorldDrawer
         var colour = Rgba.From(r.Color);
         bool doubleSided = mesh == ShapeMesh.Quad;
         var vertices = mesh.Vertices;
-        Span<Vector2> projected = stackalloc Vector2[ShapeMesh.MaxVertices];
-        Span<sbyte> state = stackalloc sbyte[ShapeMesh.MaxVertices]; // 0 not yet, 1 on the screen plane, -1 behind the camera
-        state[..vertices.Length].Clear();
+        var projected = _projected;
+        var state = _state.AsSpan(0, vertices.Length); // 0 not yet, 1 on the screen plane, -1 behind the camera
+        state.Clear();
         Span<Vector2> points = stackalloc Vector2[mesh.MaxFaceVertices];
         Span<Vector2> corners = stackalloc Vector2[4];
         bool begun = false;

@@ -8,7 +8,7 @@
   let order = [];                   // items sorted for drawing
   let orderDirty = true, drawDirty = true, synced = false;
   let socket = null;
-  const stats = { fps: 0, frames: 0, draws: 0, drawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0 };
+  const stats = { fps: 0, frames: 0, draws: 0, drawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked" };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -62,6 +62,7 @@
     const flags = r.u8();
     if (flags & 1) { items.clear(); synced = true; }
     if (!synced) return; // deltas make sense only on top of a full frame
+    keyboardWanted(!!(flags & 2));
     const upserts = r.u32();
     for (let i = 0; i < upserts; i++) {
       const key = r.u32(); const length = r.u32(); const end = r.p + length;
@@ -73,6 +74,7 @@
     const sounds = r.u16();
     for (let i = 0; i < sounds; i++) {
       const op = r.u8(), source = r.i32(), clip = r.str(), volume = r.f32(), pitch = r.f32(), loop = r.u8() === 1;
+      stats.sounds++;
       sound(op, source, clip, volume, pitch, loop);
     }
     if (upserts || removals || (flags & 1)) { orderDirty = true; drawDirty = true; }
@@ -293,7 +295,8 @@
     const Ctx = window.AudioContext || window.webkitAudioContext;
     if (!Ctx) return;
     audio = new Ctx();
-    audio.resume();
+    audio.resume().then(function () { stats.audio = audio.state; });
+    stats.audio = audio.state;
     const pending = Array.from(waiting.values()); waiting.clear();
     for (const w of pending) sound(1, w.source, w.clip, w.volume, w.pitch, true);
   }
@@ -335,6 +338,7 @@
       list.push(v);
       node.onended = function () { const l = sources.get(id); if (l) { const i = l.indexOf(v); if (i >= 0) l.splice(i, 1); } };
       node.start(0, loop ? (offset || 0) % buf.duration : Math.min(offset || 0, buf.duration));
+      stats.voices++;
     }, function () { /* a missing clip stays silent */ });
   }
   const muted = new Set();
@@ -408,7 +412,8 @@
   window.addEventListener("keydown", function (e) {
     unlockAudio();
     if (!e.repeat) send({ t: "keydown", s: e.key });
-    if (e.key.length === 1 && !e.ctrlKey && !e.metaKey) send({ t: "text", s: e.key });
+    // Characters typed into the hidden text box come from its input events instead.
+    if (e.key.length === 1 && !e.ctrlKey && !e.metaKey && document.activeElement !== keyboard) send({ t: "text", s: e.key });
     if (e.key === "Escape" || e.key === "Backspace" || e.key === "Tab" || e.key === " " || e.key.indexOf("Arrow") === 0) e.preventDefault();
   });
   window.addEventListener("keyup", function (e) { send({ t: "keyup", s: e.key }); });
@@ -419,6 +424,22 @@
   window.addEventListener("popstate", function () {
     send({ t: "keydown", s: "Escape" }); send({ t: "keyup", s: "Escape" });
     history.pushState({ game: 1 }, "");
+  });
+
+  // ---- typing ---------------------------------------------------------------------------------------------
+  // While the game's text field is being typed into, a hidden text box holds the focus, so a phone shows its
+  // keyboard; what is typed there is sent as text, and deleting as Backspace.
+  const keyboard = document.getElementById("keyboard");
+  let typing = false;
+  function keyboardWanted(on) {
+    if (on === typing) return;
+    typing = on;
+    if (on) { keyboard.value = ""; keyboard.focus(); } else { keyboard.blur(); canvas.focus(); }
+  }
+  keyboard.addEventListener("input", function (e) {
+    if (e.inputType && e.inputType.indexOf("delete") === 0) { send({ t: "keydown", s: "Backspace" }); send({ t: "keyup", s: "Backspace" }); }
+    else if (keyboard.value) send({ t: "text", s: keyboard.value });
+    keyboard.value = "";
   });
 
   // ---- connection -----------------------------------------------------------------------------------------

@@ -13,7 +13,8 @@ internal sealed class PageConnection(WebSocket socket)
     private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
     private int _queued;
 
-    private volatile bool _awaitingReset;
+    // A new page holds nothing, so it starts with the next full frame.
+    private volatile bool _awaitingReset = true;
 
     /// <summary>Queues a frame; false when the page has fallen too far behind (its queue is then emptied).</summary>
     public bool Enqueue(byte[] message)

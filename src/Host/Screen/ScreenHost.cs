@@ -19,6 +19,7 @@ public sealed class ScreenHost : IAsyncDisposable
     private readonly ScreenServer _server;
     private readonly int _frameRate;
     private volatile bool _resetWanted;
+    private volatile bool _stopped;
     private Thread? _thread;
 
     public ScreenHost(Engine.Engine engine, HostOptions options)
@@ -27,7 +28,15 @@ public sealed class ScreenHost : IAsyncDisposable
         _frameRate = options.FrameRate;
         _frames = new FramePipeline(engine);
         _feeder = new InputFeeder(engine);
-        _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, _input.Enqueue, () => _resetWanted = true);
+        _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, Queue, () => _resetWanted = true);
+    }
+
+    private const int MaxQueuedInput = 10_000;
+
+    // A page that floods input (or a stalled engine) must not grow the queue without end.
+    private void Queue(PageInput e)
+    {
+        if (_input.Count < MaxQueuedInput) _input.Enqueue(e);
     }
 
     public Engine.Engine Engine { get; }
@@ -48,6 +57,9 @@ public sealed class ScreenHost : IAsyncDisposable
         {
             Engine.MakeCurrent();
             loop.Run(_stop.Token);
+            // Whoever waits on the engine thread gets an answer even though no frame comes any more.
+            _stopped = true;
+            while (_work.TryDequeue(out var work)) work();
             Stopped?.Invoke();
         }) { IsBackground = true, Name = "GemMaze engine" };
         _thread.Start();
@@ -57,6 +69,7 @@ public sealed class ScreenHost : IAsyncDisposable
     /// <summary>Runs <paramref name="action"/> on the engine thread between two frames.</summary>
     public Task<T> OnEngineThread<T>(Func<T> action)
     {
+        if (_stopped) return Task.FromException<T>(new InvalidOperationException("The game loop has stopped."));
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         _work.Enqueue(() =>
         {

@@ -10,11 +10,21 @@ namespace GemMaze.Game.Tests;
 /// </summary>
 public sealed class ScriptedPlayer
 {
-    /// <summary>One phone frame at 30 frames a second; at speed 8 that is 0.27 s of battle per frame.</summary>
-    public const float FrameTime = 1f / 30f;
-
     /// <summary>The game's top speed (the speed button's last step).</summary>
     public const int TopSpeed = 8;
+
+    /// <summary>
+    /// Real seconds a frame: a phone frame at 30 frames a second, 0.27 s of battle at top speed. The cost of a
+    /// game is in its physics steps, not its frames; much longer frames (over a second of battle) change the
+    /// fight, since bullets fly and land only once a frame.
+    /// </summary>
+    public float FrameTime { get; init; } = 1f / 30f;
+
+    /// <summary>Frames one round may take before the game counts as stuck (an hour of battle at top speed).</summary>
+    public int FramesPerRoundLimit { get; init; } = 15_000;
+
+    /// <summary>The speed the game is set to (1, 2, 4 or 8).</summary>
+    public int Speed { get; init; } = TopSpeed;
 
     private readonly GemstoneController _gc;
     private readonly UIController _hud;
@@ -36,6 +46,8 @@ public sealed class ScriptedPlayer
         Lost,
         /// <summary>Still playing when the wave cap was passed.</summary>
         StillPlaying,
+        /// <summary>A round did not end within the frame limit.</summary>
+        Stuck,
     }
 
     /// <summary>How a game went: its outcome, the last wave begun and the gem quality reached.</summary>
@@ -48,12 +60,15 @@ public sealed class ScriptedPlayer
         _gc.gs = State.NewGame;
         GlobalManager.isLoadProgress = false;
         _gc.GameObject.SetActive(true);
-        while (_hud.gameTimeMultiples != TopSpeed) _hud.GameSpeed();
+        while (_hud.gameTimeMultiples != Speed) _hud.GameSpeed();
 
         var engine = _gc.Engine;
+        int round = _gc.wave, framesThisRound = 0;
         while (true)
         {
             engine.Frame(FrameTime);
+            if (_gc.wave != round) (round, framesThisRound) = (_gc.wave, 0);
+            if (++framesThisRound > FramesPerRoundLimit) return Finish(Outcome.Stuck);
             switch (_gc.gs)
             {
                 case State.Placing:
@@ -65,7 +80,7 @@ public sealed class ScriptedPlayer
                 case State.PromptRevive or State.WaitingForRevive or State.PromptFailure or State.End:
                     return Finish(Outcome.Lost);
                 case State.PromptAdReward or State.WaitingForAdReward:
-                    // The novice game's end (after its last wave) and the reward after a lost game both come here.
+                    // The novice game's end after its last wave (lives running out come by the revive prompt first).
                     return Finish(_gc.baseBloodVolume > 0 && GlobalManager.getUserData()?.NoviceGemMode == 1 ? Outcome.Won : Outcome.Lost);
             }
             if (_gc.wave > waveCap) return Finish(Outcome.StillPlaying);
@@ -87,7 +102,7 @@ public sealed class ScriptedPlayer
         while (_gc.numberStones > 0 && _gc.gs == State.Placing)
         {
             var cell = LongestRouteCell(refused) ?? AnyOpenCell(refused);
-            if (cell == null) return; // nowhere left: the round cannot go on (a test would see it never end)
+            if (cell == null) return; // nowhere left to place: the round stays open and the frame limit ends the game
             int before = _gc.numberStones;
             _gc.SelectedGround(cell);
             _hud.CreateGem();
@@ -118,7 +133,7 @@ public sealed class ScriptedPlayer
         {
             if (cell.elementCategory != Floor.FloorCategory.Nothing || refused.Contains(cell)) continue;
             int length = RouteLengthWith(cell);
-            if (length > bestLength)
+            if (length > 0 && length > bestLength)
             {
                 best = cell;
                 bestLength = length;

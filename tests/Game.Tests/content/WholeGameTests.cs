@@ -31,7 +31,7 @@ public class WholeGameTests
     }
 
     /// <summary>Plays one game of <paramref name="mode"/> with a fresh save record and random seed <paramref name="seed"/>.</summary>
-    public ScriptedPlayer.Result Play(int mode, int seed, int waveCap)
+    public ScriptedPlayer.Result Play(int mode, int seed, int waveCap, float frameTime = 1f / 30f, int speed = ScriptedPlayer.TopSpeed)
     {
         using var pack = new ContentPack(seed);
         pack.In(LanguageCategory.English);
@@ -42,7 +42,7 @@ public class WholeGameTests
         GlobalManager.saveUserData(data);
         var controller = BattleSceneBuilder.Build();
 
-        var result = new ScriptedPlayer(controller) { Log = _output.WriteLine }.Play(waveCap);
+        var result = new ScriptedPlayer(controller) { Log = _output.WriteLine, FrameTime = frameTime, Speed = speed }.Play(waveCap);
         _output.WriteLine($"mode {mode}, seed {seed}: {result}");
         return result;
     }

@@ -208,12 +208,39 @@ public class Ability
         });
     }
 
-    /// <summary>Hands a new buff made by this ability to <paramref name="receiver"/>.</summary>
-    protected void Give<T>(Unit receiver, BuffCategory kind, float value, float endTime) where T : Buff, new()
+    // The last buff this ability gave each receiver of a scan, by scan position (auras run every step).
+    private Buff?[] _lastGiven = [];
+
+    /// <summary>
+    /// <see cref="Give{T}"/> for the receiver at <paramref name="index"/> of a scan repeated every step. While the
+    /// buff this ability last gave that receiver is still in its list and at least as strong, a new one would be
+    /// dropped (at most one buff of a class and group runs on a unit, and one per source of the kinds that stack
+    /// per source), so nothing is built. The same holds for the running buff that blocked the last one.
+    /// </summary>
+    protected void GiveAt<T>(int index, Unit receiver, BuffCategory kind, float value, float endTime, Type type) where T : Buff, new()
+    {
+        if (StillDropped(index, receiver, kind, value, type)) return;
+        var owner = ReleaseUnit;
+        int key = AbilityCategory?.SuperpositionID ?? 0;
+        // Remember what blocks the buff too: while that one runs, the answer stays the same.
+        _lastGiven[index] = BuffRules.Blocker(receiver, type, kind, owner, key, value) ?? Give<T>(receiver, kind, value, endTime);
+    }
+
+    // Kept apart from the generic maker: the check runs every step and must stay cheap.
+    private bool StillDropped(int index, Unit receiver, BuffCategory kind, float value, Type type)
+    {
+        if (index >= _lastGiven.Length) Array.Resize(ref _lastGiven, Math.Max(index + 1, _lastGiven.Length * 2));
+        var last = _lastGiven[index];
+        return last is { Attached: true } && ReferenceEquals(last.HurtUnit, receiver) && last.GetType() == type
+            && (BuffRules.SuperposableBuff(kind) || last.value >= value);
+    }
+
+    /// <summary>Hands a new buff made by this ability to <paramref name="receiver"/>; the buff when it was admitted.</summary>
+    protected T? Give<T>(Unit receiver, BuffCategory kind, float value, float endTime) where T : Buff, new()
     {
         var owner = ReleaseUnit;
-        if (!BuffRules.WouldAdmit(receiver, typeof(T), kind, owner, AbilityCategory?.SuperpositionID ?? 0, value)) return;
-        receiver.addBuff(new T
+        if (!BuffRules.WouldAdmit(receiver, typeof(T), kind, owner, AbilityCategory?.SuperpositionID ?? 0, value)) return null;
+        var buff = new T
         {
             buffCategory = kind,
             value = value,
@@ -221,6 +248,8 @@ public class Ability
             ParentUnit = owner,
             HurtUnit = receiver,
             Ability = this,
-        });
+        };
+        receiver.addBuff(buff);
+        return buff.Attached ? buff : null;
     }
 }

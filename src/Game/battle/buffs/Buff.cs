@@ -28,6 +28,9 @@ public class Buff
     /// <summary>The first effect has run.</summary>
     public bool isFirstExecute;
 
+    /// <summary>In its receiver's list: set when admitted, cleared when it ends or is replaced.</summary>
+    internal bool Attached;
+
     public virtual void execute(Unit unit) { }
     public virtual void executeInterval(Unit unit) { }
     public virtual void removeFrom(Unit unit) { }

@@ -8,27 +8,42 @@ namespace GemMaze;
 /// </summary>
 public static class BuffRules
 {
-    public static bool SuperposableBuff(BuffCategory category) => Array.IndexOf(Consts.SuperposableBuffS, category) >= 0;
+    // The kinds of Consts.SuperposableBuffS by value, so the check costs one array read.
+    private static readonly bool[] Superposable = Kinds(Consts.SuperposableBuffS);
+
+    public static bool SuperposableBuff(BuffCategory category)
+        => (uint)category < (uint)Superposable.Length && Superposable[(int)category];
+
+    private static bool[] Kinds(BuffCategory[] kinds)
+    {
+        var table = new bool[Enum.GetValues<BuffCategory>().Length];
+        foreach (var kind in kinds) if ((uint)kind < (uint)table.Length) table[(int)kind] = true;
+        return table;
+    }
 
     /// <summary>
     /// Whether <see cref="Admit"/> would take a buff of this class, kind, source, stacking key and value, so makers
     /// that re-apply a buff every step build it only when it counts.
     /// </summary>
     public static bool WouldAdmit(Unit unit, Type type, BuffCategory kind, Unit? parent, int key, float value)
+        => Blocker(unit, type, kind, parent, key, value) == null;
+
+    /// <summary>The running buff that would make <see cref="Admit"/> drop such a buff, or null when it would be taken.</summary>
+    public static Buff? Blocker(Unit unit, Type type, BuffCategory kind, Unit? parent, int key, float value)
     {
-        var buffs = unit.Buffs;
+        var buffs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(unit.Buffs);
         if (SuperposableBuff(kind))
         {
             foreach (var running in buffs)
-                if (running.buffCategory == kind && ReferenceEquals(running.ParentUnit, parent)) return false;
-            return true;
+                if (running.buffCategory == kind && ReferenceEquals(running.ParentUnit, parent)) return running;
+            return null;
         }
         foreach (var running in buffs)
         {
-            if (running.GetType() != type || running.SuperpositionID != key || running.buffCategory == BuffCategory.全体攻击) continue;
-            return running is AllLuckBonusBuff || value > running.value;
+            if (running.buffCategory == BuffCategory.全体攻击 || running.GetType() != type || running.SuperpositionID != key) continue;
+            return running is AllLuckBonusBuff || value > running.value ? null : running;
         }
-        return true;
+        return null;
     }
 
     /// <summary>Appends <paramref name="buff"/> to the unit's list or drops it; true when it was appended.</summary>
@@ -37,9 +52,8 @@ public static class BuffRules
         var buffs = unit.Buffs;
         if (SuperposableBuff(buff.buffCategory))
         {
-            foreach (var running in buffs)
-                if (running.buffCategory == buff.buffCategory && ReferenceEquals(running.ParentUnit, buff.ParentUnit)) return false;
-            buffs.Add(buff);
+            if (Blocker(unit, buff.GetType(), buff.buffCategory, buff.ParentUnit, 0, buff.value) != null) return false;
+            Attach(buffs, buff);
             return true;
         }
 
@@ -63,12 +77,13 @@ public static class BuffRules
             {
                 if (running.isFirstExecute) running.removeFrom(unit);
                 buffs.Remove(running);
-                buffs.Add(buff);
+                running.Attached = false;
+                Attach(buffs, buff);
                 return true;
             }
             return false;
         }
-        buffs.Add(buff);
+        Attach(buffs, buff);
         return true;
     }
 
@@ -128,8 +143,15 @@ public static class BuffRules
         }
     }
 
+    private static void Attach(List<Buff> buffs, Buff buff)
+    {
+        buffs.Add(buff);
+        buff.Attached = true;
+    }
+
     private static void End(Unit unit, Buff buff, ref int i)
     {
+        buff.Attached = false;
         if (buff.isFirstExecute) buff.removeFrom(unit);
         // The end effect may have changed the list; take out this buff wherever it now stands.
         int at = i < unit.Buffs.Count && ReferenceEquals(unit.Buffs[i], buff) ? i : unit.Buffs.IndexOf(buff);

@@ -23,6 +23,9 @@ public static class SeriesRules
         lastThreshold = -1;
         float all = 0f;
         Span<int> found = stackalloc int[keptIds.Length];
+        // Each kept gem's own series, looked up once.
+        Span<int> seriesOf = stackalloc int[keptIds.Length];
+        for (int k = 0; k < keptIds.Length; k++) seriesOf[k] = tables.Gem(keptIds[k])?.GemSeriesID ?? -1;
         for (int p = 0; p < rows.Count; p++)
         {
             int s = p + 1;
@@ -30,10 +33,10 @@ public static class SeriesRules
             var row = rows[p];
             if (row == null) continue;
             int c = 0;
-            foreach (var id in keptIds)
+            for (int k = 0; k < keptIds.Length; k++)
             {
-                if (row.SeriesGemIDs == null || Array.IndexOf(row.SeriesGemIDs, id) < 0) continue;
-                if (tables.Gem(id)?.GemSeriesID != row.ID) continue;
+                int id = keptIds[k];
+                if (seriesOf[k] != row.ID || row.SeriesGemIDs == null || Array.IndexOf(row.SeriesGemIDs, id) < 0) continue;
                 if (found[..c].Contains(id)) continue;
                 if (c < members.GetLength(1)) members[s, c] = id;
                 found[c++] = id;

@@ -15,7 +15,7 @@ public abstract class AreaRelease : Ability
         if (ReleaseUnit is not Gemstone gem || gc == null || !CooledDown()) return;
         float radius = Radius(P(1));
         var monsters = gc.enemySet;
-        var centre = gem.Transform.Position;
+        var centre = PassiveStep.PositionOf(gem);
         if (monsters.Count == 0 || !FreeMonsterNear(monsters, centre, radius) || !gem.isAttackStopped) return;
         float now = Now;
         ReleaseTime = now;

@@ -14,7 +14,7 @@ public class Imprisonment : Ability
         if (ReleaseUnit is not Gemstone gem || gc == null || !CooledDown()) return;
         float radius = Whole(P(1)) * RangeScale;
         var monsters = gc.enemySet;
-        var centre = gem.Transform.Position;
+        var centre = PassiveStep.PositionOf(gem);
         if (monsters.Count == 0 || !FreeMonsterNear(monsters, centre, radius) || !gem.isAttackStopped) return;
         int seconds = Whole(P(2));
         int needed = Whole(P(3));

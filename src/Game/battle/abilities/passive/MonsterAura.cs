@@ -13,12 +13,18 @@ public abstract class MonsterAura<TBuff> : Ability where TBuff : Buff, new()
     {
         var gc = Controller;
         if (ReleaseUnit is not Gemstone gem || gc == null) return;
-        var centre = gem.Transform.Position;
+        var centre = PassiveStep.PositionOf(gem);
         float reach = Reach(gem);
         float strength = Strength;
         float end = Now + Seconds;
-        foreach (var monster in gc.enemySet)
-            if (monster != null && System.Numerics.Vector3.Distance(centre, monster.Transform.Position) <= reach)
-                Give<TBuff>(monster, Kind, strength, end);
+        var kind = Kind;
+        var type = typeof(TBuff);
+        var monsters = gc.enemySet;
+        for (int i = 0; i < monsters.Count; i++)
+        {
+            var monster = monsters[i];
+            if (monster != null && PassiveStep.Within(centre, PassiveStep.MonsterPosition(monsters, i), reach))
+                GiveAt<TBuff>(i, monster, kind, strength, end, type);
+        }
     }
 }

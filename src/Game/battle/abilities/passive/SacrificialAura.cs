@@ -20,7 +20,7 @@ public class SacrificialAura : Ability
         time += Engine.Engine.Current?.Time.FixedDeltaTime ?? 0.02f;
         var monsters = gc.enemySet;
         if (time < Seconds || monsters.Count == 0 || !gem.isAttackStopped) return;
-        var centre = gem.Transform.Position;
+        var centre = PassiveStep.PositionOf(gem);
         float radius = Radius(P(0));
         int force = (int)(P(1) * gem.AttackForce);
         float end = Now + Seconds;

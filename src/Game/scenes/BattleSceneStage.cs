@@ -1,0 +1,29 @@
+using System.Numerics;
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>
+/// The parts of "BattleScene2" around the board: the main camera looking down on the board, the back-key
+/// exit question and the two sound players (effects and music).
+/// </summary>
+public static class BattleSceneStage
+{
+    /// <summary>The camera's field of view the game starts with.</summary>
+    public const float DefaultFieldOfView = 54f;
+
+    public static Camera Build()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0, 36, -22);
+        cameraObject.Transform.LookAt(new Vector3(0, 0, -1f));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = DefaultFieldOfView;
+        camera.BackgroundColor = new Color(0.12f, 0.16f, 0.22f);
+
+        new GameObject("Exit").AddComponent<GameExit>();
+        SoundSprite.Create("Sound");
+        SoundSprite.Create("Music");
+        return camera;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Net;
+using System.Net.WebSockets;
+using GemMaze.Engine;
+using GemMaze.Host.Drawing;
+using GemMaze.Host.Screen;
+
+namespace GemMaze.Host.Tests;
+
+public class ScreenServerTests
+{
+    [Theory]
+    [InlineData(new string[0], false, 60, HostOptions.DefaultPort, "127.0.0.1", null)]
+    [InlineData(new[] { "--port", "0", "--listen", "0.0.0.0" }, false, 60, 0, "0.0.0.0", null)]
+    [InlineData(new[] { "--headless", "--fps", "30" }, true, 30, HostOptions.DefaultPort, "127.0.0.1", null)]
+    [InlineData(new[] { "--port", "70000" }, false, 60, HostOptions.DefaultPort, "127.0.0.1", "--port needs a number from 0 to 65535.")]
+    [InlineData(new[] { "--listen", "my-laptop" }, false, 60, HostOptions.DefaultPort, "127.0.0.1", "--listen needs an IP address, such as 127.0.0.1 or 0.0.0.0.")]
+    [InlineData(new[] { "--colour" }, false, 60, HostOptions.DefaultPort, "127.0.0.1", "Unknown option '--colour'.")]
+    public void Options_are_read_and_bad_ones_are_named(string[] args, bool headless, int fps, int port, string listen, string? error)
+    {
+        var o = HostOptions.Parse(args);
+        Assert.Equal((headless, fps, port, IPAddress.Parse(listen), error), (o.Headless, o.FrameRate, o.Port, o.Listen, o.Error));
+    }
+
+    [Fact]
+    public async Task The_server_serves_the_page_and_pack_pictures_only_and_takes_sockets_from_its_own_origin_only()
+    {
+        var engine = new Engine.Engine(new EngineOptions { PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")) });
+        Assert.NotNull(engine.Resources.ContentRoot);
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        using var http = new HttpClient { BaseAddress = address };
+
+        Assert.Contains("screen.js", await http.GetStringAsync("/"));
+        var svg = await http.GetAsync("/Sprites/UI/Button.svg");
+        Assert.Equal(HttpStatusCode.OK, svg.StatusCode);
+        Assert.Equal("image/svg+xml", svg.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("/Sounds/Click.wav")).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/GameData/English/GemData.json")).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/Sprites/%2E%2E/GameData/English/GemData.json")).StatusCode);
+
+        var ws = new UriBuilder(address) { Scheme = "ws", Path = "/ws" }.Uri;
+        using (var foreign = new ClientWebSocket())
+        {
+            foreign.Options.SetRequestHeader("Origin", "http://elsewhere.example");
+            await Assert.ThrowsAnyAsync<WebSocketException>(() => foreign.ConnectAsync(ws, CancellationToken.None));
+        }
+        using var own = new ClientWebSocket();
+        own.Options.SetRequestHeader("Origin", $"http://{address.Authority}");
+        await own.ConnectAsync(ws, CancellationToken.None);
+        var buffer = new byte[1 << 16];
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        var first = await own.ReceiveAsync(buffer, timeout.Token);
+        Assert.Equal(WebSocketMessageType.Binary, first.MessageType);
+        Assert.Equal(DrawListEncoder.MessageTag, buffer[0]);
+        Assert.Equal(DrawListEncoder.ResetFlag, buffer[1] & DrawListEncoder.ResetFlag); // a page that joins gets everything
+    }
+}
