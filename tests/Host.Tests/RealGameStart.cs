@@ -15,7 +15,7 @@ internal static class RealGameStart
         // The game keeps its save record and texts in static fields: start each test as a fresh process would.
         GlobalManager.userData = null;
         GlobalManager.language = LanguageCategory.English;
-        GameData.dicTextData = null;
+        GameData.ClearCaches();
         TipsUtils.confirmPanel = null;
         var engine = new Engine.Engine(new EngineOptions
         {
