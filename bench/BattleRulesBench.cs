@@ -15,6 +15,7 @@ public class BattleRulesBench
 {
     private Engine.Engine _engine = null!;
     private GemstoneController _gc = null!;
+    internal GemstoneController Gc => _gc;
     private string _pack = "";
     private string _dataDir = "";
 
@@ -99,11 +100,12 @@ public class BattleRulesBench
     public void PassivesAndBuffs()
     {
         var kept = _gc.totalSumgemstone;
-        PassiveStep.Run(kept);
+        PassiveStep.Run(kept, _gc.enemySet);
         for (int k = 0; k < kept.Count; k++) kept[k].buffUpdate();
         var monsters = _gc.enemySet;
         for (int k = 0; k < monsters.Count; k++) monsters[k].buffUpdate();
     }
+
 
 
     [Benchmark]

@@ -14,6 +14,15 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
 
+    // World placement cached until this transform or an ancestor changes. UI transforms derive their position
+    // from a layout that can change underneath them, so they and everything below them are not cached.
+    private Matrix4x4 _world;
+    private Quaternion _worldRotation;
+    private bool _worldValid;
+    private bool _cacheable;
+
+    public Transform() => _cacheable = this is not RectTransform;
+
     public Transform? Parent
     {
         get => _parent;
@@ -35,9 +44,35 @@ public class Transform : Component
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Virtual so that a <see cref="RectTransform"/> can derive it from its layout.</summary>
-    public virtual Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public virtual Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            InvalidateWorld();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            InvalidateWorld();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            InvalidateWorld();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -47,13 +82,23 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => _parent == null ? LocalPosition : Vector3.Transform(LocalPosition, _parent.LocalToWorldMatrix);
+        get
+        {
+            if (_parent == null) return LocalPosition;
+            return _cacheable ? LocalToWorldMatrix.Translation : Vector3.Transform(LocalPosition, _parent.LocalToWorldMatrix);
+        }
         set => LocalPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
     }
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Concatenate(_localRotation, _parent.Rotation);
+        get
+        {
+            if (_parent == null) return _localRotation;
+            if (!_cacheable) return Quaternion.Concatenate(_localRotation, _parent.Rotation);
+            if (!_worldValid) RefreshWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = _parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(_parent.Rotation));
     }
 
@@ -78,7 +123,46 @@ public class Transform : Component
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (!_cacheable) return _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
+            if (!_worldValid) RefreshWorld();
+            return _world;
+        }
+    }
+
+    private void RefreshWorld()
+    {
+        if (_parent == null)
+        {
+            _world = LocalMatrix;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _world = LocalMatrix * _parent.LocalToWorldMatrix;
+            _worldRotation = Quaternion.Concatenate(_localRotation, _parent.Rotation);
+        }
+        _worldValid = true;
+    }
+
+    // A valid cache implies valid ancestors, so an invalid transform's subtree is already invalid.
+    private void InvalidateWorld()
+    {
+        if (!_worldValid) return;
+        _worldValid = false;
+        foreach (var c in children) c.InvalidateWorld();
+    }
+
+    private void UpdateCacheable()
+    {
+        bool cacheable = this is not RectTransform && (_parent == null || _parent._cacheable);
+        _worldValid = false;
+        _cacheable = cacheable;
+        foreach (var c in children) c.UpdateCacheable();
+    }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -130,6 +214,7 @@ public class Transform : Component
         else go.Scene.RemoveRoot(go);
 
         _parent = parent;
+        UpdateCacheable();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -146,7 +231,7 @@ public class Transform : Component
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
 
         OnParentChanged();
@@ -197,5 +282,6 @@ public class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        InvalidateWorld();
     }
 }

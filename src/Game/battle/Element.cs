@@ -25,11 +25,10 @@ public sealed class Element
     public Floor? body;
     public BodyCategory bodyCategory;
 
-    // Search bookkeeping (Navigate1): stamps of the search that put the cell in the open or closed set,
-    // its slot in the open heap and the order in which it entered the open set (the tie-break).
+    // Search bookkeeping (Navigate1): stamps of the search that put the cell in the open or closed set, and
+    // the order in which it entered the open set (the last tie-break).
     internal int openStamp;
     internal int closedStamp;
-    internal int heapIndex;
     internal int openOrder;
 
     /// <summary>The grid of <paramref name="m"/> rows and <paramref name="n"/> columns, in the board's diamond drawing layout.</summary>

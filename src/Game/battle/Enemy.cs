@@ -32,6 +32,8 @@ public class Enemy : Unit
 
     private Transform? _tfRead;
     private Transform? _facing;
+    private GameObject? _sliderOf;
+    private Slider? _slider;
     private Vector3 _tfPosition;
 
     protected override void Start()
@@ -215,7 +217,11 @@ public class Enemy : Unit
             float size = camera.FieldOfView;
             if (size > 0) bar.LocalScale = new Vector3(1.1f, 2f, 0f) * (1f / size) * (UnitIsBoss ? 20f : 10f);
         }
-        var slider = hp.GetComponent<Slider>();
-        if (slider != null && LifeBase != 0) slider.Value = (float)Life / LifeBase;
+        if (!ReferenceEquals(_sliderOf, hp))
+        {
+            _sliderOf = hp;
+            _slider = hp.GetComponent<Slider>();
+        }
+        if (_slider != null && LifeBase != 0) _slider.Value = (float)Life / LifeBase;
     }
 }

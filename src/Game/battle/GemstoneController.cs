@@ -151,7 +151,7 @@ public partial class GemstoneController : Behaviour
         globleUnit?.buffUpdateSystem();
     }
 
-    protected override void FixedUpdate() => PassiveStep.Run(totalSumgemstone);
+    protected override void FixedUpdate() => PassiveStep.Run(totalSumgemstone, enemySet);
 
     /// <summary>The start-up run each time the battle is shown (and by the settings' restart).</summary>
     public void GCRefreshData()

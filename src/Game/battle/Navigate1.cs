@@ -18,11 +18,20 @@ public static class Navigate1
 {
     private static Slot[] s_heap = new Slot[1089];
 
+    // Heap slots hold a cell's place in the grid, not the cell: moving slots then copies plain numbers.
     private struct Slot
     {
         public ulong Key;
-        public Element Cell;
+        public int Cell;
     }
+
+    // The grid's cells by place (row × columns + column), for the last grid searched.
+    private static Element[] s_cells = Array.Empty<Element>();
+    private static Element[,]? s_cellsGrid;
+    private static int s_columns;
+
+    // Each cell's slot in the heap while it is open (-1 once taken out), by place.
+    private static int[] s_slotOf = Array.Empty<int>();
     private static int s_count;
     private static int s_stamp;
     private static int s_order;
@@ -37,7 +46,7 @@ public static class Navigate1
     /// </summary>
     public static List<Element> find(Element start, Element end, Element[,] set)
     {
-        BeginSearch(set.Length);
+        BeginSearch(set);
         int stamp = s_stamp, endRow = end.row, endColumn = end.column;
         start.parent = null;
         start.G = 0;
@@ -115,7 +124,12 @@ public static class Navigate1
         }
     }
 
-    public static bool inOpen(Element e) => e.openStamp == s_stamp && e.heapIndex >= 0;
+    public static bool inOpen(Element e)
+    {
+        if (e.openStamp != s_stamp) return false;
+        int place = e.row * s_columns + e.column;
+        return place >= 0 && place < s_cells.Length && ReferenceEquals(s_cells[place], e) && s_slotOf[place] >= 0;
+    }
 
     public static bool inClose(Element e) => e.closedStamp == s_stamp;
 
@@ -125,9 +139,20 @@ public static class Navigate1
         for (Element? e = a; e != null; e = e.parent) path.Add(e);
     }
 
-    private static void BeginSearch(int cells)
+    private static void BeginSearch(Element[,] grid)
     {
+        int cells = grid.Length;
         if (s_heap.Length < cells) s_heap = new Slot[cells];
+        if (!ReferenceEquals(s_cellsGrid, grid))
+        {
+            int rows = grid.GetLength(0);
+            s_columns = grid.GetLength(1);
+            s_cells = new Element[cells];
+            s_slotOf = new int[cells];
+            for (int r = 0; r < rows; r++)
+            for (int c = 0; c < s_columns; c++) s_cells[r * s_columns + c] = grid[r, c];
+            s_cellsGrid = grid;
+        }
         s_count = 0;
         s_order = 0;
         if (++s_stamp == int.MaxValue) s_stamp = 1; // wraps only after two billion searches
@@ -142,14 +167,14 @@ public static class Navigate1
         e.openStamp = s_stamp;
         e.openOrder = s_order++;
         int i = s_count++;
-        s_heap[i].Cell = e;
+        s_heap[i].Cell = e.row * s_columns + e.column;
         s_heap[i].Key = KeyOf(e);
         SiftUp(i);
     }
 
     private static void DecreaseKey(Element e)
     {
-        int i = e.heapIndex;
+        int i = s_slotOf[e.row * s_columns + e.column];
         s_heap[i].Key = KeyOf(e);
         SiftUp(i);
     }
@@ -157,18 +182,14 @@ public static class Navigate1
     private static Element Pop()
     {
         var heap = s_heap;
-        var top = heap[0].Cell;
-        top.heapIndex = -1;
+        int place = heap[0].Cell;
+        var top = s_cells[place];
+        s_slotOf[place] = -1;
         int last = --s_count;
         if (last > 0)
         {
             heap[0] = heap[last];
-            heap[last].Cell = null!;
             SiftDown(0);
-        }
-        else
-        {
-            heap[0].Cell = null!;
         }
         return top;
     }
@@ -176,22 +197,24 @@ public static class Navigate1
     private static void SiftUp(int i)
     {
         var heap = s_heap;
+        var slotOf = s_slotOf;
         var item = heap[i];
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
             if (heap[parent].Key <= item.Key) break;
             heap[i] = heap[parent];
-            heap[i].Cell.heapIndex = i;
+            slotOf[heap[i].Cell] = i;
             i = parent;
         }
         heap[i] = item;
-        item.Cell.heapIndex = i;
+        slotOf[item.Cell] = i;
     }
 
     private static void SiftDown(int i)
     {
         var heap = s_heap;
+        var slotOf = s_slotOf;
         var item = heap[i];
         int count = s_count;
         while (true)
@@ -202,10 +225,10 @@ public static class Navigate1
             int best = right < count && heap[right].Key < heap[left].Key ? right : left;
             if (heap[best].Key >= item.Key) break;
             heap[i] = heap[best];
-            heap[i].Cell.heapIndex = i;
+            slotOf[heap[i].Cell] = i;
             i = best;
         }
         heap[i] = item;
-        item.Cell.heapIndex = i;
+        slotOf[item.Cell] = i;
     }
 }

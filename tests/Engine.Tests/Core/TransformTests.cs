@@ -54,3 +54,34 @@ public class TransformTests
         Assert.True(eye.Transform.Up.Y > 0);
     }
 }
+
+public class TransformCacheTests
+{
+    [Fact]
+    public void CachedWorldPlacementFollowsEveryChangeUpTheChain()
+    {
+        var engine = TestEngine.Make();
+        var grand = new GameObject("g");
+        var parent = new GameObject("p");
+        var child = new GameObject("c");
+        parent.Transform.SetParent(grand.Transform);
+        child.Transform.SetParent(parent.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Assert.Equal(new Vector3(1, 0, 0), child.Transform.Position);
+
+        grand.Transform.Position = new Vector3(0, 5, 0);
+        Assert.Equal(new Vector3(1, 5, 0), child.Transform.Position);
+
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        Assert.True(Vector3.Distance(new Vector3(0, 5, -1), child.Transform.Position) < 1e-4f);
+
+        parent.Transform.LocalScale = new Vector3(3, 3, 3);
+        Assert.True(Vector3.Distance(new Vector3(0, 5, -3), child.Transform.Position) < 1e-4f);
+
+        var other = new GameObject("o");
+        other.Transform.Position = new Vector3(100, 0, 0);
+        child.Transform.SetParent(other.Transform, false);
+        Assert.Equal(new Vector3(101, 0, 0), child.Transform.Position);
+        Assert.Equal(Quaternion.Identity, child.Transform.Rotation);
+    }
+}

@@ -45,6 +45,18 @@ public class NavigateTests
     }
 
     [Fact]
+    public void After_a_search_the_open_and_closed_sets_are_what_it_left()
+    {
+        var g = Grid("....",
+                     "....");
+        Navigate1.find(g[0, 0], g[0, 3], g);
+        Assert.True(Navigate1.inClose(g[0, 0]));
+        Assert.False(Navigate1.inOpen(g[0, 0]));
+        Assert.True(Navigate1.inOpen(g[1, 1]) || Navigate1.inClose(g[1, 1]));
+        Assert.False(Navigate1.inClose(g[0, 3])); // the goal is taken out, not expanded
+    }
+
+    [Fact]
     public void Blocked_start_is_still_expanded()
     {
         var g = Grid("#..");

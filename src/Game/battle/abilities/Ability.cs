@@ -219,14 +219,20 @@ public class Ability
     /// </summary>
     protected void GiveAt<T>(int index, Unit receiver, BuffCategory kind, float value, float endTime, Type type) where T : Buff, new()
     {
-        if (index >= _lastGiven.Length) Array.Resize(ref _lastGiven, Math.Max(index + 1, _lastGiven.Length * 2));
-        var last = _lastGiven[index];
-        if (last is { Attached: true } && ReferenceEquals(last.HurtUnit, receiver) && last.GetType() == type
-            && (BuffRules.SuperposableBuff(kind) || last.value >= value)) return;
+        if (StillDropped(index, receiver, kind, value, type)) return;
         var owner = ReleaseUnit;
         int key = AbilityCategory?.SuperpositionID ?? 0;
         // Remember what blocks the buff too: while that one runs, the answer stays the same.
         _lastGiven[index] = BuffRules.Blocker(receiver, type, kind, owner, key, value) ?? Give<T>(receiver, kind, value, endTime);
+    }
+
+    // Kept apart from the generic maker: the check runs every step and must stay cheap.
+    private bool StillDropped(int index, Unit receiver, BuffCategory kind, float value, Type type)
+    {
+        if (index >= _lastGiven.Length) Array.Resize(ref _lastGiven, Math.Max(index + 1, _lastGiven.Length * 2));
+        var last = _lastGiven[index];
+        return last is { Attached: true } && ReferenceEquals(last.HurtUnit, receiver) && last.GetType() == type
+            && (BuffRules.SuperposableBuff(kind) || last.value >= value);
     }
 
     /// <summary>Hands a new buff made by this ability to <paramref name="receiver"/>; the buff when it was admitted.</summary>

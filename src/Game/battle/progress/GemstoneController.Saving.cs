@@ -121,8 +121,14 @@ public partial class GemstoneController
         if (uic != null)
         {
             uic.baseLiftingTimes = progress.bloodNumber;
+            if (uic.promotingConsumption != null)
+                UiLabel.SetText(uic.promotingConsumption, (UIController.LivesPriceStep * progress.bloodNumber + UIController.LivesPriceBase).ToString(System.Globalization.CultureInfo.InvariantCulture));
             uic.BloodVolumeModification(0);
-            if (uic.infor != null) uic.infor.gemGradeLevel = progress.gemQuality;
+            if (uic.infor != null)
+            {
+                uic.infor.gemGradeLevel = progress.gemQuality;
+                uic.infor.ProbabilityDisplay(progress.gemQuality);
+            }
             // The maze preview comes back as it was saved.
             uic.ispd = progress.maze != 0;
         }

@@ -126,8 +126,9 @@ public partial class GemstoneController
     public void RefreshSeriesAddition(List<Gemstone> gems)
     {
         GlobalManager.GemSeriesCound = SeriesRules.Slots;
-        GlobalManager.GemSeriesAddition = new float[SeriesRules.Slots];
-        serGemIDs = new int[SeriesRules.Slots, SeriesRules.Slots];
+        // Fresh arrays only when the sizes are not right yet; the computation clears them.
+        if (GlobalManager.GemSeriesAddition is not { Length: SeriesRules.Slots }) GlobalManager.GemSeriesAddition = new float[SeriesRules.Slots];
+        if (serGemIDs.GetLength(0) != SeriesRules.Slots || serGemIDs.GetLength(1) != SeriesRules.Slots) serGemIDs = new int[SeriesRules.Slots, SeriesRules.Slots];
         var ids = Ids(gems);
         GlobalManager.GemAllAddition = SeriesRules.Compute(SynthesisTables.Rows(NoSeries), Rules.Tables, ids,
             GlobalManager.GemSeriesAddition, serGemIDs, out serNum);
@@ -232,6 +233,7 @@ public partial class GemstoneController
         {
             var g = Gems![gem];
             var option = new CombineGem { CombineGemID = resultId };
+            option.CombineNeedGems.Capacity = needs.Length;
             foreach (var n in needs) option.CombineNeedGems.Add(Gems[n]);
             g.isSynthesis = true;
             g.CompositeDisplay(true);
@@ -242,6 +244,7 @@ public partial class GemstoneController
         {
             var g = Gems![gem];
             var option = new CombineGem { CombineGemID = resultId };
+            option.CombineNeedGems.Capacity = 2;
             option.CombineNeedGems.Add(g);
             option.CombineNeedGems.Add(Gems[partner]);
             g.isSupersynthesis = true;

@@ -16,6 +16,9 @@ public sealed class SynthesisRules
     private int[] _first = [];
     private int[] _second = [];
     private int[] _count = [];
+    // Marks the main parts of the recipe at hand by identifier: _part[id] == _partStamp.
+    private int[] _part = [];
+    private int _partStamp;
     private readonly List<int> _needs = new(8);
 
     public SynthesisRules(SynthesisTables tables) => _tables = tables;
@@ -74,8 +77,9 @@ public sealed class SynthesisRules
         {
             var recipe = recipes[r];
             if (!AllPartsPresent(recipe.partsMainID!, unstarredOnly: true)) continue;
+            MarkParts(recipe.partsMainID!);
             for (int i = 0; i < ids.Length; i++)
-                if (Array.IndexOf(recipe.partsMainID!, ids[i]) >= 0) ReportMainPartOption(recipe, ids, i, null, sink);
+                if (IsPart(ids[i])) ReportMainPartOption(recipe, ids, i, null, sink);
         }
         Unindex(ids);
     }
@@ -96,9 +100,10 @@ public sealed class SynthesisRules
             if (!AllPartsPresent(parts, unstarredOnly: false)) continue;
             var auxiliary = recipe.assistedSynthesis != 0 ? recipe.partsAuxiliaryID ?? [] : null;
             if (auxiliary != null && !AnyPresent(auxiliary)) continue;
+            MarkParts(parts);
             for (int i = 0; i < ids.Length; i++)
             {
-                if (Array.IndexOf(parts, ids[i]) >= 0) ReportMainPartOption(recipe, ids, i, auxiliary, sink);
+                if (IsPart(ids[i])) ReportMainPartOption(recipe, ids, i, auxiliary, sink);
                 else if (auxiliary != null && Array.IndexOf(auxiliary, ids[i]) >= 0)
                 {
                     _needs.Clear();
@@ -177,6 +182,18 @@ public sealed class SynthesisRules
         return distinct == parts.Length;
     }
 
+    private void MarkParts(int[] parts)
+    {
+        if (++_partStamp == int.MaxValue)
+        {
+            Array.Clear(_part);
+            _partStamp = 1;
+        }
+        foreach (var part in parts) if (part >= 0 && part < _part.Length) _part[part] = _partStamp;
+    }
+
+    private bool IsPart(int id) => id >= 0 && id < _part.Length && _part[id] == _partStamp;
+
     private bool AnyPresent(int[] ids)
     {
         foreach (var id in ids) if (Indexed(id)) return true;
@@ -195,6 +212,8 @@ public sealed class SynthesisRules
             _first = new int[needed];
             _second = new int[needed];
             _count = new int[needed];
+            _part = new int[needed];
+            _partStamp = 0;
             Array.Fill(_first, NoGem);
             Array.Fill(_second, NoGem);
         }

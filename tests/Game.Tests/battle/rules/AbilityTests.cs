@@ -65,6 +65,51 @@ public class AbilityTests
         Assert.Equal(1, board.Random.Remaining);
     }
 
+    public static TheoryData<Func<Unit, Ability>, Type, BuffCategory, float, float> Makers => new()
+    {
+        { g => RulesBoard.Make<PoisonAttack>(g, 1, 0.5f, 3f), typeof(PoisonBuff), BuffCategory.毒攻, 0.5f, 3f },
+        { g => RulesBoard.Make<PoisonAttackAddition>(g, 2, 0.5f, 3f), typeof(PoisonBuff), BuffCategory.毒攻, 0.5f, 3f },
+        { g => RulesBoard.Make<MonomerDeceleration>(g, 1, 0.4f, 2f), typeof(DecelerateBuff), BuffCategory.减速, 0.4f, 2f },
+        { g => RulesBoard.Make<MonomerDecelerationAddition>(g, 2, 0.4f, 2f), typeof(DecelerateBuff), BuffCategory.减速, 0.4f, 2f },
+        { g => RulesBoard.Make<MonomerReduction>(g, 1, 4.9f), typeof(ReduceDefenseBuff), BuffCategory.减防, 4f, 5f },
+        { g => RulesBoard.Make<MonomerReductionAddition>(g, 2, 4.9f), typeof(ReduceDefenseBuff), BuffCategory.减防, 4f, 5f },
+        { g => RulesBoard.Make<Monophosus>(g, 1, 5f, 4f), typeof(PossessedBuff), BuffCategory.嗜魔, 5f, 4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Makers))]
+    public void HitBuffMakersHandTheirBuffToTheTarget(Func<Unit, Ability> make, Type buffType, BuffCategory kind, float value, float seconds)
+    {
+        using var board = new RulesBoard();
+        board.Run(0.1f);
+        var gem = board.Gem();
+        var monster = board.Monster();
+        var ability = make(gem);
+        ability.Executive(monster);
+        ability.Executive(monster);
+        var buff = Assert.Single(monster.Buffs);
+        Assert.IsType(buffType, buff);
+        Assert.Equal((kind, value, gem, monster, ability), (buff.buffCategory, buff.value, buff.ParentUnit, buff.HurtUnit, buff.Ability));
+        Assert.Equal(seconds, buff.EndTime - board.Now, 3);
+        if (buff is PoisonBuff) Assert.Equal(1.0, buff.IntervalTime);
+    }
+
+    [Fact]
+    public void SpatterHitsAroundTheGemAndSlowsTheSurvivors()
+    {
+        using var board = new RulesBoard();
+        board.Game.Engine.Frame(0.25f);
+        var gem = board.Gem(0, attack: 100);
+        var near = board.Monster(1, life: 1000);
+        var weak = board.Monster(2, life: 10);
+        var far = board.Monster(5, life: 1000);
+        RulesBoard.Make<Spatter>(gem, 1, 0.1f, 150f, 0.5f).Executive();
+        Assert.Equal(950, near.Life);
+        Assert.Equal(0.5f, Assert.IsType<DecelerateBuff>(Assert.Single(near.Buffs)).value);
+        Assert.DoesNotContain(weak, board.Gc.enemySet);
+        Assert.Equal((1000L, 0), (far.Life, far.Buffs.Count));
+    }
+
     [Fact]
     public void GhostGrowsWithHitsInARowOnOneMonsterAcrossGems()
     {
@@ -224,7 +269,7 @@ public class AbilityTests
         var seen = new HashSet<Buff>();
         board.Run(1.5f, () =>
         {
-            PassiveStep.Run(board.Gc.totalSumgemstone);
+            PassiveStep.Run(board.Gc.totalSumgemstone, board.Gc.enemySet);
             foreach (var gem in board.Gc.totalSumgemstone) gem.buffUpdate();
             seen.UnionWith(a.Buffs);
         });
@@ -235,6 +280,30 @@ public class AbilityTests
         Assert.Empty(far.Buffs);
         Assert.Equal(150, a.AttackForce);
         Assert.All(board.Gc.totalSumgemstone, g => Assert.True(g.Buffs.Count <= 1));
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    [InlineData(40f)]
+    public void AGemAuraInTheStepReachesTheSameGemsAsAScanOfTheWholeList(float radius)
+    {
+        using var board = new RulesBoard();
+        var random = new Random(3);
+        for (int k = 0; k < 40; k++)
+        {
+            var gem = board.Gem(0);
+            gem.Transform.Position = new Vector3(random.Next(-16, 17), 0, random.Next(-16, 17));
+        }
+        var kept = board.Gc.totalSumgemstone;
+        var owner = kept[7];
+        var aura = RulesBoard.Make<AttackAura>(owner, 1, radius / Ability.RangeScale, 0.5f);
+        aura.AbilityCategory!.TriggerScene = TriggerScene.被动触发;
+        owner.Abilitys = [aura];
+        var expected = kept.Where(g => Vector3.Distance(g.Transform.Position, owner.Transform.Position) <= radius).ToArray();
+
+        PassiveStep.Run(kept, board.Gc.enemySet);
+        Assert.Equal(expected, kept.Where(g => g.Buffs.Count == 1));
     }
 
     [Fact]

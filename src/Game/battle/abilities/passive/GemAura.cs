@@ -9,6 +9,9 @@ public abstract class GemAura<TBuff> : Ability where TBuff : Buff, new()
 
     protected abstract BuffCategory Kind { get; }
 
+    // The candidates of one scan; auras run one at a time.
+    private static readonly List<int> Nearby = new();
+
     public override void Executive()
     {
         var gc = Controller;
@@ -21,12 +24,16 @@ public abstract class GemAura<TBuff> : Ability where TBuff : Buff, new()
         var type = typeof(TBuff);
         var positions = PassiveStep.KeptPositions(kept);
         float strength = P(1);
+        if (!positions.IsEmpty && PassiveStep.NearbyKept(kept, centre, radius, Nearby))
+        {
+            foreach (int i in Nearby)
+                if (kept[i] != null && PassiveStep.Within(centre, positions[i], radius)) GiveAt<TBuff>(i, kept[i], kind, strength, end, type);
+            return;
+        }
         for (int i = 0; i < kept.Count; i++)
         {
             var gem = kept[i];
-            if (gem == null) continue;
-            var at = positions.IsEmpty ? gem.Transform.Position : positions[i];
-            if (PassiveStep.Within(centre, at, radius)) GiveAt<TBuff>(i, gem, kind, strength, end, type);
+            if (gem != null && PassiveStep.Within(centre, gem.Transform.Position, radius)) GiveAt<TBuff>(i, gem, kind, strength, end, type);
         }
     }
 }
