@@ -7,7 +7,8 @@ using Xunit.Abstractions;
 
 namespace GemMaze.Host.Tests;
 
-/// <summary>The host serving a real page to headless Chromium: drawing, taps back through the engine's picking, the back key, sound playback set-up and the page's frame rate.</summary>
+/// <summary>The host serving a real page to headless Chromium: the game's own start drawn, taps back through its picking and the back key's exit question; sound after the first tap, typing and a quiet wire on a small scene; the page's frame rate.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class BrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
@@ -23,32 +24,6 @@ public sealed class BrowserTests(ITestOutputHelper output)
         register(engine);
         engine.Scenes.LoadScene(scene);
         return engine;
-    }
-
-    private static async Task<(IPlaywright, IBrowser, IPage)> OpenAsync(Uri address)
-    {
-        var playwright = await Playwright.CreateAsync();
-        var browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
-        {
-            ExecutablePath = Chromium.Path,
-            Headless = true,
-            // This machine's network is closed: keep Chromium from reaching out at start.
-            Args = new[] { "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking", "--disable-component-update", "--disable-sync" },
-        });
-        var context = await browser.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = Width, Height = Height },
-            DeviceScaleFactor = 1,
-            HasTouch = true,
-        });
-        var page = await context.NewPageAsync();
-        var errors = new List<string>();
-        page.PageError += (_, e) => errors.Add(e);
-        await page.GotoAsync(address.ToString());
-        await Task.Delay(100);
-        Assert.True(errors.Count == 0, "the page script failed: " + string.Join("; ", errors));
-        await page.WaitForFunctionAsync("() => window.__screen && window.__screen.items > 0 && window.__screen.draws > 0");
-        return (playwright, browser, page);
     }
 
     private static async Task<int[]> PixelAsync(IPage page, float x, float y)
@@ -69,89 +44,123 @@ public sealed class BrowserTests(ITestOutputHelper output)
         return value;
     }
 
-    /// <summary>Where a world point shows on the page (top-left origin), by the engine's own camera.</summary>
-    private static Task<Vector2> PagePointAsync(ScreenHost host, Vector3 world) => host.OnEngineThread(() =>
+    private static async Task SaveScreenshotAsync(IPage page, string name, ITestOutputHelper output)
     {
-        var p = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, host.Engine.Screen.Height - p.Y);
-    });
+        var shot = Path.Combine(AppContext.BaseDirectory, "artifacts", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        await page.ScreenshotAsync(new PageScreenshotOptions { Path = shot });
+        output.WriteLine($"screenshot: {shot}");
+    }
+
+    private static bool BoardColoured(int[] p) => p[1] > p[0] + 25 && p[1] > p[2] + 40;
 
     [ChromiumFact]
-    public async Task The_page_draws_the_scene_sends_taps_back_to_the_picking_and_the_back_key_opens_the_question()
+    public async Task The_game_start_is_drawn_taps_reach_the_picked_cell_and_the_back_key_draws_the_exit_question()
+    {
+        var engine = RealGameStart.Start();
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        Assert.Equal("127.0.0.1", address.Host);
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        var page = browser.Page;
+        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        var touches = await host.OnEngineThread(() => new GameObject("Touch recorder").AddComponent<TouchRecorder>());
+
+        // Board colour where the board is, the camera's background beside it.
+        var centre = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(RealGameStart.Cell(545))));
+        var onBoard = await EventuallyAsync(() => PixelAsync(page, centre.X, centre.Y), BoardColoured, "board pixel");
+        var beside = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, new Vector3(-20, 0, 0)));
+        Assert.InRange(beside.X, 1, Width - 1);
+        var offBoard = await PixelAsync(page, beside.X, beside.Y);
+        Assert.False(BoardColoured(offBoard), $"beside the board is not board-coloured: rgba({string.Join(",", offBoard)})");
+        output.WriteLine($"board pixel at ({centre.X:0},{centre.Y:0}): rgba({string.Join(",", onBoard)}); beside it: rgba({string.Join(",", offBoard)})");
+
+        // A tap on a cell arrives as a touch there, and the game's ray pick from that touch finds that very cell.
+        foreach (var id in new[] { 545, 100, 1000 })
+        {
+            var at = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(RealGameStart.Cell(id))));
+            int taps = await host.OnEngineThread(() => touches.Ended);
+            await page.Touchscreen.TapAsync(at.X, at.Y);
+            await EventuallyAsync(() => host.OnEngineThread(() => touches.Ended), n => n > taps, $"the tap on cell {id} reached the engine");
+            Assert.Equal(id, await host.OnEngineThread(() => RealGameStart.Pick(engine, touches.LastAt)?.ID));
+        }
+        // A mouse click picks too.
+        var clickAt = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(RealGameStart.Cell(700))));
+        int clicks = await host.OnEngineThread(() => touches.Clicks);
+        await page.Mouse.ClickAsync(clickAt.X, clickAt.Y);
+        await EventuallyAsync(() => host.OnEngineThread(() => touches.Clicks), n => n > clicks, "the click reached the engine");
+        Assert.Equal(700, await host.OnEngineThread(() => RealGameStart.Pick(engine, touches.LastClickAt)?.ID));
+
+        // Escape is the back key: the confirmation window asks the exit question and is drawn where it stands.
+        var question = RealGameStart.EnglishText(engine, "365");
+        float scale = Width / 1920f;
+        // Inside the window's inner panel, clear of its rim, text and buttons.
+        var inPanel = new Vector2(Width / 2f - 250 * scale, Height / 2f + 60 * scale);
+        var before = await PixelAsync(page, inPanel.X, inPanel.Y);
+        var nearFront = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(RealGameStart.Cell(974))));
+        var boardBelow = await PixelAsync(page, nearFront.X, nearFront.Y);
+        Assert.True(BoardColoured(boardBelow), $"the board below the window's place: rgba({string.Join(",", boardBelow)})");
+        await page.Keyboard.PressAsync("Escape");
+        await EventuallyAsync(() => host.OnEngineThread(() => TipsUtils.confirmPanel.IsAlive() && TipsUtils.confirmPanel!.GameObject.ActiveInHierarchy), shown => shown, "the confirmation window is shown");
+        Assert.Equal(question, await host.OnEngineThread(() => TipsUtils.confirmPanel!.txtContent!.Value));
+        var panel = await EventuallyAsync(() => PixelAsync(page, inPanel.X, inPanel.Y), p => p.Take(3).All(c => c < 30), "the exit question's window drawn");
+        output.WriteLine($"window pixel at ({inPanel.X:0},{inPanel.Y:0}): rgba({string.Join(",", before)}) before, rgba({string.Join(",", panel)}) after");
+        // The shade dims the board around the window.
+        var shaded = await PixelAsync(page, nearFront.X, nearFront.Y);
+        Assert.True(shaded[1] < boardBelow[1] * 0.7 && shaded[1] > boardBelow[1] * 0.3, $"the board around the window is shaded: rgba({string.Join(",", shaded)})");
+        await SaveScreenshotAsync(page, "game-start-exit-question.png", output);
+
+        // The page turned upright, as a phone does: the engine's screen follows, and a tap still picks the cell drawn under it.
+        await page.SetViewportSizeAsync(720, 1000);
+        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (720, 1000), "the engine's screen follows the resized page");
+        var upright = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(RealGameStart.Cell(380))));
+        await EventuallyAsync(() => PixelAsync(page, upright.X, upright.Y), p => p[1] > p[2] + 20, "the board drawn at the new size");
+        int endedBefore = await host.OnEngineThread(() => touches.Ended);
+        await page.Touchscreen.TapAsync(upright.X, upright.Y);
+        await EventuallyAsync(() => host.OnEngineThread(() => touches.Ended), n => n > endedBefore, "the tap on the resized page reached the engine");
+        Assert.Equal(380, await host.OnEngineThread(() => RealGameStart.Pick(engine, touches.LastAt)?.ID));
+    }
+
+    [ChromiumFact]
+    public async Task Sound_starts_after_the_first_tap_typing_reaches_a_field_and_a_still_scene_is_quiet_on_the_wire()
     {
         var engine = MakeEngine(ScreenTestScene.Register, ScreenTestScene.Name);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
-        Assert.Equal("127.0.0.1", address.Host);
-        var (playwright, browser, page) = await OpenAsync(address);
-        try
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        var page = browser.Page;
+        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        var probe = await host.OnEngineThread(() => GameObject.FindObjectOfType<ScreenProbe>()!);
+        // Each tap plays the click: the page is sent it, and after the first tap it can sound.
+        for (int i = 0; i < 2; i++)
         {
-            await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
-            await page.WaitForFunctionAsync($"() => window.__screen.lastMessage >= 0");
-            await Task.Delay(200);
-
-            // Board colour where the board is.
-            var centre = await PagePointAsync(host, new Vector3(0, 0.1f, 0));
-            var onBoard = await EventuallyAsync(() => PixelAsync(page, centre.X, centre.Y), p => p[1] > p[0] + 40 && p[1] > p[2] + 40, "board pixel");
-            var offBoard = await PixelAsync(page, 5, Height - 5);
-            Assert.False(offBoard[1] > offBoard[0] + 40 && offBoard[1] > offBoard[2] + 40, "beside the board is not board-coloured");
-            output.WriteLine($"board pixel at ({centre.X:0},{centre.Y:0}): rgba({string.Join(",", onBoard)})");
-
-            // A tap on a cell arrives as a touch and the ray pick finds that cell.
-            var probe = await host.OnEngineThread(() => GameObject.FindObjectOfType<ScreenProbe>()!);
-            foreach (var (x, z) in new[] { (0, 0), (2, 1), (-2, -2) })
-            {
-                var at = await PagePointAsync(host, new Vector3(x, 0.1f, z));
-                int taps = await host.OnEngineThread(() => probe.Taps);
-                await page.Touchscreen.TapAsync(at.X, at.Y);
-                await EventuallyAsync(() => host.OnEngineThread(() => probe.Taps), n => n > taps, "the tap reached the engine");
-                Assert.Equal($"cell {x + 2},{z + 2}", await host.OnEngineThread(() => probe.LastPicked));
-            }
-            // Each tap played the click: the page was sent it, and after the first tap it could sound.
-            Assert.NotNull(await host.OnEngineThread(() => probe.Click));
-            await EventuallyAsync(() => page.EvaluateAsync<int>("() => window.__screen.voices"), n => n >= 2, "the click sounded in the page");
-            Assert.Equal("running", await page.EvaluateAsync<string>("() => window.__screen.audio"));
-
-            // And a mouse click picks too.
-            var clickAt = await PagePointAsync(host, new Vector3(1, 0.1f, -1));
-            await page.Mouse.ClickAsync(clickAt.X, clickAt.Y);
-            await EventuallyAsync(() => host.OnEngineThread(() => probe.LastPicked), p => p == "cell 3,1", "the click picked its cell");
-
-            // Typing: a click on the name field focuses it, the page brings up its text box, and what is typed arrives.
-            var field = await host.OnEngineThread(() => GameObject.FindObjectOfType<InputField>()!);
-            await page.Mouse.ClickAsync(Width / 2f, Height - 80 * (Width / 1920f));
-            await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id === 'keyboard'");
-            await page.Keyboard.TypeAsync("Ann");
-            await EventuallyAsync(() => host.OnEngineThread(() => field.Text), v => v == "Ann", "typed text in the field");
-            await page.Keyboard.PressAsync("Backspace");
-            await EventuallyAsync(() => host.OnEngineThread(() => field.Text), v => v == "An", "Backspace in the field");
-            await page.Keyboard.PressAsync("Enter");
-            await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id !== 'keyboard'");
-
-            // Escape is the back key: the exit question is shown and drawn.
-            await page.Keyboard.PressAsync("Escape");
-            await EventuallyAsync(() => host.OnEngineThread(() => probe.BackPresses), n => n == 1, "the engine saw the back key");
-            var panel = await EventuallyAsync(() => PixelAsync(page, Width / 2f, Height / 2f + 55), p => p[0] > 180 && p[1] < 110, "the exit question drawn");
-            output.WriteLine($"exit question pixel: rgba({string.Join(",", panel)})");
-
-            // An unchanged scene costs nothing on the wire: once the last sounds have ended, no more messages come.
-            await EventuallyAsync(async () =>
-            {
-                long before = await page.EvaluateAsync<long>("() => window.__screen.messages");
-                await Task.Delay(300);
-                return await page.EvaluateAsync<long>("() => window.__screen.messages") - before;
-            }, n => n == 0, "messages for a still scene");
-
-            var shot = Path.Combine(AppContext.BaseDirectory, "artifacts", "screen-test.png");
-            Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-            await page.ScreenshotAsync(new PageScreenshotOptions { Path = shot });
-            output.WriteLine($"screenshot: {shot}");
+            int taps = await host.OnEngineThread(() => probe.Taps);
+            await page.Touchscreen.TapAsync(Width / 2f, Height / 2f);
+            await EventuallyAsync(() => host.OnEngineThread(() => probe.Taps), n => n > taps, "the tap reached the engine");
         }
-        finally
+        Assert.NotNull(await host.OnEngineThread(() => probe.Click));
+        await EventuallyAsync(() => page.EvaluateAsync<int>("() => window.__screen.voices"), n => n >= 1, "the click sounded in the page");
+        Assert.Equal("running", await page.EvaluateAsync<string>("() => window.__screen.audio"));
+
+        // Typing: a click on the name field focuses it, the page brings up its text box, and what is typed arrives.
+        var field = await host.OnEngineThread(() => GameObject.FindObjectOfType<InputField>()!);
+        await page.Mouse.ClickAsync(Width / 2f, Height - 80 * (Width / 1920f));
+        await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id === 'keyboard'");
+        await page.Keyboard.TypeAsync("Ann");
+        await EventuallyAsync(() => host.OnEngineThread(() => field.Text), v => v == "Ann", "typed text in the field");
+        await page.Keyboard.PressAsync("Backspace");
+        await EventuallyAsync(() => host.OnEngineThread(() => field.Text), v => v == "An", "Backspace in the field");
+        await page.Keyboard.PressAsync("Enter");
+        await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id !== 'keyboard'");
+
+        // An unchanged scene costs nothing on the wire: once the last sounds have ended, no more messages come.
+        await EventuallyAsync(async () =>
         {
-            await browser.CloseAsync();
-            playwright.Dispose();
-        }
+            long before = await page.EvaluateAsync<long>("() => window.__screen.messages");
+            await Task.Delay(300);
+            return await page.EvaluateAsync<long>("() => window.__screen.messages") - before;
+        }, n => n == 0, "messages for a still scene");
+        await SaveScreenshotAsync(page, "screen-test.png", output);
     }
 
     [ChromiumFact]
@@ -160,33 +169,24 @@ public sealed class BrowserTests(ITestOutputHelper output)
         var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
-        var (playwright, browser, page) = await OpenAsync(address);
-        try
-        {
-            await Task.Delay(1500);
-            long draws0 = await page.EvaluateAsync<long>("() => window.__screen.draws");
-            double drawMs0 = await page.EvaluateAsync<double>("() => window.__screen.drawMs");
-            long bytes0 = await page.EvaluateAsync<long>("() => window.__screen.bytes");
-            long messages0 = await page.EvaluateAsync<long>("() => window.__screen.messages");
-            await Task.Delay(3000);
-            double fps = await page.EvaluateAsync<double>("() => window.__screen.fps");
-            long draws = await page.EvaluateAsync<long>("() => window.__screen.draws") - draws0;
-            double drawMs = (await page.EvaluateAsync<double>("() => window.__screen.drawMs") - drawMs0) / Math.Max(1, draws);
-            long bytes = await page.EvaluateAsync<long>("() => window.__screen.bytes") - bytes0;
-            long messages = await page.EvaluateAsync<long>("() => window.__screen.messages") - messages0;
-            int items = await page.EvaluateAsync<int>("() => window.__screen.items");
-            var shot = Path.Combine(AppContext.BaseDirectory, "artifacts", "battle-sized.png");
-            Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-            await page.ScreenshotAsync(new PageScreenshotOptions { Path = shot });
-            // Reported, not asserted: the machine decides the rate.
-            output.WriteLine($"page frames per second: {fps:0.0}; redraws per second: {draws / 3.0:0.0} taking {drawMs:0.0} ms each; messages per second: {messages / 3.0:0.0}; bytes per message: {(messages == 0 ? 0 : bytes / messages)}; items on the page: {items}");
-            Console.WriteLine($"[screen] battle-sized scene in headless Chromium: {fps:0.0} page frames/s, {draws / 3.0:0.0} redraws/s of {drawMs:0.0} ms, {(messages == 0 ? 0 : bytes / messages)} bytes per message, {items} items");
-            Assert.True(items > 1000);
-        }
-        finally
-        {
-            await browser.CloseAsync();
-            playwright.Dispose();
-        }
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        var page = browser.Page;
+        await Task.Delay(1500);
+        long draws0 = await page.EvaluateAsync<long>("() => window.__screen.draws");
+        double drawMs0 = await page.EvaluateAsync<double>("() => window.__screen.drawMs");
+        long bytes0 = await page.EvaluateAsync<long>("() => window.__screen.bytes");
+        long messages0 = await page.EvaluateAsync<long>("() => window.__screen.messages");
+        await Task.Delay(3000);
+        double fps = await page.EvaluateAsync<double>("() => window.__screen.fps");
+        long draws = await page.EvaluateAsync<long>("() => window.__screen.draws") - draws0;
+        double drawMs = (await page.EvaluateAsync<double>("() => window.__screen.drawMs") - drawMs0) / Math.Max(1, draws);
+        long bytes = await page.EvaluateAsync<long>("() => window.__screen.bytes") - bytes0;
+        long messages = await page.EvaluateAsync<long>("() => window.__screen.messages") - messages0;
+        int items = await page.EvaluateAsync<int>("() => window.__screen.items");
+        await SaveScreenshotAsync(page, "battle-sized.png", output);
+        // Reported, not asserted: the machine decides the rate.
+        output.WriteLine($"page frames per second: {fps:0.0}; redraws per second: {draws / 3.0:0.0} taking {drawMs:0.0} ms each; messages per second: {messages / 3.0:0.0}; bytes per message: {(messages == 0 ? 0 : bytes / messages)}; items on the page: {items}");
+        Console.WriteLine($"[screen] battle-sized scene in headless Chromium: {fps:0.0} page frames/s, {draws / 3.0:0.0} redraws/s of {drawMs:0.0} ms, {(messages == 0 ? 0 : bytes / messages)} bytes per message, {items} items");
+        Assert.True(items > 1000);
     }
 }

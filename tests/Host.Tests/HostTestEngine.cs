@@ -3,7 +3,7 @@ using GemMaze.Host.Drawing;
 
 namespace GemMaze.Host.Tests;
 
-/// <summary>An engine of its own for each test (no content pack, a private data folder) with the page's view of its frames.</summary>
+/// <summary>An engine of its own for each test (no content pack, a private data folder), or a given one, with the page's view of its frames.</summary>
 internal sealed class HostTestEngine
 {
     public HostTestEngine(int width = 1920, int height = 1080)
@@ -14,6 +14,14 @@ internal sealed class HostTestEngine
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")),
             RandomSeed = 1,
         });
+        Engine.Screen.SetSize(width, height);
+        Frames = new FramePipeline(Engine);
+    }
+
+    /// <summary>The page's view of an engine made elsewhere (the real game start).</summary>
+    public HostTestEngine(Engine.Engine engine, int width, int height)
+    {
+        Engine = engine;
         Engine.Screen.SetSize(width, height);
         Frames = new FramePipeline(Engine);
     }

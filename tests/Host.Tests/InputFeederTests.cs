@@ -63,9 +63,34 @@ public class InputFeederTests
         Assert.True(seen.EscapeUp);
     }
 
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_held_for_one_frame_and_let_go_in_the_next()
+    {
+        var t = new HostTestEngine(800, 600);
+        var feeder = new InputFeeder(t.Engine);
+        var seen = new GameObject("recorder").AddComponent<InputRecorder>();
+        var frames = new List<(bool Down, bool Held, bool Up)>();
+        void Frame(params string[] events)
+        {
+            feeder.BeginFrame();
+            foreach (var e in events) feeder.Apply(Parse(e));
+            t.Engine.Step(1);
+            frames.Add((seen.Back, seen.BackHeld, seen.EscapeUp));
+        }
+        const string down = """{"t":"keydown","s":"Escape"}""", up = """{"t":"keyup","s":"Escape"}""";
+
+        Frame(down, up);
+        Frame();
+        // Tapped twice before one frame: held on; a later release lets go at once.
+        Frame(down, up, down);
+        Frame();
+        Frame(up);
+        Assert.Equal(new[] { (true, true, false), (false, false, true), (true, true, false), (false, true, false), (false, false, true) }, frames);
+    }
+
     private sealed class InputRecorder : Behaviour
     {
-        public bool MouseDown, MouseUp, Back, EscapeUp;
+        public bool MouseDown, MouseUp, Back, BackHeld, EscapeUp;
         public Vector2 Pointer;
         public float Wheel;
         public string Typed = "";
@@ -78,6 +103,7 @@ public class InputFeederTests
             Pointer = input.MousePosition;
             Wheel = input.GetAxis("Mouse ScrollWheel");
             Back = input.BackKeyDown;
+            BackHeld = input.BackKey;
             EscapeUp = input.GetKeyUp(KeyCode.Escape);
             Typed = input.InputString;
         }

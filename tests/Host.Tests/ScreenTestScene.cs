@@ -4,36 +4,21 @@ using GemMaze.Engine;
 namespace GemMaze.Host.Tests;
 
 /// <summary>
-/// A small scene for the screen's tests: a 5 × 5 board of cells (boxes on layer 9 tagged "Grid", with colliders),
-/// a main camera looking down at it, a canvas with a title, a name field and a hidden exit question that the back key shows,
-/// and a probe that picks the cell under each tap the way the game does.
+/// A small scene for what the game's start scene does not show yet: a canvas with a title and a name field to
+/// type into, and a probe that plays the click on each tap, as the game's buttons do.
 /// </summary>
 internal static class ScreenTestScene
 {
     public const string Name = "ScreenTest";
-    public static readonly Color BoardColour = new(0.2f, 0.7f, 0.3f);
-    public static readonly Color QuestionColour = new(0.85f, 0.25f, 0.1f);
 
     public static void Register(Engine.Engine engine) => engine.Scenes.Register(Name, Build);
 
     private static void Build(Scene scene)
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 54;
+        camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 7, -5);
         camera.Transform.LookAt(Vector3.Zero);
-
-        for (int x = 0; x < 5; x++)
-            for (int z = 0; z < 5; z++)
-            {
-                var cell = new GameObject($"cell {x},{z}") { Tag = "Grid", Layer = 9 };
-                cell.Transform.Position = new Vector3(x - 2, 0, z - 2);
-                var shape = cell.AddComponent<ShapeRenderer>();
-                shape.Size = new Vector3(0.95f, 0.2f, 0.95f);
-                shape.Color = BoardColour;
-                cell.AddComponent<BoxCollider>().Size = shape.Size;
-            }
 
         var canvas = new GameObject("Canvas", ui: true);
         canvas.AddComponent<Canvas>();
@@ -43,14 +28,6 @@ internal static class ScreenTestScene
         text.Value = "Gem<color=#FFD54A>Maze</color> screen test";
         text.FontSize = 48;
         text.Alignment = TextAnchor.MiddleCenter;
-
-        var question = UiElements.Element(canvas.Transform, "Exit question", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 300));
-        question.AddComponent<Image>().Color = QuestionColour;
-        var label = UiElements.Element(question.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(650, 120)).AddComponent<Text>();
-        label.Value = "Leave the game?";
-        label.FontSize = 52;
-        label.Alignment = TextAnchor.MiddleCenter;
-        question.SetActive(false);
 
         // A name field at the bottom: typing reaches it through the page.
         var field = UiElements.Element(canvas.Transform, "Name field", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(500, 70));
@@ -63,23 +40,17 @@ internal static class ScreenTestScene
 
         var probeObject = new GameObject("Probe");
         var probe = probeObject.AddComponent<ScreenProbe>();
-        probe.Question = question;
         var source = probeObject.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         probe.Click = Engine.Engine.Current!.Resources.LoadAudioClip("Click");
     }
 }
 
-/// <summary>Picks the cell under each tap or click through the main camera, as the game's input controller does.</summary>
+/// <summary>Plays the click on each tap or click, as the game's buttons do.</summary>
 internal sealed class ScreenProbe : Behaviour
 {
-    public GameObject? Question { get; set; }
-
-    /// <summary>Played on each tap, as the game's click sound is.</summary>
     public AudioClip? Click { get; set; }
-    public string? LastPicked { get; private set; }
     public int Taps { get; private set; }
-    public int BackPresses { get; private set; }
 
     protected override void Update()
     {
@@ -89,15 +60,6 @@ internal sealed class ScreenProbe : Behaviour
         {
             Taps++;
             GetComponent<AudioSource>()?.PlayOneShot(Click);
-            var at = touchTap ? input.GetTouch(0).Position : input.MousePosition;
-            var camera = Camera.Main;
-            if (camera != null && Engine.Physics.Raycast(camera.ScreenPointToRay(at), 100, 512, out var hit) && hit.GameObject.CompareTag("Grid"))
-                LastPicked = hit.GameObject.Name;
-        }
-        if (input.BackKeyDown)
-        {
-            BackPresses++;
-            Question?.SetActive(true);
         }
     }
 }

@@ -27,7 +27,7 @@ public class WorldDrawTests
         return go;
     }
 
-    private static bool Inside(float[] poly, Vector2 p)
+    internal static bool Inside(float[] poly, Vector2 p)
     {
         bool inside = false;
         for (int i = 0, j = poly.Length / 2 - 1; i < poly.Length / 2; j = i++)

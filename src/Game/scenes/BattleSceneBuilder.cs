@@ -22,7 +22,14 @@ public static class BattleSceneBuilder
     /// <summary>The eight checkpoints, 1 to 8, as cell numbers.</summary>
     public static readonly int[] Checkpoints = { 1061, 929, 533, 557, 953, 941, 149, 165 };
 
-    public static void Register(Engine.Engine engine) => engine.Scenes.Register(SceneName, _ => Build());
+    public static void Register(Engine.Engine engine) => engine.Scenes.Register(SceneName, _ => BuildScene());
+
+    /// <summary>The scene as loaded: the save record first (it sets the language the texts come in), then the objects.</summary>
+    public static GemstoneController BuildScene()
+    {
+        GameData.initUserData();
+        return Build();
+    }
 
     /// <summary>World position of a board cell's centre (row 0 is the far edge).</summary>
     public static Vector3 CellPosition(int row, int column) => new(column - 16, 0, 16 - row);
@@ -64,6 +71,11 @@ public static class BattleSceneBuilder
         exit.Transform.Position = CellPosition(4, 33);
 
         var hud = new GameObject("BattleHud", ui: true);
+        // The battle canvas: the HUD lives on it, and windows such as the exit question open on it.
+        hud.AddComponent<Canvas>();
+        var scaler = hud.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1920, 1080);
         var uic = hud.AddComponent<UIController>();
         var infor = Child(hud, "Quality").AddComponent<Information>();
         infor.uic = uic;

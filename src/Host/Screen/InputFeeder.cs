@@ -9,14 +9,26 @@ namespace GemMaze.Host.Screen;
 /// ids (0 for the first finger down, as phones number them); keys become key codes (Escape is the back key) and
 /// printable keys typed text. The page counts y downwards, the engine upwards, so y is flipped here.
 /// Losing focus lets go of every held key, button and finger, so nothing stays stuck down.
+/// A key pressed and let go between two frames (a quick tap of Escape, a phone's back button) is let go only in
+/// the frame after, so code that asks whether the key is held sees it for one frame.
 /// </summary>
 internal sealed class InputFeeder(Engine.Engine engine)
 {
     private readonly Dictionary<int, int> _fingers = new();  // page pointer id -> finger id
     private readonly Dictionary<int, Vector2> _fingerAt = new();
     private readonly HashSet<KeyCode> _heldKeys = new();
+    private readonly HashSet<KeyCode> _downThisFrame = new();
+    private readonly List<KeyCode> _upNextFrame = new();
     private readonly bool[] _heldButtons = new bool[3];
     private Vector2 _mouseAt;
+
+    /// <summary>Called before the input of each frame: lets go of the keys that were only tapped in the last one.</summary>
+    public void BeginFrame()
+    {
+        foreach (var key in _upNextFrame) engine.Input.KeyUp(key);
+        _upNextFrame.Clear();
+        _downThisFrame.Clear();
+    }
 
     public void Apply(in PageInput e)
     {
@@ -30,10 +42,19 @@ internal sealed class InputFeeder(Engine.Engine engine)
                 input.Wheel(e.Delta);
                 return;
             case PageInputKind.KeyDown:
-                if (KeyOf(e.Text) is { } down && _heldKeys.Add(down)) input.KeyDown(down);
+                if (KeyOf(e.Text) is { } down && _heldKeys.Add(down))
+                {
+                    _downThisFrame.Add(down);
+                    // Pressed again before its release reached the engine: it simply stays held.
+                    if (!_upNextFrame.Remove(down)) input.KeyDown(down);
+                }
                 return;
             case PageInputKind.KeyUp:
-                if (KeyOf(e.Text) is { } up && _heldKeys.Remove(up)) input.KeyUp(up);
+                if (KeyOf(e.Text) is { } up && _heldKeys.Remove(up))
+                {
+                    if (_downThisFrame.Contains(up)) _upNextFrame.Add(up);
+                    else input.KeyUp(up);
+                }
                 return;
             case PageInputKind.Text:
                 if (e.Text != null) input.TypeText(e.Text);
@@ -112,7 +133,9 @@ internal sealed class InputFeeder(Engine.Engine engine)
     {
         var input = engine.Input;
         foreach (var key in _heldKeys) input.KeyUp(key);
+        foreach (var key in _upNextFrame) input.KeyUp(key);
         _heldKeys.Clear();
+        _upNextFrame.Clear();
         for (int b = 0; b < _heldButtons.Length; b++)
         {
             if (!_heldButtons[b]) continue;

@@ -83,6 +83,7 @@ public sealed class ScreenHost : IAsyncDisposable
 
     private void BeforeFrame()
     {
+        _feeder.BeginFrame();
         while (_input.TryDequeue(out var e)) _feeder.Apply(e);
     }
 
