@@ -208,12 +208,14 @@ public class Enemy : Unit
         if (hp == null) return;
         if (!hp.ActiveSelf && Life != LifeBase && !IsFree) hp.SetActive(true);
         pos = enemyPoint != null ? enemyPoint.Transform.Position : Transform.Position;
+        if (!hp.ActiveSelf) return; // a hidden bar is placed when it is shown
         var camera = Camera.Main;
         if (camera != null)
         {
-            EnemySceenPosition = WorldToUI(camera, pos);
+            int frame = Time.FrameCount;
+            EnemySceenPosition = ScreenPlacement.ScreenPoint(camera, pos, frame);
             var bar = hp.Transform;
-            bar.Position = EnemySceenPosition;
+            ScreenPlacement.PlaceAt(bar, EnemySceenPosition, frame);
             float size = camera.FieldOfView;
             if (size > 0) bar.LocalScale = new Vector3(1.1f, 2f, 0f) * (1f / size) * (UnitIsBoss ? 20f : 10f);
         }

@@ -51,4 +51,24 @@ public class BattleSceneTests
         Assert.Equal("Idle", animator.CurrentClip!.Name);
         Assert.True(monster.hp!.ActiveSelf); // the HP bar shows from the first damage
     }
+
+    [Fact]
+    public void Hp_bars_are_placed_where_the_camera_sees_their_monster()
+    {
+        using var battle = new BattleFixture();
+        var camera = Camera.Main!;
+        foreach (var p in new[] { Vector3.Zero, new Vector3(5, 1, -7), new Vector3(-12, 0.5f, 9) })
+        {
+            var expected = camera.WorldToScreenPoint(p);
+            var got = ScreenPlacement.ScreenPoint(camera, p, battle.Game.Engine.Time.FrameCount);
+            Assert.True(Vector3.Distance(expected, got) < 1e-3f, $"{expected} vs {got}");
+        }
+        var monster = battle.Monster(battle.Cell(16, 16).Transform.Position, life: 10);
+        monster.Life = 5;
+        battle.Frames(1);
+        Assert.True(monster.hp!.ActiveSelf);
+        var at = camera.WorldToScreenPoint(monster.enemyPoint!.Transform.Position);
+        Assert.True(Vector3.Distance(at, monster.hp.Transform.Position) < 1e-2f);
+        Assert.Equal(0.5f, monster.hp.GetComponent<Slider>()!.Value);
+    }
 }

@@ -1,0 +1,67 @@
+using System.Numerics;
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>
+/// Places screen-space objects (monsters' HP bars) at screen points. Every monster places its bar each frame, so the camera's
+/// matrices and the bars' parent inverse are worked out once a frame (again when the camera has moved) instead
+/// of once a bar: asking the camera and the transform for each bar costs more than all the rest of a monster.
+/// </summary>
+internal static class ScreenPlacement
+{
+    private static int s_frame = -1;
+    private static Camera? s_camera;
+    private static Vector3 s_cameraAt;
+    private static Quaternion s_cameraTurn;
+    private static float s_fieldOfView;
+    private static Matrix4x4 s_view;
+    private static Matrix4x4 s_projection;
+    private static int s_width;
+    private static int s_height;
+
+    private static int s_parentFrame = -1;
+    private static Transform? s_parent;
+    private static Matrix4x4 s_parentInverse;
+
+    /// <summary>Screen pixels (x, y) and the distance in front of the camera (z), as the camera's own conversion gives them.</summary>
+    public static Vector3 ScreenPoint(Camera camera, Vector3 world, int frame)
+    {
+        var t = camera.Transform;
+        if (frame != s_frame || !ReferenceEquals(camera, s_camera) || t.Position != s_cameraAt || t.Rotation != s_cameraTurn || camera.FieldOfView != s_fieldOfView)
+        {
+            s_frame = frame;
+            s_camera = camera;
+            s_cameraAt = t.Position;
+            s_cameraTurn = t.Rotation;
+            s_fieldOfView = camera.FieldOfView;
+            s_view = camera.ViewMatrix;
+            s_projection = camera.ProjectionMatrix;
+            s_width = camera.PixelWidth;
+            s_height = camera.PixelHeight;
+        }
+        var inCamera = Vector3.Transform(world, s_view);
+        var clip = Vector4.Transform(new Vector4(inCamera, 1), s_projection);
+        float w = clip.W;
+        if (MathF.Abs(w) < 1e-12f) w = 1e-12f;
+        return new Vector3((clip.X / w + 1) * 0.5f * s_width, (clip.Y / w + 1) * 0.5f * s_height, inCamera.Z);
+    }
+
+    /// <summary>Puts <paramref name="bar"/> at point <paramref name="world"/> through its parent's inverse, worked out once a frame.</summary>
+    public static void PlaceAt(Transform bar, Vector3 world, int frame)
+    {
+        var parent = bar.Parent;
+        if (parent == null)
+        {
+            bar.Position = world;
+            return;
+        }
+        if (frame != s_parentFrame || !ReferenceEquals(parent, s_parent))
+        {
+            s_parentFrame = frame;
+            s_parent = parent;
+            s_parentInverse = parent.WorldToLocalMatrix;
+        }
+        bar.LocalPosition = Vector3.Transform(world, s_parentInverse);
+    }
+}
