@@ -10,7 +10,9 @@ internal sealed class Lifecycle
     private List<Behaviour> _startQueue = new();
     private List<Behaviour> _startKeep = new();
     private readonly List<Behaviour> _heldBack = new();
-    private readonly List<Behaviour> _scratch = new();
+    // One list per nesting level of activation changes (an OnEnable may activate more), reused so SetActive allocates nothing.
+    private readonly List<List<Behaviour>> _scratchByDepth = new();
+    private int _activationDepth;
     private int _suspend;
     private bool _listsDirty;
 
@@ -97,11 +99,20 @@ internal sealed class Lifecycle
             // Nothing changes for this subtree unless a child flag is stale; children follow their parent.
             return;
         }
-        _scratch.Clear();
-        SetFlags(root, active, _scratch);
-        if (!active) _engine.Routines.StopForInactive(root);
-        var list = _scratch.ToArray();
-        foreach (var b in list) Reconcile(b);
+        if (_activationDepth == _scratchByDepth.Count) _scratchByDepth.Add(new List<Behaviour>());
+        var list = _scratchByDepth[_activationDepth++];
+        try
+        {
+            list.Clear();
+            SetFlags(root, active, list);
+            if (!active) _engine.Routines.StopForInactive(root);
+            for (int i = 0; i < list.Count; i++) Reconcile(list[i]);
+        }
+        finally
+        {
+            list.Clear();
+            _activationDepth--;
+        }
     }
 
     private static void SetFlags(GameObject go, bool active, List<Behaviour> collected)

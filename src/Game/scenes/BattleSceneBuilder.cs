@@ -15,8 +15,9 @@ public static class BattleSceneBuilder
     public const int EnemyLayer = 10;    // mask 1024
     public const string GridTag = "Grid";
     public const string EnemyTag = "Enemy";
-    public const int LandModels = 10;
-    public const int FlyingModels = 5;
+    // The content pack names twelve land monsters (name ids 1-12) and eight flying ones (13-20).
+    public const int LandModels = 12;
+    public const int FlyingModels = 8;
     public const float AttackClipLength = 1f;
 
     /// <summary>The eight checkpoints, 1 to 8, as cell numbers.</summary>

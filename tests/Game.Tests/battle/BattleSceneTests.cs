@@ -28,7 +28,9 @@ public class BattleSceneTests
         Assert.True(physics.Raycast(atMonster, 100, 1024, out var enemyHit));
         Assert.Same(monster, enemyHit.GameObject.GetComponent<Enemy>());
         Assert.Equal("Enemy", enemyHit.GameObject.Tag);
-        Assert.Equal(10, gc.enmG.Select(m => m.GetComponent<Enemy>()!.enemyNameID).Distinct().Count());
+        // Every monster model carries a name of its own: land 1-12, flying 13-20, as the monster-name table has them.
+        Assert.Equal(Enumerable.Range(1, 12), gc.enmG.Select(m => m.GetComponent<Enemy>()!.enemyNameID));
+        Assert.Equal(Enumerable.Range(13, 8), gc.enmF.Select(m => m.GetComponent<Enemy>()!.enemyNameID));
     }
 
     [Fact]

@@ -25,8 +25,10 @@ public sealed class GemNameText : Behaviour
         var camera = Camera.Main;
         if (camera != null)
         {
-            EnemySceenPosition = camera.WorldToScreenPoint(gem!.Transform.Position + new Vector3(0, 2, 0));
-            Transform.Position = EnemySceenPosition;
+            // Every label moves each frame: share the camera's and the parent's matrices among them.
+            int frame = Engine.Time.FrameCount;
+            EnemySceenPosition = ScreenPlacement.ScreenPoint(camera, gem!.Transform.Position + new Vector3(0, 2, 0), frame);
+            ScreenPlacement.PlaceAt(Transform, EnemySceenPosition, frame);
         }
         if (gemName != null) gemName.FontSize = FontSize();
     }
