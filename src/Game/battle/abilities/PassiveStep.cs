@@ -19,6 +19,9 @@ public static class PassiveStep
     private static int[] _next = [];
     private static float _minX, _minZ, _cellSize = 1f;
     private static int _gridWidth, _gridHeight;
+    // The gems of the last step's snapshot, to tell whether the layout changed.
+    private static List<Gemstone>? _lastKept;
+    private static Gemstone?[] _keptGems = [];
     private static Enemy?[] _monsters = [];
     private static Vector3[] _monsterPositions = [];
     private static int _monsterCount;
@@ -39,11 +42,31 @@ public static class PassiveStep
             _monsters[i] = monster;
             _monsterPositions[i] = monster.IsAlive() ? monster.Transform.Position : default;
         }
-        if (_positions.Length < kept.Count) _positions = new Vector3[Math.Max(kept.Count, _positions.Length * 2)];
-        for (int i = 0; i < kept.Count; i++) _positions[i] = kept[i].IsAlive() ? kept[i].Transform.Position : default;
-        _kept = kept;
+        // Kept gems stand still for many steps: the grid (and what auras work out from it) is renewed only when
+        // the list, a gem or a position differs from the last step's.
+        bool changed = !ReferenceEquals(kept, _lastKept) || kept.Count != _count;
+        if (_positions.Length < kept.Count)
+        {
+            _positions = new Vector3[Math.Max(kept.Count, _positions.Length * 2)];
+            _keptGems = new Gemstone?[_positions.Length];
+            changed = true;
+        }
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var gem = kept[i];
+            var at = gem.IsAlive() ? gem.Transform.Position : default;
+            // Compared bit for bit, so a position that is not a number still counts as unchanged.
+            if (!ReferenceEquals(_keptGems[i], gem) || !SameBits(_positions[i], at)) changed = true;
+            _keptGems[i] = gem;
+            _positions[i] = at;
+        }
+        _kept = _lastKept = kept;
         _count = kept.Count;
-        BuildGrid();
+        if (changed)
+        {
+            LayoutVersion++;
+            BuildGrid();
+        }
         try
         {
             for (int i = 0; i < kept.Count; i++)
@@ -60,6 +83,17 @@ public static class PassiveStep
             _monsterCount = 0;
         }
     }
+
+    /// <summary>
+    /// Changes whenever the kept gems' snapshot (list, gems or positions) differs from the previous step's, so a
+    /// result worked out from the snapshot can be kept while this stays the same.
+    /// </summary>
+    public static int LayoutVersion { get; private set; }
+
+    private static bool SameBits(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>The position of <paramref name="gem"/>: the one read for this step while its passives run.</summary>
     public static Vector3 PositionOf(Unit gem)

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace GemMaze;
 
 /// <summary>An aura on the kept gems within P0 of the owner, itself included: a 0.5 s buff of P1, renewed as it runs out.</summary>
@@ -12,6 +15,28 @@ public abstract class GemAura<TBuff> : Ability where TBuff : Buff, new()
     // The candidates of one scan; auras run one at a time.
     private static readonly List<int> Nearby = new();
 
+    // The kept gems in reach, by index in scan order, as last worked out from the step's snapshot: they change
+    // only when a gem is placed, moved or removed, or the centre or radius change.
+    private readonly List<int> _inRange = new();
+    private int _inRangeVersion = -1;
+    private Vector3 _inRangeCentre;
+    private float _inRangeRadius = float.NaN;
+
+    private bool InRange(List<Gemstone> kept, Vector3 centre, float radius, ReadOnlySpan<Vector3> positions)
+    {
+        int version = PassiveStep.LayoutVersion;
+        if (version == _inRangeVersion && centre == _inRangeCentre && radius == _inRangeRadius) return true;
+        _inRangeVersion = -1;
+        _inRange.Clear();
+        if (!PassiveStep.NearbyKept(kept, centre, radius, Nearby)) return false;
+        foreach (int i in Nearby)
+            if (PassiveStep.Within(centre, positions[i], radius)) _inRange.Add(i);
+        _inRangeVersion = version;
+        _inRangeCentre = centre;
+        _inRangeRadius = radius;
+        return true;
+    }
+
     public override void Executive()
     {
         var gc = Controller;
@@ -24,10 +49,10 @@ public abstract class GemAura<TBuff> : Ability where TBuff : Buff, new()
         var type = typeof(TBuff);
         var positions = PassiveStep.KeptPositions(kept);
         float strength = P(1);
-        if (!positions.IsEmpty && PassiveStep.NearbyKept(kept, centre, radius, Nearby))
+        if (!positions.IsEmpty && InRange(kept, centre, radius, positions))
         {
-            foreach (int i in Nearby)
-                if (kept[i] != null && PassiveStep.Within(centre, positions[i], radius)) GiveAt<TBuff>(i, kept[i], kind, strength, end, type);
+            foreach (int i in CollectionsMarshal.AsSpan(_inRange))
+                if (kept[i] != null) GiveAt<TBuff>(i, kept[i], kind, strength, end, type);
             return;
         }
         for (int i = 0; i < kept.Count; i++)
