@@ -1,3 +1,4 @@
+using System.Numerics;
 using GemMaze.Engine;
 using AttackMode = GemMaze.GemAttackMode;
 
@@ -237,11 +238,28 @@ public class Gemstone : Unit
         if (target.IsAlive() && !target!.IsFree)
         {
             var t = anim != null ? anim.Transform : Transform;
+            var at = t.Position;
             var aim = target.Transform.Position;
-            aim.Y = t.Position.Y;
+            aim.Y = at.Y;
+            // Turning to the same point from the same place under the same parent gives the rotation the model
+            // already has; setting it again would only make the model's world placement be worked out anew.
+            var parentTurn = t.Parent?.Rotation ?? Quaternion.Identity;
+            if (ReferenceEquals(_lookedWith, t) && aim == _lookedAt && at == _lookedFrom && parentTurn == _lookedUnder && t.LocalRotation == _lookedTurn) return;
             t.LookAt(aim);
+            _lookedWith = t;
+            _lookedAt = aim;
+            _lookedFrom = at;
+            _lookedUnder = parentTurn;
+            _lookedTurn = t.LocalRotation;
         }
     }
+
+    // The last turn LookMonster gave: which transform, towards where, from where, under which parent turn, and the result.
+    private Transform? _lookedWith;
+    private System.Numerics.Vector3 _lookedAt;
+    private System.Numerics.Vector3 _lookedFrom;
+    private Quaternion _lookedUnder;
+    private Quaternion _lookedTurn;
 
     /// <summary>Attack share from kills: every 10 kills add 10 % of the base attack, at most 90 %.</summary>
     public void KillingIncreasesAttack()

@@ -154,11 +154,11 @@ public static class PassiveStep
     }
 
     /// <summary>The position of the monster at <paramref name="index"/> of <paramref name="monsters"/>, read once for this step.</summary>
-    public static Vector3 MonsterPosition(List<Enemy> monsters, int index)
-    {
-        var monster = monsters[index];
-        return index < _monsterCount && ReferenceEquals(_monsters[index], monster) ? _monsterPositions[index] : monster.Transform.Position;
-    }
+    public static Vector3 MonsterPosition(List<Enemy> monsters, int index) => MonsterPosition(monsters[index], index);
+
+    /// <summary>The position of <paramref name="monster"/>, found at <paramref name="index"/> of the monster list: the one read for this step when it stood there.</summary>
+    public static Vector3 MonsterPosition(Enemy monster, int index)
+        => (uint)index < (uint)_monsterCount && ReferenceEquals(_monsters[index], monster) ? _monsterPositions[index] : monster.Transform.Position;
 
     /// <summary>Whether <paramref name="a"/> and <paramref name="b"/> are at most <paramref name="radius"/> apart, the limit included.</summary>
     public static bool Within(Vector3 a, Vector3 b, float radius)

@@ -13,9 +13,11 @@ public sealed class GemNameText : Behaviour
     public Vector3 EnemySceenPosition;
 
     /// <summary>35 at a field of view of 20, 22 at 54, 15 at 70.</summary>
-    public int FontSize()
+    public int FontSize() => FontSizeFor(Camera.Main);
+
+    private static int FontSizeFor(Camera? camera)
     {
-        float fov = Camera.Main?.FieldOfView ?? DefaultFieldOfView;
+        float fov = camera?.FieldOfView ?? DefaultFieldOfView;
         return 35 - (int)((fov - 20f) / 5f * 2f);
     }
 
@@ -30,6 +32,7 @@ public sealed class GemNameText : Behaviour
             EnemySceenPosition = ScreenPlacement.ScreenPoint(camera, gem!.Transform.Position + new Vector3(0, 2, 0), frame);
             ScreenPlacement.PlaceAt(Transform, EnemySceenPosition, frame);
         }
-        if (gemName != null) gemName.FontSize = FontSize();
+        // The camera found above: looking it up costs a scan of the cameras.
+        if (gemName != null) gemName.FontSize = FontSizeFor(camera);
     }
 }

@@ -23,7 +23,7 @@ public abstract class MonsterAura<TBuff> : Ability where TBuff : Buff, new()
         for (int i = 0; i < monsters.Count; i++)
         {
             var monster = monsters[i];
-            if (monster != null && PassiveStep.Within(centre, PassiveStep.MonsterPosition(monsters, i), reach))
+            if (monster != null && PassiveStep.Within(centre, PassiveStep.MonsterPosition(monster, i), reach))
                 GiveAt<TBuff>(i, monster, kind, strength, end, type);
         }
     }
