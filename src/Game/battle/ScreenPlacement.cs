@@ -19,27 +19,45 @@ internal static class ScreenPlacement
     private static Matrix4x4 s_projection;
     private static int s_width;
     private static int s_height;
+    private static int s_viewVersion;
 
     private static int s_parentFrame = -1;
     private static Transform? s_parent;
     private static Matrix4x4 s_parentInverse;
 
+    /// <summary>
+    /// Brings the camera's matrices up to date for this frame and returns a number that changes only when what the
+    /// camera sees of the world changed (its place, turn, field of view or the screen size), so that something
+    /// placed from a still world point can stay where it is.
+    /// </summary>
+    public static int View(Camera camera, int frame)
+    {
+        if (frame == s_frame && ReferenceEquals(camera, s_camera)) return s_viewVersion;
+        var t = camera.Transform;
+        var at = t.Position;
+        var turn = t.Rotation;
+        float fov = camera.FieldOfView;
+        int width = camera.PixelWidth, height = camera.PixelHeight;
+        if (!ReferenceEquals(camera, s_camera) || at != s_cameraAt || turn != s_cameraTurn || fov != s_fieldOfView || width != s_width || height != s_height)
+        {
+            s_camera = camera;
+            s_cameraAt = at;
+            s_cameraTurn = turn;
+            s_fieldOfView = fov;
+            s_view = camera.ViewMatrix;
+            s_projection = camera.ProjectionMatrix;
+            s_width = width;
+            s_height = height;
+            s_viewVersion++;
+        }
+        s_frame = frame;
+        return s_viewVersion;
+    }
+
     /// <summary>Screen pixels (x, y) and the distance in front of the camera (z), as the camera's own conversion gives them.</summary>
     public static Vector3 ScreenPoint(Camera camera, Vector3 world, int frame)
     {
-        var t = camera.Transform;
-        if (frame != s_frame || !ReferenceEquals(camera, s_camera) || t.Position != s_cameraAt || t.Rotation != s_cameraTurn || camera.FieldOfView != s_fieldOfView)
-        {
-            s_frame = frame;
-            s_camera = camera;
-            s_cameraAt = t.Position;
-            s_cameraTurn = t.Rotation;
-            s_fieldOfView = camera.FieldOfView;
-            s_view = camera.ViewMatrix;
-            s_projection = camera.ProjectionMatrix;
-            s_width = camera.PixelWidth;
-            s_height = camera.PixelHeight;
-        }
+        View(camera, frame);
         var inCamera = Vector3.Transform(world, s_view);
         var clip = Vector4.Transform(new Vector4(inCamera, 1), s_projection);
         float w = clip.W;

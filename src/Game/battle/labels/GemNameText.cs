@@ -12,6 +12,11 @@ public sealed class GemNameText : Behaviour
     public Text? gemName;
     public Vector3 EnemySceenPosition;
 
+    // Where the label was last placed from, so an unchanged one is not placed again.
+    private int _placedView = -1;
+    private Vector3 _placedWorld;
+    private Transform? _placedParent;
+
     /// <summary>35 at a field of view of 20, 22 at 54, 15 at 70.</summary>
     public int FontSize() => FontSizeFor(Camera.Main);
 
@@ -27,10 +32,18 @@ public sealed class GemNameText : Behaviour
         var camera = Camera.Main;
         if (camera != null)
         {
-            // Every label moves each frame: share the camera's and the parent's matrices among them.
+            // Labels share the camera's and the parent's matrices; a label whose gem and view have not changed stays put.
             int frame = Engine.Time.FrameCount;
-            EnemySceenPosition = ScreenPlacement.ScreenPoint(camera, gem!.Transform.Position + new Vector3(0, 2, 0), frame);
-            ScreenPlacement.PlaceAt(Transform, EnemySceenPosition, frame);
+            int view = ScreenPlacement.View(camera, frame);
+            var world = gem!.Transform.Position + new Vector3(0, 2, 0);
+            if (view != _placedView || world != _placedWorld || !ReferenceEquals(Transform.Parent, _placedParent))
+            {
+                EnemySceenPosition = ScreenPlacement.ScreenPoint(camera, world, frame);
+                ScreenPlacement.PlaceAt(Transform, EnemySceenPosition, frame);
+                _placedView = view;
+                _placedWorld = world;
+                _placedParent = Transform.Parent;
+            }
         }
         // The camera found above: looking it up costs a scan of the cameras.
         if (gemName != null) gemName.FontSize = FontSizeFor(camera);

@@ -74,6 +74,29 @@ public class LabelsAndFloatingTextsTests
     }
 
     [Fact]
+    public void ALabelStaysOverItsGemAndFollowsTheCameraWhenItMoves()
+    {
+        using var board = new RulesBoard();
+        var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(0, 30, -20);
+        eye.Transform.LookAt(Vector3.Zero);
+        var camera = eye.AddComponent<Camera>();
+        var gem = board.Gem();
+        board.Gc.doesGemstoneNameAppear = true;
+        board.Gc.EstablishGemName(gem);
+        var label = board.Gc.gemNames[^1];
+        var over = gem.Transform.Position + new Vector3(0, 2, 0);
+
+        board.Run(0.02f);
+        Assert.True(Vector3.Distance(camera.WorldToScreenPoint(over), label.EnemySceenPosition) < 0.01f);
+
+        eye.Transform.Position = new Vector3(5, 25, -15);
+        eye.Transform.LookAt(Vector3.Zero);
+        board.Run(0.02f);
+        Assert.True(Vector3.Distance(camera.WorldToScreenPoint(over), label.EnemySceenPosition) < 0.01f);
+    }
+
+    [Fact]
     public void AnAreaFlashIsAsWideAsItsRadiusAndGoesAfterTwoSeconds()
     {
         using var board = new RulesBoard();
