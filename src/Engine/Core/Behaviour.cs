@@ -81,14 +81,14 @@ public abstract class Behaviour : Component
     // ---- delayed calls ----
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of scaled time.</summary>
-    public void Invoke(string name, Action action, float delay) => Engine.Delayed.Schedule(this, name, action, delay, 0, false);
+    public void Invoke(string name, Action action, float delay) => Engine.Delayed.Schedule(this, name, action, delay, 0);
 
     /// <summary>Delayed call named after the method it calls.</summary>
     public void Invoke(Action action, float delay) => Invoke(action.Method.Name, action, delay);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> and then every <paramref name="repeatRate"/> seconds.</summary>
     public void InvokeRepeating(string name, Action action, float delay, float repeatRate)
-        => Engine.Delayed.Schedule(this, name, action, delay, repeatRate, false);
+        => Engine.Delayed.Schedule(this, name, action, delay, repeatRate);
 
     public void CancelInvoke(string name) => Engine.Delayed.Cancel(this, name);
     public void CancelInvoke() => Engine.Delayed.Cancel(this, null);

@@ -32,7 +32,7 @@ public abstract class EngineObject
         if (obj == null || obj.IsDestroyed) return;
         var engine = Engine.Current ?? throw new InvalidOperationException("No current engine.");
         if (delay <= 0) engine.Destroy(obj);
-        else engine.Delayed.Schedule(null, "__destroy", () => Destroy(obj), delay, 0, false);
+        else engine.Delayed.Schedule(null, "__destroy", () => Destroy(obj), delay, 0);
     }
 
     /// <summary>Copies an object tree; references between components inside the tree point into the copy.</summary>

@@ -94,11 +94,8 @@ internal sealed class Lifecycle
     /// <summary>Sets the hierarchy-active flag of a subtree, then calls the callbacks of every behaviour in it.</summary>
     public void UpdateHierarchyActive(GameObject root, bool active)
     {
-        if (root.ActiveInHierarchy == active && root.IsDestroyed == false)
-        {
-            // Nothing changes for this subtree unless a child flag is stale; children follow their parent.
-            return;
-        }
+        // Children's flags always follow their parent's, so an unchanged root means an unchanged subtree.
+        if (root.ActiveInHierarchy == active) return;
         if (_activationDepth == _scratchByDepth.Count) _scratchByDepth.Add(new List<Behaviour>());
         var list = _scratchByDepth[_activationDepth++];
         try

@@ -19,7 +19,7 @@ internal sealed class DelayedCalls
 
     public DelayedCalls(Engine engine) => _engine = engine;
 
-    public void Schedule(Behaviour? owner, string name, Action action, float delay, float repeat, bool _)
+    public void Schedule(Behaviour? owner, string name, Action action, float delay, float repeat)
     {
         ArgumentNullException.ThrowIfNull(action);
         _entries.Add(new Entry
