@@ -14,7 +14,7 @@ public sealed class BattleBench : IDisposable
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "gemmaze-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
-        Engine = new GemMaze.Engine.Engine(new EngineOptions { NoContent = true, PersistentDataPath = _dataDir, RandomSeed = seed });
+        Engine = new GemMaze.Engine.GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = _dataDir, RandomSeed = seed });
         var tables = new MemoryResourceProvider();
         Engine.Resources.Providers.Insert(0, tables);
         GameData.ClearCaches();
@@ -44,7 +44,7 @@ public sealed class BattleBench : IDisposable
         Controller = BattleSceneBuilder.Build();
     }
 
-    public GemMaze.Engine.Engine Engine { get; }
+    public GemMaze.Engine.GameEngine Engine { get; }
     public GemstoneController Controller { get; }
     public UIController Hud => Controller.uic!;
 

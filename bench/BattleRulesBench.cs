@@ -13,7 +13,7 @@ namespace GemMaze.Bench;
 [MemoryDiagnoser]
 public class BattleRulesBench
 {
-    private Engine.Engine _engine = null!;
+    private GameEngine _engine = null!;
     private GemstoneController _gc = null!;
     internal GemstoneController Gc => _gc;
     private string _pack = "";
@@ -24,7 +24,7 @@ public class BattleRulesBench
     {
         _pack = FixturePack.Write();
         _dataDir = Path.Combine(Path.GetTempPath(), "gemmaze-bench", Guid.NewGuid().ToString("N"));
-        _engine = new Engine.Engine(new EngineOptions { ContentRoot = _pack, PersistentDataPath = _dataDir, RandomSeed = 5 });
+        _engine = new GameEngine(new EngineOptions { ContentRoot = _pack, PersistentDataPath = _dataDir, RandomSeed = 5 });
         var data = GlobalManager.getUserData() ?? new UserData();
         data.IsStart = 1;
         data.ISBuyingSeries = 1;

@@ -17,7 +17,7 @@ public class EngineFrameBench
         protected internal override void FixedUpdate() => FixedUpdates++;
     }
 
-    private Engine.Engine _engine = null!;
+    private GameEngine _engine = null!;
     private string _dataPath = "";
 
     [Params(2000)]
@@ -27,7 +27,7 @@ public class EngineFrameBench
     public void Setup()
     {
         _dataPath = Path.Combine(Path.GetTempPath(), "gemmaze-bench", Guid.NewGuid().ToString("N"));
-        _engine = new Engine.Engine(new EngineOptions { NoContent = true, PersistentDataPath = _dataPath, RandomSeed = 1 });
+        _engine = new GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = _dataPath, RandomSeed = 1 });
         for (int i = 0; i < Behaviours; i++) new GameObject("ticker " + i).AddComponent<Ticker>();
         // Warm up: starts flushed, lists at their size.
         _engine.Step(10, _engine.Time.FixedDeltaTime);

@@ -16,7 +16,7 @@ public class MediaFrameBench
         public void OnAnimationEvent(string name) => Events++;
     }
 
-    private Engine.Engine _engine = null!;
+    private GameEngine _engine = null!;
     private string _dataPath = "";
 
     [Params(500)]
@@ -26,7 +26,7 @@ public class MediaFrameBench
     public void Setup()
     {
         _dataPath = Path.Combine(Path.GetTempPath(), "gemmaze-bench", Guid.NewGuid().ToString("N"));
-        _engine = new Engine.Engine(new EngineOptions { NoContent = true, PersistentDataPath = _dataPath, RandomSeed = 1 });
+        _engine = new GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = _dataPath, RandomSeed = 1 });
         var attack = new AnimationClip("Attack", 0.2f, loop: true).AddEvent(0.06f, "DefineGoals").AddEvent(0.12f, "BulletLaunch");
         var hum = new AudioClip("hum", null, 1f);
         for (int i = 0; i < Gems; i++)

@@ -17,7 +17,7 @@ namespace GemMaze.Bench;
 [MemoryDiagnoser]
 public class ScreenFrameBench
 {
-    private Engine.Engine _engine = null!;
+    private GameEngine _engine = null!;
     private FramePipeline _frames = null!;
     private Transform _camera = null!;
     private int _pan;
@@ -25,7 +25,7 @@ public class ScreenFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine.Engine(new EngineOptions
+        _engine = new GameEngine(new EngineOptions
         {
             NoContent = true,
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-bench", Guid.NewGuid().ToString("N")),

@@ -1,14 +1,15 @@
+using GemMaze.Engine;
 namespace GemMaze.Host;
 
 /// <summary>Registers the game's scenes with the engine and loads the first one.</summary>
 public static class GameScenes
 {
-    public static void Register(Engine.Engine engine)
+    public static void Register(GameEngine engine)
     {
         LoadingScene.Register(engine.Scenes);
         BattleSceneBuilder.Register(engine);
     }
 
     /// <summary>The game starts in the scene that holds the home screen and the battle.</summary>
-    public static void LoadStartScene(Engine.Engine engine) => engine.Scenes.LoadScene(BattleSceneBuilder.SceneName);
+    public static void LoadStartScene(GameEngine engine) => engine.Scenes.LoadScene(BattleSceneBuilder.SceneName);
 }

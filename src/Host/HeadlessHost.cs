@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 namespace GemMaze.Host;
 
 /// <summary>An engine with scenes registered, stepped with a fixed delta; for tests and benchmarks.</summary>
@@ -5,11 +6,11 @@ public sealed class HeadlessHost
 {
     public HeadlessHost(Engine.EngineOptions? options = null, float frameTime = 1f / 60f)
     {
-        Engine = new Engine.Engine(options);
+        Engine = new GameEngine(options);
         FrameTime = frameTime;
     }
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
     public float FrameTime { get; set; }
 
     public HeadlessHost Register(string scene, Action<Engine.Scene> builder)

@@ -19,7 +19,7 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return 2;
         }
-        var engine = new Engine.Engine(new EngineOptions());
+        var engine = new GameEngine(new EngineOptions());
         GameScenes.Register(engine);
         GameScenes.LoadStartScene(engine);
         using var cts = new CancellationTokenSource();
@@ -41,7 +41,7 @@ public static class Program
         return 0;
     }
 
-    private static async Task RunScreen(Engine.Engine engine, HostOptions options, CancellationTokenSource cts)
+    private static async Task RunScreen(GameEngine engine, HostOptions options, CancellationTokenSource cts)
     {
         await using var screen = new ScreenHost(engine, options);
         screen.Stopped += cts.Cancel;

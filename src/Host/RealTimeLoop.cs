@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 using System.Diagnostics;
 
 namespace GemMaze.Host;
@@ -7,7 +8,7 @@ namespace GemMaze.Host;
 /// <see cref="BeforeFrame"/> and <see cref="AfterFrame"/> run on the loop's thread, so a screen can feed input
 /// and read the scene without ever touching the engine from another thread.
 /// </summary>
-public sealed class RealTimeLoop(Engine.Engine engine, int frameRate)
+public sealed class RealTimeLoop(GameEngine engine, int frameRate)
 {
     private readonly HashSet<string> _reported = new();
 

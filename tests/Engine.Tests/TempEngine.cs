@@ -3,7 +3,7 @@ namespace GemMaze.Engine.Tests;
 /// <summary>A <see cref="TestEngine"/> whose data folder is removed afterwards, with a frame step that adds up exactly.</summary>
 public sealed class TempEngine : IDisposable
 {
-    public Engine Engine { get; } = TestEngine.Make();
+    public GameEngine Engine { get; } = TestEngine.Make();
 
     public string DataPath => Engine.Resources.PersistentDataPath;
 

@@ -5,12 +5,12 @@ namespace GemMaze.Engine.Tests;
 /// <summary>A fresh engine of its own for each test: no content pack and a private data folder.</summary>
 internal static class TestEngine
 {
-    public static Engine Make(int seed = 1) => new(new EngineOptions
+    public static GameEngine Make(int seed = 1) => new(new EngineOptions
     {
         NoContent = true,
         PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-engine-tests", Guid.NewGuid().ToString("N")),
         RandomSeed = seed,
     });
 
-    public static Engine Create() => Make();
+    public static GameEngine Create() => Make();
 }

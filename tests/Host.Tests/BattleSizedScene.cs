@@ -12,7 +12,7 @@ public static class BattleSizedScene
 {
     public const string Name = "BattleSized";
 
-    public static void Register(Engine.Engine engine) => engine.Scenes.Register(Name, _ => Build());
+    public static void Register(GameEngine engine) => engine.Scenes.Register(Name, _ => Build());
 
     public static void Build()
     {

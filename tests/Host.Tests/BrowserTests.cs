@@ -13,10 +13,10 @@ public sealed class BrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
 
-    private static Engine.Engine MakeEngine(Action<Engine.Engine> register, string scene)
+    private static GameEngine MakeEngine(Action<GameEngine> register, string scene)
     {
         // The real content pack, for its pictures and sounds.
-        var engine = new Engine.Engine(new EngineOptions
+        var engine = new GameEngine(new EngineOptions
         {
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")),
             RandomSeed = 1,

@@ -8,7 +8,7 @@ internal sealed class HostTestEngine
 {
     public HostTestEngine(int width = 1920, int height = 1080)
     {
-        Engine = new Engine.Engine(new EngineOptions
+        Engine = new GameEngine(new EngineOptions
         {
             NoContent = true,
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")),
@@ -19,14 +19,14 @@ internal sealed class HostTestEngine
     }
 
     /// <summary>The page's view of an engine made elsewhere (the real game start).</summary>
-    public HostTestEngine(Engine.Engine engine, int width, int height)
+    public HostTestEngine(GameEngine engine, int width, int height)
     {
         Engine = engine;
         Engine.Screen.SetSize(width, height);
         Frames = new FramePipeline(Engine);
     }
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
     public FramePipeline Frames { get; }
     public DrawListReader Page { get; } = new();
 

@@ -10,14 +10,14 @@ namespace GemMaze.Host.Tests;
 /// </summary>
 internal static class RealGameStart
 {
-    public static Engine.Engine Start()
+    public static GameEngine Start()
     {
         // The game keeps its save record and texts in static fields: start each test as a fresh process would.
         GlobalManager.userData = null;
         GlobalManager.language = LanguageCategory.English;
         GameData.ClearCaches();
         TipsUtils.confirmPanel = null;
-        var engine = new Engine.Engine(new EngineOptions
+        var engine = new GameEngine(new EngineOptions
         {
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")),
             RandomSeed = 1,
@@ -31,7 +31,7 @@ internal static class RealGameStart
     public static Floor Cell(int id) => GameObject.FindObjectsOfType<Floor>().Single(f => f.ID == id);
 
     /// <summary>Where the top of a cell shows on the page (top-left origin), by the engine's main camera.</summary>
-    public static Vector2 PagePoint(Engine.Engine engine, Vector3 world)
+    public static Vector2 PagePoint(GameEngine engine, Vector3 world)
     {
         var p = Camera.Main!.WorldToScreenPoint(world);
         return new Vector2(p.X, engine.Screen.Height - p.Y);
@@ -40,13 +40,13 @@ internal static class RealGameStart
     public static Vector3 CellTop(Floor cell) => cell.Transform.Position + new Vector3(0, 0.025f, 0);
 
     /// <summary>The cell the game's ray pick (main camera, board layer) finds under a screen point; null when none.</summary>
-    public static Floor? Pick(Engine.Engine engine, Vector2 screen)
+    public static Floor? Pick(GameEngine engine, Vector2 screen)
         => engine.Physics.Raycast(Camera.Main!.ScreenPointToRay(screen), 1000, 1 << BattleSceneBuilder.GridLayer, out var hit)
             ? hit.GameObject.GetComponent<Floor>()
             : null;
 
     /// <summary>The English text of a key, read straight from the content pack's text table.</summary>
-    public static string EnglishText(Engine.Engine engine, string key)
+    public static string EnglishText(GameEngine engine, string key)
     {
         var path = Path.Combine(engine.Resources.ContentRoot!, "GameData", "English", "TextData");
         var line = File.ReadLines(path).Single(l => l.StartsWith(key + "|", StringComparison.Ordinal));

@@ -11,7 +11,7 @@ internal static class ScreenTestScene
 {
     public const string Name = "ScreenTest";
 
-    public static void Register(Engine.Engine engine) => engine.Scenes.Register(Name, Build);
+    public static void Register(GameEngine engine) => engine.Scenes.Register(Name, Build);
 
     private static void Build(Scene scene)
     {
@@ -42,7 +42,7 @@ internal static class ScreenTestScene
         var probe = probeObject.AddComponent<ScreenProbe>();
         var source = probeObject.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
-        probe.Click = Engine.Engine.Current!.Resources.LoadAudioClip("Click");
+        probe.Click = GameEngine.Current!.Resources.LoadAudioClip("Click");
     }
 }
 

@@ -10,10 +10,10 @@ namespace GemMaze.Engine;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Tween> _active = new();
 
-    internal TweenRunner(Engine engine) => _engine = engine;
+    internal TweenRunner(GameEngine engine) => _engine = engine;
 
     /// <summary>Tweens that have neither completed nor been killed.</summary>
     public int ActiveCount

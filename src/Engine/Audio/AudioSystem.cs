@@ -10,11 +10,11 @@ namespace GemMaze.Engine;
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<AudioVoice> _voices = new();
     private readonly List<AudioEvent> _events = new();
 
-    internal AudioSystem(Engine engine) => _engine = engine;
+    internal AudioSystem(GameEngine engine) => _engine = engine;
 
     public IReadOnlyList<AudioVoice> Sounding => _voices;
 

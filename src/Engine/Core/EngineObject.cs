@@ -23,21 +23,21 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
-        (Engine.Current ?? throw new InvalidOperationException("No current engine.")).Destroy(obj);
+        (GameEngine.Current ?? throw new InvalidOperationException("No current engine.")).Destroy(obj);
     }
 
     /// <summary>Destroys the object after <paramref name="delay"/> seconds of scaled time.</summary>
     public static void Destroy(EngineObject? obj, float delay)
     {
         if (obj == null || obj.IsDestroyed) return;
-        var engine = Engine.Current ?? throw new InvalidOperationException("No current engine.");
+        var engine = GameEngine.Current ?? throw new InvalidOperationException("No current engine.");
         if (delay <= 0) engine.Destroy(obj);
         else engine.Delayed.Schedule(null, "__destroy", () => Destroy(obj), delay, 0);
     }
 
     /// <summary>Copies an object tree; references between components inside the tree point into the copy.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : EngineObject
-        => (Engine.Current ?? throw new InvalidOperationException("No current engine.")).Instantiate(original, parent, worldPositionStays);
+        => (GameEngine.Current ?? throw new InvalidOperationException("No current engine.")).Instantiate(original, parent, worldPositionStays);
 
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject
     {

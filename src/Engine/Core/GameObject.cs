@@ -15,9 +15,9 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name = "GameObject") : this(name, false) { }
 
-    public GameObject(string name, bool ui) : this(Engine.Current ?? throw new InvalidOperationException("No current engine."), name, ui) { }
+    public GameObject(string name, bool ui) : this(GameEngine.Current ?? throw new InvalidOperationException("No current engine."), name, ui) { }
 
-    internal GameObject(Engine engine, string name, bool ui)
+    internal GameObject(GameEngine engine, string name, bool ui)
     {
         Engine = engine;
         Name = name;
@@ -30,7 +30,7 @@ public sealed class GameObject : EngineObject
         engine.Registry.AddObject(this);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public Transform Transform { get; }
     public RectTransform? RectTransform => Transform as RectTransform;
     public string Tag { get; set; } = "Untagged";
@@ -142,15 +142,15 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active object with this name in the current engine, or null.</summary>
-    public static GameObject? Find(string name) => Engine.Current?.Registry.FindByName(name);
+    public static GameObject? Find(string name) => GameEngine.Current?.Registry.FindByName(name);
 
     /// <summary>The first active object with this tag, or null.</summary>
-    public static GameObject? FindWithTag(string tag) => Engine.Current?.Registry.FindByTag(tag);
+    public static GameObject? FindWithTag(string tag) => GameEngine.Current?.Registry.FindByTag(tag);
 
-    public static List<GameObject> FindGameObjectsWithTag(string tag) => Engine.Current?.Registry.FindAllByTag(tag) ?? new List<GameObject>();
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => GameEngine.Current?.Registry.FindAllByTag(tag) ?? new List<GameObject>();
 
     /// <summary>The first live component of this type on an active object, or null.</summary>
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Engine.Current?.Registry.FindComponent<T>(includeInactive);
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => GameEngine.Current?.Registry.FindComponent<T>(includeInactive);
 
-    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Engine.Current?.Registry.FindComponents<T>(includeInactive) ?? new List<T>();
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => GameEngine.Current?.Registry.FindComponents<T>(includeInactive) ?? new List<T>();
 }

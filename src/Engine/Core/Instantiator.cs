@@ -19,7 +19,7 @@ internal static class Instantiator
 
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
 
-    public static T Copy<T>(Engine engine, T original, Transform? parent, bool worldPositionStays) where T : EngineObject
+    public static T Copy<T>(GameEngine engine, T original, Transform? parent, bool worldPositionStays) where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new InvalidOperationException("Cannot copy a destroyed object.");
@@ -51,7 +51,7 @@ internal static class Instantiator
         }
     }
 
-    private static GameObject CopyTree(Engine engine, GameObject source, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    private static GameObject CopyTree(GameEngine engine, GameObject source, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
     {
         var copy = new GameObject(engine, source.Name, source.Transform is RectTransform)
         {

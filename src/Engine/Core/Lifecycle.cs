@@ -3,7 +3,7 @@ namespace GemMaze.Engine;
 /// <summary>Calls Awake, OnEnable, Start, OnDisable and OnDestroy as objects change, and runs the frame passes.</summary>
 internal sealed class Lifecycle
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Behaviour> _update = new();
     private readonly List<Behaviour> _fixed = new();
     private readonly List<Behaviour> _late = new();
@@ -16,7 +16,7 @@ internal sealed class Lifecycle
     private int _suspend;
     private bool _listsDirty;
 
-    public Lifecycle(Engine engine) => _engine = engine;
+    public Lifecycle(GameEngine engine) => _engine = engine;
 
     public bool Suspended => _suspend > 0;
 

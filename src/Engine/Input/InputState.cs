@@ -61,7 +61,7 @@ public sealed class InputState
     private Touch[] _touches = new Touch[4];
     private int _touchCount;
 
-    internal InputState(Engine engine) => _ = engine;
+    internal InputState(GameEngine engine) => _ = engine;
 
     /// <summary>When off, only the first finger is reported.</summary>
     public bool MultiTouchEnabled { get; set; } = true;

@@ -11,7 +11,7 @@ public sealed class PhysicsWorld
 
     private readonly List<Collider> _colliders = new();
 
-    internal PhysicsWorld(Engine engine) => _ = engine;
+    internal PhysicsWorld(GameEngine engine) => _ = engine;
 
     internal void Add(Collider c)
     {

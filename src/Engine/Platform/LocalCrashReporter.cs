@@ -13,11 +13,11 @@ public sealed class LocalCrashReporter : ICrashReporter
 {
     public const string FileName = "crash-reports.log";
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly object _gate = new();
     private bool _handlerOn;
 
-    public LocalCrashReporter(Engine engine) => _engine = engine ?? throw new ArgumentNullException(nameof(engine));
+    public LocalCrashReporter(GameEngine engine) => _engine = engine ?? throw new ArgumentNullException(nameof(engine));
 
     public string? AppId { get; private set; }
     public bool ExceptionHandlerEnabled => _handlerOn;

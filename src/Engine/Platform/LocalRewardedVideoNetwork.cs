@@ -9,10 +9,10 @@ namespace GemMaze.Engine;
 /// </summary>
 public sealed class LocalRewardedVideoNetwork : IRewardedVideoNetwork
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private Coroutine? _showing;
 
-    public LocalRewardedVideoNetwork(Engine engine) => _engine = engine ?? throw new ArgumentNullException(nameof(engine));
+    public LocalRewardedVideoNetwork(GameEngine engine) => _engine = engine ?? throw new ArgumentNullException(nameof(engine));
 
     /// <summary>How long a video plays before it closes by itself.</summary>
     public float CloseAfterSeconds { get; set; } = 3f;

@@ -15,7 +15,7 @@ public sealed class PlatformServices
     private IUrlOpener _browser;
     private IScreenshotService _screenshot;
 
-    internal PlatformServices(Engine engine)
+    internal PlatformServices(GameEngine engine)
     {
         _rewardedVideo = new LocalRewardedVideoNetwork(engine);
         _crashReporter = new LocalCrashReporter(engine);

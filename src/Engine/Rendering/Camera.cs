@@ -55,9 +55,9 @@ public sealed class Camera : Behaviour
     public int PixelHeight => Engine.Screen.Height;
 
     /// <summary>The first active, enabled camera tagged "MainCamera" of the current engine, or null.</summary>
-    public static Camera? Main => Engine.Current is { } e ? MainOf(e) : null;
+    public static Camera? Main => GameEngine.Current is { } e ? MainOf(e) : null;
 
-    public static Camera? MainOf(Engine engine)
+    public static Camera? MainOf(GameEngine engine)
     {
         Camera? best = null;
         foreach (var c in engine.Screen.cameras)

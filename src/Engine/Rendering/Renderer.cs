@@ -28,7 +28,7 @@ public abstract class Renderer : Component
     public Vector3 Center { get; set; }
 
     /// <summary>Adds every visible renderer of the engine to <paramref name="into"/>, in drawing order.</summary>
-    public static void CollectVisible(Engine engine, List<Renderer> into)
+    public static void CollectVisible(GameEngine engine, List<Renderer> into)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(into);

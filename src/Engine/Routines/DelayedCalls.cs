@@ -13,11 +13,11 @@ internal sealed class DelayedCalls
         public bool Cancelled;
     }
 
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Entry> _entries = new();
     private bool _dirty;
 
-    public DelayedCalls(Engine engine) => _engine = engine;
+    public DelayedCalls(GameEngine engine) => _engine = engine;
 
     public void Schedule(Behaviour? owner, string name, Action action, float delay, float repeat)
     {

@@ -10,11 +10,11 @@ namespace GemMaze.Engine;
 /// </summary>
 internal sealed class RoutineRunner
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Coroutine> _running = new();
     private bool _dirty;
 
-    public RoutineRunner(Engine engine) => _engine = engine;
+    public RoutineRunner(GameEngine engine) => _engine = engine;
 
     public int Count => _running.Count;
 

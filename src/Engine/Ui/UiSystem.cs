@@ -17,12 +17,12 @@ namespace GemMaze.Engine;
 /// </summary>
 public sealed partial class UiSystem
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = new();
     private GameObject? _selected;
     private readonly BaseEventData _selectData = new();
 
-    internal UiSystem(Engine engine)
+    internal UiSystem(GameEngine engine)
     {
         _engine = engine;
         engine.Screen.SizeChanged += OnScreenChanged;

@@ -158,12 +158,12 @@ public class Unit : Behaviour
     public void addBuff(Buff buff) => BuffRules.Admit(this, buff);
 
     /// <summary>Advances this unit's buffs in game time.</summary>
-    public void buffUpdate() => BuffRules.Update(this, GemMaze.Engine.Engine.Current?.Time.Time ?? 0f);
+    public void buffUpdate() => BuffRules.Update(this, GemMaze.Engine.GameEngine.Current?.Time.Time ?? 0f);
 
     /// <summary>Advances this unit's buffs on the wall clock (the global unit's boosts).</summary>
     public void buffUpdateSystem()
     {
-        var engine = GemMaze.Engine.Engine.Current;
+        var engine = GemMaze.Engine.GameEngine.Current;
         if (engine != null) BuffRules.UpdateSystem(this, engine.Time.Now, engine.Time.Time);
     }
 }

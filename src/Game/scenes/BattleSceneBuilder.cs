@@ -23,7 +23,7 @@ public static class BattleSceneBuilder
     /// <summary>The eight checkpoints, 1 to 8, as cell numbers.</summary>
     public static readonly int[] Checkpoints = { 1061, 929, 533, 557, 953, 941, 149, 165 };
 
-    public static void Register(Engine.Engine engine) => engine.Scenes.Register(SceneName, _ => BuildScene());
+    public static void Register(GameEngine engine) => engine.Scenes.Register(SceneName, _ => BuildScene());
 
     /// <summary>The scene as loaded: the save record first (it sets the language the texts come in), then the objects.</summary>
     public static GemstoneController BuildScene()

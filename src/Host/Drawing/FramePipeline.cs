@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 namespace GemMaze.Host.Drawing;
 
 /// <summary>
@@ -5,7 +6,7 @@ namespace GemMaze.Host.Drawing;
 /// and both encoded as what changed since the last frame. Engine thread only; the screen, tests and benchmarks
 /// all go through here.
 /// </summary>
-public sealed class FramePipeline(Engine.Engine engine)
+public sealed class FramePipeline(GameEngine engine)
 {
     private readonly SceneDrawer _drawer = new(engine);
     private readonly DrawListWriter _writer = new();

@@ -7,7 +7,7 @@ namespace GemMaze.Host.Drawing;
 /// with, so what is drawn is what is picked; the first camera when none is tagged main), then the UI above it.
 /// Engine thread only.
 /// </summary>
-public sealed class SceneDrawer(Engine.Engine engine)
+public sealed class SceneDrawer(GameEngine engine)
 {
     private readonly WorldDrawer _world = new();
     private readonly UiDrawer _ui = new();

@@ -6,7 +6,7 @@ namespace GemMaze.Host.Drawing;
 /// Turns the engine's sound events of a frame into commands for the page; engine thread only. Each audio source
 /// gets a number of its own, so the page can stop, pause or mute exactly its voices.
 /// </summary>
-internal sealed class SoundBridge(Engine.Engine engine)
+internal sealed class SoundBridge(GameEngine engine)
 {
     private readonly List<AudioEvent> _events = new();
     private readonly List<SoundCommand> _commands = new();

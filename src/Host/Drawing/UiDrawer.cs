@@ -12,7 +12,7 @@ internal sealed class UiDrawer
 {
     private readonly List<UiDrawItem> _items = new();
 
-    public void Draw(Engine.Engine engine, DrawListWriter writer, int screenHeight)
+    public void Draw(GameEngine engine, DrawListWriter writer, int screenHeight)
     {
         engine.Ui.CollectDrawList(_items);
         Span<Vector3> corners = stackalloc Vector3[4];

@@ -38,7 +38,7 @@ internal sealed class WorldDrawer
     }
 
     /// <summary>Draws what <paramref name="camera"/> sees (its culling mask), over its background colour.</summary>
-    public void Draw(Engine.Engine engine, DrawListWriter writer, Camera camera, int width, int height)
+    public void Draw(GameEngine engine, DrawListWriter writer, Camera camera, int width, int height)
     {
         writer.BeginItem(camera, 1, DrawLayer.World, float.MinValue);
         writer.Image(new ScreenRect(0, 0, width, height), Rgba.From(camera.BackgroundColor) with { A = 255 }, null, ImageFill.Whole, false);

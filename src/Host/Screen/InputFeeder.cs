@@ -12,7 +12,7 @@ namespace GemMaze.Host.Screen;
 /// A key pressed and let go between two frames (a quick tap of Escape, a phone's back button) is let go only in
 /// the frame after, so code that asks whether the key is held sees it for one frame.
 /// </summary>
-internal sealed class InputFeeder(Engine.Engine engine)
+internal sealed class InputFeeder(GameEngine engine)
 {
     private readonly Dictionary<int, int> _fingers = new();  // page pointer id -> finger id
     private readonly Dictionary<int, Vector2> _fingerAt = new();

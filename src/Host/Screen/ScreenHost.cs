@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 using System.Collections.Concurrent;
 using GemMaze.Host.Drawing;
 
@@ -22,7 +23,7 @@ public sealed class ScreenHost : IAsyncDisposable
     private volatile bool _stopped;
     private Thread? _thread;
 
-    public ScreenHost(Engine.Engine engine, HostOptions options)
+    public ScreenHost(GameEngine engine, HostOptions options)
     {
         Engine = engine;
         _frameRate = options.FrameRate;
@@ -39,7 +40,7 @@ public sealed class ScreenHost : IAsyncDisposable
         if (_input.Count < MaxQueuedInput) _input.Enqueue(e);
     }
 
-    public Engine.Engine Engine { get; }
+    public GameEngine Engine { get; }
     public Uri? Address => _server.Address;
     public int PageCount => _server.PageCount;
 

@@ -10,7 +10,7 @@ public class AudioSourceTests
         return source;
     }
 
-    private static List<AudioEventKind> Kinds(Engine engine)
+    private static List<AudioEventKind> Kinds(GameEngine engine)
     {
         var events = new List<AudioEvent>();
         engine.Audio.TakeEvents(events);

@@ -12,7 +12,7 @@ public class InputStateTests
         protected internal override void Update() => Seen.Add(Read(Engine.Input));
     }
 
-    private static (Engine engine, Probe probe) Make(Func<InputState, string> read)
+    private static (GameEngine engine, Probe probe) Make(Func<InputState, string> read)
     {
         var engine = TestEngine.Create();
         var probe = new GameObject("probe").AddComponent<Probe>();

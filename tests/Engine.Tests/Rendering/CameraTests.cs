@@ -4,7 +4,7 @@ namespace GemMaze.Engine.Tests.Rendering;
 
 public class CameraTests
 {
-    private static Camera MakeCamera(Engine engine, float fov = 54)
+    private static Camera MakeCamera(GameEngine engine, float fov = 54)
     {
         var go = new GameObject("battle camera") { Tag = Camera.MainCameraTag };
         go.Transform.Position = new Vector3(16, 30, -10);

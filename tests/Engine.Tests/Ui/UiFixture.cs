@@ -5,7 +5,7 @@ namespace GemMaze.Engine.Tests.Ui;
 /// <summary>Builds small canvases on a 1920 × 1080 screen (one canvas unit = one pixel unless a scaler says otherwise).</summary>
 internal sealed class UiFixture
 {
-    public readonly Engine Engine = TestEngine.Create();
+    public readonly GameEngine Engine = TestEngine.Create();
 
     public Canvas Canvas(string name, int sortingOrder = 0)
     {

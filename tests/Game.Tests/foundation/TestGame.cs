@@ -14,7 +14,7 @@ public sealed class TestGame : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "gemmaze-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Clock = new ManualClock(new DateTime(2026, 12, 18, 12, 0, 0));
-        Engine = new GemMaze.Engine.Engine(new EngineOptions { NoContent = true, PersistentDataPath = DataDir, Clock = Clock, RandomSeed = 7 });
+        Engine = new GemMaze.Engine.GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = DataDir, Clock = Clock, RandomSeed = 7 });
         Resources = new MemoryResourceProvider();
         Engine.Resources.Providers.Insert(0, Resources);
         ResetStatics();
@@ -35,7 +35,7 @@ public sealed class TestGame : IDisposable
         };
     }
 
-    public GemMaze.Engine.Engine Engine { get; }
+    public GemMaze.Engine.GameEngine Engine { get; }
     public MemoryResourceProvider Resources { get; }
     public ManualClock Clock { get; }
     public string DataDir { get; }

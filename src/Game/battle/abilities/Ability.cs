@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 using System.Globalization;
 using System.Numerics;
 
@@ -159,14 +160,14 @@ public class Ability
 
     protected static GemstoneController? Controller => GemstoneController.gc;
 
-    protected static float Now => Engine.Engine.Current?.Time.Time ?? 0f;
+    protected static float Now => GameEngine.Current?.Time.Time ?? 0f;
 
-    protected static DateTime WallNow => Engine.Engine.Current?.Time.Now ?? default;
+    protected static DateTime WallNow => GameEngine.Current?.Time.Now ?? default;
 
     /// <summary>A roll of 1 to 100 that fires when it is at most <paramref name="chance"/> × 100, so 1 always fires.</summary>
     public static bool Chance(float chance)
     {
-        var random = Engine.Engine.Current?.Random;
+        var random = GameEngine.Current?.Random;
         int r = random != null ? random.RangeInclusive(1, 100) : 100;
         return r <= chance * 100f;
     }

@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 using System.Text.Json;
 
 namespace GemMaze;
@@ -70,7 +71,7 @@ public static partial class GameData
 
     private static string LoadResource(string path)
     {
-        var engine = Engine.Engine.Current ?? throw new GameDataException("No engine to read " + path + " from.");
+        var engine = GameEngine.Current ?? throw new GameDataException("No engine to read " + path + " from.");
         return engine.Resources.LoadText(path) ?? throw new GameDataException("The content pack has no " + path + ".");
     }
 }

@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 namespace GemMaze;
 
 public static partial class GameData
@@ -12,7 +13,7 @@ public static partial class GameData
         {
             // Stored before reading, so a missing table gives empty texts until the language is applied again.
             dicTextData = new Dictionary<string, string>(StringComparer.Ordinal);
-            var text = Engine.Engine.Current?.Resources.LoadText("GameData/" + GlobalManager.language + "/TextData");
+            var text = GameEngine.Current?.Resources.LoadText("GameData/" + GlobalManager.language + "/TextData");
             if (text != null) FillTextTable(dicTextData, text);
         }
         return key != null && dicTextData.TryGetValue(key, out var value) ? value : "";

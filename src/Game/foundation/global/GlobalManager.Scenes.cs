@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 namespace GemMaze;
 
 public static partial class GlobalManager
@@ -9,11 +10,11 @@ public static partial class GlobalManager
     public static void loadSceneLoading(string sceneName)
     {
         loadingSceneName = sceneName;
-        Engine.Engine.Current!.Scenes.LoadScene(LoadingSceneName);
+        GameEngine.Current!.Scenes.LoadScene(LoadingSceneName);
     }
 
     /// <summary>Loads the scene at once, without the loading screen.</summary>
-    public static void loadScene(string sceneName) => Engine.Engine.Current!.Scenes.LoadScene(sceneName);
+    public static void loadScene(string sceneName) => GameEngine.Current!.Scenes.LoadScene(sceneName);
 
     /// <summary>
     /// Applies a new language or a replaced save record: drops the text and data caches, resets every shown
@@ -23,6 +24,6 @@ public static partial class GlobalManager
     {
         GameData.ClearCaches();
         I18NText.ResetAllShown();
-        Engine.Engine.Current!.Scenes.LoadScene(BattleSceneName);
+        GameEngine.Current!.Scenes.LoadScene(BattleSceneName);
     }
 }

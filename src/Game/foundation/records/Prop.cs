@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 namespace GemMaze;
 
 /// <summary>
@@ -55,7 +56,7 @@ public class Prop
 
     /// <summary>True when never released, or when CoolingTime seconds of game time have passed since.</summary>
     public bool IsCanRelease()
-        => ReleaseTime == 0 || (Engine.Engine.Current?.Time.Time ?? 0f) - ReleaseTime >= CoolingTime;
+        => ReleaseTime == 0 || (GameEngine.Current?.Time.Time ?? 0f) - ReleaseTime >= CoolingTime;
 
     public virtual void BeforeRender() { }
     public virtual void RebirthExecute() { }

@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -17,7 +18,7 @@ public static partial class GameData
     /// <summary>The save folder followed by "/".</summary>
     public static string getSystemPath()
     {
-        var folder = Engine.Engine.Current?.Resources.PersistentDataPath ?? Engine.ResourceStore.DefaultPersistentDataPath();
+        var folder = GameEngine.Current?.Resources.PersistentDataPath ?? Engine.ResourceStore.DefaultPersistentDataPath();
         Directory.CreateDirectory(folder);
         return folder.Replace('\\', '/').TrimEnd('/') + "/";
     }
@@ -81,7 +82,7 @@ public static partial class GameData
     {
         var path = FileOf<UserData>();
         if (!File.Exists(path)) return null;
-        var now = Engine.Engine.Current?.Time.Now ?? Engine.SystemClock.Instance.Now;
+        var now = GameEngine.Current?.Time.Now ?? Engine.SystemClock.Instance.Now;
         var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = path[..^".json".Length] + ".unreadable-" + stamp + ".json";
         for (int n = 2; File.Exists(aside); n++)

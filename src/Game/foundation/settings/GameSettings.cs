@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 using System.Text.Json;
 
 namespace GemMaze;
@@ -90,7 +91,7 @@ public sealed class GameSettings
     {
         var env = Environment.GetEnvironmentVariable("GEMMAZE_SETTINGS");
         if (!string.IsNullOrWhiteSpace(env)) return env;
-        var root = Engine.Engine.Current?.Resources.ContentRoot ?? Engine.ResourceStore.FindContentRoot();
+        var root = GameEngine.Current?.Resources.ContentRoot ?? Engine.ResourceStore.FindContentRoot();
         return root == null ? null : Path.Combine(root, "settings.json");
     }
 }

@@ -6,7 +6,7 @@ namespace GemMaze;
 public sealed class LanguageUtils : Behaviour
 {
     public static LanguageCategory GetSystemLanguage()
-        => (GemMaze.Engine.Engine.Current?.Platform.SystemLanguage ?? SystemLanguage.Unknown) switch
+        => (GemMaze.Engine.GameEngine.Current?.Platform.SystemLanguage ?? SystemLanguage.Unknown) switch
         {
             SystemLanguage.English => LanguageCategory.English,
             SystemLanguage.ChineseTraditional => LanguageCategory.ChineseTraditional,

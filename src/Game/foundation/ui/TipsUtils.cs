@@ -17,7 +17,7 @@ public static class TipsUtils
     /// </summary>
     public static void ShowConifrmPanel(string content, ConfirmHandleDelegate? okEventHanel, ConfirmHandleDelegate? cancelEventHanel, bool canClose)
     {
-        var engine = Engine.Engine.Current;
+        var engine = GameEngine.Current;
         if (engine == null) return;
         Canvas? canvas = null;
         foreach (var c in engine.Ui.Canvases)

@@ -75,7 +75,7 @@ public static class UiPrefabs
         return text;
     }
 
-    private static Sprite? Sprite(string name) => Engine.Engine.Current?.Resources.LoadSprite(name);
+    private static Sprite? Sprite(string name) => GameEngine.Current?.Resources.LoadSprite(name);
 
     private static RectTransform Child(Transform parent, string name, Vector2 size)
     {

@@ -1,9 +1,10 @@
+using GemMaze.Engine;
 namespace GemMaze;
 
 public static class MathUtils
 {
     /// <summary>A uniform integer from <paramref name="min"/> to <paramref name="max"/>, both included, from the engine's random source.</summary>
-    public static int GetRandomNumber(int min, int max) => Engine.Engine.Current!.Random.RangeInclusive(min, max);
+    public static int GetRandomNumber(int min, int max) => GameEngine.Current!.Random.RangeInclusive(min, max);
 
     /// <summary>The range of a throw: v² sin(2a) / g, a in radians.</summary>
     public static float GetParabolaDistance(float v, float a, float g) => v * v * MathF.Sin(2 * a) / g;

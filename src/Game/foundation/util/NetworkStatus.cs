@@ -6,5 +6,5 @@ namespace GemMaze;
 public static class NetworkStatus
 {
     public static bool IsReachable()
-        => (Engine.Engine.Current?.Platform.Reachability ?? NetworkReachability.NotReachable) != NetworkReachability.NotReachable;
+        => (GameEngine.Current?.Platform.Reachability ?? NetworkReachability.NotReachable) != NetworkReachability.NotReachable;
 }

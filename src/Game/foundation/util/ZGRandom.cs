@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 using System.Globalization;
 
 namespace GemMaze;
@@ -17,5 +18,5 @@ public sealed class ZGRandom
         return IdGeneratorHelper.NewId(_cache, long.Parse(number, CultureInfo.InvariantCulture));
     }
 
-    private static DateTime Now() => Engine.Engine.Current?.Time.Now ?? Engine.SystemClock.Instance.Now;
+    private static DateTime Now() => GameEngine.Current?.Time.Now ?? Engine.SystemClock.Instance.Now;
 }

@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 namespace GemMaze;
 
 /// <summary>At the end of a wave a kept gem chosen at random gains (int)P0 kills; its text always reads "+10".</summary>
@@ -8,7 +9,7 @@ public class Purdue : Ability
     public override void Executive()
     {
         var gc = Controller;
-        var random = Engine.Engine.Current?.Random;
+        var random = GameEngine.Current?.Random;
         if (gc == null || random == null || gc.totalSumgemstone.Count == 0) return;
         var gem = gc.totalSumgemstone[random.RangeInclusive(0, gc.totalSumgemstone.Count - 1)];
         if (gem == null) return;

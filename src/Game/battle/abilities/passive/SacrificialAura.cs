@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 namespace GemMaze;
 
 /// <summary>
@@ -17,7 +18,7 @@ public class SacrificialAura : Ability
     {
         var gc = Controller;
         if (ReleaseUnit is not Gemstone gem || gc == null) return;
-        time += Engine.Engine.Current?.Time.FixedDeltaTime ?? 0.02f;
+        time += GameEngine.Current?.Time.FixedDeltaTime ?? 0.02f;
         var monsters = gc.enemySet;
         if (time < Seconds || monsters.Count == 0 || !gem.isAttackStopped) return;
         var centre = PassiveStep.PositionOf(gem);

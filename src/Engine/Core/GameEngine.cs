@@ -7,14 +7,14 @@ namespace GemMaze.Engine;
 /// routines waiting for a fixed step); UI input routing; the start flush again; Update; routines; delayed calls;
 /// tweens; ending sounds whose clips ran out; LateUpdate; end-of-frame routines; background loads; deferred destruction; a pending scene load.
 /// </summary>
-public sealed class Engine
+public sealed class GameEngine
 {
-    [ThreadStatic] private static Engine? t_current;
-    private static Engine? s_last;
+    [ThreadStatic] private static GameEngine? t_current;
+    private static GameEngine? s_last;
 
     private readonly List<EngineObject> _destroyQueue = new();
 
-    public Engine(EngineOptions? options = null)
+    public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         Current = this;
@@ -37,7 +37,7 @@ public sealed class Engine
     }
 
     /// <summary>The engine of the calling thread, or else the one made or made current last.</summary>
-    public static Engine? Current
+    public static GameEngine? Current
     {
         get => t_current ?? s_last;
         set
