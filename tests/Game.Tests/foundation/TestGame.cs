@@ -71,6 +71,9 @@ public sealed class TestGame : IDisposable
         GlobalManager.isLoadProgress = false;
         GlobalManager.RankUpdateCall = static (_, _, _, _) => false;
         GameSettings.Current = GameSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-settings.json"));
+        HttpUtils.Reset();
+        GameLog.Reset();
+        GameLog.Sink = static _ => { };
     }
 
     public void Dispose()
