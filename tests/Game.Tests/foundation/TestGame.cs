@@ -73,6 +73,7 @@ public sealed class TestGame : IDisposable
         ClickMethod.onlyClickMethod = null;
         GameSettings.Current = GameSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-settings.json"));
         HttpUtils.Reset();
+        GemDataUser.ResetStatics();
         GameLog.Reset();
         GameLog.Sink = static _ => { };
     }
