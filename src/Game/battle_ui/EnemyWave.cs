@@ -61,7 +61,7 @@ public class EnemyWave : Behaviour
         var data = GlobalManager.getUserData();
         int rank = data?.Military ?? 0;
         // A rank the table does not know shows no title.
-        string title = rank != 0 ? GameData.getSingleData<RankInformationData>(rank)?.Appellation ?? "" : GameData.getText("207");
+        string title = rank != 0 ? GemTexts.Row<RankInformationData>(rank)?.Appellation ?? "" : GameData.getText("207");
         string name = data?.GemName ?? "";
         if (militaryText == null) return;
         militaryText.SupportRichText = false;
@@ -78,7 +78,7 @@ public class EnemyWave : Behaviour
     private void ShowWave()
     {
         int id = gc?.currentEnemyID ?? 0;
-        string name = id > 0 ? GameData.getSingleData<EnemyNameData>(id)?.EnemyName ?? "" : "";
+        string name = id > 0 ? GemTexts.Row<EnemyNameData>(id)?.EnemyName ?? "" : "";
         UiLabel.Set(monsterDisplay, GameData.getText("208") + GemTexts.Int(gc?.wave ?? 0) + " " + name);
     }
 

@@ -39,7 +39,7 @@ public class GemInforPanel : Behaviour
     {
         if (!gem.IsAlive()) return;
         gemstone = gem!;
-        var row = GameData.getSingleData<GemData>(gem!.ID);
+        var row = GemTexts.Row<GemData>(gem!.ID);
         if (head != null) head.Sprite = string.IsNullOrEmpty(row?.Address) ? null : Engine.Resources.LoadSprite("Gem/" + row!.Address);
         UiLabel.Set(grade, (string.IsNullOrEmpty(gem.Code) ? "" : "【" + gem.Code + "】 ") + gem.Title + " " + GameData.getText("18") + GemTexts.Int(gem.level));
         UiLabel.Set(attackForce, GemTexts.AttackLine(gem));

@@ -42,10 +42,36 @@ public static class GemTexts
     /// <summary>The first regular recipe (slates skipped), in table order, whose main parts hold <paramref name="gemId"/>.</summary>
     public static TowerRecipeData? FirstRegularRecipe(int gemId)
     {
-        foreach (var row in GameData.getAllData<TowerRecipeData>())
+        foreach (var row in Rows<TowerRecipeData>())
             if (row != null && row.syntheticConditions == 0 && row.partsMainID != null && Array.IndexOf(row.partsMainID, gemId) >= 0)
                 return row;
         return null;
+    }
+
+    /// <summary>Row <paramref name="id"/> of a table for display; null when the row or the whole table is missing.</summary>
+    public static T? Row<T>(int id) where T : class, IDataRecord
+    {
+        try
+        {
+            return GameData.getSingleData<T>(id);
+        }
+        catch (GameDataException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Every row of a table for display; none when the table is missing.</summary>
+    public static List<T> Rows<T>() where T : IDataRecord
+    {
+        try
+        {
+            return GameData.getAllData<T>();
+        }
+        catch (GameDataException)
+        {
+            return new List<T>();
+        }
     }
 
     public static string Int(long value) => value.ToString(CultureInfo.InvariantCulture);

@@ -125,7 +125,7 @@ public partial class UIController
             button.uic = this;
             button.gem = gem;
             button.symthesisGrout = option;
-            UiLabel.Set(button.nameText, GameData.getSingleData<GemData>(option.CombineGemID)?.Title ?? "");
+            UiLabel.Set(button.nameText, GemTexts.Row<GemData>(option.CombineGemID)?.Title ?? "");
             button.GameObject.SetActive(true);
             ubprs.Add(button);
         }

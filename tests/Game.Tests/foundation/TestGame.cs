@@ -70,6 +70,7 @@ public sealed class TestGame : IDisposable
         GlobalManager.gameTimeMultiple = 0;
         GlobalManager.isLoadProgress = false;
         GlobalManager.RankUpdateCall = static (_, _, _, _) => false;
+        ClickMethod.onlyClickMethod = null;
         GameSettings.Current = GameSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-settings.json"));
     }
 
