@@ -36,6 +36,7 @@ public sealed class BattleBench : IDisposable
 
         var data = GlobalManager.getUserData() ?? new UserData();
         data.IsStart = 1;
+        data.Language = (int)LanguageCategory.English; // the bench's tables are English ones
         data.GameMode = 0;
         GlobalManager.saveUserData(data);
         GlobalManager.UpdateUserData();

@@ -7,12 +7,8 @@ public static class SharedSounds
 {
     public const int Click = 5;
 
-    /// <summary>SEAM: the input controller's sound list sets this when it is created; until then there are no clips.</summary>
-    public static Func<int, AudioClip?> Clip = NoClips;
-
-    private static AudioClip? NoClips(int index) => null;
-
-    internal static void ResetStatics() => Clip = NoClips;
+    /// <summary>Clip <paramref name="index"/> of the input controller's list; no controller, no clip.</summary>
+    public static AudioClip? Clip(int index) => ClickMethod.onlyClickMethod.IsAlive() ? ClickMethod.onlyClickMethod!.Clip(index) : null;
 
     public static void PlayClick() => AudioUtils.playSoundEffect(Clip(Click));
 }

@@ -14,7 +14,7 @@ public static class GameStatics
         TipsUtils.ResetStatics();
         TipsManager.ResetStatics();
         BehaviourBase.ResetStatics();
-        SharedSounds.ResetStatics();
+        ClickMethod.ResetStatics();
         HomeBattleBridge.ResetStatics();
         GemstoneController.ResetStatics();
         SynthesisTables.ResetStatics();
