@@ -220,7 +220,7 @@ public class ApiManagerTests
             ["WebServiceTimeoutMs"] = "2500",
         }));
         GameSettings.Current = GameSettings.Load(file);
-        HttpUtils.Reset();
+        HttpUtils.ResetStatics();
         server.Handler = _ => Reply.Json("{\"Result\":true,\"Password\":\"k1\"}");
         Assert.Equal("k1", ApiManager.UploadUserData(1, "{}")?.Password);
         Assert.Equal((server.BaseAddress, 2500.0), (ApiManager.HOST, HttpUtils.Timeout.TotalMilliseconds));

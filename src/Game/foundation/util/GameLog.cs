@@ -26,7 +26,7 @@ public static class GameLog
         lock (s_gate) return s_recent.ToArray();
     }
 
-    public static void Reset()
+    public static void ResetStatics()
     {
         lock (s_gate) s_recent.Clear();
         Sink = static line => Console.Error.WriteLine(line);

@@ -88,6 +88,7 @@ public class GemDataUser : Behaviour
     public static void ResetStatics()
     {
         gemDataUser = null;
-        Uploads.Reset();
+        Uploads?.Reset();
+        Uploads = new SaveUploader();
     }
 }

@@ -57,7 +57,7 @@ public static class HttpUtils
         => Replace(WebServiceConnection.Create(baseAddress, timeout, extraRoots, cookie));
 
     /// <summary>Forgets the connection and the cookies; the next call reads the settings again.</summary>
-    public static void Reset()
+    public static void ResetStatics()
     {
         lock (s_gate)
         {

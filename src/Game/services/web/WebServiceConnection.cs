@@ -135,7 +135,7 @@ internal sealed class WebServiceConnection : IDisposable
 
     public void Dispose()
     {
-        PostClient.Dispose();
-        GetClient.Dispose();
+        PostClient?.Dispose();
+        GetClient?.Dispose();
     }
 }
