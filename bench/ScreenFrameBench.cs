@@ -41,7 +41,8 @@ public class ScreenFrameBench
         _camera = Camera.MainOf(_engine)!.Transform;
         _engine.Frame(1f / 60);
         int full = _frames.Next().Length;
-        _movers = GameObject.FindObjectsOfType<Behaviour>().Where(b => b is WalkingMonster or FlyingBullet).Select(b => b.Transform).ToArray();
+        _movers = _engine.AllObjects.Where(o => o.Name.StartsWith("monster ", StringComparison.Ordinal) || o.Name.StartsWith("bullet ", StringComparison.Ordinal))
+            .Select(o => o.Transform).ToArray();
         const int frames = 600;
         long steady = 0, pan = 0, panWalking = 0;
         for (int i = 0; i < frames; i++)
