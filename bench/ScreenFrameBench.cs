@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using GemMaze.Engine;
 using GemMaze.Host.Drawing;
-using GemMaze.Host.Tests;
+using GemMaze.Fixtures;
 
 namespace GemMaze.Bench;
 

@@ -15,7 +15,7 @@ internal static class MeshTable
     private static readonly ShapeMesh[] Meshes =
     {
         ShapeMesh.Quad, ShapeMesh.Box, ShapeMesh.SphereTiny, ShapeMesh.SphereSmall, ShapeMesh.Sphere,
-        ShapeMesh.CylinderSmall, ShapeMesh.Cylinder, ShapeMesh.Gem, ShapeMesh.CapsuleSmall, ShapeMesh.Capsule,
+        ShapeMesh.CylinderSmall, ShapeMesh.Cylinder, ShapeMesh.Octahedron, ShapeMesh.CapsuleSmall, ShapeMesh.Capsule,
     };
 
     /// <summary>For each shape number: its meshes, each used below a pixel size (the last one above all).</summary>
@@ -41,7 +41,7 @@ internal static class MeshTable
         ShapeKind.Sphere => new[] { (12f, ShapeMesh.SphereTiny), (48f, ShapeMesh.SphereSmall), (float.PositiveInfinity, ShapeMesh.Sphere) },
         ShapeKind.Cylinder => new[] { (48f, ShapeMesh.CylinderSmall), (float.PositiveInfinity, ShapeMesh.Cylinder) },
         ShapeKind.Capsule => new[] { (48f, ShapeMesh.CapsuleSmall), (float.PositiveInfinity, ShapeMesh.Capsule) },
-        ShapeKind.Gem => new[] { (float.PositiveInfinity, ShapeMesh.Gem) },
+        ShapeKind.Octahedron => new[] { (float.PositiveInfinity, ShapeMesh.Octahedron) },
         _ => new[] { (float.PositiveInfinity, ShapeMesh.Box) },
     };
 
