@@ -27,6 +27,7 @@ public class BattleRulesBench
         _engine = new GameEngine(new EngineOptions { ContentRoot = _pack, PersistentDataPath = _dataDir, RandomSeed = 5 });
         var data = GlobalManager.getUserData() ?? new UserData();
         data.IsStart = 1;
+        data.Language = (int)LanguageCategory.English; // the bench's tables are English ones
         data.ISBuyingSeries = 1;
         data.ISBuyingSlates = 1;
         GlobalManager.saveUserData(data);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using GemMaze.Engine;
 
 namespace GemMaze;
@@ -12,35 +13,109 @@ public partial class UIController : Behaviour
     public const int LivesPriceBase = 10;
     public const int LivesPriceStep = 3;
 
+    // Scene links and labels; a label is an object carrying a Text, a button or image an object shown and hidden.
+    public UIMainController? startScene;
+    public UIController? gamegScene;
+    public GemstoneController? gamegContr;
+    public GameObject? enemyGem;
+    public ClickMethod? cm;
     public GemstoneController? gc;
-    public Information? infor;
-    public EnemyWave? enemf;
+    /// <summary>The action buttons by position (0 place ... 12 star merge; 3 never shown).</summary>
+    public List<GameObject> buttonGroup = new();
+    public List<GameObject> textGroups = new();
+    /// <summary>Cancels an armed gem swap; shown while swap mode is armed.</summary>
+    public GameObject? displayArrayButton;
+    /// <summary>The one-line caption above the action buttons (written by the input controller).</summary>
+    public GameObject? buttonGroupInformation;
 
     /// <summary>The current route: one list of cells through the checkpoints; null when none exists or none was computed.</summary>
     public List<List<Floor>>? lines;
 
+    public Information? infor;
+    public EnemyWave? enemf;
+    public MonsterInformation? mif;
+    public FailureInterface? fi;
+    public GameObject? panel;
+    public GameObject? setPanel;
+    /// <summary>The container of the action buttons.</summary>
+    public GameObject? got;
+    public GameObject? bStop;
+    public GameObject? bOpen;
+    public GameObject? displayButton;
     public Tips? tips;
     public GameObject? baseHp;
     public GameObject? goldNumber;
-    public GameObject? tipe;
-    public GameObject? resetButton;
-    public GameObject? liftingProbabilityDisplay;
-    public GameObject? simpleSynthesis;
+    public GameObject? dianNumber;
+    /// <summary>The speed icons x1, x2, x4, x8.</summary>
+    public List<GameObject> gemSpeed = new();
     public GameObject? promotingConsumption;
     public GameObject? improvingConsumption;
     public GameObject? qualityPrice;
-    public GameObject? bStop;
-    public GameObject? bOpen;
+    public GameObject? exchangeHints;
+    public GameObject? stopAttack;
+    public GameObject? openAttack;
+    public GameObject? mesAttack;
+    public int gameTimeMultiples = 1;
     public GameObject? stopAll;
     public GameObject? startAll;
-    public List<GameObject> buttonGroup = new();
-
-    public int gameTimeMultiples = 1;
+    public GemInforPanel? gip;
+    public GameObject? liftingProbabilityDisplay;
+    /// <summary>Shown while the HUD is hidden; brings it back. It stands outside the HUD's own object.</summary>
+    public GameObject? displayUI;
+    /// <summary>The message line (placements counter, keep prompt).</summary>
+    public GameObject? tipe;
+    public UIMainController? umc;
+    public RevivalPanel? resurrectionPanel;
+    public AdvertisingAwardsPanel? advertisingRewardPanel;
+    public BuyGemPanel? buyGemPanel;
+    public GameObject? introductionPanel;
+    public GameObject? aggregate;
+    public GameObject? simpleSynthesis;
+    /// <summary>Every sprite of the resource folder "Gem", loaded when created.</summary>
+    public Sprite[] gemIcons = Array.Empty<Sprite>();
+    /// <summary>The whole recipe table, loaded when created.</summary>
+    public List<TowerRecipeData> towers = new();
+    public InformationPanel? goj;
+    public GameObject? txtVersion;
+    public GameObject? txtGemMode;
+    public TransformationPanel? transformationPanel;
+    public int transformationLevelID;
+    /// <summary>Template of a recipe button; copies go in <see cref="consts"/>.</summary>
+    public UpgradeBUtton? ubpr;
+    public GameObject? consts;
+    public List<UpgradeBUtton> ubprs = new();
+    public GameObject? SharingDownloadPanel;
+    public GameObject? resetButton;
+    /// <summary>1 while the aggregate panel is shown, else 0.</summary>
+    public int a;
+    public GameObject? aggregatePanel;
+    /// <summary>The view preset the next view switch applies.</summary>
+    public int isFixedAngleOfView = 1;
+    /// <summary>The view preset last applied among 1, 2 and 5.</summary>
+    public int fixedAngleOfViewRecord = 1;
+    /// <summary>The camera position of the view preset last applied: the centre of the pan bounds.</summary>
+    public Vector3 perspective;
+    public int i = 48;
+    /// <summary>Test counter: the model index of the last test monster.</summary>
+    public int B;
     public int baseVolumeGroud;
     public int baseLiftingTimes;
+    public bool isGemAttackStopped = true;
     public string delaystring = "";
+    public Gemstone? supersynthesisGemstone;
+    public Gemstone? changeGem;
     public bool gemAttackStop = true;
+    public AttackModePanel? gemAttackModeAllPanel;
+    public GameObject? allAttackModeText;
+    public bool isOpenButton;
+    public List<int> previewDisplay = new();
+    public List<GameObject> previewDisplayMarkers = new();
     public bool ispd;
+    public ShortInformationDisplayPanel? sidp;
+    public int gemsID;
+    public string synthesisBrief = "";
+    public List<string> synthes = new();
+    public GameObject? buyBooldImage;
 
     /// <summary>The last text written into each label, by label (the screen draws them).</summary>
     public string BaseHpText { get; private set; } = "";
@@ -188,9 +263,17 @@ public partial class UIController : Behaviour
         bStop?.SetActive(!paused);
     }
 
+    /// <summary>Shows exactly the action buttons whose positions are listed; positions past the last button are ignored.</summary>
+    public void OpenButtonGroup(List<int> positions)
+    {
+        for (int k = 0; k < buttonGroup.Count; k++) buttonGroup[k]?.SetActive(positions.Contains(k));
+    }
+
+    /// <summary>Hides every action button and destroys the recipe buttons.</summary>
     public void CloseButtonGroup()
     {
         foreach (var b in buttonGroup) b?.SetActive(false);
+        DestroyRecipeButtons();
     }
 
     public void ShowResetButton(bool show) => resetButton?.SetActive(show);

@@ -25,18 +25,15 @@ public static class BattleSceneBuilder
 
     public static void Register(GameEngine engine) => engine.Scenes.Register(SceneName, _ => BuildScene());
 
-    /// <summary>The scene as loaded: the save record first (it sets the language the texts come in), then the objects.</summary>
-    public static GemstoneController BuildScene()
-    {
-        GameData.initUserData();
-        return Build();
-    }
+    /// <summary>The scene as loaded; the input controller, made first, loads the save record (it sets the language the texts come in).</summary>
+    public static GemstoneController BuildScene() => Build();
 
     /// <summary>World position of a board cell's centre (row 0 is the far edge).</summary>
     public static Vector3 CellPosition(int row, int column) => new(column - 16, 0, 16 - row);
 
     public static GemstoneController Build()
     {
+        var cm = BattleHudBuilder.AddInput(BattleSceneStage.Build());
         var root = new GameObject("Battle");
         var templates = Child(root, "Templates");
         templates.SetActive(false);
@@ -48,32 +45,18 @@ public static class BattleSceneBuilder
         var exit = Child(root, "Exit");
         exit.Transform.Position = CellPosition(4, 33);
 
-        var hud = new GameObject("BattleHud", ui: true);
-        // The battle canvas: the HUD lives on it, and windows such as the exit question open on it.
-        hud.AddComponent<Canvas>();
-        var scaler = hud.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1920, 1080);
-        var uic = hud.AddComponent<UIController>();
-        var infor = Child(hud, "Quality").AddComponent<Information>();
-        infor.uic = uic;
-        var wave = Child(hud, "WaveRow").AddComponent<EnemyWave>();
-        uic.infor = infor;
-        uic.enemf = wave;
-        var hpBars = Child(hud, "HpBars");
+        var uic = BattleHudBuilder.Build(cm);
 
         var controllerObject = Child(root, "GemstoneController");
         controllerObject.SetActive(false);
         var gc = controllerObject.AddComponent<GemstoneController>();
         gc.uic = uic;
-        uic.gc = gc;
-        wave.gc = gc;
+        BattleHudBuilder.Connect(uic, gc);
         gc.gst = cells;
         gc.turningset = Enumerable.Repeat<Floor?>(null, 8).ToList();
         gc.turningPointSet = new List<Transform?> { spawn.Transform };
         for (int k = 0; k < 8; k++) gc.turningPointSet.Add(null);
         gc.turningPointSet.Add(exit.Transform);
-        gc.enemyUIPoint = hpBars;
         gc.globleUnit = Child(root, "GlobalUnit").AddComponent<Unit>();
 
         var gemModel = GemTemplate(templates);
@@ -93,7 +76,7 @@ public static class BattleSceneBuilder
         hpBar.AddComponent<EnemyHpSlider>();
         gc.enemyHpPar = hpBar;
         HomeBattleBridge.GameSpeed = static hud => hud.GameSpeed();
-        BattleSceneStage.Build();
+        OnlineServicesBuilder.Build(root, uic, gc);
         return gc;
     }
 
