@@ -1,4 +1,4 @@
-using System.Collections.ObjectModel;
+using System.Collections.Immutable;
 
 namespace GemMaze;
 
@@ -15,39 +15,39 @@ public sealed class NameUtils
 
     private static readonly string[] Onsets = ["Al", "Bri", "Ca", "Da", "El", "Fa", "Ga", "Ha", "Ila", "Jo", "Ka", "Lo", "Ma", "Ne", "Ora", "Pe", "Ro", "Sa", "Te", "Va", "Wi", "Ye", "Za"];
 
-    public static IReadOnlyList<string> FEMALE_FIRST_NAMES { get; } = ReadOnly(NameInventor.Words(200, 3, 10,
+    public static ImmutableArray<string> FEMALE_FIRST_NAMES { get; } = ReadOnly(NameInventor.Words(200, 3, 10,
         Onsets, ["", "li", "ri", "ve"], ["na", "ra", "lia", "ssa", "mine", "lene", "wyn", "ette", "bel"]));
 
-    private static IReadOnlyList<string> MALE_FIRST_NAMES { get; } = ReadOnly(NameInventor.Words(201, 3, 11,
+    private static ImmutableArray<string> MALE_FIRST_NAMES { get; } = ReadOnly(NameInventor.Words(201, 3, 11,
         Onsets, ["", "ro", "de", "mi"], ["ric", "don", "ran", "vin", "mon", "tor", "bert", "lan", "dric"]));
 
-    public static IReadOnlyList<string> LAST_NAMES { get; } = ReadOnly(NameInventor.Words(200, 3, 10,
+    public static ImmutableArray<string> LAST_NAMES { get; } = ReadOnly(NameInventor.Words(200, 3, 10,
         ["Ash", "Brook", "Crane", "Dun", "Elm", "Fair", "Glen", "Hart", "Iver", "Jun", "Kell", "Lark", "Marl", "North", "Oak", "Pell", "Quill", "Rook", "Stone", "Thorn", "Vale", "West", "Yar", "Zell"],
         ["wick", "more", "field", "ley", "ford", "ton", "by", "well", "croft", "dale"]));
 
-    public static IReadOnlyList<string> EMAIL_SUFFIX { get; } = ReadOnly(
+    public static ImmutableArray<string> EMAIL_SUFFIX { get; } = ReadOnly(
         ["example.com", "example.org", "example.net", "mail.example", "post.example", "box.example", "web.example",
          "mail.test", "post.test", "inbox.test", "home.test", "site.test", "me.test", "desk.test"]);
 
     /// <summary>93 male given names, then 100 female ones with 13 of them entered twice.</summary>
-    public static IReadOnlyList<string> ENGLISH_NAMES { get; } = ReadOnly(
+    public static ImmutableArray<string> ENGLISH_NAMES { get; } = ReadOnly(
         [.. MALE_FIRST_NAMES.Take(EnglishMaleEntries),
          .. FEMALE_FIRST_NAMES.Take(EnglishFemaleDistinct),
          .. FEMALE_FIRST_NAMES.Take(EnglishFemaleTwice)]);
 
-    public static IReadOnlyList<string> CHINESE_NAMES { get; } = ReadOnly(ChineseNicknames());
+    public static ImmutableArray<string> CHINESE_NAMES { get; } = ReadOnly(ChineseNicknames());
 
-    public static IReadOnlyList<string> JAPAN_NAMES { get; } = ReadOnly(
+    public static ImmutableArray<string> JAPAN_NAMES { get; } = ReadOnly(
         [.. NameInventor.Words(20, 2, 2, ["春", "夏", "秋", "冬", "花"], ["月", "空", "森", "音"]),
          .. NameInventor.Words(18, 3, 6, ["サ", "ミ", "ハ", "ユ", "カ", "ト"], ["ク", "ナ", "ル"], ["ラ", "コ", "ト"]),
          "はるか", "みなも", "ひなた", "春カナ", "月ノ音"]);
 
-    public static IReadOnlyList<string> KOREA_NAMES { get; } = ReadOnly(
+    public static ImmutableArray<string> KOREA_NAMES { get; } = ReadOnly(
         [.. NameInventor.Words(19, 2, 8, ["하", "바", "별", "달", "구", "미", "꽃"], ["늘", "다", "빛"]),
          "★하늘★", "○바다○", "■별빛■", "「달님」", "구름°", "미소 K"]);
 
     /// <summary>Country names; kept as data, nothing draws from them.</summary>
-    public static IReadOnlyList<string> FLAG_NAMES { get; } = ReadOnly(
+    public static ImmutableArray<string> FLAG_NAMES { get; } = ReadOnly(
         ["China", "Japan", "South-Korea", "United-States", "United-Kingdom", "France", "Germany", "Canada",
          "Australia", "Brazil", "India", "Italy", "Spain", "Mexico", "Sweden", "Norway", "New-Zealand",
          "Bahamas (The)", "Micronesia (Federated-States)"]);
@@ -95,7 +95,7 @@ public sealed class NameUtils
     /// <summary>Whether <paramref name="name"/> is a male given name (the list itself stays private).</summary>
     internal static bool IsMaleFirstName(string name) => MALE_FIRST_NAMES.Contains(name);
 
-    internal static int MaleFirstNameCount => MALE_FIRST_NAMES.Count;
+    internal static int MaleFirstNameCount => MALE_FIRST_NAMES.Length;
 
     // One draw: a new generator seeded from a new random GUID, one number, the generator dropped.
     private static int Below(int n) => new Random(Guid.NewGuid().GetHashCode()).Next(n);
@@ -116,5 +116,5 @@ public sealed class NameUtils
         return names.ToArray();
     }
 
-    private static ReadOnlyCollection<string> ReadOnly(string[] items) => Array.AsReadOnly(items);
+    private static ImmutableArray<string> ReadOnly(string[] items) => [.. items];
 }

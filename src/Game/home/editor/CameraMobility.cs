@@ -19,6 +19,8 @@ public sealed class CameraMobility : Behaviour
     /// <summary>The editor camera (of this object), whose field of view the zoom sets.</summary>
     public static Camera? cm;
 
+    internal static void ResetStatics() => cm = null;
+
     public CanvasUI? cui;
     public EditingController? ec;
     /// <summary>Pan limits around the current view: x on world X, y on world Z.</summary>

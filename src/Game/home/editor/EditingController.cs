@@ -36,6 +36,8 @@ public sealed class EditingController : Behaviour
     /// <summary>The selected cell, or null.</summary>
     public static Floor? groundCurrent;
 
+    internal static void ResetStatics() => groundCurrent = null;
+
     /// <summary>True while the board differs from the maze as last saved (or as opened).</summary>
     public bool unsavedChanges;
 

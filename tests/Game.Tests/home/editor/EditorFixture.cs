@@ -63,10 +63,5 @@ internal sealed class EditorFixture : IDisposable
 
     public static UserLabyrinthData Maze(string name, params int[] stones) => new() { name = name, mazeIDs = stones.ToList() };
 
-    public void Dispose()
-    {
-        GlobalManager.modifLabyrinthID = -1;
-        EditingController.groundCurrent = null;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }
