@@ -8,8 +8,11 @@ public partial class UIController
     public void DisPlaySetPanel()
     {
         PlayClick();
-        setPanel?.SetActive(true);
-        cm?.BlockZoom(setPanel);
+        if (setPanel != null)
+        {
+            setPanel.SetActive(true);
+            HoldZoomLens(setPanel);
+        }
         CloseButtonGroup();
         gc?.CloseGroundDisplay(false);
     }
@@ -25,7 +28,7 @@ public partial class UIController
     public void OpenProbability(LiftingPanel lp)
     {
         PlayClick();
-        cm?.BlockZoom(lp.GameObject);
+        HoldZoomLens(lp.GameObject);
         lp.GameObject.SetActive(true);
     }
 

@@ -148,8 +148,8 @@ public partial class UIController : Behaviour
         openAttack?.SetActive(false);
         startAll?.SetActive(false);
         displayArrayButton?.SetActive(false);
-        towers = GameData.getAllData<TowerRecipeData>();
-        GameData.getAllData<GemData>();
+        towers = GemTexts.Rows<TowerRecipeData>();
+        GemTexts.Rows<GemData>();
         gemIcons = LoadSprites("Gem");
     }
 
@@ -179,8 +179,8 @@ public partial class UIController : Behaviour
         ShowDiamonds();
         if (data != null)
         {
-            var mode = AttackModeText(data.AllAttackMode);
-            if (mode != null && allAttackModeText != null) UiLabel.SetText(allAttackModeText, TextFormat.Text("459", mode));
+            if (data.AllAttackMode is >= 0 and <= 4 && allAttackModeText != null)
+                UiLabel.SetText(allAttackModeText, TextFormat.Text("459", GemTexts.AttackModeText(data.AllAttackMode)));
             isFixedAngleOfView = data.VisualAngle;
             DefinitePerspective();
             if (cm != null) cm.size = data.CameraSize;
@@ -189,9 +189,6 @@ public partial class UIController : Behaviour
         if (data != null) SetLabel(txtGemMode, GameData.getText(data.GameMode != 0 ? "381" : "380"));
         buyBooldImage?.SetActive(false);
     }
-
-    /// <summary>The caption of an attack mode 0-4 ("367" to "371"); null for any other value.</summary>
-    public static string? AttackModeText(int mode) => mode is >= 0 and <= 4 ? GameData.getText((367 + mode).ToString(CultureInfo.InvariantCulture)) : null;
 
     private void ShowDiamonds()
     {
@@ -379,19 +376,17 @@ public partial class UIController : Behaviour
         bStop?.SetActive(!paused);
     }
 
-    /// <summary>Shows exactly the action buttons whose positions are in <paramref name="i"/>.</summary>
-    public void OpenButtonGroup(List<int> i)
+    /// <summary>Shows exactly the action buttons whose positions are listed; positions past the last button are ignored.</summary>
+    public void OpenButtonGroup(List<int> positions)
     {
-        for (int k = 0; k < buttonGroup.Count; k++) buttonGroup[k]?.SetActive(i.Contains(k));
+        for (int k = 0; k < buttonGroup.Count; k++) buttonGroup[k]?.SetActive(positions.Contains(k));
     }
 
-    /// <summary>Hides every action button and removes the recipe buttons.</summary>
+    /// <summary>Hides every action button and destroys the recipe buttons.</summary>
     public void CloseButtonGroup()
     {
         foreach (var b in buttonGroup) b?.SetActive(false);
-        foreach (var r in ubprs)
-            if (r.IsAlive()) EngineObject.Destroy(r.GameObject);
-        ubprs.Clear();
+        DestroyRecipeButtons();
     }
 
     /// <summary>Opens or closes the action-button container.</summary>

@@ -41,6 +41,9 @@ public sealed class GameSettings
         set => s_current = value;
     }
 
+    /// <summary>The settings are read again on next use.</summary>
+    internal static void ResetStatics() => s_current = null;
+
     /// <summary>The DES key of the save file (8 characters).</summary>
     public string SaveKey => Get("SaveKey");
 
