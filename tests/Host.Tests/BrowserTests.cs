@@ -19,6 +19,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         // The real content pack, for its pictures and sounds.
         var engine = new GameEngine(new EngineOptions
         {
+            Locations = GameFolders.Locations(),
             PersistentDataPath = TestFolders.New(),
             RandomSeed = 1,
         });

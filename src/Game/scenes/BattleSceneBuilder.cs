@@ -90,7 +90,7 @@ public static class BattleSceneBuilder
         gc.gridSelection = Template(templates, "Selection", ShapeKind.Box, new Vector3(1, 0.02f, 1), new Color(1, 1, 0, 0.5f));
         gc.guidePreset = Template(templates, "GuideArrow", ShapeKind.Box, new Vector3(0.2f, 0.02f, 0.5f), Color.White);
         gc.basePreset = Template(templates, "PreviewMarker", ShapeKind.Box, new Vector3(0.8f, 0.02f, 0.8f), new Color(0, 0, 1, 0.4f));
-        var signTemplate = Template(templates, "Sign", ShapeKind.Gem, new Vector3(0.3f, 0.3f, 0.3f), Color.Red);
+        var signTemplate = Template(templates, "Sign", ShapeKind.Octahedron, new Vector3(0.3f, 0.3f, 0.3f), Color.Red);
         signTemplate.AddComponent<Sign>();
         gc.sign = signTemplate;
         var hpBar = new GameObject("HpBar", ui: true);
@@ -99,6 +99,7 @@ public static class BattleSceneBuilder
         hpBar.AddComponent<EnemyHpSlider>();
         gc.enemyHpPar = hpBar;
         HomeBattleBridge.GameSpeed = static hud => hud.GameSpeed();
+        OnlineServicesBuilder.Build(root, uic, gc);
         return gc;
     }
 
@@ -108,7 +109,7 @@ public static class BattleSceneBuilder
         go.AddComponent<SphereCollider>(); // the gem's reach, sized to its range when it starts
         var gem = go.AddComponent<Gemstone>();
         var model = Child(go, "Model");
-        Shape(model, ShapeKind.Gem, new Vector3(0.7f, 1f, 0.7f), new Color(0.3f, 0.6f, 1f));
+        Shape(model, ShapeKind.Octahedron, new Vector3(0.7f, 1f, 0.7f), new Color(0.3f, 0.6f, 1f));
         var animator = model.AddComponent<Animator>();
         animator.AddClip(new AnimationClip("Idle", 1f, loop: true));
         animator.AddClip(new AnimationClip("Attack", AttackClipLength)

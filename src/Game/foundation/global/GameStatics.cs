@@ -22,5 +22,8 @@ public static class GameStatics
         PassiveStep.ResetStatics();
         Navigate1.ResetStatics();
         ScreenPlacement.ResetStatics();
+        GameLog.ResetStatics();
+        HttpUtils.ResetStatics();
+        GemDataUser.ResetStatics();
     }
 }

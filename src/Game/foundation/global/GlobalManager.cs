@@ -68,7 +68,7 @@ public static partial class GlobalManager
         perspectivecontent = null;
         userData = null;
         modifLabyrinthID = -1;
-        RankUpdateCall = NoRankUpdate;
+        RankUpdateCall = ApiManager.Update;
     }
 
     /// <summary>The current save record: read from the save file on first use. A file that cannot be read

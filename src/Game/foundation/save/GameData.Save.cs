@@ -18,7 +18,7 @@ public static partial class GameData
     /// <summary>The save folder followed by "/".</summary>
     public static string getSystemPath()
     {
-        var folder = GameEngine.Current?.Resources.PersistentDataPath ?? Engine.ResourceStore.DefaultPersistentDataPath();
+        var folder = GameEngine.Current?.Resources.PersistentDataPath ?? Engine.ResourceStore.DefaultPersistentDataPath(GameFolders.Locations());
         Directory.CreateDirectory(folder);
         return folder.Replace('\\', '/').TrimEnd('/') + "/";
     }
