@@ -75,6 +75,7 @@ public static class BattleSceneBuilder
         var gc = controllerObject.AddComponent<GemstoneController>();
         gc.uic = uic;
         BattleHudBuilder.Connect(uic, gc);
+        BattlePanelsBuilder.Build(uic.GameObject, uic, gc);
         gc.gst = cells;
         gc.turningset = Enumerable.Repeat<Floor?>(null, 8).ToList();
         gc.turningPointSet = new List<Transform?> { spawn.Transform };
