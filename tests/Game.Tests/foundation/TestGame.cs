@@ -63,6 +63,9 @@ public sealed class TestGame : IDisposable
     {
         GameStatics.Reset();
         GameSettings.Current = GameSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-settings.json"));
+        GameLog.Sink = static _ => { };
+        // No test reaches a web service unless it points the client at its own server.
+        HttpUtils.Configure("none", TimeSpan.FromSeconds(1));
     }
 
     public void Dispose()

@@ -22,5 +22,11 @@ public static class GameStatics
         PassiveStep.ResetStatics();
         Navigate1.ResetStatics();
         ScreenPlacement.ResetStatics();
+        GameLog.ResetStatics();
+        HttpUtils.ResetStatics();
+        GemDataUser.ResetStatics();
+        EditingController.ResetStatics();
+        CameraMobility.ResetStatics();
+        SensitiveUtils.ResetStatics();
     }
 }
