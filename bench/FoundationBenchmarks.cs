@@ -20,7 +20,7 @@ public class FoundationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _pack = Pack == "content" ? ResourceStore.FindContentRoot() ?? throw new InvalidOperationException("No content pack.") : FixturePack.Write();
+        _pack = Pack == "content" ? ResourceStore.FindContentRoot(GameFolders.Locations()) ?? throw new InvalidOperationException("No content pack.") : FixturePack.Write();
         _dataDir = Path.Combine(Path.GetTempPath(), "gemmaze-bench-save-" + Environment.ProcessId);
         _engine = new GemMaze.Engine.GameEngine(new EngineOptions { ContentRoot = _pack, PersistentDataPath = _dataDir });
         GameSettings.Current = GameSettings.Load(Path.Combine(_pack, "no-settings.json"));

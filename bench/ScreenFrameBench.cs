@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using GemMaze.Engine;
 using GemMaze.Host.Drawing;
-using GemMaze.Host.Tests;
+using GemMaze.Fixtures;
 
 namespace GemMaze.Bench;
 

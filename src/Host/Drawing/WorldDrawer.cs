@@ -84,7 +84,7 @@ internal sealed class WorldDrawer
             }
             int before = writer.Count;
             var mesh = r is not ShapeRenderer ? ShapeMesh.Quad
-                : shape is ShapeKind.Box or ShapeKind.Gem ? MeshOf(shape, 0) // one level of detail only
+                : shape is ShapeKind.Box or ShapeKind.Octahedron ? MeshOf(shape, 0) // one level of detail only
                 : MeshOf(shape, ctx.PixelSize(centre, MaxExtent(model), up));
             DrawMesh(writer, r, mesh, model, eye, ctx, order, sprite);
             Remember(r, drawn, model, vp, shape, sprite, width, height, writer.Count > before ? writer.LastItemBytes : ReadOnlySpan<byte>.Empty);
@@ -122,7 +122,7 @@ internal sealed class WorldDrawer
     {
         ShapeKind.Sphere => pixels < 12 ? ShapeMesh.SphereTiny : pixels < 48 ? ShapeMesh.SphereSmall : ShapeMesh.Sphere,
         ShapeKind.Cylinder => pixels < 48 ? ShapeMesh.CylinderSmall : ShapeMesh.Cylinder,
-        ShapeKind.Gem => ShapeMesh.Gem,
+        ShapeKind.Octahedron => ShapeMesh.Octahedron,
         ShapeKind.Capsule => pixels < 48 ? ShapeMesh.CapsuleSmall : ShapeMesh.Capsule,
         _ => ShapeMesh.Box,
     };

@@ -93,11 +93,15 @@ public static partial class GlobalManager
     }
 
     /// <summary>Writes the record whole and makes it current (also when the write failed). Null is refused.</summary>
-    public static void saveUserData(UserData userData)
+    public static void saveUserData(UserData userData) => SaveUserDataChecked(userData);
+
+    /// <summary><see cref="saveUserData"/> that tells whether the file was written, for screens that say so.</summary>
+    public static bool SaveUserDataChecked(UserData userData)
     {
         ArgumentNullException.ThrowIfNull(userData);
-        GameData.saveData(userData);
+        bool written = GameData.saveData(userData);
         GlobalManager.userData = userData;
+        return written;
     }
 
     /// <summary>Sets the gold bought in this game to 0 and saves; run when a game starts.</summary>
