@@ -12,6 +12,12 @@ public class AdvertisingAllSkillsPanel : Behaviour
 
     private static HeadlinesAds? Ads => HeadlinesAds.headlinesAds;
 
+    private static UIController? Hud => (Ads?.gc ?? GemstoneController.gc)?.uic;
+
+    protected override void OnEnable() => Hud?.HoldZoomLens(GameObject);
+
+    protected override void OnDisable() => Hud?.ReleaseZoomLens(GameObject);
+
     public void ClosePanel()
     {
         SharedSounds.PlayClick();

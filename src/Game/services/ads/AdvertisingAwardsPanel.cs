@@ -22,7 +22,13 @@ public class AdvertisingAwardsPanel : Behaviour
     public int greenNumber;
     public int calculatedQave;
 
-    protected override void OnEnable() => adsButton?.SetActive(HeadlinesAds.headlinesAds?.isAds ?? false);
+    protected override void OnEnable()
+    {
+        adsButton?.SetActive(HeadlinesAds.headlinesAds?.isAds ?? false);
+        (gc ?? GemstoneController.gc)?.uic?.HoldZoomLens(GameObject);
+    }
+
+    protected override void OnDisable() => (gc ?? GemstoneController.gc)?.uic?.ReleaseZoomLens(GameObject);
 
     /// <summary>Opens the reward of tier <paramref name="rew"/> (0 to 7; any other tier gives no diamonds).</summary>
     public void OpenPanel(int rew, GemstoneController gC)

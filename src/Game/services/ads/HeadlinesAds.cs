@@ -222,6 +222,8 @@ public class HeadlinesAds : Behaviour
 
     private void RefreshLiftingPanel()
     {
+        // The panel is the scene's one probability boost panel unless the scene links another.
+        if (!liftingPanel.IsAlive()) liftingPanel = GameObject.FindObjectsOfType<LiftingPanel>().FirstOrDefault();
         if (liftingPanel != null && liftingPanel.GameObject.ActiveInHierarchy) liftingPanel.RefreshData();
     }
 
