@@ -25,5 +25,8 @@ public static class GameStatics
         GameLog.ResetStatics();
         HttpUtils.ResetStatics();
         GemDataUser.ResetStatics();
+        EditingController.ResetStatics();
+        CameraMobility.ResetStatics();
+        SensitiveUtils.ResetStatics();
     }
 }
