@@ -249,6 +249,12 @@ public static class PackTexts
         { 1221, "Stop all", "全部停火", "全部停火" },
         { 1222, "Attack all", "全部攻击", "全部攻擊" },
         { 1223, "Guide", "新手指南", "新手指南" },
+        { 1224, "Resume", "继续", "繼續" },
+        { 1225, "View", "视角", "視角" },
+        { 1226, "Hide", "隐藏", "隱藏" },
+        { 1227, "Show HUD", "显示界面", "顯示介面" },
+        { 1228, "Remove", "移除", "移除" },
+        { 1229, "Wave", "波次", "波次" },
         // battle panels
         { 1300, "Recipe book", "配方图鉴", "配方圖鑑" },
         { 1301, "Evolution", "进化", "進化" },
@@ -283,6 +289,7 @@ public static class PackTexts
         { 1330, "Move speed", "移动速度", "移動速度" },
         { 1331, "Gem details", "宝石详情", "寶石詳情" },
         { 1332, "End-of-run reward", "结算奖励", "結算獎勵" },
+        { 1390, "Sharing is not available right now.", "暂时无法分享。", "暫時無法分享。" },
         // settings
         { 1400, "Battle settings", "战斗设置", "戰鬥設定" },
         { 1401, "Sound", "音效", "音效" },
