@@ -28,5 +28,6 @@ public static class GameStatics
         EditingController.ResetStatics();
         CameraMobility.ResetStatics();
         SensitiveUtils.ResetStatics();
+        SelfBuiltLabyrinthPanel.ResetStatics();
     }
 }
