@@ -319,7 +319,7 @@ public partial class UIController : Behaviour
     public void TipsCreateGem()
     {
         if (gc == null) return;
-        gc.numberStones = gc.numberStonesBase = (int)TalentBonus.Get(6) + GemstoneController.BasePlacements;
+        gc.numberStones = gc.numberStonesBase = (int)TalentBonus.Get(6) + Consts.BASE_PLACEMENT_NUMBER;
         gc.gs = GemstoneController.GameState.Placing;
     }
 

@@ -21,7 +21,7 @@ public static class BoardBuilder
     {
         var board = new GameObject("Board");
         board.Transform.SetParent(root.Transform, false);
-        var cells = new List<Floor>(GemstoneController.BoardSize * GemstoneController.BoardSize);
+        var cells = new List<Floor>(GemstoneController.CellCount);
         for (int r = 0; r < GemstoneController.BoardSize; r++)
         for (int c = 0; c < GemstoneController.BoardSize; c++)
         {
