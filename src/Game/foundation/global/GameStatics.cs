@@ -25,6 +25,8 @@ public static class GameStatics
         GameLog.ResetStatics();
         HttpUtils.ResetStatics();
         GemDataUser.ResetStatics();
+        HeadlinesAds.ResetStatics();
+        SecondaryAds.ResetStatics();
         EditingController.ResetStatics();
         CameraMobility.ResetStatics();
         SensitiveUtils.ResetStatics();
