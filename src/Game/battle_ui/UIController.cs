@@ -319,7 +319,7 @@ public partial class UIController : Behaviour
     public void TipsCreateGem()
     {
         if (gc == null) return;
-        gc.numberStones = gc.numberStonesBase = (int)TalentBonus.Get(6) + GemstoneController.BasePlacements;
+        gc.numberStones = gc.numberStonesBase = (int)TalentBonus.Get(6) + Consts.BASE_PLACEMENT_NUMBER;
         gc.gs = GemstoneController.GameState.Placing;
     }
 
@@ -426,7 +426,12 @@ public partial class UIController : Behaviour
     public void OpenRevivalPanel(int resurrections) { }
 
     /// <summary>Opens the end-of-run reward of <paramref name="tier"/>; a negative tier hides it.</summary>
-    public void OpenRewardPanel(int tier) { }
+    public void OpenRewardPanel(int tier)
+    {
+        if (advertisingRewardPanel == null) return;
+        if (tier < 0 || gc == null) advertisingRewardPanel.GameObject.SetActive(false);
+        else advertisingRewardPanel.OpenPanel(tier, gc);
+    }
 
     private static void Toggle(GameObject? go) => go?.SetActive(!go.ActiveSelf);
 

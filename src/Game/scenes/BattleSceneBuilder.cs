@@ -41,9 +41,9 @@ public static class BattleSceneBuilder
         var cells = BoardBuilder.Build(root);
 
         var spawn = Child(root, "Spawn");
-        spawn.Transform.Position = CellPosition(33, 4);
+        spawn.Transform.Position = CellPosition(GemstoneController.BoardSize, 4);
         var exit = Child(root, "Exit");
-        exit.Transform.Position = CellPosition(4, 33);
+        exit.Transform.Position = CellPosition(4, GemstoneController.BoardSize);
 
         var uic = BattleHudBuilder.Build(cm);
 
@@ -52,6 +52,7 @@ public static class BattleSceneBuilder
         var gc = controllerObject.AddComponent<GemstoneController>();
         gc.uic = uic;
         BattleHudBuilder.Connect(uic, gc);
+        BattlePanelsBuilder.Build(uic.GameObject, uic, gc);
         gc.gst = cells;
         gc.turningset = Enumerable.Repeat<Floor?>(null, 8).ToList();
         gc.turningPointSet = new List<Transform?> { spawn.Transform };
@@ -60,7 +61,7 @@ public static class BattleSceneBuilder
         gc.globleUnit = Child(root, "GlobalUnit").AddComponent<Unit>();
 
         var gemModel = GemTemplate(templates);
-        for (int b = 0; b <= 103; b++) gc.gem.Add(gemModel); // one model serves every base gem
+        for (int b = 0; b <= Consts.ONE_STAR_DIFFERENCE_A; b++) gc.gem.Add(gemModel); // one model serves every base gem (the last is 103)
         gc.stone.AddRange(BoardBuilder.StoneModels(templates));
         for (int k = 0; k < LandModels; k++) gc.enmG.Add(MonsterTemplate(templates, "Land " + k, k + 1, fly: false));
         for (int k = 0; k < FlyingModels; k++) gc.enmF.Add(MonsterTemplate(templates, "Fly " + k, LandModels + k + 1, fly: true));

@@ -436,7 +436,7 @@
     const maxW = p.rect.w;
     for (const run of p.runs) {
       ctx.font = font(run.style, run.size);
-      const parts = run.text.split(/(\n|\s+)/);
+      const parts = run.text.split(/(\n|[^\S\n]+)/); // a line break stays one even after a space
       for (const part of parts) {
         if (part === "") continue;
         if (part === "\n") { lines.push([]); widths.push(0); heights.push(0); continue; }
@@ -833,7 +833,9 @@
     if (!e.repeat) send({ t: "keydown", s: e.key });
     // Characters typed into the hidden text box come from its input events instead.
     if (e.key.length === 1 && !e.ctrlKey && !e.metaKey && document.activeElement !== keyboard) send({ t: "text", s: e.key });
-    if (e.key === "Escape" || e.key === "Backspace" || e.key === "Tab" || e.key === " " || e.key.indexOf("Arrow") === 0) e.preventDefault();
+    // A blank typed into the text box must reach it (its input event carries it); elsewhere it would scroll the page.
+    const blank = e.key === " " && document.activeElement !== keyboard;
+    if (e.key === "Escape" || e.key === "Backspace" || e.key === "Tab" || blank || e.key.indexOf("Arrow") === 0) e.preventDefault();
   });
   window.addEventListener("keyup", function (e) { send({ t: "keyup", s: e.key }); });
   window.addEventListener("blur", function () { send({ t: "blur" }); });

@@ -210,9 +210,10 @@ public partial class GemstoneController
         int attempts = 0;
         while (chosen.Count < count && attempts++ < 10000)
         {
-            int n = random.RangeInclusive(1, 1080);
+            // A draw on a checkpoint moves to one of the last cells, which the draw itself never picks.
+            int n = random.RangeInclusive(1, CellCount - 9);
             for (int k = 0; k < 8 && k < turningset.Count; k++)
-                if (turningset[k] != null && n == turningset[k]!.ID) n = 1089 - k;
+                if (turningset[k] != null && n == turningset[k]!.ID) n = CellCount - k;
             if (!chosen.Contains(n)) chosen.Add(n);
         }
         foreach (int n in chosen)
