@@ -28,6 +28,7 @@ public sealed class GameObject : EngineObject
         Scene = engine.Scenes.SceneForNewObjects;
         Scene.AddRoot(this);
         engine.Registry.AddObject(this);
+        engine.DrawChanged();
     }
 
     public GameEngine Engine { get; }
@@ -36,7 +37,16 @@ public sealed class GameObject : EngineObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Layer index 0..31; a layer mask selects layers by bit (mask 512 is layer 9).</summary>
-    public int Layer { get; set; }
+    private int _layerValue;
+    public int Layer
+    {
+        get => _layerValue;
+        set
+        {
+            _layerValue = value;
+            Engine.DrawChanged();
+        }
+    }
 
     public Scene Scene { get; internal set; }
     public bool ActiveSelf => _activeSelf;
@@ -77,6 +87,7 @@ public sealed class GameObject : EngineObject
         component.Attach(this);
         components.Add(component);
         Engine.Registry.AddComponent(component);
+        Engine.DrawChanged();
         if (component is Behaviour b) Engine.Lifecycle.OnBehaviourAdded(b);
     }
 

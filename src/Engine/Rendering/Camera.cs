@@ -18,18 +18,81 @@ public sealed class Camera : Behaviour
     private float? _aspect;
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
-    public float NearClipPlane { get; set; } = 0.3f;
-    public float FarClipPlane { get; set; } = 1000f;
-    public bool Orthographic { get; set; }
+    private float _fieldOfViewValue = 60f;
+    public float FieldOfView
+    {
+        get => _fieldOfViewValue;
+        set
+        {
+            _fieldOfViewValue = value;
+            DrawChanged();
+        }
+    }
+    private float _nearClipPlaneValue = 0.3f;
+    public float NearClipPlane
+    {
+        get => _nearClipPlaneValue;
+        set
+        {
+            _nearClipPlaneValue = value;
+            DrawChanged();
+        }
+    }
+    private float _farClipPlaneValue = 1000f;
+    public float FarClipPlane
+    {
+        get => _farClipPlaneValue;
+        set
+        {
+            _farClipPlaneValue = value;
+            DrawChanged();
+        }
+    }
+    private bool _orthographicValue;
+    public bool Orthographic
+    {
+        get => _orthographicValue;
+        set
+        {
+            _orthographicValue = value;
+            DrawChanged();
+        }
+    }
 
     /// <summary>Half the view's height in world units, when orthographic.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    private float _orthographicSizeValue = 5f;
+    public float OrthographicSize
+    {
+        get => _orthographicSizeValue;
+        set
+        {
+            _orthographicSizeValue = value;
+            DrawChanged();
+        }
+    }
 
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    private Color _backgroundColorValue = new(0.19f, 0.3f, 0.47f);
+    public Color BackgroundColor
+    {
+        get => _backgroundColorValue;
+        set
+        {
+            _backgroundColorValue = value;
+            DrawChanged();
+        }
+    }
 
     /// <summary>Layers this camera draws.</summary>
-    public int CullingMask { get; set; } = PhysicsWorld.AllLayers;
+    private int _cullingMaskValue = PhysicsWorld.AllLayers;
+    public int CullingMask
+    {
+        get => _cullingMaskValue;
+        set
+        {
+            _cullingMaskValue = value;
+            DrawChanged();
+        }
+    }
 
     /// <summary>Drawing order: lower depths are drawn first.</summary>
     public float Depth
@@ -46,10 +109,18 @@ public sealed class Camera : Behaviour
     public float Aspect
     {
         get => _aspect ?? (float)PixelWidth / PixelHeight;
-        set => _aspect = value > 0 && float.IsFinite(value) ? value : null;
+        set
+        {
+            _aspect = value > 0 && float.IsFinite(value) ? value : null;
+            DrawChanged();
+        }
     }
 
-    public void ResetAspect() => _aspect = null;
+    public void ResetAspect()
+    {
+        _aspect = null;
+        DrawChanged();
+    }
 
     public int PixelWidth => Engine.Screen.Width;
     public int PixelHeight => Engine.Screen.Height;

@@ -8,5 +8,14 @@ namespace GemMaze.Engine;
 public sealed class QuadRenderer : Renderer
 {
     /// <summary>Name of a sprite of the content pack (see <see cref="ResourceStore.LoadSprite"/>), or null for a plain colour.</summary>
-    public string? SpriteName { get; set; }
+    private string? _spriteNameValue;
+    public string? SpriteName
+    {
+        get => _spriteNameValue;
+        set
+        {
+            _spriteNameValue = value;
+            DrawChanged();
+        }
+    }
 }

@@ -12,20 +12,65 @@ namespace GemMaze.Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    public bool Enabled { get; set; } = true;
+    private bool _enabledValue = true;
+    public bool Enabled
+    {
+        get => _enabledValue;
+        set
+        {
+            _enabledValue = value;
+            DrawChanged();
+        }
+    }
 
     public bool IsVisible => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     /// <summary>Tint of the whole shape; alpha below 1 is see-through.</summary>
-    public Color Color { get; set; } = Color.White;
+    private Color _colorValue = Color.White;
+    public Color Color
+    {
+        get => _colorValue;
+        set
+        {
+            _colorValue = value;
+            DrawChanged();
+        }
+    }
 
-    public int SortingOrder { get; set; }
+    private int _sortingOrderValue;
+    public int SortingOrder
+    {
+        get => _sortingOrderValue;
+        set
+        {
+            _sortingOrderValue = value;
+            DrawChanged();
+        }
+    }
 
     /// <summary>Extent of the shape along the local axes, before the transform's scale.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _sizeValue = Vector3.One;
+    public Vector3 Size
+    {
+        get => _sizeValue;
+        set
+        {
+            _sizeValue = value;
+            DrawChanged();
+        }
+    }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local units.</summary>
-    public Vector3 Center { get; set; }
+    private Vector3 _centerValue;
+    public Vector3 Center
+    {
+        get => _centerValue;
+        set
+        {
+            _centerValue = value;
+            DrawChanged();
+        }
+    }
 
     /// <summary>Adds every visible renderer of the engine to <paramref name="into"/>, in drawing order.</summary>
     public static void CollectVisible(GameEngine engine, List<Renderer> into)

@@ -3,5 +3,14 @@ namespace GemMaze.Engine;
 /// <summary>A solid shape (box, sphere, cylinder, octahedron, capsule) of the renderer's size and colour.</summary>
 public sealed class ShapeRenderer : Renderer
 {
-    public ShapeKind Shape { get; set; } = ShapeKind.Box;
+    private ShapeKind _shapeValue = ShapeKind.Box;
+    public ShapeKind Shape
+    {
+        get => _shapeValue;
+        set
+        {
+            _shapeValue = value;
+            DrawChanged();
+        }
+    }
 }

@@ -12,9 +12,22 @@ public sealed class TextRenderer : Renderer
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            _text = value ?? "";
+            DrawChanged();
+        }
     }
 
     /// <summary>Height of a line of text in local units, before the transform's scale.</summary>
-    public float CharacterSize { get; set; } = 1f;
+    private float _characterSizeValue = 1f;
+    public float CharacterSize
+    {
+        get => _characterSizeValue;
+        set
+        {
+            _characterSizeValue = value;
+            DrawChanged();
+        }
+    }
 }

@@ -19,11 +19,24 @@ public sealed class Canvas : UiBehaviour
     public int SortingOrder
     {
         get => _sortingOrder;
-        set => _sortingOrder = value;
+        set
+        {
+            _sortingOrder = value;
+            DrawChanged();
+        }
     }
 
     /// <summary>For a canvas under another one: sort by its own <see cref="SortingOrder"/> instead of its parent's place.</summary>
-    public bool OverrideSorting { get; set; }
+    private bool _overrideSortingValue;
+    public bool OverrideSorting
+    {
+        get => _overrideSortingValue;
+        set
+        {
+            _overrideSortingValue = value;
+            DrawChanged();
+        }
+    }
 
     /// <summary>Drawn and hit as a layer of its own: a root canvas, or a nested one with <see cref="OverrideSorting"/>.</summary>
     internal bool IsLayer => IsRootCanvas || OverrideSorting;

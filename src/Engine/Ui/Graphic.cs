@@ -6,7 +6,16 @@ namespace GemMaze.Engine;
 /// </summary>
 public abstract class Graphic : UiBehaviour
 {
-    public Color Color { get; set; } = Color.White;
+    private Color _colorValue = Color.White;
+    public Color Color
+    {
+        get => _colorValue;
+        set
+        {
+            _colorValue = value;
+            DrawChanged();
+        }
+    }
 
     /// <summary>Whether presses stop at this element (and whether it counts for the over-UI test).</summary>
     public bool RaycastTarget { get; set; } = true;

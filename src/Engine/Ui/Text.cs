@@ -25,6 +25,7 @@ public sealed class Text : Graphic
             if (ReferenceEquals(value, _value) || value == _value) return;
             _value = value;
             _plain = null;
+            DrawChanged();
         }
     }
 
@@ -36,13 +37,50 @@ public sealed class Text : Graphic
             if (_richText == value) return;
             _richText = value;
             _plain = null;
+            DrawChanged();
         }
     }
 
-    public int FontSize { get; set; } = 14;
-    public FontStyle FontStyle { get; set; } = FontStyle.Normal;
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
-    public float LineSpacing { get; set; } = 1f;
+    private int _fontSizeValue = 14;
+    public int FontSize
+    {
+        get => _fontSizeValue;
+        set
+        {
+            _fontSizeValue = value;
+            DrawChanged();
+        }
+    }
+    private FontStyle _fontStyleValue = FontStyle.Normal;
+    public FontStyle FontStyle
+    {
+        get => _fontStyleValue;
+        set
+        {
+            _fontStyleValue = value;
+            DrawChanged();
+        }
+    }
+    private TextAnchor _alignmentValue = TextAnchor.UpperLeft;
+    public TextAnchor Alignment
+    {
+        get => _alignmentValue;
+        set
+        {
+            _alignmentValue = value;
+            DrawChanged();
+        }
+    }
+    private float _lineSpacingValue = 1f;
+    public float LineSpacing
+    {
+        get => _lineSpacingValue;
+        set
+        {
+            _lineSpacingValue = value;
+            DrawChanged();
+        }
+    }
 
     /// <summary>The text without markup.</summary>
     public string PlainText
