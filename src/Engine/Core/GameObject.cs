@@ -36,16 +36,12 @@ public sealed class GameObject : EngineObject
     public RectTransform? RectTransform => Transform as RectTransform;
     public string Tag { get; set; } = "Untagged";
 
+    private int _layer;
     /// <summary>Layer index 0..31; a layer mask selects layers by bit (mask 512 is layer 9).</summary>
-    private int _layerValue;
     public int Layer
     {
-        get => _layerValue;
-        set
-        {
-            _layerValue = value;
-            Engine.DrawChanged();
-        }
+        get => _layer;
+        set { _layer = value; Engine.DrawChanged(); }
     }
 
     public Scene Scene { get; internal set; }

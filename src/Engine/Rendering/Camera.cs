@@ -17,82 +17,26 @@ public sealed class Camera : Behaviour
     private float _depth;
     private float? _aspect;
 
+    private float _fieldOfView = 60f;
     /// <summary>Vertical field of view in degrees.</summary>
-    private float _fieldOfViewValue = 60f;
-    public float FieldOfView
-    {
-        get => _fieldOfViewValue;
-        set
-        {
-            _fieldOfViewValue = value;
-            DrawChanged();
-        }
-    }
-    private float _nearClipPlaneValue = 0.3f;
-    public float NearClipPlane
-    {
-        get => _nearClipPlaneValue;
-        set
-        {
-            _nearClipPlaneValue = value;
-            DrawChanged();
-        }
-    }
-    private float _farClipPlaneValue = 1000f;
-    public float FarClipPlane
-    {
-        get => _farClipPlaneValue;
-        set
-        {
-            _farClipPlaneValue = value;
-            DrawChanged();
-        }
-    }
-    private bool _orthographicValue;
-    public bool Orthographic
-    {
-        get => _orthographicValue;
-        set
-        {
-            _orthographicValue = value;
-            DrawChanged();
-        }
-    }
+    public float FieldOfView { get => _fieldOfView; set => SetDrawn(ref _fieldOfView, value); }
+    private float _nearClipPlane = 0.3f;
+    public float NearClipPlane { get => _nearClipPlane; set => SetDrawn(ref _nearClipPlane, value); }
+    private float _farClipPlane = 1000f;
+    public float FarClipPlane { get => _farClipPlane; set => SetDrawn(ref _farClipPlane, value); }
+    private bool _orthographic;
+    public bool Orthographic { get => _orthographic; set => SetDrawn(ref _orthographic, value); }
 
+    private float _orthographicSize = 5f;
     /// <summary>Half the view's height in world units, when orthographic.</summary>
-    private float _orthographicSizeValue = 5f;
-    public float OrthographicSize
-    {
-        get => _orthographicSizeValue;
-        set
-        {
-            _orthographicSizeValue = value;
-            DrawChanged();
-        }
-    }
+    public float OrthographicSize { get => _orthographicSize; set => SetDrawn(ref _orthographicSize, value); }
 
-    private Color _backgroundColorValue = new(0.19f, 0.3f, 0.47f);
-    public Color BackgroundColor
-    {
-        get => _backgroundColorValue;
-        set
-        {
-            _backgroundColorValue = value;
-            DrawChanged();
-        }
-    }
+    private Color _backgroundColor = new(0.19f, 0.3f, 0.47f);
+    public Color BackgroundColor { get => _backgroundColor; set => SetDrawn(ref _backgroundColor, value); }
 
+    private int _cullingMask = PhysicsWorld.AllLayers;
     /// <summary>Layers this camera draws.</summary>
-    private int _cullingMaskValue = PhysicsWorld.AllLayers;
-    public int CullingMask
-    {
-        get => _cullingMaskValue;
-        set
-        {
-            _cullingMaskValue = value;
-            DrawChanged();
-        }
-    }
+    public int CullingMask { get => _cullingMask; set => SetDrawn(ref _cullingMask, value); }
 
     /// <summary>Drawing order: lower depths are drawn first.</summary>
     public float Depth

@@ -19,15 +19,7 @@ public sealed class TextRenderer : Renderer
         }
     }
 
+    private float _characterSize = 1f;
     /// <summary>Height of a line of text in local units, before the transform's scale.</summary>
-    private float _characterSizeValue = 1f;
-    public float CharacterSize
-    {
-        get => _characterSizeValue;
-        set
-        {
-            _characterSizeValue = value;
-            DrawChanged();
-        }
-    }
+    public float CharacterSize { get => _characterSize; set => SetDrawn(ref _characterSize, value); }
 }

@@ -5,59 +5,19 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    private Sprite? _spriteValue;
-    public Sprite? Sprite
-    {
-        get => _spriteValue;
-        set
-        {
-            _spriteValue = value;
-            DrawChanged();
-        }
-    }
-    private ImageType _typeValue = ImageType.Simple;
-    public ImageType Type
-    {
-        get => _typeValue;
-        set
-        {
-            _typeValue = value;
-            DrawChanged();
-        }
-    }
-    private FillMethod _fillMethodValue = FillMethod.Horizontal;
-    public FillMethod FillMethod
-    {
-        get => _fillMethodValue;
-        set
-        {
-            _fillMethodValue = value;
-            DrawChanged();
-        }
-    }
+    private Sprite? _sprite;
+    public Sprite? Sprite { get => _sprite; set => SetDrawn(ref _sprite, value); }
+    private ImageType _type = ImageType.Simple;
+    public ImageType Type { get => _type; set => SetDrawn(ref _type, value); }
+    private FillMethod _fillMethod = FillMethod.Horizontal;
+    public FillMethod FillMethod { get => _fillMethod; set => SetDrawn(ref _fillMethod, value); }
 
+    private int _fillOrigin;
     /// <summary>See <see cref="FillMethod"/> for what each origin means.</summary>
-    private int _fillOriginValue;
-    public int FillOrigin
-    {
-        get => _fillOriginValue;
-        set
-        {
-            _fillOriginValue = value;
-            DrawChanged();
-        }
-    }
+    public int FillOrigin { get => _fillOrigin; set => SetDrawn(ref _fillOrigin, value); }
 
-    private bool _fillClockwiseValue = true;
-    public bool FillClockwise
-    {
-        get => _fillClockwiseValue;
-        set
-        {
-            _fillClockwiseValue = value;
-            DrawChanged();
-        }
-    }
+    private bool _fillClockwise = true;
+    public bool FillClockwise { get => _fillClockwise; set => SetDrawn(ref _fillClockwise, value); }
 
     /// <summary>0..1; the share shown when <see cref="Type"/> is <see cref="ImageType.Filled"/>.</summary>
     public float FillAmount
@@ -70,15 +30,7 @@ public sealed class Image : Graphic
         }
     }
 
+    private bool _preserveAspect;
     /// <summary>Draw the picture at its own aspect ratio, fitted inside the rectangle.</summary>
-    private bool _preserveAspectValue;
-    public bool PreserveAspect
-    {
-        get => _preserveAspectValue;
-        set
-        {
-            _preserveAspectValue = value;
-            DrawChanged();
-        }
-    }
+    public bool PreserveAspect { get => _preserveAspect; set => SetDrawn(ref _preserveAspect, value); }
 }

@@ -41,46 +41,14 @@ public sealed class Text : Graphic
         }
     }
 
-    private int _fontSizeValue = 14;
-    public int FontSize
-    {
-        get => _fontSizeValue;
-        set
-        {
-            _fontSizeValue = value;
-            DrawChanged();
-        }
-    }
-    private FontStyle _fontStyleValue = FontStyle.Normal;
-    public FontStyle FontStyle
-    {
-        get => _fontStyleValue;
-        set
-        {
-            _fontStyleValue = value;
-            DrawChanged();
-        }
-    }
-    private TextAnchor _alignmentValue = TextAnchor.UpperLeft;
-    public TextAnchor Alignment
-    {
-        get => _alignmentValue;
-        set
-        {
-            _alignmentValue = value;
-            DrawChanged();
-        }
-    }
-    private float _lineSpacingValue = 1f;
-    public float LineSpacing
-    {
-        get => _lineSpacingValue;
-        set
-        {
-            _lineSpacingValue = value;
-            DrawChanged();
-        }
-    }
+    private int _fontSize = 14;
+    public int FontSize { get => _fontSize; set => SetDrawn(ref _fontSize, value); }
+    private FontStyle _fontStyle = FontStyle.Normal;
+    public FontStyle FontStyle { get => _fontStyle; set => SetDrawn(ref _fontStyle, value); }
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    public TextAnchor Alignment { get => _alignment; set => SetDrawn(ref _alignment, value); }
+    private float _lineSpacing = 1f;
+    public float LineSpacing { get => _lineSpacing; set => SetDrawn(ref _lineSpacing, value); }
 
     /// <summary>The text without markup.</summary>
     public string PlainText
