@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 using GemMaze.Host.Screen;
@@ -26,31 +25,11 @@ public sealed class BrowserTests(ITestOutputHelper output)
         return engine;
     }
 
-    private static async Task<int[]> PixelAsync(IPage page, float x, float y)
-        => await page.EvaluateAsync<int[]>($"() => Array.from(document.getElementById('screen').getContext('2d').getImageData({F(x)}, {F(y)}, 1, 1).data)");
+    private static Task<int[]> PixelAsync(IPage page, float x, float y) => PageChecks.PixelAsync(page, x, y);
 
-    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    private static Task<T> EventuallyAsync<T>(Func<Task<T>> read, Func<T, bool> done, string what) => PageChecks.EventuallyAsync(read, done, what);
 
-    private static async Task<T> EventuallyAsync<T>(Func<Task<T>> read, Func<T, bool> done, string what)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        T value = await read();
-        while (!done(value))
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException($"{what}: still {value}");
-            await Task.Delay(30);
-            value = await read();
-        }
-        return value;
-    }
-
-    private static async Task SaveScreenshotAsync(IPage page, string name, ITestOutputHelper output)
-    {
-        var shot = Path.Combine(AppContext.BaseDirectory, "artifacts", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        await page.ScreenshotAsync(new PageScreenshotOptions { Path = shot });
-        output.WriteLine($"screenshot: {shot}");
-    }
+    private static Task SaveScreenshotAsync(IPage page, string name, ITestOutputHelper output) => PageChecks.SaveScreenshotAsync(page, name, output);
 
     private static bool BoardColoured(int[] p) => p[1] > p[0] + 25 && p[1] > p[2] + 40;
 

@@ -22,6 +22,8 @@ internal static class RealGameStart
             PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")),
             RandomSeed = 1,
         });
+        // A device set to English: the first run takes its language from the system.
+        ((LocalSystemLanguage)engine.Platform.Language).Override = SystemLanguage.English;
         GameScenes.Register(engine);
         GameScenes.LoadStartScene(engine);
         return engine;

@@ -1,3 +1,5 @@
+using GemMaze.Engine;
+
 namespace GemMaze;
 
 /// <summary>
@@ -15,4 +17,19 @@ public static class HomeBattleBridge
 
     /// <summary>Advances the HUD's game speed once (after its remembered speed was handed over).</summary>
     public static Action<UIController> GameSpeed = static _ => { };
+
+    /// <summary>
+    /// The camera-rotation panel was shown (its object given): shows its base map and puts the input controller
+    /// in rotation mode.
+    /// </summary>
+    public static Action<GameObject> OpenRotatingLens = static _ => { };
+
+    /// <summary>Back to the calls that do nothing (the game's statics reset).</summary>
+    public static void Reset()
+    {
+        GameADStatusZero = static () => { };
+        ClearStartUI = static () => { };
+        GameSpeed = static _ => { };
+        OpenRotatingLens = static _ => { };
+    }
 }

@@ -72,6 +72,7 @@ public static class BattleSceneBuilder
         exit.Transform.Position = CellPosition(4, 33);
 
         var hud = new GameObject("BattleHud", ui: true);
+        hud.SetActive(false); // the scene opens on the home screen
         // The battle canvas: the HUD lives on it, and windows such as the exit question open on it.
         hud.AddComponent<Canvas>();
         var scaler = hud.AddComponent<CanvasScaler>();
@@ -117,6 +118,7 @@ public static class BattleSceneBuilder
         gc.enemyHpPar = hpBar;
         HomeBattleBridge.GameSpeed = static hud => hud.GameSpeed();
         BattleSceneStage.Build();
+        HomeScreenBuilder.Build(gc, hud, board.Transform);
         return gc;
     }
 

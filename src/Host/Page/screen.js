@@ -8,7 +8,7 @@
   let order = [];                   // items sorted for drawing
   let orderDirty = true, drawDirty = true, synced = false;
   let socket = null;
-  const stats = { fps: 0, frames: 0, draws: 0, drawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked" };
+  const stats = { fps: 0, frames: 0, draws: 0, drawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "" };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -56,9 +56,20 @@
     return item;
   }
 
+  // A web address the game opens (a forum page): a new tab, for http and https only.
+  function openAddress(address) {
+    let url;
+    try { url = new URL(address); } catch (e) { return; }
+    if (url.protocol !== "http:" && url.protocol !== "https:") return;
+    stats.opened = url.href;
+    window.open(url.href, "_blank", "noopener");
+  }
+
   function onFrame(buffer) {
     const r = new Reader(buffer);
-    if (r.u8() !== 70) return; // 'F'
+    const tag = r.u8();
+    if (tag === 85) { openAddress(r.str()); return; } // 'U'
+    if (tag !== 70) return; // 'F'
     const flags = r.u8();
     if (flags & 1) { items.clear(); synced = true; }
     if (!synced) return; // deltas make sense only on top of a full frame

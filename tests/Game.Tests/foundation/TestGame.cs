@@ -55,8 +55,8 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>A talent table of <paramref name="rows"/> rows numbered 1..n.</summary>
-    public TestGame Talents(int rows)
-        => Table("TalentData", "[" + string.Join(",", Enumerable.Range(1, rows).Select(i => $"{{\"ID\":{i}}}")) + "]");
+    public TestGame Talents(int rows, string language = "English")
+        => Table("TalentData", "[" + string.Join(",", Enumerable.Range(1, rows).Select(i => $"{{\"ID\":{i}}}")) + "]", language);
 
     public static void ResetStatics()
     {
@@ -70,6 +70,9 @@ public sealed class TestGame : IDisposable
         GlobalManager.gameTimeMultiple = 0;
         GlobalManager.isLoadProgress = false;
         GlobalManager.RankUpdateCall = static (_, _, _, _) => false;
+        HomeOnline.Reset();
+        HomeBattleBridge.Reset();
+        GlobalManager.openCount = 0;
         GameSettings.Current = GameSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-settings.json"));
     }
 
