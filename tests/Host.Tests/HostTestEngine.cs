@@ -8,10 +8,11 @@ internal sealed class HostTestEngine
 {
     public HostTestEngine(int width = 1920, int height = 1080)
     {
+        GameStatics.Reset();
         Engine = new GameEngine(new EngineOptions
         {
             NoContent = true,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")),
+            PersistentDataPath = TestFolders.New(),
             RandomSeed = 1,
         });
         Engine.Screen.SetSize(width, height);
@@ -35,6 +36,7 @@ internal sealed class HostTestEngine
     {
         Engine.Step(1);
         var message = Frames.Next();
+        Page.Viewport = (Engine.Screen.Width, Engine.Screen.Height);
         if (!message.IsEmpty) Page.Apply(message);
         return message.Length;
     }

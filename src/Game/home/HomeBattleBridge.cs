@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using GemMaze.Engine;
 
 namespace GemMaze;
@@ -10,22 +11,25 @@ namespace GemMaze;
 public static class HomeBattleBridge
 {
     /// <summary>Ends both advertisement boosts of the last game (the advertising wrapper's per-game reset).</summary>
-    public static Action GameADStatusZero = static () => { };
+    public static Action GameADStatusZero;
 
     /// <summary>Clears the input controller's home-screen flag.</summary>
-    public static Action ClearStartUI = static () => { };
+    public static Action ClearStartUI;
 
     /// <summary>Advances the HUD's game speed once (after its remembered speed was handed over).</summary>
-    public static Action<UIController> GameSpeed = static _ => { };
+    public static Action<UIController> GameSpeed;
 
     /// <summary>
     /// The camera-rotation panel was shown (its object given): shows its base map and puts the input controller
     /// in rotation mode.
     /// </summary>
-    public static Action<GameObject> OpenRotatingLens = static _ => { };
+    public static Action<GameObject> OpenRotatingLens;
 
-    /// <summary>Back to the calls that do nothing (the game's statics reset).</summary>
-    public static void Reset()
+    static HomeBattleBridge() => ResetStatics();
+
+    /// <summary>Every call back to doing nothing.</summary>
+    [MemberNotNull(nameof(GameADStatusZero), nameof(ClearStartUI), nameof(GameSpeed), nameof(OpenRotatingLens))]
+    internal static void ResetStatics()
     {
         GameADStatusZero = static () => { };
         ClearStartUI = static () => { };

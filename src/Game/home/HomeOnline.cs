@@ -1,30 +1,40 @@
+using System.Diagnostics.CodeAnalysis;
+using RizerizOzudarEZO.Communication.Request;
+using RizerizOzudarEZO.Communication.Response;
+
 namespace GemMaze;
 
 /// <summary>
-/// SEAM: the web-service calls of the home screens, until the web-service client lands and they call it
-/// directly. Each answers as the client does when the service cannot be reached (0, false, nothing).
-/// <see cref="dateFailedThisStart"/> keeps a start-up from waiting twice on a service that did not answer.
+/// The web-service calls of the home screens, each a replaceable delegate over <see cref="ApiManager"/> (tests
+/// answer for the service). <see cref="dateFailedThisStart"/> keeps a start-up from waiting twice on a service
+/// that did not answer.
 /// </summary>
 public static class HomeOnline
 {
     /// <summary>Today's server date as yyyyMMdd; 0 on any failure. Blocks until the reply or the time-out.</summary>
-    public static Func<int> AcquisitionTime = static () => 0;
+    public static Func<int> AcquisitionTime;
 
-    /// <summary>Fetches the notices (game id) into the notice popup's list and shows the first unseen one.</summary>
-    public static Action<string, BulletinBoardPanel> BulletinBoard = static (_, _) => { };
+    /// <summary>The notice list for a game id; none on any failure.</summary>
+    public static Func<string, NoticeListResponse?> BulletinBoard;
 
     /// <summary>Registers a player name (game id, name) → accepted, and the new server user id (0 when none).</summary>
-    public static Func<string, string, (bool Result, int UserId)> Create = static (_, _) => (false, 0);
+    public static Func<string, string, (bool Result, int UserId)> Create;
 
     /// <summary>True once the server date failed in the current scene start; the next start asks again.</summary>
     public static bool dateFailedThisStart;
 
-    /// <summary>Back to the unreachable-service answers (the game's statics reset).</summary>
-    public static void Reset()
+    static HomeOnline() => ResetStatics();
+
+    [MemberNotNull(nameof(AcquisitionTime), nameof(BulletinBoard), nameof(Create))]
+    internal static void ResetStatics()
     {
-        AcquisitionTime = static () => 0;
-        BulletinBoard = static (_, _) => { };
-        Create = static (_, _) => (false, 0);
+        AcquisitionTime = ApiManager.AcquisitionTime;
+        BulletinBoard = ApiManager.BulletinBoard;
+        Create = static (gameId, name) =>
+        {
+            bool accepted = ApiManager.Create(new RankCreateRequest { GameId = gameId, UserName = name }, out int userId);
+            return (accepted, userId);
+        };
         dateFailedThisStart = false;
     }
 

@@ -161,7 +161,8 @@ public sealed partial class UIMainController : Behaviour
         if (HomeOnline.dateFailedThisStart) return;
         try
         {
-            HomeOnline.BulletinBoard(Consts.GAME_ID, bulletinBoardPanel);
+            bulletinBoardPanel.nlrs = HomeOnline.BulletinBoard(Consts.GAME_ID);
+            bulletinBoardPanel.DisplayPanel();
         }
         catch (Exception)
         {

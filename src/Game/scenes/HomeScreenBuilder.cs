@@ -23,8 +23,8 @@ public static class HomeScreenBuilder
     private static readonly Color PanelColour = new(0.16f, 0.18f, 0.24f);
     private static readonly Color FieldColour = new(0.08f, 0.09f, 0.12f);
 
-    /// <summary>The home screen for the battle of <paramref name="gc"/>; the battle HUD is <paramref name="hud"/>.</summary>
-    public static UIMainController Build(GemstoneController gc, GameObject hud, Transform board)
+    /// <summary>The home screen for the battle of <paramref name="gc"/> and its HUD <paramref name="uic"/>, whose objects lie under <paramref name="battle"/>.</summary>
+    public static UIMainController Build(GemstoneController gc, UIController uic, Transform battle)
     {
         var root = new GameObject(RootName, ui: true);
         root.AddComponent<Canvas>().SortingOrder = CanvasOrder;
@@ -36,11 +36,16 @@ public static class HomeScreenBuilder
         var rt = root.Transform;
 
         home.startScene = root;
-        home.gamegScene = hud;
+        home.gamegScene = uic.GameObject;
         home.gamegContr = gc.GameObject;
         home.gc = gc;
+        home.enemyGem = Scenery(battle);
         gc.umc = home;
-        home.enemyGem = Scenery(board);
+        uic.umc = home;
+        uic.startScene = home;
+        uic.enemyGem = home.enemyGem;
+        if (uic.cm != null) uic.cm.umc = home;
+        uic.GameObject.SetActive(false); // the scene opens on the home screen
 
         // Behind everything: a light veil over the board, which is the home screen's scenery.
         var background = Stretch(rt, "BackgroundPanel").AddComponent<Image>();
@@ -62,7 +67,7 @@ public static class HomeScreenBuilder
         // Hidden panels, in drawing order (later ones draw above).
         var panels = Stretch(rt, "Panels").Transform;
         BuildPlaceholderPanels(home, panels);
-        home.sep = BuildSettings(home, panels, board);
+        home.sep = BuildSettings(home, panels, battle);
         home.realNameAuthenticationPanel = BuildRealNameForm(home, panels);
         home.cnp = BuildNamePrompt(home, panels);
         var credits = BuildCredits(panels);
@@ -74,7 +79,7 @@ public static class HomeScreenBuilder
         return home;
     }
 
-    private static GameObject Scenery(Transform board)
+    private static GameObject Scenery(Transform battle)
     {
         // A gem over each checkpoint: the board dressed for the home screen, hidden during a battle.
         var scenery = new GameObject("HomeScenery");
@@ -86,11 +91,11 @@ public static class HomeScreenBuilder
             gem.Transform.SetParent(scenery.Transform, false);
             gem.Transform.Position = BattleSceneBuilder.CellPosition(id / GemstoneController.BoardSize, id % GemstoneController.BoardSize) + new Vector3(0, 1f, 0);
             var shape = gem.AddComponent<ShapeRenderer>();
-            shape.Shape = ShapeKind.Gem;
+            shape.Shape = ShapeKind.Octahedron;
             shape.Size = new Vector3(1.4f, 2f, 1.4f);
             shape.Color = colours[k % colours.Length];
         }
-        scenery.Transform.SetParent(board.Parent, true);
+        scenery.Transform.SetParent(battle, true);
         return scenery;
     }
 
@@ -148,13 +153,22 @@ public static class HomeScreenBuilder
         Make<UploadDataPanel>(panels, "UploadDataPanel");
         home.rp = Make<RewardPanel>(panels, "RewardPanel");
         home.sblp = Make<SelfBuiltLabyrinthPanel>(panels, "SelfBuiltLabyrinthPanel");
-        var notices = Make<BulletinBoardPanel>(panels, "BulletinBoardPanel");
-        notices.nulletinName = PlainLabel(notices.Transform, "NoticeTitle", new Vector2(0, 200), 40);
-        notices.nulletinContent = PlainLabel(notices.Transform, "NoticeContent", Vector2.Zero, 30);
-        home.bulletinBoardPanel = notices;
+        home.bulletinBoardPanel = BuildNotices(panels);
     }
 
     /// <summary>Two columns of panel buttons on the right; the panels still to come keep their place, greyed.</summary>
+    /// <summary>The notice popup: a server notice's title and text, shown as plain text.</summary>
+    private static BulletinBoardPanel BuildNotices(Transform panels)
+    {
+        var go = Window(panels, "BulletinBoardPanel", new Vector2(1200, 760), "1109");
+        var notices = go.AddComponent<BulletinBoardPanel>();
+        notices.nulletinName = PlainLabel(go.Transform, "NoticeTitle", new Vector2(0, 170), new Vector2(1000, 80), 40);
+        notices.nulletinContent = PlainLabel(go.Transform, "NoticeContent", new Vector2(0, -80), new Vector2(1040, 400), 30);
+        ButtonAt(go.Transform, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, notices.ClosePanel);
+        go.SetActive(false);
+        return notices;
+    }
+
     private static void BuildPanelButtons(UIMainController home, Transform rt, GameObject credits)
     {
         var column = Child(rt, "PanelButtons", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f));
@@ -234,7 +248,7 @@ public static class HomeScreenBuilder
         return player;
     }
 
-    private static SetupPanel BuildSettings(UIMainController home, Transform panels, Transform board)
+    private static SetupPanel BuildSettings(UIMainController home, Transform panels, Transform battle)
     {
         var shade = Stretch(panels, "SettingsShade").AddComponent<Image>();
         shade.Color = Shade;
@@ -270,7 +284,7 @@ public static class HomeScreenBuilder
         Caption(3, "1421");
         var glow = ButtonAt(t, "Glow", Centre, new Vector2(-40, Row(3)), new Vector2(110, 110), "UI/ButtonGrey", null, sep.LuminousEfficiency);
         sep.icons[SetupPanel.GlowMark] = Mark(glow.Transform, "UI/GlowOn", new Vector2(96, 96));
-        sep.post = GlowEffect(board);
+        sep.post = GlowEffect(battle);
 
         Caption(4, "1403");
         var language = ButtonAt(t, "Language", Centre, new Vector2(60, Row(4)), new Vector2(310, 96), "UI/Button", null, sep.OpenLanguageSwicth);
@@ -297,10 +311,10 @@ public static class HomeScreenBuilder
     }
 
     /// <summary>The glow: a warm sheen laid over the whole board while it is on (no collider: taps go through).</summary>
-    private static GameObject GlowEffect(Transform board)
+    private static GameObject GlowEffect(Transform battle)
     {
         var glow = new GameObject("GlowEffect");
-        glow.Transform.SetParent(board.Parent, false);
+        glow.Transform.SetParent(battle, false);
         glow.Transform.Position = new Vector3(0, 0.06f, 0);
         var sheen = glow.AddComponent<ShapeRenderer>();
         sheen.Shape = ShapeKind.Box;
@@ -412,9 +426,9 @@ public static class HomeScreenBuilder
     }
 
     /// <summary>A label for texts from outside the game (server notices): never read as markup.</summary>
-    private static Text PlainLabel(Transform parent, string name, Vector2 at, int fontSize)
+    private static Text PlainLabel(Transform parent, string name, Vector2 at, Vector2 size, int fontSize)
     {
-        var text = Label(parent, name, Centre, at, new Vector2(1200, 300), fontSize, null);
+        var text = Label(parent, name, Centre, at, size, fontSize, null);
         text.SupportRichText = false;
         return text;
     }

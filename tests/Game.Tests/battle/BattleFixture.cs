@@ -26,17 +26,21 @@ public sealed class BattleFixture : IDisposable
         Game.Texts("56|blocked\n144|boost\n85|top\n146|raised\n86|place\n87|keep\n88|go\n147|Placed\n148|Keep one\n90|over\n10|no gold\n");
         var data = GlobalManager.getUserData() ?? new UserData();
         data.IsStart = 1;
+        data.Language = (int)LanguageCategory.English; // the fixture's tables are English ones
         data.GameMode = 0;
         GlobalManager.saveUserData(data);
         GlobalManager.UpdateUserData();
         GlobalManager.saveUserData(data);
         Controller = BattleSceneBuilder.Build();
+        // The scene opens on the home screen; the fixture is on the battle's face, as after pressing start.
+        Controller.umc!.startScene!.SetActive(false);
+        Hud.GameObject.SetActive(true);
     }
 
     public TestGame Game { get; }
     public GemstoneController Controller { get; }
     public UIController Hud => Controller.uic!;
-    public Floor Cell(int row, int column) => Controller.gst[row * 33 + column];
+    public Floor Cell(int row, int column) => Controller.gst[row * GemstoneController.BoardSize + column];
 
     /// <summary>Starts a new game the way the home screen does.</summary>
     public void StartNewGame()

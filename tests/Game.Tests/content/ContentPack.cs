@@ -11,12 +11,12 @@ public sealed class ContentPack : IDisposable
     public static readonly LanguageCategory[] Languages =
         { LanguageCategory.English, LanguageCategory.ChineseSimplified, LanguageCategory.ChineseTraditional };
 
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "gemmaze-content-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dataDir = TestFolders.New();
 
     public ContentPack(int seed = 1)
     {
         TestGame.ResetStatics();
-        Root = ResourceStore.FindContentRoot() ?? throw new InvalidOperationException("no content pack above " + AppContext.BaseDirectory);
+        Root = ResourceStore.FindContentRoot(GameFolders.Locations()) ?? throw new InvalidOperationException("no content pack above " + AppContext.BaseDirectory);
         Engine = new GemMaze.Engine.GameEngine(new EngineOptions { ContentRoot = Root, PersistentDataPath = _dataDir, RandomSeed = seed });
     }
 
@@ -47,13 +47,6 @@ public sealed class ContentPack : IDisposable
     public void Dispose()
     {
         TestGame.ResetStatics();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // a leftover temp folder does no harm
-        }
+        TestFolders.Delete(_dataDir);
     }
 }

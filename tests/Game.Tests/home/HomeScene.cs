@@ -26,7 +26,11 @@ public sealed class HomeScene : IDisposable
             return Online ? ServerDate : 0;
         };
         ServerDate = serverDate;
-        HomeOnline.BulletinBoard = (_, _) => NoticeRequests++;
+        HomeOnline.BulletinBoard = _ =>
+        {
+            NoticeRequests++;
+            return Notices;
+        };
         if (saved != null)
         {
             GlobalManager.saveUserData(saved);
@@ -42,6 +46,8 @@ public sealed class HomeScene : IDisposable
     public int ServerDate { get; set; }
     public int DateRequests { get; private set; }
     public int NoticeRequests { get; private set; }
+    /// <summary>The service's notice reply.</summary>
+    public RizerizOzudarEZO.Communication.Response.NoticeListResponse? Notices { get; set; }
 
     public bool Online
     {

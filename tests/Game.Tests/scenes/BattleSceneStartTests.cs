@@ -2,7 +2,7 @@ using GemMaze.Engine;
 
 namespace GemMaze.Game.Tests.Scenes;
 
-/// <summary>Loading "BattleScene2" as the game starts it: the save record first, then the back key's exit question on the home screen it opens on.</summary>
+/// <summary>Loading "BattleScene2" as the game starts it: the save record first, then the back key's exit question drawn above the home screen it opens on.</summary>
 public sealed class BattleSceneStartTests
 {
     [Fact]
@@ -18,7 +18,8 @@ public sealed class BattleSceneStartTests
         PressBack(game);
         Assert.Equal("Quit the game?", TipsUtils.confirmPanel!.txtContent!.Value);
         Assert.True(TipsUtils.confirmPanel.GameObject.ActiveInHierarchy);
-        Assert.Equal(HomeScreenBuilder.RootName, TipsUtils.confirmPanel.Transform.Parent!.GameObject.Name);
+        var window = TipsUtils.confirmPanel.GetComponent<Canvas>()!;
+        Assert.True(window.OverrideSorting && window.SortingOrder > HomeScreenBuilder.CanvasOrder, "the window draws above the home screen");
     }
 
     [Fact]

@@ -7,8 +7,8 @@ public static class SharedSounds
 {
     public const int Click = 5;
 
-    /// <summary>SEAM: the input controller's sound list sets this when it is created; until then there are no clips.</summary>
-    public static Func<int, AudioClip?> Clip = static _ => null;
+    /// <summary>Clip <paramref name="index"/> of the input controller's list; no controller, no clip.</summary>
+    public static AudioClip? Clip(int index) => ClickMethod.onlyClickMethod.IsAlive() ? ClickMethod.onlyClickMethod!.Clip(index) : null;
 
     public static void PlayClick() => AudioUtils.playSoundEffect(Clip(Click));
 }

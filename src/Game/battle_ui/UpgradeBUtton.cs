@@ -1,0 +1,24 @@
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>One recipe button: the gem it would make, and the option of the tapped gem that makes it.</summary>
+public class UpgradeBUtton : Behaviour
+{
+    public Text? nameText;
+    public Gemstone? gem;
+    public CombineGem? symthesisGrout;
+    public UIController? uic;
+
+    // A copy of the template gets its press here: copies start with no listeners.
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(ButtonClick);
+
+    /// <summary>Combines by the option, then closes every action button (this one too) and the monster panel's gem part.</summary>
+    public void ButtonClick()
+    {
+        if (uic == null) return;
+        if (gem != null && symthesisGrout != null) uic.UpgradeGem(gem, symthesisGrout);
+        uic.CloseButtonGroup();
+        uic.mif?.CloseGemPanel();
+    }
+}
