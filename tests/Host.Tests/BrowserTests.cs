@@ -27,13 +27,15 @@ public sealed class BrowserTests(ITestOutputHelper output)
         return engine;
     }
 
-    private static Task<int[]> PixelAsync(IPage page, float x, float y) => PageChecks.PixelAsync(page, x, y);
+    internal static Task<int[]> PixelAsync(IPage page, float x, float y) => PageChecks.PixelAsync(page, x, y);
+
+    internal static string F(float v) => PageChecks.F(v);
 
     private static Task<T> EventuallyAsync<T>(Func<Task<T>> read, Func<T, bool> done, string what) => PageChecks.EventuallyAsync(read, done, what);
 
     private static Task SaveScreenshotAsync(IPage page, string name, ITestOutputHelper output) => PageChecks.SaveScreenshotAsync(page, name, output);
 
-    private static bool BoardColoured(int[] p) => p[1] > p[0] + 25 && p[1] > p[2] + 40;
+    internal static bool BoardColoured(int[] p) => p[1] > p[0] + 25 && p[1] > p[2] + 40;
 
     [ChromiumFact]
     public async Task The_game_start_is_drawn_taps_reach_the_picked_cell_and_the_back_key_draws_the_exit_question()

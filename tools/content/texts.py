@@ -312,6 +312,7 @@ SCENE_LABELS = {
     "1330": ("Move speed", "移动速度", "移動速度"),
     "1331": ("Gem details", "宝石详情", "寶石詳情"),
     "1332": ("End-of-run reward", "结算奖励", "結算獎勵"),
+    "1390": ("Sharing is not available right now.", "暂时无法分享。", "暫時無法分享。"),
     # settings
     "1400": ("Battle settings", "战斗设置", "戰鬥設定"),
     "1401": ("Sound", "音效", "音效"),

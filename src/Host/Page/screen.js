@@ -449,7 +449,7 @@
     const maxW = p.rect.w;
     for (const run of p.runs) {
       ctx.font = font(run.style, run.size);
-      const parts = run.text.split(/(\n|\s+)/);
+      const parts = run.text.split(/(\n|[^\S\n]+)/); // a line break stays one even after a space
       for (const part of parts) {
         if (part === "") continue;
         if (part === "\n") { lines.push([]); widths.push(0); heights.push(0); continue; }
