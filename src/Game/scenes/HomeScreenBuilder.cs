@@ -152,7 +152,7 @@ public static class HomeScreenBuilder
         Make<RecordPanel>(panels, "RecordPanel");
         Make<UploadDataPanel>(panels, "UploadDataPanel");
         home.rp = Make<RewardPanel>(panels, "RewardPanel");
-        home.sblp = Make<SelfBuiltLabyrinthPanel>(panels, "SelfBuiltLabyrinthPanel");
+        home.sblp = MazeListBuilder.Build(home, panels);
         home.bulletinBoardPanel = BuildNotices(panels);
     }
 
@@ -199,7 +199,7 @@ public static class HomeScreenBuilder
         Next("Rankings", "1106", null);
         Next("CloudSave", "1110", null);
         Next("PromotionCode", "1115", null);
-        Next("MyMazes", "1113", null);
+        Next("MyMazes", "1113", home.OpenSBLPPanel);
         Next("RealName", RealNameKey, () => home.OpenPanel(home.realNameAuthenticationPanel!.GameObject));
         Next("Forum", "1116", home.JumpForum);
         Next("Credits", "1114", () => home.OpenPanel(credits));

@@ -31,5 +31,6 @@ public static class GameStatics
         EditingController.ResetStatics();
         CameraMobility.ResetStatics();
         SensitiveUtils.ResetStatics();
+        SelfBuiltLabyrinthPanel.ResetStatics();
     }
 }
