@@ -28,10 +28,10 @@ public sealed class BrowserTests(ITestOutputHelper output)
         return engine;
     }
 
-    private static async Task<int[]> PixelAsync(IPage page, float x, float y)
+    internal static async Task<int[]> PixelAsync(IPage page, float x, float y)
         => await page.EvaluateAsync<int[]>($"() => Array.from(document.getElementById('screen').getContext('2d').getImageData({F(x)}, {F(y)}, 1, 1).data)");
 
-    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    internal static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
     private static async Task<T> EventuallyAsync<T>(Func<Task<T>> read, Func<T, bool> done, string what)
     {
@@ -54,7 +54,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         output.WriteLine($"screenshot: {shot}");
     }
 
-    private static bool BoardColoured(int[] p) => p[1] > p[0] + 25 && p[1] > p[2] + 40;
+    internal static bool BoardColoured(int[] p) => p[1] > p[0] + 25 && p[1] > p[2] + 40;
 
     [ChromiumFact]
     public async Task The_game_start_is_drawn_taps_reach_the_picked_cell_and_the_back_key_draws_the_exit_question()

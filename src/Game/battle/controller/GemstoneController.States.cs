@@ -89,6 +89,9 @@ public partial class GemstoneController
         MonsterAttributes();
         uic?.enemf?.EnemyNumberDisplay(enmNumberRecord, enmNumberRecord);
         uic?.enemf?.MonsterDisplay();
+        var input = uic?.cm;
+        input?.GemAttackRangeDisplay(totalSumgemstone, null);
+        input?.GemstoneInformationBrief(null);
         RecalculateGemstoneInformation(totalSumgemstone);
         UpgradeGem(totalSumgemstone);
         gs = GameState.Spawning;
