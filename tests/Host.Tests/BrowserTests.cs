@@ -123,6 +123,69 @@ public sealed class BrowserTests(ITestOutputHelper output)
         Assert.Equal(974, await host.OnEngineThread(() => RealGameStart.Pick(engine, touches.LastAt)?.ID));
     }
 
+    /// <summary>Where a UI element's centre shows on the page (top-left origin).</summary>
+    private static Vector2 PageCentre(GameEngine engine, GameObject element)
+    {
+        var r = element.RectTransform!.ScreenRect;
+        return new Vector2(r.Center.X, engine.Screen.Height - r.Center.Y);
+    }
+
+    [ChromiumFact]
+    public async Task A_boost_video_skipped_with_its_close_button_pays_nothing_and_one_watched_to_its_end_starts_the_boost()
+    {
+        var engine = RealGameStart.Start();
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        var page = browser.Page;
+        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        // A new game, as the home screen starts one: the battle and its HUD are shown.
+        var ads = await host.OnEngineThread(() =>
+        {
+            var gc = GameObject.FindObjectOfType<GemstoneController>(includeInactive: true)!;
+            gc.RestoreData(true);
+            gc.gs = GemstoneController.GameState.NewGame;
+            gc.uic!.GameObject.SetActive(true);
+            gc.GameObject.SetActive(true);
+            ((LocalRewardedVideoNetwork)engine.Platform.RewardedVideo).CountdownSeconds = 2;
+            return HeadlinesAds.headlinesAds!;
+        });
+        var video = (LocalRewardedVideoNetwork)engine.Platform.RewardedVideo;
+        async Task ClickAsync(Func<GameObject> element, string what)
+        {
+            var at = await host.OnEngineThread(() => PageCentre(engine, element()));
+            await page.Mouse.ClickAsync(at.X, at.Y);
+            output.WriteLine($"clicked {what} at ({at.X:0},{at.Y:0})");
+        }
+        GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("nothing shown is named " + name);
+
+        // The luck boost's video, closed early: nothing is earned.
+        await ClickAsync(() => Named("LuckBoost"), "the luck boost");
+        await EventuallyAsync(() => host.OnEngineThread(() => ads.advertisingAllSkillsPanel!.GameObject.ActiveInHierarchy), shown => shown, "the boost offer shown");
+        await ClickAsync(() => Named("Watch"), "watch a video");
+        await EventuallyAsync(() => host.OnEngineThread(() => video.IsShowing), shown => shown, "the video shown");
+        // The overlay covers the page with its dark shade, above the offer.
+        var shade = await EventuallyAsync(() => PixelAsync(page, 40, Height / 2f), p => p.Take(3).All(c => c < 20), "the video's shade drawn");
+        await SaveScreenshotAsync(page, "rewarded-video.png", output);
+        await ClickAsync(() => video.Overlay!.CloseButton!.GameObject, "the video's close button");
+        await EventuallyAsync(() => host.OnEngineThread(() => video.IsShowing), shown => !shown, "the skipped video closed");
+        Assert.False(await host.OnEngineThread(() => ads.isLuckAds));
+
+        // The attack boost's video, watched to its end: the boost runs and its countdown shows.
+        await ClickAsync(() => Named("Close"), "the offer's close button");
+        await EventuallyAsync(() => host.OnEngineThread(() => ads.advertisingAllSkillsPanel!.GameObject.ActiveInHierarchy), shown => !shown, "the offer closed");
+        await ClickAsync(() => Named("AttackBoost"), "the attack boost");
+        await EventuallyAsync(() => host.OnEngineThread(() => ads.advertisingAllSkillsPanel!.GameObject.ActiveInHierarchy), shown => shown, "the attack offer shown");
+        // The video is ready again two seconds after the last one closed.
+        await EventuallyAsync(() => host.OnEngineThread(() => video.IsReady), ready => ready, "the next video loaded");
+        await ClickAsync(() => Named("Watch"), "watch a video");
+        await EventuallyAsync(() => host.OnEngineThread(() => ads.isAttackAds), on => on, "the attack boost running after the video");
+        var label = await EventuallyAsync(() => host.OnEngineThread(() => ads.attackAdsTime!.GetComponent<Text>()!.Value), t => t.StartsWith("19:") || t == "20:00", "the boost's countdown");
+        Assert.True(await host.OnEngineThread(() => ads.attackAdsTimeIcon!.ActiveInHierarchy));
+        output.WriteLine($"video shade rgba({string.Join(",", shade)}); boost countdown {label}");
+        await SaveScreenshotAsync(page, "attack-boost-running.png", output);
+    }
+
     [ChromiumFact]
     public async Task Sound_starts_after_the_first_tap_typing_reaches_a_field_and_a_still_scene_is_quiet_on_the_wire()
     {
