@@ -740,7 +740,9 @@
     if (!e.repeat) send({ t: "keydown", s: e.key });
     // Characters typed into the hidden text box come from its input events instead.
     if (e.key.length === 1 && !e.ctrlKey && !e.metaKey && document.activeElement !== keyboard) send({ t: "text", s: e.key });
-    if (e.key === "Escape" || e.key === "Backspace" || e.key === "Tab" || e.key === " " || e.key.indexOf("Arrow") === 0) e.preventDefault();
+    // A blank typed into the text box must reach it (its input event carries it); elsewhere it would scroll the page.
+    const blank = e.key === " " && document.activeElement !== keyboard;
+    if (e.key === "Escape" || e.key === "Backspace" || e.key === "Tab" || blank || e.key.indexOf("Arrow") === 0) e.preventDefault();
   });
   window.addEventListener("keyup", function (e) { send({ t: "keyup", s: e.key }); });
   window.addEventListener("blur", function () { send({ t: "blur" }); });

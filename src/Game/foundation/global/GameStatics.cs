@@ -30,5 +30,6 @@ public static class GameStatics
         EditingController.ResetStatics();
         CameraMobility.ResetStatics();
         SensitiveUtils.ResetStatics();
+        SelfBuiltLabyrinthPanel.ResetStatics();
     }
 }

@@ -6,7 +6,7 @@ namespace GemMaze.Game.Tests.Home.Editor;
 /// <summary>The maze editor's scene on a headless engine, opened on custom maze 0 of a saved record.</summary>
 internal sealed class EditorFixture : IDisposable
 {
-    public const string Texts = "56|blocked\n237|saved\n264|leave?\n298|clear?\n339|New maze\n1708|not saved\n";
+    public const string Texts = "56|blocked\n237|saved\n264|leave?\n298|clear?\n339|New maze\n1708|not saved\n150|no maze\n";
 
     public EditorFixture(UserLabyrinthData? maze = null, int chooseStone = 1)
     {
