@@ -30,7 +30,7 @@ public partial class UIController
         ispd = true;
     }
 
-    public void CreatingMazePurchase(int id) => PlaceMarkers(GameData.getSingleData<MazePresetData>(id)?.prwsetData);
+    public void CreatingMazePurchase(int id) => PlaceMarkers(GemTexts.Row<MazePresetData>(id)?.prwsetData);
 
     public void CreatingMazeBuild(int id)
     {
