@@ -17,9 +17,7 @@ public sealed class BattleBench : IDisposable
         Engine = new GemMaze.Engine.GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = _dataDir, RandomSeed = seed });
         var tables = new MemoryResourceProvider();
         Engine.Resources.Providers.Insert(0, tables);
-        GameData.ClearCaches();
-        GlobalManager.userData = null;
-        GlobalManager.language = LanguageCategory.English;
+        GameStatics.Reset();
 
         var gems = new StringBuilder("[");
         int id = 1;
@@ -76,8 +74,7 @@ public sealed class BattleBench : IDisposable
 
     public void Dispose()
     {
-        GameData.ClearCaches();
-        GlobalManager.userData = null;
+        GameStatics.Reset();
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 }

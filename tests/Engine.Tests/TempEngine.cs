@@ -12,7 +12,6 @@ public sealed class TempEngine : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(DataPath, true); }
-        catch (IOException) { }
+        TestFolders.Delete(DataPath);
     }
 }

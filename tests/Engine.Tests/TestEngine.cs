@@ -8,7 +8,7 @@ internal static class TestEngine
     public static GameEngine Make(int seed = 1) => new(new EngineOptions
     {
         NoContent = true,
-        PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-engine-tests", Guid.NewGuid().ToString("N")),
+        PersistentDataPath = TestFolders.New(),
         RandomSeed = seed,
     });
 

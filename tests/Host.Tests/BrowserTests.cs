@@ -15,10 +15,11 @@ public sealed class BrowserTests(ITestOutputHelper output)
 
     private static GameEngine MakeEngine(Action<GameEngine> register, string scene)
     {
+        GameStatics.Reset();
         // The real content pack, for its pictures and sounds.
         var engine = new GameEngine(new EngineOptions
         {
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")),
+            PersistentDataPath = TestFolders.New(),
             RandomSeed = 1,
         });
         register(engine);

@@ -8,10 +8,11 @@ internal sealed class HostTestEngine
 {
     public HostTestEngine(int width = 1920, int height = 1080)
     {
+        GameStatics.Reset();
         Engine = new GameEngine(new EngineOptions
         {
             NoContent = true,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")),
+            PersistentDataPath = TestFolders.New(),
             RandomSeed = 1,
         });
         Engine.Screen.SetSize(width, height);

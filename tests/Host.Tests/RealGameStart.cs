@@ -13,13 +13,10 @@ internal static class RealGameStart
     public static GameEngine Start()
     {
         // The game keeps its save record and texts in static fields: start each test as a fresh process would.
-        GlobalManager.userData = null;
-        GlobalManager.language = LanguageCategory.English;
-        GameData.ClearCaches();
-        TipsUtils.confirmPanel = null;
+        GameStatics.Reset();
         var engine = new GameEngine(new EngineOptions
         {
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")),
+            PersistentDataPath = TestFolders.New(),
             RandomSeed = 1,
         });
         GameScenes.Register(engine);

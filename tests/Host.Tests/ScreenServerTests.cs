@@ -24,7 +24,7 @@ public class ScreenServerTests
     [Fact]
     public async Task The_server_serves_the_page_and_pack_pictures_only_and_takes_sockets_from_its_own_origin_only()
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-host-tests", Guid.NewGuid().ToString("N")) });
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestFolders.New() });
         Assert.NotNull(engine.Resources.ContentRoot);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace GemMaze;
@@ -16,7 +17,7 @@ namespace GemMaze;
 /// </summary>
 public static class Navigate1
 {
-    private static Slot[] s_heap = new Slot[1089];
+    private static Slot[] s_heap;
 
     // Heap slots hold a cell's place in the grid, not the cell: moving slots then copies plain numbers.
     private struct Slot
@@ -26,18 +27,35 @@ public static class Navigate1
     }
 
     // The grid's cells by place (row × columns + column), for the last grid searched.
-    private static Element[] s_cells = Array.Empty<Element>();
+    private static Element[] s_cells;
     private static Element[,]? s_cellsGrid;
     private static int s_columns;
 
     // Each cell's slot in the heap while it is open (-1 once taken out), by place.
-    private static int[] s_slotOf = Array.Empty<int>();
+    private static int[] s_slotOf;
     private static int s_count;
     private static int s_stamp;
     private static int s_order;
 
     /// <summary>The list returned by the last search (a new list per search; it belongs to the caller).</summary>
-    public static List<Element> path = new();
+    public static List<Element> path;
+
+    static Navigate1() => ResetStatics();
+
+    /// <summary>Forgets the last grid and search, as before the first search.</summary>
+    [MemberNotNull(nameof(s_heap), nameof(s_cells), nameof(s_slotOf), nameof(path))]
+    internal static void ResetStatics()
+    {
+        s_heap = new Slot[1089];
+        s_cells = Array.Empty<Element>();
+        s_cellsGrid = null;
+        s_columns = 0;
+        s_slotOf = Array.Empty<int>();
+        s_count = 0;
+        s_stamp = 0;
+        s_order = 0;
+        path = new List<Element>();
+    }
 
     /// <summary>
     /// The cells of a route from <paramref name="start"/> to <paramref name="end"/>, both included, in walking
@@ -150,7 +168,13 @@ public static class Navigate1
             s_cells = new Element[cells];
             s_slotOf = new int[cells];
             for (int r = 0; r < rows; r++)
-            for (int c = 0; c < s_columns; c++) s_cells[r * s_columns + c] = grid[r, c];
+            for (int c = 0; c < s_columns; c++)
+            {
+                var cell = grid[r, c];
+                // The stamps count from where this class stands, not from where an earlier run left the cell.
+                cell.openStamp = cell.closedStamp = 0;
+                s_cells[r * s_columns + c] = cell;
+            }
             s_cellsGrid = grid;
         }
         s_count = 0;

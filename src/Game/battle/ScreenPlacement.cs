@@ -10,7 +10,7 @@ namespace GemMaze;
 /// </summary>
 internal static class ScreenPlacement
 {
-    private static int s_frame = -1;
+    private static int s_frame;
     private static Camera? s_camera;
     private static Vector3 s_cameraAt;
     private static Quaternion s_cameraTurn;
@@ -21,9 +21,29 @@ internal static class ScreenPlacement
     private static int s_height;
     private static int s_viewVersion;
 
-    private static int s_parentFrame = -1;
+    private static int s_parentFrame;
     private static Transform? s_parent;
     private static Matrix4x4 s_parentInverse;
+
+    static ScreenPlacement() => ResetStatics();
+
+    /// <summary>Forgets the camera and parent worked out last (no frame is numbered -1).</summary>
+    internal static void ResetStatics()
+    {
+        s_frame = -1;
+        s_camera = null;
+        s_cameraAt = default;
+        s_cameraTurn = default;
+        s_fieldOfView = 0;
+        s_view = default;
+        s_projection = default;
+        s_width = 0;
+        s_height = 0;
+        s_viewVersion = 0;
+        s_parentFrame = -1;
+        s_parent = null;
+        s_parentInverse = default;
+    }
 
     /// <summary>
     /// Brings the camera's matrices up to date for this frame and returns a number that changes only when what the

@@ -23,6 +23,8 @@ public partial class ClickMethod : Behaviour
 
     public static ClickMethod? onlyClickMethod;
 
+    internal static void ResetStatics() => onlyClickMethod = null;
+
     public Camera? clickCamera;
     /// <summary>The current press may still end as a tap on the board (a pan clears it).</summary>
     public bool isClickBUtton = true;

@@ -2,9 +2,21 @@ using GemMaze.Engine;
 
 namespace GemMaze;
 
-/// <summary>The handler on a monster's HP bar, linking it to its monster and the HUD.</summary>
-public class EnemyHpSlider : Behaviour
+/// <summary>The handler on a monster's HP bar: a tap opens the monster panel without changing the priority target.</summary>
+public class EnemyHpSlider : Behaviour, IPointerClickHandler
 {
     public Enemy? enemy;
     public UIController? uic;
+
+    public void OnPointerClick(PointerEventData eventData) => EnemyInformationDisplay(this);
+
+    /// <summary>Shows the HUD's monster panel for the monster of <paramref name="enemyhp"/>.</summary>
+    public void EnemyInformationDisplay(EnemyHpSlider? enemyhp)
+    {
+        var panel = uic?.mif;
+        if (panel == null || enemyhp == null || !enemyhp.enemy.IsAlive()) return;
+        panel.enem = enemyhp.enemy;
+        panel.GameObject.SetActive(true);
+        panel.MonsterInformationDisplay();
+    }
 }

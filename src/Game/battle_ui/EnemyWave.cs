@@ -1,14 +1,17 @@
-using System.Globalization;
 using GemMaze.Engine;
 
 namespace GemMaze;
 
-/// <summary>The HUD's wave row: the wave and its monster, and how many of the wave are left.</summary>
+/// <summary>The HUD's wave row: the wave and its monster, how many of the wave are left, and the player's rank title.</summary>
 public class EnemyWave : Behaviour
 {
+    public Text? monsterDisplay;
+    public Slider? monsterNumber;
     public GemstoneController? gc;
     public int currentMosterNUmber;
     public int currentMosterNUmberBase;
+    public Text? militaryText;
+    public Text? enemyNumber;
 
     /// <summary>Share of the wave's monsters left, 0..1 (the bar).</summary>
     public float BarValue { get; private set; }
@@ -16,29 +19,72 @@ public class EnemyWave : Behaviour
     /// <summary>The monsters-left text, "n/m", empty when none.</summary>
     public string EnemyNumberText { get; private set; } = "";
 
-    /// <summary>At a round's start: the coming wave's monster is chosen and the bar filled.</summary>
+    protected override void OnEnable()
+    {
+        Military();
+        EnemyNumberDisplay(0, 0);
+    }
+
+    /// <summary>At a round's start: the coming wave's monster is chosen, named, and the bar filled.</summary>
     public void Wavenumber()
     {
-        gc?.MonsterSpecies(gc.wave);
-        BarValue = 1;
+        if (gc == null) return;
+        gc.MonsterSpecies(gc.wave);
+        ShowWave();
+        SetBar(1);
     }
 
     /// <summary>When the wave is released: the count starts from the monsters still to spawn.</summary>
     public void MonsterDisplay()
     {
-        currentMosterNUmber = currentMosterNUmberBase = gc?.enmNumber ?? 0;
-        BarValue = 1;
+        ShowWave();
+        currentMosterNUmber = currentMosterNUmberBase = Math.Max(0, gc?.enmNumber ?? 0);
+        SetBar(1);
     }
 
+    /// <summary>One monster of the wave died or left; an empty wave shows an empty bar.</summary>
     public void MonsterNumber()
     {
-        currentMosterNUmber -= 1;
-        BarValue = currentMosterNUmberBase == 0 ? 0 : (float)currentMosterNUmber / currentMosterNUmberBase;
+        currentMosterNUmber = Math.Max(0, currentMosterNUmber - 1);
+        SetBar(currentMosterNUmberBase <= 0 ? 0 : (float)currentMosterNUmber / currentMosterNUmberBase);
     }
 
     public void EnemyNumberDisplay(int current, int whole)
-        => EnemyNumberText = current == 0 ? "" : current.ToString(CultureInfo.InvariantCulture) + "/" + whole.ToString(CultureInfo.InvariantCulture);
+    {
+        EnemyNumberText = current == 0 ? "" : GemTexts.Int(current) + "/" + GemTexts.Int(whole);
+        UiLabel.Set(enemyNumber, EnemyNumberText);
+    }
+
+    /// <summary>The rank title between stars, after the player's name when there is one (shown as plain text).</summary>
+    public void Military()
+    {
+        var data = GlobalManager.getUserData();
+        int rank = data?.Military ?? 0;
+        // A rank the table does not know shows no title.
+        string title = rank != 0 ? GemTexts.Row<RankInformationData>(rank)?.Appellation ?? "" : GameData.getText("207");
+        string name = data?.GemName ?? "";
+        if (militaryText == null) return;
+        militaryText.SupportRichText = false;
+        militaryText.Value = name.Length == 0 ? "★" + title + "★" : "★" + name + " " + title + "★";
+    }
 
     /// <summary>The battle reset empties the row.</summary>
-    public void ClearRow() => BarValue = 0;
+    public void ClearRow()
+    {
+        UiLabel.Set(monsterDisplay, "");
+        SetBar(0);
+    }
+
+    private void ShowWave()
+    {
+        int id = gc?.currentEnemyID ?? 0;
+        string name = id > 0 ? GemTexts.Row<EnemyNameData>(id)?.EnemyName ?? "" : "";
+        UiLabel.Set(monsterDisplay, GameData.getText("208") + GemTexts.Int(gc?.wave ?? 0) + " " + name);
+    }
+
+    private void SetBar(float value)
+    {
+        BarValue = value;
+        monsterNumber?.SetValueWithoutNotify(value);
+    }
 }

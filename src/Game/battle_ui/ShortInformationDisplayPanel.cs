@@ -2,7 +2,7 @@ using GemMaze.Engine;
 
 namespace GemMaze;
 
-/// <summary>The short information of a selected gem: one text slot per line, and a sub-panel.</summary>
+/// <summary>The short information of a selected gem: one text slot per line, and a sub-panel hidden at each showing.</summary>
 public class ShortInformationDisplayPanel : Behaviour
 {
     public GameObject? gemName;
@@ -14,4 +14,9 @@ public class ShortInformationDisplayPanel : Behaviour
     public GameObject? upgradedSynthesis;
     public GameObject? gemSkill;
     public GameObject? gemsPanel;
+
+    protected override void OnEnable() => ClosePanel();
+
+    /// <summary>Hides the sub-panel (also bound to its own close button).</summary>
+    public void ClosePanel() => gemsPanel?.SetActive(false);
 }

@@ -263,9 +263,17 @@ public partial class UIController : Behaviour
         bStop?.SetActive(!paused);
     }
 
+    /// <summary>Shows exactly the action buttons whose positions are listed; positions past the last button are ignored.</summary>
+    public void OpenButtonGroup(List<int> positions)
+    {
+        for (int k = 0; k < buttonGroup.Count; k++) buttonGroup[k]?.SetActive(positions.Contains(k));
+    }
+
+    /// <summary>Hides every action button and destroys the recipe buttons.</summary>
     public void CloseButtonGroup()
     {
         foreach (var b in buttonGroup) b?.SetActive(false);
+        DestroyRecipeButtons();
     }
 
     public void ShowResetButton(bool show) => resetButton?.SetActive(show);

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace GemMaze;
 
 /// <summary>
@@ -8,11 +10,22 @@ namespace GemMaze;
 public static class HomeBattleBridge
 {
     /// <summary>Ends both advertisement boosts of the last game (the advertising wrapper's per-game reset).</summary>
-    public static Action GameADStatusZero = static () => { };
+    public static Action GameADStatusZero;
 
     /// <summary>Clears the input controller's home-screen flag.</summary>
-    public static Action ClearStartUI = static () => { };
+    public static Action ClearStartUI;
 
     /// <summary>Advances the HUD's game speed once (after its remembered speed was handed over).</summary>
-    public static Action<UIController> GameSpeed = static _ => { };
+    public static Action<UIController> GameSpeed;
+
+    static HomeBattleBridge() => ResetStatics();
+
+    /// <summary>Every call back to doing nothing.</summary>
+    [MemberNotNull(nameof(GameADStatusZero), nameof(ClearStartUI), nameof(GameSpeed))]
+    internal static void ResetStatics()
+    {
+        GameADStatusZero = static () => { };
+        ClearStartUI = static () => { };
+        GameSpeed = static _ => { };
+    }
 }

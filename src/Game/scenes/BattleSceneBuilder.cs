@@ -99,6 +99,7 @@ public static class BattleSceneBuilder
         hpBar.AddComponent<EnemyHpSlider>();
         gc.enemyHpPar = hpBar;
         HomeBattleBridge.GameSpeed = static hud => hud.GameSpeed();
+        OnlineServicesBuilder.Build(root, uic, gc);
         return gc;
     }
 

@@ -36,7 +36,7 @@ public class WaveFileLengthTests
     [Fact]
     public void Clips_of_the_content_folder_carry_the_length_of_their_sound()
     {
-        var root = Path.Combine(Path.GetTempPath(), "gemmaze-engine-tests", Guid.NewGuid().ToString("N"));
+        var root = TestFolders.New();
         Directory.CreateDirectory(Path.Combine(root, "Sounds"));
         try
         {

@@ -11,7 +11,7 @@ public sealed class ContentPack : IDisposable
     public static readonly LanguageCategory[] Languages =
         { LanguageCategory.English, LanguageCategory.ChineseSimplified, LanguageCategory.ChineseTraditional };
 
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "gemmaze-content-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dataDir = TestFolders.New();
 
     public ContentPack(int seed = 1)
     {
@@ -47,13 +47,6 @@ public sealed class ContentPack : IDisposable
     public void Dispose()
     {
         TestGame.ResetStatics();
-        try
-        {
-            Directory.Delete(_dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-            // a leftover temp folder does no harm
-        }
+        TestFolders.Delete(_dataDir);
     }
 }

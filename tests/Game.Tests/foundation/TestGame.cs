@@ -11,7 +11,7 @@ public sealed class TestGame : IDisposable
 {
     public TestGame()
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "gemmaze-test-" + Guid.NewGuid().ToString("N"));
+        DataDir = TestFolders.New();
         Directory.CreateDirectory(DataDir);
         Clock = new ManualClock(new DateTime(2026, 12, 18, 12, 0, 0));
         Engine = new GemMaze.Engine.GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = DataDir, Clock = Clock, RandomSeed = 7 });
@@ -58,31 +58,19 @@ public sealed class TestGame : IDisposable
     public TestGame Talents(int rows)
         => Table("TalentData", "[" + string.Join(",", Enumerable.Range(1, rows).Select(i => $"{{\"ID\":{i}}}")) + "]");
 
+    /// <summary>The game's statics as a fresh process has them, with the default settings whatever the machine sets.</summary>
     public static void ResetStatics()
     {
-        GameData.ClearCaches();
-        TipsUtils.confirmPanel = null;
-        GameData.IS_DUG = false;
-        GlobalManager.userData = null;
-        GlobalManager.language = LanguageCategory.English;
-        GlobalManager.loadingSceneName = "Main";
-        GlobalManager.welfareTime = 0;
-        GlobalManager.gameTimeMultiple = 0;
-        GlobalManager.isLoadProgress = false;
-        GlobalManager.RankUpdateCall = static (_, _, _, _) => false;
-        ClickMethod.onlyClickMethod = null;
+        GameStatics.Reset();
         GameSettings.Current = GameSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-settings.json"));
+        GameLog.Sink = static _ => { };
+        // No test reaches a web service unless it points the client at its own server.
+        HttpUtils.Configure("none", TimeSpan.FromSeconds(1));
     }
 
     public void Dispose()
     {
         ResetStatics();
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        TestFolders.Delete(DataDir);
     }
 }

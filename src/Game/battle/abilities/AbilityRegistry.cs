@@ -45,6 +45,8 @@ public static class AbilityRegistry
 
     public const int MaxErrors = 100;
 
+    internal static void ResetStatics() => Errors.Clear();
+
     public static IReadOnlyCollection<string> Names => Makers.Keys;
 
     /// <summary>A new ability of the class named <paramref name="library"/>, or null for a name outside the list.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using GemMaze.Engine;
 
@@ -9,22 +10,45 @@ namespace GemMaze;
 /// </summary>
 public static class PassiveStep
 {
-    private static Vector3[] _positions = [];
+    private static Vector3[] _positions;
     private static List<Gemstone>? _kept;
     private static int _count;
-    private static int _current = -1;
+    private static int _current;
     // A grid over the kept gems on the board plane for the gem auras: a head per cell, a chain per gem.
     private const int MaxGridSide = 64;
-    private static int[] _heads = [];
-    private static int[] _next = [];
-    private static float _minX, _minZ, _cellSize = 1f;
+    private static int[] _heads;
+    private static int[] _next;
+    private static float _minX, _minZ, _cellSize;
     private static int _gridWidth, _gridHeight;
     // The gems of the last step's snapshot, to tell whether the layout changed.
     private static List<Gemstone>? _lastKept;
-    private static Gemstone?[] _keptGems = [];
-    private static Enemy?[] _monsters = [];
-    private static Vector3[] _monsterPositions = [];
+    private static Gemstone?[] _keptGems;
+    private static Enemy?[] _monsters;
+    private static Vector3[] _monsterPositions;
     private static int _monsterCount;
+
+    static PassiveStep() => ResetStatics();
+
+    /// <summary>Forgets the last step's snapshot, as before the first step.</summary>
+    [MemberNotNull(nameof(_positions), nameof(_heads), nameof(_next), nameof(_keptGems), nameof(_monsters), nameof(_monsterPositions))]
+    internal static void ResetStatics()
+    {
+        _positions = [];
+        _kept = null;
+        _count = 0;
+        _current = -1;
+        _heads = [];
+        _next = [];
+        _minX = _minZ = 0;
+        _cellSize = 1f;
+        _gridWidth = _gridHeight = 0;
+        _lastKept = null;
+        _keptGems = [];
+        _monsters = [];
+        _monsterPositions = [];
+        _monsterCount = 0;
+        LayoutVersion = 0;
+    }
 
     public static void Run(List<Gemstone> kept, List<Enemy>? monsters = null)
     {

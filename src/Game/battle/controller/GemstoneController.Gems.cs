@@ -144,9 +144,8 @@ public partial class GemstoneController
             return null;
         }
 
-        int model = (int)GlobalManager.GetGemModelID(gemID, 2);
-        if (model < 0 || model >= gem.Count || gem[model] == null || GameData.getSingleData<GemData>(gemID) == null) return null;
-        var copy = EngineObject.Instantiate(gem[model], place.Transform.Position, basicAngle);
+        if (!CanMakeGem(gemID)) return null;
+        var copy = EngineObject.Instantiate(gem[(int)GlobalManager.GetGemModelID(gemID, 2)], place.Transform.Position, basicAngle);
         copy.SetActive(true);
         var g = copy.GetComponent<Gemstone>();
         if (g == null)
@@ -168,6 +167,13 @@ public partial class GemstoneController
         place.StateChange((int)Floor.FloorCategory.Gem);
         g.SceneInceaseAttack();
         return g;
+    }
+
+    /// <summary>True when gem <paramref name="gemID"/> has a row and a model, so it can be created on the board.</summary>
+    public bool CanMakeGem(int gemID)
+    {
+        int model = (int)GlobalManager.GetGemModelID(gemID, 2);
+        return gemID != 0 && model >= 0 && model < gem.Count && gem[model] != null && GameData.getSingleData<GemData>(gemID) != null;
     }
 
     /// <summary>The model scale of a gem by grade; code-less gems use the second part of the table.</summary>

@@ -40,6 +40,14 @@ public partial class GemstoneController : Behaviour
     /// <summary>The board cell the player selected last.</summary>
     public static Floor? groundCurrent;
 
+    internal static void ResetStatics()
+    {
+        gc = null;
+        groundCurrent = null;
+        _rules = null;
+        NoSeries.Clear();
+    }
+
     public UIController? uic;
     /// <summary>The home screen's controller, held for the screens that need it.</summary>
     public UIMainController? umc;

@@ -63,6 +63,13 @@ public sealed class SynthesisTables
     private static readonly List<GemData> NoGems = new();
     private static readonly List<TowerRecipeData> NoRecipes = new();
 
+    internal static void ResetStatics()
+    {
+        _current = null;
+        NoGems.Clear();
+        NoRecipes.Clear();
+    }
+
     // A table the content pack lacks offers no options rather than stopping the battle.
     internal static List<T> Rows<T>(List<T> none) where T : IDataRecord
     {

@@ -57,6 +57,13 @@ public static partial class GameData
         dataCache.Clear();
     }
 
+    /// <summary>The tables forgotten and the save read as a fresh process reads it.</summary>
+    internal static void ResetStatics()
+    {
+        ClearCaches();
+        IS_DUG = false;
+    }
+
     internal static List<T> ParseTable<T>(string path, string text)
     {
         try

@@ -2,11 +2,8 @@ namespace GemMaze;
 
 public static partial class GlobalManager
 {
-    /// <summary>
-    /// SEAM: the web-service rank update (user id, rank column, value, rank version → accepted). It does nothing
-    /// until the web-service client sets it to its rank update call.
-    /// </summary>
-    public static Func<int, string, int, int, bool> RankUpdateCall = static (_, _, _, _) => false;
+    /// <summary>The web-service rank update (user id, rank column, value, rank version → accepted); tests replace it.</summary>
+    public static Func<int, string, int, int, bool> RankUpdateCall;
 
     /// <summary>Uploads one rank value on the thread pool and returns at once; nothing waits for the result.</summary>
     public static Task recordData(int userID, string rankColumn, int rankValue)

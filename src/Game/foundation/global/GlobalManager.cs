@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace GemMaze;
 
 /// <summary>
@@ -7,12 +9,13 @@ namespace GemMaze;
 /// </summary>
 public static partial class GlobalManager
 {
+    // The start values of these fields are set in ResetStatics, their one home.
     public static int characterID;
     public static bool isLoadProgress;
-    public static string loadingSceneName = "Main";
-    public static LanguageCategory language = LanguageCategory.English;
-    public static GameMode gameMode = GameMode.Normal;
-    public static float velocitySlowdown = 1f;
+    public static string loadingSceneName;
+    public static LanguageCategory language;
+    public static GameMode gameMode;
+    public static float velocitySlowdown;
     public static bool judgingInstallationWechat;
     public static float[]? GemSeriesAddition;
     public static int GemSeriesCound;
@@ -25,13 +28,48 @@ public static partial class GlobalManager
     public static int gemTextPrompt;
     public static bool talentUsageStatus;
     public static int competitiveWavenumber;
-    public static int changePositionGold = Consts.EXCHANGE_POSITION_GOLD_COINS;
+    public static int changePositionGold;
     public static int openCount;
     public static int noviceGestureGuideCount;
     public static int gameTimeMultiple;
     public static PerspectiveContent? perspectivecontent;
     public static UserData? userData;
-    public static int modifLabyrinthID = -1;
+    public static int modifLabyrinthID;
+
+    static GlobalManager() => ResetStatics();
+
+    /// <summary>Puts every field of the manager (its other parts included) back to its start value, as in a fresh process.</summary>
+    [MemberNotNull(nameof(loadingSceneName), nameof(RankUpdateCall))]
+    internal static void ResetStatics()
+    {
+        characterID = 0;
+        isLoadProgress = false;
+        loadingSceneName = "Main";
+        language = LanguageCategory.English;
+        gameMode = GameMode.Normal;
+        velocitySlowdown = 1f;
+        judgingInstallationWechat = false;
+        GemSeriesAddition = null;
+        GemSeriesCound = 0;
+        GemAllAddition = 0;
+        GhostTimes = 0;
+        GhostTarget = null;
+        welfareTime = 0;
+        settlementRate = 0;
+        seathPause = 0;
+        gemsTheWall = 0;
+        gemTextPrompt = 0;
+        talentUsageStatus = false;
+        competitiveWavenumber = 0;
+        changePositionGold = Consts.EXCHANGE_POSITION_GOLD_COINS;
+        openCount = 0;
+        noviceGestureGuideCount = 0;
+        gameTimeMultiple = 0;
+        perspectivecontent = null;
+        userData = null;
+        modifLabyrinthID = -1;
+        RankUpdateCall = ApiManager.Update;
+    }
 
     /// <summary>The current save record: read from the save file on first use. A file that cannot be read
     /// is set aside and a default record starts. Null only while there is no save file.</summary>

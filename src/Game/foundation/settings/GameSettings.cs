@@ -18,6 +18,9 @@ public sealed class GameSettings
         ("SaveKey", "GEMMAZE_SAVE_KEY", "kupzore4"),
         ("SaveIV", "GEMMAZE_SAVE_IV", "3F9A61C40E7BD258"),
         ("WebServiceBaseAddress", "GEMMAZE_WEB_SERVICE", "https://127.0.0.1:7443/rizerizozudarezo/api/"),
+        ("WebServiceTimeoutMs", "GEMMAZE_WEB_SERVICE_TIMEOUT_MS", "12000"),
+        ("WebServiceRootCertificate", "GEMMAZE_WEB_SERVICE_ROOT_CERT", ""),
+        ("RewardedVideoSeconds", "GEMMAZE_REWARDED_VIDEO_SECONDS", "5"),
         ("HeadlinesAppAndroidId", "GEMMAZE_HEADLINES_APP_ANDROID_ID", "0000000"),
         ("HeadlinesAppIosId", "GEMMAZE_HEADLINES_APP_IOS_ID", "0000000"),
         ("HeadlinesVidoAndroidId", "GEMMAZE_HEADLINES_VIDO_ANDROID_ID", "000000000"),
@@ -41,6 +44,9 @@ public sealed class GameSettings
         set => s_current = value;
     }
 
+    /// <summary>The settings are read again on next use.</summary>
+    internal static void ResetStatics() => s_current = null;
+
     /// <summary>The DES key of the save file (8 characters).</summary>
     public string SaveKey => Get("SaveKey");
 
@@ -48,6 +54,15 @@ public sealed class GameSettings
     public string SaveIV => Get("SaveIV");
 
     public string WebServiceBaseAddress => Get("WebServiceBaseAddress");
+
+    /// <summary>The time-out of one whole web-service call, reply body included, in milliseconds.</summary>
+    public string WebServiceTimeoutMs => Get("WebServiceTimeoutMs");
+
+    /// <summary>A PEM file of root certificates trusted besides the system's (the game's own local service); empty for none.</summary>
+    public string WebServiceRootCertificate => Get("WebServiceRootCertificate");
+
+    /// <summary>How long the rewarded-video stand-in counts down before the video counts as watched, in seconds.</summary>
+    public string RewardedVideoSeconds => Get("RewardedVideoSeconds");
     public string HeadlinesAppAndroidId => Get("HeadlinesAppAndroidId");
     public string HeadlinesAppIosId => Get("HeadlinesAppIosId");
     public string HeadlinesVidoAndroidId => Get("HeadlinesVidoAndroidId");

@@ -10,6 +10,8 @@ public abstract class BehaviourBase : Behaviour
 {
     public static readonly Queue<string> operations = new();
 
+    internal static void ResetStatics() => operations.Clear();
+
     /// <summary>Plays the packaged clip "Sounds/" + <paramref name="soundName"/> on the object tagged "Sound".</summary>
     public void playSoundEffect(string soundName) => playSoundEffect(Engine.Resources.LoadAudioClip(soundName));
 

@@ -9,6 +9,13 @@ public static class TipsManager
     public static readonly Queue<string> operations = new();
     public static bool isActive;
 
+    internal static void ResetStatics()
+    {
+        tipsPanelObj = null;
+        operations.Clear();
+        isActive = false;
+    }
+
     public static void Show(string content, Action? onClosed)
     {
         _ = onClosed;

@@ -10,6 +10,12 @@ public static class TipsUtils
 
     public static readonly Queue<string> operations = new();
 
+    internal static void ResetStatics()
+    {
+        confirmPanel = null;
+        operations.Clear();
+    }
+
     /// <summary>
     /// Shows the confirmation window on the first active canvas with <paramref name="content"/>. OK runs
     /// <paramref name="okEventHanel"/>, cancel <paramref name="cancelEventHanel"/>; a second question before an

@@ -10,4 +10,10 @@ internal static class UiLabel
         var label = owner.GetComponent<Text>();
         if (label != null) label.Value = text;
     }
+
+    /// <summary>Writes into a label that may be missing from the scene.</summary>
+    public static void Set(Text? label, string text)
+    {
+        if (label != null) label.Value = text;
+    }
 }

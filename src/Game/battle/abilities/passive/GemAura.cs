@@ -12,8 +12,8 @@ public abstract class GemAura<TBuff> : Ability where TBuff : Buff, new()
 
     protected abstract BuffCategory Kind { get; }
 
-    // The candidates of one scan; auras run one at a time.
-    private static readonly List<int> Nearby = new();
+    // The candidates of one scan.
+    private readonly List<int> _nearby = new();
 
     // The kept gems in reach, by index in scan order, as last worked out from the step's snapshot: they change
     // only when a gem is placed, moved or removed, or the centre or radius change.
@@ -28,8 +28,8 @@ public abstract class GemAura<TBuff> : Ability where TBuff : Buff, new()
         if (version == _inRangeVersion && centre == _inRangeCentre && radius == _inRangeRadius) return true;
         _inRangeVersion = -1;
         _inRange.Clear();
-        if (!PassiveStep.NearbyKept(kept, centre, radius, Nearby)) return false;
-        foreach (int i in Nearby)
+        if (!PassiveStep.NearbyKept(kept, centre, radius, _nearby)) return false;
+        foreach (int i in _nearby)
             if (PassiveStep.Within(centre, positions[i], radius)) _inRange.Add(i);
         _inRangeVersion = version;
         _inRangeCentre = centre;

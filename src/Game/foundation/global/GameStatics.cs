@@ -1,0 +1,29 @@
+namespace GemMaze;
+
+/// <summary>
+/// The game keeps its state in static fields. <see cref="Reset"/> puts every one of them back to its start value,
+/// as a fresh process has it: each class that keeps static state has a <c>ResetStatics</c> of its own, called here.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        GlobalManager.ResetStatics();
+        GameData.ResetStatics();
+        GameSettings.ResetStatics();
+        TipsUtils.ResetStatics();
+        TipsManager.ResetStatics();
+        BehaviourBase.ResetStatics();
+        ClickMethod.ResetStatics();
+        HomeBattleBridge.ResetStatics();
+        GemstoneController.ResetStatics();
+        SynthesisTables.ResetStatics();
+        AbilityRegistry.ResetStatics();
+        PassiveStep.ResetStatics();
+        Navigate1.ResetStatics();
+        ScreenPlacement.ResetStatics();
+        GameLog.ResetStatics();
+        HttpUtils.ResetStatics();
+        GemDataUser.ResetStatics();
+    }
+}

@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Globalization;
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>
+/// The diamond balance keeper: every gain and spending of diamonds goes through <see cref="DiamondsCoinDisPlay"/>,
+/// which changes the saved balance, shows it on the battle HUD and the home shop, saves the record and, when
+/// the amount is not zero, uploads the record in the background. The balance itself is the save record's.
+/// </summary>
+public class GemDataUser : Behaviour
+{
+    public GemstoneController? gc;
+    public UIController? uic;
+    public UIMainController? umc;
+
+    /// <summary>The one keeper of the scene; every caller reaches it here.</summary>
+    public static GemDataUser? gemDataUser;
+
+    /// <summary>The uploads of the save record, one at a time, off the main thread.</summary>
+    public static SaveUploader Uploads { get; private set; } = new();
+
+    protected override void Awake() => gemDataUser = this;
+
+    protected override void OnDestroy()
+    {
+        if (gemDataUser == this) gemDataUser = null;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="num"/> diamonds (negative to spend, 0 to refresh the labels). False, with nothing
+    /// changed, when there is no save record or a spending would take the balance below 0 (callers test the
+    /// balance first and show their own tip).
+    /// </summary>
+    public bool DiamondsCoinDisPlay(int num) => Apply(num, gc, uic, umc, this);
+
+    /// <summary>The keeper's change where no scene keeper exists (the balance and the record, no labels).</summary>
+    public static bool Change(int num) => gemDataUser != null ? gemDataUser.DiamondsCoinDisPlay(num) : Apply(num, null, null, null, null);
+
+    private static bool Apply(int num, GemstoneController? gc, UIController? uic, UIMainController? umc, GemDataUser? owner)
+    {
+        var data = GlobalManager.getUserData();
+        if (data == null)
+        {
+            GameLog.Warning("A change of " + num.ToString(CultureInfo.InvariantCulture) + " diamonds was dropped: there is no save record.");
+            return false;
+        }
+        long next = (long)data.CurrencyGem + num;
+        if (num < 0 && next < 0) return false;
+        if (next > int.MaxValue) return false;
+        int balance = (int)next;
+        if (gc != null) gc.diamondsCoin = balance;
+        var text = balance.ToString(CultureInfo.InvariantCulture);
+        if (uic?.dianNumber != null) UiLabel.SetText(uic.dianNumber, text);
+        var shop = ShopLabel(umc ?? uic?.umc);
+        if (shop != null) shop.Value = text;
+        data.DiamondsConsumption(balance);
+        GlobalManager.saveUserData(data);
+        if (num != 0)
+        {
+            if (owner != null && owner.IsActiveAndEnabled) owner.StartCoroutine(nameof(Upload), owner.Upload());
+            else UploadRecord();
+        }
+        return true;
+    }
+
+    /// <summary>SEAM until the home shop lands: the shop's diamond label (<c>umc.sp.gemsNumber</c>).</summary>
+    private static Text? ShopLabel(UIMainController? umc) => null;
+
+    /// <summary>The upload routine: hands the record's JSON to the uploader at once, then waits a frame.</summary>
+    public IEnumerator Upload()
+    {
+        UploadRecord();
+        yield return null;
+    }
+
+    /// <summary>The record as plain JSON, made here on the main thread, queued for the background upload.</summary>
+    private static void UploadRecord()
+    {
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
+        var json = GameData.transformationData(data);
+        if (json.Length > 0) Uploads.Post(data.UserId, json);
+    }
+
+    /// <summary>Forgets the keeper and any waiting upload.</summary>
+    public static void ResetStatics()
+    {
+        gemDataUser = null;
+        Uploads?.Reset();
+        Uploads = new SaveUploader();
+    }
+}

@@ -1,0 +1,8 @@
+using Communication;
+
+namespace RizerizOzudarEZO.Communication.Response;
+
+public class MailListResponse : ResponseBase
+{
+    public List<MailListModel>? List { get; set; }
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Net;
+using Communication;
+using RizerizOzudarEZO.Communication.Request;
+using RizerizOzudarEZO.Communication.Response;
+
+namespace GemMaze;
+
+/// <summary>
+/// One call per endpoint of the game's web service. Each forms its request, sends it through
+/// <see cref="HttpUtils"/> and reads the JSON reply into its record. Nothing here throws: any failure (no
+/// connection, time-out, a status other than success, a redirect, a bad certificate, a reply that is not the
+/// expected JSON) gives the neutral result: false (with user id 0), 0 for the date, or no record.
+/// </summary>
+public static class ApiManager
+{
+    /// <summary>The base address; every endpoint path follows it directly. Empty while the client is off.</summary>
+    public static string HOST => HttpUtils.BaseAddress;
+
+    /// <summary>Registers a player name (JSON post); <paramref name="userId"/> is the reply's id, 0 on failure.</summary>
+    public static bool Create(RankCreateRequest request, out int userId)
+    {
+        userId = 0;
+        var reply = Call<RankCreateResponse>(() => HttpUtils.HttpPostByJosn(HOST + "Rank/Create2", JsonMapper.ToJson(request), ""));
+        if (reply == null) return false;
+        userId = reply.UserId;
+        return reply.Result;
+    }
+
+    /// <summary>Uploads one rank value; runs on pool threads.</summary>
+    public static bool Update(int UserId, string RankColumn, int RankValue, int Version)
+        => Call<ResponseBase>(() => HttpUtils.HttpPost(HOST + "Rank/Update2",
+            Pairs(("UserId", Number(UserId)), ("RankColumn", RankColumn), ("RankValue", Number(RankValue)), ("Version", Number(Version))), ""))?.Result ?? false;
+
+    /// <summary>A ranking list; uses no caller state, so it may run on a pool thread.</summary>
+    public static RankListResponse? List(int UserId, string GameId, string RankColumn, int RankCycle, int Version, int RankSize)
+        => Call<RankListResponse>(() => HttpUtils.HttpGet(HOST + "Rank/List",
+            Pairs(("GameId", GameId), ("RankColumn", RankColumn), ("RankSize", Number(RankSize)), ("UserId", Number(UserId)),
+                ("RankCycle", Number(RankCycle)), ("Version", Number(Version))), ""));
+
+    public static GetPromotionAwardResponse? GetPromotionAward(string PromotionCode)
+        => Call<GetPromotionAwardResponse>(() => HttpUtils.HttpGet(HOST + "Promotion/GetPromotionAward", Pairs(("PromotionCode", PromotionCode)), ""));
+
+    /// <summary>The server date as yyyyMMdd digits; 0 when it cannot be had or the body is not such a number.</summary>
+    public static int AcquisitionTime()
+    {
+        if (!HttpUtils.IsEnabled) return 0;
+        try
+        {
+            var body = HttpUtils.HttpGet(HOST + "Time/GetServiceTime", "", "");
+            return ParseDate(body);
+        }
+        catch (Exception)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>Digits only, white space around them allowed; 0 for anything else, an overflow included.</summary>
+    internal static int ParseDate(string? body)
+        => int.TryParse(body, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out var date) ? date : 0;
+
+    public static NoticeListResponse? BulletinBoard(string GameId)
+        => Call<NoticeListResponse>(() => HttpUtils.HttpGet(HOST + "Notice/List", Pairs(("GameId", GameId)), ""));
+
+    public static GetUserDataResponse? GetUserData(string Password)
+        => Call<GetUserDataResponse>(() => HttpUtils.HttpGet(HOST + "User/GetUserData", Pairs(("Password", Password)), ""));
+
+    /// <summary>Uploads a save record as plain JSON text (form post).</summary>
+    public static UploadUserDataResponse? UploadUserData(int UserId, string UserData)
+        => Call<UploadUserDataResponse>(() => HttpUtils.HttpPost(HOST + "User/UploadUserData", Pairs(("UserId", Number(UserId)), ("UserData", UserData)), ""));
+
+    public static ResponseBase? ChangeUserName(string GameId, int UserId, string UserName)
+        => Call<ResponseBase>(() => HttpUtils.HttpPost(HOST + "User/ChangeUserName",
+            Pairs(("GameId", GameId), ("UserId", Number(UserId)), ("UserName", UserName)), ""));
+
+    private static T? Call<T>(Func<string> send) where T : class
+    {
+        if (!HttpUtils.IsEnabled) return null;
+        try
+        {
+            return JsonMapper.ToObject<T>(send());
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>"key=value" pairs joined with "&amp;", each value form-encoded as UTF-8; keys go as they are.</summary>
+    internal static string Pairs(params (string Key, string? Value)[] pairs)
+    {
+        var parts = new string[pairs.Length];
+        for (int i = 0; i < pairs.Length; i++) parts[i] = pairs[i].Key + "=" + WebUtility.UrlEncode(pairs[i].Value ?? "");
+        return string.Join("&", parts);
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

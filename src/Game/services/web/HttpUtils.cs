@@ -1,0 +1,144 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+
+namespace GemMaze;
+
+/// <summary>
+/// The three blocking requests of the web-service client (form post, JSON post, GET with a query) over HTTPS
+/// only. Posts share one cookie store; GETs carry no cookies. Redirects are not followed (a 3xx is a failure),
+/// server certificates are always validated, and the whole call, reply body included, is bounded by the
+/// time-out. Reply bodies are read as UTF-8 whatever they declare. Every failure is thrown to the caller.
+/// </summary>
+public static class HttpUtils
+{
+    public const string FormContentType = "application/x-www-form-urlencoded";
+    public const string JsonContentType = "application/json;charset=UTF-8";
+    public const string GetContentType = "text/html;charset=UTF-8";
+    public const int DefaultTimeoutMs = 12000;
+
+    /// <summary>A reply larger than this is a failure rather than a memory hog.</summary>
+    public const int MaxReplyBytes = 16 * 1024 * 1024;
+
+    private static readonly object s_gate = new();
+    private static WebServiceConnection? s_connection;
+
+    /// <summary>The cookie store shared by every post, kept for the life of the process (safe for concurrent posts).</summary>
+    public static CookieContainer cookie { get; private set; } = new();
+
+    /// <summary>The service's base address ("" when none is usable); read from the settings on first use.</summary>
+    public static string BaseAddress => Connection.BaseAddress;
+
+    /// <summary>False when the configured base address was refused: every call then gives its neutral result.</summary>
+    public static bool IsEnabled => Connection.BaseAddress.Length > 0;
+
+    public static TimeSpan Timeout => Connection.Timeout;
+
+    private static WebServiceConnection Connection
+    {
+        get
+        {
+            var c = Volatile.Read(ref s_connection);
+            if (c != null) return c;
+            lock (s_gate) return s_connection ??= WebServiceConnection.FromSettings(GameSettings.Current, cookie);
+        }
+    }
+
+    /// <summary>Reads the base address, time-out and extra root certificate from the settings (logging what it refuses).</summary>
+    public static void EnsureConfigured() => _ = Connection;
+
+    /// <summary>
+    /// Points the client at <paramref name="baseAddress"/> (https only; anything else switches the client off
+    /// with a line in the log), with <paramref name="timeout"/> for each whole call and, besides the system's
+    /// trust store, <paramref name="extraRoots"/> as trusted root certificates (host names are still checked).
+    /// </summary>
+    public static void Configure(string baseAddress, TimeSpan timeout, X509Certificate2Collection? extraRoots = null)
+        => Replace(WebServiceConnection.Create(baseAddress, timeout, extraRoots, cookie));
+
+    /// <summary>Forgets the connection and the cookies; the next call reads the settings again.</summary>
+    public static void ResetStatics()
+    {
+        lock (s_gate)
+        {
+            cookie = new CookieContainer();
+            Replace(null);
+        }
+    }
+
+    private static void Replace(WebServiceConnection? next)
+    {
+        WebServiceConnection? old;
+        lock (s_gate)
+        {
+            old = s_connection;
+            s_connection = next;
+        }
+        old?.Dispose();
+    }
+
+    /// <summary>Form post of <paramref name="postDataStr"/> (already encoded); the reply body.</summary>
+    public static string HttpPost(string Url, string postDataStr, string token)
+        => Post(Url, postDataStr, FormContentType, token);
+
+    /// <summary>JSON post of <paramref name="postDataJson"/>; the reply body.</summary>
+    public static string HttpPostByJosn(string Url, string postDataJson, string token)
+        => Post(Url, postDataJson, JsonContentType, token);
+
+    /// <summary>GET of <paramref name="Url"/> with <paramref name="postDataStr"/> as the query; exactly "" sends the bare address.</summary>
+    public static string HttpGet(string Url, string postDataStr, string token)
+    {
+        var address = postDataStr == "" ? Url : Url + "?" + postDataStr;
+        var c = Connection;
+        using var request = new HttpRequestMessage(HttpMethod.Get, CheckedAddress(address));
+        request.Content = new ByteArrayContent([]);
+        request.Content.Headers.TryAddWithoutValidation("Content-Type", GetContentType);
+        Authorize(request, token);
+        return Send(c.GetClient, request, c.Timeout);
+    }
+
+    public static string HttpPostWithToken(string Url, string postDataStr) => HttpPost(Url, postDataStr, "");
+
+    public static string HttpGetWithToken(string Url, string postDataStr) => HttpGet(Url, postDataStr, "");
+
+    private static string Post(string url, string text, string contentType, string token)
+    {
+        var c = Connection;
+        using var request = new HttpRequestMessage(HttpMethod.Post, CheckedAddress(url));
+        request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(text ?? ""));
+        request.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+        Authorize(request, token);
+        return Send(c.PostClient, request, c.Timeout);
+    }
+
+    private static Uri CheckedAddress(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+            throw new InvalidOperationException("The web service is reached over https only.");
+        return uri;
+    }
+
+    private static void Authorize(HttpRequestMessage request, string token)
+    {
+        if (!string.IsNullOrEmpty(token)) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+    }
+
+    private static string Send(HttpClient client, HttpRequestMessage request, TimeSpan timeout)
+    {
+        using var cts = new CancellationTokenSource(timeout);
+        using var response = client.Send(request, HttpCompletionOption.ResponseContentRead, cts.Token);
+        if (!response.IsSuccessStatusCode)
+            throw new HttpRequestException("The web service answered " + (int)response.StatusCode + ".", null, response.StatusCode);
+        using var stream = response.Content.ReadAsStream(cts.Token);
+        using var buffer = new MemoryStream();
+        stream.CopyTo(buffer);
+        return Utf8Text(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+
+    /// <summary>The bytes as UTF-8 text without a leading byte-order mark.</summary>
+    internal static string Utf8Text(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        return Encoding.UTF8.GetString(bytes);
+    }
+}
