@@ -44,7 +44,7 @@ public class BattleRulesBench
 
         for (int k = 0; k < 60; k++)
         {
-            var cell = _gc.gst[(8 + k / 10 * 2) * 33 + 6 + k % 10 * 2];
+            var cell = _gc.gst[(8 + k / 10 * 2) * GemstoneController.BoardSize + 6 + k % 10 * 2];
             // Some identical gems, so star merges and recipes are found too.
             int id = 1 + k % 45;
             var gem = _gc.LocationGeneratesGemstones(id, cell) ?? throw new InvalidOperationException("gem not made");
@@ -53,7 +53,7 @@ public class BattleRulesBench
         }
         for (int k = 0; k < 5; k++)
         {
-            var gem = _gc.LocationGeneratesGemstones(k < 3 ? 7 : 12, _gc.gst[24 * 33 + 6 + 2 * k]) ?? throw new InvalidOperationException("gem not made");
+            var gem = _gc.LocationGeneratesGemstones(k < 3 ? 7 : 12, _gc.gst[24 * GemstoneController.BoardSize + 6 + 2 * k]) ?? throw new InvalidOperationException("gem not made");
             _gc.gemstone.Add(gem);
         }
         for (int k = 0; k < 18; k++)

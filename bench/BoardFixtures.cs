@@ -6,7 +6,7 @@ namespace GemMaze.Bench;
 public static class BoardFixtures
 {
     /// <summary>The checkpoints 1 to 8 as cell numbers.</summary>
-    public static readonly int[] Checkpoints = { 1061, 929, 533, 557, 953, 941, 149, 165 };
+    public static readonly int[] Checkpoints = BattleSceneBuilder.Checkpoints;
 
     public static (Element[,] Grid, Element[] Checkpoints) Empty() => Make(static _ => false);
 
@@ -18,7 +18,7 @@ public static class BoardFixtures
         int placed = 0;
         while (placed < 150)
         {
-            var cell = grid[random.Next(33), random.Next(33)];
+            var cell = grid[random.Next(GemstoneController.BoardSize), random.Next(GemstoneController.BoardSize)];
             if (cell.elementCategory != ElementCategory.Nothing || Array.IndexOf(points, cell) >= 0) continue;
             cell.elementCategory = ElementCategory.Stone;
             if (Route(grid, points, useHeap: true) == 0) cell.elementCategory = ElementCategory.Nothing;
@@ -51,11 +51,11 @@ public static class BoardFixtures
 
     private static (Element[,] Grid, Element[] Checkpoints) Make(Func<(int, int), bool> blocked)
     {
-        var grid = Element.initElement2(33, 33, 10, 10, 0, 0);
-        for (int r = 0; r < 33; r++)
-        for (int c = 0; c < 33; c++)
+        var grid = Element.initElement2(GemstoneController.BoardSize, GemstoneController.BoardSize, 10, 10, 0, 0);
+        for (int r = 0; r < GemstoneController.BoardSize; r++)
+        for (int c = 0; c < GemstoneController.BoardSize; c++)
             if (blocked((r, c))) grid[r, c].elementCategory = ElementCategory.Stone;
-        var points = Checkpoints.Select(n => grid[(n - 1) / 33, (n - 1) % 33]).ToArray();
+        var points = Checkpoints.Select(n => grid[(n - 1) / GemstoneController.BoardSize, (n - 1) % GemstoneController.BoardSize]).ToArray();
         foreach (var p in points) p.elementCategory = ElementCategory.Nothing;
         return (grid, points);
     }

@@ -63,7 +63,7 @@ public static class FixturePack
         Table(Enumerable.Range(1, 10).Select(i => new StoneData { ID = i, ShopType = 2, ShopName = "Stone " + i, ComAddress = "stone_" + i, ShopNumber = 1, Introduce = Words(8, i), Price = 100 * i, CurrencyType = 2 }));
         Table(Enumerable.Range(1, 8).Select(i => new GroundData { ID = i, Name = "Ground " + i, Price = 100 * i, Condition = 0, ComAddress = "ground_" + i, Introduce = Words(8, i) }));
         Table(Enumerable.Range(1, 10).Select(i => new MazeData { ID = i, Name = "Maze " + i, ComAddress = "maze_" + i, Introduce = Words(8, i), Price = 100 * i }));
-        Table(Enumerable.Range(1, 10).Select(i => new MazePresetData { ID = i, prwsetData = Enumerable.Range(1, 150).Select(k => (k * 7 + i) % 1089 + 1).ToList() }));
+        Table(Enumerable.Range(1, 10).Select(i => new MazePresetData { ID = i, prwsetData = Enumerable.Range(1, 150).Select(k => (k * 7 + i) % GemstoneController.CellCount + 1).ToList() }));
         Table(Enumerable.Range(1, 30).Select(i => new AchievementData { ID = i, Name = "Achievement " + i, Introduce = Words(10, i), Achievement = 5 * i, Price = 10 * i }));
 
         var text = new StringBuilder();

@@ -20,7 +20,7 @@ public class FoundationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _pack = Pack == "content" ? ResourceStore.FindContentRoot() ?? throw new InvalidOperationException("No content pack.") : FixturePack.Write();
+        _pack = Pack == "content" ? ResourceStore.FindContentRoot(GameFolders.Locations()) ?? throw new InvalidOperationException("No content pack.") : FixturePack.Write();
         _dataDir = Path.Combine(Path.GetTempPath(), "gemmaze-bench-save-" + Environment.ProcessId);
         _engine = new GemMaze.Engine.GameEngine(new EngineOptions { ContentRoot = _pack, PersistentDataPath = _dataDir });
         GameSettings.Current = GameSettings.Load(Path.Combine(_pack, "no-settings.json"));
@@ -34,7 +34,7 @@ public class FoundationBenchmarks
         var data = new UserData { talents = new int[40], talentsState = new int[40], talentsAdd = new float[40], GemName = "Player" };
         var progress = new Progress { wave = 42, castleHp = 17, goldNumber = 12345, gemQuality = 6, leng = 480, ston = 700, basic = 100, synth = 50 };
         for (int i = 0; i < 150; i++) progress.gemLocations.Add(new GemLocation { f = i * 7 + 1, g = 100 + i, k = 1000 + i, a = 20, m = i % 5 });
-        for (int cell = 1; cell <= 1089; cell++) progress.floors.Add(new FloorLocation { f = cell, s = cell % 3 });
+        for (int cell = 1; cell <= GemstoneController.CellCount; cell++) progress.floors.Add(new FloorLocation { f = cell, s = cell % 3 });
         data.progress = progress;
         for (int i = 0; i < 8; i++) data.monsterAttributes.Add(100_000L * i);
         for (int i = 0; i < 3; i++) data.RecordS.Add(new RecordContent { rexordTime = "2026:12:18", rexordWave = 40 - i });

@@ -45,7 +45,7 @@ public class NoviceGameBenchmarks
                     battle.Hud.RetainGem();
                     break;
                 case GemstoneController.GameState.WaitingForRevive:
-                    gc.baseBloodVolume = GemstoneController.StartLives;
+                    gc.baseBloodVolume = Consts.BASAL_BLOOD_VOLUME;
                     GemstoneController.SaveRecord(static d => d.ResurrectionsNumber = 0); // revives never run out here
                     gc.gs = GemstoneController.GameState.PromptPlacement;
                     if (gc.wave >= 30) gc.GemSettlement(); // the revive panel's novice end

@@ -1,18 +1,20 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using GemMaze.Engine;
 using GemMaze.Host.Drawing;
-using GemMaze.Host.Tests;
+using GemMaze.Fixtures;
 
 namespace GemMaze.Bench;
 
 /// <summary>
 /// The screen's cost per frame on a battle-sized scene (33 × 33 cells, 60 gems with labels, 18 walking monsters
-/// with bars, 30 bullets, a HUD of about 100 elements) at 1920 × 1080: building the draw list from the scene and
-/// encoding what changed. <see cref="SteadyFrame"/> is a frame with the monsters walking (the engine's own frame
-/// is measured alone in <see cref="EngineFrameOnly"/>, so the difference is the screen's share);
-/// <see cref="FullFrame"/> encodes everything, as for a page that just joined; <see cref="PanningFrame"/> moves the
-/// camera every frame, so every shape is projected afresh (a pan or zoom). Goal: under 1 ms a frame.
-/// The bytes per frame are printed at set-up.
+/// with bars, 30 bullets, a HUD of about 100 elements) at 1920 × 1080: finding what changed and encoding it.
+/// <see cref="SteadyFrame"/> is a frame with the monsters walking and <see cref="PanningFrame"/> one where the
+/// camera moves as well (the engine's own frame is measured alone in <see cref="EngineFrameOnly"/>, so the
+/// difference is the screen's share); <see cref="WalkEncode"/> and <see cref="PanEncode"/> are the screen's work
+/// alone (the movers moved by hand, no engine frame); <see cref="StillFrame"/> is a frame where nothing moved;
+/// <see cref="FullFrame"/> encodes everything, as for a page that just joined. Goals: a pan under 150 µs, a
+/// steady frame under 100 µs. The bytes on the wire are printed at set-up.
 /// </summary>
 [MemoryDiagnoser]
 public class ScreenFrameBench
@@ -20,7 +22,8 @@ public class ScreenFrameBench
     private GameEngine _engine = null!;
     private FramePipeline _frames = null!;
     private Transform _camera = null!;
-    private int _pan;
+    private Transform[] _movers = null!;
+    private int _pan, _step;
 
     [GlobalSetup]
     public void Setup()
@@ -38,14 +41,40 @@ public class ScreenFrameBench
         _camera = Camera.MainOf(_engine)!.Transform;
         _engine.Frame(1f / 60);
         int full = _frames.Next().Length;
-        long steady = 0;
+        _movers = _engine.AllObjects.Where(o => o.Name.StartsWith("monster ", StringComparison.Ordinal) || o.Name.StartsWith("bullet ", StringComparison.Ordinal))
+            .Select(o => o.Transform).ToArray();
         const int frames = 600;
+        long steady = 0, pan = 0, panWalking = 0;
         for (int i = 0; i < frames; i++)
         {
             _engine.Frame(1f / 60);
             steady += _frames.Next().Length;
         }
-        Console.WriteLine($"// screen bytes: full frame {full}, steady frame with monsters walking {steady / frames} on average over {frames} frames");
+        for (int i = 0; i < frames; i++)
+        {
+            Pan();
+            pan += _frames.Next().Length;
+        }
+        for (int i = 0; i < frames; i++)
+        {
+            Pan();
+            _engine.Frame(1f / 60);
+            panWalking += _frames.Next().Length;
+        }
+        _engine.Frame(1f / 60);
+        _frames.Next();
+        int still = _frames.Next().Length;
+        Console.WriteLine($"// screen bytes: join (full frame) {full}, steady frame with monsters walking {steady / frames}, camera pan {pan / frames}, " +
+                          $"camera pan with monsters walking {panWalking / frames}, still frame {still} (averages over {frames} frames)");
+    }
+
+    private void Pan() => _camera.Position += new Vector3((_pan++ & 64) == 0 ? 0.01f : -0.01f, 0, 0);
+
+    // What the walkers do in a frame, without the rest of the engine's frame.
+    private void Walk()
+    {
+        float d = (_step++ & 64) == 0 ? 0.02f : -0.02f;
+        foreach (var t in _movers) t.Position += new Vector3(d, 0, d);
     }
 
     [Benchmark]
@@ -61,10 +90,27 @@ public class ScreenFrameBench
     [Benchmark]
     public int PanningFrame()
     {
-        _camera.Position += new System.Numerics.Vector3((_pan++ & 64) == 0 ? 0.01f : -0.01f, 0, 0);
+        Pan();
         _engine.Frame(1f / 60);
         return _frames.Next().Length;
     }
+
+    [Benchmark]
+    public int WalkEncode()
+    {
+        Walk();
+        return _frames.Next().Length;
+    }
+
+    [Benchmark]
+    public int PanEncode()
+    {
+        Pan();
+        return _frames.Next().Length;
+    }
+
+    [Benchmark]
+    public int StillFrame() => _frames.Next().Length;
 
     [Benchmark]
     public int FullFrame()

@@ -44,17 +44,17 @@ public class UiAndPickingBench
         cameraObject.Transform.EulerAngles = new Vector3(60, 0, 0);
         _camera = cameraObject.AddComponent<Camera>();
         var board = new GameObject("board");
-        for (int i = 0; i < 1089; i++)
+        for (int i = 0; i < GemstoneController.CellCount; i++)
         {
             var cell = new GameObject($"cell{i + 1}") { Layer = 9, Tag = "Grid" };
             cell.Transform.SetParent(board.Transform, false);
-            cell.Transform.LocalPosition = new Vector3(i % 33 + 0.5f, 0, i / 33 + 0.5f);
+            cell.Transform.LocalPosition = new Vector3(i % GemstoneController.BoardSize + 0.5f, 0, i / GemstoneController.BoardSize + 0.5f);
             cell.AddComponent<BoxCollider>().Size = new Vector3(1, 0.05f, 1);
         }
         for (int i = 0; i < 60; i++)
         {
             var monster = new GameObject($"monster{i}") { Layer = 10, Tag = "Enemy" };
-            monster.Transform.Position = new Vector3(i % 33, 0.5f, i / 2);
+            monster.Transform.Position = new Vector3(i % GemstoneController.BoardSize, 0.5f, i / 2);
             monster.AddComponent<BoxCollider>();
         }
         _tap = new Vector2(_camera.WorldToScreenPoint(new Vector3(20.5f, 0, 7.5f)).X, _camera.WorldToScreenPoint(new Vector3(20.5f, 0, 7.5f)).Y);

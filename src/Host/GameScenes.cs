@@ -8,6 +8,7 @@ public static class GameScenes
     {
         LoadingScene.Register(engine.Scenes);
         BattleSceneBuilder.Register(engine);
+        EditingSceneBuilder.Register(engine);
     }
 
     /// <summary>The game starts in the scene that holds the home screen and the battle.</summary>

@@ -19,7 +19,7 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return 2;
         }
-        var engine = new GameEngine(new EngineOptions());
+        var engine = new GameEngine(GameFolders.EngineOptions());
         GameScenes.Register(engine);
         GameScenes.LoadStartScene(engine);
         using var cts = new CancellationTokenSource();

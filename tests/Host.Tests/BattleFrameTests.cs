@@ -10,7 +10,7 @@ public class BattleFrameTests
         t.Engine.Scenes.LoadScene(BattleSizedScene.Name);
         int first = t.Frame();
         Assert.True(first > 64 * 1024, "the first frame outgrows the writer's first buffer");
-        Assert.True(t.Page.Items.Count > 1089 + 60 + 18 + 100);
+        Assert.True(t.Page.Objects.Count + t.Page.Items.Count > 1089 + 60 + 18 + 100);
 
         int steady = t.Frame();
         Assert.True(steady < first / 5, $"steady frame {steady} bytes against {first}");

@@ -19,6 +19,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         // The real content pack, for its pictures and sounds.
         var engine = new GameEngine(new EngineOptions
         {
+            Locations = GameFolders.Locations(),
             PersistentDataPath = TestFolders.New(),
             RandomSeed = 1,
         });
@@ -114,12 +115,12 @@ public sealed class BrowserTests(ITestOutputHelper output)
         // The page turned upright, as a phone does: the engine's screen follows, and a tap still picks the cell drawn under it.
         await page.SetViewportSizeAsync(720, 1000);
         await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (720, 1000), "the engine's screen follows the resized page");
-        var upright = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(RealGameStart.Cell(380))));
+        var upright = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(RealGameStart.Cell(974))));
         await EventuallyAsync(() => PixelAsync(page, upright.X, upright.Y), p => p[1] > p[2] + 20, "the board drawn at the new size");
         int endedBefore = await host.OnEngineThread(() => touches.Ended);
         await page.Touchscreen.TapAsync(upright.X, upright.Y);
         await EventuallyAsync(() => host.OnEngineThread(() => touches.Ended), n => n > endedBefore, "the tap on the resized page reached the engine");
-        Assert.Equal(380, await host.OnEngineThread(() => RealGameStart.Pick(engine, touches.LastAt)?.ID));
+        Assert.Equal(974, await host.OnEngineThread(() => RealGameStart.Pick(engine, touches.LastAt)?.ID));
     }
 
     [ChromiumFact]

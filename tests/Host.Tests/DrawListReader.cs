@@ -4,8 +4,12 @@ using GemMaze.Host.Drawing;
 
 namespace GemMaze.Host.Tests;
 
-/// <summary>Reads the host's frame messages back as the page does, keeping the items by key (a page without a canvas).</summary>
-internal sealed class DrawListReader
+/// <summary>
+/// Reads the host's frame messages back as the page does (a page without a canvas): the UI items by key, the world
+/// objects by id and the camera, and projects the world to page pixels the way the page's script does, so tests
+/// see the primitives the page would fill.
+/// </summary>
+internal sealed partial class DrawListReader
 {
     public sealed record Run(Rgba Colour, TextStyle Style, int Size, string Text);
 
@@ -15,14 +19,22 @@ internal sealed class DrawListReader
 
     public sealed record Sound(SoundOp Op, int Source, string Clip, float Volume, bool Loop);
 
+    /// <summary>The UI items.</summary>
     public Dictionary<uint, Item> Items { get; } = new();
+    public Dictionary<uint, WorldObject> Objects { get; } = new();
     public List<Sound> Sounds { get; } = new();
+
+    /// <summary>World objects and UI items sent by the last message (new or changed), and removed by it.</summary>
     public int LastUpserts { get; private set; }
     public int LastRemovals { get; private set; }
     public bool LastWasReset { get; private set; }
+    public bool LastHadCamera { get; private set; }
 
-    /// <summary>The items in the page's drawing order.</summary>
-    public IEnumerable<Item> Ordered => Items.Values.OrderBy(i => i.Layer).ThenBy(i => i.Order);
+    /// <summary>The page's size, for projecting the world.</summary>
+    public (int Width, int Height) Viewport { get; set; } = (1920, 1080);
+
+    /// <summary>The world items (projected) and the UI items, in the page's drawing order.</summary>
+    public IEnumerable<Item> Ordered => ProjectWorld().OrderBy(i => i.Order).Concat(Items.Values.OrderBy(i => i.Order));
 
     public IEnumerable<Primitive> All(DrawOp op) => Ordered.SelectMany(i => i.Primitives).Where(p => p.Op == op);
 
@@ -31,29 +43,70 @@ internal sealed class DrawListReader
         int p = 0;
         if (message[p++] != DrawListEncoder.MessageTag) throw new InvalidDataException("not a frame");
         LastWasReset = (message[p++] & DrawListEncoder.ResetFlag) != 0;
-        if (LastWasReset) Items.Clear();
-        LastUpserts = (int)U32(message, ref p);
-        for (int i = 0; i < LastUpserts; i++)
+        if (LastWasReset)
         {
-            uint key = U32(message, ref p);
-            int length = (int)U32(message, ref p);
-            Items[key] = ReadItem(key, message.Slice(p, length));
-            p += length;
+            Items.Clear();
+            Objects.Clear();
+            CameraView = null;
         }
-        LastRemovals = (int)U32(message, ref p);
-        for (int i = 0; i < LastRemovals; i++) Items.Remove(U32(message, ref p));
-        int sounds = U16(message, ref p);
-        for (int i = 0; i < sounds; i++)
+        LastUpserts = LastRemovals = 0;
+        LastHadCamera = false;
+        while (p < message.Length)
         {
-            var op = (SoundOp)message[p++];
-            int source = (int)U32(message, ref p);
-            var clip = Str(message, ref p);
-            float volume = F32(message, ref p);
-            F32(message, ref p);
-            bool loop = message[p++] == 1;
-            Sounds.Add(new Sound(op, source, clip, volume, loop));
+            var section = (FrameSection)message[p++];
+            switch (section)
+            {
+                case FrameSection.Meshes: ReadMeshes(message, ref p); break;
+                case FrameSection.Camera: ReadCamera(message, ref p); LastHadCamera = true; break;
+                case FrameSection.Objects: LastUpserts += ReadObjects(message, ref p); break;
+                case FrameSection.Removals:
+                {
+                    int n = (int)U32(message, ref p);
+                    for (int i = 0; i < n; i++)
+                        if (!Objects.Remove(U32(message, ref p))) throw new InvalidDataException("removed an object never sent");
+                    LastRemovals += n;
+                    break;
+                }
+                case FrameSection.UiItems:
+                {
+                    int n = (int)U32(message, ref p);
+                    for (int i = 0; i < n; i++)
+                    {
+                        uint key = U32(message, ref p);
+                        int length = (int)U32(message, ref p);
+                        Items[key] = ReadItem(key, message.Slice(p, length));
+                        p += length;
+                    }
+                    LastUpserts += n;
+                    break;
+                }
+                case FrameSection.UiRemovals:
+                {
+                    int n = (int)U32(message, ref p);
+                    for (int i = 0; i < n; i++)
+                        if (!Items.Remove(U32(message, ref p))) throw new InvalidDataException("removed an item never sent");
+                    LastRemovals += n;
+                    break;
+                }
+                case FrameSection.Sounds:
+                {
+                    int sounds = U16(message, ref p);
+                    for (int i = 0; i < sounds; i++)
+                    {
+                        var op = (SoundOp)message[p++];
+                        int source = (int)U32(message, ref p);
+                        var clip = Str(message, ref p);
+                        float volume = F32(message, ref p);
+                        F32(message, ref p);
+                        bool loop = message[p++] == 1;
+                        Sounds.Add(new Sound(op, source, clip, volume, loop));
+                    }
+                    break;
+                }
+                default:
+                    throw new InvalidDataException($"unknown section {(byte)section}");
+            }
         }
-        if (p != message.Length) throw new InvalidDataException($"{message.Length - p} bytes left over");
     }
 
     private static Item ReadItem(uint key, ReadOnlySpan<byte> b)

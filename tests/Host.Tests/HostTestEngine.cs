@@ -36,6 +36,7 @@ internal sealed class HostTestEngine
     {
         Engine.Step(1);
         var message = Frames.Next();
+        Page.Viewport = (Engine.Screen.Width, Engine.Screen.Height);
         if (!message.IsEmpty) Page.Apply(message);
         return message.Length;
     }

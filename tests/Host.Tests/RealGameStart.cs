@@ -16,6 +16,7 @@ internal static class RealGameStart
         GameStatics.Reset();
         var engine = new GameEngine(new EngineOptions
         {
+            Locations = GameFolders.Locations(),
             PersistentDataPath = TestFolders.New(),
             RandomSeed = 1,
         });

@@ -24,7 +24,7 @@ public class ScreenServerTests
     [Fact]
     public async Task The_server_serves_the_page_and_pack_pictures_only_and_takes_sockets_from_its_own_origin_only()
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestFolders.New() });
+        var engine = new GameEngine(new EngineOptions { Locations = GameFolders.Locations(), PersistentDataPath = TestFolders.New() });
         Assert.NotNull(engine.Resources.ContentRoot);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
@@ -47,11 +47,36 @@ public class ScreenServerTests
         using var own = new ClientWebSocket();
         own.Options.SetRequestHeader("Origin", $"http://{address.Authority}");
         await own.ConnectAsync(ws, CancellationToken.None);
-        var buffer = new byte[1 << 16];
+        // A page first says its viewport, and only then is sent the scene, once, at that size.
+        var buffer = new byte[1 << 20];
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-        var first = await own.ReceiveAsync(buffer, timeout.Token);
+        var early = own.ReceiveAsync(buffer, timeout.Token);
+        await Task.Delay(300);
+        Assert.False(early.IsCompleted, "nothing is sent before the page's viewport");
+        await own.SendAsync("{\"t\":\"viewport\",\"x\":800,\"y\":600}"u8.ToArray(), WebSocketMessageType.Text, true, CancellationToken.None);
+        var first = await ReceiveWholeAsync(own, buffer, early, timeout.Token);
         Assert.Equal(WebSocketMessageType.Binary, first.MessageType);
         Assert.Equal(DrawListEncoder.MessageTag, buffer[0]);
         Assert.Equal(DrawListEncoder.ResetFlag, buffer[1] & DrawListEncoder.ResetFlag); // a page that joins gets everything
+        Assert.Equal((800, 600), await host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)));
+        using var quiet = new CancellationTokenSource(TimeSpan.FromMilliseconds(500));
+        try
+        {
+            var next = await own.ReceiveAsync(buffer, quiet.Token);
+            Assert.Equal(0, buffer[1] & DrawListEncoder.ResetFlag); // and everything only once
+        }
+        catch (OperationCanceledException) { }
+    }
+
+    private static async Task<WebSocketReceiveResult> ReceiveWholeAsync(ClientWebSocket socket, byte[] buffer, Task<WebSocketReceiveResult> first, CancellationToken token)
+    {
+        var result = await first;
+        int length = result.Count;
+        while (!result.EndOfMessage)
+        {
+            result = await socket.ReceiveAsync(new ArraySegment<byte>(buffer, length, buffer.Length - length), token);
+            length += result.Count;
+        }
+        return result;
     }
 }

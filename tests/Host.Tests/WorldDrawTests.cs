@@ -89,9 +89,8 @@ public class WorldDrawTests
         camera.CullingMask = 1 << 9;
         t.Frame();
 
-        var world = t.Page.Ordered.Where(i => i.Layer == DrawLayer.World).ToList();
-        Assert.Equal(DrawOp.Image, world[0].Primitives[0].Op); // the camera's background, under everything
-        var boxes = world.Skip(1).ToList();
+        Assert.Equal(new Rgba(0, 0, 0, 255), t.Page.CameraView!.Background); // the camera's background, under everything
+        var boxes = t.Page.Ordered.Where(i => i.Layer == DrawLayer.World).ToList();
         Assert.Equal(2, boxes.Count); // the box on layer 3 is outside the culling mask
         float FarthestY(DrawListReader.Item i) => i.Primitives.SelectMany(p => p.Points.Where((_, k) => k % 2 == 1)).Min();
         Assert.True(FarthestY(boxes[0]) < FarthestY(boxes[1])); // the far box (higher on the screen) is drawn first

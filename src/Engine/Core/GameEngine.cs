@@ -21,8 +21,8 @@ public sealed class GameEngine
         Time = new GameTime();
         if (options.Clock != null) Time.Clock = options.Clock;
         Random = options.RandomSeed is int seed ? new GameRandom(seed) : new GameRandom();
-        var content = options.NoContent ? null : options.ContentRoot ?? ResourceStore.FindContentRoot();
-        Resources = new ResourceStore(content, options.PersistentDataPath);
+        var content = options.NoContent ? null : options.ContentRoot ?? ResourceStore.FindContentRoot(options.Locations);
+        Resources = new ResourceStore(content, options.PersistentDataPath, options.Locations);
         Registry = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);

@@ -1,29 +1,42 @@
-using System.Collections;
+using System.Numerics;
 
 namespace GemMaze.Engine;
 
 /// <summary>
-/// The rewarded-video network used here: a load succeeds at once (unless <see cref="LoadSucceeds"/> is off),
-/// a shown video "plays" for <see cref="CloseAfterSeconds"/> of the engine's unscaled time, whatever the game
-/// speed, then closes with the reward granted. A shown video is used up.
+/// The rewarded-video network used here: a stand-in the player sees. A load succeeds at once (unless
+/// <see cref="LoadSucceeds"/> is off); a shown video is a full-screen overlay above every canvas with a countdown
+/// of <see cref="CountdownSeconds"/> of unscaled time (game speed and pause do not touch it) and a close button.
+/// The countdown running out closes it as watched (<see cref="Closed"/> with true); the close button before that
+/// closes it as skipped (false). A shown video is used up.
 /// </summary>
 public sealed class LocalRewardedVideoNetwork : IRewardedVideoNetwork
 {
+    /// <summary>Above every canvas the game makes.</summary>
+    public const int OverlaySortingOrder = 30000;
+
     private readonly GameEngine _engine;
-    private Coroutine? _showing;
+    private RewardedVideoOverlay? _overlay;
+    private float _countdown = 5f;
 
     public LocalRewardedVideoNetwork(GameEngine engine) => _engine = engine ?? throw new ArgumentNullException(nameof(engine));
 
-    /// <summary>How long a video plays before it closes by itself.</summary>
-    public float CloseAfterSeconds { get; set; } = 3f;
+    /// <summary>How long a video runs before it counts as watched (at least a tenth of a second).</summary>
+    public float CountdownSeconds
+    {
+        get => _countdown;
+        set => _countdown = float.IsFinite(value) ? Math.Max(0.1f, value) : 5f;
+    }
 
     /// <summary>False makes loads fail (a network without videos).</summary>
     public bool LoadSucceeds { get; set; } = true;
 
     public bool IsReady { get; private set; }
-    public bool IsShowing => _showing != null;
+    public bool IsShowing => _overlay != null;
     public int LoadRequests { get; private set; }
     public int ShowCount { get; private set; }
+
+    /// <summary>The overlay of the video being shown; null when none is.</summary>
+    public RewardedVideoOverlay? Overlay => _overlay;
 
     public event Action<bool>? Closed;
 
@@ -39,15 +52,18 @@ public sealed class LocalRewardedVideoNetwork : IRewardedVideoNetwork
         if (!IsReady || IsShowing) return;
         IsReady = false;
         ShowCount++;
-        _showing = _engine.StartRoutine(PlayThenClose());
+        _engine.MakeCurrent();
+        _overlay = RewardedVideoOverlay.Build(CountdownSeconds, Finish);
     }
 
     public void Release() => IsReady = false;
 
-    private IEnumerator PlayThenClose()
+    /// <summary>Closes the video being shown as skipped, as its close button does.</summary>
+    public void Skip() => _overlay?.Close();
+
+    private void Finish(bool watched)
     {
-        yield return new WaitForSecondsRealtime(CloseAfterSeconds);
-        _showing = null;
-        Closed?.Invoke(true);
+        _overlay = null;
+        Closed?.Invoke(watched);
     }
 }

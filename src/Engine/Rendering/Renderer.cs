@@ -38,6 +38,14 @@ public abstract class Renderer : Component
         into.Sort(first, into.Count - first, DrawOrderComparer.Instance);
     }
 
+    /// <summary>Adds every visible renderer of the engine to <paramref name="into"/> in creation order, unsorted (for a screen that orders them itself).</summary>
+    public static void CollectVisibleUnordered(GameEngine engine, List<Renderer> into)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(into);
+        engine.Registry.CollectComponents(into, static r => r.IsVisible);
+    }
+
     private sealed class DrawOrderComparer : IComparer<Renderer>
     {
         public static readonly DrawOrderComparer Instance = new();

@@ -12,8 +12,8 @@ public enum ShapeKind
     /// <summary>A cylinder standing along local Y, Size.Y tall, its round face Size.X by Size.Z across.</summary>
     Cylinder,
 
-    /// <summary>A cut gem: an octahedron with its points at the centres of the size box's faces.</summary>
-    Gem,
+    /// <summary>An octahedron with its points at the centres of the size box's faces.</summary>
+    Octahedron,
 
     /// <summary>A capsule standing along local Y, Size.Y tall including its rounded ends.</summary>
     Capsule,

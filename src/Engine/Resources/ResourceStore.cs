@@ -1,7 +1,7 @@
 namespace GemMaze.Engine;
 
 /// <summary>
-/// Resources by path. A text is asked for without its extension ("GameData/English/GemData") and found as
+/// Resources by path. A text is asked for without its extension ("Tables/English/Items") and found as
 /// the path itself, then with ".json", then ".txt". Providers are asked in order; the first that has the
 /// resource wins, so a test can put fixtures in front of the content pack. Sprites are pictures in
 /// "Sprites/" (.svg or .png) and clips are sounds in "Sounds/" (.wav, .ogg or .mp3), by name.
@@ -15,11 +15,11 @@ public sealed class ResourceStore
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
     private string _persistentDataPath;
 
-    public ResourceStore(string? contentRoot, string? persistentDataPath)
+    public ResourceStore(string? contentRoot, string? persistentDataPath, ResourceLocations? locations = null)
     {
         ContentRoot = contentRoot;
         if (contentRoot != null) Providers.Add(new FolderResourceProvider(contentRoot));
-        _persistentDataPath = persistentDataPath ?? DefaultPersistentDataPath();
+        _persistentDataPath = persistentDataPath ?? DefaultPersistentDataPath(locations ?? new ResourceLocations());
     }
 
     /// <summary>The content pack folder on disk, when there is one.</summary>
@@ -38,24 +38,26 @@ public sealed class ResourceStore
         set => _persistentDataPath = value;
     }
 
-    public static string DefaultPersistentDataPath()
+    /// <summary>The data folder variable's folder, else the product's folder in the user's local application data.</summary>
+    public static string DefaultPersistentDataPath(ResourceLocations locations)
     {
-        var env = Environment.GetEnvironmentVariable("GEMMAZE_DATA_DIR");
+        var env = locations.DataFolderVariable == null ? null : Environment.GetEnvironmentVariable(locations.DataFolderVariable);
         if (!string.IsNullOrWhiteSpace(env)) return env;
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(local)) local = Path.Combine(Path.GetTempPath(), "gemmaze-data");
-        return Path.Combine(local, "GemMaze");
+        if (string.IsNullOrEmpty(local)) local = Path.Combine(Path.GetTempPath(), locations.ProductFolder.ToLowerInvariant() + "-data");
+        return Path.Combine(local, locations.ProductFolder);
     }
 
-    /// <summary>Finds the content pack: the GEMMAZE_CONTENT variable, else a "content" folder next to or above the program.</summary>
-    public static string? FindContentRoot()
+    /// <summary>Finds the content folder: the content variable's folder, else a marked "content" folder next to or above the program.</summary>
+    public static string? FindContentRoot(ResourceLocations locations)
     {
-        var env = Environment.GetEnvironmentVariable("GEMMAZE_CONTENT");
+        var env = locations.ContentFolderVariable == null ? null : Environment.GetEnvironmentVariable(locations.ContentFolderVariable);
         if (!string.IsNullOrWhiteSpace(env) && Directory.Exists(env)) return Path.GetFullPath(env);
+        if (locations.ContentMarker == null) return null;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "GameData"))) return candidate;
+            if (Directory.Exists(Path.Combine(candidate, locations.ContentMarker))) return candidate;
         }
         return null;
     }

@@ -15,7 +15,7 @@ public sealed class Floor : Behaviour
         Turning = 4,
     }
 
-    /// <summary>The cell number, row × 33 + column + 1.</summary>
+    /// <summary>The cell number, row × board size + column + 1.</summary>
     public int ID;
 
     /// <summary>The gem's object or the stone standing on the cell; null when free.</summary>

@@ -29,14 +29,14 @@ public static class MonsterWaveFormulas
         if (w <= 19) return SquareTerm(w - 10, 55f) + 500;
         if (w <= 29) return SquareTerm(w - 20, 3940f) + 6000;
         if (w <= 39) return SquareTerm(w - 30, 7000f) + 400000;
-        if (w <= 49) return 200000L * w - 6900000L;
-        return TruncToLong(MathF.Pow(1.08f, w - 50) * 3100000f);
+        if (w < Consts.MAX_WAVE) return 200000L * w - 6900000L;
+        return TruncToLong(MathF.Pow(1.08f, w - Consts.MAX_WAVE) * 3100000f);
     }
 
     /// <summary>The life divisor of a flying monster of wave <paramref name="w"/>.</summary>
     public static int FlyLifeRate(int w, bool boss)
     {
-        int d = w < 10 ? 1 : w < 20 ? 2 : w < 30 ? 9 : w < 40 ? 11 : w < 50 ? 17 : 22;
+        int d = w < 10 ? 1 : w < 20 ? 2 : w < 30 ? 9 : w < 40 ? 11 : w < Consts.MAX_WAVE ? 17 : 22;
         if (boss) d += w / 10 + 1;
         return d;
     }
@@ -48,7 +48,7 @@ public static class MonsterWaveFormulas
     public static WaveStats Stats(int w, int n, bool fly, bool boss, int s)
     {
         if (n <= 0) n = 1;
-        float strength = w < 50 ? w / 1.5f + 1f : 34f * MathF.Pow(1.08f, w - 50);
+        float strength = w < Consts.MAX_WAVE ? w / 1.5f + 1f : 34f * MathF.Pow(1.08f, w - Consts.MAX_WAVE);
         int armor, attack;
         if (boss)
         {

@@ -46,7 +46,7 @@ public static class Navigate1
     [MemberNotNull(nameof(s_heap), nameof(s_cells), nameof(s_slotOf), nameof(path))]
     internal static void ResetStatics()
     {
-        s_heap = new Slot[1089];
+        s_heap = new Slot[GemstoneController.CellCount];
         s_cells = Array.Empty<Element>();
         s_cellsGrid = null;
         s_columns = 0;

@@ -85,7 +85,7 @@ public class Unit : Behaviour
         this.ID = ID;
         if (row == null) return;
         AttackForce = AttackForceBase = MonsterWaveFormulas.TruncToInt(row.AttackForce * factor);
-        AttackRange = MonsterWaveFormulas.TruncToInt(row.AttackRange * 0.02f);
+        AttackRange = MonsterWaveFormulas.TruncToInt(row.AttackRange * Consts.CONVERSION_RATIO);
         AttackSpeed = AttackSpeedBase = row.AttackSpeed;
         NameAbbreviation = row.NameAbbreviation;
         Title = row.Title;

@@ -71,21 +71,30 @@ public partial class ClickMethod : Behaviour
     /// <summary>Clip <paramref name="index"/> of the shared sound list, null when the list has none there.</summary>
     public AudioClip? Clip(int index) => (uint)index < (uint)cuttingAudios.Count ? cuttingAudios[index] : null;
 
-    /// <summary>Selects the gem of <paramref name="floor"/> among <paramref name="gemstone"/>, or with no floor clears the selection.</summary>
-    public void GemAttackRangeDisplay(List<Gemstone> gemstone, Floor? floor) { }
+    protected override void Start() => clickCamera = GetComponent<Camera>();
 
-    /// <summary>Writes the one-line gem caption above the action buttons; no gem clears it.</summary>
-    public void GemstoneInformationBrief(Gemstone? gs) { }
+    /// <summary>The frame step: one input path, then the wanted field of view when it lies strictly inside the zoom bounds.</summary>
+    protected override void Update()
+    {
+        // A touch from the page takes the touch path, a mouse the desktop path, so phones and desktops both play;
+        // a pinch keeps the touch path until its last finger is gone.
+        if (Engine.Input.TouchCount > 0 || isZoomLens) MobileTerminal();
+        else ComputerTerminal();
+        ApplyFieldOfView();
+    }
 
-    /// <summary>Selects a tapped gem and opens its action buttons.</summary>
-    public void JudgingGemInformation(Gemstone gemstone) { }
+    private void ApplyFieldOfView()
+    {
+        if (!float.IsFinite(size)) size = BattleSceneStage.DefaultFieldOfView;
+        if (clickCamera != null && minSize < size && size < maxSize) clickCamera.FieldOfView = size;
+    }
 
-    /// <summary>Completes a gem swap with the cell <paramref name="stoneF"/>.</summary>
-    public void ChangePosition(Floor stoneF) { }
+    protected override void FixedUpdate() => GemTwinkle();
 
-    public void StoneFlashing(Floor floor) { }
+    /// <summary>The home screen is shown: zooming waits.</summary>
+    private bool HomeShown => umc.IsAlive() && umc!.GameObject.ActiveInHierarchy;
 
-    public void AddFlicker(Floor floor) { }
+    private void PlayClick() => AudioUtils.playSoundEffect(Clip(ClickClip));
 
-    public void MaximumRangeMotionLens(float x, float z) { }
+    private void Tip(string key) => uc?.DisplayTips(GameData.getText(key), 0);
 }

@@ -68,7 +68,7 @@ public class Information : Behaviour
     /// <summary>Shows the grade weights of quality row <paramref name="leve"/>, the current level and the next price.</summary>
     public void ProbabilityDisplay(int leve)
     {
-        ShowWeights(GameData.getSingleData<QualityData>(leve));
+        ShowWeights(GemTexts.Row<QualityData>(leve));
         if (gemGradeLevel >= TopLevel) uic?.ShowQualityPrice(false);
         else uic?.SetImprovingConsumption(NextPrice());
     }
@@ -82,7 +82,7 @@ public class Information : Behaviour
         SetText(level, Number(gemGradeLevel));
     }
 
-    private string NextPrice() => Number(GameData.getSingleData<QualityData>(gemGradeLevel + 1)?.Gold ?? 0);
+    private string NextPrice() => Number(GemTexts.Row<QualityData>(gemGradeLevel + 1)?.Gold ?? 0);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 

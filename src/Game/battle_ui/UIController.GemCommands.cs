@@ -331,7 +331,7 @@ public partial class UIController
         controller.groundDisplays.Clear();
         controller.gemstone.Clear();
         controller.ReadGemstoneProgressID = 0;
-        controller.numberStones = controller.numberStonesBase = (int)TalentBonus.Get(6) + GemstoneController.BasePlacements;
+        controller.numberStones = controller.numberStonesBase = (int)TalentBonus.Get(6) + Consts.BASE_PLACEMENT_NUMBER;
         ShowResetButton(false);
         MessageDisplay(GameData.getText("147") + " 0/" + GemTexts.Int(controller.numberStones));
         controller.gs = GemstoneController.GameState.Placing;

@@ -122,13 +122,97 @@ public partial class UIController : Behaviour
     public string GoldText { get; private set; } = "";
     public string MessageText { get; private set; } = "";
 
+    private bool _setUp;
+
+    protected override void Start() => SetUp();
+
+    /// <summary>The set-up when the HUD is created: landscape only, first prices, labels, icons and the tables the panels read.</summary>
+    private void SetUp()
+    {
+        if (_setUp) return;
+        _setUp = true;
+        var screen = Engine.Screen;
+        screen.Orientation = ScreenOrientation.AutoRotation;
+        screen.AutorotateToPortrait = false;
+        screen.AutorotateToPortraitUpsideDown = false;
+        screen.AutorotateToLandscapeLeft = true;
+        screen.AutorotateToLandscapeRight = true;
+        SetLabel(promotingConsumption, Number(LivesPriceBase));
+        infor?.ProbabilityDisplay(infor.gemGradeLevel);
+        BloodVolumeModification(0);
+        CloseButtonGroup();
+        GoldCoinDisPlay(0);
+        ShowDiamonds();
+        stopAttack?.SetActive(true);
+        stopAll?.SetActive(true);
+        openAttack?.SetActive(false);
+        startAll?.SetActive(false);
+        displayArrayButton?.SetActive(false);
+        towers = GemTexts.Rows<TowerRecipeData>();
+        GemTexts.Rows<GemData>();
+        gemIcons = LoadSprites("Gem");
+    }
+
+    private Sprite[] LoadSprites(string folder)
+    {
+        var sprites = new List<Sprite>();
+        foreach (var path in Engine.Resources.Providers.SelectMany(p => p.List("Sprites/" + folder)).Distinct())
+        {
+            var sprite = Engine.Resources.LoadSprite(folder + "/" + Path.GetFileNameWithoutExtension(path));
+            if (sprite != null) sprites.Add(sprite);
+        }
+        return sprites.ToArray();
+    }
+
+    /// <summary>Each showing: the saved view, zoom, attack-mode line, version and mode lines; the lives panel closed.</summary>
+    protected override void OnEnable()
+    {
+        SetUp();
+        GlobalManager.noviceGestureGuideCount = 0;
+        var data = GlobalManager.getUserData();
+        if (data != null)
+        {
+            if (data.VisualAngle == 0) data.VisualAngle = 1;
+            // A saved zoom that is 0 or not a number falls back to the start value.
+            if (data.CameraSize == 0 || !float.IsFinite(data.CameraSize)) data.CameraSize = BattleSceneStage.DefaultFieldOfView;
+        }
+        ShowDiamonds();
+        if (data != null)
+        {
+            if (data.AllAttackMode is >= 0 and <= 4 && allAttackModeText != null)
+                UiLabel.SetText(allAttackModeText, TextFormat.Text("459", GemTexts.AttackModeText(data.AllAttackMode)));
+            isFixedAngleOfView = data.VisualAngle;
+            DefinitePerspective();
+            if (cm != null) cm.size = data.CameraSize;
+        }
+        UICRefreshData();
+        if (data != null) SetLabel(txtGemMode, GameData.getText(data.GameMode != 0 ? "381" : "380"));
+        buyBooldImage?.SetActive(false);
+    }
+
+    private void ShowDiamonds()
+    {
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
+        if (gc != null) gc.diamondsCoin = data.CurrencyGem;
+        SetLabel(dianNumber, Number(data.CurrencyGem));
+    }
+
+    /// <summary>Hides the message and probability lines and writes the version line.</summary>
+    public void UICRefreshData()
+    {
+        TipeDisappear();
+        ShowProbabilityLine(false);
+        if (gc != null) SetLabel(txtVersion, gc.ExhibitionGameStartTime());
+    }
+
     /// <summary>Battle gold += <paramref name="num"/> (negative to spend; callers check the balance) and the gold label.</summary>
     public void GoldCoinDisPlay(int num)
     {
         if (gc == null) return;
         gc.goldCoin += num;
-        GoldText = gc.goldCoin.ToString(CultureInfo.InvariantCulture);
-        if (goldNumber != null) UiLabel.SetText(goldNumber, GoldText);
+        GoldText = Number(gc.goldCoin);
+        SetLabel(goldNumber, GoldText);
     }
 
     /// <summary>Lives += <paramref name="value"/> and the lives label; 0 refreshes the label only.</summary>
@@ -136,16 +220,19 @@ public partial class UIController : Behaviour
     {
         if (gc == null) return;
         gc.baseBloodVolume += value;
-        SetLivesText(gc.baseBloodVolume.ToString(CultureInfo.InvariantCulture));
+        SetLivesText(Number(gc.baseBloodVolume));
     }
 
     private void SetLivesText(string text)
     {
         BaseHpText = text;
-        if (baseHp != null) UiLabel.SetText(baseHp, text);
+        SetLabel(baseHp, text);
     }
 
-    /// <summary>A positive <paramref name="hp"/> buys that many lives for gold; zero or negative is damage. Lives gone after the wave is out bring the revive prompt.</summary>
+    /// <summary>
+    /// A positive <paramref name="hp"/> buys that many lives for gold; zero or negative is damage. Damage that takes
+    /// the last lives once the wave is out brings the revive prompt; a purchase never does.
+    /// </summary>
     public void BaseVolumeDisplay(int hp)
     {
         if (gc == null) return;
@@ -155,19 +242,23 @@ public partial class UIController : Behaviour
             PlayBaseHitSound();
             BloodVolumeModification(hp);
         }
-        else if (gc.goldCoin < baseVolumeGroud)
-        {
-            DisplayTips(GameData.getText("10"), 0);
-        }
         else
         {
-            GoldCoinDisPlay(-baseVolumeGroud);
-            BloodVolumeModification(hp);
-            baseLiftingTimes += 1;
-            SetLabel(promotingConsumption, (LivesPriceStep * baseLiftingTimes + LivesPriceBase).ToString(CultureInfo.InvariantCulture));
+            PlayClick();
+            if (gc.goldCoin < baseVolumeGroud)
+            {
+                DisplayTips(GameData.getText("10"), 0);
+            }
+            else
+            {
+                GoldCoinDisPlay(-baseVolumeGroud);
+                BloodVolumeModification(hp);
+                baseLiftingTimes += 1;
+                SetLabel(promotingConsumption, Number(LivesPriceStep * baseLiftingTimes + LivesPriceBase));
+            }
         }
         if (gc.baseBloodVolume > 0) return;
-        if (gc.gs == GemstoneController.GameState.SpawnFinished) gc.gs = GemstoneController.GameState.PromptRevive;
+        if (hp <= 0 && gc.gs == GemstoneController.GameState.SpawnFinished) gc.gs = GemstoneController.GameState.PromptRevive;
         SetLivesText("0");
     }
 
@@ -180,19 +271,27 @@ public partial class UIController : Behaviour
         gc.GoldCoinPatch();
     }
 
-    /// <summary>Shows <paramref name="s"/> as a floating tip, at once or after <paramref name="delay"/> seconds (one pending text).</summary>
+    /// <summary>Opens or closes the lives purchase panel.</summary>
+    public void DisplayBuyBlood()
+    {
+        PlayClick();
+        Toggle(buyBooldImage);
+    }
+
+    /// <summary>Shows <paramref name="s"/> as a floating tip, at once or after <paramref name="delay"/> seconds of game time.</summary>
     public void DisplayTips(string s, float delay)
     {
         if (delay > 0)
         {
+            // Each delayed tip keeps its own text, so two given in one frame both show.
             delaystring = s;
-            Invoke(nameof(DisplayTipsDelay), DisplayTipsDelay, delay);
+            Invoke(nameof(DisplayTipsDelay), () => ShowTip(s), delay);
             return;
         }
         ShowTip(s);
     }
 
-    /// <summary>Shows the pending delayed tip.</summary>
+    /// <summary>Shows the text of the delayed tip given last.</summary>
     public void DisplayTipsDelay() => ShowTip(delaystring);
 
     /// <summary>The text of the tip shown last.</summary>
@@ -220,16 +319,42 @@ public partial class UIController : Behaviour
     public void TipsCreateGem()
     {
         if (gc == null) return;
-        gc.numberStones = gc.numberStonesBase = (int)TalentBonus.Get(6) + GemstoneController.BasePlacements;
+        gc.numberStones = gc.numberStonesBase = (int)TalentBonus.Get(6) + Consts.BASE_PLACEMENT_NUMBER;
         gc.gs = GemstoneController.GameState.Placing;
     }
 
     /// <summary>The game is over: the end-of-game screen and the remaining monsters removed.</summary>
     public void TipsFaill() => gc?.ClearMonsterData();
 
+    /// <summary>Does nothing.</summary>
+    public void StartGame() { }
+
+    /// <summary>The speed button.</summary>
+    public void GameSpeedControl()
+    {
+        PlayClick();
+        GameSpeed();
+    }
+
+    /// <summary>Advances the game speed 1 → 2 → 4 → 8 → 1 with its icon; the new speed waits for a resume while paused.</summary>
+    public void GameSpeed()
+    {
+        foreach (var icon in gemSpeed) icon?.SetActive(false);
+        int row = gameTimeMultiples switch { 1 => 1, 2 => 2, 4 => 3, 8 => 0, _ => -1 };
+        if (row >= 0)
+        {
+            int next = 1 << row;
+            gameTimeMultiples = next;
+            GlobalManager.velocitySlowdown = 1f / next;
+            if (row < gemSpeed.Count) gemSpeed[row]?.SetActive(true);
+        }
+        if (Engine.Time.TimeScale != 0) Engine.Time.TimeScale = gameTimeMultiples;
+    }
+
     /// <summary>Pause (<paramref name="b"/> false) or resume (true), through the engine's time scale.</summary>
     public void GameStop(bool b)
     {
+        PlayClick();
         var time = Engine.Time;
         if (b)
         {
@@ -243,18 +368,6 @@ public partial class UIController : Behaviour
             time.TimeScale = 0;
             ShowPauseButtons(paused: true);
         }
-    }
-
-    /// <summary>Advances the game speed 1 → 2 → 4 → 8 → 1; the new speed waits for a resume while paused.</summary>
-    public void GameSpeed()
-    {
-        int next = gameTimeMultiples switch { 1 => 2, 2 => 4, 4 => 8, 8 => 1, _ => 0 };
-        if (next != 0)
-        {
-            gameTimeMultiples = next;
-            GlobalManager.velocitySlowdown = 1f / next;
-        }
-        if (Engine.Time.TimeScale != 0) Engine.Time.TimeScale = gameTimeMultiples;
     }
 
     public void ShowPauseButtons(bool paused)
@@ -276,6 +389,14 @@ public partial class UIController : Behaviour
         DestroyRecipeButtons();
     }
 
+    /// <summary>Opens or closes the action-button container.</summary>
+    public void DisplayButton()
+    {
+        PlayClick();
+        got?.SetActive(!isOpenButton);
+        isOpenButton = !isOpenButton;
+    }
+
     public void ShowResetButton(bool show) => resetButton?.SetActive(show);
 
     public void ShowQualityPrice(bool show) => qualityPrice?.SetActive(show);
@@ -285,31 +406,36 @@ public partial class UIController : Behaviour
 
     public void ShowProbabilityLine(bool show) => liftingProbabilityDisplay?.SetActive(show);
 
-    public void SetSynthesisHint(string text)
-    {
-        if (simpleSynthesis != null) UiLabel.SetText(simpleSynthesis, text);
-    }
+    public void SetSynthesisHint(string text) => SetLabel(simpleSynthesis, text);
 
     /// <summary>The battle reset: lives price back to the first, all gems attacking.</summary>
     public void ResetAllGemsStop()
     {
-        SetLabel(promotingConsumption, LivesPriceBase.ToString(CultureInfo.InvariantCulture));
+        SetLabel(promotingConsumption, Number(LivesPriceBase));
         stopAll?.SetActive(true);
         startAll?.SetActive(false);
         gemAttackStop = true;
     }
 
     /// <summary>The base-hit sound (clip 6 of the input controller's list).</summary>
-    public void PlayBaseHitSound() { }
+    public void PlayBaseHitSound() => AudioUtils.playSoundEffect(SharedSounds.Clip(ClickMethod.BaseHitClip));
 
-    /// <summary>Removes the maze preview markers.</summary>
-    public void DestructionMaze() { }
+    private static void PlayClick() => SharedSounds.PlayClick();
 
     /// <summary>Opens the revive offer for the given revive count.</summary>
     public void OpenRevivalPanel(int resurrections) { }
 
     /// <summary>Opens the end-of-run reward of <paramref name="tier"/>; a negative tier hides it.</summary>
-    public void OpenRewardPanel(int tier) { }
+    public void OpenRewardPanel(int tier)
+    {
+        if (advertisingRewardPanel == null) return;
+        if (tier < 0 || gc == null) advertisingRewardPanel.GameObject.SetActive(false);
+        else advertisingRewardPanel.OpenPanel(tier, gc);
+    }
+
+    private static void Toggle(GameObject? go) => go?.SetActive(!go.ActiveSelf);
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static void SetLabel(GameObject? label, string text)
     {

@@ -10,6 +10,9 @@ public class UpgradeBUtton : Behaviour
     public CombineGem? symthesisGrout;
     public UIController? uic;
 
+    // A copy of the template gets its press here: copies start with no listeners.
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(ButtonClick);
+
     /// <summary>Combines by the option, then closes every action button (this one too) and the monster panel's gem part.</summary>
     public void ButtonClick()
     {

@@ -38,35 +38,12 @@ public static class BattleSceneBuilder
         var templates = Child(root, "Templates");
         templates.SetActive(false);
 
-        var board = Child(root, "Board");
-        var cells = new List<Floor>(1089);
-        for (int r = 0; r < GemstoneController.BoardSize; r++)
-        for (int c = 0; c < GemstoneController.BoardSize; c++)
-        {
-            var go = Child(board, "Cell");
-            go.Layer = GridLayer;
-            go.Tag = GridTag;
-            go.Transform.Position = CellPosition(r, c);
-            Shape(go, ShapeKind.Box, new Vector3(0.96f, 0.05f, 0.96f), new Color(0.55f, 0.7f, 0.45f));
-            go.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.05f, 1f);
-            var f = go.AddComponent<Floor>();
-            f.row = r;
-            f.column = c;
-            f.ID = r * GemstoneController.BoardSize + c + 1;
-            int checkpoint = Array.IndexOf(Checkpoints, f.ID);
-            if (checkpoint >= 0)
-            {
-                f.turningPointID = checkpoint + 1;
-                f.elementCategory = Floor.FloorCategory.Turning;
-            }
-            go.Name = "Cell " + f.ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            cells.Add(f);
-        }
+        var cells = BoardBuilder.Build(root);
 
         var spawn = Child(root, "Spawn");
-        spawn.Transform.Position = CellPosition(33, 4);
+        spawn.Transform.Position = CellPosition(GemstoneController.BoardSize, 4);
         var exit = Child(root, "Exit");
-        exit.Transform.Position = CellPosition(4, 33);
+        exit.Transform.Position = CellPosition(4, GemstoneController.BoardSize);
 
         var uic = BattleHudBuilder.Build(cm);
 
@@ -75,6 +52,7 @@ public static class BattleSceneBuilder
         var gc = controllerObject.AddComponent<GemstoneController>();
         gc.uic = uic;
         BattleHudBuilder.Connect(uic, gc);
+        BattlePanelsBuilder.Build(uic.GameObject, uic, gc);
         gc.gst = cells;
         gc.turningset = Enumerable.Repeat<Floor?>(null, 8).ToList();
         gc.turningPointSet = new List<Transform?> { spawn.Transform };
@@ -83,14 +61,14 @@ public static class BattleSceneBuilder
         gc.globleUnit = Child(root, "GlobalUnit").AddComponent<Unit>();
 
         var gemModel = GemTemplate(templates);
-        for (int b = 0; b <= 103; b++) gc.gem.Add(gemModel); // one model serves every base gem
-        gc.stone.Add(Template(templates, "Stone", ShapeKind.Box, new Vector3(0.9f, 0.6f, 0.9f), new Color(0.5f, 0.5f, 0.5f)));
+        for (int b = 0; b <= Consts.ONE_STAR_DIFFERENCE_A; b++) gc.gem.Add(gemModel); // one model serves every base gem (the last is 103)
+        gc.stone.AddRange(BoardBuilder.StoneModels(templates));
         for (int k = 0; k < LandModels; k++) gc.enmG.Add(MonsterTemplate(templates, "Land " + k, k + 1, fly: false));
         for (int k = 0; k < FlyingModels; k++) gc.enmF.Add(MonsterTemplate(templates, "Fly " + k, LandModels + k + 1, fly: true));
-        gc.gridSelection = Template(templates, "Selection", ShapeKind.Box, new Vector3(1, 0.02f, 1), new Color(1, 1, 0, 0.5f));
-        gc.guidePreset = Template(templates, "GuideArrow", ShapeKind.Box, new Vector3(0.2f, 0.02f, 0.5f), Color.White);
+        gc.gridSelection = BoardBuilder.SelectionMarker(templates);
+        gc.guidePreset = BoardBuilder.GuideArrow(templates);
         gc.basePreset = Template(templates, "PreviewMarker", ShapeKind.Box, new Vector3(0.8f, 0.02f, 0.8f), new Color(0, 0, 1, 0.4f));
-        var signTemplate = Template(templates, "Sign", ShapeKind.Gem, new Vector3(0.3f, 0.3f, 0.3f), Color.Red);
+        var signTemplate = Template(templates, "Sign", ShapeKind.Octahedron, new Vector3(0.3f, 0.3f, 0.3f), Color.Red);
         signTemplate.AddComponent<Sign>();
         gc.sign = signTemplate;
         var hpBar = new GameObject("HpBar", ui: true);
@@ -109,7 +87,7 @@ public static class BattleSceneBuilder
         go.AddComponent<SphereCollider>(); // the gem's reach, sized to its range when it starts
         var gem = go.AddComponent<Gemstone>();
         var model = Child(go, "Model");
-        Shape(model, ShapeKind.Gem, new Vector3(0.7f, 1f, 0.7f), new Color(0.3f, 0.6f, 1f));
+        Shape(model, ShapeKind.Octahedron, new Vector3(0.7f, 1f, 0.7f), new Color(0.3f, 0.6f, 1f));
         var animator = model.AddComponent<Animator>();
         animator.AddClip(new AnimationClip("Idle", 1f, loop: true));
         animator.AddClip(new AnimationClip("Attack", AttackClipLength)
@@ -156,13 +134,7 @@ public static class BattleSceneBuilder
         return go;
     }
 
-    private static void Shape(GameObject go, ShapeKind shape, Vector3 size, Color colour)
-    {
-        var r = go.AddComponent<ShapeRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = colour;
-    }
+    private static void Shape(GameObject go, ShapeKind shape, Vector3 size, Color colour) => BoardBuilder.Shape(go, shape, size, colour);
 
     private static GameObject Child(GameObject parent, string name)
     {

@@ -3,7 +3,7 @@ using GemMaze.Engine;
 namespace GemMaze;
 
 /// <summary>
-/// Builds the online services' objects of "BattleScene2": the diamond keeper; and reads the web service's
+/// Builds the online services' objects of "BattleScene2": the diamond keeper and the rewarded videos; and reads the web service's
 /// settings, so a refused address is in the log from the start.
 /// </summary>
 public static class OnlineServicesBuilder
@@ -17,5 +17,6 @@ public static class OnlineServicesBuilder
         keeper.gc = gc;
         keeper.uic = uic;
         keeper.umc = uic.umc;
+        AdvertisingBuilder.Build(root, uic, gc);
     }
 }

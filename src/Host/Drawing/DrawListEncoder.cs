@@ -4,12 +4,15 @@ using System.Runtime.InteropServices;
 namespace GemMaze.Host.Drawing;
 
 /// <summary>
-/// Turns frame after frame of draw lists into messages that carry only what changed: items whose bytes differ
-/// from the last frame (new or changed), the keys of items gone, and the frame's sounds. A frame where nothing
-/// changed and nothing sounds is an empty message (nothing is sent). After <see cref="Reset"/> the next message
-/// carries everything and tells the page to start afresh.
-/// Message: 'F', flags u8 (1 = reset, 2 = a text field wants the keyboard), upserts u32, each (key u32, length u32, item bytes), removals u32, keys u32,
-/// sounds u16, each (op u8, source i32, clip string, volume f32, pitch f32, loop u8). Little-endian; strings are u16 length + UTF-8.
+/// Turns frame after frame into messages that carry only what changed: the world's changes (see
+/// <see cref="WorldEncoder"/>, when there is a world), the UI items whose bytes differ from the last frame (new or
+/// changed), the keys of UI items gone, and the frame's sounds. A frame where nothing changed and nothing sounds is
+/// an empty message (nothing is sent). After <see cref="Reset"/> the next message carries everything and tells the
+/// page to start afresh.
+/// Message: 'F', flags u8 (1 = reset, 2 = a text field wants the keyboard), then sections (<see cref="FrameSection"/>
+/// tag u8 and body) up to its end: UI items u32, each (key u32, length u32, item bytes); UI removals u32, keys u32;
+/// sounds u16, each (op u8, source i32, clip string, volume f32, pitch f32, loop u8). Little-endian; strings are
+/// u16 length + UTF-8.
 /// </summary>
 public sealed class DrawListEncoder
 {
@@ -24,6 +27,11 @@ public sealed class DrawListEncoder
     private bool _reset = true;
     private bool _keyboard;
     private readonly BinaryBuffer _message = new(64 * 1024);
+    private readonly WorldEncoder? _world;
+
+    public DrawListEncoder() { }
+
+    internal DrawListEncoder(WorldEncoder world) => _world = world;
 
     private sealed class Entry(uint key)
     {
@@ -42,7 +50,7 @@ public sealed class DrawListEncoder
         public int GetHashCode(OwnerKey k) => RuntimeHelpers.GetHashCode(k.Owner) * 31 + k.Part;
     }
 
-    /// <summary>Items sent by the last message (new or changed).</summary>
+    /// <summary>UI items sent by the last message (new or changed).</summary>
     public int LastUpserts { get; private set; }
     public int LastRemovals { get; private set; }
 
@@ -63,7 +71,9 @@ public sealed class DrawListEncoder
         _message.Length = 0;
         _message.Byte(MessageTag);
         _message.Byte((byte)((reset ? ResetFlag : 0) | (keyboard ? KeyboardFlag : 0)));
-        int upsertAt = _message.Reserve(4);
+        bool changed = _world?.Write(_message, reset) ?? false;
+
+        int upsertAt = -1;
         int upserts = 0;
         foreach (ref readonly var item in list.Items)
         {
@@ -82,27 +92,39 @@ public sealed class DrawListEncoder
             if (entry.Bytes.Length < bytes.Length) entry.Bytes = new byte[Math.Max(bytes.Length, 16)];
             bytes.CopyTo(entry.Bytes);
             entry.Length = bytes.Length;
+            if (upsertAt < 0)
+            {
+                _message.Byte((byte)FrameSection.UiItems);
+                upsertAt = _message.Reserve(4);
+            }
             _message.UInt32(entry.Key);
             _message.UInt32((uint)bytes.Length);
             _message.Bytes(bytes);
             upserts++;
         }
-        _message.PatchUInt32(upsertAt, (uint)upserts);
+        if (upsertAt >= 0) _message.PatchUInt32(upsertAt, (uint)upserts);
 
-        int removeAt = _message.Reserve(4);
         _gone.Clear();
         foreach (var (key, entry) in _entries)
+            if (entry.SeenFrame != _frame) _gone.Add(key);
+        if (_gone.Count > 0)
         {
-            if (entry.SeenFrame == _frame) continue;
-            _gone.Add(key);
-            _message.UInt32(entry.Key);
+            _message.Byte((byte)FrameSection.UiRemovals);
+            _message.UInt32((uint)_gone.Count);
+            foreach (var key in _gone)
+            {
+                _message.UInt32(_entries[key].Key);
+                _entries.Remove(key);
+            }
         }
-        foreach (var key in _gone) _entries.Remove(key);
-        _message.PatchUInt32(removeAt, (uint)_gone.Count);
 
-        int soundCount = sounds?.Count ?? 0;
-        _message.UInt16((ushort)Math.Min(soundCount, ushort.MaxValue));
-        for (int i = 0; i < soundCount && i < ushort.MaxValue; i++)
+        int soundCount = Math.Min(sounds?.Count ?? 0, ushort.MaxValue);
+        if (soundCount > 0)
+        {
+            _message.Byte((byte)FrameSection.Sounds);
+            _message.UInt16((ushort)soundCount);
+        }
+        for (int i = 0; i < soundCount; i++)
         {
             var s = sounds![i];
             _message.Byte((byte)s.Op);
@@ -115,7 +137,7 @@ public sealed class DrawListEncoder
 
         LastUpserts = upserts;
         LastRemovals = _gone.Count;
-        if (!reset && !keyboardChanged && upserts == 0 && _gone.Count == 0 && soundCount == 0) return ReadOnlySpan<byte>.Empty;
+        if (!reset && !keyboardChanged && !changed && upserts == 0 && _gone.Count == 0 && soundCount == 0) return ReadOnlySpan<byte>.Empty;
         return _message.Written;
     }
 

@@ -64,7 +64,7 @@ internal sealed class ShapeMesh
     public static readonly ShapeMesh SphereTiny = MakeSphere(4, 3);
     public static readonly ShapeMesh CylinderSmall = MakeCylinder(7, 0f);
     public static readonly ShapeMesh CapsuleSmall = MakeCylinder(6, 0.22f);
-    public static readonly ShapeMesh Gem = MakeGem();
+    public static readonly ShapeMesh Octahedron = MakeOctahedron();
 
     /// <summary>A flat square in the XZ plane facing +Y.</summary>
     public static readonly ShapeMesh Quad = new(new[] { new[] { V(-0.5f, 0, -0.5f), V(-0.5f, 0, 0.5f), V(0.5f, 0, 0.5f), V(0.5f, 0, -0.5f) } });
@@ -130,7 +130,7 @@ internal sealed class ShapeMesh
         return new ShapeMesh(faces.ToArray());
     }
 
-    private static ShapeMesh MakeGem()
+    private static ShapeMesh MakeOctahedron()
     {
         var up = V(0, 0.5f, 0);
         var down = V(0, -0.5f, 0);

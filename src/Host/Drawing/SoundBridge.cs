@@ -39,6 +39,14 @@ internal sealed class SoundBridge(GameEngine engine)
         return _commands;
     }
 
+    /// <summary>Forgets the frame's sound events (no page hears them).</summary>
+    public void Drop()
+    {
+        _events.Clear();
+        engine.Audio.TakeEvents(_events);
+        _events.Clear();
+    }
+
     private int IdOf(AudioSource source)
     {
         if (!_ids.TryGetValue(source, out var id)) _ids[source] = id = _nextId++;

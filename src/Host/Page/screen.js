@@ -1,14 +1,22 @@
-// The game's screen: draws the draw list the host sends, sends input back, plays sounds. No game logic here.
+// The game's screen: projects and draws the world the host describes, draws its UI items, sends input back, plays
+// sounds. No game logic here. It draws only when something arrived or its size changed, and then only the part of
+// the canvas that changed when that is the smaller job.
 (function () {
   "use strict";
   const canvas = document.getElementById("screen");
   const status = document.getElementById("status");
   const ctx = canvas.getContext("2d");
-  const items = new Map();          // key -> { layer, order, clip, prims }
-  let order = [];                   // items sorted for drawing
-  let orderDirty = true, drawDirty = true, synced = false;
-  let socket = null;
-  const stats = { fps: 0, frames: 0, draws: 0, drawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked" };
+  const world = new Map();          // object id -> world object { shape, sort, sprite, lineHeight, runs, m, colour, prims, bounds, order }
+  const ui = new Map();             // item key -> UI item { layer, order, clip, prims, bounds }
+  let meshes = [], shapes = [];     // sent once: corners and faces, and each shape's meshes by pixel size
+  let camera = null;                // { vp, eye, ppu, background }
+  let order = [];                   // world objects then UI items, in drawing order
+  let orderDirty = true, synced = false, socket = null;
+  // What the next redraw must cover: everything, or the old and new bounds of what changed.
+  let allDirty = true;
+  const changed = new Set();
+  const dirtyBounds = [];
+  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, lastDrawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked" };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -21,14 +29,22 @@
   Reader.prototype.i32 = function () { const x = this.v.getInt32(this.p, true); this.p += 4; return x; };
   Reader.prototype.f32 = function () { const x = this.v.getFloat32(this.p, true); this.p += 4; return x; };
   Reader.prototype.str = function () { const n = this.u16(); const s = decoder.decode(this.b.subarray(this.p, this.p + n)); this.p += n; return s; };
-  Reader.prototype.rgba = function () {
-    const r = this.u8(), g = this.u8(), b = this.u8(), a = this.u8();
-    return { css: "rgba(" + r + "," + g + "," + b + "," + (a / 255) + ")", r: r, g: g, b: b, a: a };
-  };
+  const colours = new Map();  // packed rgba -> colour, so a colour seen again costs no new string
+  function colour(r, g, b, a) {
+    const key = ((r << 24) | (g << 16) | (b << 8) | a) >>> 0;
+    let c = colours.get(key);
+    if (!c) {
+      c = { css: "rgba(" + r + "," + g + "," + b + "," + (a / 255) + ")", r: r, g: g, b: b, a: a };
+      if (colours.size > 4096) colours.clear();
+      colours.set(key, c);
+    }
+    return c;
+  }
+  Reader.prototype.rgba = function () { return colour(this.u8(), this.u8(), this.u8(), this.u8()); };
   Reader.prototype.rect = function () { return { x: this.i16(), y: this.i16(), w: this.i16(), h: this.i16() }; };
 
   function readItem(r) {
-    const item = { layer: r.u8(), order: r.f32(), clip: null, prims: [] };
+    const item = { layer: r.u8(), order: r.f32(), clip: null, prims: [], bounds: null };
     if (r.u8()) item.clip = r.rect();
     const n = r.u8();
     for (let i = 0; i < n; i++) {
@@ -41,7 +57,7 @@
         item.prims.push({ op: 2, rect: r.rect(), rotation: r.i16() / 10, colour: r.rgba(), sprite: r.str(), method: r.u8(), origin: r.u8(),
           clockwise: r.u8() === 1, amount: r.u16() / 65535, preserve: r.u8() === 1 });
       } else if (op === 3) {
-        const t = { op: 3, rect: r.rect(), size: r.u16(), align: r.u8(), wrap: r.u8() === 1, spacing: r.u8() * 4 / 100, runs: [] };
+        const t = { op: 3, rect: r.rect(), size: r.u16(), align: r.u8(), wrap: r.u8() === 1, spacing: r.u8() * 4 / 100, runs: [], layout: null };
         const runs = r.u16();
         for (let k = 0; k < runs; k++) t.runs.push({ colour: r.rgba(), style: r.u8(), size: r.u16(), text: r.str() });
         item.prims.push(t);
@@ -56,30 +72,258 @@
     return item;
   }
 
+  function readMeshes(r) {
+    meshes = [];
+    const n = r.u8();
+    for (let i = 0; i < n; i++) {
+      const corners = r.u8(); const v = new Float64Array(corners * 3);
+      for (let k = 0; k < v.length; k++) v[k] = r.f32();
+      const faceCount = r.u8(); const faces = [];
+      for (let f = 0; f < faceCount; f++) {
+        const m = r.u8(); const idx = new Array(m);
+        for (let k = 0; k < m; k++) idx[k] = r.u8();
+        faces.push({ idx: idx, n: [r.f32(), r.f32(), r.f32()] });
+      }
+      meshes.push({ v: v, faces: faces, corners: corners });
+    }
+    shapes = [];
+    const s = r.u8();
+    for (let i = 0; i < s; i++) {
+      const levels = []; const count = r.u8();
+      for (let k = 0; k < count; k++) levels.push({ below: r.f32(), mesh: r.u8() });
+      shapes.push(levels);
+    }
+  }
+
+  function readCamera(r) {
+    if (!r.u8()) { camera = null; return; }
+    const vp = new Float64Array(16);
+    for (let k = 0; k < 16; k++) vp[k] = r.f32();
+    camera = { vp: vp, eye: [r.f32(), r.f32(), r.f32()], ppu: r.f32(), background: r.rgba() };
+  }
+
+  const TEXT = 255, DEFINE = 1, TRANSLATION = 2, AXES = 4, COLOUR = 8;
+  function readObjects(r) {
+    const n = r.u32();
+    for (let i = 0; i < n; i++) {
+      const id = r.u32(), parts = r.u8();
+      let o = world.get(id);
+      if (parts & DEFINE) {
+        const shape = r.u8(), sort = (r.u16() << 16) >> 16;
+        const fresh = { shape: shape, sort: sort, sprite: "", lineHeight: 1, runs: null, m: o ? o.m : new Float64Array(12),
+          colour: o ? o.colour : colour(255, 255, 255, 255), prims: [], bounds: o ? o.bounds : null, order: 0, layer: 0 };
+        if (shape === 0) fresh.sprite = r.str();
+        else if (shape === TEXT) {
+          fresh.lineHeight = r.f32(); fresh.runs = [];
+          const runs = r.u16();
+          for (let k = 0; k < runs; k++) {
+            const flags = r.u8();
+            const run = { colour: (flags & 1) ? r.rgba() : null, style: ((flags & 2) ? 1 : 0) | ((flags & 4) ? 2 : 0), size: 0, text: "" };
+            if (flags & 8) run.size = r.f32();
+            run.text = r.str();
+            fresh.runs.push(run);
+          }
+        }
+        if (!o) orderDirty = true;
+        o = fresh; world.set(id, o);
+      }
+      if (!o) throw new Error("an object changed before it was defined");
+      if (parts & TRANSLATION) { o.m[9] = r.f32(); o.m[10] = r.f32(); o.m[11] = r.f32(); }
+      if (parts & AXES) for (let k = 0; k < 9; k++) o.m[k] = r.f32();
+      if (parts & COLOUR) o.colour = r.rgba();
+      changed.add(o);
+    }
+  }
+
+  function remove(map, key) {
+    const item = map.get(key);
+    if (!item) return;
+    if (item.bounds) dirtyBounds.push(item.bounds);
+    changed.delete(item);
+    map.delete(key);
+    orderDirty = true;
+  }
+
   function onFrame(buffer) {
     const r = new Reader(buffer);
     if (r.u8() !== 70) return; // 'F'
     const flags = r.u8();
-    if (flags & 1) { items.clear(); synced = true; }
-    if (!synced) return; // deltas make sense only on top of a full frame
+    if (flags & 1) { world.clear(); ui.clear(); changed.clear(); dirtyBounds.length = 0; camera = null; synced = true; allDirty = true; orderDirty = true; }
+    if (!synced) return; // changes make sense only on top of a full frame
     keyboardWanted(!!(flags & 2));
-    const upserts = r.u32();
-    for (let i = 0; i < upserts; i++) {
-      const key = r.u32(); const length = r.u32(); const end = r.p + length;
-      items.set(key, readItem(r));
-      r.p = end;
+    while (r.p < buffer.byteLength) {
+      const section = r.u8();
+      if (section === 77) readMeshes(r);                                      // 'M'
+      else if (section === 67) { readCamera(r); allDirty = true; }            // 'C': every object is seen anew
+      else if (section === 79) readObjects(r);                                // 'O'
+      else if (section === 82) { const n = r.u32(); for (let i = 0; i < n; i++) remove(world, r.u32()); } // 'R'
+      else if (section === 85) {                                              // 'U'
+        const n = r.u32();
+        for (let i = 0; i < n; i++) {
+          const key = r.u32(), length = r.u32(), end = r.p + length;
+          const old = ui.get(key), item = readItem(r);
+          if (old && old.bounds) dirtyBounds.push(old.bounds);
+          if (!old || old.order !== item.order || old.layer !== item.layer) orderDirty = true;
+          ui.set(key, item); changed.add(item);
+          r.p = end;
+        }
+      } else if (section === 88) { const n = r.u32(); for (let i = 0; i < n; i++) remove(ui, r.u32()); } // 'X'
+      else if (section === 83) {                                              // 'S'
+        const n = r.u16();
+        for (let i = 0; i < n; i++) {
+          const op = r.u8(), source = r.i32(), clip = r.str(), volume = r.f32(), pitch = r.f32(), loop = r.u8() === 1;
+          stats.sounds++;
+          sound(op, source, clip, volume, pitch, loop);
+        }
+      } else break; // a part this page does not know: the rest cannot be read
     }
-    const removals = r.u32();
-    for (let i = 0; i < removals; i++) items.delete(r.u32());
-    const sounds = r.u16();
-    for (let i = 0; i < sounds; i++) {
-      const op = r.u8(), source = r.i32(), clip = r.str(), volume = r.f32(), pitch = r.f32(), loop = r.u8() === 1;
-      stats.sounds++;
-      sound(op, source, clip, volume, pitch, loop);
-    }
-    if (upserts || removals || (flags & 1)) { orderDirty = true; drawDirty = true; }
-    stats.items = items.size;
+    stats.items = world.size + ui.size;
   }
+
+  // ---- projecting the world -------------------------------------------------------------------------------
+  // The host's camera matrices, row vectors as the engine keeps them: clip = [x y z 1] × model × view-projection.
+  const LIGHT = (function () { const x = -0.35, y = 1, z = -0.45, l = Math.hypot(x, y, z); return [x / l, y / l, z / l]; })();
+  const AMBIENT = 0.55, MAX_DEPTH = 9999;
+  const mvp = new Float64Array(16);
+  let projected = new Float64Array(256), state = new Int8Array(128);
+
+  function px(v) { const r = Math.round(v); return r !== r ? 0 : Math.max(-32000, Math.min(32000, r)); }
+  function toByte(v) { return Math.max(0, Math.min(255, Math.round(v * 255))); }
+  function clipW(x, y, z, vp) { return x * vp[3] + y * vp[7] + z * vp[11] + vp[15]; }
+
+  // Projects a point of the world (or, with mvp, of an object's own space) to pixels; false behind the camera.
+  const point = [0, 0];
+  function project(x, y, z, m) {
+    const w = x * m[3] + y * m[7] + z * m[11] + m[15];
+    if (w <= 1e-4) return false;
+    point[0] = ((x * m[0] + y * m[4] + z * m[8] + m[12]) / w + 1) * 0.5 * canvas.width;
+    point[1] = (1 - (x * m[1] + y * m[5] + z * m[9] + m[13]) / w) * 0.5 * canvas.height;
+    return true;
+  }
+  function onScreen(x, y) { return x >= 0 && x <= canvas.width && y >= 0 && y <= canvas.height; }
+
+  function prepareObject(o) {
+    o.prims = []; o.bounds = null;
+    if (!camera) return;
+    const m = o.m, vp = camera.vp, eye = camera.eye;
+    const cx = m[9], cy = m[10], cz = m[11];
+    const dx = eye[0] - cx, dy = eye[1] - cy, dz = eye[2] - cz;
+    const depth = Math.max(0, Math.min(MAX_DEPTH, Math.sqrt(dx * dx + dy * dy + dz * dz)));
+    const o2 = Math.max(-100, Math.min(100, o.sort)) * (MAX_DEPTH + 1) - depth;
+    if (o2 !== o.order) { o.order = o2; orderDirty = true; }
+    if (o.colour.a === 0) return;
+    if (o.shape === TEXT) { prepareWorldText(o); return; }
+    const w = clipW(cx, cy, cz, vp);
+    if (w <= 1e-4 && o.shape !== 0) return;
+    const levels = shapes[o.shape] || shapes[1];
+    let mesh = meshes[levels[levels.length - 1].mesh];
+    if (levels.length > 1) {
+      const extent = Math.max(Math.hypot(m[0], m[1], m[2]), Math.hypot(m[3], m[4], m[5]), Math.hypot(m[6], m[7], m[8]));
+      const pixels = w > 1e-4 ? extent * camera.ppu / w : 0;
+      for (const level of levels) if (pixels < level.below) { mesh = meshes[level.mesh]; break; }
+    }
+    drawMeshInto(o, mesh);
+  }
+
+  function drawMeshInto(o, mesh) {
+    const m = o.m, vp = camera.vp, eye = camera.eye;
+    // The inverse of the object's axes: which faces look at the camera is decided in the object's own space.
+    const a = m[0], b = m[1], c = m[2], d = m[3], e = m[4], f = m[5], g = m[6], h = m[7], k = m[8];
+    const det = a * (e * k - f * h) - b * (d * k - f * g) + c * (d * h - e * g);
+    if (!(Math.abs(det) > 1e-20)) return; // squashed flat to nothing
+    const inv = [(e * k - f * h) / det, (c * h - b * k) / det, (b * f - c * e) / det,
+      (f * g - d * k) / det, (a * k - c * g) / det, (c * d - a * f) / det,
+      (d * h - e * g) / det, (b * g - a * h) / det, (a * e - b * d) / det];
+    const ex = eye[0] - m[9], ey = eye[1] - m[10], ez = eye[2] - m[11];
+    const lx = ex * inv[0] + ey * inv[3] + ez * inv[6], ly = ex * inv[1] + ey * inv[4] + ez * inv[7], lz = ex * inv[2] + ey * inv[5] + ez * inv[8];
+    const mirrored = det < 0;
+    for (let col = 0; col < 4; col++) {
+      mvp[col] = a * vp[col] + b * vp[4 + col] + c * vp[8 + col];
+      mvp[4 + col] = d * vp[col] + e * vp[4 + col] + f * vp[8 + col];
+      mvp[8 + col] = g * vp[col] + h * vp[4 + col] + k * vp[8 + col];
+      mvp[12 + col] = m[9] * vp[col] + m[10] * vp[4 + col] + m[11] * vp[8 + col] + vp[12 + col];
+    }
+    const doubleSided = mesh === meshes[0], v = mesh.v, sprite = o.sprite;
+    if (state.length < mesh.corners) { state = new Int8Array(mesh.corners); projected = new Float64Array(mesh.corners * 2); }
+    state.fill(0, 0, mesh.corners);
+    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
+    const W = canvas.width, H = canvas.height;
+    for (const face of mesh.faces) {
+      const idx = face.idx, n = face.n, f0 = idx[0] * 3;
+      let side = n[0] * (lx - v[f0]) + n[1] * (ly - v[f0 + 1]) + n[2] * (lz - v[f0 + 2]);
+      if (mirrored) side = -side;
+      const back = side <= 0;
+      if (back && !doubleSided) continue;
+      let visible = true, seen = false, fx0 = Infinity, fy0 = Infinity, fx1 = -Infinity, fy1 = -Infinity;
+      for (let i = 0; i < idx.length && visible; i++) {
+        const vi = idx[i];
+        if (state[vi] === 0) {
+          if (project(v[vi * 3], v[vi * 3 + 1], v[vi * 3 + 2], mvp)) { state[vi] = 1; projected[vi * 2] = point[0]; projected[vi * 2 + 1] = point[1]; }
+          else state[vi] = -1;
+        }
+        visible = state[vi] > 0;
+        const qx = projected[vi * 2], qy = projected[vi * 2 + 1];
+        if (onScreen(qx, qy)) seen = true;
+        if (qx < fx0) fx0 = qx; if (qx > fx1) fx1 = qx; if (qy < fy0) fy0 = qy; if (qy > fy1) fy1 = qy;
+      }
+      if (!visible || !seen && !(fx1 >= 0 && fx0 <= W && fy1 >= 0 && fy0 <= H)) continue;
+      // The face's normal in the world (through the inverse's transpose) sets its light.
+      let nx = n[0] * inv[0] + n[1] * inv[1] + n[2] * inv[2], ny = n[0] * inv[3] + n[1] * inv[4] + n[2] * inv[5], nz = n[0] * inv[6] + n[1] * inv[7] + n[2] * inv[8];
+      const len = Math.hypot(nx, ny, nz) || 1;
+      if (back) { nx = -nx; ny = -ny; nz = -nz; }
+      const light = AMBIENT + (1 - AMBIENT) * Math.max(0, (nx * LIGHT[0] + ny * LIGHT[1] + nz * LIGHT[2]) / len);
+      const base = o.colour;
+      const lit = colour(toByte(base.r / 255 * light), toByte(base.g / 255 * light), toByte(base.b / 255 * light), base.a);
+      const pts = new Array(idx.length * 2);
+      for (let i = 0; i < idx.length; i++) { pts[i * 2] = px(projected[idx[i] * 2]); pts[i * 2 + 1] = px(projected[idx[i] * 2 + 1]); }
+      if (sprite && idx.length === 4) {
+        // The picture's top edge lies along the far (+Z) edge of the quad.
+        o.prims.push({ op: 4, pts: [pts[2], pts[3], pts[4], pts[5], pts[6], pts[7], pts[0], pts[1]], colour: lit, sprite: sprite });
+      } else o.prims.push({ op: 1, pts: pts, colour: lit });
+      if (fx0 < x0) x0 = fx0; if (fy0 < y0) y0 = fy0; if (fx1 > x1) x1 = fx1; if (fy1 > y1) y1 = fy1;
+    }
+    if (o.prims.length) o.bounds = { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 };
+  }
+
+  // A world text faces the screen at its projected centre, as tall as its line height projects.
+  function prepareWorldText(o) {
+    if (!o.runs.length) return;
+    const m = o.m, vp = camera.vp;
+    if (!project(m[9], m[10], m[11], vp)) return;
+    const ax = point[0], ay = point[1], h = o.lineHeight;
+    if (!project(m[9] + m[3] * h, m[10] + m[4] * h, m[11] + m[5] * h, vp)) return;
+    const size = Math.hypot(point[0] - ax, point[1] - ay);
+    if (size < 1 || !onScreen(ax, ay)) return;
+    const fontSize = Math.max(1, Math.min(4000, Math.round(size))), perUnit = size / Math.max(h, 1e-6);
+    const runs = o.runs.map(function (run) {
+      const c = run.colour ? colour(run.colour.r, run.colour.g, run.colour.b, toByte(run.colour.a / 255 * (o.colour.a / 255))) : o.colour;
+      return { colour: c, style: run.style, size: Math.max(1, Math.min(4000, Math.round(run.size ? run.size * perUnit : size))), text: run.text };
+    });
+    const t = { op: 3, rect: { x: px(ax - 2000), y: px(ay - size), w: 4000, h: px(size * 2) }, size: fontSize, align: 5, wrap: false, spacing: 1, runs: runs, layout: null };
+    o.prims.push(t);
+    o.bounds = textBounds(t);
+  }
+
+  function prepareItem(item) {
+    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
+    function add(ax, ay, bx, by) { if (ax < x0) x0 = ax; if (ay < y0) y0 = ay; if (bx > x1) x1 = bx; if (by > y1) y1 = by; }
+    for (const p of item.prims) {
+      if (p.op === 1 || p.op === 4) {
+        for (let k = 0; k < p.pts.length; k += 2) add(p.pts[k], p.pts[k + 1], p.pts[k], p.pts[k + 1]);
+      } else if (p.op === 2) {
+        const r = p.rect;
+        if (p.rotation) { const cx = r.x + r.w / 2, cy = r.y + r.h / 2, half = Math.hypot(r.w, r.h) / 2; add(cx - half, cy - half, cx + half, cy + half); }
+        else add(r.x, r.y, r.x + r.w, r.y + r.h);
+      } else {
+        const b = textBounds(p);
+        if (b) add(b.x0, b.y0, b.x1, b.y1);
+      }
+    }
+    if (item.clip) { x0 = Math.max(x0, item.clip.x); y0 = Math.max(y0, item.clip.y); x1 = Math.min(x1, item.clip.x + item.clip.w); y1 = Math.min(y1, item.clip.y + item.clip.h); }
+    item.bounds = x1 > x0 && y1 > y0 ? { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 } : null;
+  }
+
+  function prepare(item) { if (item.m) prepareObject(item); else prepareItem(item); }
 
   // ---- drawing --------------------------------------------------------------------------------------------
   const images = new Map();   // sprite path -> HTMLImageElement
@@ -88,7 +332,7 @@
     let img = images.get(path);
     if (!img) {
       img = new Image();
-      img.onload = function () { drawDirty = true; };
+      img.onload = function () { allDirty = true; requestDraw(); };
       img.src = "/" + path.split("/").map(encodeURIComponent).join("/");
       images.set(path, img);
     }
@@ -186,8 +430,10 @@
     return ((style & 2) ? "italic " : "") + ((style & 1) ? "bold " : "") + size + "px sans-serif";
   }
 
-  // Lays runs out in lines (words wrap at the rectangle's width when asked), then aligns them.
-  function drawText(p) {
+  // Lays runs out in lines (words wrap at the rectangle's width when asked), then aligns them. Kept with the text
+  // until it changes, so a redraw measures nothing.
+  function layoutText(p) {
+    if (p.layout) return p.layout;
     const lines = [[]]; const widths = [0]; const heights = [0];
     const maxW = p.rect.w;
     for (const run of p.runs) {
@@ -202,7 +448,7 @@
           lines.push([]); widths.push(0); heights.push(0); li++;
         }
         if (widths[li] === 0 && /^\s+$/.test(part) && lines[li].length === 0 && li > 0) continue;
-        lines[li].push({ text: part, w: w, run: run });
+        lines[li].push({ text: part, w: w, run: run, font: font(run.style, run.size) });
         widths[li] += w;
         heights[li] = Math.max(heights[li], run.size);
       }
@@ -212,18 +458,33 @@
     const total = heights.reduce(function (a, b) { return a + b * spacing; }, 0);
     const hAlign = p.align & 3, vAlign = (p.align >> 2) & 3;
     let y = p.rect.y + (vAlign === 1 ? (p.rect.h - total) / 2 : vAlign === 2 ? p.rect.h - total : 0);
-    ctx.textBaseline = "alphabetic";
+    const pieces = [];
+    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
     for (let i = 0; i < lines.length; i++) {
       const lh = heights[i] * spacing;
       let x = p.rect.x + (hAlign === 1 ? (maxW - widths[i]) / 2 : hAlign === 2 ? maxW - widths[i] : 0);
       const base = y + lh * 0.8;
       for (const piece of lines[i]) {
-        ctx.font = font(piece.run.style, piece.run.size);
-        ctx.fillStyle = piece.run.colour.css;
-        ctx.fillText(piece.text, x, base);
+        pieces.push({ text: piece.text, x: x, y: base, font: piece.font, colour: piece.run.colour });
+        // Glyphs reach a little past their advance and below the line: leave them room.
+        const pad = piece.run.size * 0.3;
+        x0 = Math.min(x0, x - pad); x1 = Math.max(x1, x + piece.w + pad);
+        y0 = Math.min(y0, base - piece.run.size * 1.2); y1 = Math.max(y1, base + pad + 2);
         x += piece.w;
       }
       y += lh;
+    }
+    p.layout = { pieces: pieces, bounds: pieces.length ? { x0: x0, y0: y0, x1: x1, y1: y1 } : null };
+    return p.layout;
+  }
+  function textBounds(p) { return layoutText(p).bounds; }
+
+  function drawText(p) {
+    ctx.textBaseline = "alphabetic";
+    for (const piece of layoutText(p).pieces) {
+      if (ctx.font !== piece.font) ctx.font = piece.font;
+      ctx.fillStyle = piece.colour.css;
+      ctx.fillText(piece.text, piece.x, piece.y);
     }
   }
 
@@ -241,9 +502,59 @@
     ctx.closePath();
   }
 
+  function drawItem(item) {
+    if (item.clip) { flushPolygons(); ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
+    for (const p of item.prims) {
+      if (p.op === 1) { drawPolygon(p); continue; }
+      flushPolygons();
+      if (p.op === 2) drawImage(p); else if (p.op === 3) drawText(p); else drawSpriteQuad(p);
+    }
+    if (item.clip) { flushPolygons(); ctx.restore(); }
+  }
+
+  // The canvas in tiles: a redraw after a small change repaints only the tiles it touched, drawing there just the
+  // items that reach into them. A change that touches most tiles repaints the whole canvas.
+  const TILE = 32;
+  let tilesX = 0, tilesY = 0, tiles = new Uint8Array(0);
+  function markTiles(b) {
+    const tx0 = Math.max(0, Math.floor(b.x0 / TILE)), ty0 = Math.max(0, Math.floor(b.y0 / TILE));
+    const tx1 = Math.min(tilesX - 1, Math.floor(b.x1 / TILE)), ty1 = Math.min(tilesY - 1, Math.floor(b.y1 / TILE));
+    let n = 0;
+    for (let ty = ty0; ty <= ty1; ty++) for (let tx = tx0; tx <= tx1; tx++) if (!tiles[ty * tilesX + tx]) { tiles[ty * tilesX + tx] = 1; n++; }
+    return n;
+  }
+  function touchesTiles(b) {
+    const tx0 = Math.max(0, Math.floor(b.x0 / TILE)), ty0 = Math.max(0, Math.floor(b.y0 / TILE));
+    const tx1 = Math.min(tilesX - 1, Math.floor(b.x1 / TILE)), ty1 = Math.min(tilesY - 1, Math.floor(b.y1 / TILE));
+    for (let ty = ty0; ty <= ty1; ty++) for (let tx = tx0; tx <= tx1; tx++) if (tiles[ty * tilesX + tx]) return true;
+    return false;
+  }
+
+  function background() {
+    ctx.fillStyle = camera ? camera.background.css : "#101418";
+    ctx.fillRect(0, 0, canvas.width, canvas.height);
+  }
+
   function draw() {
+    let full = allDirty;
+    if (allDirty) {
+      for (const o of world.values()) prepareObject(o);
+      for (const item of ui.values()) if (changed.has(item) || !item.bounds) prepareItem(item);
+    } else {
+      tilesX = Math.ceil(canvas.width / TILE); tilesY = Math.ceil(canvas.height / TILE);
+      if (tiles.length !== tilesX * tilesY) tiles = new Uint8Array(tilesX * tilesY); else tiles.fill(0);
+      let marked = 0;
+      for (const b of dirtyBounds) marked += markTiles(b);
+      for (const item of changed) {
+        if (item.bounds) marked += markTiles(item.bounds);
+        prepare(item);
+        if (item.bounds) marked += markTiles(item.bounds);
+      }
+      full = marked > tiles.length * 0.5;
+    }
+    allDirty = false; changed.clear(); dirtyBounds.length = 0;
     if (orderDirty) {
-      order = Array.from(items.values());
+      order = Array.from(world.values()).concat(Array.from(ui.values()));
       order.sort(function (a, b) {
         if (a.layer !== b.layer) return a.layer - b.layer;
         return a.order - b.order;
@@ -251,38 +562,53 @@
       orderDirty = false;
     }
     ctx.setTransform(1, 0, 0, 1, 0, 0);
-    ctx.fillStyle = "#101418";
-    ctx.fillRect(0, 0, canvas.width, canvas.height);
-    for (const item of order) {
-      if (item.clip) { flushPolygons(); ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
-      for (const p of item.prims) {
-        if (p.op === 1) { drawPolygon(p); continue; }
-        flushPolygons();
-        if (p.op === 2) drawImage(p); else if (p.op === 3) drawText(p); else drawSpriteQuad(p);
+    if (full) {
+      background();
+      for (const item of order) if (item.bounds) drawItem(item);
+      stats.fullDraws++;
+    } else {
+      ctx.save();
+      ctx.beginPath();
+      for (let ty = 0; ty < tilesY; ty++) {
+        for (let tx = 0; tx < tilesX; tx++) {
+          if (!tiles[ty * tilesX + tx]) continue;
+          let end = tx; while (end + 1 < tilesX && tiles[ty * tilesX + end + 1]) end++;
+          ctx.rect(tx * TILE, ty * TILE, (end - tx + 1) * TILE, TILE);
+          tx = end;
+        }
       }
-      if (item.clip) { flushPolygons(); ctx.restore(); }
+      ctx.clip();
+      background();
+      for (const item of order) if (item.bounds && touchesTiles(item.bounds)) drawItem(item);
+      flushPolygons();
+      ctx.restore();
     }
     flushPolygons();
     stats.draws++;
   }
 
-  // Draw at most once per display frame. A frame that arrives when this display frame has not been drawn yet is
-  // drawn at once; one more waits for the next display frame. So two host frames landing in one display frame
-  // (the two clocks drift) are both shown, on consecutive display frames, instead of one being skipped.
-  let fpsFrames = 0, fpsStart = performance.now(), drewThisFrame = false;
+  // Draw only when something changed, at most once per display frame. A frame that arrives when this display
+  // frame has not been drawn yet is drawn at once; one more waits for the next display frame. So two host frames
+  // landing in one display frame (the two clocks drift) are both shown, on consecutive display frames. With nothing
+  // arriving no animation frame is asked for at all.
+  let drawWanted = false, drewThisFrame = false, frameAsked = false;
   function redraw() {
-    drawDirty = false; drewThisFrame = true;
-    const t0 = performance.now(); draw(); stats.drawMs += performance.now() - t0;
+    drawWanted = false; drewThisFrame = true;
+    const t0 = performance.now(); draw(); const ms = performance.now() - t0;
+    stats.drawMs += ms; stats.lastDrawMs = ms;
+    askFrame();
   }
-  function tick(now) {
-    stats.frames++; fpsFrames++;
-    if (now - fpsStart >= 1000) { stats.fps = fpsFrames * 1000 / (now - fpsStart); fpsFrames = 0; fpsStart = now; }
+  function askFrame() { if (!frameAsked) { frameAsked = true; requestAnimationFrame(onAnimationFrame); } }
+  function onAnimationFrame() {
+    frameAsked = false; stats.frames++;
     drewThisFrame = false;
-    if (drawDirty) redraw();
-    requestAnimationFrame(tick);
+    if (drawWanted) redraw();
   }
-  function frameArrived() { if (drawDirty && !drewThisFrame) redraw(); }
-  requestAnimationFrame(tick);
+  function requestDraw() {
+    drawWanted = true;
+    if (!drewThisFrame) redraw(); else askFrame();
+  }
+  function somethingToDraw() { return allDirty || orderDirty || changed.size > 0 || dirtyBounds.length > 0; }
 
   // ---- sound ----------------------------------------------------------------------------------------------
   // Browsers let a page sound only after the player's first tap or key; music asked for before that waits.
@@ -374,7 +700,7 @@
   function resize() {
     const dpr = Math.min(window.devicePixelRatio || 1, 2);
     const w = Math.max(1, Math.round(canvas.clientWidth * dpr)), h = Math.max(1, Math.round(canvas.clientHeight * dpr));
-    if (canvas.width !== w || canvas.height !== h) { canvas.width = w; canvas.height = h; drawDirty = true; }
+    if (canvas.width !== w || canvas.height !== h) { canvas.width = w; canvas.height = h; allDirty = true; requestDraw(); }
     send({ t: "viewport", x: w, y: h });
   }
   window.addEventListener("resize", resize);
@@ -452,7 +778,7 @@
       if (!(m.data instanceof ArrayBuffer)) return;
       stats.messages++; stats.bytes += m.data.byteLength; stats.lastMessage = m.data.byteLength;
       onFrame(m.data);
-      frameArrived();
+      if (somethingToDraw()) requestDraw();
     };
     socket.onclose = function () {
       status.textContent = "The game is not running. Reconnecting…"; status.style.display = "block";

@@ -3,7 +3,11 @@ using System.Threading.Channels;
 
 namespace GemMaze.Host.Screen;
 
-/// <summary>One open page: frames go out in order through a queue; input messages come in and are handed on.</summary>
+/// <summary>
+/// One open page: frames go out in order through a queue; input messages come in and are handed on. A page first
+/// says its viewport; only then does it ask for a full frame (so it is never sent a scene at a size it does not have),
+/// and it takes frames from that full frame on.
+/// </summary>
 internal sealed class PageConnection(WebSocket socket)
 {
     // Frames are deltas, so none may be dropped; a page this far behind is sent everything afresh instead.
@@ -13,12 +17,17 @@ internal sealed class PageConnection(WebSocket socket)
     private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
     private int _queued;
 
-    // A new page holds nothing, so it starts with the next full frame.
+    // A new page holds nothing: it waits for its own viewport, then starts with the next full frame.
+    private volatile bool _sawViewport;
     private volatile bool _awaitingReset = true;
+
+    /// <summary>Whether the page has said its viewport, so frames are built for it.</summary>
+    public bool IsReady => _sawViewport;
 
     /// <summary>Queues a frame; false when the page has fallen too far behind (its queue is then emptied).</summary>
     public bool Enqueue(byte[] message)
     {
+        if (!_sawViewport) return true;
         bool isReset = message.Length > 1 && (message[1] & Drawing.DrawListEncoder.ResetFlag) != 0;
         if (_awaitingReset)
         {
@@ -36,13 +45,14 @@ internal sealed class PageConnection(WebSocket socket)
         return true;
     }
 
-    public async Task RunAsync(Action<PageInput> onInput, CancellationToken token)
+    /// <param name="onReady">Called once the page's first viewport has been handed on: it needs a full frame now.</param>
+    public async Task RunAsync(Action<PageInput> onInput, Action onReady, CancellationToken token)
     {
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(token);
         var sending = SendLoopAsync(cts.Token);
         try
         {
-            await ReceiveLoopAsync(onInput, cts.Token);
+            await ReceiveLoopAsync(onInput, onReady, cts.Token);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException)
         {
@@ -70,7 +80,7 @@ internal sealed class PageConnection(WebSocket socket)
         }
     }
 
-    private async Task ReceiveLoopAsync(Action<PageInput> onInput, CancellationToken token)
+    private async Task ReceiveLoopAsync(Action<PageInput> onInput, Action onReady, CancellationToken token)
     {
         var buffer = new byte[MaxInputMessage];
         while (socket.State == WebSocketState.Open && !token.IsCancellationRequested)
@@ -90,7 +100,13 @@ internal sealed class PageConnection(WebSocket socket)
             } while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
             if (result.MessageType == WebSocketMessageType.Close) return;
             if (tooLong || result.MessageType != WebSocketMessageType.Text) continue;
-            if (PageInputParser.TryParse(buffer.AsSpan(0, length), out var input)) onInput(input);
+            if (!PageInputParser.TryParse(buffer.AsSpan(0, length), out var input)) continue;
+            onInput(input);
+            if (input.Kind == PageInputKind.Viewport && !_sawViewport)
+            {
+                _sawViewport = true;
+                onReady();
+            }
         }
     }
 }

@@ -6,9 +6,9 @@ namespace GemMaze.Host.Screen;
 
 /// <summary>
 /// The game on a screen: the engine loop on a thread of its own at the display rate, the web server, and between
-/// them two queues. Before each frame the page's input is fed to the engine; after it the active scene becomes a
-/// draw list, and what changed goes to the pages. Only the engine thread touches the engine; other threads reach it
-/// through <see cref="OnEngineThread{T}"/>.
+/// them two queues. Before each frame the page's input is fed to the engine; after it what changed in the active
+/// scene goes to the pages. With no page to see it nothing is built. Only the engine thread touches the engine;
+/// other threads reach it through <see cref="OnEngineThread{T}"/>.
 /// </summary>
 public sealed class ScreenHost : IAsyncDisposable
 {
@@ -19,7 +19,7 @@ public sealed class ScreenHost : IAsyncDisposable
     private readonly InputFeeder _feeder;
     private readonly ScreenServer _server;
     private readonly int _frameRate;
-    private volatile bool _resetWanted;
+    private int _resetWanted;
     private volatile bool _stopped;
     private Thread? _thread;
 
@@ -29,7 +29,7 @@ public sealed class ScreenHost : IAsyncDisposable
         _frameRate = options.FrameRate;
         _frames = new FramePipeline(engine);
         _feeder = new InputFeeder(engine);
-        _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, Queue, () => _resetWanted = true);
+        _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, Queue, () => Interlocked.Exchange(ref _resetWanted, 1));
     }
 
     private const int MaxQueuedInput = 10_000;
@@ -84,20 +84,27 @@ public sealed class ScreenHost : IAsyncDisposable
 
     private void BeforeFrame()
     {
+        // Taken before the input: a joining page's viewport is queued before it asks for everything, so the full
+        // frame it gets is built at its size.
+        bool reset = Interlocked.Exchange(ref _resetWanted, 0) == 1;
         _feeder.BeginFrame();
         while (_input.TryDequeue(out var e)) _feeder.Apply(e);
+        if (reset) _frames.Reset();
     }
 
     private void AfterFrame()
     {
-        if (_resetWanted)
+        if (_server.ReadyPageCount == 0)
         {
-            _resetWanted = false;
-            _frames.Reset();
+            _frames.Skip();
+            LastMessageBytes = 0;
         }
-        var message = _frames.Next();
-        LastMessageBytes = message.Length;
-        _server.Broadcast(message);
+        else
+        {
+            var message = _frames.Next();
+            LastMessageBytes = message.Length;
+            _server.Broadcast(message);
+        }
         while (_work.TryDequeue(out var work)) work();
     }
 

@@ -27,7 +27,8 @@ public sealed class ScreenServer : IAsyncDisposable
     private WebApplication? _app;
 
     /// <param name="onInput">Called on request threads with each input event of a page.</param>
-    /// <param name="onPageJoined">Called when a page opens or fell behind: it needs everything afresh.</param>
+    /// <param name="onPageJoined">Called when a page has said its viewport or fell behind: it needs everything afresh.
+    /// A page's viewport is handed to <paramref name="onInput"/> before this is called.</param>
     public ScreenServer(IPAddress listen, int port, string? contentRoot, Action<PageInput> onInput, Action onPageJoined)
     {
         _listen = listen;
@@ -43,6 +44,21 @@ public sealed class ScreenServer : IAsyncDisposable
     public int PageCount
     {
         get { lock (_pages) return _pages.Count; }
+    }
+
+    /// <summary>Open pages that have said their viewport: frames are built only while there is one.</summary>
+    public int ReadyPageCount
+    {
+        get
+        {
+            lock (_pages)
+            {
+                int n = 0;
+                foreach (var page in _pages)
+                    if (page.IsReady) n++;
+                return n;
+            }
+        }
     }
 
     public async Task<Uri> StartAsync()
@@ -94,10 +110,9 @@ public sealed class ScreenServer : IAsyncDisposable
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
         var page = new PageConnection(socket);
         lock (_pages) _pages.Add(page);
-        _onPageJoined();
         try
         {
-            await page.RunAsync(_onInput, _stopping.Token);
+            await page.RunAsync(_onInput, _onPageJoined, _stopping.Token);
         }
         finally
         {

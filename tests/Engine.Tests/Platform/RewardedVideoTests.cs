@@ -3,11 +3,11 @@ namespace GemMaze.Engine.Tests.Platform;
 public class RewardedVideoTests
 {
     [Fact]
-    public void A_shown_video_closes_after_its_time_in_real_time_and_grants_the_reward()
+    public void A_shown_video_counts_down_in_real_time_on_top_of_everything_and_counts_as_watched_at_the_end()
     {
         using var t = new TempEngine();
         var video = (LocalRewardedVideoNetwork)t.Engine.Platform.RewardedVideo;
-        video.CloseAfterSeconds = 1f;
+        video.CountdownSeconds = 1f;
         var closes = new List<bool>();
         video.Closed += closes.Add;
         t.Engine.Time.TimeScale = 0; // the game is paused under the video
@@ -19,6 +19,8 @@ public class RewardedVideoTests
         video.Show();
         Assert.True(video.IsShowing);
         Assert.False(video.IsReady); // used up
+        Assert.Equal("1", video.Overlay!.Countdown!.Value);
+        Assert.Equal(LocalRewardedVideoNetwork.OverlaySortingOrder, video.Overlay.GetComponent<Canvas>()!.SortingOrder);
 
         t.Frames(7);
         Assert.Empty(closes);
@@ -30,6 +32,31 @@ public class RewardedVideoTests
 
         video.Show(); // nothing loaded again
         Assert.False(video.IsShowing);
+    }
+
+    [Fact]
+    public void The_close_button_before_the_end_skips_the_video_and_a_second_close_reports_nothing()
+    {
+        using var t = new TempEngine();
+        var video = (LocalRewardedVideoNetwork)t.Engine.Platform.RewardedVideo;
+        var closes = new List<bool>();
+        video.Closed += closes.Add;
+        video.Load();
+        video.Show();
+        var overlay = video.Overlay!;
+        t.Frames(2);
+        Assert.Equal("5", overlay.Countdown!.Value);
+        var at = overlay.CloseButton!.GameObject.RectTransform!.ScreenRect.Center;
+        t.Engine.Input.PointerDown(PointerButton.Primary, at);
+        t.Frames(1);
+        t.Engine.Input.PointerUp(PointerButton.Primary, at);
+        t.Frames(1);
+        Assert.Equal(new[] { false }, closes);
+        overlay.Close();
+        video.Skip();
+        t.Frames(400);
+        Assert.Equal(new[] { false }, closes);
+        Assert.True(overlay.IsDestroyed);
     }
 
     [Fact]

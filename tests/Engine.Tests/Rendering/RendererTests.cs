@@ -8,7 +8,7 @@ public class RendererTests
         using var t = new TempEngine();
         var board = new GameObject("cell").AddComponent<QuadRenderer>();
         var gem = new GameObject("gem").AddComponent<ShapeRenderer>();
-        gem.Shape = ShapeKind.Gem;
+        gem.Shape = ShapeKind.Octahedron;
         var text = new GameObject("text").AddComponent<TextRenderer>();
         text.SortingOrder = 5;
         var stone = new GameObject("stone").AddComponent<ShapeRenderer>();

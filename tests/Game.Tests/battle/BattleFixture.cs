@@ -37,7 +37,7 @@ public sealed class BattleFixture : IDisposable
     public TestGame Game { get; }
     public GemstoneController Controller { get; }
     public UIController Hud => Controller.uic!;
-    public Floor Cell(int row, int column) => Controller.gst[row * 33 + column];
+    public Floor Cell(int row, int column) => Controller.gst[row * GemstoneController.BoardSize + column];
 
     /// <summary>Starts a new game the way the home screen does.</summary>
     public void StartNewGame()

@@ -44,12 +44,14 @@ public class HudTests
     }
 
     [Fact]
-    public void Two_delayed_tips_in_a_row_both_show_the_second_text()
+    public void Two_delayed_tips_given_in_one_frame_each_show_their_own_text_in_order()
     {
         using var battle = new BattleFixture();
         battle.Hud.GameObject.SetActive(true);
         battle.Hud.DisplayTips("first", 0.5f);
         battle.Hud.DisplayTips("second", 1f);
+        battle.Frames(30);
+        Assert.Equal("first", battle.Hud.LastTip);
         battle.Frames(30);
         Assert.Equal("second", battle.Hud.LastTip);
     }

@@ -91,11 +91,11 @@ public class NavigateTests
         var random = new Random(seed);
         for (int round = 0; round < 40; round++)
         {
-            var g = Element.initElement2(33, 33, 10, 10, 0, 0);
+            var g = Element.initElement2(GemstoneController.BoardSize, GemstoneController.BoardSize, 10, 10, 0, 0);
             foreach (var e in g)
                 if (random.NextDouble() < 0.35) e.elementCategory = ElementCategory.Stone;
-            var start = g[random.Next(33), random.Next(33)];
-            var end = g[random.Next(33), random.Next(33)];
+            var start = g[random.Next(GemstoneController.BoardSize), random.Next(GemstoneController.BoardSize)];
+            var end = g[random.Next(GemstoneController.BoardSize), random.Next(GemstoneController.BoardSize)];
             end.elementCategory = ElementCategory.Nothing;
 
             var route = Navigate1.find(start, end, g);

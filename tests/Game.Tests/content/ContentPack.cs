@@ -16,7 +16,7 @@ public sealed class ContentPack : IDisposable
     public ContentPack(int seed = 1)
     {
         TestGame.ResetStatics();
-        Root = ResourceStore.FindContentRoot() ?? throw new InvalidOperationException("no content pack above " + AppContext.BaseDirectory);
+        Root = ResourceStore.FindContentRoot(GameFolders.Locations()) ?? throw new InvalidOperationException("no content pack above " + AppContext.BaseDirectory);
         Engine = new GemMaze.Engine.GameEngine(new EngineOptions { ContentRoot = Root, PersistentDataPath = _dataDir, RandomSeed = seed });
     }
 

@@ -62,7 +62,7 @@ public class ContentPackTests
         ["SpeedAttackHalo"] = [1], ["SpeedAttackHaloAddition"] = [1], ["AllAttackAuraAddition"] = [0], ["AllLuckBonus"] = [0],
     };
 
-    private static readonly int[] Checkpoints = { 1061, 929, 533, 557, 953, 941, 149, 165 };
+    private static readonly int[] Checkpoints = BattleSceneBuilder.Checkpoints;
 
     [Fact]
     public void Every_table_and_the_text_table_load_in_every_language_with_rows()
@@ -384,7 +384,7 @@ public class ContentPackTests
         Assert.All(pack.All<MazeData>(), m => Assert.Contains(presets, p => p.ID == m.ID));
         foreach (var p in presets)
         {
-            Assert.All(p.prwsetData!, c => Assert.InRange(c, 1, 1089));
+            Assert.All(p.prwsetData!, c => Assert.InRange(c, 1, GemstoneController.CellCount));
             Assert.Empty(p.prwsetData!.Intersect(Checkpoints));
             Assert.True(RouteLength(p.prwsetData!) > RouteLength([]), $"preset {p.ID} does not lengthen the route");
         }
@@ -418,13 +418,13 @@ public class ContentPackTests
     /// <summary>Cells of the land route through the checkpoints with <paramref name="stones"/> on the board; -1 when blocked.</summary>
     private static int RouteLength(IEnumerable<int> stones)
     {
-        var grid = Element.initElement2(33, 33, 1, 1, 0, 0);
-        foreach (var c in stones) grid[(c - 1) / 33, (c - 1) % 33].elementCategory = ElementCategory.Stone;
+        var grid = Element.initElement2(GemstoneController.BoardSize, GemstoneController.BoardSize, 1, 1, 0, 0);
+        foreach (var c in stones) grid[(c - 1) / GemstoneController.BoardSize, (c - 1) % GemstoneController.BoardSize].elementCategory = ElementCategory.Stone;
         int total = 0;
         for (int i = 0; i + 1 < Checkpoints.Length; i++)
         {
             int a = Checkpoints[i] - 1, b = Checkpoints[i + 1] - 1;
-            var leg = Navigate1.find(grid[a / 33, a % 33], grid[b / 33, b % 33], grid);
+            var leg = Navigate1.find(grid[a / GemstoneController.BoardSize, a % GemstoneController.BoardSize], grid[b / GemstoneController.BoardSize, b % GemstoneController.BoardSize], grid);
             if (leg.Count == 0) return -1;
             total += leg.Count;
         }

@@ -12,7 +12,7 @@ namespace GemMaze;
 public class Ability
 {
     /// <summary>Ability ranges in the tables are in table units of this many world units.</summary>
-    public const float RangeScale = 0.02f;
+    public const float RangeScale = Consts.CONVERSION_RATIO;
 
     public int ID { get; set; }
     public string? Description { get; set; }

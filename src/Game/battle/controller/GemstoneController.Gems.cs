@@ -184,57 +184,19 @@ public partial class GemstoneController
         return index >= 0 && index < table.Length ? table[index] : 1f;
     }
 
-    // Arrows taken off the route wait here, switched off, for the next redraw: a route holds a hundred or more.
-    private readonly Stack<GameObject> _spareArrows = new();
+    private RouteArrows? _arrows;
+    private RouteArrows Arrows => _arrows ??= new RouteArrows(guidans);
 
     /// <summary>Redraws the route-guide arrows along <paramref name="targets"/>; null removes them.</summary>
     public void GuidancePreset(List<Floor>? targets)
     {
-        foreach (var arrow in guidans)
-        {
-            if (!arrow.IsAlive()) continue;
-            arrow.SetActive(false);
-            _spareArrows.Push(arrow);
-        }
-        guidans.Clear();
+        Arrows.Clear();
         if (targets == null || (GlobalManager.getUserData()?.GuidancePresupposition ?? 0) != 1)
         {
             uic?.SetSynthesisHint("");
             return;
         }
-        if (targets.Count == 0 || guidePreset == null) return;
-        for (int k = 0; k < targets.Count; k++)
-        {
-            var cell = targets[k].Transform;
-            var arrow = TakeArrow(cell.Position);
-            arrow.Transform.SetParent(cell, true);
-            arrow.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
-            guidans.Add(arrow);
-            arrow.SetActive(true);
-            if (k + 1 < targets.Count)
-            {
-                var next = targets[k + 1].Transform.Position;
-                if (next == arrow.Transform.Position) arrow.SetActive(false);
-                else arrow.Transform.LookAt(next);
-            }
-            else
-            {
-                arrow.Transform.EulerAngles = new Vector3(0, 90, 0);
-            }
-        }
-    }
-
-    private GameObject TakeArrow(Vector3 at)
-    {
-        while (_spareArrows.Count > 0)
-        {
-            var spare = _spareArrows.Pop();
-            if (!spare.IsAlive()) continue;
-            spare.Transform.Position = at;
-            spare.Transform.Rotation = Quaternion.Identity;
-            return spare;
-        }
-        return EngineObject.Instantiate(guidePreset!, at, Quaternion.Identity);
+        Arrows.Draw(guidePreset, targets);
     }
 
     /// <summary>
@@ -248,9 +210,10 @@ public partial class GemstoneController
         int attempts = 0;
         while (chosen.Count < count && attempts++ < 10000)
         {
-            int n = random.RangeInclusive(1, 1080);
+            // A draw on a checkpoint moves to one of the last cells, which the draw itself never picks.
+            int n = random.RangeInclusive(1, CellCount - 9);
             for (int k = 0; k < 8 && k < turningset.Count; k++)
-                if (turningset[k] != null && n == turningset[k]!.ID) n = 1089 - k;
+                if (turningset[k] != null && n == turningset[k]!.ID) n = CellCount - k;
             if (!chosen.Contains(n)) chosen.Add(n);
         }
         foreach (int n in chosen)

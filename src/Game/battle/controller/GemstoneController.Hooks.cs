@@ -229,10 +229,10 @@ public partial class GemstoneController
         gemstone.Clear();
         stoneAggregate.Clear();
         ClearFloatingTexts();
-        baseBloodVolume = StartLives;
+        baseBloodVolume = Consts.BASAL_BLOOD_VOLUME;
         if (uic != null) uic.baseLiftingTimes = 0;
-        goldCoin = StartGold + (int)TalentBonus.Get(0);
-        numberStones = numberStonesBase = BasePlacements + (int)TalentBonus.Get(6);
+        goldCoin = Consts.START_COIN_COUNT + (int)TalentBonus.Get(0);
+        numberStones = numberStonesBase = Consts.BASE_PLACEMENT_NUMBER + (int)TalentBonus.Get(6);
         uic?.GoldCoinDisPlay(0);
         uic?.BloodVolumeModification(0);
         if (uic?.infor != null)

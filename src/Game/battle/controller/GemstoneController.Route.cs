@@ -5,7 +5,9 @@ namespace GemMaze;
 // The board's path grid, the checkpoints, the land route and the placement test.
 public partial class GemstoneController
 {
+    /// <summary>The board's side in cells, and its cell count: cells are numbered 1 to <see cref="CellCount"/>, row by row.</summary>
     public const int BoardSize = 33;
+    public const int CellCount = BoardSize * BoardSize;
 
     /// <summary>Computes the land route through the checkpoints into the HUD's <see cref="UIController.lines"/>; null there when a leg has no route.</summary>
     public void Pathfinding()

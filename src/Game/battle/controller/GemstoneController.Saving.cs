@@ -5,7 +5,6 @@ namespace GemMaze;
 // The saved battle: the full snapshot at a round end, the patches while placing and keeping, and the restore.
 public partial class GemstoneController
 {
-    public const string GameVersion = "v1.1.1.005";
 
     /// <summary>A full new snapshot of the battle; the drawn gems of the round are forgotten.</summary>
     public void PreservationProgress()
@@ -93,7 +92,7 @@ public partial class GemstoneController
     }
 
     /// <summary>The version line: the game version, a space and the start time.</summary>
-    public string ExhibitionGameStartTime() => GameVersion + " " + GlobalManager.getUserData()?.GameStartTime;
+    public string ExhibitionGameStartTime() => Consts.GAME_VERSION + " " + GlobalManager.getUserData()?.GameStartTime;
 
     /// <summary>
     /// Puts the saved battle back on the board: wave, gold, lives and their purchases, quality level, maze preview,

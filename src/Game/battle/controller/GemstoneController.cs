@@ -30,9 +30,6 @@ public partial class GemstoneController : Behaviour
         Continue = 15,
     }
 
-    public const int StartGold = 400;
-    public const int StartLives = 30;
-    public const int BasePlacements = 5;
     public const int MaxRevives = 4;
 
     public static GemstoneController? gc;
@@ -97,9 +94,9 @@ public partial class GemstoneController : Behaviour
     public Floor? lastChoice;
     public int numberStones;
     public int numberStonesBase;
-    public int goldCoin = StartGold;
+    public int goldCoin = Consts.START_COIN_COUNT;
     public int diamondsCoin;
-    public int baseBloodVolume = StartLives;
+    public int baseBloodVolume = Consts.BASAL_BLOOD_VOLUME;
     public int gemType;
     public int gemGrade;
     public int[] gemProbability = Array.Empty<int>();
@@ -165,9 +162,9 @@ public partial class GemstoneController : Behaviour
     public void GCRefreshData()
     {
         RefreshTalentBonus();
-        goldCoin = StartGold + (int)TalentBonus.Get(0);
+        goldCoin = Consts.START_COIN_COUNT + (int)TalentBonus.Get(0);
         uic?.GoldCoinDisPlay(0);
-        baseBloodVolume = StartLives;
+        baseBloodVolume = Consts.BASAL_BLOOD_VOLUME;
         uic?.BloodVolumeModification(0);
         placeGround = false;
         ReadGemstoneProgressID = 0;

@@ -37,11 +37,14 @@ public sealed class SynthesisRules
         int star = StarClass(gemId);
         int b = BaseModel(gemId);
         if (star >= 3 || star < 0) return 0;
-        if (b >= 86 && b <= 90) return 0;
-        return b < 86
-            ? b + star switch { 0 => 103, 1 => 201, _ => 299 }
-            : b + star switch { 0 => 98, 1 => 196, _ => 294 };
+        if (b > Consts.STAR_DIFFERENCE && b < FirstLateBase) return 0;
+        return b <= Consts.STAR_DIFFERENCE
+            ? b + star switch { 0 => Consts.ONE_STAR_DIFFERENCE_A, 1 => Consts.TWO_STAR_DIFFERENCE_A, _ => Consts.THREE_STAR_DIFFERENCE_A }
+            : b + star switch { 0 => Consts.ONE_STAR_DIFFERENCE_B, 1 => Consts.TWO_STAR_DIFFERENCE_B, _ => Consts.THREE_STAR_DIFFERENCE_B };
     }
+
+    // The first base of the second offsets (91): its one-star gem follows the last one-star gem of the first offsets.
+    private const int FirstLateBase = Consts.STAR_DIFFERENCE + Consts.ONE_STAR_DIFFERENCE_A + 1 - Consts.ONE_STAR_DIFFERENCE_B;
 
     /// <summary>
     /// Upgrades of the round's gems: two or three identical gems upgrade into the next grade of their type,

@@ -25,5 +25,10 @@ public static class GameStatics
         GameLog.ResetStatics();
         HttpUtils.ResetStatics();
         GemDataUser.ResetStatics();
+        HeadlinesAds.ResetStatics();
+        SecondaryAds.ResetStatics();
+        EditingController.ResetStatics();
+        CameraMobility.ResetStatics();
+        SensitiveUtils.ResetStatics();
     }
 }

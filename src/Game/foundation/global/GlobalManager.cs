@@ -93,11 +93,15 @@ public static partial class GlobalManager
     }
 
     /// <summary>Writes the record whole and makes it current (also when the write failed). Null is refused.</summary>
-    public static void saveUserData(UserData userData)
+    public static void saveUserData(UserData userData) => SaveUserDataChecked(userData);
+
+    /// <summary><see cref="saveUserData"/> that tells whether the file was written, for screens that say so.</summary>
+    public static bool SaveUserDataChecked(UserData userData)
     {
         ArgumentNullException.ThrowIfNull(userData);
-        GameData.saveData(userData);
+        bool written = GameData.saveData(userData);
         GlobalManager.userData = userData;
+        return written;
     }
 
     /// <summary>Sets the gold bought in this game to 0 and saves; run when a game starts.</summary>
@@ -118,24 +122,25 @@ public static partial class GlobalManager
         int star;
         int model;
         float factor;
-        if (gemID <= 103)
+        // A star class's identifiers end just below where the next class's first offset starts (103, 201, 299).
+        if (gemID <= Consts.ONE_STAR_DIFFERENCE_A)
         {
             star = 0; factor = 1f; model = gemID;
         }
-        else if (gemID <= 201)
+        else if (gemID <= Consts.TWO_STAR_DIFFERENCE_A)
         {
             star = 1; factor = Consts.ONE_STAR_ATTACK;
-            model = gemID <= 188 ? gemID - Consts.ONE_STAR_DIFFERENCE_A : gemID - Consts.ONE_STAR_DIFFERENCE_B;
+            model = gemID <= Consts.STAR_DIFFERENCE + Consts.ONE_STAR_DIFFERENCE_A ? gemID - Consts.ONE_STAR_DIFFERENCE_A : gemID - Consts.ONE_STAR_DIFFERENCE_B;
         }
-        else if (gemID <= 299)
+        else if (gemID <= Consts.THREE_STAR_DIFFERENCE_A)
         {
             star = 2; factor = Consts.TWO_STAR_ATTACK;
-            model = gemID <= 286 ? gemID - Consts.TWO_STAR_DIFFERENCE_A : gemID - Consts.TWO_STAR_DIFFERENCE_B;
+            model = gemID <= Consts.STAR_DIFFERENCE + Consts.TWO_STAR_DIFFERENCE_A ? gemID - Consts.TWO_STAR_DIFFERENCE_A : gemID - Consts.TWO_STAR_DIFFERENCE_B;
         }
         else
         {
             star = 3; factor = Consts.THREE_STAR_ATTACK;
-            model = gemID <= 384 ? gemID - Consts.THREE_STAR_DIFFERENCE_A : gemID - Consts.THREE_STAR_DIFFERENCE_B;
+            model = gemID <= Consts.STAR_DIFFERENCE + Consts.THREE_STAR_DIFFERENCE_A ? gemID - Consts.THREE_STAR_DIFFERENCE_A : gemID - Consts.THREE_STAR_DIFFERENCE_B;
         }
         return istype switch { 1 => star, 2 => model, 3 => factor, _ => 0f };
     }

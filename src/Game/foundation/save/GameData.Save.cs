@@ -18,25 +18,27 @@ public static partial class GameData
     /// <summary>The save folder followed by "/".</summary>
     public static string getSystemPath()
     {
-        var folder = GameEngine.Current?.Resources.PersistentDataPath ?? Engine.ResourceStore.DefaultPersistentDataPath();
+        var folder = GameEngine.Current?.Resources.PersistentDataPath ?? Engine.ResourceStore.DefaultPersistentDataPath(GameFolders.Locations());
         Directory.CreateDirectory(folder);
         return folder.Replace('\\', '/').TrimEnd('/') + "/";
     }
 
     private static string FileOf<T>() => getSystemPath() + typeof(T).Name + ".json";
 
-    /// <summary>Writes the record's save file; any error is swallowed and the previous file stays.</summary>
-    public static void saveData<T>(T data)
+    /// <summary>Writes the record's save file; true when it was written. Any error is swallowed and the previous file stays.</summary>
+    public static bool saveData<T>(T data)
     {
         try
         {
             var text = JsonMapper.ToJson(data);
             if (!IS_DUG) text = EncryptUtils.symmetry_Encode(text, ENCRYPTKEY);
             FileUtils.writeFile(FileOf<T>(), text);
+            return true;
         }
         catch (Exception)
         {
             // The record in memory stays current; the next save tries again.
+            return false;
         }
     }
 

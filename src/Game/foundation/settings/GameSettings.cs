@@ -106,7 +106,7 @@ public sealed class GameSettings
     {
         var env = Environment.GetEnvironmentVariable("GEMMAZE_SETTINGS");
         if (!string.IsNullOrWhiteSpace(env)) return env;
-        var root = GameEngine.Current?.Resources.ContentRoot ?? Engine.ResourceStore.FindContentRoot();
+        var root = GameEngine.Current?.Resources.ContentRoot ?? Engine.ResourceStore.FindContentRoot(GameFolders.Locations());
         return root == null ? null : Path.Combine(root, "settings.json");
     }
 }

@@ -60,7 +60,7 @@ public class SavedBattleTests
         var cells = new[] { (10, 6), (10, 8), (10, 10) };
         foreach (var (r, c) in cells)
         {
-            again.SelectedGround(again.gst[r * 33 + c]);
+            again.SelectedGround(again.gst[r * GemstoneController.BoardSize + c]);
             again.uic.CreateGem();
         }
         Assert.Equal(drawn, again.gemstone.Take(2).Select(g => g.ID));

@@ -1,4 +1,4 @@
-namespace GemMaze.Tests.Shared;
+namespace GemMaze.Fixtures;
 
 /// <summary>
 /// Temporary folders for test engines: all under one folder of this test run, removed when the run ends, so a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze.Host.Tests;
+namespace GemMaze.Fixtures;
 
 /// <summary>Makes UI elements for the test scenes.</summary>
 public static class UiElements

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze.Host.Tests;
+namespace GemMaze.Fixtures;
 
 /// <summary>
 /// A scene the size of a full battle, for the screen's benchmarks and frame-rate check: 33 × 33 board cells,
@@ -46,7 +46,7 @@ public static class BattleSizedScene
             stone.Transform.SetParent(gem.Transform, false);
             stone.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
             var shape = stone.AddComponent<ShapeRenderer>();
-            shape.Shape = ShapeKind.Gem;
+            shape.Shape = ShapeKind.Octahedron;
             shape.Size = new Vector3(0.6f, 0.8f, 0.6f);
             shape.Color = new Color(0.2f + i % 3 * 0.3f, 0.3f + i % 4 * 0.15f, 0.9f - i % 5 * 0.15f);
             var label = new GameObject("label");

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>
+/// The 33 × 33 board that the battle and the maze editor share: 1089 cells in row-major order (layer 9, tag
+/// "Grid", a collider each) with the eight checkpoints, and the board's stone models, one per stone skin.
+/// </summary>
+public static class BoardBuilder
+{
+    /// <summary>Colours of stone skins 1 to 4, as the pack's skin pictures show them.</summary>
+    private static readonly Color[] StoneColours =
+    [
+        new(0.54f, 0.54f, 0.54f), new(0.42f, 0.31f, 0.23f), new(0.29f, 0.35f, 0.42f), new(0.63f, 0.32f, 0.18f),
+    ];
+
+    /// <summary>The board's cells under a new object "Board" of <paramref name="root"/>, list position k holding cell k + 1.</summary>
+    public static List<Floor> Build(GameObject root)
+    {
+        var board = new GameObject("Board");
+        board.Transform.SetParent(root.Transform, false);
+        var cells = new List<Floor>(GemstoneController.CellCount);
+        for (int r = 0; r < GemstoneController.BoardSize; r++)
+        for (int c = 0; c < GemstoneController.BoardSize; c++)
+        {
+            var go = new GameObject("Cell") { Layer = BattleSceneBuilder.GridLayer, Tag = BattleSceneBuilder.GridTag };
+            go.Transform.SetParent(board.Transform, false);
+            go.Transform.Position = BattleSceneBuilder.CellPosition(r, c);
+            Shape(go, ShapeKind.Box, new Vector3(0.96f, 0.05f, 0.96f), new Color(0.55f, 0.7f, 0.45f));
+            go.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.05f, 1f);
+            var f = go.AddComponent<Floor>();
+            f.row = r;
+            f.column = c;
+            f.ID = r * GemstoneController.BoardSize + c + 1;
+            int checkpoint = Array.IndexOf(BattleSceneBuilder.Checkpoints, f.ID);
+            if (checkpoint >= 0)
+            {
+                f.turningPointID = checkpoint + 1;
+                f.elementCategory = Floor.FloorCategory.Turning;
+            }
+            go.Name = "Cell " + f.ID.ToString(CultureInfo.InvariantCulture);
+            cells.Add(f);
+        }
+        return cells;
+    }
+
+    /// <summary>One stone model per stone skin, skin n at index n − 1, under <paramref name="templates"/>.</summary>
+    public static List<GameObject> StoneModels(GameObject templates)
+    {
+        var models = new List<GameObject>(StoneColours.Length);
+        for (int k = 0; k < StoneColours.Length; k++)
+        {
+            models.Add(Template(templates, "Stone " + (k + 1).ToString(CultureInfo.InvariantCulture), new Vector3(0.9f, 0.6f, 0.9f), StoneColours[k]));
+        }
+        return models;
+    }
+
+    /// <summary>The marker put on a selected cell.</summary>
+    public static GameObject SelectionMarker(GameObject templates)
+        => Template(templates, "Selection", new Vector3(1, 0.02f, 1), new Color(1, 1, 0, 0.5f));
+
+    /// <summary>The arrow of the drawn route (<see cref="RouteArrows"/>).</summary>
+    public static GameObject GuideArrow(GameObject templates)
+        => Template(templates, "GuideArrow", new Vector3(0.2f, 0.02f, 0.5f), Color.White);
+
+    private static GameObject Template(GameObject templates, string name, Vector3 size, Color colour)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(templates.Transform, false);
+        Shape(go, ShapeKind.Box, size, colour);
+        return go;
+    }
+
+    /// <summary>Gives the object a solid shape of that size and colour.</summary>
+    public static void Shape(GameObject go, ShapeKind shape, Vector3 size, Color colour)
+    {
+        var r = go.AddComponent<ShapeRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.Color = colour;
+    }
+}

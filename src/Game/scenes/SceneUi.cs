@@ -1,0 +1,107 @@
+using System.Numerics;
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>
+/// Small makers of the screens' UI objects at the 1920 × 1080 reference size: a canvas, panels, labels (by
+/// text-table key or plain), buttons with a caption, and a text field. Positions are relative to an anchor
+/// of the parent (0..1 on each axis), sizes in reference pixels.
+/// </summary>
+public static class SceneUi
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Reference = new(1920, 1080);
+
+    /// <summary>A root canvas scaled from the reference size.</summary>
+    public static GameObject Canvas(string name, int sortOrder = 0)
+    {
+        var go = new GameObject(name, ui: true);
+        go.AddComponent<Canvas>().SortingOrder = sortOrder;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = Reference;
+        return go;
+    }
+
+    public static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var rt = new GameObject(name, ui: true).RectTransform!;
+        rt.SetParent(parent, false);
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.AnchoredPosition = at;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>An element that fills its parent.</summary>
+    public static RectTransform Fill(Transform parent, string name)
+    {
+        var rt = Element(parent, name, Centre, Vector2.Zero, Vector2.Zero);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        return rt;
+    }
+
+    public static Image Panel(RectTransform rt, Color colour, string? sprite = "UI/Panel")
+    {
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Color = colour;
+        if (sprite != null) image.Sprite = Sprite(sprite);
+        return image;
+    }
+
+    /// <summary>A label; with a key its text comes from the text table each time it is shown.</summary>
+    public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int fontSize, string? key = null, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var rt = Element(parent, name, anchor, at, size);
+        var text = rt.GameObject.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Alignment = align;
+        if (key != null) rt.GameObject.AddComponent<I18NText>().Key = key;
+        return text;
+    }
+
+    /// <summary>A label for texts from outside the game (player-given names): shown as typed, never as markup.</summary>
+    public static Text PlainLabel(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int fontSize, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var text = Label(parent, name, anchor, at, size, fontSize, null, align);
+        text.SupportRichText = false;
+        return text;
+    }
+
+    /// <summary>A button with a caption from the text table.</summary>
+    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string key, Action onClick, string sprite = "UI/Button")
+    {
+        var rt = Element(parent, name, anchor, at, size);
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = Sprite(sprite);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        Label(rt, "Text", Centre, Vector2.Zero, size, 32, key);
+        return button;
+    }
+
+    /// <summary>A one-line text field; what is typed is shown as plain text.</summary>
+    public static InputField Field(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int characterLimit)
+    {
+        var rt = Element(parent, name, anchor, at, size);
+        Panel(rt, new Color(0.08f, 0.09f, 0.12f), "UI/Frame");
+        var field = rt.GameObject.AddComponent<InputField>();
+        field.CharacterLimit = characterLimit;
+        field.TextComponent = PlainLabel(rt, "Text", Centre, Vector2.Zero, size - new Vector2(30, 10), 34, TextAnchor.MiddleLeft);
+        return field;
+    }
+
+    /// <summary>The floating-tip template, hidden, under <paramref name="canvas"/>.</summary>
+    public static Tips TipTemplate(Transform canvas)
+    {
+        var tip = UiPrefabs.Make(UiPrefabs.TipsName, canvas);
+        tip.SetActive(false);
+        return tip.GetComponent<Tips>()!;
+    }
+
+    public static Sprite? Sprite(string name) => GameEngine.Current?.Resources.LoadSprite(name);
+}

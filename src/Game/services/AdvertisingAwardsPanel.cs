@@ -1,8 +1,0 @@
-using GemMaze.Engine;
-
-namespace GemMaze;
-
-/// <summary>The end-of-run reward panel.</summary>
-public class AdvertisingAwardsPanel : Behaviour
-{
-}

@@ -1,0 +1,23 @@
+using GemMaze.Service.Content;
+using GemMaze.Service.Storage;
+using Microsoft.Extensions.Logging;
+
+namespace GemMaze.Service.Api;
+
+/// <summary>What the endpoints share: the settings, the store, the content file and the clock.</summary>
+internal sealed class ServiceCore(ServiceSettings settings, ServiceStore store, ServiceContent content, ILogger log)
+{
+    public ServiceSettings Settings { get; } = settings;
+    public ServiceStore Store { get; } = store;
+    public ServiceContent Content { get; } = content;
+    public ILogger Log { get; } = log;
+
+    public bool IsKnownGame(string? gameId) => gameId != null && Settings.GameIds.Contains(gameId, StringComparer.Ordinal);
+
+    public DateTime LocalNow => Rules.RankCycles.LocalNow(Settings.Clock, Settings.TimeZone);
+
+    public long NowMilliseconds => Settings.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>Microseconds since 1970: the time stamp that orders equal rank values.</summary>
+    public long NowMicroseconds => (Settings.Clock.GetUtcNow().UtcTicks - DateTime.UnixEpoch.Ticks) / 10;
+}

@@ -1,0 +1,82 @@
+using System.Data.Common;
+using System.Text;
+using GemMaze.Service.Records;
+using GemMaze.Service.Rules;
+using GemMaze.Service.Storage;
+using Microsoft.AspNetCore.Http;
+
+namespace GemMaze.Service.Api;
+
+/// <summary>Cloud saves ("User/UploadUserData", "User/GetUserData") and name changes ("User/ChangeUserName").</summary>
+internal sealed class UserApi(ServiceCore core)
+{
+    public const int MaxSaveBytes = 1024 * 1024;
+
+    public async Task Upload(HttpContext ctx)
+    {
+        var form = await RequestInput.FormAsync(ctx, RequestInput.UploadBody);
+        if (form == null || !RequestInput.Int(ctx, form["UserId"], out int userId)) return;
+        var data = form["UserData"].ToString();
+        var reply = new UploadUserDataResponse();
+        if (userId < 0) reply.Refuse<UploadUserDataResponse>("NoInfluenceRecord", "Unknown player.");
+        else if (data.Length == 0) reply.Refuse<UploadUserDataResponse>("EmptySave", "The save is empty.");
+        else if (Encoding.UTF8.GetByteCount(data) > MaxSaveBytes) reply.Refuse<UploadUserDataResponse>("SaveTooLarge", "The save is larger than 1 MiB.");
+        else
+        {
+            var s = core.Settings;
+            int keep = userId == 0 ? s.AnonymousSavesKept : s.SavesKeptPerPlayer;
+            for (int attempt = 0; ; attempt++)
+            {
+                var code = RetrievalCodes.New();
+                try
+                {
+                    if (await core.Store.StoreSaveAsync(userId, RetrievalCodes.Hash(code)!, data, core.NowMilliseconds, keep))
+                    {
+                        reply.Result = true;
+                        reply.Password = code;
+                    }
+                    else reply.Refuse<UploadUserDataResponse>("NoInfluenceRecord", "Unknown player.");
+                    break;
+                }
+                // Two saves drawing the same code is a one-in-2^60 event; draw again rather than fail.
+                catch (DbException e) when (attempt < 3 && core.Store.IsUniqueViolation(e))
+                {
+                }
+            }
+        }
+        await Reply.JsonAsync(ctx, reply, ServiceJsonContext.Default.UploadUserDataResponse);
+    }
+
+    public async Task Get(HttpContext ctx)
+    {
+        var q = RequestInput.Query(ctx);
+        if (q == null) return;
+        var hash = RetrievalCodes.Hash(q["Password"]);
+        var data = hash == null ? null : await core.Store.FindSaveAsync(hash);
+        var reply = new GetUserDataResponse();
+        if (data == null) reply.Refuse<GetUserDataResponse>("NoInfluenceRecord", "No save has this code.");
+        else
+        {
+            reply.Result = true;
+            reply.UserData = data;
+        }
+        await Reply.JsonAsync(ctx, reply, ServiceJsonContext.Default.GetUserDataResponse);
+    }
+
+    public async Task ChangeName(HttpContext ctx)
+    {
+        var form = await RequestInput.FormAsync(ctx);
+        if (form == null || !RequestInput.Int(ctx, form["UserId"], out int userId)) return;
+        ResponseBase reply;
+        var name = PlayerNames.Normalise(form["UserName"], out var reason);
+        if (!core.IsKnownGame(form["GameId"])) reply = ResponseBase.Refused("UnknownGame", "Unknown game.");
+        else if (name == null) reply = ResponseBase.Refused("InvalidName", reason);
+        else reply = await core.Store.RenamePlayerAsync(userId, name, PlayerNames.Key(name)) switch
+        {
+            RenameOutcome.Renamed => ResponseBase.Ok(),
+            RenameOutcome.NameTaken => ResponseBase.Refused("AlreadyExists", "This name is taken."),
+            _ => ResponseBase.Refused("NoInfluenceRecord", "Unknown player."),
+        };
+        await Reply.JsonAsync(ctx, reply, ServiceJsonContext.Default.ResponseBase);
+    }
+}

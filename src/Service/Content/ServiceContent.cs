@@ -1,0 +1,96 @@
+using System.Text.Json;
+using GemMaze.Service.Records;
+using Microsoft.Extensions.Logging;
+
+namespace GemMaze.Service.Content;
+
+/// <summary>
+/// The notices and promotion codes, read from the content file at start and again when the file changes
+/// (its time stamp is looked at no more than once every two seconds). A damaged file keeps what was read before.
+/// </summary>
+public sealed class ServiceContent
+{
+    private static readonly TimeSpan CheckEvery = TimeSpan.FromSeconds(2);
+
+    private readonly string _path;
+    private readonly TimeProvider _clock;
+    private readonly ILogger _log;
+    private readonly Lock _gate = new();
+    private ContentFile _content = new();
+    private Dictionary<string, PromotionCode> _codes = new(StringComparer.OrdinalIgnoreCase);
+    private DateTime _stamp = DateTime.MinValue;
+    private long _nextCheck;
+
+    public ServiceContent(string path, TimeProvider clock, ILogger log)
+    {
+        _path = path;
+        _clock = clock;
+        _log = log;
+        Reload();
+    }
+
+    public IReadOnlyList<NoticeListModel> Notices
+    {
+        get
+        {
+            RefreshIfChanged();
+            return _content.Notices;
+        }
+    }
+
+    public PromotionCode? FindCode(string code)
+    {
+        RefreshIfChanged();
+        return _codes.GetValueOrDefault(code.Trim());
+    }
+
+    private void RefreshIfChanged()
+    {
+        long now = _clock.GetTimestamp();
+        if (now < Volatile.Read(ref _nextCheck)) return;
+        lock (_gate)
+        {
+            if (now < _nextCheck) return;
+            _nextCheck = now + (long)(CheckEvery.TotalSeconds * _clock.TimestampFrequency);
+            Reload();
+        }
+    }
+
+    private void Reload()
+    {
+        DateTime stamp;
+        try { stamp = File.Exists(_path) ? File.GetLastWriteTimeUtc(_path) : DateTime.MinValue; }
+        catch (IOException) { return; }
+        if (stamp == _stamp) return;
+        _stamp = stamp;
+        if (stamp == DateTime.MinValue)
+        {
+            Apply(new ContentFile());
+            return;
+        }
+        try
+        {
+            var read = JsonSerializer.Deserialize(File.ReadAllText(_path), ServiceJsonContext.Default.ContentFile) ?? new ContentFile();
+            read.Notices.RemoveAll(n => n is null);
+            foreach (var n in read.Notices)
+            {
+                n.NoticeTitle ??= "";
+                n.NoticeContent ??= "";
+            }
+            read.PromotionCodes.RemoveAll(c => c is null || string.IsNullOrWhiteSpace(c.Code));
+            Apply(read);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _log.LogWarning("The content file {Path} cannot be read ({Reason}); the notices and codes read before stay in use.", _path, e.Message);
+        }
+    }
+
+    private void Apply(ContentFile content)
+    {
+        var codes = new Dictionary<string, PromotionCode>(StringComparer.OrdinalIgnoreCase);
+        foreach (var c in content.PromotionCodes) codes[c.Code.Trim()] = c;
+        _content = content;
+        _codes = codes;
+    }
+}

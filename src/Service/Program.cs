@@ -1,0 +1,36 @@
+namespace GemMaze.Service;
+
+/// <summary>The service alone, for a deployment: dotnet run --project src/Service -- [--urls ...] [--db ...] [--cert ...].</summary>
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        if (args is ["-h" or "--help"])
+        {
+            Console.WriteLine("Usage: dotnet run --project src/Service [-- [--urls https://IP:PORT[;...]] [--db POSTGRES-CONNECTION] [--data-dir DIR] [--cert FILE.pfx] [--content FILE.json]]");
+            Console.WriteLine("Settings: GEMMAZE_SERVICE_DB, GEMMAZE_SERVICE_CERT, GEMMAZE_SERVICE_CERT_PASSWORD, GEMMAZE_SERVICE_URLS, ... (see src/Service/README.md).");
+            return 0;
+        }
+        var settings = ServiceSettings.FromEnvironment(args, out var error);
+        if (error != null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+        await using var service = await WebService.StartAsync(settings);
+        foreach (var address in service.Addresses) Console.WriteLine($"GemMaze web service listening on {new Uri(address, WebService.BasePath)}");
+        Console.WriteLine($"Store: {service.StoreDescription}");
+        if (service.RootCertificatePath != null) Console.WriteLine($"Local root certificate: {service.RootCertificatePath}");
+        Console.Out.Flush();
+        try { await Task.Delay(Timeout.Infinite, stop.Token); }
+        catch (OperationCanceledException) { }
+        return 0;
+    }
+}

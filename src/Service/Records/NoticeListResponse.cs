@@ -1,0 +1,6 @@
+namespace GemMaze.Service.Records;
+
+public sealed class NoticeListResponse : ResponseBase
+{
+    public List<NoticeListModel> List { get; set; } = [];
+}

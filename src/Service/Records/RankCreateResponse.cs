@@ -1,0 +1,6 @@
+namespace GemMaze.Service.Records;
+
+public sealed class RankCreateResponse : ResponseBase
+{
+    public int UserId { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace GemMaze.Service.Records;
+
+public sealed class RankListModel
+{
+    public string UserName { get; set; } = "";
+    public int RankValue { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace GemMaze.Service.Records;
+
+public sealed class UploadUserDataResponse : ResponseBase
+{
+    /// <summary>The retrieval code of the stored save.</summary>
+    public string Password { get; set; } = "";
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Net;
+
+namespace GemMaze.Service;
+
+/// <summary>
+/// Everything a service instance is started with. <see cref="FromEnvironment"/> reads the GEMMAZE_SERVICE_*
+/// variables and the command line; the host and the tests fill it in code.
+/// </summary>
+public sealed class ServiceSettings
+{
+    /// <summary>Where the embedded database, the local certificates and the content file live.</summary>
+    public string DataDirectory { get; set; } = DefaultDataDirectory();
+
+    /// <summary>The addresses to listen on; port 0 picks a free one. Only https addresses are served.</summary>
+    public string Urls { get; set; } = "https://127.0.0.1:7443";
+
+    /// <summary>A PostgreSQL connection string; empty means the embedded SQLite file.</summary>
+    public string? PostgresConnectionString { get; set; }
+
+    /// <summary>A deployment's own server certificate (PFX); empty means the local root and server certificates.</summary>
+    public string? CertificateFile { get; set; }
+    public string? CertificatePassword { get; set; }
+
+    /// <summary>The notices and promotion codes; empty means "content.json" in the service's folder.</summary>
+    public string? ContentFile { get; set; }
+
+    /// <summary>The zone of the server date and of the month and week rankings.</summary>
+    public TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
+
+    /// <summary>The game identifiers the service answers.</summary>
+    public IReadOnlyList<string> GameIds { get; set; } = ["tessivane"];
+
+    /// <summary>Rank values above this are refused as implausible.</summary>
+    public int MaxRankValue { get; set; } = 100_000;
+
+    /// <summary>Requests a minute from one outside address (loopback is exempt); 0 switches the limit off.</summary>
+    public int RequestsPerMinute { get; set; } = 300;
+
+    /// <summary>Proxies whose X-Forwarded-For is believed (the forwarded address is then the one rate-limited).</summary>
+    public IReadOnlyList<IPAddress> TrustedProxies { get; set; } = [];
+
+    /// <summary>How long uploads under a player's id are kept, and how many of the latest.</summary>
+    public TimeSpan SaveRetention { get; set; } = TimeSpan.FromDays(90);
+    public int SavesKeptPerPlayer { get; set; } = 20;
+
+    /// <summary>Uploads of players without a name (id 0): how long and how many in all.</summary>
+    public TimeSpan AnonymousSaveRetention { get; set; } = TimeSpan.FromDays(7);
+    public int AnonymousSavesKept { get; set; } = 10_000;
+
+    /// <summary>The clock of dates, cycles and retention; tests move it.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Prints the listening address and warnings on the console.</summary>
+    public bool LogToConsole { get; set; } = true;
+
+    public string ServiceDirectory => Path.Combine(DataDirectory, "web-service");
+
+    /// <summary>Makes the service's folder, readable by the user alone: it holds private keys and players' saves.</summary>
+    public static void CreatePrivateDirectory(string path)
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+        else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    public string ResolvedContentFile => string.IsNullOrWhiteSpace(ContentFile) ? Path.Combine(ServiceDirectory, "content.json") : ContentFile;
+
+    /// <summary>The same default as the game's: GEMMAZE_DATA_DIR, else the user's local application-data folder.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var env = Environment.GetEnvironmentVariable("GEMMAZE_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(local)) local = Path.Combine(Path.GetTempPath(), "gemmaze-data");
+        return Path.Combine(local, "GemMaze");
+    }
+
+    /// <summary>
+    /// Settings from GEMMAZE_SERVICE_* variables, then command-line options (--urls, --db, --data-dir, --cert,
+    /// --content). Returns an error text for a value that cannot be used.
+    /// </summary>
+    public static ServiceSettings FromEnvironment(string[] args, out string? error)
+    {
+        string? problem = null;
+        var s = new ServiceSettings();
+        string? Env(string name) => Environment.GetEnvironmentVariable(name) is { Length: > 0 } v ? v : null;
+        s.PostgresConnectionString = Env("GEMMAZE_SERVICE_DB");
+        s.CertificateFile = Env("GEMMAZE_SERVICE_CERT");
+        s.CertificatePassword = Env("GEMMAZE_SERVICE_CERT_PASSWORD");
+        s.ContentFile = Env("GEMMAZE_SERVICE_CONTENT");
+        if (Env("GEMMAZE_SERVICE_URLS") is { } urls) s.Urls = urls;
+        if (Env("GEMMAZE_SERVICE_GAME_IDS") is { } ids) s.GameIds = ids.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        if (Env("GEMMAZE_SERVICE_TIME_ZONE") is { } zone)
+        {
+            try { s.TimeZone = TimeZoneInfo.FindSystemTimeZoneById(zone); }
+            catch (Exception e) when (e is TimeZoneNotFoundException or InvalidTimeZoneException) { problem ??= $"Unknown time zone '{zone}'."; }
+        }
+        ReadInt("GEMMAZE_SERVICE_MAX_RANK_VALUE", 0, int.MaxValue, v => s.MaxRankValue = v);
+        ReadInt("GEMMAZE_SERVICE_RATE_LIMIT", 0, 1_000_000, v => s.RequestsPerMinute = v);
+        ReadInt("GEMMAZE_SERVICE_SAVE_DAYS", 30, 36_500, v => s.SaveRetention = TimeSpan.FromDays(v));
+        ReadInt("GEMMAZE_SERVICE_ANONYMOUS_SAVES", 1, 10_000_000, v => s.AnonymousSavesKept = v);
+        if (Env("GEMMAZE_SERVICE_TRUSTED_PROXIES") is { } proxies)
+        {
+            var list = new List<IPAddress>();
+            foreach (var p in proxies.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                if (IPAddress.TryParse(p, out var a)) list.Add(a);
+                else problem ??= $"GEMMAZE_SERVICE_TRUSTED_PROXIES: '{p}' is not an IP address.";
+            s.TrustedProxies = list;
+        }
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            if (next == null && args[i].StartsWith("--", StringComparison.Ordinal)) { problem ??= $"{args[i]} needs a value."; break; }
+            switch (args[i])
+            {
+                case "--urls": s.Urls = next!; i++; break;
+                case "--db": s.PostgresConnectionString = next; i++; break;
+                case "--data-dir": s.DataDirectory = next!; i++; break;
+                case "--cert": s.CertificateFile = next; i++; break;
+                case "--content": s.ContentFile = next; i++; break;
+                default: problem ??= $"Unknown option '{args[i]}'."; break;
+            }
+        }
+        error = problem;
+        return s;
+
+        void ReadInt(string name, int min, int max, Action<int> set)
+        {
+            if (Env(name) is not { } text) return;
+            if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) set(v);
+            else problem ??= $"{name} needs a whole number from {min} to {max}.";
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using System.Data.Common;
+
+namespace GemMaze.Service.Storage;
+
+/// <summary>An open connection lent for one operation; disposing gives it back.</summary>
+internal sealed class ConnectionLease(DbConnection connection, Action<DbConnection> giveBack) : IAsyncDisposable
+{
+    public DbConnection Connection { get; } = connection;
+
+    public DbCommand Command(string sql, DbTransaction? transaction = null)
+    {
+        var c = Connection.CreateCommand();
+        c.CommandText = sql;
+        c.Transaction = transaction;
+        return c;
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        giveBack(Connection);
+        return ValueTask.CompletedTask;
+    }
+}

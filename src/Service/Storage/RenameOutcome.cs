@@ -1,0 +1,8 @@
+namespace GemMaze.Service.Storage;
+
+internal enum RenameOutcome
+{
+    Renamed,
+    UnknownPlayer,
+    NameTaken,
+}

@@ -1,0 +1,249 @@
+using System.Data.Common;
+
+namespace GemMaze.Service.Storage;
+
+/// <summary>
+/// The service's data: players, best rank values per cycle, cloud saves and promotion-code uses. Plain SQL with
+/// parameters only; the same statements run on SQLite and PostgreSQL.
+/// </summary>
+internal sealed class ServiceStore : IAsyncDisposable
+{
+    private const string RankKey = "rank_column = @column AND version = @version AND cycle = @cycle AND period = @period";
+    private const string RankKeyOfR = "r.rank_column = @column AND r.version = @version AND r.cycle = @cycle AND r.period = @period";
+
+    private readonly StoreDialect _dialect;
+
+    private ServiceStore(StoreDialect dialect) => _dialect = dialect;
+
+    public string Description => _dialect.Description;
+
+    /// <summary>Opens the database and brings its schema up to date.</summary>
+    public static async Task<ServiceStore> OpenAsync(StoreDialect dialect)
+    {
+        var store = new ServiceStore(dialect);
+        try
+        {
+            await store.MigrateAsync();
+        }
+        catch
+        {
+            await dialect.DisposeAsync();
+            throw;
+        }
+        return store;
+    }
+
+    public static Task<ServiceStore> OpenAsync(ServiceSettings settings)
+        => OpenAsync(string.IsNullOrWhiteSpace(settings.PostgresConnectionString)
+            ? new SqliteDialect(Path.Combine(settings.ServiceDirectory, "service.db"))
+            : new PostgresDialect(settings.PostgresConnectionString));
+
+    private async Task MigrateAsync()
+    {
+        await using var lease = await _dialect.WriteAsync();
+        await using var t = await _dialect.BeginMigrationAsync(lease);
+        await using (var create = lease.Command(SharedSchema.SchemaVersionTable, t)) await create.ExecuteNonQueryAsync();
+        int current;
+        await using (var read = lease.Command("SELECT COALESCE(MAX(version), 0) FROM schema_version", t))
+            current = Convert.ToInt32(await read.ExecuteScalarAsync());
+        if (current > _dialect.LatestVersion)
+            throw new InvalidOperationException($"The database's schema (version {current}) is newer than this service knows ({_dialect.LatestVersion}).");
+        for (int v = current + 1; v <= _dialect.LatestVersion; v++)
+        {
+            foreach (var sql in _dialect.Migration(v))
+            {
+                await using var step = lease.Command(sql, t);
+                await step.ExecuteNonQueryAsync();
+            }
+            await using var mark = lease.Command("INSERT INTO schema_version (version) VALUES (@v)", t).With("v", v);
+            await mark.ExecuteNonQueryAsync();
+        }
+        await t.CommitAsync();
+    }
+
+    public async Task<int> SchemaVersionAsync()
+    {
+        await using var lease = await _dialect.ReadAsync();
+        await using var c = lease.Command("SELECT MAX(version) FROM schema_version");
+        return Convert.ToInt32(await c.ExecuteScalarAsync());
+    }
+
+    // ---- players
+
+    /// <summary>A new player's id, or null when the name (regardless of case) is taken.</summary>
+    public async Task<int?> CreatePlayerAsync(string name, string nameKey, long now)
+    {
+        await using var lease = await _dialect.WriteAsync();
+        await using var c = lease.Command(
+            "INSERT INTO players (user_name, name_key, created_at) VALUES (@name, @key, @now) ON CONFLICT (name_key) DO NOTHING RETURNING user_id")
+            .With("name", name).With("key", nameKey).With("now", now);
+        var id = await c.ExecuteScalarAsync();
+        return id is null or DBNull ? null : Convert.ToInt32(id);
+    }
+
+    public async Task<RenameOutcome> RenamePlayerAsync(int userId, string name, string nameKey)
+    {
+        await using var lease = await _dialect.WriteAsync();
+        await using var c = lease.Command("UPDATE players SET user_name = @name, name_key = @key WHERE user_id = @user")
+            .With("name", name).With("key", nameKey).With("user", userId);
+        try
+        {
+            return await c.ExecuteNonQueryAsync() == 0 ? RenameOutcome.UnknownPlayer : RenameOutcome.Renamed;
+        }
+        catch (DbException e) when (_dialect.IsUniqueViolation(e))
+        {
+            return RenameOutcome.NameTaken;
+        }
+    }
+
+    public async Task<string?> PlayerNameAsync(int userId)
+    {
+        await using var lease = await _dialect.ReadAsync();
+        await using var c = lease.Command("SELECT user_name FROM players WHERE user_id = @user").With("user", userId);
+        return await c.ExecuteScalarAsync() as string;
+    }
+
+    private static async Task<bool> PlayerExistsAsync(ConnectionLease lease, int userId)
+    {
+        await using var c = lease.Command("SELECT 1 FROM players WHERE user_id = @user").With("user", userId);
+        return await c.ExecuteScalarAsync() is not (null or DBNull);
+    }
+
+    // ---- ranks
+
+    /// <summary>
+    /// Keeps the player's best value in each period given (one per cycle); false for an unknown player.
+    /// A value equal to the best keeps the earlier time, so an equal later value does not move anyone.
+    /// </summary>
+    public async Task<bool> RecordRankAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value, long now)
+    {
+        await using var lease = await _dialect.WriteAsync();
+        if (!await PlayerExistsAsync(lease, userId)) return false;
+        var rows = string.Join(", ", periods.Select((_, i) => $"(@column, @version, @cycle{i}, @period{i}, @user, @value, @now)"));
+        await using var c = lease.Command(
+            $"INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) VALUES {rows} " +
+            "ON CONFLICT (rank_column, version, cycle, period, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at " +
+            "WHERE excluded.value > ranks.value")
+            .With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now);
+        for (int i = 0; i < periods.Count; i++) c.With($"cycle{i}", periods[i].Cycle).With($"period{i}", periods[i].Period);
+        await c.ExecuteNonQueryAsync();
+        return true;
+    }
+
+    public async Task<RankPage> ListRanksAsync(string column, int version, int cycle, string period, int size, int askerId)
+    {
+        await using var lease = await _dialect.ReadAsync();
+        var top = new List<Records.RankListModel>(size);
+        await using (var c = lease.Command(
+            "SELECT p.user_name, r.value FROM ranks r JOIN players p ON p.user_id = r.user_id " +
+            $"WHERE {RankKeyOfR} ORDER BY r.value DESC, r.reached_at, r.user_id LIMIT @size"))
+        {
+            Key(c).With("size", size);
+            await using var r = await c.ExecuteReaderAsync();
+            while (await r.ReadAsync()) top.Add(new Records.RankListModel { UserName = r.GetString(0), RankValue = r.GetInt32(1) });
+        }
+
+        int value;
+        long reachedAt;
+        await using (var c = lease.Command($"SELECT value, reached_at FROM ranks WHERE {RankKey} AND user_id = @user"))
+        {
+            Key(c).With("user", askerId);
+            await using var r = await c.ExecuteReaderAsync();
+            if (!await r.ReadAsync()) return new RankPage(top, 0, 0);
+            value = r.GetInt32(0);
+            reachedAt = r.GetInt64(1);
+        }
+
+        // Two index ranges: everyone with a better value, and those with the same value reached earlier.
+        await using (var c = lease.Command(
+            $"SELECT (SELECT COUNT(*) FROM ranks WHERE {RankKey} AND value > @value), " +
+            $"(SELECT COUNT(*) FROM ranks WHERE {RankKey} AND value = @value AND (reached_at < @at OR (reached_at = @at AND user_id < @user))), " +
+            $"(SELECT COUNT(*) FROM ranks WHERE {RankKey})"))
+        {
+            Key(c).With("value", value).With("at", reachedAt).With("user", askerId);
+            await using var r = await c.ExecuteReaderAsync();
+            await r.ReadAsync();
+            long ahead = r.GetInt64(0) + r.GetInt64(1);
+            return new RankPage(top, (int)Math.Min(int.MaxValue, ahead + 1), r.GetInt64(2));
+        }
+
+        DbCommand Key(DbCommand c) => c.With("column", column).With("version", version).With("cycle", cycle).With("period", period);
+    }
+
+    // ---- saves
+
+    /// <summary>
+    /// Stores a save under its code's hash; false for an unknown player (other than 0). Keeps only the latest
+    /// <paramref name="keep"/> uploads of that id.
+    /// </summary>
+    public async Task<bool> StoreSaveAsync(int userId, byte[] codeHash, string userData, long now, int keep)
+    {
+        await using var lease = await _dialect.WriteAsync();
+        if (userId != 0 && !await PlayerExistsAsync(lease, userId)) return false;
+        await using (var c = lease.Command("INSERT INTO saves (code_hash, user_id, user_data, created_at) VALUES (@hash, @user, @data, @now)")
+            .With("hash", codeHash).With("user", userId).With("data", userData).With("now", now))
+            await c.ExecuteNonQueryAsync();
+        await using (var trim = lease.Command(
+            "DELETE FROM saves WHERE user_id = @user AND save_id <= " +
+            "(SELECT save_id FROM saves WHERE user_id = @user ORDER BY save_id DESC LIMIT 1 OFFSET @keep)")
+            .With("user", userId).With("keep", keep))
+            await trim.ExecuteNonQueryAsync();
+        return true;
+    }
+
+    public bool IsUniqueViolation(DbException e) => _dialect.IsUniqueViolation(e);
+
+    /// <summary>The save stored under a code's hash, compared in constant time, or null.</summary>
+    public async Task<string?> FindSaveAsync(byte[] codeHash)
+    {
+        await using var lease = await _dialect.ReadAsync();
+        await using var c = lease.Command("SELECT code_hash, user_data FROM saves WHERE code_hash = @hash").With("hash", codeHash);
+        await using var r = await c.ExecuteReaderAsync();
+        if (!await r.ReadAsync()) return null;
+        var stored = (byte[])r.GetValue(0);
+        return Rules.RetrievalCodes.SameHash(stored, codeHash) ? r.GetString(1) : null;
+    }
+
+    public async Task<int> CountSavesAsync(int userId)
+    {
+        await using var lease = await _dialect.ReadAsync();
+        await using var c = lease.Command("SELECT COUNT(*) FROM saves WHERE user_id = @user").With("user", userId);
+        return Convert.ToInt32(await c.ExecuteScalarAsync());
+    }
+
+    // ---- promotion codes
+
+    /// <summary>Counts one use of a code; false when it has been used <paramref name="maxUses"/> times already.</summary>
+    public async Task<bool> RedeemAsync(string code, int maxUses)
+    {
+        if (maxUses < 1) return false;
+        await using var lease = await _dialect.WriteAsync();
+        await using var c = lease.Command(
+            "INSERT INTO promotion_uses (code, used) VALUES (@code, 1) " +
+            "ON CONFLICT (code) DO UPDATE SET used = promotion_uses.used + 1 WHERE promotion_uses.used < @max RETURNING used")
+            .With("code", code).With("max", maxUses);
+        return await c.ExecuteScalarAsync() is not (null or DBNull);
+    }
+
+    // ---- upkeep
+
+    /// <summary>Drops expired saves and the rankings of months and weeks that have passed.</summary>
+    public async Task PruneAsync(long savesBefore, long anonymousSavesBefore, string month, string week)
+    {
+        await using var lease = await _dialect.WriteAsync();
+        (string Sql, string Name, object Value)[] steps =
+        [
+            ("DELETE FROM saves WHERE user_id <> 0 AND created_at < @p", "p", savesBefore),
+            ("DELETE FROM saves WHERE user_id = 0 AND created_at < @p", "p", anonymousSavesBefore),
+            ($"DELETE FROM ranks WHERE cycle = {Rules.RankCycles.Month} AND period <> @p", "p", month),
+            ($"DELETE FROM ranks WHERE cycle = {Rules.RankCycles.Week} AND period <> @p", "p", week),
+        ];
+        foreach (var (sql, name, value) in steps)
+        {
+            await using var c = lease.Command(sql).With(name, value);
+            await c.ExecuteNonQueryAsync();
+        }
+    }
+
+    public ValueTask DisposeAsync() => _dialect.DisposeAsync();
+}

@@ -1,0 +1,112 @@
+using System.Collections.Concurrent;
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace GemMaze.Service.Storage;
+
+/// <summary>
+/// The embedded database: one SQLite file in write-ahead-log mode. One writer connection is shared under a lock
+/// (SQLite takes one writer at a time anyway) and readers come from a small pool, so queries run beside writes.
+/// A commit is in the log before it is acknowledged, so a killed process loses nothing it answered for.
+/// </summary>
+internal sealed class SqliteDialect : StoreDialect
+{
+    private const int PooledReaders = 64;
+
+    private readonly string _connectionString;
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly ConcurrentBag<SqliteConnection> _readers = [];
+    private SqliteConnection? _writer;
+
+    public SqliteDialect(string file)
+    {
+        ServiceSettings.CreatePrivateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        File = file;
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = file,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            Pooling = false,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    public string File { get; }
+
+    public override string Description => $"SQLite {File}";
+
+    public override int LatestVersion => 1;
+
+    public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
+    {
+        if (!_readers.TryTake(out var c)) c = await OpenAsync(ct);
+        return new ConnectionLease(c, GiveBackReader);
+    }
+
+    public override async ValueTask<ConnectionLease> WriteAsync(CancellationToken ct = default)
+    {
+        await _writeGate.WaitAsync(ct);
+        try
+        {
+            _writer ??= await OpenAsync(ct);
+        }
+        catch
+        {
+            _writeGate.Release();
+            throw;
+        }
+        return new ConnectionLease(_writer, _ => _writeGate.Release());
+    }
+
+    private void GiveBackReader(DbConnection c)
+    {
+        if (_readers.Count < PooledReaders) _readers.Add((SqliteConnection)c);
+        else c.Dispose();
+    }
+
+    private async Task<SqliteConnection> OpenAsync(CancellationToken ct)
+    {
+        var c = new SqliteConnection(_connectionString);
+        await c.OpenAsync(ct);
+        using var pragma = c.CreateCommand();
+        // NORMAL with a write-ahead log: every commit is written to the log before it returns; only a power cut
+        // (not a crash of the process) could lose the last ones.
+        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
+        await pragma.ExecuteNonQueryAsync(ct);
+        return c;
+    }
+
+    public override bool IsUniqueViolation(DbException e) => e is SqliteException { SqliteErrorCode: 19 };
+
+    public override async Task<DbTransaction> BeginMigrationAsync(ConnectionLease lease)
+        => await lease.Connection.BeginTransactionAsync();
+
+    public override IReadOnlyList<string> Migration(int version) => version switch
+    {
+        1 =>
+        [
+            "CREATE TABLE players (user_id INTEGER PRIMARY KEY, user_name TEXT NOT NULL, name_key TEXT NOT NULL UNIQUE, created_at BIGINT NOT NULL)",
+            "CREATE TABLE ranks (rank_column TEXT NOT NULL, version INTEGER NOT NULL, cycle INTEGER NOT NULL, period TEXT NOT NULL, " +
+                "user_id INTEGER NOT NULL, value INTEGER NOT NULL, reached_at BIGINT NOT NULL, " +
+                "PRIMARY KEY (rank_column, version, cycle, period, user_id)) WITHOUT ROWID",
+            SharedSchema.RankOrderIndex,
+            "CREATE TABLE saves (save_id INTEGER PRIMARY KEY, code_hash BLOB NOT NULL UNIQUE, user_id INTEGER NOT NULL, " +
+                "user_data TEXT NOT NULL, created_at BIGINT NOT NULL)",
+            SharedSchema.SavesByUserIndex,
+            SharedSchema.SavesByAgeIndex,
+            SharedSchema.PromotionUses,
+        ],
+        _ => throw new ArgumentOutOfRangeException(nameof(version)),
+    };
+
+    public override async ValueTask DisposeAsync()
+    {
+        await _writeGate.WaitAsync();
+        _writer?.Dispose();
+        _writer = null;
+        while (_readers.TryTake(out var c)) c.Dispose();
+        _writeGate.Release();
+        SqliteConnection.ClearAllPools();
+    }
+}

@@ -1,0 +1,243 @@
+using System.Net;
+using System.Security.Cryptography.X509Certificates;
+using System.Threading.RateLimiting;
+using GemMaze.Service.Api;
+using GemMaze.Service.Certificates;
+using GemMaze.Service.Content;
+using GemMaze.Service.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace GemMaze.Service;
+
+/// <summary>
+/// A running web service: HTTPS only, the nine endpoints of the game under "/rizerizozudarezo/api/", nothing else.
+/// Start it with <see cref="StartAsync"/>; dispose to stop it.
+/// </summary>
+public sealed class WebService : IAsyncDisposable
+{
+    public const string BasePath = "/rizerizozudarezo/api/";
+
+    private readonly WebApplication _app;
+    private readonly ServiceStore _store;
+    private readonly CancellationTokenSource _stopping = new();
+    private readonly Task _upkeep;
+
+    private WebService(WebApplication app, ServiceStore store, ServiceCore core, IReadOnlyList<Uri> addresses, string? rootCertificate)
+    {
+        _app = app;
+        _store = store;
+        Addresses = addresses;
+        RootCertificatePath = rootCertificate;
+        _upkeep = UpkeepAsync(core, _stopping.Token);
+    }
+
+    /// <summary>The addresses it answers on (ports resolved).</summary>
+    public IReadOnlyList<Uri> Addresses { get; }
+
+    /// <summary>The game's base address on the first listening address.</summary>
+    public Uri BaseAddress => new(Addresses[0], BasePath);
+
+    /// <summary>The PEM file of the local root that signed the server certificate; null with a deployment's own certificate.</summary>
+    public string? RootCertificatePath { get; }
+
+    public string StoreDescription => _store.Description;
+
+    public static async Task<WebService> StartAsync(ServiceSettings settings, CancellationToken ct = default)
+    {
+        var (certificate, rootPath) = LoadCertificate(settings);
+        var store = await ServiceStore.OpenAsync(settings);
+        try
+        {
+            var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { EnvironmentName = Environments.Production });
+            builder.Logging.AddFilter((_, level) => level >= LogLevel.Warning);
+            if (settings.LogToConsole) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+            builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
+            {
+                k.AddServerHeader = false;
+                k.Limits.MaxRequestBodySize = RequestInput.UploadBody;
+                k.Limits.MaxRequestLineSize = 8 * 1024;
+                k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+                foreach (var endpoint in ListenEndpoints(settings.Urls))
+                    k.Listen(endpoint, o =>
+                    {
+                        o.Protocols = HttpProtocols.Http1AndHttp2;
+                        o.UseHttps(certificate);
+                    });
+            });
+            builder.Services.AddRoutingCore();
+            builder.Services.Configure<Microsoft.AspNetCore.Http.Features.FormOptions>(f =>
+            {
+                f.ValueLengthLimit = (int)RequestInput.UploadBody;
+                f.ValueCountLimit = 64;
+                f.KeyLengthLimit = 256;
+            });
+            AddRateLimits(builder.Services, settings);
+
+            var app = builder.Build();
+            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GemMaze.Service");
+            var core = new ServiceCore(settings, store, new ServiceContent(settings.ResolvedContentFile, settings.Clock, log), log);
+            Configure(app, core, settings);
+            await app.StartAsync(ct);
+            var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
+                .Select(a => new Uri(a.Replace("://[::]", "://[::1]", StringComparison.Ordinal).Replace("://0.0.0.0", "://127.0.0.1", StringComparison.Ordinal)))
+                .ToList();
+            return new WebService(app, store, core, addresses, rootPath);
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    private static void Configure(WebApplication app, ServiceCore core, ServiceSettings settings)
+    {
+        // A failure inside an endpoint is a bare 500: no stack trace, no message.
+        app.Use(async (ctx, next) =>
+        {
+            try
+            {
+                await next(ctx);
+            }
+            catch (Exception e) when (!ctx.Response.HasStarted && e is not OperationCanceledException)
+            {
+                core.Log.LogError("{Path} failed: {Kind}", ctx.Request.Path.Value, e.GetType().Name);
+                ctx.Response.Clear();
+                ctx.Response.StatusCode = e is Microsoft.AspNetCore.Http.BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError;
+            }
+        });
+        if (settings.TrustedProxies.Count > 0)
+        {
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+            forwarded.KnownIPNetworks.Clear();
+            forwarded.KnownProxies.Clear();
+            foreach (var proxy in settings.TrustedProxies) forwarded.KnownProxies.Add(proxy);
+            app.UseForwardedHeaders(forwarded);
+        }
+        app.UseRouting();
+        if (settings.RequestsPerMinute > 0) app.UseRateLimiter();
+
+        var rank = new RankApi(core);
+        var user = new UserApi(core);
+        var info = new InfoApi(core);
+        var api = app.MapGroup(BasePath.TrimEnd('/'));
+        api.MapPost("/Rank/Create2", rank.Create);
+        api.MapPost("/Rank/Update2", rank.Update);
+        api.MapGet("/Rank/List", rank.List);
+        api.MapGet("/Promotion/GetPromotionAward", info.Promotion);
+        api.MapGet("/Time/GetServiceTime", info.Time);
+        api.MapGet("/Notice/List", info.Notices);
+        api.MapGet("/User/GetUserData", user.Get);
+        api.MapPost("/User/UploadUserData", user.Upload);
+        api.MapPost("/User/ChangeUserName", user.ChangeName);
+        if (settings.RequestsPerMinute > 0) api.RequireRateLimiting(RateLimitPolicy);
+    }
+
+    private const string RateLimitPolicy = "per-address";
+
+    private static void AddRateLimits(IServiceCollection services, ServiceSettings settings)
+    {
+        if (settings.RequestsPerMinute <= 0) return;
+        services.AddRateLimiter(o =>
+        {
+            o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            o.AddPolicy(RateLimitPolicy, ctx =>
+            {
+                var address = ctx.Connection.RemoteIpAddress;
+                // The embedded service, the benchmark and a local proxy's own calls are not throttled.
+                if (address == null || IPAddress.IsLoopback(address)) return RateLimitPartition.GetNoLimiter("loopback");
+                return RateLimitPartition.GetTokenBucketLimiter(address.ToString(), _ => new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = Math.Max(10, settings.RequestsPerMinute / 4),
+                    TokensPerPeriod = settings.RequestsPerMinute,
+                    ReplenishmentPeriod = TimeSpan.FromMinutes(1),
+                    QueueLimit = 0,
+                    AutoReplenishment = true,
+                });
+            });
+        });
+    }
+
+    private static (X509Certificate2, string?) LoadCertificate(ServiceSettings settings)
+    {
+        if (!string.IsNullOrWhiteSpace(settings.CertificateFile))
+            return (X509CertificateLoader.LoadPkcs12FromFile(settings.CertificateFile, settings.CertificatePassword), null);
+        var folder = settings.ServiceDirectory;
+        return (LocalCertificates.Ensure(folder, settings.Clock), LocalCertificates.RootPath(folder));
+    }
+
+    /// <summary>The listening endpoints of "https://host:port" addresses separated by ";"; anything but https is refused.</summary>
+    internal static List<IPEndPoint> ListenEndpoints(string urls)
+    {
+        var list = new List<IPEndPoint>();
+        foreach (var text in urls.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!Uri.TryCreate(text.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal), UriKind.Absolute, out var uri)
+                || uri.Scheme != Uri.UriSchemeHttps)
+                throw new ArgumentException($"'{text}' is not an https address; the service serves HTTPS only.");
+            IPAddress[] hosts = uri.Host switch
+            {
+                "localhost" => [IPAddress.Loopback],
+                _ when IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) => [ip],
+                _ => throw new ArgumentException($"'{text}': give an IP address (or localhost) to listen on."),
+            };
+            list.AddRange(hosts.Select(h => new IPEndPoint(h, uri.Port)));
+        }
+        if (list.Count == 0) throw new ArgumentException("No address to listen on.");
+        return list;
+    }
+
+    /// <summary>Expired saves and the rankings of passed months and weeks go at start and every hour.</summary>
+    private static async Task UpkeepAsync(ServiceCore core, CancellationToken ct)
+    {
+        while (!ct.IsCancellationRequested)
+        {
+            try
+            {
+                var s = core.Settings;
+                var now = s.Clock.GetUtcNow();
+                var today = core.LocalNow;
+                await core.Store.PruneAsync(
+                    (now - s.SaveRetention).ToUnixTimeMilliseconds(),
+                    (now - s.AnonymousSaveRetention).ToUnixTimeMilliseconds(),
+                    Rules.RankCycles.Period(Rules.RankCycles.Month, today),
+                    Rules.RankCycles.Period(Rules.RankCycles.Week, today));
+                await Task.Delay(TimeSpan.FromHours(1), ct);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            catch (Exception e)
+            {
+                core.Log.LogWarning("Upkeep of the store failed ({Kind}); it runs again in an hour.", e.GetType().Name);
+                try { await Task.Delay(TimeSpan.FromHours(1), ct); }
+                catch (OperationCanceledException) { return; }
+            }
+        }
+    }
+
+    /// <summary>The store behind the endpoints (tests look at what was kept).</summary>
+    internal ServiceStore Store => _store;
+
+    public async ValueTask DisposeAsync()
+    {
+        _stopping.Cancel();
+        try { await _upkeep; }
+        catch (OperationCanceledException) { }
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        await _store.DisposeAsync();
+        _stopping.Dispose();
+    }
+}

@@ -1,0 +1,36 @@
+using Npgsql;
+
+namespace GemMaze.Service.Tests;
+
+/// <summary>
+/// The PostgreSQL server of the contract runs: GEMMAZE_TEST_POSTGRES holds a connection string of a role that may
+/// create databases (.ci/run starts a cluster and sets it). Each fixture works in a database of its own.
+/// </summary>
+public static class Postgres
+{
+    public static readonly string? ConnectionString = Environment.GetEnvironmentVariable("GEMMAZE_TEST_POSTGRES") is { Length: > 0 } s ? s : null;
+
+    public const string SkipReason = "No PostgreSQL server is given (GEMMAZE_TEST_POSTGRES is not set; .ci/run starts one): the PostgreSQL run is skipped.";
+
+    public static async Task<string> CreateDatabaseAsync()
+    {
+        var name = "gemmaze_test_" + Guid.NewGuid().ToString("N");
+        await using (var c = new NpgsqlConnection(ConnectionString))
+        {
+            await c.OpenAsync();
+            await using var create = new NpgsqlCommand($"CREATE DATABASE {name}", c);
+            await create.ExecuteNonQueryAsync();
+        }
+        return new NpgsqlConnectionStringBuilder(ConnectionString) { Database = name, Pooling = true }.ToString();
+    }
+
+    public static async Task DropDatabaseAsync(string connectionString)
+    {
+        var name = new NpgsqlConnectionStringBuilder(connectionString).Database;
+        NpgsqlConnection.ClearAllPools();
+        await using var c = new NpgsqlConnection(ConnectionString);
+        await c.OpenAsync();
+        await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", c);
+        await drop.ExecuteNonQueryAsync();
+    }
+}

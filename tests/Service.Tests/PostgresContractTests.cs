@@ -1,0 +1,4 @@
+namespace GemMaze.Service.Tests;
+
+/// <summary>The contract on PostgreSQL; skipped, saying so, when no server is given.</summary>
+public sealed class PostgresContractTests(PostgresServiceFixture fixture) : ServiceContractTests(fixture), IClassFixture<PostgresServiceFixture>;

@@ -1,0 +1,102 @@
+using System.Net;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+using System.Text.Json;
+
+namespace GemMaze.Service.Tests;
+
+/// <summary>
+/// Talks to a service the way the game does (form posts, the JSON post, GETs with a query string) over HTTPS,
+/// trusting the service's own root certificate and nothing else; certificate and name checks stay on.
+/// </summary>
+public sealed class ServiceClient : IDisposable
+{
+    public const string GameId = "tessivane";
+
+    private readonly HttpClient _http;
+
+    public ServiceClient(Uri baseAddress, string rootCertificatePem)
+    {
+        BaseAddress = baseAddress;
+        var root = X509Certificate2.CreateFromPem(File.ReadAllText(rootCertificatePem));
+        var handler = new SocketsHttpHandler
+        {
+            UseCookies = false,
+            SslOptions = new SslClientAuthenticationOptions
+            {
+                CertificateChainPolicy = new X509ChainPolicy
+                {
+                    TrustMode = X509ChainTrustMode.CustomRootTrust,
+                    CustomTrustStore = { root },
+                    RevocationMode = X509RevocationMode.NoCheck,
+                },
+            },
+        };
+        _http = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(30) };
+    }
+
+    public Uri BaseAddress { get; }
+
+    public HttpClient Http => _http;
+
+    public static string Form(params (string Key, string Value)[] pairs) => string.Join("&", pairs.Select(p => p.Key + "=" + WebUtility.UrlEncode(p.Value)));
+
+    public Task<HttpResponseMessage> PostFormAsync(string path, string body, string contentType = "application/x-www-form-urlencoded")
+        => _http.PostAsync(new Uri(BaseAddress, path), new StringContent(body, Encoding.UTF8, System.Net.Http.Headers.MediaTypeHeaderValue.Parse(contentType)));
+
+    public Task<HttpResponseMessage> PostJsonAsync(string path, string json)
+        => PostFormAsync(path, json, "application/json;charset=UTF-8");
+
+    public Task<HttpResponseMessage> GetAsync(string path, string query = "")
+        => _http.GetAsync(new Uri(BaseAddress, query.Length == 0 ? path : path + "?" + query));
+
+    /// <summary>A 200 reply's JSON object.</summary>
+    public static async Task<JsonElement> JsonOf(HttpResponseMessage reply)
+    {
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        Assert.False(reply.Headers.Contains("Set-Cookie"));
+        using var doc = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+        return doc.RootElement.Clone();
+    }
+
+    // ---- the calls of the game
+
+    public async Task<JsonElement> CreateAsync(string name, string gameId = GameId)
+        => await JsonOf(await PostJsonAsync("Rank/Create2", JsonSerializer.Serialize(new { GameId = gameId, UserName = name, RankColumns = (object?)null })));
+
+    public async Task<int> NewPlayerAsync(string name)
+    {
+        var reply = await CreateAsync(name);
+        Assert.True(reply.GetProperty("Result").GetBoolean(), reply.ToString());
+        return reply.GetProperty("UserId").GetInt32();
+    }
+
+    public async Task<bool> UpdateAsync(int userId, string column, int value, int version)
+        => (await JsonOf(await PostFormAsync("Rank/Update2", Form(("UserId", $"{userId}"), ("RankColumn", column), ("RankValue", $"{value}"), ("Version", $"{version}")))))
+            .GetProperty("Result").GetBoolean();
+
+    public async Task<JsonElement> ListAsync(int userId, string column, int cycle, int version, int size = 100, string gameId = GameId)
+        => await JsonOf(await GetAsync("Rank/List", Form(("GameId", gameId), ("RankColumn", column), ("RankSize", $"{size}"), ("UserId", $"{userId}"), ("RankCycle", $"{cycle}"), ("Version", $"{version}"))));
+
+    public async Task<JsonElement> UploadAsync(int userId, string data)
+        => await JsonOf(await PostFormAsync("User/UploadUserData", Form(("UserId", $"{userId}"), ("UserData", data))));
+
+    public async Task<string> UploadedCodeAsync(int userId, string data)
+    {
+        var reply = await UploadAsync(userId, data);
+        Assert.True(reply.GetProperty("Result").GetBoolean(), reply.ToString());
+        return reply.GetProperty("Password").GetString()!;
+    }
+
+    public async Task<JsonElement> GetUserDataAsync(string code)
+        => await JsonOf(await GetAsync("User/GetUserData", Form(("Password", code))));
+
+    public async Task<JsonElement> ChangeNameAsync(int userId, string name, string gameId = GameId)
+        => await JsonOf(await PostFormAsync("User/ChangeUserName", Form(("GameId", gameId), ("UserId", $"{userId}"), ("UserName", name))));
+
+    public async Task<JsonElement> PromotionAsync(string code)
+        => await JsonOf(await GetAsync("Promotion/GetPromotionAward", Form(("PromotionCode", code))));
+
+    public void Dispose() => _http.Dispose();
+}

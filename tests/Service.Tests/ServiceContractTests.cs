@@ -1,0 +1,457 @@
+using System.Globalization;
+using System.Net;
+using System.Text.Json;
+using GemMaze.Service.Content;
+using GemMaze.Service.Records;
+
+namespace GemMaze.Service.Tests;
+
+/// <summary>
+/// The endpoints as the game calls them, over real HTTPS on 127.0.0.1. The same tests run on the embedded SQLite
+/// file and on PostgreSQL (<see cref="SqliteContractTests"/>, <see cref="PostgresContractTests"/>).
+/// Each test works under names and rank versions of its own, so the tests of one fixture do not meet.
+/// </summary>
+public abstract class ServiceContractTests(ServiceFixture fixture)
+{
+    private const string Wave = "RankWave", Maze = "RankMaze";
+
+    protected ServiceFixture F { get; } = fixture;
+
+    private ServiceClient Client => F.Client;
+
+    private void SkipUnlessAvailable() => Skip.IfNot(F.Available, F.SkipReason);
+
+    /// <summary>A unique four-symbol tag that stands in for "#" in names.</summary>
+    private static string Tag()
+    {
+        int n = ServiceFixture.Unique();
+        return string.Concat(Enumerable.Range(0, 4).Select(i => Rules.RetrievalCodes.Alphabet[(n >> (5 * i)) & 31]));
+    }
+
+    private static string Named(string pattern) => pattern.Replace("#", Tag(), StringComparison.Ordinal);
+
+    private static string[] Keys(JsonElement e) => [.. e.EnumerateObject().Select(p => p.Name)];
+
+    [SkippableFact]
+    public async Task EveryEndpointAnswersWithTheKeysTheGameReads()
+    {
+        SkipUnlessAvailable();
+        var created = await Client.CreateAsync(Named("#Keys"));
+        int id = created.GetProperty("UserId").GetInt32();
+        Assert.True(id > 0);
+        int version = ServiceFixture.Unique();
+        string[] baseKeys = ["Result", "ErrorCode", "ErrorMsg"];
+        var code = await Client.UploadedCodeAsync(id, "{\"CurrencyGem\":5}");
+        (string Endpoint, Func<Task<JsonElement>> Call, string[] Keys)[] table =
+        [
+            ("Rank/Create2", () => Task.FromResult(created), [.. baseKeys, "UserId"]),
+            ("Rank/Update2", async () => await ServiceClient.JsonOf(await Client.PostFormAsync("Rank/Update2",
+                ServiceClient.Form(("UserId", $"{id}"), ("RankColumn", Wave), ("RankValue", "9"), ("Version", $"{version}")))), baseKeys),
+            ("Rank/List", () => Client.ListAsync(id, Wave, 0, version), [.. baseKeys, "CurrentRank", "RankRate", "List"]),
+            ("Promotion/GetPromotionAward", () => Client.PromotionAsync("NO-SUCH-CODE"), [.. baseKeys, "AwardCategory", "AwardCount"]),
+            ("Notice/List", async () => await ServiceClient.JsonOf(await Client.GetAsync("Notice/List", "GameId=tessivane")), [.. baseKeys, "List"]),
+            ("User/GetUserData", () => Client.GetUserDataAsync(code), [.. baseKeys, "UserData"]),
+            ("User/UploadUserData", () => Client.UploadAsync(id, "{}"), [.. baseKeys, "Password"]),
+            ("User/ChangeUserName", () => Client.ChangeNameAsync(id, Named("#Renamed")), baseKeys),
+        ];
+        foreach (var (endpoint, call, keys) in table)
+        {
+            var reply = await call();
+            Assert.True(keys.SequenceEqual(Keys(reply)), $"{endpoint}: {reply}");
+            Assert.True(reply.GetProperty("Result").ValueKind is JsonValueKind.True or JsonValueKind.False, endpoint);
+        }
+
+        var list = await Client.ListAsync(id, Wave, 0, version);
+        Assert.Equal(["UserName", "RankValue"], Keys(list.GetProperty("List")[0]));
+        var notices = await ServiceClient.JsonOf(await Client.GetAsync("Notice/List", "GameId=tessivane"));
+        var notice = notices.GetProperty("List")[0];
+        Assert.Equal(["Id", "NoticeTitle", "NoticeContent"], Keys(notice));
+        Assert.Equal("Back at \"noon\" & later", notice.GetProperty("NoticeContent").GetString());
+
+        // The server date: a bare number yyyyMMdd in the service's zone, asked with no query at all.
+        var time = await Client.GetAsync("Time/GetServiceTime");
+        Assert.Equal(HttpStatusCode.OK, time.StatusCode);
+        Assert.False(time.Headers.Contains("Set-Cookie"));
+        Assert.Equal(F.Clock.Now.UtcDateTime.ToString("yyyyMMdd", CultureInfo.InvariantCulture), await time.Content.ReadAsStringAsync());
+    }
+
+    [SkippableTheory]
+    [InlineData("  #Ann  ", "#Ann")]
+    [InlineData("#xxxxxxxxxxxxxxx", "#xxxxxxxxxxxxxxx")]
+    [InlineData("#<b>Bold</b>", "#<b>Bold</b>")]
+    [InlineData("#'; DROP TABLE--", "#'; DROP TABLE--")]
+    [InlineData("#\"q\" & = +%", "#\"q\" & = +%")]
+    [InlineData("#名字 é🙂", "#名字 é🙂")]
+    [InlineData("#xxxxxxxxxxxxxxxx", null)]
+    [InlineData("   ", null)]
+    [InlineData("", null)]
+    [InlineData("#a\tb", null)]
+    [InlineData("#a\u0007", null)]
+    public async Task NamesFollowTheRulesAndComeBackVerbatim(string pattern, string? expectedPattern)
+    {
+        SkipUnlessAvailable();
+        var tag = Tag();
+        string name = pattern.Replace("#", tag, StringComparison.Ordinal);
+        var reply = await Client.CreateAsync(name);
+        if (expectedPattern == null)
+        {
+            Assert.False(reply.GetProperty("Result").GetBoolean());
+            Assert.NotEqual("", reply.GetProperty("ErrorMsg").GetString());
+            Assert.Equal(0, reply.GetProperty("UserId").GetInt32());
+            return;
+        }
+        string expected = expectedPattern.Replace("#", tag, StringComparison.Ordinal);
+        Assert.True(reply.GetProperty("Result").GetBoolean(), reply.ToString());
+        int id = reply.GetProperty("UserId").GetInt32();
+        int version = ServiceFixture.Unique();
+        Assert.True(await Client.UpdateAsync(id, Wave, 3, version));
+        var list = await Client.ListAsync(id, Wave, 0, version);
+        Assert.Equal(expected, list.GetProperty("List")[0].GetProperty("UserName").GetString());
+
+        // A rename to the same kind of text is stored as it stands too.
+        var renamed = tag.ToLowerInvariant() + "&=<i>";
+        Assert.True((await Client.ChangeNameAsync(id, renamed)).GetProperty("Result").GetBoolean());
+        list = await Client.ListAsync(id, Wave, 0, version);
+        Assert.Equal(renamed, list.GetProperty("List")[0].GetProperty("UserName").GetString());
+    }
+
+    [SkippableFact]
+    public async Task NamesAreUniqueRegardlessOfCase()
+    {
+        SkipUnlessAvailable();
+        var tag = Tag();
+        int mira = await Client.NewPlayerAsync(tag + "Mira");
+        var again = await Client.CreateAsync(tag.ToUpperInvariant() + "MIRA");
+        Assert.False(again.GetProperty("Result").GetBoolean());
+        Assert.Equal("AlreadyExists", again.GetProperty("ErrorCode").GetString());
+        Assert.NotEqual("", again.GetProperty("ErrorMsg").GetString());
+
+        int other = await Client.NewPlayerAsync(tag + "Other");
+        var taken = await Client.ChangeNameAsync(other, tag.ToLowerInvariant() + "mira");
+        Assert.False(taken.GetProperty("Result").GetBoolean());
+        Assert.NotEqual("", taken.GetProperty("ErrorMsg").GetString());
+
+        // Changing the case of one's own name is no clash.
+        Assert.True((await Client.ChangeNameAsync(mira, tag + "MIRA")).GetProperty("Result").GetBoolean());
+        Assert.Equal(tag + "MIRA", await F.Service.Store.PlayerNameAsync(mira));
+        Assert.False((await Client.ChangeNameAsync(int.MaxValue, tag + "Nobody")).GetProperty("Result").GetBoolean());
+        Assert.False((await Client.ChangeNameAsync(other, new string('x', 20))).GetProperty("Result").GetBoolean());
+        Assert.Equal(tag + "Other", await F.Service.Store.PlayerNameAsync(other));
+    }
+
+    [SkippableFact]
+    public async Task TheBestValueIsKeptApartByColumnAndVersion()
+    {
+        SkipUnlessAvailable();
+        int id = await Client.NewPlayerAsync(Named("#Best"));
+        int version = ServiceFixture.Unique();
+        foreach (var value in new[] { 10, 7, 12, 12, 0 }) Assert.True(await Client.UpdateAsync(id, Wave, value, version));
+        Assert.True(await Client.UpdateAsync(id, Maze, 300, version));
+        Assert.False(await Client.UpdateAsync(id, Wave, -1, version));
+        Assert.False(await Client.UpdateAsync(id, Wave, F.Settings.MaxRankValue + 1, version));
+        Assert.False(await Client.UpdateAsync(int.MaxValue, Wave, 5, version));
+
+        foreach (var cycle in new[] { 0, 1, 2 })
+        {
+            var list = await Client.ListAsync(id, Wave, cycle, version);
+            Assert.Equal(12, list.GetProperty("List")[0].GetProperty("RankValue").GetInt32());
+            Assert.Equal(1, list.GetProperty("List").GetArrayLength());
+        }
+        Assert.Equal(300, (await Client.ListAsync(id, Maze, 0, version)).GetProperty("List")[0].GetProperty("RankValue").GetInt32());
+        var otherVersion = await Client.ListAsync(id, Wave, 0, version + 1);
+        Assert.True(otherVersion.GetProperty("Result").GetBoolean());
+        Assert.Equal(0, otherVersion.GetProperty("List").GetArrayLength());
+        Assert.Equal(0, otherVersion.GetProperty("CurrentRank").GetInt32());
+    }
+
+    [SkippableFact]
+    public async Task TheTopListRanksBestFirstWithEarlierTiesAhead()
+    {
+        SkipUnlessAvailable();
+        int version = ServiceFixture.Unique();
+        var tag = Tag();
+        var ids = new Dictionary<string, int>();
+        foreach (var n in new[] { "A", "B", "C", "D", "E" }) ids[n] = await Client.NewPlayerAsync(tag + n);
+        async Task Set(string n, int v)
+        {
+            Assert.True(await Client.UpdateAsync(ids[n], Wave, v, version));
+            F.Clock.Advance(TimeSpan.FromMilliseconds(10));
+        }
+        await Set("A", 30);
+        await Set("B", 50);
+        await Set("C", 30);
+        await Set("D", 10);
+        await Set("C", 30); // an equal value later does not pass A
+
+        var expected = new[] { ("B", 50, "100%"), ("A", 30, "66%"), ("C", 30, "33%"), ("D", 10, "0%") };
+        for (int place = 1; place <= expected.Length; place++)
+        {
+            var (n, value, rate) = expected[place - 1];
+            var list = await Client.ListAsync(ids[n], Wave, 0, version);
+            Assert.Equal(expected.Select(x => (tag + x.Item1, x.Item2)),
+                list.GetProperty("List").EnumerateArray().Select(e => (e.GetProperty("UserName").GetString()!, e.GetProperty("RankValue").GetInt32())));
+            Assert.Equal(place, list.GetProperty("CurrentRank").GetInt32());
+            Assert.Equal(rate, list.GetProperty("RankRate").GetString());
+            Assert.Equal(value, list.GetProperty("List")[place - 1].GetProperty("RankValue").GetInt32());
+        }
+        var unranked = await Client.ListAsync(ids["E"], Wave, 0, version);
+        Assert.Equal(0, unranked.GetProperty("CurrentRank").GetInt32());
+        Assert.Equal("0%", unranked.GetProperty("RankRate").GetString());
+
+        var topTwo = await Client.ListAsync(ids["D"], Wave, 0, version, size: 2);
+        Assert.Equal([tag + "B", tag + "A"], topTwo.GetProperty("List").EnumerateArray().Select(e => e.GetProperty("UserName").GetString()!));
+        Assert.Equal(4, topTwo.GetProperty("CurrentRank").GetInt32());
+
+        // Reaching the leader's value later puts A right behind B.
+        await Set("A", 50);
+        var after = await Client.ListAsync(ids["A"], Wave, 0, version);
+        Assert.Equal(2, after.GetProperty("CurrentRank").GetInt32());
+        Assert.Equal(tag + "B", after.GetProperty("List")[0].GetProperty("UserName").GetString());
+    }
+
+    [SkippableFact]
+    public async Task WeekAndMonthRankingsStartAfreshWhenTheirPeriodEnds()
+    {
+        SkipUnlessAvailable();
+        int version = ServiceFixture.Unique();
+        int id = await Client.NewPlayerAsync(Named("#Cycle"));
+        async Task<int?> Value(int cycle)
+        {
+            var list = await Client.ListAsync(id, Wave, cycle, version);
+            return list.GetProperty("List").GetArrayLength() == 0 ? null : list.GetProperty("List")[0].GetProperty("RankValue").GetInt32();
+        }
+        Assert.True(await Client.UpdateAsync(id, Wave, 40, version));
+        // On to the Monday after: a new ISO week; whether the month changed depends on today's date.
+        var now = F.Clock.Now.UtcDateTime;
+        var nextMonday = now.Date.AddDays(((int)DayOfWeek.Monday - (int)now.DayOfWeek + 7) % 7 is 0 ? 7 : ((int)DayOfWeek.Monday - (int)now.DayOfWeek + 7) % 7);
+        F.Clock.Advance(nextMonday.AddHours(1) - now);
+        bool sameMonth = nextMonday.Month == now.Month;
+        Assert.Null(await Value(2));
+        Assert.Equal(sameMonth ? 40 : null, await Value(1));
+        Assert.Equal(40, await Value(0));
+        Assert.True(await Client.UpdateAsync(id, Wave, 5, version));
+        Assert.Equal(5, await Value(2));
+        Assert.Equal(sameMonth ? 40 : 5, await Value(1));
+
+        // On to the first of a later month.
+        var first = new DateTime(F.Clock.Now.Year, F.Clock.Now.Month, 1, 0, 30, 0, DateTimeKind.Utc).AddMonths(1);
+        F.Clock.Advance(first - F.Clock.Now.UtcDateTime);
+        Assert.Null(await Value(1));
+        Assert.Equal(40, await Value(0));
+    }
+
+    [SkippableFact]
+    public async Task ASaveCodeReturnsItsOwnSaveOnly()
+    {
+        SkipUnlessAvailable();
+        var tag = Tag();
+        var saves = new List<(string Code, string Data)>();
+        foreach (var n in new[] { "1", "2", "3" })
+        {
+            int id = await Client.NewPlayerAsync(tag + n);
+            var data = $"{{\"CharacterName\":\"Zoë & {n} = <x>\",\"Text\":\"a+b%20c\"}}";
+            saves.Add((await Client.UploadedCodeAsync(id, data), data));
+        }
+        foreach (var (code, data) in saves)
+        {
+            Assert.Equal(12, code.Length);
+            Assert.All(code, c => Assert.Contains(c, Rules.RetrievalCodes.Alphabet));
+            var reply = await Client.GetUserDataAsync(code);
+            Assert.True(reply.GetProperty("Result").GetBoolean());
+            Assert.Equal(data, reply.GetProperty("UserData").GetString());
+            // Typed by hand: lower case, with a space and dashes.
+            var typed = (code[..4] + "-" + code[4..8] + " " + code[8..]).ToLowerInvariant();
+            Assert.Equal(data, (await Client.GetUserDataAsync(typed)).GetProperty("UserData").GetString());
+            var altered = code[..11] + (code[11] == '2' ? '3' : '2');
+            Assert.False((await Client.GetUserDataAsync(altered)).GetProperty("Result").GetBoolean());
+        }
+        Assert.Equal(3, saves.Select(s => s.Code).Distinct().Count());
+        foreach (var bad in new[] { "", "0OIl10OIl10O", "ABC", new string('A', 13) })
+        {
+            var reply = await Client.GetUserDataAsync(bad);
+            Assert.False(reply.GetProperty("Result").GetBoolean());
+            Assert.Equal("", reply.GetProperty("UserData").GetString());
+        }
+    }
+
+    [SkippableFact]
+    public async Task SavesAreCappedAtOneMebibyteAndRefusedForUnknownPlayers()
+    {
+        SkipUnlessAvailable();
+        int id = await Client.NewPlayerAsync(Named("#Big"));
+        var full = new string('a', 1024 * 1024);
+        var code = await Client.UploadedCodeAsync(id, full);
+        Assert.Equal(full, (await Client.GetUserDataAsync(code)).GetProperty("UserData").GetString());
+        var tooLarge = await Client.UploadAsync(id, full[..^1] + "é");
+        Assert.False(tooLarge.GetProperty("Result").GetBoolean());
+        Assert.NotEqual("", tooLarge.GetProperty("ErrorMsg").GetString());
+        Assert.False((await Client.UploadAsync(id, "")).GetProperty("Result").GetBoolean());
+        Assert.False((await Client.UploadAsync(int.MaxValue, "{}")).GetProperty("Result").GetBoolean());
+        Assert.Equal(1, await F.Service.Store.CountSavesAsync(id));
+    }
+
+    [SkippableFact]
+    public async Task StorageIsBoundedPerPlayerAndForPlayersWithoutAName()
+    {
+        SkipUnlessAvailable();
+        int id = await Client.NewPlayerAsync(Named("#Many"));
+        var codes = new List<string>();
+        for (int i = 0; i < F.Settings.SavesKeptPerPlayer + 2; i++) codes.Add(await Client.UploadedCodeAsync(id, $"save {i}"));
+        Assert.Equal(F.Settings.SavesKeptPerPlayer, await F.Service.Store.CountSavesAsync(id));
+        Assert.False((await Client.GetUserDataAsync(codes[0])).GetProperty("Result").GetBoolean());
+        Assert.False((await Client.GetUserDataAsync(codes[1])).GetProperty("Result").GetBoolean());
+        Assert.Equal("save 2", (await Client.GetUserDataAsync(codes[2])).GetProperty("UserData").GetString());
+        Assert.Equal($"save {codes.Count - 1}", (await Client.GetUserDataAsync(codes[^1])).GetProperty("UserData").GetString());
+
+        var anonymous = new List<string>();
+        for (int i = 0; i < ServiceFixture.AnonymousSavesKept + 3; i++) anonymous.Add(await Client.UploadedCodeAsync(0, $"anonymous {i}"));
+        Assert.Equal(ServiceFixture.AnonymousSavesKept, await F.Service.Store.CountSavesAsync(0));
+        Assert.True((await Client.GetUserDataAsync(anonymous[^1])).GetProperty("Result").GetBoolean());
+
+        // Age: saves without a name go after 7 days, a player's stay.
+        var now = F.Clock.Now + TimeSpan.FromDays(8);
+        await F.Service.Store.PruneAsync((now - F.Settings.SaveRetention).ToUnixTimeMilliseconds(),
+            (now - F.Settings.AnonymousSaveRetention).ToUnixTimeMilliseconds(), "none", "none");
+        Assert.Equal(0, await F.Service.Store.CountSavesAsync(0));
+        Assert.Equal(F.Settings.SavesKeptPerPlayer, await F.Service.Store.CountSavesAsync(id));
+    }
+
+    [SkippableFact]
+    public async Task PromotionCodesRunOutAndFollowTheContentFile()
+    {
+        SkipUnlessAvailable();
+        var first = await Client.PromotionAsync("TWICE");
+        Assert.True(first.GetProperty("Result").GetBoolean());
+        Assert.Equal(1, first.GetProperty("AwardCategory").GetInt32());
+        Assert.Equal(50, first.GetProperty("AwardCount").GetInt32());
+        Assert.True((await Client.PromotionAsync(" twice ")).GetProperty("Result").GetBoolean());
+        var usedUp = await Client.PromotionAsync("TWICE");
+        Assert.False(usedUp.GetProperty("Result").GetBoolean());
+        Assert.Equal("CodeUsedUp", usedUp.GetProperty("ErrorCode").GetString());
+        Assert.False((await Client.PromotionAsync("NEWCODE")).GetProperty("Result").GetBoolean());
+
+        FixtureContent([new PromotionCode { Code = "NEWCODE", Category = 0, Count = 7, MaxUses = 1 }], "New");
+        F.Clock.Advance(TimeSpan.FromSeconds(3));
+        var fresh = await Client.PromotionAsync("NEWCODE");
+        Assert.True(fresh.GetProperty("Result").GetBoolean());
+        Assert.Equal(7, fresh.GetProperty("AwardCount").GetInt32());
+        var notices = await ServiceClient.JsonOf(await Client.GetAsync("Notice/List", "GameId=tessivane"));
+        Assert.Equal("New", notices.GetProperty("List")[0].GetProperty("NoticeTitle").GetString());
+
+        // A damaged file keeps what was read before.
+        File.WriteAllText(F.Settings.ResolvedContentFile, "{ damaged");
+        F.Clock.Advance(TimeSpan.FromSeconds(3));
+        notices = await ServiceClient.JsonOf(await Client.GetAsync("Notice/List", "GameId=tessivane"));
+        Assert.Equal("New", notices.GetProperty("List")[0].GetProperty("NoticeTitle").GetString());
+        Assert.False((await Client.PromotionAsync("NEWCODE")).GetProperty("Result").GetBoolean());
+    }
+
+    private void FixtureContent(List<PromotionCode> codes, string noticeTitle)
+        => ServiceFixture.WriteContent(F.Settings.ResolvedContentFile, new ContentFile
+        {
+            Notices = [new NoticeListModel { Id = 4, NoticeTitle = noticeTitle, NoticeContent = "" }],
+            PromotionCodes = codes,
+        });
+
+    public static TheoryData<string, string, string, string, int> BadRequests() => new()
+    {
+        // method, endpoint, content type, body or query ({id} a fresh player, {v} a fresh version), status (200: Result false)
+        { "POST", "Rank/Update2", "form", "UserId={id}&RankColumn=RankWave&Version={v}", 400 },
+        { "POST", "Rank/Update2", "form", "UserId=abc&RankColumn=RankWave&RankValue=5&Version={v}", 400 },
+        { "POST", "Rank/Update2", "form", "UserId={id}&RankColumn=RankWave&RankValue=5.5&Version={v}", 400 },
+        { "POST", "Rank/Update2", "form", "UserId={id}&RankColumn=RankWave&RankValue=99999999999&Version={v}", 400 },
+        { "POST", "Rank/Update2", "form", "UserId={id}&RankColumn=RankWave&RankValue=-1&Version={v}", 200 },
+        { "POST", "Rank/Update2", "form", "UserId={id}&RankColumn=RankWave&RankValue=2147483647&Version={v}", 200 },
+        { "POST", "Rank/Update2", "form", "UserId={id}&RankColumn=RankGold&RankValue=5&Version={v}", 200 },
+        { "POST", "Rank/Update2", "form", "UserId={id}%00&RankColumn=RankWave&RankValue=5&Version={v}", 400 },
+        { "POST", "Rank/Update2", "form", "UserId={id}&RankColumn=Rank%00Wave&RankValue=5&Version={v}", 400 },
+        { "POST", "Rank/Update2", "text/plain", "UserId={id}&RankColumn=RankWave&RankValue=5&Version={v}", 415 },
+        { "POST", "Rank/Update2", "json", "{\"UserId\":{id}}", 415 },
+        { "POST", "Rank/Create2", "json", "not json", 400 },
+        { "POST", "Rank/Create2", "json", "null", 400 },
+        { "POST", "Rank/Create2", "json", "{\"GameId\":\"tessivane\",\"UserName\":5}", 400 },
+        { "POST", "Rank/Create2", "json", "{\"GameId\":\"tessivane\",\"UserName\":\"x\\ud800y\"}", 400 },
+        { "POST", "Rank/Create2", "json", "{\"UserName\":\"Nobody{v}\"}", 200 },
+        { "POST", "Rank/Create2", "json", "{\"GameId\":\"other\",\"UserName\":\"Nobody{v}\"}", 200 },
+        { "POST", "Rank/Create2", "json", "{\"GameId\":\"tessivane\",\"UserName\":\"a\\u0000b\"}", 200 },
+        { "POST", "Rank/Create2", "json", "{\"GameId\":\"tessivane\",\"UserName\":\"" + new string('x', 10_000_000) + "\"}", 413 },
+        { "POST", "User/ChangeUserName", "form", "GameId=tessivane&UserId={id}&UserName=a%00b", 400 },
+        { "POST", "User/ChangeUserName", "form", "GameId=other&UserId={id}&UserName=Nobody{v}", 200 },
+        { "POST", "User/ChangeUserName", "form", "GameId=tessivane&UserId={id}", 200 },
+        { "POST", "User/UploadUserData", "form", "UserId={id}", 200 },
+        { "POST", "User/UploadUserData", "form", "UserId=-5&UserData=x", 200 },
+        { "POST", "User/UploadUserData", "form", "UserId={id}&UserData=" + new string('a', 10_000_000), 413 },
+        { "GET", "Rank/List", "", "GameId=tessivane&RankColumn=RankWave&RankSize=100&UserId={id}&RankCycle=9&Version={v}", 200 },
+        { "GET", "Rank/List", "", "GameId=tessivane&RankColumn=RankWave&RankSize=0&UserId={id}&RankCycle=0&Version={v}", 200 },
+        { "GET", "Rank/List", "", "GameId=other&RankColumn=RankWave&RankSize=100&UserId={id}&RankCycle=0&Version={v}", 200 },
+        { "GET", "Rank/List", "", "GameId=tessivane&RankColumn=RankWave", 400 },
+        { "GET", "User/GetUserData", "", "Password=%00", 400 },
+        { "GET", "User/GetUserData", "", "", 200 },
+        { "GET", "Promotion/GetPromotionAward", "", "PromotionCode=" + new string('x', 5000), 200 },
+        { "GET", "Notice/List", "", "GameId=%3Cscript%3E", 200 },
+        { "GET", "Rank/Update2", "", "", 405 },
+        { "GET", "Rank/Nope", "", "", 404 },
+        { "GET", "", "", "", 404 },
+        { "GET", "../../rizerizozudarezo/api/Time", "", "", 404 },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(BadRequests))]
+    public async Task BadInputGetsAClearRefusalAndStoresNothing(string method, string endpoint, string contentType, string body, int status)
+    {
+        SkipUnlessAvailable();
+        var tag = Tag();
+        int id = await Client.NewPlayerAsync(tag + "Victim");
+        int version = ServiceFixture.Unique();
+        body = body.Replace("{id}", $"{id}", StringComparison.Ordinal).Replace("{v}", $"{version}", StringComparison.Ordinal);
+        HttpResponseMessage reply;
+        if (method == "GET") reply = await Client.GetAsync(endpoint, body);
+        else
+        {
+            var request = new HttpRequestMessage(HttpMethod.Post, new Uri(Client.BaseAddress, endpoint))
+            {
+                Content = new StringContent(body, System.Text.Encoding.UTF8, System.Net.Http.Headers.MediaTypeHeaderValue.Parse(contentType switch
+                {
+                    "form" => "application/x-www-form-urlencoded",
+                    "json" => "application/json;charset=UTF-8",
+                    _ => contentType,
+                })),
+            };
+            // A huge body is refused before it is read; asking first lets this test see the refusal's status.
+            request.Headers.ExpectContinue = body.Length > 1_000_000;
+            reply = await Client.Http.SendAsync(request);
+        }
+        Assert.Equal((HttpStatusCode)status, reply.StatusCode);
+        var text = await reply.Content.ReadAsStringAsync();
+        Assert.DoesNotContain("   at ", text);
+        Assert.DoesNotContain("Exception", text);
+        if (status == 200)
+        {
+            var json = await ServiceClient.JsonOf(reply);
+            Assert.False(json.GetProperty("Result").GetBoolean(), text);
+        }
+        Assert.Equal(tag + "Victim", await F.Service.Store.PlayerNameAsync(id));
+        Assert.Equal(0, (await Client.ListAsync(id, Wave, 0, version)).GetProperty("CurrentRank").GetInt32());
+        Assert.Equal(0, await F.Service.Store.CountSavesAsync(id));
+    }
+
+    [SkippableFact]
+    public async Task PlainHttpIsNotServed()
+    {
+        SkipUnlessAvailable();
+        int id = await Client.NewPlayerAsync(Named("#Plain"));
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        var plain = new UriBuilder(Client.BaseAddress) { Scheme = "http" }.Uri;
+        HttpResponseMessage? reply = null;
+        try
+        {
+            reply = await http.PostAsync(new Uri(plain, "User/UploadUserData"),
+                new FormUrlEncodedContent([new("UserId", $"{id}"), new("UserData", "{}")]));
+        }
+        catch (HttpRequestException)
+        {
+        }
+        Assert.True(reply == null || !reply.IsSuccessStatusCode);
+        Assert.Equal(0, await F.Service.Store.CountSavesAsync(id));
+    }
+}

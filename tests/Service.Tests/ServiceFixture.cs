@@ -1,0 +1,66 @@
+using GemMaze.Service.Content;
+using GemMaze.Service.Records;
+
+namespace GemMaze.Service.Tests;
+
+/// <summary>
+/// One running service in a temporary data folder, on a free loopback port, with a clock the tests move and a
+/// content file of notices and promotion codes. <see cref="Available"/> is false (and tests skip) when its
+/// database cannot be had.
+/// </summary>
+public abstract class ServiceFixture : IAsyncLifetime
+{
+    public const int AnonymousSavesKept = 5;
+
+    private static int s_unique;
+
+    public TestClock Clock { get; } = new(new DateTimeOffset(2026, 12, 16, 12, 0, 0, TimeSpan.Zero));
+    public string DataDirectory { get; } = Directory.CreateTempSubdirectory("gemmaze-service-").FullName;
+    public WebService Service { get; private set; } = null!;
+    public ServiceClient Client { get; private set; } = null!;
+    public ServiceSettings Settings { get; private set; } = null!;
+
+    public abstract bool Available { get; }
+    public abstract string SkipReason { get; }
+
+    /// <summary>A number no other test of this run has had: names and rank versions of a test are its own.</summary>
+    public static int Unique() => Interlocked.Increment(ref s_unique) + Environment.ProcessId % 1000 * 100_000;
+
+    protected abstract Task<string?> ConnectionStringAsync();
+
+    public async Task InitializeAsync()
+    {
+        if (!Available) return;
+        Settings = new ServiceSettings
+        {
+            DataDirectory = DataDirectory,
+            Urls = "https://127.0.0.1:0",
+            PostgresConnectionString = await ConnectionStringAsync(),
+            TimeZone = TimeZoneInfo.Utc,
+            Clock = Clock,
+            AnonymousSavesKept = AnonymousSavesKept,
+            LogToConsole = false,
+        };
+        WriteContent(Settings.ResolvedContentFile, new ContentFile
+        {
+            Notices = [new NoticeListModel { Id = 3, NoticeTitle = "Maintenance <b>", NoticeContent = "Back at \"noon\" & later" }],
+            PromotionCodes = [new PromotionCode { Code = "TWICE", Category = 1, Count = 50, MaxUses = 2 }],
+        });
+        Service = await WebService.StartAsync(Settings);
+        Client = new ServiceClient(Service.BaseAddress, Service.RootCertificatePath!);
+    }
+
+    public static void WriteContent(string path, ContentFile content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, System.Text.Json.JsonSerializer.Serialize(content, ServiceJsonContext.Default.ContentFile));
+    }
+
+    public virtual async Task DisposeAsync()
+    {
+        Client?.Dispose();
+        if (Service != null) await Service.DisposeAsync();
+        try { Directory.Delete(DataDirectory, true); }
+        catch (IOException) { }
+    }
+}

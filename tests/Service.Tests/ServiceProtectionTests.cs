@@ -1,0 +1,80 @@
+using System.Net;
+using System.Security.Cryptography.X509Certificates;
+
+namespace GemMaze.Service.Tests;
+
+/// <summary>The local certificates and the per-address rate limit.</summary>
+public sealed class ServiceProtectionTests
+{
+    private static ServiceSettings Settings(string dir) => new()
+    {
+        DataDirectory = dir,
+        Urls = "https://127.0.0.1:0",
+        TimeZone = TimeZoneInfo.Utc,
+        LogToConsole = false,
+    };
+
+    [Fact]
+    public async Task TheLocalCertificatesAreMadeOnceWithPrivateKeysForTheUserAlone()
+    {
+        var dir = Directory.CreateTempSubdirectory("gemmaze-service-").FullName;
+        try
+        {
+            string firstRoot;
+            await using (var service = await WebService.StartAsync(Settings(dir)))
+            {
+                firstRoot = File.ReadAllText(service.RootCertificatePath!);
+                // The server certificate carries localhost as well as the loopback address.
+                using var client = new ServiceClient(new Uri($"https://localhost:{service.Addresses[0].Port}{WebService.BasePath}"), service.RootCertificatePath!);
+                Assert.Equal(HttpStatusCode.OK, (await client.GetAsync("Time/GetServiceTime")).StatusCode);
+                using var root = X509Certificate2.CreateFromPem(firstRoot);
+                Assert.NotNull(root.GetECDsaPublicKey());
+            }
+            if (!OperatingSystem.IsWindows())
+            {
+                var folder = Path.Combine(dir, "web-service");
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+                foreach (var secret in new[] { "root-ca.key.pem", "server.pfx" })
+                    Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, secret)));
+            }
+            // A second start keeps the root the game already trusts.
+            await using (var again = await WebService.StartAsync(Settings(dir)))
+                Assert.Equal(firstRoot, File.ReadAllText(again.RootCertificatePath!));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public async Task OutsideAddressesAreRateLimitedAndLoopbackIsNot()
+    {
+        var dir = Directory.CreateTempSubdirectory("gemmaze-service-").FullName;
+        try
+        {
+            var settings = Settings(dir);
+            settings.RequestsPerMinute = 20;
+            settings.TrustedProxies = [IPAddress.Loopback];
+            await using var service = await WebService.StartAsync(settings);
+            using var client = new ServiceClient(service.BaseAddress, service.RootCertificatePath!);
+            async Task<HttpStatusCode> From(string? forwardedFor)
+            {
+                var request = new HttpRequestMessage(HttpMethod.Get, new Uri(service.BaseAddress, "Time/GetServiceTime"));
+                if (forwardedFor != null) request.Headers.Add("X-Forwarded-For", forwardedFor);
+                return (await client.Http.SendAsync(request)).StatusCode;
+            }
+            var outside = new List<HttpStatusCode>();
+            for (int i = 0; i < 40; i++) outside.Add(await From("203.0.113.7"));
+            Assert.Equal(HttpStatusCode.OK, outside[0]);
+            Assert.Contains(HttpStatusCode.TooManyRequests, outside);
+            // Another outside address has a bucket of its own; the loopback caller is never throttled.
+            Assert.Equal(HttpStatusCode.OK, await From("198.51.100.9"));
+            for (int i = 0; i < 40; i++) Assert.Equal(HttpStatusCode.OK, await From(null));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
