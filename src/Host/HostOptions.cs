@@ -7,11 +7,12 @@ namespace GemMaze.Host;
 public sealed class HostOptions
 {
     public const string Usage =
-        "Usage: dotnet run --project src/Host [-- [--port N] [--listen ADDRESS] [--headless] [--fps N]]\n" +
+        "Usage: dotnet run --project src/Host [-- [--port N] [--listen ADDRESS] [--headless] [--fps N] [--web-service URL|none]]\n" +
         "  --port N          port of the game page (default 5080; 0 picks a free port)\n" +
         "  --listen ADDRESS  address to serve on (default 127.0.0.1; 0.0.0.0 serves phones on the same network)\n" +
         "  --headless        run the game loop without a screen\n" +
-        "  --fps N           frames per second of the game loop (default 60)";
+        "  --fps N           frames per second of the game loop (default 60)\n" +
+        "  --web-service URL|none  the web service the game talks to (default: one started in this process); none plays offline";
 
     public const int DefaultPort = 5080;
 
@@ -20,6 +21,9 @@ public sealed class HostOptions
     public int Port { get; set; } = DefaultPort;
     public IPAddress Listen { get; set; } = IPAddress.Loopback;
     public bool ShowHelp { get; set; }
+
+    /// <summary>The web service's https base address, "none" (offline), or null for the service started in-process.</summary>
+    public string? WebService { get; set; }
 
     /// <summary>What was wrong with the arguments, or null.</summary>
     public string? Error { get; private set; }
@@ -46,6 +50,12 @@ public sealed class HostOptions
                 case "--listen":
                     if (next != null && IPAddress.TryParse(next, out var address)) o.Listen = address;
                     else o.Error ??= "--listen needs an IP address, such as 127.0.0.1 or 0.0.0.0.";
+                    i++;
+                    break;
+                case "--web-service":
+                    if (next == WebServiceStart.Offline) o.WebService = next;
+                    else if (next != null && WebServiceStart.BaseAddressOf(next) is { } serviceAddress) o.WebService = serviceAddress;
+                    else o.Error ??= "--web-service needs an https address or none.";
                     i++;
                     break;
                 case "-h" or "--help": o.ShowHelp = true; break;

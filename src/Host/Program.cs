@@ -19,6 +19,7 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return 2;
         }
+        var webService = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out).GetAwaiter().GetResult();
         var engine = new GameEngine(GameFolders.EngineOptions());
         GameScenes.Register(engine);
         GameScenes.LoadStartScene(engine);
@@ -38,6 +39,7 @@ public static class Program
             RunScreen(engine, options, cts).GetAwaiter().GetResult();
         }
         Console.WriteLine($"GemMaze stopped after {engine.Time.FrameCount} frames.");
+        webService?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         return 0;
     }
 

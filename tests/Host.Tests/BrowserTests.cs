@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 using GemMaze.Host.Screen;
@@ -28,33 +27,15 @@ public sealed class BrowserTests(ITestOutputHelper output)
         return engine;
     }
 
-    private static async Task<int[]> PixelAsync(IPage page, float x, float y)
-        => await page.EvaluateAsync<int[]>($"() => Array.from(document.getElementById('screen').getContext('2d').getImageData({F(x)}, {F(y)}, 1, 1).data)");
+    internal static Task<int[]> PixelAsync(IPage page, float x, float y) => PageChecks.PixelAsync(page, x, y);
 
-    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    internal static string F(float v) => PageChecks.F(v);
 
-    private static async Task<T> EventuallyAsync<T>(Func<Task<T>> read, Func<T, bool> done, string what)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        T value = await read();
-        while (!done(value))
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException($"{what}: still {value}");
-            await Task.Delay(30);
-            value = await read();
-        }
-        return value;
-    }
+    private static Task<T> EventuallyAsync<T>(Func<Task<T>> read, Func<T, bool> done, string what) => PageChecks.EventuallyAsync(read, done, what);
 
-    private static async Task SaveScreenshotAsync(IPage page, string name, ITestOutputHelper output)
-    {
-        var shot = Path.Combine(AppContext.BaseDirectory, "artifacts", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        await page.ScreenshotAsync(new PageScreenshotOptions { Path = shot });
-        output.WriteLine($"screenshot: {shot}");
-    }
+    private static Task SaveScreenshotAsync(IPage page, string name, ITestOutputHelper output) => PageChecks.SaveScreenshotAsync(page, name, output);
 
-    private static bool BoardColoured(int[] p) => p[1] > p[0] + 25 && p[1] > p[2] + 40;
+    internal static bool BoardColoured(int[] p) => p[1] > p[0] + 25 && p[1] > p[2] + 40;
 
     [ChromiumFact]
     public async Task The_game_start_is_drawn_taps_reach_the_picked_cell_and_the_back_key_draws_the_exit_question()
@@ -121,6 +102,65 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await page.Touchscreen.TapAsync(upright.X, upright.Y);
         await EventuallyAsync(() => host.OnEngineThread(() => touches.Ended), n => n > endedBefore, "the tap on the resized page reached the engine");
         Assert.Equal(974, await host.OnEngineThread(() => RealGameStart.Pick(engine, touches.LastAt)?.ID));
+    }
+
+    /// <summary>Where a UI element's centre shows on the page (top-left origin).</summary>
+    private static Vector2 PageCentre(GameEngine engine, GameObject element)
+    {
+        var r = element.RectTransform!.ScreenRect;
+        return new Vector2(r.Center.X, engine.Screen.Height - r.Center.Y);
+    }
+
+    [ChromiumFact]
+    public async Task A_boost_video_skipped_with_its_close_button_pays_nothing_and_one_watched_to_its_end_starts_the_boost()
+    {
+        var engine = RealGameStart.Start();
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        var page = browser.Page;
+        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        // A new game from the home screen the page opens on: the battle and its HUD are shown.
+        var ads = await host.OnEngineThread(() =>
+        {
+            GameObject.FindObjectOfType<UIMainController>()!.StartGamegScene(false);
+            ((LocalRewardedVideoNetwork)engine.Platform.RewardedVideo).CountdownSeconds = 2;
+            return HeadlinesAds.headlinesAds!;
+        });
+        var video = (LocalRewardedVideoNetwork)engine.Platform.RewardedVideo;
+        async Task ClickAsync(Func<GameObject> element, string what)
+        {
+            var at = await host.OnEngineThread(() => PageCentre(engine, element()));
+            await page.Mouse.ClickAsync(at.X, at.Y);
+            output.WriteLine($"clicked {what} at ({at.X:0},{at.Y:0})");
+        }
+        GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("nothing shown is named " + name);
+
+        // The luck boost's video, closed early: nothing is earned.
+        await ClickAsync(() => Named("LuckBoost"), "the luck boost");
+        await EventuallyAsync(() => host.OnEngineThread(() => ads.advertisingAllSkillsPanel!.GameObject.ActiveInHierarchy), shown => shown, "the boost offer shown");
+        await ClickAsync(() => Named("Watch"), "watch a video");
+        await EventuallyAsync(() => host.OnEngineThread(() => video.IsShowing), shown => shown, "the video shown");
+        // The overlay covers the page with its dark shade, above the offer.
+        var shade = await EventuallyAsync(() => PixelAsync(page, 40, Height / 2f), p => p.Take(3).All(c => c < 20), "the video's shade drawn");
+        await SaveScreenshotAsync(page, "rewarded-video.png", output);
+        await ClickAsync(() => video.Overlay!.CloseButton!.GameObject, "the video's close button");
+        await EventuallyAsync(() => host.OnEngineThread(() => video.IsShowing), shown => !shown, "the skipped video closed");
+        Assert.False(await host.OnEngineThread(() => ads.isLuckAds));
+
+        // The attack boost's video, watched to its end: the boost runs and its countdown shows.
+        await ClickAsync(() => Named("Close"), "the offer's close button");
+        await EventuallyAsync(() => host.OnEngineThread(() => ads.advertisingAllSkillsPanel!.GameObject.ActiveInHierarchy), shown => !shown, "the offer closed");
+        await ClickAsync(() => Named("AttackBoost"), "the attack boost");
+        await EventuallyAsync(() => host.OnEngineThread(() => ads.advertisingAllSkillsPanel!.GameObject.ActiveInHierarchy), shown => shown, "the attack offer shown");
+        // The video is ready again two seconds after the last one closed.
+        await EventuallyAsync(() => host.OnEngineThread(() => video.IsReady), ready => ready, "the next video loaded");
+        await ClickAsync(() => Named("Watch"), "watch a video");
+        await EventuallyAsync(() => host.OnEngineThread(() => ads.isAttackAds), on => on, "the attack boost running after the video");
+        var label = await EventuallyAsync(() => host.OnEngineThread(() => ads.attackAdsTime!.GetComponent<Text>()!.Value), t => t.StartsWith("19:") || t == "20:00", "the boost's countdown");
+        Assert.True(await host.OnEngineThread(() => ads.attackAdsTimeIcon!.ActiveInHierarchy));
+        output.WriteLine($"video shade rgba({string.Join(",", shade)}); boost countdown {label}");
+        await SaveScreenshotAsync(page, "attack-boost-running.png", output);
     }
 
     [ChromiumFact]

@@ -101,7 +101,8 @@ public partial class ClickMethod
     /// <summary>A mouse drag with the primary button held pans the camera.</summary>
     public void CameraMobilityPC()
     {
-        if (isZoomLens || !Input.GetMouseButton(0) || OverUiPC) return;
+        // Movement in the frame the button goes down came before the press: it is no drag.
+        if (isZoomLens || !Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) || OverUiPC) return;
         Pan();
     }
 

@@ -14,7 +14,7 @@ public partial class UIController
         var data = GlobalManager.getUserData();
         PlayClick();
         if (data == null) return;
-        if (data.ChooseMazePurchase == 0 && data.ChooseMazeBuild == -1)
+        if (data.ChooseMazePurchase == 0 && SelfBuiltLabyrinthPanel.ChosenMaze(data) == -1) // an index the list no longer holds is no maze
         {
             DisplayTips(GameData.getText("150"), 0);
             return;
@@ -30,7 +30,7 @@ public partial class UIController
         ispd = true;
     }
 
-    public void CreatingMazePurchase(int id) => PlaceMarkers(GameData.getSingleData<MazePresetData>(id)?.prwsetData);
+    public void CreatingMazePurchase(int id) => PlaceMarkers(GemTexts.Row<MazePresetData>(id)?.prwsetData);
 
     public void CreatingMazeBuild(int id)
     {

@@ -55,7 +55,7 @@ public partial class UIController
     /// <summary>Marks the cells of maze preset 1 (the argument is not used).</summary>
     public void XS(int id)
     {
-        var cells = GameData.getSingleData<MazePresetData>(1)?.prwsetData;
+        var cells = GemTexts.Row<MazePresetData>(1)?.prwsetData;
         if (cells == null || gc?.basePreset == null) return;
         foreach (int cellId in cells)
         foreach (var cell in gc.gst)

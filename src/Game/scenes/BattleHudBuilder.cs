@@ -39,15 +39,12 @@ public static class BattleHudBuilder
         ("1209", u => u.SupersynthesisGem),
     };
 
-    /// <summary>The shared sound list: 1-3 the ground skins' music, 4 attack, 5 click, 6 base hit, 7 death, 8 home panel music.</summary>
-    private static readonly string?[] Sounds = { null, "GroundMusic1", "GroundMusic2", "GroundMusic3", "GemAttack", "Click", "BaseHit", "MonsterDeath", "PanelMusic" };
-
     /// <summary>The input controller on the main camera; it loads the save record as it is created.</summary>
     public static ClickMethod AddInput(Camera camera)
     {
         var cm = camera.GameObject.AddComponent<ClickMethod>();
         var resources = camera.Engine.Resources;
-        foreach (var name in Sounds) cm.cuttingAudios.Add(name == null ? null : resources.LoadAudioClip(name));
+        foreach (var name in SharedSounds.Names) cm.cuttingAudios.Add(name == null ? null : resources.LoadAudioClip(name));
         cm.minSize = MinFieldOfView;
         cm.maxSize = MaxFieldOfView;
         cm.minPoint = MinPan;
@@ -167,7 +164,7 @@ public static class BattleHudBuilder
         uic.startAll.SetActive(false);
         Button(hud, "TargetOrderButton", right, new Vector2(x, y += step), ToolButton, () => uic.GemAttackModeAllPanel(true), "1220");
         uic.allAttackModeText = Label(hud, "AllAttackMode", right, new Vector2(x, y += step * 0.6f), new Vector2(240, 44), 24);
-        uic.resetButton = Button(hud, "ResetButton", right, new Vector2(x, y += step), ToolButton, uic.GemPlacingReset, "1217");
+        uic.resetButton = Button(hud, "ResetButton", new Vector2(0, 0), new Vector2(160, 160), ToolButton, uic.GemPlacingReset, "1217");
         uic.resetButton.SetActive(false);
     }
 
@@ -195,7 +192,7 @@ public static class BattleHudBuilder
         uic.mesAttack = Label(stop, "Caption", new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(150, 96), 26);
         uic.stopAttack = Icon(stop, "StopIcon", new Vector2(0, 0.5f), new Vector2(36, 0), "UI/Pause", 48);
         uic.openAttack = Icon(stop, "OpenIcon", new Vector2(0, 0.5f), new Vector2(36, 0), "UI/Play", 48);
-        uic.buttonGroupInformation = Label(hud, "ButtonGroupInformation", new Vector2(1, 0), new Vector2(-30 - size.X / 2, 60 + size.Y + 24), new Vector2(size.X, 48), 28, TextAnchor.MiddleRight);
+        uic.buttonGroupInformation = Label(hud, "ButtonGroupInformation", new Vector2(1, 0), new Vector2(-30 - size.X / 2, 30 + size.Y + 34), new Vector2(size.X, 48), 28, TextAnchor.MiddleLeft);
     }
 
     private static void MessageLines(RectTransform hud, UIController uic)

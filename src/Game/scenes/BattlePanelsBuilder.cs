@@ -12,7 +12,6 @@ public static class BattlePanelsBuilder
 {
     public static readonly Vector2 ButtonSize = new(240, 96);
     public static readonly Vector2 CloseSize = new(96, 96);
-    private static readonly Color PanelColour = new(0.12f, 0.14f, 0.2f, 0.94f);
 
     public static void Build(GameObject hud, UIController uic, GemstoneController gc)
     {
@@ -39,15 +38,19 @@ public static class BattlePanelsBuilder
 
     private static GemInforPanel GemPanel(GameObject hud, GemstoneController gc)
     {
-        var rt = Panel(hud, "GemInforPanel", new Vector2(1080, 800));
-        var panel = rt.GameObject.AddComponent<GemInforPanel>();
+        var rt = ModalPanel(hud, "GemInforPanel", new Vector2(1080, 800), out var root);
+        var panel = root.AddComponent<GemInforPanel>();
         panel.gc = gc;
         Caption(rt, "Title", "1331", new Vector2(0, 350), new Vector2(700, 56), 36);
         var head = Child(rt, "Head", new Vector2(-410, 230), new Vector2(150, 150));
         panel.head = head.GameObject.AddComponent<Image>();
         for (int k = 0; k < 3; k++)
         {
-            var star = Child(rt, "Star" + (k + 1), new Vector2(-460 + 50 * k, 125), new Vector2(46, 46));
+            var at = new Vector2(-460 + 52 * k, 120);
+            var back = Child(rt, "StarBack" + (k + 1), at, new Vector2(46, 46)).GameObject.AddComponent<Image>();
+            back.Sprite = Sprite("UI/Star");
+            back.Color = new Color(1, 1, 1, 0.25f);
+            var star = Child(rt, "Star" + (k + 1), at, new Vector2(46, 46));
             var image = star.GameObject.AddComponent<Image>();
             image.Sprite = Sprite("UI/Star");
             image.Type = ImageType.Filled;
@@ -66,14 +69,14 @@ public static class BattlePanelsBuilder
         panel.attackMode = Label(rt, "AttackMode", new Vector2(-130, -340), new Vector2(400, 60), 30, TextAnchor.MiddleRight);
         CaptionButton(rt, "AttackModeButton", "1220", new Vector2(200, -340), ButtonSize, panel.AttackModeModify);
         CloseButton(rt, panel.ClosePanel);
-        rt.GameObject.SetActive(false);
+        root.SetActive(false);
         return panel;
     }
 
     private static MonsterInformation MonsterPanel(GameObject hud)
     {
         var rt = Panel(hud, "MonsterInformation", new Vector2(560, 420));
-        Anchor(rt, new Vector2(0f, 0.5f), new Vector2(320, 40), rt.SizeDelta);
+        Anchor(rt, new Vector2(0f, 0.5f), new Vector2(540, -60), rt.SizeDelta);
         var panel = rt.GameObject.AddComponent<MonsterInformation>();
         Caption(rt, "Title", "1327", new Vector2(-40, 160), new Vector2(400, 50), 32);
         var rows = new (string Key, Action<Text> Set)[]
@@ -97,7 +100,7 @@ public static class BattlePanelsBuilder
     private static ShortInformationDisplayPanel ShortPanel(GameObject hud)
     {
         var rt = Panel(hud, "ShortInformation", new Vector2(640, 430));
-        Anchor(rt, new Vector2(0f, 0.5f), new Vector2(340, -20), rt.SizeDelta);
+        Anchor(rt, new Vector2(0f, 0.5f), new Vector2(580, -60), rt.SizeDelta);
         rt.GameObject.GetComponent<Image>()!.RaycastTarget = false; // a glance panel: taps go on to the board
         var panel = rt.GameObject.AddComponent<ShortInformationDisplayPanel>();
         var slots = new (string Name, Action<GameObject> Set)[]
@@ -117,8 +120,8 @@ public static class BattlePanelsBuilder
 
     private static AttackModePanel AttackModes(GameObject hud, UIController uic)
     {
-        var rt = Panel(hud, "AttackModePanel", new Vector2(760, 720));
-        var panel = rt.GameObject.AddComponent<AttackModePanel>();
+        var rt = ModalPanel(hud, "AttackModePanel", new Vector2(760, 720), out var root);
+        var panel = root.AddComponent<AttackModePanel>();
         Caption(rt, "Title", "1220", new Vector2(0, 305), new Vector2(600, 56), 34);
         for (int mode = 0; mode < 5; mode++)
         {
@@ -129,14 +132,15 @@ public static class BattlePanelsBuilder
             panel.attackModeConfirmText.Add(Label(button, "Text", Vector2.Zero, ButtonSize, 28));
         }
         CloseButton(rt, () => uic.GemAttackModeAllPanel(false));
-        rt.GameObject.SetActive(false);
+        root.SetActive(false);
         return panel;
     }
 
     private static void RecipeButtons(GameObject hud, UIController uic)
     {
-        var row = Child(hud.Transform, "RecipeButtons", Vector2.Zero, new Vector2(1100, ButtonSize.Y));
-        Anchor(row, new Vector2(1f, 0f), new Vector2(-1000, 420), row.SizeDelta);
+        // Above the action buttons and their caption, clear of the tool column on the right.
+        var row = Child(hud.Transform, "RecipeButtons", Vector2.Zero, new Vector2(760, ButtonSize.Y));
+        Anchor(row, new Vector2(1f, 0f), new Vector2(-640, 410), row.SizeDelta);
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 16;
         layout.ChildAlignment = TextAnchor.MiddleRight;
@@ -151,12 +155,24 @@ public static class BattlePanelsBuilder
 
     // Building blocks.
 
-    private static RectTransform Panel(GameObject hud, string name, Vector2 size)
+    private static RectTransform Panel(GameObject hud, string name, Vector2 size) => Frame(hud.Transform, name, size);
+
+    // A panel over a full-screen shade: taps beside it do not reach the board while it is open.
+    private static RectTransform ModalPanel(GameObject hud, string name, Vector2 size, out GameObject root)
     {
-        var rt = Child(hud.Transform, name, Vector2.Zero, size);
+        var shade = Child(hud.Transform, name, Vector2.Zero, Vector2.Zero);
+        shade.AnchorMin = Vector2.Zero;
+        shade.AnchorMax = Vector2.One;
+        shade.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.35f);
+        root = shade.GameObject;
+        return Frame(shade, "Frame", size);
+    }
+
+    private static RectTransform Frame(Transform parent, string name, Vector2 size)
+    {
+        var rt = Child(parent, name, Vector2.Zero, size);
         var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = Sprite("UI/Panel");
-        image.Color = PanelColour; // stops taps on what lies behind
+        image.Sprite = Sprite("UI/Panel"); // also stops taps on what lies behind
         return rt;
     }
 

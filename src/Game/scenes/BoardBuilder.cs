@@ -10,6 +10,9 @@ namespace GemMaze;
 /// </summary>
 public static class BoardBuilder
 {
+    private static readonly Color CellColour = new(0.55f, 0.7f, 0.45f);
+    private static readonly Color CheckpointColour = new(0.93f, 0.72f, 0.3f);
+
     /// <summary>Colours of stone skins 1 to 4, as the pack's skin pictures show them.</summary>
     private static readonly Color[] StoneColours =
     [
@@ -28,7 +31,7 @@ public static class BoardBuilder
             var go = new GameObject("Cell") { Layer = BattleSceneBuilder.GridLayer, Tag = BattleSceneBuilder.GridTag };
             go.Transform.SetParent(board.Transform, false);
             go.Transform.Position = BattleSceneBuilder.CellPosition(r, c);
-            Shape(go, ShapeKind.Box, new Vector3(0.96f, 0.05f, 0.96f), new Color(0.55f, 0.7f, 0.45f));
+
             go.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.05f, 1f);
             var f = go.AddComponent<Floor>();
             f.row = r;
@@ -40,6 +43,8 @@ public static class BoardBuilder
                 f.turningPointID = checkpoint + 1;
                 f.elementCategory = Floor.FloorCategory.Turning;
             }
+            // Checkpoints stand out from the free cells, so the player sees where the route must pass.
+            Shape(go, ShapeKind.Box, new Vector3(0.96f, 0.05f, 0.96f), checkpoint >= 0 ? CheckpointColour : CellColour);
             go.Name = "Cell " + f.ID.ToString(CultureInfo.InvariantCulture);
             cells.Add(f);
         }

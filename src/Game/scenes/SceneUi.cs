@@ -88,10 +88,10 @@ public static class SceneUi
     public static InputField Field(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int characterLimit)
     {
         var rt = Element(parent, name, anchor, at, size);
-        Panel(rt, new Color(0.08f, 0.09f, 0.12f), "UI/Frame");
+        Panel(rt, new Color(0.05f, 0.06f, 0.08f), null);
         var field = rt.GameObject.AddComponent<InputField>();
         field.CharacterLimit = characterLimit;
-        field.TextComponent = PlainLabel(rt, "Text", Centre, Vector2.Zero, size - new Vector2(30, 10), 34, TextAnchor.MiddleLeft);
+        field.TextComponent = PlainLabel(rt, "Text", Centre, Vector2.Zero, size - new Vector2(40, 10), 34, TextAnchor.MiddleLeft);
         return field;
     }
 

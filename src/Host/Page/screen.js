@@ -16,7 +16,7 @@
   let allDirty = true;
   const changed = new Set();
   const dirtyBounds = [];
-  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, lastDrawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked" };
+  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, lastDrawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "" };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -144,9 +144,20 @@
     orderDirty = true;
   }
 
+  // A web address the game opens (a forum page): a new tab, for http and https only.
+  function openAddress(address) {
+    let url;
+    try { url = new URL(address); } catch (e) { return; }
+    if (url.protocol !== "http:" && url.protocol !== "https:") return;
+    stats.opened = url.href;
+    window.open(url.href, "_blank", "noopener");
+  }
+
   function onFrame(buffer) {
     const r = new Reader(buffer);
-    if (r.u8() !== 70) return; // 'F'
+    const tag = r.u8();
+    if (tag === 85) { openAddress(r.str()); return; } // 'U'
+    if (tag !== 70) return; // 'F'
     const flags = r.u8();
     if (flags & 1) { world.clear(); ui.clear(); changed.clear(); dirtyBounds.length = 0; camera = null; synced = true; allDirty = true; orderDirty = true; }
     if (!synced) return; // changes make sense only on top of a full frame
@@ -438,7 +449,7 @@
     const maxW = p.rect.w;
     for (const run of p.runs) {
       ctx.font = font(run.style, run.size);
-      const parts = run.text.split(/(\n|\s+)/);
+      const parts = run.text.split(/(\n|[^\S\n]+)/); // a line break stays one even after a space
       for (const part of parts) {
         if (part === "") continue;
         if (part === "\n") { lines.push([]); widths.push(0); heights.push(0); continue; }
@@ -740,7 +751,9 @@
     if (!e.repeat) send({ t: "keydown", s: e.key });
     // Characters typed into the hidden text box come from its input events instead.
     if (e.key.length === 1 && !e.ctrlKey && !e.metaKey && document.activeElement !== keyboard) send({ t: "text", s: e.key });
-    if (e.key === "Escape" || e.key === "Backspace" || e.key === "Tab" || e.key === " " || e.key.indexOf("Arrow") === 0) e.preventDefault();
+    // A blank typed into the text box must reach it (its input event carries it); elsewhere it would scroll the page.
+    const blank = e.key === " " && document.activeElement !== keyboard;
+    if (e.key === "Escape" || e.key === "Backspace" || e.key === "Tab" || blank || e.key.indexOf("Arrow") === 0) e.preventDefault();
   });
   window.addEventListener("keyup", function (e) { send({ t: "keyup", s: e.key }); });
   window.addEventListener("blur", function () { send({ t: "blur" }); });

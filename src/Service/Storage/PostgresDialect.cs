@@ -20,7 +20,7 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
         }
     }
 
-    public override int LatestVersion => 1;
+    public override int LatestVersion => 2;
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
         => new(await _source.OpenConnectionAsync(ct), c => c.Dispose());
@@ -52,6 +52,14 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
             SharedSchema.SavesByUserIndex,
             SharedSchema.SavesByAgeIndex,
             SharedSchema.PromotionUses,
+        ],
+        2 =>
+        [
+            SharedSchema.RankCounts,
+            SharedSchema.FillRankCounts,
+            "CREATE FUNCTION ranks_counted() RETURNS trigger LANGUAGE plpgsql AS $$ BEGIN " +
+                $"IF TG_OP = 'UPDATE' THEN {SharedSchema.CountOldValueOut}; END IF; {SharedSchema.CountNewValueIn}; RETURN NULL; END $$",
+            "CREATE TRIGGER ranks_counted AFTER INSERT OR UPDATE OF value ON ranks FOR EACH ROW EXECUTE FUNCTION ranks_counted()",
         ],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };

@@ -154,11 +154,11 @@ internal sealed class ServiceStore : IAsyncDisposable
             reachedAt = r.GetInt64(1);
         }
 
-        // Two index ranges: everyone with a better value, and those with the same value reached earlier.
+        // Ahead of the asker: the players at better values (summed per value) and those who reached the same value earlier.
         await using (var c = lease.Command(
-            $"SELECT (SELECT COUNT(*) FROM ranks WHERE {RankKey} AND value > @value), " +
+            $"SELECT (SELECT COALESCE(SUM(players), 0) FROM rank_counts WHERE {RankKey} AND value > @value), " +
             $"(SELECT COUNT(*) FROM ranks WHERE {RankKey} AND value = @value AND (reached_at < @at OR (reached_at = @at AND user_id < @user))), " +
-            $"(SELECT COUNT(*) FROM ranks WHERE {RankKey})"))
+            $"(SELECT COALESCE(SUM(players), 0) FROM rank_counts WHERE {RankKey})"))
         {
             Key(c).With("value", value).With("at", reachedAt).With("user", askerId);
             await using var r = await c.ExecuteReaderAsync();
@@ -237,6 +237,8 @@ internal sealed class ServiceStore : IAsyncDisposable
             ("DELETE FROM saves WHERE user_id = 0 AND created_at < @p", "p", anonymousSavesBefore),
             ($"DELETE FROM ranks WHERE cycle = {Rules.RankCycles.Month} AND period <> @p", "p", month),
             ($"DELETE FROM ranks WHERE cycle = {Rules.RankCycles.Week} AND period <> @p", "p", week),
+            ($"DELETE FROM rank_counts WHERE cycle = {Rules.RankCycles.Month} AND period <> @p", "p", month),
+            ($"DELETE FROM rank_counts WHERE cycle = {Rules.RankCycles.Week} AND period <> @p", "p", week),
         ];
         foreach (var (sql, name, value) in steps)
         {

@@ -36,7 +36,7 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 1;
+    public override int LatestVersion => 2;
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
@@ -96,6 +96,13 @@ internal sealed class SqliteDialect : StoreDialect
             SharedSchema.SavesByUserIndex,
             SharedSchema.SavesByAgeIndex,
             SharedSchema.PromotionUses,
+        ],
+        2 =>
+        [
+            SharedSchema.RankCounts + " WITHOUT ROWID",
+            SharedSchema.FillRankCounts,
+            $"CREATE TRIGGER ranks_counted_insert AFTER INSERT ON ranks BEGIN {SharedSchema.CountNewValueIn}; END",
+            $"CREATE TRIGGER ranks_counted_update AFTER UPDATE OF value ON ranks BEGIN {SharedSchema.CountOldValueOut}; {SharedSchema.CountNewValueIn}; END",
         ],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };

@@ -118,14 +118,33 @@ public class BattleRoundTests
     }
 
     [Fact]
-    public void Lives_gone_while_still_spawning_only_show_zero()
+    public void Lives_gone_while_still_spawning_show_zero_then_bring_the_revive_once_the_wave_is_out()
     {
         using var battle = new BattleFixture();
         battle.StartNewGame();
         var gc = battle.Controller;
         gc.gs = State.Spawning;
         battle.Hud.BaseVolumeDisplay(-40);
-        Assert.Equal(State.Spawning, gc.gs);
-        Assert.Equal("0", battle.Hud.BaseHpText);
+        Assert.Equal((State.Spawning, "0"), (gc.gs, battle.Hud.BaseHpText));
+        gc.gs = State.SpawnFinished;
+        battle.Frames(1);
+        Assert.Contains(gc.gs, new[] { State.PromptRevive, State.WaitingForRevive });
+    }
+
+    [Fact]
+    public void No_round_starts_without_lives_and_buying_lives_never_brings_the_revive()
+    {
+        using var battle = new BattleFixture();
+        battle.StartNewGame();
+        var gc = battle.Controller;
+        gc.baseBloodVolume = -15;
+        gc.gs = State.SpawnFinished;
+        gc.goldCoin = 100;
+        battle.Hud.BuyingBloodVolume(); // 10 lives leave -5
+        Assert.Equal((State.SpawnFinished, -5, "0"), (gc.gs, gc.baseBloodVolume, battle.Hud.BaseHpText));
+        gc.gs = State.PromptPlacement;
+        battle.Frames(1);
+        Assert.NotEqual(State.Placing, gc.gs);
+        Assert.Contains(gc.gs, new[] { State.PromptRevive, State.WaitingForRevive });
     }
 }

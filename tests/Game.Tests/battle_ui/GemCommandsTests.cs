@@ -33,12 +33,6 @@ public class GemCommandsTests
         return go;
     }
 
-    private static void Texts(params (string Key, string Text)[] texts)
-    {
-        GameData.getText("");
-        foreach (var (key, text) in texts) GameData.dicTextData![key] = text;
-    }
-
     /// <summary>A new game whose first round places gems of the given types (grade 1) on <see cref="RoundCells"/>, ready to keep.</summary>
     private static BattleFixture RoundToKeep(params int[] types)
     {
@@ -249,7 +243,7 @@ public class GemCommandsTests
     {
         using var battle = WithHud(new BattleFixture());
         var gc = battle.Controller;
-        Texts(("89", "no downgrade"));
+        TestTexts.Set(("89", "no downgrade"));
         var old = battle.Gem(20, 6, Id(4, 3));
         old.TotalKill = 40;
         gc.lastChoice = old.floor;
@@ -271,7 +265,7 @@ public class GemCommandsTests
     {
         using var battle = WithHud(new BattleFixture());
         var gc = battle.Controller;
-        Texts(("89", "no downgrade"));
+        TestTexts.Set(("89", "no downgrade"));
         var gem = battle.Gem(20, 6, Id(4, grade));
         gem.starClassID = stars;
         gc.lastChoice = gem.floor;
@@ -294,7 +288,7 @@ public class GemCommandsTests
     {
         using var battle = WithHud(new BattleFixture());
         var gc = battle.Controller;
-        Texts(("126", "swap for {0}"));
+        TestTexts.Set(("126", "swap for {0}"));
         BattleFixture.Talents[22] = talent22;
         gc.gs = state;
         var gem = battle.Gem(20, 6, 1);
@@ -407,7 +401,7 @@ public class GemCommandsTests
     {
         using var battle = RoundToKeep(1, 2, 3, 4, 5);
         var gc = battle.Controller;
-        Texts(("459", "All: {0}"), ("370", "Highest HP"));
+        TestTexts.Set(("459", "All: {0}"), ("370", "Highest HP"));
         var kept = battle.Gem(20, 6, 1);
         var round = gc.gemstone[0];
         var before = round.gemAttackMode;

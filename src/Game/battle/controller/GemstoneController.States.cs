@@ -14,7 +14,9 @@ public partial class GemstoneController
                 gs = GameState.PromptPlacement;
                 break;
             case GameState.PromptPlacement:
-                PromptPlacementStep();
+                // No round starts without lives.
+                if (baseBloodVolume <= 0) gs = GameState.PromptRevive;
+                else PromptPlacementStep();
                 break;
             case GameState.Placing:
                 if (numberStones != 0) break;
@@ -35,7 +37,9 @@ public partial class GemstoneController
                 if (enmNumber <= 0) gs = GameState.SpawnFinished;
                 break;
             case GameState.SpawnFinished:
-                if (enemySet.Count == 0) RoundEnd();
+                // Lives lost while the wave was still coming out bring the revive as soon as it is all out.
+                if (baseBloodVolume <= 0) gs = GameState.PromptRevive;
+                else if (enemySet.Count == 0) RoundEnd();
                 break;
             case GameState.PromptFailure:
                 uic?.CloseButtonGroup();
@@ -89,6 +93,9 @@ public partial class GemstoneController
         MonsterAttributes();
         uic?.enemf?.EnemyNumberDisplay(enmNumberRecord, enmNumberRecord);
         uic?.enemf?.MonsterDisplay();
+        var input = uic?.cm;
+        input?.GemAttackRangeDisplay(totalSumgemstone, null);
+        input?.GemstoneInformationBrief(null);
         RecalculateGemstoneInformation(totalSumgemstone);
         UpgradeGem(totalSumgemstone);
         gs = GameState.Spawning;

@@ -16,6 +16,7 @@ public static class GameStatics
         BehaviourBase.ResetStatics();
         ClickMethod.ResetStatics();
         HomeBattleBridge.ResetStatics();
+        HomeOnline.ResetStatics();
         GemstoneController.ResetStatics();
         SynthesisTables.ResetStatics();
         AbilityRegistry.ResetStatics();
@@ -30,5 +31,6 @@ public static class GameStatics
         EditingController.ResetStatics();
         CameraMobility.ResetStatics();
         SensitiveUtils.ResetStatics();
+        SelfBuiltLabyrinthPanel.ResetStatics();
     }
 }

@@ -97,6 +97,17 @@ public static class HttpUtils
         return Send(c.GetClient, request, c.Timeout);
     }
 
+    /// <summary>A post of ready-made body bytes with their content type (the multipart upload).</summary>
+    internal static string PostBytes(string url, byte[] body, string contentType)
+    {
+        var c = Connection;
+        using var request = new HttpRequestMessage(HttpMethod.Post, CheckedAddress(url));
+        request.Content = new ByteArrayContent(body);
+        request.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+        request.Headers.ExpectContinue = false;
+        return Send(c.PostClient, request, c.Timeout);
+    }
+
     public static string HttpPostWithToken(string Url, string postDataStr) => HttpPost(Url, postDataStr, "");
 
     public static string HttpGetWithToken(string Url, string postDataStr) => HttpGet(Url, postDataStr, "");

@@ -6,11 +6,11 @@ namespace GemMaze.Game.Tests.Home.Editor;
 /// <summary>The maze editor's scene on a headless engine, opened on custom maze 0 of a saved record.</summary>
 internal sealed class EditorFixture : IDisposable
 {
-    public const string Texts = "56|blocked\n237|saved\n264|leave?\n298|clear?\n339|New maze\n1708|not saved\n";
+    public const string Texts = "56|blocked\n237|saved\n264|leave?\n298|clear?\n339|New maze\n1708|not saved\n150|no maze\n";
 
     public EditorFixture(UserLabyrinthData? maze = null, int chooseStone = 1)
     {
-        Game = new TestGame();
+        Game = new TestGame().Talents(3).Talents(3, "ChineseSimplified"); // the battle scene opens on the home screen
         Game.Texts(Texts);
         var data = new UserData { ChooseStone = chooseStone };
         data.LabyrinthDataS.Add(maze ?? new UserLabyrinthData { name = "New maze" });

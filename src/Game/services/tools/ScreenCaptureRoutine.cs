@@ -1,0 +1,8 @@
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>An empty component: nothing happens on its first frame.</summary>
+public class ScreenCaptureRoutine : Behaviour
+{
+}

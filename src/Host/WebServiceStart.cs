@@ -1,0 +1,62 @@
+using GemMaze.Service;
+
+namespace GemMaze.Host;
+
+/// <summary>
+/// Points the game's client at its web service before the game reads its settings: by default the service is
+/// started in this process on a free loopback port (SQLite and its own certificates in the persistent-data
+/// folder) and the client trusts that service's local root; "--web-service URL" (or GEMMAZE_WEB_SERVICE) names
+/// another service, "--web-service none" plays offline.
+/// </summary>
+internal static class WebServiceStart
+{
+    public const string BaseAddressVariable = "GEMMAZE_WEB_SERVICE";
+    public const string RootCertificateVariable = "GEMMAZE_WEB_SERVICE_ROOT_CERT";
+    public const string Offline = "none";
+
+    /// <summary>The service started here, or null when the game uses another one or none.</summary>
+    public static async Task<WebService?> StartAsync(string? choice, string dataDirectory, TextWriter log)
+    {
+        if (choice == null && Environment.GetEnvironmentVariable(BaseAddressVariable) is { Length: > 0 } configured)
+        {
+            log.WriteLine($"GemMaze: web service at {configured} (from {BaseAddressVariable}).");
+            return null;
+        }
+        if (choice == Offline)
+        {
+            Environment.SetEnvironmentVariable(BaseAddressVariable, Offline);
+            log.WriteLine("GemMaze: playing offline (no web service).");
+            return null;
+        }
+        if (choice != null)
+        {
+            Environment.SetEnvironmentVariable(BaseAddressVariable, choice);
+            log.WriteLine($"GemMaze: web service at {choice}.");
+            return null;
+        }
+        try
+        {
+            var service = await WebService.StartAsync(new ServiceSettings { DataDirectory = dataDirectory, Urls = "https://127.0.0.1:0" });
+            Environment.SetEnvironmentVariable(BaseAddressVariable, service.BaseAddress.ToString());
+            Environment.SetEnvironmentVariable(RootCertificateVariable, service.RootCertificatePath);
+            log.WriteLine($"GemMaze: web service in this process at {service.BaseAddress} ({service.StoreDescription}).");
+            return service;
+        }
+        catch (Exception e)
+        {
+            // The game still plays without its service; the online features then answer as when offline.
+            Environment.SetEnvironmentVariable(BaseAddressVariable, Offline);
+            log.WriteLine($"GemMaze: the web service could not start ({e.GetType().Name}: {e.Message}); playing offline.");
+            return null;
+        }
+    }
+
+    /// <summary>An https address, completed with the service's path when it has none; null when it is not one.</summary>
+    public static string? BaseAddressOf(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps) return null;
+        if (uri.AbsolutePath is "" or "/") uri = new Uri(uri, WebService.BasePath);
+        var s = uri.ToString();
+        return s.EndsWith('/') ? s : s + "/";
+    }
+}
