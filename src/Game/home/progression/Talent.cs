@@ -31,7 +31,7 @@ public sealed class Talent : Behaviour
     private int MaxLevel => talentData?.LevelCount ?? 0;
     private bool IsLocked => talentLevel <= 0 || talentUnlockState == 0;
 
-    protected internal override void Start() => TalentRecoveryDisPlay(false);
+    protected override void Start() => TalentRecoveryDisPlay(false);
 
     public void UnlockTalent()
     {

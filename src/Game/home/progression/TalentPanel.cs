@@ -30,7 +30,7 @@ public sealed class TalentPanel : Behaviour
     public bool isRecylingType;
     public int talentLevel;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RefreshBones();
         RefreshEquipment();
