@@ -7,7 +7,8 @@ namespace GemMaze.Engine;
 /// <see cref="LoadSucceeds"/> is off); a shown video is a full-screen overlay above every canvas with a countdown
 /// of <see cref="CountdownSeconds"/> of unscaled time (game speed and pause do not touch it) and a close button.
 /// The countdown running out closes it as watched (<see cref="Closed"/> with true); the close button before that
-/// closes it as skipped (false). A shown video is used up.
+/// closes it as skipped (false). A shown video is used up. As on a phone, where the video takes the screen from
+/// the game, the game's time stands still while it shows (the time scale goes back when it closes).
 /// </summary>
 public sealed class LocalRewardedVideoNetwork : IRewardedVideoNetwork
 {
@@ -17,6 +18,7 @@ public sealed class LocalRewardedVideoNetwork : IRewardedVideoNetwork
     private readonly GameEngine _engine;
     private RewardedVideoOverlay? _overlay;
     private float _countdown = 5f;
+    private float _scaleBefore = 1f;
 
     public LocalRewardedVideoNetwork(GameEngine engine) => _engine = engine ?? throw new ArgumentNullException(nameof(engine));
 
@@ -53,6 +55,8 @@ public sealed class LocalRewardedVideoNetwork : IRewardedVideoNetwork
         IsReady = false;
         ShowCount++;
         _engine.MakeCurrent();
+        _scaleBefore = _engine.Time.TimeScale;
+        _engine.Time.TimeScale = 0;
         _overlay = RewardedVideoOverlay.Build(CountdownSeconds, Finish);
     }
 
@@ -64,6 +68,8 @@ public sealed class LocalRewardedVideoNetwork : IRewardedVideoNetwork
     private void Finish(bool watched)
     {
         _overlay = null;
+        // A scale the game set meanwhile is the game's to keep.
+        if (_engine.Time.TimeScale == 0) _engine.Time.TimeScale = _scaleBefore;
         Closed?.Invoke(watched);
     }
 }

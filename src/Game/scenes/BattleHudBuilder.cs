@@ -39,15 +39,12 @@ public static class BattleHudBuilder
         ("1209", u => u.SupersynthesisGem),
     };
 
-    /// <summary>The shared sound list: 1-3 the ground skins' music, 4 attack, 5 click, 6 base hit, 7 death, 8 home panel music.</summary>
-    private static readonly string?[] Sounds = { null, "GroundMusic1", "GroundMusic2", "GroundMusic3", "GemAttack", "Click", "BaseHit", "MonsterDeath", "PanelMusic" };
-
     /// <summary>The input controller on the main camera; it loads the save record as it is created.</summary>
     public static ClickMethod AddInput(Camera camera)
     {
         var cm = camera.GameObject.AddComponent<ClickMethod>();
         var resources = camera.Engine.Resources;
-        foreach (var name in Sounds) cm.cuttingAudios.Add(name == null ? null : resources.LoadAudioClip(name));
+        foreach (var name in SharedSounds.Names) cm.cuttingAudios.Add(name == null ? null : resources.LoadAudioClip(name));
         cm.minSize = MinFieldOfView;
         cm.maxSize = MaxFieldOfView;
         cm.minPoint = MinPan;

@@ -11,4 +11,21 @@ internal static class SharedSchema
     public const string SavesByUserIndex = "CREATE INDEX saves_by_user ON saves (user_id, save_id)";
     public const string SavesByAgeIndex = "CREATE INDEX saves_by_age ON saves (created_at)";
     public const string PromotionUses = "CREATE TABLE promotion_uses (code TEXT PRIMARY KEY, used INTEGER NOT NULL)";
+
+    /// <summary>
+    /// How many players of a ranking stand at each value, kept by triggers on the ranks: a place is the sum over
+    /// the better values plus the earlier ones among equals, so no query walks every ranked player.
+    /// </summary>
+    public const string RankCounts = "CREATE TABLE rank_counts (rank_column TEXT NOT NULL, version INTEGER NOT NULL, cycle INTEGER NOT NULL, " +
+        "period TEXT NOT NULL, value INTEGER NOT NULL, players INTEGER NOT NULL, PRIMARY KEY (rank_column, version, cycle, period, value))";
+
+    public const string FillRankCounts = "INSERT INTO rank_counts (rank_column, version, cycle, period, value, players) " +
+        "SELECT rank_column, version, cycle, period, value, COUNT(*) FROM ranks GROUP BY rank_column, version, cycle, period, value";
+
+    public const string CountOldValueOut = "UPDATE rank_counts SET players = players - 1 WHERE rank_column = OLD.rank_column AND version = OLD.version " +
+        "AND cycle = OLD.cycle AND period = OLD.period AND value = OLD.value";
+
+    public const string CountNewValueIn = "INSERT INTO rank_counts (rank_column, version, cycle, period, value, players) " +
+        "VALUES (NEW.rank_column, NEW.version, NEW.cycle, NEW.period, NEW.value, 1) " +
+        "ON CONFLICT (rank_column, version, cycle, period, value) DO UPDATE SET players = rank_counts.players + 1";
 }

@@ -41,9 +41,11 @@ public class RewardedVideoTests
         var video = (LocalRewardedVideoNetwork)t.Engine.Platform.RewardedVideo;
         var closes = new List<bool>();
         video.Closed += closes.Add;
+        t.Engine.Time.TimeScale = 4;
         video.Load();
         video.Show();
         var overlay = video.Overlay!;
+        Assert.Equal(0, t.Engine.Time.TimeScale); // the game stands still under the video
         t.Frames(2);
         Assert.Equal("5", overlay.Countdown!.Value);
         var at = overlay.CloseButton!.GameObject.RectTransform!.ScreenRect.Center;
@@ -52,6 +54,7 @@ public class RewardedVideoTests
         t.Engine.Input.PointerUp(PointerButton.Primary, at);
         t.Frames(1);
         Assert.Equal(new[] { false }, closes);
+        Assert.Equal(4, t.Engine.Time.TimeScale);
         overlay.Close();
         video.Skip();
         t.Frames(400);

@@ -69,15 +69,20 @@ public class GemDataUserTests
         using var game = new TestGame();
         using var server = new LoopbackHttpsServer().UseForGame(timeoutMs: 20000);
         using var hold = new ManualResetEventSlim(false);
+        using var received = new ManualResetEventSlim(false);
         server.Handler = _ =>
         {
+            received.Set();
             hold.Wait(TimeSpan.FromSeconds(20));
             return Reply.Json("{\"Result\":true}");
         };
         var (keeper, _, _) = Keeper(100, 3);
 
-        foreach (var num in new[] { 1, 2, 3 }) Assert.True(keeper.DiamondsCoinDisPlay(num));
-        // The first upload is still held by the server, so the three changes did not wait for it.
+        Assert.True(keeper.DiamondsCoinDisPlay(1));
+        Assert.True(received.Wait(TimeSpan.FromSeconds(20)));
+        // The first upload is held by the server, and the next two changes do not wait for it.
+        Assert.True(keeper.DiamondsCoinDisPlay(2));
+        Assert.True(keeper.DiamondsCoinDisPlay(3));
         Assert.False(GemDataUser.Uploads.WhenIdle().IsCompleted);
         Assert.Equal(106, GlobalManager.getUserData()!.CurrencyGem);
         hold.Set();

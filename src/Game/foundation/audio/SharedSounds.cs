@@ -2,13 +2,25 @@ using GemMaze.Engine;
 
 namespace GemMaze;
 
-/// <summary>The shared sound list of the battle's input controller, addressed by fixed index (5 is the click).</summary>
+/// <summary>
+/// The shared sound list, addressed by fixed index (5 is the click): the battle's input controller holds it in
+/// "BattleScene2". It outlives that scene as a service: elsewhere (the maze editor) the same clips come from
+/// the content pack by the same names, so no scene keeps a reference into one that is gone.
+/// </summary>
 public static class SharedSounds
 {
     public const int Click = 5;
 
-    /// <summary>Clip <paramref name="index"/> of the input controller's list; no controller, no clip.</summary>
-    public static AudioClip? Clip(int index) => ClickMethod.onlyClickMethod.IsAlive() ? ClickMethod.onlyClickMethod!.Clip(index) : null;
+    /// <summary>The list's clips by name: 1-3 the ground skins' music, 4 attack, 5 click, 6 base hit, 7 death, 8 home panel music.</summary>
+    public static readonly string?[] Names = { null, "GroundMusic1", "GroundMusic2", "GroundMusic3", "GemAttack", "Click", "BaseHit", "MonsterDeath", "PanelMusic" };
+
+    /// <summary>Clip <paramref name="index"/> of the input controller's list, or of the content pack while no controller is there.</summary>
+    public static AudioClip? Clip(int index)
+    {
+        if (ClickMethod.onlyClickMethod.IsAlive()) return ClickMethod.onlyClickMethod!.Clip(index);
+        var name = (uint)index < (uint)Names.Length ? Names[index] : null;
+        return name == null ? null : GameEngine.Current?.Resources.LoadAudioClip(name);
+    }
 
     public static void PlayClick() => AudioUtils.playSoundEffect(Clip(Click));
 }

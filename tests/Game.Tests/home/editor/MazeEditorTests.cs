@@ -195,6 +195,18 @@ public sealed class MazeEditorTests
     }
 
     [Fact]
+    public void The_editor_clicks_with_the_shared_lists_sound_though_the_battle_scene_is_gone()
+    {
+        using var f = new EditorFixture();
+        f.Game.Resources.Add("Sounds/Click.wav", "RIFF");
+        Assert.False(ClickMethod.onlyClickMethod.IsAlive());
+        var sound = GameObject.FindWithTag(AudioUtils.SoundTag)!.GetComponent<AudioSource>()!;
+        f.Ui.SwitchingPerspective();
+        Assert.True(sound.IsPlaying);
+        Assert.Equal("Click", SharedSounds.Clip(SharedSounds.Click)!.Name);
+    }
+
+    [Fact]
     public void Opening_the_editor_forgets_a_selection_left_from_before()
     {
         EditingController.groundCurrent = new GameObject("old").AddComponent<Floor>();

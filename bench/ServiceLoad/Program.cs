@@ -1,0 +1,215 @@
+using System.Diagnostics;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+using GemMaze.Service;
+using GemMaze.Service.Rules;
+using Npgsql;
+
+namespace GemMaze.ServiceLoad;
+
+/// <summary>
+/// A bounded loopback load of the web service: 100,000 ranked players, then "Rank/List" (the top 100 and the
+/// asker's place) and "Rank/Update2" from 32 concurrent clients over HTTPS, on SQLite and, when a PostgreSQL
+/// server is given (--postgres or GEMMAZE_TEST_POSTGRES), on PostgreSQL. Prints requests per second and p50/p99
+/// latency, the service's start to its first answer, and the process's memory after the load.
+///   dotnet run -c Release --project bench/ServiceLoad [-- --players N --clients N --seconds N --postgres CONN --sqlite-only]
+/// The clients run in the service's own process; every loop stops after its time or request count.
+/// </summary>
+public static class Program
+{
+    private const string Column = "RankWave";
+    private const int Version = 6;
+
+    public static async Task<int> Main(string[] args)
+    {
+        var o = LoadOptions.Parse(args);
+        var loadBefore = LoadAverage();
+        Console.WriteLine($"{o.Players:N0} players, {o.Clients} clients, {o.PhaseTime.TotalSeconds:N0} s a phase, {Environment.ProcessorCount} cores");
+        var rows = new List<string>();
+        var notes = new List<string>();
+        await RunStore("SQLite", null, o, rows, notes);
+        if (o.Postgres != null)
+        {
+            var database = await CreateDatabase(o.Postgres);
+            try { await RunStore("PostgreSQL", database, o, rows, notes); }
+            finally { await DropDatabase(o.Postgres, database); }
+        }
+        else Console.WriteLine("No PostgreSQL server given (--postgres or GEMMAZE_TEST_POSTGRES): PostgreSQL is not measured.");
+        Console.WriteLine();
+        Console.WriteLine($"Machine load average (1 min) before the run: {loadBefore}, after: {LoadAverage()}");
+        Console.WriteLine("| store | request | requests | per second | p50 ms | p99 ms | CPU ms a request | failures |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        rows.ForEach(Console.WriteLine);
+        Console.WriteLine();
+        notes.ForEach(Console.WriteLine);
+        return 0;
+    }
+
+    private static async Task RunStore(string name, string? postgres, LoadOptions o, List<string> rows, List<string> notes)
+    {
+        var dir = Directory.CreateTempSubdirectory("gemmaze-load-").FullName;
+        try
+        {
+            ServiceSettings Settings() => new() { DataDirectory = dir, Urls = "https://127.0.0.1:0", PostgresConnectionString = postgres, LogToConsole = false, TimeZone = TimeZoneInfo.Utc };
+            var sw = Stopwatch.StartNew();
+            int[] ids;
+            await using (var fresh = await WebService.StartAsync(Settings()))
+            {
+                using var client = Client(fresh);
+                await client.GetStringAsync(new Uri(fresh.BaseAddress, "Time/GetServiceTime"));
+                notes.Add($"{name}: first start (certificates and schema made) to the first answer: {sw.Elapsed.TotalMilliseconds:N0} ms");
+                sw.Restart();
+                ids = await Seed(fresh, o.Players);
+                notes.Add($"{name}: {o.Players:N0} players ranked in {sw.Elapsed.TotalSeconds:N1} s");
+            }
+            if (postgres != null) await Analyse(postgres);
+
+            sw.Restart();
+            await using var service = await WebService.StartAsync(Settings());
+            using var http = Client(service);
+            await http.GetStringAsync(new Uri(service.BaseAddress, "Time/GetServiceTime"));
+            notes.Add($"{name}: start with {o.Players:N0} players to the first answer: {sw.Elapsed.TotalMilliseconds:N0} ms");
+
+            // The floor: the smallest endpoint, what HTTPS and the clients cost without the store.
+            rows.Add((await Phase(name, "Time/GetServiceTime", o, async (random, ct) =>
+            {
+                using var reply = await http.GetAsync(new Uri(service.BaseAddress, "Time/GetServiceTime"), ct);
+                return reply.IsSuccessStatusCode && (await reply.Content.ReadAsStringAsync(ct)).Length == 8;
+            })).Row());
+            rows.Add((await Phase(name, "Rank/List", o, async (random, ct) =>
+            {
+                var asker = ids[random.Next(ids.Length)];
+                var uri = new Uri(service.BaseAddress, $"Rank/List?GameId=tessivane&RankColumn={Column}&RankSize=100&UserId={asker}&RankCycle=0&Version={Version}");
+                using var reply = await http.GetAsync(uri, ct);
+                var body = await reply.Content.ReadAsStringAsync(ct);
+                return reply.IsSuccessStatusCode && body.StartsWith("{\"Result\":true", StringComparison.Ordinal);
+            })).Row());
+            rows.Add((await Phase(name, "Rank/Update2", o, async (random, ct) =>
+            {
+                var body = $"UserId={ids[random.Next(ids.Length)]}&RankColumn={Column}&RankValue={random.Next(0, 2000)}&Version={Version}";
+                using var content = new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded");
+                using var reply = await http.PostAsync(new Uri(service.BaseAddress, "Rank/Update2"), content, ct);
+                var text = await reply.Content.ReadAsStringAsync(ct);
+                return reply.IsSuccessStatusCode && text.StartsWith("{\"Result\":true", StringComparison.Ordinal);
+            })).Row());
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            using var self = Process.GetCurrentProcess();
+            notes.Add($"{name}: memory after the load: working set {self.WorkingSet64 / 1048576.0:N0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:N0} MiB (service and clients in one process)");
+        }
+        finally
+        {
+            NpgsqlConnection.ClearAllPools();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Players with a value each, written through the store (as many at once as the database takes).</summary>
+    private static async Task<int[]> Seed(WebService service, int players)
+    {
+        var ids = new int[players];
+        var periods = RankCycles.All.Select(c => (c, RankCycles.Period(c, DateTime.UtcNow))).ToArray();
+        var random = new Random(15);
+        var values = Enumerable.Range(0, players).Select(_ => random.Next(0, 2000)).ToArray();
+        int next = -1;
+        await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => Task.Run(async () =>
+        {
+            for (int i = Interlocked.Increment(ref next); i < players; i = Interlocked.Increment(ref next))
+            {
+                long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+                var id = await service.Store.CreatePlayerAsync($"Load {i}", $"load {i}", now) ?? throw new InvalidOperationException("seed name taken");
+                ids[i] = id;
+                await service.Store.RecordRankAsync(id, Column, Version, periods, values[i], now * 1000 + i);
+            }
+        })));
+        return ids;
+    }
+
+    private static async Task<LatencyRecord> Phase(string store, string operation, LoadOptions o, Func<Random, CancellationToken, Task<bool>> request)
+    {
+        var record = new LatencyRecord(store, operation);
+        // A short warm-up, then the measured run.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var measured = pass == 1;
+            var time = measured ? o.PhaseTime : TimeSpan.FromSeconds(2);
+            using var stop = new CancellationTokenSource(time);
+            int budget = measured ? o.MaxRequestsPerPhase : 20_000;
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            var sw = Stopwatch.StartNew();
+            await Task.WhenAll(Enumerable.Range(0, o.Clients).Select(c => Task.Run(async () =>
+            {
+                var random = new Random(c * 7919 + pass);
+                var latencies = new List<double>(1 << 16);
+                while (!stop.IsCancellationRequested && Interlocked.Decrement(ref budget) >= 0)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    bool ok;
+                    try { ok = await request(random, CancellationToken.None); }
+                    catch (HttpRequestException) { ok = false; }
+                    if (!ok) Interlocked.Increment(ref record.Failures);
+                    latencies.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+                if (measured) record.Add(latencies);
+            })));
+            if (measured)
+            {
+                record.Elapsed = sw.Elapsed;
+                record.ProcessorTime = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+            }
+            else record.Failures = 0;
+        }
+        return record;
+    }
+
+    /// <summary>The machine's one-minute load average where it can be read: other work on the machine skews the latencies.</summary>
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
+    }
+
+    private static HttpClient Client(WebService service)
+    {
+        var root = X509Certificate2.CreateFromPem(File.ReadAllText(service.RootCertificatePath!));
+        return new HttpClient(new SocketsHttpHandler
+        {
+            MaxConnectionsPerServer = 256,
+            UseCookies = false,
+            SslOptions = new SslClientAuthenticationOptions
+            {
+                CertificateChainPolicy = new X509ChainPolicy { TrustMode = X509ChainTrustMode.CustomRootTrust, CustomTrustStore = { root }, RevocationMode = X509RevocationMode.NoCheck },
+            },
+        });
+    }
+
+    private static async Task<string> CreateDatabase(string server)
+    {
+        var name = "gemmaze_load_" + Guid.NewGuid().ToString("N");
+        await using var c = new NpgsqlConnection(server);
+        await c.OpenAsync();
+        await using var create = new NpgsqlCommand($"CREATE DATABASE {name}", c);
+        await create.ExecuteNonQueryAsync();
+        return new NpgsqlConnectionStringBuilder(server) { Database = name, MaxPoolSize = 64 }.ToString();
+    }
+
+    private static async Task Analyse(string database)
+    {
+        await using var c = new NpgsqlConnection(database);
+        await c.OpenAsync();
+        await using var vacuum = new NpgsqlCommand("VACUUM ANALYZE", c);
+        await vacuum.ExecuteNonQueryAsync();
+    }
+
+    private static async Task DropDatabase(string server, string database)
+    {
+        NpgsqlConnection.ClearAllPools();
+        await using var c = new NpgsqlConnection(server);
+        await c.OpenAsync();
+        await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {new NpgsqlConnectionStringBuilder(database).Database} WITH (FORCE)", c);
+        await drop.ExecuteNonQueryAsync();
+    }
+}
