@@ -188,12 +188,12 @@ public sealed partial class UIMainController : Behaviour
         sep?.RefreshLanguage(data.Language);
     }
 
-    /// <summary>The achievement badge shows while a finished achievement's reward is not collected.</summary>
+    /// <summary>The achievement badge shows while some finished achievement's reward is not collected.</summary>
     public void ShowReminderAchievement()
     {
         var data = GlobalManager.getUserData();
         if (data == null || reminderAchievement == null) return;
-        reminderAchievement.GameObject.SetActive(data.AchievementReceives.Count < data.Achievementfinishs.Count);
+        reminderAchievement.GameObject.SetActive(AchievementPanel.HasClaimable(data));
     }
 
     /// <summary>Language indicator: 1 Chinese, 0 English; other values leave it as it is.</summary>
@@ -272,7 +272,7 @@ public sealed partial class UIMainController : Behaviour
             battle?.RestoreData(true);
             data.ResurrectionsNumber = 0;
             battle?.RecordGameStartTime();
-            HomeBattleBridge.GameADStatusZero();
+            HeadlinesAds.headlinesAds?.GameADStatusZero();
             GlobalManager.RestartRefreshingData();
             GlobalManager.saveUserData(data);
             if (battle != null) battle.gs = GemstoneController.GameState.NewGame;
@@ -280,13 +280,12 @@ public sealed partial class UIMainController : Behaviour
         startScene?.SetActive(false);
         gamegScene?.SetActive(true);
         enemyGem?.SetActive(false);
-        HomeBattleBridge.ClearStartUI();
         GlobalManager.isLoadProgress = issg;
         var hud = battle?.uic;
         if (GlobalManager.gameTimeMultiple != 0 && hud != null)
         {
             hud.gameTimeMultiples = GlobalManager.gameTimeMultiple;
-            HomeBattleBridge.GameSpeed(hud);
+            hud.GameSpeed();
         }
         gamegContr?.SetActive(true);
     }
