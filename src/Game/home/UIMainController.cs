@@ -132,6 +132,7 @@ public sealed partial class UIMainController : Behaviour
             DisplayTips(GameData.getText(TamperedBalanceTip), 0);
         }
         realNameAuthenticationPanel?.Certified();
+        TransferUIController.EstablishBoth();
         if (GameData.TakeSaveHeldTip()) DisplayTips(GameData.getText(GameData.SaveHeldTip), 0);
     }
 
