@@ -71,11 +71,13 @@ public sealed class MazeEditorBrowserTests(ITestOutputHelper output)
         await EventuallyAsync(() => host.OnEngineThread(() => editor.cui!.mazePreservationPanel!.ActiveInHierarchy), v => v, "the save panel");
         await ClickUiAsync(host, engine, page, "NameField");
         await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id === 'keyboard'");
-        // The field starts with the stored name: delete it, a key a frame, as a player does.
-        for (int i = 0; i < "New maze".Length; i++)
+        // The field starts with the stored name: delete it key by key (each press awaited, as a player sees it go).
+        Assert.Equal("New maze", await host.OnEngineThread(() => editor.cui!.mazeName!.Text));
+        for (int left = "New maze".Length; left > 0; left--)
         {
             await page.Keyboard.PressAsync("Backspace");
-            await Task.Delay(60);
+            int now = left - 1;
+            await EventuallyAsync(() => host.OnEngineThread(() => editor.cui!.mazeName!.Text.Length), n => n == now, "a character deleted");
         }
         await page.Keyboard.TypeAsync("Corner maze");
         await EventuallyAsync(() => host.OnEngineThread(() => editor.cui!.mazeName!.Text), v => v == "Corner maze", "the typed name");
