@@ -19,6 +19,7 @@ public static class MazeListBuilder
         SceneUi.Panel(root, new Color(0, 0, 0, 0.6f), null); // keeps taps off what lies behind
         var list = root.GameObject.AddComponent<SelfBuiltLabyrinthPanel>();
         list.umc = home;
+        list.sp = home?.sp;
 
         var window = SceneUi.Element(root, "Window", SceneUi.Centre, Vector2.Zero, new Vector2(1500, 900));
         SceneUi.Panel(window, new Color(0.16f, 0.18f, 0.24f));
