@@ -15,7 +15,7 @@ public sealed class ServiceProtectionTests
     };
 
     [Fact]
-    public async Task TheLocalCertificatesAreMadeOnceWithPrivateKeysForTheUserAlone()
+    public async Task The_local_certificates_are_made_once_with_private_keys_for_the_user_alone()
     {
         var dir = Directory.CreateTempSubdirectory("gemmaze-service-").FullName;
         try
@@ -48,7 +48,7 @@ public sealed class ServiceProtectionTests
     }
 
     [Fact]
-    public async Task OutsideAddressesAreRateLimitedAndLoopbackIsNot()
+    public async Task Outside_addresses_are_rate_limited_and_loopback_is_not()
     {
         var dir = Directory.CreateTempSubdirectory("gemmaze-service-").FullName;
         try

@@ -5,7 +5,7 @@ namespace GemMaze.Engine.Tests.Core;
 public class DestroyTests
 {
     [Fact]
-    public void DestroyInsideAFrameIsDeferredButSeenAtOnce()
+    public void Destroy_inside_a_frame_is_deferred_but_seen_at_once()
     {
         var engine = TestEngine.Make();
         var victim = new GameObject("victim").AddComponent<Recorder>();
@@ -32,7 +32,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void DestroyOutsideAFrameCompletesAtOnce()
+    public void Destroy_outside_a_frame_completes_at_once()
     {
         var engine = TestEngine.Make();
         var r = new GameObject("a").AddComponent<Recorder>();
@@ -42,7 +42,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void DestroyingAComponentKeepsItsObject()
+    public void Destroying_a_component_keeps_its_object()
     {
         var engine = TestEngine.Make();
         var go = new GameObject("a");
@@ -55,7 +55,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void DelayedDestroyWaitsForScaledTime()
+    public void Delayed_destroy_waits_for_scaled_time()
     {
         var engine = TestEngine.Make();
         var go = new GameObject("a");

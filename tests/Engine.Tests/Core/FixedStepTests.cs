@@ -17,7 +17,7 @@ public class FixedStepTests
     [InlineData(1f, 0.01f, 10, 5)]      // every second frame
     [InlineData(8f, 0.02f, 10, 80)]     // eight steps per 0.02 s of real time
     [InlineData(2f, 1f / 60f, 60, 100)] // two seconds of game time
-    public void StepsFollowScaledTime(float scale, float dt, int frames, int expected)
+    public void Steps_follow_scaled_time(float scale, float dt, int frames, int expected)
     {
         var engine = TestEngine.Make();
         var c = new GameObject("c").AddComponent<Counter>();
@@ -28,7 +28,7 @@ public class FixedStepTests
     }
 
     [Fact]
-    public void StepsPerFrameAreCappedAndTheRestDropped()
+    public void Steps_per_frame_are_capped_and_the_rest_dropped()
     {
         var engine = TestEngine.Make();
         var c = new GameObject("c").AddComponent<Counter>();
@@ -41,7 +41,7 @@ public class FixedStepTests
     }
 
     [Fact]
-    public void ScaledAndUnscaledTimeSeparate()
+    public void Scaled_and_unscaled_time_separate()
     {
         var engine = TestEngine.Make();
         engine.Time.TimeScale = 0;
@@ -52,7 +52,7 @@ public class FixedStepTests
     }
 
     [Fact]
-    public void LongFramesAreClamped()
+    public void Long_frames_are_clamped()
     {
         var engine = TestEngine.Make();
         engine.Frame(10f);

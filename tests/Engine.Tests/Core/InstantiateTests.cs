@@ -18,7 +18,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void InnerReferencesPointIntoTheCopyAndOuterOnesStay()
+    public void Inner_references_point_into_the_copy_and_outer_ones_stay()
     {
         var engine = TestEngine.Make();
         var outside = new GameObject("outside");
@@ -49,7 +49,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void CopyIsAwokenOnceWithItsFieldsInPlaceUnderTheParent()
+    public void Copy_is_awoken_once_with_its_fields_in_place_under_the_parent()
     {
         var engine = TestEngine.Make();
         var parent = new GameObject("content");

@@ -5,7 +5,7 @@ namespace GemMaze.Engine.Tests.Core;
 public class LifecycleTests
 {
     [Fact]
-    public void FirstFrameCallsAwakeEnableStartBeforeFixedAndUpdateInOrder()
+    public void First_frame_calls_awake_enable_start_before_fixed_and_update_in_order()
     {
         var engine = TestEngine.Make();
         var r = new GameObject("a").AddComponent<Recorder>();
@@ -16,7 +16,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DisableAndReEnableCallOnDisableAndOnEnableButNotStartAgain()
+    public void Disable_and_re_enable_call_on_disable_and_on_enable_but_not_start_again()
     {
         var engine = TestEngine.Make();
         var r = new GameObject("a").AddComponent<Recorder>();
@@ -31,7 +31,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void InactiveObjectIsAwokenOnlyWhenFirstActivated()
+    public void Inactive_object_is_awoken_only_when_first_activated()
     {
         var engine = TestEngine.Make();
         var go = new GameObject("a");
@@ -47,7 +47,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ChildFollowsParentActivationButKeepsItsOwnFlag()
+    public void Child_follows_parent_activation_but_keeps_its_own_flag()
     {
         var engine = TestEngine.Make();
         var parent = new GameObject("p");
@@ -68,7 +68,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void BehaviourMadeDuringUpdateStartsInTheNextFrame()
+    public void Behaviour_made_during_update_starts_in_the_next_frame()
     {
         var engine = TestEngine.Make();
         var log = new List<string>();
@@ -95,7 +95,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void SceneBuilderWiresFieldsBeforeAwake()
+    public void Scene_builder_wires_fields_before_awake()
     {
         var engine = TestEngine.Make();
         string? seenInAwake = null;
@@ -110,7 +110,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void LoadingASceneDestroysTheOldOneButKeepsPersistentObjects()
+    public void Loading_a_scene_destroys_the_old_one_but_keeps_persistent_objects()
     {
         var engine = TestEngine.Make();
         Recorder? first = null, kept = null;
@@ -135,7 +135,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void FindsSkipInactiveObjectsAndTags()
+    public void Finds_skip_inactive_objects_and_tags()
     {
         var engine = TestEngine.Make();
         var a = new GameObject("cell") { Tag = "Grid" };

@@ -18,7 +18,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void FirstStepRunsInsideTheStartCallAndTheNextAFrameLater()
+    public void First_step_runs_inside_the_start_call_and_the_next_a_frame_later()
     {
         var engine = TestEngine.Make();
         var host = new GameObject("h").AddComponent<Host>();
@@ -36,7 +36,7 @@ public class RoutineTests
     [InlineData(false, 0f, -1)]   // scaled seconds never pass while paused
     [InlineData(true, 0f, 50)]    // real seconds pass while paused
     [InlineData(false, 2f, 25)]
-    public void WaitsInScaledOrRealSeconds(bool realtime, float scale, int expectedFrame)
+    public void Waits_in_scaled_or_real_seconds(bool realtime, float scale, int expectedFrame)
     {
         var engine = TestEngine.Make();
         engine.Time.TimeScale = scale;
@@ -55,7 +55,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void StopByNameAndDeactivationStopRoutines()
+    public void Stop_by_name_and_deactivation_stop_routines()
     {
         var engine = TestEngine.Make();
         var host = new GameObject("h").AddComponent<Host>();
@@ -80,7 +80,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void NestedRoutineRunsAtOnceAndTheOuterGoesOnWhenItEnds()
+    public void Nested_routine_runs_at_once_and_the_outer_goes_on_when_it_ends()
     {
         var engine = TestEngine.Make();
         var host = new GameObject("h").AddComponent<Host>();
@@ -98,7 +98,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void EndOfFrameWaitResumesAfterLateUpdateOfTheSameFrame()
+    public void End_of_frame_wait_resumes_after_late_update_of_the_same_frame()
     {
         var engine = TestEngine.Make();
         var log = new List<string>();
@@ -115,7 +115,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void DelayedCallsRunByNameInScaledTime()
+    public void Delayed_calls_run_by_name_in_scaled_time()
     {
         var engine = TestEngine.Make();
         var host = new GameObject("h").AddComponent<Host>();

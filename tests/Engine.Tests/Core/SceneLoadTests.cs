@@ -5,7 +5,7 @@ namespace GemMaze.Engine.Tests.Core;
 public class SceneLoadTests
 {
     [Fact]
-    public void BackgroundLoadHoldsAtNinetyPercentUntilActivationIsAllowed()
+    public void Background_load_holds_at_ninety_percent_until_activation_is_allowed()
     {
         var engine = TestEngine.Make();
         engine.Scenes.Register("Loading", _ => new GameObject("loader"));
@@ -36,7 +36,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void LoadAskedInsideAFrameHappensAtItsEnd()
+    public void Load_asked_inside_a_frame_happens_at_its_end()
     {
         var engine = TestEngine.Make();
         engine.Scenes.Register("A", _ => new GameObject("a").AddComponent<Recorder>().OnUpdate = r => engine.Scenes.LoadScene("B"));

@@ -8,7 +8,7 @@ public class TransformTests
     private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void ReparentingKeepsWorldOrLocalPlacement()
+    public void Reparenting_keeps_world_or_local_placement()
     {
         var engine = TestEngine.Make();
         var parent = new GameObject("p");
@@ -36,7 +36,7 @@ public class TransformTests
     [InlineData(30, 45, 0)]
     [InlineData(60, 200, 10)]
     [InlineData(350, 10, 300)]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
+    public void Euler_angles_round_trip(float x, float y, float z)
     {
         var q = MathUtil.FromEuler(x, y, z);
         var back = MathUtil.FromEuler(MathUtil.ToEuler(q));
@@ -44,7 +44,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void LookAtPointsForwardAtTheTarget()
+    public void Look_at_points_forward_at_the_target()
     {
         var engine = TestEngine.Make();
         var eye = new GameObject("eye");
@@ -58,7 +58,7 @@ public class TransformTests
 public class TransformCacheTests
 {
     [Fact]
-    public void CachedWorldPlacementFollowsEveryChangeUpTheChain()
+    public void Cached_world_placement_follows_every_change_up_the_chain()
     {
         var engine = TestEngine.Make();
         var grand = new GameObject("g");

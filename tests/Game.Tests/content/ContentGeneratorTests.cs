@@ -1,7 +1,7 @@
 using GemMaze.Engine;
 using GemMaze.Tools.Content;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Content;
 
 /// <summary>The committed content pack is what tools/content/make-content.cs makes of its tables today.</summary>
 public class ContentGeneratorTests

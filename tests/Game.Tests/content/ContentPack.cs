@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Content;
 
 /// <summary>
 /// The real content pack loaded through the game's own loader, one language at a time. Make one per test

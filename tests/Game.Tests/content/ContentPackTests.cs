@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Content;
 
 /// <summary>The shipped content pack: every table loads, the rules the game relies on hold, and the languages agree.</summary>
 public class ContentPackTests

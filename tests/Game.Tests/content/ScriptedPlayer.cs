@@ -1,7 +1,7 @@
 using GemMaze.Engine;
 using State = GemMaze.GemstoneController.GameState;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Content;
 
 /// <summary>
 /// A simple player of whole battles on the real pack, through the HUD's own commands: each round it buys gem

@@ -1,7 +1,7 @@
 using Xunit.Abstractions;
-using Outcome = GemMaze.Game.Tests.ScriptedPlayer.Outcome;
+using Outcome = GemMaze.Game.Tests.Content.ScriptedPlayer.Outcome;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Content;
 
 /// <summary>Whole battles on the real English pack, played headless by <see cref="ScriptedPlayer"/>.</summary>
 public class WholeGameTests

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Foundation;
 
 /// <summary>
 /// Every static field of the game is put back by <see cref="GameStatics.Reset"/>: each field is given another

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Foundation;
 
 public class LoadingSceneTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Foundation;
 
 public class PopupTests
 {

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Foundation;
 
 public class SaveFileTests
 {

@@ -1,7 +1,7 @@
 using GemMaze.Engine;
 
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Foundation;
 
 /// <summary>
 /// A headless engine with its own save folder and in-memory resources, and the game's static state reset.

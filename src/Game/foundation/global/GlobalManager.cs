@@ -5,7 +5,8 @@ namespace GemMaze;
 /// <summary>
 /// Process-wide game state: the current save record and its two entry points, the language, the scene to load
 /// next, values shared by the home screen and the battle, the gem-identifier decoder and the scene switches.
-/// Main thread only, except the body of the rank upload.
+/// Main thread only, except the body of the rank upload. Its other parts: GlobalManager.Scenes.cs and
+/// GlobalManager.Ranks.cs beside this file, and battle/abilities/GlobalManager.Ghost.cs (the ghost abilities' target).
 /// </summary>
 public static partial class GlobalManager
 {

@@ -1,14 +1,14 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Labels;
 
 public class LabelsAndFloatingTextsTests
 {
     [Theory]
     [InlineData(1, 2)]
     [InlineData(0, 1)]
-    public void GemTextsNeedTheirOptionWhileGoldTextsAlwaysShow(int prompt, int shown)
+    public void Gem_texts_need_their_option_while_gold_texts_always_show(int prompt, int shown)
     {
         using var board = new RulesBoard();
         GlobalManager.gemTextPrompt = prompt;
@@ -22,7 +22,7 @@ public class LabelsAndFloatingTextsTests
     // About half a second of wall-clock time at any game speed: game time stretches with the speed.
     [InlineData(1f, 0.4f, 0.6f)]
     [InlineData(0.5f, 0.9f, 1.1f)]
-    public void AFloatingTextRisesAndDestroysItselfWhenItsTimeIsUp(float slowdown, float alive, float gone)
+    public void A_floating_text_rises_and_destroys_itself_when_its_time_is_up(float slowdown, float alive, float gone)
     {
         using var board = new RulesBoard();
         GlobalManager.velocitySlowdown = slowdown;
@@ -46,7 +46,7 @@ public class LabelsAndFloatingTextsTests
     }
 
     [Fact]
-    public void LabelsFollowTheNamesOptionAndShowTheCodeOrTheAbbreviation()
+    public void Labels_follow_the_names_option_and_show_the_code_or_the_abbreviation()
     {
         using var board = new RulesBoard();
         var coded = board.Gem();
@@ -74,7 +74,7 @@ public class LabelsAndFloatingTextsTests
     }
 
     [Fact]
-    public void ALabelStaysOverItsGemAndFollowsTheCameraWhenItMoves()
+    public void A_label_stays_over_its_gem_and_follows_the_camera_when_it_moves()
     {
         using var board = new RulesBoard();
         var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -97,7 +97,7 @@ public class LabelsAndFloatingTextsTests
     }
 
     [Fact]
-    public void AnAreaFlashIsAsWideAsItsRadiusAndGoesAfterTwoSeconds()
+    public void An_area_flash_is_as_wide_as_its_radius_and_goes_after_two_seconds()
     {
         using var board = new RulesBoard();
         var template = new GameObject("Flash");

@@ -1,4 +1,7 @@
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Progress;
+
+// The save record of a battle, not this folder's namespace.
+using Progress = GemMaze.Progress;
 
 public class ProgressRecordTests
 {
@@ -9,7 +12,7 @@ public class ProgressRecordTests
     };
 
     [Fact]
-    public void PatchingCellsTurnsGemRecordsIntoStonesAndBack()
+    public void Patching_cells_turns_gem_records_into_stones_and_back()
     {
         var p = Snapshot();
         ProgressSnapshot.StoneOn(p, 1);
@@ -30,7 +33,7 @@ public class ProgressRecordTests
     }
 
     [Fact]
-    public void ReplayHandsOutTheDrawnGemsInOrderThenZeroWhileAdvancing()
+    public void Replay_hands_out_the_drawn_gems_in_order_then_zero_while_advancing()
     {
         var drawn = new List<int> { 5, 9 };
         int position = 0;
@@ -42,11 +45,11 @@ public class ProgressRecordTests
     [InlineData(2026, 3, 4, 5, 6, "20260304 05:06")]
     [InlineData(2026, 12, 31, 23, 59, "20261231 23:59")]
     [InlineData(2027, 1, 1, 0, 0, "20270101 00:00")]
-    public void StartTimeHasLeadingZerosAndA24HourClock(int y, int mo, int d, int h, int mi, string expected)
+    public void Start_time_has_leading_zeros_and_A24_hour_clock(int y, int mo, int d, int h, int mi, string expected)
         => Assert.Equal(expected, ProgressSnapshot.StartTime(new DateTime(y, mo, d, h, mi, 30)));
 
     [Fact]
-    public void ADamagedSnapshotKeepsOnlyWhatFitsTheBoard()
+    public void A_damaged_snapshot_keeps_only_what_fits_the_board()
     {
         var saved = new Progress
         {

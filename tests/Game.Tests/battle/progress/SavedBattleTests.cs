@@ -2,12 +2,15 @@ using GemMaze.Engine;
 using GemMaze.Game.Tests.Battle;
 using State = GemMaze.GemstoneController.GameState;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Progress;
+
+// The save record of a battle, not this folder's namespace.
+using Progress = GemMaze.Progress;
 
 public class SavedBattleTests
 {
     [Fact]
-    public void ABattleSavedAtARoundEndIsReadBackFromTheSaveFileAndContinuesOnTheSameBoard()
+    public void A_battle_saved_at_a_round_end_is_read_back_from_the_save_file_and_continues_on_the_same_board()
     {
         using var battle = new BattleFixture(gemAttack: 1000, range: 400);
         battle.StartNewGame();
@@ -67,7 +70,7 @@ public class SavedBattleTests
     }
 
     [Fact]
-    public void APendingCellIsSavedFreeAndAGemCommandPatchesItsCells()
+    public void A_pending_cell_is_saved_free_and_a_gem_command_patches_its_cells()
     {
         using var battle = new BattleFixture();
         battle.StartNewGame();
@@ -97,7 +100,7 @@ public class SavedBattleTests
     }
 
     [Fact]
-    public void ADownloadedSaveThatDoesNotFitTheBoardIsRestoredAsFarAsItFits()
+    public void A_downloaded_save_that_does_not_fit_the_board_is_restored_as_far_as_it_fits()
     {
         using var battle = new BattleFixture();
         var data = GlobalManager.getUserData()!;

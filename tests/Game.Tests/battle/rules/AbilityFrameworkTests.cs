@@ -1,4 +1,4 @@
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Rules;
 
 public class AbilityFrameworkTests
 {
@@ -33,7 +33,7 @@ public class AbilityFrameworkTests
     }
 
     [Fact]
-    public void MakesTheNamedClassWithTalentRaisesAndItsDescription()
+    public void Makes_the_named_class_with_talent_raises_and_its_description()
     {
         using var game = new TestGame();
         Tables(game);
@@ -55,7 +55,7 @@ public class AbilityFrameworkTests
     [InlineData(13, "reads 5 parameters")]
     [InlineData(14, "category 9 does not exist")]
     [InlineData(99, "no such row")]
-    public void ARowThatCannotBeMadeIsALoadErrorNamingTheRow(int id, string reason)
+    public void A_row_that_cannot_be_made_is_a_load_error_naming_the_row(int id, string reason)
     {
         using var game = new TestGame();
         Tables(game);
@@ -65,7 +65,7 @@ public class AbilityFrameworkTests
     }
 
     [Fact]
-    public void AFailingRowLeavesTheOtherAbilitiesOfTheUnit()
+    public void A_failing_row_leaves_the_other_abilities_of_the_unit()
     {
         using var game = new TestGame();
         Tables(game);
@@ -79,7 +79,7 @@ public class AbilityFrameworkTests
     }
 
     [Fact]
-    public void OnlyAbilitiesOfTheCalledTriggerRun()
+    public void Only_abilities_of_the_called_trigger_run()
     {
         using var board = new RulesBoard(1, 1);
         var gem = board.Gem();
@@ -100,7 +100,7 @@ public class AbilityFrameworkTests
     }
 
     [Fact]
-    public void EveryClassTheTablesMayNameIsRegistered()
+    public void Every_class_the_tables_may_name_is_registered()
     {
         string[] names =
         [

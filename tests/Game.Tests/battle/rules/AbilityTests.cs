@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Rules;
 
 public class AbilityTests
 {
@@ -11,7 +11,7 @@ public class AbilityTests
     [InlineData(1f, 100, true)]
     [InlineData(0f, 1, false)]
     [InlineData(0.07f, 7, true)]
-    public void ChanceEdges(float chance, int draw, bool fires)
+    public void Chance_edges(float chance, int draw, bool fires)
     {
         using var board = new RulesBoard(draw);
         Assert.Equal(fires, Ability.Chance(chance));
@@ -23,7 +23,7 @@ public class AbilityTests
     [InlineData(3.5f, false, 4)]
     [InlineData(2.5f, true, 1)]
     [InlineData(4f, true, 2)]
-    public void StunLastsRoundedSeconds(float seconds, bool boss, int expected)
+    public void Stun_lasts_rounded_seconds(float seconds, bool boss, int expected)
     {
         using var board = new RulesBoard(1);
         var gem = board.Gem();
@@ -35,7 +35,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void AStunOnAStunnedMonsterOfTheSameGroupIsDropped()
+    public void A_stun_on_a_stunned_monster_of_the_same_group_is_dropped()
     {
         using var board = new RulesBoard(1, 1);
         var gem = board.Gem();
@@ -47,7 +47,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void SpellsHitOnlyLivingTargetsWithinTheirChance()
+    public void Spells_hit_only_living_targets_within_their_chance()
     {
         using var board = new RulesBoard(30, 31);
         var gem = board.Gem(attack: 200);
@@ -78,7 +78,7 @@ public class AbilityTests
 
     [Theory]
     [MemberData(nameof(Makers))]
-    public void HitBuffMakersHandTheirBuffToTheTarget(Func<Unit, Ability> make, Type buffType, BuffCategory kind, float value, float seconds)
+    public void Hit_buff_makers_hand_their_buff_to_the_target(Func<Unit, Ability> make, Type buffType, BuffCategory kind, float value, float seconds)
     {
         using var board = new RulesBoard();
         board.Run(0.1f);
@@ -95,7 +95,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void SpatterHitsAroundTheGemAndSlowsTheSurvivors()
+    public void Spatter_hits_around_the_gem_and_slows_the_survivors()
     {
         using var board = new RulesBoard();
         board.Game.Engine.Frame(0.25f);
@@ -111,7 +111,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void GhostGrowsWithHitsInARowOnOneMonsterAcrossGems()
+    public void Ghost_grows_with_hits_in_a_row_on_one_monster_across_gems()
     {
         using var board = new RulesBoard();
         var a = RulesBoard.Make<Ghost>(board.Gem(), 1, 10f);
@@ -129,7 +129,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void SplashHitsTheOtherLivingMonstersWithinItsRadiusIncludingTheLimit()
+    public void Splash_hits_the_other_living_monsters_within_its_radius_including_the_limit()
     {
         using var board = new RulesBoard();
         var gem = board.Gem(attack: 100);
@@ -145,7 +145,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void FrostReleasesAfterItsCooldownAndNotWhileEveryMonsterNearTheGemIsImprisoned()
+    public void Frost_releases_after_its_cooldown_and_not_while_every_monster_near_the_gem_is_imprisoned()
     {
         using var board = new RulesBoard();
         var gem = board.Gem(0);
@@ -173,7 +173,7 @@ public class AbilityTests
     [Theory]
     [InlineData(99, true)]
     [InlineData(100, false)]
-    public void ExecutionBelowItsShareOfMaximumLife(long life, bool executed)
+    public void Execution_below_its_share_of_maximum_life(long life, bool executed)
     {
         using var board = new RulesBoard();
         var gem = board.Gem();
@@ -188,7 +188,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void GoldStopsAtItsCapAndTheLastGrantFillsIt()
+    public void Gold_stops_at_its_cap_and_the_last_grant_fills_it()
     {
         using var board = new RulesBoard();
         board.Game.Texts("28| gold\n");
@@ -210,7 +210,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void PassiveSettersShapeTheGemsOwnAttack()
+    public void Passive_setters_shape_the_gems_own_attack()
     {
         using var board = new RulesBoard();
         var gem = board.Gem();
@@ -221,7 +221,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void EntropicAuraReachesExactlyTheGemsAttackRange()
+    public void Entropic_aura_reaches_exactly_the_gems_attack_range()
     {
         using var board = new RulesBoard();
         var gem = board.Gem(0);
@@ -234,7 +234,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void AStrongerAuraOfAnotherGemTakesOverAndHandsBackWhenItStops()
+    public void A_stronger_aura_of_another_gem_takes_over_and_hands_back_when_it_stops()
     {
         using var board = new RulesBoard();
         var weak = board.Gem(0);
@@ -258,7 +258,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void AttackAurasIncludeTheirGemAndRunOneAtATimeRenewedEveryHalfSecond()
+    public void Attack_auras_include_their_gem_and_run_one_at_a_time_renewed_every_half_second()
     {
         using var board = new RulesBoard();
         var a = board.Gem(0, attack: 100);
@@ -286,7 +286,7 @@ public class AbilityTests
     [InlineData(1.5f)]
     [InlineData(3f)]
     [InlineData(40f)]
-    public void AGemAuraInTheStepReachesTheSameGemsAsAScanOfTheWholeList(float radius)
+    public void A_gem_aura_in_the_step_reaches_the_same_gems_as_a_scan_of_the_whole_list(float radius)
     {
         using var board = new RulesBoard();
         var random = new Random(3);
@@ -307,7 +307,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void SacrificialAuraThatWaitedPulsesAtTheFirstStepWithAMonster()
+    public void Sacrificial_aura_that_waited_pulses_at_the_first_step_with_a_monster()
     {
         using var board = new RulesBoard();
         var gem = board.Gem(0, attack: 100);
@@ -321,7 +321,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void GroupStunHalvesOnlyForTheBoss()
+    public void Group_stun_halves_only_for_the_boss()
     {
         using var board = new RulesBoard();
         board.Game.Engine.Frame(0.25f);
@@ -339,7 +339,7 @@ public class AbilityTests
     [InlineData(3, 1, -1)]
     [InlineData(2, 0, -1)]
     [InlineData(2, 1, 1)]
-    public void ImprisonmentTakesTheFirstFreeMonsterInListOrder(int needed, int on, int taken)
+    public void Imprisonment_takes_the_first_free_monster_in_list_order(int needed, int on, int taken)
     {
         using var board = new RulesBoard();
         board.Game.Engine.Frame(0.25f);
@@ -356,7 +356,7 @@ public class AbilityTests
     }
 
     [Fact]
-    public void PurdueAddsItsKillsToARandomKeptGemWhateverItsTextSays()
+    public void Purdue_adds_its_kills_to_a_random_kept_gem_whatever_its_text_says()
     {
         using var board = new RulesBoard(1);
         board.Game.Texts("281| kills\n");

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Rules;
 
 /// <summary>The two advertisement boosts on the global unit, on the wall clock.</summary>
 public class BoostTests
@@ -20,7 +20,7 @@ public class BoostTests
     private static void Tick(RulesBoard board, Unit global) => global.buffUpdateSystem();
 
     [Fact]
-    public void TwoAttackBoostsGiveAndTakeBackExactlyTheirOwnShares()
+    public void Two_attack_boosts_give_and_take_back_exactly_their_own_shares()
     {
         using var board = new RulesBoard();
         var (global, attack, _) = GlobalUnit(board);
@@ -56,7 +56,7 @@ public class BoostTests
     }
 
     [Fact]
-    public void NoShareForAGemKeptAfterTheBoostOrWhenNoneRuns()
+    public void No_share_for_a_gem_kept_after_the_boost_or_when_none_runs()
     {
         using var board = new RulesBoard();
         var (global, _, _) = GlobalUnit(board);
@@ -67,7 +67,7 @@ public class BoostTests
     }
 
     [Fact]
-    public void EarningTheLuckBoostAgainRenewsItsCountdown()
+    public void Earning_the_luck_boost_again_renews_its_countdown()
     {
         using var board = new RulesBoard();
         var (global, _, luck) = GlobalUnit(board);
@@ -91,7 +91,7 @@ public class BoostTests
     }
 
     [Fact]
-    public void TheWallClockRunsWhileTheGameIsPaused()
+    public void The_wall_clock_runs_while_the_game_is_paused()
     {
         using var board = new RulesBoard();
         var (global, _, luck) = GlobalUnit(board);

@@ -1,4 +1,4 @@
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Rules;
 
 public class BuffRulesTests
 {
@@ -56,7 +56,7 @@ public class BuffRulesTests
     }
 
     [Fact]
-    public void AStrongerSlowFirstGivesBackTheSpeedTheWeakerOneTook()
+    public void A_stronger_slow_first_gives_back_the_speed_the_weaker_one_took()
     {
         using var board = new RulesBoard();
         var monster = board.Monster(speed: 100);
@@ -71,7 +71,7 @@ public class BuffRulesTests
     }
 
     [Fact]
-    public void SlowsNeverTakeTheSpeedBelowZeroAndGiveBackOnlyWhatTheyTook()
+    public void Slows_never_take_the_speed_below_zero_and_give_back_only_what_they_took()
     {
         using var board = new RulesBoard();
         var monster = board.Monster(speed: 100);
@@ -88,7 +88,7 @@ public class BuffRulesTests
     }
 
     [Fact]
-    public void BuffsStartAtTheNextUpdateAndEndInListOrderOnceTheirTimeIsUp()
+    public void Buffs_start_at_the_next_update_and_end_in_list_order_once_their_time_is_up()
     {
         using var board = new RulesBoard();
         var monster = board.Monster();
@@ -109,7 +109,7 @@ public class BuffRulesTests
     }
 
     [Fact]
-    public void ABuffThatNeverStartedEndsWithoutUndoingAnything()
+    public void A_buff_that_never_started_ends_without_undoing_anything()
     {
         using var board = new RulesBoard();
         var monster = board.Monster();
@@ -132,7 +132,7 @@ public class BuffRulesTests
     }
 
     [Fact]
-    public void PoisonHitsAtItsStartAndThenEachTimeMoreThanItsIntervalHasPassed()
+    public void Poison_hits_at_its_start_and_then_each_time_more_than_its_interval_has_passed()
     {
         using var board = new RulesBoard();
         var gem = board.Gem(attack: 1000);
@@ -146,7 +146,7 @@ public class BuffRulesTests
     }
 
     [Fact]
-    public void PoisonCreditsTheKillToItsSource()
+    public void Poison_credits_the_kill_to_its_source()
     {
         using var board = new RulesBoard();
         var gem = board.Gem(attack: 1000);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Rules;
 
 /// <summary>A battle controller with gems and monsters placed by hand, on a headless engine with scripted draws.</summary>
 public sealed class RulesBoard : IDisposable

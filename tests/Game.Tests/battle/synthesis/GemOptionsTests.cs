@@ -1,7 +1,7 @@
 using System.Text.Json;
 using State = GemMaze.GemstoneController.GameState;
 
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Synthesis;
 
 /// <summary>The options the controller writes onto its gems, from the fixture tables.</summary>
 public class GemOptionsTests
@@ -34,7 +34,7 @@ public class GemOptionsTests
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
-    public void SlateRecipesAreOfferedOnlyOnceBought(int bought, bool offered)
+    public void Slate_recipes_are_offered_only_once_bought(int bought, bool offered)
     {
         using var board = Board();
         var a = Gem(board, 1, kept: false);
@@ -46,7 +46,7 @@ public class GemOptionsTests
     }
 
     [Fact]
-    public void RoundOptionsAreClearedAndComputedAgainButNotWhilePlacing()
+    public void Round_options_are_cleared_and_computed_again_but_not_while_placing()
     {
         using var board = Board();
         var a = Gem(board, 2, kept: false);
@@ -65,7 +65,7 @@ public class GemOptionsTests
     }
 
     [Fact]
-    public void KeptGemsGetStarMergesRecipesAndEvolutions()
+    public void Kept_gems_get_star_merges_recipes_and_evolutions()
     {
         using var board = Board();
         var x = Gem(board, 143, kept: true);
@@ -86,7 +86,7 @@ public class GemOptionsTests
     }
 
     [Fact]
-    public void SeriesBonusesOnceBoughtAndFromZeroInEachBattle()
+    public void Series_bonuses_once_bought_and_from_zero_in_each_battle()
     {
         using var board = Board();
         GlobalManager.userData!.ISBuyingSeries = 1;

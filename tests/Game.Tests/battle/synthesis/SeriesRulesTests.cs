@@ -1,4 +1,4 @@
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Synthesis;
 
 public class SeriesRulesTests
 {
@@ -21,7 +21,7 @@ public class SeriesRulesTests
     }
 
     [Fact]
-    public void AllGemBonusesOfEverySeriesAddUpAndMembersAreListedInKeptOrder()
+    public void All_gem_bonuses_of_every_series_add_up_and_members_are_listed_in_kept_order()
     {
         var addition = new float[SeriesRules.Slots];
         var members = new int[SeriesRules.Slots, SeriesRules.Slots];
@@ -33,7 +33,7 @@ public class SeriesRulesTests
     }
 
     [Fact]
-    public void ValuesOfAnEarlierCallAreCleared()
+    public void Values_of_an_earlier_call_are_cleared()
     {
         var addition = Enumerable.Repeat(0.7f, SeriesRules.Slots).ToArray();
         var members = new int[SeriesRules.Slots, SeriesRules.Slots];

@@ -1,4 +1,4 @@
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Synthesis;
 
 /// <summary>
 /// A small gem and recipe table. Type 3 has every grade 1..6 (ids 1..6); type 4 lacks grades 3 and 5 (ids 12, 14,

@@ -1,9 +1,9 @@
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Synthesis;
 
 public class SynthesisHintsTests
 {
     [Fact]
-    public void NamesTheFirstRecipeEachDistinctRoundGemCompletesWithTheKeptGems()
+    public void Names_the_first_recipe_each_distinct_round_gem_completes_with_the_kept_gems()
     {
         using var game = new TestGame();
         game.Texts("171|Hints\n102|Gem \n232| makes \n");

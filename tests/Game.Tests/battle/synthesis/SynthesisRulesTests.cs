@@ -1,4 +1,4 @@
-namespace GemMaze.Game.Tests;
+namespace GemMaze.Game.Tests.Battle.Synthesis;
 
 public class SynthesisRulesTests
 {
@@ -47,7 +47,7 @@ public class SynthesisRulesTests
     [InlineData(new[] { 3, 5, 4, 6 }, new[] { "recipe 0>64 [0,1,2]", "recipe 1>64 [1,0,2]", "recipe 2>64 [2,0,1]", "recipe 3>64 [3,0,2]" })]
     [InlineData(new[] { 3, 4 }, new string[0])]
     [InlineData(new[] { 1, 12, 21 }, new string[0])]
-    public void SlateRecipes(int[] round, string[] expected)
+    public void Slate_recipes(int[] round, string[] expected)
         => Assert.Equal(expected, Run((r, ids, s) => r.SlateRecipes(ids, s), round));
 
     [Theory]
@@ -58,7 +58,7 @@ public class SynthesisRulesTests
     [InlineData(new[] { 339, 339 }, new string[0])]
     [InlineData(new[] { 88, 88 }, new string[0])]
     [InlineData(new[] { 40 }, new string[0])]
-    public void StarMerges(int[] kept, string[] expected)
+    public void Star_merges(int[] kept, string[] expected)
         => Assert.Equal(expected, Run((r, ids, s) => r.StarMerges(ids, s), kept));
 
     [Theory]
@@ -78,7 +78,7 @@ public class SynthesisRulesTests
     public void StarMergeIdentifiers(int gem, int result) => Assert.Equal(result, SynthesisRules.StarMergeResult(gem));
 
     [Fact]
-    public void BuffersAreClearedBetweenCalls()
+    public void Buffers_are_cleared_between_calls()
     {
         var rules = new SynthesisRules(SynthesisFixture.Tables());
         var first = new RecordingSink();
