@@ -120,14 +120,10 @@ public sealed class BattleBrowserTests(ITestOutputHelper output)
         var b = new Battle(engine, host, page, output, prefix, touch);
         await b.EventuallyOnEngine(() => (engine.Screen.Width, engine.Screen.Height), s => s == (Width, Height), "the engine's screen follows the page");
 
-        // A new game, started the way the home screen's new-game button starts it.
+        // A new game, started by the home screen the page opens on, as its new-game button does.
         await b.Engine(() =>
         {
-            var gc = GameObject.FindObjectOfType<UIController>()!.gc!;
-            var home = new GameObject("Home").AddComponent<UIMainController>();
-            home.gc = gc;
-            home.gamegContr = gc.GameObject;
-            home.StartGamegScene(false);
+            GameObject.FindObjectOfType<UIMainController>()!.StartGamegScene(false);
             return true;
         });
         await b.EventuallyOnEngine(() => b.Gc.gs, s => s == GemstoneController.GameState.Placing, "the placing state");

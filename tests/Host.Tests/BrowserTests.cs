@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 using GemMaze.Host.Screen;
@@ -28,31 +27,13 @@ public sealed class BrowserTests(ITestOutputHelper output)
         return engine;
     }
 
-    internal static async Task<int[]> PixelAsync(IPage page, float x, float y)
-        => await page.EvaluateAsync<int[]>($"() => Array.from(document.getElementById('screen').getContext('2d').getImageData({F(x)}, {F(y)}, 1, 1).data)");
+    internal static Task<int[]> PixelAsync(IPage page, float x, float y) => PageChecks.PixelAsync(page, x, y);
 
-    internal static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    internal static string F(float v) => PageChecks.F(v);
 
-    private static async Task<T> EventuallyAsync<T>(Func<Task<T>> read, Func<T, bool> done, string what)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        T value = await read();
-        while (!done(value))
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException($"{what}: still {value}");
-            await Task.Delay(30);
-            value = await read();
-        }
-        return value;
-    }
+    private static Task<T> EventuallyAsync<T>(Func<Task<T>> read, Func<T, bool> done, string what) => PageChecks.EventuallyAsync(read, done, what);
 
-    private static async Task SaveScreenshotAsync(IPage page, string name, ITestOutputHelper output)
-    {
-        var shot = Path.Combine(AppContext.BaseDirectory, "artifacts", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        await page.ScreenshotAsync(new PageScreenshotOptions { Path = shot });
-        output.WriteLine($"screenshot: {shot}");
-    }
+    private static Task SaveScreenshotAsync(IPage page, string name, ITestOutputHelper output) => PageChecks.SaveScreenshotAsync(page, name, output);
 
     internal static bool BoardColoured(int[] p) => p[1] > p[0] + 25 && p[1] > p[2] + 40;
 
@@ -139,14 +120,10 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
         var page = browser.Page;
         await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
-        // A new game, as the home screen starts one: the battle and its HUD are shown.
+        // A new game from the home screen the page opens on: the battle and its HUD are shown.
         var ads = await host.OnEngineThread(() =>
         {
-            var gc = GameObject.FindObjectOfType<GemstoneController>(includeInactive: true)!;
-            gc.RestoreData(true);
-            gc.gs = GemstoneController.GameState.NewGame;
-            gc.uic!.GameObject.SetActive(true);
-            gc.GameObject.SetActive(true);
+            GameObject.FindObjectOfType<UIMainController>()!.StartGamegScene(false);
             ((LocalRewardedVideoNetwork)engine.Platform.RewardedVideo).CountdownSeconds = 2;
             return HeadlinesAds.headlinesAds!;
         });

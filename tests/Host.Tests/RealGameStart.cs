@@ -20,6 +20,8 @@ internal static class RealGameStart
             PersistentDataPath = TestFolders.New(),
             RandomSeed = 1,
         });
+        // A device set to English: the first run takes its language from the system.
+        ((LocalSystemLanguage)engine.Platform.Language).Override = SystemLanguage.English;
         GameScenes.Register(engine);
         GameScenes.LoadStartScene(engine);
         return engine;

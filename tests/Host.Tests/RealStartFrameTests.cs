@@ -4,7 +4,7 @@ using GemMaze.Host.Drawing;
 
 namespace GemMaze.Host.Tests;
 
-/// <summary>The game's own start, drawn without a browser: the board under the main camera and the exit question.</summary>
+/// <summary>The game's own start, drawn without a browser: the board under the main camera and the home screen, and the exit question.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class RealStartFrameTests
 {
@@ -29,7 +29,7 @@ public sealed class RealStartFrameTests
                 var cell = RealGameStart.Cell(id);
                 var at = RealGameStart.PagePoint(engine, RealGameStart.CellTop(cell));
                 var top = t.Page.Ordered.Where(i => i.Layer == DrawLayer.World).SelectMany(i => i.Primitives)
-                    .LastOrDefault(p => p.Op == DrawOp.Polygon && WorldDrawTests.Inside(p.Points, at));
+                    .LastOrDefault(p => p.Op == DrawOp.Polygon && p.Colour.A > 128 && WorldDrawTests.Inside(p.Points, at)); // under the glow's faint sheen
                 Assert.True(top != null, $"cell {id} at ({at.X:0},{at.Y:0}) of {w}×{h} is drawn");
                 Assert.True(top.Colour.G > top.Colour.R && top.Colour.G > top.Colour.B, $"cell {id} of {w}×{h} shows the board colour, not {top.Colour}");
                 var screen = new Vector2(at.X, h - at.Y);
@@ -37,7 +37,7 @@ public sealed class RealStartFrameTests
             }
         }
 
-        // The back key: the confirmation window on the battle canvas asks the exit question, and it is drawn.
+        // The back key: the confirmation window on the home screen's canvas asks the exit question, and it is drawn.
         engine.Screen.SetSize(1280, 720);
         engine.Input.KeyDown(KeyCode.Escape);
         t.Frame();

@@ -187,6 +187,7 @@ public static class PackTexts
         { 461, "Current", "当前", "當前" },
         { 466, "Boost active for 20 minutes!", "提升效果持续20分钟！", "提升效果持續20分鐘！" },
         { 467, "Gold", "金币", "金幣" },
+        { 495, "Your diamond balance is damaged (over 1,000,000,000), so no game can start.", "钻石数量异常（超过1000000000），无法开始游戏。", "鑽石數量異常（超過1000000000），無法開始遊戲。" },
     };
 
     /// <summary>
@@ -224,6 +225,7 @@ public static class PackTexts
         { 1115, "Promotion code", "兑换码", "兌換碼" },
         { 1116, "Forum", "论坛", "論壇" },
         { 1117, "Game mode", "游戏模式", "遊戲模式" },
+        { 1118, "GemMaze", "宝石迷宫", "寶石迷宮" },
         // battle HUD
         { 1200, "Place", "放置", "放置" },
         { 1201, "Info", "信息", "資訊" },

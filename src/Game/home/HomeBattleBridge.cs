@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using GemMaze.Engine;
 
 namespace GemMaze;
 
@@ -18,14 +19,21 @@ public static class HomeBattleBridge
     /// <summary>Advances the HUD's game speed once (after its remembered speed was handed over).</summary>
     public static Action<UIController> GameSpeed;
 
+    /// <summary>
+    /// The camera-rotation panel was shown (its object given): shows its base map and puts the input controller
+    /// in rotation mode.
+    /// </summary>
+    public static Action<GameObject> OpenRotatingLens;
+
     static HomeBattleBridge() => ResetStatics();
 
     /// <summary>Every call back to doing nothing.</summary>
-    [MemberNotNull(nameof(GameADStatusZero), nameof(ClearStartUI), nameof(GameSpeed))]
+    [MemberNotNull(nameof(GameADStatusZero), nameof(ClearStartUI), nameof(GameSpeed), nameof(OpenRotatingLens))]
     internal static void ResetStatics()
     {
         GameADStatusZero = static () => { };
         ClearStartUI = static () => { };
         GameSpeed = static _ => { };
+        OpenRotatingLens = static _ => { };
     }
 }

@@ -3,13 +3,24 @@ using GemMaze.Engine;
 namespace GemMaze;
 
 /// <summary>
-/// The home screen's operations that the rest of the game calls: the version check, the refresh, new game
-/// and continue, the restart throttle and the tip line. The screen itself comes with the home screens.
+/// The home screen, on "BattleScene2" beside the battle. When the scene loads it prepares the save record
+/// (version, display settings, first-run language, server date, welfare day, notices, array sizes); each time it
+/// is shown it refreshes its buttons, badges, music, language and mode display; on its first frame it sets the
+/// version label, guards against tampered saves and hides the real-name form. It owns the restart throttle, the
+/// game-mode choice and the floating tip line of every home panel, and switches between home and battle.
 /// </summary>
-public sealed class UIMainController : Behaviour
+public sealed partial class UIMainController : Behaviour
 {
     public const int RefreshWindowSeconds = 60;
     public const int RefreshLockSeconds = 300;
+    /// <summary>Above this balance price arithmetic would overflow: only a tampered save holds that much.</summary>
+    public const int TamperedDiamondBalance = 1_000_000_000;
+    /// <summary>Tip shown when the tamper guard hides the start buttons.</summary>
+    public const string TamperedBalanceTip = "495";
+    public const int BackgroundPanelMusic = 8;
+
+    public static readonly Color ModeChosenColour = new(1f, 1f, 1f);
+    public static readonly Color ModeOtherColour = new(0.49019608f, 0.4627451f, 0.40784314f);
 
     /// <summary>Root of the home screen (it carries this component).</summary>
     public GameObject? startScene;
@@ -23,20 +34,113 @@ public sealed class UIMainController : Behaviour
     public GemstoneController? gc;
     public Button? startGamel;
     public Button? continueGame;
+    public Button? AdvertisingAwardsButton;
+    public Text? txtVersion;
     /// <summary>Achievement badge.</summary>
     public Image? reminderAchievement;
+    /// <summary>0 novice chosen, 1 novice not chosen, 2 normal chosen, 3 normal not chosen.</summary>
+    public List<Sprite?> gameModeIcons = new();
+    public Image? choiceIcon;
+    public Text? choiceText;
+    public Image? cancelIcon;
+    public Text? cancelText;
+    public Text? gemModeTips;
     public Image? chineseIcon;
     public Image? englishIcon;
+    /// <summary>A panel with its own music.</summary>
+    public Image? backgroundPanel;
+    /// <summary>Copied when no sound-effect player (tag "Sound") exists.</summary>
+    public GameObject? soundSprite;
+    /// <summary>Copied when no music player (tag "Music") exists.</summary>
+    public GameObject? musicSprite;
     /// <summary>Template copied for each floating tip.</summary>
     public Tips? tips;
     public SetupPanel? sep;
+    public RealNameAuthenticationPanel? realNameAuthenticationPanel;
+    public CreateNamePanel? cnp;
+    public RewardPanel? rp;
+    /// <summary>The notice popup; may be unset.</summary>
+    public BulletinBoardPanel? bulletinBoardPanel;
+    public ShopPanel? sp;
     public WelfarePanel? welfarePanel;
+    public SelfBuiltLabyrinthPanel? sblp;
 
     /// <summary>The text of the pending delayed tip.</summary>
     public string delaystring = "";
 
     /// <summary>The battle controller of the scene (its link, else the static one).</summary>
     private GemstoneController? Battle => gc.IsAlive() ? gc : GemstoneController.gc;
+
+    /// <summary>The scene load: runs once before the first showing.</summary>
+    protected override void Awake()
+    {
+        HomeOnline.dateFailedThisStart = false;
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
+        DataConversion();
+        sep?.StartPictureQuality(data.GemPictureQuality);
+        sep?.StartLuminousEfficiency(data.ISLuminousEfficiency);
+        var battle = Battle;
+        if (battle != null) battle.diamondsCoin = data.CurrencyGem;
+        if (data.IsLua == 0)
+        {
+            // The record takes the system language; the global one follows at the first showing.
+            data.Language = (int)LanguageUtils.GetSystemLanguage();
+            data.IsLua = 1;
+            GlobalManager.saveUserData(data);
+        }
+        GlobalManager.welfareTime = HomeOnline.ServerDate();
+        welfarePanel?.RefreshTimeAchievements();
+        BulletinBoard();
+        GlobalManager.UpdateUserData();
+    }
+
+    /// <summary>Each showing: sound players, refresh, menu music, mode display, name prompt, welfare dot, write.</summary>
+    protected override void OnEnable()
+    {
+        EnsurePlayer(AudioUtils.SoundTag, soundSprite);
+        EnsurePlayer(AudioUtils.MusicTag, musicSprite);
+        UMCRefreshData();
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
+        if (data.IsMusic == 0) AudioUtils.playBackGroundMusic(SharedSounds.Clip(data.ChooseGround));
+        if (CanContinue(data))
+        {
+            if (gemModeTips != null) gemModeTips.Value = "";
+            choiceIcon?.GameObject.SetActive(false);
+            cancelIcon?.GameObject.SetActive(false);
+        }
+        else
+        {
+            gameModeChoiceDisplay(data.GameMode);
+        }
+        if (data.NoviceGemMode == 1 && data.GemName == "") cnp?.OPenPanel(InvalidMethod, "");
+        welfarePanel?.RefreshDisplay();
+        GlobalManager.saveUserData(data);
+    }
+
+    /// <summary>The first frame of a scene load.</summary>
+    protected override void Start()
+    {
+        AdvertisingAwardsButton?.GameObject.SetActive(false);
+        if (txtVersion != null) txtVersion.Value = Consts.GAME_VERSION;
+        var data = GlobalManager.getUserData();
+        if (data != null && data.CurrencyGem > TamperedDiamondBalance)
+        {
+            startGamel?.GameObject.SetActive(false);
+            continueGame?.GameObject.SetActive(false);
+            DisplayTips(GameData.getText(TamperedBalanceTip), 0);
+        }
+        realNameAuthenticationPanel?.Certified();
+    }
+
+    private static void EnsurePlayer(string tag, GameObject? template)
+    {
+        if (template == null || GameObject.FindWithTag(tag) != null) return;
+        var copy = EngineObject.Instantiate(template);
+        copy.Tag = tag;
+        copy.SetActive(true);
+    }
 
     /// <summary>A save from another version loses its saved battle; the next write stores the version.</summary>
     public void DataConversion()
@@ -45,6 +149,25 @@ public sealed class UIMainController : Behaviour
         if (data == null || data.VersionNumber == Consts.GAME_VERSION) return;
         data.progress = null;
         data.VersionNumber = Consts.GAME_VERSION;
+    }
+
+    /// <summary>
+    /// The notices, fetched only when a popup exists, the language is not English and the server answered the
+    /// date request of this start (an unreachable service is waited on once, not twice).
+    /// </summary>
+    public void BulletinBoard()
+    {
+        if (bulletinBoardPanel == null || GlobalManager.language == LanguageCategory.English) return;
+        if (HomeOnline.dateFailedThisStart) return;
+        try
+        {
+            bulletinBoardPanel.nlrs = HomeOnline.BulletinBoard(Consts.GAME_ID);
+            bulletinBoardPanel.DisplayPanel();
+        }
+        catch (Exception)
+        {
+            // No reply or no list: no notice this time.
+        }
     }
 
     /// <summary>True when the saved battle can be continued.</summary>
@@ -87,6 +210,45 @@ public sealed class UIMainController : Behaviour
             englishIcon?.GameObject.SetActive(true);
         }
     }
+
+    /// <summary>The mode buttons: 2 novice, 1 normal; any value writes the record.</summary>
+    public void gameModeChoice(int GemMode)
+    {
+        SharedSounds.PlayClick();
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
+        if (GemMode == 2)
+        {
+            data.GameMode = 0;
+            gameModeChoiceDisplay(0);
+        }
+        else if (GemMode == 1)
+        {
+            data.GameMode = 1;
+            gameModeChoiceDisplay(1);
+        }
+        GlobalManager.saveUserData(data);
+    }
+
+    /// <summary>Shows mode 0 (novice) or 1 (normal) as chosen; another value only sets the normal mode's explanation.</summary>
+    public void gameModeChoiceDisplay(int GemMode)
+    {
+        choiceIcon?.GameObject.SetActive(true);
+        cancelIcon?.GameObject.SetActive(true);
+        if (GemMode == 0 || GemMode == 1)
+        {
+            bool novice = GemMode == 0;
+            if (choiceIcon != null) choiceIcon.Sprite = ModeIcon(novice ? 0 : 1);
+            if (cancelIcon != null) cancelIcon.Sprite = ModeIcon(novice ? 3 : 2);
+            var white = novice ? choiceText : cancelText;
+            var grey = novice ? cancelText : choiceText;
+            if (white != null) white.Color = ModeChosenColour;
+            if (grey != null) grey.Color = ModeOtherColour;
+        }
+        if (gemModeTips != null) gemModeTips.Value = GameData.getText(GemMode == 0 ? "375" : "376");
+    }
+
+    private Sprite? ModeIcon(int i) => i < gameModeIcons.Count ? gameModeIcons[i] : null;
 
     /// <summary>Continue (true) or a new game (false), then the switch from the home screen to the battle.</summary>
     public void StartGamegScene(bool issg)
@@ -131,7 +293,9 @@ public sealed class UIMainController : Behaviour
 
     /// <summary>
     /// The restart throttle asked before every new game and restart: up to 1000 starts each within 60 s of the
-    /// last; then a 300 s wait, shown as tip "433" on the home screen (isStart) or the battle's tip line.
+    /// last; then a 300 s wait, shown as tip "433" on the home screen (isStart) or the battle's tip line. The
+    /// time is the engine's wall clock. A last start that lies in the future (the clock was set back) counts as
+    /// just now, so a lock never lasts more than 300 s from the moment it is met.
     /// </summary>
     public bool RecordRefreshTime(bool isStart)
     {
@@ -139,6 +303,12 @@ public sealed class UIMainController : Behaviour
         if (data == null) return true;
         var now = Engine.Time.Now;
         double elapsed = (now - data.RefreshTime).TotalSeconds;
+        if (elapsed < 0)
+        {
+            data.RefreshTime = now;
+            elapsed = 0;
+            if (data.RefreshTimes >= Consts.MAX_GEME_REFRESH_TIMES) GlobalManager.saveUserData(data);
+        }
         if (data.RefreshTimes < Consts.MAX_GEME_REFRESH_TIMES)
         {
             data.RefreshTimes = elapsed <= RefreshWindowSeconds ? data.RefreshTimes + 1 : 1;

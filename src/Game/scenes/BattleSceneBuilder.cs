@@ -78,6 +78,7 @@ public static class BattleSceneBuilder
         gc.enemyHpPar = hpBar;
         HomeBattleBridge.GameSpeed = static hud => hud.GameSpeed();
         OnlineServicesBuilder.Build(root, uic, gc);
+        HomeScreenBuilder.Build(gc, uic, root.Transform);
         return gc;
     }
 

@@ -16,7 +16,7 @@
   let allDirty = true;
   const changed = new Set();
   const dirtyBounds = [];
-  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, lastDrawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked" };
+  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, lastDrawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "" };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -144,9 +144,20 @@
     orderDirty = true;
   }
 
+  // A web address the game opens (a forum page): a new tab, for http and https only.
+  function openAddress(address) {
+    let url;
+    try { url = new URL(address); } catch (e) { return; }
+    if (url.protocol !== "http:" && url.protocol !== "https:") return;
+    stats.opened = url.href;
+    window.open(url.href, "_blank", "noopener");
+  }
+
   function onFrame(buffer) {
     const r = new Reader(buffer);
-    if (r.u8() !== 70) return; // 'F'
+    const tag = r.u8();
+    if (tag === 85) { openAddress(r.str()); return; } // 'U'
+    if (tag !== 70) return; // 'F'
     const flags = r.u8();
     if (flags & 1) { world.clear(); ui.clear(); changed.clear(); dirtyBounds.length = 0; camera = null; synced = true; allDirty = true; orderDirty = true; }
     if (!synced) return; // changes make sense only on top of a full frame

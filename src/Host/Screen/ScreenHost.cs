@@ -14,6 +14,7 @@ public sealed class ScreenHost : IAsyncDisposable
 {
     private readonly ConcurrentQueue<PageInput> _input = new();
     private readonly ConcurrentQueue<Action> _work = new();
+    private readonly List<string> _addresses = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly FramePipeline _frames;
     private readonly InputFeeder _feeder;
@@ -30,6 +31,8 @@ public sealed class ScreenHost : IAsyncDisposable
         _frames = new FramePipeline(engine);
         _feeder = new InputFeeder(engine);
         _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, Queue, () => Interlocked.Exchange(ref _resetWanted, 1));
+        // A web address the game opens goes to the page, which opens it in a new tab (engine thread only).
+        if (engine.Platform.Browser is LocalUrlOpener opener) opener.Handler = _addresses.Add;
     }
 
     private const int MaxQueuedInput = 10_000;
@@ -104,7 +107,9 @@ public sealed class ScreenHost : IAsyncDisposable
             var message = _frames.Next();
             LastMessageBytes = message.Length;
             _server.Broadcast(message);
+            foreach (var address in _addresses) _server.Broadcast(AddressMessage.For(address));
         }
+        _addresses.Clear();
         while (_work.TryDequeue(out var work)) work();
     }
 

@@ -32,6 +32,9 @@ public sealed class BattleFixture : IDisposable
         GlobalManager.UpdateUserData();
         GlobalManager.saveUserData(data);
         Controller = BattleSceneBuilder.Build();
+        // The scene opens on the home screen; the fixture is on the battle's face, as after pressing start.
+        Controller.umc!.startScene!.SetActive(false);
+        Hud.GameObject.SetActive(true);
     }
 
     public TestGame Game { get; }

@@ -55,8 +55,8 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>A talent table of <paramref name="rows"/> rows numbered 1..n.</summary>
-    public TestGame Talents(int rows)
-        => Table("TalentData", "[" + string.Join(",", Enumerable.Range(1, rows).Select(i => $"{{\"ID\":{i}}}")) + "]");
+    public TestGame Talents(int rows, string language = "English")
+        => Table("TalentData", "[" + string.Join(",", Enumerable.Range(1, rows).Select(i => $"{{\"ID\":{i}}}")) + "]", language);
 
     /// <summary>The game's statics as a fresh process has them, with the default settings whatever the machine sets.</summary>
     public static void ResetStatics()

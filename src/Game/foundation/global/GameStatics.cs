@@ -16,6 +16,7 @@ public static class GameStatics
         BehaviourBase.ResetStatics();
         ClickMethod.ResetStatics();
         HomeBattleBridge.ResetStatics();
+        HomeOnline.ResetStatics();
         GemstoneController.ResetStatics();
         SynthesisTables.ResetStatics();
         AbilityRegistry.ResetStatics();

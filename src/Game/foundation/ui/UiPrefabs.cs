@@ -12,6 +12,8 @@ public static class UiPrefabs
     public const string ConfirmWindow = "ConfirmWindow";
     public const string TipsName = "Tips";
     public const string Tips2 = "Tips2";
+    /// <summary>The confirmation window draws above every screen's canvas.</summary>
+    public const int WindowSortingOrder = 1000;
 
     public static readonly Dictionary<string, Func<Transform, GameObject>> Makers = new(StringComparer.Ordinal)
     {
@@ -28,6 +30,10 @@ public static class UiPrefabs
         var root = Child(parent, ConfirmWindow, new Vector2(0, 0));
         root.AnchorMin = Vector2.Zero;
         root.AnchorMax = Vector2.One;
+        // Above every screen, whichever canvas it opens on (the home screen draws over the battle's canvas).
+        var layer = root.GameObject.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortingOrder = WindowSortingOrder;
         var shade = root.GameObject.AddComponent<Image>();
         shade.Color = new Color(0, 0, 0, 0.5f); // blocks taps on what lies behind
         var panel = root.GameObject.AddComponent<ConfirmPanel>();

@@ -65,8 +65,8 @@ public class GemDataUser : Behaviour
         return true;
     }
 
-    /// <summary>SEAM until the home shop lands: the shop's diamond label (<c>umc.sp.gemsNumber</c>).</summary>
-    private static Text? ShopLabel(UIMainController? umc) => null;
+    /// <summary>The home shop's diamond label.</summary>
+    private static Text? ShopLabel(UIMainController? umc) => umc?.sp?.gemsNumber;
 
     /// <summary>The upload routine: hands the record's JSON to the uploader at once, then waits a frame.</summary>
     public IEnumerator Upload()

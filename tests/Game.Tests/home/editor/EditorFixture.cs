@@ -10,7 +10,7 @@ internal sealed class EditorFixture : IDisposable
 
     public EditorFixture(UserLabyrinthData? maze = null, int chooseStone = 1)
     {
-        Game = new TestGame();
+        Game = new TestGame().Talents(3).Talents(3, "ChineseSimplified"); // the battle scene opens on the home screen
         Game.Texts(Texts);
         var data = new UserData { ChooseStone = chooseStone };
         data.LabyrinthDataS.Add(maze ?? new UserLabyrinthData { name = "New maze" });

@@ -8,7 +8,7 @@ public sealed class MazeListTests
     {
         public ListFixture(int mazes, int diamonds = 0, int chosen = -1)
         {
-            Game = new TestGame();
+            Game = new TestGame().Talents(3);
             Game.Texts("263|another?\n65|too few\n246|delete?\n247|unused\n248|in use\n339|New maze\n");
             var data = new UserData { CurrencyGem = diamonds, ChooseMazeBuild = chosen };
             for (int i = 0; i < mazes; i++) data.LabyrinthDataS.Add(new UserLabyrinthData { name = "maze " + i, leng = 100 + i, mazeIDs = [i + 40] });

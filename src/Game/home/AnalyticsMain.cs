@@ -1,0 +1,8 @@
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>An analytics hook a scene may carry; its first frame and its frames do nothing.</summary>
+public sealed class AnalyticsMain : Behaviour
+{
+}

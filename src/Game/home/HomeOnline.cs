@@ -1,0 +1,57 @@
+using System.Diagnostics.CodeAnalysis;
+using RizerizOzudarEZO.Communication.Request;
+using RizerizOzudarEZO.Communication.Response;
+
+namespace GemMaze;
+
+/// <summary>
+/// The web-service calls of the home screens, each a replaceable delegate over <see cref="ApiManager"/> (tests
+/// answer for the service). <see cref="dateFailedThisStart"/> keeps a start-up from waiting twice on a service
+/// that did not answer.
+/// </summary>
+public static class HomeOnline
+{
+    /// <summary>Today's server date as yyyyMMdd; 0 on any failure. Blocks until the reply or the time-out.</summary>
+    public static Func<int> AcquisitionTime;
+
+    /// <summary>The notice list for a game id; none on any failure.</summary>
+    public static Func<string, NoticeListResponse?> BulletinBoard;
+
+    /// <summary>Registers a player name (game id, name) → accepted, and the new server user id (0 when none).</summary>
+    public static Func<string, string, (bool Result, int UserId)> Create;
+
+    /// <summary>True once the server date failed in the current scene start; the next start asks again.</summary>
+    public static bool dateFailedThisStart;
+
+    static HomeOnline() => ResetStatics();
+
+    [MemberNotNull(nameof(AcquisitionTime), nameof(BulletinBoard), nameof(Create))]
+    internal static void ResetStatics()
+    {
+        AcquisitionTime = ApiManager.AcquisitionTime;
+        BulletinBoard = ApiManager.BulletinBoard;
+        Create = static (gameId, name) =>
+        {
+            bool accepted = ApiManager.Create(new RankCreateRequest { GameId = gameId, UserName = name }, out int userId);
+            return (accepted, userId);
+        };
+        dateFailedThisStart = false;
+    }
+
+    /// <summary>The server date, asked at most once per start when it fails; 0 when it is not known.</summary>
+    public static int ServerDate()
+    {
+        if (dateFailedThisStart) return 0;
+        int date;
+        try
+        {
+            date = AcquisitionTime();
+        }
+        catch (Exception)
+        {
+            date = 0;
+        }
+        if (date == 0) dateFailedThisStart = true;
+        return date;
+    }
+}

@@ -1,0 +1,56 @@
+using GemMaze.Engine;
+using RizerizOzudarEZO.Communication.Response;
+
+namespace GemMaze;
+
+/// <summary>
+/// The notice popup: the server's notices not yet seen, one at a time, in list order. Titles and texts come
+/// from the server and are shown as plain text.
+/// </summary>
+public sealed class BulletinBoardPanel : Behaviour
+{
+    public Text? nulletinName;
+    public Text? nulletinContent;
+    /// <summary>The notice list, set by the home screen.</summary>
+    public NoticeListResponse? nlrs;
+
+    /// <summary>Shows the next notice whose id is above every id shown before; the counter is saved first.</summary>
+    public void DisplayPanel()
+    {
+        var list = nlrs?.List;
+        var data = GlobalManager.getUserData();
+        if (list == null || data == null) return;
+        while (GlobalManager.openCount < list.Count)
+        {
+            var notice = list[GlobalManager.openCount];
+            if (notice != null && data.NoticeCount < notice.Id)
+            {
+                data.NoticeCount = notice.Id;
+                GlobalManager.saveUserData(data);
+                DisplayAnnouncement(GlobalManager.openCount);
+                GlobalManager.openCount++;
+                OpenPanel();
+                return;
+            }
+            GlobalManager.openCount++;
+        }
+    }
+
+    public void DisplayAnnouncement(int id)
+    {
+        var notice = nlrs?.List is { } list && id >= 0 && id < list.Count ? list[id] : null;
+        if (notice == null) return;
+        if (nulletinName != null) nulletinName.Value = notice.NoticeTitle ?? "";
+        if (nulletinContent != null) nulletinContent.Value = notice.NoticeContent ?? "";
+    }
+
+    public void OpenPanel() => GameObject.SetActive(true);
+
+    /// <summary>The close button: the next unseen notice, if any, follows.</summary>
+    public void ClosePanel()
+    {
+        SharedSounds.PlayClick();
+        GameObject.SetActive(false);
+        DisplayPanel();
+    }
+}

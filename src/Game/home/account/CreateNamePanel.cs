@@ -1,0 +1,79 @@
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>
+/// The prompt for the player's name on the rankings. It registers the name with the web service, stores the
+/// name and the server's user id, and then runs the continuation its latest opener handed over.
+/// </summary>
+public sealed class CreateNamePanel : Behaviour
+{
+    /// <summary>Names of this many UTF-16 code units or more are refused.</summary>
+    public const int MaxNameLength = 20;
+    public const float TipDelay = 0.5f;
+
+    public InputField? ifd;
+    public UIMainController? umc;
+    public Text? messageHint;
+    /// <summary>The latest opener's continuation, run once after a successful registration.</summary>
+    public Action? jumpMethod;
+
+    /// <summary>Shows the prompt with <paramref name="mess"/> (text "72" when empty) and keeps the continuation.</summary>
+    public void OPenPanel(Action? method, string mess)
+    {
+        GameObject.SetActive(true);
+        jumpMethod = method;
+        if (messageHint != null) messageHint.Value = string.IsNullOrEmpty(mess) ? GameData.getText("72") : mess;
+    }
+
+    public void UploadName()
+    {
+        var data = GlobalManager.getUserData();
+        SharedSounds.PlayClick();
+        var name = ifd?.Text ?? "";
+        if (!NetworkStatus.IsReachable()) Refuse("386", 0);
+        else if (name.Length == 0) Refuse("72", TipDelay);
+        else if (name.Length >= MaxNameLength) Refuse("261", TipDelay);
+        else
+        {
+            var (accepted, userId) = Register(name);
+            if (!accepted || data == null)
+            {
+                Refuse("260", TipDelay);
+                return;
+            }
+            ClosePanel();
+            if (userId != 0) data.UserId = userId;
+            data.GemName = name;
+            GlobalManager.saveUserData(data);
+            jumpMethod?.Invoke();
+            ClearInput();
+        }
+    }
+
+    private static (bool, int) Register(string name)
+    {
+        try
+        {
+            return HomeOnline.Create(Consts.GAME_ID, name);
+        }
+        catch (Exception)
+        {
+            return (false, 0);
+        }
+    }
+
+    private void Refuse(string key, float delay)
+    {
+        umc?.DisplayTips(GameData.getText(key), delay);
+        ClearInput();
+    }
+
+    private void ClearInput()
+    {
+        if (ifd != null) ifd.Text = "";
+    }
+
+    /// <summary>Hides the prompt; the continuation is not run.</summary>
+    public void ClosePanel() => GameObject.SetActive(false);
+}

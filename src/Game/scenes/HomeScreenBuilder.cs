@@ -1,0 +1,460 @@
+using System.Numerics;
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>
+/// Builds the home screen of "BattleScene2" (<see cref="UIMainController"/> on its own canvas, shown when the
+/// scene loads): the title, new game and continue, the two mode choices, the buttons of every home panel, the
+/// settings panel, the real-name form, the name prompt, the credits, and the panels still to come as hidden
+/// objects. Laid out at 1920 × 1080 for a landscape phone; the middle of the screen is left to the board.
+/// </summary>
+public static class HomeScreenBuilder
+{
+    public const int CanvasOrder = 10;
+    public const string RootName = "StartScene";
+    /// <summary>Text key of the game's title.</summary>
+    public const string TitleKey = "1118";
+    /// <summary>Text key of the real-name form's button and title.</summary>
+    public const string RealNameKey = "1514";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color Shade = new(0, 0, 0, 0.6f);
+    private static readonly Color PanelColour = new(0.16f, 0.18f, 0.24f);
+    private static readonly Color FieldColour = new(0.08f, 0.09f, 0.12f);
+
+    /// <summary>The home screen for the battle of <paramref name="gc"/> and its HUD <paramref name="uic"/>, whose objects lie under <paramref name="battle"/>.</summary>
+    public static UIMainController Build(GemstoneController gc, UIController uic, Transform battle)
+    {
+        var root = new GameObject(RootName, ui: true);
+        root.AddComponent<Canvas>().SortingOrder = CanvasOrder;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1920, 1080);
+        var home = root.AddComponent<UIMainController>();
+        root.AddComponent<GameLimitTime>();
+        var rt = root.Transform;
+
+        home.startScene = root;
+        home.gamegScene = uic.GameObject;
+        home.gamegContr = gc.GameObject;
+        home.gc = gc;
+        home.enemyGem = Scenery(battle);
+        gc.umc = home;
+        uic.umc = home;
+        uic.startScene = home;
+        uic.enemyGem = home.enemyGem;
+        if (uic.cm != null) uic.cm.umc = home;
+        uic.GameObject.SetActive(false); // the scene opens on the home screen
+
+        // Behind everything: a light veil over the board, which is the home screen's scenery.
+        var background = Stretch(rt, "BackgroundPanel").AddComponent<Image>();
+        background.Color = new Color(0.05f, 0.07f, 0.1f, 0.08f);
+        background.RaycastTarget = false;
+        home.backgroundPanel = background;
+
+        var title = Label(rt, "Title", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1000, 120), 88, TitleKey);
+        title.FontStyle = FontStyle.Bold;
+        title.Color = new Color(1f, 0.84f, 0.3f);
+
+        BuildStartButtons(home, rt);
+        BuildModeChoice(home, rt);
+
+        home.txtVersion = Label(rt, "Version", new Vector2(0, 0), new Vector2(130, 36), new Vector2(240, 50), 26, null);
+        var ad = ButtonAt(rt, "AdvertisingAwards", new Vector2(0, 0), new Vector2(130, 150), new Vector2(160, 110), "UI/ButtonYellow", "1323", null);
+        home.AdvertisingAwardsButton = ad;
+
+        // Hidden panels, in drawing order (later ones draw above).
+        var panels = Stretch(rt, "Panels").Transform;
+        BuildPlaceholderPanels(home, panels);
+        home.sep = BuildSettings(home, panels, battle);
+        home.realNameAuthenticationPanel = BuildRealNameForm(home, panels);
+        home.cnp = BuildNamePrompt(home, panels);
+        var credits = BuildCredits(panels);
+
+        BuildPanelButtons(home, rt, credits);
+        BuildLanguageIndicator(home, rt);
+        panels.SetAsLastSibling(); // an open panel covers the home screen's buttons
+        BuildTemplates(home, rt);
+        return home;
+    }
+
+    private static GameObject Scenery(Transform battle)
+    {
+        // A gem over each checkpoint: the board dressed for the home screen, hidden during a battle.
+        var scenery = new GameObject("HomeScenery");
+        var colours = new[] { new Color(0.95f, 0.35f, 0.2f), new Color(0.4f, 0.75f, 1f), new Color(0.6f, 0.9f, 0.3f), new Color(0.85f, 0.5f, 1f) };
+        for (int k = 0; k < BattleSceneBuilder.Checkpoints.Length; k++)
+        {
+            int id = BattleSceneBuilder.Checkpoints[k] - 1;
+            var gem = new GameObject("Gem " + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            gem.Transform.SetParent(scenery.Transform, false);
+            gem.Transform.Position = BattleSceneBuilder.CellPosition(id / GemstoneController.BoardSize, id % GemstoneController.BoardSize) + new Vector3(0, 1f, 0);
+            var shape = gem.AddComponent<ShapeRenderer>();
+            shape.Shape = ShapeKind.Octahedron;
+            shape.Size = new Vector3(1.4f, 2f, 1.4f);
+            shape.Color = colours[k % colours.Length];
+        }
+        scenery.Transform.SetParent(battle, true);
+        return scenery;
+    }
+
+    private static void BuildStartButtons(UIMainController home, Transform rt)
+    {
+        var at = new Vector2(0, 130);
+        var size = new Vector2(460, 140);
+        home.startGamel = ButtonAt(rt, "NewGame", new Vector2(0.5f, 0), at, size, "UI/ButtonGreen", "1100", () => home.StartGamegScene(false), 48);
+        home.continueGame = ButtonAt(rt, "ContinueGame", new Vector2(0.5f, 0), at, size, "UI/ButtonGreen", "1101", () => home.StartGamegScene(true), 48);
+        home.continueGame.GameObject.SetActive(false);
+    }
+
+    private static void BuildModeChoice(UIMainController home, Transform rt)
+    {
+        var group = Child(rt, "GameMode", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        group.RectTransform!.AnchoredPosition = new Vector2(40, 40);
+        group.RectTransform.SizeDelta = new Vector2(520, 620);
+        var back = group.AddComponent<Image>();
+        back.Sprite = Sprite("UI/Panel");
+        back.Color = new Color(0.16f, 0.18f, 0.24f, 0.85f);
+        var g = group.Transform;
+        Label(g, "Caption", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(480, 60), 36, "1117");
+        foreach (var name in new[] { "ModeNoviceOn", "ModeNoviceOff", "ModeNormalOn", "ModeNormalOff" })
+            home.gameModeIcons.Add(Sprite("UI/" + name));
+
+        (Image icon, Text text) Mode(string name, float x, string key, int choice)
+        {
+            var button = Element(g, name, new Vector2(0.5f, 1), new Vector2(x, -210), new Vector2(200, 200));
+            var icon = button.AddComponent<Image>();
+            var b = button.AddComponent<Button>();
+            b.TargetGraphic = icon;
+            b.OnClick.AddListener(() => home.gameModeChoice(choice));
+            var text = Label(g, name + "Text", new Vector2(0.5f, 1), new Vector2(x, -345), new Vector2(220, 56), 36, key);
+            return (icon, text);
+        }
+        (home.choiceIcon, home.choiceText) = Mode("Novice", -120, "1111", 2);
+        (home.cancelIcon, home.cancelText) = Mode("Normal", 120, "1112", 1);
+        home.gemModeTips = Label(g, "ModeTips", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(470, 200), 28, null);
+    }
+
+    /// <summary>The panels that are still to come: hidden objects with the fields the home screen calls.</summary>
+    private static void BuildPlaceholderPanels(UIMainController home, Transform panels)
+    {
+        static T Make<T>(Transform panels, string name) where T : Component, new()
+        {
+            var go = Stretch(panels, name);
+            go.SetActive(false);
+            return go.AddComponent<T>();
+        }
+        home.sp = Make<ShopPanel>(panels, "ShopPanel");
+        Make<TalentPanel>(panels, "TalentPanel");
+        Make<AchievementPanel>(panels, "AchievementPanel");
+        home.welfarePanel = Make<WelfarePanel>(panels, "WelfarePanel");
+        Make<RecordPanel>(panels, "RecordPanel");
+        Make<UploadDataPanel>(panels, "UploadDataPanel");
+        home.rp = Make<RewardPanel>(panels, "RewardPanel");
+        home.sblp = MazeListBuilder.Build(home, panels);
+        home.bulletinBoardPanel = BuildNotices(panels);
+    }
+
+    /// <summary>Two columns of panel buttons on the right; the panels still to come keep their place, greyed.</summary>
+    /// <summary>The notice popup: a server notice's title and text, shown as plain text.</summary>
+    private static BulletinBoardPanel BuildNotices(Transform panels)
+    {
+        var go = Window(panels, "BulletinBoardPanel", new Vector2(1200, 760), "1109");
+        var notices = go.AddComponent<BulletinBoardPanel>();
+        notices.nulletinName = PlainLabel(go.Transform, "NoticeTitle", new Vector2(0, 170), new Vector2(1000, 80), 40);
+        notices.nulletinContent = PlainLabel(go.Transform, "NoticeContent", new Vector2(0, -80), new Vector2(1040, 400), 30);
+        ButtonAt(go.Transform, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, notices.ClosePanel);
+        go.SetActive(false);
+        return notices;
+    }
+
+    private static void BuildPanelButtons(UIMainController home, Transform rt, GameObject credits)
+    {
+        var column = Child(rt, "PanelButtons", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f));
+        column.RectTransform!.AnchoredPosition = new Vector2(-40, 20);
+        column.RectTransform.SizeDelta = new Vector2(540, 720);
+        var c = column.Transform;
+        var size = new Vector2(260, 104);
+        int slot = 0;
+        Button Next(string name, string key, Action? onClick)
+        {
+            float x = slot % 2 == 0 ? -135 : 135;
+            float y = 300 - slot / 2 * 120;
+            slot++;
+            var b = ButtonAt(c, name, Centre, new Vector2(x, y), size, "UI/Button", key, onClick, 32);
+            if (onClick == null)
+            {
+                b.Interactable = false;
+                if (b.TargetGraphic is Image image) image.Sprite = Sprite("UI/ButtonGrey");
+            }
+            return b;
+        }
+        Next("Shop", "1102", null);
+        Next("Talents", "1103", null);
+        var achievements = Next("Achievements", "1104", null);
+        home.reminderAchievement = Badge(achievements.Transform);
+        var welfare = Next("Welfare", "1105", null);
+        home.welfarePanel!.welfareTipsImage = Badge(welfare.Transform);
+        Next("Rankings", "1106", null);
+        Next("CloudSave", "1110", null);
+        Next("PromotionCode", "1115", null);
+        Next("MyMazes", "1113", home.OpenSBLPPanel);
+        Next("RealName", RealNameKey, () => home.OpenPanel(home.realNameAuthenticationPanel!.GameObject));
+        Next("Forum", "1116", home.JumpForum);
+        Next("Credits", "1114", () => home.OpenPanel(credits));
+        Next("Settings", "1107", () => home.OpenPanel(home.sep!.GameObject));
+    }
+
+    private static Image Badge(Transform button)
+    {
+        var badge = Element(button, "Badge", new Vector2(1, 1), new Vector2(-14, -14), new Vector2(30, 30)).AddComponent<Image>();
+        badge.Sprite = Sprite("UI/Circle");
+        badge.Color = new Color(0.95f, 0.2f, 0.15f);
+        badge.RaycastTarget = false;
+        badge.GameObject.SetActive(false);
+        return badge;
+    }
+
+    private static void BuildLanguageIndicator(UIMainController home, Transform rt)
+    {
+        Image Flag(string name, string sprite)
+        {
+            var flag = Element(rt, name, new Vector2(1, 1), new Vector2(-80, -70), new Vector2(90, 60)).AddComponent<Image>();
+            flag.Sprite = Sprite(sprite);
+            flag.RaycastTarget = false;
+            return flag;
+        }
+        home.chineseIcon = Flag("ChineseIcon", "UI/FlagChinese");
+        home.englishIcon = Flag("EnglishIcon", "UI/FlagEnglish");
+    }
+
+    private static void BuildTemplates(UIMainController home, Transform rt)
+    {
+        var templates = Child(rt, "Templates", Centre, Centre, Centre);
+        templates.SetActive(false);
+        var tip = UiPrefabs.Make(UiPrefabs.TipsName, templates.Transform);
+        home.tips = tip.GetComponent<Tips>();
+        home.soundSprite = PlayerTemplate(templates.Transform, AudioUtils.SoundTag);
+        home.musicSprite = PlayerTemplate(templates.Transform, AudioUtils.MusicTag);
+    }
+
+    /// <summary>A sound player without its tag (given to the copy), so the template itself is never found as one.</summary>
+    private static GameObject PlayerTemplate(Transform parent, string tag)
+    {
+        var player = SoundSprite.Create(tag);
+        player.Tag = "Untagged";
+        player.Transform.SetParent(parent, false);
+        return player;
+    }
+
+    private static SetupPanel BuildSettings(UIMainController home, Transform panels, Transform battle)
+    {
+        var shade = Stretch(panels, "SettingsShade").AddComponent<Image>();
+        shade.Color = Shade;
+        shade.GameObject.SetActive(false);
+        var go = Window(panels, "SetupPanel", new Vector2(1160, 860), "1107");
+        var sep = go.AddComponent<SetupPanel>();
+        sep.uic = home;
+        sep.panel = shade;
+        var t = go.Transform;
+        for (int i = 0; i < 8; i++) sep.icons.Add(null);
+
+        float Row(int row) => 250 - row * 125;
+        void Caption(int row, string key) => Label(t, "Caption" + key, Centre, new Vector2(-360, Row(row)), new Vector2(340, 70), 34, key).Alignment = TextAnchor.MiddleLeft;
+
+        Caption(0, "1402");
+        var music = ButtonAt(t, "Music", Centre, new Vector2(-40, Row(0)), new Vector2(110, 110), null, null, sep.MusicSwitch);
+        sep.icons[SetupPanel.MusicOnMark] = Mark(music.Transform, "UI/MusicOn", new Vector2(96, 96));
+        sep.icons[SetupPanel.MusicOffMark] = Mark(music.Transform, "UI/MusicOff", new Vector2(96, 96));
+        Caption(1, "1401");
+        var sound = ButtonAt(t, "Sound", Centre, new Vector2(-40, Row(1)), new Vector2(110, 110), null, null, sep.SoundSwitch);
+        sep.icons[SetupPanel.SoundOnMark] = Mark(sound.Transform, "UI/SoundOn", new Vector2(96, 96));
+        sep.icons[SetupPanel.SoundOffMark] = Mark(sound.Transform, "UI/SoundOff", new Vector2(96, 96));
+
+        Caption(2, "1417");
+        string[] qualityKeys = ["1418", "1419", "1420"];
+        for (int q = 0; q < 3; q++)
+        {
+            int level = q;
+            var b = ButtonAt(t, "Quality" + q, Centre, new Vector2(-40 + q * 200, Row(2)), new Vector2(180, 96), "UI/Button", qualityKeys[q], () => sep.PictureQuality(level), 30);
+            sep.icons[SetupPanel.QualityMark + q] = Mark(b.Transform, "UI/Check", new Vector2(44, 44), new Vector2(70, 30));
+        }
+
+        Caption(3, "1421");
+        var glow = ButtonAt(t, "Glow", Centre, new Vector2(-40, Row(3)), new Vector2(110, 110), "UI/ButtonGrey", null, sep.LuminousEfficiency);
+        sep.icons[SetupPanel.GlowMark] = Mark(glow.Transform, "UI/GlowOn", new Vector2(96, 96));
+        sep.post = GlowEffect(battle);
+
+        Caption(4, "1403");
+        var language = ButtonAt(t, "Language", Centre, new Vector2(60, Row(4)), new Vector2(310, 96), "UI/Button", null, sep.OpenLanguageSwicth);
+        sep.languageText = Label(language.Transform, "Text", Centre, Vector2.Zero, new Vector2(290, 88), 32, null);
+
+        var rotation = ButtonAt(t, "CameraView", Centre, new Vector2(-300, Row(5)), new Vector2(300, 96), "UI/ButtonGrey", "1415", null, 30);
+        rotation.Interactable = false; // opens the camera-rotation panel once the battle brings one
+        ButtonAt(t, "Restart", Centre, new Vector2(60, Row(5)), new Vector2(300, 96), "UI/ButtonRed", "1404", sep.ReStartGame, 30);
+        ButtonAt(t, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, sep.ClossPanel);
+
+        var list = Element(t, "LanguagePanel", Centre, new Vector2(330, 0), new Vector2(380, 480)).AddComponent<Image>();
+        list.Sprite = Sprite("UI/PanelDark");
+        list.Color = PanelColour;
+        for (int v = 0; v < SetupPanel.LanguageLabels.Length; v++)
+        {
+            int value = v;
+            var b = ButtonAt(list.Transform, "Language" + v, Centre, new Vector2(0, 150 - v * 120), new Vector2(320, 100), "UI/Button", null, () => sep.SwitchLanguage(value));
+            Label(b.Transform, "Text", Centre, Vector2.Zero, new Vector2(300, 92), 34, null).Value = SetupPanel.LanguageLabels[v];
+        }
+        sep.languagePanel = list;
+        list.GameObject.SetActive(false);
+        go.SetActive(false);
+        return sep;
+    }
+
+    /// <summary>The glow: a warm sheen laid over the whole board while it is on (no collider: taps go through).</summary>
+    private static GameObject GlowEffect(Transform battle)
+    {
+        var glow = new GameObject("GlowEffect");
+        glow.Transform.SetParent(battle, false);
+        glow.Transform.Position = new Vector3(0, 0.06f, 0);
+        var sheen = glow.AddComponent<ShapeRenderer>();
+        sheen.Shape = ShapeKind.Box;
+        sheen.Size = new Vector3(GemstoneController.BoardSize, 0.01f, GemstoneController.BoardSize);
+        sheen.Color = new Color(1f, 0.9f, 0.6f, 0.05f);
+        return glow;
+    }
+
+    private static RealNameAuthenticationPanel BuildRealNameForm(UIMainController home, Transform panels)
+    {
+        var go = Window(panels, "RealNameAuthenticationPanel", new Vector2(1000, 640), RealNameKey);
+        var form = go.AddComponent<RealNameAuthenticationPanel>();
+        form.umc = home;
+        var t = go.Transform;
+        Label(t, "NameCaption", Centre, new Vector2(-280, 120), new Vector2(320, 70), 32, "1502");
+        form.gemName = Field(t, "Name", new Vector2(140, 120), new Vector2(520, 90));
+        Label(t, "NumberCaption", Centre, new Vector2(-280, -10), new Vector2(320, 70), 32, "1503");
+        form.gemCertificate = Field(t, "Number", new Vector2(140, -10), new Vector2(520, 90));
+        form.gemCertificate.CharacterLimit = 18;
+        ButtonAt(t, "Submit", Centre, new Vector2(0, -200), new Vector2(320, 110), "UI/ButtonGreen", "1504", form.StartCertification, 36);
+        ButtonAt(t, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, form.ClosePanel);
+        return form;
+    }
+
+    private static CreateNamePanel BuildNamePrompt(UIMainController home, Transform panels)
+    {
+        var go = Window(panels, "CreateNamePanel", new Vector2(1000, 600), "1500");
+        var prompt = go.AddComponent<CreateNamePanel>();
+        prompt.umc = home;
+        var t = go.Transform;
+        prompt.messageHint = Label(t, "Message", Centre, new Vector2(0, 110), new Vector2(880, 90), 32, null);
+        prompt.ifd = Field(t, "Name", new Vector2(0, -20), new Vector2(640, 90));
+        ButtonAt(t, "Register", Centre, new Vector2(0, -180), new Vector2(320, 110), "UI/ButtonGreen", "1501", prompt.UploadName, 36);
+        ButtonAt(t, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, prompt.ClosePanel);
+        go.SetActive(false);
+        return prompt;
+    }
+
+    private static GameObject BuildCredits(Transform panels)
+    {
+        var go = Window(panels, "MakerPanel", new Vector2(900, 520), "1114");
+        var maker = go.AddComponent<MakerPanel>();
+        maker.txtVersion = Label(go.Transform, "Version", Centre, new Vector2(0, 20), new Vector2(600, 80), 40, null);
+        ButtonAt(go.Transform, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, () =>
+        {
+            SharedSounds.PlayClick();
+            go.SetActive(false);
+        });
+        go.SetActive(false);
+        return go;
+    }
+
+    // ---- small makers ----
+
+    private static GameObject Window(Transform parent, string name, Vector2 size, string titleKey)
+    {
+        var go = Element(parent, name, Centre, Vector2.Zero, size);
+        var frame = go.AddComponent<Image>();
+        frame.Sprite = Sprite("UI/Panel");
+        frame.Color = PanelColour;
+        Label(go.Transform, "Title", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(size.X - 240, 80), 44, titleKey);
+        return go;
+    }
+
+    private static InputField Field(Transform parent, string name, Vector2 at, Vector2 size)
+    {
+        var go = Element(parent, name, Centre, at, size);
+        go.AddComponent<Image>().Color = FieldColour;
+        var input = go.AddComponent<InputField>();
+        var typed = Element(go.Transform, "Text", Centre, Vector2.Zero, size - new Vector2(30, 10)).AddComponent<Text>();
+        typed.FontSize = 36;
+        typed.Alignment = TextAnchor.MiddleLeft;
+        typed.SupportRichText = false; // what the player types is shown as it stands
+        input.TextComponent = typed;
+        return input;
+    }
+
+    private static Image Mark(Transform button, string sprite, Vector2 size, Vector2 at = default)
+    {
+        var mark = Element(button, System.IO.Path.GetFileName(sprite), Centre, at, size).AddComponent<Image>();
+        mark.Sprite = Sprite(sprite);
+        mark.RaycastTarget = false;
+        return mark;
+    }
+
+    private static Button ButtonAt(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string? sprite, string? captionKey, Action? onClick, int fontSize = 30)
+    {
+        var go = Element(parent, name, anchor, at, size);
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite == null ? null : Sprite(sprite);
+        if (sprite == null) image.Color = new Color(1, 1, 1, 0.001f); // a touch area for the marks drawn on it
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        if (onClick != null) button.OnClick.AddListener(onClick);
+        if (captionKey != null)
+            Label(go.Transform, "Text", Centre, Vector2.Zero, size - new Vector2(16, 8), fontSize, captionKey);
+        return button;
+    }
+
+    /// <summary>A label; with a key it is localised by the text table.</summary>
+    private static Text Label(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int fontSize, string? key)
+    {
+        var go = Element(parent, name, anchor, at, size);
+        var text = go.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Alignment = TextAnchor.MiddleCenter;
+        if (key != null) go.AddComponent<I18NText>().Key = key;
+        return text;
+    }
+
+    /// <summary>A label for texts from outside the game (server notices): never read as markup.</summary>
+    private static Text PlainLabel(Transform parent, string name, Vector2 at, Vector2 size, int fontSize)
+    {
+        var text = Label(parent, name, Centre, at, size, fontSize, null);
+        text.SupportRichText = false;
+        return text;
+    }
+
+    private static Sprite? Sprite(string name) => GameEngine.Current?.Resources.LoadSprite(name);
+
+    /// <summary>An element of <paramref name="size"/> placed <paramref name="at"/> from one anchor point of its parent.</summary>
+    private static GameObject Element(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var go = Child(parent, name, anchor, anchor, Centre);
+        go.RectTransform!.AnchoredPosition = at;
+        go.RectTransform.SizeDelta = size;
+        return go;
+    }
+
+    private static GameObject Child(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
+    {
+        var go = new GameObject(name, ui: true);
+        go.Transform.SetParent(parent, false);
+        var rt = go.RectTransform!;
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = pivot;
+        rt.SizeDelta = Vector2.Zero;
+        return go;
+    }
+
+    private static GameObject Stretch(Transform parent, string name) => Child(parent, name, Vector2.Zero, Vector2.One, Centre);
+}

@@ -1,0 +1,259 @@
+using GemMaze.Engine;
+
+namespace GemMaze.Game.Tests.Home;
+
+public class HomeScreenTests
+{
+    private static UserData Returning(Action<UserData>? change = null)
+    {
+        var data = new UserData { IsLua = 1, Language = 0, VersionNumber = Consts.GAME_VERSION, IsStart = 1 };
+        change?.Invoke(data);
+        return data;
+    }
+
+    private static Progress SavedBattle(int wave) => new() { wave = wave };
+
+    [Theory]
+    // times, seconds since the last allowed start → allowed, times after, written at once, tip arguments
+    [InlineData(0, 1e9, true, 1, true, null)]
+    [InlineData(5, 30.0, true, 6, true, null)]
+    [InlineData(5, 60.0, true, 6, true, null)]
+    [InlineData(5, 60.5, true, 1, true, null)]
+    [InlineData(999, 60.0, true, 1000, true, null)]
+    [InlineData(1000, 300.0, true, 1, false, null)]
+    [InlineData(1000, 299.9, false, 1000, false, new[] { 0, 1 })]
+    [InlineData(1000, 61.5, false, 1000, false, new[] { 3, 59 })]
+    [InlineData(1000, 10.5, false, 1000, false, new[] { 4, 50 })]
+    [InlineData(1000, 0.0, false, 1000, false, new[] { 5, 0 })]
+    public void The_restart_throttle_allows_a_thousand_quick_starts_then_locks_for_300_seconds(int times, double elapsed, bool allowed, int timesAfter, bool written, int[]? tip)
+    {
+        using var scene = new HomeScene(Returning());
+        var last = HomeScene.Today.AddSeconds(-elapsed);
+        scene.Data.RefreshTimes = times;
+        scene.Data.RefreshTime = last;
+        var savedBefore = scene.Saved().RefreshTimes;
+
+        Assert.Equal(allowed, scene.Home.RecordRefreshTime(false));
+
+        Assert.Equal(timesAfter, scene.Data.RefreshTimes);
+        Assert.Equal(allowed ? HomeScene.Today : last, scene.Data.RefreshTime);
+        Assert.Equal(written ? timesAfter : savedBefore, scene.Saved().RefreshTimes);
+        var battleTip = tip == null ? "" : TextFormat.Text("433", tip[0], tip[1]);
+        Assert.Equal(battleTip, scene.Battle.uic!.LastTip);
+        Assert.Empty(scene.Tips()); // the battle's restart tips go to the battle's line
+    }
+
+    [Fact]
+    public void A_clock_set_back_locks_the_player_out_for_300_seconds_at_most()
+    {
+        using var scene = new HomeScene(Returning(d => { d.RefreshTimes = 1000; d.RefreshTime = HomeScene.Today.AddDays(2); }));
+        Assert.False(scene.Home.RecordRefreshTime(true));
+        Assert.Equal([TextFormat.Text("433", 5, 0)], scene.Tips());
+        scene.Clock.AdvanceSeconds(299);
+        Assert.False(scene.Home.RecordRefreshTime(true));
+        scene.Clock.AdvanceSeconds(1);
+        Assert.True(scene.Home.RecordRefreshTime(true));
+        Assert.Equal(1, scene.Data.RefreshTimes);
+    }
+
+    [Theory]
+    // throttle locked, normal mode chosen before it is unlocked → tip shown, attempt counted
+    [InlineData(true, true, "433")]
+    [InlineData(true, false, "433")]
+    [InlineData(false, true, "378")]
+    public void A_new_game_is_refused_by_the_throttle_first_then_by_a_locked_mode(bool throttled, bool lockedMode, string tip)
+    {
+        using var scene = new HomeScene(Returning(d =>
+        {
+            d.RefreshTimes = throttled ? 1000 : 3;
+            d.RefreshTime = HomeScene.Today.AddSeconds(-10); // the save keeps whole seconds
+            d.GameMode = lockedMode ? 1 : 0;
+            d.NoviceGemMode = 0;
+        }));
+        scene.Home.StartGamegScene(false);
+
+        var shown = Assert.Single(scene.Tips());
+        Assert.Equal(tip == "433" ? TextFormat.Text("433", 4, 50) : HomeScene.Text("378"), shown);
+        Assert.True(scene.Home.startScene!.ActiveSelf);
+        Assert.False(scene.Battle.GameObject.ActiveSelf);
+        Assert.Equal(throttled ? 1000 : 4, scene.Data.RefreshTimes);
+    }
+
+    [Fact]
+    public void Continue_bypasses_the_throttle_and_the_mode_lock_and_sets_the_saved_game_flag_before_the_battle_starts()
+    {
+        using var scene = new HomeScene(Returning(d =>
+        {
+            d.RefreshTimes = 1000;
+            d.RefreshTime = HomeScene.Today;
+            d.GameMode = 1;
+            d.progress = SavedBattle(3);
+        }));
+        var home = scene.Home;
+        Assert.True(home.continueGame!.GameObject.ActiveSelf);
+        // Stand in for the battle controller's object: what it sees when it is switched on.
+        var spyObject = new GameObject("controller");
+        spyObject.SetActive(false);
+        var spy = spyObject.AddComponent<StartSpy>();
+        home.gamegContr = spyObject;
+
+        home.StartGamegScene(true);
+
+        Assert.Empty(scene.Tips());
+        Assert.True(spy.SawLoadProgress);
+        Assert.Equal(GemstoneController.GameState.Continue, scene.Battle.gs);
+        Assert.False(home.startScene!.ActiveSelf);
+        Assert.True(home.gamegScene!.ActiveSelf);
+        Assert.False(home.enemyGem!.ActiveSelf);
+        Assert.Equal(1000, scene.Data.RefreshTimes);
+    }
+
+    private sealed class StartSpy : Behaviour
+    {
+        public bool SawLoadProgress;
+        protected override void OnEnable() => SawLoadProgress = GlobalManager.isLoadProgress;
+    }
+
+    [Fact]
+    public void A_new_game_resets_the_game_counts_starts_the_battle_at_state_zero_and_the_return_shows_home_without_a_reload()
+    {
+        using var scene = new HomeScene(Returning(d => { d.ResurrectionsNumber = 3; d.PurchaseGoldCoins = 500; }));
+        GlobalManager.gameTimeMultiple = 2;
+        var home = scene.Home;
+        home.StartGamegScene(false);
+
+        Assert.Equal(0, scene.Data.ResurrectionsNumber);
+        Assert.Equal(0, scene.Saved().PurchaseGoldCoins);
+        Assert.NotNull(scene.Data.GameStartTime);
+        Assert.False(GlobalManager.isLoadProgress);
+        Assert.True(scene.Battle.GameObject.ActiveSelf);
+        Assert.False(home.startScene!.ActiveSelf);
+        Assert.Equal(4, scene.Battle.uic!.gameTimeMultiples); // the previous game's speed, advanced once
+        scene.Frames(2);
+        Assert.NotEqual(GemstoneController.GameState.NewGame, scene.Battle.gs);
+
+        // The battle's way back: home and its scenery on, HUD and controller off, in the same scene.
+        home.gamegScene!.SetActive(false);
+        scene.Battle.GameObject.SetActive(false);
+        home.enemyGem!.SetActive(true);
+        home.startScene.SetActive(true);
+        scene.Frames(1);
+        Assert.Same(home, scene.Home);
+        Assert.True(home.startGamel!.GameObject.ActiveSelf);
+        Assert.Equal(0, scene.Data.progressState);
+    }
+
+    public static TheoryData<string, Action<UserData>, bool> ContinueCases => new()
+    {
+        { "saved battle", d => d.progress = new Progress { wave = 4 }, true },
+        { "no battle", d => d.progress = null, false },
+        { "wave 0", d => d.progress = new Progress { wave = 0 }, false },
+        { "tutorial not offered", d => { d.progress = new Progress { wave = 4 }; d.IsStart = 0; }, false },
+        { "another version", d => { d.progress = new Progress { wave = 4 }; d.VersionNumber = "v1.1.1.004"; }, false },
+        { "never versioned", d => { d.progress = new Progress { wave = 4 }; d.VersionNumber = null; }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ContinueCases))]
+    public void Continue_is_offered_only_for_a_saved_battle_of_this_version(string _, Action<UserData> change, bool offered)
+    {
+        using var scene = new HomeScene(Returning(change));
+        var home = scene.Home;
+        Assert.Equal(offered, home.continueGame!.GameObject.ActiveSelf);
+        Assert.Equal(!offered, home.startGamel!.GameObject.ActiveSelf);
+        Assert.Equal(offered ? 1 : 0, scene.Saved().progressState);
+        Assert.Equal(Consts.GAME_VERSION, scene.Saved().VersionNumber);
+        Assert.Equal(!offered, home.choiceIcon!.GameObject.ActiveSelf); // the mode display hides for a saved game
+    }
+
+    [Fact]
+    public void The_first_run_takes_the_system_language_and_fetches_notices_only_from_the_next_start()
+    {
+        using var scene = new HomeScene(system: SystemLanguage.ChineseSimplified);
+        Assert.Equal((int)LanguageCategory.ChineseSimplified, scene.Saved().Language);
+        Assert.Equal(1, scene.Saved().IsLua);
+        Assert.Equal(LanguageCategory.ChineseSimplified, GlobalManager.language);
+        Assert.Equal(0, scene.NoticeRequests);
+        Assert.Equal(20261218, GlobalManager.welfareTime);
+        Assert.True(scene.Home.chineseIcon!.GameObject.ActiveSelf);
+        Assert.False(scene.Home.englishIcon!.GameObject.ActiveSelf);
+
+        scene.Load();
+        Assert.Equal(1, scene.NoticeRequests);
+    }
+
+    [Fact]
+    public void Offline_the_start_waits_on_the_service_once_and_asks_no_notices()
+    {
+        using var scene = new HomeScene(Returning(d => d.Language = 1), online: false);
+        Assert.Equal(1, scene.DateRequests); // the play-time limit does not ask again
+        Assert.Equal(0, scene.NoticeRequests);
+        Assert.Equal(0, GlobalManager.welfareTime);
+
+        scene.Online = true;
+        scene.Load();
+        Assert.Equal(3, scene.DateRequests); // online, the home screen and the play-time limit each ask
+        Assert.Equal(1, scene.NoticeRequests);
+        Assert.Equal(20261218, GlobalManager.welfareTime);
+    }
+
+    [Theory]
+    [InlineData(1_000_000_000, true)]
+    [InlineData(1_000_000_001, false)]
+    public void The_tamper_guard_hides_both_start_buttons_only_above_a_billion_diamonds(int diamonds, bool shown)
+    {
+        using var scene = new HomeScene(Returning(d => d.CurrencyGem = diamonds));
+        Assert.Equal(shown, scene.Home.startGamel!.GameObject.ActiveSelf);
+        Assert.False(scene.Home.continueGame!.GameObject.ActiveSelf);
+        Assert.Equal(shown ? [] : [HomeScene.Text(UIMainController.TamperedBalanceTip)], scene.Tips());
+        Assert.Equal(diamonds, scene.Battle.diamondsCoin);
+    }
+
+    [Theory]
+    // argument, saved mode before → saved mode after, the chosen label, explanation
+    [InlineData(2, 1, 0, "choice", "375")]
+    [InlineData(1, 0, 1, "cancel", "376")]
+    [InlineData(7, 1, 1, "cancel", "376")]
+    public void The_mode_buttons_choose_the_mode_and_show_it(int argument, int before, int after, string whiteLabel, string tip)
+    {
+        using var scene = new HomeScene(Returning(d => d.GameMode = before));
+        var home = scene.Home;
+        home.gameModeChoice(argument);
+        Assert.Equal(after, scene.Saved().GameMode);
+        Assert.Equal(HomeScene.Text(tip), home.gemModeTips!.Value);
+        var (white, grey) = whiteLabel == "choice" ? (home.choiceText!, home.cancelText!) : (home.cancelText!, home.choiceText!);
+        Assert.Equal(UIMainController.ModeChosenColour, white.Color);
+        Assert.Equal(UIMainController.ModeOtherColour, grey.Color);
+        Assert.Same(home.gameModeIcons[after == 0 ? 0 : 1], home.choiceIcon!.Sprite);
+        Assert.Same(home.gameModeIcons[after == 0 ? 3 : 2], home.cancelIcon!.Sprite);
+    }
+
+    [Fact]
+    public void Two_delayed_tips_both_show_the_second_text_and_an_unlocked_player_without_a_name_is_asked_for_one()
+    {
+        using var scene = new HomeScene(Returning(d => d.NoviceGemMode = 1));
+        Assert.True(scene.Home.cnp!.GameObject.ActiveSelf);
+        Assert.Equal(HomeScene.Text("72"), scene.Home.cnp.messageHint!.Value);
+
+        scene.Home.DisplayTips("first", 0.5f);
+        scene.Home.DisplayTips("second", 0.5f);
+        Assert.Empty(scene.Tips());
+        scene.Frames(40);
+        Assert.Equal(["second", "second"], scene.Tips());
+    }
+
+    [Fact]
+    public void The_forum_opens_in_the_browser_and_the_background_panel_brings_its_own_music()
+    {
+        using var scene = new HomeScene(Returning());
+        scene.Home.JumpForum();
+        Assert.Equal([GameSettings.Current.ForumAddress], ((LocalUrlOpener)scene.Engine.Platform.Browser).Opened);
+
+        var music = GameObject.FindWithTag(AudioUtils.MusicTag)!.GetComponent<AudioSource>()!;
+        scene.Home.OpenbackgroundPanel(true);
+        Assert.Equal(SharedSounds.Clip(UIMainController.BackgroundPanelMusic), music.Clip);
+        scene.Home.OpenbackgroundPanel(false);
+        Assert.False(scene.Home.backgroundPanel!.GameObject.ActiveSelf);
+        Assert.Equal(SharedSounds.Clip(scene.Data.ChooseGround), music.Clip);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using GemMaze.Engine;
+using GemMaze.Host.Screen;
+using Microsoft.Playwright;
+using Xunit.Abstractions;
+
+namespace GemMaze.Host.Tests;
+
+/// <summary>The real page opens on the home screen; start shows the battle, the battle's return the home screen, and the settings switch the language.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class HomeScreenBrowserTests(ITestOutputHelper output)
+{
+    private const int Width = 1280, Height = 720;
+
+    private static Task<int[]> PixelAsync(IPage page, Vector2 at) => PageChecks.PixelAsync(page, at.X, at.Y);
+
+    private static string Rgba(int[] p) => string.Join(",", p);
+
+    private static Task<T> EventuallyAsync<T>(Func<Task<T>> read, Func<T, bool> done, string what) => PageChecks.EventuallyAsync(read, done, what);
+
+    private Task ScreenshotAsync(IPage page, string name) => PageChecks.SaveScreenshotAsync(page, name, output);
+
+    /// <summary>The page point (top-left origin) at the centre of a UI element.</summary>
+    private static Vector2 CentreOf(GameEngine engine, Component element)
+    {
+        var r = element.GameObject.RectTransform!.ScreenRect;
+        return new Vector2(r.X + r.Width / 2, engine.Screen.Height - (r.Y + r.Height / 2));
+    }
+
+    private static Button PanelButton(string name) => Home().startScene!.Transform.Find("PanelButtons")!.Find(name)!.GetComponent<Button>()!;
+
+    private static UIMainController Home() => GameObject.FindObjectOfType<UIMainController>(includeInactive: true)!;
+
+    // The green of the new-game button's picture.
+    private static bool StartButtonGreen(int[] p) => p[1] > p[0] + 40 && p[1] > p[2] + 20;
+
+    [ChromiumFact]
+    public async Task The_page_opens_on_the_home_screen_start_shows_the_battle_the_return_shows_home_and_the_settings_switch_the_language()
+    {
+        var engine = RealGameStart.Start();
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        var page = browser.Page;
+        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+
+        // The home screen is drawn: its new-game button where the layout puts it, the battle's HUD hidden.
+        var start = await host.OnEngineThread(() => CentreOf(engine, Home().startGamel!));
+        // Clear of its caption: the lower part of the button.
+        var startFace = await host.OnEngineThread(() => CentreOf(engine, Home().startGamel!) + new Vector2(0, Home().startGamel!.GameObject.RectTransform!.ScreenRect.Height * 0.3f));
+        var shown = await EventuallyAsync(() => PixelAsync(page, startFace), StartButtonGreen, "the new-game button drawn");
+        output.WriteLine($"new-game button at ({startFace.X:0},{startFace.Y:0}): rgba({Rgba(shown)})");
+        Assert.Equal(("New game", false, true), await host.OnEngineThread(() =>
+            (Home().startGamel!.GetComponentInChildren<Text>()!.Value, Home().gamegScene!.ActiveSelf, Home().enemyGem!.ActiveSelf)));
+        await ScreenshotAsync(page, "home-screen.png");
+
+        // The forum button: the page opens the forum's address in a new tab.
+        var forum = await host.OnEngineThread(() => CentreOf(engine, PanelButton("Forum")));
+        await page.Mouse.ClickAsync(forum.X, forum.Y);
+        var opened = await EventuallyAsync(() => page.EvaluateAsync<string>("() => window.__screen.opened"), a => a.Length > 0, "the forum address opened");
+        Assert.Equal(new Uri(GameSettings.Current.ForumAddress).AbsoluteUri, opened);
+
+        // Start: the home screen gives way to the battle in the same scene.
+        await page.Mouse.ClickAsync(start.X, start.Y);
+        await EventuallyAsync(() => host.OnEngineThread(() => Home().gamegContr!.ActiveSelf), on => on, "the battle started");
+        Assert.Equal((false, true), await host.OnEngineThread(() => (Home().startScene!.ActiveSelf, Home().gamegScene!.ActiveSelf)));
+        var battlePixel = await EventuallyAsync(() => PixelAsync(page, startFace), p => !StartButtonGreen(p), "the new-game button gone from the page");
+        output.WriteLine($"the same place in the battle: rgba({Rgba(battlePixel)})");
+        await ScreenshotAsync(page, "home-started-battle.png");
+
+        // The battle's return: home and its scenery on, HUD and controller off, no reload.
+        var homeBefore = await host.OnEngineThread(Home);
+        await host.OnEngineThread(() =>
+        {
+            var home = Home();
+            home.startScene!.SetActive(true);
+            home.enemyGem!.SetActive(true);
+            home.gamegScene!.SetActive(false);
+            home.gamegContr!.SetActive(false);
+        });
+        await EventuallyAsync(() => PixelAsync(page, startFace), StartButtonGreen, "the home screen drawn again");
+        Assert.Same(homeBefore, await host.OnEngineThread(Home));
+        await ScreenshotAsync(page, "home-after-return.png");
+
+        // Settings → language → Simplified Chinese: the scene reloads and the captions change.
+        var settings = await host.OnEngineThread(() => CentreOf(engine, PanelButton("Settings")));
+        await page.Mouse.ClickAsync(settings.X, settings.Y);
+        await EventuallyAsync(() => host.OnEngineThread(() => Home().sep!.GameObject.ActiveInHierarchy), on => on, "the settings panel opened");
+        await ScreenshotAsync(page, "home-settings.png");
+        var language = await host.OnEngineThread(() => CentreOf(engine, Home().sep!.languageText!));
+        await page.Mouse.ClickAsync(language.X, language.Y);
+        await EventuallyAsync(() => host.OnEngineThread(() => Home().sep!.languagePanel!.GameObject.ActiveInHierarchy), on => on, "the language list opened");
+        var chinese = await host.OnEngineThread(() => CentreOf(engine, Home().sep!.languagePanel!.Transform.Find("Language1")!.GetComponent<Button>()!));
+        await page.Mouse.ClickAsync(chinese.X, chinese.Y);
+        await EventuallyAsync(() => host.OnEngineThread(() => Home() != homeBefore && Home().startGamel!.GetComponentInChildren<Text>()!.Value == "新游戏"), done => done, "the home screen in Simplified Chinese");
+        Assert.Equal(LanguageCategory.ChineseSimplified, await host.OnEngineThread(() => GlobalManager.language));
+        await EventuallyAsync(() => PixelAsync(page, startFace), StartButtonGreen, "the reloaded home screen drawn");
+        await Task.Delay(200);
+        await ScreenshotAsync(page, "home-chinese.png");
+    }
+}

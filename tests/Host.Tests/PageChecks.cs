@@ -1,0 +1,37 @@
+using System.Globalization;
+using Microsoft.Playwright;
+using Xunit.Abstractions;
+
+namespace GemMaze.Host.Tests;
+
+/// <summary>What the browser tests read from the page: canvas pixels, a value awaited until it is right, screenshots.</summary>
+internal static class PageChecks
+{
+    public static async Task<int[]> PixelAsync(IPage page, float x, float y)
+        => await page.EvaluateAsync<int[]>($"() => Array.from(document.getElementById('screen').getContext('2d').getImageData({F(x)}, {F(y)}, 1, 1).data)");
+
+    public static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>Reads until <paramref name="done"/> holds; a time-out after 10 s names what was awaited and the last value.</summary>
+    public static async Task<T> EventuallyAsync<T>(Func<Task<T>> read, Func<T, bool> done, string what)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        T value = await read();
+        while (!done(value))
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException($"{what}: still {(value is int[] p ? "rgba(" + string.Join(",", p) + ")" : value)}");
+            await Task.Delay(30);
+            value = await read();
+        }
+        return value;
+    }
+
+    /// <summary>A screenshot in the test's artifacts folder.</summary>
+    public static async Task SaveScreenshotAsync(IPage page, string name, ITestOutputHelper output)
+    {
+        var shot = Path.Combine(AppContext.BaseDirectory, "artifacts", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        await page.ScreenshotAsync(new PageScreenshotOptions { Path = shot });
+        output.WriteLine($"screenshot: {shot}");
+    }
+}
