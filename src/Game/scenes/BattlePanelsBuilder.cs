@@ -21,6 +21,30 @@ public static class BattlePanelsBuilder
         uic.sidp = ShortPanel(hud);
         uic.gemAttackModeAllPanel = AttackModes(hud, uic);
         RecipeButtons(hud, uic);
+        if (gc.enemyHpPar != null) HpBar(gc.enemyHpPar);
+    }
+
+    // The monsters' HP bar: the battle scales it with the camera (about 100 × 15 on screen at the default view);
+    // its tap area is three times the bar's height.
+    private static void HpBar(GameObject template)
+    {
+        var rt = template.RectTransform!;
+        rt.SizeDelta = new Vector2(500, 130);
+        template.AddComponent<Image>().Color = new Color(0, 0, 0, 0); // the tap area
+        var back = Child(rt, "Back", Vector2.Zero, new Vector2(500, 44));
+        var backImage = back.GameObject.AddComponent<Image>();
+        backImage.Color = new Color(0.1f, 0.1f, 0.1f, 0.85f);
+        backImage.RaycastTarget = false;
+        var fill = Child(back, "Fill", Vector2.Zero, new Vector2(-8, -8));
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = new Vector2(1, 1);
+        var fillImage = fill.GameObject.AddComponent<Image>();
+        fillImage.Color = new Color(0.85f, 0.2f, 0.2f);
+        fillImage.RaycastTarget = false;
+        var slider = template.GetComponent<Slider>() ?? template.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Interactable = false;
+        slider.SetValueWithoutNotify(1);
     }
 
     private static void WaveRow(UIController uic)

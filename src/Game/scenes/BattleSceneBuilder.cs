@@ -52,7 +52,6 @@ public static class BattleSceneBuilder
         var gc = controllerObject.AddComponent<GemstoneController>();
         gc.uic = uic;
         BattleHudBuilder.Connect(uic, gc);
-        BattlePanelsBuilder.Build(uic.GameObject, uic, gc);
         gc.gst = cells;
         gc.turningset = Enumerable.Repeat<Floor?>(null, 8).ToList();
         gc.turningPointSet = new List<Transform?> { spawn.Transform };
@@ -76,6 +75,7 @@ public static class BattleSceneBuilder
         hpBar.AddComponent<Slider>();
         hpBar.AddComponent<EnemyHpSlider>();
         gc.enemyHpPar = hpBar;
+        BattlePanelsBuilder.Build(uic.GameObject, uic, gc);
         HomeBattleBridge.GameSpeed = static hud => hud.GameSpeed();
         OnlineServicesBuilder.Build(root, uic, gc);
         HomeScreenBuilder.Build(gc, uic, root.Transform);
