@@ -9,6 +9,9 @@ internal sealed class LatencyRecord(string store, string operation)
     public string Store { get; } = store;
     public string Operation { get; } = operation;
     public TimeSpan Elapsed { get; set; }
+
+    /// <summary>Processor time of the whole process (service and clients) during the phase.</summary>
+    public TimeSpan ProcessorTime { get; set; }
     public int Failures;
 
     public void Add(List<double> latencies)
@@ -20,6 +23,7 @@ internal sealed class LatencyRecord(string store, string operation)
     {
         _milliseconds.Sort();
         double P(double q) => _milliseconds.Count == 0 ? double.NaN : _milliseconds[Math.Min(_milliseconds.Count - 1, (int)(q * _milliseconds.Count))];
-        return $"| {Store} | {Operation} | {_milliseconds.Count:N0} | {_milliseconds.Count / Elapsed.TotalSeconds:N0} | {P(0.50):F2} | {P(0.99):F2} | {Failures} |";
+        return $"| {Store} | {Operation} | {_milliseconds.Count:N0} | {_milliseconds.Count / Elapsed.TotalSeconds:N0} | {P(0.50):F2} | {P(0.99):F2} | " +
+            $"{ProcessorTime.TotalMilliseconds / Math.Max(1, _milliseconds.Count):F2} | {Failures} |";
     }
 }

@@ -24,6 +24,7 @@ public static class Program
     public static async Task<int> Main(string[] args)
     {
         var o = LoadOptions.Parse(args);
+        var loadBefore = LoadAverage();
         Console.WriteLine($"{o.Players:N0} players, {o.Clients} clients, {o.PhaseTime.TotalSeconds:N0} s a phase, {Environment.ProcessorCount} cores");
         var rows = new List<string>();
         var notes = new List<string>();
@@ -36,8 +37,9 @@ public static class Program
         }
         else Console.WriteLine("No PostgreSQL server given (--postgres or GEMMAZE_TEST_POSTGRES): PostgreSQL is not measured.");
         Console.WriteLine();
-        Console.WriteLine("| store | request | requests | per second | p50 ms | p99 ms | failures |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
+        Console.WriteLine($"Machine load average (1 min) before the run: {loadBefore}, after: {LoadAverage()}");
+        Console.WriteLine("| store | request | requests | per second | p50 ms | p99 ms | CPU ms a request | failures |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
         rows.ForEach(Console.WriteLine);
         Console.WriteLine();
         notes.ForEach(Console.WriteLine);
@@ -69,6 +71,12 @@ public static class Program
             await http.GetStringAsync(new Uri(service.BaseAddress, "Time/GetServiceTime"));
             notes.Add($"{name}: start with {o.Players:N0} players to the first answer: {sw.Elapsed.TotalMilliseconds:N0} ms");
 
+            // The floor: the smallest endpoint, what HTTPS and the clients cost without the store.
+            rows.Add((await Phase(name, "Time/GetServiceTime", o, async (random, ct) =>
+            {
+                using var reply = await http.GetAsync(new Uri(service.BaseAddress, "Time/GetServiceTime"), ct);
+                return reply.IsSuccessStatusCode && (await reply.Content.ReadAsStringAsync(ct)).Length == 8;
+            })).Row());
             rows.Add((await Phase(name, "Rank/List", o, async (random, ct) =>
             {
                 var asker = ids[random.Next(ids.Length)];
@@ -129,6 +137,7 @@ public static class Program
             var time = measured ? o.PhaseTime : TimeSpan.FromSeconds(2);
             using var stop = new CancellationTokenSource(time);
             int budget = measured ? o.MaxRequestsPerPhase : 20_000;
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var sw = Stopwatch.StartNew();
             await Task.WhenAll(Enumerable.Range(0, o.Clients).Select(c => Task.Run(async () =>
             {
@@ -145,10 +154,22 @@ public static class Program
                 }
                 if (measured) record.Add(latencies);
             })));
-            if (measured) record.Elapsed = sw.Elapsed;
+            if (measured)
+            {
+                record.Elapsed = sw.Elapsed;
+                record.ProcessorTime = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+            }
             else record.Failures = 0;
         }
         return record;
+    }
+
+    /// <summary>The machine's one-minute load average where it can be read: other work on the machine skews the latencies.</summary>
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     private static HttpClient Client(WebService service)

@@ -1,4 +1,7 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
 using GemMaze.Fixtures;
 using RizerizOzudarEZO.Communication.Request;
 
@@ -59,6 +62,50 @@ public sealed class WebServiceStartTests
             GameStatics.Reset();
             GameSettings.Current = GameSettings.Load();
             HttpUtils.ResetStatics();
+            TestFolders.Delete(data);
+        }
+    }
+
+    [Fact]
+    public async Task The_play_command_starts_the_game_with_its_web_service_answering()
+    {
+        var data = TestFolders.New();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "GemMaze.Host.dll"), "--port", "0" }) start.ArgumentList.Add(a);
+        start.Environment["GEMMAZE_DATA_DIR"] = data;
+        start.Environment.Remove(WebServiceStart.BaseAddressVariable);
+        start.Environment.Remove(WebServiceStart.RootCertificateVariable);
+        using var host = Process.Start(start)!;
+        host.ErrorDataReceived += (_, _) => { };
+        host.BeginErrorReadLine();
+        try
+        {
+            string? service = null, page = null;
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
+            while (page == null && await host.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
+            {
+                if (line.Contains("web service in this process at ", StringComparison.Ordinal)) service = line.Split(' ').First(w => w.StartsWith("https://", StringComparison.Ordinal));
+                if (line.Contains("Open http://", StringComparison.Ordinal)) page = line;
+            }
+            Assert.NotNull(page);
+            Assert.NotNull(service);
+            _ = host.StandardOutput.ReadToEndAsync();
+
+            var root = X509Certificate2.CreateFromPem(File.ReadAllText(Path.Combine(data, "web-service", "root-ca.pem")));
+            using var client = new HttpClient(new SocketsHttpHandler
+            {
+                SslOptions = new SslClientAuthenticationOptions
+                {
+                    CertificateChainPolicy = new X509ChainPolicy { TrustMode = X509ChainTrustMode.CustomRootTrust, CustomTrustStore = { root }, RevocationMode = X509RevocationMode.NoCheck },
+                },
+            });
+            var date = await client.GetStringAsync(new Uri(new Uri(service), "Time/GetServiceTime"));
+            Assert.Matches("^[0-9]{8}$", date);
+        }
+        finally
+        {
+            host.Kill(true);
+            await host.WaitForExitAsync();
             TestFolders.Delete(data);
         }
     }

@@ -3,7 +3,7 @@ using System.Data.Common;
 namespace GemMaze.Service.Storage;
 
 /// <summary>An open connection lent for one operation; disposing gives it back.</summary>
-internal sealed class ConnectionLease(DbConnection connection, Action<DbConnection> giveBack) : IAsyncDisposable
+internal sealed class ConnectionLease(DbConnection connection, Func<ValueTask> giveBack) : IAsyncDisposable
 {
     public DbConnection Connection { get; } = connection;
 
@@ -15,9 +15,6 @@ internal sealed class ConnectionLease(DbConnection connection, Action<DbConnecti
         return c;
     }
 
-    public ValueTask DisposeAsync()
-    {
-        giveBack(Connection);
-        return ValueTask.CompletedTask;
-    }
+    /// <summary>Gives the connection back; for a write, returns once the write is committed.</summary>
+    public ValueTask DisposeAsync() => giveBack();
 }

@@ -9,7 +9,10 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
     /// <summary>The advisory lock instances take while one of them migrates the schema.</summary>
     private const long MigrationLock = 0x47656D4D617A65;
 
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
+    // Statements are prepared on first use and kept per pooled connection, unless the connection string says otherwise.
+    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(connectionString) is { MaxAutoPrepare: 0 } b
+        ? new NpgsqlConnectionStringBuilder(connectionString) { MaxAutoPrepare = 32 }.ToString()
+        : connectionString);
 
     public override string Description
     {
@@ -23,9 +26,14 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
     public override int LatestVersion => 2;
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
-        => new(await _source.OpenConnectionAsync(ct), c => c.Dispose());
+    {
+        var c = await _source.OpenConnectionAsync(ct);
+        return new(c, c.DisposeAsync);
+    }
 
     public override ValueTask<ConnectionLease> WriteAsync(CancellationToken ct = default) => ReadAsync(ct);
+
+    public override ValueTask<ConnectionLease> ExclusiveAsync() => ReadAsync();
 
     public override bool IsUniqueViolation(DbException e) => e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 

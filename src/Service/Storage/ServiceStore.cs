@@ -12,6 +12,7 @@ internal sealed class ServiceStore : IAsyncDisposable
     private const string RankKeyOfR = "r.rank_column = @column AND r.version = @version AND r.cycle = @cycle AND r.period = @period";
 
     private readonly StoreDialect _dialect;
+    private readonly RankTopCache _tops = new();
 
     private ServiceStore(StoreDialect dialect) => _dialect = dialect;
 
@@ -40,7 +41,7 @@ internal sealed class ServiceStore : IAsyncDisposable
 
     private async Task MigrateAsync()
     {
-        await using var lease = await _dialect.WriteAsync();
+        await using var lease = await _dialect.ExclusiveAsync();
         await using var t = await _dialect.BeginMigrationAsync(lease);
         await using (var create = lease.Command(SharedSchema.SchemaVersionTable, t)) await create.ExecuteNonQueryAsync();
         int current;
@@ -83,17 +84,23 @@ internal sealed class ServiceStore : IAsyncDisposable
 
     public async Task<RenameOutcome> RenamePlayerAsync(int userId, string name, string nameKey)
     {
-        await using var lease = await _dialect.WriteAsync();
-        await using var c = lease.Command("UPDATE players SET user_name = @name, name_key = @key WHERE user_id = @user")
-            .With("name", name).With("key", nameKey).With("user", userId);
-        try
+        int changed;
+        await using (var lease = await _dialect.WriteAsync())
         {
-            return await c.ExecuteNonQueryAsync() == 0 ? RenameOutcome.UnknownPlayer : RenameOutcome.Renamed;
+            await using var c = lease.Command("UPDATE players SET user_name = @name, name_key = @key WHERE user_id = @user")
+                .With("name", name).With("key", nameKey).With("user", userId);
+            try
+            {
+                changed = await c.ExecuteNonQueryAsync();
+            }
+            catch (DbException e) when (_dialect.IsUniqueViolation(e))
+            {
+                return RenameOutcome.NameTaken;
+            }
         }
-        catch (DbException e) when (_dialect.IsUniqueViolation(e))
-        {
-            return RenameOutcome.NameTaken;
-        }
+        if (changed == 0) return RenameOutcome.UnknownPlayer;
+        _tops.Clear();
+        return RenameOutcome.Renamed;
     }
 
     public async Task<string?> PlayerNameAsync(int userId)
@@ -117,58 +124,84 @@ internal sealed class ServiceStore : IAsyncDisposable
     /// </summary>
     public async Task<bool> RecordRankAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value, long now)
     {
-        await using var lease = await _dialect.WriteAsync();
-        if (!await PlayerExistsAsync(lease, userId)) return false;
-        var rows = string.Join(", ", periods.Select((_, i) => $"(@column, @version, @cycle{i}, @period{i}, @user, @value, @now)"));
-        await using var c = lease.Command(
-            $"INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) VALUES {rows} " +
-            "ON CONFLICT (rank_column, version, cycle, period, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at " +
-            "WHERE excluded.value > ranks.value")
-            .With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now);
-        for (int i = 0; i < periods.Count; i++) c.With($"cycle{i}", periods[i].Cycle).With($"period{i}", periods[i].Period);
-        await c.ExecuteNonQueryAsync();
+        await using (var lease = await _dialect.WriteAsync())
+        {
+            if (!await PlayerExistsAsync(lease, userId)) return false;
+            var rows = string.Join(", ", periods.Select((_, i) => $"(@column, @version, @cycle{i}, @period{i}, @user, @value, @now)"));
+            await using var c = lease.Command(
+                $"INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) VALUES {rows} " +
+                "ON CONFLICT (rank_column, version, cycle, period, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at " +
+                "WHERE excluded.value > ranks.value")
+                .With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now);
+            for (int i = 0; i < periods.Count; i++) c.With($"cycle{i}", periods[i].Cycle).With($"period{i}", periods[i].Period);
+            await c.ExecuteNonQueryAsync();
+        }
+        // Once committed (the lease is given back then), the cached tops of this column and version are stale.
+        _tops.Drop(column, version);
         return true;
     }
 
     public async Task<RankPage> ListRanksAsync(string column, int version, int cycle, string period, int size, int askerId)
     {
         await using var lease = await _dialect.ReadAsync();
-        var top = new List<Records.RankListModel>(size);
-        await using (var c = lease.Command(
-            "SELECT p.user_name, r.value FROM ranks r JOIN players p ON p.user_id = r.user_id " +
-            $"WHERE {RankKeyOfR} ORDER BY r.value DESC, r.reached_at, r.user_id LIMIT @size"))
+        var snapshot = _tops.Find(column, version, cycle, period);
+        if (snapshot == null)
         {
-            Key(c).With("size", size);
-            await using var r = await c.ExecuteReaderAsync();
-            while (await r.ReadAsync()) top.Add(new Records.RankListModel { UserName = r.GetString(0), RankValue = r.GetInt32(1) });
+            long generation = _tops.Generation;
+            snapshot = await SnapshotAsync(lease, column, version, cycle, period);
+            _tops.Keep(column, version, cycle, period, snapshot, generation);
         }
+        var top = size < snapshot.Top.Count ? snapshot.Top[..size] : snapshot.Top;
 
         int value;
         long reachedAt;
         await using (var c = lease.Command($"SELECT value, reached_at FROM ranks WHERE {RankKey} AND user_id = @user"))
         {
-            Key(c).With("user", askerId);
+            Key(c, column, version, cycle, period).With("user", askerId);
             await using var r = await c.ExecuteReaderAsync();
-            if (!await r.ReadAsync()) return new RankPage(top, 0, 0);
+            if (!await r.ReadAsync()) return new RankPage(top, 0, snapshot.Total);
             value = r.GetInt32(0);
             reachedAt = r.GetInt64(1);
         }
 
-        // Ahead of the asker: the players at better values (summed per value) and those who reached the same value earlier.
+        // Ahead of the asker: the players at better values, and those who reached the same value earlier.
         await using (var c = lease.Command(
-            $"SELECT (SELECT COALESCE(SUM(players), 0) FROM rank_counts WHERE {RankKey} AND value > @value), " +
-            $"(SELECT COUNT(*) FROM ranks WHERE {RankKey} AND value = @value AND (reached_at < @at OR (reached_at = @at AND user_id < @user))), " +
-            $"(SELECT COALESCE(SUM(players), 0) FROM rank_counts WHERE {RankKey})"))
+            $"SELECT COUNT(*) FROM ranks WHERE {RankKey} AND value = @value AND (reached_at < @at OR (reached_at = @at AND user_id < @user))"))
         {
-            Key(c).With("value", value).With("at", reachedAt).With("user", askerId);
-            await using var r = await c.ExecuteReaderAsync();
-            await r.ReadAsync();
-            long ahead = r.GetInt64(0) + r.GetInt64(1);
-            return new RankPage(top, (int)Math.Min(int.MaxValue, ahead + 1), r.GetInt64(2));
+            Key(c, column, version, cycle, period).With("value", value).With("at", reachedAt).With("user", askerId);
+            long place = snapshot.PlayersAbove(value) + Convert.ToInt64(await c.ExecuteScalarAsync()) + 1;
+            return new RankPage(top, (int)Math.Min(int.MaxValue, place), Math.Max(place, snapshot.Total));
         }
-
-        DbCommand Key(DbCommand c) => c.With("column", column).With("version", version).With("cycle", cycle).With("period", period);
     }
+
+    private static async Task<RankSnapshot> SnapshotAsync(ConnectionLease lease, string column, int version, int cycle, string period)
+    {
+        var top = new List<Records.RankListModel>(RankTopCache.Size);
+        await using (var c = lease.Command(
+            "SELECT p.user_name, r.value FROM ranks r JOIN players p ON p.user_id = r.user_id " +
+            $"WHERE {RankKeyOfR} ORDER BY r.value DESC, r.reached_at, r.user_id LIMIT @size"))
+        {
+            Key(c, column, version, cycle, period).With("size", RankTopCache.Size);
+            await using var r = await c.ExecuteReaderAsync();
+            while (await r.ReadAsync()) top.Add(new Records.RankListModel { UserName = r.GetString(0), RankValue = r.GetInt32(1) });
+        }
+        var values = new List<int>();
+        var players = new List<long>();
+        await using (var c = lease.Command($"SELECT value, players FROM rank_counts WHERE {RankKey} AND players > 0 ORDER BY value DESC"))
+        {
+            Key(c, column, version, cycle, period);
+            await using var r = await c.ExecuteReaderAsync();
+            while (await r.ReadAsync())
+            {
+                values.Add(r.GetInt32(0));
+                players.Add(r.GetInt64(1));
+            }
+        }
+        return new RankSnapshot(top, [.. values], [.. players]);
+    }
+
+    private static DbCommand Key(DbCommand c, string column, int version, int cycle, string period)
+        => c.With("column", column).With("version", version).With("cycle", cycle).With("period", period);
 
     // ---- saves
 
@@ -245,6 +278,7 @@ internal sealed class ServiceStore : IAsyncDisposable
             await using var c = lease.Command(sql).With(name, value);
             await c.ExecuteNonQueryAsync();
         }
+        _tops.Clear();
     }
 
     public ValueTask DisposeAsync() => _dialect.DisposeAsync();

@@ -7,16 +7,21 @@ namespace GemMaze.Service.Storage;
 /// <summary>
 /// The embedded database: one SQLite file in write-ahead-log mode. One writer connection is shared under a lock
 /// (SQLite takes one writer at a time anyway) and readers come from a small pool, so queries run beside writes.
-/// A commit is in the log before it is acknowledged, so a killed process loses nothing it answered for.
+/// Writes that queue up behind the lock share one transaction (group commit); each is acknowledged only after
+/// that commit is in the log, so a killed process loses nothing it answered for.
 /// </summary>
 internal sealed class SqliteDialect : StoreDialect
 {
     private const int PooledReaders = 64;
+    private const int MaxBatch = 64;
 
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeGate = new(1, 1);
     private readonly ConcurrentBag<SqliteConnection> _readers = [];
     private SqliteConnection? _writer;
+    private int _waitingWriters;
+    private TaskCompletionSource? _batch;
+    private int _batchSize;
 
     public SqliteDialect(string file)
     {
@@ -41,22 +46,98 @@ internal sealed class SqliteDialect : StoreDialect
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
         if (!_readers.TryTake(out var c)) c = await OpenAsync(ct);
-        return new ConnectionLease(c, GiveBackReader);
+        return new ConnectionLease(c, () =>
+        {
+            GiveBackReader(c);
+            return ValueTask.CompletedTask;
+        });
     }
 
     public override async ValueTask<ConnectionLease> WriteAsync(CancellationToken ct = default)
     {
-        await _writeGate.WaitAsync(ct);
+        Interlocked.Increment(ref _waitingWriters);
+        await _writeGate.WaitAsync(CancellationToken.None);
+        Interlocked.Decrement(ref _waitingWriters);
         try
         {
             _writer ??= await OpenAsync(ct);
+            if (_batch == null)
+            {
+                Execute(_writer, "BEGIN IMMEDIATE");
+                _batch = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                _batchSize = 0;
+            }
+            _batchSize++;
+        }
+        catch
+        {
+            await EndWriteAsync(_batch);
+            throw;
+        }
+        var batch = _batch;
+        return new ConnectionLease(_writer, () => EndWriteAsync(batch));
+    }
+
+    /// <summary>
+    /// Leaves the batch open for a writer already waiting (up to <see cref="MaxBatch"/> writes), else commits it;
+    /// either way returns when the batch is committed, with the commit's failure if it failed.
+    /// </summary>
+    private async ValueTask EndWriteAsync(TaskCompletionSource? batch)
+    {
+        if (batch == null)
+        {
+            _writeGate.Release();
+            return;
+        }
+        if (Volatile.Read(ref _waitingWriters) > 0 && _batchSize < MaxBatch)
+        {
+            _writeGate.Release();
+            await batch.Task;
+            return;
+        }
+        _batch = null;
+        try
+        {
+            Execute(_writer!, "COMMIT");
+            batch.SetResult();
+        }
+        catch (Exception e)
+        {
+            try { Execute(_writer!, "ROLLBACK"); }
+            catch (SqliteException) { }
+            batch.SetException(e);
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+        await batch.Task;
+    }
+
+    public override async ValueTask<ConnectionLease> ExclusiveAsync()
+    {
+        await _writeGate.WaitAsync();
+        try
+        {
+            _writer ??= await OpenAsync(default);
         }
         catch
         {
             _writeGate.Release();
             throw;
         }
-        return new ConnectionLease(_writer, _ => _writeGate.Release());
+        return new ConnectionLease(_writer, () =>
+        {
+            _writeGate.Release();
+            return ValueTask.CompletedTask;
+        });
+    }
+
+    private static void Execute(SqliteConnection c, string sql)
+    {
+        using var command = c.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     private void GiveBackReader(DbConnection c)

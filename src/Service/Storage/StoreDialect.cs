@@ -13,8 +13,14 @@ internal abstract class StoreDialect : IAsyncDisposable
     /// <summary>A connection for queries.</summary>
     public abstract ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default);
 
-    /// <summary>A connection for changes (the embedded database takes one writer at a time).</summary>
+    /// <summary>
+    /// A connection for one change; disposing the lease returns once the change is committed (the embedded
+    /// database commits the writes that queue up meanwhile together).
+    /// </summary>
     public abstract ValueTask<ConnectionLease> WriteAsync(CancellationToken ct = default);
+
+    /// <summary>A connection for a transaction of its own (the schema migration).</summary>
+    public abstract ValueTask<ConnectionLease> ExclusiveAsync();
 
     public abstract bool IsUniqueViolation(DbException e);
 
