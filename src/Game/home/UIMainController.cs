@@ -188,12 +188,12 @@ public sealed partial class UIMainController : Behaviour
         sep?.RefreshLanguage(data.Language);
     }
 
-    /// <summary>The achievement badge shows while a finished achievement's reward is not collected.</summary>
+    /// <summary>The achievement badge shows while some finished achievement's reward is not collected.</summary>
     public void ShowReminderAchievement()
     {
         var data = GlobalManager.getUserData();
         if (data == null || reminderAchievement == null) return;
-        reminderAchievement.GameObject.SetActive(data.AchievementReceives.Count < data.Achievementfinishs.Count);
+        reminderAchievement.GameObject.SetActive(AchievementPanel.HasClaimable(data));
     }
 
     /// <summary>Language indicator: 1 Chinese, 0 English; other values leave it as it is.</summary>

@@ -66,13 +66,13 @@ public static class HomeScreenBuilder
 
         // Hidden panels, in drawing order (later ones draw above).
         var panels = Stretch(rt, "Panels").Transform;
-        BuildPlaceholderPanels(home, panels);
+        var progression = BuildPlaceholderPanels(home, panels);
         home.sep = BuildSettings(home, panels, battle);
         home.realNameAuthenticationPanel = BuildRealNameForm(home, panels);
         home.cnp = BuildNamePrompt(home, panels);
         var credits = BuildCredits(panels);
 
-        BuildPanelButtons(home, rt, credits);
+        BuildPanelButtons(home, rt, credits, progression);
         BuildLanguageIndicator(home, rt);
         panels.SetAsLastSibling(); // an open panel covers the home screen's buttons
         BuildTemplates(home, rt);
@@ -137,7 +137,7 @@ public static class HomeScreenBuilder
     }
 
     /// <summary>The panels that are still to come: hidden objects with the fields the home screen calls.</summary>
-    private static void BuildPlaceholderPanels(UIMainController home, Transform panels)
+    private static ProgressionPanels BuildPlaceholderPanels(UIMainController home, Transform panels)
     {
         static T Make<T>(Transform panels, string name) where T : Component, new()
         {
@@ -146,14 +146,14 @@ public static class HomeScreenBuilder
             return go.AddComponent<T>();
         }
         home.sp = Make<ShopPanel>(panels, "ShopPanel");
-        Make<TalentPanel>(panels, "TalentPanel");
-        Make<AchievementPanel>(panels, "AchievementPanel");
-        home.welfarePanel = Make<WelfarePanel>(panels, "WelfarePanel");
+        var progression = ProgressionPanelsBuilder.Build(home, panels);
+        home.welfarePanel = progression.Welfare;
         Make<RecordPanel>(panels, "RecordPanel");
         Make<UploadDataPanel>(panels, "UploadDataPanel");
         home.rp = Make<RewardPanel>(panels, "RewardPanel");
         home.sblp = MazeListBuilder.Build(home, panels);
         home.bulletinBoardPanel = BuildNotices(panels);
+        return progression;
     }
 
     /// <summary>Two columns of panel buttons on the right; the panels still to come keep their place, greyed.</summary>
@@ -169,7 +169,7 @@ public static class HomeScreenBuilder
         return notices;
     }
 
-    private static void BuildPanelButtons(UIMainController home, Transform rt, GameObject credits)
+    private static void BuildPanelButtons(UIMainController home, Transform rt, GameObject credits, ProgressionPanels progression)
     {
         var column = Child(rt, "PanelButtons", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f));
         column.RectTransform!.AnchoredPosition = new Vector2(-40, 20);
@@ -191,10 +191,10 @@ public static class HomeScreenBuilder
             return b;
         }
         Next("Shop", "1102", null);
-        Next("Talents", "1103", null);
-        var achievements = Next("Achievements", "1104", null);
+        Next("Talents", "1103", progression.Talents.OpenPanel);
+        var achievements = Next("Achievements", "1104", progression.Achievements.OpenPanel);
         home.reminderAchievement = Badge(achievements.Transform);
-        var welfare = Next("Welfare", "1105", null);
+        var welfare = Next("Welfare", "1105", progression.Welfare.OpenPanel);
         home.welfarePanel!.welfareTipsImage = Badge(welfare.Transform);
         Next("Rankings", "1106", null);
         Next("CloudSave", "1110", null);

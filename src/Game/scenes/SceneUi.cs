@@ -12,6 +12,9 @@ public static class SceneUi
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Reference = new(1920, 1080);
+    /// <summary>The veil behind a panel that keeps taps off the screen below.</summary>
+    public static readonly Color Shade = new(0, 0, 0, 0.6f);
+    public static readonly Color PanelColour = new(0.16f, 0.18f, 0.24f);
 
     /// <summary>A root canvas scaled from the reference size.</summary>
     public static GameObject Canvas(string name, int sortOrder = 0)
@@ -104,4 +107,48 @@ public static class SceneUi
     }
 
     public static Sprite? Sprite(string name) => GameEngine.Current?.Resources.LoadSprite(name);
+
+    /// <summary>An element stretched between two anchors with its own pivot, of zero size beyond them.</summary>
+    public static RectTransform Child(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
+    {
+        var rt = Element(parent, name, anchorMin, Vector2.Zero, Vector2.Zero);
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = pivot;
+        return rt;
+    }
+
+    /// <summary>A framed window in the middle of its parent with a title from the text table (none without a key).</summary>
+    public static GameObject Window(Transform parent, string name, Vector2 size, string? titleKey)
+    {
+        var rt = Element(parent, name, Centre, Vector2.Zero, size);
+        Panel(rt, PanelColour);
+        if (titleKey != null) Label(rt, "Title", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(size.X - 240, 80), 44, titleKey);
+        return rt.GameObject;
+    }
+
+    /// <summary>
+    /// A button with a picture (none: an invisible touch area for what is drawn on it) and, with a key, a caption
+    /// from the text table.
+    /// </summary>
+    public static Button PictureButton(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string? sprite, string? captionKey, Action? onClick, int fontSize = 30)
+    {
+        var rt = Element(parent, name, anchor, at, size);
+        var image = rt.GameObject.AddComponent<Image>();
+        if (sprite != null) image.Sprite = Sprite(sprite);
+        else image.Color = new Color(1, 1, 1, 0.001f);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        if (onClick != null) button.OnClick.AddListener(onClick);
+        if (captionKey != null) Label(rt, "Text", Centre, Vector2.Zero, size - new Vector2(16, 8), fontSize, captionKey);
+        return button;
+    }
+
+    /// <summary>A picture laid on another element that takes no taps.</summary>
+    public static Image Mark(Transform parent, string sprite, Vector2 size, Vector2 at = default)
+    {
+        var mark = Element(parent, System.IO.Path.GetFileName(sprite), Centre, at, size).GameObject.AddComponent<Image>();
+        mark.Sprite = Sprite(sprite);
+        mark.RaycastTarget = false;
+        return mark;
+    }
 }

@@ -1,0 +1,50 @@
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>One row of the achievement list; a claimable row pays its diamonds once.</summary>
+public sealed class Achievement : Behaviour
+{
+    public const int Unfinished = 1;
+    public const int Claimable = 2;
+    public const int Claimed = 3;
+
+    public Text? achName;
+    public Text? achIntr;
+    public Text? achPrice;
+    public Text? achPriceImage;
+    public GameObject? priceImage;
+    /// <summary>Shown while the row can be claimed; carries the claim control.</summary>
+    public GameObject? diamonds;
+    public GameObject? unlockText;
+    public AchievementPanel? ap;
+    public GemstoneController? gc;
+    public int ID;
+    public int price;
+    public UIMainController? umc;
+
+    /// <summary>Claims the row's achievement: the claim and the payment are one change, saved once.</summary>
+    public void RewardAch()
+    {
+        SharedSounds.PlayClick();
+        var data = GlobalManager.getUserData();
+        if (data == null || !AchievementPanel.IsClaimable(data, ID)) return;
+        data.AchievementReceives.Add(ID);
+        if (!GemDataUser.Change(price))
+        {
+            data.AchievementReceives.Remove(ID);
+            return;
+        }
+        umc?.DisplayTips("+" + TextFormat.Number(price) + (GameData.getText("151") ?? ""), 0);
+        ap?.DestructionAchPre();
+        umc?.ShowReminderAchievement();
+    }
+
+    public void AchieStatus(int status)
+    {
+        if (status is < Unfinished or > Claimed) return;
+        priceImage?.SetActive(status == Unfinished);
+        diamonds?.SetActive(status == Claimable);
+        unlockText?.SetActive(status == Claimed);
+    }
+}
