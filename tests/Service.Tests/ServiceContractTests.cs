@@ -33,7 +33,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     private static string[] Keys(JsonElement e) => [.. e.EnumerateObject().Select(p => p.Name)];
 
     [SkippableFact]
-    public async Task EveryEndpointAnswersWithTheKeysTheGameReads()
+    public async Task Every_endpoint_answers_with_the_keys_the_game_reads()
     {
         SkipUnlessAvailable();
         var created = await Client.CreateAsync(Named("#Keys"));
@@ -66,7 +66,6 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
         var notices = await ServiceClient.JsonOf(await Client.GetAsync("Notice/List", "GameId=tessivane"));
         var notice = notices.GetProperty("List")[0];
         Assert.Equal(["Id", "NoticeTitle", "NoticeContent"], Keys(notice));
-        Assert.Equal("Back at \"noon\" & later", notice.GetProperty("NoticeContent").GetString());
 
         // The server date: a bare number yyyyMMdd in the service's zone, asked with no query at all.
         var time = await Client.GetAsync("Time/GetServiceTime");
@@ -87,7 +86,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     [InlineData("", null)]
     [InlineData("#a\tb", null)]
     [InlineData("#a\u0007", null)]
-    public async Task NamesFollowTheRulesAndComeBackVerbatim(string pattern, string? expectedPattern)
+    public async Task Names_follow_the_rules_and_come_back_verbatim(string pattern, string? expectedPattern)
     {
         SkipUnlessAvailable();
         var tag = Tag();
@@ -116,7 +115,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
-    public async Task NamesAreUniqueRegardlessOfCase()
+    public async Task Names_are_unique_regardless_of_case()
     {
         SkipUnlessAvailable();
         var tag = Tag();
@@ -140,7 +139,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
-    public async Task TheBestValueIsKeptApartByColumnAndVersion()
+    public async Task The_best_value_is_kept_apart_by_column_and_version()
     {
         SkipUnlessAvailable();
         int id = await Client.NewPlayerAsync(Named("#Best"));
@@ -165,7 +164,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
-    public async Task TheTopListRanksBestFirstWithEarlierTiesAhead()
+    public async Task The_top_list_ranks_best_first_with_earlier_ties_ahead()
     {
         SkipUnlessAvailable();
         int version = ServiceFixture.Unique();
@@ -210,7 +209,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
-    public async Task WeekAndMonthRankingsStartAfreshWhenTheirPeriodEnds()
+    public async Task Week_and_month_rankings_start_afresh_when_their_period_ends()
     {
         SkipUnlessAvailable();
         int version = ServiceFixture.Unique();
@@ -241,7 +240,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
-    public async Task ASaveCodeReturnsItsOwnSaveOnly()
+    public async Task A_save_code_returns_its_own_save_only()
     {
         SkipUnlessAvailable();
         var tag = Tag();
@@ -275,7 +274,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
-    public async Task SavesAreCappedAtOneMebibyteAndRefusedForUnknownPlayers()
+    public async Task Saves_are_capped_at_one_mebibyte_and_refused_for_unknown_players()
     {
         SkipUnlessAvailable();
         int id = await Client.NewPlayerAsync(Named("#Big"));
@@ -291,7 +290,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
-    public async Task StorageIsBoundedPerPlayerAndForPlayersWithoutAName()
+    public async Task Storage_is_bounded_per_player_and_for_players_without_a_name()
     {
         SkipUnlessAvailable();
         int id = await Client.NewPlayerAsync(Named("#Many"));
@@ -317,9 +316,14 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
-    public async Task PromotionCodesRunOutAndFollowTheContentFile()
+    public async Task Promotion_codes_run_out_and_follow_the_content_file()
     {
         SkipUnlessAvailable();
+        FixtureContent([new PromotionCode { Code = "TWICE", Category = 1, Count = 50, MaxUses = 2 }], "Maintenance <b>", "Back at \"noon\" & later");
+        F.Clock.Advance(TimeSpan.FromSeconds(3));
+        var before = await ServiceClient.JsonOf(await Client.GetAsync("Notice/List", "GameId=tessivane"));
+        Assert.Equal("Maintenance <b>", before.GetProperty("List")[0].GetProperty("NoticeTitle").GetString());
+        Assert.Equal("Back at \"noon\" & later", before.GetProperty("List")[0].GetProperty("NoticeContent").GetString());
         var first = await Client.PromotionAsync("TWICE");
         Assert.True(first.GetProperty("Result").GetBoolean());
         Assert.Equal(1, first.GetProperty("AwardCategory").GetInt32());
@@ -330,7 +334,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
         Assert.Equal("CodeUsedUp", usedUp.GetProperty("ErrorCode").GetString());
         Assert.False((await Client.PromotionAsync("NEWCODE")).GetProperty("Result").GetBoolean());
 
-        FixtureContent([new PromotionCode { Code = "NEWCODE", Category = 0, Count = 7, MaxUses = 1 }], "New");
+        FixtureContent([new PromotionCode { Code = "NEWCODE", Category = 0, Count = 7, MaxUses = 1 }], "New", "");
         F.Clock.Advance(TimeSpan.FromSeconds(3));
         var fresh = await Client.PromotionAsync("NEWCODE");
         Assert.True(fresh.GetProperty("Result").GetBoolean());
@@ -346,10 +350,10 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
         Assert.False((await Client.PromotionAsync("NEWCODE")).GetProperty("Result").GetBoolean());
     }
 
-    private void FixtureContent(List<PromotionCode> codes, string noticeTitle)
+    private void FixtureContent(List<PromotionCode> codes, string noticeTitle, string noticeContent)
         => ServiceFixture.WriteContent(F.Settings.ResolvedContentFile, new ContentFile
         {
-            Notices = [new NoticeListModel { Id = 4, NoticeTitle = noticeTitle, NoticeContent = "" }],
+            Notices = [new NoticeListModel { Id = 4, NoticeTitle = noticeTitle, NoticeContent = noticeContent }],
             PromotionCodes = codes,
         });
 
@@ -397,7 +401,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
 
     [SkippableTheory]
     [MemberData(nameof(BadRequests))]
-    public async Task BadInputGetsAClearRefusalAndStoresNothing(string method, string endpoint, string contentType, string body, int status)
+    public async Task Bad_input_gets_a_clear_refusal_and_stores_nothing(string method, string endpoint, string contentType, string body, int status)
     {
         SkipUnlessAvailable();
         var tag = Tag();
@@ -436,7 +440,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
-    public async Task PlainHttpIsNotServed()
+    public async Task Plain_http_is_not_served()
     {
         SkipUnlessAvailable();
         int id = await Client.NewPlayerAsync(Named("#Plain"));

@@ -1,4 +1,6 @@
 using System.Net;
+using System.Net.Security;
+using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 
 namespace GemMaze.Service.Tests;
@@ -43,6 +45,47 @@ public sealed class ServiceProtectionTests
         }
         finally
         {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public async Task A_deployment_serves_its_own_certificate_and_makes_no_local_ones()
+    {
+        var dir = Directory.CreateTempSubdirectory("gemmaze-service-").FullName;
+        try
+        {
+            using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+            var request = new CertificateRequest("CN=games.example", key, HashAlgorithmName.SHA256);
+            var names = new SubjectAlternativeNameBuilder();
+            names.AddIpAddress(IPAddress.Loopback);
+            request.CertificateExtensions.Add(names.Build());
+            using var own = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddMinutes(-1), DateTimeOffset.UtcNow.AddDays(1));
+            var pfx = Path.Combine(dir, "deploy.pfx");
+            File.WriteAllBytes(pfx, own.Export(X509ContentType.Pkcs12, "s3cret"));
+            var settings = Settings(dir);
+            settings.CertificateFile = pfx;
+            settings.CertificatePassword = "s3cret";
+            await using var service = await WebService.StartAsync(settings);
+            Assert.Null(service.RootCertificatePath);
+            Assert.False(File.Exists(Path.Combine(dir, "web-service", "root-ca.pem")));
+            using var http = new HttpClient(new SocketsHttpHandler
+            {
+                SslOptions = new SslClientAuthenticationOptions
+                {
+                    CertificateChainPolicy = new X509ChainPolicy
+                    {
+                        TrustMode = X509ChainTrustMode.CustomRootTrust,
+                        CustomTrustStore = { X509CertificateLoader.LoadCertificate(own.RawData) },
+                        RevocationMode = X509RevocationMode.NoCheck,
+                    },
+                },
+            });
+            Assert.Matches("^[0-9]{8}$", await http.GetStringAsync(new Uri(service.BaseAddress, "Time/GetServiceTime")));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(dir, true);
         }
     }
