@@ -186,8 +186,8 @@ public sealed class SetupPanel : Behaviour
         SharedSounds.PlayClick();
         if (gb == null) return;
         gb.SetActive(true);
-        HomeBattleBridge.OpenRotatingLens(gb);
         GameObject.SetActive(false);
+        if (ClickMethod.onlyClickMethod != null) ClickMethod.onlyClickMethod.isRotatingLens = true;
     }
 
     /// <summary>Reloads the scene through the loading screen.</summary>

@@ -272,7 +272,7 @@ public sealed partial class UIMainController : Behaviour
             battle?.RestoreData(true);
             data.ResurrectionsNumber = 0;
             battle?.RecordGameStartTime();
-            HomeBattleBridge.GameADStatusZero();
+            HeadlinesAds.headlinesAds?.GameADStatusZero();
             GlobalManager.RestartRefreshingData();
             GlobalManager.saveUserData(data);
             if (battle != null) battle.gs = GemstoneController.GameState.NewGame;
@@ -280,13 +280,12 @@ public sealed partial class UIMainController : Behaviour
         startScene?.SetActive(false);
         gamegScene?.SetActive(true);
         enemyGem?.SetActive(false);
-        HomeBattleBridge.ClearStartUI();
         GlobalManager.isLoadProgress = issg;
         var hud = battle?.uic;
         if (GlobalManager.gameTimeMultiple != 0 && hud != null)
         {
             hud.gameTimeMultiples = GlobalManager.gameTimeMultiple;
-            HomeBattleBridge.GameSpeed(hud);
+            hud.GameSpeed();
         }
         gamegContr?.SetActive(true);
     }

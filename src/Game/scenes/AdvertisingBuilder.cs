@@ -34,7 +34,6 @@ public static class AdvertisingBuilder
         ads.advertisingAllSkillsPanel = OfferPanel(hud);
         uic.advertisingRewardPanel = RewardPanel(hud);
         holder.SetActive(true);
-        HomeBattleBridge.GameADStatusZero = static () => HeadlinesAds.headlinesAds?.GameADStatusZero();
         return ads;
     }
 

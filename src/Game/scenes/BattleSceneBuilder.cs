@@ -76,7 +76,6 @@ public static class BattleSceneBuilder
         hpBar.AddComponent<EnemyHpSlider>();
         gc.enemyHpPar = hpBar;
         BattlePanelsBuilder.Build(uic.GameObject, uic, gc);
-        HomeBattleBridge.GameSpeed = static hud => hud.GameSpeed();
         OnlineServicesBuilder.Build(root, uic, gc);
         HomeScreenBuilder.Build(gc, uic, root.Transform);
         return gc;

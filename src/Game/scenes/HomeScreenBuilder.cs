@@ -1,5 +1,6 @@
 using System.Numerics;
 using GemMaze.Engine;
+using static GemMaze.UiBuild;
 
 namespace GemMaze;
 
@@ -18,10 +19,6 @@ public static class HomeScreenBuilder
     /// <summary>Text key of the real-name form's button and title.</summary>
     public const string RealNameKey = "1514";
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color Shade = new(0, 0, 0, 0.6f);
-    private static readonly Color PanelColour = new(0.16f, 0.18f, 0.24f);
-    private static readonly Color FieldColour = new(0.08f, 0.09f, 0.12f);
 
     /// <summary>The home screen for the battle of <paramref name="gc"/> and its HUD <paramref name="uic"/>, whose objects lie under <paramref name="battle"/>.</summary>
     public static UIMainController Build(GemstoneController gc, UIController uic, Transform battle)
@@ -164,7 +161,7 @@ public static class HomeScreenBuilder
         var notices = go.AddComponent<BulletinBoardPanel>();
         notices.nulletinName = PlainLabel(go.Transform, "NoticeTitle", new Vector2(0, 170), new Vector2(1000, 80), 40);
         notices.nulletinContent = PlainLabel(go.Transform, "NoticeContent", new Vector2(0, -80), new Vector2(1040, 400), 30);
-        ButtonAt(go.Transform, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, notices.ClosePanel);
+        CloseButton(go.Transform, notices.ClosePanel);
         go.SetActive(false);
         return notices;
     }
@@ -293,7 +290,7 @@ public static class HomeScreenBuilder
         var rotation = ButtonAt(t, "CameraView", Centre, new Vector2(-300, Row(5)), new Vector2(300, 96), "UI/ButtonGrey", "1415", null, 30);
         rotation.Interactable = false; // opens the camera-rotation panel once the battle brings one
         ButtonAt(t, "Restart", Centre, new Vector2(60, Row(5)), new Vector2(300, 96), "UI/ButtonRed", "1404", sep.ReStartGame, 30);
-        ButtonAt(t, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, sep.ClossPanel);
+        CloseButton(t, sep.ClossPanel);
 
         var list = Element(t, "LanguagePanel", Centre, new Vector2(330, 0), new Vector2(380, 480)).AddComponent<Image>();
         list.Sprite = Sprite("UI/PanelDark");
@@ -335,7 +332,7 @@ public static class HomeScreenBuilder
         form.gemCertificate = Field(t, "Number", new Vector2(140, -10), new Vector2(520, 90));
         form.gemCertificate.CharacterLimit = 18;
         ButtonAt(t, "Submit", Centre, new Vector2(0, -200), new Vector2(320, 110), "UI/ButtonGreen", "1504", form.StartCertification, 36);
-        ButtonAt(t, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, form.ClosePanel);
+        CloseButton(t, form.ClosePanel);
         return form;
     }
 
@@ -348,7 +345,7 @@ public static class HomeScreenBuilder
         prompt.messageHint = Label(t, "Message", Centre, new Vector2(0, 110), new Vector2(880, 90), 32, null);
         prompt.ifd = Field(t, "Name", new Vector2(0, -20), new Vector2(640, 90));
         ButtonAt(t, "Register", Centre, new Vector2(0, -180), new Vector2(320, 110), "UI/ButtonGreen", "1501", prompt.UploadName, 36);
-        ButtonAt(t, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, prompt.ClosePanel);
+        CloseButton(t, prompt.ClosePanel);
         go.SetActive(false);
         return prompt;
     }
@@ -358,7 +355,7 @@ public static class HomeScreenBuilder
         var go = Window(panels, "MakerPanel", new Vector2(900, 520), "1114");
         var maker = go.AddComponent<MakerPanel>();
         maker.txtVersion = Label(go.Transform, "Version", Centre, new Vector2(0, 20), new Vector2(600, 80), 40, null);
-        ButtonAt(go.Transform, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, () =>
+        CloseButton(go.Transform, () =>
         {
             SharedSounds.PlayClick();
             go.SetActive(false);
@@ -366,95 +363,4 @@ public static class HomeScreenBuilder
         go.SetActive(false);
         return go;
     }
-
-    // ---- small makers ----
-
-    private static GameObject Window(Transform parent, string name, Vector2 size, string titleKey)
-    {
-        var go = Element(parent, name, Centre, Vector2.Zero, size);
-        var frame = go.AddComponent<Image>();
-        frame.Sprite = Sprite("UI/Panel");
-        frame.Color = PanelColour;
-        Label(go.Transform, "Title", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(size.X - 240, 80), 44, titleKey);
-        return go;
-    }
-
-    private static InputField Field(Transform parent, string name, Vector2 at, Vector2 size)
-    {
-        var go = Element(parent, name, Centre, at, size);
-        go.AddComponent<Image>().Color = FieldColour;
-        var input = go.AddComponent<InputField>();
-        var typed = Element(go.Transform, "Text", Centre, Vector2.Zero, size - new Vector2(30, 10)).AddComponent<Text>();
-        typed.FontSize = 36;
-        typed.Alignment = TextAnchor.MiddleLeft;
-        typed.SupportRichText = false; // what the player types is shown as it stands
-        input.TextComponent = typed;
-        return input;
-    }
-
-    private static Image Mark(Transform button, string sprite, Vector2 size, Vector2 at = default)
-    {
-        var mark = Element(button, System.IO.Path.GetFileName(sprite), Centre, at, size).AddComponent<Image>();
-        mark.Sprite = Sprite(sprite);
-        mark.RaycastTarget = false;
-        return mark;
-    }
-
-    private static Button ButtonAt(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string? sprite, string? captionKey, Action? onClick, int fontSize = 30)
-    {
-        var go = Element(parent, name, anchor, at, size);
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite == null ? null : Sprite(sprite);
-        if (sprite == null) image.Color = new Color(1, 1, 1, 0.001f); // a touch area for the marks drawn on it
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = image;
-        if (onClick != null) button.OnClick.AddListener(onClick);
-        if (captionKey != null)
-            Label(go.Transform, "Text", Centre, Vector2.Zero, size - new Vector2(16, 8), fontSize, captionKey);
-        return button;
-    }
-
-    /// <summary>A label; with a key it is localised by the text table.</summary>
-    private static Text Label(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int fontSize, string? key)
-    {
-        var go = Element(parent, name, anchor, at, size);
-        var text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
-        if (key != null) go.AddComponent<I18NText>().Key = key;
-        return text;
-    }
-
-    /// <summary>A label for texts from outside the game (server notices): never read as markup.</summary>
-    private static Text PlainLabel(Transform parent, string name, Vector2 at, Vector2 size, int fontSize)
-    {
-        var text = Label(parent, name, Centre, at, size, fontSize, null);
-        text.SupportRichText = false;
-        return text;
-    }
-
-    private static Sprite? Sprite(string name) => GameEngine.Current?.Resources.LoadSprite(name);
-
-    /// <summary>An element of <paramref name="size"/> placed <paramref name="at"/> from one anchor point of its parent.</summary>
-    private static GameObject Element(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var go = Child(parent, name, anchor, anchor, Centre);
-        go.RectTransform!.AnchoredPosition = at;
-        go.RectTransform.SizeDelta = size;
-        return go;
-    }
-
-    private static GameObject Child(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
-    {
-        var go = new GameObject(name, ui: true);
-        go.Transform.SetParent(parent, false);
-        var rt = go.RectTransform!;
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.SizeDelta = Vector2.Zero;
-        return go;
-    }
-
-    private static GameObject Stretch(Transform parent, string name) => Child(parent, name, Vector2.Zero, Vector2.One, Centre);
 }

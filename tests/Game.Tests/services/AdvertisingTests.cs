@@ -193,7 +193,7 @@ public class AdvertisingTests
         }
         battle.Controller.allLuckBonus = 0.15f;
         Assert.NotEmpty(battle.Controller.globleUnit!.Buffs);
-        HomeBattleBridge.GameADStatusZero();
+        battle.Controller.umc!.StartGamegScene(false);
         Assert.Equal((false, false, 0f), (Ads.isAttackAds, Ads.isLuckAds, battle.Controller.allLuckBonus));
         Assert.Empty(battle.Controller.globleUnit.Buffs);
         Assert.False(Ads.luckAdsTimeIcon!.ActiveSelf);

@@ -15,7 +15,6 @@ public static class GameStatics
         TipsManager.ResetStatics();
         BehaviourBase.ResetStatics();
         ClickMethod.ResetStatics();
-        HomeBattleBridge.ResetStatics();
         HomeOnline.ResetStatics();
         GemstoneController.ResetStatics();
         SynthesisTables.ResetStatics();
