@@ -202,33 +202,56 @@ public sealed class BrowserTests(ITestOutputHelper output)
             await Task.Delay(300);
             return await page.EvaluateAsync<long>("() => window.__screen.messages") - before;
         }, n => n == 0, "messages for a still scene");
+        // ...and costs the page nothing either: no animation frame is asked for, nothing is drawn.
+        var idle = await page.EvaluateAsync<long[]>("() => [window.__screen.frames, window.__screen.draws]");
+        await Task.Delay(500);
+        Assert.Equal(idle, await page.EvaluateAsync<long[]>("() => [window.__screen.frames, window.__screen.draws]"));
         await SaveScreenshotAsync(page, "screen-test.png", output);
     }
 
+    private sealed record PageFigures(double Seconds, long Draws, long FullDraws, double DrawMs, double FullDrawMs, long Messages, long Bytes, long ItemsDrawn, long Fills)
+    {
+        public override string ToString() =>
+            $"{Draws / Seconds:0.0} redraws/s ({FullDraws} whole), {(Draws == 0 ? 0 : DrawMs / Draws):0.00} ms a redraw" +
+            $" ({(Draws == 0 ? 0 : ItemsDrawn / Draws)} items, {(Draws == 0 ? 0 : Fills / Draws)} path fills)" +
+            $"{(FullDraws == 0 ? "" : $", {FullDrawMs / FullDraws:0.00} ms a whole one")}; {Messages / Seconds:0.0} messages/s of {(Messages == 0 ? 0 : Bytes / Messages)} bytes";
+    }
+
+    private static async Task<PageFigures> MeasureAsync(IPage page, double seconds)
+    {
+        const string read = "() => [window.__screen.draws, window.__screen.fullDraws, window.__screen.drawMs, window.__screen.fullDrawMs, window.__screen.messages, window.__screen.bytes, window.__screen.itemsDrawn, window.__screen.fills]";
+        var a = await page.EvaluateAsync<double[]>(read);
+        await Task.Delay(TimeSpan.FromSeconds(seconds));
+        var b = await page.EvaluateAsync<double[]>(read);
+        return new PageFigures(seconds, (long)(b[0] - a[0]), (long)(b[1] - a[1]), b[2] - a[2], b[3] - a[3], (long)(b[4] - a[4]), (long)(b[5] - a[5]), (long)(b[6] - a[6]), (long)(b[7] - a[7]));
+    }
+
     [ChromiumFact]
-    public async Task The_page_frame_rate_with_a_battle_sized_scene_is_measured()
+    public async Task The_battle_sized_scene_is_drawn_in_parts_while_monsters_walk_and_whole_while_the_camera_pans()
     {
         var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
         await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
         var page = browser.Page;
-        await Task.Delay(1500);
-        long draws0 = await page.EvaluateAsync<long>("() => window.__screen.draws");
-        double drawMs0 = await page.EvaluateAsync<double>("() => window.__screen.drawMs");
-        long bytes0 = await page.EvaluateAsync<long>("() => window.__screen.bytes");
-        long messages0 = await page.EvaluateAsync<long>("() => window.__screen.messages");
-        await Task.Delay(3000);
-        double fps = await page.EvaluateAsync<double>("() => window.__screen.fps");
-        long draws = await page.EvaluateAsync<long>("() => window.__screen.draws") - draws0;
-        double drawMs = (await page.EvaluateAsync<double>("() => window.__screen.drawMs") - drawMs0) / Math.Max(1, draws);
-        long bytes = await page.EvaluateAsync<long>("() => window.__screen.bytes") - bytes0;
-        long messages = await page.EvaluateAsync<long>("() => window.__screen.messages") - messages0;
+        await Task.Delay(1000);
+        // A page that joins says its size first and is then sent the whole scene once.
+        long join = await page.EvaluateAsync<long>("() => window.__screen.joinBytes");
+        Assert.Equal(1, await page.EvaluateAsync<int>("() => window.__screen.fullFrames"));
+        var walking = await MeasureAsync(page, 3);
         int items = await page.EvaluateAsync<int>("() => window.__screen.items");
         await SaveScreenshotAsync(page, "battle-sized.png", output);
-        // Reported, not asserted: the machine decides the rate.
-        output.WriteLine($"page frames per second: {fps:0.0}; redraws per second: {draws / 3.0:0.0} taking {drawMs:0.0} ms each; messages per second: {messages / 3.0:0.0}; bytes per message: {(messages == 0 ? 0 : bytes / messages)}; items on the page: {items}");
-        Console.WriteLine($"[screen] battle-sized scene in headless Chromium: {fps:0.0} page frames/s, {draws / 3.0:0.0} redraws/s of {drawMs:0.0} ms, {(messages == 0 ? 0 : bytes / messages)} bytes per message, {items} items");
+        // Walking monsters repaint only the parts of the canvas they cross.
+        Assert.True(walking.Draws > 30 && walking.FullDraws < walking.Draws / 2, $"walking: {walking}");
+
+        await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
+        await Task.Delay(300);
+        var panning = await MeasureAsync(page, 3);
+        await SaveScreenshotAsync(page, "battle-sized-panned.png", output);
+        Assert.True(panning.FullDraws > 30, $"panning: {panning}");
+        // Reported, not asserted: the machine decides the times.
+        output.WriteLine($"join: {join} bytes; walking: {walking}; panning: {panning}; items on the page: {items}");
+        Console.WriteLine($"[screen] battle-sized scene in headless Chromium: join {join} bytes; monsters walking: {walking}; camera panning: {panning}; {items} items");
         Assert.True(items > 1000);
     }
 }

@@ -44,6 +44,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            DrawChanged();
             if (!IsDestroyed) Engine.Lifecycle.Reconcile(this);
         }
     }

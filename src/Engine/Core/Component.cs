@@ -31,6 +31,16 @@ public abstract class Component : EngineObject
 
     internal virtual void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>Notes that something a screen draws may have changed (see <see cref="GameEngine.DrawVersion"/>).</summary>
+    protected internal void DrawChanged() => _gameObject?.Engine.DrawChanged();
+
+    /// <summary>Sets a field a screen draws from and notes the change.</summary>
+    protected void SetDrawn<T>(ref T field, T value)
+    {
+        field = value;
+        DrawChanged();
+    }
+
     /// <summary>A field-by-field copy with the engine's bookkeeping reset; used by Instantiate.</summary>
     internal Component CloneRaw()
     {

@@ -179,9 +179,21 @@ public sealed class GameEngine
     public void SendApplicationPause(bool paused) => Lifecycle.Broadcast(b => b.OnApplicationPause(paused));
     public void SendApplicationFocus(bool focused) => Lifecycle.Broadcast(b => b.OnApplicationFocus(focused));
 
+    private long _drawVersion;
+
+    /// <summary>
+    /// Goes up whenever something a screen draws may have changed: an object made, destroyed, activated or moved, a
+    /// renderer's or a UI graphic's look, a layout, a behaviour enabled or disabled. A screen that sees it unchanged
+    /// (and the same camera and screen size) knows the picture is the same without looking at every object.
+    /// </summary>
+    public long DrawVersion => _drawVersion;
+
+    internal void DrawChanged() => _drawVersion++;
+
     internal void Destroy(EngineObject obj)
     {
         if (obj.IsDestroyed) return;
+        DrawChanged();
         if (obj is Transform t) obj = t.GameObject; // destroying a transform destroys its object
         if (obj is GameObject go) MarkDestroyed(go);
         else obj.IsDestroyed = true;

@@ -28,6 +28,7 @@ public sealed class GameObject : EngineObject
         Scene = engine.Scenes.SceneForNewObjects;
         Scene.AddRoot(this);
         engine.Registry.AddObject(this);
+        engine.DrawChanged();
     }
 
     public GameEngine Engine { get; }
@@ -35,8 +36,13 @@ public sealed class GameObject : EngineObject
     public RectTransform? RectTransform => Transform as RectTransform;
     public string Tag { get; set; } = "Untagged";
 
+    private int _layer;
     /// <summary>Layer index 0..31; a layer mask selects layers by bit (mask 512 is layer 9).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set { _layer = value; Engine.DrawChanged(); }
+    }
 
     public Scene Scene { get; internal set; }
     public bool ActiveSelf => _activeSelf;
@@ -77,6 +83,7 @@ public sealed class GameObject : EngineObject
         component.Attach(this);
         components.Add(component);
         Engine.Registry.AddComponent(component);
+        Engine.DrawChanged();
         if (component is Behaviour b) Engine.Lifecycle.OnBehaviourAdded(b);
     }
 

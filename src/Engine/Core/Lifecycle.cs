@@ -96,6 +96,7 @@ internal sealed class Lifecycle
     {
         // Children's flags always follow their parent's, so an unchanged root means an unchanged subtree.
         if (root.ActiveInHierarchy == active) return;
+        root.Engine.DrawChanged();
         if (_activationDepth == _scratchByDepth.Count) _scratchByDepth.Add(new List<Behaviour>());
         var list = _scratchByDepth[_activationDepth++];
         try

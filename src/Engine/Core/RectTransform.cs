@@ -22,11 +22,51 @@ public class RectTransform : Transform
     private Vector2 _sizeDelta = new(100, 100);
     private float _z;
 
-    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
-    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set
+        {
+            _anchorMin = value;
+            DrawChanged();
+        }
+    }
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set
+        {
+            _anchorMax = value;
+            DrawChanged();
+        }
+    }
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set
+        {
+            _pivot = value;
+            DrawChanged();
+        }
+    }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            _anchoredPosition = value;
+            DrawChanged();
+        }
+    }
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            _sizeDelta = value;
+            DrawChanged();
+        }
+    }
 
     public Vector3 AnchoredPosition3D
     {
@@ -35,6 +75,7 @@ public class RectTransform : Transform
         {
             _anchoredPosition = new Vector2(value.X, value.Y);
             _z = value.Z;
+            DrawChanged();
         }
     }
 
@@ -43,6 +84,7 @@ public class RectTransform : Transform
     {
         _anchorMin = min;
         _anchorMax = max;
+        DrawChanged();
     }
 
     public override Vector3 LocalPosition
@@ -52,6 +94,7 @@ public class RectTransform : Transform
         {
             _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference(ParentRect);
             _z = value.Z;
+            DrawChanged();
         }
     }
 

@@ -50,6 +50,7 @@ public class Transform : Component
         set
         {
             _localPosition = value;
+            DrawChanged();
             InvalidateWorld();
         }
     }
@@ -60,6 +61,7 @@ public class Transform : Component
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            DrawChanged();
             InvalidateWorld();
         }
     }
@@ -70,6 +72,7 @@ public class Transform : Component
         set
         {
             _localScale = value;
+            DrawChanged();
             InvalidateWorld();
         }
     }
@@ -210,6 +213,7 @@ public class Transform : Component
         }
 
         var go = GameObject;
+        DrawChanged();
         if (_parent != null) _parent.children.Remove(this);
         else go.Scene.RemoveRoot(go);
 
@@ -248,6 +252,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        DrawChanged();
         if (_parent == null)
         {
             GameObject.Scene.SetRootIndex(GameObject, index);

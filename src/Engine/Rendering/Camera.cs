@@ -17,19 +17,26 @@ public sealed class Camera : Behaviour
     private float _depth;
     private float? _aspect;
 
+    private float _fieldOfView = 60f;
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
-    public float NearClipPlane { get; set; } = 0.3f;
-    public float FarClipPlane { get; set; } = 1000f;
-    public bool Orthographic { get; set; }
+    public float FieldOfView { get => _fieldOfView; set => SetDrawn(ref _fieldOfView, value); }
+    private float _nearClipPlane = 0.3f;
+    public float NearClipPlane { get => _nearClipPlane; set => SetDrawn(ref _nearClipPlane, value); }
+    private float _farClipPlane = 1000f;
+    public float FarClipPlane { get => _farClipPlane; set => SetDrawn(ref _farClipPlane, value); }
+    private bool _orthographic;
+    public bool Orthographic { get => _orthographic; set => SetDrawn(ref _orthographic, value); }
 
+    private float _orthographicSize = 5f;
     /// <summary>Half the view's height in world units, when orthographic.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize { get => _orthographicSize; set => SetDrawn(ref _orthographicSize, value); }
 
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    private Color _backgroundColor = new(0.19f, 0.3f, 0.47f);
+    public Color BackgroundColor { get => _backgroundColor; set => SetDrawn(ref _backgroundColor, value); }
 
+    private int _cullingMask = PhysicsWorld.AllLayers;
     /// <summary>Layers this camera draws.</summary>
-    public int CullingMask { get; set; } = PhysicsWorld.AllLayers;
+    public int CullingMask { get => _cullingMask; set => SetDrawn(ref _cullingMask, value); }
 
     /// <summary>Drawing order: lower depths are drawn first.</summary>
     public float Depth
@@ -46,10 +53,18 @@ public sealed class Camera : Behaviour
     public float Aspect
     {
         get => _aspect ?? (float)PixelWidth / PixelHeight;
-        set => _aspect = value > 0 && float.IsFinite(value) ? value : null;
+        set
+        {
+            _aspect = value > 0 && float.IsFinite(value) ? value : null;
+            DrawChanged();
+        }
     }
 
-    public void ResetAspect() => _aspect = null;
+    public void ResetAspect()
+    {
+        _aspect = null;
+        DrawChanged();
+    }
 
     public int PixelWidth => Engine.Screen.Width;
     public int PixelHeight => Engine.Screen.Height;

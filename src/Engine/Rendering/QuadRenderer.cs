@@ -7,6 +7,7 @@ namespace GemMaze.Engine;
 /// </summary>
 public sealed class QuadRenderer : Renderer
 {
+    private string? _spriteName;
     /// <summary>Name of a sprite of the content pack (see <see cref="ResourceStore.LoadSprite"/>), or null for a plain colour.</summary>
-    public string? SpriteName { get; set; }
+    public string? SpriteName { get => _spriteName; set => SetDrawn(ref _spriteName, value); }
 }

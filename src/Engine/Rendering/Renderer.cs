@@ -12,20 +12,25 @@ namespace GemMaze.Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    public bool Enabled { get; set; } = true;
+    private bool _enabled = true;
+    public bool Enabled { get => _enabled; set => SetDrawn(ref _enabled, value); }
 
     public bool IsVisible => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    private Color _color = Color.White;
     /// <summary>Tint of the whole shape; alpha below 1 is see-through.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get => _color; set => SetDrawn(ref _color, value); }
 
-    public int SortingOrder { get; set; }
+    private int _sortingOrder;
+    public int SortingOrder { get => _sortingOrder; set => SetDrawn(ref _sortingOrder, value); }
 
+    private Vector3 _size = Vector3.One;
     /// <summary>Extent of the shape along the local axes, before the transform's scale.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size { get => _size; set => SetDrawn(ref _size, value); }
 
+    private Vector3 _center;
     /// <summary>Offset of the shape's centre from the object's origin, in local units.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center { get => _center; set => SetDrawn(ref _center, value); }
 
     /// <summary>Adds every visible renderer of the engine to <paramref name="into"/>, in drawing order.</summary>
     public static void CollectVisible(GameEngine engine, List<Renderer> into)

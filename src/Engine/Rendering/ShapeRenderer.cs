@@ -3,5 +3,6 @@ namespace GemMaze.Engine;
 /// <summary>A solid shape (box, sphere, cylinder, octahedron, capsule) of the renderer's size and colour.</summary>
 public sealed class ShapeRenderer : Renderer
 {
-    public ShapeKind Shape { get; set; } = ShapeKind.Box;
+    private ShapeKind _shape = ShapeKind.Box;
+    public ShapeKind Shape { get => _shape; set => SetDrawn(ref _shape, value); }
 }

@@ -12,9 +12,14 @@ public sealed class TextRenderer : Renderer
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            _text = value ?? "";
+            DrawChanged();
+        }
     }
 
+    private float _characterSize = 1f;
     /// <summary>Height of a line of text in local units, before the transform's scale.</summary>
-    public float CharacterSize { get; set; } = 1f;
+    public float CharacterSize { get => _characterSize; set => SetDrawn(ref _characterSize, value); }
 }

@@ -16,14 +16,11 @@ public sealed class Canvas : UiBehaviour
     private int _appliedVersion = -1;
     private float _appliedScale;
 
-    public int SortingOrder
-    {
-        get => _sortingOrder;
-        set => _sortingOrder = value;
-    }
+    public int SortingOrder { get => _sortingOrder; set => SetDrawn(ref _sortingOrder, value); }
 
+    private bool _overrideSorting;
     /// <summary>For a canvas under another one: sort by its own <see cref="SortingOrder"/> instead of its parent's place.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get => _overrideSorting; set => SetDrawn(ref _overrideSorting, value); }
 
     /// <summary>Drawn and hit as a layer of its own: a root canvas, or a nested one with <see cref="OverrideSorting"/>.</summary>
     internal bool IsLayer => IsRootCanvas || OverrideSorting;

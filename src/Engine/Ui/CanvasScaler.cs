@@ -42,6 +42,7 @@ public sealed class CanvasScaler : UiBehaviour
     // Applied even before the canvas is enabled, so that a scene builder reads real sizes.
     private void Changed()
     {
+        DrawChanged();
         if (IsDestroyed || !Attached) return;
         GameObject.GetComponent<Canvas>()?.ApplyScreen(force: true);
     }

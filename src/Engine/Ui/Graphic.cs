@@ -6,7 +6,8 @@ namespace GemMaze.Engine;
 /// </summary>
 public abstract class Graphic : UiBehaviour
 {
-    public Color Color { get; set; } = Color.White;
+    private Color _color = Color.White;
+    public Color Color { get => _color; set => SetDrawn(ref _color, value); }
 
     /// <summary>Whether presses stop at this element (and whether it counts for the over-UI test).</summary>
     public bool RaycastTarget { get; set; } = true;

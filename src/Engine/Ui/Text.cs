@@ -25,6 +25,7 @@ public sealed class Text : Graphic
             if (ReferenceEquals(value, _value) || value == _value) return;
             _value = value;
             _plain = null;
+            DrawChanged();
         }
     }
 
@@ -36,13 +37,18 @@ public sealed class Text : Graphic
             if (_richText == value) return;
             _richText = value;
             _plain = null;
+            DrawChanged();
         }
     }
 
-    public int FontSize { get; set; } = 14;
-    public FontStyle FontStyle { get; set; } = FontStyle.Normal;
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
-    public float LineSpacing { get; set; } = 1f;
+    private int _fontSize = 14;
+    public int FontSize { get => _fontSize; set => SetDrawn(ref _fontSize, value); }
+    private FontStyle _fontStyle = FontStyle.Normal;
+    public FontStyle FontStyle { get => _fontStyle; set => SetDrawn(ref _fontStyle, value); }
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    public TextAnchor Alignment { get => _alignment; set => SetDrawn(ref _alignment, value); }
+    private float _lineSpacing = 1f;
+    public float LineSpacing { get => _lineSpacing; set => SetDrawn(ref _lineSpacing, value); }
 
     /// <summary>The text without markup.</summary>
     public string PlainText

@@ -13,6 +13,14 @@ public sealed class FramePipeline
     private readonly DrawListWriter _writer = new();
     private readonly DrawListEncoder _encoder;
     private readonly SoundBridge _sounds;
+    private long _drawnVersion = -1;
+    private (int, int) _drawnSize;
+    private bool _drawnKeyboard;
+    private int _sinceLook;
+
+    // A frame whose draw version, screen size and keyboard wish are those last encoded shows the same picture and
+    // is not rebuilt. Now and then the scene is looked at all the same, so a change the version missed still shows.
+    private const int LookAtLeastEvery = 30;
 
     public FramePipeline(GameEngine engine)
     {
@@ -24,20 +32,36 @@ public sealed class FramePipeline
     public DrawListEncoder Encoder => _encoder;
 
     /// <summary>The next message sends everything (a page joined or fell behind).</summary>
-    public void Reset() => _encoder.Reset();
+    public void Reset()
+    {
+        _encoder.Reset();
+        _drawnVersion = -1;
+    }
 
     /// <summary>The message for the frame just run; empty when nothing changed. Valid until the next call.</summary>
     public ReadOnlySpan<byte> Next()
     {
+        var sounds = _sounds.Collect();
+        long version = _engine.DrawVersion;
+        var size = (_engine.Screen.Width, _engine.Screen.Height);
+        bool keyboard = _engine.Ui.FocusedInputField != null;
+        if (version == _drawnVersion && size == _drawnSize && keyboard == _drawnKeyboard && ++_sinceLook < LookAtLeastEvery)
+            return sounds.Count == 0 ? ReadOnlySpan<byte>.Empty : _encoder.Encode(_writer, sounds, keyboard);
+        _sinceLook = 0;
+        _drawnSize = size;
+        _drawnKeyboard = keyboard;
         _writer.Clear();
         _ui.Draw(_engine, _writer, _engine.Screen.Height);
-        return _encoder.Encode(_writer, _sounds.Collect(), _engine.Ui.FocusedInputField != null);
+        var message = _encoder.Encode(_writer, sounds, keyboard);
+        // Read after drawing: laying the UI out to draw it may itself set what it lays out.
+        _drawnVersion = _engine.DrawVersion;
+        return message;
     }
 
     /// <summary>A frame nobody sees: nothing is built, the frame's sounds are dropped, and the next message starts afresh.</summary>
     public void Skip()
     {
         _sounds.Drop();
-        _encoder.Reset();
+        Reset();
     }
 }

@@ -11,12 +11,12 @@
   let meshes = [], shapes = [];     // sent once: corners and faces, and each shape's meshes by pixel size
   let camera = null;                // { vp, eye, ppu, background }
   let order = [];                   // world objects then UI items, in drawing order
-  let orderDirty = true, synced = false, socket = null;
+  let orderDirty = true, membershipDirty = true, synced = false, socket = null;
   // What the next redraw must cover: everything, or the old and new bounds of what changed.
   let allDirty = true;
   const changed = new Set();
   const dirtyBounds = [];
-  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, lastDrawMs: 0, messages: 0, bytes: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "" };
+  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "" };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -124,8 +124,7 @@
             fresh.runs.push(run);
           }
         }
-        if (!o) orderDirty = true;
-        o = fresh; world.set(id, o);
+        o = fresh; world.set(id, o); membershipDirty = true;
       }
       if (!o) throw new Error("an object changed before it was defined");
       if (parts & TRANSLATION) { o.m[9] = r.f32(); o.m[10] = r.f32(); o.m[11] = r.f32(); }
@@ -141,7 +140,7 @@
     if (item.bounds) dirtyBounds.push(item.bounds);
     changed.delete(item);
     map.delete(key);
-    orderDirty = true;
+    membershipDirty = true;
   }
 
   // A web address the game opens (a forum page): a new tab, for http and https only.
@@ -159,7 +158,7 @@
     if (tag === 85) { openAddress(r.str()); return; } // 'U'
     if (tag !== 70) return; // 'F'
     const flags = r.u8();
-    if (flags & 1) { world.clear(); ui.clear(); changed.clear(); dirtyBounds.length = 0; camera = null; synced = true; allDirty = true; orderDirty = true; }
+    if (flags & 1) { stats.joinBytes = buffer.byteLength; stats.fullFrames++; world.clear(); ui.clear(); changed.clear(); dirtyBounds.length = 0; camera = null; synced = true; allDirty = true; membershipDirty = true; }
     if (!synced) return; // changes make sense only on top of a full frame
     keyboardWanted(!!(flags & 2));
     while (r.p < buffer.byteLength) {
@@ -174,8 +173,7 @@
           const key = r.u32(), length = r.u32(), end = r.p + length;
           const old = ui.get(key), item = readItem(r);
           if (old && old.bounds) dirtyBounds.push(old.bounds);
-          if (!old || old.order !== item.order || old.layer !== item.layer) orderDirty = true;
-          ui.set(key, item); changed.add(item);
+          ui.set(key, item); changed.add(item); membershipDirty = true;
           r.p = end;
         }
       } else if (section === 88) { const n = r.u32(); for (let i = 0; i < n; i++) remove(ui, r.u32()); } // 'X'
@@ -427,7 +425,7 @@
   function drawSpriteQuad(p) {
     const img = p.sprite ? image(p.sprite) : null;
     const q = p.pts;
-    if (!img) { drawPolygon({ pts: q, colour: p.colour }); flushPolygons(); return; }
+    if (!img) { flushPolygons(); drawPolygon({ pts: q, colour: p.colour }, null); flushPolygons(); return; }
     const w = img.naturalWidth || 64, h = img.naturalHeight || 64;
     ctx.save();
     ctx.beginPath(); ctx.moveTo(q[0], q[1]); ctx.lineTo(q[2], q[3]); ctx.lineTo(q[4], q[5]); ctx.lineTo(q[6], q[7]); ctx.closePath(); ctx.clip();
@@ -499,46 +497,142 @@
     }
   }
 
-  // Polygons of one colour that follow each other in the drawing order are filled as one path: far fewer fills
-  // for a board of cells. A polygon of another colour, or any other primitive, ends the run.
-  let runColour = null;
-  function flushPolygons() {
-    if (runColour !== null) { ctx.fillStyle = runColour; ctx.fill(); runColour = null; }
+  // Polygons wait in one path per colour and are filled together: far fewer fills for a board of cells. A polygon
+  // may join the waiting ones only if it overlaps none of another colour (the same colour over itself looks the
+  // same; an item's own faces never overlap), else the waiting ones are filled first, keeping the painter's order
+  // wherever things overlap. The overlap test is exact for the convex faces (separating axes), found through a grid.
+  const GRID = 32, TOUCH = 0.75; // polygons that only touch (within anti-aliasing) do not overlap
+  let gridW = 0, gridH = 0, gridLists = [], gridStamp = new Int32Array(0), generation = 1;
+  const pendingFills = new Map();    // colour -> polygons
+  let pendingCount = 0;
+  function resetGrid() {
+    gridW = Math.ceil(canvas.width / GRID) + 1; gridH = Math.ceil(canvas.height / GRID) + 1;
+    if (gridLists.length !== gridW * gridH) {
+      gridLists = new Array(gridW * gridH); for (let i = 0; i < gridLists.length; i++) gridLists[i] = [];
+      gridStamp = new Int32Array(gridW * gridH);
+    }
+    generation++;
   }
-  function drawPolygon(p) {
-    const pts = p.pts;
-    if (runColour !== p.colour.css) { flushPolygons(); runColour = p.colour.css; ctx.beginPath(); }
-    ctx.moveTo(pts[0], pts[1]);
-    for (let k = 2; k < pts.length; k += 2) ctx.lineTo(pts[k], pts[k + 1]);
-    ctx.closePath();
+  function cellList(gx, gy) {
+    const c = gy * gridW + gx;
+    if (gridStamp[c] !== generation) { gridStamp[c] = generation; gridLists[c].length = 0; }
+    return gridLists[c];
+  }
+  // Whether an edge of a separates the two convex polygons (their overlap along it is no more than a touch).
+  function separates(a, b) {
+    const n = a.length;
+    for (let i = 0; i < n; i += 2) {
+      const j = (i + 2) % n;
+      const nx = a[j + 1] - a[i + 1], ny = a[i] - a[j];
+      const len = Math.sqrt(nx * nx + ny * ny);
+      if (len === 0) continue;
+      let amin = Infinity, amax = -Infinity, bmin = Infinity, bmax = -Infinity;
+      for (let k = 0; k < n; k += 2) { const d = nx * a[k] + ny * a[k + 1]; if (d < amin) amin = d; if (d > amax) amax = d; }
+      for (let k = 0; k < b.length; k += 2) { const d = nx * b[k] + ny * b[k + 1]; if (d < bmin) bmin = d; if (d > bmax) bmax = d; }
+      const eps = TOUCH * len;
+      if (amax - eps <= bmin || bmax - eps <= amin) return true;
+    }
+    return false;
+  }
+  function flushPolygons() {
+    if (!pendingCount) return;
+    for (const [css, list] of pendingFills) {
+      ctx.beginPath();
+      for (const pts of list) {
+        ctx.moveTo(pts[0], pts[1]);
+        for (let k = 2; k < pts.length; k += 2) ctx.lineTo(pts[k], pts[k + 1]);
+        ctx.closePath();
+      }
+      ctx.fillStyle = css; ctx.fill(); stats.fills++;
+    }
+    pendingFills.clear(); pendingCount = 0; generation++;
+  }
+  // Whether a rectangle overlaps a waiting polygon; with pts, whether that polygon of another colour and owner does.
+  function overlapsPending(x0, y0, x1, y1, pts, css, owner) {
+    if (!pendingCount) return false;
+    const gx0 = Math.max(0, Math.floor(x0 / GRID)), gy0 = Math.max(0, Math.floor(y0 / GRID));
+    const gx1 = Math.min(gridW - 1, Math.floor(x1 / GRID)), gy1 = Math.min(gridH - 1, Math.floor(y1 / GRID));
+    for (let gy = gy0; gy <= gy1; gy++) for (let gx = gx0; gx <= gx1; gx++) {
+      const list = cellList(gx, gy);
+      for (let i = 0; i < list.length; i++) {
+        const q = list[i];
+        if (q.x1 <= x0 || q.x0 >= x1 || q.y1 <= y0 || q.y0 >= y1) continue;
+        if (!pts) return true;
+        if (q.owner !== owner && q.css !== css && !separates(pts, q.pts) && !separates(q.pts, pts)) return true;
+      }
+    }
+    return false;
+  }
+  function drawPolygon(p, owner) {
+    const pts = p.pts, css = p.colour.css;
+    if (p.colour.a !== 255) { // see-through over itself is not the same: filled alone, in order
+      flushPolygons();
+      pendingFills.set(css, [pts]); pendingCount = 1; flushPolygons();
+      return;
+    }
+    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
+    for (let k = 0; k < pts.length; k += 2) {
+      const x = pts[k], y = pts[k + 1];
+      if (x < x0) x0 = x; if (x > x1) x1 = x; if (y < y0) y0 = y; if (y > y1) y1 = y;
+    }
+    x0 += TOUCH; y0 += TOUCH; x1 -= TOUCH; y1 -= TOUCH;
+    if (overlapsPending(x0, y0, x1, y1, pts, css, owner)) flushPolygons();
+    const entry = { pts: pts, css: css, owner: owner, x0: x0, y0: y0, x1: x1, y1: y1 };
+    const gx0 = Math.max(0, Math.floor(x0 / GRID)), gy0 = Math.max(0, Math.floor(y0 / GRID));
+    const gx1 = Math.min(gridW - 1, Math.floor(x1 / GRID)), gy1 = Math.min(gridH - 1, Math.floor(y1 / GRID));
+    for (let gy = gy0; gy <= gy1; gy++) for (let gx = gx0; gx <= gx1; gx++) cellList(gx, gy).push(entry);
+    let list = pendingFills.get(css);
+    if (!list) { list = []; pendingFills.set(css, list); }
+    list.push(pts); pendingCount++;
+  }
+  // Anything else drawn over the waiting polygons must come after those it overlaps.
+  function beforeOther(b) {
+    if (!b || overlapsPending(b.x0, b.y0, b.x1, b.y1, null, null, null)) flushPolygons();
   }
 
   function drawItem(item) {
-    if (item.clip) { flushPolygons(); ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
+    stats.itemsDrawn++;
+    if (item.clip || item.layer) flushPolygons();
+    if (item.clip) { ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
     for (const p of item.prims) {
-      if (p.op === 1) { drawPolygon(p); continue; }
-      flushPolygons();
+      if (p.op === 1) { drawPolygon(p, item); continue; }
+      beforeOther(item.bounds);
       if (p.op === 2) drawImage(p); else if (p.op === 3) drawText(p); else drawSpriteQuad(p);
     }
     if (item.clip) { flushPolygons(); ctx.restore(); }
   }
 
-  // The canvas in tiles: a redraw after a small change repaints only the tiles it touched, drawing there just the
-  // items that reach into them. A change that touches most tiles repaints the whole canvas.
-  const TILE = 32;
-  let tilesX = 0, tilesY = 0, tiles = new Uint8Array(0);
-  function markTiles(b) {
-    const tx0 = Math.max(0, Math.floor(b.x0 / TILE)), ty0 = Math.max(0, Math.floor(b.y0 / TILE));
-    const tx1 = Math.min(tilesX - 1, Math.floor(b.x1 / TILE)), ty1 = Math.min(tilesY - 1, Math.floor(b.y1 / TILE));
-    let n = 0;
-    for (let ty = ty0; ty <= ty1; ty++) for (let tx = tx0; tx <= tx1; tx++) if (!tiles[ty * tilesX + tx]) { tiles[ty * tilesX + tx] = 1; n++; }
-    return n;
+  // A redraw after a small change repaints only the rectangles it touched (the old and new bounds of what changed,
+  // joined where they overlap), each under a plain rectangular clip, drawing there just the items that reach into
+  // it. A change that covers most of the canvas repaints the whole of it.
+  let patches = [];
+  function addPatch(b) {
+    let r = { x0: Math.max(0, Math.floor(b.x0)), y0: Math.max(0, Math.floor(b.y0)), x1: Math.min(canvas.width, Math.ceil(b.x1)), y1: Math.min(canvas.height, Math.ceil(b.y1)) };
+    if (r.x1 <= r.x0 || r.y1 <= r.y0) return;
+    for (let i = 0; i < patches.length; i++) {
+      const p = patches[i];
+      if (p.x1 < r.x0 || p.x0 > r.x1 || p.y1 < r.y0 || p.y0 > r.y1) continue;
+      // Overlapping: the two become one, which may now overlap others.
+      r = { x0: Math.min(p.x0, r.x0), y0: Math.min(p.y0, r.y0), x1: Math.max(p.x1, r.x1), y1: Math.max(p.y1, r.y1) };
+      patches[i] = patches[patches.length - 1]; patches.pop(); i = -1;
+    }
+    patches.push(r);
   }
-  function touchesTiles(b) {
-    const tx0 = Math.max(0, Math.floor(b.x0 / TILE)), ty0 = Math.max(0, Math.floor(b.y0 / TILE));
-    const tx1 = Math.min(tilesX - 1, Math.floor(b.x1 / TILE)), ty1 = Math.min(tilesY - 1, Math.floor(b.y1 / TILE));
-    for (let ty = ty0; ty <= ty1; ty++) for (let tx = tx0; tx <= tx1; tx++) if (tiles[ty * tilesX + tx]) return true;
-    return false;
+
+  function byOrder(a, b) { return a.layer !== b.layer ? a.layer - b.layer : a.order - b.order; }
+  // Between two redraws few things change places (walkers, or all of them a little in a pan): an insertion sort
+  // is then nearly one pass. Should it have much to do, the general sort takes over.
+  function sortNearlySorted() {
+    let moves = 0;
+    for (let i = 1; i < order.length; i++) {
+      const item = order[i];
+      let j = i - 1;
+      while (j >= 0 && byOrder(order[j], item) > 0) {
+        order[j + 1] = order[j]; j--;
+        if (++moves > order.length * 4) { order[j + 1] = item; order.sort(byOrder); return; }
+      }
+      order[j + 1] = item;
+    }
   }
 
   function background() {
@@ -548,54 +642,54 @@
 
   function draw() {
     let full = allDirty;
+    const t0 = performance.now();
     if (allDirty) {
       for (const o of world.values()) prepareObject(o);
       for (const item of ui.values()) if (changed.has(item) || !item.bounds) prepareItem(item);
     } else {
-      tilesX = Math.ceil(canvas.width / TILE); tilesY = Math.ceil(canvas.height / TILE);
-      if (tiles.length !== tilesX * tilesY) tiles = new Uint8Array(tilesX * tilesY); else tiles.fill(0);
-      let marked = 0;
-      for (const b of dirtyBounds) marked += markTiles(b);
+      patches = [];
+      for (const b of dirtyBounds) addPatch(b);
       for (const item of changed) {
-        if (item.bounds) marked += markTiles(item.bounds);
+        if (item.bounds) addPatch(item.bounds);
         prepare(item);
-        if (item.bounds) marked += markTiles(item.bounds);
+        if (item.bounds) addPatch(item.bounds);
       }
-      full = marked > tiles.length * 0.5;
+      let area = 0;
+      for (const p of patches) area += (p.x1 - p.x0) * (p.y1 - p.y0);
+      full = area > canvas.width * canvas.height * 0.5;
     }
     allDirty = false; changed.clear(); dirtyBounds.length = 0;
-    if (orderDirty) {
+    if (membershipDirty) {
       order = Array.from(world.values()).concat(Array.from(ui.values()));
-      order.sort(function (a, b) {
-        if (a.layer !== b.layer) return a.layer - b.layer;
-        return a.order - b.order;
-      });
+      order.sort(byOrder);
+      membershipDirty = false; orderDirty = false;
+    } else if (orderDirty) {
+      sortNearlySorted();
       orderDirty = false;
     }
     ctx.setTransform(1, 0, 0, 1, 0, 0);
+    resetGrid();
     if (full) {
       background();
       for (const item of order) if (item.bounds) drawItem(item);
       stats.fullDraws++;
     } else {
-      ctx.save();
-      ctx.beginPath();
-      for (let ty = 0; ty < tilesY; ty++) {
-        for (let tx = 0; tx < tilesX; tx++) {
-          if (!tiles[ty * tilesX + tx]) continue;
-          let end = tx; while (end + 1 < tilesX && tiles[ty * tilesX + end + 1]) end++;
-          ctx.rect(tx * TILE, ty * TILE, (end - tx + 1) * TILE, TILE);
-          tx = end;
+      stats.patches += patches.length;
+      for (const patch of patches) {
+        ctx.save();
+        ctx.beginPath(); ctx.rect(patch.x0, patch.y0, patch.x1 - patch.x0, patch.y1 - patch.y0); ctx.clip();
+        background();
+        for (const item of order) {
+          const b = item.bounds;
+          if (b && b.x1 > patch.x0 && b.x0 < patch.x1 && b.y1 > patch.y0 && b.y0 < patch.y1) drawItem(item);
         }
+        flushPolygons();
+        ctx.restore();
       }
-      ctx.clip();
-      background();
-      for (const item of order) if (item.bounds && touchesTiles(item.bounds)) drawItem(item);
-      flushPolygons();
-      ctx.restore();
     }
     flushPolygons();
     stats.draws++;
+    if (full) stats.fullDrawMs += performance.now() - t0;
   }
 
   // Draw only when something changed, at most once per display frame. A frame that arrives when this display
@@ -605,8 +699,7 @@
   let drawWanted = false, drewThisFrame = false, frameAsked = false;
   function redraw() {
     drawWanted = false; drewThisFrame = true;
-    const t0 = performance.now(); draw(); const ms = performance.now() - t0;
-    stats.drawMs += ms; stats.lastDrawMs = ms;
+    const t0 = performance.now(); draw(); stats.drawMs += performance.now() - t0;
     askFrame();
   }
   function askFrame() { if (!frameAsked) { frameAsked = true; requestAnimationFrame(onAnimationFrame); } }
@@ -619,7 +712,7 @@
     drawWanted = true;
     if (!drewThisFrame) redraw(); else askFrame();
   }
-  function somethingToDraw() { return allDirty || orderDirty || changed.size > 0 || dirtyBounds.length > 0; }
+  function somethingToDraw() { return allDirty || membershipDirty || changed.size > 0 || dirtyBounds.length > 0; }
 
   // ---- sound ----------------------------------------------------------------------------------------------
   // Browsers let a page sound only after the player's first tap or key; music asked for before that waits.
