@@ -17,14 +17,25 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
-        using var stop = new CancellationTokenSource();
+        // Not disposed: the exit handlers may still cancel it while the process ends.
+        var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             stop.Cancel();
         };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
-        await using var service = await WebService.StartAsync(settings);
+        WebService service;
+        try
+        {
+            service = await WebService.StartAsync(settings);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or System.Security.Cryptography.CryptographicException or System.Data.Common.DbException)
+        {
+            Console.Error.WriteLine($"The web service cannot start: {e.Message}");
+            return 1;
+        }
+        await using var running = service;
         foreach (var address in service.Addresses) Console.WriteLine($"GemMaze web service listening on {new Uri(address, WebService.BasePath)}");
         Console.WriteLine($"Store: {service.StoreDescription}");
         if (service.RootCertificatePath != null) Console.WriteLine($"Local root certificate: {service.RootCertificatePath}");
