@@ -29,7 +29,8 @@ public static class HomeScreenBuilder
         scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(1920, 1080);
         var home = root.AddComponent<UIMainController>();
-        root.AddComponent<GameLimitTime>();
+        // On an object of its own, so it hears the application pause and quit during a battle too.
+        new GameObject("GameLimitTime").AddComponent<GameLimitTime>();
         var rt = root.Transform;
 
         home.startScene = root;
@@ -63,7 +64,7 @@ public static class HomeScreenBuilder
 
         // Hidden panels, in drawing order (later ones draw above).
         var panels = Stretch(rt, "Panels").Transform;
-        var progression = BuildPlaceholderPanels(home, panels);
+        var progression = BuildPanels(home, panels);
         home.sep = BuildSettings(home, panels, battle);
         home.realNameAuthenticationPanel = BuildRealNameForm(home, panels);
         home.cnp = BuildNamePrompt(home, panels);
@@ -133,8 +134,8 @@ public static class HomeScreenBuilder
         home.gemModeTips = Label(g, "ModeTips", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(470, 200), 28, null);
     }
 
-    /// <summary>The panels that are still to come: hidden objects with the fields the home screen calls.</summary>
-    private static ProgressionPanels BuildPlaceholderPanels(UIMainController home, Transform panels)
+    /// <summary>The home panels, hidden; those still to come are empty objects with the fields the home screen calls.</summary>
+    private static ProgressionPanels BuildPanels(UIMainController home, Transform panels)
     {
         static T Make<T>(Transform panels, string name) where T : Component, new()
         {
@@ -153,7 +154,6 @@ public static class HomeScreenBuilder
         return progression;
     }
 
-    /// <summary>Two columns of panel buttons on the right; the panels still to come keep their place, greyed.</summary>
     /// <summary>The notice popup: a server notice's title and text, shown as plain text.</summary>
     private static BulletinBoardPanel BuildNotices(Transform panels)
     {
@@ -166,6 +166,7 @@ public static class HomeScreenBuilder
         return notices;
     }
 
+    /// <summary>Two columns of panel buttons on the right; the panels still to come keep their place, greyed.</summary>
     private static void BuildPanelButtons(UIMainController home, Transform rt, GameObject credits, ProgressionPanels progression)
     {
         var column = Child(rt, "PanelButtons", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f));

@@ -13,11 +13,13 @@ public class GameLimitTimeTests
     {
         using var scene = new HomeScene(new UserData { IsLua = 1, VersionNumber = Consts.GAME_VERSION, CharacterPlayTime = savedDay, CharacterTime = savedTime, CharacterAge = 12 },
             online: online, serverDate: server);
-        var limiter = scene.Home.GetComponent<GameLimitTime>()!;
+        var limiter = GemMaze.Engine.GameObject.FindObjectOfType<GameLimitTime>()!;
         Assert.True(limiter.isUnderAge);
         scene.Frames(120);
         Assert.Equal(time, limiter.time);
 
+        scene.Home.StartGamegScene(false); // during a battle too
+        scene.Frames(2);
         scene.Engine.SendApplicationFocus(false);
 
         var saved = scene.Saved();

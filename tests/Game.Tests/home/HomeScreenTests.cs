@@ -1,4 +1,5 @@
 using GemMaze.Engine;
+using RizerizOzudarEZO.Communication.Response;
 
 namespace GemMaze.Game.Tests.Home;
 
@@ -195,6 +196,29 @@ public class HomeScreenTests
         Assert.Equal(3, scene.DateRequests); // online, the home screen and the play-time limit each ask
         Assert.Equal(1, scene.NoticeRequests);
         Assert.Equal(20261218, GlobalManager.welfareTime);
+    }
+
+    [Fact]
+    public void Unseen_notices_show_one_at_a_time_in_list_order_as_plain_text()
+    {
+        static NoticeListModel Notice(int id) => new() { Id = id, NoticeTitle = "<b>Notice " + id + "</b>", NoticeContent = "text " + id };
+        using var scene = new HomeScene(Returning(d => { d.Language = 1; d.NoticeCount = 0; }));
+        scene.Notices = new NoticeListResponse { List = [Notice(3), Notice(1), Notice(5)] };
+        scene.Load();
+        var panel = scene.Home.bulletinBoardPanel!;
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal("<b>Notice 3</b>", panel.nulletinName!.PlainText);
+        Assert.Equal(3, scene.Saved().NoticeCount);
+
+        panel.ClosePanel();
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal("text 5", panel.nulletinContent!.Value);
+        Assert.Equal(5, scene.Saved().NoticeCount);
+        panel.ClosePanel();
+        Assert.False(panel.GameObject.ActiveSelf);
+
+        scene.Load(); // the same run: the list is examined from where it stopped
+        Assert.False(scene.Home.bulletinBoardPanel!.GameObject.ActiveSelf);
     }
 
     [Theory]
