@@ -10,7 +10,8 @@ namespace GemMaze.Host.Tests;
 /// </summary>
 internal static class RealGameStart
 {
-    public static GameEngine Start()
+    /// <param name="beforeScene">Runs once the engine stands, before the start scene loads (for example to write a save).</param>
+    public static GameEngine Start(Action? beforeScene = null)
     {
         // The game keeps its save record and texts in static fields: start each test as a fresh process would.
         GameStatics.Reset();
@@ -22,6 +23,7 @@ internal static class RealGameStart
         });
         // A device set to English: the first run takes its language from the system.
         ((LocalSystemLanguage)engine.Platform.Language).Override = SystemLanguage.English;
+        beforeScene?.Invoke();
         GameScenes.Register(engine);
         GameScenes.LoadStartScene(engine);
         return engine;

@@ -27,7 +27,7 @@ public static class ProgressionPanelsBuilder
     {
         var root = Fill(panels, name).GameObject;
         var shade = root.AddComponent<Image>();
-        shade.Color = Shade; // keeps taps from the screen behind
+        shade.Color = new Color(0.02f, 0.03f, 0.05f, 0.88f); // keeps taps and the home screen's clutter behind
         window = Window(root.Transform, "Window", Large, titleKey);
         root.SetActive(false);
         return root;
@@ -118,21 +118,19 @@ public static class ProgressionPanelsBuilder
         frame.Sprite = Sprite("UI/PanelDark");
         var row = go.AddComponent<Talent>();
         row.talentPanel = panel;
-        var tap = go.AddComponent<Button>();
-        tap.TargetGraphic = frame;
-        tap.OnClick.AddListener(row.DisplayInformation);
+        go.AddComponent<Button>().TargetGraphic = frame; // a tap on the row opens its popup
         var icon = Element(go.Transform, "Icon", Top, new Vector2(0, -70), new Vector2(100, 100)).GameObject.AddComponent<Image>();
         icon.RaycastTarget = false;
         row.talentIcon = icon;
         row.talentName = Label(go.Transform, "Name", Top, new Vector2(0, -140), new Vector2(255, 40), 24, null);
         row.talentState = Label(go.Transform, "State", Top, new Vector2(0, -175), new Vector2(255, 30), 20, null);
         var bottom = new Vector2(0.5f, 0);
-        var unlock = PictureButton(go.Transform, "Unlock", bottom, new Vector2(0, 55), new Vector2(240, 90), "UI/ButtonYellow", "1607", row.UnlockTalent, 26);
+        var unlock = PictureButton(go.Transform, "Unlock", bottom, new Vector2(0, 55), new Vector2(240, 90), "UI/ButtonYellow", "1607", null, 26);
         row.talentPrice = Label(unlock.Transform, "Price", new Vector2(1, 1), new Vector2(-40, -16), new Vector2(80, 30), 20, null);
-        var equip = PictureButton(go.Transform, "Equip", bottom, new Vector2(-62, 55), new Vector2(116, 90), "UI/ButtonGreen", "1606", row.EquipTalent, 24);
-        var upgrade = PictureButton(go.Transform, "Upgrade", bottom, new Vector2(62, 55), new Vector2(116, 90), "UI/Button", "1608", row.UpgradeTalent, 24);
+        var equip = PictureButton(go.Transform, "Equip", bottom, new Vector2(-62, 55), new Vector2(116, 90), "UI/ButtonGreen", "1606", null, 24);
+        var upgrade = PictureButton(go.Transform, "Upgrade", bottom, new Vector2(62, 55), new Vector2(116, 90), "UI/Button", "1608", null, 24);
         row.buttons.AddRange([unlock, equip, upgrade]);
-        row.talentUpgradePrice = Label(upgrade.Transform, "Price", new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(110, 28), 20, null);
+        row.talentUpgradePrice = Label(upgrade.Transform, "Price", new Vector2(1, 1), new Vector2(-26, -14), new Vector2(60, 26), 20, null);
         var cover = Element(go.Transform, "LockCover", Centre, new Vector2(0, 50), new Vector2(265, 180)).GameObject;
         var coverImage = cover.AddComponent<Image>();
         coverImage.Color = new Color(0, 0, 0, 0.45f);
@@ -142,7 +140,7 @@ public static class ProgressionPanelsBuilder
         var overlay = Element(go.Transform, "RefundOverlay", Centre, Vector2.Zero, new Vector2(265, 280)).GameObject;
         overlay.AddComponent<Image>().Color = new Color(0.5f, 0.1f, 0.05f, 0.45f); // takes taps from the row's own buttons
         row.talentRecoveryImage = overlay;
-        row.talentRecoveryButton = PictureButton(overlay.Transform, "Refund", Centre, Vector2.Zero, new Vector2(200, 96), "UI/ButtonRed", "347", row.TalentRecovery, 26);
+        row.talentRecoveryButton = PictureButton(overlay.Transform, "Refund", Centre, Vector2.Zero, new Vector2(200, 96), "UI/ButtonRed", "347", null, 26);
         return row;
     }
 
@@ -187,7 +185,7 @@ public static class ProgressionPanelsBuilder
         row.priceImage = Element(go.Transform, "Price", right, new Vector2(-180, 0), new Vector2(260, 100)).GameObject;
         Mark(row.priceImage.Transform, "UI/Diamond", new Vector2(50, 50), new Vector2(-70, 0));
         row.achPrice = Label(row.priceImage.Transform, "Value", Centre, new Vector2(30, 0), new Vector2(140, 60), 30, null);
-        var claim = PictureButton(go.Transform, "Claim", right, new Vector2(-180, 0), new Vector2(260, 100), "UI/ButtonGreen", null, row.RewardAch);
+        var claim = PictureButton(go.Transform, "Claim", right, new Vector2(-180, 0), new Vector2(260, 100), "UI/ButtonGreen", null, null);
         row.diamonds = claim.GameObject;
         Mark(claim.Transform, "UI/Diamond", new Vector2(44, 44), new Vector2(-80, 0));
         row.achPriceImage = Label(claim.Transform, "Value", Centre, new Vector2(10, 0), new Vector2(100, 60), 30, null);

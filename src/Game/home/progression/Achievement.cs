@@ -23,6 +23,9 @@ public sealed class Achievement : Behaviour
     public int price;
     public UIMainController? umc;
 
+    // A copied row starts with no listeners: the claim control is bound here.
+    protected override void Awake() => diamonds?.GetComponent<Button>()?.OnClick.AddListener(RewardAch);
+
     /// <summary>Claims the row's achievement: the claim and the payment are one change, saved once.</summary>
     public void RewardAch()
     {

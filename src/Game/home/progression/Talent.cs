@@ -31,6 +31,21 @@ public sealed class Talent : Behaviour
     private int MaxLevel => talentData?.LevelCount ?? 0;
     private bool IsLocked => talentLevel <= 0 || talentUnlockState == 0;
 
+    // A copied row starts with no listeners: it binds its own controls.
+    protected override void Awake()
+    {
+        Bind(0, UnlockTalent);
+        Bind(1, EquipTalent);
+        Bind(2, UpgradeTalent);
+        talentRecoveryButton?.OnClick.AddListener(TalentRecovery);
+        GetComponent<Button>()?.OnClick.AddListener(DisplayInformation);
+    }
+
+    private void Bind(int button, Action action)
+    {
+        if (button < buttons.Count) buttons[button]?.OnClick.AddListener(action);
+    }
+
     protected override void Start() => TalentRecoveryDisPlay(false);
 
     public void UnlockTalent()
