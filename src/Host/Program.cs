@@ -29,6 +29,12 @@ public static class Program
             e.Cancel = true;
             cts.Cancel();
         };
+        // A service manager or a container stops the host with SIGTERM: the same clean stop as Ctrl+C.
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, e =>
+        {
+            e.Cancel = true;
+            cts.Cancel();
+        });
         if (options.Headless)
         {
             Console.WriteLine("GemMaze: the game loop runs without a screen (headless). Press Ctrl+C to stop.");

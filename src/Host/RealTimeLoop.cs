@@ -6,7 +6,8 @@ namespace GemMaze.Host;
 /// <summary>
 /// Drives an engine's frames in real time at a target rate until cancelled or the game quits.
 /// <see cref="BeforeFrame"/> and <see cref="AfterFrame"/> run on the loop's thread, so a screen can feed input
-/// and read the scene without ever touching the engine from another thread.
+/// and read the scene without ever touching the engine from another thread. A loop stopped from outside (Ctrl+C,
+/// SIGTERM) ends as a quit the game asked for: its behaviours get to save what they save on quit.
 /// </summary>
 public sealed class RealTimeLoop(GameEngine engine, int frameRate)
 {
@@ -41,6 +42,14 @@ public sealed class RealTimeLoop(GameEngine engine, int frameRate)
             if (clock.Elapsed - next > period * 4) next = clock.Elapsed;
             var wait = next - clock.Elapsed;
             if (wait > TimeSpan.Zero) token.WaitHandle.WaitOne(wait);
+        }
+        try
+        {
+            engine.Quit();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"GemMaze: quitting failed: {e}");
         }
     }
 }

@@ -88,12 +88,53 @@ public class InputFeederTests
         Assert.Equal(new[] { (true, true, false), (false, false, true), (true, true, false), (false, true, false), (false, false, true) }, frames);
     }
 
+    [Fact]
+    public void A_flood_of_touches_holds_ten_fingers_at_most_and_the_rest_are_dropped()
+    {
+        var t = new HostTestEngine(800, 600);
+        var feeder = new InputFeeder(t.Engine);
+        for (int id = 1; id <= 20_000; id++) feeder.Apply(new PageInput(PageInputKind.PointerDown, id, PointerKind.Touch, id % 800, 10, 0, 0, null));
+        t.Engine.Step(1);
+        Assert.Equal(InputFeeder.MaxFingers, t.Engine.Input.TouchCount);
+        // A finger let go frees its place for the next one.
+        feeder.Apply(new PageInput(PageInputKind.PointerUp, 3, PointerKind.Touch, 0, 10, 0, 0, null));
+        feeder.Apply(new PageInput(PageInputKind.PointerDown, 30_000, PointerKind.Touch, 5, 5, 0, 0, null));
+        t.Engine.Step(2);
+        Assert.Equal(InputFeeder.MaxFingers, t.Engine.Input.TouchCount);
+        Assert.Contains(t.Engine.Input.Touches.ToArray(), x => x.FingerId == 2 && x.Position == new Vector2(5, 595));
+    }
+
+    [Fact]
+    public void A_page_that_goes_lets_go_of_what_it_held_and_undoes_its_pause()
+    {
+        var t = new HostTestEngine(800, 600);
+        var feeder = new InputFeeder(t.Engine);
+        var seen = new GameObject("recorder").AddComponent<InputRecorder>();
+        feeder.Apply(Parse("""{"t":"down","id":4,"k":"touch","x":100,"y":50}"""));
+        feeder.Apply(Parse("""{"t":"down","id":1,"k":"mouse","x":20,"y":30,"b":0}"""));
+        feeder.Apply(Parse("""{"t":"keydown","s":"Escape"}"""));
+        t.Engine.Step(1);
+        feeder.Apply(Parse("""{"t":"visibility","b":1}"""));
+        feeder.Apply(Parse("""{"t":"down","id":5,"k":"touch","x":100,"y":50}"""));
+        feeder.Apply(Parse("""{"t":"keydown","s":"a"}"""));
+        Assert.True(seen.Paused);
+        feeder.Apply(new PageInput(PageInputKind.Gone, 0, PointerKind.Mouse, 0, 0, 0, 0, null));
+        t.Engine.Step(4); // the finger put down again after the hiding begins and is cancelled a frame each, in turn
+        Assert.False(seen.Paused);
+        Assert.Equal(0, t.Engine.Input.TouchCount);
+        Assert.False(t.Engine.Input.GetMouseButton(0));
+        Assert.False(t.Engine.Input.GetKey(KeyCode.A));
+    }
+
     private sealed class InputRecorder : Behaviour
     {
         public bool MouseDown, MouseUp, Back, BackHeld, EscapeUp;
         public Vector2 Pointer;
         public float Wheel;
         public string Typed = "";
+        public bool Paused;
+
+        protected override void OnApplicationPause(bool paused) => Paused = paused;
 
         protected override void Update()
         {

@@ -38,6 +38,20 @@ public class ScreenServerTests
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/GameData/English/GemData.json")).StatusCode);
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/Sprites/%2E%2E/GameData/English/GemData.json")).StatusCode);
 
+        // A foreign site's name pointed at this machine (DNS rebinding): its handshake names its own host and is refused.
+        foreach (var (name, served) in new[] { ("evil.example", false), ("localhost", true), ("127.0.0.1", true) })
+        {
+            var upgrade = new HttpRequestMessage(HttpMethod.Get, "/ws");
+            upgrade.Headers.Host = $"{name}:{address.Port}";
+            upgrade.Headers.Add("Origin", $"http://{name}:{address.Port}");
+            upgrade.Headers.Add("Connection", "Upgrade");
+            upgrade.Headers.Add("Upgrade", "websocket");
+            upgrade.Headers.Add("Sec-WebSocket-Version", "13");
+            upgrade.Headers.Add("Sec-WebSocket-Key", "dGhlIHNhbXBsZSBub25jZQ==");
+            using var answer = await http.SendAsync(upgrade, HttpCompletionOption.ResponseHeadersRead);
+            Assert.Equal(served ? HttpStatusCode.SwitchingProtocols : HttpStatusCode.BadRequest, answer.StatusCode);
+        }
+
         var ws = new UriBuilder(address) { Scheme = "ws", Path = "/ws" }.Uri;
         using (var foreign = new ClientWebSocket())
         {
@@ -66,6 +80,34 @@ public class ScreenServerTests
             Assert.Equal(0, buffer[1] & DrawListEncoder.ResetFlag); // and everything only once
         }
         catch (OperationCanceledException) { }
+    }
+
+    [Fact]
+    public async Task A_page_that_drops_lets_go_of_its_finger_and_its_pause()
+    {
+        var engine = new GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = TestFolders.New() });
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        var recorder = await host.OnEngineThread(() => new GameObject("pause recorder").AddComponent<PauseRecorder>());
+        using (var page = new ClientWebSocket())
+        {
+            await page.ConnectAsync(new UriBuilder(address) { Scheme = "ws", Path = "/ws" }.Uri, CancellationToken.None);
+            foreach (var message in new[] { """{"t":"viewport","x":800,"y":600}""", """{"t":"down","id":7,"k":"touch","x":100,"y":100}""", """{"t":"visibility","b":1}""" })
+                await page.SendAsync(System.Text.Encoding.UTF8.GetBytes(message), WebSocketMessageType.Text, true, CancellationToken.None);
+            await Eventually(() => host.OnEngineThread(() => recorder.Paused), "the page's hiding pauses the game");
+            await page.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None);
+        }
+        await Eventually(() => host.OnEngineThread(() => !recorder.Paused && engine.Input.TouchCount == 0), "the dropped page's pause and finger are undone");
+    }
+
+    private static async Task Eventually(Func<Task<bool>> condition, string what)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (!await condition())
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException(what);
+            await Task.Delay(20);
+        }
     }
 
     private static async Task<WebSocketReceiveResult> ReceiveWholeAsync(ClientWebSocket socket, byte[] buffer, Task<WebSocketReceiveResult> first, CancellationToken token)

@@ -8,14 +8,20 @@ namespace GemMaze.Host.Screen;
 /// screen size; the mouse becomes the pointer and its buttons; touches and pens become touches with small finger
 /// ids (0 for the first finger down, as phones number them); keys become key codes (Escape is the back key) and
 /// printable keys typed text. The page counts y downwards, the engine upwards, so y is flipped here.
-/// Losing focus lets go of every held key, button and finger, so nothing stays stuck down.
+/// Losing focus lets go of every held key, button and finger, so nothing stays stuck down; a page that goes away
+/// lets go of them too and undoes the pause it asked for. A page holds at most <see cref="MaxFingers"/> fingers down;
+/// more are dropped, so a flood of touches costs nothing.
 /// A key pressed and let go between two frames (a quick tap of Escape, a phone's back button) is let go only in
 /// the frame after, so code that asks whether the key is held sees it for one frame.
 /// </summary>
 internal sealed class InputFeeder(GameEngine engine)
 {
+    public const int MaxFingers = 10;
+
     private readonly Dictionary<int, int> _fingers = new();  // page pointer id -> finger id
-    private readonly Dictionary<int, Vector2> _fingerAt = new();
+    private readonly bool[] _fingerUsed = new bool[MaxFingers];
+    private readonly Vector2[] _fingerAt = new Vector2[MaxFingers];
+    private bool _pausedByPage;
     private readonly HashSet<KeyCode> _heldKeys = new();
     private readonly HashSet<KeyCode> _downThisFrame = new();
     private readonly List<KeyCode> _upNextFrame = new();
@@ -65,7 +71,16 @@ internal sealed class InputFeeder(GameEngine engine)
                 return;
             case PageInputKind.Visibility:
                 if (e.Button == 1) ReleaseAll();
+                _pausedByPage = e.Button == 1;
                 engine.SendApplicationPause(e.Button == 1);
+                return;
+            case PageInputKind.Gone:
+                ReleaseAll();
+                if (_pausedByPage)
+                {
+                    _pausedByPage = false;
+                    engine.SendApplicationPause(false);
+                }
                 return;
         }
         var at = new Vector2(e.X, engine.Screen.Height - e.Y);
@@ -104,8 +119,9 @@ internal sealed class InputFeeder(GameEngine engine)
         if (kind == PageInputKind.PointerDown)
         {
             if (_fingers.ContainsKey(pointerId)) return;
-            int finger = 0;
-            while (_fingers.ContainsValue(finger)) finger++;
+            int finger = Array.IndexOf(_fingerUsed, false);
+            if (finger < 0) return; // a hand has only so many fingers
+            _fingerUsed[finger] = true;
             _fingers[pointerId] = finger;
             _fingerAt[finger] = at;
             input.TouchBegan(finger, at);
@@ -120,10 +136,12 @@ internal sealed class InputFeeder(GameEngine engine)
                 break;
             case PageInputKind.PointerUp:
                 _fingers.Remove(pointerId);
+                _fingerUsed[id] = false;
                 input.TouchEnded(id, at);
                 break;
             case PageInputKind.PointerCancel:
                 _fingers.Remove(pointerId);
+                _fingerUsed[id] = false;
                 input.TouchCanceled(id, at);
                 break;
         }
@@ -142,8 +160,9 @@ internal sealed class InputFeeder(GameEngine engine)
             _heldButtons[b] = false;
             input.PointerUp((PointerButton)b, _mouseAt);
         }
-        foreach (var finger in _fingers.Values) input.TouchCanceled(finger, _fingerAt.GetValueOrDefault(finger));
+        foreach (var finger in _fingers.Values) input.TouchCanceled(finger, _fingerAt[finger]);
         _fingers.Clear();
+        Array.Clear(_fingerUsed);
     }
 
     /// <summary>The page numbers buttons 0 primary, 1 middle, 2 secondary.</summary>

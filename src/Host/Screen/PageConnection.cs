@@ -64,7 +64,8 @@ internal sealed class PageConnection(WebSocket socket)
             cts.Cancel();
             try { await sending; } catch (Exception e) when (e is WebSocketException or OperationCanceledException) { }
         }
-        if (socket.State == WebSocketState.Open)
+        // A page that said goodbye is answered, so its side of the close completes too.
+        if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
         {
             try { await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None); }
             catch (WebSocketException) { }

@@ -40,7 +40,8 @@ public sealed class ScreenHost : IAsyncDisposable
     // A page that floods input (or a stalled engine) must not grow the queue without end.
     private void Queue(PageInput e)
     {
-        if (_input.Count < MaxQueuedInput) _input.Enqueue(e);
+        // A page's going and its size always get through: what it held must be let go.
+        if (_input.Count < MaxQueuedInput || e.Kind is PageInputKind.Gone or PageInputKind.Viewport) _input.Enqueue(e);
     }
 
     public GameEngine Engine { get; }

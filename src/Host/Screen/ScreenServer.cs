@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.NetworkInformation;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -68,6 +69,17 @@ public sealed class ScreenServer : IAsyncDisposable
         builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(k => k.Listen(_listen, _port));
         var app = builder.Build();
+        // A foreign site whose name was pointed at this machine (DNS rebinding) arrives under its own name: only
+        // the names and addresses this host serves under are answered.
+        app.Use(async (context, next) =>
+        {
+            if (!IsServedHost(context.Request.Host))
+            {
+                context.Response.StatusCode = StatusCodes.Status400BadRequest;
+                return;
+            }
+            await next(context);
+        });
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
 
         var index = PageFiles.Read("index.html");
@@ -117,7 +129,37 @@ public sealed class ScreenServer : IAsyncDisposable
         finally
         {
             lock (_pages) _pages.Remove(page);
+            // What the page held down is let go, and a pause it asked for is undone.
+            _onInput(new PageInput(PageInputKind.Gone, 0, PointerKind.Mouse, 0, 0, 0, 0, null));
         }
+    }
+
+    /// <summary>
+    /// Whether a request's Host names this server: localhost or a loopback address, the address it was told to
+    /// listen on, or (listening on all of them) an address of this machine; and the port it serves on.
+    /// </summary>
+    internal bool IsServedHost(HostString host)
+    {
+        if (!host.HasValue || Address == null) return false;
+        if ((host.Port ?? 80) != Address.Port) return false;
+        string name = host.Host;
+        if (string.Equals(name, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
+        if (!IPAddress.TryParse(name.Trim('[', ']'), out var ip)) return false;
+        if (ip.IsIPv4MappedToIPv6) ip = ip.MapToIPv4();
+        if (IPAddress.IsLoopback(ip) || ip.Equals(_listen)) return true;
+        return (_listen.Equals(IPAddress.Any) || _listen.Equals(IPAddress.IPv6Any)) && IsAddressOfThisMachine(ip);
+    }
+
+    private static bool IsAddressOfThisMachine(IPAddress ip)
+    {
+        try
+        {
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+                foreach (var a in nic.GetIPProperties().UnicastAddresses)
+                    if (a.Address.Equals(ip)) return true;
+        }
+        catch (NetworkInformationException) { }
+        return false;
     }
 
     internal static bool IsSameOrigin(HttpRequest request)
