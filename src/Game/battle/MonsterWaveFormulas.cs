@@ -7,6 +7,17 @@ namespace GemMaze;
 /// </summary>
 public static class MonsterWaveFormulas
 {
+    /// <summary>The most monsters a wave brings.</summary>
+    public const int MostMonsters = 18;
+
+    /// <summary>
+    /// True when the eight stored numbers of a wave (count, life, speed, attack, gold, armour, wave, count shown) are
+    /// ones a wave can have: one to <see cref="MostMonsters"/> monsters, each alive and moving, nothing negative.
+    /// </summary>
+    public static bool CouldBeStored(IReadOnlyList<long> stored)
+        => stored.Count == 8 && stored[0] >= 1 && stored[0] <= MostMonsters && stored[1] > 0 && stored[2] > 0 && stored[2] <= int.MaxValue
+           && stored[3] >= 0 && stored[4] >= 0 && stored[5] >= 0 && stored[7] >= 1 && stored[7] <= MostMonsters;
+
     /// <summary>True when wave <paramref name="w"/> is a boss wave (15, 25, 35, …).</summary>
     public static bool IsBossWave(int w) => w != 5 && (w - 5) % 10 == 0;
 

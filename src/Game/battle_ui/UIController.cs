@@ -210,7 +210,7 @@ public partial class UIController : Behaviour
     public void GoldCoinDisPlay(int num)
     {
         if (gc == null) return;
-        gc.goldCoin += num;
+        gc.goldCoin = MonsterWaveFormulas.SaturatingInt((long)gc.goldCoin + num);
         GoldText = Number(gc.goldCoin);
         SetLabel(goldNumber, GoldText);
     }
@@ -219,9 +219,12 @@ public partial class UIController : Behaviour
     public void BloodVolumeModification(int value)
     {
         if (gc == null) return;
-        gc.baseBloodVolume += value;
+        gc.baseBloodVolume = MonsterWaveFormulas.SaturatingInt((long)gc.baseBloodVolume + value);
         SetLivesText(Number(gc.baseBloodVolume));
     }
+
+    /// <summary>The gold price of the next lives purchase after <paramref name="purchases"/> of them; it stops at the largest price rather than wrapping.</summary>
+    public static int LivesPrice(int purchases) => MonsterWaveFormulas.SaturatingInt((long)LivesPriceStep * purchases + LivesPriceBase);
 
     private void SetLivesText(string text)
     {
@@ -236,7 +239,7 @@ public partial class UIController : Behaviour
     public void BaseVolumeDisplay(int hp)
     {
         if (gc == null) return;
-        baseVolumeGroud = LivesPriceStep * baseLiftingTimes + LivesPriceBase;
+        baseVolumeGroud = LivesPrice(baseLiftingTimes);
         if (hp <= 0)
         {
             PlayBaseHitSound();
@@ -253,8 +256,8 @@ public partial class UIController : Behaviour
             {
                 GoldCoinDisPlay(-baseVolumeGroud);
                 BloodVolumeModification(hp);
-                baseLiftingTimes += 1;
-                SetLabel(promotingConsumption, Number(LivesPriceStep * baseLiftingTimes + LivesPriceBase));
+                baseLiftingTimes = MonsterWaveFormulas.SaturatingInt(baseLiftingTimes + 1L);
+                SetLabel(promotingConsumption, Number(LivesPrice(baseLiftingTimes)));
             }
         }
         if (gc.baseBloodVolume > 0) return;

@@ -51,6 +51,15 @@ public sealed class BattleFixture : IDisposable
         Controller.GameObject.SetActive(true);
     }
 
+    /// <summary>Continues the saved battle of the save record the way the home screen's continue does.</summary>
+    public void ContinueSavedBattle()
+    {
+        Controller.gs = GemstoneController.GameState.Continue;
+        GlobalManager.isLoadProgress = true;
+        Controller.GameObject.SetActive(true);
+        Frames(2);
+    }
+
     public void Frames(int n) => Game.Engine.Step(n, 1f / 50f);
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="max"/> frames.</summary>

@@ -5,6 +5,8 @@ namespace GemMaze;
 // The saved battle: the full snapshot at a round end, the patches while placing and keeping, and the restore.
 public partial class GemstoneController
 {
+    /// <summary>The tip shown when a restored battle had to be cleared for a route.</summary>
+    public const string RouteOpenedTip = "1391";
 
     /// <summary>A full new snapshot of the battle; the drawn gems of the round are forgotten.</summary>
     public void PreservationProgress()
@@ -97,7 +99,9 @@ public partial class GemstoneController
     /// <summary>
     /// Puts the saved battle back on the board: wave, gold, lives and their purchases, quality level, maze preview,
     /// stones, checkpoints and the kept gems with their kills, attack mode and gold given. What does not fit the
-    /// board or the tables is left out.
+    /// board or the tables is left out, numbers stay within what a game reaches, and a board that leaves no route
+    /// through the checkpoints or no room for a round loses its stones and what gems it must (with a tip), so the
+    /// battle can always go on.
     /// </summary>
     public bool RestoreSavedBattle(Progress saved)
     {
@@ -106,10 +110,16 @@ public partial class GemstoneController
         foreach (var cell in gst) cellIds.Add(cell?.ID ?? -1);
         var progress = ProgressCheck.Clean(saved, cellIds, k => gst[k] != null && gst[k].turningPointID >= 1 && gst[k].turningPointID <= 8,
             static id => id > 0 && GameData.getSingleData<GemData>(id) != null);
+        var checkpoints = gst.Where(f => f != null && f.turningPointID >= 1 && f.turningPointID <= turningset.Count)
+            .OrderBy(f => f.turningPointID).Select(f => f.ID).ToList();
+        int opened = ProgressRoute.Open(progress, checkpoints, Consts.BASE_PLACEMENT_NUMBER + (int)TalentBonus.Get(6));
+        if (opened > 0) GameLog.Warning($"The saved battle left no route through the checkpoints or no room for a round; {opened} stones or gems were taken away.");
         if (data != null)
         {
             data.progress = progress;
             data.gemNumber = ProgressCheck.CleanDrawn(data.gemNumber, static id => GameData.getSingleData<GemData>(id) != null);
+            data.ResurrectionsNumber = Math.Clamp(data.ResurrectionsNumber, 0, MaxRevives);
+            data.PurchaseProbability = Math.Max(0, data.PurchaseProbability);
         }
 
         wave = progress.wave;
@@ -121,7 +131,7 @@ public partial class GemstoneController
         {
             uic.baseLiftingTimes = progress.bloodNumber;
             if (uic.promotingConsumption != null)
-                UiLabel.SetText(uic.promotingConsumption, (UIController.LivesPriceStep * progress.bloodNumber + UIController.LivesPriceBase).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                UiLabel.SetText(uic.promotingConsumption, UIController.LivesPrice(progress.bloodNumber).ToString(System.Globalization.CultureInfo.InvariantCulture));
             uic.BloodVolumeModification(0);
             if (uic.infor != null)
             {
@@ -160,6 +170,7 @@ public partial class GemstoneController
         }
         BasicInformationRefresh();
         GemRefreshInformation();
+        if (opened > 0) uic?.DisplayTips(GameData.getText(RouteOpenedTip), 0);
         return true;
     }
 }

@@ -37,6 +37,7 @@ public partial class GemstoneController
                 if (enmNumber <= 0) gs = GameState.SpawnFinished;
                 break;
             case GameState.SpawnFinished:
+                DropDeadMonsters();
                 // Lives lost while the wave was still coming out bring the revive as soon as it is all out.
                 if (baseBloodVolume <= 0) gs = GameState.PromptRevive;
                 else if (enemySet.Count == 0) RoundEnd();

@@ -51,7 +51,7 @@ public partial class GemstoneController
         enmBoss = false;
         MonsterSpecies(wave);
         int r = Engine.Random.RangeInclusive(0, 3);
-        enmNumber = enmNumberRecord = enmBoss ? 1 : 18 - 2 * r;
+        enmNumber = enmNumberRecord = enmBoss ? 1 : MonsterWaveFormulas.MostMonsters - 2 * r;
         enmSpeed = Engine.Random.RangeInclusive(50, 300);
     }
 
@@ -76,7 +76,8 @@ public partial class GemstoneController
         var data = GlobalManager.getUserData();
         if (data == null) return;
         var stored = data.monsterAttributes;
-        if (stored != null && stored.Count == 8 && stored[6] == wave)
+        // Stored numbers that no wave could have (no monster, one that cannot die or cannot move) are worked out afresh.
+        if (stored != null && stored.Count == 8 && stored[6] == wave && MonsterWaveFormulas.CouldBeStored(stored))
         {
             enmNumber = MonsterWaveFormulas.SaturatingInt(stored[0]);
             enmHp = stored[1];
@@ -106,6 +107,22 @@ public partial class GemstoneController
             data.monsterAttributes = new List<long>(values);
         }
         GlobalManager.saveUserData(data);
+    }
+
+    /// <summary>A monster gone from the scene or without life left the wave, so it never keeps the round open.</summary>
+    private void DropDeadMonsters()
+    {
+        for (int k = enemySet.Count - 1; k >= 0; k--)
+        {
+            if (k >= enemySet.Count) continue;
+            var monster = enemySet[k];
+            if (!monster.IsAlive()) enemySet.RemoveAt(k);
+            else if (monster.Life <= 0)
+            {
+                monster.deathDestruction();
+                enemySet.Remove(monster);
+            }
+        }
     }
 
     /// <summary>One spawn step: at most one monster when the drawn gap has passed.</summary>

@@ -4,13 +4,22 @@ namespace GemMaze;
 /// A saved battle can come from a downloaded save, so a restore takes only what fits the board and the tables:
 /// cell records beyond the board are dropped, unknown cell states and pending cells become free, checkpoint cells
 /// stay checkpoints, gem records need a cell, a gem row and a cell of their own, and a cell is a gem cell exactly when
-/// a gem record stands on it.
+/// a gem record stands on it. Numbers are bounded to what a game can reach, so nothing that counts on from them
+/// runs past its type.
 /// </summary>
 public static class ProgressCheck
 {
     public const int MinQuality = 1;
     public const int MaxQuality = 10;
     public const int AttackModes = 5;
+
+    // What a game can reach, with room to spare: a wave takes half a minute or more, a lives purchase costs more
+    // gold each time, and the gold a game earns stays far below these.
+    public const int MaxWave = 100_000;
+    public const int MaxGold = 1_000_000_000;
+    public const int MaxLives = 1_000_000;
+    public const int MaxPurchases = 100_000;
+    public const int MaxCount = 1_000_000_000;
 
     /// <summary>
     /// A cleaned copy of <paramref name="saved"/> for a board whose cells, in board order, have the numbers
@@ -21,15 +30,15 @@ public static class ProgressCheck
     {
         var clean = new Progress
         {
-            wave = Math.Max(0, saved.wave),
-            castleHp = saved.castleHp,
-            goldNumber = saved.goldNumber,
+            wave = Math.Clamp(saved.wave, 0, MaxWave),
+            castleHp = Math.Clamp(saved.castleHp, 0, MaxLives),
+            goldNumber = Math.Clamp(saved.goldNumber, 0, MaxGold),
             gemQuality = Math.Clamp(saved.gemQuality, MinQuality, MaxQuality),
-            bloodNumber = Math.Max(0, saved.bloodNumber),
-            leng = saved.leng,
-            ston = saved.ston,
-            basic = saved.basic,
-            synth = saved.synth,
+            bloodNumber = Math.Clamp(saved.bloodNumber, 0, MaxPurchases),
+            leng = Math.Clamp(saved.leng, 0, MaxCount),
+            ston = Math.Clamp(saved.ston, 0, MaxCount),
+            basic = Math.Clamp(saved.basic, 0, MaxCount),
+            synth = Math.Clamp(saved.synth, 0, MaxCount),
             maze = saved.maze == 0 ? 0 : 1,
         };
 
@@ -45,8 +54,8 @@ public static class ProgressCheck
             {
                 f = location.f,
                 g = location.g,
-                k = Math.Max(0, location.k),
-                a = Math.Max(0, location.a),
+                k = Math.Clamp(location.k, 0, MaxCount),
+                a = Math.Clamp(location.a, 0, MaxGold),
                 m = location.m >= 0 && location.m < AttackModes ? location.m : 0,
             });
         }

@@ -112,12 +112,9 @@ public class SavedBattleTests
         };
         data.gemNumber = [9999, 4];
         GlobalManager.saveUserData(data);
+        battle.ContinueSavedBattle();
 
         var gc = battle.Controller;
-        gc.gs = State.Continue;
-        GlobalManager.isLoadProgress = true;
-        gc.GameObject.SetActive(true);
-        battle.Frames(2);
 
         Assert.Equal((4, 77, 12, 1), (gc.wave, gc.goldCoin, gc.baseBloodVolume, battle.Hud.infor!.gemGradeLevel));
         Assert.Equal(Floor.FloorCategory.Nothing, battle.Cell(0, 4).elementCategory);   // cell 5: unknown state
