@@ -1,6 +1,6 @@
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.UiBuild;
+using static GemMaze.SceneUi;
 
 namespace GemMaze;
 
@@ -46,7 +46,7 @@ public static class HomeScreenBuilder
         uic.GameObject.SetActive(false); // the scene opens on the home screen
 
         // Behind everything: a light veil over the board, which is the home screen's scenery.
-        var background = Stretch(rt, "BackgroundPanel").AddComponent<Image>();
+        var background = Fill(rt, "BackgroundPanel").GameObject.AddComponent<Image>();
         background.Color = new Color(0.05f, 0.07f, 0.1f, 0.08f);
         background.RaycastTarget = false;
         home.backgroundPanel = background;
@@ -59,11 +59,11 @@ public static class HomeScreenBuilder
         BuildModeChoice(home, rt);
 
         home.txtVersion = Label(rt, "Version", new Vector2(0, 0), new Vector2(130, 36), new Vector2(240, 50), 26, null);
-        var ad = ButtonAt(rt, "AdvertisingAwards", new Vector2(0, 0), new Vector2(130, 150), new Vector2(160, 110), "UI/ButtonYellow", "1323", null);
+        var ad = PictureButton(rt, "AdvertisingAwards", new Vector2(0, 0), new Vector2(130, 150), new Vector2(160, 110), "UI/ButtonYellow", "1323", null);
         home.AdvertisingAwardsButton = ad;
 
         // Hidden panels, in drawing order (later ones draw above).
-        var panels = Stretch(rt, "Panels").Transform;
+        var panels = Fill(rt, "Panels").GameObject.Transform;
         var progression = BuildPanels(home, panels);
         home.sep = BuildSettings(home, panels, battle);
         home.realNameAuthenticationPanel = BuildRealNameForm(home, panels);
@@ -101,17 +101,17 @@ public static class HomeScreenBuilder
     {
         var at = new Vector2(0, 130);
         var size = new Vector2(460, 140);
-        home.startGamel = ButtonAt(rt, "NewGame", new Vector2(0.5f, 0), at, size, "UI/ButtonGreen", "1100", () => home.StartGamegScene(false), 48);
-        home.continueGame = ButtonAt(rt, "ContinueGame", new Vector2(0.5f, 0), at, size, "UI/ButtonGreen", "1101", () => home.StartGamegScene(true), 48);
+        home.startGamel = PictureButton(rt, "NewGame", new Vector2(0.5f, 0), at, size, "UI/ButtonGreen", "1100", () => home.StartGamegScene(false), 48);
+        home.continueGame = PictureButton(rt, "ContinueGame", new Vector2(0.5f, 0), at, size, "UI/ButtonGreen", "1101", () => home.StartGamegScene(true), 48);
         home.continueGame.GameObject.SetActive(false);
     }
 
     private static void BuildModeChoice(UIMainController home, Transform rt)
     {
         var group = Child(rt, "GameMode", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        group.RectTransform!.AnchoredPosition = new Vector2(40, 40);
-        group.RectTransform.SizeDelta = new Vector2(520, 620);
-        var back = group.AddComponent<Image>();
+        group.AnchoredPosition = new Vector2(40, 40);
+        group.SizeDelta = new Vector2(520, 620);
+        var back = group.GameObject.AddComponent<Image>();
         back.Sprite = Sprite("UI/Panel");
         back.Color = new Color(0.16f, 0.18f, 0.24f, 0.85f);
         var g = group.Transform;
@@ -122,8 +122,8 @@ public static class HomeScreenBuilder
         (Image icon, Text text) Mode(string name, float x, string key, int choice)
         {
             var button = Element(g, name, new Vector2(0.5f, 1), new Vector2(x, -210), new Vector2(200, 200));
-            var icon = button.AddComponent<Image>();
-            var b = button.AddComponent<Button>();
+            var icon = button.GameObject.AddComponent<Image>();
+            var b = button.GameObject.AddComponent<Button>();
             b.TargetGraphic = icon;
             b.OnClick.AddListener(() => home.gameModeChoice(choice));
             var text = Label(g, name + "Text", new Vector2(0.5f, 1), new Vector2(x, -345), new Vector2(220, 56), 36, key);
@@ -139,7 +139,7 @@ public static class HomeScreenBuilder
     {
         static T Make<T>(Transform panels, string name) where T : Component, new()
         {
-            var go = Stretch(panels, name);
+            var go = Fill(panels, name).GameObject;
             go.SetActive(false);
             return go.AddComponent<T>();
         }
@@ -159,8 +159,8 @@ public static class HomeScreenBuilder
     {
         var go = Window(panels, "BulletinBoardPanel", new Vector2(1200, 760), "1109");
         var notices = go.AddComponent<BulletinBoardPanel>();
-        notices.nulletinName = PlainLabel(go.Transform, "NoticeTitle", new Vector2(0, 170), new Vector2(1000, 80), 40);
-        notices.nulletinContent = PlainLabel(go.Transform, "NoticeContent", new Vector2(0, -80), new Vector2(1040, 400), 30);
+        notices.nulletinName = PlainLabel(go.Transform, "NoticeTitle", Centre, new Vector2(0, 170), new Vector2(1000, 80), 40);
+        notices.nulletinContent = PlainLabel(go.Transform, "NoticeContent", Centre, new Vector2(0, -80), new Vector2(1040, 400), 30);
         CloseButton(go.Transform, notices.ClosePanel);
         go.SetActive(false);
         return notices;
@@ -170,8 +170,8 @@ public static class HomeScreenBuilder
     private static void BuildPanelButtons(UIMainController home, Transform rt, GameObject credits, ProgressionPanels progression)
     {
         var column = Child(rt, "PanelButtons", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f));
-        column.RectTransform!.AnchoredPosition = new Vector2(-40, 20);
-        column.RectTransform.SizeDelta = new Vector2(540, 720);
+        column.AnchoredPosition = new Vector2(-40, 20);
+        column.SizeDelta = new Vector2(540, 720);
         var c = column.Transform;
         var size = new Vector2(260, 104);
         int slot = 0;
@@ -180,7 +180,7 @@ public static class HomeScreenBuilder
             float x = slot % 2 == 0 ? -135 : 135;
             float y = 300 - slot / 2 * 120;
             slot++;
-            var b = ButtonAt(c, name, Centre, new Vector2(x, y), size, "UI/Button", key, onClick, 32);
+            var b = PictureButton(c, name, Centre, new Vector2(x, y), size, "UI/Button", key, onClick, 32);
             if (onClick == null)
             {
                 b.Interactable = false;
@@ -206,7 +206,7 @@ public static class HomeScreenBuilder
 
     private static Image Badge(Transform button)
     {
-        var badge = Element(button, "Badge", new Vector2(1, 1), new Vector2(-14, -14), new Vector2(30, 30)).AddComponent<Image>();
+        var badge = Element(button, "Badge", new Vector2(1, 1), new Vector2(-14, -14), new Vector2(30, 30)).GameObject.AddComponent<Image>();
         badge.Sprite = Sprite("UI/Circle");
         badge.Color = new Color(0.95f, 0.2f, 0.15f);
         badge.RaycastTarget = false;
@@ -218,7 +218,7 @@ public static class HomeScreenBuilder
     {
         Image Flag(string name, string sprite)
         {
-            var flag = Element(rt, name, new Vector2(1, 1), new Vector2(-80, -70), new Vector2(90, 60)).AddComponent<Image>();
+            var flag = Element(rt, name, new Vector2(1, 1), new Vector2(-80, -70), new Vector2(90, 60)).GameObject.AddComponent<Image>();
             flag.Sprite = Sprite(sprite);
             flag.RaycastTarget = false;
             return flag;
@@ -229,7 +229,7 @@ public static class HomeScreenBuilder
 
     private static void BuildTemplates(UIMainController home, Transform rt)
     {
-        var templates = Child(rt, "Templates", Centre, Centre, Centre);
+        var templates = Child(rt, "Templates", Centre, Centre, Centre).GameObject;
         templates.SetActive(false);
         var tip = UiPrefabs.Make(UiPrefabs.TipsName, templates.Transform);
         home.tips = tip.GetComponent<Tips>();
@@ -248,7 +248,7 @@ public static class HomeScreenBuilder
 
     private static SetupPanel BuildSettings(UIMainController home, Transform panels, Transform battle)
     {
-        var shade = Stretch(panels, "SettingsShade").AddComponent<Image>();
+        var shade = Fill(panels, "SettingsShade").GameObject.AddComponent<Image>();
         shade.Color = Shade;
         shade.GameObject.SetActive(false);
         var go = Window(panels, "SetupPanel", new Vector2(1160, 860), "1107");
@@ -262,11 +262,11 @@ public static class HomeScreenBuilder
         void Caption(int row, string key) => Label(t, "Caption" + key, Centre, new Vector2(-360, Row(row)), new Vector2(340, 70), 34, key).Alignment = TextAnchor.MiddleLeft;
 
         Caption(0, "1402");
-        var music = ButtonAt(t, "Music", Centre, new Vector2(-40, Row(0)), new Vector2(110, 110), null, null, sep.MusicSwitch);
+        var music = PictureButton(t, "Music", Centre, new Vector2(-40, Row(0)), new Vector2(110, 110), null, null, sep.MusicSwitch);
         sep.icons[SetupPanel.MusicOnMark] = Mark(music.Transform, "UI/MusicOn", new Vector2(96, 96));
         sep.icons[SetupPanel.MusicOffMark] = Mark(music.Transform, "UI/MusicOff", new Vector2(96, 96));
         Caption(1, "1401");
-        var sound = ButtonAt(t, "Sound", Centre, new Vector2(-40, Row(1)), new Vector2(110, 110), null, null, sep.SoundSwitch);
+        var sound = PictureButton(t, "Sound", Centre, new Vector2(-40, Row(1)), new Vector2(110, 110), null, null, sep.SoundSwitch);
         sep.icons[SetupPanel.SoundOnMark] = Mark(sound.Transform, "UI/SoundOn", new Vector2(96, 96));
         sep.icons[SetupPanel.SoundOffMark] = Mark(sound.Transform, "UI/SoundOff", new Vector2(96, 96));
 
@@ -275,31 +275,31 @@ public static class HomeScreenBuilder
         for (int q = 0; q < 3; q++)
         {
             int level = q;
-            var b = ButtonAt(t, "Quality" + q, Centre, new Vector2(-40 + q * 200, Row(2)), new Vector2(180, 96), "UI/Button", qualityKeys[q], () => sep.PictureQuality(level), 30);
+            var b = PictureButton(t, "Quality" + q, Centre, new Vector2(-40 + q * 200, Row(2)), new Vector2(180, 96), "UI/Button", qualityKeys[q], () => sep.PictureQuality(level), 30);
             sep.icons[SetupPanel.QualityMark + q] = Mark(b.Transform, "UI/Check", new Vector2(44, 44), new Vector2(70, 30));
         }
 
         Caption(3, "1421");
-        var glow = ButtonAt(t, "Glow", Centre, new Vector2(-40, Row(3)), new Vector2(110, 110), "UI/ButtonGrey", null, sep.LuminousEfficiency);
+        var glow = PictureButton(t, "Glow", Centre, new Vector2(-40, Row(3)), new Vector2(110, 110), "UI/ButtonGrey", null, sep.LuminousEfficiency);
         sep.icons[SetupPanel.GlowMark] = Mark(glow.Transform, "UI/GlowOn", new Vector2(96, 96));
         sep.post = GlowEffect(battle);
 
         Caption(4, "1403");
-        var language = ButtonAt(t, "Language", Centre, new Vector2(60, Row(4)), new Vector2(310, 96), "UI/Button", null, sep.OpenLanguageSwicth);
+        var language = PictureButton(t, "Language", Centre, new Vector2(60, Row(4)), new Vector2(310, 96), "UI/Button", null, sep.OpenLanguageSwicth);
         sep.languageText = Label(language.Transform, "Text", Centre, Vector2.Zero, new Vector2(290, 88), 32, null);
 
-        var rotation = ButtonAt(t, "CameraView", Centre, new Vector2(-300, Row(5)), new Vector2(300, 96), "UI/ButtonGrey", "1415", null, 30);
+        var rotation = PictureButton(t, "CameraView", Centre, new Vector2(-300, Row(5)), new Vector2(300, 96), "UI/ButtonGrey", "1415", null, 30);
         rotation.Interactable = false; // opens the camera-rotation panel once the battle brings one
-        ButtonAt(t, "Restart", Centre, new Vector2(60, Row(5)), new Vector2(300, 96), "UI/ButtonRed", "1404", sep.ReStartGame, 30);
+        PictureButton(t, "Restart", Centre, new Vector2(60, Row(5)), new Vector2(300, 96), "UI/ButtonRed", "1404", sep.ReStartGame, 30);
         CloseButton(t, sep.ClossPanel);
 
-        var list = Element(t, "LanguagePanel", Centre, new Vector2(330, 0), new Vector2(380, 480)).AddComponent<Image>();
+        var list = Element(t, "LanguagePanel", Centre, new Vector2(330, 0), new Vector2(380, 480)).GameObject.AddComponent<Image>();
         list.Sprite = Sprite("UI/PanelDark");
         list.Color = PanelColour;
         for (int v = 0; v < SetupPanel.LanguageLabels.Length; v++)
         {
             int value = v;
-            var b = ButtonAt(list.Transform, "Language" + v, Centre, new Vector2(0, 150 - v * 120), new Vector2(320, 100), "UI/Button", null, () => sep.SwitchLanguage(value));
+            var b = PictureButton(list.Transform, "Language" + v, Centre, new Vector2(0, 150 - v * 120), new Vector2(320, 100), "UI/Button", null, () => sep.SwitchLanguage(value));
             Label(b.Transform, "Text", Centre, Vector2.Zero, new Vector2(300, 92), 34, null).Value = SetupPanel.LanguageLabels[v];
         }
         sep.languagePanel = list;
@@ -328,11 +328,10 @@ public static class HomeScreenBuilder
         form.umc = home;
         var t = go.Transform;
         Label(t, "NameCaption", Centre, new Vector2(-280, 120), new Vector2(320, 70), 32, "1502");
-        form.gemName = Field(t, "Name", new Vector2(140, 120), new Vector2(520, 90));
+        form.gemName = Field(t, "Name", Centre, new Vector2(140, 120), new Vector2(520, 90), 0);
         Label(t, "NumberCaption", Centre, new Vector2(-280, -10), new Vector2(320, 70), 32, "1503");
-        form.gemCertificate = Field(t, "Number", new Vector2(140, -10), new Vector2(520, 90));
-        form.gemCertificate.CharacterLimit = 18;
-        ButtonAt(t, "Submit", Centre, new Vector2(0, -200), new Vector2(320, 110), "UI/ButtonGreen", "1504", form.StartCertification, 36);
+        form.gemCertificate = Field(t, "Number", Centre, new Vector2(140, -10), new Vector2(520, 90), 18);
+        PictureButton(t, "Submit", Centre, new Vector2(0, -200), new Vector2(320, 110), "UI/ButtonGreen", "1504", form.StartCertification, 36);
         CloseButton(t, form.ClosePanel);
         return form;
     }
@@ -344,8 +343,8 @@ public static class HomeScreenBuilder
         prompt.umc = home;
         var t = go.Transform;
         prompt.messageHint = Label(t, "Message", Centre, new Vector2(0, 110), new Vector2(880, 90), 32, null);
-        prompt.ifd = Field(t, "Name", new Vector2(0, -20), new Vector2(640, 90));
-        ButtonAt(t, "Register", Centre, new Vector2(0, -180), new Vector2(320, 110), "UI/ButtonGreen", "1501", prompt.UploadName, 36);
+        prompt.ifd = Field(t, "Name", Centre, new Vector2(0, -20), new Vector2(640, 90), 0);
+        PictureButton(t, "Register", Centre, new Vector2(0, -180), new Vector2(320, 110), "UI/ButtonGreen", "1501", prompt.UploadName, 36);
         CloseButton(t, prompt.ClosePanel);
         go.SetActive(false);
         return prompt;

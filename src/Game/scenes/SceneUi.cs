@@ -151,4 +151,8 @@ public static class SceneUi
         mark.RaycastTarget = false;
         return mark;
     }
+
+    /// <summary>A window's close button in its top-right corner.</summary>
+    public static Button CloseButton(Transform window, Action onClick)
+        => PictureButton(window, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, onClick);
 }
