@@ -120,13 +120,11 @@ public sealed class BattleBrowserTests(ITestOutputHelper output)
         var b = new Battle(engine, host, page, output, prefix, touch);
         await b.EventuallyOnEngine(() => (engine.Screen.Width, engine.Screen.Height), s => s == (Width, Height), "the engine's screen follows the page");
 
-        // A new game, started by the home screen the page opens on, as its new-game button does.
-        await b.Engine(() =>
-        {
-            GameObject.FindObjectOfType<UIMainController>()!.StartGamegScene(false);
-            return true;
-        });
-        await b.EventuallyOnEngine(() => b.Gc.gs, s => s == GemstoneController.GameState.Placing, "the placing state");
+        // A new game from the new-game button of the home screen the page opens on.
+        var newGame = await b.EventuallyOnEngine(() => GameObject.FindObjectOfType<UIMainController>()?.startGamel?.GameObject, g => g != null && g.ActiveInHierarchy, "the home screen's new-game button");
+        await b.Screenshot("home");
+        await b.Tap(await b.PagePoint(newGame!));
+        await b.EventuallyOnEngine(() => GemstoneController.gc?.gs, s => s == GemstoneController.GameState.Placing, "the placing state");
         int goldAtStart = await b.Engine(() => b.Gc.goldCoin);
         var goldLabel = await b.Engine(() => b.Hud.goldNumber!);
         Assert.Equal(goldAtStart.ToString(CultureInfo.InvariantCulture), await b.Engine(() => goldLabel.GetComponent<Text>()!.Value));

@@ -132,6 +132,7 @@ public sealed partial class UIMainController : Behaviour
             DisplayTips(GameData.getText(TamperedBalanceTip), 0);
         }
         realNameAuthenticationPanel?.Certified();
+        TransferUIController.EstablishBoth();
     }
 
     private static void EnsurePlayer(string tag, GameObject? template)

@@ -78,6 +78,7 @@ public static class BattleSceneBuilder
         BattlePanelsBuilder.Build(uic.GameObject, uic, gc);
         OnlineServicesBuilder.Build(root, uic, gc);
         HomeScreenBuilder.Build(gc, uic, root.Transform);
+        ShopBuilder.BuildBattle(uic, gc);
         return gc;
     }
 

@@ -143,7 +143,7 @@ public static class HomeScreenBuilder
             go.SetActive(false);
             return go.AddComponent<T>();
         }
-        home.sp = Make<ShopPanel>(panels, "ShopPanel");
+        home.sp = ShopBuilder.BuildHome(home, home.gc!, panels);
         var progression = ProgressionPanelsBuilder.Build(home, panels);
         home.welfarePanel = progression.Welfare;
         Make<RecordPanel>(panels, "RecordPanel");
@@ -188,7 +188,7 @@ public static class HomeScreenBuilder
             }
             return b;
         }
-        Next("Shop", "1102", null);
+        Next("Shop", "1102", () => home.sp!.OpenTheStone(ShopPanel.DiamondPageCode));
         Next("Talents", "1103", progression.Talents.OpenPanel);
         var achievements = Next("Achievements", "1104", progression.Achievements.OpenPanel);
         home.reminderAchievement = Badge(achievements.Transform);

@@ -1,0 +1,51 @@
+namespace GemMaze;
+
+/// <summary>A gold pack (bought with diamonds during a battle) or a diamond pack (granted on a tap).</summary>
+public sealed class Commodity : PackRow
+{
+    public const int GoldPack = 1;
+    public const int DiamondPack = 2;
+    public const int GreenLeafPack = 3;
+    /// <summary>The most gold a game may buy.</summary>
+    public const int GoldCap = 10000;
+
+    public override void ConfirmCost()
+    {
+        SharedSounds.PlayClick();
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
+        switch (shopType)
+        {
+            case GoldPack:
+                BuyGold(data);
+                break;
+            case DiamondPack:
+                var pack = GameData.getSingleData<ShopData>(paymentID);
+                if (pack == null) return;
+                ShopPanel.RewardDistribution(pack);
+                if (isDisposable) TransferUIController.RefreshBoth();
+                break;
+        }
+    }
+
+    private void BuyGold(UserData data)
+    {
+        var battle = gc ?? sp?.gc;
+        var hud = battle?.uic;
+        if (battle == null || hud == null) return; // gold belongs to a running battle
+        if ((long)data.PurchaseGoldCoins + numberNumber > GoldCap)
+        {
+            hud.DisplayTips(GameData.getText("454") ?? "", 0);
+            return;
+        }
+        if (!ShopPanel.CanPay(data, priceNumber) || !GemDataUser.Change(-priceNumber))
+        {
+            hud.DisplayTips(GameData.getText("65") ?? "", 0);
+            return;
+        }
+        hud.GoldCoinDisPlay(numberNumber);
+        data.PurchaseGoldCoins += numberNumber;
+        // The bought gold goes into the saved battle at once, so it is never lost while its diamonds are spent.
+        battle.SimplePreservation();
+    }
+}
