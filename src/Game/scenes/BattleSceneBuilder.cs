@@ -86,6 +86,7 @@ public static class BattleSceneBuilder
     {
         var go = Child(templates, "Gem");
         go.AddComponent<SphereCollider>(); // the gem's reach, sized to its range when it starts
+        go.AddComponent<AudioSource>(); // its attack sound
         var gem = go.AddComponent<Gemstone>();
         var model = Child(go, "Model");
         Shape(model, ShapeKind.Octahedron, new Vector3(0.7f, 1f, 0.7f), new Color(0.3f, 0.6f, 1f));

@@ -39,7 +39,7 @@ public static class ShopBuilder
         shop.umc = gc.umc;
         shop.nameShopPanel = Label(window.Transform, "Page", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(600, 50), 34);
         PageButtons(shop, window.Transform, [(1, -1, "1601"), (0, ShopPanel.DiamondPageCode, "1600")]);
-        PictureButton(hud, "ShopButton", new Vector2(0, 0.5f), new Vector2(130, -20), new Vector2(220, 96), "UI/ButtonYellow", "1102", () => shop.PageInformationDisplay(1), 32);
+        PictureButton(hud, "ShopButton", new Vector2(0, 0.5f), new Vector2(130, -130), new Vector2(220, 96), "UI/ButtonYellow", "1102", () => shop.PageInformationDisplay(1), 32);
         Link(shop, battle: true);
         return shop;
     }

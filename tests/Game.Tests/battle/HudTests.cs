@@ -10,13 +10,20 @@ public class HudTests
         using var battle = new BattleFixture();
         var hud = battle.Hud;
         var time = battle.Game.Engine.Time;
-        var seen = new List<(int, float, float)>();
+        var seen = new List<(int, float, float, int)>();
         for (int k = 0; k < 4; k++)
         {
             hud.GameSpeed();
-            seen.Add((hud.gameTimeMultiples, GlobalManager.velocitySlowdown, time.TimeScale));
+            seen.Add((hud.gameTimeMultiples, GlobalManager.velocitySlowdown, time.TimeScale, hud.gemSpeed.FindIndex(icon => icon.ActiveSelf)));
         }
-        Assert.Equal(new[] { (2, 0.5f, 2f), (4, 0.25f, 4f), (8, 0.125f, 8f), (1, 1f, 1f) }, seen);
+        Assert.Equal(new[] { (2, 0.5f, 2f, 1), (4, 0.25f, 4f, 2), (8, 0.125f, 8f, 3), (1, 1f, 1f, 0) }, seen);
+        Assert.Single(hud.gemSpeed, icon => icon.ActiveSelf);
+        hud.gameTimeMultiples = 3; // outside the cycle: the speed stays and no icon shows
+        hud.GameSpeed();
+        Assert.Equal(3, hud.gameTimeMultiples);
+        Assert.DoesNotContain(hud.gemSpeed, icon => icon.ActiveSelf);
+        hud.gameTimeMultiples = 8;
+        hud.GameSpeed(); // back to x1
 
         hud.GameSpeed();          // x2
         hud.GameStop(false);

@@ -24,6 +24,23 @@ public static partial class GameData
         return rows;
     }
 
+    /// <summary>
+    /// Every row of <typeparamref name="T"/>'s table, or none when the table is missing or unreadable (said in the
+    /// log): a screen that lists a table then shows no rows instead of failing.
+    /// </summary>
+    public static List<T> getAllDataOrEmpty<T>() where T : IDataRecord
+    {
+        try
+        {
+            return getAllData<T>();
+        }
+        catch (GameDataException e)
+        {
+            GameLog.Warning(e.Message);
+            return new List<T>();
+        }
+    }
+
     /// <summary>The first row whose ID equals <paramref name="ID"/>, or null.</summary>
     public static T? getSingleData<T>(int ID) where T : class, IDataRecord
     {

@@ -48,7 +48,7 @@ public sealed class AchievementPanel : Behaviour
     {
         var data = GlobalManager.getUserData();
         if (data == null || Presupposition == null || content == null) return;
-        var table = GameData.getAllData<AchievementData>();
+        var table = GameData.getAllDataOrEmpty<AchievementData>();
         foreach (var record in table)
             if (IsClaimable(data, record.ID)) AddRow(record, Achievement.Claimable);
         foreach (var record in table)

@@ -129,7 +129,7 @@ public sealed class TalentPanel : Behaviour
     public void EstablishTalent()
     {
         if (talentPres == null || content == null) return;
-        var table = GameData.getAllData<TalentData>();
+        var table = GameData.getAllDataOrEmpty<TalentData>();
         foreach (var td in table)
         {
             var copy = EngineObject.Instantiate(talentPres.GameObject, content.Transform, worldPositionStays: false);

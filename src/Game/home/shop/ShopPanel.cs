@@ -231,7 +231,7 @@ public sealed class ShopPanel : Behaviour
 
     public void CreatingGems()
     {
-        foreach (var record in GameData.getAllData<ShopData>())
+        foreach (var record in GameData.getAllDataOrEmpty<ShopData>())
         {
             var row = Copy<Commodity>(0);
             if (row == null) return;
@@ -244,7 +244,7 @@ public sealed class ShopPanel : Behaviour
 
     public void CreatingGreenLeaf()
     {
-        foreach (var record in GameData.getAllData<ShopData>())
+        foreach (var record in GameData.getAllDataOrEmpty<ShopData>())
         {
             if (record.ShopType != Commodity.GreenLeafPack) continue;
             var row = Copy<GreenLeaf>(4);
@@ -276,7 +276,7 @@ public sealed class ShopPanel : Behaviour
     public void CreatingStones()
     {
         var data = GlobalManager.getUserData();
-        foreach (var record in GameData.getAllData<StoneData>())
+        foreach (var record in GameData.getAllDataOrEmpty<StoneData>())
         {
             var row = Copy<StoneSkin>(1);
             if (row == null) return;
@@ -293,7 +293,7 @@ public sealed class ShopPanel : Behaviour
     public void CreatingMaze()
     {
         var data = GlobalManager.getUserData();
-        foreach (var record in GameData.getAllData<MazeData>())
+        foreach (var record in GameData.getAllDataOrEmpty<MazeData>())
         {
             var row = Copy<MazeSkin>(2);
             if (row == null) return;
@@ -308,7 +308,7 @@ public sealed class ShopPanel : Behaviour
     public void CreatingGround()
     {
         var data = GlobalManager.getUserData();
-        foreach (var record in GameData.getAllData<GroundData>())
+        foreach (var record in GameData.getAllDataOrEmpty<GroundData>())
         {
             var row = Copy<GroundSkin>(3);
             if (row == null) return;
