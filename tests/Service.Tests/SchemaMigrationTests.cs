@@ -1,0 +1,50 @@
+using GemMaze.Service.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace GemMaze.Service.Tests;
+
+/// <summary>A database of an earlier schema is brought up to date at start, keeping what it holds.</summary>
+public sealed class SchemaMigrationTests
+{
+    [Fact]
+    public async Task A_first_version_database_gains_the_counts_per_value_from_its_ranks()
+    {
+        var dir = Directory.CreateTempSubdirectory("gemmaze-migrate-").FullName;
+        var file = Path.Combine(dir, "service.db");
+        try
+        {
+            // The first schema as an earlier service left it: three players ranked 50, 30 and 30.
+            var old = new SqliteDialect(file);
+            await using (var c = new SqliteConnection($"Data Source={file};Pooling=False"))
+            {
+                await c.OpenAsync();
+                var statements = new List<string> { SharedSchema.SchemaVersionTable, "INSERT INTO schema_version (version) VALUES (1)" };
+                statements.AddRange(old.Migration(1));
+                statements.Add("INSERT INTO players (user_id, user_name, name_key, created_at) VALUES (1, 'A', 'a', 0), (2, 'B', 'b', 0), (3, 'C', 'c', 0)");
+                statements.Add("INSERT INTO ranks VALUES ('RankWave', 6, 0, 'all', 1, 50, 1), ('RankWave', 6, 0, 'all', 2, 30, 2), ('RankWave', 6, 0, 'all', 3, 30, 3)");
+                foreach (var sql in statements)
+                {
+                    await using var command = c.CreateCommand();
+                    command.CommandText = sql;
+                    await command.ExecuteNonQueryAsync();
+                }
+            }
+            await old.DisposeAsync();
+
+            await using var store = await ServiceStore.OpenAsync(new SqliteDialect(file));
+            Assert.Equal(2, await store.SchemaVersionAsync());
+            var page = await store.ListRanksAsync("RankWave", 6, 0, "all", 100, 3);
+            Assert.Equal(["A", "B", "C"], page.Top.Select(e => e.UserName));
+            Assert.Equal((3, 3L), (page.AskerPlace, page.Ranked));
+            // The triggers keep the counts from now on: C passes A.
+            Assert.True(await store.RecordRankAsync(3, "RankWave", 6, [(0, "all")], 60, 4));
+            page = await store.ListRanksAsync("RankWave", 6, 0, "all", 100, 1);
+            Assert.Equal((2, 3L), (page.AskerPlace, page.Ranked));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, true);
+        }
+    }
+}
