@@ -142,7 +142,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await ClickAsync(() => Named("Watch"), "watch a video");
         await EventuallyAsync(() => host.OnEngineThread(() => video.IsShowing), shown => shown, "the video shown");
         // The overlay covers the page with its dark shade, above the offer.
-        var shade = await EventuallyAsync(() => PixelAsync(page, 40, Height / 2f), p => p.Take(3).All(c => c < 20), "the video's shade drawn");
+        var shade = await EventuallyAsync(() => PixelAsync(page, 40, Height - 220), p => p.Take(3).All(c => c < 20), "the video's shade drawn");
         await SaveScreenshotAsync(page, "rewarded-video.png", output);
         await ClickAsync(() => video.Overlay!.CloseButton!.GameObject, "the video's close button");
         await EventuallyAsync(() => host.OnEngineThread(() => video.IsShowing), shown => !shown, "the skipped video closed");
