@@ -54,7 +54,7 @@ public sealed class BattlePanelsBrowserTests(ITestOutputHelper output)
             return placed;
         });
         var gemAt = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(gem.floor!)));
-        var boardBehind = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(gem.floor!) + new Vector3(3, 0, 0)));
+        var boardBehind = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(gem.floor!) + new Vector3(7, 0, 0)));
         var board = await PageChecks.PixelAsync(page, boardBehind.X, boardBehind.Y);
         await page.Mouse.ClickAsync(gemAt.X, gemAt.Y);
         var info = await Until(host, () => Hud.buttonGroup[InfoPosition], b => b.ActiveInHierarchy, "the info button for the tapped gem");
