@@ -1,94 +1,98 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using GemMaze;
 using GemMaze.Engine;
-using GemMaze.Host;
 using GemMaze.Host.Drawing;
 
 namespace GemMaze.Bench;
 
 /// <summary>
-/// A battle frame of the real game with its whole HUD at 1920 × 1080: 60 kept gems with their labels, 18 monsters
-/// with HP bars walking in the gems' reach (the gems shooting), the HUD with a gem's action buttons and its information panel open. <see cref="HudFrame"/>
-/// is the game frame plus the draw list (goal: under 1 ms); <see cref="GameFrameOnly"/> the game's share. The bytes
-/// of a steady frame on the wire are printed at set-up.
+/// A battle frame on the real "BattleScene2" with the whole HUD shown at 1920 × 1080: 60 kept gems with their
+/// name labels, 18 monsters with HP bars walking the route, the action buttons and the gem information panel
+/// open. <see cref="GameFrameAndDrawList"/> is the engine's frame plus the screen's draw list of what changed
+/// (goal under 1 ms); <see cref="GameFrameOnly"/> is the engine's share. The bytes a steady frame puts on the
+/// wire are printed at set-up.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleHudFrameBench
 {
-    private GameEngine _engine = null!;
+    private BattleBench _battle = null!;
     private FramePipeline _frames = null!;
-    private GemstoneController _gc = null!;
-    private int _step;
 
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.Reset();
-        _engine = new GameEngine(new EngineOptions
+        _battle = new BattleBench(gemAttack: 1);
+        var engine = _battle.Engine;
+        engine.Screen.SetSize(1920, 1080);
+        var gc = _battle.Controller;
+        var hud = _battle.Hud;
+        gc.umc?.startScene?.SetActive(false);
+        hud.GameObject.SetActive(true);
+        _battle.StartNewGame();
+        engine.Step(3, 0.02f);
+        gc.DisplayGemName(true);
+        var route = hud.lines![0];
+        // 18 monsters spread along the route, too tough to die and slow, so every frame is alike
+        gc.gs = GemstoneController.GameState.Spawning;
+        gc.wave = 10;
+        gc.MonsterSpecies(10);
+        gc.enmNumber = 18;
+        gc.enmHp = long.MaxValue / 4;
+        gc.enmSpeed = 1;
+        gc.resultPath = route;
+        var spots = new List<System.Numerics.Vector3>();
+        for (int k = 0; k < 18; k++)
         {
-            Locations = GameFolders.Locations(),
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "gemmaze-bench", Guid.NewGuid().ToString("N")),
-            RandomSeed = 1,
-        });
-        _engine.Screen.SetSize(1920, 1080);
-        GameScenes.Register(_engine);
-        GameScenes.LoadStartScene(_engine);
-        _engine.Frame(1f / 60);
-        var hud = GameObject.FindObjectOfType<UIController>()!;
-        _gc = hud.gc!;
-        var home = new GameObject("Home").AddComponent<UIMainController>();
-        home.gc = _gc;
-        home.gamegContr = _gc.GameObject;
-        home.StartGamegScene(false);
-        for (int k = 0; k < 600 && _gc.gs != GemstoneController.GameState.Placing; k++) _engine.Frame(1f / 60);
-
-        // 60 kept gems on the two far rows and two near rows, clear of the route's checkpoints.
-        foreach (var cell in _gc.gst.Where(f => (f.row is 0 or 1 or 31 || f.row == 32 && f.column > 8) && f.elementCategory == Floor.FloorCategory.Nothing).Take(60))
-        {
-            _gc.SelectedGround(cell);
-            _gc.TestCreateGems(((cell.ID % 48) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            gc.i = 10;
+            gc.CreateMonster();
+            var m = gc.enemySet[^1];
+            var cell = route[k * route.Count / 18];
+            m.Transform.Position = cell.Transform.Position;
+            m.Life = m.LifeBase - 1; // the bar shows
+            spots.Add(cell.Transform.Position);
         }
-        for (int k = 0; k < 18; k++) _gc.TestCreateEnms(k % _gc.enmG.Count, "1000000000000"); // never killed however long the run
-        for (int k = 0; k < _gc.enemySet.Count; k++)
+        var cells = gc.gst
+            .Where(f => f.elementCategory == Floor.FloorCategory.Nothing && !route.Contains(f))
+            .OrderBy(f => spots.Min(p => System.Numerics.Vector3.Distance(p, f.Transform.Position)))
+            .ThenBy(f => f.ID)
+            .Take(60)
+            .ToList();
+        for (int k = 0; k < cells.Count; k++)
         {
-            var m = _gc.enemySet[k];
-            m.IsWalk = false;
-            m.Transform.Position = new Vector3(-12 + 1.4f * k, 0, 13.5f - (k % 2)); // in reach of the far rows' gems
+            var gem = gc.LocationGeneratesGemstones(1 + k % 54, cells[k]);
+            if (gem != null) gc.totalSumgemstone.Add(gem);
         }
-        _gc.gs = GemstoneController.GameState.SpawnFinished; // the wave is out: the gems shoot
-        var selected = _gc.totalSumgemstone[10];
-        hud.cm!.JudgingGemInformation(selected);
+        gc.gs = GemstoneController.GameState.SpawnFinished;
+        // a tapped gem: its action buttons and its information panel
+        GemstoneController.groundCurrent = cells[0];
+        hud.OpenButtonGroup(new List<int> { 1, 8, 9, 10 });
         hud.InformationGem();
+        engine.Step(200, 0.02f);
 
-        _frames = new FramePipeline(_engine);
-        _engine.Frame(1f / 60);
+        _frames = new FramePipeline(engine);
+        engine.Frame(1f / 60);
         int full = _frames.Next().Length;
         const int frames = 600;
         long steady = 0;
-        for (int i = 0; i < frames; i++) steady += HudFrame();
-        Console.WriteLine($"// battle HUD frame: {_gc.totalSumgemstone.Count} kept gems, {_gc.enemySet.Count} monsters, gem panel shown {hud.gip?.GameObject.ActiveInHierarchy}, monster life lost {_gc.enemySet.Sum(m => m.LifeBase - m.Life)}, state {_gc.gs}; " +
-                          $"bytes: join {full}, steady frame {steady / frames} (average over {frames} frames)");
-    }
-
-    // The monsters walk a little each frame (moved by hand, so the board stays the same however long the run).
-    private void Walk()
-    {
-        float d = (_step++ & 64) == 0 ? 0.02f : -0.02f;
-        foreach (var m in _gc.enemySet) m.Transform.Position += new Vector3(d, 0, d);
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Frame(1f / 60);
+            steady += _frames.Next().Length;
+        }
+        Console.WriteLine($"// HUD battle bytes: join (full frame) {full}, steady frame {steady / frames} (average over {frames} frames); " +
+                          $"{gc.totalSumgemstone.Count} gems, {gc.enemySet.Count} monsters, gem panel shown {hud.gip!.GameObject.ActiveInHierarchy}");
     }
 
     [Benchmark]
-    public void GameFrameOnly()
+    public int GameFrameAndDrawList()
     {
-        Walk();
-        _engine.Frame(1f / 60);
-    }
-
-    [Benchmark]
-    public int HudFrame()
-    {
-        Walk();
-        _engine.Frame(1f / 60);
+        _battle.Engine.Frame(1f / 60);
         return _frames.Next().Length;
     }
+
+    [Benchmark]
+    public void GameFrameOnly() => _battle.Engine.Frame(1f / 60);
+
+    [GlobalCleanup]
+    public void Cleanup() => _battle.Dispose();
 }

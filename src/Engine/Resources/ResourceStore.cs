@@ -27,12 +27,19 @@ public sealed class ResourceStore
 
     public List<IResourceProvider> Providers { get; } = new();
 
-    /// <summary>Where the game keeps its save file; made on first use.</summary>
+    /// <summary>Where the game keeps its save file; made on first use. A folder that cannot be made is still named:
+    /// the file operations in it then fail and say so, the engine goes on.</summary>
     public string PersistentDataPath
     {
         get
         {
-            Directory.CreateDirectory(_persistentDataPath);
+            try
+            {
+                Directory.CreateDirectory(_persistentDataPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+            }
             return _persistentDataPath;
         }
         set => _persistentDataPath = value;

@@ -126,10 +126,11 @@ public class GemInforPanel : Behaviour
         if (hud != null)
         {
             hud.ReleaseZoomLens(GameObject);
+            // Exactly one set of recipe buttons, and none for a gem that is gone.
+            hud.DestroyRecipeButtons();
             if (gemstone.IsAlive())
             {
                 hud.OpenButtonGroup(displayArraya);
-                hud.DestroyRecipeButtons();
                 if (gemstone!.isSynthesis) hud.CompositeButtonCreation(gemstone);
             }
         }

@@ -13,6 +13,8 @@ public class MonsterInformation : Behaviour
     public Enemy? enem;
     public GameObject? gemsPanel;
 
+    private (Enemy, long, long, int, int, int, bool, int, int, int, int, int) _shown;
+
     protected override void OnEnable() => CloseGemPanel();
 
     protected override void Update() => MonsterInformationDisplay();
@@ -26,9 +28,14 @@ public class MonsterInformation : Behaviour
             return;
         }
         var m = enem!;
+        bool talent20 = TalentBonus.Get(20) != 0;
+        // Refreshed each frame while shown: the lines are composed again only when a value changed.
+        var shown = (m, m.Life, m.LifeBase, m.AttackForceBase, m.AttackForeAddScen, m.AttackForeAddEnm, talent20, m.Defense, m.DefenseBase, m.MoveSpeed, m.MoveSpeedBase, m.gold);
+        if (shown.Equals(_shown)) return;
+        _shown = shown;
         UiLabel.Set(hp, GemTexts.Int(m.Life) + "/" + GemTexts.Int(m.LifeBase));
         int lowered = m.AttackForeAddScen + m.AttackForeAddEnm;
-        bool attackLowered = (TalentBonus.Get(20) != 0 && m.AttackForeAddScen != 0) || m.AttackForeAddEnm != 0;
+        bool attackLowered = (talent20 && m.AttackForeAddScen != 0) || m.AttackForeAddEnm != 0;
         UiLabel.Set(attack, attackLowered ? GemTexts.Int(m.AttackForceBase) + "<color=#FF0000>-" + GemTexts.Int(lowered) + "</color>" : GemTexts.Int(m.AttackForceBase));
         UiLabel.Set(defense, Changed(m.DefenseBase, m.Defense));
         UiLabel.Set(speed, Changed(m.MoveSpeedBase, m.MoveSpeed));

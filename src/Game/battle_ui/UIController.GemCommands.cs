@@ -68,10 +68,10 @@ public partial class UIController
     public void RetainGem() => KeepRoundGem(static _ => 0);
 
     /// <summary>Keeps the round's gem on the selected cell one grade higher.</summary>
-    public void SynthesisGem() => KeepRoundGem(static g => g.isUpgrade ? g.upgradeID : -1);
+    public void SynthesisGem() => KeepRoundGem(static g => g.isUpgrade && g.upgradeID != 0 ? g.upgradeID : -1);
 
     /// <summary>Keeps the round's gem on the selected cell two grades higher.</summary>
-    public void HyperSynthesisGem() => KeepRoundGem(static g => g.isSuperUpgrade ? g.superUpgradeID : -1);
+    public void HyperSynthesisGem() => KeepRoundGem(static g => g.isSuperUpgrade && g.superUpgradeID != 0 ? g.superUpgradeID : -1);
 
     // resultOf gives 0 to keep the gem as it is, the gem to make in its place, or -1 when it has no such option.
     private void KeepRoundGem(Func<Gemstone, int> resultOf)

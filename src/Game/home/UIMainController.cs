@@ -133,6 +133,7 @@ public sealed partial class UIMainController : Behaviour
         }
         realNameAuthenticationPanel?.Certified();
         TransferUIController.EstablishBoth();
+        if (GameData.TakeSaveHeldTip()) DisplayTips(GameData.getText(GameData.SaveHeldTip), 0);
     }
 
     private static void EnsurePlayer(string tag, GameObject? template)

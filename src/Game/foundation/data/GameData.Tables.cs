@@ -79,6 +79,9 @@ public static partial class GameData
     {
         ClearCaches();
         IS_DUG = false;
+        s_saveHeld = null;
+        s_saveHeldTold = false;
+        BeforeReadRetry = PauseBeforeRetry;
     }
 
     internal static List<T> ParseTable<T>(string path, string text)

@@ -72,8 +72,9 @@ public static partial class GlobalManager
         RankUpdateCall = ApiManager.Update;
     }
 
-    /// <summary>The current save record: read from the save file on first use. A file that cannot be read
-    /// is set aside and a default record starts. Null only while there is no save file.</summary>
+    /// <summary>The current save record: read from the save file on first use. A file whose content cannot be read
+    /// is set aside and a default record starts; while the save is held (no folder, or a file that cannot be
+    /// opened) a default record lives in memory only. Null only while there is no save file.</summary>
     public static UserData? getUserData()
     {
         if (userData != null) return userData;
@@ -90,6 +91,7 @@ public static partial class GlobalManager
             return userData;
         }
         if (loaded != null) userData = loaded.Normalize();
+        else if (GameData.SaveHeld) userData = new UserData().Normalize();
         return userData;
     }
 

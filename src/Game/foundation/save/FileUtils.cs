@@ -9,14 +9,20 @@ public sealed class FileUtils : GemMaze.Engine.Behaviour
 
     /// <summary>
     /// Stores the trimmed text as UTF-8 with a byte-order mark. The new content replaces the file only once it
-    /// is written completely; on failure the previous file stays and the error reaches the caller.
+    /// is written completely and on the disk (so a power cut leaves the old file or the new one, never an empty
+    /// one); on failure the previous file stays and the error reaches the caller.
     /// </summary>
     public static void writeFile(string path, string text)
     {
         var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, text.Trim(), WithBom);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(WithBom.Preamble);
+                stream.Write(WithBom.GetBytes(text.Trim()));
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch

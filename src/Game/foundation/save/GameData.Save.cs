@@ -15,24 +15,67 @@ public static partial class GameData
 
     public const string UserDataFileName = "UserData.json";
 
-    /// <summary>The save folder followed by "/".</summary>
+    /// <summary>The tip that tells the player progress is not being saved.</summary>
+    public const string SaveHeldTip = "1392";
+
+    // Why the save is not written this session (null while it is); said once in the log, once in a tip.
+    private static string? s_saveHeld;
+    private static bool s_saveHeldTold;
+
+    /// <summary>The pause before a save that could not be read is read again (a lock or a scan may be passing).</summary>
+    internal static Action BeforeReadRetry = PauseBeforeRetry;
+
+    private static void PauseBeforeRetry() => Thread.Sleep(200);
+
+    /// <summary>The save folder followed by "/". A folder that cannot be made holds the save for this session.</summary>
     public static string getSystemPath()
     {
         var folder = GameEngine.Current?.Resources.PersistentDataPath ?? Engine.ResourceStore.DefaultPersistentDataPath(GameFolders.Locations());
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            HoldSave($"The save folder {folder} cannot be made ({e.Message}); the game runs without saving.");
+        }
         return folder.Replace('\\', '/').TrimEnd('/') + "/";
+    }
+
+    /// <summary>True while the save is not written this session (its folder cannot be made, or its file cannot be read).</summary>
+    public static bool SaveHeld => s_saveHeld != null;
+
+    /// <summary>True once, when the save is held and the player has not been told yet.</summary>
+    public static bool TakeSaveHeldTip()
+    {
+        if (s_saveHeld == null || s_saveHeldTold) return false;
+        s_saveHeldTold = true;
+        return true;
+    }
+
+    private static void HoldSave(string why)
+    {
+        if (s_saveHeld != null) return;
+        s_saveHeld = why;
+        GameLog.Warning(why);
     }
 
     private static string FileOf<T>() => getSystemPath() + typeof(T).Name + ".json";
 
-    /// <summary>Writes the record's save file; true when it was written. Any error is swallowed and the previous file stays.</summary>
+    /// <summary>
+    /// Writes the record's save file; true when it was written. Any error is swallowed and the previous file stays;
+    /// while the save is held nothing is written. A folder standing where the file goes is set aside first.
+    /// </summary>
     public static bool saveData<T>(T data)
     {
         try
         {
+            var path = FileOf<T>();
+            if (SaveHeld) return false;
+            if (Directory.Exists(path)) SetAsideFolderAtSave(path);
             var text = JsonMapper.ToJson(data);
             if (!IS_DUG) text = EncryptUtils.symmetry_Encode(text, ENCRYPTKEY);
-            FileUtils.writeFile(FileOf<T>(), text);
+            FileUtils.writeFile(path, text);
             return true;
         }
         catch (Exception)
@@ -42,22 +85,48 @@ public static partial class GameData
         }
     }
 
-    /// <summary>The record of the save file; null without a file. A file that cannot be read throws
-    /// <see cref="SaveFileUnreadableException"/>.</summary>
+    /// <summary>
+    /// The record of the save file; null without a file (or while the save is held). A file whose content is not a
+    /// record throws <see cref="SaveFileUnreadableException"/>. A file that cannot be opened (a lock, a permission)
+    /// is tried again once; then the save is held, so the game runs without writing over it. A folder standing where
+    /// the file goes is set aside.
+    /// </summary>
     public static T? getData<T>() where T : class
     {
         var path = FileOf<T>();
+        if (SaveHeld) return null;
+        if (Directory.Exists(path))
+        {
+            SetAsideFolderAtSave(path);
+            return null;
+        }
         if (!File.Exists(path)) return null;
         string text;
         try
         {
             text = File.ReadAllText(path, Encoding.UTF8);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception first) when (first is IOException or UnauthorizedAccessException)
         {
-            throw new SaveFileUnreadableException(path, e);
+            BeforeReadRetry();
+            try
+            {
+                text = File.ReadAllText(path, Encoding.UTF8);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                HoldSave($"The save file {path} cannot be read ({e.Message}); the game runs without writing over it.");
+                return null;
+            }
         }
         return ParseSave<T>(text) ?? throw new SaveFileUnreadableException(path);
+    }
+
+    private static void SetAsideFolderAtSave(string path)
+    {
+        var aside = SetAside(path);
+        if (aside != null) GameLog.Warning($"A folder stood where the save file {path} goes; it was moved to {aside}.");
+        else HoldSave($"A folder stands where the save file {path} goes and cannot be moved; the game runs without saving.");
     }
 
     /// <summary>The record in a save text, encrypted or plain; null when the text holds none.</summary>
@@ -80,18 +149,22 @@ public static partial class GameData
     /// Moves an unreadable save file aside, beside it with the time in its name, so the game can start from a
     /// default record and nothing is lost.
     /// </summary>
-    internal static string? SetAsideUnreadableSave()
+    internal static string? SetAsideUnreadableSave() => SetAside(FileOf<UserData>());
+
+    /// <summary>Moves the file or folder at <paramref name="path"/> to a new name beside it; that name, or null when nothing was moved.</summary>
+    private static string? SetAside(string path)
     {
-        var path = FileOf<UserData>();
-        if (!File.Exists(path)) return null;
+        bool folder = Directory.Exists(path);
+        if (!folder && !File.Exists(path)) return null;
         var now = GameEngine.Current?.Time.Now ?? Engine.SystemClock.Instance.Now;
         var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = path[..^".json".Length] + ".unreadable-" + stamp + ".json";
-        for (int n = 2; File.Exists(aside); n++)
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = path[..^".json".Length] + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json";
         try
         {
-            File.Move(path, aside);
+            if (folder) Directory.Move(path, aside);
+            else File.Move(path, aside);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -104,13 +177,14 @@ public static partial class GameData
     /// <summary>Makes sure a save record exists and is loaded; an existing one sets the global language.</summary>
     public static void initUserData()
     {
-        if (!File.Exists(getSystemPath() + UserDataFileName))
+        if (!File.Exists(getSystemPath() + UserDataFileName) && !SaveHeld)
         {
             GlobalManager.saveUserData(new UserData());
             return;
         }
         var data = GlobalManager.getUserData();
-        if (data != null) GlobalManager.language = (LanguageCategory)data.Language;
+        // A record that lives in memory only (the save is held) starts as a first start does.
+        if (data != null && !SaveHeld) GlobalManager.language = (LanguageCategory)data.Language;
     }
 
     public static void initUserData(UserData userData) => GlobalManager.saveUserData(userData);

@@ -1,0 +1,89 @@
+using GemMaze.Engine;
+
+namespace GemMaze.Game.Tests.Foundation;
+
+/// <summary>A data folder or save file the game cannot use as it stands: the game starts, loses nothing and saves where it can.</summary>
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData("folder unmakeable")]
+    [InlineData("save path a folder")]
+    [InlineData("file locked, then free")]
+    [InlineData("file locked throughout")]
+    public void The_game_starts_deletes_nothing_and_saves_where_it_can(string fault)
+    {
+        using var game = new TestGame();
+        game.Texts("365|Quit?\n" + GameData.SaveHeldTip + "|not saved\n").Talents(3);
+        var log = new List<string>();
+        GameLog.Sink = log.Add;
+        GlobalManager.saveUserData(new UserData { CurrencyGem = 77, IsLua = 1, Language = (int)LanguageCategory.English });
+        GlobalManager.userData = null;
+        var saved = File.ReadAllBytes(game.SavePath);
+        var blocker = Path.Combine(game.DataDir, "not a folder");
+        FileStream? lockHolder = null;
+        switch (fault)
+        {
+            case "folder unmakeable":
+                File.WriteAllText(blocker, "stays");
+                game.Engine.Resources.PersistentDataPath = blocker;
+                break;
+            case "save path a folder":
+                File.Delete(game.SavePath);
+                Directory.CreateDirectory(game.SavePath);
+                File.WriteAllText(Path.Combine(game.SavePath, "inside.txt"), "stays");
+                break;
+            case "file locked, then free":
+                lockHolder = new FileStream(game.SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+                GameData.BeforeReadRetry = () => lockHolder.Dispose();
+                break;
+            case "file locked throughout":
+                lockHolder = new FileStream(game.SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+                GameData.BeforeReadRetry = static () => { };
+                break;
+        }
+
+        BattleSceneBuilder.Register(game.Engine);
+        game.Engine.Scenes.LoadScene(BattleSceneBuilder.SceneName);
+        game.Engine.Step(2, 1f / 60f);
+        var data = GlobalManager.getUserData();
+        Assert.NotNull(data);
+        lockHolder?.Dispose();
+
+        data!.CurrencyGem = 123;
+        bool landed = GlobalManager.SaveUserDataChecked(data);
+        GlobalManager.saveUserData(data);
+        bool held = fault is "folder unmakeable" or "file locked throughout";
+        Assert.Equal(!held, landed);
+        Assert.Equal(held, GameData.SaveHeld);
+        Assert.Equal(held ? 1 : 0, log.Count(l => l.Contains("the game runs without", StringComparison.Ordinal)));
+        Assert.Equal(held, GameObject.FindObjectsOfType<Tips>().Any(t => t.tips == "not saved"));
+        switch (fault)
+        {
+            case "folder unmakeable":
+                Assert.Equal("stays", File.ReadAllText(blocker));
+                Assert.Equal(saved, File.ReadAllBytes(game.SavePath));
+                break;
+            case "save path a folder":
+                var aside = Assert.Single(Directory.GetDirectories(game.DataDir, "UserData.unreadable-*.json"));
+                Assert.Equal("stays", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+                Assert.Contains(log, l => l.Contains("a folder stood where", StringComparison.OrdinalIgnoreCase));
+                Assert.Equal(123, Reread().CurrencyGem);
+                break;
+            case "file locked, then free":
+                Assert.Empty(Directory.GetFiles(game.DataDir, "UserData.unreadable-*"));
+                Assert.Equal(123, Reread().CurrencyGem);
+                break;
+            case "file locked throughout":
+                Assert.Empty(Directory.GetFiles(game.DataDir, "UserData.unreadable-*"));
+                Assert.Equal(saved, File.ReadAllBytes(game.SavePath));
+                break;
+        }
+    }
+
+    /// <summary>The save file read afresh, as the next start reads it.</summary>
+    private static UserData Reread()
+    {
+        GlobalManager.userData = null;
+        return GlobalManager.getUserData()!;
+    }
+}
