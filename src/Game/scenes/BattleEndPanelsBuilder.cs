@@ -15,7 +15,6 @@ public static class BattleEndPanelsBuilder
     public static void Build(UIController uic, GemstoneController gc)
     {
         var hud = uic.Transform;
-        gc.rp ??= GameObject.FindObjectOfType<RecordPanel>(true);
         uic.fi = EndScreen(hud, gc);
         uic.resurrectionPanel = RevivePanel(hud, gc);
         uic.setPanel = SettingsPanel(hud, uic, gc).GameObject;

@@ -122,8 +122,6 @@ public partial class GemstoneController : Behaviour
     public List<Floor> stoneWallS = new();
     public List<Sign> signs = new();
     public List<GameObject> icons = new();
-    /// <summary>The local records of finished games (the home screen's records panel).</summary>
-    public RecordPanel? rp;
     public List<TalentGemAdd> talentGem = new();
     public Enemy? replaceTargetA;
     public Enemy? replaceTargetB;
