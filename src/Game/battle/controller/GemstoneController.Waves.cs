@@ -109,7 +109,10 @@ public partial class GemstoneController
         GlobalManager.saveUserData(data);
     }
 
-    /// <summary>A monster gone from the scene or without life left the wave, so it never keeps the round open.</summary>
+    /// <summary>
+    /// A monster gone from the scene or without life has left the wave, and one that can never move (no speed and
+    /// no speed of its own to come back to, as a stun or a slow gives back) leaves it: neither keeps the round open.
+    /// </summary>
     private void DropDeadMonsters()
     {
         for (int k = enemySet.Count - 1; k >= 0; k--)
@@ -120,6 +123,11 @@ public partial class GemstoneController
             else if (monster.Life <= 0)
             {
                 monster.deathDestruction();
+                enemySet.Remove(monster);
+            }
+            else if (monster.MoveSpeed <= 0 && monster.MoveSpeedBase <= 0)
+            {
+                monster.LeaveWave();
                 enemySet.Remove(monster);
             }
         }
