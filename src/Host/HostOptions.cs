@@ -7,10 +7,11 @@ namespace GemMaze.Host;
 public sealed class HostOptions
 {
     public const string Usage =
-        "Usage: dotnet run --project src/Host [-- [--port N] [--listen ADDRESS] [--headless] [--fps N] [--web-service URL|none]]\n" +
+        "Usage: dotnet run --project src/Host [-- [--port N] [--listen ADDRESS] [--headless] [--no-qr] [--fps N] [--web-service URL|none]]\n" +
         "  --port N          port of the game page (default 5080; 0 picks a free port)\n" +
         "  --listen ADDRESS  address to serve on (default 127.0.0.1; 0.0.0.0 serves phones on the same network)\n" +
         "  --headless        run the game loop without a screen\n" +
+        "  --no-qr           print the pairing link without its QR code\n" +
         "  --fps N           frames per second of the game loop (default 60)\n" +
         "  --web-service URL|none  the web service the game talks to (default: one started in this process); none plays offline";
 
@@ -25,6 +26,12 @@ public sealed class HostOptions
     /// <summary>The web service's https base address, "none" (offline), or null for the service started in-process.</summary>
     public string? WebService { get; set; }
 
+    /// <summary>Whether the page asks for the pairing secret; null: when serving anything but loopback.</summary>
+    public bool? RequirePairing { get; set; }
+
+    /// <summary>Leave the pairing link's QR code out of the terminal.</summary>
+    public bool NoQr { get; set; }
+
     /// <summary>What was wrong with the arguments, or null.</summary>
     public string? Error { get; private set; }
 
@@ -37,6 +44,7 @@ public sealed class HostOptions
             switch (args[i])
             {
                 case "--headless": o.Headless = true; break;
+                case "--no-qr": o.NoQr = true; break;
                 case "--fps":
                     if (TryInt(next, 1, 1000, out var fps)) o.FrameRate = fps;
                     else o.Error ??= "--fps needs a number from 1 to 1000.";

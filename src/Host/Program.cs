@@ -64,9 +64,7 @@ public static class Program
             Console.Error.WriteLine("Try another port with --port N (0 picks a free one).");
             return;
         }
-        Console.WriteLine($"GemMaze is running. Open {address} in a browser. Press Ctrl+C to stop.");
-        if (options.Listen.Equals(System.Net.IPAddress.Any))
-            Console.WriteLine($"Serving every network of this machine on port {address.Port}: a phone on the same network opens http://<this machine's address>:{address.Port}/");
+        screen.Pairing.WriteLinks(Console.Out, screen.PageLinks, qr: !options.NoQr);
         try { await Task.Delay(Timeout.Infinite, cts.Token); }
         catch (OperationCanceledException) { }
     }

@@ -142,7 +142,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await ClickAsync(() => Named("Watch"), "watch a video");
         await EventuallyAsync(() => host.OnEngineThread(() => video.IsShowing), shown => shown, "the video shown");
         // The overlay covers the page with its dark shade, above the offer.
-        var shade = await EventuallyAsync(() => PixelAsync(page, 40, Height / 2f), p => p.Take(3).All(c => c < 20), "the video's shade drawn");
+        var shade = await EventuallyAsync(() => PixelAsync(page, 40, Height - 220), p => p.Take(3).All(c => c < 20), "the video's shade drawn");
         await SaveScreenshotAsync(page, "rewarded-video.png", output);
         await ClickAsync(() => video.Overlay!.CloseButton!.GameObject, "the video's close button");
         await EventuallyAsync(() => host.OnEngineThread(() => video.IsShowing), shown => !shown, "the skipped video closed");
@@ -207,6 +207,36 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await Task.Delay(500);
         Assert.Equal(idle, await page.EvaluateAsync<long[]>("() => [window.__screen.frames, window.__screen.draws]"));
         await SaveScreenshotAsync(page, "screen-test.png", output);
+    }
+
+    [ChromiumFact]
+    public async Task The_page_is_a_phone_app_and_a_second_page_takes_over_from_the_first()
+    {
+        var engine = MakeEngine(ScreenTestScene.Register, ScreenTestScene.Name);
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        var first = browser.Page;
+        // Installable, landscape and full screen; the page itself never zooms (the game has its own pinch).
+        var manifest = await first.EvaluateAsync<string>("async () => JSON.stringify(await (await fetch(document.querySelector('link[rel=manifest]').href)).json())");
+        Assert.Contains("\"orientation\":\"landscape\"", manifest);
+        Assert.Contains("\"display\":\"fullscreen\"", manifest);
+        var viewport = await first.EvaluateAsync<string>("() => document.querySelector('meta[name=viewport]').content");
+        Assert.Contains("user-scalable=no", viewport);
+        Assert.Contains("maximum-scale=1", viewport);
+        Assert.Equal("none", await first.EvaluateAsync<string>("() => getComputedStyle(document.getElementById('screen')).userSelect"));
+
+        // A second page joins: it drives the game now, and the first says so and stays off.
+        var second = await first.Context.NewPageAsync();
+        await second.SetViewportSizeAsync(1000, 600);
+        await second.GotoAsync(address.ToString());
+        await second.WaitForFunctionAsync("() => window.__screen && window.__screen.draws > 0");
+        await first.WaitForFunctionAsync("() => window.__screen.takenOver");
+        Assert.Contains("another screen", await first.EvaluateAsync<string>("() => document.getElementById('status').textContent"));
+        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (1000, 600), "the engine's screen follows the page that took over");
+        await Task.Delay(1500);
+        Assert.True(await first.EvaluateAsync<bool>("() => window.__screen.takenOver"), "the first page does not take the game back");
+        Assert.Equal(1, host.PageCount);
     }
 
     private sealed record PageFigures(double Seconds, long Draws, long FullDraws, double DrawMs, double FullDrawMs, long Messages, long Bytes, long ItemsDrawn, long Fills)

@@ -21,12 +21,6 @@ public sealed class HomeScreenBrowserTests(ITestOutputHelper output)
     private Task ScreenshotAsync(IPage page, string name) => PageChecks.SaveScreenshotAsync(page, name, output);
 
     /// <summary>The page point (top-left origin) at the centre of a UI element.</summary>
-    private static Vector2 CentreOf(GameEngine engine, Component element)
-    {
-        var r = element.GameObject.RectTransform!.ScreenRect;
-        return new Vector2(r.X + r.Width / 2, engine.Screen.Height - (r.Y + r.Height / 2));
-    }
-
     private static Button PanelButton(string name) => Home().startScene!.Transform.Find("PanelButtons")!.Find(name)!.GetComponent<Button>()!;
 
     private static UIMainController Home() => GameObject.FindObjectOfType<UIMainController>(includeInactive: true)!;
@@ -45,9 +39,9 @@ public sealed class HomeScreenBrowserTests(ITestOutputHelper output)
         await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
 
         // The home screen is drawn: its new-game button where the layout puts it, the battle's HUD hidden.
-        var start = await host.OnEngineThread(() => CentreOf(engine, Home().startGamel!));
+        var start = await host.OnEngineThread(() => PageChecks.CentreOf(engine, Home().startGamel!));
         // Clear of its caption: the lower part of the button.
-        var startFace = await host.OnEngineThread(() => CentreOf(engine, Home().startGamel!) + new Vector2(0, Home().startGamel!.GameObject.RectTransform!.ScreenRect.Height * 0.3f));
+        var startFace = await host.OnEngineThread(() => PageChecks.CentreOf(engine, Home().startGamel!) + new Vector2(0, Home().startGamel!.GameObject.RectTransform!.ScreenRect.Height * 0.3f));
         var shown = await EventuallyAsync(() => PixelAsync(page, startFace), StartButtonGreen, "the new-game button drawn");
         output.WriteLine($"new-game button at ({startFace.X:0},{startFace.Y:0}): rgba({Rgba(shown)})");
         Assert.Equal(("New game", false, true), await host.OnEngineThread(() =>
@@ -55,7 +49,7 @@ public sealed class HomeScreenBrowserTests(ITestOutputHelper output)
         await ScreenshotAsync(page, "home-screen.png");
 
         // The forum button: the page opens the forum's address in a new tab.
-        var forum = await host.OnEngineThread(() => CentreOf(engine, PanelButton("Forum")));
+        var forum = await host.OnEngineThread(() => PageChecks.CentreOf(engine, PanelButton("Forum")));
         await page.Mouse.ClickAsync(forum.X, forum.Y);
         var opened = await EventuallyAsync(() => page.EvaluateAsync<string>("() => window.__screen.opened"), a => a.Length > 0, "the forum address opened");
         Assert.Equal(new Uri(GameSettings.Current.ForumAddress).AbsoluteUri, opened);
@@ -83,14 +77,14 @@ public sealed class HomeScreenBrowserTests(ITestOutputHelper output)
         await ScreenshotAsync(page, "home-after-return.png");
 
         // Settings → language → Simplified Chinese: the scene reloads and the captions change.
-        var settings = await host.OnEngineThread(() => CentreOf(engine, PanelButton("Settings")));
+        var settings = await host.OnEngineThread(() => PageChecks.CentreOf(engine, PanelButton("Settings")));
         await page.Mouse.ClickAsync(settings.X, settings.Y);
         await EventuallyAsync(() => host.OnEngineThread(() => Home().sep!.GameObject.ActiveInHierarchy), on => on, "the settings panel opened");
         await ScreenshotAsync(page, "home-settings.png");
-        var language = await host.OnEngineThread(() => CentreOf(engine, Home().sep!.languageText!));
+        var language = await host.OnEngineThread(() => PageChecks.CentreOf(engine, Home().sep!.languageText!));
         await page.Mouse.ClickAsync(language.X, language.Y);
         await EventuallyAsync(() => host.OnEngineThread(() => Home().sep!.languagePanel!.GameObject.ActiveInHierarchy), on => on, "the language list opened");
-        var chinese = await host.OnEngineThread(() => CentreOf(engine, Home().sep!.languagePanel!.Transform.Find("Language1")!.GetComponent<Button>()!));
+        var chinese = await host.OnEngineThread(() => PageChecks.CentreOf(engine, Home().sep!.languagePanel!.Transform.Find("Language1")!.GetComponent<Button>()!));
         await page.Mouse.ClickAsync(chinese.X, chinese.Y);
         await EventuallyAsync(() => host.OnEngineThread(() => Home() != homeBefore && Home().startGamel!.GetComponentInChildren<Text>()!.Value == "新游戏"), done => done, "the home screen in Simplified Chinese");
         Assert.Equal(LanguageCategory.ChineseSimplified, await host.OnEngineThread(() => GlobalManager.language));

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using GemMaze.Engine;
 using Microsoft.Playwright;
 using Xunit.Abstractions;
 
@@ -9,6 +11,13 @@ internal static class PageChecks
 {
     public static async Task<int[]> PixelAsync(IPage page, float x, float y)
         => await page.EvaluateAsync<int[]>($"() => Array.from(document.getElementById('screen').getContext('2d').getImageData({F(x)}, {F(y)}, 1, 1).data)");
+
+    /// <summary>The page point (top-left origin) at the centre of a UI element.</summary>
+    public static Vector2 CentreOf(GameEngine engine, Component element)
+    {
+        var r = element.GameObject.RectTransform!.ScreenRect;
+        return new Vector2(r.X + r.Width / 2, engine.Screen.Height - (r.Y + r.Height / 2));
+    }
 
     public static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 

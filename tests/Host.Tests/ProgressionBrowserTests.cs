@@ -12,12 +12,6 @@ public sealed class ProgressionBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
 
-    private static Vector2 CentreOf(GameEngine engine, Component element)
-    {
-        var r = element.GameObject.RectTransform!.ScreenRect;
-        return new Vector2(r.X + r.Width / 2, engine.Screen.Height - (r.Y + r.Height / 2));
-    }
-
     private static UIMainController Home() => GameObject.FindObjectOfType<UIMainController>(includeInactive: true)!;
 
     private static TalentPanel Talents() => GameObject.FindObjectOfType<TalentPanel>(includeInactive: true)!;
@@ -26,7 +20,7 @@ public sealed class ProgressionBrowserTests(ITestOutputHelper output)
 
     private static async Task ClickAsync(IPage page, ScreenHost host, GameEngine engine, Func<Component> element)
     {
-        var at = await host.OnEngineThread(() => CentreOf(engine, element()));
+        var at = await host.OnEngineThread(() => PageChecks.CentreOf(engine, element()));
         await page.Mouse.ClickAsync(at.X, at.Y);
     }
 
@@ -46,7 +40,7 @@ public sealed class ProgressionBrowserTests(ITestOutputHelper output)
         await ClickAsync(page, host, engine, () => PanelButton("Talents"));
         await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => Talents().GameObject.ActiveInHierarchy && Talents().talents.Count > 0), on => on, "the talent screen with its rows");
         Assert.Equal("100", await host.OnEngineThread(() => Talents().bones!.Value));
-        var slotIcon = await host.OnEngineThread(() => CentreOf(engine, Talents().equipmentCollection[0]));
+        var slotIcon = await host.OnEngineThread(() => PageChecks.CentreOf(engine, Talents().equipmentCollection[0]));
         var emptySlot = await PageChecks.PixelAsync(page, slotIcon.X, slotIcon.Y);
         await PageChecks.SaveScreenshotAsync(page, "talents-opened.png", output);
 

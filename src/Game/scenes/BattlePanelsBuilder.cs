@@ -12,6 +12,7 @@ public static class BattlePanelsBuilder
 {
     public static readonly Vector2 ButtonSize = new(240, 96);
     public static readonly Vector2 CloseSize = new(96, 96);
+    public const int ModalOrder = 100;
 
     public static void Build(GameObject hud, UIController uic, GemstoneController gc)
     {
@@ -99,8 +100,9 @@ public static class BattlePanelsBuilder
 
     private static MonsterInformation MonsterPanel(GameObject hud)
     {
-        var rt = Panel(hud, "MonsterInformation", new Vector2(560, 420));
-        Anchor(rt, new Vector2(0f, 0.5f), new Vector2(540, -60), rt.SizeDelta);
+        // On the right, left of the tool column and above the recipe row; the gem's short information is on the left.
+        var rt = Panel(hud, "MonsterInformation", new Vector2(560, 400));
+        Anchor(rt, new Vector2(1f, 0.5f), new Vector2(-540, 120), rt.SizeDelta);
         var panel = rt.GameObject.AddComponent<MonsterInformation>();
         Caption(rt, "Title", "1327", new Vector2(-40, 160), new Vector2(400, 50), 32);
         var rows = new (string Key, Action<Text> Set)[]
@@ -123,8 +125,8 @@ public static class BattlePanelsBuilder
 
     private static ShortInformationDisplayPanel ShortPanel(GameObject hud)
     {
-        var rt = Panel(hud, "ShortInformation", new Vector2(640, 430));
-        Anchor(rt, new Vector2(0f, 0.5f), new Vector2(580, -60), rt.SizeDelta);
+        var rt = Panel(hud, "ShortInformation", new Vector2(760, 470));
+        Anchor(rt, new Vector2(0f, 0.5f), new Vector2(640, -60), rt.SizeDelta);
         rt.GameObject.GetComponent<Image>()!.RaycastTarget = false; // a glance panel: taps go on to the board
         var panel = rt.GameObject.AddComponent<ShortInformationDisplayPanel>();
         var slots = new (string Name, Action<GameObject> Set)[]
@@ -135,7 +137,7 @@ public static class BattlePanelsBuilder
             ("GemSkill", o => panel.gemSkill = o),
         };
         for (int k = 0; k < slots.Length; k++)
-            slots[k].Set(Label(rt, slots[k].Name, new Vector2(0, 180 - 50 * k), new Vector2(600, 46), 24, TextAnchor.MiddleLeft).GameObject);
+            slots[k].Set(Label(rt, slots[k].Name, new Vector2(0, 190 - 54 * k), new Vector2(720, 52), 22, TextAnchor.MiddleLeft).GameObject);
         panel.gemsPanel = Child(rt, "GemsPanel", Vector2.Zero, rt.SizeDelta).GameObject;
         panel.gemsPanel.SetActive(false);
         rt.GameObject.SetActive(false);
@@ -187,6 +189,10 @@ public static class BattlePanelsBuilder
         var shade = Child(hud.Transform, name, Vector2.Zero, Vector2.Zero);
         shade.AnchorMin = Vector2.Zero;
         shade.AnchorMax = Vector2.One;
+        // Its own layer above the rest of the HUD (and below the game's windows, order 1000).
+        var layer = shade.GameObject.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortingOrder = ModalOrder;
         shade.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.35f);
         root = shade.GameObject;
         return Frame(shade, "Frame", size);

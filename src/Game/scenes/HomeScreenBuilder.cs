@@ -64,13 +64,14 @@ public static class HomeScreenBuilder
 
         // Hidden panels, in drawing order (later ones draw above).
         var panels = Fill(rt, "Panels").GameObject.Transform;
-        var progression = BuildPanels(home, panels);
+        var built = BuildPanels(home, panels);
         home.sep = BuildSettings(home, panels, battle);
         home.realNameAuthenticationPanel = BuildRealNameForm(home, panels);
         home.cnp = BuildNamePrompt(home, panels);
+        AccountPanelsBuilder.LinkNamePrompt(built.Account, home.cnp);
         var credits = BuildCredits(panels);
 
-        BuildPanelButtons(home, rt, credits, progression);
+        BuildPanelButtons(home, rt, credits, built);
         BuildLanguageIndicator(home, rt);
         panels.SetAsLastSibling(); // an open panel covers the home screen's buttons
         BuildTemplates(home, rt);
@@ -135,23 +136,15 @@ public static class HomeScreenBuilder
     }
 
     /// <summary>The home panels, hidden; those still to come are empty objects with the fields the home screen calls.</summary>
-    private static ProgressionPanels BuildPanels(UIMainController home, Transform panels)
+    private static (ProgressionPanels Progression, AccountPanels Account) BuildPanels(UIMainController home, Transform panels)
     {
-        static T Make<T>(Transform panels, string name) where T : Component, new()
-        {
-            var go = Fill(panels, name).GameObject;
-            go.SetActive(false);
-            return go.AddComponent<T>();
-        }
         home.sp = ShopBuilder.BuildHome(home, home.gc!, panels);
         var progression = ProgressionPanelsBuilder.Build(home, panels);
         home.welfarePanel = progression.Welfare;
-        Make<RecordPanel>(panels, "RecordPanel");
-        Make<UploadDataPanel>(panels, "UploadDataPanel");
-        home.rp = Make<RewardPanel>(panels, "RewardPanel");
+        var account = AccountPanelsBuilder.Build(home, panels);
         home.sblp = MazeListBuilder.Build(home, panels);
         home.bulletinBoardPanel = BuildNotices(panels);
-        return progression;
+        return (progression, account);
     }
 
     /// <summary>The notice popup: a server notice's title and text, shown as plain text.</summary>
@@ -167,7 +160,7 @@ public static class HomeScreenBuilder
     }
 
     /// <summary>Two columns of panel buttons on the right; the panels still to come keep their place, greyed.</summary>
-    private static void BuildPanelButtons(UIMainController home, Transform rt, GameObject credits, ProgressionPanels progression)
+    private static void BuildPanelButtons(UIMainController home, Transform rt, GameObject credits, (ProgressionPanels Progression, AccountPanels Account) built)
     {
         var column = Child(rt, "PanelButtons", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f));
         column.AnchoredPosition = new Vector2(-40, 20);
@@ -189,14 +182,14 @@ public static class HomeScreenBuilder
             return b;
         }
         Next("Shop", "1102", () => home.sp!.OpenTheStone(ShopPanel.DiamondPageCode));
-        Next("Talents", "1103", progression.Talents.OpenPanel);
-        var achievements = Next("Achievements", "1104", progression.Achievements.OpenPanel);
+        Next("Talents", "1103", built.Progression.Talents.OpenPanel);
+        var achievements = Next("Achievements", "1104", built.Progression.Achievements.OpenPanel);
         home.reminderAchievement = Badge(achievements.Transform);
-        var welfare = Next("Welfare", "1105", progression.Welfare.OpenPanel);
+        var welfare = Next("Welfare", "1105", built.Progression.Welfare.OpenPanel);
         home.welfarePanel!.welfareTipsImage = Badge(welfare.Transform);
-        Next("Rankings", "1106", null);
-        Next("CloudSave", "1110", null);
-        Next("PromotionCode", "1115", null);
+        Next("Rankings", "1106", built.Account.Records.OpenRecordPanel);
+        Next("CloudSave", "1110", built.Account.CloudSave.OpenPanrl);
+        Next("PromotionCode", "1115", home.OpenRewardDiamondsPanel);
         Next("MyMazes", "1113", home.OpenSBLPPanel);
         Next("RealName", RealNameKey, () => home.OpenPanel(home.realNameAuthenticationPanel!.GameObject));
         Next("Forum", "1116", home.JumpForum);

@@ -9,7 +9,7 @@ namespace GemMaze;
 /// </summary>
 public static class MazeListBuilder
 {
-    private static readonly Vector2 RowSize = new(1220, SelfBuiltLabyrinthPanel.RowHeight - SelfBuiltLabyrinthPanel.RowGap);
+    private static readonly Vector2 RowSize = new(1400, SelfBuiltLabyrinthPanel.RowHeight - SelfBuiltLabyrinthPanel.RowGap);
 
     /// <summary>The hidden panel under <paramref name="panels"/>, shown by the home screen's maze-list button.</summary>
     public static SelfBuiltLabyrinthPanel Build(UIMainController? home, Transform panels)
@@ -19,11 +19,12 @@ public static class MazeListBuilder
         SceneUi.Panel(root, new Color(0, 0, 0, 0.6f), null); // keeps taps off what lies behind
         var list = root.GameObject.AddComponent<SelfBuiltLabyrinthPanel>();
         list.umc = home;
+        list.sp = home?.sp;
 
-        var window = SceneUi.Element(root, "Window", SceneUi.Centre, Vector2.Zero, new Vector2(1320, 900));
+        var window = SceneUi.Element(root, "Window", SceneUi.Centre, Vector2.Zero, new Vector2(1500, 900));
         SceneUi.Panel(window, new Color(0.16f, 0.18f, 0.24f));
         SceneUi.Label(window, "Title", SceneUi.Centre, new Vector2(0, 385), new Vector2(800, 70), 44, "1715");
-        SceneUi.Button(window, "Close", new Vector2(1, 1), new Vector2(-110, -65), new Vector2(180, 96), "1002", list.ClosePanel);
+        SceneUi.Button(window, "Close", new Vector2(1, 1), new Vector2(-130, -75), new Vector2(180, 96), "1002", list.ClosePanel);
         SceneUi.Button(window, "NewMaze", SceneUi.Centre, new Vector2(0, -375), new Vector2(360, 104), "1706", list.NewlyAdded, "UI/ButtonGreen");
 
         var viewport = SceneUi.Element(window, "Viewport", SceneUi.Centre, new Vector2(0, 10), new Vector2(RowSize.X, 630));
@@ -52,15 +53,15 @@ public static class MazeListBuilder
         SceneUi.Panel(rt, new Color(0.1f, 0.12f, 0.16f), "UI/PanelDark");
         var row = rt.GameObject.AddComponent<SelfBuiltMazeDataPreset>();
         var left = new Vector2(0, 0.5f);
-        row.mazeName = SceneUi.PlainLabel(rt, "Name", left, new Vector2(230, 0), new Vector2(420, 80), 34, TextAnchor.MiddleLeft);
-        SceneUi.Label(rt, "RouteCaption", left, new Vector2(520, 0), new Vector2(140, 60), 28, "1714", TextAnchor.MiddleRight);
-        row.mazeLeng = SceneUi.Label(rt, "Length", left, new Vector2(650, 0), new Vector2(110, 60), 32, null, TextAnchor.MiddleLeft);
-        row.mazeType = SceneUi.Label(rt, "State", left, new Vector2(790, 0), new Vector2(160, 60), 28);
+        row.mazeName = SceneUi.PlainLabel(rt, "Name", left, new Vector2(260, 0), new Vector2(460, 80), 34, TextAnchor.MiddleLeft);
+        SceneUi.Label(rt, "RouteCaption", left, new Vector2(560, 0), new Vector2(120, 60), 28, "1714", TextAnchor.MiddleRight);
+        row.mazeLeng = SceneUi.Label(rt, "Length", left, new Vector2(685, 0), new Vector2(110, 60), 32, null, TextAnchor.MiddleLeft);
+        row.mazeType = SceneUi.Label(rt, "State", left, new Vector2(830, 0), new Vector2(180, 60), 28);
         var right = new Vector2(1, 0.5f);
         var buttonSize = new Vector2(130, 90);
-        row.btnUse = SceneUi.Button(rt, "Use", right, new Vector2(-365, 0), new Vector2(160, 90), "1704", row.ButtonApplicationReference, "UI/ButtonGreen");
-        row.btnEdit = SceneUi.Button(rt, "Edit", right, new Vector2(-215, 0), buttonSize, "1705", row.ButtonModifyMaze);
-        row.btnDelete = SceneUi.Button(rt, "Delete", right, new Vector2(-75, 0), buttonSize, "1703", row.ButtonDeleteMaze, "UI/ButtonRed");
+        row.btnUse = SceneUi.Button(rt, "Use", right, new Vector2(-390, 0), new Vector2(160, 90), "1704", row.ButtonApplicationReference, "UI/ButtonGreen");
+        row.btnEdit = SceneUi.Button(rt, "Edit", right, new Vector2(-225, 0), buttonSize, "1705", row.ButtonModifyMaze);
+        row.btnDelete = SceneUi.Button(rt, "Delete", right, new Vector2(-80, 0), buttonSize, "1703", row.ButtonDeleteMaze, "UI/ButtonRed");
         return row;
     }
 

@@ -16,7 +16,7 @@
   let allDirty = true;
   const changed = new Set();
   const dirtyBounds = [];
-  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "" };
+  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "", takenOver: false };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -875,8 +875,33 @@
   });
 
   // ---- connection -----------------------------------------------------------------------------------------
+  // The pairing key of the link this page was opened with (when the host serves a network) goes with the socket,
+  // and with the app manifest, so an installed app opens at the same link.
+  const key = new URLSearchParams(location.search).get("k");
+  const query = key ? "?k=" + encodeURIComponent(key) : "";
+  const manifestLink = document.querySelector("link[rel=manifest]");
+  if (manifestLink && query) manifestLink.href = "manifest.webmanifest" + query;
+
+  // While frames keep coming (the game moves) the phone's screen stays awake, where the browser allows it;
+  // a still screen for a minute lets it sleep again.
+  let wakeLock = null, lastActivity = 0, wakeTimer = 0;
+  function stayAwake() {
+    lastActivity = performance.now();
+    if (!wakeLock && navigator.wakeLock && document.visibilityState === "visible") {
+      wakeLock = navigator.wakeLock.request("screen").then(function (lock) {
+        lock.addEventListener("release", function () { wakeLock = null; });
+        return lock;
+      }, function () { wakeLock = null; return null; });
+    }
+    if (!wakeTimer) wakeTimer = setInterval(function () {
+      if (performance.now() - lastActivity < 60000 || !wakeLock) return;
+      const held = wakeLock; wakeLock = null; clearInterval(wakeTimer); wakeTimer = 0;
+      held.then(function (lock) { if (lock) lock.release(); });
+    }, 10000);
+  }
+
   function connect() {
-    const url = (location.protocol === "https:" ? "wss://" : "ws://") + location.host + "/ws";
+    const url = (location.protocol === "https:" ? "wss://" : "ws://") + location.host + "/ws" + query;
     socket = new WebSocket(url);
     socket.binaryType = "arraybuffer";
     socket.onopen = function () { status.style.display = "none"; synced = false; resize(); };
@@ -884,11 +909,18 @@
       if (!(m.data instanceof ArrayBuffer)) return;
       stats.messages++; stats.bytes += m.data.byteLength; stats.lastMessage = m.data.byteLength;
       onFrame(m.data);
-      if (somethingToDraw()) requestDraw();
+      if (somethingToDraw()) { requestDraw(); stayAwake(); }
     };
-    socket.onclose = function () {
-      status.textContent = "The game is not running. Reconnecting…"; status.style.display = "block";
-      synced = false; setTimeout(connect, 1000);
+    socket.onclose = function (e) {
+      synced = false;
+      status.style.display = "block";
+      if (e.code === 4001) { // another page took over: it plays now, this one waits to be reloaded
+        stats.takenOver = true;
+        status.textContent = "Playing on another screen. Reload this page to play here.";
+        return;
+      }
+      status.textContent = "The game is not running. Reconnecting…";
+      setTimeout(connect, 1000);
     };
   }
   connect();

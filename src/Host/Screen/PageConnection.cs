@@ -24,10 +24,27 @@ internal sealed class PageConnection(WebSocket socket)
     /// <summary>Whether the page has said its viewport, so frames are built for it.</summary>
     public bool IsReady => _sawViewport;
 
+    /// <summary>Another page took over: this one is told so and closed, and sent nothing more.</summary>
+    public bool IsSuperseded => _superseded;
+
+    /// <summary>The close status a page that another took over from is closed with.</summary>
+    public const int SupersededStatus = 4001;
+
+    // Queued after the last frame: the send loop closes the socket when it reaches it.
+    private static readonly byte[] CloseMarker = new byte[1];
+    private volatile bool _superseded;
+
+    public void Supersede()
+    {
+        if (_superseded) return;
+        _superseded = true;
+        _outgoing.Writer.TryWrite(CloseMarker);
+    }
+
     /// <summary>Queues a frame; false when the page has fallen too far behind (its queue is then emptied).</summary>
     public bool Enqueue(byte[] message)
     {
-        if (!_sawViewport) return true;
+        if (!_sawViewport || _superseded) return true;
         bool isReset = message.Length > 1 && (message[1] & Drawing.DrawListEncoder.ResetFlag) != 0;
         if (_awaitingReset)
         {
@@ -76,6 +93,11 @@ internal sealed class PageConnection(WebSocket socket)
     {
         await foreach (var message in _outgoing.Reader.ReadAllAsync(token))
         {
+            if (ReferenceEquals(message, CloseMarker))
+            {
+                await socket.CloseOutputAsync((WebSocketCloseStatus)SupersededStatus, "playing on another screen", token);
+                return;
+            }
             Interlocked.Decrement(ref _queued);
             await socket.SendAsync(message, WebSocketMessageType.Binary, true, token);
         }

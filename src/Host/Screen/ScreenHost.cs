@@ -30,7 +30,9 @@ public sealed class ScreenHost : IAsyncDisposable
         _frameRate = options.FrameRate;
         _frames = new FramePipeline(engine);
         _feeder = new InputFeeder(engine);
-        _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, Queue, () => Interlocked.Exchange(ref _resetWanted, 1));
+        Pairing = PagePairing.For(options);
+        _listen = options.Listen;
+        _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, Queue, () => Interlocked.Exchange(ref _resetWanted, 1), Pairing);
         // A web address the game opens goes to the page, which opens it in a new tab (engine thread only).
         if (engine.Platform.Browser is LocalUrlOpener opener) opener.Handler = _addresses.Add;
     }
@@ -46,6 +48,14 @@ public sealed class ScreenHost : IAsyncDisposable
 
     public GameEngine Engine { get; }
     public Uri? Address => _server.Address;
+
+    /// <summary>Who may open the page.</summary>
+    public PagePairing Pairing { get; }
+
+    /// <summary>The addresses to open the game at (with the pairing secret when one is needed), once started.</summary>
+    public IReadOnlyList<Uri> PageLinks => _server.Address is { } a ? Pairing.Links(a, _listen) : Array.Empty<Uri>();
+
+    private readonly System.Net.IPAddress _listen;
     public int PageCount => _server.PageCount;
 
     /// <summary>Bytes of the last message sent to the pages (0 when the frame changed nothing).</summary>

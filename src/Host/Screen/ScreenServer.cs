@@ -23,6 +23,7 @@ public sealed class ScreenServer : IAsyncDisposable
     private readonly string? _contentRoot;
     private readonly Action<PageInput> _onInput;
     private readonly Action _onPageJoined;
+    private readonly PagePairing _pairing;
     private readonly List<PageConnection> _pages = new();
     private readonly CancellationTokenSource _stopping = new();
     private WebApplication? _app;
@@ -30,8 +31,10 @@ public sealed class ScreenServer : IAsyncDisposable
     /// <param name="onInput">Called on request threads with each input event of a page.</param>
     /// <param name="onPageJoined">Called when a page has said its viewport or fell behind: it needs everything afresh.
     /// A page's viewport is handed to <paramref name="onInput"/> before this is called.</param>
-    public ScreenServer(IPAddress listen, int port, string? contentRoot, Action<PageInput> onInput, Action onPageJoined)
+    /// <param name="pairing">Who may open the page and its socket.</param>
+    public ScreenServer(IPAddress listen, int port, string? contentRoot, Action<PageInput> onInput, Action onPageJoined, PagePairing pairing)
     {
+        _pairing = pairing;
         _listen = listen;
         _port = port;
         _contentRoot = contentRoot;
@@ -56,7 +59,7 @@ public sealed class ScreenServer : IAsyncDisposable
             {
                 int n = 0;
                 foreach (var page in _pages)
-                    if (page.IsReady) n++;
+                    if (page.IsReady && !page.IsSuperseded) n++;
                 return n;
             }
         }
@@ -84,7 +87,17 @@ public sealed class ScreenServer : IAsyncDisposable
 
         var index = PageFiles.Read("index.html");
         var script = PageFiles.Read("screen.js");
-        app.MapGet("/", () => Results.Bytes(index, "text/html; charset=utf-8"));
+        var manifest = System.Text.Encoding.UTF8.GetString(PageFiles.Read("manifest.webmanifest"));
+        app.MapGet("/", (HttpContext c) => _pairing.Accepts(c.Request.Query[PagePairing.KeyParameter])
+            ? Results.Bytes(index, "text/html; charset=utf-8")
+            : Results.Content(AskForTheLink, "text/html; charset=utf-8", statusCode: StatusCodes.Status403Forbidden));
+        // Installed as an app, the page opens at the link it was installed from (the key included, when it is right).
+        app.MapGet("/manifest.webmanifest", (HttpContext c) =>
+        {
+            string? key = c.Request.Query[PagePairing.KeyParameter];
+            var start = _pairing.Secret != null && _pairing.Accepts(key) ? "/?" + PagePairing.KeyParameter + "=" + Uri.EscapeDataString(key!) : "/";
+            return Results.Text(manifest.Replace("\"start_url\": \"/\"", "\"start_url\": \"" + start + "\"", StringComparison.Ordinal), "application/manifest+json; charset=utf-8");
+        });
         app.MapGet("/screen.js", () => Results.Bytes(script, "text/javascript; charset=utf-8"));
         // Only the pictures and sounds of the pack are served; the file provider keeps requests inside those folders.
         foreach (var folder in new[] { "Sprites", "Sounds" })
@@ -113,8 +126,9 @@ public sealed class ScreenServer : IAsyncDisposable
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
-        // Only our own page may drive the game: another site open in the same browser must not.
-        if (!IsSameOrigin(context.Request))
+        // Only our own page may drive the game: another site open in the same browser must not, nor a page
+        // opened without the pairing link.
+        if (!IsSameOrigin(context.Request) || !_pairing.Accepts(context.Request.Query[PagePairing.KeyParameter]))
         {
             context.Response.StatusCode = StatusCodes.Status403Forbidden;
             return;
@@ -124,7 +138,7 @@ public sealed class ScreenServer : IAsyncDisposable
         lock (_pages) _pages.Add(page);
         try
         {
-            await page.RunAsync(_onInput, _onPageJoined, _stopping.Token);
+            await page.RunAsync(_onInput, () => TakeOver(page), _stopping.Token);
         }
         finally
         {
@@ -132,6 +146,20 @@ public sealed class ScreenServer : IAsyncDisposable
             // What the page held down is let go, and a pause it asked for is undone.
             _onInput(new PageInput(PageInputKind.Gone, 0, PointerKind.Mouse, 0, 0, 0, 0, null));
         }
+    }
+
+    private const string AskForTheLink =
+        "<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><meta name=\"viewport\" content=\"width=device-width, initial-scale=1\"><title>GemMaze</title></head>" +
+        "<body style=\"font: 18px sans-serif; background: #101418; color: #cde; padding: 2em\"><p>This game is opened with the link its host shows.</p>" +
+        "<p>Ask the player for the link, or scan the QR code in the host's window.</p></body></html>";
+
+    // One page drives the game at a time: the one that joins last takes over, the others are told so and closed.
+    private void TakeOver(PageConnection joined)
+    {
+        lock (_pages)
+            foreach (var page in _pages)
+                if (page != joined) page.Supersede();
+        _onPageJoined();
     }
 
     /// <summary>

@@ -110,8 +110,13 @@ internal sealed class ServiceStore : IAsyncDisposable
         return await c.ExecuteScalarAsync() as string;
     }
 
-    private static async Task<bool> PlayerExistsAsync(ConnectionLease lease, int userId)
+    /// <summary>
+    /// Asked on a reader, outside the write: players are never deleted, and a player's id is only known once
+    /// its creation is committed, so the answer still holds when the write runs.
+    /// </summary>
+    private async Task<bool> PlayerExistsAsync(int userId)
     {
+        await using var lease = await _dialect.ReadAsync();
         await using var c = lease.Command("SELECT 1 FROM players WHERE user_id = @user").With("user", userId);
         return await c.ExecuteScalarAsync() is not (null or DBNull);
     }
@@ -124,9 +129,9 @@ internal sealed class ServiceStore : IAsyncDisposable
     /// </summary>
     public async Task<bool> RecordRankAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value, long now)
     {
+        if (!await PlayerExistsAsync(userId)) return false;
         await using (var lease = await _dialect.WriteAsync())
         {
-            if (!await PlayerExistsAsync(lease, userId)) return false;
             var rows = string.Join(", ", periods.Select((_, i) => $"(@column, @version, @cycle{i}, @period{i}, @user, @value, @now)"));
             await using var c = lease.Command(
                 $"INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) VALUES {rows} " +
@@ -211,8 +216,8 @@ internal sealed class ServiceStore : IAsyncDisposable
     /// </summary>
     public async Task<bool> StoreSaveAsync(int userId, byte[] codeHash, string userData, long now, int keep)
     {
+        if (userId != 0 && !await PlayerExistsAsync(userId)) return false;
         await using var lease = await _dialect.WriteAsync();
-        if (userId != 0 && !await PlayerExistsAsync(lease, userId)) return false;
         await using (var c = lease.Command("INSERT INTO saves (code_hash, user_id, user_data, created_at) VALUES (@hash, @user, @data, @now)")
             .With("hash", codeHash).With("user", userId).With("data", userData).With("now", now))
             await c.ExecuteNonQueryAsync();

@@ -199,5 +199,23 @@ public class AdvertisingTests
         Assert.False(Ads.luckAdsTimeIcon!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_gem_kept_after_the_attack_boost_ended_gets_no_share_of_it()
+    {
+        using var battle = new BattleFixture();
+        BoostAbilities(battle);
+        GemstoneController.gc = battle.Controller; // as the battle's start sets it
+        var unit = battle.Controller.globleUnit!;
+        Ads.advertisingBonusCategory = AdvertisingBonusCategory.AllAttack;
+        Ads.SkillReward();
+        unit.buffUpdateSystem(); // the boost's buff takes effect
+        var during = battle.Gem(2, 2);
+        unit.executeAbility(TriggerScene.全局主动触发, during);
+        Ads.isAttackAds = false; // the wrapper's boost is over, though its buff has not been taken back yet
+        var after = battle.Gem(4, 4);
+        unit.executeAbility(TriggerScene.全局主动触发, after);
+        Assert.Equal((10, 0), (during.AllAttackForeAddition, after.AllAttackForeAddition));
+    }
+
     private static string Label(GameObject? label) => label!.GetComponent<Text>()!.Value;
 }

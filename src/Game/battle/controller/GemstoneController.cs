@@ -48,6 +48,8 @@ public partial class GemstoneController : Behaviour
     public UIController? uic;
     /// <summary>The home screen's controller, held for the screens that need it.</summary>
     public UIMainController? umc;
+    /// <summary>The rankings panel, which keeps the local records of finished games.</summary>
+    public RecordPanel? rp;
 
     // Templates, set in the scene.
     public List<GameObject> gem = new();

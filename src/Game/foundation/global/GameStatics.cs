@@ -30,6 +30,5 @@ public static class GameStatics
         EditingController.ResetStatics();
         CameraMobility.ResetStatics();
         SensitiveUtils.ResetStatics();
-        SelfBuiltLabyrinthPanel.ResetStatics();
     }
 }

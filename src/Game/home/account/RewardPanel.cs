@@ -2,7 +2,56 @@ using GemMaze.Engine;
 
 namespace GemMaze;
 
-/// <summary>The promotion-code panel; its content is still to come.</summary>
+/// <summary>The promotion-code panel: a code typed by the player, rewarded by the server in diamonds or green leaves.</summary>
 public sealed class RewardPanel : Behaviour
 {
+    public InputField? secretOrder;
+    public UIMainController? umc;
+
+    public void OpenPanel()
+    {
+        SharedSounds.PlayClick();
+        GameObject.SetActive(true);
+    }
+
+    public void ClosePanel()
+    {
+        SharedSounds.PlayClick();
+        GameObject.SetActive(false);
+    }
+
+    public void RewardDiamonds()
+    {
+        if (!NetworkStatus.IsReachable())
+        {
+            Tip(GameData.getText("423"));
+            return;
+        }
+        var reply = ApiManager.GetPromotionAward(secretOrder?.Text ?? "");
+        SharedSounds.PlayClick();
+        if (reply is not { Result: true })
+        {
+            Tip(GameData.getText("269"));
+            return;
+        }
+        if (reply.AwardCount < 0) return; // a negative award grants nothing
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
+        switch (reply.AwardCategory)
+        {
+            case (byte)AwardCategory.GreenLeaves:
+                Tip("+" + TextFormat.Number(reply.AwardCount) + GameData.getText("318"));
+                data.CurrencyBone += reply.AwardCount;
+                GlobalManager.saveUserData(data);
+                GameObject.SetActive(false);
+                break;
+            case (byte)AwardCategory.Diamonds:
+                Tip("+" + TextFormat.Number(reply.AwardCount) + GameData.getText("151"));
+                GemDataUser.Change(reply.AwardCount);
+                GameObject.SetActive(false);
+                break;
+        }
+    }
+
+    private void Tip(string? text) => umc?.DisplayTips(text ?? "", 0);
 }

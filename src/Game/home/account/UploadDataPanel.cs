@@ -1,9 +1,199 @@
+using System.Globalization;
 using GemMaze.Engine;
 
 namespace GemMaze;
 
-/// <summary>The cloud-save panel; its content is still to come.</summary>
+/// <summary>
+/// The cloud save: the whole save record uploaded for 100 diamonds (this device then starts over, once the player
+/// has noted the retrieval code), a save retrieved by its code, and the player name changed for 100 diamonds.
+/// </summary>
 public sealed class UploadDataPanel : Behaviour
 {
+    public const int Price = 100;
+
+    public InputField? inputPassword;
+    public GameObject? baseImage;
+    public GameObject? inputPasswordImage;
+    public UIMainController? umc;
+    public GameObject? changeNamePanel;
+    public InputField? changeName;
     public CreateNamePanel? createNamePanel;
+
+    // One shared cancel that does nothing.
+    private static readonly ConfirmHandleDelegate NoCancel = () => { };
+
+    public void OpenPanrl()
+    {
+        SharedSounds.PlayClick();
+        GameObject.SetActive(true);
+        baseImage?.SetActive(true);
+        inputPasswordImage?.SetActive(false);
+    }
+
+    public void ClosePanel()
+    {
+        SharedSounds.PlayClick();
+        GameObject.SetActive(false);
+    }
+
+    public void UploadData()
+    {
+        SharedSounds.PlayClick();
+        if (!NetworkStatus.IsReachable())
+        {
+            Tip("423");
+            return;
+        }
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
+        if (string.IsNullOrEmpty(data.GemName))
+        {
+            createNamePanel?.OPenPanel(Upload, GameData.getText("426") ?? "");
+            return;
+        }
+        Upload();
+    }
+
+    public void Upload()
+    {
+        var userData = GlobalManager.getUserData();
+        if (userData == null) return;
+        TipsUtils.ShowConifrmPanel(GameData.getText("397") ?? "", () =>
+        {
+            if (!CanPay())
+            {
+                Tip("65");
+                return;
+            }
+            if (!GemDataUser.Change(-Price)) return;
+            var json = GameData.transformationData(userData);
+            var reply = json.Length == 0 ? null : ApiManager.UploadUserData(userData.UserId, json);
+            if (reply is { Result: true } && !string.IsNullOrEmpty(reply.Password) && ShowCode(reply.Password)) return;
+            GemDataUser.Change(Price);
+            Tip("402");
+        }, NoCancel, true);
+    }
+
+    /// <summary>
+    /// Shows the retrieval code; only the player's OK replaces this device's save by a new record. When the window
+    /// cannot be shown, nothing local changes (the caller refunds).
+    /// </summary>
+    private static bool ShowCode(string code)
+    {
+        TipsUtils.ShowConifrmPanel(TextFormat.Text("406", code), () =>
+        {
+            GameData.resetUserData();
+            GameData.initUserData();
+            GlobalManager.RefreshScene();
+        }, null, false);
+        return TipsUtils.confirmPanel.IsAlive() && TipsUtils.confirmPanel!.GameObject.ActiveInHierarchy;
+    }
+
+    public void PullDataPanel(bool isOpen) => InputPasswordPanel(isOpen);
+
+    public void InputPasswordPanel(bool isOpen)
+    {
+        SharedSounds.PlayClick();
+        if (inputPassword != null) inputPassword.Text = "";
+        inputPasswordImage?.SetActive(isOpen);
+    }
+
+    public void PullData()
+    {
+        SharedSounds.PlayClick();
+        if (!NetworkStatus.IsReachable())
+        {
+            Tip("423");
+            return;
+        }
+        var reply = ApiManager.GetUserData(inputPassword?.Text ?? "");
+        var record = reply is { Result: true } && reply.UserData != null ? GameData.replaceData(reply.UserData) : null;
+        if (record != null)
+        {
+            Tip("403");
+            KeepBackup();
+            GlobalManager.saveUserData(record);
+            inputPasswordImage?.SetActive(false);
+            GlobalManager.RefreshScene();
+            return;
+        }
+        Tip("404");
+        inputPasswordImage?.SetActive(false);
+    }
+
+    /// <summary>The save this device had, kept beside it, so a retrieval that brought the wrong save can be undone by hand.</summary>
+    private static void KeepBackup()
+    {
+        try
+        {
+            var save = GameData.getSystemPath() + GameData.UserDataFileName;
+            if (!File.Exists(save)) return;
+            var stamp = (GameEngine.Current?.Time.Now ?? DateTime.Now).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            File.Copy(save, GameData.getSystemPath() + "UserData.before-retrieval-" + stamp + ".json", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warning("The save could not be kept aside before a retrieval: " + e.Message);
+        }
+    }
+
+    public void ChangeNamePanel(bool isOpen)
+    {
+        SharedSounds.PlayClick();
+        changeNamePanel?.SetActive(isOpen);
+    }
+
+    public void ConfirmName()
+    {
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
+        if (string.IsNullOrEmpty(data.GemName))
+        {
+            Tip("449");
+            return;
+        }
+        TipsUtils.ShowConifrmPanel(GameData.getText("431") ?? "", () =>
+        {
+            if (!CanPay())
+            {
+                Tip("65");
+                return;
+            }
+            if (changeName != null) changeName.Text = "";
+            changeNamePanel?.SetActive(true);
+        }, NoCancel, true);
+    }
+
+    public void ConfirmNameChange()
+    {
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
+        // The rename box can be reached without the question: the balance is tested again before anything is sent.
+        if (!CanPay())
+        {
+            Tip("65");
+            return;
+        }
+        var name = changeName?.Text ?? "";
+        var reply = ApiManager.ChangeUserName(Consts.GAME_ID, data.UserId, name);
+        if (reply is { Result: true })
+        {
+            if (!GemDataUser.Change(-Price))
+            {
+                Tip("65");
+                return;
+            }
+            data.GemName = name;
+            GlobalManager.saveUserData(data);
+            Tip("432");
+            changeNamePanel?.SetActive(false);
+            return;
+        }
+        umc?.DisplayTips((GameData.getText("428") ?? "") + " " + (reply?.ErrorMsg ?? ""), 0);
+    }
+
+    /// <summary>The saved balance pays the price (the battle's copy equals it).</summary>
+    private static bool CanPay() => (GlobalManager.getUserData()?.CurrencyGem ?? 0) >= Price;
+
+    private void Tip(string key) => umc?.DisplayTips(GameData.getText(key) ?? "", 0);
 }

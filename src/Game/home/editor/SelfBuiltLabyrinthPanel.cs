@@ -12,14 +12,13 @@ public sealed class SelfBuiltLabyrinthPanel : Behaviour
     public const int MazePrice = 50;
     public const float RowHeight = 110f;
     public const float RowGap = 5f;
-    /// <summary>The shop's page of maze skins.</summary>
-    public const int MazeShopType = 3;
-
     private static readonly ConfirmHandleDelegate KeepList = static () => { };
 
     /// <summary>The row template.</summary>
     public SelfBuiltMazeDataPreset? sbmdp;
     public RectTransform? content;
+    /// <summary>The home screen's shop, whose maze page shows which maze is in use.</summary>
+    public ShopPanel? sp;
     /// <summary>The home screen, for its tip line.</summary>
     public UIMainController? umc;
     /// <summary>Shown when there are no mazes.</summary>
@@ -27,11 +26,6 @@ public sealed class SelfBuiltLabyrinthPanel : Behaviour
     /// <summary>The row the yes/no box deletes; nothing sets it.</summary>
     public SelfBuiltMazeDataPreset? mazeData;
     public List<SelfBuiltMazeDataPreset> sbmdps = new();
-
-    /// <summary>SEAM until the shop's maze page lands: refreshes its in-use marks after a custom maze was chosen.</summary>
-    public static Action<int> ShopStatusRefresh = static _ => { };
-
-    internal static void ResetStatics() => ShopStatusRefresh = static _ => { };
 
     /// <summary>
     /// The index of the custom maze the battle uses, or −1: none chosen, or an index the list no longer holds
@@ -147,7 +141,7 @@ public sealed class SelfBuiltLabyrinthPanel : Behaviour
         if (data == null) return;
         data.ChooseMazePurchase = 0;
         data.ChooseMazeBuild = index;
-        ShopStatusRefresh(MazeShopType);
+        (sp ?? umc?.sp)?.ChangeStateCom(ShopType.MazeSkins); // no bought maze shows as in use
         GlobalManager.saveUserData(data);
         RefreshInterface();
     }

@@ -115,6 +115,22 @@ public sealed class MazeListTests
     }
 
     [Fact]
+    public void Using_a_custom_maze_takes_the_in_use_mark_off_the_shops_bought_maze()
+    {
+        using var f = new ListFixture(mazes: 1);
+        f.Data.PurchaseMaze = [1];
+        var shop = new GameObject("shop").AddComponent<ShopPanel>();
+        var skin = new GameObject("skin").AddComponent<MazeSkin>();
+        skin.paymentID = 1;
+        skin.StoneStatus(SkinRow.InUse);
+        shop.mazs.Add(skin);
+        f.List.sp = shop;
+
+        f.List.sbmdps[0].ButtonApplicationReference();
+        Assert.Equal(SkinRow.Owned, skin.stoneStatus);
+    }
+
+    [Fact]
     public void The_rows_show_name_and_length_and_the_content_is_sized_from_the_count()
     {
         using var f = new ListFixture(mazes: 3);

@@ -2,8 +2,8 @@ namespace GemMaze;
 
 /// <summary>
 /// The attack boost (the global unit's ability 99). Earned: a new boost buff of P0 on the global unit. Run on a
-/// gem kept while a boost runs and within P1 s of its start: that gem gets the same share, once, which the
-/// newest boost takes back when it ends.
+/// gem kept while the wrapper's attack boost runs and within P1 s of its start: that gem gets the same share,
+/// once, which the newest boost takes back when it ends.
 /// </summary>
 public class AllAttackAuraAddition : Ability
 {
@@ -16,6 +16,8 @@ public class AllAttackAuraAddition : Ability
         var gc = Controller;
         if (gc == null || ReleaseUnit == null || target is not Gemstone gem || !IsKept(gc, gem)) return;
         if (!((WallNow - gc.allAttackFaceTime).TotalSeconds < P(1))) return;
+        // Only while the advertising wrapper's attack boost runs (a battle without the wrapper has no other owner).
+        if (HeadlinesAds.headlinesAds is { isAttackAds: false }) return;
         var boost = NewestRunningBoost(ReleaseUnit);
         if (boost == null || boost.ShareOf(gem) != 0) return;
         boost.Give(gem, (int)(P(0) * gem.AttackForceBase));

@@ -1,0 +1,88 @@
+using GemMaze.Engine;
+using GemMaze.Game.Tests.Services;
+
+namespace GemMaze.Game.Tests.Home.Account;
+
+/// <summary>
+/// The account panels built by the game's own builder on a home canvas, with a loopback web service whose replies
+/// the test writes. Make one per test (<c>using var f = new AccountFixture();</c>).
+/// </summary>
+public sealed class AccountFixture : IDisposable
+{
+    public const string Texts = """
+        65|No diamonds
+        151| diamonds
+        157|Date
+        37|Waves
+        254|Player
+        255|Waves
+        240|Route
+        265|{0} #{1} {2}
+        269|Bad code
+        318| leaves
+        351|{0} unranked
+        361|Weekly
+        362|Monthly
+        397|Upload?
+        402|Upload failed
+        403|Restored
+        404|Not restored
+        406|Code {0}
+        423|Offline
+        426|Name first
+        428|Rename failed:
+        431|Rename?
+        432|Renamed
+        449|No name
+        """;
+
+    public AccountFixture()
+    {
+        Game = new TestGame();
+        Game.Texts(Texts).Talents(3);
+        Game.Online = true;
+        Game.Engine.Scenes.Register(GlobalManager.BattleSceneName, _ => Reloaded++);
+        Server = new LoopbackHttpsServer().UseForGame(timeoutMs: 3000);
+        Data = new UserData { GemName = "Ann", UserId = 7, CurrencyGem = 100 };
+        GlobalManager.saveUserData(Data);
+        var canvas = new GameObject("Home", ui: true);
+        canvas.AddComponent<Canvas>();
+        Home = canvas.AddComponent<UIMainController>();
+        var template = new GameObject("Tip", ui: true);
+        template.AddComponent<Tips>();
+        template.SetActive(false);
+        Home.tips = template.GetComponent<Tips>();
+        Panels = AccountPanelsBuilder.Build(Home, canvas.Transform);
+    }
+
+    public TestGame Game { get; }
+    public LoopbackHttpsServer Server { get; }
+    public UserData Data { get; }
+    public UIMainController Home { get; }
+    public AccountPanels Panels { get; }
+    /// <summary>How often the home-and-battle scene was loaded again.</summary>
+    public int Reloaded { get; private set; }
+
+    public UserData Saved => GameData.replaceData(File.ReadAllText(Game.SavePath))!;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Game.Engine.Frame(1f / 30f);
+    }
+
+    public string? Question => TipsUtils.confirmPanel.IsAlive() && TipsUtils.confirmPanel!.GameObject.ActiveInHierarchy ? TipsUtils.confirmPanel.txtContent?.Value : null;
+
+    public bool CanCancel => TipsUtils.confirmPanel!.btnCancel!.GameObject.ActiveSelf;
+
+    public void Ok() => TipsUtils.confirmPanel!.OKClick();
+
+    public List<string> Tips => Home.Transform.Children.Select(c => c.GameObject.GetComponent<Tips>()).Where(t => t != null && t.GameObject.ActiveSelf).Select(t => t!.tips).ToList();
+
+    public List<SeenRequest> Requests(string path) => Server.Requests.Where(r => r.Path.EndsWith(path, StringComparison.Ordinal)).ToList();
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        Game.Dispose();
+    }
+}

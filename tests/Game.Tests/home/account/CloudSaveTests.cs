@@ -1,0 +1,140 @@
+using GemMaze.Game.Tests.Services;
+
+namespace GemMaze.Game.Tests.Home.Account;
+
+public class CloudSaveTests
+{
+    [Theory]
+    [InlineData(99, false)]
+    [InlineData(100, true)]
+    public async Task An_upload_charges_100_and_the_save_starts_over_only_after_the_code_is_acknowledged(int diamonds, bool uploaded)
+    {
+        using var f = new AccountFixture();
+        f.Data.CurrencyGem = diamonds;
+        f.Data.CurrencyBone = 55;
+        f.Server.Handler = r => Reply.Json(r.Path.EndsWith("UploadUserData") && r.BodyText.Contains("CurrencyBone%22%3A55") ? """{"Result":true,"Password":"K7P2QX"}""" : """{"Result":true}""");
+        var panel = f.Panels.CloudSave;
+
+        panel.UploadData();
+        Assert.Equal("Upload?", f.Question);
+        f.Ok();
+        await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
+
+        if (!uploaded)
+        {
+            Assert.Equal("No diamonds", f.Tips.Last());
+            Assert.Empty(f.Requests("UploadUserData").Where(r => r.BodyText.Contains("CurrencyBone%22%3A55")).Skip(1));
+            Assert.Equal(99, GlobalManager.getUserData()!.CurrencyGem);
+            return;
+        }
+        Assert.Equal("Code K7P2QX", f.Question);
+        Assert.False(f.CanCancel);
+        Assert.Equal(55, f.Saved.CurrencyBone); // not yet replaced
+        Assert.Equal(0, f.Saved.CurrencyGem);
+        f.Ok();
+        Assert.Equal(0, f.Saved.CurrencyBone);
+        Assert.Equal("", f.Saved.GemName);
+        Assert.Equal(1, f.Reloaded);
+    }
+
+    [Fact]
+    public async Task A_refused_upload_gives_the_diamonds_back()
+    {
+        using var f = new AccountFixture();
+        f.Server.Handler = r => Reply.Json(r.BodyText.Contains("CurrencyGem%22%3A0") && r.Path.EndsWith("UploadUserData") ? """{"Result":false}""" : """{"Result":true}""");
+        f.Panels.CloudSave.UploadData();
+        f.Ok();
+        await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal("Upload failed", f.Tips.Last());
+        Assert.Equal(100, f.Saved.CurrencyGem);
+        Assert.Equal("Ann", f.Saved.GemName);
+        Assert.Equal(0, f.Reloaded);
+    }
+
+    [Fact]
+    public void Without_network_nothing_is_sent()
+    {
+        using var f = new AccountFixture();
+        f.Game.Online = false;
+        f.Panels.CloudSave.UploadData();
+        f.Panels.CloudSave.PullData();
+        Assert.Equal("Offline", f.Tips.Last());
+        Assert.Empty(f.Requests("UploadUserData"));
+        Assert.Empty(f.Requests("GetUserData"));
+    }
+
+    public static TheoryData<string, bool> Retrievals()
+    {
+        var record = new UserData { GemName = "Bea", UserId = 42, CurrencyGem = 9 };
+        var plain = JsonMapper.ToJson(record);
+        return new TheoryData<string, bool>
+        {
+            { EncryptUtils.symmetry_Encode(plain, GameData.ENCRYPTKEY), true },
+            { plain, true },
+            { "not a save", false },
+            { "", false },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Retrievals))]
+    public void A_retrieved_save_replaces_the_local_one_which_is_kept_aside(string stored, bool restored)
+    {
+        using var f = new AccountFixture();
+        f.Server.Handler = _ => Reply.Json(System.Text.Json.JsonSerializer.Serialize(new { Result = true, UserData = stored }));
+        var panel = f.Panels.CloudSave;
+        panel.PullDataPanel(true);
+        panel.PullData();
+
+        Assert.Equal("Password=", f.Requests("GetUserData").Single().Query);
+        if (!restored)
+        {
+            Assert.Equal("Not restored", f.Tips.Last());
+            Assert.False(panel.inputPasswordImage!.ActiveSelf);
+        }
+        Assert.Equal(restored ? "Bea" : "Ann", f.Saved.GemName);
+        Assert.Equal(restored ? 42 : 7, f.Saved.UserId);
+        Assert.Equal(restored ? 1 : 0, f.Reloaded);
+        var backups = Directory.GetFiles(f.Game.DataDir, "UserData.before-retrieval-*.json");
+        Assert.Equal(restored ? 1 : 0, backups.Length);
+        if (restored) Assert.Equal("Ann", GameData.replaceData(File.ReadAllText(backups[0]))!.GemName);
+    }
+
+    [Fact]
+    public void A_refused_rename_costs_nothing_and_an_accepted_one_costs_100()
+    {
+        using var f = new AccountFixture();
+        var panel = f.Panels.CloudSave;
+        f.Server.Handler = r => Reply.Json(r.BodyText.Contains("UserName=Taken") ? """{"Result":false,"ErrorMsg":"That name is taken."}""" : """{"Result":true}""");
+        panel.ConfirmName();
+        Assert.Equal("Rename?", f.Question);
+        f.Ok();
+        Assert.True(panel.changeNamePanel!.ActiveSelf);
+
+        panel.changeName!.Text = "Taken";
+        panel.ConfirmNameChange();
+        Assert.Equal("Rename failed: That name is taken.", f.Tips.Last());
+        Assert.Equal(100, GlobalManager.getUserData()!.CurrencyGem);
+        Assert.True(panel.changeNamePanel.ActiveSelf);
+
+        panel.changeName.Text = "Cleo";
+        panel.ConfirmNameChange();
+        Assert.Equal("Renamed", f.Tips.Last());
+        Assert.Equal(("Cleo", 0), (f.Saved.GemName, f.Saved.CurrencyGem));
+        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo", f.Requests("ChangeUserName").Last().BodyText);
+    }
+
+    [Fact]
+    public void The_rename_box_opened_directly_still_tests_the_balance()
+    {
+        using var f = new AccountFixture();
+        f.Data.CurrencyGem = 99;
+        var panel = f.Panels.CloudSave;
+        panel.ChangeNamePanel(true);
+        panel.changeName!.Text = "Cleo";
+        panel.ConfirmNameChange();
+        Assert.Equal("No diamonds", f.Tips.Last());
+        Assert.Empty(f.Requests("ChangeUserName"));
+        Assert.Equal(99, GlobalManager.getUserData()!.CurrencyGem);
+    }
+}
