@@ -26,8 +26,14 @@ public sealed class HostOptions
     /// <summary>The web service's https base address, "none" (offline), or null for the service started in-process.</summary>
     public string? WebService { get; set; }
 
-    /// <summary>Whether the page asks for the pairing secret; null: when serving anything but loopback.</summary>
-    public bool? RequirePairing { get; set; }
+    /// <summary>
+    /// Test setting: loopback counts as a network, so the pairing a network asks for can be tried on this machine.
+    /// It can only add the pairing, never take it away.
+    /// </summary>
+    public bool TreatLoopbackAsRemote { get; set; }
+
+    /// <summary>Whether only this machine can reach the page: then it asks for no pairing secret.</summary>
+    public bool ServesOnlyThisMachine => IPAddress.IsLoopback(Listen) && !TreatLoopbackAsRemote;
 
     /// <summary>Leave the pairing link's QR code out of the terminal.</summary>
     public bool NoQr { get; set; }

@@ -225,6 +225,11 @@ public sealed class BrowserTests(ITestOutputHelper output)
         Assert.Contains("user-scalable=no", viewport);
         Assert.Contains("maximum-scale=1", viewport);
         Assert.Equal("none", await first.EvaluateAsync<string>("() => getComputedStyle(document.getElementById('screen')).userSelect"));
+        // The game's wish to keep the screen on reaches the page, and so does its end.
+        await host.OnEngineThread(() => engine.Screen.KeepAwake = true);
+        await first.WaitForFunctionAsync("() => window.__screen.keepAwake");
+        await host.OnEngineThread(() => engine.Screen.KeepAwake = false);
+        await first.WaitForFunctionAsync("() => !window.__screen.keepAwake");
 
         // A second page joins: it drives the game now, and the first says so and stays off.
         var second = await first.Context.NewPageAsync();

@@ -53,6 +53,10 @@ public class DrawListEncoderTests
         Assert.Equal(DrawListEncoder.KeyboardFlag, typing[1] & DrawListEncoder.KeyboardFlag);
         Assert.True(encoder.Encode(writer, keyboard: true).IsEmpty);
         Assert.False(encoder.Encode(writer, keyboard: false).IsEmpty);
+        // So is the game's wish to keep the screen on, and its end.
+        Assert.Equal(DrawListEncoder.KeepAwakeFlag, encoder.Encode(writer, awake: true)[1] & DrawListEncoder.KeepAwakeFlag);
+        Assert.True(encoder.Encode(writer, awake: true).IsEmpty);
+        Assert.Equal(0, encoder.Encode(writer, awake: false)[1] & DrawListEncoder.KeepAwakeFlag);
 
         encoder.Reset();
         Frame(w => Square(w, C, 40, Rgba.White));

@@ -8,13 +8,20 @@ namespace GemMaze.Host.Tests;
 
 public class PagePairingTests
 {
-    [Fact]
-    public void A_host_serving_a_network_makes_a_fresh_128_bit_secret_and_loopback_needs_none()
+    [Theory]
+    [InlineData("127.0.0.1", false, false)]
+    [InlineData("::1", false, false)]
+    [InlineData("0.0.0.0", false, true)]
+    [InlineData("::", false, true)]
+    [InlineData("192.168.1.20", false, true)]
+    [InlineData("127.0.0.1", true, true)] // the test setting: loopback stands for a network
+    public void A_host_serving_a_network_makes_a_fresh_128_bit_secret_and_loopback_needs_none(string listen, bool loopbackIsRemote, bool secret)
     {
-        Assert.Null(PagePairing.For(new HostOptions()).Secret);
-        var a = PagePairing.For(new HostOptions { Listen = IPAddress.Any }).Secret!;
-        var b = PagePairing.For(new HostOptions { Listen = IPAddress.Any }).Secret!;
-        Assert.NotEqual(a, b);
+        var options = new HostOptions { Listen = IPAddress.Parse(listen), TreatLoopbackAsRemote = loopbackIsRemote };
+        var a = PagePairing.For(options).Secret;
+        Assert.Equal(secret, a != null);
+        if (a == null) return;
+        Assert.NotEqual(a, PagePairing.For(options).Secret);
         Assert.Equal(16, Convert.FromBase64String(a.Replace('-', '+').Replace('_', '/') + "==").Length);
         Assert.True(Uri.IsWellFormedUriString("http://x/?k=" + a, UriKind.Absolute));
     }
@@ -22,7 +29,7 @@ public class PagePairingTests
     [Fact]
     public void Only_the_secret_itself_opens_the_game()
     {
-        var pairing = PagePairing.For(new HostOptions { RequirePairing = true });
+        var pairing = PagePairing.For(new HostOptions { TreatLoopbackAsRemote = true });
         var secret = pairing.Secret!;
         Assert.True(pairing.Accepts(secret));
         var sameLength = (secret[0] == 'A' ? 'B' : 'A') + secret[1..];
@@ -56,7 +63,7 @@ public class PagePairingTests
     {
         var engine = new GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = TestFolders.New() });
         // Loopback stands for a network here: the test cannot serve one.
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0, RequirePairing = true });
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0, TreatLoopbackAsRemote = true });
         var address = await host.StartAsync();
         var secret = host.Pairing.Secret!;
         using var http = new HttpClient { BaseAddress = address };

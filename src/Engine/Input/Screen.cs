@@ -26,6 +26,12 @@ public sealed class Screen
     public bool AutorotateToLandscapeLeft { get; set; } = true;
     public bool AutorotateToLandscapeRight { get; set; } = true;
 
+    /// <summary>
+    /// Whether the device's screen should stay on (the game sets it, say while play goes on untouched); the host
+    /// asks the device where it can. Off by default, so an idle game lets the device sleep.
+    /// </summary>
+    public bool KeepAwake { get; set; }
+
     /// <summary>How the device is held now (set by the host).</summary>
     public ScreenOrientation DeviceOrientation { get; set; } = ScreenOrientation.LandscapeLeft;
 

@@ -93,6 +93,7 @@ public static class BattleHudBuilder
         var show = Button(canvas.Transform, "DisplayUI", new Vector2(1, 1), new Vector2(-80, -80), IconButton, uic.HideUI, "1227", 22);
         show.SetActive(false);
         uic.displayUI = show;
+        canvas.AddComponent<BattleKeepsScreenAwake>().uic = uic;
         return uic;
     }
 

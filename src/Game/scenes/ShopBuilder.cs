@@ -33,13 +33,19 @@ public static class ShopBuilder
     public static ShopPanel BuildBattle(UIController uic, GemstoneController gc)
     {
         var hud = uic.Transform;
-        var shop = Panel(hud, "BattleShopPanel", out var window);
+        ShopPanel? opened = null;
+        // The button first, so that the open panel draws over it.
+        PictureButton(hud, "ShopButton", new Vector2(0, 0.5f), new Vector2(130, -130), new Vector2(220, 96), "UI/ButtonYellow", "1102", () =>
+        {
+            opened!.PageInformationDisplay((int)ShopType.GoldPacks);
+            opened.DisplaySelectionButton((int)ShopType.GoldPacks);
+        }, 32);
+        var shop = opened = Panel(hud, "BattleShopPanel", out var window);
         shop.gc = gc;
         shop.uic = uic;
         shop.umc = gc.umc;
-        shop.nameShopPanel = Label(window.Transform, "Page", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(600, 50), 34);
+        shop.nameShopPanel = Label(window.Transform, "Page", TopLeft, new Vector2(1000, -150), new Vector2(500, 60), 36, null, TextAnchor.MiddleLeft);
         PageButtons(shop, window.Transform, [(1, -1, "1601"), (0, ShopPanel.DiamondPageCode, "1600")]);
-        PictureButton(hud, "ShopButton", new Vector2(0, 0.5f), new Vector2(130, -130), new Vector2(220, 96), "UI/ButtonYellow", "1102", () => shop.PageInformationDisplay(1), 32);
         Link(shop, battle: true);
         return shop;
     }

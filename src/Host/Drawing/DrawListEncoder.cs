@@ -9,7 +9,7 @@ namespace GemMaze.Host.Drawing;
 /// changed), the keys of UI items gone, and the frame's sounds. A frame where nothing changed and nothing sounds is
 /// an empty message (nothing is sent). After <see cref="Reset"/> the next message carries everything and tells the
 /// page to start afresh.
-/// Message: 'F', flags u8 (1 = reset, 2 = a text field wants the keyboard), then sections (<see cref="FrameSection"/>
+/// Message: 'F', flags u8 (1 = reset, 2 = a text field wants the keyboard, 4 = keep the screen awake), then sections (<see cref="FrameSection"/>
 /// tag u8 and body) up to its end: UI items u32, each (key u32, length u32, item bytes); UI removals u32, keys u32;
 /// sounds u16, each (op u8, source i32, clip string, volume f32, pitch f32, loop u8). Little-endian; strings are
 /// u16 length + UTF-8.
@@ -19,6 +19,7 @@ public sealed class DrawListEncoder
     public const byte MessageTag = (byte)'F';
     public const byte ResetFlag = 1;
     public const byte KeyboardFlag = 2;
+    public const byte KeepAwakeFlag = 4;
 
     private readonly Dictionary<OwnerKey, Entry> _entries = new(OwnerKeyComparer.Instance);
     private readonly List<OwnerKey> _gone = new();
@@ -26,6 +27,7 @@ public sealed class DrawListEncoder
     private int _frame;
     private bool _reset = true;
     private bool _keyboard;
+    private bool _awake;
     private readonly BinaryBuffer _message = new(64 * 1024);
     private readonly WorldEncoder? _world;
 
@@ -59,10 +61,12 @@ public sealed class DrawListEncoder
 
     /// <summary>The message for this frame; empty when nothing changed. Valid until the next call.</summary>
     /// <param name="keyboard">Whether a text field is being typed into (a phone then shows its keyboard); a change is sent.</param>
-    public ReadOnlySpan<byte> Encode(DrawListWriter list, IReadOnlyList<SoundCommand>? sounds = null, bool keyboard = false)
+    /// <param name="awake">Whether the game wants the device's screen kept on; a change is sent.</param>
+    public ReadOnlySpan<byte> Encode(DrawListWriter list, IReadOnlyList<SoundCommand>? sounds = null, bool keyboard = false, bool awake = false)
     {
-        bool keyboardChanged = keyboard != _keyboard;
+        bool wishesChanged = keyboard != _keyboard || awake != _awake;
         _keyboard = keyboard;
+        _awake = awake;
         _frame++;
         bool reset = _reset;
         _reset = false;
@@ -70,7 +74,7 @@ public sealed class DrawListEncoder
 
         _message.Length = 0;
         _message.Byte(MessageTag);
-        _message.Byte((byte)((reset ? ResetFlag : 0) | (keyboard ? KeyboardFlag : 0)));
+        _message.Byte((byte)((reset ? ResetFlag : 0) | (keyboard ? KeyboardFlag : 0) | (awake ? KeepAwakeFlag : 0)));
         bool changed = _world?.Write(_message, reset) ?? false;
 
         int upsertAt = -1;
@@ -137,7 +141,7 @@ public sealed class DrawListEncoder
 
         LastUpserts = upserts;
         LastRemovals = _gone.Count;
-        if (!reset && !keyboardChanged && !changed && upserts == 0 && _gone.Count == 0 && soundCount == 0) return ReadOnlySpan<byte>.Empty;
+        if (!reset && !wishesChanged && !changed && upserts == 0 && _gone.Count == 0 && soundCount == 0) return ReadOnlySpan<byte>.Empty;
         return _message.Written;
     }
 

@@ -16,9 +16,10 @@ public sealed class FramePipeline
     private long _drawnVersion = -1;
     private (int, int) _drawnSize;
     private bool _drawnKeyboard;
+    private bool _drawnAwake;
     private int _sinceLook;
 
-    // A frame whose draw version, screen size and keyboard wish are those last encoded shows the same picture and
+    // A frame whose draw version, screen size and keyboard and wake wishes are those last encoded shows the same picture and
     // is not rebuilt. Now and then the scene is looked at all the same, so a change the version missed still shows.
     private const int LookAtLeastEvery = 30;
 
@@ -45,14 +46,16 @@ public sealed class FramePipeline
         long version = _engine.DrawVersion;
         var size = (_engine.Screen.Width, _engine.Screen.Height);
         bool keyboard = _engine.Ui.FocusedInputField != null;
-        if (version == _drawnVersion && size == _drawnSize && keyboard == _drawnKeyboard && ++_sinceLook < LookAtLeastEvery)
-            return sounds.Count == 0 ? ReadOnlySpan<byte>.Empty : _encoder.Encode(_writer, sounds, keyboard);
+        bool awake = _engine.Screen.KeepAwake;
+        if (version == _drawnVersion && size == _drawnSize && keyboard == _drawnKeyboard && awake == _drawnAwake && ++_sinceLook < LookAtLeastEvery)
+            return sounds.Count == 0 ? ReadOnlySpan<byte>.Empty : _encoder.Encode(_writer, sounds, keyboard, awake);
         _sinceLook = 0;
         _drawnSize = size;
         _drawnKeyboard = keyboard;
+        _drawnAwake = awake;
         _writer.Clear();
         _ui.Draw(_engine, _writer, _engine.Screen.Height);
-        var message = _encoder.Encode(_writer, sounds, keyboard);
+        var message = _encoder.Encode(_writer, sounds, keyboard, awake);
         // Read after drawing: laying the UI out to draw it may itself set what it lays out.
         _drawnVersion = _engine.DrawVersion;
         return message;

@@ -16,7 +16,7 @@
   let allDirty = true;
   const changed = new Set();
   const dirtyBounds = [];
-  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "", takenOver: false };
+  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "", takenOver: false, keepAwake: false };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -161,6 +161,7 @@
     if (flags & 1) { stats.joinBytes = buffer.byteLength; stats.fullFrames++; world.clear(); ui.clear(); changed.clear(); dirtyBounds.length = 0; camera = null; synced = true; allDirty = true; membershipDirty = true; }
     if (!synced) return; // changes make sense only on top of a full frame
     keyboardWanted(!!(flags & 2));
+    keepAwake(!!(flags & 4));
     while (r.p < buffer.byteLength) {
       const section = r.u8();
       if (section === 77) readMeshes(r);                                      // 'M'
@@ -882,23 +883,28 @@
   const manifestLink = document.querySelector("link[rel=manifest]");
   if (manifestLink && query) manifestLink.href = "manifest.webmanifest" + query;
 
-  // While frames keep coming (the game moves) the phone's screen stays awake, where the browser allows it;
-  // a still screen for a minute lets it sleep again.
-  let wakeLock = null, lastActivity = 0, wakeTimer = 0;
-  function stayAwake() {
-    lastActivity = performance.now();
-    if (!wakeLock && navigator.wakeLock && document.visibilityState === "visible") {
-      wakeLock = navigator.wakeLock.request("screen").then(function (lock) {
-        lock.addEventListener("release", function () { wakeLock = null; });
-        return lock;
-      }, function () { wakeLock = null; return null; });
-    }
-    if (!wakeTimer) wakeTimer = setInterval(function () {
-      if (performance.now() - lastActivity < 60000 || !wakeLock) return;
-      const held = wakeLock; wakeLock = null; clearInterval(wakeTimer); wakeTimer = 0;
-      held.then(function (lock) { if (lock) lock.release(); });
-    }, 10000);
+  // While the game asks for it (a battle runs) the phone's screen stays on, where the browser allows it. The lock
+  // is let go when the page is hidden; it is asked for again when the page shows while the game still wants it.
+  let wakeWanted = false, wakeLock = null;
+  function keepAwake(on) {
+    if (on === wakeWanted) return;
+    wakeWanted = on; stats.keepAwake = on;
+    syncWakeLock();
   }
+  function syncWakeLock() {
+    if (wakeWanted && !wakeLock && navigator.wakeLock && document.visibilityState === "visible") {
+      const asked = navigator.wakeLock.request("screen").then(function (lock) {
+        lock.addEventListener("release", function () { if (wakeLock === asked) wakeLock = null; });
+        if (!wakeWanted) lock.release();
+        return lock;
+      }, function () { if (wakeLock === asked) wakeLock = null; return null; });
+      wakeLock = asked;
+    } else if (!wakeWanted && wakeLock) {
+      const held = wakeLock; wakeLock = null;
+      held.then(function (lock) { if (lock) lock.release(); });
+    }
+  }
+  document.addEventListener("visibilitychange", syncWakeLock);
 
   function connect() {
     const url = (location.protocol === "https:" ? "wss://" : "ws://") + location.host + "/ws" + query;
@@ -909,10 +915,11 @@
       if (!(m.data instanceof ArrayBuffer)) return;
       stats.messages++; stats.bytes += m.data.byteLength; stats.lastMessage = m.data.byteLength;
       onFrame(m.data);
-      if (somethingToDraw()) { requestDraw(); stayAwake(); }
+      if (somethingToDraw()) requestDraw();
     };
     socket.onclose = function (e) {
       synced = false;
+      keepAwake(false); // a game this page no longer shows keeps no screen on
       status.style.display = "block";
       if (e.code === 4001) { // another page took over: it plays now, this one waits to be reloaded
         stats.takenOver = true;

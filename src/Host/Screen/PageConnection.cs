@@ -34,11 +34,13 @@ internal sealed class PageConnection(WebSocket socket)
     private static readonly byte[] CloseMarker = new byte[1];
     private volatile bool _superseded;
 
-    public void Supersede()
+    /// <summary>Tells the page another took over and closes it; false when it was already taken over from.</summary>
+    public bool Supersede()
     {
-        if (_superseded) return;
+        if (_superseded) return false;
         _superseded = true;
         _outgoing.Writer.TryWrite(CloseMarker);
+        return true;
     }
 
     /// <summary>Queues a frame; false when the page has fallen too far behind (its queue is then emptied).</summary>
@@ -123,7 +125,8 @@ internal sealed class PageConnection(WebSocket socket)
             } while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
             if (result.MessageType == WebSocketMessageType.Close) return;
             if (tooLong || result.MessageType != WebSocketMessageType.Text) continue;
-            if (!PageInputParser.TryParse(buffer.AsSpan(0, length), out var input)) continue;
+            // A page another took over from drives nothing while its close is on the way.
+            if (_superseded || !PageInputParser.TryParse(buffer.AsSpan(0, length), out var input)) continue;
             onInput(input);
             if (input.Kind == PageInputKind.Viewport && !_sawViewport)
             {

@@ -29,9 +29,9 @@ public sealed class PagePairing
     /// <summary>The secret, or null when none is needed.</summary>
     public string? Secret { get; }
 
-    /// <summary>A secret when the host serves a network (or the options ask for one), none on loopback.</summary>
+    /// <summary>A secret when the host serves a network, none on loopback.</summary>
     public static PagePairing For(HostOptions options)
-        => options.RequirePairing ?? !IPAddress.IsLoopback(options.Listen) ? new PagePairing(NewSecret()) : new PagePairing(null);
+        => new(options.ServesOnlyThisMachine ? null : NewSecret());
 
     private static string NewSecret()
         => Convert.ToBase64String(RandomNumberGenerator.GetBytes(16)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
@@ -51,14 +51,15 @@ public sealed class PagePairing
         var hosts = new List<string>();
         if (listen.Equals(IPAddress.Any) || listen.Equals(IPAddress.IPv6Any))
         {
-            foreach (var ip in AddressesOfThisMachine())
+            foreach (var ip in AddressesOfThisMachine(listen.Equals(IPAddress.IPv6Any)))
                 hosts.Add(ip.AddressFamily == AddressFamily.InterNetworkV6 ? $"[{ip}]" : ip.ToString());
         }
         if (hosts.Count == 0) hosts.Add(served.Host);
         return hosts.Select(h => new UriBuilder(served) { Host = h, Path = "/", Query = $"{KeyParameter}={Secret}" }.Uri).ToList();
     }
 
-    private static IEnumerable<IPAddress> AddressesOfThisMachine()
+    // Link-local IPv6 addresses are left out: a link to one needs the phone's own interface name.
+    private static IEnumerable<IPAddress> AddressesOfThisMachine(bool withIPv6)
     {
         var found = new List<IPAddress>();
         try
@@ -67,7 +68,13 @@ public sealed class PagePairing
             {
                 if (nic.OperationalStatus != OperationalStatus.Up) continue;
                 foreach (var a in nic.GetIPProperties().UnicastAddresses)
-                    if (!IPAddress.IsLoopback(a.Address) && a.Address.AddressFamily == AddressFamily.InterNetwork) found.Add(a.Address);
+                {
+                    var ip = a.Address;
+                    if (IPAddress.IsLoopback(ip)) continue;
+                    if (ip.AddressFamily == AddressFamily.InterNetwork
+                        || (withIPv6 && ip.AddressFamily == AddressFamily.InterNetworkV6 && !ip.IsIPv6LinkLocal && !ip.IsIPv4MappedToIPv6))
+                        found.Add(ip);
+                }
             }
         }
         catch (NetworkInformationException) { }

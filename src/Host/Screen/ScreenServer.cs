@@ -143,8 +143,9 @@ public sealed class ScreenServer : IAsyncDisposable
         finally
         {
             lock (_pages) _pages.Remove(page);
-            // What the page held down is let go, and a pause it asked for is undone.
-            _onInput(new PageInput(PageInputKind.Gone, 0, PointerKind.Mouse, 0, 0, 0, 0, null));
+            // What the page held down is let go, and a pause it asked for is undone (for a page another took
+            // over from, that was done at the take-over: now it would let go of the new page's fingers).
+            if (!page.IsSuperseded) _onInput(PageGone);
         }
     }
 
@@ -156,11 +157,20 @@ public sealed class ScreenServer : IAsyncDisposable
     // One page drives the game at a time: the one that joins last takes over, the others are told so and closed.
     private void TakeOver(PageConnection joined)
     {
+        bool tookOver = false;
         lock (_pages)
+        {
+            // A page that was itself taken over from while it joined stays off.
+            if (joined.IsSuperseded) return;
             foreach (var page in _pages)
-                if (page != joined) page.Supersede();
+                if (page != joined && page.Supersede()) tookOver = true;
+        }
+        // What the page before held down is let go before the new page's first input.
+        if (tookOver) _onInput(PageGone);
         _onPageJoined();
     }
+
+    private static readonly PageInput PageGone = new(PageInputKind.Gone, 0, PointerKind.Mouse, 0, 0, 0, 0, null);
 
     /// <summary>
     /// Whether a request's Host names this server: localhost or a loopback address, the address it was told to

@@ -121,6 +121,8 @@ public class HomeScreenTests
         using var scene = new HomeScene(Returning(d => { d.ResurrectionsNumber = 3; d.PurchaseGoldCoins = 500; }));
         GlobalManager.gameTimeMultiple = 2;
         var home = scene.Home;
+        scene.Frames(1);
+        Assert.False(scene.Engine.Screen.KeepAwake); // the home screen lets the phone sleep
         home.StartGamegScene(false);
 
         Assert.Equal(0, scene.Data.ResurrectionsNumber);
@@ -132,6 +134,11 @@ public class HomeScreenTests
         Assert.Equal(4, scene.Battle.uic!.gameTimeMultiples); // the previous game's speed, advanced once
         scene.Frames(2);
         Assert.NotEqual(GemstoneController.GameState.NewGame, scene.Battle.gs);
+        Assert.True(scene.Engine.Screen.KeepAwake, "a battle keeps the screen on");
+        scene.Battle.uic!.HideUI();
+        scene.Frames(1);
+        Assert.True(scene.Engine.Screen.KeepAwake, "also with its HUD hidden");
+        scene.Battle.uic!.HideUI();
 
         // The battle's way back: home and its scenery on, HUD and controller off, in the same scene.
         home.gamegScene!.SetActive(false);
@@ -141,6 +148,7 @@ public class HomeScreenTests
         scene.Frames(1);
         Assert.Same(home, scene.Home);
         Assert.True(home.startGamel!.GameObject.ActiveSelf);
+        Assert.False(scene.Engine.Screen.KeepAwake);
         Assert.Equal(0, scene.Data.progressState);
     }
 
