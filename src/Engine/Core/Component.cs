@@ -34,9 +34,10 @@ public abstract class Component : EngineObject
     /// <summary>Notes that something a screen draws may have changed (see <see cref="GameEngine.DrawVersion"/>).</summary>
     protected internal void DrawChanged() => _gameObject?.Engine.DrawChanged();
 
-    /// <summary>Sets a field a screen draws from and notes the change.</summary>
+    /// <summary>Sets a field a screen draws from and notes the change, if it is one (many set the same value every frame).</summary>
     protected void SetDrawn<T>(ref T field, T value)
     {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         DrawChanged();
     }

@@ -41,7 +41,11 @@ public sealed class GameObject : EngineObject
     public int Layer
     {
         get => _layer;
-        set { _layer = value; Engine.DrawChanged(); }
+        set
+        {
+            if (_layer != value) Engine.DrawChanged();
+            _layer = value;
+        }
     }
 
     public Scene Scene { get; internal set; }

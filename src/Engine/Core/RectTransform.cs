@@ -27,8 +27,8 @@ public class RectTransform : Transform
         get => _anchorMin;
         set
         {
+            if (_anchorMin != value) DrawChanged();
             _anchorMin = value;
-            DrawChanged();
         }
     }
     public Vector2 AnchorMax
@@ -36,8 +36,8 @@ public class RectTransform : Transform
         get => _anchorMax;
         set
         {
+            if (_anchorMax != value) DrawChanged();
             _anchorMax = value;
-            DrawChanged();
         }
     }
     public Vector2 Pivot
@@ -45,8 +45,8 @@ public class RectTransform : Transform
         get => _pivot;
         set
         {
+            if (_pivot != value) DrawChanged();
             _pivot = value;
-            DrawChanged();
         }
     }
     public Vector2 AnchoredPosition
@@ -54,8 +54,8 @@ public class RectTransform : Transform
         get => _anchoredPosition;
         set
         {
+            if (_anchoredPosition != value) DrawChanged();
             _anchoredPosition = value;
-            DrawChanged();
         }
     }
     public Vector2 SizeDelta
@@ -63,8 +63,8 @@ public class RectTransform : Transform
         get => _sizeDelta;
         set
         {
+            if (_sizeDelta != value) DrawChanged();
             _sizeDelta = value;
-            DrawChanged();
         }
     }
 
@@ -73,18 +73,18 @@ public class RectTransform : Transform
         get => new(_anchoredPosition, _z);
         set
         {
+            if (value != AnchoredPosition3D) DrawChanged();
             _anchoredPosition = new Vector2(value.X, value.Y);
             _z = value.Z;
-            DrawChanged();
         }
     }
 
     /// <summary>Sets both anchors to one point.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
+        if (_anchorMin != min || _anchorMax != max) DrawChanged();
         _anchorMin = min;
         _anchorMax = max;
-        DrawChanged();
     }
 
     public override Vector3 LocalPosition
@@ -92,9 +92,10 @@ public class RectTransform : Transform
         get => new(AnchorReference(ParentRect) + _anchoredPosition, _z);
         set
         {
-            _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference(ParentRect);
+            var anchored = new Vector2(value.X, value.Y) - AnchorReference(ParentRect);
+            if (anchored != _anchoredPosition || value.Z != _z) DrawChanged();
+            _anchoredPosition = anchored;
             _z = value.Z;
-            DrawChanged();
         }
     }
 

@@ -49,6 +49,7 @@ public class Transform : Component
         get => _localPosition;
         set
         {
+            if (_localPosition == value) return; // the same place again keeps the cached world placement
             _localPosition = value;
             DrawChanged();
             InvalidateWorld();
@@ -60,7 +61,9 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (_localRotation == rotation) return;
+            _localRotation = rotation;
             DrawChanged();
             InvalidateWorld();
         }
@@ -71,6 +74,7 @@ public class Transform : Component
         get => _localScale;
         set
         {
+            if (_localScale == value) return;
             _localScale = value;
             DrawChanged();
             InvalidateWorld();
@@ -252,7 +256,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
-        DrawChanged();
+        if (GetSiblingIndex() != Math.Clamp(index, 0, (_parent?.children.Count ?? int.MaxValue) - 1)) DrawChanged();
         if (_parent == null)
         {
             GameObject.Scene.SetRootIndex(GameObject, index);

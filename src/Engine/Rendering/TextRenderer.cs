@@ -14,8 +14,7 @@ public sealed class TextRenderer : Renderer
         get => _text;
         set
         {
-            _text = value ?? "";
-            DrawChanged();
+            SetDrawn(ref _text, value ?? "");
         }
     }
 

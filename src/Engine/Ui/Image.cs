@@ -25,8 +25,7 @@ public sealed class Image : Graphic
         get => _fillAmount;
         set
         {
-            _fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            DrawChanged();
+            SetDrawn(ref _fillAmount, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f);
         }
     }
 

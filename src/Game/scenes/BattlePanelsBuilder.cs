@@ -164,9 +164,9 @@ public static class BattlePanelsBuilder
 
     private static void RecipeButtons(GameObject hud, UIController uic)
     {
-        // Above the action buttons and their caption, clear of the tool column on the right.
-        var row = Child(hud.Transform, "RecipeButtons", Vector2.Zero, new Vector2(760, ButtonSize.Y));
-        Anchor(row, new Vector2(1f, 0f), new Vector2(-640, 410), row.SizeDelta);
+        // Above the action buttons and their caption, between the gem's short information and the tool column.
+        var row = Child(hud.Transform, "RecipeButtons", Vector2.Zero, new Vector2(640, ButtonSize.Y));
+        Anchor(row, new Vector2(1f, 0f), new Vector2(-580, 410), row.SizeDelta);
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 16;
         layout.ChildAlignment = TextAnchor.MiddleRight;

@@ -20,8 +20,8 @@ public sealed class FramePipeline
     private int _sinceLook;
 
     // A frame whose draw version, screen size and keyboard and wake wishes are those last encoded shows the same picture and
-    // is not rebuilt. Now and then the scene is looked at all the same, so a change the version missed still shows.
-    private const int LookAtLeastEvery = 30;
+    // is not rebuilt. Now and then (every two seconds) the scene is looked at all the same, so a change the version missed would still show.
+    private const int LookAtLeastEvery = 120;
 
     public FramePipeline(GameEngine engine)
     {

@@ -67,4 +67,26 @@ public class DrawVersionTests
         act();
         Assert.True(t.Engine.DrawVersion > before, change);
     }
+
+    [Fact]
+    public void Setting_what_is_already_there_leaves_the_draw_version()
+    {
+        using var t = new TempEngine();
+        var box = new GameObject("box").AddComponent<ShapeRenderer>();
+        box.Transform.Position = new Vector3(1, 2, 3);
+        var image = new GameObject("image", ui: true).AddComponent<Image>();
+        image.RectTransform!.SizeDelta = new Vector2(40, 40);
+        t.Engine.Step(1);
+        long before = t.Engine.DrawVersion;
+        // What a HUD does every frame: the same place, colour, size and fill again.
+        box.Transform.Position = new Vector3(1, 2, 3);
+        box.Color = box.Color;
+        box.Transform.LocalScale = Vector3.One;
+        image.RectTransform.SizeDelta = new Vector2(40, 40);
+        image.FillAmount = 1;
+        image.Enabled = true;
+        box.GameObject.SetActive(true);
+        box.GameObject.Layer = 0;
+        Assert.Equal(before, t.Engine.DrawVersion);
+    }
 }
