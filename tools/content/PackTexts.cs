@@ -291,6 +291,8 @@ public static class PackTexts
         { 1330, "Move speed", "移动速度", "移動速度" },
         { 1331, "Gem details", "宝石详情", "寶石詳情" },
         { 1332, "End-of-run reward", "结算奖励", "結算獎勵" },
+        { 1333, "Novice mode complete! Normal mode is open.", "新手模式完成！普通模式已开启。", "新手模式完成！普通模式已開啟。" },
+        { 1334, "New record!", "新纪录！", "新紀錄！" },
         { 1390, "Sharing is not available right now.", "暂时无法分享。", "暫時無法分享。" },
         { 1391, "Some stones or gems of the saved board blocked every path and were removed.", "存档棋盘中的部分石头或宝石堵死了所有道路，已被移除。", "存檔棋盤中的部分石頭或寶石堵死了所有道路，已被移除。" },
         { 1392, "Progress cannot be saved on this device right now.", "目前无法在本设备上保存进度。", "目前無法在本裝置上儲存進度。" },

@@ -326,9 +326,6 @@ public partial class UIController : Behaviour
         gc.gs = GemstoneController.GameState.Placing;
     }
 
-    /// <summary>The game is over: the end-of-game screen and the remaining monsters removed.</summary>
-    public void TipsFaill() => gc?.ClearMonsterData();
-
     /// <summary>Does nothing.</summary>
     public void StartGame() { }
 
@@ -424,9 +421,6 @@ public partial class UIController : Behaviour
     public void PlayBaseHitSound() => AudioUtils.playSoundEffect(SharedSounds.Clip(ClickMethod.BaseHitClip));
 
     private static void PlayClick() => SharedSounds.PlayClick();
-
-    /// <summary>Opens the revive offer for the given revive count.</summary>
-    public void OpenRevivalPanel(int resurrections) { }
 
     /// <summary>Opens the end-of-run reward of <paramref name="tier"/>; a negative tier hides it.</summary>
     public void OpenRewardPanel(int tier)

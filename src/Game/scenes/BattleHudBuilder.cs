@@ -211,9 +211,6 @@ public static class BattleHudBuilder
     /// <summary>Panels that later work fills: empty and hidden, with the links the HUD calls.</summary>
     private static void HiddenPanels(RectTransform hud, UIController uic)
     {
-        uic.setPanel = EmptyPanel(hud, "SettingsPanel");
-        uic.fi = EmptyPanel(hud, "FailureInterface").AddComponent<FailureInterface>();
-        uic.resurrectionPanel = EmptyPanel(hud, "RevivalPanel").AddComponent<RevivalPanel>();
         uic.advertisingRewardPanel = EmptyPanel(hud, "AdvertisingRewardPanel").AddComponent<AdvertisingAwardsPanel>();
         uic.buyGemPanel = EmptyPanel(hud, "BuyGemPanel").AddComponent<BuyGemPanel>();
         uic.goj = EmptyPanel(hud, "InformationPanel").AddComponent<InformationPanel>();

@@ -79,6 +79,7 @@ public static class BattleSceneBuilder
         OnlineServicesBuilder.Build(root, uic, gc);
         HomeScreenBuilder.Build(gc, uic, root.Transform);
         ShopBuilder.BuildBattle(uic, gc);
+        BattleEndPanelsBuilder.Build(uic, gc);
         return gc;
     }
 

@@ -1,0 +1,267 @@
+using System.Collections.Concurrent;
+using GemMaze;
+using GemMaze.Game.Tests.Battle;
+using State = GemMaze.GemstoneController.GameState;
+
+namespace GemMaze.Game.Tests.BattleUi;
+
+/// <summary>The end-of-game screen (hint, rank title, records, unlocks, uploads, the day check) and the revive offer.</summary>
+public sealed class EndOfGameTests
+{
+    private const string Hints = "[{\"ID\":1,\"Information\":[\"a0\",\"a1\"]},{\"ID\":2,\"Information\":[\"b0\",\"b1\",\"b2\"]},{\"ID\":3,\"Information\":[\"c0\",\"c1\",\"c2\",\"c3\"]}]";
+    private const string Ranks = "[{\"ID\":1,\"Range\":5,\"Appellation\":\"Private\",\"Evaluate\":\"p\"},{\"ID\":2,\"Range\":10,\"Appellation\":\"Sergeant\",\"Evaluate\":\"s\"},{\"ID\":3,\"Range\":20,\"Appellation\":\"Captain\",\"Evaluate\":\"c\"}]";
+
+    private static BattleFixture Battle(string hints = Hints)
+    {
+        var battle = new BattleFixture();
+        battle.Game.Table("TipsData", hints).Table("RankInformationData", Ranks)
+            .Table("AchievementData", "[{\"ID\":1,\"Achievement\":5},{\"ID\":2,\"Achievement\":25}]");
+        battle.Game.Texts("270| waves\n340|Hint: \n274|Name: \n273|Share\n280|Share again\n90|over\n");
+        GameData.ClearCaches();
+        HomeOnline.AcquisitionTime = static () => 0;
+        GlobalManager.welfareTime = int.MaxValue; // the day is known: no server call unless a test asks for one
+        return battle;
+    }
+
+    private static FailureInterface Show(BattleFixture battle, int wavesCompleted)
+    {
+        var fi = battle.Hud.fi!;
+        fi.GameObject.SetActive(true);
+        fi.wave = wavesCompleted;
+        fi.InformationDisplay();
+        return fi;
+    }
+
+    [Theory]
+    // waves completed → the rows the hint may come from: the draw takes the last allowed hint, so its row shows the bound
+    [InlineData(19, 1, 0, "a1")]
+    [InlineData(20, 4, 1, "b2")]
+    [InlineData(39, 4, 1, "b2")]
+    [InlineData(40, 8, 2, "c3")]
+    public void The_hint_comes_from_the_rows_the_game_reached(int waves, int rand, int row, string hint)
+    {
+        using var battle = Battle();
+        battle.Draws(999);
+        var fi = Show(battle, waves);
+        Assert.Equal(rand, fi.rand);
+        Assert.Equal(row, fi.randColor);
+        Assert.Equal(Consts.TIPS_COLOR[row] + "Hint: " + hint + "</color>", fi.gemTips!.Value);
+    }
+
+    [Fact]
+    public void A_hint_row_without_hints_gives_no_hint_and_no_failure()
+    {
+        using var battle = Battle("[{\"ID\":1,\"Information\":[]},{\"ID\":2}]");
+        var fi = Show(battle, 45);
+        Assert.Equal("", fi.gemTips!.Value);
+        Assert.Equal("Captain", fi.militaryNumber!.Value);
+    }
+
+    [Theory]
+    [InlineData(0, "Private")] // no row reached: the first row
+    [InlineData(9, "Private")]
+    [InlineData(10, "Sergeant")]
+    [InlineData(24, "Captain")]
+    public void The_rank_title_is_the_last_row_the_waves_reach(int waves, string title)
+    {
+        using var battle = Battle();
+        var fi = Show(battle, waves);
+        Assert.Equal(title, fi.militaryNumber!.Value);
+        Assert.Equal(waves + " waves", fi.waveNumber!.Value);
+    }
+
+    [Theory]
+    [InlineData(new int[0], 0, true)]
+    [InlineData(new[] { 24 }, 24, false)]
+    [InlineData(new[] { 24 }, 25, true)]
+    public void The_new_record_mark_needs_a_strictly_better_game(int[] recorded, int waves, bool shown)
+    {
+        using var battle = Battle();
+        var data = GlobalManager.getUserData()!;
+        data.RecordS = recorded.Select(w => new RecordContent { rexordTime = "2026:01:01", rexordWave = w }).ToList();
+        var fi = Show(battle, waves);
+        Assert.Equal(shown, fi.evaluate!.ActiveSelf);
+        Assert.Contains(GlobalManager.getUserData()!.RecordS, r => r.rexordWave == waves); // the game joins the local records
+    }
+
+    [Theory]
+    [InlineData(10, 0, new[] { 1 })]
+    [InlineData(11, 1, new[] { 1 })]
+    [InlineData(30, 1, new[] { 1, 2 })]
+    [InlineData(50, 1, new[] { 1, 2, 3 })]
+    public void Wave_unlocks_are_granted_once_each(int waves, int passes, int[] grounds)
+    {
+        var data = new UserData { NumberPassesAds = 0, PurchaseGroud = new() { 1 } };
+        FailureInterface.WaveUnlocks(data, waves);
+        FailureInterface.WaveUnlocks(data, waves);
+        Assert.Equal(passes * 2, data.NumberPassesAds);
+        Assert.Equal(grounds, data.PurchaseGroud.Order());
+    }
+
+    [Theory]
+    // saved mode, name, waves → uploads
+    [InlineData(1, "Ann", 12, 2)]
+    [InlineData(1, "", 12, 0)]
+    [InlineData(0, "Ann", 12, 0)]
+    [InlineData(0, "", 12, 0)]
+    [InlineData(0, "Ann", 30, 0)] // a completed novice game: normal mode opened, nothing uploaded
+    public void A_normal_game_of_a_named_player_uploads_its_two_rank_values(int mode, string name, int waves, int uploads)
+    {
+        using var battle = Battle();
+        var calls = new ConcurrentQueue<(int User, string Column, int Value)>();
+        GlobalManager.RankUpdateCall = (user, column, value, _) => { calls.Enqueue((user, column, value)); return true; };
+        var data = GlobalManager.getUserData()!;
+        data.GameMode = mode;
+        data.NoviceGemMode = 0;
+        data.GemName = name;
+        data.UserId = 77;
+        battle.Controller.leng = 123;
+        var fi = Show(battle, waves);
+        var deadline = DateTime.UtcNow.AddSeconds(uploads > 0 ? 5 : 0.3);
+        while (calls.Count < Math.Max(uploads, 1) && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        Assert.Equal(uploads, calls.Count);
+        if (uploads == 2)
+            Assert.Equal(new[] { (77, "RankMaze", 123), (77, "RankWave", waves) }, calls.OrderBy(c => c.Column));
+        bool novice = mode == 0 && waves >= 30;
+        Assert.Equal(novice ? 1 : 0, GlobalManager.getUserData()!.NoviceGemMode);
+        Assert.Equal(novice, fi.waveNovice!.ActiveSelf);
+        Assert.Equal(!novice, fi.waveNumber!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(20261218, 20261218)]
+    [InlineData(0, 0)] // the server did not answer: asked again at the next game end
+    public void A_new_day_asks_the_server_date_once_and_the_day_keeps_this_game(int served, int known)
+    {
+        using var battle = Battle();
+        int asked = 0;
+        HomeOnline.AcquisitionTime = () => { asked++; return served; };
+        GlobalManager.welfareTime = 0;
+        var data = GlobalManager.getUserData()!;
+        data.CustomsCount = 3;
+        Show(battle, 7);
+        Assert.Equal(1, asked);
+        Assert.Equal(known, GlobalManager.welfareTime);
+        Assert.Equal(7, GlobalManager.getUserData()!.CustomsCount);
+        Assert.Contains(1, GlobalManager.getUserData()!.Achievementfinishs);
+        Assert.DoesNotContain(2, GlobalManager.getUserData()!.Achievementfinishs);
+
+        GlobalManager.welfareTime = int.MaxValue;
+        Show(battle, 8);
+        Assert.Equal(1, asked); // the day is known: no call
+    }
+
+    /// <summary>Runs the battle until the lives-gone revive offer is open, with <paramref name="lives"/> left at the loss.</summary>
+    private static void LoseLives(BattleFixture battle, int lives = -7)
+    {
+        battle.Controller.baseBloodVolume = lives;
+        battle.Controller.gs = State.PromptRevive;
+        battle.Frames(1);
+    }
+
+    [Fact]
+    public void Revives_cost_2_4_8_16_from_the_saved_balance_refill_30_lives_and_go_on_with_the_next_wave()
+    {
+        using var battle = Battle();
+        battle.StartNewGame();
+        battle.Frames(2);
+        var data = GlobalManager.getUserData()!;
+        data.CurrencyGem = 100;
+        int spent = 0;
+        foreach (int price in new[] { 2, 4, 8, 16 })
+        {
+            battle.Controller.wave = 12;
+            LoseLives(battle);
+            Assert.Equal(State.WaitingForRevive, battle.Controller.gs);
+            var panel = battle.Hud.resurrectionPanel!;
+            Assert.True(panel.GameObject.ActiveSelf);
+            Assert.Equal("X" + price, panel.price!.Value);
+            panel.GemResurrection();
+            spent += price;
+            Assert.Equal(100 - spent, GlobalManager.getUserData()!.CurrencyGem);
+            Assert.Equal(30, battle.Controller.baseBloodVolume);
+            Assert.Equal(13, battle.Controller.wave);
+            Assert.Equal(12, GlobalManager.getUserData()!.progress!.wave); // saved before the wave moved on
+            Assert.Equal(State.PromptPlacement, battle.Controller.gs);
+            Assert.False(panel.GameObject.ActiveSelf);
+        }
+        LoseLives(battle);
+        Assert.Equal(State.PromptAdReward, battle.Controller.gs); // no fifth revive
+        Assert.Equal(0, GlobalManager.getUserData()!.ResurrectionsNumber);
+    }
+
+    [Fact]
+    public void Too_few_saved_diamonds_open_the_purchase_popup_and_change_nothing()
+    {
+        using var battle = Battle();
+        battle.StartNewGame();
+        battle.Frames(2);
+        battle.Controller.wave = 5;
+        LoseLives(battle);
+        var data = GlobalManager.getUserData()!;
+        data.CurrencyGem = 1;
+        battle.Controller.diamondsCoin = 500; // a stale copy does not pay
+        battle.Hud.resurrectionPanel!.GemResurrection();
+        Assert.True(battle.Hud.buyGemPanel!.GameObject.ActiveSelf);
+        Assert.True(battle.Hud.resurrectionPanel.GameObject.ActiveSelf);
+        Assert.Equal(1, GlobalManager.getUserData()!.CurrencyGem);
+        Assert.Equal(-7, battle.Controller.baseBloodVolume);
+        Assert.Equal(5, battle.Controller.wave);
+        Assert.Equal(0, GlobalManager.getUserData()!.ResurrectionsNumber);
+        Assert.Equal(State.WaitingForRevive, battle.Controller.gs);
+    }
+
+    /// <summary>Refuses the open revive offer and claims the end-of-run reward; the game is then over.</summary>
+    private static void RefuseAndClaim(BattleFixture battle)
+    {
+        battle.Hud.resurrectionPanel!.CancelResurrection();
+        Assert.Equal(State.PromptAdReward, battle.Controller.gs);
+        battle.Frames(1);
+        if (battle.Hud.advertisingRewardPanel!.GameObject.ActiveSelf) battle.Hud.advertisingRewardPanel.RewardAdvertisement();
+        battle.Until(() => battle.Controller.gs == State.End);
+    }
+
+    [Fact]
+    public void Refusing_leads_through_the_reward_to_the_end_screen_which_always_leaves_a_way_on()
+    {
+        using var battle = Battle();
+        battle.StartNewGame();
+        battle.Frames(2);
+        battle.Controller.wave = 12;
+        LoseLives(battle);
+        RefuseAndClaim(battle);
+        var fi = battle.Hud.fi!;
+        Assert.True(fi.GameObject.ActiveSelf);
+        Assert.Equal("11 waves", fi.waveNumber!.Value);
+        Assert.True(battle.Hud.cm!.prohibitZoomLens);
+
+        fi.ClosPanel();
+        Assert.False(battle.Hud.cm.prohibitZoomLens);
+        Assert.True(battle.Hud.resultsButton!.ActiveSelf);
+        battle.Hud.ReopenResults();
+        Assert.True(fi.GameObject.ActiveSelf);
+
+        fi.ReturnMenu();
+        Assert.True(battle.Controller.umc!.startScene!.ActiveSelf);
+        Assert.False(battle.Hud.GameObject.ActiveSelf);
+        Assert.Equal(State.End, battle.Controller.gs);
+    }
+
+    [Fact]
+    public void Play_again_starts_a_new_battle_at_once()
+    {
+        using var battle = Battle();
+        battle.StartNewGame();
+        battle.Frames(2);
+        battle.Controller.wave = 4;
+        LoseLives(battle);
+        RefuseAndClaim(battle);
+        battle.Hud.fi!.StartAgain();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+        Assert.Equal(1, battle.Controller.wave);
+        Assert.Equal(30, battle.Controller.baseBloodVolume);
+        Assert.True(battle.Hud.GameObject.ActiveSelf);
+        Assert.False(battle.Controller.umc!.startScene!.ActiveSelf);
+        Assert.False(battle.Hud.fi.GameObject.ActiveSelf);
+    }
+}
