@@ -1,10 +1,8 @@
-using System.Numerics;
 using System.Text.RegularExpressions;
 using GemMaze.Engine;
 using GemMaze.Fixtures;
-using GemMaze.Host.Screen;
-using Microsoft.Playwright;
 using Xunit.Abstractions;
+using static GemMaze.Host.Tests.HomePage;
 
 namespace GemMaze.Host.Tests;
 
@@ -16,26 +14,7 @@ namespace GemMaze.Host.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class AccountBrowserTests(ITestOutputHelper output)
 {
-    private const int Width = 1280, Height = 720;
-
-    private static Vector2 CentreOf(GameEngine engine, Component element)
-    {
-        var r = element.GameObject.RectTransform!.ScreenRect;
-        return new Vector2(r.X + r.Width / 2, engine.Screen.Height - (r.Y + r.Height / 2));
-    }
-
-    private static UIMainController Home() => GameObject.FindObjectOfType<UIMainController>(includeInactive: true)!;
-
     private static T Panel<T>() where T : Component => GameObject.FindObjectOfType<T>(includeInactive: true)!;
-
-    private static Button PanelButton(string name) => Home().startScene!.Transform.Find("PanelButtons")!.Find(name)!.GetComponent<Button>()!;
-
-    private static Button ButtonIn(Component panel, string path)
-    {
-        var t = panel.Transform;
-        foreach (var part in path.Split('/')) t = t.Find(part)!;
-        return t.GameObject.GetComponent<Button>()!;
-    }
 
     [ChromiumFact]
     public async Task A_name_registered_a_rank_listed_and_a_save_uploaded_and_retrieved_through_the_games_own_service()
@@ -46,31 +25,20 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
         await using var service = await WebServiceStart.StartAsync(null, serviceData, TextWriter.Null);
         try
         {
-            var engine = RealGameStart.Start(() =>
+            await using var home = await OpenAsync(() =>
             {
                 GameSettings.Current = GameSettings.Load();
                 HttpUtils.ResetStatics();
                 GlobalManager.saveUserData(new UserData { CurrencyGem = 150, CurrencyBone = 77, IsStart = 1, IsLua = 1, Language = (int)LanguageCategory.English });
             });
-            await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-            var address = await host.StartAsync();
-            await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-            var page = browser.Page;
-            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
-            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => Home().startScene!.ActiveInHierarchy), on => on, "the home screen");
-            async Task ClickAsync(Func<Component> element)
-            {
-                var at = await host.OnEngineThread(() => CentreOf(engine, element()));
-                await page.Mouse.ClickAsync(at.X, at.Y);
-            }
+            var page = home.Page;
+            var host = home.Host;
+            Func<Func<Component>, Task> ClickAsync = home.ClickAsync;
 
             // Rankings without a name: the name prompt first; the typed name is registered with the service.
             await ClickAsync(() => PanelButton("Rankings"));
             await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => Home().cnp!.GameObject.ActiveInHierarchy), on => on, "the name prompt");
-            await ClickAsync(() => Home().cnp!.ifd!);
-            await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id === 'keyboard'");
-            await page.Keyboard.TypeAsync("Ann <b>");
-            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => Home().cnp!.ifd!.Text), v => v == "Ann <b>", "the typed name");
+            await home.TypeAsync(() => Home().cnp!.ifd!, "Ann <b>");
             await ClickAsync(() => ButtonIn(Home().cnp!, "Register"));
             var userId = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => GlobalManager.getUserData()!.UserId), id => id > 0, "the name registered");
             Assert.Equal("Ann <b>", await host.OnEngineThread(() => GlobalManager.getUserData()!.GemName));
@@ -86,9 +54,11 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             await Task.Delay(200);
             await PageChecks.SaveScreenshotAsync(page, "account-rankings.png", output);
             await ClickAsync(() => ButtonIn(Panel<RecordPanel>(), "Window/Close"));
+            await home.EventuallyAsync(() => Panel<RecordPanel>().GameObject.ActiveInHierarchy, on => !on, "the rankings closed");
 
             // Cloud save: 100 diamonds, the code shown once; OK starts this device over.
             await ClickAsync(() => PanelButton("CloudSave"));
+            await home.EventuallyAsync(() => Panel<UploadDataPanel>().GameObject.ActiveInHierarchy, on => on, "the cloud save opened");
             await ClickAsync(() => ButtonIn(Panel<UploadDataPanel>(), "Window/Main/Upload"));
             await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => TipsUtils.confirmPanel.IsAlive() && TipsUtils.confirmPanel!.GameObject.ActiveInHierarchy), on => on, "the upload question");
             await ClickAsync(() => TipsUtils.confirmPanel!.btnOK!);
@@ -102,11 +72,10 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
 
             // Retrieval on the fresh record: the uploaded save comes back whole.
             await ClickAsync(() => PanelButton("CloudSave"));
+            await home.EventuallyAsync(() => Panel<UploadDataPanel>().GameObject.ActiveInHierarchy, on => on, "the cloud save opened again");
             await ClickAsync(() => ButtonIn(Panel<UploadDataPanel>(), "Window/Main/Retrieve"));
-            await ClickAsync(() => Panel<UploadDataPanel>().inputPassword!);
-            await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id === 'keyboard'");
-            await page.Keyboard.TypeAsync(code);
-            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => Panel<UploadDataPanel>().inputPassword!.Text), v => v == code, "the typed code");
+            await home.EventuallyAsync(() => Panel<UploadDataPanel>().inputPasswordImage!.ActiveInHierarchy, on => on, "the retrieval box");
+            await home.TypeAsync(() => Panel<UploadDataPanel>().inputPassword!, code);
             await ClickAsync(() => ButtonIn(Panel<UploadDataPanel>(), "Window/RetrieveBox/Confirm"));
             var back = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (GlobalManager.getUserData()!.GemName, GlobalManager.getUserData()!.UserId, GlobalManager.getUserData()!.CurrencyBone)),
                 s => s.GemName == "Ann <b>", "the save retrieved");
@@ -127,18 +96,10 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task The_shop_chooses_a_stone_skin_at_home_and_sells_gold_in_the_battle()
     {
-        var engine = RealGameStart.Start(() => GlobalManager.saveUserData(new UserData { CurrencyGem = 30, IsStart = 1, IsLua = 1, Language = (int)LanguageCategory.English }));
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
-        await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
-        await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => Home().startScene!.ActiveInHierarchy), on => on, "the home screen");
-        async Task ClickAsync(Func<Component> element)
-        {
-            var at = await host.OnEngineThread(() => CentreOf(engine, element()));
-            await page.Mouse.ClickAsync(at.X, at.Y);
-        }
+        await using var home = await OpenAsync(() => GlobalManager.saveUserData(new UserData { CurrencyGem = 30, IsStart = 1, IsLua = 1, Language = (int)LanguageCategory.English }));
+        var page = home.Page;
+        var host = home.Host;
+        Func<Func<Component>, Task> ClickAsync = home.ClickAsync;
         ShopPanel HomeShop() => Home().sp!;
 
         await ClickAsync(() => PanelButton("Shop"));

@@ -213,14 +213,21 @@ public sealed class BrowserTests(ITestOutputHelper output)
     public async Task The_page_is_a_phone_app_and_a_second_page_takes_over_from_the_first()
     {
         var engine = MakeEngine(ScreenTestScene.Register, ScreenTestScene.Name);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
+        // Loopback stands for a network, so the page is opened with the printed pairing link and carries its key
+        // to the socket (the browser opened it at all only because it did).
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0, TreatLoopbackAsRemote = true });
+        await host.StartAsync();
+        var address = Assert.Single(host.PageLinks);
         await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
         var first = browser.Page;
-        // Installable, landscape and full screen; the page itself never zooms (the game has its own pinch).
+        // Installable, landscape and full screen, opening at the link it was installed from; the page itself
+        // never zooms (the game has its own pinch).
         var manifest = await first.EvaluateAsync<string>("async () => JSON.stringify(await (await fetch(document.querySelector('link[rel=manifest]').href)).json())");
         Assert.Contains("\"orientation\":\"landscape\"", manifest);
         Assert.Contains("\"display\":\"fullscreen\"", manifest);
+        Assert.Contains("\"start_url\":\"/?k=" + host.Pairing.Secret + "\"", manifest);
+        Assert.Contains("\"src\":\"/Sprites/UI/Diamond.svg\"", manifest);
+        Assert.Equal(200, (await first.APIRequest.GetAsync(new Uri(address, "/Sprites/UI/Diamond.svg").ToString())).Status);
         var viewport = await first.EvaluateAsync<string>("() => document.querySelector('meta[name=viewport]').content");
         Assert.Contains("user-scalable=no", viewport);
         Assert.Contains("maximum-scale=1", viewport);
@@ -230,6 +237,13 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await first.WaitForFunctionAsync("() => window.__screen.keepAwake");
         await host.OnEngineThread(() => engine.Screen.KeepAwake = false);
         await first.WaitForFunctionAsync("() => !window.__screen.keepAwake");
+
+        // A page opened without the key gets the short page and no game.
+        var stranger = await first.Context.NewPageAsync();
+        var refused = await stranger.GotoAsync(new UriBuilder(address) { Query = "" }.Uri.ToString());
+        Assert.Equal(403, refused!.Status);
+        Assert.Contains("Ask the player for the link", await stranger.ContentAsync());
+        await stranger.CloseAsync();
 
         // A second page joins: it drives the game now, and the first says so and stays off.
         var second = await first.Context.NewPageAsync();

@@ -1,0 +1,84 @@
+using System.Numerics;
+using GemMaze.Engine;
+using GemMaze.Host.Screen;
+using Microsoft.Playwright;
+
+namespace GemMaze.Host.Tests;
+
+/// <summary>
+/// The real game started as the program starts it, served to headless Chromium and shown on its home screen;
+/// clicks land on the centre of the UI element asked for, as a player's would.
+/// </summary>
+internal sealed class HomePage : IAsyncDisposable
+{
+    public const int Width = 1280, Height = 720;
+
+    private HomePage(GameEngine engine, ScreenHost host, BrowserPage browser)
+    {
+        Engine = engine;
+        Host = host;
+        Browser = browser;
+    }
+
+    public GameEngine Engine { get; }
+    public ScreenHost Host { get; }
+    public BrowserPage Browser { get; }
+    public IPage Page => Browser.Page;
+
+    /// <param name="beforeScene">Runs before the start scene loads (for example to write a save).</param>
+    public static async Task<HomePage> OpenAsync(Action? beforeScene = null)
+    {
+        var engine = RealGameStart.Start(beforeScene);
+        var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        var page = new HomePage(engine, host, browser);
+        await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => Home().startScene!.ActiveInHierarchy), on => on, "the home screen");
+        return page;
+    }
+
+    public static UIMainController Home() => GameObject.FindObjectOfType<UIMainController>(includeInactive: true)!;
+
+    /// <summary>One of the home screen's panel buttons by name ("Shop", "Talents", ...).</summary>
+    public static Button PanelButton(string name) => Home().startScene!.Transform.Find("PanelButtons")!.Find(name)!.GetComponent<Button>()!;
+
+    /// <summary>The button at <paramref name="path"/> ("Window/Close") under <paramref name="panel"/>.</summary>
+    public static Button ButtonIn(Component panel, string path)
+    {
+        var t = panel.Transform;
+        foreach (var part in path.Split('/')) t = t.Find(part)!;
+        return t.GameObject.GetComponent<Button>()!;
+    }
+
+    /// <summary>The page point (top-left origin) at the centre of a UI element.</summary>
+    public Vector2 CentreOf(Component element)
+    {
+        var r = element.GameObject.RectTransform!.ScreenRect;
+        return new Vector2(r.X + r.Width / 2, Engine.Screen.Height - (r.Y + r.Height / 2));
+    }
+
+    public async Task ClickAsync(Func<Component> element)
+    {
+        var at = await Host.OnEngineThread(() => CentreOf(element()));
+        await Page.Mouse.ClickAsync(at.X, at.Y);
+    }
+
+    /// <summary>Awaits a value read on the engine thread.</summary>
+    public Task<T> EventuallyAsync<T>(Func<T> read, Func<T, bool> done, string what) => PageChecks.EventuallyAsync(() => Host.OnEngineThread(read), done, what);
+
+    /// <summary>Clicks a text field and types into the page's text box.</summary>
+    public async Task TypeAsync(Func<InputField> field, string text)
+    {
+        await ClickAsync(field);
+        await Page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id === 'keyboard'");
+        await Page.Keyboard.TypeAsync(text);
+        await EventuallyAsync(() => field().Text, v => v == text, "the typed text");
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Browser.DisposeAsync();
+        await Host.DisposeAsync();
+    }
+}
