@@ -54,6 +54,7 @@ public class PagePairingTests
         Assert.Contains(new AsciiQRCode(data).GetGraphicSmall(), text);
 
         var quiet = new StringWriter();
+        Assert.True(HostOptions.Parse(["--listen", "0.0.0.0", "--no-qr"]).NoQr);
         pairing.WriteLinks(quiet, links, qr: false);
         Assert.DoesNotContain("█", quiet.ToString());
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using GemMaze.Engine;
 
 namespace GemMaze;
@@ -45,7 +44,8 @@ public class Information : Behaviour
         }
         gemGradeLevel += 1;
         var row = GameData.getSingleData<QualityData>(gemGradeLevel);
-        int price = row?.Gold ?? 0;
+        // Every battle starts at level 1: the set-up's purchase of it (from level 0) is free.
+        int price = gemGradeLevel == 1 ? 0 : row?.Gold ?? 0;
         uic?.SetImprovingConsumption(Number(price));
         var gc = uic?.gc;
         if (gc == null || gc.goldCoin < price)
@@ -84,7 +84,7 @@ public class Information : Behaviour
 
     private string NextPrice() => Number(GemTexts.Row<QualityData>(gemGradeLevel + 1)?.Gold ?? 0);
 
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int n) => TextFormat.Number(n);
 
     private static void SetText(GameObject? label, string text)
     {

@@ -76,6 +76,7 @@ public static class BattleSceneBuilder
         hpBar.AddComponent<EnemyHpSlider>();
         gc.enemyHpPar = hpBar;
         BattlePanelsBuilder.Build(uic.GameObject, uic, gc);
+        BattleInfoPanelsBuilder.Build(uic, gc);
         OnlineServicesBuilder.Build(root, uic, gc);
         HomeScreenBuilder.Build(gc, uic, root.Transform);
         ShopBuilder.BuildBattle(uic, gc);

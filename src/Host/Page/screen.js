@@ -213,7 +213,9 @@
   function onScreen(x, y) { return x >= 0 && x <= canvas.width && y >= 0 && y <= canvas.height; }
 
   function prepareObject(o) {
-    o.prims = []; o.bounds = null;
+    // The faces' primitives are kept and refilled: a pan reprojects every object each frame.
+    if (o.prims) o.prims.length = 0; else o.prims = [];
+    o.bounds = null;
     if (!camera) return;
     const m = o.m, vp = camera.vp, eye = camera.eye;
     const cx = m[9], cy = m[10], cz = m[11];
@@ -247,6 +249,7 @@
     const ex = eye[0] - m[9], ey = eye[1] - m[10], ez = eye[2] - m[11];
     const lx = ex * inv[0] + ey * inv[3] + ez * inv[6], ly = ex * inv[1] + ey * inv[4] + ez * inv[7], lz = ex * inv[2] + ey * inv[5] + ez * inv[8];
     const mirrored = det < 0;
+    if (!o.faces) o.faces = [];
     for (let col = 0; col < 4; col++) {
       mvp[col] = a * vp[col] + b * vp[4 + col] + c * vp[8 + col];
       mvp[4 + col] = d * vp[col] + e * vp[4 + col] + f * vp[8 + col];
@@ -284,12 +287,15 @@
       const light = AMBIENT + (1 - AMBIENT) * Math.max(0, (nx * LIGHT[0] + ny * LIGHT[1] + nz * LIGHT[2]) / len);
       const base = o.colour;
       const lit = colour(toByte(base.r / 255 * light), toByte(base.g / 255 * light), toByte(base.b / 255 * light), base.a);
-      const pts = new Array(idx.length * 2);
+      const n2 = o.prims.length;
+      let prim = o.faces[n2];
+      if (!prim || prim.pts.length !== idx.length * 2) prim = o.faces[n2] = { op: 1, pts: new Array(idx.length * 2), colour: null };
+      const pts = prim.pts;
       for (let i = 0; i < idx.length; i++) { pts[i * 2] = px(projected[idx[i] * 2]); pts[i * 2 + 1] = px(projected[idx[i] * 2 + 1]); }
       if (sprite && idx.length === 4) {
         // The picture's top edge lies along the far (+Z) edge of the quad.
         o.prims.push({ op: 4, pts: [pts[2], pts[3], pts[4], pts[5], pts[6], pts[7], pts[0], pts[1]], colour: lit, sprite: sprite });
-      } else o.prims.push({ op: 1, pts: pts, colour: lit });
+      } else { prim.colour = lit; o.prims.push(prim); }
       if (fx0 < x0) x0 = fx0; if (fy0 < y0) y0 = fy0; if (fx1 > x1) x1 = fx1; if (fy1 > y1) y1 = fy1;
     }
     if (o.prims.length) o.bounds = { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 };

@@ -23,7 +23,7 @@ public sealed class BattleFixture : IDisposable
         var quality = string.Join(",", Enumerable.Range(1, 10).Select(l => $"{{\"ID\":{l},\"Gold\":{(l == 1 ? quality1Price : 100 * l)},\"Probability\":[{weights}]}}"));
         Game.Table("QualityData", "[" + quality + "]");
         Game.Talents(26);
-        Game.Texts("56|blocked\n144|boost\n85|top\n146|raised\n86|place\n87|keep\n88|go\n147|Placed\n148|Keep one\n90|over\n10|no gold\n");
+        Game.Texts(Texts);
         var data = GlobalManager.getUserData() ?? new UserData();
         data.IsStart = 1;
         data.Language = (int)LanguageCategory.English; // the fixture's tables are English ones
@@ -36,6 +36,9 @@ public sealed class BattleFixture : IDisposable
         Controller.umc!.startScene!.SetActive(false);
         Hud.GameObject.SetActive(true);
     }
+
+    /// <summary>The fixture's text table; tests that need more keys write it again with theirs added.</summary>
+    public const string Texts = "56|blocked\n144|boost\n85|top\n146|raised\n86|place\n87|keep\n88|go\n147|Placed\n148|Keep one\n90|over\n10|no gold\n";
 
     public TestGame Game { get; }
     public GemstoneController Controller { get; }

@@ -63,10 +63,13 @@ public class HudTests
         Assert.Equal("second", battle.Hud.LastTip);
     }
 
-    [Fact]
-    public void Quality_levels_are_bought_up_to_10_and_a_purchase_short_of_gold_restores_the_level()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(50)]
+    [InlineData(1000)]
+    public void Quality_levels_are_bought_up_to_10_and_a_purchase_short_of_gold_restores_the_level(int level1Price)
     {
-        using var battle = new BattleFixture(quality1Price: 0);
+        using var battle = new BattleFixture(quality1Price: level1Price);
         battle.StartNewGame();
         var gc = battle.Controller;
         var infor = battle.Hud.infor!;
@@ -79,6 +82,7 @@ public class HudTests
         infor.Probability();
         Assert.Equal((10, 0), (infor.gemGradeLevel, gc.goldCoin));
         Assert.Equal("no gold", battle.Hud.LastTip); // reaching the top shows no tip
+        Assert.False(battle.Hud.qualityPrice!.ActiveSelf);
         infor.Probability();
         Assert.Equal((10, 0, "top"), (infor.gemGradeLevel, gc.goldCoin, battle.Hud.LastTip));
     }

@@ -119,7 +119,8 @@ public partial class GemstoneController
             data.progress = progress;
             data.gemNumber = ProgressCheck.CleanDrawn(data.gemNumber, static id => GameData.getSingleData<GemData>(id) != null);
             data.ResurrectionsNumber = Math.Clamp(data.ResurrectionsNumber, 0, MaxRevives);
-            data.PurchaseProbability = Math.Max(0, data.PurchaseProbability);
+            // A bought boost is not kept with the saved battle (the round starts again without it), so its flag goes too.
+            data.PurchaseProbability = 0;
         }
 
         wave = progress.wave;

@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Numerics;
+using GemMaze.Engine;
+using static GemMaze.SceneUi;
+
+namespace GemMaze;
+
+/// <summary>
+/// The battle's reference and purchase panels on the HUD: the quality box, the probability boost list, the recipe
+/// book (evolution recipes, slates, series) and the conversion list of a special gem.
+/// </summary>
+public static class BattleInfoPanelsBuilder
+{
+    private static readonly Vector2 TopLeft = new(0, 1);
+    private static readonly Vector2 Left = new(0, 0.5f);
+    private static readonly Vector2 Right = new(1, 0.5f);
+    private static readonly Vector2 WindowSize = new(1560, 940);
+    private static readonly Color RowColour = new(0.1f, 0.12f, 0.16f);
+
+    public static void Build(UIController uic, GemstoneController gc)
+    {
+        var hud = uic.Transform;
+        if (uic.infor != null) QualityBox(uic.infor);
+        var lifting = hud.Find("LiftingPanel")?.GameObject.GetComponent<LiftingPanel>();
+        if (lifting != null) BoostPanel(lifting, gc);
+    }
+
+    // Quality level, the five grade weights and the battle's four counters, bottom left.
+    private static void QualityBox(Information infor)
+    {
+        var box = Element(infor.Transform, "QualityBox", Vector2.Zero, new Vector2(240, 390), new Vector2(440, 300));
+        Panel(box, new Color(0.12f, 0.14f, 0.2f, 0.85f));
+        Label(box, "Caption", TopLeft, new Vector2(150, -34), new Vector2(260, 48), 28, "1305", TextAnchor.MiddleLeft);
+        infor.level = Label(box, "Level", TopLeft, new Vector2(360, -34), new Vector2(120, 48), 32).GameObject;
+        var weights = new GameObject?[5];
+        for (int k = 0; k < weights.Length; k++)
+        {
+            var at = new Vector2(50 + k * 85, -90);
+            Label(box, "Grade" + (k + 1).ToString(CultureInfo.InvariantCulture), TopLeft, at + new Vector2(0, 0), new Vector2(80, 30), 20).Value
+                = "Lv" + (k + 1).ToString(CultureInfo.InvariantCulture);
+            weights[k] = Label(box, "Weight" + (k + 1).ToString(CultureInfo.InvariantCulture), TopLeft, at + new Vector2(0, -32), new Vector2(84, 36), 24).GameObject;
+        }
+        (infor.level1, infor.level2, infor.level3, infor.level4, infor.level5) = (weights[0], weights[1], weights[2], weights[3], weights[4]);
+        var counters = new[] { ("1306", "Length"), ("1307", "Stones"), ("1308", "Basic"), ("1309", "Synth") };
+        var values = new GameObject[counters.Length];
+        for (int k = 0; k < counters.Length; k++)
+        {
+            float y = -170 - k * 32;
+            Label(box, counters[k].Item2 + "Caption", TopLeft, new Vector2(150, y), new Vector2(270, 32), 22, counters[k].Item1, TextAnchor.MiddleLeft);
+            values[k] = Label(box, counters[k].Item2, TopLeft, new Vector2(360, y), new Vector2(120, 32), 24).GameObject;
+        }
+        (infor.length, infor.stone, infor.basicGem, infor.synthGem) = (values[0], values[1], values[2], values[3]);
+    }
+
+    private static RectTransform Frame(GameObject panel, string titleKey, Action close)
+    {
+        var root = panel.RectTransform!;
+        Panel(Fill(root, "Shade"), Shade, null);
+        var window = Window(root, "Window", WindowSize, titleKey).RectTransform!;
+        CloseButton(window, close);
+        return window;
+    }
+
+    /// <summary>A vertical scrolling list inside <paramref name="window"/>; returns its content.</summary>
+    private static RectTransform ScrollList(RectTransform window, Vector2 at, Vector2 size, float spacing)
+    {
+        var view = Element(window, "Scroll", Centre, at, size);
+        view.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.2f);
+        view.GameObject.AddComponent<RectMask>();
+        var content = Child(view, "Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.PaddingTop = 20;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = view;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        return content;
+    }
+
+    private static RectTransform Templates(RectTransform window)
+    {
+        var templates = Element(window, "Templates", Centre, Vector2.Zero, Vector2.Zero);
+        templates.GameObject.SetActive(false);
+        return templates;
+    }
+
+    private static void BoostPanel(LiftingPanel lifting, GemstoneController gc)
+    {
+        lifting.gc = gc;
+        var window = Frame(lifting.GameObject, "1304", lifting.ClossPanel);
+        var rowSize = new Vector2(1240, LiftingPanel.RowHeight - 10);
+        lifting.content = ScrollList(window, new Vector2(70, -50), new Vector2(rowSize.X + 40, 780), 10);
+        // Jump buttons: each moves the list by six rows.
+        for (int k = 0; k < 8; k++)
+        {
+            int page = k;
+            PictureButton(window, "Jump" + page.ToString(CultureInfo.InvariantCulture), TopLeft, new Vector2(80, -190 - k * 100),
+                new Vector2(96, 92), "UI/Button", null, () => lifting.FastSearch(page));
+            Label(window.Find("Jump" + page.ToString(CultureInfo.InvariantCulture))!, "Text", Centre, Vector2.Zero, new Vector2(90, 80), 32).Value
+                = (page * 6 + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        var rt = Element(Templates(window), "BoostRow", Centre, Vector2.Zero, rowSize);
+        Panel(rt, RowColour, "UI/PanelDark");
+        var row = rt.GameObject.AddComponent<Probability>();
+        row.gemicon = Mark(rt, "UI/Diamond", new Vector2(96, 96), new Vector2(-rowSize.X / 2 + 70, 0));
+        row.gemName = Label(rt, "Name", Left, new Vector2(340, 18), new Vector2(360, 50), 30, null, TextAnchor.MiddleLeft);
+        row.gemProbability = Label(rt, "Chance", Left, new Vector2(340, -28), new Vector2(360, 40), 24, null, TextAnchor.MiddleLeft);
+        row.gemGroud = BuyButton(rt, Probability.BuyChanceName, new Vector2(-430, 0), "1310");
+        row.gems = BuyButton(rt, Probability.BuyCertainName, new Vector2(-150, 0), "1311");
+        lifting.probability = row;
+    }
+
+    /// <summary>A buy button with its caption above and its gold price below.</summary>
+    private static Text BuyButton(RectTransform row, string name, Vector2 at, string captionKey)
+    {
+        var button = PictureButton(row, name, Right, at, new Vector2(260, 100), "UI/Button", null, null);
+        var b = button.RectTransform!;
+        Label(b, "Caption", Centre, new Vector2(0, 22), new Vector2(250, 44), 24, captionKey);
+        Mark(b, "UI/Gold", new Vector2(36, 36), new Vector2(-50, -24));
+        return Label(b, "Price", Centre, new Vector2(20, -24), new Vector2(120, 40), 26, null, TextAnchor.MiddleLeft);
+    }
+}

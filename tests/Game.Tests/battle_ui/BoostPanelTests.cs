@@ -1,0 +1,129 @@
+using GemMaze;
+using GemMaze.Engine;
+using GemMaze.Game.Tests.Battle;
+using State = GemMaze.GemstoneController.GameState;
+
+namespace GemMaze.Game.Tests.BattleUi;
+
+public class BoostPanelTests
+{
+    private const string Texts = "137|once\n138|placing only\n139|bought {0}\n140|Chance: {0}%\n453|Chance: {0}% + {1}%\n209|Boost \n210|% of \n211|Sure \n";
+
+    /// <summary>A battle in its first placing phase with nine gem types and six boost records (grade g costs 200 g, 350 g certain).</summary>
+    private static BattleFixture Placing()
+    {
+        var battle = WithTables();
+        battle.StartNewGame();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+        return battle;
+    }
+
+    private static BattleFixture WithTables()
+    {
+        var battle = new BattleFixture();
+        battle.Game.Texts(BattleFixture.Texts + Texts);
+        battle.Game.Table("GemCategoryData", "[" + string.Join(",", Enumerable.Range(1, 9).Select(t => $"{{\"ID\":{t}}}")) + "]");
+        battle.Game.Table("GemProbabilityModelData", "[" + string.Join(",", Enumerable.Range(1, 6).Select(g =>
+            $"{{\"ID\":{g},\"leve\":{g},\"Probability\":0.3,\"Cost\":{200 * g},\"Gems\":{350 * g}}}")) + "]");
+        GameData.ClearCaches();
+        return battle;
+    }
+
+    private static LiftingPanel Panel(BattleFixture battle) => battle.Hud.Transform.Find("LiftingPanel")!.GameObject.GetComponent<LiftingPanel>()!;
+
+    private static LiftingPanel Open(BattleFixture battle)
+    {
+        var panel = Panel(battle);
+        battle.Hud.OpenProbability(panel);
+        return panel;
+    }
+
+    [Fact]
+    public void Rows_leave_out_the_conversion_type_and_show_discounted_prices_and_the_luck_bonus()
+    {
+        using var battle = Placing();
+        battle.Controller.allLuckBonus = 0.1f;
+        BattleFixture.Talents[23] = 0.25f;
+        var panel = Open(battle);
+
+        Assert.Equal(48, panel.Probabilitys.Count);
+        Assert.DoesNotContain(panel.Probabilitys, r => r.genID == GemstoneController.SpecialGemType);
+        Assert.Equal(6280, panel.content!.SizeDelta.Y);
+        var first = panel.Probabilitys[0];
+        Assert.Equal((1, 1, 150, 200, 350), (first.genID, first.gemLevel, first.gGroud, first.gGroudBase, first.gGems));
+        Assert.Equal(40f, first.gProbability, 3);
+        Assert.Equal("Chance: 30% + 10%", first.gemProbability!.Value);
+        Assert.Equal(("[C1]G1", "150"), (first.gemName!.Value, first.gemGroud!.Value));
+
+        // The luck boost and the talent gone: plain price and chance at the next showing.
+        battle.Controller.allLuckBonus = 0;
+        BattleFixture.Talents[23] = 0;
+        panel.ClossPanel();
+        Open(battle);
+        Assert.Equal((200, "Chance: 30%", "200"), (first.gGroud, first.gemProbability.Value, first.gemGroud.Value));
+        Assert.Equal(30f, first.gProbability, 3);
+
+        panel.FastSearch(2);
+        Assert.Equal(1560, panel.content.AnchoredPosition.Y);
+        Assert.True(battle.Hud.cm!.prohibitZoomLens);
+        panel.ClossPanel();
+        Assert.False(battle.Hud.cm.prohibitZoomLens);
+    }
+
+    public static TheoryData<string, int, int, string, int, float, bool> Purchases => new()
+    {
+        // case, buy button, gold, tip, gold after, boost chance bought (0: none), panel still open
+        { "chance", 1, 400, "bought G1[C1]", 200, 30f, false },
+        { "certain", 2, 400, "bought G1[C1]", 50, 100f, true },
+        { "chance short of gold", 1, 199, "no gold", 199, 0f, true },
+        { "certain short of gold", 2, 349, "no gold", 349, 0f, true },
+        { "second in a round", 1, 400, "once", 400, 0f, true },
+        { "while keeping", 1, 400, "placing only", 400, 0f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public void A_boost_is_bought_once_a_round_while_placing_for_its_gold(string name, int button, int gold, string tip, int goldAfter, float chance, bool stillOpen)
+    {
+        using var battle = Placing();
+        var gc = battle.Controller;
+        var panel = Open(battle);
+        gc.goldCoin = gold;
+        var data = GlobalManager.getUserData()!;
+        if (name == "second in a round") data.PurchaseProbability = 1;
+        if (name == "while keeping") gc.gs = State.Keeping;
+        int before = data.PurchaseProbability;
+
+        panel.Probabilitys[0].IncreaseProbability(button);
+
+        Assert.Equal((tip, goldAfter, stillOpen), (battle.Hud.LastTip, gc.goldCoin, panel.GameObject.ActiveSelf));
+        Assert.Equal(chance, gc.increaseProbability.Z, 3);
+        Assert.Equal(before + (chance > 0 ? 1 : 0), GlobalManager.getUserData()!.PurchaseProbability);
+        if (chance > 0)
+        {
+            Assert.Equal((1f, 1f), (gc.increaseProbability.X, gc.increaseProbability.Y));
+            var line = battle.Hud.liftingProbabilityDisplay!;
+            Assert.True(line.ActiveSelf);
+            Assert.Equal(button == 1 ? "Boost 30% of G1[C1]" : "Sure G1[C1]", line.GetComponent<Text>()!.Value);
+        }
+    }
+
+    [Fact]
+    public void The_boost_is_not_kept_with_the_saved_battle_so_a_continued_round_may_buy_again()
+    {
+        using var battle = WithTables();
+        var gc = battle.Controller;
+        // Left by a session that bought a boost and was closed before the round's draw.
+        var data = GlobalManager.getUserData()!;
+        data.progress = new Progress { wave = 2, castleHp = 20, goldNumber = 400, gemQuality = 1 };
+        data.PurchaseProbability = 1;
+        GlobalManager.saveUserData(data);
+
+        battle.ContinueSavedBattle();
+        battle.Until(() => gc.gs == State.Placing);
+        Assert.Equal((0, 0f), (GlobalManager.getUserData()!.PurchaseProbability, gc.increaseProbability.X));
+        gc.goldCoin = 400;
+        Open(battle).Probabilitys[1].IncreaseProbability(1);
+        Assert.Equal((1f, 2f), (gc.increaseProbability.X, gc.increaseProbability.Y));
+    }
+}
