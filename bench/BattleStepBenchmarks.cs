@@ -6,8 +6,7 @@ namespace GemMaze.Bench;
 
 /// <summary>
 /// One physics step (a frame of one fixed step) of a battle with 60 kept gems around 18 monsters on the route
-/// and their bullets in flight. The monsters cannot die and are held still (speed 0 of a speed of their own, as a
-/// stun holds them), so every step of the run is alike.
+/// and their bullets in flight. The monsters cannot die and walk at speed 0, so every step of the run is alike.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleStepBenchmarks
@@ -22,7 +21,7 @@ public class BattleStepBenchmarks
         var gc = _battle.Controller;
         _battle.Engine.Step(3, 0.02f);
         var route = _battle.Hud.lines![0];
-        // 18 monsters spread along the route, too tough to die; a speed of 0 keeps them walking on the spot
+        // 18 monsters spread along the route, too tough to die; speed 0 keeps them walking on the spot
         gc.gs = GemstoneController.GameState.Spawning;
         gc.wave = 10;
         gc.MonsterSpecies(10);
@@ -36,7 +35,6 @@ public class BattleStepBenchmarks
             gc.i = 10;
             gc.CreateMonster();
             var m = gc.enemySet[^1];
-            m.MoveSpeedBase = 100; // a speed of its own, held at 0 the way a stun holds it
             var cell = route[k * route.Count / 18];
             m.Transform.Position = cell.Transform.Position;
             spots.Add(cell.Transform.Position);

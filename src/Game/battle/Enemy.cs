@@ -149,17 +149,6 @@ public class Enemy : Unit
         Destroy(GameObject);
     }
 
-    /// <summary>The monster leaves the wave without reaching the exit or dying: no lives lost, no gold.</summary>
-    internal void LeaveWave()
-    {
-        var controller = gc;
-        if (sign != null) sign.GameObject.SetActive(false);
-        if (controller != null && controller.enemySet.Remove(this))
-            controller.uic?.enemf?.EnemyNumberDisplay(controller.enemySet.Count + controller.enmNumber, controller.enmNumberRecord);
-        Destroy(hp);
-        Destroy(GameObject);
-    }
-
     /// <summary>The monster's death: once, while it is still in the wave; gold for the player.</summary>
     public override void deathDestruction()
     {

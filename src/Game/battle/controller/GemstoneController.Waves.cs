@@ -110,8 +110,8 @@ public partial class GemstoneController
     }
 
     /// <summary>
-    /// A monster gone from the scene or without life has left the wave, and one that can never move (no speed and
-    /// no speed of its own to come back to, as a stun or a slow gives back) leaves it: neither keeps the round open.
+    /// A monster gone from the scene or without life has left the wave, so it never keeps the round open. (Monsters
+    /// that could never move come only from stored numbers, which are checked before a wave takes them.)
     /// </summary>
     private void DropDeadMonsters()
     {
@@ -123,11 +123,6 @@ public partial class GemstoneController
             else if (monster.Life <= 0)
             {
                 monster.deathDestruction();
-                enemySet.Remove(monster);
-            }
-            else if (monster.MoveSpeed <= 0 && monster.MoveSpeedBase <= 0)
-            {
-                monster.LeaveWave();
                 enemySet.Remove(monster);
             }
         }
