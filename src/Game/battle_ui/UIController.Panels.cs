@@ -19,8 +19,7 @@ public partial class UIController
 
     public void OpenInformationPanel()
     {
-        PlayClick();
-        if (goj == null) return;
+        if (goj == null) return; // the book plays the click as it shows itself
         goj.GameObject.SetActive(true);
         goj.PageDisplay();
     }

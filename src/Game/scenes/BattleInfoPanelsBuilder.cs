@@ -23,6 +23,7 @@ public static class BattleInfoPanelsBuilder
         if (uic.infor != null) QualityBox(uic.infor);
         var lifting = hud.Find("LiftingPanel")?.GameObject.GetComponent<LiftingPanel>();
         if (lifting != null) BoostPanel(lifting, gc);
+        if (uic.goj != null) RecipeBook(uic.goj, gc);
     }
 
     // Quality level, the five grade weights and the battle's four counters, bottom left.
@@ -121,5 +122,93 @@ public static class BattleInfoPanelsBuilder
         Label(b, "Caption", Centre, new Vector2(0, 22), new Vector2(250, 44), 24, captionKey);
         Mark(b, "UI/Gold", new Vector2(36, 36), new Vector2(-50, -24));
         return Label(b, "Price", Centre, new Vector2(20, -24), new Vector2(120, 40), 26, null, TextAnchor.MiddleLeft);
+    }
+
+    private static readonly Vector2 BookRow = new(900, InformationPanel.SlateRowHeight - 20);
+
+    private static void RecipeBook(InformationPanel book, GemstoneController gc)
+    {
+        book.gc = gc;
+        var window = Frame(book.GameObject, "1300", book.ClossPanel);
+        book.formatSprite = Sprite("UI/TabOn");
+        book.formatCancel = Sprite("UI/TabOff");
+        var tabs = new[] { "1301", "1302", "1303" };
+        for (int k = 0; k < tabs.Length; k++)
+        {
+            int tab = k;
+            var button = PictureButton(window, "Tab" + tab.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1), new Vector2((k - 1) * 320, -150),
+                new Vector2(300, 96), "UI/TabOff", tabs[k], () => book.RefreshDisplayPage(tab), 30);
+            book.buttons.Add((Image)button.TargetGraphic!);
+            book.buttonTexts.Add(button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!);
+        }
+        book.bannerCon = Label(window, "Banner", new Vector2(0.5f, 1), new Vector2(0, -235), new Vector2(1300, 56), 28);
+        var listAt = new Vector2(0, -120);
+        var listSize = new Vector2(BookRow.X + 60, 620);
+        book.content = ScrollList(window, listAt, listSize, 20);
+        book.content.GameObject.GetComponent<VerticalLayoutGroup>()!.PaddingTop = 0;
+        book.scrollView = window.Find("Scroll")!.GameObject.GetComponent<Image>();
+        book.tipsCons.Add(Cover(window, "SlatesCover", listAt, listSize, book.BuyingSlates));
+        book.tipsCons.Add(Cover(window, "SeriesCover", listAt, listSize, book.BuyingSeries));
+
+        var templates = Templates(window);
+        book.formula = RecipeRow(templates);
+        book.evolution = EvolutionStep(templates);
+        book.sp = SeriesRow(templates);
+    }
+
+    /// <summary>The cover over a locked tab, with its unlock button.</summary>
+    private static Image Cover(RectTransform window, string name, Vector2 at, Vector2 size, Action unlock)
+    {
+        var rt = Element(window, name, Centre, at, size);
+        var cover = Panel(rt, new Color(0.05f, 0.06f, 0.08f, 0.96f), null);
+        Mark(rt, "UI/Diamond", new Vector2(96, 96), new Vector2(0, 120));
+        Label(rt, "Text", Centre, new Vector2(0, 20), new Vector2(size.X - 80, 60), 34, "279");
+        Button(rt, "Unlock", Centre, new Vector2(0, -100), new Vector2(300, 100), "1312", unlock, "UI/ButtonGreen");
+        rt.GameObject.SetActive(false);
+        return cover;
+    }
+
+    private static Formula RecipeRow(RectTransform templates)
+    {
+        var rt = Element(templates, "RecipeRow", Centre, Vector2.Zero, BookRow);
+        Panel(rt, RowColour, "UI/PanelDark");
+        var row = rt.GameObject.AddComponent<Formula>();
+        row.gemIcon = Mark(rt, "UI/Diamond", new Vector2(100, 100), Vector2.Zero);
+        var icon = row.gemIcon.GameObject.RectTransform!;
+        icon.AnchorMin = icon.AnchorMax = TopLeft;
+        icon.AnchoredPosition = new Vector2(75, -70);
+        row.gemName = Label(rt, "Name", TopLeft, new Vector2(480, -40), new Vector2(640, 50), 32, null, TextAnchor.MiddleLeft);
+        row.gemDesc = Label(rt, "Desc", TopLeft, new Vector2(480, -100), new Vector2(640, 64), 22, null, TextAnchor.UpperLeft);
+        row.gemEvolution = Label(rt, "Parts", TopLeft, new Vector2(450, -175), new Vector2(860, 60), 26, null, TextAnchor.MiddleLeft);
+        var node = Child(rt, "Steps", TopLeft, new Vector2(1, 1), new Vector2(0.5f, 1));
+        node.AnchoredPosition = new Vector2(0, -Formula.RowBase);
+        node.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = Formula.StepHeight - 90;
+        node.GameObject.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
+        row.node = node;
+        return row;
+    }
+
+    private static Evolution EvolutionStep(RectTransform templates)
+    {
+        var rt = Element(templates, "EvolutionStep", Centre, Vector2.Zero, new Vector2(BookRow.X - 40, 90));
+        Panel(rt, new Color(0.14f, 0.16f, 0.22f), "UI/PanelDark");
+        var step = rt.GameObject.AddComponent<Evolution>();
+        step.Icon = Mark(rt, "UI/Diamond", new Vector2(76, 76), new Vector2(-(BookRow.X - 40) / 2 + 50, 0));
+        step.gemName = Label(rt, "Name", Left, new Vector2(280, 18), new Vector2(360, 40), 26, null, TextAnchor.MiddleLeft);
+        step.gemDesc = Label(rt, "Desc", Left, new Vector2(400, -22), new Vector2(600, 36), 20, null, TextAnchor.MiddleLeft);
+        Mark(rt, "UI/Gold", new Vector2(40, 40), new Vector2((BookRow.X - 40) / 2 - 150, 0));
+        step.grod = Label(rt, "Gold", Right, new Vector2(-70, 0), new Vector2(110, 40), 26, null, TextAnchor.MiddleLeft);
+        return step;
+    }
+
+    private static SerPres SeriesRow(RectTransform templates)
+    {
+        var rt = Element(templates, "SeriesRow", Centre, Vector2.Zero, new Vector2(BookRow.X, InformationPanel.SeriesRowHeight - 20));
+        Panel(rt, RowColour, "UI/PanelDark");
+        var row = rt.GameObject.AddComponent<SerPres>();
+        row.nameSer = Label(rt, "Members", TopLeft, new Vector2(450, -35), new Vector2(860, 50), 28, null, TextAnchor.MiddleLeft);
+        row.numberSer = Label(rt, "Count", TopLeft, new Vector2(230, -95), new Vector2(420, 44), 26, null, TextAnchor.MiddleLeft);
+        row.InforSer = Label(rt, "Bonus", TopLeft, new Vector2(660, -95), new Vector2(460, 44), 26, null, TextAnchor.MiddleLeft);
+        return row;
     }
 }

@@ -14,6 +14,8 @@ public partial class GemstoneController
     public List<int> pastsID = new();
     public int serNum = -1;
     public int[,] serGemIDs = new int[0, 0];
+    /// <summary>Every recipe row of the recipe book, filled when the book is first opened.</summary>
+    public List<Formula> formulas = new();
 
     private static readonly List<GemSeriesData> NoSeries = new();
     private static SynthesisRules? _rules;

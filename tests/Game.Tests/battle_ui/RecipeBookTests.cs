@@ -1,0 +1,149 @@
+using GemMaze;
+using GemMaze.Engine;
+using GemMaze.Game.Tests.Battle;
+using State = GemMaze.GemstoneController.GameState;
+
+namespace GemMaze.Game.Tests.BattleUi;
+
+public class RecipeBookTests
+{
+    private const string Texts = "59|evo\n282|slates\n292|series\n279|unlock?\n12|done\n65|no diamonds\n295|Members: \n296|Bonus: \n294|none\n291|+{0}% series\n293|+{0}% all\n";
+    private const string Mark = "<color=#FF5A39>";
+
+    /// <summary>
+    /// A placing battle with an evolution recipe (makes gem 7 from gems 1 and 2, chain 8 → 9 → 10), a slate recipe
+    /// (makes gem 13 from gems 1 and 3) and one series of the gems 1..8.
+    /// </summary>
+    private static BattleFixture Battle()
+    {
+        var battle = new BattleFixture();
+        battle.Game.Texts(BattleFixture.Texts + Texts);
+        battle.Game.Table("TowerRecipeData", """
+            [{"ID":1,"GemDataID":7,"syntheticType":0,"syntheticConditions":0,"partsMainID":[1,2],"evolutionIDS":[8,9,10]},
+             {"ID":2,"GemDataID":13,"syntheticType":1,"syntheticConditions":1,"partsMainID":[1,3]}]
+            """);
+        battle.Game.Table("GemSeriesData", """
+            [{"ID":1,"GemSeriesName":"Sun","SeriesGemIDs":[1,2,3,4,5,6,7,8],"SeriesGemCodes":["A","B","C","D","E","F","G","H"],
+              "SeriesNumber":[4,8],"SeriesHurt":[0.15],"ALLHurt":[0,0.125]}]
+            """);
+        GameData.ClearCaches();
+        GemTexts.Row<GemData>(7)!.levelGold = 300;
+        GemTexts.Row<GemData>(8)!.levelGold = 400;
+        GemTexts.Row<GemData>(9)!.levelGold = 500;
+        battle.StartNewGame();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+        battle.Hud.towers = GemTexts.Rows<TowerRecipeData>();
+        return battle;
+    }
+
+    private static InformationPanel Open(BattleFixture battle)
+    {
+        battle.Hud.OpenInformationPanel();
+        return battle.Hud.goj!;
+    }
+
+    [Fact]
+    public void An_evolution_chain_sizes_its_row_and_shows_discounted_prices_while_the_price_stays()
+    {
+        using var battle = Battle();
+        BattleFixture.Talents[24] = 0.2f;
+        var book = Open(battle);
+
+        var row = battle.Controller.formulas.Single(f => f.formualCategory == 0);
+        Assert.Equal((3, 525f), (row.evolutionNumber, row.GameObject.RectTransform!.SizeDelta.Y));
+        Assert.Equal(545f, book.formulaLength[0]);
+        Assert.Equal(545f, book.content!.SizeDelta.Y);
+        Assert.Equal(new[] { 300, 400, 500 }, book.evolutionaryDatas.Select(d => d.gold));
+        Assert.Equal(new[] { "240", "320", "400" }, book.evolutionaryDatas.Select(d => d.goldText!.Value));
+        Assert.Equal("evo", book.bannerCon!.Value);
+        Assert.True(battle.Hud.cm!.prohibitZoomLens);
+    }
+
+    [Fact]
+    public void Parts_are_marked_from_the_kept_gems_and_slate_parts_from_the_round_gems_only()
+    {
+        using var battle = Battle();
+        var gc = battle.Controller;
+        battle.Gem(10, 10, id: 1); // kept
+        var book = Open(battle);
+        var evolution = gc.formulas.Single(f => f.formualCategory == 0);
+        var slate = gc.formulas.Single(f => f.formualCategory == 1);
+        Assert.Equal(Mark + "G1(C1)</color>  G2(C2) ", evolution.gemEvolution!.Value);
+        Assert.Equal(" G1 (C1)  G3 (C3)  ", slate.gemEvolution!.Value);
+
+        gc.gemstone.Add(gc.LocationGeneratesGemstones(3, battle.Cell(12, 12))!); // placed this round
+        book.ClossPanel();
+        Open(battle);
+        Assert.Equal(" G1 (C1) " + Mark + " G3 (C3) </color> ", slate.gemEvolution.Value);
+    }
+
+    [Theory]
+    [InlineData(3, "Members: " + Mark + "3</color>/4", "Bonus: none")]
+    [InlineData(4, "Members: " + Mark + "4</color>/8", "Bonus: +15% series")]
+    [InlineData(8, "Members: " + Mark + "8</color>/8", "Bonus: +12.5% all")]
+    public void A_series_row_counts_the_members_on_the_board_and_names_the_bonus_reached(int present, string count, string bonus)
+    {
+        using var battle = Battle();
+        var gc = battle.Controller;
+        GlobalManager.GemSeriesCound = 10;
+        gc.serGemIDs = new int[10, 10];
+        for (int k = 0; k < present; k++) gc.serGemIDs[1, k] = k + 1;
+        var book = Open(battle);
+        var (name, number, infor) = (new GameObject("n", ui: true).AddComponent<Text>(), new GameObject("c", ui: true).AddComponent<Text>(), new GameObject("i", ui: true).AddComponent<Text>());
+
+        book.SeriesObtainData(1, name, number, infor);
+
+        Assert.Equal((count, bonus), (number.Value, infor.Value));
+        Assert.StartsWith("Sun:" + Mark + "A</color>,", name.Value);
+        Assert.EndsWith(present == 8 ? Mark + "H</color>" : ",H", name.Value);
+    }
+
+    [Theory]
+    [InlineData(false, 188, true)]
+    [InlineData(false, 187, false)]
+    [InlineData(true, 188, true)]
+    [InlineData(true, 187, false)]
+    public void An_unlock_is_paid_from_the_saved_balance_with_its_flag_in_the_same_write(bool series, int balance, bool unlocked)
+    {
+        using var battle = Battle();
+        var gc = battle.Controller;
+        var data = GlobalManager.getUserData()!;
+        data.CurrencyGem = balance;
+        GlobalManager.saveUserData(data);
+        gc.diamondsCoin = 5000; // a stale copy never pays
+        var book = Open(battle);
+        book.RefreshDisplayPage(series ? 2 : 1);
+        var cover = book.tipsCons[series ? 1 : 0].GameObject;
+        Assert.True(cover.ActiveSelf);
+
+        if (series) book.UnlockSeries();
+        else book.UnlockSlates();
+
+        int flag = series ? data.ISBuyingSeries : data.ISBuyingSlates;
+        Assert.Equal((unlocked ? 1 : 0, unlocked ? 0 : balance, unlocked ? "done" : "no diamonds"), (flag, data.CurrencyGem, battle.Hud.LastTip));
+        Assert.Equal(!unlocked, cover.ActiveSelf);
+        // The saved file holds the flag and the payment together.
+        var saved = GameData.getData<UserData>()!;
+        Assert.Equal((flag, data.CurrencyGem), (series ? saved.ISBuyingSeries : saved.ISBuyingSlates, saved.CurrencyGem));
+        if (series && unlocked) Assert.All(book.sps, r => Assert.True(r.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Tabs_show_their_own_rows_banner_and_height()
+    {
+        using var battle = Battle();
+        var gc = battle.Controller;
+        var book = Open(battle);
+        var evolution = gc.formulas.Single(f => f.formualCategory == 0).GameObject;
+        var slate = gc.formulas.Single(f => f.formualCategory == 1).GameObject;
+        Assert.Equal((true, false, false), (evolution.ActiveSelf, slate.ActiveSelf, book.sps[0].GameObject.ActiveSelf));
+
+        book.RefreshDisplayPage(1);
+        Assert.Equal((false, true, "slates", 240f), (evolution.ActiveSelf, slate.ActiveSelf, book.bannerCon!.Value, book.content!.SizeDelta.Y));
+        Assert.Equal(book.formatSprite, book.buttons[1].Sprite);
+        Assert.Equal(book.formatCancel, book.buttons[0].Sprite);
+
+        book.RefreshDisplayPage(2);
+        Assert.Equal((false, false, true, "series", 170f), (evolution.ActiveSelf, slate.ActiveSelf, book.sps[0].GameObject.ActiveSelf, book.bannerCon.Value, book.content.SizeDelta.Y));
+    }
+}
