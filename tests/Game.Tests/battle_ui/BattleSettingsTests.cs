@@ -149,6 +149,23 @@ public sealed class BattleSettingsTests
         Assert.False(battle.Hud.cm!.prohibitZoomLens);
     }
 
+    [Fact]
+    public void Leaving_by_the_rotation_panel_or_the_share_lets_the_camera_zoom_again()
+    {
+        var (battle, panel) = Open();
+        using var _ = battle;
+        var rotation = new GameObject("RotationPanel");
+        panel.RotatingLens(rotation);
+        Assert.True(rotation.ActiveSelf);
+        Assert.True(battle.Hud.cm!.isRotatingLens);
+        Assert.False(battle.Hud.cm.prohibitZoomLens);
+        battle.Hud.DisPlaySetPanel();
+        Assert.True(battle.Hud.cm.prohibitZoomLens);
+        panel.WeChatShare();
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.False(battle.Hud.cm.prohibitZoomLens);
+    }
+
     public static TheoryData<string> Toggles => new()
     {
         nameof(BtattleSetPanel.GemInformationDisplay), nameof(BtattleSetPanel.RetainingScreenDisplay), nameof(BtattleSetPanel.DisplayGemstoneName),

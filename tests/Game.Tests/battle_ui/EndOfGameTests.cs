@@ -84,6 +84,21 @@ public sealed class EndOfGameTests
         Assert.Contains(GlobalManager.getUserData()!.RecordS, r => r.rexordWave == waves); // the game joins the local records
     }
 
+    [Fact]
+    public void Without_sharing_the_share_button_stays_hidden_and_pays_no_first_share_reward()
+    {
+        using var battle = Battle();
+        GlobalManager.judgingInstallationWechat = false;
+        var data = GlobalManager.getUserData()!;
+        data.CurrencyGem = 5;
+        data.WeChatShare = 0;
+        var fi = Show(battle, 12);
+        Assert.False(fi.wcsButton!.ActiveSelf);
+        fi.WeChatShare();
+        Assert.Equal(5, GlobalManager.getUserData()!.CurrencyGem);
+        Assert.Equal(0, GlobalManager.getUserData()!.WeChatShare);
+    }
+
     [Theory]
     [InlineData(10, 0, new[] { 1 })]
     [InlineData(11, 1, new[] { 1 })]
