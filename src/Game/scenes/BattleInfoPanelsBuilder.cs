@@ -24,6 +24,7 @@ public static class BattleInfoPanelsBuilder
         var lifting = hud.Find("LiftingPanel")?.GameObject.GetComponent<LiftingPanel>();
         if (lifting != null) BoostPanel(lifting, gc);
         if (uic.goj != null) RecipeBook(uic.goj, gc);
+        if (uic.transformationPanel != null) ConversionPanel(uic.transformationPanel, gc);
     }
 
     // Quality level, the five grade weights and the battle's four counters, bottom left.
@@ -53,11 +54,13 @@ public static class BattleInfoPanelsBuilder
         (infor.length, infor.stone, infor.basicGem, infor.synthGem) = (values[0], values[1], values[2], values[3]);
     }
 
-    private static RectTransform Frame(GameObject panel, string titleKey, Action close)
+    private static RectTransform Frame(GameObject panel, string titleKey, Action close) => Frame(panel, titleKey, close, WindowSize);
+
+    private static RectTransform Frame(GameObject panel, string titleKey, Action close, Vector2 size)
     {
         var root = panel.RectTransform!;
         Panel(Fill(root, "Shade"), Shade, null);
-        var window = Window(root, "Window", WindowSize, titleKey).RectTransform!;
+        var window = Window(root, "Window", size, titleKey).RectTransform!;
         CloseButton(window, close);
         return window;
     }
@@ -210,5 +213,19 @@ public static class BattleInfoPanelsBuilder
         row.numberSer = Label(rt, "Count", TopLeft, new Vector2(230, -95), new Vector2(420, 44), 26, null, TextAnchor.MiddleLeft);
         row.InforSer = Label(rt, "Bonus", TopLeft, new Vector2(660, -95), new Vector2(460, 44), 26, null, TextAnchor.MiddleLeft);
         return row;
+    }
+
+    private static void ConversionPanel(TransformationPanel panel, GemstoneController gc)
+    {
+        panel.gc = gc;
+        var window = Frame(panel.GameObject, "1313", panel.ClosePanel, new Vector2(1100, 860));
+        var rowSize = new Vector2(900, 110);
+        panel.content = ScrollList(window, new Vector2(0, -50), new Vector2(rowSize.X + 60, 640), 14);
+        var button = PictureButton(Templates(window), "ConversionRow", Centre, Vector2.Zero, rowSize, "UI/PanelDark", null, null);
+        var b = button.RectTransform!;
+        var row = b.GameObject.AddComponent<ConversionPresupposition>();
+        row.gemIcon = Mark(b, "UI/Diamond", new Vector2(90, 90), new Vector2(-rowSize.X / 2 + 70, 0));
+        row.gemName = Label(b, "Name", Left, new Vector2(450, 0), new Vector2(640, 60), 32, null, TextAnchor.MiddleLeft);
+        panel.cp = row;
     }
 }
