@@ -111,7 +111,7 @@ public sealed class BattleBrowserTests(ITestOutputHelper output)
 
     private async Task PlayRound(bool touch, bool watchWave)
     {
-        var engine = RealGameStart.Start();
+        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
         await using var browser = await BrowserPage.OpenAsync(address, Width, Height);

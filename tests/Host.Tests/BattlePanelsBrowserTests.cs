@@ -34,7 +34,7 @@ public sealed class BattlePanelsBrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task A_gems_information_and_target_order_and_a_monsters_panel_are_opened_and_used_on_the_page()
     {
-        var engine = RealGameStart.Start();
+        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
         await using var browser = await BrowserPage.OpenAsync(address, Width, Height);

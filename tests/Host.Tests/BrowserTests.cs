@@ -114,7 +114,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task A_boost_video_skipped_with_its_close_button_pays_nothing_and_one_watched_to_its_end_starts_the_boost()
     {
-        var engine = RealGameStart.Start();
+        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
         await using var browser = await BrowserPage.OpenAsync(address, Width, Height);

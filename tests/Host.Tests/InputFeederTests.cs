@@ -89,6 +89,22 @@ public class InputFeederTests
     }
 
     [Fact]
+    public void Every_backspace_and_character_between_two_frames_reaches_the_engine_in_order()
+    {
+        var t = new HostTestEngine(800, 600);
+        var feeder = new InputFeeder(t.Engine);
+        var seen = new GameObject("recorder").AddComponent<InputRecorder>();
+        const string back = """{"t":"keydown","s":"Backspace"}""", backUp = """{"t":"keyup","s":"Backspace"}""";
+        feeder.BeginFrame();
+        foreach (var e in new[] { """{"t":"text","s":"a"}""", """{"t":"text","s":"a"}""", back, backUp, back, backUp, back, back, """{"t":"text","s":"b"}""" })
+            feeder.Apply(Parse(e));
+        t.Engine.Step(1);
+        // Two taps, then a held key's auto-repeat: four deletes, though the key went down once.
+        Assert.Equal("aa\b\b\b\bb", seen.Typed);
+        Assert.True(t.Engine.Input.GetKey(KeyCode.Backspace));
+    }
+
+    [Fact]
     public void A_flood_of_touches_holds_ten_fingers_at_most_and_the_rest_are_dropped()
     {
         var t = new HostTestEngine(800, 600);

@@ -29,6 +29,9 @@ internal static class RealGameStart
         return engine;
     }
 
+    /// <summary>A save of a player who has had the tutorial offer, for tests whose first battle is not about it.</summary>
+    public static void TutorialOffered() => GlobalManager.saveUserData(new UserData { IsStart = 1 });
+
     /// <summary>The board cell with this number (1 to 1089).</summary>
     public static Floor Cell(int id) => GameObject.FindObjectsOfType<Floor>().Single(f => f.ID == id);
 

@@ -86,6 +86,7 @@ public sealed class InputState
     public void TouchEnded(int fingerId, Vector2 position) => Feed(new InputEvent(InputEventKind.TouchEnded, fingerId, position, 0, '\0'));
     public void TouchCanceled(int fingerId, Vector2 position) => Feed(new InputEvent(InputEventKind.TouchCanceled, fingerId, position, 0, '\0'));
 
+    /// <summary>A key press; feeding it again while the key is held (auto-repeat) adds to <see cref="InputString"/> only.</summary>
     public void KeyDown(KeyCode key) => Feed(new InputEvent(InputEventKind.KeyDown, (int)key, default, 0, '\0'));
     public void KeyUp(KeyCode key) => Feed(new InputEvent(InputEventKind.KeyUp, (int)key, default, 0, '\0'));
 
@@ -154,7 +155,9 @@ public sealed class InputState
     /// <summary>The back key is held.</summary>
     public bool BackKey => GetKey(KeyCode.Escape);
 
-    /// <summary>The printable characters typed this frame.</summary>
+    /// <summary>What was typed this frame, in the order it came: printable characters, '\b' for each Backspace press and
+    /// '\n' for each Return press (presses fed while the key is held, a keyboard's auto-repeat, count too, though
+    /// <see cref="GetKeyDown"/> is true only once).</summary>
     public string InputString => _inputString;
 
     // For the UI: the real mouse alone, touches are routed per finger.
@@ -251,7 +254,11 @@ public sealed class InputState
                 if (float.IsFinite(e.Value)) _wheel += e.Value;
                 break;
             case InputEventKind.KeyDown:
-                if ((uint)e.Id < (uint)KeyCount && !_keyHeld[e.Id])
+                if ((uint)e.Id >= (uint)KeyCount) break;
+                // Every press edits text, so two Backspaces between frames delete two characters.
+                if (e.Id == (int)KeyCode.Backspace) _typed.Append('\b');
+                else if (e.Id is (int)KeyCode.Return or (int)KeyCode.KeypadEnter) _typed.Append('\n');
+                if (!_keyHeld[e.Id])
                 {
                     _keyDown[e.Id] = true;
                     _keyHeld[e.Id] = true;

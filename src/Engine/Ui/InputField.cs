@@ -72,27 +72,29 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     public void OnUpdateSelected(BaseEventData eventData)
     {
         if (!IsFocused || ReadOnly || !IsInteractable) return;
-        var input = Engine.Input;
-        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter))
-        {
-            DeactivateInputField();
-            return;
-        }
-        bool changed = false;
+        bool changed = false, ended = false;
         _edit.Clear().Append(_text);
-        if (input.GetKeyDown(KeyCode.Backspace) && _edit.Length > 0)
+        foreach (char c in Engine.Input.InputString)
         {
-            _edit.Length--;
-            changed = true;
-        }
-        foreach (char c in input.InputString)
-        {
-            if (CharacterLimit > 0 && _edit.Length >= CharacterLimit) break;
+            if (c == '\n')
+            {
+                ended = true;
+                break;
+            }
+            if (c == '\b')
+            {
+                if (_edit.Length == 0) continue;
+                _edit.Length--;
+                changed = true;
+                continue;
+            }
+            if (CharacterLimit > 0 && _edit.Length >= CharacterLimit) continue;
             if (!Accepts(c, _edit)) continue;
             _edit.Append(c);
             changed = true;
         }
         if (changed) SetText(_edit.ToString(), true);
+        if (ended) DeactivateInputField();
     }
 
     private bool Accepts(char c, StringBuilder current) => ContentType switch

@@ -81,6 +81,7 @@ public static class BattleSceneBuilder
         HomeScreenBuilder.Build(gc, uic, root.Transform);
         ShopBuilder.BuildBattle(uic, gc);
         BattleEndPanelsBuilder.Build(uic, gc);
+        TutorialBuilder.Build(uic, gc);
         return gc;
     }
 

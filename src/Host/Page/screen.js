@@ -848,7 +848,8 @@
   }, { passive: false });
   window.addEventListener("keydown", function (e) {
     unlockAudio();
-    if (!e.repeat) send({ t: "keydown", s: e.key });
+    // Auto-repeats go too: the host keeps one press of a held key but lets each repeat type (a held Backspace deletes on).
+    send({ t: "keydown", s: e.key });
     // Characters typed into the hidden text box come from its input events instead.
     if (e.key.length === 1 && !e.ctrlKey && !e.metaKey && document.activeElement !== keyboard) send({ t: "text", s: e.key });
     // A blank typed into the text box must reach it (its input event carries it); elsewhere it would scroll the page.

@@ -12,7 +12,8 @@ namespace GemMaze.Host.Screen;
 /// lets go of them too and undoes the pause it asked for. A page holds at most <see cref="MaxFingers"/> fingers down;
 /// more are dropped, so a flood of touches costs nothing.
 /// A key pressed and let go between two frames (a quick tap of Escape, a phone's back button) is let go only in
-/// the frame after, so code that asks whether the key is held sees it for one frame.
+/// the frame after, so code that asks whether the key is held sees it for one frame; every press still reaches the
+/// engine, in order with the typed text.
 /// </summary>
 internal sealed class InputFeeder(GameEngine engine)
 {
@@ -48,11 +49,17 @@ internal sealed class InputFeeder(GameEngine engine)
                 input.Wheel(e.Delta);
                 return;
             case PageInputKind.KeyDown:
-                if (KeyOf(e.Text) is { } down && _heldKeys.Add(down))
+                if (KeyOf(e.Text) is { } down)
                 {
-                    _downThisFrame.Add(down);
-                    // Pressed again before its release reached the engine: it simply stays held.
-                    if (!_upNextFrame.Remove(down)) input.KeyDown(down);
+                    // Pressed again before its release reached the engine, it simply stays held there.
+                    if (_heldKeys.Add(down))
+                    {
+                        _downThisFrame.Add(down);
+                        _upNextFrame.Remove(down);
+                    }
+                    // Every press goes on, an auto-repeat or a second tap within one frame too: the engine keeps one
+                    // down flag but types each of them (two quick Backspaces delete two characters).
+                    input.KeyDown(down);
                 }
                 return;
             case PageInputKind.KeyUp:

@@ -130,4 +130,20 @@ public class InputStateTests
         engine.Step(2);
         Assert.Equal(new[] { "abc", "" }, probe.Seen);
     }
+
+    [Fact]
+    public void Every_press_between_frames_is_typed_in_order_though_the_key_goes_down_once()
+    {
+        var (engine, probe) = Make(i => $"{i.InputString.Replace('\b', '<').Replace('\n', '/')}|{i.GetKeyDown(KeyCode.Backspace)}");
+        var input = engine.Input;
+        input.TypeText("ab");
+        input.KeyDown(KeyCode.Backspace);
+        input.KeyUp(KeyCode.Backspace);
+        input.KeyDown(KeyCode.Backspace);
+        input.KeyDown(KeyCode.Backspace); // held: an auto-repeat
+        input.TypeText("c");
+        input.KeyDown(KeyCode.Return);
+        engine.Step(2);
+        Assert.Equal(new[] { "ab<<<c/|True", "|False" }, probe.Seen);
+    }
 }

@@ -97,6 +97,35 @@ public class ControlTests
     }
 
     [Fact]
+    public void Fast_typing_between_two_frames_edits_the_field_in_order()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas("c");
+        var field = ui.Element<InputField>(canvas, "field", Vector2.Zero, new Vector2(400, 60));
+        field.CharacterLimit = 3;
+        var ends = new List<string>();
+        field.OnEndEdit.AddListener(ends.Add);
+        ui.Click(UiFixture.At(0, 0));
+        var input = ui.Engine.Input;
+        input.TypeText("Tomm");                 // the limit drops the last m
+        input.KeyDown(KeyCode.Backspace);
+        input.KeyUp(KeyCode.Backspace);
+        input.KeyDown(KeyCode.Backspace);       // a second Backspace before the next frame
+        input.KeyUp(KeyCode.Backspace);
+        input.TypeText("im");                   // room again after the deletes
+        ui.Engine.Step(1);
+        Assert.Equal("Tim", field.Text);
+
+        input.KeyDown(KeyCode.Backspace);
+        input.KeyDown(KeyCode.Return);          // ends the edit after what came before it, not what came after
+        input.TypeText("y");
+        ui.Engine.Step(1);
+        Assert.Equal(new[] { "Ti" }, ends);
+        Assert.Equal("Ti", field.Text);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
     public void Pressing_elsewhere_ends_the_edit()
     {
         var ui = new UiFixture();

@@ -5,7 +5,7 @@ namespace GemMaze;
 public partial class GemstoneController
 {
     /// <summary>Opens the tutorial offer for a player who never had it.</summary>
-    public void OfferTutorial() { }
+    public void OfferTutorial() => nfgp?.NewFingerEnding();
 
     /// <summary>A gem's or monster's own sound (clip <paramref name="clip"/> of the input controller's list).</summary>
     public void PlayUnitSound(Unit unit, int clip) => AudioUtils.PlayAudio(unit.GetComponent<GemMaze.Engine.AudioSource>(), SharedSounds.Clip(clip));

@@ -86,6 +86,7 @@ public partial class GemstoneController
     private void PromptSpawnStep()
     {
         uic?.TipeDisappear();
+        nfgp?.WaveReleased();
         uic?.DisplayTips(GameData.getText("88"), 0);
         // A wave never starts without a route: when none is held (a board restored or changed since), compute it.
         if (uic != null && (uic.lines == null || uic.lines.Count == 0)) Pathfinding();
@@ -109,6 +110,7 @@ public partial class GemstoneController
         SaveRecord(static d => d.PurchaseProbability = 0);
         gs = GameState.PromptPlacement;
         PreservationProgress();
+        nfgp?.WaveOver();
         var data = GlobalManager.getUserData();
         if (data != null && data.GameMode == 0 && wave >= 30)
         {

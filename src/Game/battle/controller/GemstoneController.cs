@@ -122,6 +122,8 @@ public partial class GemstoneController : Behaviour
     public List<Floor> stoneWallS = new();
     public List<Sign> signs = new();
     public List<GameObject> icons = new();
+    /// <summary>The first battle's tutorial.</summary>
+    public NewFingerGuidePanel? nfgp;
     public List<TalentGemAdd> talentGem = new();
     public Enemy? replaceTargetA;
     public Enemy? replaceTargetB;

@@ -1,0 +1,87 @@
+using System.Numerics;
+using GemMaze.Engine;
+
+namespace GemMaze;
+
+/// <summary>
+/// Builds the tutorial on the HUD: the offer and end dialog, the gesture introduction, the ground and round
+/// buttons, the guidance line, the arrow over the next cell and the pointing finger.
+/// </summary>
+public static class TutorialBuilder
+{
+    private static readonly Vector2 WideButton = new(400, 110);
+
+    public static NewFingerGuidePanel Build(UIController uic, GemstoneController gc)
+    {
+        var hud = uic.Transform;
+        // The root takes no taps: the battle stays playable around the guide's own buttons.
+        var root = SceneUi.Fill(hud, "NewFingerGuidePanel");
+        var guide = root.GameObject.AddComponent<NewFingerGuidePanel>();
+        guide.gc = gc;
+        gc.nfgp = guide;
+        guide.newFingerGuidePanel = root.GameObject;
+
+        // The dialog: the offer, or the end.
+        var dialog = SceneUi.Fill(root, "Dialog");
+        SceneUi.Panel(dialog, SceneUi.Shade, null);
+        var frame = SceneUi.Element(dialog, "Frame", SceneUi.Centre, Vector2.Zero, new Vector2(1200, 560));
+        SceneUi.Panel(frame, SceneUi.PanelColour);
+        guide.NewFingerGuideEnding = dialog.GameObject;
+        var offer = SceneUi.Fill(frame, "Offer");
+        SceneUi.Label(offer, "Text", SceneUi.Centre, new Vector2(0, 120), new Vector2(1100, 120), 42, "1335");
+        SceneUi.Button(offer, "Guided", SceneUi.Centre, new Vector2(-420, -150), new Vector2(340, 110), "1336", () => guide.ImplementNewFinger(true), "UI/ButtonGreen");
+        SceneUi.Button(offer, "Gestures", SceneUi.Centre, new Vector2(0, -150), new Vector2(340, 110), "1337", guide.NewIntroductionGuide, "UI/ButtonYellow");
+        SceneUi.Button(offer, "Skip", SceneUi.Centre, new Vector2(420, -150), new Vector2(340, 110), "1338", () => guide.ImplementNewFinger(false), "UI/ButtonGrey");
+        guide.NewFingerGuideStart = offer.GameObject;
+        var end = SceneUi.Fill(frame, "End");
+        SceneUi.Label(end, "Text", SceneUi.Centre, new Vector2(0, 100), new Vector2(1100, 120), 44, "1339");
+        SceneUi.Button(end, "Close", SceneUi.Centre, new Vector2(0, -150), WideButton, "1000", guide.CloseNewFingerEndPanel, "UI/ButtonGreen");
+        guide.NewFingerGuideEnd = end.GameObject;
+        end.GameObject.SetActive(false);
+        dialog.GameObject.SetActive(false);
+
+        // The gesture introduction: a picture with its text and a next button.
+        var intro = SceneUi.Element(root, "Introduction", SceneUi.Centre, new Vector2(0, 120), new Vector2(1000, 360));
+        SceneUi.Panel(intro, SceneUi.PanelColour);
+        guide.GestureImage = SceneUi.Mark(intro, "UI/Circle", new Vector2(200, 200), new Vector2(0, 40)).GameObject;
+        guide.NewIntroductionGuideText = SceneUi.PlainLabel(intro, "Text", SceneUi.Centre, new Vector2(0, 40), new Vector2(940, 200), 36);
+        SceneUi.Button(intro, "Next", SceneUi.Centre, new Vector2(0, -120), new Vector2(300, 96), "1343", guide.NewIntroductionGuide);
+        guide.NewIntroductionGuideImage = intro.GameObject;
+        intro.GameObject.SetActive(false);
+
+        // The guided game: the guidance line, the two alternating buttons and the exit.
+        var running = SceneUi.Fill(root, "Running");
+        guide.newFingerGuideStartPanel = running.GameObject;
+        running.GameObject.SetActive(false);
+        var line = SceneUi.PlainLabel(root, "Guidance", new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(1300, 110), 34);
+        line.Color = new Color(1f, 0.9f, 0.45f);
+        guide.guidanceInformation = line;
+        line.GameObject.SetActive(false);
+        guide.groundSelectionButton = SceneUi.Button(root, "GroundButton", new Vector2(0.5f, 0), new Vector2(-520, 300), new Vector2(320, 110), "1341", guide.GroundSelection, "UI/ButtonGreen").GameObject;
+        guide.newFingerGuideButton = SceneUi.Button(root, "RoundButton", new Vector2(0.5f, 0), new Vector2(-520, 300), new Vector2(320, 110), "1342", guide.NewFingerGuide, "UI/ButtonYellow").GameObject;
+        guide.groundSelectionButton.SetActive(false);
+        guide.newFingerGuideButton.SetActive(false);
+        guide.ExitGuideButton = SceneUi.Button(root, "ExitGuide", new Vector2(0, 1), new Vector2(200, -300), new Vector2(300, 96), "1340", guide.ExitGuide, "UI/ButtonGrey").GameObject;
+
+        // The finger and the arrow over the next cell (a copy of the board's guide arrow).
+        var finger = SceneUi.Mark(root, "UI/ArrowLeft", new Vector2(90, 90));
+        guide.fingerAnimation = finger.GameObject;
+        finger.GameObject.SetActive(false);
+        if (gc.guidePreset != null)
+        {
+            guide.guideArrow = EngineObject.Instantiate(gc.guidePreset);
+            guide.guideArrow.Name = "TutorialArrow";
+            guide.guideArrow.SetActive(false);
+        }
+
+        // What the finger points at, by finger step (item 3 is the first recipe button, found when shown).
+        GameObject? Named(string name) => hud.Find(name)?.GameObject;
+        GameObject? Action(int position) => position < uic.buttonGroup.Count ? uic.buttonGroup[position] : null;
+        guide.selectionButtons.AddRange([
+            Action(0), Action(2), Action(4), null, guide.groundSelectionButton, guide.newFingerGuideButton, Action(8),
+            Named("View"), Named("PreviewButton"), Named("Speed"),
+        ]);
+        root.GameObject.SetActive(false);
+        return guide;
+    }
+}

@@ -1,0 +1,93 @@
+using GemMaze;
+using GemMaze.Game.Tests.Battle;
+using State = GemMaze.GemstoneController.GameState;
+
+namespace GemMaze.Game.Tests.BattleUi;
+
+/// <summary>The tutorial's offer and its guided game driven by the ground and round buttons on the real board.</summary>
+public sealed class TutorialTests
+{
+    private static BattleFixture FirstBattle()
+    {
+        var battle = new BattleFixture();
+        var data = GlobalManager.getUserData()!;
+        data.IsStart = 0;
+        GlobalManager.saveUserData(data);
+        return battle;
+    }
+
+    /// <summary>The first battle started and its offer taken: the guided game runs.</summary>
+    private static NewFingerGuidePanel StartGuidedGame(BattleFixture battle)
+    {
+        battle.StartNewGame();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+        var guide = battle.Controller.nfgp!;
+        guide.ImplementNewFinger(true);
+        return guide;
+    }
+
+    [Fact]
+    public void The_offer_is_saved_as_made_at_once_and_declining_shows_the_placing_tip_after_half_a_second()
+    {
+        using var battle = FirstBattle();
+        battle.StartNewGame();
+        var guide = battle.Controller.nfgp!;
+        Assert.True(guide.NewFingerGuideEnding!.ActiveInHierarchy);
+        GlobalManager.userData = null;
+        Assert.Equal(1, GlobalManager.getUserData()!.IsStart); // written to the file, not only kept in memory
+        battle.Frames(1);
+        guide.ImplementNewFinger(false);
+        Assert.False(guide.newFingerGuidePanel!.ActiveSelf);
+        battle.Hud.DisplayTips("", 0);
+        battle.Frames(10); // 0.2 s
+        Assert.Equal("", battle.Hud.LastTip);
+        battle.Frames(20);
+        Assert.Equal("place", battle.Hud.LastTip);
+    }
+
+    [Fact]
+    public void The_first_rounds_put_the_scripted_gems_on_the_scripted_cells_and_keep_and_upgrade_as_scripted()
+    {
+        using var battle = FirstBattle();
+        var guide = StartGuidedGame(battle);
+        Assert.True(guide.isNewFingerGuide);
+
+        void Step()
+        {
+            guide.GroundSelection();
+            guide.NewFingerGuide();
+        }
+        int GemOn(int cell) => guide.GuideGround(cell)!.gem?.GetComponent<Gemstone>()?.ID ?? -1;
+
+        for (int k = 0; k < 5; k++) Step();
+        Assert.Equal(new[] { 7, 1, 19, 25, 37 }, new[] { 544, 543, 542, 541, 540 }.Select(GemOn));
+        battle.Until(() => battle.Controller.gs == State.Keeping);
+        Step(); // keep the gem on 544
+        Assert.Equal(7, GemOn(544));
+        Assert.Equal(Floor.FloorCategory.Stone, guide.GuideGround(543)!.elementCategory);
+        Assert.Equal(7, guide.round);
+        guide.GroundSelection(); // the speed step
+        Assert.Equal(2, battle.Hud.gameTimeMultiples);
+        battle.Until(() => battle.Controller.gs == State.Placing && battle.Controller.wave == 2, 500000);
+        Assert.True(guide.groundSelectionButton!.ActiveSelf);
+
+        for (int k = 0; k < 5; k++) Step();
+        Assert.Equal(new[] { 31, 7, 31, 43, 13 }, new[] { 546, 547, 548, 549, 550 }.Select(GemOn));
+    }
+
+    [Fact]
+    public void A_scripted_cell_already_holding_a_gem_gets_no_second_one_and_the_guide_steps_aside()
+    {
+        using var battle = FirstBattle();
+        var guide = StartGuidedGame(battle);
+        var cell = guide.GuideGround(544)!;
+        var start = battle.Controller.LocationGeneratesGemstones(2, cell)!; // a talent's random start gem
+        battle.Controller.totalSumgemstone.Add(start);
+        guide.GroundSelection();
+        guide.NewFingerGuide();
+        Assert.Same(start.GameObject, cell.gem);
+        Assert.Single(cell.Transform.Children, c => c.GameObject.GetComponent<Gemstone>() != null);
+        Assert.False(guide.isNewFingerGuide);
+        Assert.Equal(battle.Controller.numberStonesBase, battle.Controller.numberStones);
+    }
+}
