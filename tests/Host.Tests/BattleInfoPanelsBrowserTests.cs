@@ -19,7 +19,7 @@ public sealed class BattleInfoPanelsBrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task The_boost_panel_opens_from_the_hud_and_sells_a_chance_on_the_page()
     {
-        var engine = RealGameStart.Start();
+        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
         await using var browser = await BrowserPage.OpenAsync(address, Width, Height);

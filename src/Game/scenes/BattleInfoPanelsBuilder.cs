@@ -15,11 +15,19 @@ public static class BattleInfoPanelsBuilder
     private static readonly Vector2 Left = new(0, 0.5f);
     private static readonly Vector2 Right = new(1, 0.5f);
     private static readonly Vector2 WindowSize = new(1560, 940);
+    private const int TipOrder = BattlePanelsBuilder.ModalOrder + 50;
     private static readonly Color RowColour = new(0.1f, 0.12f, 0.16f);
 
     public static void Build(UIController uic, GemstoneController gc)
     {
         var hud = uic.Transform;
+        // Tips answer what is pressed in these panels, so they draw above the panels' layer.
+        if (uic.tips != null && uic.tips.GameObject.GetComponent<Canvas>() == null)
+        {
+            var tipLayer = uic.tips.GameObject.AddComponent<Canvas>();
+            tipLayer.OverrideSorting = true;
+            tipLayer.SortingOrder = TipOrder;
+        }
         if (uic.infor != null) QualityBox(uic.infor);
         var lifting = hud.Find("LiftingPanel")?.GameObject.GetComponent<LiftingPanel>();
         if (lifting != null) BoostPanel(lifting, gc);
@@ -30,26 +38,26 @@ public static class BattleInfoPanelsBuilder
     // Quality level, the five grade weights and the battle's four counters, bottom left.
     private static void QualityBox(Information infor)
     {
-        var box = Element(infor.Transform, "QualityBox", Vector2.Zero, new Vector2(240, 390), new Vector2(440, 300));
-        Panel(box, new Color(0.12f, 0.14f, 0.2f, 0.85f));
-        Label(box, "Caption", TopLeft, new Vector2(150, -34), new Vector2(260, 48), 28, "1305", TextAnchor.MiddleLeft);
-        infor.level = Label(box, "Level", TopLeft, new Vector2(360, -34), new Vector2(120, 48), 32).GameObject;
+        var box = Element(infor.Transform, "QualityBox", Vector2.Zero, new Vector2(530, 190), new Vector2(440, 260));
+        Panel(box, new Color(0.12f, 0.14f, 0.2f, 0.85f)).RaycastTarget = false;
+        Label(box, "Caption", TopLeft, new Vector2(150, -30), new Vector2(260, 44), 28, "1305", TextAnchor.MiddleLeft);
+        infor.level = Label(box, "Level", TopLeft, new Vector2(360, -30), new Vector2(120, 44), 32).GameObject;
         var weights = new GameObject?[5];
         for (int k = 0; k < weights.Length; k++)
         {
-            var at = new Vector2(50 + k * 85, -90);
-            Label(box, "Grade" + (k + 1).ToString(CultureInfo.InvariantCulture), TopLeft, at + new Vector2(0, 0), new Vector2(80, 30), 20).Value
-                = "Lv" + (k + 1).ToString(CultureInfo.InvariantCulture);
-            weights[k] = Label(box, "Weight" + (k + 1).ToString(CultureInfo.InvariantCulture), TopLeft, at + new Vector2(0, -32), new Vector2(84, 36), 24).GameObject;
+            var at = new Vector2(50 + k * 85, -72);
+            string grade = (k + 1).ToString(CultureInfo.InvariantCulture);
+            Label(box, "Grade" + grade, TopLeft, at, new Vector2(80, 26), 20).Value = "Lv" + grade;
+            weights[k] = Label(box, "Weight" + grade, TopLeft, at + new Vector2(0, -28), new Vector2(84, 32), 24).GameObject;
         }
         (infor.level1, infor.level2, infor.level3, infor.level4, infor.level5) = (weights[0], weights[1], weights[2], weights[3], weights[4]);
         var counters = new[] { ("1306", "Length"), ("1307", "Stones"), ("1308", "Basic"), ("1309", "Synth") };
         var values = new GameObject[counters.Length];
         for (int k = 0; k < counters.Length; k++)
         {
-            float y = -170 - k * 32;
-            Label(box, counters[k].Item2 + "Caption", TopLeft, new Vector2(150, y), new Vector2(270, 32), 22, counters[k].Item1, TextAnchor.MiddleLeft);
-            values[k] = Label(box, counters[k].Item2, TopLeft, new Vector2(360, y), new Vector2(120, 32), 24).GameObject;
+            float y = -146 - k * 28;
+            Label(box, counters[k].Item2 + "Caption", TopLeft, new Vector2(150, y), new Vector2(270, 28), 22, counters[k].Item1, TextAnchor.MiddleLeft);
+            values[k] = Label(box, counters[k].Item2, TopLeft, new Vector2(360, y), new Vector2(120, 28), 24).GameObject;
         }
         (infor.length, infor.stone, infor.basicGem, infor.synthGem) = (values[0], values[1], values[2], values[3]);
     }
@@ -59,6 +67,10 @@ public static class BattleInfoPanelsBuilder
     private static RectTransform Frame(GameObject panel, string titleKey, Action close, Vector2 size)
     {
         var root = panel.RectTransform!;
+        // Its own layer above the rest of the HUD, as the gem panels have.
+        var layer = panel.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortingOrder = BattlePanelsBuilder.ModalOrder;
         Panel(Fill(root, "Shade"), Shade, null);
         var window = Window(root, "Window", size, titleKey).RectTransform!;
         CloseButton(window, close);
