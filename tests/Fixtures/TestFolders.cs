@@ -1,8 +1,8 @@
 namespace GemMaze.Fixtures;
 
 /// <summary>
-/// Temporary folders for test engines: all under one folder of this test run, removed when the run ends, so a
-/// test that does not clean up after itself leaves nothing behind either.
+/// Temporary folders for test engines: all under one folder of this test run, removed when the run ends (or by
+/// the next run, when the host was stopped), so a test that does not clean up after itself leaves nothing behind.
 /// </summary>
 public static class TestFolders
 {
@@ -23,10 +23,43 @@ public static class TestFolders
         }
     }
 
+    private const string Prefix = "gemmaze-tests-";
+
     private static string MakeRoot()
     {
-        var root = Path.Combine(Path.GetTempPath(), "gemmaze-tests-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+        RemoveLeftovers();
+        var root = Path.Combine(Path.GetTempPath(), Prefix + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Delete(root);
         return root;
+    }
+
+    // A test host stopped by its runner never sees its exit: the next run removes what such a host left behind.
+    private static void RemoveLeftovers()
+    {
+        try
+        {
+            foreach (var folder in Directory.GetDirectories(Path.GetTempPath(), Prefix + "*"))
+            {
+                var rest = Path.GetFileName(folder)[Prefix.Length..];
+                int dash = rest.IndexOf('-');
+                if (dash > 0 && int.TryParse(rest[..dash], out int pid) && !Running(pid)) Delete(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static bool Running(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 }

@@ -409,11 +409,7 @@ public class ContentPackTests
             a => Assert.True(resources.LoadSprite(a!) != null || resources.LoadSprite("Gem/" + a) != null, $"no gem icon {a}"));
     }
 
-    private static int StarMerge(int id)
-    {
-        int b = (int)GlobalManager.GetGemModelID(id, 2), k = (int)GlobalManager.GetGemModelID(id, 1);
-        return b < 86 ? b + new[] { 103, 201, 299 }[k] : b + new[] { 98, 196, 294 }[k];
-    }
+    private static int StarMerge(int id) => SynthesisRules.StarMergeResult(id);
 
     /// <summary>Cells of the land route through the checkpoints with <paramref name="stones"/> on the board; -1 when blocked.</summary>
     private static int RouteLength(IEnumerable<int> stones)

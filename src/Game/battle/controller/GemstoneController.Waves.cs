@@ -109,7 +109,10 @@ public partial class GemstoneController
         GlobalManager.saveUserData(data);
     }
 
-    /// <summary>A monster gone from the scene or without life left the wave, so it never keeps the round open.</summary>
+    /// <summary>
+    /// A monster gone from the scene or without life has left the wave, so it never keeps the round open. (Monsters
+    /// that could never move come only from stored numbers, which are checked before a wave takes them.)
+    /// </summary>
     private void DropDeadMonsters()
     {
         for (int k = enemySet.Count - 1; k >= 0; k--)
