@@ -176,7 +176,6 @@ public class NewFingerGuidePanel : Behaviour
         SharedSounds.PlayClick();
         var battle = gc;
         if (battle == null) return;
-        Hud?.tips?.GameObject.SetActive(true);
         battle.numberStonesBase = battle.numberStones;
         Hud?.MessageDisplay(GameData.getText("147") + " 0/" + Number(battle.numberStonesBase));
         newFingerGuideStartPanel?.SetActive(true);
