@@ -10,7 +10,7 @@ public static class GemIcons
     {
         if (string.IsNullOrEmpty(address)) return null;
         foreach (var icon in icons)
-            if (icon != null && icon.Name == address) return icon;
+            if (icon != null && (icon.Name == address || icon.Name.EndsWith("/" + address, StringComparison.Ordinal))) return icon; // named by folder and file
         return null;
     }
 }

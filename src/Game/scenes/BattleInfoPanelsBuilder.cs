@@ -15,49 +15,64 @@ public static class BattleInfoPanelsBuilder
     private static readonly Vector2 Left = new(0, 0.5f);
     private static readonly Vector2 Right = new(1, 0.5f);
     private static readonly Vector2 WindowSize = new(1560, 940);
+    private const int TipOrder = BattlePanelsBuilder.ModalOrder + 50;
     private static readonly Color RowColour = new(0.1f, 0.12f, 0.16f);
 
     public static void Build(UIController uic, GemstoneController gc)
     {
         var hud = uic.Transform;
+        // Tips answer what is pressed in these panels, so they draw above the panels' layer.
+        if (uic.tips != null && uic.tips.GameObject.GetComponent<Canvas>() == null)
+        {
+            var tipLayer = uic.tips.GameObject.AddComponent<Canvas>();
+            tipLayer.OverrideSorting = true;
+            tipLayer.SortingOrder = TipOrder;
+        }
         if (uic.infor != null) QualityBox(uic.infor);
         var lifting = hud.Find("LiftingPanel")?.GameObject.GetComponent<LiftingPanel>();
         if (lifting != null) BoostPanel(lifting, gc);
         if (uic.goj != null) RecipeBook(uic.goj, gc);
+        if (uic.transformationPanel != null) ConversionPanel(uic.transformationPanel, gc);
     }
 
     // Quality level, the five grade weights and the battle's four counters, bottom left.
     private static void QualityBox(Information infor)
     {
-        var box = Element(infor.Transform, "QualityBox", Vector2.Zero, new Vector2(240, 390), new Vector2(440, 300));
-        Panel(box, new Color(0.12f, 0.14f, 0.2f, 0.85f));
-        Label(box, "Caption", TopLeft, new Vector2(150, -34), new Vector2(260, 48), 28, "1305", TextAnchor.MiddleLeft);
-        infor.level = Label(box, "Level", TopLeft, new Vector2(360, -34), new Vector2(120, 48), 32).GameObject;
+        var box = Element(infor.Transform, "QualityBox", Vector2.Zero, new Vector2(530, 190), new Vector2(440, 260));
+        Panel(box, new Color(0.12f, 0.14f, 0.2f, 0.85f)).RaycastTarget = false;
+        Label(box, "Caption", TopLeft, new Vector2(150, -30), new Vector2(260, 44), 28, "1305", TextAnchor.MiddleLeft);
+        infor.level = Label(box, "Level", TopLeft, new Vector2(360, -30), new Vector2(120, 44), 32).GameObject;
         var weights = new GameObject?[5];
         for (int k = 0; k < weights.Length; k++)
         {
-            var at = new Vector2(50 + k * 85, -90);
-            Label(box, "Grade" + (k + 1).ToString(CultureInfo.InvariantCulture), TopLeft, at + new Vector2(0, 0), new Vector2(80, 30), 20).Value
-                = "Lv" + (k + 1).ToString(CultureInfo.InvariantCulture);
-            weights[k] = Label(box, "Weight" + (k + 1).ToString(CultureInfo.InvariantCulture), TopLeft, at + new Vector2(0, -32), new Vector2(84, 36), 24).GameObject;
+            var at = new Vector2(50 + k * 85, -72);
+            string grade = (k + 1).ToString(CultureInfo.InvariantCulture);
+            Label(box, "Grade" + grade, TopLeft, at, new Vector2(80, 26), 20).Value = "Lv" + grade;
+            weights[k] = Label(box, "Weight" + grade, TopLeft, at + new Vector2(0, -28), new Vector2(84, 32), 24).GameObject;
         }
         (infor.level1, infor.level2, infor.level3, infor.level4, infor.level5) = (weights[0], weights[1], weights[2], weights[3], weights[4]);
         var counters = new[] { ("1306", "Length"), ("1307", "Stones"), ("1308", "Basic"), ("1309", "Synth") };
         var values = new GameObject[counters.Length];
         for (int k = 0; k < counters.Length; k++)
         {
-            float y = -170 - k * 32;
-            Label(box, counters[k].Item2 + "Caption", TopLeft, new Vector2(150, y), new Vector2(270, 32), 22, counters[k].Item1, TextAnchor.MiddleLeft);
-            values[k] = Label(box, counters[k].Item2, TopLeft, new Vector2(360, y), new Vector2(120, 32), 24).GameObject;
+            float y = -146 - k * 28;
+            Label(box, counters[k].Item2 + "Caption", TopLeft, new Vector2(150, y), new Vector2(270, 28), 22, counters[k].Item1, TextAnchor.MiddleLeft);
+            values[k] = Label(box, counters[k].Item2, TopLeft, new Vector2(360, y), new Vector2(120, 28), 24).GameObject;
         }
         (infor.length, infor.stone, infor.basicGem, infor.synthGem) = (values[0], values[1], values[2], values[3]);
     }
 
-    private static RectTransform Frame(GameObject panel, string titleKey, Action close)
+    private static RectTransform Frame(GameObject panel, string titleKey, Action close) => Frame(panel, titleKey, close, WindowSize);
+
+    private static RectTransform Frame(GameObject panel, string titleKey, Action close, Vector2 size)
     {
         var root = panel.RectTransform!;
+        // Its own layer above the rest of the HUD, as the gem panels have.
+        var layer = panel.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortingOrder = BattlePanelsBuilder.ModalOrder;
         Panel(Fill(root, "Shade"), Shade, null);
-        var window = Window(root, "Window", WindowSize, titleKey).RectTransform!;
+        var window = Window(root, "Window", size, titleKey).RectTransform!;
         CloseButton(window, close);
         return window;
     }
@@ -210,5 +225,19 @@ public static class BattleInfoPanelsBuilder
         row.numberSer = Label(rt, "Count", TopLeft, new Vector2(230, -95), new Vector2(420, 44), 26, null, TextAnchor.MiddleLeft);
         row.InforSer = Label(rt, "Bonus", TopLeft, new Vector2(660, -95), new Vector2(460, 44), 26, null, TextAnchor.MiddleLeft);
         return row;
+    }
+
+    private static void ConversionPanel(TransformationPanel panel, GemstoneController gc)
+    {
+        panel.gc = gc;
+        var window = Frame(panel.GameObject, "1313", panel.ClosePanel, new Vector2(1100, 860));
+        var rowSize = new Vector2(900, 110);
+        panel.content = ScrollList(window, new Vector2(0, -50), new Vector2(rowSize.X + 60, 640), 14);
+        var button = PictureButton(Templates(window), "ConversionRow", Centre, Vector2.Zero, rowSize, "UI/PanelDark", null, null);
+        var b = button.RectTransform!;
+        var row = b.GameObject.AddComponent<ConversionPresupposition>();
+        row.gemIcon = Mark(b, "UI/Diamond", new Vector2(90, 90), new Vector2(-rowSize.X / 2 + 70, 0));
+        row.gemName = Label(b, "Name", Left, new Vector2(450, 0), new Vector2(640, 60), 32, null, TextAnchor.MiddleLeft);
+        panel.cp = row;
     }
 }
