@@ -6,7 +6,8 @@ namespace GemMaze.Host.Tests;
 
 /// <summary>
 /// The probability boost panel on the real page: a new game from the home screen, the HUD's boost button pressed,
-/// the list drawn, the first row's chance bought with its button, and the boost set with the panel closed.
+/// the list drawn, the first row's chance bought with its button, and the boost set with the panel closed; then the
+/// recipe book opened from its button and its locked series tab chosen.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class BattleInfoPanelsBrowserTests(ITestOutputHelper output)
@@ -52,5 +53,19 @@ public sealed class BattleInfoPanelsBrowserTests(ITestOutputHelper output)
         Assert.False(await host.OnEngineThread(() => panel.GameObject.ActiveSelf));
         Assert.True(await host.OnEngineThread(() => hud.liftingProbabilityDisplay!.ActiveSelf));
         await PageChecks.SaveScreenshotAsync(page, "boost-02-bought.png", output);
+
+        // The recipe book from its HUD button; its series tab is locked on a new save.
+        var recipes = await host.OnEngineThread(() => hud.Transform.Find("RecipesButton")!);
+        at = await host.OnEngineThread(() => PageChecks.CentreOf(engine, recipes));
+        await page.Mouse.ClickAsync(at.X, at.Y);
+        var book = hud.goj!;
+        await Until(host, () => book.GameObject.ActiveInHierarchy && gc.formulas.Count > 0, on => on, "the recipe book with its rows");
+        await PageChecks.SaveScreenshotAsync(page, "recipes-01-evolution.png", output);
+        var seriesTab = await host.OnEngineThread(() => book.buttons[2].Transform);
+        at = await host.OnEngineThread(() => PageChecks.CentreOf(engine, seriesTab));
+        await page.Mouse.ClickAsync(at.X, at.Y);
+        await Until(host, () => book.Tab, t => t == 2, "the series tab");
+        Assert.True(await host.OnEngineThread(() => book.tipsCons[1].GameObject.ActiveInHierarchy));
+        await PageChecks.SaveScreenshotAsync(page, "recipes-02-series-locked.png", output);
     }
 }

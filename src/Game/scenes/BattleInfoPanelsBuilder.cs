@@ -222,8 +222,8 @@ public static class BattleInfoPanelsBuilder
         Panel(rt, RowColour, "UI/PanelDark");
         var row = rt.GameObject.AddComponent<SerPres>();
         row.nameSer = Label(rt, "Members", TopLeft, new Vector2(450, -35), new Vector2(860, 50), 28, null, TextAnchor.MiddleLeft);
-        row.numberSer = Label(rt, "Count", TopLeft, new Vector2(230, -95), new Vector2(420, 44), 26, null, TextAnchor.MiddleLeft);
-        row.InforSer = Label(rt, "Bonus", TopLeft, new Vector2(660, -95), new Vector2(460, 44), 26, null, TextAnchor.MiddleLeft);
+        row.numberSer = Label(rt, "Count", TopLeft, new Vector2(160, -95), new Vector2(280, 44), 26, null, TextAnchor.MiddleLeft);
+        row.InforSer = Label(rt, "Bonus", TopLeft, new Vector2(600, -95), new Vector2(580, 44), 24, null, TextAnchor.MiddleLeft);
         return row;
     }
 
