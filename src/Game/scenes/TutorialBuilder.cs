@@ -53,12 +53,12 @@ public static class TutorialBuilder
         var running = SceneUi.Fill(root, "Running");
         guide.newFingerGuideStartPanel = running.GameObject;
         running.GameObject.SetActive(false);
-        var line = SceneUi.PlainLabel(root, "Guidance", new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(1300, 110), 34);
+        var line = SceneUi.PlainLabel(root, "Guidance", new Vector2(0.5f, 0), new Vector2(160, 280), new Vector2(1000, 110), 34);
         line.Color = new Color(1f, 0.9f, 0.45f);
         guide.guidanceInformation = line;
         line.GameObject.SetActive(false);
-        guide.groundSelectionButton = SceneUi.Button(root, "GroundButton", new Vector2(0.5f, 0), new Vector2(-520, 300), new Vector2(320, 110), "1341", guide.GroundSelection, "UI/ButtonGreen").GameObject;
-        guide.newFingerGuideButton = SceneUi.Button(root, "RoundButton", new Vector2(0.5f, 0), new Vector2(-520, 300), new Vector2(320, 110), "1342", guide.NewFingerGuide, "UI/ButtonYellow").GameObject;
+        guide.groundSelectionButton = SceneUi.Button(root, "GroundButton", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(320, 110), "1341", guide.GroundSelection, "UI/ButtonGreen").GameObject;
+        guide.newFingerGuideButton = SceneUi.Button(root, "RoundButton", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(320, 110), "1342", guide.NewFingerGuide, "UI/ButtonYellow").GameObject;
         guide.groundSelectionButton.SetActive(false);
         guide.newFingerGuideButton.SetActive(false);
         guide.ExitGuideButton = SceneUi.Button(root, "ExitGuide", new Vector2(0, 1), new Vector2(200, -300), new Vector2(300, 96), "1340", guide.ExitGuide, "UI/ButtonGrey").GameObject;
