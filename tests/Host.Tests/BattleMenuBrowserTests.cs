@@ -9,7 +9,10 @@ namespace GemMaze.Host.Tests;
 
 /// <summary>
 /// The battle's settings and the first battle's tutorial on the real page: the settings panel's return to the
-/// home screen, and the tutorial's offer taken and its first scripted gem placed with the guide's two buttons.
+/// home screen, the tutorial's offer taken and its first scripted gem placed with the guide's two buttons, and a
+/// battle lost on purpose: a saved game with one life is continued, one gem kept with its attacks stopped, the
+/// first monster at the exit takes the last life; the revive offer is refused by a tap, the end-of-game screen
+/// shows the results, and play again starts a new battle.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
@@ -35,14 +38,22 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
             return value;
         }
 
+        public Task<Vector2> PagePoint(GameObject ui) => OnEngine(() =>
+        {
+            var r = ui.RectTransform!.ScreenRect;
+            return new Vector2(r.X + r.Width / 2, engine.Screen.Height - (r.Y + r.Height / 2));
+        });
+
         public async Task Tap(GameObject ui)
         {
-            var at = await OnEngine(() =>
-            {
-                var r = ui.RectTransform!.ScreenRect;
-                return new Vector2(r.X + r.Width / 2, engine.Screen.Height - (r.Y + r.Height / 2));
-            });
+            var at = await PagePoint(ui);
             await page.Mouse.ClickAsync(at.X, at.Y);
+        }
+
+        public async Task<int[]> Pixel(GameObject ui, float down = 0)
+        {
+            var at = await PagePoint(ui);
+            return await PageChecks.PixelAsync(page, at.X, at.Y + down);
         }
 
         public Task Shot(string step) => PageChecks.SaveScreenshotAsync(page, $"{prefix}-{++_shots:00}-{step}.png", output);
@@ -106,5 +117,97 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
         Assert.Equal(7, gem);
         await Task.Delay(300);
         await p.Shot("first-gem");
+    }
+
+    [ChromiumFact]
+    public async Task A_lost_battle_offers_a_revive_then_shows_its_results_and_play_again_starts_a_new_battle()
+    {
+        var engine = RealGameStart.Start(() => GlobalManager.saveUserData(new UserData
+        {
+            IsStart = 1,
+            IsLua = 1,
+            Language = (int)LanguageCategory.English,
+            VersionNumber = Consts.GAME_VERSION,
+            GameMode = 0,
+            progress = new Progress { wave = 1, castleHp = 1, goldNumber = 10 },
+        }));
+        var (host, browser, p) = await Open(engine, "end-of-game", output);
+        await using var _h = host;
+        await using var _b = browser;
+        var page = browser.Page;
+        Task<T> OnEngine<T>(Func<T> read) => p.OnEngine(read);
+        Task<T> Eventually<T>(Func<T> read, Func<T, bool> done, string what, int seconds = 20) => p.Eventually(read, done, what, seconds);
+        Task Tap(GameObject ui) => p.Tap(ui);
+        Task Shot(string step) => p.Shot(step);
+        Task<Vector2> PagePoint(GameObject ui) => p.PagePoint(ui);
+        await Eventually(() => (engine.Screen.Width, engine.Screen.Height), s => s == (Width, Height), "the engine's screen follows the page");
+
+        // Continue the saved game of one life.
+        var continueButton = await Eventually(() => GameObject.FindObjectOfType<UIMainController>()?.continueGame?.GameObject, g => g != null && g.ActiveInHierarchy, "the continue button");
+        await Tap(continueButton!);
+        await Eventually(() => GemstoneController.gc?.gs, s => s == State.Placing, "the placing state");
+        Assert.Equal(1, await OnEngine(() => GemstoneController.gc!.baseBloodVolume));
+
+        // A round placed and one gem kept on the engine's side; the gems hold fire, so the wave reaches the exit.
+        await OnEngine(() =>
+        {
+            var gc = GemstoneController.gc!;
+            foreach (var cell in gc.gst.Where(f => f.elementCategory == Floor.FloorCategory.Nothing && f.row is >= 12 and <= 22 && f.column is >= 8 and <= 24 && (f.row + f.column) % 3 == 0).ToList())
+            {
+                if (gc.gs != State.Placing) break;
+                gc.SelectedGround(cell);
+                gc.uic!.CreateGem();
+            }
+            return 0;
+        });
+        await Eventually(() => GemstoneController.gc!.gs, s => s == State.Keeping, "the keeping state");
+        await OnEngine(() =>
+        {
+            var gc = GemstoneController.gc!;
+            gc.SelectedGround(gc.gemstone[0].floor!);
+            gc.uic!.RetainGem();
+            gc.uic.StopGemAll();
+            gc.uic.gameTimeMultiples = 4;
+            gc.uic.GameSpeed(); // x8
+            return 0;
+        });
+
+        var revive = await Eventually(() => GemstoneController.gc!.uic!.resurrectionPanel!, p => p.GameObject.ActiveInHierarchy, "the revive offer", 120);
+        var (giveUp, priceText) = await OnEngine(() => (revive.Transform.Find("Frame")!.Find("GiveUp")!.GameObject, revive.price!.Value));
+        Assert.Equal("X2", priceText);
+        Assert.Equal(State.WaitingForRevive, await OnEngine(() => GemstoneController.gc!.gs));
+        await Task.Delay(700); // the frame's punch settles
+        var offered = await PagePoint(giveUp);
+        var giveUpPixel = await PageChecks.PixelAsync(page, offered.X, offered.Y);
+        Assert.False(BrowserTests.BoardColoured(giveUpPixel), $"the refuse button is drawn: rgba({string.Join(",", giveUpPixel)})");
+        await Shot("revive-offer");
+        await Tap(giveUp);
+
+        // Wave 2 lost: under wave 3 there is no end-of-run reward, the end screen follows at once.
+        var fi = await Eventually(() => GemstoneController.gc!.uic!.fi!, f => f.GameObject.ActiveInHierarchy, "the end-of-game screen");
+        Assert.False(await OnEngine(() => revive.GameObject.ActiveSelf));
+        Assert.Equal(State.End, await Eventually(() => GemstoneController.gc!.gs, s => s == State.End, "the end state"));
+        var (waves, route, title) = await OnEngine(() => (fi.waveNumber!.Value, fi.lengNumber!.Value, fi.militaryNumber!.Value));
+        Assert.Equal("1" + RealGameStart.EnglishText(engine, "270"), waves);
+        Assert.True(int.Parse(route, System.Globalization.CultureInfo.InvariantCulture) > 0, route);
+        Assert.NotEmpty(title);
+        Assert.Contains(await OnEngine(() => GlobalManager.getUserData()!.RecordS), r => r.rexordWave == 1);
+        var playAgain = await OnEngine(() => fi.Transform.Find("Frame")!.Find("PlayAgain")!.GameObject);
+        await Task.Delay(700);
+        // The main-menu button beside it is yellow, not a colour of the board.
+        var menu = await PagePoint(await OnEngine(() => fi.Transform.Find("Frame")!.Find("MainMenu")!.GameObject));
+        var menuPixel = await PageChecks.PixelAsync(page, menu.X, menu.Y + 30);
+        Assert.True(menuPixel[0] > 180 && menuPixel[1] > 140 && menuPixel[2] < 140, $"the main-menu button is drawn: rgba({string.Join(",", menuPixel)})");
+        await Shot("results");
+
+        await Tap(playAgain);
+        await Eventually(() => GemstoneController.gc!.gs, s => s == State.Placing, "a new battle placing");
+        var (wave, lives, screenShown, hudShown) = await OnEngine(() =>
+        {
+            var gc = GemstoneController.gc!;
+            return (gc.wave, gc.baseBloodVolume, fi.GameObject.ActiveSelf, gc.uic!.GameObject.ActiveInHierarchy);
+        });
+        Assert.Equal((1, 30, false, true), (wave, lives, screenShown, hudShown));
+        await Shot("new-battle");
     }
 }
