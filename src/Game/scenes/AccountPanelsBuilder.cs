@@ -29,18 +29,9 @@ public static class AccountPanelsBuilder
         account.CloudSave.createNamePanel = prompt;
     }
 
-    private static GameObject Screen(Transform panels, string name, Vector2 size, string titleKey, out Transform window)
-    {
-        var root = Fill(panels, name).GameObject;
-        root.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.05f, 0.88f); // keeps taps off what lies behind
-        window = Window(root.Transform, "Window", size, titleKey).Transform;
-        root.SetActive(false);
-        return root;
-    }
-
     private static RecordPanel BuildRankings(UIMainController home, Transform panels)
     {
-        var root = Screen(panels, "RecordPanel", new Vector2(1760, 980), "1106", out var w);
+        var root = ShadedWindow(panels, "RecordPanel", new Vector2(1760, 980), "1106", out var w);
         var panel = root.AddComponent<RecordPanel>();
         PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, panel.ClosePanel);
         panel.gemShopA = Sprite("UI/TabOff");
@@ -78,15 +69,8 @@ public static class AccountPanelsBuilder
 
         panel.rankingName = Label(w, "NameHeader", TopLeft, new Vector2(600, -340), new Vector2(500, 50), 30);
         panel.rankingNumber = Label(w, "ValueHeader", TopLeft, new Vector2(1300, -340), new Vector2(400, 50), 30);
-        var view = Element(w, "Scroll", Top, new Vector2(0, -640), new Vector2(1600, 520));
-        view.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.2f);
-        view.GameObject.AddComponent<RectMask>();
-        var content = Child(view, "Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        var content = ScrollView(w, Top, new Vector2(0, -640), new Vector2(1600, 520));
         content.GameObject.AddComponent<VerticalLayoutGroup>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Viewport = view;
-        scroll.Content = content;
-        scroll.Horizontal = false;
         panel.content = content.GameObject;
         panel.rankingInformation = PlainLabel(w, "Standing", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(1500, 60), 30);
         panel.rankingInformation.GameObject.SetActive(false);
@@ -111,7 +95,7 @@ public static class AccountPanelsBuilder
 
     private static UploadDataPanel BuildCloudSave(UIMainController home, Transform panels)
     {
-        var root = Screen(panels, "UploadDataPanel", new Vector2(1200, 760), "1110", out var w);
+        var root = ShadedWindow(panels, "UploadDataPanel", new Vector2(1200, 760), "1110", out var w);
         var panel = root.AddComponent<UploadDataPanel>();
         panel.umc = home;
         PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, panel.ClosePanel);
@@ -121,25 +105,25 @@ public static class AccountPanelsBuilder
         PictureButton(main, "Retrieve", Centre, new Vector2(0, 20), new Vector2(520, 110), "UI/Button", "1507", () => panel.PullDataPanel(true), 34);
         PictureButton(main, "Rename", Centre, new Vector2(0, -120), new Vector2(520, 110), "UI/ButtonYellow", "1508", panel.ConfirmName, 34);
 
-        var retrieve = Window(w, "RetrieveBox", new Vector2(1000, 460), "1515");
-        panel.inputPassword = Field(retrieve.Transform, "Code", Centre, new Vector2(0, 20), new Vector2(760, 96), 64);
-        PictureButton(retrieve.Transform, "Confirm", Centre, new Vector2(-150, -140), new Vector2(260, 100), "UI/ButtonGreen", "1000", panel.PullData, 32);
-        PictureButton(retrieve.Transform, "Cancel", Centre, new Vector2(150, -140), new Vector2(260, 100), "UI/Button", "1001", () => panel.InputPasswordPanel(false), 32);
-        retrieve.SetActive(false);
-        panel.inputPasswordImage = retrieve;
-
-        var rename = Window(w, "RenameBox", new Vector2(1000, 460), "1508");
-        panel.changeName = Field(rename.Transform, "Name", Centre, new Vector2(0, 20), new Vector2(760, 96), 40);
-        PictureButton(rename.Transform, "Confirm", Centre, new Vector2(-150, -140), new Vector2(260, 100), "UI/ButtonGreen", "1000", panel.ConfirmNameChange, 32);
-        PictureButton(rename.Transform, "Cancel", Centre, new Vector2(150, -140), new Vector2(260, 100), "UI/Button", "1001", () => panel.ChangeNamePanel(false), 32);
-        rename.SetActive(false);
-        panel.changeNamePanel = rename;
+        (panel.inputPasswordImage, panel.inputPassword) = InputBox(w, "RetrieveBox", "1515", "Code", 64, panel.PullData, () => panel.InputPasswordPanel(false));
+        (panel.changeNamePanel, panel.changeName) = InputBox(w, "RenameBox", "1508", "Name", 40, panel.ConfirmNameChange, () => panel.ChangeNamePanel(false));
         return panel;
+    }
+
+    /// <summary>A hidden box with a text field, a confirm and a cancel button.</summary>
+    private static (GameObject Box, InputField Field) InputBox(Transform parent, string name, string titleKey, string fieldName, int limit, Action confirm, Action cancel)
+    {
+        var box = Window(parent, name, new Vector2(1000, 460), titleKey);
+        var field = Field(box.Transform, fieldName, Centre, new Vector2(0, 20), new Vector2(760, 96), limit);
+        PictureButton(box.Transform, "Confirm", Centre, new Vector2(-150, -140), new Vector2(260, 100), "UI/ButtonGreen", "1000", confirm, 32);
+        PictureButton(box.Transform, "Cancel", Centre, new Vector2(150, -140), new Vector2(260, 100), "UI/Button", "1001", cancel, 32);
+        box.SetActive(false);
+        return (box, field);
     }
 
     private static RewardPanel BuildPromotion(UIMainController home, Transform panels)
     {
-        var root = Screen(panels, "RewardPanel", new Vector2(1000, 560), "1115", out var w);
+        var root = ShadedWindow(panels, "RewardPanel", new Vector2(1000, 560), "1115", out var w);
         var panel = root.AddComponent<RewardPanel>();
         panel.umc = home;
         PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, panel.ClosePanel);

@@ -80,18 +80,11 @@ public static class BattleInfoPanelsBuilder
     /// <summary>A vertical scrolling list inside <paramref name="window"/>; returns its content.</summary>
     private static RectTransform ScrollList(RectTransform window, Vector2 at, Vector2 size, float spacing)
     {
-        var view = Element(window, "Scroll", Centre, at, size);
-        view.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.2f);
-        view.GameObject.AddComponent<RectMask>();
-        var content = Child(view, "Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        var content = ScrollView(window, Centre, at, size);
         var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = spacing;
         layout.PaddingTop = 20;
         layout.ChildAlignment = TextAnchor.UpperCenter;
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Viewport = view;
-        scroll.Content = content;
-        scroll.Horizontal = false;
         return content;
     }
 

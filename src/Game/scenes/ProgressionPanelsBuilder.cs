@@ -23,37 +23,13 @@ public static class ProgressionPanelsBuilder
         return new ProgressionPanels(talents, achievements, welfare);
     }
 
-    private static GameObject Screen(Transform panels, string name, string titleKey, out GameObject window)
-    {
-        var root = Fill(panels, name).GameObject;
-        var shade = root.AddComponent<Image>();
-        shade.Color = new Color(0.02f, 0.03f, 0.05f, 0.88f); // keeps taps and the home screen's clutter behind
-        window = Window(root.Transform, "Window", Large, titleKey);
-        root.SetActive(false);
-        return root;
-    }
-
-    private static GameObject Scroll(Transform parent, Vector2 at, Vector2 size)
-    {
-        var view = Element(parent, "Scroll", Centre, at, size).GameObject;
-        view.AddComponent<Image>().Color = new Color(0, 0, 0, 0.2f);
-        view.AddComponent<RectMask>();
-        var content = Child(view.Transform, "Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1)).GameObject;
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Viewport = view.RectTransform;
-        scroll.Content = content.RectTransform;
-        scroll.Horizontal = false;
-        return content;
-    }
-
     // ---- talents and slots ----
 
     private static TalentPanel BuildTalents(UIMainController home, Transform panels)
     {
-        var root = Screen(panels, "TalentPanel", "1103", out var window);
+        var root = ShadedWindow(panels, "TalentPanel", Large, "1103", out var w);
         var panel = root.AddComponent<TalentPanel>();
         panel.umc = home;
-        var w = window.Transform;
         PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, panel.ClosePanel);
 
         panel.bones = Balance(w, "Leaves", "UI/Leaf", new Vector2(140, -60));
@@ -66,23 +42,12 @@ public static class ProgressionPanelsBuilder
         for (int i = 0; i < Consts.EQUIPMENT_NUMBER; i++)
             panel.equipmentCollection.Add(Slot(panel, w, i));
 
-        var content = Scroll(w, new Vector2(0, -170), new Vector2(1680, 580));
+        var content = ScrollView(w, Centre, new Vector2(0, -170), new Vector2(1680, 580)).GameObject;
         panel.content = content;
         panel.talentPres = TalentRow(panel, content.Transform);
         panel.talentPres.GameObject.SetActive(false);
         BuildIntroduce(panel, w);
         return panel;
-    }
-
-    private static Text Balance(Transform parent, string name, string icon, Vector2 at)
-    {
-        var box = Element(parent, name, TopLeft, at, new Vector2(240, 70)).GameObject;
-        var mark = Element(box.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(35, 0), new Vector2(60, 60)).GameObject.AddComponent<Image>();
-        mark.Sprite = Sprite(icon);
-        mark.RaycastTarget = false;
-        var text = Label(box.Transform, "Value", Centre, new Vector2(30, 0), new Vector2(170, 60), 34, null);
-        text.Alignment = TextAnchor.MiddleLeft;
-        return text;
     }
 
     private static Equipment Slot(TalentPanel panel, Transform parent, int index)
@@ -161,13 +126,12 @@ public static class ProgressionPanelsBuilder
 
     private static AchievementPanel BuildAchievements(UIMainController home, Transform panels)
     {
-        var root = Screen(panels, "AchievementPanel", "1104", out var window);
+        var root = ShadedWindow(panels, "AchievementPanel", Large, "1104", out var w);
         var panel = root.AddComponent<AchievementPanel>();
         panel.umc = home;
         panel.gc = home.gc;
-        var w = window.Transform;
         PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, panel.ClosePanel);
-        var content = Scroll(w, new Vector2(0, -50), new Vector2(1600, 780));
+        var content = ScrollView(w, Centre, new Vector2(0, -50), new Vector2(1600, 780)).GameObject;
         content.AddComponent<VerticalLayoutGroup>();
         panel.content = content;
 
@@ -200,14 +164,13 @@ public static class ProgressionPanelsBuilder
 
     private static WelfarePanel BuildWelfare(UIMainController home, Transform panels)
     {
-        var root = Screen(panels, "WelfarePanel", "1105", out var window);
+        var root = ShadedWindow(panels, "WelfarePanel", Large, "1105", out var w);
         var panel = root.AddComponent<WelfarePanel>();
         panel.umc = home;
         panel.diamondsSprict = Sprite("UI/Diamond");
         panel.greenLeafSprict = Sprite("UI/Leaf");
-        var w = window.Transform;
         PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, panel.ClosePanel);
-        var content = Scroll(w, new Vector2(0, -50), new Vector2(1600, 780));
+        var content = ScrollView(w, Centre, new Vector2(0, -50), new Vector2(1600, 780)).GameObject;
         content.AddComponent<VerticalLayoutGroup>();
         panel.content = content;
         var c = content.Transform;

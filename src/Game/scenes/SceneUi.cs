@@ -155,4 +155,41 @@ public static class SceneUi
     /// <summary>A window's close button in its top-right corner.</summary>
     public static Button CloseButton(Transform window, Action onClick)
         => PictureButton(window, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, onClick);
+
+    /// <summary>
+    /// A hidden full-screen panel: a dark veil that keeps taps off what lies behind, and a framed window of
+    /// <paramref name="size"/> in its middle, titled by <paramref name="titleKey"/>.
+    /// </summary>
+    public static GameObject ShadedWindow(Transform parent, string name, Vector2 size, string titleKey, out Transform window)
+    {
+        var root = Fill(parent, name).GameObject;
+        root.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.05f, 0.88f);
+        window = Window(root.Transform, "Window", size, titleKey).Transform;
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A vertical scroll view named "Scroll"; returns its content, anchored to the top, whose height the caller sets.</summary>
+    public static RectTransform ScrollView(Transform parent, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var view = Element(parent, "Scroll", anchor, at, size);
+        view.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.2f);
+        view.GameObject.AddComponent<RectMask>();
+        var content = Child(view, "Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = view;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        return content;
+    }
+
+    /// <summary>A balance: the currency's icon and its amount, from the top-left corner of <paramref name="parent"/>.</summary>
+    public static Text Balance(Transform parent, string name, string icon, Vector2 at)
+    {
+        var box = Element(parent, name, new Vector2(0, 1), at, new Vector2(240, 70));
+        var mark = Element(box, "Icon", new Vector2(0, 0.5f), new Vector2(35, 0), new Vector2(60, 60)).GameObject.AddComponent<Image>();
+        mark.Sprite = Sprite(icon);
+        mark.RaycastTarget = false;
+        return Label(box, "Value", Centre, new Vector2(30, 0), new Vector2(170, 60), 34, null, TextAnchor.MiddleLeft);
+    }
 }

@@ -52,28 +52,18 @@ public static class ShopBuilder
 
     private static ShopPanel Panel(Transform parent, string name, out GameObject window)
     {
-        var root = Fill(parent, name).GameObject;
-        root.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.05f, 0.88f); // keeps taps off what lies behind
-        window = Window(root.Transform, "Window", new Vector2(1760, 980), "1102");
-        root.SetActive(false);
+        var root = ShadedWindow(parent, name, new Vector2(1760, 980), "1102", out var w);
+        window = w.GameObject;
         var shop = root.AddComponent<ShopPanel>();
-        var w = window.Transform;
         PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, shop.Closspanel);
         shop.gemsNumber = Balance(w, "Diamonds", "UI/Diamond", new Vector2(400, -60));
         shop.gemShopA = Sprite("UI/TabOn");
         shop.gemShopB = Sprite("UI/TabOff");
 
-        var view = Element(w, "Scroll", Centre, new Vector2(0, -120), new Vector2(1640, 700));
-        view.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.2f);
-        view.GameObject.AddComponent<RectMask>();
-        var content = Child(view, "Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        var content = ScrollView(w, Centre, new Vector2(0, -120), new Vector2(1640, 700));
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = RowSize;
         grid.Spacing = new Vector2(26, 20);
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Viewport = view;
-        scroll.Content = content;
-        scroll.Horizontal = false;
         shop.content = content.GameObject;
 
         var templates = Element(w, "Templates", Centre, Vector2.Zero, Vector2.Zero);
@@ -103,15 +93,6 @@ public static class ShopBuilder
                      ?? new GameObject("TransferUIController").AddComponent<TransferUIController>();
         if (battle) holder.wsp = shop;
         else holder.asp = shop;
-    }
-
-    private static Text Balance(Transform parent, string name, string icon, Vector2 at)
-    {
-        var box = Element(parent, name, TopLeft, at, new Vector2(240, 70));
-        var mark = Element(box, "Icon", new Vector2(0, 0.5f), new Vector2(35, 0), new Vector2(60, 60)).GameObject.AddComponent<Image>();
-        mark.Sprite = Sprite(icon);
-        mark.RaycastTarget = false;
-        return Label(box, "Value", Centre, new Vector2(30, 0), new Vector2(170, 60), 34, null, TextAnchor.MiddleLeft);
     }
 
     private static RectTransform Row(Transform templates, string name)

@@ -45,14 +45,8 @@ public sealed class AccountFixture : IDisposable
         Server = new LoopbackHttpsServer().UseForGame(timeoutMs: 3000);
         Data = new UserData { GemName = "Ann", UserId = 7, CurrencyGem = 100 };
         GlobalManager.saveUserData(Data);
-        var canvas = new GameObject("Home", ui: true);
-        canvas.AddComponent<Canvas>();
-        Home = canvas.AddComponent<UIMainController>();
-        var template = new GameObject("Tip", ui: true);
-        template.AddComponent<Tips>();
-        template.SetActive(false);
-        Home.tips = template.GetComponent<Tips>();
-        Panels = AccountPanelsBuilder.Build(Home, canvas.Transform);
+        Home = HomeTestScreen.Make();
+        Panels = AccountPanelsBuilder.Build(Home, Home.Transform);
     }
 
     public TestGame Game { get; }
@@ -70,13 +64,13 @@ public sealed class AccountFixture : IDisposable
         for (int i = 0; i < frames; i++) Game.Engine.Frame(1f / 30f);
     }
 
-    public string? Question => TipsUtils.confirmPanel.IsAlive() && TipsUtils.confirmPanel!.GameObject.ActiveInHierarchy ? TipsUtils.confirmPanel.txtContent?.Value : null;
+    public string? Question => HomeTestScreen.Question;
 
     public bool CanCancel => TipsUtils.confirmPanel!.btnCancel!.GameObject.ActiveSelf;
 
     public void Ok() => TipsUtils.confirmPanel!.OKClick();
 
-    public List<string> Tips => Home.Transform.Children.Select(c => c.GameObject.GetComponent<Tips>()).Where(t => t != null && t.GameObject.ActiveSelf).Select(t => t!.tips).ToList();
+    public List<string> Tips => HomeTestScreen.Tips(Home);
 
     public List<SeenRequest> Requests(string path) => Server.Requests.Where(r => r.Path.EndsWith(path, StringComparison.Ordinal)).ToList();
 

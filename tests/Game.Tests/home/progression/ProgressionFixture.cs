@@ -49,14 +49,8 @@ public sealed class ProgressionFixture : IDisposable
         GlobalManager.saveUserData(Data);
         GlobalManager.UpdateUserData();
 
-        var canvas = new GameObject("Home", ui: true);
-        canvas.AddComponent<Canvas>();
-        Home = canvas.AddComponent<UIMainController>();
-        var template = new GameObject("Tip", ui: true);
-        template.AddComponent<Tips>();
-        template.SetActive(false);
-        Home.tips = template.GetComponent<Tips>();
-        var panels = ProgressionPanelsBuilder.Build(Home, canvas.Transform);
+        Home = HomeTestScreen.Make();
+        var panels = ProgressionPanelsBuilder.Build(Home, Home.Transform);
         (Talents, Achievements, Welfare) = (panels.Talents, panels.Achievements, panels.Welfare);
     }
 
@@ -84,14 +78,14 @@ public sealed class ProgressionFixture : IDisposable
     public Talent Row(int id) => Talents.talents[id - 1];
 
     /// <summary>The question now shown, or null.</summary>
-    public string? Question => TipsUtils.confirmPanel.IsAlive() && TipsUtils.confirmPanel!.GameObject.ActiveInHierarchy ? TipsUtils.confirmPanel.txtContent?.Value : null;
+    public string? Question => HomeTestScreen.Question;
 
     public void Ok() => TipsUtils.confirmPanel!.OKClick();
 
     public void Cancel() => TipsUtils.confirmPanel!.CancelClick();
 
     /// <summary>The texts of the home screen's tips shown so far, oldest first.</summary>
-    public List<string> Tips => Home.Transform.Children.Select(c => c.GameObject.GetComponent<Tips>()).Where(t => t != null && t.GameObject.ActiveSelf).Select(t => t!.tips).ToList();
+    public List<string> Tips => HomeTestScreen.Tips(Home);
 
     public void Dispose() => Game.Dispose();
 }
