@@ -52,11 +52,7 @@ internal sealed class HomePage : IAsyncDisposable
     }
 
     /// <summary>The page point (top-left origin) at the centre of a UI element.</summary>
-    public Vector2 CentreOf(Component element)
-    {
-        var r = element.GameObject.RectTransform!.ScreenRect;
-        return new Vector2(r.X + r.Width / 2, Engine.Screen.Height - (r.Y + r.Height / 2));
-    }
+    public Vector2 CentreOf(Component element) => PageChecks.CentreOf(Engine, element);
 
     public async Task ClickAsync(Func<Component> element)
     {

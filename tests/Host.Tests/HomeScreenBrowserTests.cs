@@ -21,9 +21,9 @@ public sealed class HomeScreenBrowserTests(ITestOutputHelper output)
     private Task ScreenshotAsync(IPage page, string name) => PageChecks.SaveScreenshotAsync(page, name, output);
 
     /// <summary>The page point (top-left origin) at the centre of a UI element.</summary>
-    private static Button PanelButton(string name) => Home().startScene!.Transform.Find("PanelButtons")!.Find(name)!.GetComponent<Button>()!;
+    private static Button PanelButton(string name) => HomePage.PanelButton(name);
 
-    private static UIMainController Home() => GameObject.FindObjectOfType<UIMainController>(includeInactive: true)!;
+    private static UIMainController Home() => HomePage.Home();
 
     // The green of the new-game button's picture.
     private static bool StartButtonGreen(int[] p) => p[1] > p[0] + 40 && p[1] > p[2] + 20;
