@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // The commands of the action buttons that make, keep, combine, evolve and downgrade gems, and the round's reset.
 // Each command checks the board it is about to change first: a second press on a board that changed under its
