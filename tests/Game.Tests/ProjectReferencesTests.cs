@@ -70,6 +70,18 @@ public class ProjectReferencesTests
         Assert.All(declared, ns => Assert.Contains(ns, imported));
     }
 
+    [Fact]
+    public void The_file_based_tools_import_the_same_namespaces_as_the_projects()
+    {
+        var root = RepositoryRoot();
+        var projects = new[] { "src/Engine/EngineNamespaces.props", "src/Game/GameNamespaces.props" }
+            .SelectMany(p => Items(XDocument.Load(Path.Combine(root, p)), "Using")).Order(StringComparer.Ordinal);
+        var tools = File.ReadLines(Path.Combine(root, "tools/content/GameNamespaces.cs"))
+            .Where(l => l.StartsWith("global using ", StringComparison.Ordinal)).Select(l => l["global using ".Length..].TrimEnd(';'))
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(projects, tools);
+    }
+
     private static string Pascal(string folder) => string.Concat(folder.Split('_').Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
 
     private static IEnumerable<string> Items(XDocument project, string item)

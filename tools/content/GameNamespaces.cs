@@ -37,6 +37,7 @@ global using GemMaze.Home.Editor;
 global using GemMaze.Home.Progression;
 global using GemMaze.Home.Shop;
 global using GemMaze.Scenes;
+global using GemMaze.Services;
 global using GemMaze.Services.Ads;
 global using GemMaze.Services.Keeper;
 global using GemMaze.Services.Records;

@@ -3,7 +3,7 @@ using System.Numerics;
 using GemMaze.Engine;
 using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze.Scenes;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// The battle's reference and purchase panels on the HUD: the quality box, the probability boost list, the recipe

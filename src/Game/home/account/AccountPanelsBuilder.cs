@@ -2,7 +2,7 @@ using System.Numerics;
 using GemMaze.Engine;
 using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze.Scenes;
+namespace GemMaze.Home.Account;
 
 /// <summary>
 /// Builds the home screen's account panels: the rankings with the local records, the cloud save with its

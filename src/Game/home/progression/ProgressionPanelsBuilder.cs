@@ -2,7 +2,7 @@ using System.Numerics;
 using GemMaze.Engine;
 using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze.Scenes;
+namespace GemMaze.Home.Progression;
 
 /// <summary>
 /// Builds the home screen's progression panels: talents with their six equipment slots, achievements, and the

@@ -2,7 +2,7 @@ using System.Numerics;
 using GemMaze.Engine;
 using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze.Scenes;
+namespace GemMaze.Home.Shop;
 
 /// <summary>
 /// Builds the two shop panels of "BattleScene2": the home screen's (diamond and green-leaf packs, stone, maze and
