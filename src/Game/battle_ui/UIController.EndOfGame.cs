@@ -62,9 +62,7 @@ public partial class UIController
         if (cm != null) cm.size = BattleSceneStage.DefaultFieldOfView;
         if (battle != null)
         {
-            battle.gs = GemstoneController.GameState.End;
-            battle.GameUpdate();
-            battle.RestoreData(true);
+            battle.StopBattle(true);
         }
         enemf?.Military();
         GlobalManager.gameTimeMultiple = BtattleSetPanel.GameTimeMultiple(gameTimeMultiples);

@@ -35,7 +35,7 @@ public partial class UIController
     public void CJ()
     {
         if (gc == null) return;
-        gc.numberStones = gc.numberStonesBase = 2;
+        gc.SetPlacements(2);
         gc.RandomGem();
         gc.CreateGem();
     }

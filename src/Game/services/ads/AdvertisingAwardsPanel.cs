@@ -107,7 +107,7 @@ public class AdvertisingAwardsPanel : Behaviour
             data.CurrencyBone += times * greenNumber;
             GlobalManager.saveUserData(data);
         }
-        if (gc != null) gc.gs = GemstoneController.GameState.PromptFailure;
+        gc?.RewardTaken();
         GameObject.SetActive(false);
     }
 
