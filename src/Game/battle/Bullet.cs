@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>A gem's projectile: homes on its monster at 15 units a second and hits within 0.2.</summary>
 public class Bullet : Unit

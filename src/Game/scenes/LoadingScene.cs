@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Scenes;
 
 /// <summary>Builds "LoadingScene": a canvas with the progress bar, its line and the spinning icon.</summary>
 public static class LoadingScene

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>
 /// The player's one save record. Each member is a JSON key of the save file, spelled as the member: the 73

@@ -1,8 +1,8 @@
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.SceneUi;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>
 /// The packaged window templates, by resource name: each maker builds the object tree under a parent.

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Progression;
 
 /// <summary>
 /// The talent screen of the home screen: green leaves buy and raise permanent talents, owned talents go into the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Progression;
 
 /// <summary>
 /// The daily welfare screen: once per server day a sign-in, a lucky draw and four wave milestones; beside them

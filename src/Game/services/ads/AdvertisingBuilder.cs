@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.SceneUi;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.Services.Ads;
 
 /// <summary>
 /// Builds the rewarded-video objects of "BattleScene2" on the battle canvas: the two boost buttons with their
