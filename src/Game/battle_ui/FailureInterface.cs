@@ -171,13 +171,18 @@ public class FailureInterface : Behaviour
     {
         int today = int.Parse(DateTime.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         if (GlobalManager.welfareTime >= today) return;
-        GlobalManager.welfareTime = HomeOnline.AcquisitionTime();
-        (gc?.umc ?? Hud?.umc)?.welfarePanel?.RefreshTimeAchievements();
-        AchievementCompletionJudgment(wave);
-        var data = GlobalManager.getUserData();
-        if (data == null) return;
-        if (wave > data.CustomsCount) data.CustomsCount = wave;
-        GlobalManager.saveUserData(data);
+        int waves = wave;
+        var ask = HomeOnline.AcquisitionTime;
+        WebCalls.Run(this, () => ask(), date =>
+        {
+            GlobalManager.welfareTime = date;
+            (gc?.umc ?? Hud?.umc)?.welfarePanel?.RefreshTimeAchievements();
+            AchievementCompletionJudgment(waves);
+            var data = GlobalManager.getUserData();
+            if (data == null) return;
+            if (waves > data.CustomsCount) data.CustomsCount = waves;
+            GlobalManager.saveUserData(data);
+        }, 0);
     }
 
     /// <summary>Hides the screen; the results button on the HUD brings it back.</summary>

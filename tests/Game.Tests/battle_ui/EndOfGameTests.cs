@@ -1,3 +1,4 @@
+using GemMaze.Game.Tests.Services;
 using System.Collections.Concurrent;
 using GemMaze;
 using GemMaze.Game.Tests.Battle;
@@ -155,6 +156,7 @@ public sealed class EndOfGameTests
         var data = GlobalManager.getUserData()!;
         data.CustomsCount = 3;
         Show(battle, 7);
+        battle.Game.Engine.Settle();
         Assert.Equal(1, asked);
         Assert.Equal(known, GlobalManager.welfareTime);
         Assert.Equal(7, GlobalManager.getUserData()!.CustomsCount);

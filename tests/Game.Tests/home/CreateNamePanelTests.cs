@@ -1,3 +1,5 @@
+using GemMaze.Game.Tests.Services;
+
 namespace GemMaze.Game.Tests.Home;
 
 public class CreateNamePanelTests
@@ -34,6 +36,7 @@ public class CreateNamePanelTests
         prompt.ifd!.Text = name;
 
         prompt.UploadName();
+        scene.Engine.Settle();
 
         Assert.Equal(requested ? [(Consts.GAME_ID, name)] : [], sent);
         Assert.Equal("", prompt.ifd.Text);
@@ -60,6 +63,7 @@ public class CreateNamePanelTests
         Assert.Equal(HomeScene.Text("426"), prompt.messageHint.Value);
         prompt.ifd!.Text = "Ann";
         prompt.UploadName();
+        scene.Engine.Settle();
         Assert.Equal(["upload"], ran);
     }
 }
