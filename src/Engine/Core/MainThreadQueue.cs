@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>
 /// Work handed to the game loop from other threads (a finished web call, a file read off the loop). Any

@@ -3,7 +3,7 @@ using GemMaze.Engine;
 using RizerizOzudarEZO.Communication.Request;
 using RizerizOzudarEZO.Communication.Response;
 
-namespace GemMaze;
+namespace GemMaze.Home;
 
 /// <summary>
 /// The web-service calls of the home screens, each a replaceable delegate over <see cref="ApiManager"/> (tests

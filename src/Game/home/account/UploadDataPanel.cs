@@ -3,7 +3,7 @@ using Communication;
 using GemMaze.Engine;
 using RizerizOzudarEZO.Communication.Response;
 
-namespace GemMaze;
+namespace GemMaze.Home.Account;
 
 /// <summary>
 /// The cloud save: the whole save record uploaded for 100 diamonds (this device then starts over, once the player

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Services.Web;
 
 /// <summary>
 /// Runs web-service calls off the game loop: the call goes to the thread pool, and what the caller does with
