@@ -15,6 +15,7 @@ public sealed class EndOfGameTests
     private static BattleFixture Battle(string hints = Hints)
     {
         var battle = new BattleFixture();
+        battle.Game.Engine.Settle(); // the home screen's start-up date first
         battle.Game.Table("TipsData", hints).Table("RankInformationData", Ranks)
             .Table("AchievementData", "[{\"ID\":1,\"Achievement\":5},{\"ID\":2,\"Achievement\":25}]");
         battle.Game.Texts("270| waves\n340|Hint: \n274|Name: \n273|Share\n280|Share again\n90|over\n");
@@ -30,6 +31,7 @@ public sealed class EndOfGameTests
         fi.GameObject.SetActive(true);
         fi.wave = wavesCompleted;
         fi.InformationDisplay();
+        battle.Game.Engine.Settle(); // the server date, when the day is new
         return fi;
     }
 
@@ -156,7 +158,6 @@ public sealed class EndOfGameTests
         var data = GlobalManager.getUserData()!;
         data.CustomsCount = 3;
         Show(battle, 7);
-        battle.Game.Engine.Settle();
         Assert.Equal(1, asked);
         Assert.Equal(known, GlobalManager.welfareTime);
         Assert.Equal(7, GlobalManager.getUserData()!.CustomsCount);
