@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// Builds the battle HUD of "BattleScene2" for a landscape phone at 1920 × 1080: the counters top left, the

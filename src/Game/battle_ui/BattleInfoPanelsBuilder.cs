@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.SceneUi;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// The battle's reference and purchase panels on the HUD: the quality box, the probability boost list, the recipe

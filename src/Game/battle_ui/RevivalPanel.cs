@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>The revive offer: the lives refilled for diamonds, at most four times a game, at 2, 4, 8 and 16.</summary>
 public class RevivalPanel : Behaviour

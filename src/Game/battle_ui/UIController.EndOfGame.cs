@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // The end of a game (the end-of-game screen and the revive offer) and the way back to the home screen.
 public partial class UIController

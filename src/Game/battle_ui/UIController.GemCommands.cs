@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // The gem commands of the action buttons; the board work is done by GemCommands.
 public partial class UIController

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // Developer commands for trying boards out; the player's HUD does not offer them.
 public partial class UIController

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home;
 
 /// <summary>
 /// The home screen, on "BattleScene2" beside the battle. When the scene loads it prepares the save record

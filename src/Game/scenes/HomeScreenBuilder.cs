@@ -1,8 +1,8 @@
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.SceneUi;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.Scenes;
 
 /// <summary>
 /// Builds the home screen of "BattleScene2" (<see cref="UIMainController"/> on its own canvas, shown when the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Scenes;
 
 /// <summary>Builds "LoadingScene": a canvas with the progress bar, its line and the spinning icon.</summary>
 public static class LoadingScene
@@ -21,7 +21,7 @@ public static class LoadingScene
         var bar = Child(canvasObject.Transform, "LoadingSlider", new Vector2(0, -300), new Vector2(1200, 24));
         var barImage = bar.GameObject.AddComponent<Image>();
         barImage.Color = new Color(0.2f, 0.22f, 0.28f);
-        barImage.Sprite = GemMaze.Engine.GameEngine.Current?.Resources.LoadSprite("UI/Bar");
+        barImage.Sprite = GemMaze.Engine.Core.GameEngine.Current?.Resources.LoadSprite("UI/Bar");
         var fill = Child(bar, "Fill", Vector2.Zero, Vector2.Zero);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0, 1);
@@ -36,7 +36,7 @@ public static class LoadingScene
         text.Alignment = TextAnchor.MiddleCenter;
 
         var icon = Child(canvasObject.Transform, "LoadingImage", new Vector2(0, 0), new Vector2(120, 120));
-        icon.GameObject.AddComponent<Image>().Sprite = GemMaze.Engine.GameEngine.Current?.Resources.LoadSprite("UI/Loading");
+        icon.GameObject.AddComponent<Image>().Sprite = GemMaze.Engine.Core.GameEngine.Current?.Resources.LoadSprite("UI/Loading");
         icon.GameObject.AddComponent<LoadingImage>();
 
         var loader = new GameObject("AsyncLoadScene").AddComponent<AsyncLoadScene>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Scenes;
 
 /// <summary>
 /// Small makers of the screens' UI objects at the 1920 × 1080 reference size: a canvas, panels, labels (by

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Board;
 
 /// <summary>
 /// The board's path grid, the checkpoints, the land and flight routes and the placement test that keeps a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // The battle's pool of bullets.
 public partial class GemstoneController

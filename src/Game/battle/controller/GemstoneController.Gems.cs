@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // Gem draw and placement, stones, the route-guide arrows and the random start gems.
 public partial class GemstoneController

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // Hooks around the rounds: selection, priority target, counters, round end, revive, reward, reset.
 public partial class GemstoneController

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // The saved battle: the full snapshot at a round end, the patches while placing and keeping, and the restore.
 public partial class GemstoneController

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // The round machine: one state's work per frame.
 public partial class GemstoneController

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // What each gem can become: upgrades, recipes, slates and star merges, the series bonuses and the hint line.
 public partial class GemstoneController

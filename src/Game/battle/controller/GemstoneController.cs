@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 /// <summary>
 /// The battle: the whole state of a game on the board and its 16-state round machine, one step a frame.

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Gems;
 
 /// <summary>
 /// The gem draw and placement: which gem a placement gives (the replayed list, the tutorial, the boosts

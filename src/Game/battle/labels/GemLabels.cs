@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Labels;
 
 /// <summary>
 /// The gems' name labels, the floating combat texts and the area flashes of abilities.

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Waves;
 
 /// <summary>
 /// The monster waves: species, count, speed and stats of each wave, their reuse in a continued wave, and

@@ -1,8 +1,8 @@
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.SceneUi;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.Home.Progression;
 
 /// <summary>
 /// Builds the home screen's progression panels: talents with their six equipment slots, achievements, and the

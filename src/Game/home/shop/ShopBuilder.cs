@@ -1,8 +1,8 @@
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.SceneUi;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.Home.Shop;
 
 /// <summary>
 /// Builds the two shop panels of "BattleScene2": the home screen's (diamond and green-leaf packs, stone, maze and

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Services.Ads;
 
 /// <summary>
 /// Builds the rewarded-video objects of "BattleScene2" on the battle canvas: the two boost buttons with their

@@ -1,6 +1,6 @@
-using State = GemMaze.GemstoneController.GameState;
+using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Rounds;
 
 /// <summary>
 /// The round machine: one state's work per frame, and the events the screens report (a keep, lives run

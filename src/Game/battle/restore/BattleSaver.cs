@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Restore;
 
 /// <summary>
 /// The saved battle: the full snapshot at a round end, the patches while placing and keeping, and the

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Rounds;
 
 /// <summary>
 /// The work around the rounds: selecting a cell, the priority target, a round's end, the revive offer,

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Restore;
 
 /// <summary>
 /// The start of a battle on the board (a new saved battle or the saved one restored) and the replay of
