@@ -10,8 +10,6 @@ namespace GemMaze.Home.Account;
 /// </summary>
 public static class AccountPanelsBuilder
 {
-    private static readonly Vector2 TopLeft = new(0, 1);
-    private static readonly Vector2 Top = new(0.5f, 1);
 
     public static AccountPanels Build(UIMainController home, Transform panels)
     {

@@ -11,7 +11,6 @@ namespace GemMaze.Home.Shop;
 /// </summary>
 public static class ShopBuilder
 {
-    private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 RowSize = new(380, 340);
 
     /// <summary>The home screen's shop under <paramref name="panels"/>.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
+using static GemMaze.Scenes.SceneUi;
 
 namespace GemMaze.Services.Ads;
 
@@ -11,7 +12,6 @@ namespace GemMaze.Services.Ads;
 /// </summary>
 public static class AdvertisingBuilder
 {
-    private static readonly Vector2 Left = new(0, 0.5f);
     private static readonly Vector2 ButtonSize = new(220, 96);
 
     public static HeadlinesAds Build(GameObject root, UIController uic, GemstoneController gc)
