@@ -200,7 +200,7 @@ public sealed class UploadDataPanel : Behaviour
         }
         if (_busy) return;
         _busy = true;
-        var name = changeName?.Text ?? "";
+        var name = CreateNamePanel.PlayerName(changeName?.Text);
         int userId = data.UserId;
         WebCalls.Run(this, () => ApiManager.ChangeUserName(Consts.GAME_ID, userId, name), reply =>
         {

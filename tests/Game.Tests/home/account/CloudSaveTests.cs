@@ -124,7 +124,7 @@ public class CloudSaveTests
         Assert.Equal(100, GlobalManager.getUserData()!.CurrencyGem);
         Assert.True(panel.changeNamePanel.ActiveSelf);
 
-        panel.changeName.Text = "Cleo";
+        panel.changeName.Text = " Cleo  ";
         panel.ConfirmNameChange();
         f.Settle();
         Assert.Equal("Renamed", f.Tips.Last());
