@@ -23,7 +23,7 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
         }
     }
 
-    public override int LatestVersion => 2;
+    public override int LatestVersion => 3;
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
@@ -69,6 +69,7 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
                 $"IF TG_OP = 'UPDATE' THEN {SharedSchema.CountOldValueOut}; END IF; {SharedSchema.CountNewValueIn}; RETURN NULL; END $$",
             "CREATE TRIGGER ranks_counted AFTER INSERT OR UPDATE OF value ON ranks FOR EACH ROW EXECUTE FUNCTION ranks_counted()",
         ],
+        3 => [SharedSchema.RanksByPeriodIndex, SharedSchema.RankCountsByPeriodIndex],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

@@ -41,7 +41,7 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 2;
+    public override int LatestVersion => 3;
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
@@ -185,6 +185,7 @@ internal sealed class SqliteDialect : StoreDialect
             $"CREATE TRIGGER ranks_counted_insert AFTER INSERT ON ranks BEGIN {SharedSchema.CountNewValueIn}; END",
             $"CREATE TRIGGER ranks_counted_update AFTER UPDATE OF value ON ranks BEGIN {SharedSchema.CountOldValueOut}; {SharedSchema.CountNewValueIn}; END",
         ],
+        3 => [SharedSchema.RanksByPeriodIndex, SharedSchema.RankCountsByPeriodIndex],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 
