@@ -19,10 +19,12 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return 2;
         }
-        var webService = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out).GetAwaiter().GetResult();
+        // The web service starts while the engine loads; the first frame runs once it answers.
+        var starting = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out);
         var engine = new GameEngine(GameFolders.EngineOptions());
         GameScenes.Register(engine);
         GameScenes.LoadStartScene(engine);
+        var webService = WebServiceStart.Join(starting);
         using var cts = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
