@@ -1,7 +1,7 @@
 using System.Globalization;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Account;
 
 /// <summary>
 /// The cloud save: the whole save record uploaded for 100 diamonds (this device then starts over, once the player
