@@ -115,6 +115,7 @@ public static class BattleHudBuilder
         uic.goldNumber = Label(hud, "GoldNumber", topLeft, new Vector2(190, -50), new Vector2(180, 60), 40, TextAnchor.MiddleLeft);
         Icon(hud, "LivesIcon", topLeft, new Vector2(56, -120), "UI/Heart");
         uic.baseHp = Label(hud, "BaseHp", topLeft, new Vector2(190, -120), new Vector2(180, 60), 40, TextAnchor.MiddleLeft);
+        uic.livesFlash = uic.baseHp.AddComponent<LivesFlash>();
         Icon(hud, "DiamondIcon", topLeft, new Vector2(56, -190), "UI/Diamond");
         uic.dianNumber = Label(hud, "DianNumber", topLeft, new Vector2(190, -190), new Vector2(180, 60), 40, TextAnchor.MiddleLeft);
         uic.txtGemMode = Label(hud, "GemMode", topLeft, new Vector2(150, -250), new Vector2(260, 44), 26, TextAnchor.MiddleLeft);
@@ -193,6 +194,7 @@ public static class BattleHudBuilder
         uic.mesAttack = Label(stop, "Caption", new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(150, 96), 26);
         uic.stopAttack = Icon(stop, "StopIcon", new Vector2(0, 0.5f), new Vector2(36, 0), "UI/Pause", 48);
         uic.openAttack = Icon(stop, "OpenIcon", new Vector2(0, 0.5f), new Vector2(36, 0), "UI/Play", 48);
+        hud.GameObject.AddComponent<ActionButtonsGuard>().uic = uic;
         uic.buttonGroupInformation = Label(hud, "ButtonGroupInformation", new Vector2(1, 0), new Vector2(-30 - size.X / 2, 30 + size.Y + 34), new Vector2(size.X, 48), 28, TextAnchor.MiddleLeft);
     }
 
@@ -212,7 +214,6 @@ public static class BattleHudBuilder
     private static void HiddenPanels(RectTransform hud, UIController uic)
     {
         uic.advertisingRewardPanel = EmptyPanel(hud, "AdvertisingRewardPanel").AddComponent<AdvertisingAwardsPanel>();
-        uic.buyGemPanel = EmptyPanel(hud, "BuyGemPanel").AddComponent<BuyGemPanel>();
         uic.goj = EmptyPanel(hud, "InformationPanel").AddComponent<InformationPanel>();
         uic.transformationPanel = EmptyPanel(hud, "TransformationPanel").AddComponent<TransformationPanel>();
         uic.introductionPanel = EmptyPanel(hud, "IntroductionPanel");

@@ -16,7 +16,7 @@ public partial class GemstoneController
     public void EstablishGemName(Gemstone gem)
     {
         GemNameText label;
-        var at = WorldToUI(gem.Transform.Position + new Vector3(0, 2, 0));
+        var at = WorldToUI(gem.Transform.Position + GemNameText.Raise);
         if (gemName != null)
         {
             label = Instantiate(gemName, at, Quaternion.Identity);
