@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>
 /// A* over the path grid: eight directions, steps of 1 and 1.4, the Manhattan estimate, and a strictly

@@ -1,7 +1,7 @@
 using GemMaze.Engine;
-using State = GemMaze.GemstoneController.GameState;
+using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// Takes the action buttons away once what they were shown for is gone: the gem or stone of the selected cell was

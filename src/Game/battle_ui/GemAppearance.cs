@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// Dresses a gem on the board as its <see cref="GemLook"/>: the body's shape, colour and size, the star pips, the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// How a gem reads on the board: a shape for its type, its bullet colour, a body sized for basic or combined gems

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// Makes a loss of lives seen: the lives counter turns red and swells, blinking for a moment of real time (at any

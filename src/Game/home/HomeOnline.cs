@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using RizerizOzudarEZO.Communication.Request;
 using RizerizOzudarEZO.Communication.Response;
 
-namespace GemMaze;
+namespace GemMaze.Home;
 
 /// <summary>
 /// The web-service calls of the home screens, each a replaceable delegate over <see cref="ApiManager"/> (tests

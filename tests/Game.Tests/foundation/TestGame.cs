@@ -14,15 +14,15 @@ public sealed class TestGame : IDisposable
         DataDir = TestFolders.New();
         Directory.CreateDirectory(DataDir);
         Clock = new ManualClock(new DateTime(2026, 12, 18, 12, 0, 0));
-        Engine = new GemMaze.Engine.GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = DataDir, Clock = Clock, RandomSeed = 7 });
+        Engine = new GemMaze.Engine.Core.GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = DataDir, Clock = Clock, RandomSeed = 7 });
         Resources = new MemoryResourceProvider();
         Engine.Resources.Providers.Insert(0, Resources);
         ResetStatics();
-        SystemLanguage = GemMaze.Engine.SystemLanguage.English;
+        SystemLanguage = GemMaze.Engine.Platform.SystemLanguage.English;
     }
 
     /// <summary>The device's language as the platform reports it.</summary>
-    public GemMaze.Engine.SystemLanguage SystemLanguage
+    public GemMaze.Engine.Platform.SystemLanguage SystemLanguage
     {
         set => ((LocalSystemLanguage)Engine.Platform.Language).Override = value;
     }
@@ -35,7 +35,7 @@ public sealed class TestGame : IDisposable
         };
     }
 
-    public GemMaze.Engine.GameEngine Engine { get; }
+    public GemMaze.Engine.Core.GameEngine Engine { get; }
     public MemoryResourceProvider Resources { get; }
     public ManualClock Clock { get; }
     public string DataDir { get; }

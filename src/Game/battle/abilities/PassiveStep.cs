@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities;
 
 /// <summary>
 /// The passive abilities of every kept gem, once per physics step. Gems do not move within a step, so their

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // Bullets are many and short-lived: finished ones wait switched off and fly again, instead of being copied anew.
 public partial class GemstoneController

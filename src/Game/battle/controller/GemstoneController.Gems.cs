@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // Gem draw and placement, stones, the route-guide arrows and the random start gems.
 public partial class GemstoneController

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // Hooks around the rounds: selection, priority target, counters, round end, revive, reward, reset.
 public partial class GemstoneController

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // Gem name labels, floating combat texts and the area flashes of abilities.
 public partial class GemstoneController

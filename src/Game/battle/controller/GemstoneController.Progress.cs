@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // Start of a battle on the board and the replay of the round's drawn gems.
 public partial class GemstoneController

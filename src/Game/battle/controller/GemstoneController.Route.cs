@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // The board's path grid, the checkpoints, the land route and the placement test.
 public partial class GemstoneController

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // The saved battle: the full snapshot at a round end, the patches while placing and keeping, and the restore.
 public partial class GemstoneController

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // The round machine: one state's work per frame.
 public partial class GemstoneController
@@ -111,13 +111,71 @@ public partial class GemstoneController
         gs = GameState.PromptPlacement;
         PreservationProgress();
         nfgp?.WaveOver();
-        var data = GlobalManager.getUserData();
-        if (data != null && data.GameMode == 0 && wave >= 30)
-        {
-            data.NoviceGemMode = 1;
-            GemSettlement();
-        }
+        NoviceEnd(GlobalManager.getUserData());
         wave += 1;
+    }
+
+    /// <summary>Every change of the battle state passes here.</summary>
+    public void ChangeState(GameState next) => Round.Enter(next);
+
+    // What the screens ask of the round: they name the event, the battle decides the state.
+
+    /// <summary>The round's placements (5 + talent 6), and the player places them.</summary>
+    public void GrantPlacements()
+    {
+        Round.GrantPlacements((int)TalentBonus.Get(6) + Consts.BASE_PLACEMENT_NUMBER);
+        gs = GameState.Placing;
+    }
+
+    /// <summary>Sets the placements of the round to <paramref name="count"/>, none of them used.</summary>
+    public void SetPlacements(int count) => Round.GrantPlacements(count);
+
+    /// <summary>One placement of the round used.</summary>
+    public void PlacementUsed() => Round.Placements--;
+
+    /// <summary>A gem of the round was kept: the wave comes next.</summary>
+    public void KeepDone() => gs = GameState.PromptSpawn;
+
+    /// <summary>The lives ran out during a wave: the revive is offered.</summary>
+    public void LivesRunOut()
+    {
+        if (gs == GameState.SpawnFinished) gs = GameState.PromptRevive;
+    }
+
+    /// <summary>A revive was paid: the next round, or the novice game's end after wave 30.</summary>
+    public void ReviveTaken(UserData data)
+    {
+        gs = GameState.PromptPlacement;
+        NoviceEnd(data);
+        wave += 1;
+    }
+
+    /// <summary>The revive was refused: the end-of-run reward follows.</summary>
+    public void ReviveRefused() => gs = GameState.PromptAdReward;
+
+    /// <summary>The end-of-run reward was taken: the end-of-game screen follows.</summary>
+    public void RewardTaken() => gs = GameState.PromptFailure;
+
+    /// <summary>Ends the battle on the board and empties it; <paramref name="isOpenPsd"/> also clears the maze preview.</summary>
+    public void StopBattle(bool isOpenPsd)
+    {
+        gs = GameState.End;
+        GameUpdate();
+        RestoreData(isOpenPsd);
+    }
+
+    /// <summary>The next showing starts a new game.</summary>
+    public void RequestNewGame() => gs = GameState.NewGame;
+
+    /// <summary>The next showing continues the saved battle.</summary>
+    public void RequestContinue() => gs = GameState.Continue;
+
+    // A novice game that finished wave 30 unlocks the normal mode and ends.
+    private void NoviceEnd(UserData? data)
+    {
+        if (data == null || data.GameMode != 0 || wave < FailureInterface.NoviceCompleteWave) return;
+        data.NoviceGemMode = 1;
+        GemSettlement();
     }
 
     private static bool IsStartOffered() => (GlobalManager.getUserData()?.IsStart ?? 0) != 0;

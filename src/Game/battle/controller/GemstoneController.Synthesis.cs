@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // What each gem can become: upgrades, recipes, slates and star merges, the series bonuses and the hint line.
 public partial class GemstoneController

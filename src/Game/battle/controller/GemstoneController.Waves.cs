@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // Monster waves: species, count, speed, stats, their reuse in a continued wave, and spawning.
 public partial class GemstoneController

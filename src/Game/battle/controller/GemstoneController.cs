@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 /// <summary>
 /// The battle: the whole state of a game on the board and its 16-state round machine, one step a frame.
@@ -60,7 +60,9 @@ public partial class GemstoneController : Behaviour
     public GameObject? enemyUIPoint;
     public GameObject? gemGoldPar;
 
-    public GameState gs = GameState.NewGame;
+    /// <summary>The round in play; its state changes only through <see cref="ChangeState"/>.</summary>
+    public readonly BattleRound Round = new();
+    public GameState gs { get => Round.State; set => ChangeState(value); }
     public List<Enemy> enemySet = new();
     public List<Gemstone> gemstone = new();
     public List<Gemstone> totalSumgemstone = new();
@@ -88,14 +90,14 @@ public partial class GemstoneController : Behaviour
     public DateTime allLuckTime;
     public float allLuckBonus;
 
-    public int wave;
+    public int wave { get => Round.Wave; set => Round.Wave = value; }
     public int length;
     public int stoneNumber;
     public int basicGemNumber;
     public int synthGemNumber;
-    public Floor? lastChoice;
-    public int numberStones;
-    public int numberStonesBase;
+    public Floor? lastChoice { get => Round.LastChoice; set => Round.LastChoice = value; }
+    public int numberStones { get => Round.Placements; set => Round.Placements = value; }
+    public int numberStonesBase { get => Round.PlacementsPerRound; set => Round.PlacementsPerRound = value; }
     public int goldCoin = Consts.START_COIN_COUNT;
     public int diamondsCoin;
     public int baseBloodVolume = Consts.BASAL_BLOOD_VOLUME;
@@ -138,7 +140,7 @@ public partial class GemstoneController : Behaviour
     public int basic;
     public int synth;
     public List<Floor> modifyGrounds = new();
-    public int ReadGemstoneProgressID;
+    public int ReadGemstoneProgressID { get => Round.ReplayPosition; set => Round.ReplayPosition = value; }
     public List<GameObject> guidans = new();
     public List<int> equipmentTalentID = new();
 

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Global;
 
 /// <summary>
 /// The game keeps its state in static fields. <see cref="Reset"/> puts every one of them back to its start value,
