@@ -87,7 +87,7 @@ public sealed class WebService : IAsyncDisposable
 
             var app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GemMaze.Service");
-            var core = new ServiceCore(settings, store, new ServiceContent(settings.ResolvedContentFile, settings.Clock, log), log);
+            var core = new ServiceCore(settings, store, new ServiceContent(settings.ResolvedContentFile, settings.Clock, log, string.IsNullOrWhiteSpace(settings.ContentFile) ? ServiceContent.ShippedSample : null), log);
             Configure(app, core, settings);
             await app.StartAsync(ct);
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses

@@ -30,7 +30,7 @@ public sealed class CreateNamePanel : Behaviour
     {
         var data = GlobalManager.getUserData();
         SharedSounds.PlayClick();
-        var name = ifd?.Text ?? "";
+        var name = PlayerName(ifd?.Text);
         if (!NetworkStatus.IsReachable()) Refuse("386", 0);
         else if (name.Length == 0) Refuse("72", TipDelay);
         else if (name.Length >= MaxNameLength) Refuse("261", TipDelay);
@@ -50,6 +50,12 @@ public sealed class CreateNamePanel : Behaviour
             ClearInput();
         }
     }
+
+    /// <summary>
+    /// A typed name as the web service stores it (blanks around it trimmed), so the saved name, the ranking rows
+    /// and the standing line all compare alike.
+    /// </summary>
+    public static string PlayerName(string? typed) => (typed ?? "").Trim();
 
     private static (bool, int) Register(string name)
     {

@@ -176,7 +176,7 @@ public sealed class UploadDataPanel : Behaviour
             Tip("65");
             return;
         }
-        var name = changeName?.Text ?? "";
+        var name = CreateNamePanel.PlayerName(changeName?.Text);
         var reply = ApiManager.ChangeUserName(Consts.GAME_ID, data.UserId, name);
         if (reply is { Result: true })
         {

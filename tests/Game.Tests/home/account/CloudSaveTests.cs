@@ -120,7 +120,7 @@ public class CloudSaveTests
         Assert.Equal(100, GlobalManager.getUserData()!.CurrencyGem);
         Assert.True(panel.changeNamePanel.ActiveSelf);
 
-        panel.changeName.Text = "Cleo";
+        panel.changeName.Text = " Cleo  ";
         panel.ConfirmNameChange();
         Assert.Equal("Renamed", f.Tips.Last());
         Assert.Equal(("Cleo", 0), (f.Saved.GemName, f.Saved.CurrencyGem));
