@@ -28,10 +28,12 @@ public static class Program
             engineOptions.PersistentDataPath = galleryData;
             options.WebService = WebServiceStart.Offline;
         }
-        var webService = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out).GetAwaiter().GetResult();
+        // The web service starts while the engine loads; the first frame runs once it answers.
+        var starting = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out);
         var engine = new GameEngine(engineOptions);
         GameScenes.Register(engine);
         GameScenes.LoadStartScene(engine);
+        var webService = WebServiceStart.Join(starting);
         if (options.Gallery)
         {
             var gallery = Gallery.GalleryDriver.Create(engine);

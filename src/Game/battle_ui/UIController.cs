@@ -68,6 +68,8 @@ public partial class UIController : Behaviour
     public RevivalPanel? resurrectionPanel;
     public AdvertisingAwardsPanel? advertisingRewardPanel;
     public BuyGemPanel? buyGemPanel;
+    /// <summary>Flashes the lives counter when the base loses lives.</summary>
+    public LivesFlash? livesFlash;
     public GameObject? introductionPanel;
     public GameObject? aggregate;
     public GameObject? simpleSynthesis;
@@ -244,6 +246,7 @@ public partial class UIController : Behaviour
         {
             PlayBaseHitSound();
             BloodVolumeModification(hp);
+            if (hp < 0) livesFlash?.Flash();
         }
         else
         {
