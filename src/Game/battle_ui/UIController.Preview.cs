@@ -25,9 +25,26 @@ public partial class UIController
             ispd = false;
             return;
         }
+        BuildChosenMaze(data);
+        ispd = true;
+    }
+
+    /// <summary>
+    /// A continued battle shows the preview as it was saved, its markers built (no click): with
+    /// <paramref name="shown"/> and a maze chosen the markers stand and the flag is set, otherwise neither.
+    /// </summary>
+    public void RestoreMazePreview(bool shown)
+    {
+        DestructionMaze();
+        var data = GlobalManager.getUserData();
+        ispd = shown && data != null && (data.ChooseMazePurchase != 0 || SelfBuiltLabyrinthPanel.ChosenMaze(data) != -1);
+        if (ispd) BuildChosenMaze(data!);
+    }
+
+    private void BuildChosenMaze(UserData data)
+    {
         if (data.ChooseMazePurchase != 0) CreatingMazePurchase(data.ChooseMazePurchase);
         else if (data.ChooseMazeBuild != -1) CreatingMazeBuild(data.ChooseMazeBuild);
-        ispd = true;
     }
 
     public void CreatingMazePurchase(int id) => PlaceMarkers(GemTexts.Row<MazePresetData>(id)?.prwsetData);
