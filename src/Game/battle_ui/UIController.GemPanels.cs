@@ -36,6 +36,12 @@ public partial class UIController
     public void CancelExchange()
     {
         SharedSounds.PlayClick();
+        EndExchange();
+    }
+
+    /// <summary>Swap mode off and its hint hidden, without a click (the game's end does it for the player).</summary>
+    public void EndExchange()
+    {
         if (cm != null) cm.changePositionStat = false;
         exchangeHints?.SetActive(false);
         displayArrayButton?.SetActive(false);
