@@ -38,7 +38,7 @@ public static class Program
         var webService = WebServiceStart.Join(starting);
         if (options.Gallery)
         {
-            var gallery = Gallery.GalleryDriver.Create(engine);
+            var gallery = Gallery.GalleryDriver.Create();
             gallery.Announce = Console.WriteLine;
             gallery.Show(0);
         }
