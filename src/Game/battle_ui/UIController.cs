@@ -212,8 +212,7 @@ public partial class UIController : Behaviour
     public void GoldCoinDisPlay(int num)
     {
         if (gc == null) return;
-        gc.goldCoin = MonsterWaveFormulas.SaturatingInt((long)gc.goldCoin + num);
-        GoldText = Number(gc.goldCoin);
+        GoldText = Number(gc.Purse.AddGold(num));
         SetLabel(goldNumber, GoldText);
     }
 
@@ -221,8 +220,7 @@ public partial class UIController : Behaviour
     public void BloodVolumeModification(int value)
     {
         if (gc == null) return;
-        gc.baseBloodVolume = MonsterWaveFormulas.SaturatingInt((long)gc.baseBloodVolume + value);
-        SetLivesText(Number(gc.baseBloodVolume));
+        SetLivesText(Number(gc.Purse.AddLives(value)));
     }
 
     /// <summary>The gold price of the next lives purchase after <paramref name="purchases"/> of them; it stops at the largest price rather than wrapping.</summary>
@@ -422,7 +420,7 @@ public partial class UIController : Behaviour
     /// <summary>The base-hit sound (clip 6 of the input controller's list).</summary>
     public void PlayBaseHitSound() => AudioUtils.playSoundEffect(SharedSounds.Clip(ClickMethod.BaseHitClip));
 
-    private static void PlayClick() => SharedSounds.PlayClick();
+    internal static void PlayClick() => SharedSounds.PlayClick();
 
     /// <summary>Opens the end-of-run reward of <paramref name="tier"/>; a negative tier hides it.</summary>
     public void OpenRewardPanel(int tier)
@@ -432,11 +430,11 @@ public partial class UIController : Behaviour
         else advertisingRewardPanel.OpenPanel(tier, gc);
     }
 
-    private static void Toggle(GameObject? go) => go?.SetActive(!go.ActiveSelf);
+    internal static void Toggle(GameObject? go) => go?.SetActive(!go.ActiveSelf);
 
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    internal static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static void SetLabel(GameObject? label, string text)
+    internal static void SetLabel(GameObject? label, string text)
     {
         if (label != null) UiLabel.SetText(label, text);
     }

@@ -1,3 +1,5 @@
+using GemMaze.Game.Tests.Services;
+
 namespace GemMaze.Game.Tests.Home;
 
 public class CreateNamePanelTests
@@ -36,6 +38,7 @@ public class CreateNamePanelTests
         prompt.ifd!.Text = name;
 
         prompt.UploadName();
+        scene.Engine.Settle();
 
         Assert.Equal(requested ? [(Consts.GAME_ID, name.Trim())] : [], sent);
         Assert.Equal("", prompt.ifd.Text);
@@ -62,6 +65,7 @@ public class CreateNamePanelTests
         Assert.Equal(HomeScene.Text("426"), prompt.messageHint.Value);
         prompt.ifd!.Text = "Ann";
         prompt.UploadName();
+        scene.Engine.Settle();
         Assert.Equal(["upload"], ran);
     }
 }

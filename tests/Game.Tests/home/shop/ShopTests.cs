@@ -157,6 +157,7 @@ public class ShopTests
     [Theory]
     [InlineData(9500, 0, 100, true, null)]       // 500 more reaches exactly the cap
     [InlineData(9500, 1, 100, false, "Cap")]      // 1000 more passes it; the cap is told before the diamonds
+    [InlineData(9501, 0, 100, false, "Cap")]      // one past the cap of 10,000
     [InlineData(9500, 1, 0, false, "Cap")]
     [InlineData(0, 0, 5, true, null)]             // the price equal to the balance is paid
     [InlineData(0, 0, 4, false, "No diamonds")]
