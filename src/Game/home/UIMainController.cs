@@ -136,6 +136,12 @@ public sealed partial class UIMainController : Behaviour
         if (GameData.TakeSaveHeldTip()) DisplayTips(GameData.getText(GameData.SaveHeldTip), 0);
     }
 
+    /// <summary>A save that could not be written since the last frame is told once, with the tip of a held save.</summary>
+    protected override void Update()
+    {
+        if (GameData.TakeSaveHeldTip()) DisplayTips(GameData.getText(GameData.SaveHeldTip), 0);
+    }
+
     private static void EnsurePlayer(string tag, GameObject? template)
     {
         if (template == null || GameObject.FindWithTag(tag) != null) return;
