@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net.WebSockets;
-using System.Text;
 
 namespace GemMaze.Host.Tests;
 
@@ -12,22 +11,10 @@ public sealed class HostProcessTests
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         var data = TestFolders.New();
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "GemMaze.Host.dll"), "--port", "0" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.Environment["GEMMAZE_DATA_DIR"] = data;
-        using var host = Process.Start(start)!;
+        using var host = Start(data, "--port", "0");
         try
         {
-            var running = new TaskCompletionSource();
-            host.OutputDataReceived += (_, e) => { if (e.Data?.Contains("GemMaze is running", StringComparison.Ordinal) == true) running.TrySetResult(); };
-            host.BeginOutputReadLine();
-            host.BeginErrorReadLine();
-            await running.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            await PrintedAsync(host, "GemMaze is running").WaitAsync(TimeSpan.FromSeconds(60));
             var save = Path.Combine(data, "UserData.json");
             var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
             while (!File.Exists(save) && DateTime.UtcNow < until) await Task.Delay(50);
@@ -35,9 +22,7 @@ public sealed class HostProcessTests
             await Task.Delay(300);
             var signalled = DateTime.UtcNow;
 
-            using (var kill = Process.Start("kill", ["-TERM", host.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-                await kill.WaitForExitAsync();
-            await host.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            await Terminate(host);
             Assert.Equal(0, host.ExitCode);
             Assert.True(File.GetLastWriteTimeUtc(save) >= signalled.AddMilliseconds(-50), "the save was written as the game quit");
         }
@@ -48,30 +33,29 @@ public sealed class HostProcessTests
         }
     }
 
-    /// <summary>The host process on a free port without the web service, and the page address it printed.</summary>
-    private static async Task<(Process Host, Uri Page, string Data)> StartHostAsync()
+    [Fact]
+    public async Task The_gallery_plays_offline_on_a_save_of_its_own_and_leaves_the_players_save_alone()
     {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         var data = TestFolders.New();
-        var start = new ProcessStartInfo("dotnet")
+        Directory.CreateDirectory(data);
+        var save = Path.Combine(data, "UserData.json");
+        File.WriteAllText(save, "the player's own save");
+        using var host = Start(data, "--port", "0", "--gallery");
+        try
         {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "GemMaze.Host.dll"), "--port", "0", "--web-service", "none" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.Environment["GEMMAZE_DATA_DIR"] = data;
-        var host = Process.Start(start)!;
-        var running = new TaskCompletionSource<Uri>();
-        host.OutputDataReceived += (_, e) =>
+            await PrintedAsync(host, "gallery 1/").WaitAsync(TimeSpan.FromSeconds(60));
+            await PrintedAsync(host, "GemMaze is running").WaitAsync(TimeSpan.FromSeconds(60));
+            await Terminate(host);
+            Assert.Equal(0, host.ExitCode);
+            Assert.Equal("the player's own save", File.ReadAllText(save));
+            Assert.Equal(["UserData.json"], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+        }
+        finally
         {
-            const string marker = "Open ";
-            if (e.Data?.Contains("GemMaze is running", StringComparison.Ordinal) != true) return;
-            int at = e.Data.IndexOf(marker, StringComparison.Ordinal) + marker.Length;
-            running.TrySetResult(new Uri(e.Data[at..e.Data.IndexOf(' ', at)]));
-        };
-        host.BeginOutputReadLine();
-        host.BeginErrorReadLine();
-        return (host, await running.Task.WaitAsync(TimeSpan.FromSeconds(60)), data);
+            if (!host.HasExited) host.Kill(entireProcessTree: true);
+            TestFolders.Delete(data);
+        }
     }
 
     private static long ResidentBytes(Process p)
@@ -86,14 +70,18 @@ public sealed class HostProcessTests
     public async Task A_ten_second_tap_flood_on_the_page_socket_keeps_the_host_within_twice_its_idle_memory_and_serving()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var (host, page, data) = await StartHostAsync();
+        var data = TestFolders.New();
+        using var host = Start(data, "--port", "0", "--web-service", "none");
         try
         {
+            var running = await PrintedAsync(host, "GemMaze is running").WaitAsync(TimeSpan.FromSeconds(60));
+            int at = running.IndexOf("Open ", StringComparison.Ordinal) + "Open ".Length;
+            var page = new Uri(running[at..running.IndexOf(' ', at)]);
             using var socket = new ClientWebSocket();
             await socket.ConnectAsync(new UriBuilder(page) { Scheme = "ws", Path = "/ws" }.Uri, CancellationToken.None);
             await socket.SendAsync("""{"t":"viewport","x":1280,"y":720}"""u8.ToArray(), WebSocketMessageType.Text, true, CancellationToken.None);
             long frames = 0;
-            var reading = Task.Run(async () =>
+            _ = Task.Run(async () =>
             {
                 var buffer = new byte[1 << 20];
                 while (socket.State == WebSocketState.Open)
@@ -128,8 +116,49 @@ public sealed class HostProcessTests
         finally
         {
             if (!host.HasExited) host.Kill(entireProcessTree: true);
-            host.Dispose();
             TestFolders.Delete(data);
         }
+    }
+
+    private static Process Start(string data, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "GemMaze.Host.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["GEMMAZE_DATA_DIR"] = data;
+        var host = new Process { StartInfo = start };
+        var lines = new List<string>();
+        host.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        Printed.Add(host, lines);
+        host.Start();
+        host.BeginOutputReadLine();
+        host.BeginErrorReadLine();
+        return host;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Process, List<string>> Printed = new();
+
+    /// <summary>Completes when the host has printed a line holding <paramref name="text"/>, with that line.</summary>
+    private static async Task<string> PrintedAsync(Process host, string text)
+    {
+        var lines = Printed.TryGetValue(host, out var l) ? l : throw new InvalidOperationException("not started here");
+        while (true)
+        {
+            lock (lines)
+                if (lines.Find(line => line.Contains(text, StringComparison.Ordinal)) is { } found) return found;
+            await Task.Delay(50);
+        }
+    }
+
+    private static async Task Terminate(Process host)
+    {
+        using (var kill = Process.Start("kill", ["-TERM", host.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            await kill.WaitForExitAsync();
+        await host.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
     }
 }

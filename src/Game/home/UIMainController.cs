@@ -89,10 +89,16 @@ public sealed partial class UIMainController : Behaviour
             data.IsLua = 1;
             GlobalManager.saveUserData(data);
         }
-        GlobalManager.welfareTime = HomeOnline.ServerDate();
-        welfarePanel?.RefreshTimeAchievements();
-        BulletinBoard();
         GlobalManager.UpdateUserData();
+        // The date, then the welfare day and the notices, arrive on a later frame: the screen never waits. The
+        // notices follow the language this load started in (a first run's English until its first showing).
+        bool notices = GlobalManager.language != LanguageCategory.English;
+        HomeOnline.ServerDate(this, date =>
+        {
+            GlobalManager.welfareTime = date;
+            welfarePanel?.RefreshTimeAchievements();
+            if (notices) BulletinBoard();
+        });
     }
 
     /// <summary>Each showing: sound players, refresh, menu music, mode display, name prompt, welfare dot, write.</summary>
@@ -167,15 +173,20 @@ public sealed partial class UIMainController : Behaviour
     {
         if (bulletinBoardPanel == null || GlobalManager.language == LanguageCategory.English) return;
         if (HomeOnline.dateFailedThisStart) return;
-        try
+        var panel = bulletinBoardPanel;
+        var ask = HomeOnline.BulletinBoard;
+        WebCalls.Run(this, () => ask(Consts.GAME_ID), reply =>
         {
-            bulletinBoardPanel.nlrs = HomeOnline.BulletinBoard(Consts.GAME_ID);
-            bulletinBoardPanel.DisplayPanel();
-        }
-        catch (Exception)
-        {
-            // No reply or no list: no notice this time.
-        }
+            try
+            {
+                panel.nlrs = reply;
+                panel.DisplayPanel();
+            }
+            catch (Exception)
+            {
+                // No reply or no list: no notice this time.
+            }
+        }, null);
     }
 
     /// <summary>True when the saved battle can be continued.</summary>

@@ -1,3 +1,4 @@
+using GemMaze.Game.Tests.Services;
 using System.Collections.Concurrent;
 using GemMaze;
 using GemMaze.Game.Tests.Battle;
@@ -14,6 +15,7 @@ public sealed class EndOfGameTests
     private static BattleFixture Battle(string hints = Hints)
     {
         var battle = new BattleFixture();
+        battle.Game.Engine.Settle(); // the home screen's start-up date first
         battle.Game.Table("TipsData", hints).Table("RankInformationData", Ranks)
             .Table("AchievementData", "[{\"ID\":1,\"Achievement\":5},{\"ID\":2,\"Achievement\":25}]");
         battle.Game.Texts("270| waves\n340|Hint: \n274|Name: \n273|Share\n280|Share again\n90|over\n");
@@ -29,6 +31,7 @@ public sealed class EndOfGameTests
         fi.GameObject.SetActive(true);
         fi.wave = wavesCompleted;
         fi.InformationDisplay();
+        battle.Game.Engine.Settle(); // the server date, when the day is new
         return fi;
     }
 

@@ -59,14 +59,8 @@ public sealed class TestGame : IDisposable
         => Table("TalentData", "[" + string.Join(",", Enumerable.Range(1, rows).Select(i => $"{{\"ID\":{i}}}")) + "]", language);
 
     /// <summary>The game's statics as a fresh process has them, with the default settings whatever the machine sets.</summary>
-    public static void ResetStatics()
-    {
-        GameStatics.Reset();
-        GameSettings.Current = GameSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-settings.json"));
-        GameLog.Sink = static _ => { };
-        // No test reaches a web service unless it points the client at its own server.
-        HttpUtils.Configure("none", TimeSpan.FromSeconds(1));
-    }
+    // No test reaches a web service unless it points the client at its own server.
+    public static void ResetStatics() => RealPackGame.ResetStatics();
 
     public void Dispose()
     {

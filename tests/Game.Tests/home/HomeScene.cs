@@ -1,4 +1,5 @@
 using GemMaze.Engine;
+using GemMaze.Game.Tests.Services;
 
 namespace GemMaze.Game.Tests.Home;
 
@@ -63,11 +64,12 @@ public sealed class HomeScene : IDisposable
     public GemstoneController Battle => Home.gc!;
     public UserData Data => GlobalManager.userData!;
 
-    /// <summary>Loads the scene again (a reload or the next start) and runs its first frame.</summary>
+    /// <summary>Loads the scene again (a reload or the next start), runs its first frame and delivers the start's web replies.</summary>
     public void Load()
     {
         Engine.Scenes.LoadScene(BattleSceneBuilder.SceneName);
         Frames(1);
+        Engine.Settle();
     }
 
     public void Frames(int n) => Engine.Step(n, 1f / 60f);

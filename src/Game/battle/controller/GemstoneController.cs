@@ -41,8 +41,7 @@ public partial class GemstoneController : Behaviour
     {
         gc = null;
         groundCurrent = null;
-        _rules = null;
-        NoSeries.Clear();
+        GemOptions.ResetStatics();
     }
 
     public UIController? uic;
@@ -63,6 +62,9 @@ public partial class GemstoneController : Behaviour
     /// <summary>The round in play; its state changes only through <see cref="ChangeState"/>.</summary>
     public readonly BattleRound Round = new();
     public GameState gs { get => Round.State; set => ChangeState(value); }
+
+    /// <summary>Every change of the battle state passes here.</summary>
+    public void ChangeState(GameState next) => Round.Enter(next);
     public List<Enemy> enemySet = new();
     public List<Gemstone> gemstone = new();
     public List<Gemstone> totalSumgemstone = new();
@@ -70,12 +72,6 @@ public partial class GemstoneController : Behaviour
     public GameObject? gridSelection;
     public List<Floor> gst = new();
 
-    public List<Floor?> turningset = new();
-    public List<Element> turningPoint = new(8);
-    public List<Transform?> turningPointSet = new();
-    public Element[,] elements = new Element[0, 0];
-    public List<Floor> flightPath = new();
-    public List<Floor> resultPath = new();
 
     public GameObject? basePreset;
     public GameObject? guidePreset;
@@ -101,21 +97,7 @@ public partial class GemstoneController : Behaviour
     public int goldCoin = Consts.START_COIN_COUNT;
     public int diamondsCoin;
     public int baseBloodVolume = Consts.BASAL_BLOOD_VOLUME;
-    public int gemType;
-    public int gemGrade;
-    public int[] gemProbability = Array.Empty<int>();
-    public Vector3 increaseProbability;
 
-    public MoveCategory enmClass;
-    public int enmNumber;
-    public int enmNumberRecord;
-    public long enmHp;
-    public int enmSpeed;
-    public int enmAttack;
-    public int enmGold;
-    public int enmArmor;
-    public bool enmBoss;
-    public int currentEnemyID;
 
     public Quaternion basicAngle = Quaternion.Identity;
     public bool doesGemstoneNameAppear;
@@ -131,10 +113,6 @@ public partial class GemstoneController : Behaviour
     public Enemy? replaceTargetB;
     public Sign? currentSign;
     public bool placeGround;
-    public int enemyFlyCurrentID;
-    public int enemyLanCurrentID;
-    public float i;
-    public float t;
     public int leng;
     public int ston;
     public int basic;
