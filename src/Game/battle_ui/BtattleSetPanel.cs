@@ -115,11 +115,13 @@ public class BtattleSetPanel : Behaviour
         SharedSounds.PlayClick();
         var data = GlobalManager.getUserData();
         if (data == null || value < 0 || value >= LanguageNames.Length) return;
+        var before = UIController.MessageKeys.ToDictionary(k => k, k => GameData.getText(k) ?? "");
         data.Language = value;
         GlobalManager.language = (LanguageCategory)value;
         GameData.ClearCaches();
         GlobalManager.saveUserData(data);
         foreach (var label in GameObject.FindObjectsOfType<I18NText>(true)) label.Reset();
+        uic?.RelabelComposedTexts(before);
         languagePanel?.SetActive(false);
         Hide();
     }

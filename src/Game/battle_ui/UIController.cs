@@ -212,8 +212,7 @@ public partial class UIController : Behaviour
     public void GoldCoinDisPlay(int num)
     {
         if (gc == null) return;
-        gc.goldCoin = MonsterWaveFormulas.SaturatingInt((long)gc.goldCoin + num);
-        GoldText = Number(gc.goldCoin);
+        GoldText = Number(gc.Purse.AddGold(num));
         SetLabel(goldNumber, GoldText);
     }
 
@@ -221,8 +220,7 @@ public partial class UIController : Behaviour
     public void BloodVolumeModification(int value)
     {
         if (gc == null) return;
-        gc.baseBloodVolume = MonsterWaveFormulas.SaturatingInt((long)gc.baseBloodVolume + value);
-        SetLivesText(Number(gc.baseBloodVolume));
+        SetLivesText(Number(gc.Purse.AddLives(value)));
     }
 
     /// <summary>The gold price of the next lives purchase after <paramref name="purchases"/> of them; it stops at the largest price rather than wrapping.</summary>
