@@ -282,6 +282,12 @@ public partial class UIController : Behaviour
         Toggle(buyBooldImage);
     }
 
+    /// <summary>A save that could not be written during the battle is told once, with the tip of a held save.</summary>
+    protected override void Update()
+    {
+        if (GameData.TakeSaveHeldTip()) DisplayTips(GameData.getText(GameData.SaveHeldTip) ?? "", 0);
+    }
+
     /// <summary>Shows <paramref name="s"/> as a floating tip, at once or after <paramref name="delay"/> seconds of game time.</summary>
     public void DisplayTips(string s, float delay)
     {
