@@ -14,6 +14,7 @@ public static class GameStatics
         TipsUtils.ResetStatics();
         TipsManager.ResetStatics();
         BehaviourBase.ResetStatics();
+        RewardsNotifyManager.ResetStatics();
         ClickMethod.ResetStatics();
         HomeOnline.ResetStatics();
         GemstoneController.ResetStatics();
