@@ -32,8 +32,8 @@ public sealed class BattleOptions
         ShowIcon(0, doesGemstoneNameAppear);
         ShowIcon(1, gemInformationDisplay);
         ShowIcon(2, retainingScreenDisplay);
-        AnchorIcon(3, retainingScreenDisplay ? new Vector2(120, 80) : new Vector2(75, 80));
-        AnchorIcon(4, retainingScreenDisplay ? new Vector2(290, -380) : new Vector2(250, -380));
+        AnchorIcon(3, BtattleSetPanel.LowerLeftQuarterAt(retainingScreenDisplay));
+        AnchorIcon(4, BtattleSetPanel.GemInformationAt(retainingScreenDisplay));
         ShowIcon(5, data.StatisticalInformation != 0);
         ShowIcon(6, data.StatisticalInformation != 0);
         ShowIcon(7, data.GuidancePresupposition != 0);

@@ -162,8 +162,14 @@ public static class BattleEndPanelsBuilder
         set.DeathPauseDisplayIcon = marks[5];
         set.GemsTheWallDisPlayIcon = marks[6];
         set.GemTextPromptIcon = marks[7];
+        // What the options move and show: the lower-left quarter and the gem information follow keep-screen, the
+        // quality box (the battle's statistics) follows statistics.
+        var quality = uic.infor?.Transform.Find("LowerLeftQuarter");
+        set.lowerLeftQuarter = quality?.GameObject;
+        set.StatisticalInformationPanel = quality?.Find("QualityBox")?.GameObject;
+        set.gemInformation = uic.sidp?.Transform.Parent?.GameObject;
         gc.icons.Clear();
-        gc.icons.AddRange([marks[0], marks[1], marks[2], null!, null!, marks[3], null!, marks[4], marks[5], marks[6], marks[7]]);
+        gc.icons.AddRange([marks[0], marks[1], marks[2], set.lowerLeftQuarter!, set.gemInformation!, marks[3], set.StatisticalInformationPanel!, marks[4], marks[5], marks[6], marks[7]]);
 
         // The ways out of the game.
         SceneUi.Button(frame, "Restart", SceneUi.Centre, new Vector2(-450, -360), WideButton, "1404", set.RestartStart, "UI/ButtonYellow");

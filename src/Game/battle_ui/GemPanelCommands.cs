@@ -42,6 +42,12 @@ public sealed class GemPanelCommands
     public void CancelExchange()
     {
         SharedSounds.PlayClick();
+        EndExchange();
+    }
+
+    /// <summary>Swap mode off and its hint hidden, without a click (the game's end does it for the player).</summary>
+    public void EndExchange()
+    {
         if (_hud.cm != null) _hud.cm.changePositionStat = false;
         _hud.exchangeHints?.SetActive(false);
         _hud.displayArrayButton?.SetActive(false);

@@ -31,9 +31,26 @@ public sealed class MazePreview
             _hud.ispd = false;
             return;
         }
+        BuildChosenMaze(data);
+        _hud.ispd = true;
+    }
+
+    /// <summary>
+    /// A continued battle shows the preview as it was saved, its markers built (no click): with
+    /// <paramref name="shown"/> and a maze chosen the markers stand and the flag is set, otherwise neither.
+    /// </summary>
+    public void RestoreMazePreview(bool shown)
+    {
+        DestructionMaze();
+        var data = GlobalManager.getUserData();
+        _hud.ispd = shown && data != null && (data.ChooseMazePurchase != 0 || SelfBuiltLabyrinthPanel.ChosenMaze(data) != -1);
+        if (_hud.ispd) BuildChosenMaze(data!);
+    }
+
+    private void BuildChosenMaze(UserData data)
+    {
         if (data.ChooseMazePurchase != 0) CreatingMazePurchase(data.ChooseMazePurchase);
         else if (data.ChooseMazeBuild != -1) CreatingMazeBuild(data.ChooseMazeBuild);
-        _hud.ispd = true;
     }
 
     public void CreatingMazePurchase(int id) => PlaceMarkers(GemTexts.Row<MazePresetData>(id)?.prwsetData);

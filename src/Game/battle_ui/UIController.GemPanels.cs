@@ -11,6 +11,7 @@ public partial class UIController
     public void ChangePosition() => PanelCommands.ChangePosition();
     public int SwapPrice() => PanelCommands.SwapPrice();
     public void CancelExchange() => PanelCommands.CancelExchange();
+    public void EndExchange() => PanelCommands.EndExchange();
     public void InformationGem() => PanelCommands.InformationGem();
     public void TransformationGem() => PanelCommands.TransformationGem();
 }

@@ -13,4 +13,5 @@ public partial class UIController
     public void CreatingMazePurchase(int id) => Preview.CreatingMazePurchase(id);
     public void CreatingMazeBuild(int id) => Preview.CreatingMazeBuild(id);
     public void DestructionMaze() => Preview.DestructionMaze();
+    public void RestoreMazePreview(bool shown) => Preview.RestoreMazePreview(shown);
 }

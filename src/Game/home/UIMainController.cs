@@ -84,9 +84,10 @@ public sealed partial class UIMainController : Behaviour
         if (battle != null) battle.diamondsCoin = data.CurrencyGem;
         if (data.IsLua == 0)
         {
-            // The record takes the system language; the global one follows at the first showing.
+            // The record takes the system language; the global one follows at the first showing. While the
+            // device has not said its language (the page has not joined), it is a guess and the first run waits.
             data.Language = (int)LanguageUtils.GetSystemLanguage();
-            data.IsLua = 1;
+            if (LanguageUtils.SystemLanguageKnown()) data.IsLua = 1;
             GlobalManager.saveUserData(data);
         }
         GlobalManager.UpdateUserData();
@@ -123,6 +124,21 @@ public sealed partial class UIMainController : Behaviour
         if (data.NoviceGemMode == 1 && data.GemName == "") cnp?.OPenPanel(InvalidMethod, "");
         welfarePanel?.RefreshDisplay();
         GlobalManager.saveUserData(data);
+    }
+
+    /// <summary>A first run that waited for the device's language takes it once it is said, reloading the scene in it when it differs.</summary>
+    protected override void Update()
+    {
+        var data = GlobalManager.userData;
+        if (data == null || data.IsLua != 0 || !LanguageUtils.SystemLanguageKnown()) return;
+        data.IsLua = 1;
+        int language = (int)LanguageUtils.GetSystemLanguage();
+        bool changed = language != data.Language;
+        data.Language = language;
+        GlobalManager.saveUserData(data);
+        if (!changed) return;
+        GlobalManager.language = (LanguageCategory)language;
+        GlobalManager.RefreshScene();
     }
 
     /// <summary>The first frame of a scene load.</summary>

@@ -928,7 +928,13 @@
     const url = (location.protocol === "https:" ? "wss://" : "ws://") + location.host + "/ws" + query;
     socket = new WebSocket(url);
     socket.binaryType = "arraybuffer";
-    socket.onopen = function () { status.style.display = "none"; synced = false; resize(); };
+    socket.onopen = function () {
+      status.style.display = "none"; synced = false;
+      // The device's languages, most wanted first: a first run plays in the first one the game has.
+      const languages = (navigator.languages && navigator.languages.length ? navigator.languages : [navigator.language || ""]).slice(0, 8);
+      send({ t: "languages", s: languages.join(",") });
+      resize();
+    };
     socket.onmessage = function (m) {
       if (!(m.data instanceof ArrayBuffer)) return;
       stats.messages++; stats.bytes += m.data.byteLength; stats.lastMessage = m.data.byteLength;

@@ -256,6 +256,25 @@ public sealed class EndOfGameTests
     }
 
     [Fact]
+    public void Game_over_hides_the_gem_information_and_cancels_a_pending_swap()
+    {
+        using var battle = Battle();
+        battle.StartNewGame();
+        battle.Frames(2);
+        battle.Controller.wave = 12;
+        var hud = battle.Hud;
+        hud.gip!.GameObject.SetActive(true);
+        hud.cm!.changePositionStat = true; // the swap armed, its target not yet tapped
+        hud.exchangeHints?.SetActive(true);
+        LoseLives(battle);
+        RefuseAndClaim(battle);
+
+        Assert.False(hud.gip.GameObject.ActiveSelf);
+        Assert.False(hud.cm.changePositionStat);
+        Assert.False(hud.exchangeHints?.ActiveSelf ?? false);
+    }
+
+    [Fact]
     public void Refusing_leads_through_the_reward_to_the_end_screen_which_always_leaves_a_way_on()
     {
         using var battle = Battle();

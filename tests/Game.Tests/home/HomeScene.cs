@@ -14,12 +14,15 @@ public sealed class HomeScene : IDisposable
 
     private readonly ContentPack _pack;
 
-    public HomeScene(UserData? saved = null, SystemLanguage system = SystemLanguage.English, bool online = true, int serverDate = 20261218)
+    /// <param name="device">A language source of the device in place of the system's (one that has not said its language yet).</param>
+    public HomeScene(UserData? saved = null, SystemLanguage system = SystemLanguage.English, bool online = true, int serverDate = 20261218,
+        ISystemLanguageSource? device = null)
     {
         _pack = new ContentPack();
         Clock = new ManualClock(Today);
         Engine.Time.Clock = Clock;
         ((LocalSystemLanguage)Engine.Platform.Language).Override = system;
+        if (device != null) Engine.Platform.Language = device;
         Online = online;
         HomeOnline.AcquisitionTime = () =>
         {
