@@ -202,6 +202,12 @@ public partial class UIController : Behaviour
         if (gc != null) SetLabel(txtVersion, gc.ExhibitionGameStartTime());
     }
 
+    /// <summary>A save that could not be written during the battle is told once, with the tip of a held save.</summary>
+    protected override void Update()
+    {
+        if (GameData.TakeSaveHeldTip()) DisplayTips(GameData.getText(GameData.SaveHeldTip) ?? "", 0);
+    }
+
     /// <summary>The text of the tip shown last.</summary>
     public string LastTip { get; internal set; } = "";
 
