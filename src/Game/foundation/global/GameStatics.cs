@@ -15,6 +15,7 @@ public static class GameStatics
         TipsManager.ResetStatics();
         BehaviourBase.ResetStatics();
         RewardsNotifyManager.ResetStatics();
+        Globe.ResetStatics();
         ClickMethod.ResetStatics();
         HomeOnline.ResetStatics();
         GemstoneController.ResetStatics();
