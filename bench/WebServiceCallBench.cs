@@ -13,7 +13,7 @@ namespace GemMaze.Bench;
 /// One web-service call from the game's client to the game's own service on loopback, one call per measured
 /// iteration so the percentiles are those of single calls: the server date (a GET), a rank update (a form post
 /// with its SQLite write) and a call on a connection made afresh (TLS handshake and certificate chain included).
-/// Goal: p99 under 20 ms. Calls made at once are in <see cref="WebServiceBurstBench"/>.
+/// Goal: p99 under 20 ms.
 /// </summary>
 [Config(typeof(PerCallConfig))]
 public class WebServiceCallBench
@@ -39,20 +39,18 @@ public class WebServiceCallBench
     public int FreshConnection() => ApiManager.AcquisitionTime();
 
     /// <summary>One call per iteration, many iterations, with the 99th percentile.</summary>
-    internal class PerCallConfig : ManualConfig
+    private sealed class PerCallConfig : ManualConfig
     {
-        public PerCallConfig() : this(20, 300) { }
-
-        protected PerCallConfig(int warmups, int iterations)
+        public PerCallConfig()
         {
             AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance)
-                .WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(warmups).WithIterationCount(iterations));
+                .WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(20).WithIterationCount(300));
             AddColumn(StatisticColumn.P95, new P99Column());
         }
     }
 
     /// <summary>The 99th percentile of the single calls.</summary>
-    internal sealed class P99Column : IColumn
+    private sealed class P99Column : IColumn
     {
         public string Id => "P99";
         public string ColumnName => "P99";
