@@ -5,12 +5,17 @@ using GemMaze.Engine;
 namespace GemMaze.BattleUi;
 
 /// <summary>
-/// The battle HUD: gold, lives and their purchase, the base's reaction to monsters at the exit, game speed and
-/// pause, the tip and message lines, and the current route of the board (<see cref="lines"/>).
+/// The battle HUD: its scene links and labels and the names the other parts call. The work lives in plain
+/// parts, one job each: the board commands (<see cref="Commands"/>, <see cref="AttackCommands"/>,
+/// <see cref="PanelCommands"/>), gold and lives (<see cref="Lives"/>), speed and pause (<see cref="Speed"/>),
+/// tips and the message line (<see cref="Messages"/>), the panels (<see cref="Panels"/>, <see cref="EndOfGame"/>),
+/// the camera views (<see cref="View"/>), the maze preview (<see cref="Preview"/>), the short information
+/// (<see cref="ShortInformation"/>), the set-up and showing (<see cref="Showing"/>) and the developer commands
+/// (<see cref="TestCommands"/>). The round, gold and lives belong to the battle controller; the HUD asks it to
+/// change them. The current route of the board (<see cref="lines"/>) is held here, where its readers look.
 /// </summary>
 public partial class UIController : Behaviour
 {
-
     // Scene links and labels; a label is an object carrying a Text, a button or image an object shown and hidden.
     public UIMainController? startScene;
     public UIController? gamegScene;
