@@ -185,7 +185,8 @@ public static class HomeScreenBuilder
         Next("PromotionCode", "1115", home.OpenRewardDiamondsPanel);
         Next("MyMazes", "1113", home.OpenSBLPPanel);
         Next("RealName", RealNameKey, () => home.OpenPanel(home.realNameAuthenticationPanel!.GameObject));
-        Next("Forum", "1116", home.JumpForum);
+        // Without a forum address there is no forum button, as there is no share button without sharing.
+        if (GameSettings.Current.ForumAddress.Length > 0) Next("Forum", "1116", home.JumpForum);
         Next("Credits", "1114", () => home.OpenPanel(credits));
         Next("Settings", "1107", () => home.OpenPanel(home.sep!.GameObject));
     }
