@@ -106,8 +106,8 @@ public sealed class ScreenServer : IAsyncDisposable
             var iconBytes = File.ReadAllBytes(icon);
             app.MapGet("/favicon.ico", () => Results.Bytes(iconBytes, "image/svg+xml"));
         }
-        // Only the pictures and sounds of the pack are served; the file provider keeps requests inside those folders.
-        foreach (var folder in new[] { "Sprites", "Sounds" })
+        // Only the pictures, sounds and font of the pack are served; the file provider keeps requests inside those folders.
+        foreach (var folder in new[] { "Sprites", "Sounds", "Fonts" })
         {
             var path = _contentRoot == null ? null : Path.Combine(_contentRoot, folder);
             if (path == null || !Directory.Exists(path)) continue;
