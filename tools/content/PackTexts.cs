@@ -304,6 +304,8 @@ public static class PackTexts
         { 1341, "Next cell", "下一格", "下一格" },
         { 1342, "Do it", "执行", "執行" },
         { 1343, "Next", "下一步", "下一步" },
+        { 1380, "Series list", "系列一览", "系列一覽" },
+        { 1381, "Slate list", "石板一览", "石板一覽" },
         { 1390, "Sharing is not available right now.", "暂时无法分享。", "暫時無法分享。" },
         { 1391, "Some stones or gems of the saved board blocked every path and were removed.", "存档棋盘中的部分石头或宝石堵死了所有道路，已被移除。", "存檔棋盤中的部分石頭或寶石堵死了所有道路，已被移除。" },
         { 1392, "Progress cannot be saved on this device right now.", "目前无法在本设备上保存进度。", "目前無法在本裝置上儲存進度。" },

@@ -250,6 +250,10 @@ public class HomeScreenTests
         Assert.True(panel.GameObject.ActiveSelf);
         Assert.Equal("<b>Notice 3</b>", panel.nulletinName!.PlainText);
         Assert.Equal(3, scene.Saved().NoticeCount);
+        scene.Frames(10);
+        Assert.NotEqual(System.Numerics.Vector3.One, panel.Transform.LocalScale); // the opening punch swings the panel
+        scene.Frames(40);
+        Assert.Equal(System.Numerics.Vector3.One, panel.Transform.LocalScale);
 
         panel.ClosePanel();
         Assert.True(panel.GameObject.ActiveSelf);
