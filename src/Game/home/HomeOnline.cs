@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using RizerizOzudarEZO.Communication.Request;
 using RizerizOzudarEZO.Communication.Response;
 
@@ -12,30 +11,22 @@ namespace GemMaze;
 public static class HomeOnline
 {
     /// <summary>Today's server date as yyyyMMdd; 0 on any failure. Blocks until the reply or the time-out.</summary>
-    public static Func<int> AcquisitionTime;
+    public static Func<int> AcquisitionTime { get => GameContext.Current.acquisitionTime; set => GameContext.Current.acquisitionTime = value; }
 
     /// <summary>The notice list for a game id; none on any failure.</summary>
-    public static Func<string, NoticeListResponse?> BulletinBoard;
+    public static Func<string, NoticeListResponse?> BulletinBoard { get => GameContext.Current.bulletinBoard; set => GameContext.Current.bulletinBoard = value; }
 
     /// <summary>Registers a player name (game id, name) → accepted, and the new server user id (0 when none).</summary>
-    public static Func<string, string, (bool Result, int UserId)> Create;
+    public static Func<string, string, (bool Result, int UserId)> Create { get => GameContext.Current.createName; set => GameContext.Current.createName = value; }
 
     /// <summary>True once the server date failed in the current scene start; the next start asks again.</summary>
-    public static bool dateFailedThisStart;
+    public static bool dateFailedThisStart { get => GameContext.Current.dateFailedThisStart; set => GameContext.Current.dateFailedThisStart = value; }
 
-    static HomeOnline() => ResetStatics();
-
-    [MemberNotNull(nameof(AcquisitionTime), nameof(BulletinBoard), nameof(Create))]
-    internal static void ResetStatics()
+    /// <summary>The service's own name registration, the start value of <see cref="Create"/>.</summary>
+    internal static (bool Result, int UserId) CreateOnService(string gameId, string name)
     {
-        AcquisitionTime = ApiManager.AcquisitionTime;
-        BulletinBoard = ApiManager.BulletinBoard;
-        Create = static (gameId, name) =>
-        {
-            bool accepted = ApiManager.Create(new RankCreateRequest { GameId = gameId, UserName = name }, out int userId);
-            return (accepted, userId);
-        };
-        dateFailedThisStart = false;
+        bool accepted = ApiManager.Create(new RankCreateRequest { GameId = gameId, UserName = name }, out int userId);
+        return (accepted, userId);
     }
 
     /// <summary>The server date, asked at most once per start when it fails; 0 when it is not known.</summary>

@@ -41,11 +41,9 @@ public static class AbilityRegistry
     };
 
     /// <summary>The load errors met so far, newest last (at most <see cref="MaxErrors"/>).</summary>
-    public static readonly List<string> Errors = new();
+    public static List<string> Errors => GameContext.Current.abilityErrors;
 
     public const int MaxErrors = 100;
-
-    internal static void ResetStatics() => Errors.Clear();
 
     public static IReadOnlyCollection<string> Names => Makers.Keys;
 

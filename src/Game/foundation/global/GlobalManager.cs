@@ -10,67 +10,32 @@ namespace GemMaze;
 /// </summary>
 public static partial class GlobalManager
 {
-    // The start values of these fields are set in ResetStatics, their one home.
-    public static int characterID;
-    public static bool isLoadProgress;
-    public static string loadingSceneName;
-    public static LanguageCategory language;
-    public static GameMode gameMode;
-    public static float velocitySlowdown;
-    public static bool judgingInstallationWechat;
-    public static float[]? GemSeriesAddition;
-    public static int GemSeriesCound;
-    public static float GemAllAddition;
-    public static int GhostTimes;
-    public static int welfareTime;
-    public static float settlementRate;
-    public static int seathPause;
-    public static int gemsTheWall;
-    public static int gemTextPrompt;
-    public static bool talentUsageStatus;
-    public static int competitiveWavenumber;
-    public static int changePositionGold;
-    public static int openCount;
-    public static int noviceGestureGuideCount;
-    public static int gameTimeMultiple;
-    public static PerspectiveContent? perspectivecontent;
-    public static UserData? userData;
-    public static int modifLabyrinthID;
-
-    static GlobalManager() => ResetStatics();
-
-    /// <summary>Puts every field of the manager (its other parts included) back to its start value, as in a fresh process.</summary>
-    [MemberNotNull(nameof(loadingSceneName), nameof(RankUpdateCall))]
-    internal static void ResetStatics()
-    {
-        characterID = 0;
-        isLoadProgress = false;
-        loadingSceneName = "Main";
-        language = LanguageCategory.English;
-        gameMode = GameMode.Normal;
-        velocitySlowdown = 1f;
-        judgingInstallationWechat = false;
-        GemSeriesAddition = null;
-        GemSeriesCound = 0;
-        GemAllAddition = 0;
-        GhostTimes = 0;
-        GhostTarget = null;
-        welfareTime = 0;
-        settlementRate = 0;
-        seathPause = 0;
-        gemsTheWall = 0;
-        gemTextPrompt = 0;
-        talentUsageStatus = false;
-        competitiveWavenumber = 0;
-        changePositionGold = Consts.EXCHANGE_POSITION_GOLD_COINS;
-        openCount = 0;
-        noviceGestureGuideCount = 0;
-        gameTimeMultiple = 0;
-        perspectivecontent = null;
-        userData = null;
-        modifLabyrinthID = -1;
-        RankUpdateCall = ApiManager.Update;
-    }
+    // Each name forwards to the game's context, which holds the start values.
+    public static int characterID { get => GameContext.Current.characterID; set => GameContext.Current.characterID = value; }
+    public static bool isLoadProgress { get => GameContext.Current.isLoadProgress; set => GameContext.Current.isLoadProgress = value; }
+    public static string loadingSceneName { get => GameContext.Current.loadingSceneName; set => GameContext.Current.loadingSceneName = value; }
+    public static LanguageCategory language { get => GameContext.Current.language; set => GameContext.Current.language = value; }
+    public static GameMode gameMode { get => GameContext.Current.gameMode; set => GameContext.Current.gameMode = value; }
+    public static float velocitySlowdown { get => GameContext.Current.velocitySlowdown; set => GameContext.Current.velocitySlowdown = value; }
+    public static bool judgingInstallationWechat { get => GameContext.Current.judgingInstallationWechat; set => GameContext.Current.judgingInstallationWechat = value; }
+    public static float[]? GemSeriesAddition { get => GameContext.Current.GemSeriesAddition; set => GameContext.Current.GemSeriesAddition = value; }
+    public static int GemSeriesCound { get => GameContext.Current.GemSeriesCound; set => GameContext.Current.GemSeriesCound = value; }
+    public static float GemAllAddition { get => GameContext.Current.GemAllAddition; set => GameContext.Current.GemAllAddition = value; }
+    public static int GhostTimes { get => GameContext.Current.GhostTimes; set => GameContext.Current.GhostTimes = value; }
+    public static int welfareTime { get => GameContext.Current.welfareTime; set => GameContext.Current.welfareTime = value; }
+    public static float settlementRate { get => GameContext.Current.settlementRate; set => GameContext.Current.settlementRate = value; }
+    public static int seathPause { get => GameContext.Current.seathPause; set => GameContext.Current.seathPause = value; }
+    public static int gemsTheWall { get => GameContext.Current.gemsTheWall; set => GameContext.Current.gemsTheWall = value; }
+    public static int gemTextPrompt { get => GameContext.Current.gemTextPrompt; set => GameContext.Current.gemTextPrompt = value; }
+    public static bool talentUsageStatus { get => GameContext.Current.talentUsageStatus; set => GameContext.Current.talentUsageStatus = value; }
+    public static int competitiveWavenumber { get => GameContext.Current.competitiveWavenumber; set => GameContext.Current.competitiveWavenumber = value; }
+    public static int changePositionGold { get => GameContext.Current.changePositionGold; set => GameContext.Current.changePositionGold = value; }
+    public static int openCount { get => GameContext.Current.openCount; set => GameContext.Current.openCount = value; }
+    public static int noviceGestureGuideCount { get => GameContext.Current.noviceGestureGuideCount; set => GameContext.Current.noviceGestureGuideCount = value; }
+    public static int gameTimeMultiple { get => GameContext.Current.gameTimeMultiple; set => GameContext.Current.gameTimeMultiple = value; }
+    public static PerspectiveContent? perspectivecontent { get => GameContext.Current.perspectivecontent; set => GameContext.Current.perspectivecontent = value; }
+    public static UserData? userData { get => GameContext.Current.userData; set => GameContext.Current.userData = value; }
+    public static int modifLabyrinthID { get => GameContext.Current.modifLabyrinthID; set => GameContext.Current.modifLabyrinthID = value; }
 
     /// <summary>The current save record: read from the save file on first use. A file whose content cannot be read
     /// is set aside and a default record starts; while the save is held (no folder, or a file that cannot be

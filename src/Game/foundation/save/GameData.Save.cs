@@ -8,7 +8,7 @@ namespace GemMaze;
 public static partial class GameData
 {
     /// <summary>When true the save file holds plain JSON; nothing sets it.</summary>
-    public static bool IS_DUG;
+    public static bool IS_DUG { get => GameContext.Current.IS_DUG; set => GameContext.Current.IS_DUG = value; }
 
     /// <summary>The save cipher's key, a setting ("kupzore4" unless set).</summary>
     public static string ENCRYPTKEY => GameSettings.Current.SaveKey;
@@ -19,13 +19,13 @@ public static partial class GameData
     public const string SaveHeldTip = "1392";
 
     // Why the save is not written this session (null while it is); said once in the log, once in a tip.
-    private static string? s_saveHeld;
-    private static bool s_saveHeldTold;
+    private static string? SaveHeldWhy { get => GameContext.Current.saveHeld; set => GameContext.Current.saveHeld = value; }
+    private static bool SaveHeldTold { get => GameContext.Current.saveHeldTold; set => GameContext.Current.saveHeldTold = value; }
 
     /// <summary>The pause before a save that could not be read is read again (a lock or a scan may be passing).</summary>
-    internal static Action BeforeReadRetry = PauseBeforeRetry;
+    internal static Action BeforeReadRetry { get => GameContext.Current.BeforeReadRetry; set => GameContext.Current.BeforeReadRetry = value; }
 
-    private static void PauseBeforeRetry() => Thread.Sleep(200);
+    internal static void PauseBeforeRetry() => Thread.Sleep(200);
 
     /// <summary>The save folder followed by "/". A folder that cannot be made holds the save for this session.</summary>
     public static string getSystemPath()
@@ -43,20 +43,20 @@ public static partial class GameData
     }
 
     /// <summary>True while the save is not written this session (its folder cannot be made, or its file cannot be read).</summary>
-    public static bool SaveHeld => s_saveHeld != null;
+    public static bool SaveHeld => SaveHeldWhy != null;
 
     /// <summary>True once, when the save is held and the player has not been told yet.</summary>
     public static bool TakeSaveHeldTip()
     {
-        if (s_saveHeld == null || s_saveHeldTold) return false;
-        s_saveHeldTold = true;
+        if (SaveHeldWhy == null || SaveHeldTold) return false;
+        SaveHeldTold = true;
         return true;
     }
 
     private static void HoldSave(string why)
     {
-        if (s_saveHeld != null) return;
-        s_saveHeld = why;
+        if (SaveHeldWhy != null) return;
+        SaveHeldWhy = why;
         GameLog.Warning(why);
     }
 
