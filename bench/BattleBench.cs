@@ -14,7 +14,7 @@ public sealed class BattleBench : IDisposable
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "gemmaze-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
-        Engine = new GemMaze.Engine.GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = _dataDir, RandomSeed = seed });
+        Engine = new GemMaze.Engine.Core.GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = _dataDir, RandomSeed = seed });
         var tables = new MemoryResourceProvider();
         Engine.Resources.Providers.Insert(0, tables);
         GameStatics.Reset();
@@ -43,7 +43,7 @@ public sealed class BattleBench : IDisposable
         Controller = BattleSceneBuilder.Build();
     }
 
-    public GemMaze.Engine.GameEngine Engine { get; }
+    public GemMaze.Engine.Core.GameEngine Engine { get; }
     public GemstoneController Controller { get; }
     public UIController Hud => Controller.uic!;
 

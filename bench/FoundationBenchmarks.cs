@@ -8,7 +8,7 @@ namespace GemMaze.Bench;
 [MemoryDiagnoser]
 public class FoundationBenchmarks
 {
-    private GemMaze.Engine.GameEngine _engine = null!;
+    private GemMaze.Engine.Core.GameEngine _engine = null!;
     private UserData _record = null!;
     private string _pack = null!;
     private string _dataDir = null!;
@@ -22,7 +22,7 @@ public class FoundationBenchmarks
     {
         _pack = Pack == "content" ? ResourceStore.FindContentRoot(GameFolders.Locations()) ?? throw new InvalidOperationException("No content pack.") : FixturePack.Write();
         _dataDir = Path.Combine(Path.GetTempPath(), "gemmaze-bench-save-" + Environment.ProcessId);
-        _engine = new GemMaze.Engine.GameEngine(new EngineOptions { ContentRoot = _pack, PersistentDataPath = _dataDir });
+        _engine = new GemMaze.Engine.Core.GameEngine(new EngineOptions { ContentRoot = _pack, PersistentDataPath = _dataDir });
         GameSettings.Current = GameSettings.Load(Path.Combine(_pack, "no-settings.json"));
         GlobalManager.language = LanguageCategory.English;
         _record = FullRecord();

@@ -11,7 +11,7 @@ namespace GemMaze.Bench;
 [MemoryDiagnoser]
 public class UiAndPickingBench
 {
-    private GemMaze.Engine.GameEngine _engine = null!;
+    private GemMaze.Engine.Core.GameEngine _engine = null!;
     private Camera _camera = null!;
     private Vector2 _tap;
     private float _x;
@@ -19,7 +19,7 @@ public class UiAndPickingBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new GemMaze.Engine.GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = Path.GetTempPath() });
+        _engine = new GemMaze.Engine.Core.GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = Path.GetTempPath() });
         var canvasObject = new GameObject("hud", ui: true);
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>();

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace GemMaze.Service;
 
 /// <summary>The service alone, for a deployment: dotnet run --project src/Service -- [--urls ...] [--db ...] [--cert ...].</summary>
@@ -25,6 +27,12 @@ public static class Program
             stop.Cancel();
         };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+        // A service manager or container stops us with SIGTERM: stop taking requests, finish those in flight, exit 0.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        });
         WebService service;
         try
         {

@@ -37,16 +37,35 @@ public sealed class ServiceSettings
     /// <summary>Requests a minute from one outside address (loopback is exempt); 0 switches the limit off.</summary>
     public int RequestsPerMinute { get; set; } = 300;
 
+    /// <summary>New players ("Rank/Create2") an hour from one outside address (loopback is exempt); 0 switches it off.</summary>
+    public int PlayersPerHour { get; set; } = 20;
+
     /// <summary>Proxies whose X-Forwarded-For is believed (the forwarded address is then the one rate-limited).</summary>
     public IReadOnlyList<IPAddress> TrustedProxies { get; set; } = [];
 
-    /// <summary>How long uploads under a player's id are kept, and how many of the latest.</summary>
+    /// <summary>How long uploads under a player's id are kept; only age removes a save.</summary>
     public TimeSpan SaveRetention { get; set; } = TimeSpan.FromDays(90);
-    public int SavesKeptPerPlayer { get; set; } = 20;
 
-    /// <summary>Uploads of players without a name (id 0): how long and how many in all.</summary>
+    /// <summary>
+    /// How many uploads, and how many bytes of them, one player's id may hold; beyond either an upload is refused.
+    /// The game uploads on every change of the diamond balance, so a year of play stays well below both.
+    /// </summary>
+    public int SavesPerPlayer { get; set; } = 20_000;
+    public long SaveBytesPerPlayer { get; set; } = 256L * 1024 * 1024;
+
+    /// <summary>Uploads of players without a name (id 0): how long they are kept, and how many and how many bytes in all.</summary>
     public TimeSpan AnonymousSaveRetention { get; set; } = TimeSpan.FromDays(7);
-    public int AnonymousSavesKept { get; set; } = 10_000;
+    public int AnonymousSaves { get; set; } = 10_000;
+    public long AnonymousSaveBytes { get; set; } = 256L * 1024 * 1024;
+
+    /// <summary>The bytes of all stored saves together; beyond it every upload is refused until saves expire.</summary>
+    public long StoreBytes { get; set; } = 1024L * 1024 * 1024;
+
+    /// <summary>
+    /// Uploads an hour under one player's id (under id 0: from one outside address), a quarter of them at once;
+    /// 0 switches the limit off.
+    /// </summary>
+    public int UploadsPerHour { get; set; } = 240;
 
     /// <summary>The clock of dates, cycles and retention; tests move it.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -97,8 +116,14 @@ public sealed class ServiceSettings
         }
         ReadInt("GEMMAZE_SERVICE_MAX_RANK_VALUE", 0, int.MaxValue, v => s.MaxRankValue = v);
         ReadInt("GEMMAZE_SERVICE_RATE_LIMIT", 0, 1_000_000, v => s.RequestsPerMinute = v);
+        ReadInt("GEMMAZE_SERVICE_NEW_PLAYERS_PER_HOUR", 0, 1_000_000, v => s.PlayersPerHour = v);
         ReadInt("GEMMAZE_SERVICE_SAVE_DAYS", 30, 36_500, v => s.SaveRetention = TimeSpan.FromDays(v));
-        ReadInt("GEMMAZE_SERVICE_ANONYMOUS_SAVES", 1, 10_000_000, v => s.AnonymousSavesKept = v);
+        ReadInt("GEMMAZE_SERVICE_SAVES_PER_PLAYER", 1, 10_000_000, v => s.SavesPerPlayer = v);
+        ReadInt("GEMMAZE_SERVICE_SAVE_MIB_PER_PLAYER", 1, 1_048_576, v => s.SaveBytesPerPlayer = Mebibytes(v));
+        ReadInt("GEMMAZE_SERVICE_ANONYMOUS_SAVES", 1, 10_000_000, v => s.AnonymousSaves = v);
+        ReadInt("GEMMAZE_SERVICE_ANONYMOUS_SAVE_MIB", 1, 1_048_576, v => s.AnonymousSaveBytes = Mebibytes(v));
+        ReadInt("GEMMAZE_SERVICE_STORE_MIB", 1, 1_048_576 * 16, v => s.StoreBytes = Mebibytes(v));
+        ReadInt("GEMMAZE_SERVICE_UPLOADS_PER_HOUR", 0, 1_000_000, v => s.UploadsPerHour = v);
         if (Env("GEMMAZE_SERVICE_TRUSTED_PROXIES") is { } proxies)
         {
             var list = new List<IPAddress>();
@@ -123,6 +148,8 @@ public sealed class ServiceSettings
         }
         error = problem;
         return s;
+
+        static long Mebibytes(int v) => v * 1024L * 1024;
 
         void ReadInt(string name, int min, int max, Action<int> set)
         {

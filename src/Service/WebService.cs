@@ -75,6 +75,8 @@ public sealed class WebService : IAsyncDisposable
                     });
             });
             builder.Services.AddRoutingCore();
+            // Requests in flight get a few seconds to finish when the service stops (a SIGTERM allows about five in all).
+            builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = ShutdownGrace);
             builder.Services.Configure<Microsoft.AspNetCore.Http.Features.FormOptions>(f =>
             {
                 f.ValueLengthLimit = (int)RequestInput.UploadBody;
@@ -105,6 +107,15 @@ public sealed class WebService : IAsyncDisposable
         // A failure inside an endpoint is a bare 500: no stack trace, no message.
         app.Use(async (ctx, next) =>
         {
+            ctx.Response.OnStarting(() =>
+            {
+                // Every reply, refusals and errors included: never sniffed, never cached, and HTTPS only from now on.
+                var headers = ctx.Response.Headers;
+                headers.XContentTypeOptions = "nosniff";
+                headers.CacheControl = "no-store";
+                if (ctx.Request.IsHttps) headers.StrictTransportSecurity = "max-age=31536000";
+                return Task.CompletedTask;
+            });
             try
             {
                 await next(ctx);
@@ -125,13 +136,15 @@ public sealed class WebService : IAsyncDisposable
             app.UseForwardedHeaders(forwarded);
         }
         app.UseRouting();
-        if (settings.RequestsPerMinute > 0) app.UseRateLimiter();
+        bool limited = settings.RequestsPerMinute > 0 || settings.PlayersPerHour > 0;
+        if (limited) app.UseRateLimiter();
 
         var rank = new RankApi(core);
         var user = new UserApi(core);
         var info = new InfoApi(core);
         var api = app.MapGroup(BasePath.TrimEnd('/'));
-        api.MapPost("/Rank/Create2", rank.Create);
+        var create = api.MapPost("/Rank/Create2", rank.Create);
+        if (settings.PlayersPerHour > 0) create.RequireRateLimiting(NewPlayersPolicy);
         api.MapPost("/Rank/Update2", rank.Update);
         api.MapGet("/Rank/List", rank.List);
         api.MapGet("/Promotion/GetPromotionAward", info.Promotion);
@@ -140,31 +153,52 @@ public sealed class WebService : IAsyncDisposable
         api.MapGet("/User/GetUserData", user.Get);
         api.MapPost("/User/UploadUserData", user.Upload);
         api.MapPost("/User/ChangeUserName", user.ChangeName);
-        if (settings.RequestsPerMinute > 0) api.RequireRateLimiting(RateLimitPolicy);
     }
 
-    private const string RateLimitPolicy = "per-address";
+    private static readonly TimeSpan ShutdownGrace = TimeSpan.FromSeconds(3);
 
+    private const string NewPlayersPolicy = "new-players";
+
+    /// <summary>
+    /// Every request counts against its address's requests a minute; new players count against the address's
+    /// players an hour as well. Each instance limits on its own.
+    /// </summary>
     private static void AddRateLimits(IServiceCollection services, ServiceSettings settings)
     {
-        if (settings.RequestsPerMinute <= 0) return;
+        if (settings.RequestsPerMinute <= 0 && settings.PlayersPerHour <= 0) return;
+        var proxies = settings.TrustedProxies;
         services.AddRateLimiter(o =>
         {
             o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            o.AddPolicy(RateLimitPolicy, ctx =>
+            o.OnRejected = (context, _) =>
             {
-                var address = ctx.Connection.RemoteIpAddress;
-                // The embedded service, the benchmark and a local proxy's own calls are not throttled.
-                if (address == null || IPAddress.IsLoopback(address)) return RateLimitPartition.GetNoLimiter("loopback");
-                return RateLimitPartition.GetTokenBucketLimiter(address.ToString(), _ => new TokenBucketRateLimiterOptions
-                {
-                    TokenLimit = Math.Max(10, settings.RequestsPerMinute / 4),
-                    TokensPerPeriod = settings.RequestsPerMinute,
-                    ReplenishmentPeriod = TimeSpan.FromMinutes(1),
-                    QueueLimit = 0,
-                    AutoReplenishment = true,
-                });
-            });
+                var wait = context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retry) ? retry : TimeSpan.FromMinutes(1);
+                context.HttpContext.Response.Headers.RetryAfter = Math.Max(1, (long)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                return ValueTask.CompletedTask;
+            };
+            if (settings.RequestsPerMinute > 0)
+                o.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
+                    Bucket(ClientAddress.Key(ctx, proxies), settings.RequestsPerMinute, TimeSpan.FromMinutes(1)));
+            if (settings.PlayersPerHour > 0)
+                o.AddPolicy(NewPlayersPolicy, ctx => Bucket(ClientAddress.Key(ctx, proxies), settings.PlayersPerHour, TimeSpan.FromHours(1)));
+        });
+    }
+
+    /// <summary>
+    /// A token bucket of <paramref name="perPeriod"/> tokens a period, a quarter of them at once (refilled a quarter
+    /// at a time); no limit for an exempt caller.
+    /// </summary>
+    private static RateLimitPartition<string> Bucket(string? key, int perPeriod, TimeSpan period)
+    {
+        if (key == null) return RateLimitPartition.GetNoLimiter("loopback");
+        int burst = Math.Max(1, perPeriod / 4);
+        return RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
+        {
+            TokenLimit = burst,
+            TokensPerPeriod = burst,
+            ReplenishmentPeriod = period * burst / perPeriod,
+            QueueLimit = 0,
+            AutoReplenishment = true,
         });
     }
 

@@ -14,7 +14,7 @@ public class ProjectReferencesTests
     {
         var baseLibrary = RuntimeEnvironment.GetRuntimeDirectory();
         bool InBaseLibrary(string name) => File.Exists(Path.Combine(baseLibrary, name + ".dll"));
-        var engine = typeof(GemMaze.Engine.GameEngine).Assembly;
+        var engine = typeof(GemMaze.Engine.Core.GameEngine).Assembly;
 
         Assert.All(engine.GetReferencedAssemblies(), a => Assert.True(InBaseLibrary(a.Name!), a.Name));
         Assert.All(typeof(GameStatics).Assembly.GetReferencedAssemblies(),
@@ -48,6 +48,41 @@ public class ProjectReferencesTests
             if (project.StartsWith("src/", StringComparison.Ordinal)) Assert.All(references, r => Assert.StartsWith("src/", r));
         }
     }
+
+    [Theory]
+    [InlineData("src/Engine", "GemMaze.Engine", "src/Engine/EngineNamespaces.props")]
+    [InlineData("src/Game", "GemMaze", "src/Game/GameNamespaces.props")]
+    public void Namespaces_follow_folders_and_every_one_is_imported_by_the_projects_above(string folder, string prefix, string props)
+    {
+        var root = RepositoryRoot();
+        var declared = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(Path.Combine(root, folder), Path.GetDirectoryName(file)!);
+            if (relative.Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj")) continue;
+            var line = File.ReadLines(file).FirstOrDefault(l => l.StartsWith("namespace ", StringComparison.Ordinal));
+            if (line == null || !line.StartsWith(prefix, StringComparison.Ordinal)) continue; // the web records keep their wire namespaces
+            var expected = relative == "." ? prefix : prefix + "." + string.Join('.', relative.Split(Path.DirectorySeparatorChar).Select(Pascal));
+            Assert.True(line == "namespace " + expected + ";", $"{Relative(root, file)}: {line} (expected {expected})");
+            declared.Add(expected);
+        }
+        var imported = Items(XDocument.Load(Path.Combine(root, props)), "Using").ToHashSet();
+        Assert.All(declared, ns => Assert.Contains(ns, imported));
+    }
+
+    [Fact]
+    public void The_file_based_tools_import_the_same_namespaces_as_the_projects()
+    {
+        var root = RepositoryRoot();
+        var projects = new[] { "src/Engine/EngineNamespaces.props", "src/Game/GameNamespaces.props" }
+            .SelectMany(p => Items(XDocument.Load(Path.Combine(root, p)), "Using")).Order(StringComparer.Ordinal);
+        var tools = File.ReadLines(Path.Combine(root, "tools/content/GameNamespaces.cs"))
+            .Where(l => l.StartsWith("global using ", StringComparison.Ordinal)).Select(l => l["global using ".Length..].TrimEnd(';'))
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(projects, tools);
+    }
+
+    private static string Pascal(string folder) => string.Concat(folder.Split('_').Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
 
     private static IEnumerable<string> Items(XDocument project, string item)
         => project.Descendants(item).Select(e => (string?)e.Attribute("Include") ?? "");

@@ -37,9 +37,9 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
 
             // Rankings without a name: the name prompt first; the typed name is registered with the service.
             await ClickAsync(() => PanelButton("Rankings"));
-            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => Home().cnp!.GameObject.ActiveInHierarchy), on => on, "the name prompt");
-            await home.TypeAsync(() => Home().cnp!.ifd!, "Ann <b>");
-            await ClickAsync(() => ButtonIn(Home().cnp!, "Register"));
+            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => HomePage.Home().cnp!.GameObject.ActiveInHierarchy), on => on, "the name prompt");
+            await home.TypeAsync(() => HomePage.Home().cnp!.ifd!, "Ann <b>");
+            await ClickAsync(() => ButtonIn(HomePage.Home().cnp!, "Register"));
             var userId = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => GlobalManager.getUserData()!.UserId), id => id > 0, "the name registered");
             Assert.Equal("Ann <b>", await host.OnEngineThread(() => GlobalManager.getUserData()!.GemName));
 
@@ -68,7 +68,7 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             Assert.True(code.Length >= 10, shown);
             await PageChecks.SaveScreenshotAsync(page, "account-upload-code.png", output);
             await ClickAsync(() => TipsUtils.confirmPanel!.btnOK!);
-            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (GlobalManager.getUserData()!.GemName, Home().startScene!.ActiveInHierarchy)), s => s == ("", true), "the device started over");
+            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (GlobalManager.getUserData()!.GemName, HomePage.Home().startScene!.ActiveInHierarchy)), s => s == ("", true), "the device started over");
 
             // Retrieval on the fresh record: the uploaded save comes back whole.
             await ClickAsync(() => PanelButton("CloudSave"));
@@ -100,7 +100,7 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
         var page = home.Page;
         var host = home.Host;
         Func<Func<Component>, Task> ClickAsync = home.ClickAsync;
-        ShopPanel HomeShop() => Home().sp!;
+        ShopPanel HomeShop() => HomePage.Home().sp!;
 
         await ClickAsync(() => PanelButton("Shop"));
         await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => HomeShop().coms.Count(c => c.GameObject.ActiveInHierarchy)), n => n > 0, "the diamond packs shown");
@@ -114,16 +114,16 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
         await ClickAsync(() => ButtonIn(HomeShop(), "Window/Close"));
 
         // In the battle: its own shop sells gold for diamonds.
-        await ClickAsync(() => Home().startGamel!);
-        await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => Home().gc!.gs == GemstoneController.GameState.Placing), on => on, "the battle placing");
-        int gold = await host.OnEngineThread(() => Home().gc!.goldCoin);
-        await ClickAsync(() => Home().gc!.uic!.Transform.Find("ShopButton")!.GameObject.GetComponent<Button>()!);
+        await ClickAsync(() => HomePage.Home().startGamel!);
+        await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => HomePage.Home().gc!.gs == GemstoneController.GameState.Placing), on => on, "the battle placing");
+        int gold = await host.OnEngineThread(() => HomePage.Home().gc!.goldCoin);
+        await ClickAsync(() => HomePage.Home().gc!.uic!.Transform.Find("ShopButton")!.GameObject.GetComponent<Button>()!);
         var shop = await host.OnEngineThread(() => GameObject.FindObjectOfType<TransferUIController>(includeInactive: true)!.wsp!);
         await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => shop.coms.Count(c => c.GameObject.ActiveInHierarchy)), n => n == 4, "the gold packs shown");
         await Task.Delay(200);
         await PageChecks.SaveScreenshotAsync(page, "shop-battle-gold.png", output);
         await ClickAsync(() => shop.coms[0]);
-        var after = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (Home().gc!.goldCoin, GlobalManager.getUserData()!.CurrencyGem)), s => s.Item1 > gold, "the gold bought");
+        var after = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (HomePage.Home().gc!.goldCoin, GlobalManager.getUserData()!.CurrencyGem)), s => s.Item1 > gold, "the gold bought");
         var pack = await host.OnEngineThread(() => (shop.coms[0].numberNumber, shop.coms[0].priceNumber));
         Assert.Equal((gold + pack.numberNumber, 30 - pack.priceNumber), after);
     }

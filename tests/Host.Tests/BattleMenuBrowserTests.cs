@@ -3,7 +3,7 @@ using GemMaze.Engine;
 using GemMaze.Host.Screen;
 using Microsoft.Playwright;
 using Xunit.Abstractions;
-using State = GemMaze.GemstoneController.GameState;
+using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.Host.Tests;
 

@@ -44,10 +44,10 @@ public sealed class ProgressionBrowserTests(ITestOutputHelper output)
         var bonus = await home.Host.OnEngineThread(() => (int)Talents().talents[0].talentData!.GradeAddition![0]);
         await home.ClickAsync(() => ButtonIn(Talents(), "Window/Close"));
         await home.EventuallyAsync(() => Talents().GameObject.ActiveInHierarchy, on => !on, "the talent screen closed");
-        await home.ClickAsync(() => Home().startGamel!);
-        await home.EventuallyAsync(() => Home().gc!.uic!.goldNumber!.GetComponent<Text>()!.Value,
+        await home.ClickAsync(() => HomePage.Home().startGamel!);
+        await home.EventuallyAsync(() => HomePage.Home().gc!.uic!.goldNumber!.GetComponent<Text>()!.Value,
             v => v == (Consts.START_COIN_COUNT + bonus).ToString(System.Globalization.CultureInfo.InvariantCulture), "the battle's start gold with the bonus");
-        Assert.Equal(Consts.START_COIN_COUNT + bonus, await home.Host.OnEngineThread(() => Home().gc!.goldCoin));
+        Assert.Equal(Consts.START_COIN_COUNT + bonus, await home.Host.OnEngineThread(() => HomePage.Home().gc!.goldCoin));
         await Task.Delay(200);
         await PageChecks.SaveScreenshotAsync(page, "talents-battle-gold.png", output);
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace GemMaze.Service.Tests;
 
@@ -23,6 +24,8 @@ public sealed class ChildService : IDisposable
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { program, "--urls", "https://127.0.0.1:0", "--data-dir", dataDirectory }) start.ArgumentList.Add(a);
         start.Environment.Remove("GEMMAZE_SERVICE_DB");
+        // The crash test writes as fast as it can under each id.
+        start.Environment["GEMMAZE_SERVICE_UPLOADS_PER_HOUR"] = "0";
         var process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
@@ -40,6 +43,24 @@ public sealed class ChildService : IDisposable
         process.Kill(true);
         throw new InvalidOperationException("The service process ended before it listened.");
     }
+
+    /// <summary>Asks the process to stop, as a service manager or container does (SIGTERM).</summary>
+    public void Terminate()
+    {
+        if (kill(_process.Id, 15) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
+    }
+
+    /// <summary>The exit code once the process has ended within <paramref name="timeout"/>, else null.</summary>
+    public async Task<int?> ExitCodeAsync(TimeSpan timeout)
+    {
+        using var wait = new CancellationTokenSource(timeout);
+        try { await _process.WaitForExitAsync(wait.Token); }
+        catch (OperationCanceledException) { return null; }
+        return _process.ExitCode;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     /// <summary>Ends the process at once, as a crash or a power-off switch of the process would.</summary>
     public void Kill()

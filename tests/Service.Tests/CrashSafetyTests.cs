@@ -66,8 +66,8 @@ public sealed class CrashSafetyTests
             for (int w = 0; w < Workers; w++)
             {
                 if (lastValue[w] > 0) Assert.True(best[$"Crash {w}"] >= lastValue[w], $"worker {w}: {best.GetValueOrDefault($"Crash {w}")} < {lastValue[w]}");
-                // The latest 20 uploads of a player are kept; one more may have been written but not answered.
-                foreach (var (code, data) in codes[w].TakeLast(19))
+                // Every answered upload is kept (one more may have been written but not answered).
+                foreach (var (code, data) in codes[w])
                     Assert.Equal(data, (await again.GetUserDataAsync(code)).GetProperty("UserData").GetString());
             }
         }

@@ -54,6 +54,8 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
             ("User/UploadUserData", () => Client.UploadAsync(id, "{}"), [.. baseKeys, "Password"]),
             ("User/ChangeUserName", () => Client.ChangeNameAsync(id, Named("#Renamed")), baseKeys),
         ];
+        foreach (var endpoint in new[] { "Time/GetServiceTime", "Notice/List?GameId=tessivane", "User/GetUserData?Password=" + code })
+            AssertSafeHeaders(await Client.Http.GetAsync(new Uri(Client.BaseAddress, endpoint)));
         foreach (var (endpoint, call, keys) in table)
         {
             var reply = await call();
@@ -86,6 +88,12 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     [InlineData("", null)]
     [InlineData("#a\tb", null)]
     [InlineData("#a\u0007", null)]
+    [InlineData("#Rene\u0301e", "#Renée")]
+    [InlineData("#a\u200Bb", null)]
+    [InlineData("#a\u200Fb", null)]
+    [InlineData("#a\u202Eb", null)]
+    [InlineData("#\u2066ab", null)]
+    [InlineData("#\u2069", null)]
     public async Task Names_follow_the_rules_and_come_back_verbatim(string pattern, string? expectedPattern)
     {
         SkipUnlessAvailable();
@@ -129,6 +137,11 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
         var taken = await Client.ChangeNameAsync(other, tag.ToLowerInvariant() + "mira");
         Assert.False(taken.GetProperty("Result").GetBoolean());
         Assert.NotEqual("", taken.GetProperty("ErrorMsg").GetString());
+
+        // An accent typed as a letter of its own or as a combining mark is the same name, in either case.
+        await Client.NewPlayerAsync(tag + "Zoé");
+        foreach (var alike in new[] { tag + "Zoe\u0301", tag.ToLowerInvariant() + "ZOÉ", tag + "ZOE\u0301" })
+            Assert.Equal("AlreadyExists", (await Client.CreateAsync(alike)).GetProperty("ErrorCode").GetString());
 
         // Changing the case of one's own name is no clash.
         Assert.True((await Client.ChangeNameAsync(mira, tag + "MIRA")).GetProperty("Result").GetBoolean());
@@ -289,30 +302,123 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
         Assert.Equal(1, await F.Service.Store.CountSavesAsync(id));
     }
 
+    /// <summary>Uploads under an id until one is refused (each a minute apart, so the hourly rate is not what stops them).</summary>
+    private async Task<(List<(string Code, string Data)> Stored, JsonElement Refusal)> FillAsync(int userId, Func<int, string> data, int most)
+    {
+        var stored = new List<(string, string)>();
+        for (int i = 0; i < most; i++)
+        {
+            F.Clock.Advance(TimeSpan.FromMinutes(2));
+            var reply = await Client.UploadAsync(userId, data(i));
+            if (!reply.GetProperty("Result").GetBoolean()) return (stored, reply);
+            stored.Add((reply.GetProperty("Password").GetString()!, data(i)));
+        }
+        throw new Xunit.Sdk.XunitException($"{most} uploads under id {userId} were all taken.");
+    }
+
+    private async Task AllStillServedAsync(IEnumerable<(string Code, string Data)> saves)
+    {
+        foreach (var (code, data) in saves) Assert.Equal(data, (await Client.GetUserDataAsync(code)).GetProperty("UserData").GetString());
+    }
+
     [SkippableFact]
-    public async Task Storage_is_bounded_per_player_and_for_players_without_a_name()
+    public async Task Nobody_can_make_an_answered_code_stop_working_caps_refuse_instead()
     {
         SkipUnlessAvailable();
-        int id = await Client.NewPlayerAsync(Named("#Many"));
-        var codes = new List<string>();
-        for (int i = 0; i < F.Settings.SavesKeptPerPlayer + 2; i++) codes.Add(await Client.UploadedCodeAsync(id, $"save {i}"));
-        Assert.Equal(F.Settings.SavesKeptPerPlayer, await F.Service.Store.CountSavesAsync(id));
-        Assert.False((await Client.GetUserDataAsync(codes[0])).GetProperty("Result").GetBoolean());
-        Assert.False((await Client.GetUserDataAsync(codes[1])).GetProperty("Result").GetBoolean());
-        Assert.Equal("save 2", (await Client.GetUserDataAsync(codes[2])).GetProperty("UserData").GetString());
-        Assert.Equal($"save {codes.Count - 1}", (await Client.GetUserDataAsync(codes[^1])).GetProperty("UserData").GetString());
+        // The player's own save first; then anyone, knowing the id, uploads under it until refused.
+        int id = await Client.NewPlayerAsync(Named("#Victim"));
+        var own = await Client.UploadedCodeAsync(id, "the player's only save");
+        var (stranger, refusal) = await FillAsync(id, i => $"stranger {i}", ServiceFixture.SavesPerPlayer + 5);
+        Assert.Equal(ServiceFixture.SavesPerPlayer - 1, stranger.Count);
+        Assert.Equal("TooManySaves", refusal.GetProperty("ErrorCode").GetString());
+        Assert.NotEqual("", refusal.GetProperty("ErrorMsg").GetString());
+        Assert.Equal("", refusal.GetProperty("Password").GetString());
+        Assert.Equal("the player's only save", (await Client.GetUserDataAsync(own)).GetProperty("UserData").GetString());
+        await AllStillServedAsync(stranger);
+        Assert.Equal(ServiceFixture.SavesPerPlayer, await F.Service.Store.CountSavesAsync(id));
 
-        var anonymous = new List<string>();
-        for (int i = 0; i < ServiceFixture.AnonymousSavesKept + 3; i++) anonymous.Add(await Client.UploadedCodeAsync(0, $"anonymous {i}"));
-        Assert.Equal(ServiceFixture.AnonymousSavesKept, await F.Service.Store.CountSavesAsync(0));
-        Assert.True((await Client.GetUserDataAsync(anonymous[^1])).GetProperty("Result").GetBoolean());
+        // Bytes count too: two saves of 1 MiB fit the id's 2.5 MiB, a third does not.
+        int big = await Client.NewPlayerAsync(Named("#Bytes"));
+        var (large, full) = await FillAsync(big, i => new string((char)('a' + i), 1024 * 1024), 5);
+        Assert.Equal(2, large.Count);
+        Assert.Equal("TooManySaves", full.GetProperty("ErrorCode").GetString());
+        await AllStillServedAsync(large);
 
-        // Age: saves without a name go after 7 days, a player's stay.
+        // Players without a name share id 0: its cap holds for all of them together, and refuses the same way.
+        var tag = Tag();
+        var (anonymous, anonymousFull) = await FillAsync(0, i => $"anonymous {i} {tag}", ServiceFixture.AnonymousSaves + 1);
+        Assert.Equal("TooManySaves", anonymousFull.GetProperty("ErrorCode").GetString());
+        Assert.Equal(ServiceFixture.AnonymousSaves, await F.Service.Store.CountSavesAsync(0));
+        await AllStillServedAsync(anonymous);
+    }
+
+    [SkippableFact]
+    public async Task Saves_go_by_age_alone_and_make_room_again()
+    {
+        SkipUnlessAvailable();
+        int id = await Client.NewPlayerAsync(Named("#Aged"));
+        var (saves, _) = await FillAsync(id, i => $"save {i}", ServiceFixture.SavesPerPlayer + 1);
+        Assert.Equal(ServiceFixture.SavesPerPlayer, saves.Count);
+        long before = await F.Service.Store.StoredBytesAsync();
+
+        // Eight days on, saves without a name have gone and a player's stay; past the retention the player's go too.
         var now = F.Clock.Now + TimeSpan.FromDays(8);
         await F.Service.Store.PruneAsync((now - F.Settings.SaveRetention).ToUnixTimeMilliseconds(),
             (now - F.Settings.AnonymousSaveRetention).ToUnixTimeMilliseconds(), "none", "none");
         Assert.Equal(0, await F.Service.Store.CountSavesAsync(0));
-        Assert.Equal(F.Settings.SavesKeptPerPlayer, await F.Service.Store.CountSavesAsync(id));
+        await AllStillServedAsync(saves);
+        now += F.Settings.SaveRetention;
+        await F.Service.Store.PruneAsync((now - F.Settings.SaveRetention).ToUnixTimeMilliseconds(),
+            (now - F.Settings.AnonymousSaveRetention).ToUnixTimeMilliseconds(), "none", "none");
+        Assert.Equal(0, await F.Service.Store.CountSavesAsync(id));
+        Assert.False((await Client.GetUserDataAsync(saves[^1].Code)).GetProperty("Result").GetBoolean());
+        Assert.True(await F.Service.Store.StoredBytesAsync() <= before - saves.Sum(s => s.Data.Length));
+        Assert.True((await Client.UploadAsync(id, "room again")).GetProperty("Result").GetBoolean());
+    }
+
+    [SkippableFact]
+    public async Task The_whole_store_is_bounded_in_bytes()
+    {
+        SkipUnlessAvailable();
+        var tag = Tag();
+        int first = await Client.NewPlayerAsync(tag + "Disk1"), second = await Client.NewPlayerAsync(tag + "Disk2");
+        long stored = await F.Service.Store.StoredBytesAsync();
+        long cap = F.Settings.StoreBytes;
+        F.Settings.StoreBytes = stored + 1500;
+        try
+        {
+            var kept = await Client.UploadedCodeAsync(first, new string('k', 1000));
+            Assert.Equal(stored + 1000, await F.Service.Store.StoredBytesAsync());
+            foreach (var id in new[] { first, second })
+            {
+                var refused = await Client.UploadAsync(id, new string('r', 1000));
+                Assert.False(refused.GetProperty("Result").GetBoolean());
+                Assert.Equal("StoreFull", refused.GetProperty("ErrorCode").GetString());
+            }
+            Assert.True((await Client.UploadAsync(second, new string('s', 500))).GetProperty("Result").GetBoolean());
+            Assert.Equal(new string('k', 1000), (await Client.GetUserDataAsync(kept)).GetProperty("UserData").GetString());
+        }
+        finally
+        {
+            F.Settings.StoreBytes = cap;
+        }
+    }
+
+    [SkippableFact]
+    public async Task Uploads_under_one_id_are_limited_an_hour()
+    {
+        SkipUnlessAvailable();
+        int id = await Client.NewPlayerAsync(Named("#Rate"));
+        int burst = ServiceFixture.UploadsPerHour / 4;
+        for (int i = 0; i < burst; i++) Assert.True((await Client.UploadAsync(id, $"burst {i}")).GetProperty("Result").GetBoolean());
+        var refused = await Client.UploadAsync(id, "one too many");
+        Assert.False(refused.GetProperty("Result").GetBoolean());
+        Assert.Equal("TooManyUploads", refused.GetProperty("ErrorCode").GetString());
+        // Another id is not held back; the same id may go on once the hour has moved on.
+        Assert.True((await Client.UploadAsync(await Client.NewPlayerAsync(Named("#Rate2")), "other")).GetProperty("Result").GetBoolean());
+        F.Clock.Advance(TimeSpan.FromMinutes(2));
+        Assert.True((await Client.UploadAsync(id, "later")).GetProperty("Result").GetBoolean());
+        Assert.Equal(burst + 1, await F.Service.Store.CountSavesAsync(id));
     }
 
     [SkippableFact]
@@ -372,6 +478,10 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
         { "POST", "Rank/Update2", "text/plain", "UserId={id}&RankColumn=RankWave&RankValue=5&Version={v}", 415 },
         { "POST", "Rank/Update2", "json", "{\"UserId\":{id}}", 415 },
         { "POST", "Rank/Create2", "json", "not json", 400 },
+        { "POST", "Rank/Create2", "text/plain", "{\"GameId\":\"tessivane\",\"UserName\":\"Nobody{v}\"}", 415 },
+        { "POST", "Rank/Create2", "form", "{\"GameId\":\"tessivane\",\"UserName\":\"Nobody{v}\"}", 415 },
+        { "POST", "Rank/Create2", "application/xml", "{\"GameId\":\"tessivane\",\"UserName\":\"Nobody{v}\"}", 415 },
+        { "POST", "Rank/Create2", "multipart/form-data; boundary=x", "{\"GameId\":\"tessivane\",\"UserName\":\"Nobody{v}\"}", 415 },
         { "POST", "Rank/Create2", "json", "null", 400 },
         { "POST", "Rank/Create2", "json", "{\"GameId\":\"tessivane\",\"UserName\":5}", 400 },
         { "POST", "Rank/Create2", "json", "{\"GameId\":\"tessivane\",\"UserName\":\"x\\ud800y\"}", 400 },
@@ -389,6 +499,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
         { "GET", "Rank/List", "", "GameId=tessivane&RankColumn=RankWave&RankSize=0&UserId={id}&RankCycle=0&Version={v}", 200 },
         { "GET", "Rank/List", "", "GameId=other&RankColumn=RankWave&RankSize=100&UserId={id}&RankCycle=0&Version={v}", 200 },
         { "GET", "Rank/List", "", "GameId=tessivane&RankColumn=RankWave", 400 },
+        { "GET", "Rank/List", "", "GameId=tessivane&RankColumn=RankWave&RankSize=100&UserId={id}&RankCycle=0&Version=-1", 200 },
         { "GET", "User/GetUserData", "", "Password=%00", 400 },
         { "GET", "User/GetUserData", "", "", 200 },
         { "GET", "Promotion/GetPromotionAward", "", "PromotionCode=" + new string('x', 5000), 200 },
@@ -426,6 +537,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
             reply = await Client.Http.SendAsync(request);
         }
         Assert.Equal((HttpStatusCode)status, reply.StatusCode);
+        AssertSafeHeaders(reply);
         var text = await reply.Content.ReadAsStringAsync();
         Assert.DoesNotContain("   at ", text);
         Assert.DoesNotContain("Exception", text);
@@ -437,6 +549,81 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
         Assert.Equal(tag + "Victim", await F.Service.Store.PlayerNameAsync(id));
         Assert.Equal(0, (await Client.ListAsync(id, Wave, 0, version)).GetProperty("CurrentRank").GetInt32());
         Assert.Equal(0, await F.Service.Store.CountSavesAsync(id));
+    }
+
+    /// <summary>A request as the trusted proxy on this machine forwards it for <paramref name="forwardedFor"/>.</summary>
+    private async Task<HttpResponseMessage> ForwardedAsync(string? forwardedFor, string path = "Time/GetServiceTime", HttpContent? body = null)
+    {
+        var request = new HttpRequestMessage(body == null ? HttpMethod.Get : HttpMethod.Post, new Uri(Client.BaseAddress, path)) { Content = body };
+        if (forwardedFor != null) request.Headers.TryAddWithoutValidation("X-Forwarded-For", forwardedFor);
+        return await Client.Http.SendAsync(request);
+    }
+
+    /// <summary>Sends until a 429 (at most <paramref name="most"/> requests) and gives the refusal.</summary>
+    private async Task<HttpResponseMessage> UntilRefusedAsync(string forwardedFor, int most, string path = "Time/GetServiceTime", Func<HttpContent>? body = null)
+    {
+        for (int i = 0; i < most; i++)
+        {
+            var reply = await ForwardedAsync(forwardedFor, path, body?.Invoke());
+            if (reply.StatusCode == HttpStatusCode.TooManyRequests) return reply;
+            Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        }
+        throw new Xunit.Sdk.XunitException($"{most} requests for '{forwardedFor}' to {path} were all served.");
+    }
+
+    private static void AssertRetryAfter(HttpResponseMessage refused)
+    {
+        Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
+        var after = refused.Headers.RetryAfter?.Delta;
+        Assert.True(after > TimeSpan.Zero, $"Retry-After: {refused.Headers.RetryAfter}");
+        AssertSafeHeaders(refused);
+    }
+
+    [SkippableTheory]
+    [InlineData("2001:db8:{n}:7::5", "2001:db8:{n}:7:ffff:1:2:3", "2001:db8:{n}:8::5")]
+    [InlineData("203.0.{n}.7", "203.0.{n}.7", "203.0.{n}.8")]
+    [InlineData("[2001:db8:{n}:9::5]:4711", "2001:db8:{n}:9::6", "2001:db8:{n}:10::5")]
+    public async Task Outside_callers_are_limited_per_address_and_ipv6_per_64_network(string caller, string sameNetwork, string otherNetwork)
+    {
+        SkipUnlessAvailable();
+        string n = (ServiceFixture.Unique() % 250).ToString(CultureInfo.InvariantCulture);
+        AssertRetryAfter(await UntilRefusedAsync(caller.Replace("{n}", n), F.Settings.RequestsPerMinute + 1));
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await ForwardedAsync(sameNetwork.Replace("{n}", n))).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await ForwardedAsync(otherNetwork.Replace("{n}", n))).StatusCode);
+    }
+
+    [SkippableTheory]
+    [InlineData("not-an-address")]
+    [InlineData("")]
+    [InlineData("999.1.1.1")]
+    public async Task A_forwarded_address_that_cannot_be_read_is_limited_as_the_proxy_never_exempt(string forwardedFor)
+    {
+        SkipUnlessAvailable();
+        AssertRetryAfter(await UntilRefusedAsync(forwardedFor, F.Settings.RequestsPerMinute + 1));
+        // The proxy's own calls, forwarding nothing, stay unlimited.
+        Assert.Equal(HttpStatusCode.OK, (await ForwardedAsync(null)).StatusCode);
+    }
+
+    [SkippableFact]
+    public async Task New_players_are_limited_per_address_an_hour()
+    {
+        SkipUnlessAvailable();
+        var caller = $"198.51.{ServiceFixture.Unique() % 250}.77";
+        var refused = await UntilRefusedAsync(caller, F.Settings.PlayersPerHour + 1, "Rank/Create2",
+            () => new StringContent(JsonSerializer.Serialize(new { GameId = "tessivane", UserName = Named("#New"), RankColumns = (object?)null }),
+                System.Text.Encoding.UTF8, "application/json"));
+        AssertRetryAfter(refused);
+        Assert.True(refused.Headers.RetryAfter!.Delta > TimeSpan.FromMinutes(1));
+        // The same address may still do everything else.
+        Assert.Equal(HttpStatusCode.OK, (await ForwardedAsync(caller)).StatusCode);
+    }
+
+    /// <summary>Replies are never sniffed as another type nor kept by a cache, and tell browsers to stay on HTTPS.</summary>
+    private static void AssertSafeHeaders(HttpResponseMessage reply)
+    {
+        Assert.Equal(["nosniff"], reply.Headers.GetValues("X-Content-Type-Options"));
+        Assert.True(reply.Headers.CacheControl?.NoStore, $"{reply.RequestMessage?.RequestUri}: Cache-Control {reply.Headers.CacheControl}");
+        Assert.StartsWith("max-age=", Assert.Single(reply.Headers.GetValues("Strict-Transport-Security")));
     }
 
     [SkippableFact]

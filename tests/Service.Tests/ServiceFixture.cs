@@ -10,7 +10,11 @@ namespace GemMaze.Service.Tests;
 /// </summary>
 public abstract class ServiceFixture : IAsyncLifetime
 {
-    public const int AnonymousSavesKept = 5;
+    // Small caps, so the tests reach them: saves and bytes per id, saves under id 0, uploads an hour (a quarter at once).
+    public const int SavesPerPlayer = 12;
+    public const long SaveBytesPerPlayer = 2_621_440;
+    public const int AnonymousSaves = 5;
+    public const int UploadsPerHour = 32;
 
     private static int s_unique;
 
@@ -38,7 +42,12 @@ public abstract class ServiceFixture : IAsyncLifetime
             PostgresConnectionString = await ConnectionStringAsync(),
             TimeZone = TimeZoneInfo.Utc,
             Clock = Clock,
-            AnonymousSavesKept = AnonymousSavesKept,
+            SavesPerPlayer = SavesPerPlayer,
+            SaveBytesPerPlayer = SaveBytesPerPlayer,
+            AnonymousSaves = AnonymousSaves,
+            UploadsPerHour = UploadsPerHour,
+            // The tests stand in for a proxy on this machine: X-Forwarded-For names the caller that is limited.
+            TrustedProxies = [System.Net.IPAddress.Loopback],
             LogToConsole = false,
         };
         WriteContent(Settings.ResolvedContentFile, new ContentFile

@@ -9,6 +9,7 @@
 // those seconds; below 1 monsters start to get through.
 #:project ../../src/Game/Game.csproj
 #:property PublishAot=false
+#:include GameNamespaces.cs
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using GemMaze;

@@ -7,6 +7,7 @@
 // game runs this program, and a test fails while the committed pack differs from what it makes.
 #:project ../../src/Game/Game.csproj
 #:property PublishAot=false
+#:include GameNamespaces.cs
 #:include Text3.cs
 #:include TextEntries.cs
 #:include PackTexts.cs

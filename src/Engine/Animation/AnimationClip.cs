@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Animation;
 
 /// <summary>
 /// A named stretch of animation <see cref="Length"/> seconds long (at speed 1) with named events at set

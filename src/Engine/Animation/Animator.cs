@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Animation;
 
 /// <summary>
 /// Plays one of its clips at a time in scaled game time times <see cref="Speed"/>, and raises the clip's

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Animation;
 
 /// <summary>A component that hears the events of the animator on its own object.</summary>
 public interface IAnimationEventReceiver

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Animation;
 
 /// <summary>
 /// A short-lived effect object (a flash, a burst, a trail): it destroys its own object once it has lived

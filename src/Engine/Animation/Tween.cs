@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Animation;
 
 /// <summary>
 /// A punch of a transform's local scale: it swings around the scale it started from, dying away over

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Animation;
 
 /// <summary>
 /// Runs tweens; advanced once per frame after the delayed calls, by the frame's scaled time (time scale 0

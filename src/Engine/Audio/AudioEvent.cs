@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Audio;
 
 /// <summary>
 /// One entry of the sound-event queue; <see cref="OneShot"/> tells a one-shot's start and stop from the source's

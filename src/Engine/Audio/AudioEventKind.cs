@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Audio;
 
 /// <summary>What happened to a sound, as the host needs to know it to sound it.</summary>
 public enum AudioEventKind

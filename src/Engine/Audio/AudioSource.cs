@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Audio;
 
 /// <summary>
 /// Plays clips on its object; the engine's <see cref="AudioSystem"/> records what sounds and the host sounds it.

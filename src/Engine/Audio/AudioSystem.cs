@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Audio;
 
 /// <summary>
 /// What is sounding, recorded so a host can play it and a test can read it. <see cref="Sounding"/> lists

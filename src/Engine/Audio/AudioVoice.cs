@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Audio;
 
 /// <summary>
 /// A sound that is playing now: a source's clip or one of its one-shots. Times are unscaled seconds;

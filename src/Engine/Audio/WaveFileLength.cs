@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Audio;
 
 /// <summary>Reads how long a RIFF/WAVE sound lasts from its header, so a clip that does not loop ends when its sound does.</summary>
 internal static class WaveFileLength

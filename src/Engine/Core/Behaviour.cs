@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>
 /// A component with lifecycle calls. Rules of this engine:

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>Which per-frame calls a behaviour type overrides; found once per type so the loop calls only those.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>A part of a <see cref="GameObject"/>. Plain components have no lifecycle calls; see <see cref="Behaviour"/>.</summary>
 public abstract class Component : EngineObject

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>
 /// Base of everything the engine owns (game objects and components).

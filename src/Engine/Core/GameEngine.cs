@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>
 /// One engine instance: objects, scenes, the frame loop and the services game code reaches through

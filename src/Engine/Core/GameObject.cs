@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>
 /// A scene object: a name, a tag, a layer, an active flag and its components, always with a

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>
 /// Deep copy of an object tree. Every object and component of the tree is copied; a component field that

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>Calls Awake, OnEnable, Start, OnDisable and OnDestroy as objects change, and runs the frame passes.</summary>
 internal sealed class Lifecycle

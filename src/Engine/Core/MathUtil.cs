@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>Rotation helpers in the engine's axes (X right, Y up, Z forward; Euler order Z, X, Y in degrees).</summary>
 public static class MathUtil

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>Every live object and component of an engine, in creation order, for the finds.</summary>
 internal sealed class ObjectRegistry

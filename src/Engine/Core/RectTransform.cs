@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>
 /// The transform of a UI element: a rectangle placed by anchors (fractions of the parent's rectangle), a pivot,

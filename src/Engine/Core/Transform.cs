@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object, relative to its parent. Axes: X right, Y up, Z forward;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Input;
 
 /// <summary>
 /// Input as the host feeds it. The host calls the feed methods (<see cref="PointerMove"/>, <see cref="TouchBegan"/>,

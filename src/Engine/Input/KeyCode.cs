@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Input;
 
 /// <summary>Keys the host can report. Escape doubles as the phone's back key.</summary>
 public enum KeyCode

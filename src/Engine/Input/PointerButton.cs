@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Input;
 
 /// <summary>Mouse buttons; the values are the button numbers the reads take.</summary>
 public enum PointerButton

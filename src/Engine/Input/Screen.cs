@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Input;
 
 /// <summary>
 /// The screen the host draws on: its size in pixels, its density and the orientation the game asks for.

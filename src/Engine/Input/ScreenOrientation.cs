@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Input;
 
 /// <summary>How the screen is held. <see cref="AutoRotation"/> lets the device turn among the allowed orientations.</summary>
 public enum ScreenOrientation

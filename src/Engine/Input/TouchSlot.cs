@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Input;
 
 /// <summary>The running state of one finger between frames (pooled by <see cref="InputState"/>).</summary>
 internal sealed class TouchSlot

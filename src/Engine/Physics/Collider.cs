@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Physics;
 
 /// <summary>
 /// A shape that rays can hit. It takes part in picking while it is enabled and its object is active; it is picked

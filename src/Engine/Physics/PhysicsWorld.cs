@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Physics;
 
 /// <summary>
 /// Colliders and ray picking. A layer mask selects layers by bit: mask 512 is layer 9 alone, 1024 layer 10.

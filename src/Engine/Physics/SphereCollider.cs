@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Physics;
 
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Center"/> (local space); the radius grows with the largest scale axis.</summary>
 public sealed class SphereCollider : Collider

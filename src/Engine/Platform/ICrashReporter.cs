@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>The crash-reporting service: set up with an application id, catch uncaught exceptions, take reports.</summary>
 public interface ICrashReporter

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>The graphics quality level, 0 (lowest) to <see cref="LevelCount"/> − 1.</summary>
 public interface IGraphicsQuality

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>Reads a rectangle of what the screen shows, as PNG; the host provides it.</summary>
 public interface IScreenshotService

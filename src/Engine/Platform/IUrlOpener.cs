@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>Opens a web page in the system browser.</summary>
 public interface IUrlOpener

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>
 /// The crash reporter used here: each report is appended to "crash-reports.log" in the persistent-data folder

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>Three quality levels, 0 to 2, kept for the screen to read; starts at the highest.</summary>
 public sealed class LocalGraphicsQuality : IGraphicsQuality

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>Reachability as set here (tests switch it off); reachable via the local network unless set.</summary>
 public sealed class LocalNetworkStatus : INetworkStatus

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>Without a screen there is nothing to capture: requests are recorded and answered with null.</summary>
 public sealed class LocalScreenshotService : IScreenshotService

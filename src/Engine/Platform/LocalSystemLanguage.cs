@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>
 /// The system language from the process: its UI culture, else the locale variables (LC_ALL, LC_MESSAGES,

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>
 /// Takes only absolute http and https addresses, records them and hands them to <see cref="Handler"/>,

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>
 /// The platform's services, each behind an interface; the local implementations used here are set at

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>
 /// The rewarded-video stand-in on screen: a dark full-screen canvas above everything (it takes every tap), a

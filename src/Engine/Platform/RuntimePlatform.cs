@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>Where the game runs; the game switches some services by it (no videos on Windows, sharing only on Android).</summary>
 public enum RuntimePlatform

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Platform;
 
 /// <summary>The language the device is set to, named the way platforms name them.</summary>
 public enum SystemLanguage

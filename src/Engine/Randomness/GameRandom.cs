@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Randomness;
 
 /// <summary>
 /// The engine's one random source. Integer ranges are named for their ends: <see cref="RangeInclusive"/>

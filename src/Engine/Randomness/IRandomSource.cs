@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Randomness;
 
 /// <summary>The raw source behind <see cref="GameRandom"/>; tests can script it.</summary>
 public interface IRandomSource

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Randomness;
 
 /// <summary>
 /// Returns the given values in order (each clamped into the asked range), then falls back to a seeded source.

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Randomness;
 
 public sealed class SeededRandomSource : IRandomSource
 {

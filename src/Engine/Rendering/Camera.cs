@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Rendering;
 
 /// <summary>
 /// A camera on its object: it looks along the object's forward axis (+Z) with its up axis (+Y) up, through the whole

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Rendering;
 
 /// <summary>
 /// A flat rectangle lying in the object's local XZ plane and facing local +Y (a board cell, a ground

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Rendering;
 
 /// <summary>
 /// What a world object looks like, as a plain description a screen can draw without knowing the game:

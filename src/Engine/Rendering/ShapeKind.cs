@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Rendering;
 
 /// <summary>The solid shapes a <see cref="ShapeRenderer"/> can be, each filling the renderer's size.</summary>
 public enum ShapeKind

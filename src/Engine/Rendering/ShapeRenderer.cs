@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Rendering;
 
 /// <summary>A solid shape (box, sphere, cylinder, octahedron, capsule) of the renderer's size and colour.</summary>
 public sealed class ShapeRenderer : Renderer

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Rendering;
 
 /// <summary>
 /// A line of text standing in the world (floating combat texts), centred on the object in its local XY plane

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Resources;
 
 /// <summary>A sound of the content pack, addressed by name; the host plays it from <see cref="Path"/>.</summary>
 public sealed class AudioClip(string name, string? path, float length = 1f)

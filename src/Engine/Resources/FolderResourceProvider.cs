@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Resources;
 
 /// <summary>Resources read from a folder on disk. Paths may not leave the folder.</summary>
 public sealed class FolderResourceProvider(string root) : IResourceProvider

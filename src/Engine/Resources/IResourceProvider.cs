@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Resources;
 
 /// <summary>A place resources are read from: the content folder, or an in-memory set for tests.</summary>
 public interface IResourceProvider

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Resources;
 
 /// <summary>Resources held in memory, keyed by content-relative path with extension; for test fixtures.</summary>
 public sealed class MemoryResourceProvider : IResourceProvider

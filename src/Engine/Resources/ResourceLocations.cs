@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Resources;
 
 /// <summary>
 /// Where an engine looks for its content folder and keeps its persistent data when its options do not name them:

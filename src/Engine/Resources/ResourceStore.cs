@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Resources;
 
 /// <summary>
 /// Resources by path. A text is asked for without its extension ("Tables/English/Items") and found as

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Resources;
 
 /// <summary>A picture of the content pack, addressed by name; the host draws it from <see cref="Path"/>.</summary>
 public sealed class Sprite(string name, string? path)

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Routines;
 
 /// <summary>A running step-wise routine; yield it from another routine to wait for it to finish.</summary>
 public sealed class Coroutine

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Routines;
 
 /// <summary>Calls by name that run after a delay of scaled time, once or repeating.</summary>
 internal sealed class DelayedCalls

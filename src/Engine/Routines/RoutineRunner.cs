@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Routines;
 
 /// <summary>
 /// Steps routines. A routine's first step runs inside the call that starts it; a routine that yields null

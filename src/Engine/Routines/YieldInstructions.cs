@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Routines;
 
 /// <summary>Yielded from a routine: resume after this many seconds of scaled game time (0 waits one frame).</summary>
 public sealed class WaitForSeconds(float seconds)

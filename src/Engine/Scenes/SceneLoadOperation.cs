@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Scenes;
 
 /// <summary>
 /// A background scene load. Progress rises each frame towards 0.9 and holds there while

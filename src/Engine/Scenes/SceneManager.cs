@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Scenes;
 
 /// <summary>
 /// Scenes by name, each made by a builder. Loading replaces every object of the active scene except those

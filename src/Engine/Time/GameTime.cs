@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Time;
 
 /// <summary>
 /// Frame time. Scaled time follows <see cref="TimeScale"/> (0 pauses it); unscaled time follows the frames'

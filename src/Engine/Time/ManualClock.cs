@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Time;
 
 /// <summary>A clock that moves only when told to; for tests and replays.</summary>
 public sealed class ManualClock(DateTime start) : IClock

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Time;
 
 public sealed class SystemClock : IClock
 {

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>What a UI event handler is told (selection events carry only this).</summary>
 public class BaseEventData

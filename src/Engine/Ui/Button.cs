@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>A button: <see cref="OnClick"/> runs when a press on it is released over it while it is interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler

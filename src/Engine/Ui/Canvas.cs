@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// The root of a screen-space UI. A root canvas (one with no canvas above it) covers the whole screen: it sizes and

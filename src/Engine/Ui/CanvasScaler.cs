@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// Sets the canvas's scale factor: by default a 1920 × 1080 reference resolution fitted to the screen, matching its

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// Pointer and selection events of its object as <see cref="UiEvent{T}"/>s, for listeners added in code. The handler

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// A visible UI element. It is hit by presses when it is a <see cref="RaycastTarget"/>, enabled and active, and not

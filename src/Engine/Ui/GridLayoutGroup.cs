@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// Puts the children in cells of <see cref="CellSize"/>, row by row from the top-left: <see cref="ColumnCount"/> to a

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>Lines the children up left to right.</summary>
 public sealed class HorizontalLayoutGroup : LinearLayoutGroup

@@ -1,3 +1,3 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }

@@ -1,3 +1,3 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 public interface IPointerExitHandler { void OnPointerExit(PointerEventData eventData); }

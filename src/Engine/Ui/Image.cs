@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>A picture (or a plain colour rectangle when <see cref="Sprite"/> is null), tinted by <see cref="Graphic.Color"/>.</summary>
 public sealed class Image : Graphic

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// A one-line text entry. A press focuses it; while focused it takes the characters typed each frame

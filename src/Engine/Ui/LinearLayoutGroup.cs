@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// Lines the children up along one axis, <see cref="Spacing"/> apart; with <see cref="ExpandChildren"/> each takes the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>One pointer (the mouse or a finger) as the UI routing sees it; one instance per pointer, reused.</summary>
 public sealed class PointerEventData : BaseEventData

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// Clips the elements below it (and itself) to its rectangle on the screen: outside it they are neither drawn nor hit.

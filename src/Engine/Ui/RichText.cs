@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// Reads the rich-text markup of a <see cref="Text"/>: &lt;color=#RRGGBB&gt; (or #RRGGBBAA, or a few colour names),

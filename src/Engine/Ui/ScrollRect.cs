@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// A scroll view: <see cref="Content"/> (a direct child of <see cref="Viewport"/>, whose size the code sets) moves

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// A scroll bar: <see cref="Value"/> 0..1 (0 at the start of <see cref="Direction"/>, so 1 is the top of a

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// Base of the controls (buttons, toggles, sliders, scroll bars, input fields). A control that is not

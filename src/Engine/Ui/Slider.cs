@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> (rounded when <see cref="WholeNumbers"/>).

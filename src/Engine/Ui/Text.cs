@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// A text label. <see cref="Value"/> holds the text as set, rich-text markup included; <see cref="PlainText"/> is what

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// A stretch of a text with one style. <see cref="Color"/> is null where the text's own colour applies;

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// An on/off switch: a click flips <see cref="IsOn"/>; a change raises <see cref="OnValueChanged"/> and shows or hides

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>A control with a value along a track (slider, scroll bar): a press or drag on it moves the value to the pointer.</summary>
 public abstract class TrackControl : Selectable, IBeginDragHandler, IDragHandler

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>Base of the UI components: they live on UI objects (made with <c>new GameObject(name, ui: true)</c>).</summary>
 public abstract class UiBehaviour : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// One graphic to draw, in drawing order (see <see cref="UiSystem.CollectDrawList"/>): its rectangle in its own space,

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// An event of a UI component (a click). Rule for copies: an object copied with Instantiate starts with no listeners

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// The listener list of <see cref="UiEvent"/> and <see cref="UiEvent{T}"/>. Listeners run in the order they were

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>
 /// A UI event with a value (a new slider value, a text). Rule for copies: an object copied with Instantiate starts

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>Pointer routing: presses, releases, clicks, drags, hover and the wheel.</summary>
 public sealed partial class UiSystem

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>The top-down pass over the canvases that hit-tests pointers and builds the draw list.</summary>
 public sealed partial class UiSystem

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine;
+namespace GemMaze.Engine.Ui;
 
 /// <summary>Stacks the children top to bottom.</summary>
 public sealed class VerticalLayoutGroup : LinearLayoutGroup

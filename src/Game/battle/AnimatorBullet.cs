@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>The launcher on a gem's model: the attack animation's two events turn the gem's targets into bullets.</summary>
 public class AnimatorBullet : Behaviour, IAnimationEventReceiver

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>Battle time: scaled game time, read per physics step inside a step so cadences follow the fixed steps.</summary>
 public static class BattleClock

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 public static class BattleMath
 {

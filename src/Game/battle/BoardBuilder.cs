@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>
 /// The 33 × 33 board that the battle and the maze editor share: 1089 cells in row-major order (layer 9, tag

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>Kind of a path cell's body; nothing sets or reads it.</summary>
 public enum BodyCategory

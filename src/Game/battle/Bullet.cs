@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>A gem's projectile: homes on its monster at 15 units a second and hits within 0.2.</summary>
 public class Bullet : Unit
@@ -38,12 +38,21 @@ public class Bullet : Unit
         _fresh = false;
         isprobab = false;
         ColorConversion();
-        // Chances compare as every ability's do, so a chance of 1 always crits.
-        if (injure != null && Ability.Chance(injure.Probability))
+        if (injure != null && CriticalRoll(injure.Probability))
         {
             isprobab = true;
             hurt = MonsterWaveFormulas.TruncToInt(hurt * injure.Magnification);
         }
+    }
+
+    /// <summary>
+    /// The critical roll: r from 1 to 100, critical when the chance × 100 is greater than r, so a chance of 1
+    /// misses on the roll of 100 (the abilities' chances compare "at most" and do not).
+    /// </summary>
+    private static bool CriticalRoll(float chance)
+    {
+        int r = GameEngine.Current?.Random.RangeInclusive(1, 100) ?? 100;
+        return chance * 100f > r;
     }
 
     protected override void Update()

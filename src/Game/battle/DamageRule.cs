@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>The battle's damage and attack-share arithmetic.</summary>
 public static class DamageRule

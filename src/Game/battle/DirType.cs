@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>Direction of one step on the grid; rows grow southward, columns eastward.</summary>
 public enum DirType

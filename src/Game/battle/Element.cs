@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>
 /// One cell of the path-finding grid, linked both ways to its board cell. The search writes its costs here

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>State of a path cell; same members and values as <see cref="Floor.FloorCategory"/>.</summary>
 public enum ElementCategory

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>A monster: walks its waypoints to the exit in physics steps, loses attack with life, pays gold when killed.</summary>
 public class Enemy : Unit

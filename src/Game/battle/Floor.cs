@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>One board cell of the battle: its number, place, checkpoint number and what stands on it.</summary>
 public sealed class Floor : Behaviour

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>Which monsters a gem may hit, compared with their MoveCategory value.</summary>
 public enum GemAttackCategory

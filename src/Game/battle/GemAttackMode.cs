@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>A gem's target order: list order, most waypoints first, fewest first, highest life first, lowest life first.</summary>
 public enum GemAttackMode

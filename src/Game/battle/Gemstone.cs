@@ -1,8 +1,8 @@
 using System.Numerics;
 using GemMaze.Engine;
-using AttackMode = GemMaze.GemAttackMode;
+using AttackMode = GemMaze.Battle.GemAttackMode;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>A gem on the board: picks monsters in range by its target order and fires at them.</summary>
 public class Gemstone : Unit

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>Kind of a monster; never set or read.</summary>
 public enum MonsterCategory

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>
 /// The wave formulas, kept apart from the controller so they can be checked wave by wave. Arithmetic is

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>How a monster moves: the maze route (land) or the fixed flight path.</summary>
 public enum MoveCategory

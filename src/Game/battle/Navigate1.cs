@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>
 /// The board's A* route finder (<see cref="RouteSearch"/> holds the rules and the reused heap; each game has its

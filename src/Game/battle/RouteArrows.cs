@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>
 /// The route drawn on the board: an arrow on every cell of the route, pointing to the next cell (the last one

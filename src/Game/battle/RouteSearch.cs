@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>
 /// The search behind <see cref="Navigate1"/>: A* over the path grid with eight directions, steps of 1 and 1.4,

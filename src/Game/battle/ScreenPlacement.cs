@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>
 /// Places screen-space objects (monsters' HP bars) at screen points. Every monster places its bar each frame, so the camera's

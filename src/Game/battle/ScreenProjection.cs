@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>
 /// The camera's matrices and the bars' parent inverse behind <see cref="ScreenPlacement"/>, worked out once a

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>Reads the talent bonus array of the save record; an entry the array does not have counts as 0.</summary>
 public static class TalentBonus

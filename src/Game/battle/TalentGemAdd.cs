@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>The attack bonus of one equipped gem talent.</summary>
 public sealed class TalentGemAdd

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>When an ability runs: each physics step, on a bullet hit, at the end of a wave, or on a gem for the global boosts.</summary>
 public enum TriggerScene

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle;
 
 /// <summary>
 /// Everything that fights on the board: a gem, a monster, a bullet, or the battle's global unit that carries
@@ -158,12 +158,12 @@ public class Unit : Behaviour
     public void addBuff(Buff buff) => BuffRules.Admit(this, buff);
 
     /// <summary>Advances this unit's buffs in game time.</summary>
-    public void buffUpdate() => BuffRules.Update(this, GemMaze.Engine.GameEngine.Current?.Time.Time ?? 0f);
+    public void buffUpdate() => BuffRules.Update(this, GemMaze.Engine.Core.GameEngine.Current?.Time.Time ?? 0f);
 
     /// <summary>Advances this unit's buffs on the wall clock (the global unit's boosts).</summary>
     public void buffUpdateSystem()
     {
-        var engine = GemMaze.Engine.GameEngine.Current;
+        var engine = GemMaze.Engine.Core.GameEngine.Current;
         if (engine != null) BuffRules.UpdateSystem(this, engine.Time.Now, engine.Time.Time);
     }
 }

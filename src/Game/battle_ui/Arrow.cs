@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>A marker that bobs between two local heights, at the same pace at every game speed.</summary>
 public class Arrow : Behaviour

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>The all-gems target order panel: one button per order 0 to 4, the saved order marked.</summary>
 public class AttackModePanel : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// Builds the battle's end-of-game screen, revive offer and settings panel on the HUD, hidden until opened, and

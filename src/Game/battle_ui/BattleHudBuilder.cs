@@ -1,21 +1,32 @@
 using System.Numerics;
 using GemMaze.Engine;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// Builds the battle HUD of "BattleScene2" for a landscape phone at 1920 × 1080: the counters top left, the
 /// game controls top right, the board's tools down the right edge, the action buttons bottom right where a
 /// thumb reaches, the message lines top centre, the hidden panels later work fills, and the input controller
-/// on the main camera with its sound list, zoom and pan limits. Every button is at least 88 × 88.
+/// on the main camera with its sound list, zoom and pan limits.
 /// </summary>
 public static class BattleHudBuilder
 {
-    public const float MinButton = 88;
     public static readonly Vector2 ActionButton = new(200, 96);
     public static readonly Vector2 ToolButton = new(220, 96);
-    public static readonly Vector2 IconButton = new(104, 104);
+    public static readonly Vector2 ControlButton = new(104, 104);
     public const int ActionColumns = 4;
+    private static readonly Vector2 ActionSpacing = new(12, 12);
+
+    /// <summary>The counters' rows top left: icon and number side by side, one row under another.</summary>
+    private const float CounterIconX = 56, CounterNumberX = 190, CounterTop = -50, CounterRow = 70;
+    /// <summary>The controls' row top right, from the corner leftwards.</summary>
+    private const float ControlRight = -70, ControlTop = -70, ControlStep = 120;
+    /// <summary>The tools' column down the right edge, from its top downwards.</summary>
+    private const float ToolX = -130, ToolTop = -200, ToolRow = 108;
+    /// <summary>The message lines under the wave row, top centre.</summary>
+    private const float MessageWidth = 1000;
+    private static readonly Color PopupColour = new(0.12f, 0.14f, 0.2f, 0.94f);
 
     /// <summary>Zoom bounds of the field of view and pan bounds around a view preset: the whole board stays reachable, and no zoom shows only empty space.</summary>
     public const float MinFieldOfView = 20f, MaxFieldOfView = 80f;
@@ -39,6 +50,11 @@ public static class BattleHudBuilder
         ("1209", u => u.SupersynthesisGem),
     };
 
+    private static Vector2 CounterIcon(int row) => new(CounterIconX, CounterTop - row * CounterRow);
+    private static Vector2 CounterNumber(int row) => new(CounterNumberX, CounterTop - row * CounterRow);
+    private static Vector2 Control(int slot) => new(ControlRight - slot * ControlStep, ControlTop);
+    private static Vector2 Tool(float row) => new(ToolX, ToolTop - row * ToolRow);
+
     /// <summary>The input controller on the main camera; it loads the save record as it is created.</summary>
     public static ClickMethod AddInput(Camera camera)
     {
@@ -58,25 +74,21 @@ public static class BattleHudBuilder
     /// <summary>The battle canvas and the HUD on it; the HUD object is switched on by <see cref="Connect"/>.</summary>
     public static UIController Build(ClickMethod cm)
     {
-        var canvas = new GameObject("BattleHud", ui: true);
         // The battle canvas: the HUD lives on it, and windows such as the exit question open on it.
-        canvas.AddComponent<Canvas>();
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1920, 1080);
-        Stretch(canvas.Transform, "HpBars");
+        var canvas = SceneUi.Canvas("BattleHud");
+        Fill(canvas.Transform, "HpBars");
 
-        var hudRect = Stretch(canvas.Transform, "HUD");
+        var hudRect = Fill(canvas.Transform, "HUD");
         var hud = hudRect.GameObject;
         hud.SetActive(false); // linked first, then shown
         var uic = hud.AddComponent<UIController>();
         uic.gamegScene = uic;
         uic.cm = cm;
         cm.uc = uic;
-        var infor = Stretch(hudRect, "Quality").GameObject.AddComponent<Information>();
+        var infor = Fill(hudRect, "Quality").GameObject.AddComponent<Information>();
         infor.uic = uic;
         uic.infor = infor;
-        uic.enemf = Element(hudRect, "WaveRow", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(720, 150)).GameObject.AddComponent<EnemyWave>();
+        uic.enemf = Element(hudRect, "WaveRow", Top, new Vector2(0, -80), new Vector2(720, 150)).GameObject.AddComponent<EnemyWave>();
 
         Counters(hudRect, uic);
         Controls(hudRect, uic);
@@ -85,12 +97,10 @@ public static class BattleHudBuilder
         MessageLines(hudRect, uic);
         HiddenPanels(hudRect, uic);
 
-        var tip = UiPrefabs.Make(UiPrefabs.TipsName, canvas.Transform);
-        tip.SetActive(false);
-        uic.tips = tip.GetComponent<Tips>();
+        uic.tips = TipTemplate(canvas.Transform);
 
         // Outside the HUD so that it stays while the HUD is hidden.
-        var show = Button(canvas.Transform, "DisplayUI", new Vector2(1, 1), new Vector2(-80, -80), IconButton, uic.HideUI, "1227", 22);
+        var show = IconButton(canvas.Transform, "DisplayUI", TopRight, new Vector2(-80, -80), ControlButton, null, "1227", uic.HideUI, 22).GameObject;
         show.SetActive(false);
         uic.displayUI = show;
         canvas.AddComponent<BattleKeepsScreenAwake>().uic = uic;
@@ -110,73 +120,73 @@ public static class BattleHudBuilder
 
     private static void Counters(RectTransform hud, UIController uic)
     {
-        var topLeft = new Vector2(0, 1);
-        Icon(hud, "GoldIcon", topLeft, new Vector2(56, -50), "UI/Gold");
-        uic.goldNumber = Label(hud, "GoldNumber", topLeft, new Vector2(190, -50), new Vector2(180, 60), 40, TextAnchor.MiddleLeft);
-        Icon(hud, "LivesIcon", topLeft, new Vector2(56, -120), "UI/Heart");
-        uic.baseHp = Label(hud, "BaseHp", topLeft, new Vector2(190, -120), new Vector2(180, 60), 40, TextAnchor.MiddleLeft);
-        Icon(hud, "DiamondIcon", topLeft, new Vector2(56, -190), "UI/Diamond");
-        uic.dianNumber = Label(hud, "DianNumber", topLeft, new Vector2(190, -190), new Vector2(180, 60), 40, TextAnchor.MiddleLeft);
-        uic.txtGemMode = Label(hud, "GemMode", topLeft, new Vector2(150, -250), new Vector2(260, 44), 26, TextAnchor.MiddleLeft);
+        var number = new Vector2(180, 60);
+        Icon(hud, "GoldIcon", TopLeft, CounterIcon(0), "UI/Gold");
+        uic.goldNumber = Label(hud, "GoldNumber", TopLeft, CounterNumber(0), number, 40, null, TextAnchor.MiddleLeft).GameObject;
+        Icon(hud, "LivesIcon", TopLeft, CounterIcon(1), "UI/Heart");
+        uic.baseHp = Label(hud, "BaseHp", TopLeft, CounterNumber(1), number, 40, null, TextAnchor.MiddleLeft).GameObject;
+        Icon(hud, "DiamondIcon", TopLeft, CounterIcon(2), "UI/Diamond");
+        uic.dianNumber = Label(hud, "DianNumber", TopLeft, CounterNumber(2), number, 40, null, TextAnchor.MiddleLeft).GameObject;
+        uic.txtGemMode = Label(hud, "GemMode", TopLeft, new Vector2(150, -250), new Vector2(260, 44), 26, null, TextAnchor.MiddleLeft).GameObject;
 
-        // The lives purchase: a button that opens a small panel with the price and the buy button.
-        Button(hud, "LivesButton", topLeft, new Vector2(410, -120), ToolButton, uic.DisplayBuyBlood, "1213");
-        var panel = Panel(hud, "BuyLives", topLeft, new Vector2(410, -270), new Vector2(300, 200));
-        Icon(panel, "PriceIcon", new Vector2(0.5f, 1), new Vector2(-70, -45), "UI/Gold");
-        uic.promotingConsumption = Label(panel, "Price", new Vector2(0.5f, 1), new Vector2(40, -45), new Vector2(140, 56), 34, TextAnchor.MiddleLeft);
-        Button(panel, "Buy", new Vector2(0.5f, 0), new Vector2(0, 60), ToolButton, uic.BuyingBloodVolume, "1214");
+        // The lives purchase: a button beside the lives that opens a small panel with the price and the buy button.
+        var beside = CounterNumber(1) with { X = 410 };
+        IconButton(hud, "LivesButton", TopLeft, beside, ToolButton, null, "1213", uic.DisplayBuyBlood);
+        var panel = Element(hud, "BuyLives", TopLeft, beside - new Vector2(0, 150), new Vector2(300, 200));
+        Panel(panel, PopupColour);
+        Icon(panel, "PriceIcon", Top, new Vector2(-70, -45), "UI/Gold");
+        uic.promotingConsumption = Label(panel, "Price", Top, new Vector2(40, -45), new Vector2(140, 56), 34, null, TextAnchor.MiddleLeft).GameObject;
+        IconButton(panel, "Buy", Bottom, new Vector2(0, 60), ToolButton, null, "1214", uic.BuyingBloodVolume);
         panel.GameObject.SetActive(false);
         uic.buyBooldImage = panel.GameObject;
     }
 
     private static void Controls(RectTransform hud, UIController uic)
     {
-        var topRight = new Vector2(1, 1);
-        uic.bStop = Button(hud, "Pause", topRight, new Vector2(-70, -70), IconButton, () => uic.GameStop(false), sprite: "UI/Pause");
-        uic.bOpen = Button(hud, "Resume", topRight, new Vector2(-70, -70), IconButton, () => uic.GameStop(true), sprite: "UI/Play");
+        uic.bStop = IconButton(hud, "Pause", TopRight, Control(0), ControlButton, "UI/Pause", null, () => uic.GameStop(false)).GameObject;
+        uic.bOpen = IconButton(hud, "Resume", TopRight, Control(0), ControlButton, "UI/Play", null, () => uic.GameStop(true)).GameObject;
         uic.bOpen.SetActive(false);
-        var speed = Button(hud, "Speed", topRight, new Vector2(-190, -70), IconButton, uic.GameSpeedControl);
+        var speed = IconButton(hud, "Speed", TopRight, Control(1), ControlButton, null, null, uic.GameSpeedControl);
         foreach (var name in new[] { "Speed1", "Speed2", "Speed4", "Speed8" })
         {
-            var icon = Icon(speed.RectTransform!, name, new Vector2(0.5f, 0.5f), Vector2.Zero, "UI/" + name, 72);
+            var icon = Icon(speed.RectTransform!, name, Centre, Vector2.Zero, "UI/" + name, 72).GameObject;
             icon.SetActive(uic.gemSpeed.Count == 0);
             uic.gemSpeed.Add(icon);
         }
-        Button(hud, "View", topRight, new Vector2(-310, -70), IconButton, uic.FixedAngView, "1225", 26);
-        Button(hud, "Settings", topRight, new Vector2(-430, -70), IconButton, uic.DisPlaySetPanel, sprite: "UI/Settings");
-        Button(hud, "HideHud", topRight, new Vector2(-550, -70), IconButton, uic.HideUI, "1226", 26);
+        IconButton(hud, "View", TopRight, Control(2), ControlButton, null, "1225", uic.FixedAngView, 26);
+        IconButton(hud, "Settings", TopRight, Control(3), ControlButton, "UI/Settings", null, uic.DisPlaySetPanel);
+        IconButton(hud, "HideHud", TopRight, Control(4), ControlButton, null, "1226", uic.HideUI, 26);
     }
 
     private static void Tools(RectTransform hud, UIController uic)
     {
-        var right = new Vector2(1, 1);
-        float x = -130, y = -200, step = -108;
-        var quality = Button(hud, "QualityButton", right, new Vector2(x, y), ToolButton, uic.GemGradeLevelDisplay, "1210");
-        var price = Element(quality.RectTransform!, "QualityPrice", new Vector2(0, 0.5f), new Vector2(-70, 0), new Vector2(120, 60));
-        uic.improvingConsumption = Label(price, "Price", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 60), 28);
+        var quality = IconButton(hud, "QualityButton", TopRight, Tool(0), ToolButton, null, "1210", uic.GemGradeLevelDisplay);
+        var price = Element(quality.RectTransform!, "QualityPrice", Left, new Vector2(-70, 0), new Vector2(120, 60));
+        uic.improvingConsumption = Label(price, "Price", Centre, Vector2.Zero, new Vector2(120, 60), 28).GameObject;
         uic.qualityPrice = price.GameObject;
         var lifting = EmptyPanel(hud, "LiftingPanel").AddComponent<LiftingPanel>();
-        Button(hud, "BoostButton", right, new Vector2(x, y += step), ToolButton, () => uic.OpenProbability(lifting), "1211");
-        Button(hud, "RecipesButton", right, new Vector2(x, y += step), ToolButton, uic.OpenInformationPanel, "1212");
-        Button(hud, "PreviewButton", right, new Vector2(x, y += step), ToolButton, uic.PD, "1218");
-        var stopAll = Button(hud, "StopAllButton", right, new Vector2(x, y += step), ToolButton, uic.StopGemAll);
-        uic.stopAll = Label(stopAll.RectTransform!, "StopAll", new Vector2(0.5f, 0.5f), Vector2.Zero, ToolButton, 28, key: "1221");
-        uic.startAll = Label(stopAll.RectTransform!, "StartAll", new Vector2(0.5f, 0.5f), Vector2.Zero, ToolButton, 28, key: "1222");
+        IconButton(hud, "BoostButton", TopRight, Tool(1), ToolButton, null, "1211", () => uic.OpenProbability(lifting));
+        IconButton(hud, "RecipesButton", TopRight, Tool(2), ToolButton, null, "1212", uic.OpenInformationPanel);
+        IconButton(hud, "PreviewButton", TopRight, Tool(3), ToolButton, null, "1218", uic.PD);
+        var stopAll = IconButton(hud, "StopAllButton", TopRight, Tool(4), ToolButton, null, null, uic.StopGemAll).RectTransform!;
+        uic.stopAll = Label(stopAll, "StopAll", Centre, Vector2.Zero, ToolButton, 28, "1221").GameObject;
+        uic.startAll = Label(stopAll, "StartAll", Centre, Vector2.Zero, ToolButton, 28, "1222").GameObject;
         uic.startAll.SetActive(false);
-        Button(hud, "TargetOrderButton", right, new Vector2(x, y += step), ToolButton, () => uic.GemAttackModeAllPanel(true), "1220");
-        uic.allAttackModeText = Label(hud, "AllAttackMode", right, new Vector2(x, y += step * 0.6f), new Vector2(240, 44), 24);
-        uic.resetButton = Button(hud, "ResetButton", new Vector2(0, 0), new Vector2(160, 160), ToolButton, uic.GemPlacingReset, "1217");
+        IconButton(hud, "TargetOrderButton", TopRight, Tool(5), ToolButton, null, "1220", () => uic.GemAttackModeAllPanel(true));
+        // The target order line just under its button.
+        uic.allAttackModeText = Label(hud, "AllAttackMode", TopRight, Tool(5.6f), new Vector2(240, 44), 24).GameObject;
+        uic.resetButton = IconButton(hud, "ResetButton", BottomLeft, new Vector2(160, 160), ToolButton, null, "1217", uic.GemPlacingReset).GameObject;
         uic.resetButton.SetActive(false);
     }
 
     private static void ActionButtons(RectTransform hud, UIController uic)
     {
-        var spacing = new Vector2(12, 12);
-        var size = new Vector2(ActionColumns * ActionButton.X + (ActionColumns - 1) * spacing.X, 2 * ActionButton.Y + spacing.Y);
-        var got = Element(hud, "ActionButtons", new Vector2(1, 0), new Vector2(-30 - size.X / 2, 30 + size.Y / 2), size);
+        var size = new Vector2(ActionColumns * ActionButton.X + (ActionColumns - 1) * ActionSpacing.X, 2 * ActionButton.Y + ActionSpacing.Y);
+        var margin = new Vector2(30, 30);
+        var got = Element(hud, "ActionButtons", BottomRight, new Vector2(-margin.X - size.X / 2, margin.Y + size.Y / 2), size);
         var grid = got.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = ActionButton;
-        grid.Spacing = spacing;
+        grid.Spacing = ActionSpacing;
         grid.ColumnCount = ActionColumns;
         grid.ChildAlignment = TextAnchor.UpperRight;
         uic.got = got.GameObject;
@@ -184,28 +194,29 @@ public static class BattleHudBuilder
         for (int position = 0; position < Actions.Length; position++)
         {
             var (key, command) = Actions[position];
-            var button = Button(got, "Action" + position, new Vector2(0.5f, 0.5f), Vector2.Zero, ActionButton, command(uic), key);
+            var button = IconButton(got, "Action" + position, Centre, Vector2.Zero, ActionButton, null, key, command(uic)).GameObject;
             button.SetActive(false);
             uic.buttonGroup.Add(button);
         }
         // The stop/resume button: its caption and icons follow the gem's attack state.
         var stop = uic.buttonGroup[9].RectTransform!;
-        uic.mesAttack = Label(stop, "Caption", new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(150, 96), 26);
-        uic.stopAttack = Icon(stop, "StopIcon", new Vector2(0, 0.5f), new Vector2(36, 0), "UI/Pause", 48);
-        uic.openAttack = Icon(stop, "OpenIcon", new Vector2(0, 0.5f), new Vector2(36, 0), "UI/Play", 48);
-        uic.buttonGroupInformation = Label(hud, "ButtonGroupInformation", new Vector2(1, 0), new Vector2(-30 - size.X / 2, 30 + size.Y + 34), new Vector2(size.X, 48), 28, TextAnchor.MiddleLeft);
+        uic.mesAttack = Label(stop, "Caption", Centre, new Vector2(20, 0), new Vector2(150, 96), 26).GameObject;
+        uic.stopAttack = Icon(stop, "StopIcon", Left, new Vector2(36, 0), "UI/Pause", 48).GameObject;
+        uic.openAttack = Icon(stop, "OpenIcon", Left, new Vector2(36, 0), "UI/Play", 48).GameObject;
+        // The caption line just above the buttons.
+        uic.buttonGroupInformation = Label(hud, "ButtonGroupInformation", BottomRight, new Vector2(-margin.X - size.X / 2, margin.Y + size.Y + 34), new Vector2(size.X, 48), 28, null, TextAnchor.MiddleLeft).GameObject;
     }
 
     private static void MessageLines(RectTransform hud, UIController uic)
     {
-        var top = new Vector2(0.5f, 1);
-        uic.tipe = Label(hud, "Message", top, new Vector2(0, -190), new Vector2(1000, 56), 34);
-        uic.simpleSynthesis = Label(hud, "SynthesisHint", top, new Vector2(0, -245), new Vector2(1000, 48), 28);
-        uic.liftingProbabilityDisplay = Label(hud, "ProbabilityLine", top, new Vector2(0, -295), new Vector2(1000, 44), 26);
-        uic.txtVersion = Label(hud, "Version", new Vector2(0, 0), new Vector2(220, 24), new Vector2(420, 36), 20, TextAnchor.MiddleLeft);
-        uic.exchangeHints = Label(hud, "ExchangeHints", new Vector2(0.5f, 0), new Vector2(-120, 330), new Vector2(700, 56), 30);
+        uic.tipe = Label(hud, "Message", Top, new Vector2(0, -190), new Vector2(MessageWidth, 56), 34).GameObject;
+        uic.simpleSynthesis = Label(hud, "SynthesisHint", Top, new Vector2(0, -245), new Vector2(MessageWidth, 48), 28).GameObject;
+        uic.liftingProbabilityDisplay = Label(hud, "ProbabilityLine", Top, new Vector2(0, -295), new Vector2(MessageWidth, 44), 26).GameObject;
+        uic.txtVersion = Label(hud, "Version", BottomLeft, new Vector2(220, 24), new Vector2(420, 36), 20, null, TextAnchor.MiddleLeft).GameObject;
+        // The swap mode's hint and its cancel button side by side above the bottom edge.
+        uic.exchangeHints = Label(hud, "ExchangeHints", Bottom, new Vector2(-120, 330), new Vector2(700, 56), 30).GameObject;
         uic.exchangeHints.SetActive(false);
-        uic.displayArrayButton = Button(hud, "CancelSwap", new Vector2(0.5f, 0), new Vector2(360, 330), ToolButton, uic.CancelExchange, "1001");
+        uic.displayArrayButton = IconButton(hud, "CancelSwap", Bottom, new Vector2(360, 330), ToolButton, null, "1001", uic.CancelExchange).GameObject;
     }
 
     /// <summary>Panels that later work fills: empty and hidden, with the links the HUD calls.</summary>
@@ -221,74 +232,10 @@ public static class BattleHudBuilder
         uic.SharingDownloadPanel = EmptyPanel(hud, "SharingDownloadPanel");
     }
 
-    // Building blocks, at the reference size.
-
     private static GameObject EmptyPanel(RectTransform hud, string name)
     {
-        var panel = Stretch(hud, name).GameObject;
+        var panel = Fill(hud, name).GameObject;
         panel.SetActive(false);
         return panel;
     }
-
-    private static RectTransform Panel(RectTransform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var rt = Element(parent, name, anchor, at, size);
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = Sprite("UI/Panel");
-        image.Color = new Color(0.12f, 0.14f, 0.2f, 0.94f);
-        return rt;
-    }
-
-    private static GameObject Button(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Action onClick, string? key = null, int fontSize = 30, string? sprite = null)
-    {
-        if (size.X < MinButton || size.Y < MinButton) throw new ArgumentException($"Button {name} is smaller than a finger.", nameof(size));
-        var rt = Element(parent, name, anchor, at, size);
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = Sprite("UI/Button");
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(onClick);
-        if (sprite != null) Icon(rt, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, sprite, size.Y * 0.62f);
-        if (!string.IsNullOrEmpty(key)) Label(rt, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, key: key);
-        return rt.GameObject;
-    }
-
-    private static GameObject Label(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int fontSize, TextAnchor align = TextAnchor.MiddleCenter, string? key = null)
-    {
-        var rt = Element(parent, name, anchor, at, size);
-        var text = rt.GameObject.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = align;
-        if (key != null) rt.GameObject.AddComponent<I18NText>().Key = key;
-        return rt.GameObject;
-    }
-
-    private static GameObject Icon(Transform parent, string name, Vector2 anchor, Vector2 at, string sprite, float side = 56)
-    {
-        var rt = Element(parent, name, anchor, at, new Vector2(side, side));
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = Sprite(sprite);
-        image.RaycastTarget = false;
-        return rt.GameObject;
-    }
-
-    private static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var go = new GameObject(name, ui: true);
-        var rt = go.RectTransform!;
-        rt.SetParent(parent, false);
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.AnchoredPosition = at;
-        rt.SizeDelta = size;
-        return rt;
-    }
-
-    private static RectTransform Stretch(Transform parent, string name)
-    {
-        var rt = Element(parent, name, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        rt.AnchorMax = Vector2.One;
-        return rt;
-    }
-
-    private static Sprite? Sprite(string name) => GameEngine.Current?.Resources.LoadSprite(name);
 }

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.SceneUi;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// The battle's reference and purchase panels on the HUD: the quality box, the probability boost list, the recipe
@@ -11,9 +11,6 @@ namespace GemMaze;
 /// </summary>
 public static class BattleInfoPanelsBuilder
 {
-    private static readonly Vector2 TopLeft = new(0, 1);
-    private static readonly Vector2 Left = new(0, 0.5f);
-    private static readonly Vector2 Right = new(1, 0.5f);
     private static readonly Vector2 WindowSize = new(1560, 940);
     private const int TipOrder = BattlePanelsBuilder.ModalOrder + 50;
     private static readonly Color RowColour = new(0.1f, 0.12f, 0.16f);

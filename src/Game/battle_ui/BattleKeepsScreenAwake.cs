@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// Keeps the device's screen on while a battle runs (a wave plays out untouched for minutes) and lets it sleep on

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// The battle's settings and pause menu: sound, music, language, the display options, the saved camera view,
@@ -277,12 +277,10 @@ public class BtattleSetPanel : Behaviour
         GlobalManager.gameTimeMultiple = GameTimeMultiple(uic.gameTimeMultiples);
         GlobalManager.noviceGestureGuideCount = 0;
         GlobalManager.RestartRefreshingData();
-        gc.gs = GemstoneController.GameState.End;
-        gc.GameUpdate();
-        gc.RestoreData(false);
+        gc.StopBattle(false);
         (ew ?? uic.enemf)?.Military();
         gc.RecordGameStartTime();
-        gc.gs = GemstoneController.GameState.NewGame;
+        gc.RequestNewGame();
         uic.startScene?.UMCRefreshData();
         (uic.gamegScene ?? uic).UICRefreshData();
         (uic.gamegContr ?? gc).GCRefreshData();

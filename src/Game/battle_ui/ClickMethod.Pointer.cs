@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // The two input paths: press, pan, zoom, taps and the end of a drag, for the mouse and for touches.
 public partial class ClickMethod

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // The selected gem or stone: its action buttons, caption, range ring, marker and blink, and the gem swap.
 public partial class ClickMethod

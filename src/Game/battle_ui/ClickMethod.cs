@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// The battle's input and camera controller, on the battle camera's object: pans and zooms the camera and turns

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>One row of the conversion panel: a gem the conversion gem may become.</summary>
 public class ConversionPresupposition : Behaviour

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>The handler on a monster's HP bar: a tap opens the monster panel without changing the priority target.</summary>
 public class EnemyHpSlider : Behaviour, IPointerClickHandler

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>The HUD's wave row: the wave and its monster, how many of the wave are left, and the player's rank title.</summary>
 public class EnemyWave : Behaviour

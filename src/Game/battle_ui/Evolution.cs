@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>One step of a recipe's evolution chain: the gem it becomes and the gold the step costs.</summary>
 public class Evolution : Behaviour

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>An evolution step's price before the talent discount and the label that shows it.</summary>
 public sealed class EvolutionaryData

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// The end-of-game screen: waves completed, route length, the rank title with its comment, a hint, the
@@ -81,7 +81,7 @@ public class FailureInterface : Behaviour
 
         var rank = RankFor(GemTexts.Rows<RankInformationData>(), w);
         evaluate?.SetActive(data != null && IsNewRecord(data.RecordS, w));
-        gc?.rp?.UpdateRecords(DateTime.Now.ToString("yyyy:MM:dd", CultureInfo.InvariantCulture), w);
+        gc?.rp?.UpdateRecords(Engine.Time.Now.ToString("yyyy:MM:dd", CultureInfo.InvariantCulture), w);
 
         SetText(waveNumber, Number(w) + GameData.getText("270"));
         SetText(lengNumber, Number(leng));
@@ -166,12 +166,16 @@ public class FailureInterface : Behaviour
         if (!string.IsNullOrEmpty(data.GemName)) GlobalManager.recordData(data.UserId, "RankMaze", gc?.leng ?? 0);
     }
 
-    /// <summary>On a new day (by the device date) the server date is asked once and the welfare day refreshed with this game.</summary>
+    /// <summary>
+    /// On a new day (by the game clock) the server date is asked once and the welfare day refreshed with this game.
+    /// A failed request (0) keeps the day already known, and the next game end asks again.
+    /// </summary>
     public void RefreshTime()
     {
-        int today = int.Parse(DateTime.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        int today = int.Parse(Engine.Time.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         if (GlobalManager.welfareTime >= today) return;
-        GlobalManager.welfareTime = HomeOnline.AcquisitionTime();
+        int served = HomeOnline.AcquisitionTime();
+        if (served != 0) GlobalManager.welfareTime = served;
         (gc?.umc ?? Hud?.umc)?.welfarePanel?.RefreshTimeAchievements();
         AchievementCompletionJudgment(wave);
         var data = GlobalManager.getUserData();

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>One recipe row of the recipe book: the gem it makes, its parts line and, for an evolution recipe, its chain.</summary>
 public class Formula : Behaviour

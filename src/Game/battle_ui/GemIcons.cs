@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>Gem icons by the picture name a gem row gives (its <c>Address</c>).</summary>
 public static class GemIcons

@@ -1,7 +1,7 @@
 using System.Text;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>The gem information panel: everything about one gem, its kill stars and its target-order switch.</summary>
 public class GemInforPanel : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>The lines that describe a gem on the battle panels (attack, speed, what it hits, its recipe).</summary>
 public static class GemTexts

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>Blinks its objects (its children, or itself) every 0.7 s of game time while wanted, and shows them again after.</summary>
 public class GemstoneFlashing : Behaviour

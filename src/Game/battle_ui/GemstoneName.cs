@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>A label in the board's space that turns with the battle camera, so it always reads the camera's way.</summary>
 public class GemstoneName : Behaviour

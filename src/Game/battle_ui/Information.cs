@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>The quality panel: the gem quality level bought for gold (1 to 10) and the battle's four counters.</summary>
 public class Information : Behaviour

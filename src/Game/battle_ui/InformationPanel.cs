@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// The recipe book: evolution recipes with their chains (tab 0), slate recipes (tab 1) and gem series (tab 2).

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// The probability boost panel: one row per gem type (the conversion type left out) and boost record, each

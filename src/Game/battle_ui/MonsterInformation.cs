@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>The panel of a tapped monster: life, attack, armour, speed and gold, refreshed each frame while shown.</summary>
 public class MonsterInformation : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// The first battle's tutorial: an offer, a four-step gesture introduction, and a guided game whose gems, cells
@@ -176,7 +176,7 @@ public class NewFingerGuidePanel : Behaviour
         SharedSounds.PlayClick();
         var battle = gc;
         if (battle == null) return;
-        battle.numberStonesBase = battle.numberStones;
+        battle.SetPlacements(battle.numberStones);
         Hud?.MessageDisplay(GameData.getText("147") + " 0/" + Number(battle.numberStonesBase));
         newFingerGuideStartPanel?.SetActive(true);
         isNewFingerGuide = true;
@@ -419,7 +419,7 @@ public class NewFingerGuidePanel : Behaviour
         }
         battle.gemstone.Add(placed);
         battle.GemRefreshInformation();
-        battle.numberStones--;
+        battle.PlacementUsed();
         hud.MessageDisplay(GameData.getText("147") + " " + Number(battle.numberStonesBase - battle.numberStones) + "/" + Number(battle.numberStonesBase));
         if (r < guideGridID.Length && guideGridID[r] != 0) GuidelineDisplay(r);
         switch (ground)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>One row of the probability boost panel: a gem type and grade with the price of its chance and of a certainty.</summary>
 public class Probability : Behaviour

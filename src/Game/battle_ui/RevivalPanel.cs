@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>The revive offer: the lives refilled for diamonds, at most four times a game, at 2, 4, 8 and 16.</summary>
 public class RevivalPanel : Behaviour
@@ -53,13 +53,7 @@ public class RevivalPanel : Behaviour
         data.PurchaseProbability = 0;
         battle.PreservationProgress();
         ClosePanel();
-        battle.gs = GemstoneController.GameState.PromptPlacement;
-        if (data.GameMode == 0 && battle.wave >= FailureInterface.NoviceCompleteWave)
-        {
-            data.NoviceGemMode = 1;
-            battle.GemSettlement();
-        }
-        battle.wave += 1;
+        battle.ReviveTaken(data);
         GlobalManager.saveUserData(data);
     }
 
@@ -67,7 +61,7 @@ public class RevivalPanel : Behaviour
     public void CancelResurrection()
     {
         SharedSounds.PlayClick();
-        if (gc != null) gc.gs = GemstoneController.GameState.PromptAdReward;
+        gc?.ReviveRefused();
         GameObject.SetActive(false);
     }
 

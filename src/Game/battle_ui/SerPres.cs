@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>One series row of the recipe book: its members, how many are on the board and the bonus reached.</summary>
 public class SerPres : Behaviour

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>The short information of a selected gem: one text slot per line, and a sub-panel hidden at each showing.</summary>
 public class ShortInformationDisplayPanel : Behaviour

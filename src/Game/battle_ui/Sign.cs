@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>The marker over a monster; the priority target's marker is the one shown.</summary>
 public class Sign : Behaviour

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// The conversion panel of a category-9 gem: the gems its level may become, one row each. The panel remembers the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// Builds the tutorial on the HUD: the offer and end dialog, the gesture introduction, the ground and round

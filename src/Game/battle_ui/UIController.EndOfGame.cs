@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // The end of a game (the end-of-game screen and the revive offer) and the way back to the home screen.
 public partial class UIController
@@ -62,9 +62,7 @@ public partial class UIController
         if (cm != null) cm.size = BattleSceneStage.DefaultFieldOfView;
         if (battle != null)
         {
-            battle.gs = GemstoneController.GameState.End;
-            battle.GameUpdate();
-            battle.RestoreData(true);
+            battle.StopBattle(true);
         }
         enemf?.Military();
         GlobalManager.gameTimeMultiple = BtattleSetPanel.GameTimeMultiple(gameTimeMultiples);

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // Stopping and resuming gems, one or all, and the target order of all gems.
 public partial class UIController

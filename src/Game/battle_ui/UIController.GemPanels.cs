@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // The gem commands that open something: the swap mode, the gem information panel and the conversion panel.
 public partial class UIController

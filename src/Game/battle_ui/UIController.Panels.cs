@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // The HUD's panel buttons: settings, recipes, probability boost, quality, introduction, aggregate and hide-HUD.
 public partial class UIController

@@ -1,7 +1,7 @@
 using System.Text;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // The short information of a selected gem and the parts line of a recipe.
 public partial class UIController

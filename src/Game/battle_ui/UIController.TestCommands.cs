@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // Developer commands for trying boards out; the player's HUD does not offer them.
 public partial class UIController
@@ -35,7 +35,7 @@ public partial class UIController
     public void CJ()
     {
         if (gc == null) return;
-        gc.numberStones = gc.numberStonesBase = 2;
+        gc.SetPlacements(2);
         gc.RandomGem();
         gc.CreateGem();
     }

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 // Panels that block the camera's zoom while they are shown. The block lasts while any of them is still shown, so
 // closing one panel does not let the camera zoom under another.

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>
 /// The battle HUD: gold, lives and their purchase, the base's reaction to monsters at the exit, game speed and
@@ -261,7 +261,7 @@ public partial class UIController : Behaviour
             }
         }
         if (gc.baseBloodVolume > 0) return;
-        if (hp <= 0 && gc.gs == GemstoneController.GameState.SpawnFinished) gc.gs = GemstoneController.GameState.PromptRevive;
+        if (hp <= 0) gc.LivesRunOut();
         SetLivesText("0");
     }
 
@@ -322,8 +322,7 @@ public partial class UIController : Behaviour
     public void TipsCreateGem()
     {
         if (gc == null) return;
-        gc.numberStones = gc.numberStonesBase = (int)TalentBonus.Get(6) + Consts.BASE_PLACEMENT_NUMBER;
-        gc.gs = GemstoneController.GameState.Placing;
+        gc.GrantPlacements();
     }
 
     /// <summary>Does nothing.</summary>

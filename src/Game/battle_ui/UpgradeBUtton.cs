@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.BattleUi;
 
 /// <summary>One recipe button: the gem it would make, and the option of the tapped gem that makes it.</summary>
 public class UpgradeBUtton : Behaviour

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Home;
 
 /// <summary>What an identity number tells: the birthday (yyyy-MM-dd), the age in whole years and the sex.</summary>
 public sealed class BirthdayAgeSex

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home;
 
 /// <summary>
 /// The daily play-time account of minors (10200 s a server day). At its first frame it starts a new day's

@@ -1,7 +1,7 @@
 using RizerizOzudarEZO.Communication.Request;
 using RizerizOzudarEZO.Communication.Response;
 
-namespace GemMaze;
+namespace GemMaze.Home;
 
 /// <summary>
 /// The web-service calls of the home screens, each a replaceable delegate over <see cref="ApiManager"/> (tests

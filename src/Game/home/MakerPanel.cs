@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home;
 
 /// <summary>The credits panel: it shows the game's version.</summary>
 public sealed class MakerPanel : Behaviour

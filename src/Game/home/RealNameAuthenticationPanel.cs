@@ -1,7 +1,7 @@
 using System.Globalization;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home;
 
 /// <summary>
 /// The real-name form: the player's full name and a resident identity number of 18 or 15 characters, from

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home;
 
 /// <summary>
 /// The home settings: picture quality, glow, music and sound, the language, the camera-rotation entry and a

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home;
 
 /// <summary>The home screen's panel buttons, the forum link and the name prompt's empty continuation.</summary>
 public sealed partial class UIMainController

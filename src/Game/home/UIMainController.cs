@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home;
 
 /// <summary>
 /// The home screen, on "BattleScene2" beside the battle. When the scene loads it prepares the save record
@@ -261,7 +261,7 @@ public sealed partial class UIMainController : Behaviour
         var battle = Battle;
         if (issg)
         {
-            if (battle != null) battle.gs = GemstoneController.GameState.Continue;
+            battle?.RequestContinue();
         }
         else
         {
@@ -277,7 +277,7 @@ public sealed partial class UIMainController : Behaviour
             HeadlinesAds.headlinesAds?.GameADStatusZero();
             GlobalManager.RestartRefreshingData();
             GlobalManager.saveUserData(data);
-            if (battle != null) battle.gs = GemstoneController.GameState.NewGame;
+            battle?.RequestNewGame();
         }
         startScene?.SetActive(false);
         gamegScene?.SetActive(true);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Scenes;
 
 /// <summary>
 /// Builds the battle's objects of "BattleScene2": the 33 × 33 board with its checkpoints, the spawn and exit

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Scenes;
 
 /// <summary>
 /// The parts of "BattleScene2" around the board: the main camera looking down on the board, the back-key

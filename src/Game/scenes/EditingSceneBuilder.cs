@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Scenes;
 
 /// <summary>
 /// Builds "EditingScenes", the maze editor: the battle's board, the stone models of every skin, the selection
@@ -52,7 +52,7 @@ public static class EditingSceneBuilder
 
     private static CameraMobility Camera(EditingController ec)
     {
-        var go = new GameObject("Main Camera") { Tag = GemMaze.Engine.Camera.MainCameraTag };
+        var go = new GameObject("Main Camera") { Tag = GemMaze.Engine.Rendering.Camera.MainCameraTag };
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
         camera.BackgroundColor = new Color(0.12f, 0.16f, 0.22f);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.SceneUi;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.Scenes;
 
 /// <summary>
 /// Builds the home screen of "BattleScene2" (<see cref="UIMainController"/> on its own canvas, shown when the
@@ -23,11 +23,7 @@ public static class HomeScreenBuilder
     /// <summary>The home screen for the battle of <paramref name="gc"/> and its HUD <paramref name="uic"/>, whose objects lie under <paramref name="battle"/>.</summary>
     public static UIMainController Build(GemstoneController gc, UIController uic, Transform battle)
     {
-        var root = new GameObject(RootName, ui: true);
-        root.AddComponent<Canvas>().SortingOrder = CanvasOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1920, 1080);
+        var root = SceneUi.Canvas(RootName, CanvasOrder);
         var home = root.AddComponent<UIMainController>();
         // On an object of its own, so it hears the application pause and quit during a battle too.
         new GameObject("GameLimitTime").AddComponent<GameLimitTime>();
@@ -122,11 +118,8 @@ public static class HomeScreenBuilder
 
         (Image icon, Text text) Mode(string name, float x, string key, int choice)
         {
-            var button = Element(g, name, new Vector2(0.5f, 1), new Vector2(x, -210), new Vector2(200, 200));
-            var icon = button.GameObject.AddComponent<Image>();
-            var b = button.GameObject.AddComponent<Button>();
-            b.TargetGraphic = icon;
-            b.OnClick.AddListener(() => home.gameModeChoice(choice));
+            var button = Tappable(ButtonElement(g, name, Top, new Vector2(x, -210), new Vector2(200, 200)), null, () => home.gameModeChoice(choice));
+            var icon = (Image)button.TargetGraphic!;
             var text = Label(g, name + "Text", new Vector2(0.5f, 1), new Vector2(x, -345), new Vector2(220, 56), 36, key);
             return (icon, text);
         }

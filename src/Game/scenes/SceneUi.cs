@@ -1,17 +1,28 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Scenes;
 
 /// <summary>
-/// Small makers of the screens' UI objects at the 1920 × 1080 reference size: a canvas, panels, labels (by
-/// text-table key or plain), buttons with a caption, and a text field. Positions are relative to an anchor
-/// of the parent (0..1 on each axis), sizes in reference pixels.
+/// The makers of every screen's UI objects at the 1920 × 1080 reference size: a canvas, panels, labels (by
+/// text-table key or plain), icons, buttons and a text field. Arguments run parent, name, anchor, position,
+/// size, then what the object shows: positions are relative to an anchor of the parent (0..1 on each axis),
+/// sizes in reference pixels. Every button is at least <see cref="MinButton"/> on each side, so a finger hits it.
 /// </summary>
 public static class SceneUi
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1);
+    public static readonly Vector2 TopLeft = new(0, 1);
+    public static readonly Vector2 TopRight = new(1, 1);
+    public static readonly Vector2 BottomLeft = Vector2.Zero;
+    public static readonly Vector2 BottomRight = new(1, 0);
+    public static readonly Vector2 Bottom = new(0.5f, 0);
+    public static readonly Vector2 Left = new(0, 0.5f);
+    public static readonly Vector2 Right = new(1, 0.5f);
     public static readonly Vector2 Reference = new(1920, 1080);
+    /// <summary>The smallest side of a button in reference pixels: a fingertip on a phone held sideways.</summary>
+    public const float MinButton = 88;
     /// <summary>The veil behind a panel that keeps taps off the screen below.</summary>
     public static readonly Color Shade = new(0, 0, 0, 0.6f);
     public static readonly Color PanelColour = new(0.16f, 0.18f, 0.24f);
@@ -75,16 +86,72 @@ public static class SceneUi
     }
 
     /// <summary>A button with a caption from the text table.</summary>
-    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string key, Action onClick, string sprite = "UI/Button")
+    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string key, Action onClick, string sprite = "UI/Button", int fontSize = 32)
     {
-        var rt = Element(parent, name, anchor, at, size);
+        var button = Tappable(ButtonElement(parent, name, anchor, at, size), sprite, onClick);
+        Label(button.RectTransform!, "Text", Centre, Vector2.Zero, size, fontSize, key);
+        return button;
+    }
+
+    /// <summary>
+    /// A button on the plain button face with an icon in its middle and, with a key, a caption named "Caption"
+    /// from the text table over it (the battle's controls).
+    /// </summary>
+    public static Button IconButton(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string? icon, string? captionKey, Action? onClick, int fontSize = 30)
+    {
+        var button = Tappable(ButtonElement(parent, name, anchor, at, size), "UI/Button", onClick);
+        var rt = button.RectTransform!;
+        if (icon != null) Icon(rt, "Icon", Centre, Vector2.Zero, icon, size.Y * 0.62f);
+        if (!string.IsNullOrEmpty(captionKey)) Label(rt, "Caption", Centre, Vector2.Zero, size, fontSize, captionKey);
+        return button;
+    }
+
+    /// <summary>Makes <paramref name="rt"/> a button: a picture that takes the taps (none: the sprite is left to the caller).</summary>
+    public static Button Tappable(RectTransform rt, string? sprite, Action? onClick)
+    {
         var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = Sprite(sprite);
+        if (sprite != null) image.Sprite = Sprite(sprite);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        button.OnClick.AddListener(onClick);
-        Label(rt, "Text", Centre, Vector2.Zero, size, 32, key);
+        if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>The element of a button; one a finger cannot hit is a fault of the screen, found when it is built.</summary>
+    public static RectTransform ButtonElement(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        if (size.X < MinButton || size.Y < MinButton)
+            throw new ArgumentException($"Button {name} is {size.X} × {size.Y}, smaller than a finger ({MinButton}).", nameof(size));
+        return Element(parent, name, anchor, at, size);
+    }
+
+    /// <summary>A picture of a square side that takes no taps.</summary>
+    public static Image Icon(Transform parent, string name, Vector2 anchor, Vector2 at, string sprite, float side = 56)
+    {
+        var image = Element(parent, name, anchor, at, new Vector2(side, side)).GameObject.AddComponent<Image>();
+        image.Sprite = Sprite(sprite);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A progress bar that takes no taps: a dark track and a fill of <paramref name="fill"/> from its left.</summary>
+    public static Slider Bar(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color fill)
+    {
+        var bar = Element(parent, name, anchor, at, size);
+        var back = bar.GameObject.AddComponent<Image>();
+        back.Sprite = Sprite("UI/Bar");
+        back.Color = new Color(0.2f, 0.22f, 0.28f);
+        back.RaycastTarget = false;
+        var filled = Element(bar, "Fill", Centre, Vector2.Zero, Vector2.Zero);
+        filled.AnchorMin = Vector2.Zero;
+        filled.AnchorMax = new Vector2(0, 1);
+        var fillImage = filled.GameObject.AddComponent<Image>();
+        fillImage.Color = fill;
+        fillImage.RaycastTarget = false;
+        var slider = bar.GameObject.AddComponent<Slider>();
+        slider.FillRect = filled;
+        slider.Interactable = false;
+        return slider;
     }
 
     /// <summary>A one-line text field; what is typed is shown as plain text.</summary>
@@ -132,23 +199,17 @@ public static class SceneUi
     /// </summary>
     public static Button PictureButton(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string? sprite, string? captionKey, Action? onClick, int fontSize = 30)
     {
-        var rt = Element(parent, name, anchor, at, size);
-        var image = rt.GameObject.AddComponent<Image>();
-        if (sprite != null) image.Sprite = Sprite(sprite);
-        else image.Color = new Color(1, 1, 1, 0.001f);
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        if (onClick != null) button.OnClick.AddListener(onClick);
-        if (captionKey != null) Label(rt, "Text", Centre, Vector2.Zero, size - new Vector2(16, 8), fontSize, captionKey);
+        var button = Tappable(ButtonElement(parent, name, anchor, at, size), sprite, onClick);
+        if (sprite == null) button.TargetGraphic!.Color = new Color(1, 1, 1, 0.001f);
+        if (captionKey != null) Label(button.RectTransform!, "Text", Centre, Vector2.Zero, size - new Vector2(16, 8), fontSize, captionKey);
         return button;
     }
 
     /// <summary>A picture laid on another element that takes no taps.</summary>
     public static Image Mark(Transform parent, string sprite, Vector2 size, Vector2 at = default)
     {
-        var mark = Element(parent, System.IO.Path.GetFileName(sprite), Centre, at, size).GameObject.AddComponent<Image>();
-        mark.Sprite = Sprite(sprite);
-        mark.RaycastTarget = false;
+        var mark = Icon(parent, System.IO.Path.GetFileName(sprite), Centre, at, sprite);
+        mark.RectTransform!.SizeDelta = size;
         return mark;
     }
 
@@ -186,10 +247,8 @@ public static class SceneUi
     /// <summary>A balance: the currency's icon and its amount, from the top-left corner of <paramref name="parent"/>.</summary>
     public static Text Balance(Transform parent, string name, string icon, Vector2 at)
     {
-        var box = Element(parent, name, new Vector2(0, 1), at, new Vector2(240, 70));
-        var mark = Element(box, "Icon", new Vector2(0, 0.5f), new Vector2(35, 0), new Vector2(60, 60)).GameObject.AddComponent<Image>();
-        mark.Sprite = Sprite(icon);
-        mark.RaycastTarget = false;
+        var box = Element(parent, name, TopLeft, at, new Vector2(240, 70));
+        Icon(box, "Icon", Left, new Vector2(35, 0), icon, 60);
         return Label(box, "Value", Centre, new Vector2(30, 0), new Vector2(170, 60), 34, null, TextAnchor.MiddleLeft);
     }
 }

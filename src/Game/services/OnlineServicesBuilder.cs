@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Services;
 
 /// <summary>
 /// Builds the online services' objects of "BattleScene2": the diamond keeper, the rewarded videos and the share bridge; and reads the web service's

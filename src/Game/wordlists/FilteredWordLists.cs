@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Wordlists;
 
 /// <summary>The thirteen filtered-word lists behind <see cref="SensitiveUtils"/>, built afresh for each game.</summary>
 public sealed class FilteredWordLists

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Wordlists;
 
 /// <summary>
 /// Builds the made-up name lists of <see cref="NameUtils"/>: every syllable combination in a fixed order, kept

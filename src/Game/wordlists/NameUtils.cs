@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace GemMaze;
+namespace GemMaze.Wordlists;
 
 /// <summary>
 /// Random personal names and mail addresses from name lists built into the game. Every name is made up of

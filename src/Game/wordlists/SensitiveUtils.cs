@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Wordlists;
 
 /// <summary>
 /// The thirteen filtered-word lists, as data: nothing in the game reads them, and the game filters no names.

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Wordlists;
 
 /// <summary>
 /// Neutral stand-in entries for the filtered-word lists: counting words over the celestial stems and earthly

@@ -17,7 +17,7 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A)
 
     public Rgba WithAlphaScaled(float alpha) => new(R, G, B, ToByte(A / 255f * alpha));
 
-    public static Rgba From(Engine.Color c) => FromFloats(c.R, c.G, c.B, c.A);
+    public static Rgba From(GemMaze.Engine.Core.Color c) => FromFloats(c.R, c.G, c.B, c.A);
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 

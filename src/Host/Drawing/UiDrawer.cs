@@ -66,8 +66,8 @@ internal sealed class UiDrawer
         if (image.Type != ImageType.Filled) return ImageFill.Whole;
         var method = image.FillMethod switch
         {
-            Engine.FillMethod.Horizontal => Drawing.FillMethod.Horizontal,
-            Engine.FillMethod.Vertical => Drawing.FillMethod.Vertical,
+            GemMaze.Engine.Ui.FillMethod.Horizontal => Drawing.FillMethod.Horizontal,
+            GemMaze.Engine.Ui.FillMethod.Vertical => Drawing.FillMethod.Vertical,
             _ => Drawing.FillMethod.Radial360,
         };
         return new ImageFill(method, image.FillOrigin, image.FillAmount, image.FillClockwise);

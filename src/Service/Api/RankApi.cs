@@ -75,8 +75,8 @@ internal sealed class RankApi(ServiceCore core)
             reply.Refuse<RankListResponse>("UnknownGame", "Unknown game.");
         else if (!Columns.Contains(column, StringComparer.Ordinal))
             reply.Refuse<RankListResponse>("UnknownColumn", "Unknown rank column.");
-        else if (!RankCycles.IsKnown(cycle) || size < 1)
-            reply.Refuse<RankListResponse>("InvalidRequest", "Unknown ranking cycle or size.");
+        else if (!RankCycles.IsKnown(cycle) || size < 1 || version < 0)
+            reply.Refuse<RankListResponse>("InvalidRequest", "Unknown ranking cycle, size or version.");
         else
         {
             var page = await core.Store.ListRanksAsync(column, version, cycle, RankCycles.Period(cycle, core.LocalNow), Math.Min(size, MaxListSize), userId);

@@ -53,6 +53,11 @@ internal static class RequestInput
     public static async Task<T?> JsonAsync<T>(HttpContext ctx, JsonTypeInfo<T> type) where T : class
     {
         if (!LimitBody(ctx, SmallBody)) return null;
+        if (!ctx.Request.HasJsonContentType())
+        {
+            ctx.Response.StatusCode = StatusCodes.Status415UnsupportedMediaType;
+            return null;
+        }
         try
         {
             var value = await JsonSerializer.DeserializeAsync(ctx.Request.Body, type, ctx.RequestAborted);

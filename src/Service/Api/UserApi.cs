@@ -21,21 +21,26 @@ internal sealed class UserApi(ServiceCore core)
         if (userId < 0) reply.Refuse<UploadUserDataResponse>("NoInfluenceRecord", "Unknown player.");
         else if (data.Length == 0) reply.Refuse<UploadUserDataResponse>("EmptySave", "The save is empty.");
         else if (Encoding.UTF8.GetByteCount(data) > MaxSaveBytes) reply.Refuse<UploadUserDataResponse>("SaveTooLarge", "The save is larger than 1 MiB.");
+        else if (!core.Uploads.TryTake(UploadKey(ctx, userId)))
+            reply.Refuse<UploadUserDataResponse>("TooManyUploads", "Too many uploads in a short time; try again later.");
         else
         {
             var s = core.Settings;
-            int keep = userId == 0 ? s.AnonymousSavesKept : s.SavesKeptPerPlayer;
+            var limits = userId == 0
+                ? new SaveLimits(s.AnonymousSaves, s.AnonymousSaveBytes, s.StoreBytes)
+                : new SaveLimits(s.SavesPerPlayer, s.SaveBytesPerPlayer, s.StoreBytes);
             for (int attempt = 0; ; attempt++)
             {
                 var code = RetrievalCodes.New();
                 try
                 {
-                    if (await core.Store.StoreSaveAsync(userId, RetrievalCodes.Hash(code)!, data, core.NowMilliseconds, keep))
+                    var outcome = await core.Store.StoreSaveAsync(userId, RetrievalCodes.Hash(code)!, data, core.NowMilliseconds, limits);
+                    if (outcome == SaveOutcome.Stored)
                     {
                         reply.Result = true;
                         reply.Password = code;
                     }
-                    else reply.Refuse<UploadUserDataResponse>("NoInfluenceRecord", "Unknown player.");
+                    else Refuse(reply, outcome, userId == 0 ? s.AnonymousSaveRetention : s.SaveRetention);
                     break;
                 }
                 // Two saves drawing the same code is a one-in-2^60 event; draw again rather than fail.
@@ -45,6 +50,28 @@ internal sealed class UserApi(ServiceCore core)
             }
         }
         await Reply.JsonAsync(ctx, reply, ServiceJsonContext.Default.UploadUserDataResponse);
+    }
+
+    /// <summary>A named player's uploads count under the id; those without a name share id 0, so per address there.</summary>
+    private string UploadKey(HttpContext ctx, int userId)
+        => userId != 0 ? userId.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : "0@" + (ClientAddress.Key(ctx, core.Settings.TrustedProxies) ?? "loopback");
+
+    private static void Refuse(UploadUserDataResponse reply, SaveOutcome outcome, TimeSpan kept)
+    {
+        switch (outcome)
+        {
+            case SaveOutcome.UnknownPlayer:
+                reply.Refuse<UploadUserDataResponse>("NoInfluenceRecord", "Unknown player.");
+                break;
+            case SaveOutcome.PlayerFull:
+                reply.Refuse<UploadUserDataResponse>("TooManySaves",
+                    $"This player holds as many cloud saves as it may; each is kept {kept.TotalDays:0} days, then room is made again.");
+                break;
+            default:
+                reply.Refuse<UploadUserDataResponse>("StoreFull", "The cloud save is full; try again later.");
+                break;
+        }
     }
 
     public async Task Get(HttpContext ctx)

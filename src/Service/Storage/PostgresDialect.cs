@@ -23,7 +23,7 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
         }
     }
 
-    public override int LatestVersion => 2;
+    public override int LatestVersion => 3;
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
@@ -68,6 +68,17 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
             "CREATE FUNCTION ranks_counted() RETURNS trigger LANGUAGE plpgsql AS $$ BEGIN " +
                 $"IF TG_OP = 'UPDATE' THEN {SharedSchema.CountOldValueOut}; END IF; {SharedSchema.CountNewValueIn}; RETURN NULL; END $$",
             "CREATE TRIGGER ranks_counted AFTER INSERT OR UPDATE OF value ON ranks FOR EACH ROW EXECUTE FUNCTION ranks_counted()",
+        ],
+        3 =>
+        [
+            "ALTER TABLE saves ADD COLUMN data_bytes BIGINT NOT NULL DEFAULT 0",
+            "UPDATE saves SET data_bytes = octet_length(user_data)",
+            SharedSchema.SaveTotals,
+            SharedSchema.FillSaveTotals,
+            SharedSchema.FillStoreTotal,
+            "CREATE FUNCTION saves_counted() RETURNS trigger LANGUAGE plpgsql AS $$ BEGIN " +
+                $"IF TG_OP = 'INSERT' THEN {SharedSchema.CountSaveIn}; ELSE {SharedSchema.CountSaveOut}; END IF; RETURN NULL; END $$",
+            "CREATE TRIGGER saves_counted AFTER INSERT OR DELETE ON saves FOR EACH ROW EXECUTE FUNCTION saves_counted()",
         ],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };

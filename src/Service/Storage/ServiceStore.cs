@@ -211,22 +211,39 @@ internal sealed class ServiceStore : IAsyncDisposable
     // ---- saves
 
     /// <summary>
-    /// Stores a save under its code's hash; false for an unknown player (other than 0). Keeps only the latest
-    /// <paramref name="keep"/> uploads of that id.
+    /// Stores a save under its code's hash unless its id (any but 0 must be a known player) or the whole store would
+    /// pass its caps. Nothing stored is ever removed to make room: a code once answered stays good until it expires.
     /// </summary>
-    public async Task<bool> StoreSaveAsync(int userId, byte[] codeHash, string userData, long now, int keep)
+    public async Task<SaveOutcome> StoreSaveAsync(int userId, byte[] codeHash, string userData, long now, SaveLimits limits)
     {
-        if (userId != 0 && !await PlayerExistsAsync(userId)) return false;
+        if (userId != 0 && !await PlayerExistsAsync(userId)) return SaveOutcome.UnknownPlayer;
+        long bytes = System.Text.Encoding.UTF8.GetByteCount(userData);
         await using var lease = await _dialect.WriteAsync();
-        await using (var c = lease.Command("INSERT INTO saves (code_hash, user_id, user_data, created_at) VALUES (@hash, @user, @data, @now)")
-            .With("hash", codeHash).With("user", userId).With("data", userData).With("now", now))
+        long ownSaves = 0, ownBytes = 0, allBytes = 0;
+        await using (var c = lease.Command("SELECT user_id, saves, bytes FROM save_totals WHERE user_id = @user OR user_id = @all")
+            .With("user", userId).With("all", SharedSchema.StoreTotalRow))
+        await using (var r = await c.ExecuteReaderAsync())
+            while (await r.ReadAsync())
+            {
+                if (r.GetInt32(0) == SharedSchema.StoreTotalRow) allBytes = r.GetInt64(2);
+                else (ownSaves, ownBytes) = (r.GetInt64(1), r.GetInt64(2));
+            }
+        // On the embedded database this runs under the one writer, so the caps hold exactly; instances sharing
+        // PostgreSQL may pass them by the uploads that run at the same moment.
+        if (ownSaves + 1 > limits.Saves || ownBytes + bytes > limits.Bytes) return SaveOutcome.PlayerFull;
+        if (allBytes + bytes > limits.StoreBytes) return SaveOutcome.StoreFull;
+        await using (var c = lease.Command("INSERT INTO saves (code_hash, user_id, user_data, data_bytes, created_at) VALUES (@hash, @user, @data, @bytes, @now)")
+            .With("hash", codeHash).With("user", userId).With("data", userData).With("bytes", bytes).With("now", now))
             await c.ExecuteNonQueryAsync();
-        await using (var trim = lease.Command(
-            "DELETE FROM saves WHERE user_id = @user AND save_id <= " +
-            "(SELECT save_id FROM saves WHERE user_id = @user ORDER BY save_id DESC LIMIT 1 OFFSET @keep)")
-            .With("user", userId).With("keep", keep))
-            await trim.ExecuteNonQueryAsync();
-        return true;
+        return SaveOutcome.Stored;
+    }
+
+    /// <summary>The bytes of all stored saves.</summary>
+    public async Task<long> StoredBytesAsync()
+    {
+        await using var lease = await _dialect.ReadAsync();
+        await using var c = lease.Command("SELECT bytes FROM save_totals WHERE user_id = @all").With("all", SharedSchema.StoreTotalRow);
+        return await c.ExecuteScalarAsync() is { } v and not DBNull ? Convert.ToInt64(v) : 0;
     }
 
     public bool IsUniqueViolation(DbException e) => _dialect.IsUniqueViolation(e);

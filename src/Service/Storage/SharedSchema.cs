@@ -28,4 +28,23 @@ internal static class SharedSchema
     public const string CountNewValueIn = "INSERT INTO rank_counts (rank_column, version, cycle, period, value, players) " +
         "VALUES (NEW.rank_column, NEW.version, NEW.cycle, NEW.period, NEW.value, 1) " +
         "ON CONFLICT (rank_column, version, cycle, period, value) DO UPDATE SET players = rank_counts.players + 1";
+
+    /// <summary>
+    /// The saves and their bytes per player's id, and of the whole store in the row of <see cref="StoreTotalRow"/>,
+    /// kept by triggers on the saves: the upload caps read two rows instead of summing the saves.
+    /// </summary>
+    public const string SaveTotals = "CREATE TABLE save_totals (user_id INTEGER PRIMARY KEY, saves BIGINT NOT NULL, bytes BIGINT NOT NULL)";
+
+    /// <summary>The row of <see cref="SaveTotals"/> that counts every save (no player has a negative id).</summary>
+    public const int StoreTotalRow = -1;
+
+    public const string FillSaveTotals = "INSERT INTO save_totals (user_id, saves, bytes) " +
+        "SELECT user_id, COUNT(*), SUM(data_bytes) FROM saves GROUP BY user_id";
+
+    public const string FillStoreTotal = "INSERT INTO save_totals (user_id, saves, bytes) SELECT -1, COUNT(*), COALESCE(SUM(data_bytes), 0) FROM saves";
+
+    public const string CountSaveIn = "INSERT INTO save_totals (user_id, saves, bytes) VALUES (NEW.user_id, 1, NEW.data_bytes), (-1, 1, NEW.data_bytes) " +
+        "ON CONFLICT (user_id) DO UPDATE SET saves = save_totals.saves + 1, bytes = save_totals.bytes + excluded.bytes";
+
+    public const string CountSaveOut = "UPDATE save_totals SET saves = saves - 1, bytes = bytes - OLD.data_bytes WHERE user_id = OLD.user_id OR user_id = -1";
 }

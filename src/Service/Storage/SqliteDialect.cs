@@ -41,7 +41,7 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 2;
+    public override int LatestVersion => 3;
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
@@ -184,6 +184,16 @@ internal sealed class SqliteDialect : StoreDialect
             SharedSchema.FillRankCounts,
             $"CREATE TRIGGER ranks_counted_insert AFTER INSERT ON ranks BEGIN {SharedSchema.CountNewValueIn}; END",
             $"CREATE TRIGGER ranks_counted_update AFTER UPDATE OF value ON ranks BEGIN {SharedSchema.CountOldValueOut}; {SharedSchema.CountNewValueIn}; END",
+        ],
+        3 =>
+        [
+            "ALTER TABLE saves ADD COLUMN data_bytes BIGINT NOT NULL DEFAULT 0",
+            "UPDATE saves SET data_bytes = length(CAST(user_data AS BLOB))",
+            SharedSchema.SaveTotals,
+            SharedSchema.FillSaveTotals,
+            SharedSchema.FillStoreTotal,
+            $"CREATE TRIGGER saves_counted_insert AFTER INSERT ON saves BEGIN {SharedSchema.CountSaveIn}; END",
+            $"CREATE TRIGGER saves_counted_delete AFTER DELETE ON saves BEGIN {SharedSchema.CountSaveOut}; END",
         ],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };

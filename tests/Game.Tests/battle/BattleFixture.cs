@@ -91,7 +91,7 @@ public sealed class BattleFixture : IDisposable
     }
 
     /// <summary>Scripts the engine's random draws: whole numbers in order, then seeded ones.</summary>
-    public void Draws(params int[] ints) => Game.Engine.Random.Source = new GemMaze.Engine.ScriptedRandomSource(ints);
+    public void Draws(params int[] ints) => Game.Engine.Random.Source = new GemMaze.Engine.Randomness.ScriptedRandomSource(ints);
 
     public static float[] Talents => GlobalManager.getUserData()!.talentsAdd!;
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using GemMaze;
 using GemMaze.Game.Tests.Battle;
-using State = GemMaze.GemstoneController.GameState;
+using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.Game.Tests.BattleUi;
 
@@ -164,6 +164,22 @@ public sealed class EndOfGameTests
         GlobalManager.welfareTime = int.MaxValue;
         Show(battle, 8);
         Assert.Equal(1, asked); // the day is known: no call
+    }
+
+    [Theory]
+    [InlineData(20210303, 0, 1, 20210303)] // the request failed: the known day stays, and the next game end asks again
+    [InlineData(20210303, 20210304, 1, 20210304)]
+    [InlineData(20210304, 0, 0, 20210304)] // the game clock's day is known: no request
+    public void The_record_date_and_the_day_check_read_the_game_clock(int known, int served, int requests, int after)
+    {
+        using var battle = Battle();
+        battle.Game.Clock.Now = new DateTime(2021, 3, 4, 23, 30, 0);
+        int asked = 0;
+        HomeOnline.AcquisitionTime = () => { asked++; return served; };
+        GlobalManager.welfareTime = known;
+        Show(battle, 7);
+        Assert.Equal((requests, after), (asked, GlobalManager.welfareTime));
+        Assert.Contains(GlobalManager.getUserData()!.RecordS, r => r.rexordTime == "2021:03:04" && r.rexordWave == 7);
     }
 
     /// <summary>Runs the battle until the lives-gone revive offer is open, with <paramref name="lives"/> left at the loss.</summary>

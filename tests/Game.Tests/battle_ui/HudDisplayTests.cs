@@ -1,7 +1,7 @@
 using GemMaze;
 using GemMaze.Engine;
 using GemMaze.Game.Tests.Battle;
-using State = GemMaze.GemstoneController.GameState;
+using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.Game.Tests.BattleUi;
 

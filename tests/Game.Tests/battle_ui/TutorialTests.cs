@@ -1,6 +1,6 @@
 using GemMaze;
 using GemMaze.Game.Tests.Battle;
-using State = GemMaze.GemstoneController.GameState;
+using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.Game.Tests.BattleUi;
 

@@ -17,12 +17,12 @@ public sealed class ContentPack : IDisposable
     {
         TestGame.ResetStatics();
         Root = ResourceStore.FindContentRoot(GameFolders.Locations()) ?? throw new InvalidOperationException("no content pack above " + AppContext.BaseDirectory);
-        Engine = new GemMaze.Engine.GameEngine(new EngineOptions { ContentRoot = Root, PersistentDataPath = _dataDir, RandomSeed = seed });
+        Engine = new GemMaze.Engine.Core.GameEngine(new EngineOptions { ContentRoot = Root, PersistentDataPath = _dataDir, RandomSeed = seed });
     }
 
     public string Root { get; }
 
-    public GemMaze.Engine.GameEngine Engine { get; }
+    public GemMaze.Engine.Core.GameEngine Engine { get; }
 
     /// <summary>The repository's source folder, beside the content pack.</summary>
     public string SourceRoot => Path.Combine(Path.GetDirectoryName(Root)!, "src");

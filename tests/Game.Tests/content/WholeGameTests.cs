@@ -1,14 +1,14 @@
 using Xunit.Abstractions;
-using Outcome = GemMaze.Game.Tests.Content.ScriptedPlayer.Outcome;
+using Outcome = GemMaze.Players.ScriptedPlayer.Outcome;
 
 namespace GemMaze.Game.Tests.Content;
 
 /// <summary>Whole battles on the real English pack, played headless by <see cref="ScriptedPlayer"/>.</summary>
 public class WholeGameTests
 {
-    public const int NoviceMode = 0;
-    public const int NormalMode = 1;
-    public const int NoviceLastWave = 30;
+    public const int NoviceMode = RealPackGame.NoviceMode;
+    public const int NormalMode = RealPackGame.NormalMode;
+    public const int NoviceLastWave = RealPackGame.NoviceLastWave;
     public const int NormalWaveCap = 200;
 
     private readonly ITestOutputHelper _output;
@@ -30,19 +30,27 @@ public class WholeGameTests
         Assert.Equal(Outcome.Lost, result.Outcome);
     }
 
-    /// <summary>Plays one game of <paramref name="mode"/> with a fresh save record and random seed <paramref name="seed"/>.</summary>
-    public ScriptedPlayer.Result Play(int mode, int seed, int waveCap, float frameTime = 1f / 30f, int speed = ScriptedPlayer.TopSpeed)
+    [Theory]
+    [InlineData(PlayerStyle.Beginner)]
+    [InlineData(PlayerStyle.Casual)]
+    [InlineData(PlayerStyle.Strong)]
+    public void Each_player_buys_quality_as_its_style_says_and_every_life_lost_is_put_down_to_a_wave(PlayerStyle style)
     {
-        using var pack = new ContentPack(seed);
-        pack.In(LanguageCategory.English);
-        var data = GlobalManager.getUserData() ?? new UserData();
-        data.IsStart = 1; // the tutorial has been offered: a plain game
-        data.GameMode = mode;
-        GlobalManager.UpdateUserData();
-        GlobalManager.saveUserData(data);
-        var controller = BattleSceneBuilder.Build();
+        var result = Play(NormalMode, seed: 2, waveCap: 8, style: style);
 
-        var result = new ScriptedPlayer(controller) { Log = _output.WriteLine, FrameTime = frameTime, Speed = speed }.Play(waveCap);
+        Assert.Equal(Outcome.StillPlaying, result.Outcome);
+        if (style == PlayerStyle.Beginner) Assert.Equal(1, result.Quality);
+        else Assert.True(result.Quality > 1, "quality " + result.Quality);
+        Assert.Equal(8, result.LivesLost.Length);
+        Assert.Equal(30 - result.Lives, result.LivesLost.Sum());
+    }
+
+    /// <summary>Plays one game of <paramref name="mode"/> with a fresh save record and random seed <paramref name="seed"/>.</summary>
+    public ScriptedPlayer.Result Play(int mode, int seed, int waveCap, float frameTime = 1f / 30f, int speed = ScriptedPlayer.TopSpeed,
+        PlayerStyle style = PlayerStyle.Strong)
+    {
+        using var game = new RealPackGame(mode, seed);
+        var result = new ScriptedPlayer(game.Controller, style, seed) { Log = _output.WriteLine, FrameTime = frameTime, Speed = speed }.Play(waveCap);
         _output.WriteLine($"mode {mode}, seed {seed}: {result}");
         return result;
     }

@@ -118,9 +118,9 @@ public class DataTableTests
     public void The_content_pack_loads_every_table_and_text_in_each_language(LanguageCategory language)
     {
         using var game = new TestGame();
-        var root = GemMaze.Engine.ResourceStore.FindContentRoot(GameFolders.Locations());
+        var root = GemMaze.Engine.Resources.ResourceStore.FindContentRoot(GameFolders.Locations());
         Assert.NotNull(root);
-        game.Engine.Resources.Providers.Add(new GemMaze.Engine.FolderResourceProvider(root!));
+        game.Engine.Resources.Providers.Add(new GemMaze.Engine.Resources.FolderResourceProvider(root!));
         GlobalManager.language = language;
 
         Assert.NotEmpty(GameData.getAllData<GemData>());

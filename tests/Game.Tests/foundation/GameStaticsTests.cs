@@ -14,9 +14,9 @@ public class GameStaticsTests
     // Lookup tables filled once when their class starts; the game never changes them.
     private static readonly HashSet<string> FixedTables = new(StringComparer.Ordinal)
     {
-        "GemMaze.UiPrefabs.Makers",
-        "GemMaze.Prop.Registry",
-        "GemMaze.AbilityRegistry.Makers",
+        "GemMaze.Foundation.Ui.UiPrefabs.Makers",
+        "GemMaze.Foundation.Records.Prop.Registry",
+        "GemMaze.Battle.Abilities.AbilityRegistry.Makers",
     };
 
     [Fact]
@@ -153,7 +153,7 @@ public class GameStaticsTests
         if (type == typeof(object)) return new object();
         if (type == typeof(Type)) return typeof(object);
         var concrete = type.IsAbstract || type.IsInterface
-            ? typeof(GameStatics).Assembly.GetTypes().Concat(typeof(GemMaze.Engine.GameEngine).Assembly.GetTypes())
+            ? typeof(GameStatics).Assembly.GetTypes().Concat(typeof(GemMaze.Engine.Core.GameEngine).Assembly.GetTypes())
                 .First(t => !t.IsAbstract && !t.ContainsGenericParameters && type.IsAssignableFrom(t))
             : type;
         return RuntimeHelpers.GetUninitializedObject(concrete);

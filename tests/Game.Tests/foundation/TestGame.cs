@@ -14,15 +14,15 @@ public sealed class TestGame : IDisposable
         DataDir = TestFolders.New();
         Directory.CreateDirectory(DataDir);
         Clock = new ManualClock(new DateTime(2026, 12, 18, 12, 0, 0));
-        Engine = new GemMaze.Engine.GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = DataDir, Clock = Clock, RandomSeed = 7 });
+        Engine = new GemMaze.Engine.Core.GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = DataDir, Clock = Clock, RandomSeed = 7 });
         Resources = new MemoryResourceProvider();
         Engine.Resources.Providers.Insert(0, Resources);
         ResetStatics();
-        SystemLanguage = GemMaze.Engine.SystemLanguage.English;
+        SystemLanguage = GemMaze.Engine.Platform.SystemLanguage.English;
     }
 
     /// <summary>The device's language as the platform reports it.</summary>
-    public GemMaze.Engine.SystemLanguage SystemLanguage
+    public GemMaze.Engine.Platform.SystemLanguage SystemLanguage
     {
         set => ((LocalSystemLanguage)Engine.Platform.Language).Override = value;
     }
@@ -35,7 +35,7 @@ public sealed class TestGame : IDisposable
         };
     }
 
-    public GemMaze.Engine.GameEngine Engine { get; }
+    public GemMaze.Engine.Core.GameEngine Engine { get; }
     public MemoryResourceProvider Resources { get; }
     public ManualClock Clock { get; }
     public string DataDir { get; }
@@ -59,14 +59,8 @@ public sealed class TestGame : IDisposable
         => Table("TalentData", "[" + string.Join(",", Enumerable.Range(1, rows).Select(i => $"{{\"ID\":{i}}}")) + "]", language);
 
     /// <summary>The game's statics as a fresh process has them, with the default settings whatever the machine sets.</summary>
-    public static void ResetStatics()
-    {
-        GameStatics.Reset();
-        GameSettings.Current = GameSettings.Load(Path.Combine(Path.GetTempPath(), "no-such-settings.json"));
-        GameLog.Sink = static _ => { };
-        // No test reaches a web service unless it points the client at its own server.
-        HttpUtils.Configure("none", TimeSpan.FromSeconds(1));
-    }
+    // No test reaches a web service unless it points the client at its own server.
+    public static void ResetStatics() => RealPackGame.ResetStatics();
 
     public void Dispose()
     {

@@ -27,13 +27,13 @@ public class TextFormatTests
     }
 
     [Theory]
-    [InlineData(GemMaze.Engine.SystemLanguage.English, LanguageCategory.English)]
-    [InlineData(GemMaze.Engine.SystemLanguage.ChineseSimplified, LanguageCategory.ChineseSimplified)]
-    [InlineData(GemMaze.Engine.SystemLanguage.ChineseTraditional, LanguageCategory.ChineseTraditional)]
-    [InlineData(GemMaze.Engine.SystemLanguage.Chinese, LanguageCategory.ChineseSimplified)]
-    [InlineData(GemMaze.Engine.SystemLanguage.Japanese, LanguageCategory.ChineseSimplified)]
-    [InlineData(GemMaze.Engine.SystemLanguage.Unknown, LanguageCategory.ChineseSimplified)]
-    public void The_system_language_maps_to_one_of_three(GemMaze.Engine.SystemLanguage platform, LanguageCategory expected)
+    [InlineData(GemMaze.Engine.Platform.SystemLanguage.English, LanguageCategory.English)]
+    [InlineData(GemMaze.Engine.Platform.SystemLanguage.ChineseSimplified, LanguageCategory.ChineseSimplified)]
+    [InlineData(GemMaze.Engine.Platform.SystemLanguage.ChineseTraditional, LanguageCategory.ChineseTraditional)]
+    [InlineData(GemMaze.Engine.Platform.SystemLanguage.Chinese, LanguageCategory.ChineseSimplified)]
+    [InlineData(GemMaze.Engine.Platform.SystemLanguage.Japanese, LanguageCategory.ChineseSimplified)]
+    [InlineData(GemMaze.Engine.Platform.SystemLanguage.Unknown, LanguageCategory.ChineseSimplified)]
+    public void The_system_language_maps_to_one_of_three(GemMaze.Engine.Platform.SystemLanguage platform, LanguageCategory expected)
     {
         using var game = new TestGame();
         game.SystemLanguage = platform;

@@ -13,7 +13,7 @@ public class GameLimitTimeTests
     {
         using var scene = new HomeScene(new UserData { IsLua = 1, VersionNumber = Consts.GAME_VERSION, CharacterPlayTime = savedDay, CharacterTime = savedTime, CharacterAge = 12 },
             online: online, serverDate: server);
-        var limiter = GemMaze.Engine.GameObject.FindObjectOfType<GameLimitTime>()!;
+        var limiter = GemMaze.Engine.Core.GameObject.FindObjectOfType<GameLimitTime>()!;
         Assert.True(limiter.isUnderAge);
         scene.Frames(120);
         Assert.Equal(time, limiter.time);
@@ -35,7 +35,7 @@ public class GameLimitTimeTests
         scene.Data.CharacterPlayTime = 20261217;
         scene.Data.CharacterTime = 99f;
 
-        new GemMaze.Engine.GameObject("limit").AddComponent<GameLimitTime>();
+        new GemMaze.Engine.Core.GameObject("limit").AddComponent<GameLimitTime>();
         scene.Frames(1);
 
         Assert.Equal(20261218, GlobalManager.welfareTime);

@@ -2,7 +2,7 @@ using GemMaze.Engine;
 using System.Globalization;
 using System.Numerics;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities;
 
 /// <summary>
 /// A gem's special power (or an advertisement boost of the global unit), made from one ability row: the row's

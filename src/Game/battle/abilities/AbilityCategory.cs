@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities;
 
 /// <summary>A copy of an ability category row, made fresh for every ability.</summary>
 public class AbilityCategory

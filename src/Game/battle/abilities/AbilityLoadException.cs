@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities;
 
 /// <summary>An ability row that cannot be made: a missing row or category, an unknown class name, too few parameters.</summary>
 public sealed class AbilityLoadException : Exception

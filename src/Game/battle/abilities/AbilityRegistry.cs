@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities;
 
 /// <summary>
 /// The ability classes the tables may name, by class name. A name outside this list is a data error of its row,

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities;
 
 /// <summary>Runs a unit's abilities whose category's trigger matches, in list order.</summary>
 public static class AbilityRules

@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities;
 
 /// <summary>
 /// The snapshot behind <see cref="PassiveStep"/>: the kept gems' and monsters' positions of this physics step and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities;
 
 /// <summary>
 /// The passive abilities of every kept gem, once per physics step. Gems do not move within a step, so their

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>
 /// The attack boost: a share of each kept gem's base attack while it runs. It remembers what it gave each gem,

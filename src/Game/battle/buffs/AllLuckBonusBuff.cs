@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>The luck boost: the controller's luck bonus while it runs.</summary>
 public class AllLuckBonusBuff : Buff

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>
 /// A timed effect that one unit (its source) puts on another (its receiver). Each kind overrides up to three

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>The kind of a buff, set by its maker.</summary>
 public enum BuffCategory

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>
 /// Admission and advance of a unit's buffs. Poison and armour down stack once per source; any other buff

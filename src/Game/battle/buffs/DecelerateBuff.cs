@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>Slow: takes a share of the monster's spawn speed, never more than it has, and gives back what it took.</summary>
 public class DecelerateBuff : Buff

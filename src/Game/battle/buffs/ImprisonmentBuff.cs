@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>Imprisonment: the monster is parked off the map, untargetable, and comes back where it stood.</summary>
 public class ImprisonmentBuff : Buff

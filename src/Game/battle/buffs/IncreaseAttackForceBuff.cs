@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>Gem attack up by a share of its base attack.</summary>
 public class IncreaseAttackForceBuff : Buff

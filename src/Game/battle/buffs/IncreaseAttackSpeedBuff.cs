@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>Gem attack speed up by a share of its base speed.</summary>
 public class IncreaseAttackSpeedBuff : Buff

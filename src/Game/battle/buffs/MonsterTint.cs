@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>
 /// The colour buffs give a monster's model. An end effect whitens the model only while its own tint still

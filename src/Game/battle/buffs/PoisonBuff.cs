@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>Poison: magic damage of a share of the source's current attack at the start and at each interval, credited to the source.</summary>
 public class PoisonBuff : Buff

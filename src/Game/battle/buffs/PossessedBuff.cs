@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>Possessed: magic resistance down by a whole amount.</summary>
 public class PossessedBuff : Buff

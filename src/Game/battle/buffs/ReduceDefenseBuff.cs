@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>Armour down by a whole amount.</summary>
 public class ReduceDefenseBuff : Buff

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>Sacrifice mark: a red tint while it lasts.</summary>
 public class SacrificeBuff : Buff

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Buffs;
 
 /// <summary>Stun: the monster stands still.</summary>
 public class SwoonBuff : Buff

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 // The calls the round machine makes into work built elsewhere: the tutorial (until it exists the call does
 // nothing) and the sounds of the input controller's list.
@@ -8,7 +8,7 @@ public partial class GemstoneController
     public void OfferTutorial() => nfgp?.NewFingerEnding();
 
     /// <summary>A gem's or monster's own sound (clip <paramref name="clip"/> of the input controller's list).</summary>
-    public void PlayUnitSound(Unit unit, int clip) => AudioUtils.PlayAudio(unit.GetComponent<GemMaze.Engine.AudioSource>(), SharedSounds.Clip(clip));
+    public void PlayUnitSound(Unit unit, int clip) => AudioUtils.PlayAudio(unit.GetComponent<GemMaze.Engine.Audio.AudioSource>(), SharedSounds.Clip(clip));
 
     /// <summary>The monster death sound.</summary>
     public void PlayDeathSound() => AudioUtils.PlayAudio(uic?.cm?.dieSource, SharedSounds.Clip(ClickMethod.DeathClip));

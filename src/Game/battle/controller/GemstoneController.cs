@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Controller;
 
 /// <summary>
 /// The battle: the whole state of a game on the board and its 16-state round machine, one step a frame.
@@ -53,7 +53,12 @@ public partial class GemstoneController : Behaviour
     public GameObject? enemyUIPoint;
     public GameObject? gemGoldPar;
 
-    public GameState gs = GameState.NewGame;
+    /// <summary>The round in play; its state changes only through <see cref="ChangeState"/>.</summary>
+    public readonly BattleRound Round = new();
+    public GameState gs { get => Round.State; set => ChangeState(value); }
+
+    /// <summary>Every change of the battle state passes here.</summary>
+    public void ChangeState(GameState next) => Round.Enter(next);
     public List<Enemy> enemySet = new();
     public List<Gemstone> gemstone = new();
     public List<Gemstone> totalSumgemstone = new();
@@ -61,12 +66,6 @@ public partial class GemstoneController : Behaviour
     public GameObject? gridSelection;
     public List<Floor> gst = new();
 
-    public List<Floor?> turningset = new();
-    public List<Element> turningPoint = new(8);
-    public List<Transform?> turningPointSet = new();
-    public Element[,] elements = new Element[0, 0];
-    public List<Floor> flightPath = new();
-    public List<Floor> resultPath = new();
 
     public GameObject? basePreset;
     public GameObject? guidePreset;
@@ -81,32 +80,18 @@ public partial class GemstoneController : Behaviour
     public DateTime allLuckTime;
     public float allLuckBonus;
 
-    public int wave;
+    public int wave { get => Round.Wave; set => Round.Wave = value; }
     public int length;
     public int stoneNumber;
     public int basicGemNumber;
     public int synthGemNumber;
-    public Floor? lastChoice;
-    public int numberStones;
-    public int numberStonesBase;
+    public Floor? lastChoice { get => Round.LastChoice; set => Round.LastChoice = value; }
+    public int numberStones { get => Round.Placements; set => Round.Placements = value; }
+    public int numberStonesBase { get => Round.PlacementsPerRound; set => Round.PlacementsPerRound = value; }
     public int goldCoin = Consts.START_COIN_COUNT;
     public int diamondsCoin;
     public int baseBloodVolume = Consts.BASAL_BLOOD_VOLUME;
-    public int gemType;
-    public int gemGrade;
-    public int[] gemProbability = Array.Empty<int>();
-    public Vector3 increaseProbability;
 
-    public MoveCategory enmClass;
-    public int enmNumber;
-    public int enmNumberRecord;
-    public long enmHp;
-    public int enmSpeed;
-    public int enmAttack;
-    public int enmGold;
-    public int enmArmor;
-    public bool enmBoss;
-    public int currentEnemyID;
 
     public Quaternion basicAngle = Quaternion.Identity;
     public bool doesGemstoneNameAppear;
@@ -122,16 +107,12 @@ public partial class GemstoneController : Behaviour
     public Enemy? replaceTargetB;
     public Sign? currentSign;
     public bool placeGround;
-    public int enemyFlyCurrentID;
-    public int enemyLanCurrentID;
-    public float i;
-    public float t;
     public int leng;
     public int ston;
     public int basic;
     public int synth;
     public List<Floor> modifyGrounds = new();
-    public int ReadGemstoneProgressID;
+    public int ReadGemstoneProgressID { get => Round.ReplayPosition; set => Round.ReplayPosition = value; }
     public List<GameObject> guidans = new();
     public List<int> equipmentTalentID = new();
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Labels;
 
 /// <summary>
 /// A floating combat text: grows, rises over the object it follows (or a fixed point) and destroys itself after

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Labels;
 
 /// <summary>Colours of the floating combat texts.</summary>
 public static class FloatingColours

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Labels;
 
 /// <summary>The name label that follows a gem on screen, its font shrinking as the camera zooms out.</summary>
 public sealed class GemNameText : Behaviour

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Synthesis;
 
 /// <summary>
 /// Receives the options that <see cref="SynthesisRules"/> finds. Gems are named by their position in the list

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Synthesis;
 
 /// <summary>
 /// Series bonuses of the kept gems: the series at table position p is series number p + 1; the distinct members

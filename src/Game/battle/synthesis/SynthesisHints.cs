@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Synthesis;
 
 /// <summary>
 /// The hint line shown after placing: for each distinct round gem, the first ordinary recipe it would complete

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Synthesis;
 
 /// <summary>
 /// What the gems of one list can become: upgrades from identical gems, ordinary and slate recipes and star

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Synthesis;
 
 /// <summary>
 /// Lookups the synthesis rules need, built once per loaded table: gem rows by identifier, the first gem of a

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Audio;
 
 /// <summary>Indices of the shared sound list; the code plays sounds by number.</summary>
 public enum AudioCategory

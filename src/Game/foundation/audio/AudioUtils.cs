@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Audio;
 
 /// <summary>
 /// Sound effects and music that honour the player's switches (nonzero means off), read at every call. With

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Audio;
 
 /// <summary>
 /// The shared sound list, addressed by fixed index (5 is the click): the battle's input controller holds it in

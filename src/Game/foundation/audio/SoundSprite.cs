@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Audio;
 
 /// <summary>
 /// The component of the sound-effect and music objects (tagged "Sound" and "Music"); it keeps its object across

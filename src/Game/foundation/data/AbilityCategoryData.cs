@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One kind of ability; Library names the ability class.</summary>
 public sealed class AbilityCategoryData : IDataRecord

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One level of one ability.</summary>
 public sealed class AbilityData : IDataRecord

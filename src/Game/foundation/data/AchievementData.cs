@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One achievement: reached by a game that ends at or beyond wave Achievement.</summary>
 public sealed class AchievementData : IDataRecord

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>A currency kind; nothing uses it.</summary>
 public enum CurrentCategory

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One monster name.</summary>
 public sealed class EnemyNameData : IDataRecord

@@ -1,7 +1,7 @@
 using GemMaze.Engine;
 using System.Text.Json;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>
 /// The game's read-only data (one JSON list per record type and language, and the text table) and the save

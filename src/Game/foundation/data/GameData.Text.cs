@@ -1,5 +1,5 @@
 using GemMaze.Engine;
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 public static partial class GameData
 {

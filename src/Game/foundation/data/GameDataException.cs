@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>A data table or text table that is missing or does not fit its record type.</summary>
 public sealed class GameDataException : Exception

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One gem type (1 to 9).</summary>
 public sealed class GemCategoryData : IDataRecord

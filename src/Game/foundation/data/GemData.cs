@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One gem identifier's row, starred identifiers included.</summary>
 public sealed class GemData : IDataRecord

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One probability-boost offer per gem grade.</summary>
 public sealed class GemProbabilityModelData : IDataRecord

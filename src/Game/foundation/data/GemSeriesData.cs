@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One gem series; rows are listed in the order of their IDs, from 1.</summary>
 public sealed class GemSeriesData : IDataRecord

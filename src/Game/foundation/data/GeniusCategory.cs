@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>Kind of talent.</summary>
 public enum GeniusCategory

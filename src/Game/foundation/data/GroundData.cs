@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One ground skin; its ID is also the index of its music clip.</summary>
 public sealed class GroundData : IDataRecord

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>A row of a data table, found by its identifier.</summary>
 public interface IDataRecord

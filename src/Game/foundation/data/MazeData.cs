@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One maze preset offered in the shop.</summary>
 public sealed class MazeData : IDataRecord

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>The stone cells of one maze preset.</summary>
 public sealed class MazePresetData : IDataRecord

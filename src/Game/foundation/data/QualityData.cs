@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One gem quality level (1 to 10).</summary>
 public sealed class QualityData : IDataRecord

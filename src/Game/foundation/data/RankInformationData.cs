@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One rank title earned by the wave reached.</summary>
 public sealed class RankInformationData : IDataRecord

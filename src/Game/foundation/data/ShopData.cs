@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One pack of the shop's currency pages (ShopType 1 gold, 2 diamonds, 3 green leaves).</summary>
 public sealed class ShopData : IDataRecord

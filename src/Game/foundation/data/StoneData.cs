@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One stone skin; skin n uses stone model n - 1.</summary>
 public sealed class StoneData : IDataRecord

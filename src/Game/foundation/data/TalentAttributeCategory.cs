@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>Kind of a talent description argument: none, the plain value, the value times 100.</summary>
 public enum TalentAttributeCategory

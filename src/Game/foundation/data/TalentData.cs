@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One talent; the talent arrays of the save hold its entry at index ID - 1.</summary>
 public sealed class TalentData : IDataRecord

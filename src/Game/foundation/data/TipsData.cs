@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One tier of hints for the failure screen.</summary>
 public sealed class TipsData : IDataRecord

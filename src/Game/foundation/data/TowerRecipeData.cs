@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>One synthesis recipe.</summary>
 public sealed class TowerRecipeData : IDataRecord

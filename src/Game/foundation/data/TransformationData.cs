@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 /// <summary>The gems a special gem of one grade can be transformed into.</summary>
 public sealed class TransformationData : IDataRecord

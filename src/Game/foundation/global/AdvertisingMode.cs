@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Global;
 
 /// <summary>Advertising network in use: none, the second network, the rewarded-video network.</summary>
 public enum AdvertisingMode

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Global;
 
 /// <summary>The compiled-in configuration of the game.</summary>
 public static partial class Consts

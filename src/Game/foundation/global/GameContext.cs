@@ -1,7 +1,7 @@
 using GemMaze.Engine;
 using RizerizOzudarEZO.Communication.Response;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Global;
 
 /// <summary>
 /// The game-wide state of one running game, in one object: what <see cref="GlobalManager"/> and the other

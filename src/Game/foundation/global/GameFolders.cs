@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Global;
 
 /// <summary>The game's own folders and variables, which the program hands to the engine it runs the game on.</summary>
 public static class GameFolders

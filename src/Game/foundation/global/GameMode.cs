@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Global;
 
 /// <summary>Kind of run of <see cref="GlobalManager.gameMode"/>; not the saved novice/normal choice.</summary>
 public enum GameMode

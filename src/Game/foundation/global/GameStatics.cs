@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Global;
 
 /// <summary>
 /// The game keeps its state in one <see cref="GameContext"/>; <see cref="Reset"/> gives the calling code a fresh

@@ -1,5 +1,5 @@
 using GemMaze.Engine;
-namespace GemMaze;
+namespace GemMaze.Foundation.Global;
 
 public static partial class GlobalManager
 {

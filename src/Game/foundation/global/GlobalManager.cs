@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Global;
 
 /// <summary>
 /// Process-wide game state: the current save record and its two entry points, the language, the scene to load

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Global;
 
 /// <summary>The game's languages; the member name is also the folder of the data tables.</summary>
 public enum LanguageCategory

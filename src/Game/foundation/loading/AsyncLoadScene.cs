@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Loading;
 
 /// <summary>
 /// The loading screen's loader: it loads <see cref="GlobalManager.loadingSceneName"/> in the background, moves

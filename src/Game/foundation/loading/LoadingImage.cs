@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Loading;
 
 /// <summary>The loading icon: one clockwise turn per second of game time.</summary>
 public sealed class LoadingImage : Behaviour

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>Attack bonuses by source.</summary>
 public sealed class AttributeAddition

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>An explanation page.</summary>
 public sealed class ExplainData : IDataRecord

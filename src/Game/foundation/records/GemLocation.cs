@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>A saved gem: cell (-1 for a removed entry), gem identifier, kills, gold handed out, attack mode.</summary>
 public sealed class GemLocation

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>An ability given at the start.</summary>
 public sealed class InitialAbility

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>A battle camera snapshot, kept in memory only.</summary>
 public sealed class PerspectiveContent

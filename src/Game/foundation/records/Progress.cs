@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>The saved battle; a wave of 0 means no battle is saved.</summary>
 public sealed class Progress

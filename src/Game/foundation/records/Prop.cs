@@ -1,5 +1,5 @@
 using GemMaze.Engine;
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>
 /// A prop in use, made from its data row. The class named by the row's Library comes from a fixed registry of

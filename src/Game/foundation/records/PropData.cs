@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>Data-table record of a prop.</summary>
 public sealed class PropData : IDataRecord

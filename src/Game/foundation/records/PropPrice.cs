@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>Price of a prop in two currencies.</summary>
 public sealed class PropPrice

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>One local best run: its date ("yyyy:MM:dd") and the wave reached.</summary>
 public sealed class RecordContent

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>A 3-component vector in double precision, for JSON.</summary>
 public sealed class SVector3

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>One drop of a unit: kind, chance, count and item.</summary>
 public sealed class SupplyThing

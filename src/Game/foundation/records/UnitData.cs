@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>Stats of a hero or monster; an earlier record type that nothing reads.</summary>
 public class UnitData : IDataRecord

@@ -1,8 +1,8 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>
 /// The player's one save record. Each member is a JSON key of the save file, spelled as the member: the 73
-/// properties first, then the 23 fields, in this order. Members never read by the game only travel with it.
+/// properties first, then the 25 fields, in this order. Members never read by the game only travel with it.
 /// </summary>
 public sealed class UserData
 {
@@ -111,6 +111,10 @@ public sealed class UserData
     public int[] EquiTalents = new int[5];
     public int[] EquiTalentsState = [1, 0, 0, 0, 0];
     public int[] WelfareReceives = new int[6];
+    /// <summary>The lucky draw's prize while it waits to be collected (0 when none), so a restart never draws again.</summary>
+    public int WelfareDrawCount;
+    /// <summary>The waiting prize's kind: 0 diamonds, 1 green leaves.</summary>
+    public int WelfareDrawType;
 
     /// <summary>Sets the diamond balance; the game changes it through the diamond keeper instead.</summary>
     public void DiamondsConsumption(int number) => CurrencyGem = number;

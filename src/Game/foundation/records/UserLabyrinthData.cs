@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>A custom maze of the maze editor: its name, route length and stone cells.</summary>
 public sealed class UserLabyrinthData

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>Element of the save's prop list, which the game writes as null.</summary>
 public sealed class UserPropData

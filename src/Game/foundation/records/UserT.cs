@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Records;
 
 /// <summary>A player account record. Its login token is never written out.</summary>
 public sealed class UserT

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Save;
 
 /// <summary>
 /// The save file's text cipher: DES-CBC with PKCS7 padding, Base64 text. Both directions take the UTF-8 bytes

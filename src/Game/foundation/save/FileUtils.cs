@@ -1,9 +1,9 @@
 using System.Text;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Save;
 
 /// <summary>Whole-file text writes that never leave a half-written file behind (also a component that does nothing).</summary>
-public sealed class FileUtils : GemMaze.Engine.Behaviour
+public sealed class FileUtils : GemMaze.Engine.Core.Behaviour
 {
     private static readonly UTF8Encoding WithBom = new(encoderShouldEmitUTF8Identifier: true);
 

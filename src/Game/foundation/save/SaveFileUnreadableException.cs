@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Save;
 
 /// <summary>A save file that exists but holds neither the encrypted nor the plain JSON of its record.</summary>
 public sealed class SaveFileUnreadableException(string path, Exception? inner = null)

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Save;
 
 /// <summary>
 /// Repairs a save record read from a file or handed in from outside, so no reader meets a null list or a short

@@ -1,7 +1,7 @@
 using GemMaze.Engine;
 using System.Text.Json;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Settings;
 
 /// <summary>
 /// The game's settings: one JSON file of string values (GEMMAZE_SETTINGS, else "settings.json" in the content
@@ -101,7 +101,7 @@ public sealed class GameSettings
     {
         var env = Environment.GetEnvironmentVariable("GEMMAZE_SETTINGS");
         if (!string.IsNullOrWhiteSpace(env)) return env;
-        var root = GameEngine.Current?.Resources.ContentRoot ?? Engine.ResourceStore.FindContentRoot(GameFolders.Locations());
+        var root = GameEngine.Current?.Resources.ContentRoot ?? GemMaze.Engine.Resources.ResourceStore.FindContentRoot(GameFolders.Locations());
         return root == null ? null : Path.Combine(root, "settings.json");
     }
 }

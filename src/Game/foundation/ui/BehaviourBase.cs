@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>
 /// A component base with plain sound operations. Unlike <see cref="AudioUtils"/> these do not look at the

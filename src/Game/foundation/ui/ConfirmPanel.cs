@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>The game's one confirmation window: a question, OK and an optional cancel.</summary>
 public sealed class ConfirmPanel : BehaviourBase

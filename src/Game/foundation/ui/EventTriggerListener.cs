@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>Relays an object's pointer and selection events to handlers set in code.</summary>
 public sealed class EventTriggerListener : UiBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler,

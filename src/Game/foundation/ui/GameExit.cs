@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>The back key asks "365"; OK quits the game.</summary>
 public sealed class GameExit : Behaviour

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>A label localised by its text-table key; it takes its text each time it is shown.</summary>
 public sealed class I18NText : Behaviour

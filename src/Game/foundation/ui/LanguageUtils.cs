@@ -1,12 +1,12 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>The system language as one of the game's three; every other language gives ChineseSimplified.</summary>
 public sealed class LanguageUtils : Behaviour
 {
     public static LanguageCategory GetSystemLanguage()
-        => (GemMaze.Engine.GameEngine.Current?.Platform.SystemLanguage ?? SystemLanguage.Unknown) switch
+        => (GemMaze.Engine.Core.GameEngine.Current?.Platform.SystemLanguage ?? SystemLanguage.Unknown) switch
         {
             SystemLanguage.English => LanguageCategory.English,
             SystemLanguage.ChineseTraditional => LanguageCategory.ChineseTraditional,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>
 /// One floating tip: it appears at three quarters of the screen height, rises 4 pixels a frame and is removed

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>Holds a tip's text; no behaviour.</summary>
 public sealed class TipsController : Behaviour

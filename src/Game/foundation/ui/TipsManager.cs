@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>An earlier tip queue; nothing calls it.</summary>
 public static class TipsManager

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>The confirmation window and the tip helpers.</summary>
 public static class TipsUtils

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>Writes a text into the text component of an object.</summary>
 internal static class UiLabel

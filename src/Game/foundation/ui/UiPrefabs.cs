@@ -1,7 +1,8 @@
 using System.Numerics;
 using GemMaze.Engine;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>
 /// The packaged window templates, by resource name: each maker builds the object tree under a parent.
@@ -19,7 +20,7 @@ public static class UiPrefabs
     {
         [ConfirmWindow] = MakeConfirmWindow,
         [TipsName] = MakeTip,
-        [Tips2] = parent => Child(parent, Tips2, new Vector2(600, 400)).GameObject,
+        [Tips2] = parent => Element(parent, Tips2, Centre, Vector2.Zero, new Vector2(600, 400)).GameObject,
     };
 
     public static GameObject Make(string name, Transform parent)
@@ -27,9 +28,7 @@ public static class UiPrefabs
 
     private static GameObject MakeConfirmWindow(Transform parent)
     {
-        var root = Child(parent, ConfirmWindow, new Vector2(0, 0));
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.One;
+        var root = Fill(parent, ConfirmWindow);
         // Above every screen, whichever canvas it opens on (the home screen draws over the battle's canvas).
         var layer = root.GameObject.AddComponent<Canvas>();
         layer.OverrideSorting = true;
@@ -38,13 +37,11 @@ public static class UiPrefabs
         shade.Color = new Color(0, 0, 0, 0.5f); // blocks taps on what lies behind
         var panel = root.GameObject.AddComponent<ConfirmPanel>();
 
-        var inner = Child(root, "InnerPanel", new Vector2(720, 420));
-        var frame = inner.GameObject.AddComponent<Image>();
-        frame.Sprite = Sprite("UI/Panel");
-        frame.Color = new Color(0.16f, 0.18f, 0.24f);
+        var inner = Element(root, "InnerPanel", Centre, Vector2.Zero, new Vector2(720, 420));
+        Panel(inner, PanelColour);
         panel.innerPanel = inner.GameObject;
-        panel.txtTitle = Label(inner, "Title", new Vector2(0, 160), new Vector2(680, 60), 32);
-        panel.txtContent = Label(inner, "Content", new Vector2(0, 30), new Vector2(660, 200), 28);
+        panel.txtTitle = Label(inner, "Title", Centre, new Vector2(0, 160), new Vector2(680, 60), 32);
+        panel.txtContent = Label(inner, "Content", Centre, new Vector2(0, 30), new Vector2(660, 200), 28);
         panel.btnOK = MakeButton(inner, "OK", new Vector2(-150, -150), "OK", panel.OKClick);
         panel.btnCancel = MakeButton(inner, "Cancel", new Vector2(150, -150), "Cancel", panel.CancelClick);
         return root.GameObject;
@@ -52,43 +49,18 @@ public static class UiPrefabs
 
     private static GameObject MakeTip(Transform parent)
     {
-        var root = Child(parent, TipsName, new Vector2(800, 60));
+        var root = Element(parent, TipsName, Centre, Vector2.Zero, new Vector2(800, 60));
         root.GameObject.AddComponent<Tips>();
-        Label(root, "Text", Vector2.Zero, new Vector2(800, 60), 28);
+        Label(root, "Text", Centre, Vector2.Zero, new Vector2(800, 60), 28);
         return root.GameObject;
     }
 
+    /// <summary>A window button with a fixed caption (the window's own texts are set by whoever opens it).</summary>
     private static Button MakeButton(RectTransform parent, string name, Vector2 at, string caption, Action onClick)
     {
-        var rt = Child(parent, name, new Vector2(220, 80));
-        rt.AnchoredPosition = at;
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = Sprite("UI/Button");
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(onClick);
-        Label(rt, "Text", Vector2.Zero, new Vector2(220, 80), 28).Value = caption;
+        var size = new Vector2(240, 96);
+        var button = IconButton(parent, name, Centre, at, size, null, null, onClick);
+        Label(button.RectTransform!, "Text", Centre, Vector2.Zero, size, 28).Value = caption;
         return button;
-    }
-
-    private static Text Label(RectTransform parent, string name, Vector2 at, Vector2 size, int fontSize)
-    {
-        var rt = Child(parent, name, size);
-        rt.AnchoredPosition = at;
-        var text = rt.GameObject.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
-        return text;
-    }
-
-    private static Sprite? Sprite(string name) => GameEngine.Current?.Resources.LoadSprite(name);
-
-    private static RectTransform Child(Transform parent, string name, Vector2 size)
-    {
-        var go = new GameObject(name, ui: true);
-        var rt = go.RectTransform!;
-        rt.SetParent(parent, false);
-        rt.SizeDelta = size;
-        return rt;
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 public static class ColorUtils
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 /// <summary>The game's date texts and day numbers, always in the invariant culture.</summary>
 public static class DateFormats

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 /// <summary>A text attached to an enum member, read by <see cref="EnumUtils.GetEnumDes"/>.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 public static class EnumUtils
 {

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 /// <summary>An empty holder class.</summary>
 public sealed class Enums

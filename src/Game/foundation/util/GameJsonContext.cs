@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 /// <summary>Compiled JSON metadata of the tables and the save record, so the first load does not build it by reflection.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 /// <summary>
 /// The game's log: lines go to the standard error stream (the host's console) and the last few are kept for

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 public static class IdGeneratorHelper
 {

@@ -5,7 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 /// <summary>
 /// The game's one JSON mapper. Keys are member names, written properties first and then public fields, each

@@ -1,5 +1,5 @@
 using GemMaze.Engine;
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 public static class MathUtils
 {

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 /// <summary>Whether the device has network access, as the platform reports it.</summary>
 public static class NetworkStatus

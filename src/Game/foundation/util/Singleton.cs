@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 /// <summary>A component of which one instance lives; a second one destroys its own object.</summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 public static class StringUtils
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 /// <summary>
 /// Composes the texts shown to the player. Never throws: a missing key gives an empty text and a format that

@@ -1,7 +1,7 @@
 using GemMaze.Engine;
 using System.Globalization;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Util;
 
 /// <summary>Time-based identifiers: the days since this generator was made, then the time of day to the millisecond.</summary>
 public sealed class ZGRandom
@@ -18,5 +18,5 @@ public sealed class ZGRandom
         return IdGeneratorHelper.NewId(_cache, long.Parse(number, CultureInfo.InvariantCulture));
     }
 
-    private static DateTime Now() => GameEngine.Current?.Time.Now ?? Engine.SystemClock.Instance.Now;
+    private static DateTime Now() => GameEngine.Current?.Time.Now ?? GemMaze.Engine.Time.SystemClock.Instance.Now;
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.SceneUi;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.Home.Account;
 
 /// <summary>
 /// Builds the home screen's account panels: the rankings with the local records, the cloud save with its
@@ -10,8 +10,6 @@ namespace GemMaze;
 /// </summary>
 public static class AccountPanelsBuilder
 {
-    private static readonly Vector2 TopLeft = new(0, 1);
-    private static readonly Vector2 Top = new(0.5f, 1);
 
     public static AccountPanels Build(UIMainController home, Transform panels)
     {

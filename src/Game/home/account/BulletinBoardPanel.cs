@@ -1,7 +1,7 @@
 using GemMaze.Engine;
 using RizerizOzudarEZO.Communication.Response;
 
-namespace GemMaze;
+namespace GemMaze.Home.Account;
 
 /// <summary>
 /// The notice popup: the server's notices not yet seen, one at a time, in list order. Titles and texts come

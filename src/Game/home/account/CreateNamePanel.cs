@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Account;
 
 /// <summary>
 /// The prompt for the player's name on the rankings. It registers the name with the web service, stores the

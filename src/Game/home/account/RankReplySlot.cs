@@ -1,6 +1,6 @@
 using RizerizOzudarEZO.Communication.Response;
 
-namespace GemMaze;
+namespace GemMaze.Home.Account;
 
 /// <summary>
 /// Where a ranking fetch on the thread pool leaves its reply for the main thread. Each fetch carries a number; a

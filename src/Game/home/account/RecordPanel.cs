@@ -1,7 +1,7 @@
 using GemMaze.Engine;
 using RizerizOzudarEZO.Communication.Response;
 
-namespace GemMaze;
+namespace GemMaze.Home.Account;
 
 /// <summary>
 /// The rankings panel: the server's wave and maze rankings of this week, month and all time (fetched on the thread

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Account;
 
 /// <summary>One row of the rankings panel: a place, a player name or a date, a value and the best-run mark.</summary>
 public sealed class RecordsPrfbae : Behaviour

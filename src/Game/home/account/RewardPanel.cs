@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Account;
 
 /// <summary>The promotion-code panel: a code typed by the player, rewarded by the server in diamonds or green leaves.</summary>
 public sealed class RewardPanel : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Account;
 
 /// <summary>
 /// The cloud save: the whole save record uploaded for 100 diamonds (this device then starts over, once the player
@@ -70,7 +70,9 @@ public sealed class UploadDataPanel : Behaviour
             var reply = json.Length == 0 ? null : ApiManager.UploadUserData(userData.UserId, json);
             if (reply is { Result: true } && !string.IsNullOrEmpty(reply.Password) && ShowCode(reply.Password)) return;
             GemDataUser.Change(Price);
-            Tip("402");
+            // A refusal says why (the service's storage caps, its rate); the local save stays as it was.
+            var why = reply is { Result: false, ErrorMsg.Length: > 0 } ? " " + reply.ErrorMsg : "";
+            umc?.DisplayTips((GameData.getText("402") ?? "") + why, 0);
         }, NoCancel, true);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Editor;
 
 /// <summary>
 /// The maze editor's camera: pans within limits around the current view, zooms by wheel or pinch, moves to

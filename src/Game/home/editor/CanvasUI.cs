@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Editor;
 
 /// <summary>The maze editor's controls: Place, Remove, Clear, Save and its panel, Home, Next view, the two counters and the tips.</summary>
 public sealed class CanvasUI : Behaviour

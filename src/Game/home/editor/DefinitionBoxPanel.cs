@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Editor;
 
 /// <summary>A yes/no box of the custom-maze list: yes asks to delete the row the list holds in its <c>mazeData</c>.</summary>
 public sealed class DefinitionBoxPanel : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Editor;
 
 /// <summary>
 /// The maze editor of "EditingScenes": the empty battle board with its checkpoints, the stones of the custom

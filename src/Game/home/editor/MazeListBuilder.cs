@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Editor;
 
 /// <summary>
 /// The custom-maze list of the home screen: a window with the scrolling rows (name, route length, state, and

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Editor;
 
 /// <summary>
 /// The home screen's list of custom mazes: one row each with its name, route length and whether the battle

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Editor;
 
 /// <summary>One row of the custom-maze list: the maze's name (as typed), route length and state, and its use, edit and delete controls.</summary>
 public sealed class SelfBuiltMazeDataPreset : Behaviour

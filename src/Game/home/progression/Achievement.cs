@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Progression;
 
 /// <summary>One row of the achievement list; a claimable row pays its diamonds once.</summary>
 public sealed class Achievement : Behaviour

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Progression;
 
 /// <summary>
 /// The achievement list of the home screen: claimable rows first, then unfinished ones, then claimed ones,

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Progression;
 
 /// <summary>
 /// One of the six equipment slots of the talent screen: a talent counts in battle only while a slot holds it.

@@ -1,8 +1,8 @@
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.SceneUi;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.Home.Progression;
 
 /// <summary>
 /// Builds the home screen's progression panels: talents with their six equipment slots, achievements, and the
@@ -10,8 +10,6 @@ namespace GemMaze;
 /// </summary>
 public static class ProgressionPanelsBuilder
 {
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 Large = new(1760, 980);
 
     /// <summary>The three panels under <paramref name="panels"/>, linked to the home screen.</summary>

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Progression;
 
 /// <summary>The fields of a sign-in row; the welfare screen lays its rows out in the scene instead.</summary>
 public sealed class SignPreset : Behaviour

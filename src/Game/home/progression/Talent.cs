@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Progression;
 
 /// <summary>One talent's row on the talent screen: unlock, upgrade, equip and, in refund mode, refund.</summary>
 public sealed class Talent : Behaviour

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Progression;
 
 /// <summary>
 /// The talent screen of the home screen: green leaves buy and raise permanent talents, owned talents go into the
@@ -165,6 +165,8 @@ public sealed class TalentPanel : Behaviour
             row.talentLevel = Entry(data.talents, i);
             row.talentUnlockState = Entry(data.talentsState, i);
             row.RefreshTalent();
+            // A talent equipped or removed while refund mode is on gains or loses its refund button at once.
+            row.TalentRecoveryDisPlay(isRecylingType);
         }
         RefreshEquipment();
     }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Progression;
 
 /// <summary>
 /// The daily welfare screen: once per server day a sign-in, a lucky draw and four wave milestones; beside them
@@ -42,12 +42,16 @@ public sealed class WelfarePanel : Behaviour
     public int disIDC;
     public int drawType;
     public int drawCount;
-    /// <summary>A drawn prize waits to be collected; it survives closing and reopening the screen.</summary>
-    public bool isPrizePending;
+    /// <summary>
+    /// A drawn prize waits to be collected. It lives in the save record from the draw on, so closing the screen,
+    /// restarting the game or rebuilding the screen shows the same prize and never draws again.
+    /// </summary>
+    public bool isPrizePending => GlobalManager.getUserData() is { WelfareDrawCount: > 0 };
 
     public void OpenPanel()
     {
         SharedSounds.PlayClick();
+        ShowPendingPrize();
         raffleDrawPanel?.SetActive(isPrizePending);
         GameObject.SetActive(true);
         RefreshTime();
@@ -108,14 +112,15 @@ public sealed class WelfarePanel : Behaviour
             Show(wefareBtns, 1, videos);
         }
 
-        // Rows are set on every refresh, so a server day learnt later shows them all again.
-        bool dayKnown = GlobalManager.welfareTime != 0;
-        for (int i = 0; i < wefareImgs.Count; i++) wefareImgs[i]?.SetActive(dayKnown || i == 2);
-
         bool drawn = Taken(data, DrawSlot);
         Show(wefareTexs, DrawSlot, drawn);
         if (drawn) Show(wefareImgs, 1, true);
         else Show(wefareBtns, 2, videos || isPrizePending);
+
+        // After the draw's row: an unknown server day leaves the passes row alone. Rows are set on every
+        // refresh, so a server day learnt later shows them all again.
+        bool dayKnown = GlobalManager.welfareTime != 0;
+        for (int i = 0; i < wefareImgs.Count; i++) wefareImgs[i]?.SetActive(dayKnown || i == 2);
 
         for (int k = 0; k < MilestoneWaves.Length; k++)
         {
@@ -241,6 +246,7 @@ public sealed class WelfarePanel : Behaviour
         if (data == null) return;
         if (isPrizePending)
         {
+            ShowPendingPrize();
             raffleDrawPanel?.SetActive(true);
             return;
         }
@@ -260,12 +266,21 @@ public sealed class WelfarePanel : Behaviour
         var data = GlobalManager.getUserData();
         if (data == null || isPrizePending || Taken(data, DrawSlot)) return;
         int r = GameEngine.Current?.Random.RangeExclusive(0, DrawRange) ?? 0;
-        (drawCount, drawType) = Prize(r);
-        isPrizePending = true;
-        if (drawIconImage != null) drawIconImage.Sprite = drawType == 0 ? diamondsSprict : greenLeafSprict;
-        if (drawCountText != null) drawCountText.Value = TextFormat.Number(drawCount);
+        (data.WelfareDrawCount, data.WelfareDrawType) = Prize(r);
+        GlobalManager.saveUserData(data);
+        ShowPendingPrize();
         raffleDrawPanel?.SetActive(true);
         drawPanel?.SetActive(false);
+    }
+
+    /// <summary>The waiting prize (from the save record) into the fields and the result panel.</summary>
+    private void ShowPendingPrize()
+    {
+        var data = GlobalManager.getUserData();
+        if (data is not { WelfareDrawCount: > 0 }) return;
+        (drawCount, drawType) = (data.WelfareDrawCount, data.WelfareDrawType);
+        if (drawIconImage != null) drawIconImage.Sprite = drawType == 0 ? diamondsSprict : greenLeafSprict;
+        if (drawCountText != null) drawCountText.Value = TextFormat.Number(drawCount);
     }
 
     /// <summary>The prize of draw <paramref name="r"/> (0-200): its amount and kind (0 diamonds, 1 green leaves).</summary>
@@ -281,32 +296,33 @@ public sealed class WelfarePanel : Behaviour
         _ => (300, 1),
     };
 
-    /// <summary>Collects the drawn prize: the draw slot is spent and the prize paid in one save.</summary>
+    /// <summary>Collects the drawn prize: the draw slot is spent, the waiting prize cleared and paid in one save.</summary>
     public void CloseDraw()
     {
         SharedSounds.PlayClick();
         var data = GlobalManager.getUserData();
         if (data == null || !isPrizePending) return;
+        ShowPendingPrize();
         data.WelfareReceives = GlobalManager.Grown(data.WelfareReceives, DailySlots);
-        if (!Taken(data, DrawSlot))
+        bool pay = !Taken(data, DrawSlot);
+        data.WelfareReceives[DrawSlot] = 1;
+        data.WelfareDrawCount = 0;
+        if (pay && drawType == 0)
         {
-            data.WelfareReceives[DrawSlot] = 1;
-            if (drawType == 0)
+            // The diamond keeper saves the record with the diamonds, the spent slot and the cleared prize.
+            if (!GemDataUser.Change(drawCount))
             {
-                if (!GemDataUser.Change(drawCount))
-                {
-                    data.WelfareReceives[DrawSlot] = 0;
-                    return;
-                }
+                data.WelfareReceives[DrawSlot] = 0;
+                data.WelfareDrawCount = drawCount;
+                return;
             }
-            else
-            {
-                data.CurrencyBone += drawCount;
-                GlobalManager.saveUserData(data);
-            }
-            umc?.DisplayTips("+" + TextFormat.Number(drawCount) + (GameData.getText(drawType == 0 ? "151" : "318") ?? ""), 0);
         }
-        isPrizePending = false;
+        else
+        {
+            if (pay) data.CurrencyBone += drawCount;
+            GlobalManager.saveUserData(data);
+        }
+        if (pay) umc?.DisplayTips("+" + TextFormat.Number(drawCount) + (GameData.getText(drawType == 0 ? "151" : "318") ?? ""), 0);
         RefreshPanel();
         raffleDrawPanel?.SetActive(false);
     }

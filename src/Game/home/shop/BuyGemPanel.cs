@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Shop;
 
 /// <summary>The battle's popup for too few diamonds; it punches its body each time it shows.</summary>
 public class BuyGemPanel : Behaviour

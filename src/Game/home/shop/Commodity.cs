@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Home.Shop;
 
 /// <summary>A gold pack (bought with diamonds during a battle) or a diamond pack (granted on a tap).</summary>
 public sealed class Commodity : PackRow

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Home.Shop;
 
 /// <summary>A green-leaf pack bought with diamonds.</summary>
 public sealed class GreenLeaf : PackRow

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Shop;
 
 /// <summary>A ground skin: the battle's ground and its music.</summary>
 public sealed class GroundSkin : SkinRow

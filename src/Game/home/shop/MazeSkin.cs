@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Shop;
 
 /// <summary>A maze skin: a preset maze shown by the battle's maze preview; choosing it drops a chosen custom maze.</summary>
 public sealed class MazeSkin : SkinRow

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Shop;
 
 /// <summary>The fields of a shop row that sells a pack (gold, diamonds, green leaves) for diamonds.</summary>
 public abstract class PackRow : Behaviour

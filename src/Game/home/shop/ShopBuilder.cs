@@ -1,8 +1,8 @@
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.SceneUi;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.Home.Shop;
 
 /// <summary>
 /// Builds the two shop panels of "BattleScene2": the home screen's (diamond and green-leaf packs, stone, maze and
@@ -11,7 +11,6 @@ namespace GemMaze;
 /// </summary>
 public static class ShopBuilder
 {
-    private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 RowSize = new(380, 340);
 
     /// <summary>The home screen's shop under <paramref name="panels"/>.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Shop;
 
 /// <summary>
 /// The shop, one page at a time: diamond, gold and green-leaf packs and the stone, maze and ground skins. Rows are

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Shop;
 
 /// <summary>A skin row of the shop: every skin is owned, so choosing one makes it the one in use.</summary>
 public abstract class SkinRow : Behaviour

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Shop;
 
 /// <summary>A stone skin: the stones of the battle and of the maze editor.</summary>
 public sealed class StoneSkin : SkinRow

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Home.Shop;
 
 /// <summary>The two shop panels of the scene: the battle's (<see cref="wsp"/>) and the home screen's (<see cref="asp"/>).</summary>
 public sealed class TransferUIController : Behaviour

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Services.Ads;
 
 /// <summary>The offer of a video boost: watch a video, or pay 10 diamonds.</summary>
 public class AdvertisingAllSkillsPanel : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Services.Ads;
 
 /// <summary>
 /// The end-of-run reward: green leaves by the wave reached and, from wave 20, diamonds by the reward tier;
@@ -107,7 +107,7 @@ public class AdvertisingAwardsPanel : Behaviour
             data.CurrencyBone += times * greenNumber;
             GlobalManager.saveUserData(data);
         }
-        if (gc != null) gc.gs = GemstoneController.GameState.PromptFailure;
+        gc?.RewardTaken();
         GameObject.SetActive(false);
     }
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
+using static GemMaze.Scenes.SceneUi;
 
-namespace GemMaze;
+namespace GemMaze.Services.Ads;
 
 /// <summary>
 /// Builds the rewarded-video objects of "BattleScene2" on the battle canvas: the two boost buttons with their
@@ -11,7 +12,6 @@ namespace GemMaze;
 /// </summary>
 public static class AdvertisingBuilder
 {
-    private static readonly Vector2 Left = new(0, 0.5f);
     private static readonly Vector2 ButtonSize = new(220, 96);
 
     public static HeadlinesAds Build(GameObject root, UIController uic, GemstoneController gc)

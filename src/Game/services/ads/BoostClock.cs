@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace GemMaze;
+namespace GemMaze.Services.Ads;
 
 /// <summary>The arithmetic of a boost's countdown on the wall clock.</summary>
 public static class BoostClock

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Services.Ads;
 
 /// <summary>
 /// The rewarded-video wrapper: keeps one video loaded, plays it for a requester and runs the requester's reward

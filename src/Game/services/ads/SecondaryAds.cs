@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Services.Ads;
 
 /// <summary>
 /// The listener of the second advertising network, which the game only initialises: no request ever shows one

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Services.Keeper;
 
 /// <summary>
 /// The diamond balance keeper: every gain and spending of diamonds goes through <see cref="DiamondsCoinDisPlay"/>,

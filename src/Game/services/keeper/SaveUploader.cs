@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Services.Keeper;
 
 /// <summary>
 /// Uploads save records to the web service on the thread pool, one at a time: a record handed in while an

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Services.Records;
 
 /// <summary>The currency a promotion code or mail grants, sent as a byte.</summary>
 public enum AwardCategory : byte

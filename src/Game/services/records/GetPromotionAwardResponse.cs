@@ -4,7 +4,7 @@ namespace RizerizOzudarEZO.Communication.Response;
 
 public class GetPromotionAwardResponse : ResponseBase
 {
-    /// <summary>An <see cref="GemMaze.AwardCategory"/> value: 0 diamonds, 1 green leaves.</summary>
+    /// <summary>An <see cref="GemMaze.Services.Records.AwardCategory"/> value: 0 diamonds, 1 green leaves.</summary>
     public byte AwardCategory { get; set; }
 
     /// <summary>How many of that currency the code grants.</summary>

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Services.Records;
 
 /// <summary>One page of a longer list of the larger online feature set; nothing fills it.</summary>
 public class PagedResult<T>

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Services.Records;
 
 /// <summary>The ranking cycle, sent as <c>RankCycle</c>.</summary>
 public enum RankingListMode

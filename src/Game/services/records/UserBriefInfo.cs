@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Services.Records;
 
 /// <summary>A short player profile of the larger online feature set; nothing fills it.</summary>
 public class UserBriefInfo

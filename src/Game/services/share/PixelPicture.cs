@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Services.Share;
 
 /// <summary>A picture as rows of colours, bottom row first; the share component's resampling works on it.</summary>
 public sealed class PixelPicture
@@ -10,22 +10,22 @@ public sealed class PixelPicture
         Width = width;
         Height = height;
         Mipmaps = mipmaps;
-        Pixels = new Engine.Color[width * height];
+        Pixels = new GemMaze.Engine.Core.Color[width * height];
     }
 
     public int Width { get; }
     public int Height { get; }
     public bool Mipmaps { get; }
-    public Engine.Color[] Pixels { get; }
+    public GemMaze.Engine.Core.Color[] Pixels { get; }
 
-    public Engine.Color this[int x, int y]
+    public GemMaze.Engine.Core.Color this[int x, int y]
     {
         get => Pixels[y * Width + x];
         set => Pixels[y * Width + x] = value;
     }
 
     /// <summary>The bilinear sample at normalised (u, v), pixel centres at half steps, clamped at the edges.</summary>
-    public Engine.Color Bilinear(float u, float v)
+    public GemMaze.Engine.Core.Color Bilinear(float u, float v)
     {
         float x = Math.Clamp(u * Width - 0.5f, 0, Width - 1);
         float y = Math.Clamp(v * Height - 0.5f, 0, Height - 1);
@@ -37,6 +37,6 @@ public sealed class PixelPicture
         return Lerp(bottom, top, fy);
     }
 
-    private static Engine.Color Lerp(Engine.Color a, Engine.Color b, float t)
+    private static GemMaze.Engine.Core.Color Lerp(GemMaze.Engine.Core.Color a, GemMaze.Engine.Core.Color b, float t)
         => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 }

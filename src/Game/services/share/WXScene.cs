@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Services.Share;
 
 /// <summary>The share target, passed to the share library as an int.</summary>
 public enum WXScene

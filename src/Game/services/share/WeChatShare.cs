@@ -1,7 +1,7 @@
 using System.Collections;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Services.Share;
 
 /// <summary>
 /// Sharing a screenshot of the battle to WeChat through the share library. It records once, on its first frame,

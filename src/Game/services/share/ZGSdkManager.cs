@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Services.Share;
 
 /// <summary>
 /// The bridge to the maker's Android share library (the platform's <see cref="IAndroidShareLibrary"/>). Off

@@ -1,7 +1,7 @@
 using System.Globalization;
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Services.Tools;
 
 /// <summary>
 /// Saves a screenshot as "Screenshot_&lt;time&gt;.png" under "Pictures/Screenshots" of the persistent-data folder

@@ -2,7 +2,7 @@ using System.Collections.Specialized;
 using System.Globalization;
 using System.Text;
 
-namespace GemMaze;
+namespace GemMaze.Services.Tools;
 
 /// <summary>
 /// A blocking multipart form post of fields and files over the web-service client (https only, validated
@@ -26,7 +26,7 @@ public static class HTTPTool
 
     internal static string NewBoundary()
     {
-        var now = GemMaze.Engine.GameEngine.Current?.Time.Now ?? DateTime.Now;
+        var now = GemMaze.Engine.Core.GameEngine.Current?.Time.Now ?? DateTime.Now;
         return "---------------------------" + now.Ticks.ToString("x", CultureInfo.InvariantCulture);
     }
 

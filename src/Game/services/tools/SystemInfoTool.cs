@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace GemMaze;
+namespace GemMaze.Services.Tools;
 
 /// <summary>Device information by key (any case); an unknown key answers the empty string. Nothing in the game calls it.</summary>
 public static class SystemInfoTool

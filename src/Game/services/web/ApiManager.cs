@@ -4,7 +4,7 @@ using Communication;
 using RizerizOzudarEZO.Communication.Request;
 using RizerizOzudarEZO.Communication.Response;
 
-namespace GemMaze;
+namespace GemMaze.Services.Web;
 
 /// <summary>
 /// One call per endpoint of the game's web service. Each forms its request, sends it through

@@ -3,7 +3,7 @@ using System.Net.Http.Headers;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
-namespace GemMaze;
+namespace GemMaze.Services.Web;
 
 /// <summary>
 /// The three blocking requests of the web-service client (form post, JSON post, GET with a query) over HTTPS

@@ -4,7 +4,7 @@ using System.Net.Security;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 
-namespace GemMaze;
+namespace GemMaze.Services.Web;
 
 /// <summary>
 /// The two HTTP clients of the web-service client and what they were made from: one for posts (with the

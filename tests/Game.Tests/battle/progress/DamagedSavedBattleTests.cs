@@ -1,10 +1,10 @@
 using GemMaze.Game.Tests.Battle;
-using State = GemMaze.GemstoneController.GameState;
+using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.Game.Tests.Battle.Progress;
 
 // The save record of a battle, not this folder's namespace.
-using Progress = GemMaze.Progress;
+using Progress = GemMaze.Foundation.Records.Progress;
 
 /// <summary>Saved battles that no running game could have written still restore into a battle that goes on and ends.</summary>
 public class DamagedSavedBattleTests

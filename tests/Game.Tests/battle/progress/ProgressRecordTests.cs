@@ -1,7 +1,7 @@
 namespace GemMaze.Game.Tests.Battle.Progress;
 
 // The save record of a battle, not this folder's namespace.
-using Progress = GemMaze.Progress;
+using Progress = GemMaze.Foundation.Records.Progress;
 
 public class ProgressRecordTests
 {

@@ -1,11 +1,11 @@
 using GemMaze.Engine;
 using GemMaze.Game.Tests.Battle;
-using State = GemMaze.GemstoneController.GameState;
+using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.Game.Tests.Battle.Progress;
 
 // The save record of a battle, not this folder's namespace.
-using Progress = GemMaze.Progress;
+using Progress = GemMaze.Foundation.Records.Progress;
 
 public class SavedBattleTests
 {

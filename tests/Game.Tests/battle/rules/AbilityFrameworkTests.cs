@@ -69,7 +69,7 @@ public class AbilityFrameworkTests
     {
         using var game = new TestGame();
         Tables(game);
-        var owner = new GemMaze.Engine.GameObject("Gem").AddComponent<Unit>();
+        var owner = new GemMaze.Engine.Core.GameObject("Gem").AddComponent<Unit>();
         var errors = new List<string>();
         var abilities = Ability.MakeAll([10, 12, 11], owner, errors);
         Assert.Equal(new[] { 10, 11 }, abilities.Select(a => a.ID));

@@ -192,7 +192,7 @@ public class AbilityTests
     {
         using var board = new RulesBoard();
         board.Game.Texts("28| gold\n");
-        var hud = new GemMaze.Engine.GameObject("Hud").AddComponent<UIController>();
+        var hud = new GemMaze.Engine.Core.GameObject("Hud").AddComponent<UIController>();
         hud.gc = board.Gc;
         board.Gc.uic = hud;
         board.Gc.goldCoin = 0;

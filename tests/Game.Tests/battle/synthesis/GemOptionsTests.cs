@@ -1,5 +1,5 @@
 using System.Text.Json;
-using State = GemMaze.GemstoneController.GameState;
+using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.Game.Tests.Battle.Synthesis;
 

@@ -37,15 +37,18 @@ public class CloudSaveTests
         Assert.Equal(1, f.Reloaded);
     }
 
-    [Fact]
-    public async Task A_refused_upload_gives_the_diamonds_back()
+    [Theory]
+    [InlineData("""{"Result":false}""", "Upload failed")]
+    [InlineData("""{"Result":false,"ErrorCode":"TooManySaves","ErrorMsg":"This player holds as many cloud saves as it may."}""",
+        "Upload failed This player holds as many cloud saves as it may.")]
+    public async Task A_refused_upload_gives_the_diamonds_back_and_says_why(string refusal, string tip)
     {
         using var f = new AccountFixture();
-        f.Server.Handler = r => Reply.Json(r.BodyText.Contains("CurrencyGem%22%3A0") && r.Path.EndsWith("UploadUserData") ? """{"Result":false}""" : """{"Result":true}""");
+        f.Server.Handler = r => Reply.Json(r.BodyText.Contains("CurrencyGem%22%3A0") && r.Path.EndsWith("UploadUserData") ? refusal : """{"Result":true}""");
         f.Panels.CloudSave.UploadData();
         f.Ok();
         await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.Equal("Upload failed", f.Tips.Last());
+        Assert.Equal(tip, f.Tips.Last());
         Assert.Equal(100, f.Saved.CurrencyGem);
         Assert.Equal("Ann", f.Saved.GemName);
         Assert.Equal(0, f.Reloaded);

@@ -54,7 +54,7 @@ public sealed class EditorCameraTests
         Assert.Equal(view, f.Camera.Transform.Position);
         f.Camera.CamMaximumRangeMotionLens(100, 100);
         Assert.Equal(new Vector3(view.X - 12, view.Y, view.Z - 12), f.Camera.Transform.Position);
-        Assert.Equal(40f, f.Camera.GetComponent<GemMaze.Engine.Camera>()!.FieldOfView);
+        Assert.Equal(40f, f.Camera.GetComponent<GemMaze.Engine.Rendering.Camera>()!.FieldOfView);
         f.Ui.SwitchingPerspective();
         f.Ui.SwitchingPerspective();
         Assert.Equal(1, f.Camera.cmID);
@@ -64,7 +64,7 @@ public sealed class EditorCameraTests
     public void The_wheel_zooms_in_steps_of_two_from_54_within_the_range()
     {
         using var f = new EditorFixture();
-        var camera = f.Camera.GetComponent<GemMaze.Engine.Camera>()!;
+        var camera = f.Camera.GetComponent<GemMaze.Engine.Rendering.Camera>()!;
         camera.FieldOfView = 60; // whatever the scene set, the first step starts from 54
         f.Input.Wheel(1);
         f.Frame();
@@ -87,7 +87,7 @@ public sealed class EditorCameraTests
     public void A_pinch_zooms_from_its_second_frame_and_starts_again_when_either_finger_lifts()
     {
         using var f = new EditorFixture();
-        var camera = f.Camera.GetComponent<GemMaze.Engine.Camera>()!;
+        var camera = f.Camera.GetComponent<GemMaze.Engine.Rendering.Camera>()!;
         var centre = new Vector2(960, 540);
         f.Input.TouchBegan(0, centre - new Vector2(50, 0));
         f.Input.TouchBegan(1, centre + new Vector2(50, 0));

@@ -57,7 +57,7 @@ internal sealed class EditorFixture : IDisposable
     /// <summary>Where the centre of a cell's top shows on the screen.</summary>
     public Vector2 ScreenPoint(int id)
     {
-        var p = Editor.cm!.GetComponent<GemMaze.Engine.Camera>()!.WorldToScreenPoint(Cell(id).Transform.Position + new Vector3(0, 0.025f, 0));
+        var p = Editor.cm!.GetComponent<GemMaze.Engine.Rendering.Camera>()!.WorldToScreenPoint(Cell(id).Transform.Position + new Vector3(0, 0.025f, 0));
         return new Vector2(p.X, p.Y);
     }
 

@@ -35,7 +35,7 @@ public class AchievementPanelTests
         using var f = new ProgressionFixture(FiveRecords);
         f.Data.CurrencyGem = 3;
         f.Data.Achievementfinishs.Add(3);
-        var badge = new GemMaze.Engine.GameObject("Badge", ui: true).AddComponent<GemMaze.Engine.Image>();
+        var badge = new GemMaze.Engine.Core.GameObject("Badge", ui: true).AddComponent<GemMaze.Engine.Ui.Image>();
         f.Home.reminderAchievement = badge;
         f.Achievements.OpenPanel();
         var row = f.Achievements.achs[0];

@@ -194,6 +194,24 @@ public class TalentPanelTests
     }
 
     [Fact]
+    public void A_talent_equipped_while_refund_mode_is_on_loses_its_refund_button_and_regains_it_when_removed()
+    {
+        using var f = new ProgressionFixture();
+        f.Data.talents = [2, 0, 0];
+        f.Data.talentsState = [1, 0, 0];
+        f.OpenTalents();
+        var row = f.Row(1);
+        f.Talents.TalentRecovery();
+        Assert.True(row.talentRecoveryButton!.GameObject.ActiveSelf);
+
+        row.EquipTalent();
+        Assert.False(row.talentRecoveryButton.GameObject.ActiveSelf);
+
+        f.Talents.equipmentCollection[0].CloseEquipment();
+        Assert.True(row.talentRecoveryButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Unlock_equip_remove_and_refund_keep_the_talent_states_consistent()
     {
         using var f = new ProgressionFixture();

@@ -76,6 +76,32 @@ public class WelfarePanelTests
     }
 
     [Fact]
+    public void A_drawn_prize_survives_a_restart_and_the_day_is_never_drawn_twice()
+    {
+        using var f = Opened(Today, d => d.CurrencyGem = 5);
+        f.Game.Engine.Random.Source = new ScriptedRandomSource([0, 199]); // 10 diamonds; a second draw would give 300 leaves
+        f.Welfare.OpenDraw();
+        f.Welfare.FreeLuckDrawMethod();
+
+        // The game starts again: the record comes from the file and the screen is built anew.
+        GlobalManager.userData = null;
+        var home = HomeTestScreen.Make();
+        var welfare = ProgressionPanelsBuilder.Build(home, home.Transform).Welfare;
+        welfare.OpenPanel();
+        Assert.True(welfare.raffleDrawPanel!.ActiveSelf);
+        Assert.Equal("10", welfare.drawCountText!.Value);
+        welfare.OpenDraw();
+        welfare.FreeLuckDrawMethod();
+        Assert.Equal((10, 0), (welfare.drawCount, welfare.drawType));
+
+        welfare.CloseDraw();
+        var saved = f.Saved;
+        Assert.Equal((15, 0, 0, 1), (saved.CurrencyGem, saved.CurrencyBone, saved.WelfareDrawCount, saved.WelfareReceives[1]));
+        welfare.OpenDraw();
+        Assert.False(welfare.drawPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_leaf_prize_is_collected_once_and_survives_closing_the_screen()
     {
         using var f = Opened(Today, d => d.CurrencyGem = 5);
@@ -179,11 +205,14 @@ public class WelfarePanelTests
         Assert.Equal(dot, badge.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void Without_a_server_date_only_the_passes_row_shows_until_the_date_is_learnt()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)] // the day's draw already taken: its row stays hidden too
+    public void Without_a_server_date_only_the_passes_row_shows_until_the_date_is_learnt(int drawTaken)
     {
-        using var f = Opened(0);
+        using var f = Opened(0, d => d.WelfareReceives = [0, drawTaken, 0, 0, 0, 0]);
         Assert.Equal(1, f.Welfare.disIDC);
+        Assert.False(f.Welfare.wefareImgs[1].ActiveSelf);
         Assert.True(f.Welfare.wefareImgs[2].ActiveSelf);
         Assert.Equal(123.5f, f.Welfare.content!.RectTransform!.SizeDelta.Y);
 

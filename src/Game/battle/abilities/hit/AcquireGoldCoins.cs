@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>With chance P0: round(P1) gold, up to a cap of P2 per gem; the last grant fills the cap exactly.</summary>
 public class AcquireGoldCoins : Ability

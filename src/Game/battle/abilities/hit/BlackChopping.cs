@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>Execution: a living target below P0 of its maximum life dies at once, bosses included.</summary>
 public class BlackChopping : Ability

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>Critical hits: each physics step sets the gem's critical chance (P0) and damage factor (P1).</summary>
 public class Crit : Ability

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>
 /// Cooldown P0: when a free monster stands within P1 of the gem, every living monster within P1 of the target

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>
 /// Armour damage that grows with the hits in a row on one monster: P0, 2 × P0, 3 × P0 ... The count is shared by

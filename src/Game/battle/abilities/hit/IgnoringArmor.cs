@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>Each physics step: the gem's bullets ignore armour.</summary>
 public class IgnoringArmor : Ability

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>A slow of P0 for P1 s on the target.</summary>
 public class MonomerDeceleration : Ability

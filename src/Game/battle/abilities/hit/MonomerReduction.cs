@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>Armour down by (int)P0 for 5 s; one per gem on each monster.</summary>
 public class MonomerReduction : Ability

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>Magic resistance down by P0 for P1 s.</summary>
 public class Monophosus : Ability

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>Each physics step: the gem takes (int)P0 targets per attack.</summary>
 public class MultipleAttacks : Ability

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>Poison of P0 × the gem's attack per tick, every second, for P1 s; one per gem on each monster.</summary>
 public class PoisonAttack : Ability

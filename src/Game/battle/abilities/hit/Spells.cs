@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>With chance P0: extra magic damage of P1 × attack to the target.</summary>
 public class Spells : Ability

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>Splash: armour damage of P1 × attack to every other living monster within P0 of the target.</summary>
 public class Sputtering : Ability

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>With chance P0: a stun of round(P1) s, half of that (truncated) on a boss.</summary>
 public class Stun : Ability

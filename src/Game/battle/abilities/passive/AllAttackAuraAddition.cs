@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>
 /// The attack boost (the global unit's ability 99). Earned: a new boost buff of P0 on the global unit. Run on a

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>The luck boost (the global unit's ability 100): a luck buff of P0 on the global unit.</summary>
 public class AllLuckBonus : Ability

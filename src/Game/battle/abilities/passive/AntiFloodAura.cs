@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>Armour down by (int)P1 on every monster within P0.</summary>
 public class AntiFloodAura : MonsterAura<ReduceDefenseBuff>

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>
 /// A release around the gem with a cooldown of P0 and a radius of P1, while a free monster is near and the gem

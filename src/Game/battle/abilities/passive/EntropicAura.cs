@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>A slow of P0 on every monster within the gem's own attack range (its limit included).</summary>
 public class EntropicAura : MonsterAura<DecelerateBuff>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>An aura on the kept gems within P0 of the owner, itself included: a 0.5 s buff of P1, renewed as it runs out.</summary>
 public abstract class GemAura<TBuff> : Ability where TBuff : Buff, new()

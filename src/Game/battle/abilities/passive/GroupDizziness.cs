@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>Area stun: P2 magic damage and a stun of P3 s (half on a boss) to the monsters within P1.</summary>
 public class GroupDizziness : AreaRelease

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>
 /// Cooldown P0: when at least round(P3) monsters of the map are free and the switch round(P4) is on, the first

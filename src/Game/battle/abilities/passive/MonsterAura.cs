@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>An aura on the monsters: each physics step a 0.5 s buff on every monster within its reach, renewed as it runs out.</summary>
 public abstract class MonsterAura<TBuff> : Ability where TBuff : Buff, new()

@@ -1,5 +1,5 @@
 using GemMaze.Engine;
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>At the end of a wave a kept gem chosen at random gains (int)P0 kills; its text always reads "+10".</summary>
 public class Purdue : Ability

@@ -1,5 +1,5 @@
 using GemMaze.Engine;
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>
 /// A pulse once a second of physics steps, while monsters are on the map and the gem acts: magic damage of

@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>Area splash: armour damage of P2 × attack and a slow of 0.5 for 5 s to the monsters within P1.</summary>
 public class Spatter : AreaRelease

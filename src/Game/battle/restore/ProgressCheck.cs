@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Restore;
 
 /// <summary>
 /// A saved battle can come from a downloaded save, so a restore takes only what fits the board and the tables:

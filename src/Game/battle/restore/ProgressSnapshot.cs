@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Restore;
 
 /// <summary>
 /// The record-level rules of the saved battle: cell states as saved, the patch of one cell's records, the replay

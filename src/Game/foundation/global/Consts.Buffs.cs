@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Foundation.Global;
 
 public static partial class Consts
 {

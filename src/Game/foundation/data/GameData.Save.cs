@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace GemMaze;
+namespace GemMaze.Foundation.Data;
 
 public static partial class GameData
 {
@@ -30,7 +30,7 @@ public static partial class GameData
     /// <summary>The save folder followed by "/". A folder that cannot be made holds the save for this session.</summary>
     public static string getSystemPath()
     {
-        var folder = GameEngine.Current?.Resources.PersistentDataPath ?? Engine.ResourceStore.DefaultPersistentDataPath(GameFolders.Locations());
+        var folder = GameEngine.Current?.Resources.PersistentDataPath ?? GemMaze.Engine.Resources.ResourceStore.DefaultPersistentDataPath(GameFolders.Locations());
         try
         {
             Directory.CreateDirectory(folder);
@@ -156,7 +156,7 @@ public static partial class GameData
     {
         bool folder = Directory.Exists(path);
         if (!folder && !File.Exists(path)) return null;
-        var now = GameEngine.Current?.Time.Now ?? Engine.SystemClock.Instance.Now;
+        var now = GameEngine.Current?.Time.Now ?? GemMaze.Engine.Time.SystemClock.Instance.Now;
         var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = path[..^".json".Length] + ".unreadable-" + stamp + ".json";
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)

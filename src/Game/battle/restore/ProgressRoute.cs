@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Restore;
 
 /// <summary>
 /// A saved battle whose stones and gems leave no land route through the checkpoints, or no cell for the round's

@@ -1,0 +1,79 @@
+using System.Runtime.InteropServices;
+
+namespace GemMaze.Service.Rules;
+
+/// <summary>
+/// Unicode composed form (NFC): a letter typed with a combining accent becomes the one accented letter. The game runs
+/// with invariant globalization, where <see cref="string.Normalize()"/> leaves text as it is, so this asks the
+/// system's ICU library directly. Without one the text stays as typed (<see cref="Available"/> is false).
+/// </summary>
+public static class ComposedText
+{
+    private const int BufferOverflow = 15; // ICU's U_BUFFER_OVERFLOW_ERROR
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr GetInstance(ref int error);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl, CharSet = CharSet.Unicode)]
+    private delegate int NormalizeText(IntPtr normalizer, [MarshalAs(UnmanagedType.LPWStr)] string text, int length,
+        [Out] char[] destination, int capacity, ref int error);
+
+    private static readonly Lazy<(IntPtr Normalizer, NormalizeText? Normalize)> s_icu = new(Load);
+
+    public static bool Available => s_icu.Value.Normalize != null;
+
+    /// <summary>The composed form of <paramref name="text"/>; the text itself when it is ASCII or no ICU is found.</summary>
+    public static string Compose(string text)
+    {
+        if (System.Text.Ascii.IsValid(text)) return text;
+        var (normalizer, normalize) = s_icu.Value;
+        if (normalize == null) return text;
+        var buffer = new char[text.Length * 3 + 16];
+        int error = 0;
+        int length = normalize(normalizer, text, text.Length, buffer, buffer.Length, ref error);
+        if (error == BufferOverflow)
+        {
+            buffer = new char[length];
+            error = 0;
+            length = normalize(normalizer, text, text.Length, buffer, buffer.Length, ref error);
+        }
+        // An ICU failure (above 0) leaves the text as typed; warnings (below 0) still give a result.
+        return error > 0 ? text : new string(buffer, 0, length);
+    }
+
+    private static (IntPtr, NormalizeText?) Load()
+    {
+        foreach (var (library, versions) in Candidates())
+        {
+            if (!NativeLibrary.TryLoad(library, out var handle)) continue;
+            foreach (var suffix in versions)
+            {
+                if (!NativeLibrary.TryGetExport(handle, "unorm2_getNFCInstance" + suffix, out var getInstance)
+                    || !NativeLibrary.TryGetExport(handle, "unorm2_normalize" + suffix, out var normalize)) continue;
+                int error = 0;
+                var instance = Marshal.GetDelegateForFunctionPointer<GetInstance>(getInstance)(ref error);
+                if (error <= 0 && instance != IntPtr.Zero) return (instance, Marshal.GetDelegateForFunctionPointer<NormalizeText>(normalize));
+            }
+        }
+        return (IntPtr.Zero, null);
+    }
+
+    /// <summary>The libraries to try, each with the export suffixes its builds use ("_72" for ICU 72, none on some systems).</summary>
+    private static IEnumerable<(string Library, string[] Suffixes)> Candidates()
+    {
+        var all = Enumerable.Range(50, 50).Reverse().Select(v => "_" + v).Append("").ToArray();
+        if (OperatingSystem.IsWindows())
+        {
+            yield return ("icu.dll", [""]);
+            yield return ("icuuc.dll", all);
+            yield break;
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            yield return ("libicucore.dylib", [""]);
+            yield break;
+        }
+        for (int v = 99; v >= 50; v--) yield return ($"libicuuc.so.{v}", [$"_{v}", ""]);
+        yield return ("libicuuc.so", all);
+    }
+}

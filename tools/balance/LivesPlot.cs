@@ -1,0 +1,26 @@
+using GemMaze.Players;
+
+namespace GemMaze.Balance;
+
+/// <summary>A PNG of the lives each wave takes on average, one line per mode and player.</summary>
+public static class LivesPlot
+{
+    public static void Write(string path, IReadOnlyList<(int Mode, PlayerStyle Player, CurveSummary Summary)> curves)
+    {
+        var plot = new ScottPlot.Plot();
+        foreach (var (mode, player, s) in curves)
+        {
+            var waves = Enumerable.Range(1, s.LastWave).Select(w => (double)w).ToArray();
+            var lives = Enumerable.Range(1, s.LastWave).Select(w => s.MeanLivesLost[w]).ToArray();
+            var line = plot.Add.Scatter(waves, lives);
+            line.LegendText = BalanceOptions.ModeName(mode) + " " + BalanceReport.Name(player);
+            line.MarkerSize = 3;
+            if (mode != RealPackGame.NoviceMode) line.LinePattern = ScottPlot.LinePattern.Dashed;
+        }
+        plot.Title("Lives lost per wave (mean over the runs that reached it)");
+        plot.XLabel("wave");
+        plot.YLabel("lives lost");
+        plot.ShowLegend();
+        plot.SavePng(path, 1200, 700);
+    }
+}

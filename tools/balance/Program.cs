@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using GemMaze.Balance;
+using GemMaze.Players;
+
+// Plays many seeded headless games with three scripted players and prints the difficulty curve they meet:
+//   dotnet run -c Release --project tools/balance -- --games N [--mode novice|normal] [--csv FILE] [--plot FILE]
+// Seeds 1..N for each player and mode; games run in worker processes of this program (--jobs, 8 by default).
+if (args.Length > 0 && args[0] == GameWorker.Flag) return GameWorker.Run(Console.In, Console.Out);
+
+var options = BalanceOptions.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(BalanceOptions.Usage);
+    return 2;
+}
+
+var clock = Stopwatch.StartNew();
+var games = options.Modes.SelectMany(m => BalanceOptions.Players.SelectMany(p => Enumerable.Range(1, options.Games).Select(s => (m, p, s)))).ToList();
+int finished = 0;
+var records = WorkerPool.Play(games, options.Jobs, _ =>
+{
+    int n = Interlocked.Increment(ref finished);
+    if (n % 50 == 0) Console.Error.WriteLine($"{n}/{games.Count} games, {clock.Elapsed.TotalSeconds:0} s");
+});
+
+var curves = records.GroupBy(r => (r.Mode, r.Player)).OrderBy(g => g.Key.Mode).ThenBy(g => g.Key.Player)
+    .Select(g => (g.Key.Mode, g.Key.Player, Summary: new CurveSummary(g.ToList()))).ToList();
+foreach (var (mode, player, summary) in curves) Console.WriteLine(BalanceReport.Details(mode, player, summary));
+foreach (var (mode, player, summary) in curves) Console.WriteLine(BalanceReport.SummaryLine(mode, player, summary));
+Console.Error.WriteLine($"{records.Count} games in {clock.Elapsed.TotalSeconds:0} s with {options.Jobs} workers");
+
+if (options.Csv != null) File.WriteAllText(options.Csv, BalanceReport.Csv(curves));
+if (options.Plot != null) LivesPlot.Write(options.Plot, curves);
+return 0;
