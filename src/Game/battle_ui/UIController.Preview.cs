@@ -8,7 +8,7 @@ public partial class UIController
 {
     public const float PreviewMarkerHeight = 0.024f;
 
-    /// <summary>The preview button: shows or removes the chosen maze's markers.</summary>
+    /// <summary>The preview button ("preview display"): shows or removes the chosen maze's markers.</summary>
     public void PD()
     {
         var data = GlobalManager.getUserData();

@@ -38,6 +38,7 @@ public partial class GemstoneController : Behaviour
     /// <summary>The board cell the player selected last.</summary>
     public static Floor? groundCurrent { get => GameContext.Current.battleGroundCurrent; set => GameContext.Current.battleGroundCurrent = value; }
 
+    /// <summary>The battle HUD's controller (<see cref="UIController"/>).</summary>
     public UIController? uic;
     /// <summary>The home screen's controller, held for the screens that need it.</summary>
     public UIMainController? umc;
@@ -64,6 +65,7 @@ public partial class GemstoneController : Behaviour
     public List<Gemstone> totalSumgemstone = new();
     public List<GameObject> stoneAggregate = new();
     public GameObject? gridSelection;
+    /// <summary>The board's cells in number order (the ground set).</summary>
     public List<Floor> gst = new();
 
 

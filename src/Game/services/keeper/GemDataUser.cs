@@ -13,6 +13,7 @@ public class GemDataUser : Behaviour
 {
     public GemstoneController? gc;
     public UIController? uic;
+    /// <summary>The home screen's controller (<see cref="UIMainController"/>).</summary>
     public UIMainController? umc;
 
     /// <summary>The one keeper of the scene; every caller reaches it here.</summary>

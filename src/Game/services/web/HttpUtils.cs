@@ -82,7 +82,7 @@ public static class HttpUtils
     public static string HttpPost(string Url, string postDataStr, string token)
         => Post(Url, postDataStr, FormContentType, token);
 
-    /// <summary>JSON post of <paramref name="postDataJson"/>; the reply body.</summary>
+    /// <summary>JSON post ("Josn", spelled so by its callers) of <paramref name="postDataJson"/>; the reply body.</summary>
     public static string HttpPostByJosn(string Url, string postDataJson, string token)
         => Post(Url, postDataJson, JsonContentType, token);
 
