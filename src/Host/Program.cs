@@ -28,13 +28,17 @@ public static class Program
             engineOptions.PersistentDataPath = galleryData;
             options.WebService = WebServiceStart.Offline;
         }
-        var webService = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out).GetAwaiter().GetResult();
+        // The web service starts while the engine loads; the first frame runs once it answers.
+        var starting = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out);
         var engine = new GameEngine(engineOptions);
         GameScenes.Register(engine);
+        // With a screen the device is the browser: a first run waits for the page's language.
+        if (!options.Headless) GemMaze.Host.Screen.PageLanguage.Install(engine);
         GameScenes.LoadStartScene(engine);
+        var webService = WebServiceStart.Join(starting);
         if (options.Gallery)
         {
-            var gallery = Gallery.GalleryDriver.Create(engine);
+            var gallery = Gallery.GalleryDriver.Create();
             gallery.Announce = Console.WriteLine;
             gallery.Show(0);
         }

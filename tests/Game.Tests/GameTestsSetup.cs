@@ -5,9 +5,19 @@ using Xunit.Sdk;
 
 namespace GemMaze.Game.Tests;
 
-/// <summary>Each test starts in a game context of its own, so tests that share no files run side by side.</summary>
+/// <summary>
+/// Each test starts in a game context of its own, so tests run side by side. Many of them block a thread on a
+/// web call to a loopback server, or on a reply of the game's own calls, while the server and the calls need
+/// pool threads of their own: the pool starts with enough threads that no test waits for the pool to grow.
+/// </summary>
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
 public sealed class OwnGameContextAttribute : BeforeAfterTestAttribute
 {
+    static OwnGameContextAttribute()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(ports, 64));
+    }
+
     public override void Before(MethodInfo methodUnderTest) => GameContext.Use(new GameContext());
 }

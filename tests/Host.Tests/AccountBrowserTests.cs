@@ -70,6 +70,14 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             await ClickAsync(() => TipsUtils.confirmPanel!.btnOK!);
             await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (GlobalManager.getUserData()!.GemName, HomePage.Home().startScene!.ActiveInHierarchy)), s => s == ("", true), "the device started over");
 
+            // The fresh record takes the device's language, and a non-English player is shown the service's notice
+            // first (a fresh service serves its sample notice): closed as a player would.
+            if (await host.OnEngineThread(() => HomePage.Home().bulletinBoardPanel!.GameObject.ActiveInHierarchy))
+            {
+                await ClickAsync(() => HomePage.Home().bulletinBoardPanel!.Transform.Find("Close")!.GetComponent<Button>()!);
+                await home.EventuallyAsync(() => HomePage.Home().bulletinBoardPanel!.GameObject.ActiveInHierarchy, on => !on, "the notice closed");
+            }
+
             // Retrieval on the fresh record: the uploaded save comes back whole.
             await ClickAsync(() => PanelButton("CloudSave"));
             await home.EventuallyAsync(() => Panel<UploadDataPanel>().GameObject.ActiveInHierarchy, on => on, "the cloud save opened again");

@@ -23,7 +23,7 @@ public sealed class PanelGalleryBrowserTests(ITestOutputHelper output)
         await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
         var page = browser.Page;
         await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
-        var gallery = await host.OnEngineThread(() => GalleryDriver.Create(engine));
+        var gallery = await host.OnEngineThread(() => GalleryDriver.Create());
 
         var failed = new List<string>();
         for (int k = 0; k < PanelGallery.Shots.Count; k++)

@@ -2,7 +2,8 @@ namespace GemMaze.Engine.Core;
 
 /// <summary>
 /// One engine instance: objects, scenes, the frame loop and the services game code reaches through
-/// <see cref="Current"/>. One frame (<see cref="Frame"/>) runs, in order: the input snapshot; the start flush;
+/// <see cref="Current"/>. One frame (<see cref="Frame"/>) runs, in order: the input snapshot; work posted from
+/// other threads (<see cref="MainThread"/>); the start flush;
 /// fixed steps of <see cref="GameTime.FixedDeltaTime"/> scaled seconds (FixedUpdate in creation order, then
 /// routines waiting for a fixed step); UI input routing; the start flush again; Update; routines; delayed calls;
 /// tweens; ending sounds whose clips ran out; LateUpdate; end-of-frame routines; background loads; deferred destruction; a pending scene load.
@@ -66,6 +67,9 @@ public sealed class GameEngine
     public TweenRunner Tweens { get; }
     public PlatformServices Platform { get; }
 
+    /// <summary>Work other threads hand to the loop; it runs at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
     internal ObjectRegistry Registry { get; }
     internal Lifecycle Lifecycle { get; }
     internal RoutineRunner Routines { get; }
@@ -101,6 +105,7 @@ public sealed class GameEngine
             time.TimeAsDouble += scaled;
 
             Input.BeginFrame();
+            MainThread.Run();
             Lifecycle.FlushStarts();
 
             RunFixedSteps(scaled);

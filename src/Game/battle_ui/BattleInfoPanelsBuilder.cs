@@ -32,10 +32,13 @@ public static class BattleInfoPanelsBuilder
         if (uic.transformationPanel != null) ConversionPanel(uic.transformationPanel, gc);
     }
 
-    // Quality level, the five grade weights and the battle's four counters, bottom left.
+    // Quality level, the five grade weights and the battle's four counters, bottom left, in the lower-left quarter
+    // that the keep-screen option moves; the statistics option shows or hides the box.
     private static void QualityBox(Information infor)
     {
-        var box = Element(infor.Transform, "QualityBox", Vector2.Zero, new Vector2(530, 190), new Vector2(440, 260));
+        var kept = BtattleSetPanel.LowerLeftQuarterAt(true);
+        var quarter = Element(infor.Transform, "LowerLeftQuarter", Vector2.Zero, kept, Vector2.Zero);
+        var box = Element(quarter, "QualityBox", Vector2.Zero, new Vector2(530, 190) - kept, new Vector2(440, 260));
         Panel(box, new Color(0.12f, 0.14f, 0.2f, 0.85f)).RaycastTarget = false;
         Label(box, "Caption", TopLeft, new Vector2(150, -30), new Vector2(260, 44), 28, "1305", TextAnchor.MiddleLeft);
         infor.level = Label(box, "Level", TopLeft, new Vector2(360, -30), new Vector2(120, 44), 32).GameObject;

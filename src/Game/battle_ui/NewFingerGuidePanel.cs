@@ -205,15 +205,7 @@ public class NewFingerGuidePanel : Behaviour
         if (cell != null && gc != null)
         {
             GemstoneController.groundCurrent = cell;
-            if (cell.selectDisplayObject != null) cell.selectDisplayObject.SetActive(true);
-            else if (gc.gridSelection != null)
-            {
-                var marker = EngineObject.Instantiate(gc.gridSelection, cell.Transform.Position, gc.basicAngle);
-                marker.Transform.SetParent(cell.Transform, true);
-                marker.SetActive(true);
-                cell.selectDisplayObject = marker;
-                gc.groundDisplays.Add(marker);
-            }
+            cell.ShowSelectionMarker(gc.gridSelection, gc.basicAngle, gc.groundDisplays);
         }
         guideArrow?.SetActive(false);
     }

@@ -69,6 +69,8 @@ public partial class UIController : Behaviour
     public RevivalPanel? resurrectionPanel;
     public AdvertisingAwardsPanel? advertisingRewardPanel;
     public BuyGemPanel? buyGemPanel;
+    /// <summary>Flashes the lives counter when the base loses lives.</summary>
+    public LivesFlash? livesFlash;
     public GameObject? introductionPanel;
     public GameObject? aggregate;
     public GameObject? simpleSynthesis;
@@ -211,8 +213,7 @@ public partial class UIController : Behaviour
     public void GoldCoinDisPlay(int num)
     {
         if (gc == null) return;
-        gc.goldCoin = MonsterWaveFormulas.SaturatingInt((long)gc.goldCoin + num);
-        GoldText = Number(gc.goldCoin);
+        GoldText = Number(gc.Purse.AddGold(num));
         SetLabel(goldNumber, GoldText);
     }
 
@@ -220,8 +221,7 @@ public partial class UIController : Behaviour
     public void BloodVolumeModification(int value)
     {
         if (gc == null) return;
-        gc.baseBloodVolume = MonsterWaveFormulas.SaturatingInt((long)gc.baseBloodVolume + value);
-        SetLivesText(Number(gc.baseBloodVolume));
+        SetLivesText(Number(gc.Purse.AddLives(value)));
     }
 
     /// <summary>The gold price of the next lives purchase after <paramref name="purchases"/> of them; it stops at the largest price rather than wrapping.</summary>
@@ -245,6 +245,7 @@ public partial class UIController : Behaviour
         {
             PlayBaseHitSound();
             BloodVolumeModification(hp);
+            if (hp < 0) livesFlash?.Flash();
         }
         else
         {
@@ -420,7 +421,7 @@ public partial class UIController : Behaviour
     /// <summary>The base-hit sound (clip 6 of the input controller's list).</summary>
     public void PlayBaseHitSound() => AudioUtils.playSoundEffect(SharedSounds.Clip(ClickMethod.BaseHitClip));
 
-    private static void PlayClick() => SharedSounds.PlayClick();
+    internal static void PlayClick() => SharedSounds.PlayClick();
 
     /// <summary>Opens the end-of-run reward of <paramref name="tier"/>; a negative tier hides it.</summary>
     public void OpenRewardPanel(int tier)
@@ -430,11 +431,11 @@ public partial class UIController : Behaviour
         else advertisingRewardPanel.OpenPanel(tier, gc);
     }
 
-    private static void Toggle(GameObject? go) => go?.SetActive(!go.ActiveSelf);
+    internal static void Toggle(GameObject? go) => go?.SetActive(!go.ActiveSelf);
 
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    internal static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static void SetLabel(GameObject? label, string text)
+    internal static void SetLabel(GameObject? label, string text)
     {
         if (label != null) UiLabel.SetText(label, text);
     }

@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 using RizerizOzudarEZO.Communication.Request;
 using RizerizOzudarEZO.Communication.Response;
 
@@ -10,7 +11,7 @@ namespace GemMaze.Home;
 /// </summary>
 public static class HomeOnline
 {
-    /// <summary>Today's server date as yyyyMMdd; 0 on any failure. Blocks until the reply or the time-out.</summary>
+    /// <summary>Today's server date as yyyyMMdd; 0 on any failure. Blocks its thread until the reply or the time-out, so it runs off the loop.</summary>
     public static Func<int> AcquisitionTime { get => GameContext.Current.acquisitionTime; set => GameContext.Current.acquisitionTime = value; }
 
     /// <summary>The notice list for a game id; none on any failure.</summary>
@@ -29,20 +30,22 @@ public static class HomeOnline
         return (accepted, userId);
     }
 
-    /// <summary>The server date, asked at most once per start when it fails; 0 when it is not known.</summary>
-    public static int ServerDate()
+    /// <summary>
+    /// The server date, asked off the loop and handed to <paramref name="then"/> at a frame boundary; asked at
+    /// most once per start when it fails (0 when it is not known).
+    /// </summary>
+    public static void ServerDate(Behaviour owner, Action<int> then)
     {
-        if (dateFailedThisStart) return 0;
-        int date;
-        try
+        if (dateFailedThisStart)
         {
-            date = AcquisitionTime();
+            then(0);
+            return;
         }
-        catch (Exception)
+        var ask = AcquisitionTime;
+        WebCalls.Run(owner, () => ask(), date =>
         {
-            date = 0;
-        }
-        if (date == 0) dateFailedThisStart = true;
-        return date;
+            if (date == 0) dateFailedThisStart = true;
+            then(date);
+        }, 0);
     }
 }

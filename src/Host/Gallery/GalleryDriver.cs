@@ -12,6 +12,7 @@ public sealed class GalleryDriver : Behaviour
     /// <summary>Frames the finished shot is left to settle (panels open with a short pop).</summary>
     public const int SettleFrames = 40;
 
+    private GalleryShot? _pending;
     private IEnumerator<Func<bool>>? _script;
     private int _settle;
 
@@ -24,11 +25,11 @@ public sealed class GalleryDriver : Behaviour
     /// <summary>Where each shown shot is announced (the host's console); null: nowhere.</summary>
     public Action<string>? Announce { get; set; }
 
-    public static GalleryDriver Create(GameEngine engine)
+    /// <summary>The driver on an object of its own in the running engine, shown no shot yet.</summary>
+    public static GalleryDriver Create()
     {
         var go = new GameObject("Gallery");
         EngineObject.DontDestroyOnLoad(go);
-        _ = engine;
         return go.AddComponent<GalleryDriver>();
     }
 
@@ -45,8 +46,6 @@ public sealed class GalleryDriver : Behaviour
         _pending = shot;
         Announce?.Invoke($"gallery {Index + 1}/{PanelGallery.Shots.Count}: {shot.Name} (arrow keys: next, previous)");
     }
-
-    private GalleryShot? _pending;
 
     protected override void Update()
     {

@@ -15,7 +15,10 @@ public static class PanelGallery
         Home("home", () => []),
         Home("home-settings", () => Press("Settings")),
         Home("home-shop", () => Press("Shop")),
-        Home("home-shop-stones", () => Then(Press("Shop"), Do(() => HomeScreen().sp!.OpenTheStone(ShopPanel.StonePageCode)))),
+        ShopPage("home-shop-leaves", ShopPanel.LeafPageCode),
+        ShopPage("home-shop-stones", ShopPanel.StonePageCode),
+        ShopPage("home-shop-mazes", ShopPanel.MazePageCode),
+        ShopPage("home-shop-grounds", ShopPanel.GroundPageCode),
         Home("home-talents", () => Press("Talents")),
         Home("home-achievements", () => Press("Achievements")),
         Home("home-welfare", () => Press("Welfare")),
@@ -39,6 +42,7 @@ public static class PanelGallery
         Battle("battle-buy-lives", () => Hud("LivesButton")),
         Battle("battle-settings", () => Hud("Settings")),
         Battle("battle-boost-offer", () => Hud("AttackBoost")),
+        Battle("battle-conversion", () => Do(() => Gc().uic!.transformationPanel!.DisplayPanel(1))),
         Battle("battle-revive", () => Do(() => Gc().uic!.OpenRevivalPanel(1))),
         Battle("battle-end-of-game", () => Do(() => Gc().uic!.TipsFaill())),
         new("battle-tutorial-offer", GalleryFixture.Newcomer, () => Then(StartBattle(), Wait(() => Gc().nfgp?.NewFingerGuideEnding?.ActiveInHierarchy == true))),
@@ -52,6 +56,8 @@ public static class PanelGallery
     private static GemstoneController Gc() => GemstoneController.gc!;
 
     private static GalleryShot Home(string name, Func<IEnumerable<Func<bool>>> open) => new(name, GalleryFixture.Player, () => Then(HomeShown(), open()));
+
+    private static GalleryShot ShopPage(string name, int page) => Home(name, () => Then(Press("Shop"), Do(() => HomeScreen().sp!.OpenTheStone(page))));
 
     private static GalleryShot Battle(string name, Func<IEnumerable<Func<bool>>> open) => new(name, GalleryFixture.Player, () => Then(StartBattle(), open()));
 

@@ -41,7 +41,7 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 3;
+    public override int LatestVersion => 4;
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
@@ -195,6 +195,7 @@ internal sealed class SqliteDialect : StoreDialect
             $"CREATE TRIGGER saves_counted_insert AFTER INSERT ON saves BEGIN {SharedSchema.CountSaveIn}; END",
             $"CREATE TRIGGER saves_counted_delete AFTER DELETE ON saves BEGIN {SharedSchema.CountSaveOut}; END",
         ],
+        4 => [SharedSchema.RanksByPeriodIndex, SharedSchema.RankCountsByPeriodIndex],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

@@ -1,3 +1,4 @@
+using GemMaze.Game.Tests.Services;
 using System.Collections.Concurrent;
 using GemMaze;
 using GemMaze.Game.Tests.Battle;
@@ -14,6 +15,7 @@ public sealed class EndOfGameTests
     private static BattleFixture Battle(string hints = Hints)
     {
         var battle = new BattleFixture();
+        battle.Game.Engine.Settle(); // the home screen's start-up date first
         battle.Game.Table("TipsData", hints).Table("RankInformationData", Ranks)
             .Table("AchievementData", "[{\"ID\":1,\"Achievement\":5},{\"ID\":2,\"Achievement\":25}]");
         battle.Game.Texts("270| waves\n340|Hint: \n274|Name: \n273|Share\n280|Share again\n90|over\n");
@@ -29,6 +31,7 @@ public sealed class EndOfGameTests
         fi.GameObject.SetActive(true);
         fi.wave = wavesCompleted;
         fi.InformationDisplay();
+        battle.Game.Engine.Settle(); // the server date, when the day is new
         return fi;
     }
 
@@ -250,6 +253,25 @@ public sealed class EndOfGameTests
         battle.Frames(1);
         if (battle.Hud.advertisingRewardPanel!.GameObject.ActiveSelf) battle.Hud.advertisingRewardPanel.RewardAdvertisement();
         battle.Until(() => battle.Controller.gs == State.End);
+    }
+
+    [Fact]
+    public void Game_over_hides_the_gem_information_and_cancels_a_pending_swap()
+    {
+        using var battle = Battle();
+        battle.StartNewGame();
+        battle.Frames(2);
+        battle.Controller.wave = 12;
+        var hud = battle.Hud;
+        hud.gip!.GameObject.SetActive(true);
+        hud.cm!.changePositionStat = true; // the swap armed, its target not yet tapped
+        hud.exchangeHints?.SetActive(true);
+        LoseLives(battle);
+        RefuseAndClaim(battle);
+
+        Assert.False(hud.gip.GameObject.ActiveSelf);
+        Assert.False(hud.cm.changePositionStat);
+        Assert.False(hud.exchangeHints?.ActiveSelf ?? false);
     }
 
     [Fact]

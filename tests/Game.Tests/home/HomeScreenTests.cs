@@ -191,6 +191,39 @@ public class HomeScreenTests
         Assert.Equal(1, scene.NoticeRequests);
     }
 
+    /// <summary>A device that says its language only later (a page that joins after the game started).</summary>
+    private sealed class LateDevice : ISystemLanguageSource
+    {
+        public SystemLanguage? Said;
+        public SystemLanguage Language => Said ?? SystemLanguage.English;
+        public bool IsKnown => Said != null;
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseTraditional, LanguageCategory.ChineseTraditional, true)]
+    [InlineData(SystemLanguage.English, LanguageCategory.English, false)]
+    public void A_first_run_waits_for_the_device_to_say_its_language_and_then_plays_in_it(SystemLanguage said, LanguageCategory expected, bool reloads)
+    {
+        var device = new LateDevice();
+        using var scene = new HomeScene(device: device);
+        scene.Frames(3);
+        Assert.Equal(0, scene.Saved().IsLua); // still a guess
+        var before = scene.Home;
+
+        device.Said = said;
+        scene.Frames(2);
+
+        Assert.Equal(((int)expected, 1), (scene.Saved().Language, scene.Saved().IsLua));
+        Assert.Equal(expected, GlobalManager.language);
+        Assert.Equal(reloads, !ReferenceEquals(before, scene.Home));
+        Assert.Equal(HomeScene.Text("1102"), scene.Home.startScene!.Transform.Find("PanelButtons")!.Find("Shop")!.GetComponentInChildren<Text>()!.Value);
+
+        // Later starts keep the first run's language, whatever the device says then.
+        device.Said = SystemLanguage.English;
+        scene.Load();
+        Assert.Equal(expected, GlobalManager.language);
+    }
+
     [Fact]
     public void Offline_the_start_waits_on_the_service_once_and_asks_no_notices()
     {

@@ -22,7 +22,7 @@ public sealed class GemLabels
     public void EstablishGemName(Gemstone gem)
     {
         GemNameText label;
-        var at = WorldToUI(gem.Transform.Position + new Vector3(0, 2, 0));
+        var at = WorldToUI(gem.Transform.Position + GemNameText.Raise);
         if (gemName != null)
         {
             label = GemstoneController.Instantiate(gemName, at, Quaternion.Identity);

@@ -8,6 +8,12 @@ public sealed class GemNameText : Behaviour
 {
     public const float DefaultFieldOfView = 54f;
 
+    /// <summary>
+    /// Where the label stands over its gem: at the gem's foot. Higher up, the tilted view puts it nearer the gem a
+    /// row or two behind on a crowded board; on its own cell it is always read with its own gem.
+    /// </summary>
+    public static readonly Vector3 Raise = Vector3.Zero;
+
     public Gemstone? gem;
     public Text? gemName;
     public Vector3 EnemySceenPosition;
@@ -35,7 +41,7 @@ public sealed class GemNameText : Behaviour
             // Labels share the camera's and the parent's matrices; a label whose gem and view have not changed stays put.
             int frame = Engine.Time.FrameCount;
             int view = ScreenPlacement.View(camera, frame);
-            var world = gem!.Transform.Position + new Vector3(0, 2, 0);
+            var world = gem!.Transform.Position + Raise;
             if (view != _placedView || world != _placedWorld || !ReferenceEquals(Transform.Parent, _placedParent))
             {
                 EnemySceenPosition = ScreenPlacement.ScreenPoint(camera, world, frame);

@@ -146,8 +146,8 @@ public sealed class BattleSaver
                 _gc.uic.infor.gemGradeLevel = progress.gemQuality;
                 _gc.uic.infor.ProbabilityDisplay(progress.gemQuality);
             }
-            // The maze preview comes back as it was saved.
-            _gc.uic.ispd = progress.maze != 0;
+            // The maze preview comes back as it was saved, its markers drawn.
+            _gc.uic.RestoreMazePreview(progress.maze != 0);
         }
 
         for (int k = 0; k < progress.floors.Count; k++)

@@ -42,18 +42,7 @@ public sealed class RoundHooks
             if (GemstoneController.groundCurrent != null && GemstoneController.groundCurrent.elementCategory == Floor.FloorCategory.Body)
                 GemstoneController.groundCurrent.StateChange((int)Floor.FloorCategory.Nothing);
             GemstoneController.groundCurrent = f;
-            if (f.selectDisplayObject != null)
-            {
-                f.selectDisplayObject.SetActive(true);
-            }
-            else if (_gc.gridSelection != null)
-            {
-                var marker = EngineObject.Instantiate(_gc.gridSelection, f.Transform.Position, _gc.basicAngle);
-                marker.Transform.SetParent(f.Transform, true);
-                marker.SetActive(true);
-                f.selectDisplayObject = marker;
-                _gc.groundDisplays.Add(marker);
-            }
+            f.ShowSelectionMarker(_gc.gridSelection, _gc.basicAngle, _gc.groundDisplays);
             return;
         }
         GemstoneController.groundCurrent = f;

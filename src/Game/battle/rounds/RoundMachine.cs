@@ -52,6 +52,8 @@ public sealed class RoundMachine
                 else if (_gc.enemySet.Count == 0) RoundEnd();
                 break;
             case State.PromptFailure:
+                _gc.uic?.gip?.GameObject.SetActive(false);
+                _gc.uic?.EndExchange();
                 _gc.uic?.CloseButtonGroup();
                 _gc.uic?.TipsFaill();
                 _gc.uic?.DisplayTips(GameData.getText("90"), 0);
