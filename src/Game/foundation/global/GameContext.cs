@@ -81,6 +81,8 @@ public sealed class GameContext
     internal string? saveHeld;
     internal bool saveHeldTold;
     internal Action BeforeReadRetry = GameData.PauseBeforeRetry;
+    internal bool writeFailed;
+    internal bool writeFailureLogged;
 
     // Settings and the log.
     internal GameSettings? settings;
@@ -93,6 +95,9 @@ public sealed class GameContext
     internal GameObject? tipsPanelObj;
     internal readonly Queue<string> tipsOperations = new();
     internal bool tipsActive;
+    internal GameObject? rewardPanelObj;
+    internal Queue<RewardContent>? rewardOperations;
+    internal bool rewardsActive;
     internal readonly Queue<string> soundOperations = new();
     internal readonly Dictionary<Type, object> singletons = new();
 
@@ -102,6 +107,7 @@ public sealed class GameContext
     internal ClickMethod? onlyClickMethod;
     internal Floor? editorGroundCurrent;
     internal Camera? editorCamera;
+    internal string? nextSceneName;
 
     // The battle's rule tables and the scratch of its hot paths.
     internal SynthesisTables? synthesisTables;
