@@ -3,7 +3,6 @@ using RizerizOzudarEZO.Communication.Response;
 
 namespace GemMaze.Game.Tests.Home;
 
-[Collection(SerialTests.Name)]
 public class HomeScreenTests
 {
     private static UserData Returning(Action<UserData>? change = null)

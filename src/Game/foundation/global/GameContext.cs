@@ -127,6 +127,8 @@ public sealed class GameContext
     internal Func<string, NoticeListResponse?> bulletinBoard = ApiManager.BulletinBoard;
     internal Func<string, string, (bool Result, int UserId)> createName = HomeOnline.CreateOnService;
     internal bool dateFailedThisStart;
+    internal bool dateAsking;
+    internal readonly Queue<(Behaviour Owner, Action<int> Then)> dateWaiting = new();
     internal GemDataUser? gemDataUser;
     internal SaveUploader uploads = new();
     internal HeadlinesAds? headlinesAds;
