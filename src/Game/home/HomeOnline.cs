@@ -37,24 +37,42 @@ public static class HomeOnline
             return (accepted, userId);
         };
         dateFailedThisStart = false;
+        s_asking = false;
+        s_waiting.Clear();
     }
+
+    // One date request at a time: who asks while one runs waits for its answer, so a start whose first request
+    // failed does not ask again (the home screen, then the play-time limit, as when the calls blocked).
+    private static bool s_asking;
+    private static readonly Queue<(Behaviour Owner, Action<int> Then)> s_waiting = new();
 
     /// <summary>
     /// The server date, asked off the loop and handed to <paramref name="then"/> at a frame boundary; asked at
-    /// most once per start when it fails (0 when it is not known).
+    /// most once per start when it fails (0 when it is not known). Nothing is handed to an owner destroyed meanwhile.
     /// </summary>
     public static void ServerDate(Behaviour owner, Action<int> then)
     {
+        if (s_asking)
+        {
+            s_waiting.Enqueue((owner, then));
+            return;
+        }
         if (dateFailedThisStart)
         {
             then(0);
             return;
         }
+        s_asking = true;
         var ask = AcquisitionTime;
-        WebCalls.Run(owner, () => ask(), date =>
+        WebCalls.Run(null, () => ask(), date =>
         {
+            s_asking = false;
             if (date == 0) dateFailedThisStart = true;
-            then(date);
+            if (owner.IsAlive() && owner.GameObject.IsAlive()) then(date);
+            var waiting = s_waiting.ToArray();
+            s_waiting.Clear();
+            foreach (var (next, nextThen) in waiting)
+                if (next.IsAlive()) ServerDate(next, nextThen);
         }, 0);
     }
 }

@@ -126,9 +126,13 @@ public sealed partial class UIMainController : Behaviour
         GlobalManager.saveUserData(data);
     }
 
-    /// <summary>A first run that waited for the device's language takes it once it is said, reloading the scene in it when it differs.</summary>
+    /// <summary>
+    /// A save that could not be written since the last frame is told once, with the tip of a held save. A first run
+    /// that waited for the device's language takes it once it is said, reloading the scene in it when it differs.
+    /// </summary>
     protected override void Update()
     {
+        if (GameData.TakeSaveHeldTip()) DisplayTips(GameData.getText(GameData.SaveHeldTip), 0);
         var data = GlobalManager.userData;
         if (data == null || data.IsLua != 0 || !LanguageUtils.SystemLanguageKnown()) return;
         data.IsLua = 1;

@@ -4,7 +4,8 @@ namespace GemMaze.Host.Screen;
 
 /// <summary>
 /// Reads the page's input messages: JSON objects with "t" (viewport, down, move, up, cancel, wheel, keydown,
-/// keyup, text, blur, visibility, languages) and the fields of that event. Anything malformed is dropped, never thrown.
+/// keyup, text, blur, visibility, languages) and the fields of that event. Anything malformed (JSON or text) is
+/// dropped, never thrown.
 /// </summary>
 public static class PageInputParser
 {
@@ -49,7 +50,9 @@ public static class PageInputParser
             input = new PageInput(kind.Value, (int)Num(root, "id"), pointer, x, y, (int)Num(root, "b"), Num(root, "d"), text);
             return true;
         }
-        catch (JsonException)
+        // Malformed JSON, and text that is not valid UTF-8 or UTF-16 (a lone surrogate, escaped or raw), which
+        // only shows when a string is read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             return false;
         }

@@ -22,6 +22,11 @@ public static partial class GameData
     private static string? s_saveHeld;
     private static bool s_saveHeldTold;
 
+    // A write that failed (a read-only folder, a full disk): said once in the log and once in the same tip; every
+    // later save still tries again.
+    private static bool s_writeFailed;
+    private static bool s_writeFailureLogged;
+
     /// <summary>The pause before a save that could not be read is read again (a lock or a scan may be passing).</summary>
     internal static Action BeforeReadRetry = PauseBeforeRetry;
 
@@ -45,12 +50,26 @@ public static partial class GameData
     /// <summary>True while the save is not written this session (its folder cannot be made, or its file cannot be read).</summary>
     public static bool SaveHeld => s_saveHeld != null;
 
-    /// <summary>True once, when the save is held and the player has not been told yet.</summary>
+    /// <summary>True once, when the save is held or a write failed and the player has not been told yet.</summary>
     public static bool TakeSaveHeldTip()
     {
-        if (s_saveHeld == null || s_saveHeldTold) return false;
+        if ((s_saveHeld == null && !s_writeFailed) || s_saveHeldTold) return false;
         s_saveHeldTold = true;
         return true;
+    }
+
+    /// <summary>True while the last write of the save failed.</summary>
+    public static bool LastSaveFailed => s_writeFailed;
+
+    private static void WriteFailed(string path, Exception e)
+    {
+        s_writeFailed = true;
+        if (!s_writeFailureLogged)
+        {
+            s_writeFailureLogged = true;
+            GameLog.Warning($"The save file {path} cannot be written ({e.GetType().Name}: {e.Message}); the game plays on and tries again at every save.");
+        }
+        // The screen up (home or battle) tells it in its next frame (TakeSaveHeldTip).
     }
 
     private static void HoldSave(string why)
@@ -63,24 +82,27 @@ public static partial class GameData
     private static string FileOf<T>() => getSystemPath() + typeof(T).Name + ".json";
 
     /// <summary>
-    /// Writes the record's save file; true when it was written. Any error is swallowed and the previous file stays;
-    /// while the save is held nothing is written. A folder standing where the file goes is set aside first.
+    /// Writes the record's save file; true when it was written. A failure keeps the previous file, is logged once and
+    /// told once (the tip of a held save), and the next save tries again; while the save is held nothing is written. A folder standing where the file goes is set aside first.
     /// </summary>
     public static bool saveData<T>(T data)
     {
+        var path = FileOf<T>();
         try
         {
-            var path = FileOf<T>();
             if (SaveHeld) return false;
             if (Directory.Exists(path)) SetAsideFolderAtSave(path);
             var text = JsonMapper.ToJson(data);
             if (!IS_DUG) text = EncryptUtils.symmetry_Encode(text, ENCRYPTKEY);
             FileUtils.writeFile(path, text);
+            if (s_writeFailed) GameLog.Warning($"The save file {path} is written again.");
+            s_writeFailed = false;
             return true;
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // The record in memory stays current; the next save tries again.
+            WriteFailed(path, e);
             return false;
         }
     }

@@ -81,6 +81,8 @@ public static partial class GameData
         IS_DUG = false;
         s_saveHeld = null;
         s_saveHeldTold = false;
+        s_writeFailed = false;
+        s_writeFailureLogged = false;
         BeforeReadRetry = PauseBeforeRetry;
     }
 
