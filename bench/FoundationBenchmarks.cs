@@ -4,8 +4,13 @@ using GemMaze.Engine;
 
 namespace GemMaze.Bench;
 
-/// <summary>The save of a record with a full saved battle, and the first load of every table in one language.</summary>
+/// <summary>
+/// The save of a record with a full saved battle, and the first load of every table in one language. A save
+/// waits for the disk, whose time varies widely: a bounded count of iterations keeps the run finite.
+/// </summary>
 [MemoryDiagnoser]
+[WarmupCount(3)]
+[IterationCount(20)]
 public class FoundationBenchmarks
 {
     private GemMaze.Engine.Core.GameEngine _engine = null!;

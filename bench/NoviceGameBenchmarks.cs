@@ -24,7 +24,7 @@ public class NoviceGameBenchmarks
     }
 
     /// <summary>Plays to the end of wave 30 at <paramref name="speed"/>; returns the simulated seconds.</summary>
-    public static double PlayNoviceGame(BattleBench battle, int speed = 1)
+    public static double PlayNoviceGame(BattleBench battle, int speed = 1, Action? onFrame = null)
     {
         var gc = battle.Controller;
         battle.StartNewGame();
@@ -35,6 +35,7 @@ public class NoviceGameBenchmarks
         while (frames++ < 2_000_000)
         {
             battle.Engine.Frame(FrameTime);
+            onFrame?.Invoke();
             switch (gc.gs)
             {
                 case GemstoneController.GameState.Placing:

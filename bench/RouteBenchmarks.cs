@@ -3,11 +3,15 @@ using GemMaze;
 
 namespace GemMaze.Bench;
 
-/// <summary>The placement test's seven route legs on three boards, beside the plain linear-list search.</summary>
+/// <summary>
+/// The placement test's seven route legs on three boards, beside the plain linear-list search and a plain
+/// breadth-first flood on flat arrays (the floor: a search is held to at most twice its time).
+/// </summary>
 [MemoryDiagnoser]
 public class RouteBenchmarks
 {
     private (Element[,] Grid, Element[] Checkpoints) _board;
+    private FlatFlood _flood = null!;
 
     [Params("empty", "mid-game 150 stones", "serpentine")]
     public string Board { get; set; } = "empty";
@@ -22,6 +26,8 @@ public class RouteBenchmarks
             _ => BoardFixtures.MidGame(),
         };
         if (BoardFixtures.Route(_board.Grid, _board.Checkpoints, true) == 0) throw new InvalidOperationException("board has no route");
+        _flood = new FlatFlood(_board.Grid);
+        if (_flood.Legs(_board.Checkpoints) == 0) throw new InvalidOperationException("the flood found no way");
     }
 
     [Benchmark(Baseline = true)]
@@ -29,4 +35,7 @@ public class RouteBenchmarks
 
     [Benchmark]
     public int BinaryHeap() => BoardFixtures.Route(_board.Grid, _board.Checkpoints, useHeap: true);
+
+    [Benchmark]
+    public int FloodOnFlatArrays() => _flood.Legs(_board.Checkpoints);
 }

@@ -20,6 +20,7 @@ public static class Program
 {
     private const string Column = "RankWave";
     private const int Version = 6;
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(4);
 
     public static async Task<int> Main(string[] args)
     {
@@ -130,13 +131,14 @@ public static class Program
     private static async Task<LatencyRecord> Phase(string store, string operation, LoadOptions o, Func<Random, CancellationToken, Task<bool>> request)
     {
         var record = new LatencyRecord(store, operation);
-        // A short warm-up, then the measured run.
+        // A warm-up, then the measured run. The warm-up is bounded by time, not by a small count: at a hundred
+        // thousand requests a second a count ends it before the code on the path is compiled at its final tier.
         for (int pass = 0; pass < 2; pass++)
         {
             var measured = pass == 1;
-            var time = measured ? o.PhaseTime : TimeSpan.FromSeconds(2);
+            var time = measured ? o.PhaseTime : WarmUp;
             using var stop = new CancellationTokenSource(time);
-            int budget = measured ? o.MaxRequestsPerPhase : 20_000;
+            int budget = o.MaxRequestsPerPhase;
             var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var sw = Stopwatch.StartNew();
             await Task.WhenAll(Enumerable.Range(0, o.Clients).Select(c => Task.Run(async () =>

@@ -7,13 +7,14 @@ namespace GemMaze.Host;
 public sealed class HostOptions
 {
     public const string Usage =
-        "Usage: dotnet run --project src/Host [-- [--port N] [--listen ADDRESS] [--headless] [--no-qr] [--fps N] [--web-service URL|none]]\n" +
+        "Usage: dotnet run --project src/Host [-- [--port N] [--listen ADDRESS] [--headless] [--no-qr] [--fps N] [--web-service URL|none] [--gallery]]\n" +
         "  --port N          port of the game page (default 5080; 0 picks a free port)\n" +
         "  --listen ADDRESS  address to serve on (default 127.0.0.1; 0.0.0.0 serves phones on the same network)\n" +
         "  --headless        run the game loop without a screen\n" +
         "  --no-qr           print the pairing link without its QR code\n" +
         "  --fps N           frames per second of the game loop (default 60)\n" +
-        "  --web-service URL|none  the web service the game talks to (default: one started in this process); none plays offline";
+        "  --web-service URL|none  the web service the game talks to (default: one started in this process); none plays offline\n" +
+        "  --gallery         show every screen and panel with made-up data (arrow keys step through them); offline, on a throwaway save";
 
     public const int DefaultPort = 5080;
 
@@ -22,6 +23,9 @@ public sealed class HostOptions
     public int Port { get; set; } = DefaultPort;
     public IPAddress Listen { get; set; } = IPAddress.Loopback;
     public bool ShowHelp { get; set; }
+
+    /// <summary>Serve the panel gallery instead of the game: made-up data, offline, a save folder of its own.</summary>
+    public bool Gallery { get; set; }
 
     /// <summary>The web service's https base address, "none" (offline), or null for the service started in-process.</summary>
     public string? WebService { get; set; }
@@ -51,6 +55,7 @@ public sealed class HostOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--no-qr": o.NoQr = true; break;
+                case "--gallery": o.Gallery = true; break;
                 case "--fps":
                     if (TryInt(next, 1, 1000, out var fps)) o.FrameRate = fps;
                     else o.Error ??= "--fps needs a number from 1 to 1000.";

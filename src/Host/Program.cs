@@ -19,10 +19,29 @@ public static class Program
             Console.Error.WriteLine(HostOptions.Usage);
             return 2;
         }
-        var webService = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out).GetAwaiter().GetResult();
-        var engine = new GameEngine(GameFolders.EngineOptions());
+        var engineOptions = GameFolders.EngineOptions();
+        string? galleryData = null;
+        if (options.Gallery)
+        {
+            // The gallery's made-up player never touches the real save, and the gallery asks no service.
+            galleryData = Directory.CreateTempSubdirectory("GemMaze-gallery-").FullName;
+            engineOptions.PersistentDataPath = galleryData;
+            options.WebService = WebServiceStart.Offline;
+        }
+        // The web service starts while the engine loads; the first frame runs once it answers.
+        var starting = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out);
+        var engine = new GameEngine(engineOptions);
         GameScenes.Register(engine);
+        // With a screen the device is the browser: a first run waits for the page's language.
+        if (!options.Headless) GemMaze.Host.Screen.PageLanguage.Install(engine);
         GameScenes.LoadStartScene(engine);
+        var webService = WebServiceStart.Join(starting);
+        if (options.Gallery)
+        {
+            var gallery = Gallery.GalleryDriver.Create();
+            gallery.Announce = Console.WriteLine;
+            gallery.Show(0);
+        }
         using var cts = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
@@ -46,7 +65,15 @@ public static class Program
         }
         Console.WriteLine($"GemMaze stopped after {engine.Time.FrameCount} frames.");
         webService?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (galleryData != null) TryDelete(galleryData);
         return 0;
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private static async Task RunScreen(GameEngine engine, HostOptions options, CancellationTokenSource cts)

@@ -16,6 +16,19 @@ public sealed class RealTimeLoop(GameEngine engine, int frameRate)
     public Action? BeforeFrame { get; set; }
     public Action? AfterFrame { get; set; }
 
+    private void Guarded(Action? stage)
+    {
+        try
+        {
+            stage?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // Said once per kind of fault, so a fault in every frame does not flood the log.
+            if (_reported.Add(e.GetType().FullName + e.Message)) Console.Error.WriteLine($"GemMaze: a frame failed: {e}");
+        }
+    }
+
     public void Run(CancellationToken token)
     {
         var period = TimeSpan.FromSeconds(1.0 / Math.Max(1, frameRate));
@@ -25,17 +38,11 @@ public sealed class RealTimeLoop(GameEngine engine, int frameRate)
         while (!token.IsCancellationRequested && !engine.QuitRequested)
         {
             var now = clock.Elapsed;
-            try
-            {
-                BeforeFrame?.Invoke();
-                engine.Frame((float)(now - last).TotalSeconds);
-                AfterFrame?.Invoke();
-            }
-            catch (Exception e)
-            {
-                // A fault in one frame must not end the game; say it once and go on.
-                if (_reported.Add(e.GetType().FullName + e.Message)) Console.Error.WriteLine($"GemMaze: a frame failed: {e}");
-            }
+            // A fault in one frame must not end the game, nor keep the pages from their frames: each stage runs
+            // whatever the one before it did.
+            Guarded(BeforeFrame);
+            Guarded(() => engine.Frame((float)(now - last).TotalSeconds));
+            Guarded(AfterFrame);
             last = now;
             // Aim at a fixed cadence; after a long stall start afresh instead of rushing to catch up.
             next += period;

@@ -14,26 +14,50 @@ internal static class WebServiceStart
     public const string RootCertificateVariable = "GEMMAZE_WEB_SERVICE_ROOT_CERT";
     public const string Offline = "none";
 
-    /// <summary>The service started here, or null when the game uses another one or none.</summary>
-    public static async Task<WebService?> StartAsync(string? choice, string dataDirectory, TextWriter log)
+    /// <summary>
+    /// The service started here, or null when the game uses another one or none. Another service or none is set
+    /// before this returns; the one started here starts on the thread pool, so the engine can load meanwhile
+    /// (<see cref="Join"/> then points the game at it).
+    /// </summary>
+    public static Task<WebService?> StartAsync(string? choice, string dataDirectory, TextWriter log)
     {
         if (choice == null && Environment.GetEnvironmentVariable(BaseAddressVariable) is { Length: > 0 } configured)
         {
             log.WriteLine($"GemMaze: web service at {configured} (from {BaseAddressVariable}).");
-            return null;
+            return Task.FromResult<WebService?>(null);
         }
         if (choice == Offline)
         {
             Environment.SetEnvironmentVariable(BaseAddressVariable, Offline);
             log.WriteLine("GemMaze: playing offline (no web service).");
-            return null;
+            return Task.FromResult<WebService?>(null);
         }
         if (choice != null)
         {
             Environment.SetEnvironmentVariable(BaseAddressVariable, choice);
             log.WriteLine($"GemMaze: web service at {choice}.");
-            return null;
+            return Task.FromResult<WebService?>(null);
         }
+        return Task.Run(() => StartHereAsync(dataDirectory, log));
+    }
+
+    /// <summary>
+    /// Waits for the service started by <see cref="StartAsync"/>; when it was started here, the game's settings and
+    /// web client, which the engine's load may have read before the service had its address, are read again.
+    /// </summary>
+    public static WebService? Join(Task<WebService?> starting)
+    {
+        var service = starting.GetAwaiter().GetResult();
+        if (service != null)
+        {
+            GameSettings.Current = GameSettings.Load();
+            HttpUtils.ResetStatics();
+        }
+        return service;
+    }
+
+    private static async Task<WebService?> StartHereAsync(string dataDirectory, TextWriter log)
+    {
         try
         {
             var service = await WebService.StartAsync(new ServiceSettings { DataDirectory = dataDirectory, Urls = "https://127.0.0.1:0" });

@@ -38,7 +38,8 @@ public sealed class WebService : IAsyncDisposable
         _store = store;
         Addresses = addresses;
         RootCertificatePath = rootCertificate;
-        _upkeep = UpkeepAsync(core, _stopping.Token);
+        // Off the start: pruning a large store takes a while, and the service answers meanwhile.
+        _upkeep = Task.Run(() => UpkeepAsync(core, _stopping.Token));
     }
 
     /// <summary>The addresses it answers on (ports resolved).</summary>
@@ -87,7 +88,7 @@ public sealed class WebService : IAsyncDisposable
 
             var app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GemMaze.Service");
-            var core = new ServiceCore(settings, store, new ServiceContent(settings.ResolvedContentFile, settings.Clock, log), log);
+            var core = new ServiceCore(settings, store, new ServiceContent(settings.ResolvedContentFile, settings.Clock, log, string.IsNullOrWhiteSpace(settings.ContentFile) ? ServiceContent.ShippedSample : null), log);
             Configure(app, core, settings);
             await app.StartAsync(ct);
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
@@ -231,7 +232,7 @@ public sealed class WebService : IAsyncDisposable
         return list;
     }
 
-    /// <summary>Expired saves and the rankings of passed months and weeks go at start and every hour.</summary>
+    /// <summary>Expired saves and the rankings of passed months and weeks go just after start and every hour.</summary>
     private static async Task UpkeepAsync(ServiceCore core, CancellationToken ct)
     {
         while (!ct.IsCancellationRequested)

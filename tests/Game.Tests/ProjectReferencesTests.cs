@@ -24,7 +24,7 @@ public class ProjectReferencesTests
     [Fact]
     public void Project_files_reference_only_the_layers_below_them_and_never_a_test_project()
     {
-        var root = RepositoryRoot();
+        var root = RepositoryFolders.Root();
         var projects = Directory.EnumerateFiles(root, "*.csproj", SearchOption.AllDirectories)
             .Where(p => !p.Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj"))
             .ToDictionary(p => Relative(root, p), p => XDocument.Load(p));
@@ -54,7 +54,7 @@ public class ProjectReferencesTests
     [InlineData("src/Game", "GemMaze", "src/Game/GameNamespaces.props")]
     public void Namespaces_follow_folders_and_every_one_is_imported_by_the_projects_above(string folder, string prefix, string props)
     {
-        var root = RepositoryRoot();
+        var root = RepositoryFolders.Root();
         var declared = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
         {
@@ -73,7 +73,7 @@ public class ProjectReferencesTests
     [Fact]
     public void The_file_based_tools_import_the_same_namespaces_as_the_projects()
     {
-        var root = RepositoryRoot();
+        var root = RepositoryFolders.Root();
         var projects = new[] { "src/Engine/EngineNamespaces.props", "src/Game/GameNamespaces.props" }
             .SelectMany(p => Items(XDocument.Load(Path.Combine(root, p)), "Using")).Order(StringComparer.Ordinal);
         var tools = File.ReadLines(Path.Combine(root, "tools/content/GameNamespaces.cs"))
@@ -91,11 +91,4 @@ public class ProjectReferencesTests
         => project.Descendants(property).Select(e => e.Value.Trim().ToLowerInvariant());
 
     private static string Relative(string root, string path) => Path.GetRelativePath(root, path).Replace(Path.DirectorySeparatorChar, '/');
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "GemMaze.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("no GemMaze.slnx above " + AppContext.BaseDirectory);
-    }
 }

@@ -17,7 +17,8 @@ internal sealed class BrowserPage : IAsyncDisposable
 
     public IPage Page { get; }
 
-    public static async Task<BrowserPage> OpenAsync(Uri address, int width, int height)
+    /// <param name="locale">The browser's language (its <c>navigator.languages</c>).</param>
+    public static async Task<BrowserPage> OpenAsync(Uri address, int width, int height, string locale = "en-US")
     {
         var playwright = await Playwright.CreateAsync();
         IBrowser? browser = null;
@@ -35,6 +36,7 @@ internal sealed class BrowserPage : IAsyncDisposable
                 ViewportSize = new ViewportSize { Width = width, Height = height },
                 DeviceScaleFactor = 1,
                 HasTouch = true,
+                Locale = locale,
             });
             var page = await context.NewPageAsync();
             var errors = new List<string>();

@@ -26,12 +26,18 @@ internal sealed class HomePage : IAsyncDisposable
     public IPage Page => Browser.Page;
 
     /// <param name="beforeScene">Runs before the start scene loads (for example to write a save).</param>
-    public static async Task<HomePage> OpenAsync(Action? beforeScene = null)
+    /// <param name="locale">The browser's language; the page's, not the host's, decides a first run's language.</param>
+    public static async Task<HomePage> OpenAsync(Action? beforeScene = null, string locale = "en-US")
     {
-        var engine = RealGameStart.Start(beforeScene);
+        var engine = RealGameStart.Start(() =>
+        {
+            // As the play command does: with a screen, a first run waits for the page's language.
+            PageLanguage.Install(GameEngine.Current!);
+            beforeScene?.Invoke();
+        });
         var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
-        var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        var browser = await BrowserPage.OpenAsync(address, Width, Height, locale);
         var page = new HomePage(engine, host, browser);
         await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
         await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => Home().startScene!.ActiveInHierarchy), on => on, "the home screen");

@@ -35,6 +35,9 @@ public class ScreenServerTests
         Assert.Equal(HttpStatusCode.OK, svg.StatusCode);
         Assert.Equal("image/svg+xml", svg.Content.Headers.ContentType?.MediaType);
         Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("/Sounds/Click.wav")).StatusCode);
+        var icon = await http.GetAsync("/favicon.ico");
+        Assert.Equal((HttpStatusCode.OK, "image/svg+xml"), (icon.StatusCode, icon.Content.Headers.ContentType?.MediaType));
+        Assert.StartsWith("<svg", await icon.Content.ReadAsStringAsync());
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/GameData/English/GemData.json")).StatusCode);
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/Sprites/%2E%2E/GameData/English/GemData.json")).StatusCode);
 
@@ -63,7 +66,7 @@ public class ScreenServerTests
         await own.ConnectAsync(ws, CancellationToken.None);
         // A page first says its viewport, and only then is sent the scene, once, at that size.
         var buffer = new byte[1 << 20];
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(PageChecks.PatienceSeconds));
         var early = own.ReceiveAsync(buffer, timeout.Token);
         await Task.Delay(300);
         Assert.False(early.IsCompleted, "nothing is sent before the page's viewport");
@@ -73,13 +76,19 @@ public class ScreenServerTests
         Assert.Equal(DrawListEncoder.MessageTag, buffer[0]);
         Assert.Equal(DrawListEncoder.ResetFlag, buffer[1] & DrawListEncoder.ResetFlag); // a page that joins gets everything
         Assert.Equal((800, 600), await host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)));
+        // And everything only once: the frames of the next half second, read as a page reads them (a page that
+        // stops reading falls behind and is rightly sent everything again), are all changes.
         using var quiet = new CancellationTokenSource(TimeSpan.FromMilliseconds(500));
         try
         {
-            var next = await own.ReceiveAsync(buffer, quiet.Token);
-            Assert.Equal(0, buffer[1] & DrawListEncoder.ResetFlag); // and everything only once
+            while (true)
+            {
+                await ReceiveWholeAsync(own, buffer, own.ReceiveAsync(buffer, quiet.Token), quiet.Token);
+                Assert.Equal(0, buffer[1] & DrawListEncoder.ResetFlag);
+            }
         }
         catch (OperationCanceledException) { }
+        catch (WebSocketException) when (quiet.IsCancellationRequested) { } // the cancelled read aborts the socket
     }
 
     [Fact]
@@ -102,7 +111,7 @@ public class ScreenServerTests
 
     private static async Task Eventually(Func<Task<bool>> condition, string what)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(PageChecks.PatienceSeconds);
         while (!await condition())
         {
             if (DateTime.UtcNow > until) throw new TimeoutException(what);

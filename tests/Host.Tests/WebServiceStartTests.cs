@@ -24,36 +24,56 @@ public sealed class WebServiceStartTests
     }
 
     [Fact]
-    public async Task By_default_the_game_talks_to_a_service_started_in_the_host_and_trusts_its_root_alone()
+    public Task By_default_the_game_talks_to_a_service_started_in_the_host_and_trusts_its_root_alone() => WithoutServiceSettings(async data =>
+    {
+        await using var service = await WebServiceStart.StartAsync(null, data, TextWriter.Null);
+        Assert.NotNull(service);
+        Assert.Equal(service.BaseAddress.ToString(), Environment.GetEnvironmentVariable(WebServiceStart.BaseAddressVariable));
+        Assert.StartsWith(Path.Combine(data, "web-service"), Environment.GetEnvironmentVariable(WebServiceStart.RootCertificateVariable));
+
+        GameStatics.Reset();
+        GameSettings.Current = GameSettings.Load();
+        HttpUtils.ResetStatics();
+        // Blocking calls, as the game makes them: off the test's own thread.
+        await Task.Run(() =>
+        {
+            Assert.Equal(int.Parse(DateTime.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture), ApiManager.AcquisitionTime());
+            Assert.True(ApiManager.Create(new RankCreateRequest { GameId = "tessivane", UserName = "Host & <i>Test</i>" }, out int id));
+            Assert.True(id > 0);
+            Assert.True(ApiManager.Update(id, "RankWave", 17, 6));
+            var list = ApiManager.List(id, "tessivane", "RankWave", 0, 6, 100);
+            Assert.NotNull(list);
+            Assert.Equal(1, list.CurrentRank);
+            Assert.Equal("Host & <i>Test</i>", list.List![0].UserName);
+            var upload = ApiManager.UploadUserData(id, "{\"CurrencyGem\":100}");
+            Assert.NotNull(upload);
+            Assert.Equal("{\"CurrencyGem\":100}", ApiManager.GetUserData(upload.Password!)?.UserData);
+        });
+    });
+
+    [Fact]
+    public Task Settings_read_while_the_service_started_are_read_again_once_it_answers() => WithoutServiceSettings(async data =>
+    {
+        var starting = WebServiceStart.StartAsync(null, data, TextWriter.Null);
+        // The engine's load reads the settings before the service has its address.
+        GameSettings.Current = GameSettings.Load();
+        HttpUtils.EnsureConfigured();
+        await using var service = WebServiceStart.Join(starting);
+        Assert.NotNull(service);
+        Assert.Equal(service.BaseAddress.ToString(), GameSettings.Current.WebServiceBaseAddress);
+        Assert.Equal(service.BaseAddress.ToString(), HttpUtils.BaseAddress);
+        await Task.Run(() => Assert.True(ApiManager.Create(new RankCreateRequest { GameId = "tessivane", UserName = "Joined" }, out int id) && id > 0));
+    });
+
+    // Runs a test with no service address set and a fresh data folder, then puts the settings back.
+    private static async Task WithoutServiceSettings(Func<string, Task> test)
     {
         var saved = (Environment.GetEnvironmentVariable(WebServiceStart.BaseAddressVariable), Environment.GetEnvironmentVariable(WebServiceStart.RootCertificateVariable));
         var data = TestFolders.New();
         Environment.SetEnvironmentVariable(WebServiceStart.BaseAddressVariable, null);
         try
         {
-            await using var service = await WebServiceStart.StartAsync(null, data, TextWriter.Null);
-            Assert.NotNull(service);
-            Assert.Equal(service.BaseAddress.ToString(), Environment.GetEnvironmentVariable(WebServiceStart.BaseAddressVariable));
-            Assert.StartsWith(Path.Combine(data, "web-service"), Environment.GetEnvironmentVariable(WebServiceStart.RootCertificateVariable));
-
-            GameStatics.Reset();
-            GameSettings.Current = GameSettings.Load();
-            HttpUtils.ResetStatics();
-            // Blocking calls, as the game makes them: off the test's own thread.
-            await Task.Run(() =>
-            {
-                Assert.Equal(int.Parse(DateTime.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture), ApiManager.AcquisitionTime());
-                Assert.True(ApiManager.Create(new RankCreateRequest { GameId = "tessivane", UserName = "Host & <i>Test</i>" }, out int id));
-                Assert.True(id > 0);
-                Assert.True(ApiManager.Update(id, "RankWave", 17, 6));
-                var list = ApiManager.List(id, "tessivane", "RankWave", 0, 6, 100);
-                Assert.NotNull(list);
-                Assert.Equal(1, list.CurrentRank);
-                Assert.Equal("Host & <i>Test</i>", list.List![0].UserName);
-                var upload = ApiManager.UploadUserData(id, "{\"CurrencyGem\":100}");
-                Assert.NotNull(upload);
-                Assert.Equal("{\"CurrencyGem\":100}", ApiManager.GetUserData(upload.Password!)?.UserData);
-            });
+            await test(data);
         }
         finally
         {

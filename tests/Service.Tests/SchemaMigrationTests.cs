@@ -33,7 +33,7 @@ public sealed class SchemaMigrationTests
             await old.DisposeAsync();
 
             await using var store = await ServiceStore.OpenAsync(new SqliteDialect(file));
-            Assert.Equal(3, await store.SchemaVersionAsync());
+            Assert.Equal(new SqliteDialect(file).LatestVersion, await store.SchemaVersionAsync());
             var page = await store.ListRanksAsync("RankWave", 6, 0, "all", 100, 3);
             Assert.Equal(["A", "B", "C"], page.Top.Select(e => e.UserName));
             Assert.Equal((3, 3L), (page.AskerPlace, page.Ranked));

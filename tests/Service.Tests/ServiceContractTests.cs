@@ -253,6 +253,27 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
+    public async Task The_upkeep_drops_the_months_and_weeks_before_and_after_the_current_one_and_keeps_the_rest()
+    {
+        SkipUnlessAvailable();
+        int version = ServiceFixture.Unique();
+        int id = await Client.NewPlayerAsync(Named("#Periods"));
+        var store = F.Service.Store;
+        (int Cycle, string Period)[] periods =
+            [(0, "all"), (1, "2020-01"), (1, "2026-06"), (1, "2031-01"), (2, "2020-W01"), (2, "2026-W23"), (2, "2031-W01")];
+        Assert.True(await store.RecordRankAsync(id, Wave, version, periods, 70, 1));
+
+        await store.PruneAsync(0, 0, "2026-06", "2026-W23");
+        foreach (var (cycle, period) in periods)
+        {
+            var page = await store.ListRanksAsync(Wave, version, cycle, period, 100, id);
+            bool kept = period is "all" or "2026-06" or "2026-W23";
+            Assert.Equal(kept ? 1 : 0, page.Top.Count);
+            Assert.Equal(kept ? 1L : 0L, page.Ranked); // the counts per value go with the ranks
+        }
+    }
+
+    [SkippableFact]
     public async Task A_save_code_returns_its_own_save_only()
     {
         SkipUnlessAvailable();

@@ -108,7 +108,7 @@ public sealed partial class PackTables
               "重擊地面怪物並可能將其擊暈。無法攻擊飛行怪物。")),
         new(6, "Z", T("Zephyrite", "风晶", "風晶"), 13, 1.0, 325, 2, "#E6F7FF",
             T("Long-ranged shots that break armour; it reaches flyers far from the route.",
-              "射程很远的射击可削弱护甲，够得着远离路线的飞行怪物。", "射程很遠的射擊可削弱護甲，夠得著遠離路線的飛行怪物。")),
+              "射程很长，可削弱其护甲，并能击落路线外的飞行怪物。", "射程很長，可削弱其護甲，並能擊落路線外的飛行怪物。")),
         new(7, "U", T("Umbrite", "影晶", "影晶"), 13, 1.1, 275, 2, "#8E5CD9",
             T("Strikes from the shadows with critical hits.", "从暗处出击，造成暴击。", "從暗處出擊，造成暴擊。")),
         new(8, "A", T("Aurite", "金晶", "金晶"), 14, 1.0, 250, 2, "#FFD23F",

@@ -2,7 +2,8 @@ namespace GemMaze.Engine.Core;
 
 /// <summary>
 /// One engine instance: objects, scenes, the frame loop and the services game code reaches through
-/// <see cref="Current"/>. One frame (<see cref="Frame"/>) runs, in order: the input snapshot; the start flush;
+/// <see cref="Current"/>. One frame (<see cref="Frame"/>) runs, in order: the input snapshot; work posted from
+/// other threads (<see cref="MainThread"/>); the start flush;
 /// fixed steps of <see cref="GameTime.FixedDeltaTime"/> scaled seconds (FixedUpdate in creation order, then
 /// routines waiting for a fixed step); UI input routing; the start flush again; Update; routines; delayed calls;
 /// tweens; ending sounds whose clips ran out; LateUpdate; end-of-frame routines; background loads; deferred destruction; a pending scene load.
@@ -11,6 +12,10 @@ public sealed class GameEngine
 {
     [ThreadStatic] private static GameEngine? t_current;
     private static GameEngine? s_last;
+
+    // The current engine flows with the code that made it current (into the threads, tasks and awaits it starts);
+    // the flowing value is mirrored into a thread-static, so reading it stays one thread-local read.
+    private static readonly AsyncLocal<GameEngine?> s_flow = new(change => t_current = change.CurrentValue);
 
     private readonly List<EngineObject> _destroyQueue = new();
 
@@ -36,12 +41,13 @@ public sealed class GameEngine
         Platform = new PlatformServices(this);
     }
 
-    /// <summary>The engine of the calling thread, or else the one made or made current last.</summary>
+    /// <summary>The engine of the calling code (made or made current in its flow), or else the one made or made current last.</summary>
     public static GameEngine? Current
     {
         get => t_current ?? s_last;
         set
         {
+            s_flow.Value = value;
             t_current = value;
             s_last = value;
         }
@@ -60,6 +66,9 @@ public sealed class GameEngine
     public AudioSystem Audio { get; }
     public TweenRunner Tweens { get; }
     public PlatformServices Platform { get; }
+
+    /// <summary>Work other threads hand to the loop; it runs at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
 
     internal ObjectRegistry Registry { get; }
     internal Lifecycle Lifecycle { get; }
@@ -96,6 +105,7 @@ public sealed class GameEngine
             time.TimeAsDouble += scaled;
 
             Input.BeginFrame();
+            MainThread.Run();
             Lifecycle.FlushStarts();
 
             RunFixedSteps(scaled);

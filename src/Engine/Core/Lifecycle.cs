@@ -126,7 +126,11 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Runs Start for every queued behaviour that is active and enabled; the others stay queued.</summary>
+    /// <summary>
+    /// Runs Start for every queued behaviour that is active and enabled. One disabled since it was queued leaves
+    /// the queue and is queued again by its next OnEnable: hidden panels and pooled objects would otherwise be
+    /// walked by every pass of every frame.
+    /// </summary>
     public void FlushStarts()
     {
         if (_startQueue.Count == 0) return;
@@ -136,9 +140,8 @@ internal sealed class Lifecycle
         for (int i = 0; i < queue.Count; i++)
         {
             var b = queue[i];
-            if (b.IsDestroyed) { b.startQueued = false; continue; }
-            if (!b.enableState) { _startQueue.Add(b); continue; }
             b.startQueued = false;
+            if (b.IsDestroyed || !b.enableState) continue;
             b.started = true;
             b.Start();
         }

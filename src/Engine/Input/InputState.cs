@@ -27,6 +27,13 @@ public sealed class InputState
     public const float WheelAxisPerNotch = 0.1f;
 
     private const int ButtonCount = 3;
+
+    /// <summary>
+    /// Touch events held over to later frames (a finger that begins and ends within one frame ends in the next). A flood
+    /// of taps of one finger carries more than a frame can take; beyond this many the oldest go, so the latest state
+    /// of every finger still arrives and memory stays bounded.
+    /// </summary>
+    internal const int MaxCarriedEvents = 64;
     private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
 
     private readonly object _feedLock = new();
@@ -160,6 +167,9 @@ public sealed class InputState
     /// <see cref="GetKeyDown"/> is true only once).</summary>
     public string InputString => _inputString;
 
+    /// <summary>Touch events held over to the next frame.</summary>
+    internal int CarriedEventCount => _carry.Count;
+
     // For the UI: the real mouse alone, touches are routed per finger.
     internal Vector2 RealMousePosition => _mousePosition;
     internal bool RealMouseDown(int button) => _mouseDown[button];
@@ -190,13 +200,22 @@ public sealed class InputState
 
         lock (_feedLock) (_pending, _taking) = (_taking, _pending);
         _carriedFingers.Clear();
-        if (_carry.Count > 0)
+        try
         {
-            _taking.InsertRange(0, _carry);
-            _carry.Clear();
+            if (_carry.Count > 0)
+            {
+                _taking.InsertRange(0, _carry);
+                _carry.Clear();
+            }
+            foreach (var e in _taking) Apply(e);
         }
-        foreach (var e in _taking) Apply(e);
-        _taking.Clear();
+        finally
+        {
+            // Whatever happened, this frame's events are spent: none is applied twice or piles up.
+            _taking.Clear();
+            if (_taking.Capacity > 4096) _taking.Capacity = 64;
+            if (_carry.Count > MaxCarriedEvents) _carry.RemoveRange(0, _carry.Count - MaxCarriedEvents);
+        }
 
         if (_typed.Length > 0)
         {

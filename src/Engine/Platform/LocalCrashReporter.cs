@@ -33,7 +33,17 @@ public sealed class LocalCrashReporter : ICrashReporter
             if (_handlerOn) return;
             _handlerOn = true;
         }
-        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+        // The process-wide event would keep this reporter, and with it its engine and every scene, alive for as
+        // long as the process runs; a run that makes engine after engine (the balance tool, the benchmarks) would
+        // keep them all. The handler holds the reporter weakly instead.
+        var reporter = new WeakReference<LocalCrashReporter>(this);
+        UnhandledExceptionEventHandler? handler = null;
+        handler = (sender, e) =>
+        {
+            if (reporter.TryGetTarget(out var r)) r.OnUnhandled(sender, e);
+            else AppDomain.CurrentDomain.UnhandledException -= handler;
+        };
+        AppDomain.CurrentDomain.UnhandledException += handler;
     }
 
     private void OnUnhandled(object sender, UnhandledExceptionEventArgs e)

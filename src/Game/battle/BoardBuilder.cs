@@ -57,7 +57,12 @@ public static class BoardBuilder
         var models = new List<GameObject>(StoneColours.Length);
         for (int k = 0; k < StoneColours.Length; k++)
         {
-            models.Add(Template(templates, "Stone " + (k + 1).ToString(CultureInfo.InvariantCulture), new Vector3(0.9f, 0.6f, 0.9f), StoneColours[k]));
+            // A rough boulder with a smaller rock on it, faceted by the page's coarse sphere: a wall, not a gem.
+            var stone = Template(templates, "Stone " + (k + 1).ToString(CultureInfo.InvariantCulture), new Vector3(0.98f, 0.5f, 0.98f), StoneColours[k], ShapeKind.Sphere);
+            stone.GetComponent<ShapeRenderer>()!.Center = new Vector3(0, 0.2f, 0);
+            var top = Template(stone, "Rock", new Vector3(0.5f, 0.36f, 0.46f), Lighter(StoneColours[k]), ShapeKind.Sphere);
+            top.Transform.LocalPosition = new Vector3(0.12f, 0.45f, -0.08f);
+            models.Add(stone);
         }
         return models;
     }
@@ -70,11 +75,13 @@ public static class BoardBuilder
     public static GameObject GuideArrow(GameObject templates)
         => Template(templates, "GuideArrow", new Vector3(0.2f, 0.02f, 0.5f), Color.White);
 
-    private static GameObject Template(GameObject templates, string name, Vector3 size, Color colour)
+    private static Color Lighter(Color c) => new(MathF.Min(1, c.R * 1.25f), MathF.Min(1, c.G * 1.25f), MathF.Min(1, c.B * 1.25f));
+
+    private static GameObject Template(GameObject templates, string name, Vector3 size, Color colour, ShapeKind shape = ShapeKind.Box)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(templates.Transform, false);
-        Shape(go, ShapeKind.Box, size, colour);
+        Shape(go, shape, size, colour);
         return go;
     }
 

@@ -142,6 +142,8 @@ public class Enemy : Unit
         if (controller == null || Life <= 0 || !controller.enemySet.Contains(this)) return;
         controller.uic?.enemf?.MonsterNumber();
         controller.uic?.BaseVolumeDisplay(-Math.Max(0, AttackForce));
+        // The lives it takes rise where it leaves, whatever the floating-text setting.
+        if (AttackForce > 0) controller.ProjectileDisplayGold("-" + AttackForce.ToString(System.Globalization.CultureInfo.InvariantCulture), FloatingColours.Critical, null, Transform.Position);
         if (sign != null) sign.GameObject.SetActive(false);
         controller.enemySet.Remove(this);
         controller.uic?.enemf?.EnemyNumberDisplay(controller.enemySet.Count + controller.enmNumber, controller.enmNumberRecord);

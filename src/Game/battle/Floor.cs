@@ -1,3 +1,4 @@
+using System.Numerics;
 using GemMaze.Engine;
 
 namespace GemMaze.Battle;
@@ -29,6 +30,25 @@ public sealed class Floor : Behaviour
     public int row;
     public int column;
     public GameObject? selectDisplayObject;
+
+    /// <summary>
+    /// Shows the cell's selection marker, made from <paramref name="template"/> when the cell has none, or only a
+    /// destroyed one (an earlier game's board clear-up destroys every marker); a new marker joins <paramref name="made"/>.
+    /// </summary>
+    public void ShowSelectionMarker(GameObject? template, Quaternion rotation, List<GameObject> made)
+    {
+        if (selectDisplayObject.IsAlive())
+        {
+            selectDisplayObject!.SetActive(true);
+            return;
+        }
+        if (template == null) return;
+        var marker = EngineObject.Instantiate(template, Transform.Position, rotation);
+        marker.Transform.SetParent(Transform, true);
+        marker.SetActive(true);
+        selectDisplayObject = marker;
+        made.Add(marker);
+    }
 
     /// <summary>Sets the state of the cell and of its path cell alike.</summary>
     public void StateChange(int i)

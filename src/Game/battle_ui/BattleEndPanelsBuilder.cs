@@ -12,11 +12,12 @@ public static class BattleEndPanelsBuilder
     private static readonly Vector2 WideButton = new(400, 110);
     private static readonly Vector2 OptionButton = new(440, 96);
 
-    public static void Build(UIController uic, GemstoneController gc)
+    public static void Build(UIController uic, GemstoneController gc, ShopPanel? shop = null)
     {
         var hud = uic.Transform;
         uic.fi = EndScreen(hud, gc);
         uic.resurrectionPanel = RevivePanel(hud, gc);
+        uic.buyGemPanel = BuyDiamondsPopup(hud, uic.resurrectionPanel, shop);
         uic.setPanel = SettingsPanel(hud, uic, gc).GameObject;
         var results = SceneUi.Button(hud, "ResultsButton", new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(320, 100), "1321", uic.ReopenResults, "UI/ButtonYellow");
         uic.resultsButton = results.GameObject;
@@ -98,6 +99,23 @@ public static class BattleEndPanelsBuilder
         return panel;
     }
 
+    /// <summary>The popup over the revive offer when the diamonds do not cover it: the diamond shop, giving up, or back.</summary>
+    private static BuyGemPanel BuyDiamondsPopup(Transform hud, RevivalPanel revival, ShopPanel? shop)
+    {
+        var (window, frame) = Shaded(hud, "BuyGemPanel", new Vector2(1000, 520));
+        var popup = window.AddComponent<BuyGemPanel>();
+        popup.baseImage = frame.GameObject.GetComponent<Image>();
+        popup.revival = revival;
+        popup.shop = shop;
+        var diamond = SceneUi.Element(frame, "Diamond", SceneUi.Centre, new Vector2(0, 120), new Vector2(120, 120));
+        SceneUi.Panel(diamond, Color.White, "UI/Diamond");
+        SceneUi.Label(frame, "Text", SceneUi.Centre, new Vector2(0, -10), new Vector2(900, 90), 44, "65");
+        SceneUi.CloseButton(frame, popup.ClosePanel);
+        SceneUi.Button(frame, "DiamondShop", SceneUi.Centre, new Vector2(-230, -160), WideButton, "1600", popup.OpenDiamondShop, "UI/ButtonGreen");
+        SceneUi.Button(frame, "GiveUp", SceneUi.Centre, new Vector2(230, -160), WideButton, "1315", popup.GiveUp, "UI/ButtonGrey");
+        return popup;
+    }
+
     private static BtattleSetPanel SettingsPanel(Transform hud, UIController uic, GemstoneController gc)
     {
         var (window, frame) = Shaded(hud, "SettingsPanel", new Vector2(1600, 960));
@@ -144,8 +162,14 @@ public static class BattleEndPanelsBuilder
         set.DeathPauseDisplayIcon = marks[5];
         set.GemsTheWallDisPlayIcon = marks[6];
         set.GemTextPromptIcon = marks[7];
+        // What the options move and show: the lower-left quarter and the gem information follow keep-screen, the
+        // quality box (the battle's statistics) follows statistics.
+        var quality = uic.infor?.Transform.Find("LowerLeftQuarter");
+        set.lowerLeftQuarter = quality?.GameObject;
+        set.StatisticalInformationPanel = quality?.Find("QualityBox")?.GameObject;
+        set.gemInformation = uic.sidp?.Transform.Parent?.GameObject;
         gc.icons.Clear();
-        gc.icons.AddRange([marks[0], marks[1], marks[2], null!, null!, marks[3], null!, marks[4], marks[5], marks[6], marks[7]]);
+        gc.icons.AddRange([marks[0], marks[1], marks[2], set.lowerLeftQuarter!, set.gemInformation!, marks[3], set.StatisticalInformationPanel!, marks[4], marks[5], marks[6], marks[7]]);
 
         // The ways out of the game.
         SceneUi.Button(frame, "Restart", SceneUi.Centre, new Vector2(-450, -360), WideButton, "1404", set.RestartStart, "UI/ButtonYellow");

@@ -7,7 +7,7 @@ namespace GemMaze.BattleUi;
 /// <summary>
 /// Builds the battle HUD of "BattleScene2" for a landscape phone at 1920 × 1080: the counters top left, the
 /// game controls top right, the board's tools down the right edge, the action buttons bottom right where a
-/// thumb reaches, the message lines top centre, the hidden panels later work fills, and the input controller
+/// thumb reaches, the message lines top centre, the hidden panels the other battle builders fill, and the input controller
 /// on the main camera with its sound list, zoom and pan limits.
 /// </summary>
 public static class BattleHudBuilder
@@ -125,6 +125,7 @@ public static class BattleHudBuilder
         uic.goldNumber = Label(hud, "GoldNumber", TopLeft, CounterNumber(0), number, 40, null, TextAnchor.MiddleLeft).GameObject;
         Icon(hud, "LivesIcon", TopLeft, CounterIcon(1), "UI/Heart");
         uic.baseHp = Label(hud, "BaseHp", TopLeft, CounterNumber(1), number, 40, null, TextAnchor.MiddleLeft).GameObject;
+        uic.livesFlash = uic.baseHp.AddComponent<LivesFlash>();
         Icon(hud, "DiamondIcon", TopLeft, CounterIcon(2), "UI/Diamond");
         uic.dianNumber = Label(hud, "DianNumber", TopLeft, CounterNumber(2), number, 40, null, TextAnchor.MiddleLeft).GameObject;
         uic.txtGemMode = Label(hud, "GemMode", TopLeft, new Vector2(150, -250), new Vector2(260, 44), 26, null, TextAnchor.MiddleLeft).GameObject;
@@ -204,6 +205,7 @@ public static class BattleHudBuilder
         uic.stopAttack = Icon(stop, "StopIcon", Left, new Vector2(36, 0), "UI/Pause", 48).GameObject;
         uic.openAttack = Icon(stop, "OpenIcon", Left, new Vector2(36, 0), "UI/Play", 48).GameObject;
         // The caption line just above the buttons.
+        hud.GameObject.AddComponent<ActionButtonsGuard>().uic = uic;
         uic.buttonGroupInformation = Label(hud, "ButtonGroupInformation", BottomRight, new Vector2(-margin.X - size.X / 2, margin.Y + size.Y + 34), new Vector2(size.X, 48), 28, null, TextAnchor.MiddleLeft).GameObject;
     }
 
@@ -219,11 +221,10 @@ public static class BattleHudBuilder
         uic.displayArrayButton = IconButton(hud, "CancelSwap", Bottom, new Vector2(360, 330), ToolButton, null, "1001", uic.CancelExchange).GameObject;
     }
 
-    /// <summary>Panels that later work fills: empty and hidden, with the links the HUD calls.</summary>
+    /// <summary>The HUD's panels, empty and hidden, with the links the HUD calls: the battle's other builders fill them.</summary>
     private static void HiddenPanels(RectTransform hud, UIController uic)
     {
         uic.advertisingRewardPanel = EmptyPanel(hud, "AdvertisingRewardPanel").AddComponent<AdvertisingAwardsPanel>();
-        uic.buyGemPanel = EmptyPanel(hud, "BuyGemPanel").AddComponent<BuyGemPanel>();
         uic.goj = EmptyPanel(hud, "InformationPanel").AddComponent<InformationPanel>();
         uic.transformationPanel = EmptyPanel(hud, "TransformationPanel").AddComponent<TransformationPanel>();
         uic.introductionPanel = EmptyPanel(hud, "IntroductionPanel");

@@ -122,9 +122,12 @@ public static class BattlePanelsBuilder
         return panel;
     }
 
+    // The short information panel stands in the gem information, which the keep-screen option moves.
     private static ShortInformationDisplayPanel ShortPanel(GameObject hud)
     {
-        var rt = Frame(hud.Transform, "ShortInformation", Left, new Vector2(640, -60), new Vector2(760, 470));
+        var kept = BtattleSetPanel.GemInformationAt(true);
+        var holder = Element(hud.Transform, "GemInformation", Left, kept, Vector2.Zero);
+        var rt = Frame(holder, "ShortInformation", Left, new Vector2(640, -60) - kept, new Vector2(760, 470));
         rt.GameObject.GetComponent<Image>()!.RaycastTarget = false; // a glance panel: taps go on to the board
         var panel = rt.GameObject.AddComponent<ShortInformationDisplayPanel>();
         var slots = new (string Name, Action<GameObject> Set)[]

@@ -4,7 +4,7 @@ using GemMaze.Engine;
 namespace GemMaze.BattleUi;
 
 /// <summary>
-/// The battle's settings and pause menu: sound, music, language, the display options, the saved camera view,
+/// The battle settings panel (its name spelled so wherever it is reached): the battle's settings and pause menu: sound, music, language, the display options, the saved camera view,
 /// and the ways out of a game (restart in place, end it, back to the home screen). Every change is saved at once.
 /// </summary>
 public class BtattleSetPanel : Behaviour
@@ -35,6 +35,12 @@ public class BtattleSetPanel : Behaviour
     public GameObject? GemTextPromptIcon;
     public GameObject? StatisticalInformationPanel;
     public WeChatShare? wcs;
+
+    /// <summary>Where the keep-screen option puts the lower-left quarter (the quality box's holder), on or off.</summary>
+    public static Vector2 LowerLeftQuarterAt(bool keep) => keep ? new Vector2(120, 80) : new Vector2(75, 80);
+
+    /// <summary>Where the keep-screen option puts the gem information (the short information panel's holder), on or off.</summary>
+    public static Vector2 GemInformationAt(bool keep) => keep ? new Vector2(290, -380) : new Vector2(250, -380);
 
     /// <summary>Each showing: the switches' indicators, the language name, the end and share buttons; zoom blocked.</summary>
     protected override void OnEnable()
@@ -115,11 +121,13 @@ public class BtattleSetPanel : Behaviour
         SharedSounds.PlayClick();
         var data = GlobalManager.getUserData();
         if (data == null || value < 0 || value >= LanguageNames.Length) return;
+        var before = UIController.MessageKeys.ToDictionary(k => k, k => GameData.getText(k) ?? "");
         data.Language = value;
         GlobalManager.language = (LanguageCategory)value;
         GameData.ClearCaches();
         GlobalManager.saveUserData(data);
         foreach (var label in GameObject.FindObjectsOfType<I18NText>(true)) label.Reset();
+        uic?.RelabelComposedTexts(before);
         languagePanel?.SetActive(false);
         Hide();
     }
@@ -141,8 +149,8 @@ public class BtattleSetPanel : Behaviour
         Save(d => d.RetainingScreenDisplay = on ? 1 : 0);
         choiceScreIcon?.SetActive(on);
         gc.retainingScreenDisplay = on;
-        if (lowerLeftQuarter?.RectTransform is { } corner) corner.AnchoredPosition = on ? new Vector2(120, 80) : new Vector2(75, 80);
-        if (gemInformation?.RectTransform is { } info) info.AnchoredPosition = on ? new Vector2(290, -380) : new Vector2(250, -380);
+        if (lowerLeftQuarter?.RectTransform is { } corner) corner.AnchoredPosition = LowerLeftQuarterAt(on);
+        if (gemInformation?.RectTransform is { } info) info.AnchoredPosition = GemInformationAt(on);
     }
 
     public void DisplayGemstoneName()

@@ -139,18 +139,7 @@ public partial class ClickMethod
 
     private void ShowSelectionMarker(Floor floor)
     {
-        if (floor.selectDisplayObject.IsAlive())
-        {
-            floor.selectDisplayObject!.SetActive(true);
-            return;
-        }
-        var template = gc?.gridSelection;
-        if (template == null) return;
-        var marker = EngineObject.Instantiate(template, floor.Transform.Position, Quaternion.Identity);
-        marker.Transform.SetParent(floor.Transform, true);
-        marker.SetActive(true);
-        floor.selectDisplayObject = marker;
-        gc!.groundDisplays.Add(marker);
+        if (gc != null) floor.ShowSelectionMarker(gc.gridSelection, Quaternion.Identity, gc.groundDisplays);
     }
 
     /// <summary>Makes the cell's object the blink set (a gem's model parts, or the stone), the old set shown again first.</summary>

@@ -68,6 +68,13 @@ public class EnemyWave : Behaviour
         militaryText.Value = name.Length == 0 ? "★" + title + "★" : "★" + name + " " + title + "★";
     }
 
+    /// <summary>The row written again in the current language (after a language switch); an empty row stays empty.</summary>
+    public void Relabel()
+    {
+        if (monsterDisplay != null && monsterDisplay.Value.Length > 0) ShowWave();
+        Military();
+    }
+
     /// <summary>The battle reset empties the row.</summary>
     public void ClearRow()
     {

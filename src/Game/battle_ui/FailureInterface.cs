@@ -174,14 +174,18 @@ public class FailureInterface : Behaviour
     {
         int today = int.Parse(Engine.Time.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         if (GlobalManager.welfareTime >= today) return;
-        int served = HomeOnline.AcquisitionTime();
-        if (served != 0) GlobalManager.welfareTime = served;
-        (gc?.umc ?? Hud?.umc)?.welfarePanel?.RefreshTimeAchievements();
-        AchievementCompletionJudgment(wave);
-        var data = GlobalManager.getUserData();
-        if (data == null) return;
-        if (wave > data.CustomsCount) data.CustomsCount = wave;
-        GlobalManager.saveUserData(data);
+        int waves = wave;
+        var ask = HomeOnline.AcquisitionTime;
+        WebCalls.Run(this, () => ask(), served =>
+        {
+            if (served != 0) GlobalManager.welfareTime = served;
+            (gc?.umc ?? Hud?.umc)?.welfarePanel?.RefreshTimeAchievements();
+            AchievementCompletionJudgment(waves);
+            var data = GlobalManager.getUserData();
+            if (data == null) return;
+            if (waves > data.CustomsCount) data.CustomsCount = waves;
+            GlobalManager.saveUserData(data);
+        }, 0);
     }
 
     /// <summary>Hides the screen; the results button on the HUD brings it back.</summary>

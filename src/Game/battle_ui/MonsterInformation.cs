@@ -52,6 +52,13 @@ public class MonsterInformation : Behaviour
             : GemTexts.Int(baseValue) + "<color=#FF0000>" + GemTexts.Int(d) + "</color>";
     }
 
+    /// <summary>Composes the lines again even though no value changed (the language did).</summary>
+    public void Relabel()
+    {
+        _shown = default;
+        MonsterInformationDisplay();
+    }
+
     public void ClossPanel() => GameObject.SetActive(false);
 
     public void CloseGemPanel() => gemsPanel?.SetActive(false);

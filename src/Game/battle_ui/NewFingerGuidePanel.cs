@@ -205,15 +205,7 @@ public class NewFingerGuidePanel : Behaviour
         if (cell != null && gc != null)
         {
             GemstoneController.groundCurrent = cell;
-            if (cell.selectDisplayObject != null) cell.selectDisplayObject.SetActive(true);
-            else if (gc.gridSelection != null)
-            {
-                var marker = EngineObject.Instantiate(gc.gridSelection, cell.Transform.Position, gc.basicAngle);
-                marker.Transform.SetParent(cell.Transform, true);
-                marker.SetActive(true);
-                cell.selectDisplayObject = marker;
-                gc.groundDisplays.Add(marker);
-            }
+            cell.ShowSelectionMarker(gc.gridSelection, gc.basicAngle, gc.groundDisplays);
         }
         guideArrow?.SetActive(false);
     }
@@ -548,6 +540,8 @@ public class NewFingerGuidePanel : Behaviour
             return;
         }
         fingerAnimation.SetActive(true);
+        // The tap keeps the same wall-clock pace at every game speed.
+        if (fingerAnimation.GetComponent<Animator>() is { } tap) tap.Speed = GlobalManager.velocitySlowdown;
         fingerAnimation.Transform.SetParent(target.Transform, false);
         var (position, rotation) = FingerPlaces[step];
         fingerAnimation.Transform.LocalPosition = position;

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi;
 
 // The gem commands of the action buttons; the board work is done by GemCommands.
@@ -23,7 +21,7 @@ public partial class UIController
     public void DowngradeGem() => Commands.DowngradeGem();
     public void GemPlacingReset() => Commands.GemPlacingReset();
 
-    private static Gemstone? GemOn(Floor cell) => GemCommands.GemOn(cell);
+    internal static Gemstone? GemOn(Floor cell) => GemCommands.GemOn(cell);
 
     /// <summary>Makes one recipe button per recipe option of <paramref name="gem"/>, in <see cref="consts"/>.</summary>
     public void CompositeButtonCreation(Gemstone? gem)

@@ -1,70 +1,17 @@
-using System.Numerics;
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi;
 
 // Developer commands for trying boards out; the player's HUD does not offer them.
 public partial class UIController
 {
-    /// <summary>Creates the gem whose identifier is typed in <paramref name="t"/> on the selected cell, kept at once.</summary>
-    public void ChangeGameStatus(InputField t) => gc?.TestCreateGems(t.Text);
+    private HudTestCommands? _testCommands;
 
-    /// <summary>Spawns one test monster of the next land model with the life typed in <paramref name="t"/>.</summary>
-    public void ChangeEnemStatus(InputField t)
-    {
-        B += 1;
-        gc?.TestCreateEnms(B, t.Text);
-    }
+    /// <summary>Developer commands for trying boards out; the player's HUD does not offer them.</summary>
+    public HudTestCommands TestCommands => _testCommands ??= new HudTestCommands(this);
 
-    /// <summary>Empties the selected cell and forgets its gem among the round's new gems.</summary>
-    public void ChangeRemove()
-    {
-        var cell = GemstoneController.groundCurrent;
-        if (gc == null || cell == null) return;
-        if (cell.gem != null)
-        {
-            var gem = cell.gem.GetComponent<Gemstone>();
-            if (gem != null) gc.gemstone.Remove(gem);
-            EngineObject.Destroy(cell.gem);
-            cell.gem = null;
-        }
-        cell.StateChange((int)Floor.FloorCategory.Nothing);
-    }
-
-    /// <summary>Two placements for the round, then one gem drawn onto the selected cell without the route test.</summary>
-    public void CJ()
-    {
-        if (gc == null) return;
-        gc.SetPlacements(2);
-        gc.RandomGem();
-        gc.CreateGem();
-    }
-
-    /// <summary>Stores the cells of the round's new gems as the base map preset.</summary>
-    public void BC()
-    {
-        var data = GlobalManager.getUserData();
-        if (data == null || gc == null) return;
-        var cells = new List<int>();
-        foreach (var g in gc.gemstone)
-            if (g.floor != null) cells.Add(g.floor.ID);
-        data.baseMapPreset = new List<List<int>> { cells };
-        GlobalManager.saveUserData(data);
-    }
-
-    /// <summary>Marks the cells of maze preset 1 (the argument is not used).</summary>
-    public void XS(int id)
-    {
-        var cells = GemTexts.Row<MazePresetData>(1)?.prwsetData;
-        if (cells == null || gc?.basePreset == null) return;
-        foreach (int cellId in cells)
-        foreach (var cell in gc.gst)
-        {
-            if (cell.ID != cellId) continue;
-            var marker = EngineObject.Instantiate(gc.basePreset, cell.Transform, worldPositionStays: false);
-            marker.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
-            marker.SetActive(true);
-        }
-        previewDisplay = new List<int>(cells);
-    }
+    public void ChangeGameStatus(InputField t) => TestCommands.ChangeGameStatus(t);
+    public void ChangeEnemStatus(InputField t) => TestCommands.ChangeEnemStatus(t);
+    public void ChangeRemove() => TestCommands.ChangeRemove();
+    public void CJ() => TestCommands.CJ();
+    public void BC() => TestCommands.BC();
+    public void XS(int id) => TestCommands.XS(id);
 }

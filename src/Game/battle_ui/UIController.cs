@@ -5,14 +5,17 @@ using GemMaze.Engine;
 namespace GemMaze.BattleUi;
 
 /// <summary>
-/// The battle HUD: gold, lives and their purchase, the base's reaction to monsters at the exit, game speed and
-/// pause, the tip and message lines, and the current route of the board (<see cref="lines"/>).
+/// The battle HUD: its scene links and labels and the names the other parts call. The work lives in plain
+/// parts, one job each: the board commands (<see cref="Commands"/>, <see cref="AttackCommands"/>,
+/// <see cref="PanelCommands"/>), gold and lives (<see cref="Lives"/>), speed and pause (<see cref="Speed"/>),
+/// tips and the message line (<see cref="Messages"/>), the panels (<see cref="Panels"/>, <see cref="EndOfGame"/>),
+/// the camera views (<see cref="View"/>), the maze preview (<see cref="Preview"/>), the short information
+/// (<see cref="ShortInformation"/>), the set-up and showing (<see cref="Showing"/>) and the developer commands
+/// (<see cref="TestCommands"/>). The round, gold and lives belong to the battle controller; the HUD asks it to
+/// change them. The current route of the board (<see cref="lines"/>) is held here, where its readers look.
 /// </summary>
 public partial class UIController : Behaviour
 {
-    public const int LivesPriceBase = 10;
-    public const int LivesPriceStep = 3;
-
     // Scene links and labels; a label is an object carrying a Text, a button or image an object shown and hidden.
     public UIMainController? startScene;
     public UIController? gamegScene;
@@ -45,6 +48,7 @@ public partial class UIController : Behaviour
     public Tips? tips;
     public GameObject? baseHp;
     public GameObject? goldNumber;
+    /// <summary>The diamond balance label.</summary>
     public GameObject? dianNumber;
     /// <summary>The speed icons x1, x2, x4, x8.</summary>
     public List<GameObject> gemSpeed = new();
@@ -55,7 +59,6 @@ public partial class UIController : Behaviour
     public GameObject? stopAttack;
     public GameObject? openAttack;
     public GameObject? mesAttack;
-    public int gameTimeMultiples = 1;
     public GameObject? stopAll;
     public GameObject? startAll;
     public GemInforPanel? gip;
@@ -68,6 +71,8 @@ public partial class UIController : Behaviour
     public RevivalPanel? resurrectionPanel;
     public AdvertisingAwardsPanel? advertisingRewardPanel;
     public BuyGemPanel? buyGemPanel;
+    /// <summary>Flashes the lives counter when the base loses lives.</summary>
+    public LivesFlash? livesFlash;
     public GameObject? introductionPanel;
     public GameObject? aggregate;
     public GameObject? simpleSynthesis;
@@ -98,10 +103,7 @@ public partial class UIController : Behaviour
     public int i = 48;
     /// <summary>Test counter: the model index of the last test monster.</summary>
     public int B;
-    public int baseVolumeGroud;
-    public int baseLiftingTimes;
     public bool isGemAttackStopped = true;
-    public string delaystring = "";
     public Gemstone? supersynthesisGemstone;
     public Gemstone? changeGem;
     public bool gemAttackStop = true;
@@ -118,205 +120,20 @@ public partial class UIController : Behaviour
     public GameObject? buyBooldImage;
 
     /// <summary>The last text written into each label, by label (the screen draws them).</summary>
-    public string BaseHpText { get; private set; } = "";
-    public string GoldText { get; private set; } = "";
-    public string MessageText { get; private set; } = "";
+    public string BaseHpText { get; internal set; } = "";
+    public string GoldText { get; internal set; } = "";
+    public string MessageText { get; internal set; } = "";
 
-    private bool _setUp;
+    protected override void Start() => Showing.SetUp();
 
-    protected override void Start() => SetUp();
-
-    /// <summary>The set-up when the HUD is created: landscape only, first prices, labels, icons and the tables the panels read.</summary>
-    private void SetUp()
+    /// <summary>A save that could not be written during the battle is told once, with the tip of a held save.</summary>
+    protected override void Update()
     {
-        if (_setUp) return;
-        _setUp = true;
-        var screen = Engine.Screen;
-        screen.Orientation = ScreenOrientation.AutoRotation;
-        screen.AutorotateToPortrait = false;
-        screen.AutorotateToPortraitUpsideDown = false;
-        screen.AutorotateToLandscapeLeft = true;
-        screen.AutorotateToLandscapeRight = true;
-        SetLabel(promotingConsumption, Number(LivesPriceBase));
-        infor?.ProbabilityDisplay(infor.gemGradeLevel);
-        BloodVolumeModification(0);
-        CloseButtonGroup();
-        GoldCoinDisPlay(0);
-        ShowDiamonds();
-        stopAttack?.SetActive(true);
-        stopAll?.SetActive(true);
-        openAttack?.SetActive(false);
-        startAll?.SetActive(false);
-        displayArrayButton?.SetActive(false);
-        towers = GemTexts.Rows<TowerRecipeData>();
-        GemTexts.Rows<GemData>();
-        gemIcons = LoadSprites("Gem");
+        if (GameData.TakeSaveHeldTip()) DisplayTips(GameData.getText(GameData.SaveHeldTip) ?? "", 0);
     }
-
-    private Sprite[] LoadSprites(string folder)
-    {
-        var sprites = new List<Sprite>();
-        foreach (var path in Engine.Resources.Providers.SelectMany(p => p.List("Sprites/" + folder)).Distinct())
-        {
-            var sprite = Engine.Resources.LoadSprite(folder + "/" + Path.GetFileNameWithoutExtension(path));
-            if (sprite != null) sprites.Add(sprite);
-        }
-        return sprites.ToArray();
-    }
-
-    /// <summary>Each showing: the saved view, zoom, attack-mode line, version and mode lines; the lives panel closed.</summary>
-    protected override void OnEnable()
-    {
-        SetUp();
-        GlobalManager.noviceGestureGuideCount = 0;
-        var data = GlobalManager.getUserData();
-        if (data != null)
-        {
-            if (data.VisualAngle == 0) data.VisualAngle = 1;
-            // A saved zoom that is 0 or not a number falls back to the start value.
-            if (data.CameraSize == 0 || !float.IsFinite(data.CameraSize)) data.CameraSize = BattleSceneStage.DefaultFieldOfView;
-        }
-        ShowDiamonds();
-        if (data != null)
-        {
-            if (data.AllAttackMode is >= 0 and <= 4 && allAttackModeText != null)
-                UiLabel.SetText(allAttackModeText, TextFormat.Text("459", GemTexts.AttackModeText(data.AllAttackMode)));
-            isFixedAngleOfView = data.VisualAngle;
-            DefinitePerspective();
-            if (cm != null) cm.size = data.CameraSize;
-        }
-        UICRefreshData();
-        if (data != null) SetLabel(txtGemMode, GameData.getText(data.GameMode != 0 ? "381" : "380"));
-        buyBooldImage?.SetActive(false);
-    }
-
-    private void ShowDiamonds()
-    {
-        var data = GlobalManager.getUserData();
-        if (data == null) return;
-        if (gc != null) gc.diamondsCoin = data.CurrencyGem;
-        SetLabel(dianNumber, Number(data.CurrencyGem));
-    }
-
-    /// <summary>Hides the message and probability lines and writes the version line.</summary>
-    public void UICRefreshData()
-    {
-        TipeDisappear();
-        ShowProbabilityLine(false);
-        if (gc != null) SetLabel(txtVersion, gc.ExhibitionGameStartTime());
-    }
-
-    /// <summary>Battle gold += <paramref name="num"/> (negative to spend; callers check the balance) and the gold label.</summary>
-    public void GoldCoinDisPlay(int num)
-    {
-        if (gc == null) return;
-        gc.goldCoin = MonsterWaveFormulas.SaturatingInt((long)gc.goldCoin + num);
-        GoldText = Number(gc.goldCoin);
-        SetLabel(goldNumber, GoldText);
-    }
-
-    /// <summary>Lives += <paramref name="value"/> and the lives label; 0 refreshes the label only.</summary>
-    public void BloodVolumeModification(int value)
-    {
-        if (gc == null) return;
-        gc.baseBloodVolume = MonsterWaveFormulas.SaturatingInt((long)gc.baseBloodVolume + value);
-        SetLivesText(Number(gc.baseBloodVolume));
-    }
-
-    /// <summary>The gold price of the next lives purchase after <paramref name="purchases"/> of them; it stops at the largest price rather than wrapping.</summary>
-    public static int LivesPrice(int purchases) => MonsterWaveFormulas.SaturatingInt((long)LivesPriceStep * purchases + LivesPriceBase);
-
-    private void SetLivesText(string text)
-    {
-        BaseHpText = text;
-        SetLabel(baseHp, text);
-    }
-
-    /// <summary>
-    /// A positive <paramref name="hp"/> buys that many lives for gold; zero or negative is damage. Damage that takes
-    /// the last lives once the wave is out brings the revive prompt; a purchase never does.
-    /// </summary>
-    public void BaseVolumeDisplay(int hp)
-    {
-        if (gc == null) return;
-        baseVolumeGroud = LivesPrice(baseLiftingTimes);
-        if (hp <= 0)
-        {
-            PlayBaseHitSound();
-            BloodVolumeModification(hp);
-        }
-        else
-        {
-            PlayClick();
-            if (gc.goldCoin < baseVolumeGroud)
-            {
-                DisplayTips(GameData.getText("10"), 0);
-            }
-            else
-            {
-                GoldCoinDisPlay(-baseVolumeGroud);
-                BloodVolumeModification(hp);
-                baseLiftingTimes = MonsterWaveFormulas.SaturatingInt(baseLiftingTimes + 1L);
-                SetLabel(promotingConsumption, Number(LivesPrice(baseLiftingTimes)));
-            }
-        }
-        if (gc.baseBloodVolume > 0) return;
-        if (hp <= 0) gc.LivesRunOut();
-        SetLivesText("0");
-    }
-
-    /// <summary>Buys (int)(talent 2 + 10) lives.</summary>
-    public void BuyingBloodVolume()
-    {
-        BaseVolumeDisplay(MonsterWaveFormulas.TruncToInt(TalentBonus.Get(2) + 10f));
-        if (gc == null) return;
-        gc.modifyGrounds.Clear();
-        gc.GoldCoinPatch();
-    }
-
-    /// <summary>Opens or closes the lives purchase panel.</summary>
-    public void DisplayBuyBlood()
-    {
-        PlayClick();
-        Toggle(buyBooldImage);
-    }
-
-    /// <summary>Shows <paramref name="s"/> as a floating tip, at once or after <paramref name="delay"/> seconds of game time.</summary>
-    public void DisplayTips(string s, float delay)
-    {
-        if (delay > 0)
-        {
-            // Each delayed tip keeps its own text, so two given in one frame both show.
-            delaystring = s;
-            Invoke(nameof(DisplayTipsDelay), () => ShowTip(s), delay);
-            return;
-        }
-        ShowTip(s);
-    }
-
-    /// <summary>Shows the text of the delayed tip given last.</summary>
-    public void DisplayTipsDelay() => ShowTip(delaystring);
 
     /// <summary>The text of the tip shown last.</summary>
-    public string LastTip { get; private set; } = "";
-
-    private void ShowTip(string text)
-    {
-        LastTip = text;
-        if (tips != null) Tips.Show(tips, Transform, text);
-    }
-
-    public void MessageDisplay(string s)
-    {
-        MessageText = s;
-        if (tipe != null)
-        {
-            tipe.SetActive(true);
-            UiLabel.SetText(tipe, s);
-        }
-    }
-
-    public void TipeDisappear() => tipe?.SetActive(false);
+    public string LastTip { get; internal set; } = "";
 
     /// <summary>Starts the placement phase: the round's placements and the placing state.</summary>
     public void TipsCreateGem()
@@ -327,53 +144,6 @@ public partial class UIController : Behaviour
 
     /// <summary>Does nothing.</summary>
     public void StartGame() { }
-
-    /// <summary>The speed button.</summary>
-    public void GameSpeedControl()
-    {
-        PlayClick();
-        GameSpeed();
-    }
-
-    /// <summary>Advances the game speed 1 → 2 → 4 → 8 → 1 with its icon; the new speed waits for a resume while paused.</summary>
-    public void GameSpeed()
-    {
-        foreach (var icon in gemSpeed) icon?.SetActive(false);
-        int row = gameTimeMultiples switch { 1 => 1, 2 => 2, 4 => 3, 8 => 0, _ => -1 };
-        if (row >= 0)
-        {
-            int next = 1 << row;
-            gameTimeMultiples = next;
-            GlobalManager.velocitySlowdown = 1f / next;
-            if (row < gemSpeed.Count) gemSpeed[row]?.SetActive(true);
-        }
-        if (Engine.Time.TimeScale != 0) Engine.Time.TimeScale = gameTimeMultiples;
-    }
-
-    /// <summary>Pause (<paramref name="b"/> false) or resume (true), through the engine's time scale.</summary>
-    public void GameStop(bool b)
-    {
-        PlayClick();
-        var time = Engine.Time;
-        if (b)
-        {
-            time.TimeScale = gameTimeMultiples;
-            ShowPauseButtons(paused: false);
-        }
-        else
-        {
-            int current = (int)time.TimeScale;
-            if (current != 0) gameTimeMultiples = current;
-            time.TimeScale = 0;
-            ShowPauseButtons(paused: true);
-        }
-    }
-
-    public void ShowPauseButtons(bool paused)
-    {
-        bOpen?.SetActive(paused);
-        bStop?.SetActive(!paused);
-    }
 
     /// <summary>Shows exactly the action buttons whose positions are listed; positions past the last button are ignored.</summary>
     public void OpenButtonGroup(List<int> positions)
@@ -419,7 +189,7 @@ public partial class UIController : Behaviour
     /// <summary>The base-hit sound (clip 6 of the input controller's list).</summary>
     public void PlayBaseHitSound() => AudioUtils.playSoundEffect(SharedSounds.Clip(ClickMethod.BaseHitClip));
 
-    private static void PlayClick() => SharedSounds.PlayClick();
+    internal static void PlayClick() => SharedSounds.PlayClick();
 
     /// <summary>Opens the end-of-run reward of <paramref name="tier"/>; a negative tier hides it.</summary>
     public void OpenRewardPanel(int tier)
@@ -429,11 +199,11 @@ public partial class UIController : Behaviour
         else advertisingRewardPanel.OpenPanel(tier, gc);
     }
 
-    private static void Toggle(GameObject? go) => go?.SetActive(!go.ActiveSelf);
+    internal static void Toggle(GameObject? go) => go?.SetActive(!go.ActiveSelf);
 
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    internal static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static void SetLabel(GameObject? label, string text)
+    internal static void SetLabel(GameObject? label, string text)
     {
         if (label != null) UiLabel.SetText(label, text);
     }

@@ -16,11 +16,22 @@ public sealed class GameLimitTime : Behaviour
 
     protected override void Start()
     {
+        if (GlobalManager.getUserData() == null) return;
+        // Counting stops on every path, whatever the age (17 or less) and the day's flag say.
+        isUnderAge = true;
+        // Offline, a date the home screen already knows stays; the unreachable service is not asked again.
+        HomeOnline.ServerDate(this, served =>
+        {
+            if (served != 0) GlobalManager.welfareTime = served;
+            StartDay();
+        });
+    }
+
+    /// <summary>A newer server day starts a new account; the same day goes on with its stored time.</summary>
+    private void StartDay()
+    {
         var data = GlobalManager.getUserData();
         if (data == null) return;
-        // Offline, a date the home screen already knows stays; the unreachable service is not asked again.
-        int served = HomeOnline.ServerDate();
-        if (served != 0) GlobalManager.welfareTime = served;
         int date = GlobalManager.welfareTime;
         if (date - data.CharacterPlayTime < 1)
         {
@@ -32,8 +43,6 @@ public sealed class GameLimitTime : Behaviour
             data.CharacterTime = 0;
             data.CharacterPlay = 0;
         }
-        // Counting stops on every path, whatever the age (17 or less) and the day's flag say.
-        isUnderAge = true;
         GlobalManager.saveUserData(data);
     }
 

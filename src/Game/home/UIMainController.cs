@@ -84,15 +84,22 @@ public sealed partial class UIMainController : Behaviour
         if (battle != null) battle.diamondsCoin = data.CurrencyGem;
         if (data.IsLua == 0)
         {
-            // The record takes the system language; the global one follows at the first showing.
+            // The record takes the system language; the global one follows at the first showing. While the
+            // device has not said its language (the page has not joined), it is a guess and the first run waits.
             data.Language = (int)LanguageUtils.GetSystemLanguage();
-            data.IsLua = 1;
+            if (LanguageUtils.SystemLanguageKnown()) data.IsLua = 1;
             GlobalManager.saveUserData(data);
         }
-        GlobalManager.welfareTime = HomeOnline.ServerDate();
-        welfarePanel?.RefreshTimeAchievements();
-        BulletinBoard();
         GlobalManager.UpdateUserData();
+        // The date, then the welfare day and the notices, arrive on a later frame: the screen never waits. The
+        // notices follow the language this load started in (a first run's English until its first showing).
+        bool notices = GlobalManager.language != LanguageCategory.English;
+        HomeOnline.ServerDate(this, date =>
+        {
+            GlobalManager.welfareTime = date;
+            welfarePanel?.RefreshTimeAchievements();
+            if (notices) BulletinBoard();
+        });
     }
 
     /// <summary>Each showing: sound players, refresh, menu music, mode display, name prompt, welfare dot, write.</summary>
@@ -117,6 +124,25 @@ public sealed partial class UIMainController : Behaviour
         if (data.NoviceGemMode == 1 && data.GemName == "") cnp?.OPenPanel(InvalidMethod, "");
         welfarePanel?.RefreshDisplay();
         GlobalManager.saveUserData(data);
+    }
+
+    /// <summary>
+    /// A save that could not be written since the last frame is told once, with the tip of a held save. A first run
+    /// that waited for the device's language takes it once it is said, reloading the scene in it when it differs.
+    /// </summary>
+    protected override void Update()
+    {
+        if (GameData.TakeSaveHeldTip()) DisplayTips(GameData.getText(GameData.SaveHeldTip), 0);
+        var data = GlobalManager.userData;
+        if (data == null || data.IsLua != 0 || !LanguageUtils.SystemLanguageKnown()) return;
+        data.IsLua = 1;
+        int language = (int)LanguageUtils.GetSystemLanguage();
+        bool changed = language != data.Language;
+        data.Language = language;
+        GlobalManager.saveUserData(data);
+        if (!changed) return;
+        GlobalManager.language = (LanguageCategory)language;
+        GlobalManager.RefreshScene();
     }
 
     /// <summary>The first frame of a scene load.</summary>
@@ -161,15 +187,20 @@ public sealed partial class UIMainController : Behaviour
     {
         if (bulletinBoardPanel == null || GlobalManager.language == LanguageCategory.English) return;
         if (HomeOnline.dateFailedThisStart) return;
-        try
+        var panel = bulletinBoardPanel;
+        var ask = HomeOnline.BulletinBoard;
+        WebCalls.Run(this, () => ask(Consts.GAME_ID), reply =>
         {
-            bulletinBoardPanel.nlrs = HomeOnline.BulletinBoard(Consts.GAME_ID);
-            bulletinBoardPanel.DisplayPanel();
-        }
-        catch (Exception)
-        {
-            // No reply or no list: no notice this time.
-        }
+            try
+            {
+                panel.nlrs = reply;
+                panel.DisplayPanel();
+            }
+            catch (Exception)
+            {
+                // No reply or no list: no notice this time.
+            }
+        }, null);
     }
 
     /// <summary>True when the saved battle can be continued.</summary>

@@ -75,12 +75,14 @@ public static class BattleSceneBuilder
         hpBar.AddComponent<Slider>();
         hpBar.AddComponent<EnemyHpSlider>();
         gc.enemyHpPar = hpBar;
+        gc.gemGoldPar = FloatingText(templates);
+        gc.gemName = NameLabel(templates);
         BattlePanelsBuilder.Build(uic.GameObject, uic, gc);
         BattleInfoPanelsBuilder.Build(uic, gc);
         OnlineServicesBuilder.Build(root, uic, gc);
         HomeScreenBuilder.Build(gc, uic, root.Transform);
-        ShopBuilder.BuildBattle(uic, gc);
-        BattleEndPanelsBuilder.Build(uic, gc);
+        var shop = ShopBuilder.BuildBattle(uic, gc);
+        BattleEndPanelsBuilder.Build(uic, gc, shop);
         TutorialBuilder.Build(uic, gc);
         return gc;
     }
@@ -92,7 +94,25 @@ public static class BattleSceneBuilder
         go.AddComponent<AudioSource>(); // its attack sound
         var gem = go.AddComponent<Gemstone>();
         var model = Child(go, "Model");
-        Shape(model, ShapeKind.Octahedron, new Vector3(0.7f, 1f, 0.7f), new Color(0.3f, 0.6f, 1f));
+        Shape(model, ShapeKind.Octahedron, new Vector3(1f, 1.3f, 1f), new Color(0.3f, 0.6f, 1f));
+        var look = go.AddComponent<GemAppearance>();
+        look.gem = gem;
+        look.body = model.GetComponent<ShapeRenderer>();
+        for (int k = 0; k < 3; k++)
+        {
+            var pip = Child(model, "Star" + (k + 1));
+            Shape(pip, ShapeKind.Octahedron, new Vector3(0.42f, 0.3f, 0.42f), GemAppearance.StarColour);
+            pip.SetActive(false);
+            look.stars.Add(pip.GetComponent<ShapeRenderer>()!);
+        }
+        var plate = Child(go, "Plate");
+        Shape(plate, ShapeKind.Cylinder, new Vector3(0.86f, 0.1f, 0.86f), GemAppearance.SlatePlate);
+        plate.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+        look.plate = plate.GetComponent<ShapeRenderer>();
+        var roundPlate = Child(go, "RoundPlate");
+        Shape(roundPlate, ShapeKind.Box, new Vector3(1f, 0.06f, 1f), GemAppearance.RoundPlate);
+        roundPlate.SetActive(false);
+        look.roundPlate = roundPlate.GetComponent<ShapeRenderer>();
         var animator = model.AddComponent<Animator>();
         animator.AddClip(new AnimationClip("Idle", 1f, loop: true));
         animator.AddClip(new AnimationClip("Attack", AttackClipLength)
@@ -108,18 +128,57 @@ public static class BattleSceneBuilder
         var range = Child(go, "AttackRange");
         Shape(range, ShapeKind.Cylinder, new Vector3(10, 1, 10), new Color(1, 1, 1, 0.2f));
         gem.attackRangeDisplay = range;
-        var bullet = Template(templates, "Bullet", ShapeKind.Sphere, new Vector3(0.2f, 0.2f, 0.2f), Color.White);
-        bullet.AddComponent<Bullet>();
+        var bullet = Template(templates, "Bullet", ShapeKind.Sphere, new Vector3(0.34f, 0.34f, 0.34f), Color.White);
+        // The bullet's own body takes the gem's bullet colour.
+        bullet.AddComponent<Bullet>().effects = bullet;
         gem.bullet = bullet;
         return go;
     }
 
+    /// <summary>Line height of a floating text: some 30 px tall over the middle of the board at the default view at 1280 × 720.</summary>
+    public const float FloatingTextSize = 13f;
+
+    /// <summary>The floating combat text: a world text that grows, rises and fades by itself.</summary>
+    private static GameObject FloatingText(GameObject templates)
+    {
+        var go = Child(templates, "FloatingText");
+        var text = go.AddComponent<TextRenderer>();
+        text.CharacterSize = FloatingTextSize;
+        go.AddComponent<EffectFontDisplay>().tm = text;
+        // Switched off, so that each copy first wakes up once its text is given.
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A gem's name label: its code, read over the dark plate its gem stands on.</summary>
+    private static GemNameText NameLabel(GameObject templates)
+    {
+        var go = new GameObject("GemName", ui: true);
+        go.Transform.SetParent(templates.Transform, false);
+        var label = go.AddComponent<GemNameText>();
+        label.gemName = SceneUi.PlainLabel(go.Transform, "Name", SceneUi.Centre, Vector2.Zero, new Vector2(90, 30), 22);
+        label.gemName.RaycastTarget = false;
+        return label;
+    }
+
     private static GameObject MonsterTemplate(GameObject templates, string name, int nameId, bool fly)
     {
-        var go = Template(templates, name, fly ? ShapeKind.Capsule : ShapeKind.Sphere, new Vector3(0.6f, 0.6f, 0.6f), fly ? new Color(0.8f, 0.4f, 1f) : new Color(0.9f, 0.3f, 0.2f));
+        // Land monsters walk as round bodies on the board; flyers hover above it, winged, over a shadow.
+        var go = Template(templates, name, fly ? ShapeKind.Capsule : ShapeKind.Sphere, fly ? new Vector3(0.95f, 0.6f, 0.95f) : new Vector3(0.9f, 0.8f, 0.9f), MonsterColour(nameId, fly));
+        var body = go.GetComponent<ShapeRenderer>()!;
+        body.Center = new Vector3(0, fly ? 1.3f : 0.4f, 0);
+        if (fly)
+        {
+            // Wings across the body: from above, a flyer's outline is wide where a walker's is round.
+            var wings = Child(go, "Wings");
+            Shape(wings, ShapeKind.Box, new Vector3(1.5f, 0.08f, 0.42f), MonsterColour(nameId, fly) * new Color(0.7f, 0.7f, 0.7f));
+            wings.Transform.LocalPosition = new Vector3(0, 1.35f, 0);
+            var shadow = Child(go, "Shadow");
+            Shape(shadow, ShapeKind.Cylinder, new Vector3(0.8f, 0.02f, 0.8f), new Color(0, 0, 0, 0.35f));
+        }
         go.Layer = EnemyLayer;
         go.Tag = EnemyTag;
-        go.AddComponent<SphereCollider>().Radius = 0.4f;
+        go.AddComponent<SphereCollider>().Radius = 0.5f;
         var enemy = go.AddComponent<Enemy>();
         enemy.enemyNameID = nameId;
         var point = Child(go, "EnemyPoint");
@@ -130,6 +189,13 @@ public static class BattleSceneBuilder
         enemy.attackpoint = aim;
         enemy.enemymodel = go;
         return go;
+    }
+
+    /// <summary>Land monsters in warm reds and oranges, flyers in violets and blues, each model a shade of its own.</summary>
+    private static Color MonsterColour(int nameId, bool fly)
+    {
+        float shade = (nameId % 4) / 4f;
+        return fly ? new Color(0.6f + 0.3f * shade, 0.35f, 1f - 0.3f * shade) : new Color(0.95f, 0.25f + 0.3f * shade, 0.15f + 0.1f * shade);
     }
 
     private static GameObject Template(GameObject templates, string name, ShapeKind shape, Vector3 size, Color colour)

@@ -79,23 +79,22 @@ public static class EditingSceneBuilder
         var cui = canvas.AddComponent<CanvasUI>();
         cui.ec = ec;
         var t = canvas.Transform;
-        var topLeft = new Vector2(0, 1);
-        var topRight = new Vector2(1, 1);
-        var bottom = new Vector2(0.5f, 0);
 
-        SceneUi.Label(t, "Title", topLeft, new Vector2(230, -60), new Vector2(420, 70), 44, "1700");
-        SceneUi.Label(t, "StonesCaption", topLeft, new Vector2(130, -140), new Vector2(200, 56), 32, "1713", TextAnchor.MiddleLeft);
-        cui.stoneNumber = SceneUi.Label(t, "StoneNumber", topLeft, new Vector2(320, -140), new Vector2(160, 56), 36, null, TextAnchor.MiddleLeft);
-        SceneUi.Label(t, "RouteCaption", topLeft, new Vector2(130, -200), new Vector2(200, 56), 32, "1714", TextAnchor.MiddleLeft);
-        cui.mazeLeng = SceneUi.Label(t, "MazeLeng", topLeft, new Vector2(320, -200), new Vector2(160, 56), 36, null, TextAnchor.MiddleLeft);
+        SceneUi.Label(t, "Title", SceneUi.TopLeft, new Vector2(230, -60), new Vector2(420, 70), 44, "1700");
+        SceneUi.Label(t, "StonesCaption", SceneUi.TopLeft, new Vector2(130, -140), new Vector2(200, 56), 32, "1713", TextAnchor.MiddleLeft);
+        cui.stoneNumber = SceneUi.Label(t, "StoneNumber", SceneUi.TopLeft, new Vector2(320, -140), new Vector2(160, 56), 36, null, TextAnchor.MiddleLeft);
+        SceneUi.Label(t, "RouteCaption", SceneUi.TopLeft, new Vector2(130, -200), new Vector2(200, 56), 32, "1714", TextAnchor.MiddleLeft);
+        cui.mazeLeng = SceneUi.Label(t, "MazeLeng", SceneUi.TopLeft, new Vector2(320, -200), new Vector2(160, 56), 36, null, TextAnchor.MiddleLeft);
 
+        // The editor's commands down the right edge, one row under another.
         var size = new Vector2(240, 100);
-        SceneUi.Button(t, "Home", topRight, new Vector2(-150, -80), size, "1711", cui.ReturnHomePage);
-        SceneUi.Button(t, "Save", topRight, new Vector2(-150, -200), size, "1701", cui.PreservationLabyrinth, "UI/ButtonGreen");
-        SceneUi.Button(t, "Clear", topRight, new Vector2(-150, -320), size, "1702", cui.ClearStones, "UI/ButtonRed");
-        SceneUi.Button(t, "NextView", topRight, new Vector2(-150, -440), size, "1712", cui.SwitchingPerspective);
-        cui.btn_Place = SceneUi.Button(t, "Place", bottom, new Vector2(0, 90), new Vector2(280, 110), "1709", cui.CreatingStones, "UI/ButtonGreen");
-        cui.btn_Remove = SceneUi.Button(t, "Remove", bottom, new Vector2(0, 90), new Vector2(280, 110), "1710", cui.DeleteStones, "UI/ButtonRed");
+        static Vector2 Command(int row) => new(-150, -80 - row * 120);
+        SceneUi.Button(t, "Home", SceneUi.TopRight, Command(0), size, "1711", cui.ReturnHomePage);
+        SceneUi.Button(t, "Save", SceneUi.TopRight, Command(1), size, "1701", cui.PreservationLabyrinth, "UI/ButtonGreen");
+        SceneUi.Button(t, "Clear", SceneUi.TopRight, Command(2), size, "1702", cui.ClearStones, "UI/ButtonRed");
+        SceneUi.Button(t, "NextView", SceneUi.TopRight, Command(3), size, "1712", cui.SwitchingPerspective);
+        cui.btn_Place = SceneUi.Button(t, "Place", SceneUi.Bottom, new Vector2(0, 90), new Vector2(280, 110), "1709", cui.CreatingStones, "UI/ButtonGreen");
+        cui.btn_Remove = SceneUi.Button(t, "Remove", SceneUi.Bottom, new Vector2(0, 90), new Vector2(280, 110), "1710", cui.DeleteStones, "UI/ButtonRed");
 
         var panel = SceneUi.Fill(t, "SavePanel");
         SceneUi.Panel(panel, new Color(0, 0, 0, 0.5f), null); // the shade keeps taps off the board

@@ -11,6 +11,7 @@ public static class OnlineServicesBuilder
     public static void Build(GameObject root, UIController uic, GemstoneController gc)
     {
         HttpUtils.EnsureConfigured();
+        root.Engine.MainThread.Failed ??= static e => GameLog.Error("Work handed to the game loop failed: " + e);
         var keeperObject = new GameObject("GemDataUser");
         keeperObject.Transform.SetParent(root.Transform, false);
         var keeper = keeperObject.AddComponent<GemDataUser>();

@@ -16,6 +16,7 @@ internal static class MeshTable
     {
         ShapeMesh.Quad, ShapeMesh.Box, ShapeMesh.SphereTiny, ShapeMesh.SphereSmall, ShapeMesh.Sphere,
         ShapeMesh.CylinderSmall, ShapeMesh.Cylinder, ShapeMesh.Octahedron, ShapeMesh.CapsuleSmall, ShapeMesh.Capsule,
+        ShapeMesh.Pyramid, ShapeMesh.Tetrahedron, ShapeMesh.Crystal, ShapeMesh.Brilliant, ShapeMesh.Prism,
     };
 
     /// <summary>For each shape number: its meshes, each used below a pixel size (the last one above all).</summary>
@@ -42,6 +43,11 @@ internal static class MeshTable
         ShapeKind.Cylinder => new[] { (48f, ShapeMesh.CylinderSmall), (float.PositiveInfinity, ShapeMesh.Cylinder) },
         ShapeKind.Capsule => new[] { (48f, ShapeMesh.CapsuleSmall), (float.PositiveInfinity, ShapeMesh.Capsule) },
         ShapeKind.Octahedron => new[] { (float.PositiveInfinity, ShapeMesh.Octahedron) },
+        ShapeKind.Pyramid => new[] { (float.PositiveInfinity, ShapeMesh.Pyramid) },
+        ShapeKind.Tetrahedron => new[] { (float.PositiveInfinity, ShapeMesh.Tetrahedron) },
+        ShapeKind.Crystal => new[] { (float.PositiveInfinity, ShapeMesh.Crystal) },
+        ShapeKind.Brilliant => new[] { (float.PositiveInfinity, ShapeMesh.Brilliant) },
+        ShapeKind.Prism => new[] { (float.PositiveInfinity, ShapeMesh.Prism) },
         _ => new[] { (float.PositiveInfinity, ShapeMesh.Box) },
     };
 

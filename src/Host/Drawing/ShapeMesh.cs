@@ -65,6 +65,11 @@ internal sealed class ShapeMesh
     public static readonly ShapeMesh CylinderSmall = MakeCylinder(7, 0f);
     public static readonly ShapeMesh CapsuleSmall = MakeCylinder(6, 0.22f);
     public static readonly ShapeMesh Octahedron = MakeOctahedron();
+    public static readonly ShapeMesh Pyramid = MakeCone(4, 0.5f * MathF.Sqrt(2), 0.25f);
+    public static readonly ShapeMesh Tetrahedron = MakeCone(3, 0.58f, 0.25f);
+    public static readonly ShapeMesh Crystal = MakeCrystal();
+    public static readonly ShapeMesh Brilliant = MakeBrilliant();
+    public static readonly ShapeMesh Prism = MakeCylinder(3, 0f, 0.58f); // as wide as its box
 
     /// <summary>A flat square in the XZ plane facing +Y.</summary>
     public static readonly ShapeMesh Quad = new(new[] { new[] { V(-0.5f, 0, -0.5f), V(-0.5f, 0, 0.5f), V(0.5f, 0, 0.5f), V(0.5f, 0, -0.5f) } });
@@ -104,14 +109,14 @@ internal sealed class ShapeMesh
     }
 
     /// <summary>A prism standing along Y; with <paramref name="cap"/> above 0 its ends are cones of that height (a capsule).</summary>
-    private static ShapeMesh MakeCylinder(int around, float cap)
+    private static ShapeMesh MakeCylinder(int around, float cap, float radius = 0.5f)
     {
         var faces = new List<Vector3[]>();
         float top = 0.5f - cap, bottom = -0.5f + cap;
         Vector3 Ring(int i, float y)
         {
             float a = 2 * MathF.PI * i / around;
-            return new Vector3(MathF.Cos(a) * 0.5f, y, MathF.Sin(a) * 0.5f);
+            return new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
         }
         for (int i = 0; i < around; i++) faces.Add(new[] { Ring(i, bottom), Ring(i + 1, bottom), Ring(i + 1, top), Ring(i, top) });
         if (cap <= 0)
@@ -128,6 +133,59 @@ internal sealed class ShapeMesh
             }
         }
         return new ShapeMesh(faces.ToArray());
+    }
+
+    /// <summary>A ring of <paramref name="around"/> corners at the bottom rising to one apex at the top.</summary>
+    private static ShapeMesh MakeCone(int around, float radius, float turn)
+    {
+        var apex = V(0, 0.5f, 0);
+        var ring = Ring(around, radius, -0.5f, turn);
+        var faces = new List<Vector3[]> { ring.Reverse().ToArray() };
+        for (int i = 0; i < around; i++) faces.Add(new[] { ring[i], ring[(i + 1) % around], apex });
+        return new ShapeMesh(faces.ToArray());
+    }
+
+    private static ShapeMesh MakeCrystal()
+    {
+        const int around = 6;
+        var top = Ring(around, 0.5f, 0.22f, 0);
+        var bottom = Ring(around, 0.5f, -0.22f, 0);
+        var faces = new List<Vector3[]>();
+        for (int i = 0; i < around; i++)
+        {
+            int j = (i + 1) % around;
+            faces.Add(new[] { bottom[i], bottom[j], top[j], top[i] });
+            faces.Add(new[] { top[i], top[j], V(0, 0.5f, 0) });
+            faces.Add(new[] { bottom[j], bottom[i], V(0, -0.5f, 0) });
+        }
+        return new ShapeMesh(faces.ToArray());
+    }
+
+    private static ShapeMesh MakeBrilliant()
+    {
+        const int around = 8;
+        var table = Ring(around, 0.3f, 0.5f, 0);
+        var girdle = Ring(around, 0.5f, 0.15f, 0);
+        var faces = new List<Vector3[]> { table };
+        for (int i = 0; i < around; i++)
+        {
+            int j = (i + 1) % around;
+            faces.Add(new[] { girdle[i], girdle[j], table[j], table[i] });
+            faces.Add(new[] { girdle[j], girdle[i], V(0, -0.5f, 0) });
+        }
+        return new ShapeMesh(faces.ToArray());
+    }
+
+    /// <summary><paramref name="around"/> corners on a circle of <paramref name="radius"/> at height <paramref name="y"/>, the first turned by <paramref name="turn"/> of a side.</summary>
+    private static Vector3[] Ring(int around, float radius, float y, float turn)
+    {
+        var ring = new Vector3[around];
+        for (int i = 0; i < around; i++)
+        {
+            float a = 2 * MathF.PI * (i + turn) / around;
+            ring[i] = new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
+        }
+        return ring;
     }
 
     private static ShapeMesh MakeOctahedron()

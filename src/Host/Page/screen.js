@@ -16,7 +16,7 @@
   let allDirty = true;
   const changed = new Set();
   const dirtyBounds = [];
-  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "", takenOver: false, keepAwake: false };
+  const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "", takenOver: false, keepAwake: false, worldTexts: [] };
   window.__screen = stats;
 
   // ---- binary reading -------------------------------------------------------------------------------------
@@ -315,9 +315,14 @@
       const c = run.colour ? colour(run.colour.r, run.colour.g, run.colour.b, toByte(run.colour.a / 255 * (o.colour.a / 255))) : o.colour;
       return { colour: c, style: run.style, size: Math.max(1, Math.min(4000, Math.round(run.size ? run.size * perUnit : size))), text: run.text };
     });
-    const t = { op: 3, rect: { x: px(ax - 2000), y: px(ay - size), w: 4000, h: px(size * 2) }, size: fontSize, align: 5, wrap: false, spacing: 1, runs: runs, layout: null };
+    // Texts over the board carry a dark outline, so gold over the green cells still reads.
+    const t = { op: 3, rect: { x: px(ax - 2000), y: px(ay - size), w: 4000, h: px(size * 2) }, size: fontSize, align: 5, wrap: false, spacing: 1, runs: runs, layout: null, outline: true };
     o.prims.push(t);
-    o.bounds = textBounds(t);
+    // The last texts drawn over the board, for the page's own checks.
+    const line = runs.map(function (r) { return r.text; }).join("");
+    if (stats.worldTexts[stats.worldTexts.length - 1] !== line) { stats.worldTexts.push(line); if (stats.worldTexts.length > 32) stats.worldTexts.shift(); }
+    const b = textBounds(t), pad = Math.max(2, fontSize / 6) + 1;
+    o.bounds = { x0: b.x0 - pad, y0: b.y0 - pad, x1: b.x1 + pad, y1: b.y1 + pad };
   }
 
   function prepareItem(item) {
@@ -442,8 +447,23 @@
     ctx.restore();
   }
 
+  // The game's own font carries the glyphs of all the pack's texts (Chinese too, on a machine without Chinese fonts);
+  // what is drawn before it arrives is laid out again with it.
+  const GAME_FONT = "\"GemMaze Text\"";
   function font(style, size) {
-    return ((style & 2) ? "italic " : "") + ((style & 1) ? "bold " : "") + size + "px sans-serif";
+    return ((style & 2) ? "italic " : "") + ((style & 1) ? "bold " : "") + size + "px " + GAME_FONT + ", sans-serif";
+  }
+  stats.font = "loading"; stats.fontFamily = GAME_FONT;
+  if (document.fonts && document.fonts.load) {
+    document.fonts.load("16px " + GAME_FONT, "\u5b9d").then(function (faces) {
+      stats.font = faces.length ? "loaded" : "missing";
+      for (const item of ui.values()) {
+        for (const p of item.prims) if (p.op === 3) p.layout = null;
+        prepareItem(item);
+      }
+      for (const o of world.values()) prepareObject(o);
+      allDirty = true; requestDraw();
+    }, function () { stats.font = "missing"; });
   }
 
   // Lays runs out in lines (words wrap at the rectangle's width when asked), then aligns them. Kept with the text
@@ -499,6 +519,12 @@
     ctx.textBaseline = "alphabetic";
     for (const piece of layoutText(p).pieces) {
       if (ctx.font !== piece.font) ctx.font = piece.font;
+      if (p.outline) {
+        ctx.lineJoin = "round";
+        ctx.lineWidth = Math.max(2, p.size / 6);
+        ctx.strokeStyle = "rgba(0,0,0,0.8)";
+        ctx.strokeText(piece.text, piece.x, piece.y);
+      }
       ctx.fillStyle = piece.colour.css;
       ctx.fillText(piece.text, piece.x, piece.y);
     }
@@ -917,7 +943,13 @@
     const url = (location.protocol === "https:" ? "wss://" : "ws://") + location.host + "/ws" + query;
     socket = new WebSocket(url);
     socket.binaryType = "arraybuffer";
-    socket.onopen = function () { status.style.display = "none"; synced = false; resize(); };
+    socket.onopen = function () {
+      status.style.display = "none"; synced = false;
+      // The device's languages, most wanted first: a first run plays in the first one the game has.
+      const languages = (navigator.languages && navigator.languages.length ? navigator.languages : [navigator.language || ""]).slice(0, 8);
+      send({ t: "languages", s: languages.join(",") });
+      resize();
+    };
     socket.onmessage = function (m) {
       if (!(m.data instanceof ArrayBuffer)) return;
       stats.messages++; stats.bytes += m.data.byteLength; stats.lastMessage = m.data.byteLength;

@@ -7,7 +7,7 @@ namespace GemMaze.Host.Screen;
 /// Feeds the page's input to the engine on the engine thread, between frames: the viewport becomes the engine's
 /// screen size; the mouse becomes the pointer and its buttons; touches and pens become touches with small finger
 /// ids (0 for the first finger down, as phones number them); keys become key codes (Escape is the back key) and
-/// printable keys typed text. The page counts y downwards, the engine upwards, so y is flipped here.
+/// printable keys typed text; the page's language list becomes the system language. The page counts y downwards, the engine upwards, so y is flipped here.
 /// Losing focus lets go of every held key, button and finger, so nothing stays stuck down; a page that goes away
 /// lets go of them too and undoes the pause it asked for. A page holds at most <see cref="MaxFingers"/> fingers down;
 /// more are dropped, so a flood of touches costs nothing.
@@ -15,7 +15,7 @@ namespace GemMaze.Host.Screen;
 /// the frame after, so code that asks whether the key is held sees it for one frame; every press still reaches the
 /// engine, in order with the typed text.
 /// </summary>
-internal sealed class InputFeeder(GameEngine engine)
+internal sealed class InputFeeder(GameEngine engine, PageLanguage? language = null)
 {
     public const int MaxFingers = 10;
 
@@ -44,6 +44,9 @@ internal sealed class InputFeeder(GameEngine engine)
         {
             case PageInputKind.Viewport:
                 engine.Screen.SetSize((int)e.X, (int)e.Y);
+                return;
+            case PageInputKind.Languages:
+                language?.Say(e.Text);
                 return;
             case PageInputKind.Wheel:
                 input.Wheel(e.Delta);

@@ -18,6 +18,8 @@ public enum PageInputKind : byte
     Blur,
     /// <summary>The page was hidden (<see cref="PageInput.Button"/> 1) or shown again (0).</summary>
     Visibility,
+    /// <summary>The page's languages, most wanted first, comma-separated in <see cref="PageInput.Text"/> (sent when it joins).</summary>
+    Languages,
     /// <summary>The page went away (never sent by a page: the server says it when the socket closes).</summary>
     Gone,
 }

@@ -4,7 +4,8 @@ namespace GemMaze.Host.Screen;
 
 /// <summary>
 /// Reads the page's input messages: JSON objects with "t" (viewport, down, move, up, cancel, wheel, keydown,
-/// keyup, text, blur, visibility) and the fields of that event. Anything malformed is dropped, never thrown.
+/// keyup, text, blur, visibility, languages) and the fields of that event. Anything malformed (JSON or text) is
+/// dropped, never thrown.
 /// </summary>
 public static class PageInputParser
 {
@@ -30,6 +31,7 @@ public static class PageInputParser
                 "text" => PageInputKind.Text,
                 "blur" => PageInputKind.Blur,
                 "visibility" => PageInputKind.Visibility,
+                "languages" => PageInputKind.Languages,
                 _ => null,
             };
             if (kind == null) return false;
@@ -43,11 +45,14 @@ public static class PageInputParser
             if (kind == PageInputKind.Viewport && (x < 1 || y < 1 || x > 16384 || y > 16384)) return false;
             string? text = Str(root, "s");
             if (kind is PageInputKind.KeyDown or PageInputKind.KeyUp or PageInputKind.Text && string.IsNullOrEmpty(text)) return false;
-            if (text is { Length: > 64 }) text = text[..64];
+            if (text is { Length: > 64 } && kind != PageInputKind.Languages) text = text[..64];
+            if (text is { Length: > 256 }) text = text[..256];
             input = new PageInput(kind.Value, (int)Num(root, "id"), pointer, x, y, (int)Num(root, "b"), Num(root, "d"), text);
             return true;
         }
-        catch (JsonException)
+        // Malformed JSON, and text that is not valid UTF-8 or UTF-16 (a lone surrogate, escaped or raw), which
+        // only shows when a string is read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             return false;
         }

@@ -29,7 +29,7 @@ public sealed class ScreenHost : IAsyncDisposable
         Engine = engine;
         _frameRate = options.FrameRate;
         _frames = new FramePipeline(engine);
-        _feeder = new InputFeeder(engine);
+        _feeder = new InputFeeder(engine, PageLanguage.Install(engine));
         Pairing = PagePairing.For(options);
         _listen = options.Listen;
         _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, Queue, () => Interlocked.Exchange(ref _resetWanted, 1), Pairing);
@@ -43,7 +43,7 @@ public sealed class ScreenHost : IAsyncDisposable
     private void Queue(PageInput e)
     {
         // A page's going and its size always get through: what it held must be let go.
-        if (_input.Count < MaxQueuedInput || e.Kind is PageInputKind.Gone or PageInputKind.Viewport) _input.Enqueue(e);
+        if (_input.Count < MaxQueuedInput || e.Kind is PageInputKind.Gone or PageInputKind.Viewport or PageInputKind.Languages) _input.Enqueue(e);
     }
 
     public GameEngine Engine { get; }
@@ -103,7 +103,11 @@ public sealed class ScreenHost : IAsyncDisposable
         bool reset = Interlocked.Exchange(ref _resetWanted, 0) == 1;
         _feeder.BeginFrame();
         while (_input.TryDequeue(out var e)) _feeder.Apply(e);
-        if (reset) _frames.Reset();
+        if (reset)
+        {
+            _server.AdmitJoiningPages();
+            _frames.Reset();
+        }
     }
 
     private void AfterFrame()

@@ -23,7 +23,7 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
         }
     }
 
-    public override int LatestVersion => 3;
+    public override int LatestVersion => 4;
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
@@ -80,6 +80,7 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
                 $"IF TG_OP = 'INSERT' THEN {SharedSchema.CountSaveIn}; ELSE {SharedSchema.CountSaveOut}; END IF; RETURN NULL; END $$",
             "CREATE TRIGGER saves_counted AFTER INSERT OR DELETE ON saves FOR EACH ROW EXECUTE FUNCTION saves_counted()",
         ],
+        4 => [SharedSchema.RanksByPeriodIndex, SharedSchema.RankCountsByPeriodIndex],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

@@ -286,18 +286,20 @@ internal sealed class ServiceStore : IAsyncDisposable
     public async Task PruneAsync(long savesBefore, long anonymousSavesBefore, string month, string week)
     {
         await using var lease = await _dialect.WriteAsync();
-        (string Sql, string Name, object Value)[] steps =
-        [
-            ("DELETE FROM saves WHERE user_id <> 0 AND created_at < @p", "p", savesBefore),
-            ("DELETE FROM saves WHERE user_id = 0 AND created_at < @p", "p", anonymousSavesBefore),
-            ($"DELETE FROM ranks WHERE cycle = {Rules.RankCycles.Month} AND period <> @p", "p", month),
-            ($"DELETE FROM ranks WHERE cycle = {Rules.RankCycles.Week} AND period <> @p", "p", week),
-            ($"DELETE FROM rank_counts WHERE cycle = {Rules.RankCycles.Month} AND period <> @p", "p", month),
-            ($"DELETE FROM rank_counts WHERE cycle = {Rules.RankCycles.Week} AND period <> @p", "p", week),
-        ];
-        foreach (var (sql, name, value) in steps)
+        var steps = new List<(string Sql, object Value)>
         {
-            await using var c = lease.Command(sql).With(name, value);
+            ("DELETE FROM saves WHERE user_id <> 0 AND created_at < @p", savesBefore),
+            ("DELETE FROM saves WHERE user_id = 0 AND created_at < @p", anonymousSavesBefore),
+        };
+        // Every period but the current one, as the two ranges on either side of it: each is a seek on the index by
+        // cycle and period, where "not equal" would walk every ranked player of the cycle.
+        foreach (var table in new[] { "ranks", "rank_counts" })
+        foreach (var (cycle, current) in new[] { (Rules.RankCycles.Month, month), (Rules.RankCycles.Week, week) })
+        foreach (var side in new[] { "<", ">" })
+            steps.Add(($"DELETE FROM {table} WHERE cycle = {cycle} AND period {side} @p", current));
+        foreach (var (sql, value) in steps)
+        {
+            await using var c = lease.Command(sql).With("p", value);
             await c.ExecuteNonQueryAsync();
         }
         _tops.Clear();

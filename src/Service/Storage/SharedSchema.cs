@@ -8,6 +8,11 @@ internal static class SharedSchema
     /// <summary>The ranking order: best value first, an earlier value ahead of a later equal one.</summary>
     public const string RankOrderIndex = "CREATE INDEX ranks_order ON ranks (rank_column, version, cycle, period, value DESC, reached_at, user_id)";
 
+    /// <summary>The rankings by cycle and period, so the upkeep finds the passed months and weeks without a full scan.</summary>
+    public const string RanksByPeriodIndex = "CREATE INDEX ranks_by_period ON ranks (cycle, period)";
+
+    public const string RankCountsByPeriodIndex = "CREATE INDEX rank_counts_by_period ON rank_counts (cycle, period)";
+
     public const string SavesByUserIndex = "CREATE INDEX saves_by_user ON saves (user_id, save_id)";
     public const string SavesByAgeIndex = "CREATE INDEX saves_by_age ON saves (created_at)";
     public const string PromotionUses = "CREATE TABLE promotion_uses (code TEXT PRIMARY KEY, used INTEGER NOT NULL)";

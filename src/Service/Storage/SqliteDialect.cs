@@ -16,12 +16,15 @@ internal sealed class SqliteDialect : StoreDialect
     private const int MaxBatch = 64;
 
     private readonly string _connectionString;
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly HandOffGate _writeGate = new();
     private readonly ConcurrentBag<SqliteConnection> _readers = [];
     private SqliteConnection? _writer;
-    private int _waitingWriters;
     private TaskCompletionSource? _batch;
     private int _batchSize;
+    private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(500);
+    private readonly CancellationTokenSource _stopping = new();
+    private Task? _checkpoints;
+    private int _commits;
 
     public SqliteDialect(string file)
     {
@@ -41,7 +44,7 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 3;
+    public override int LatestVersion => 4;
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
@@ -55,12 +58,10 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override async ValueTask<ConnectionLease> WriteAsync(CancellationToken ct = default)
     {
-        Interlocked.Increment(ref _waitingWriters);
-        await _writeGate.WaitAsync(CancellationToken.None);
-        Interlocked.Decrement(ref _waitingWriters);
+        await _writeGate.EnterAsync();
         try
         {
-            _writer ??= await OpenAsync(ct);
+            _writer ??= await OpenAsync(ct, writer: true);
             if (_batch == null)
             {
                 Execute(_writer, "BEGIN IMMEDIATE");
@@ -86,12 +87,12 @@ internal sealed class SqliteDialect : StoreDialect
     {
         if (batch == null)
         {
-            _writeGate.Release();
+            _writeGate.Exit();
             return;
         }
-        if (Volatile.Read(ref _waitingWriters) > 0 && _batchSize < MaxBatch)
+        if (_writeGate.Waiting > 0 && _batchSize < MaxBatch)
         {
-            _writeGate.Release();
+            _writeGate.Exit();
             await batch.Task;
             return;
         }
@@ -99,6 +100,7 @@ internal sealed class SqliteDialect : StoreDialect
         try
         {
             Execute(_writer!, "COMMIT");
+            Interlocked.Increment(ref _commits);
             batch.SetResult();
         }
         catch (Exception e)
@@ -109,26 +111,26 @@ internal sealed class SqliteDialect : StoreDialect
         }
         finally
         {
-            _writeGate.Release();
+            _writeGate.Exit();
         }
         await batch.Task;
     }
 
     public override async ValueTask<ConnectionLease> ExclusiveAsync()
     {
-        await _writeGate.WaitAsync();
+        await _writeGate.EnterAsync();
         try
         {
-            _writer ??= await OpenAsync(default);
+            _writer ??= await OpenAsync(default, writer: true);
         }
         catch
         {
-            _writeGate.Release();
+            _writeGate.Exit();
             throw;
         }
         return new ConnectionLease(_writer, () =>
         {
-            _writeGate.Release();
+            _writeGate.Exit();
             return ValueTask.CompletedTask;
         });
     }
@@ -146,16 +148,50 @@ internal sealed class SqliteDialect : StoreDialect
         else c.Dispose();
     }
 
-    private async Task<SqliteConnection> OpenAsync(CancellationToken ct)
+    private async Task<SqliteConnection> OpenAsync(CancellationToken ct, bool writer = false)
     {
         var c = new SqliteConnection(_connectionString);
         await c.OpenAsync(ct);
         using var pragma = c.CreateCommand();
         // NORMAL with a write-ahead log: every commit is written to the log before it returns; only a power cut
-        // (not a crash of the process) could lose the last ones.
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
+        // (not a crash of the process) could lose the last ones. Reads go through a shared memory map of the file
+        // rather than a page cache per connection. The writer keeps a large cache of its own (the rankings' upper
+        // pages stay in it) and leaves the checkpoints, which copy the log into the file and wait for the disk, to
+        // the checkpointer, so no write waits behind one.
+        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA mmap_size=268435456; PRAGMA temp_store=MEMORY;"
+            + (writer ? " PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=0;" : "");
         await pragma.ExecuteNonQueryAsync(ct);
+        if (writer) _checkpoints ??= Task.Run(CheckpointLoopAsync);
         return c;
+    }
+
+    /// <summary>
+    /// Copies the log into the database file every half second while there are new commits, on a connection of its
+    /// own: a passive checkpoint never blocks the writer or a reader, and the log starts again from its beginning
+    /// once it is all copied.
+    /// </summary>
+    private async Task CheckpointLoopAsync()
+    {
+        SqliteConnection? c = null;
+        try
+        {
+            c = await OpenAsync(_stopping.Token);
+            int seen = 0;
+            while (!_stopping.IsCancellationRequested)
+            {
+                await Task.Delay(CheckpointPause, _stopping.Token);
+                int commits = Volatile.Read(ref _commits);
+                if (commits == seen) continue;
+                seen = commits;
+                try { Execute(c, "PRAGMA wal_checkpoint(PASSIVE)"); }
+                catch (SqliteException) { } // busy or locked: the next round tries again
+            }
+        }
+        catch (OperationCanceledException) { }
+        finally
+        {
+            c?.Dispose();
+        }
     }
 
     public override bool IsUniqueViolation(DbException e) => e is SqliteException { SqliteErrorCode: 19 };
@@ -195,16 +231,19 @@ internal sealed class SqliteDialect : StoreDialect
             $"CREATE TRIGGER saves_counted_insert AFTER INSERT ON saves BEGIN {SharedSchema.CountSaveIn}; END",
             $"CREATE TRIGGER saves_counted_delete AFTER DELETE ON saves BEGIN {SharedSchema.CountSaveOut}; END",
         ],
+        4 => [SharedSchema.RanksByPeriodIndex, SharedSchema.RankCountsByPeriodIndex],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 
     public override async ValueTask DisposeAsync()
     {
-        await _writeGate.WaitAsync();
+        _stopping.Cancel();
+        if (_checkpoints != null) await _checkpoints;
+        await _writeGate.EnterAsync();
         _writer?.Dispose();
         _writer = null;
         while (_readers.TryTake(out var c)) c.Dispose();
-        _writeGate.Release();
+        _writeGate.Exit();
         SqliteConnection.ClearAllPools();
     }
 }

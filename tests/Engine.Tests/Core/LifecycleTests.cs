@@ -47,6 +47,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Behaviour_hidden_before_its_start_starts_once_when_shown_again()
+    {
+        var engine = TestEngine.Make();
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        go.SetActive(false);
+        engine.Step(3, 0.01f);
+        Assert.DoesNotContain("r.Start", r.Log);
+
+        go.SetActive(true);
+        engine.Frame(0.01f);
+        go.SetActive(false);
+        go.SetActive(true);
+        engine.Frame(0.01f);
+        Assert.Single(r.Log, "r.Start");
+        Assert.True(r.Log.IndexOf("r.Start") < r.Log.IndexOf("r.Update"));
+    }
+
+    [Fact]
     public void Child_follows_parent_activation_but_keeps_its_own_flag()
     {
         var engine = TestEngine.Make();

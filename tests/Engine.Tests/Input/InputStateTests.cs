@@ -85,6 +85,42 @@ public class InputStateTests
         Assert.Equal(new[] { "Began", "Ended", "-" }, probe.Seen);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10_000)]
+    public void A_flood_of_taps_of_one_finger_carries_a_bounded_number_and_ends_lifted(int taps)
+    {
+        var (engine, probe) = Make(i =>
+        {
+            foreach (var t in i.Touches)
+                if (t.FingerId == 0) return t.Phase.ToString();
+            return "-";
+        });
+        // Another finger held meanwhile is not lost to the flood.
+        engine.Input.TouchBegan(7, new Vector2(1, 1));
+        for (int n = 0; n < taps; n++)
+        {
+            engine.Input.TouchBegan(0, new Vector2(n % 100, 5));
+            engine.Input.TouchEnded(0, new Vector2(n % 100, 5));
+        }
+        int most = 0;
+        for (int frame = 0; frame < InputState.MaxCarriedEvents + 2 * taps && (frame == 0 || engine.Input.CarriedEventCount > 0); frame++)
+        {
+            engine.Step(1);
+            most = Math.Max(most, engine.Input.CarriedEventCount);
+        }
+        engine.Step(2);
+        Assert.True(most <= InputState.MaxCarriedEvents, $"{most} events carried");
+        Assert.Equal("Began", probe.Seen[0]);
+        Assert.Equal("-", probe.Seen[^1]);
+        // Every tap of a short burst arrives; of a flood, the first and the latest ones, each with its Began and its Ended.
+        int ended = probe.Seen.Count(p => p == "Ended");
+        if (2 * taps <= InputState.MaxCarriedEvents) Assert.Equal(taps, ended);
+        else Assert.InRange(ended, 2, InputState.MaxCarriedEvents / 2 + 1);
+        Assert.Equal(ended, probe.Seen.Count(p => p == "Began"));
+        Assert.Equal(7, Assert.Single(engine.Input.Touches.ToArray()).FingerId);
+    }
+
     [Fact]
     public void Two_fingers_are_listed_oldest_first_and_each_keeps_its_id()
     {

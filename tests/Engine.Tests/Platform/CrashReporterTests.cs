@@ -28,4 +28,34 @@ public class CrashReporterTests
             "2026-03-04 05:06:07 [0123456789] System.InvalidOperationException: broken line",
         }, lines);
     }
+
+    [Fact]
+    public void The_exception_handler_does_not_keep_an_engine_that_is_done_with_alive()
+    {
+        var engine = EngineWithHandler(out var data);
+        using var next = new TempEngine(); // the current engine from now on
+        try
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            Assert.False(engine.TryGetTarget(out _));
+        }
+        finally
+        {
+            TestFolders.Delete(data);
+        }
+    }
+
+    // Out of line, so no local of the caller's frame holds the engine.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<GameEngine> EngineWithHandler(out string data)
+    {
+        var made = TestEngine.Make();
+        data = made.Resources.PersistentDataPath;
+        var reporter = (LocalCrashReporter)made.Platform.CrashReporter;
+        reporter.Init("0123456789");
+        reporter.EnableExceptionHandler();
+        return new WeakReference<GameEngine>(made);
+    }
 }

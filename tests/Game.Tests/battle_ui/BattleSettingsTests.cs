@@ -166,6 +166,29 @@ public sealed class BattleSettingsTests
         Assert.False(battle.Hud.cm.prohibitZoomLens);
     }
 
+    [Fact]
+    public void Keep_screen_moves_the_quality_box_and_the_short_gem_information_and_statistics_shows_the_box()
+    {
+        var (battle, panel) = Open();
+        using var _ = battle;
+        var box = battle.Hud.infor!.Transform.Find("LowerLeftQuarter")!.Find("QualityBox")!.GameObject.RectTransform!;
+        var info = battle.Hud.sidp!.GameObject.RectTransform!;
+        float boxX = box.ScreenRect.X, infoX = info.ScreenRect.X;
+        float scale = battle.Game.Engine.Screen.Width / 1920f;
+
+        panel.RetainingScreenDisplay(); // on by default: now off, both nearer the left edge
+        Assert.Equal(boxX - 45 * scale, box.ScreenRect.X, 2);
+        Assert.Equal(infoX - 40 * scale, info.ScreenRect.X, 2);
+        panel.RetainingScreenDisplay();
+        Assert.Equal((boxX, infoX), (box.ScreenRect.X, info.ScreenRect.X));
+
+        Assert.True(box.GameObject.ActiveInHierarchy);
+        panel.StatisticalInformation();
+        Assert.False(box.GameObject.ActiveInHierarchy);
+        panel.StatisticalInformation();
+        Assert.True(box.GameObject.ActiveInHierarchy);
+    }
+
     public static TheoryData<string> Toggles => new()
     {
         nameof(BtattleSetPanel.GemInformationDisplay), nameof(BtattleSetPanel.RetainingScreenDisplay), nameof(BtattleSetPanel.DisplayGemstoneName),

@@ -1,3 +1,4 @@
+using GemMaze.Game.Tests.Services;
 using System.Collections.Concurrent;
 using GemMaze;
 using GemMaze.Game.Tests.Battle;
@@ -14,6 +15,7 @@ public sealed class EndOfGameTests
     private static BattleFixture Battle(string hints = Hints)
     {
         var battle = new BattleFixture();
+        battle.Game.Engine.Settle(); // the home screen's start-up date first
         battle.Game.Table("TipsData", hints).Table("RankInformationData", Ranks)
             .Table("AchievementData", "[{\"ID\":1,\"Achievement\":5},{\"ID\":2,\"Achievement\":25}]");
         battle.Game.Texts("270| waves\n340|Hint: \n274|Name: \n273|Share\n280|Share again\n90|over\n");
@@ -29,6 +31,7 @@ public sealed class EndOfGameTests
         fi.GameObject.SetActive(true);
         fi.wave = wavesCompleted;
         fi.InformationDisplay();
+        battle.Game.Engine.Settle(); // the server date, when the day is new
         return fi;
     }
 
@@ -242,6 +245,44 @@ public sealed class EndOfGameTests
         Assert.Equal(State.WaitingForRevive, battle.Controller.gs);
     }
 
+    [Fact]
+    public void The_popup_says_why_and_leads_on_to_the_diamond_shop_over_the_offer_or_to_giving_up()
+    {
+        using var battle = Battle();
+        battle.Game.Texts("65|Not enough diamonds.\n1600|Diamond packs\n1315|Give up\n");
+        GameData.ClearCaches();
+        battle.StartNewGame();
+        battle.Frames(2);
+        battle.Controller.wave = 5;
+        LoseLives(battle);
+        var offer = battle.Hud.resurrectionPanel!;
+        var popup = battle.Hud.buyGemPanel!;
+        offer.GemResurrection();
+        battle.Frames(1);
+        var frame = popup.Transform.Find("Frame")!;
+        Assert.Equal("Not enough diamonds.", frame.Find("Text")!.GetComponent<Text>()!.Value);
+        // Above the offer, with its ways on.
+        Assert.True(popup.Transform.GetSiblingIndex() > offer.Transform.GetSiblingIndex());
+        Assert.NotNull(frame.Find("DiamondShop")?.GetComponent<Button>());
+
+        popup.OpenDiamondShop();
+        var shop = popup.shop!;
+        Assert.True(shop.GameObject.ActiveSelf);
+        Assert.Equal(ShopPanel.DiamondPageCode, shop.shopType);
+        Assert.True(shop.Transform.GetSiblingIndex() > offer.Transform.GetSiblingIndex(), "the shop opens above the offer");
+        Assert.False(popup.GameObject.ActiveSelf);
+        shop.Closspanel();
+        Assert.True(offer.GameObject.ActiveSelf, "closing the shop comes back to the offer");
+        Assert.Equal(State.WaitingForRevive, battle.Controller.gs);
+
+        offer.GemResurrection();
+        Assert.True(popup.GameObject.ActiveSelf);
+        popup.GiveUp();
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.False(offer.GameObject.ActiveSelf);
+        Assert.Equal(State.PromptAdReward, battle.Controller.gs);
+    }
+
     /// <summary>Refuses the open revive offer and claims the end-of-run reward; the game is then over.</summary>
     private static void RefuseAndClaim(BattleFixture battle)
     {
@@ -250,6 +291,25 @@ public sealed class EndOfGameTests
         battle.Frames(1);
         if (battle.Hud.advertisingRewardPanel!.GameObject.ActiveSelf) battle.Hud.advertisingRewardPanel.RewardAdvertisement();
         battle.Until(() => battle.Controller.gs == State.End);
+    }
+
+    [Fact]
+    public void Game_over_hides_the_gem_information_and_cancels_a_pending_swap()
+    {
+        using var battle = Battle();
+        battle.StartNewGame();
+        battle.Frames(2);
+        battle.Controller.wave = 12;
+        var hud = battle.Hud;
+        hud.gip!.GameObject.SetActive(true);
+        hud.cm!.changePositionStat = true; // the swap armed, its target not yet tapped
+        hud.exchangeHints?.SetActive(true);
+        LoseLives(battle);
+        RefuseAndClaim(battle);
+
+        Assert.False(hud.gip.GameObject.ActiveSelf);
+        Assert.False(hud.cm.changePositionStat);
+        Assert.False(hud.exchangeHints?.ActiveSelf ?? false);
     }
 
     [Fact]

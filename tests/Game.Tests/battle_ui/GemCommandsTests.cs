@@ -345,6 +345,25 @@ public class GemCommandsTests
     }
 
     [Fact]
+    public void A_later_game_in_the_same_scene_shows_the_selection_marker_again()
+    {
+        using var battle = WithHud(new BattleFixture());
+        var gc = battle.Controller;
+        var cell = battle.Cell(30, 6);
+        battle.StartNewGame();
+        battle.Until(() => gc.gs == State.Placing);
+        gc.SelectedGround(cell);
+        var first = cell.selectDisplayObject;
+
+        battle.StartNewGame(); // play again: the board's markers are destroyed with the old game
+        battle.Until(() => gc.gs == State.Placing);
+        Assert.False(first.IsAlive());
+        gc.SelectedGround(cell);
+
+        Assert.True(cell.selectDisplayObject.IsAlive() && cell.selectDisplayObject!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_reset_while_keeping_goes_back_to_placing_with_every_placement()
     {
         using var battle = RoundToKeep(1, 2, 3, 4, 5);

@@ -86,4 +86,44 @@ public class DataFolderTests
         GlobalManager.userData = null;
         return GlobalManager.getUserData()!;
     }
+
+    [Fact]
+    public void A_failed_write_is_logged_and_told_once_the_game_plays_on_and_the_next_save_lands()
+    {
+        using var game = new TestGame();
+        game.Texts("365|Quit?\n" + GameData.SaveHeldTip + "|not saved\n").Talents(3);
+        var log = new List<string>();
+        GameLog.Sink = log.Add;
+        BattleSceneBuilder.Register(game.Engine);
+        game.Engine.Scenes.LoadScene(BattleSceneBuilder.SceneName);
+        game.Engine.Step(2, 1f / 60f);
+        Tips? Told() => GameObject.FindObjectsOfType<Tips>().FirstOrDefault(t => t.tips == "not saved");
+        Assert.Null(Told());
+
+        // A full disk or a read-only folder; here a folder stands where the new file is written first.
+        Directory.CreateDirectory(game.SavePath + ".tmp");
+        var data = GlobalManager.getUserData()!;
+        data.CurrencyGem = 1;
+        Assert.False(GlobalManager.SaveUserDataChecked(data));
+        game.Engine.Step(1, 1f / 60f);
+        var tip = Told();
+        Assert.NotNull(tip);
+        EngineObject.Destroy(tip!.GameObject);
+        game.Engine.Step(1, 1f / 60f);
+        for (int gems = 2; gems <= 4; gems++)
+        {
+            data.CurrencyGem = gems;
+            Assert.False(GlobalManager.SaveUserDataChecked(data));
+            game.Engine.Step(1, 1f / 60f);
+        }
+        Assert.Null(Told());
+        Assert.Single(log, l => l.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.Equal(4, GlobalManager.getUserData()!.CurrencyGem);
+
+        Directory.Delete(game.SavePath + ".tmp");
+        data.CurrencyGem = 5;
+        Assert.True(GlobalManager.SaveUserDataChecked(data));
+        GlobalManager.userData = null;
+        Assert.Equal(5, GameData.getData<UserData>()!.CurrencyGem);
+    }
 }

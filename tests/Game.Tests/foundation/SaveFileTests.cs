@@ -93,6 +93,41 @@ public class SaveFileTests
     }
 
     [Theory]
+    [InlineData("\"CurrencyGold\":9223372036854775807", "CurrencyGold", int.MaxValue)]
+    [InlineData("\"CurrencyGem\":1e30", "CurrencyGem", int.MaxValue)]
+    [InlineData("\"CurrencyBone\":-1e400", "CurrencyBone", int.MinValue)]
+    [InlineData("\"WaveMax\":12.7", "WaveMax", 12)]
+    [InlineData("\"monsterAttributes\":[1e30,-99999999999999999999,5]", "monsterAttributes", long.MaxValue)]
+    [InlineData("\"CameraSize\":1e300", "CameraSize", float.MaxValue)]
+    [InlineData("\"talents\":[1,4294967296,2]", "talents", int.MaxValue)]
+    public void A_number_too_large_for_its_member_is_clamped_and_the_rest_of_the_save_is_kept(string member, string name, double expected)
+    {
+        using var game = new TestGame();
+        File.WriteAllText(game.SavePath, "{\"GemName\":\"Ann\",\"UserId\":31," + member + ",\"Language\":0}");
+
+        GameData.initUserData();
+        var data = GlobalManager.getUserData()!;
+
+        Assert.Empty(Directory.GetFiles(game.DataDir, "UserData.unreadable-*"));
+        Assert.Equal(("Ann", 31), (data.GemName, data.UserId));
+        double value = name switch
+        {
+            "CurrencyGold" => (double)data.CurrencyGold,
+            "CurrencyGem" => data.CurrencyGem,
+            "CurrencyBone" => data.CurrencyBone,
+            "WaveMax" => data.WaveMax,
+            "monsterAttributes" => data.monsterAttributes[0],
+            "CameraSize" => data.CameraSize,
+            _ => data.talents![1],
+        };
+        Assert.Equal(expected, value);
+        if (name == "monsterAttributes") Assert.Equal([long.MaxValue, long.MinValue, 5], data.monsterAttributes);
+        // The record is written back whole, with the clamped numbers.
+        GlobalManager.saveUserData(data);
+        Assert.Contains("\"GemName\":\"Ann\"", DecryptFile(game.SavePath));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("   ")]
     [InlineData("5UdqpPQqqhugrTqy")]          // truncated cipher text

@@ -1,3 +1,5 @@
+using GemMaze.Game.Tests.Services;
+
 namespace GemMaze.Game.Tests.Home;
 
 public class CreateNamePanelTests
@@ -9,7 +11,9 @@ public class CreateNamePanelTests
         { "empty", true, "", true, 7, "72", 0.5f, false, "", 5 },
         { "19 characters", true, new string('n', 19), true, 7, null, 0f, true, new string('n', 19), 7 },
         { "20 characters", true, new string('n', 20), true, 7, "261", 0.5f, false, "", 5 },
-        { "spaces only", true, "   ", true, 7, null, 0f, true, "   ", 7 },
+        { "spaces only", true, "   ", true, 7, "72", 0.5f, false, "", 5 },
+        { "blanks around", true, "  Ann ", true, 7, null, 0f, true, "Ann", 7 },
+        { "19 characters and blanks", true, " " + new string('n', 19) + " ", true, 7, null, 0f, true, new string('n', 19), 7 },
         { "server refuses", true, "Ann", false, 0, "260", 0.5f, true, "", 5 },
         { "accepted, id 0", true, "Ann", true, 0, null, 0f, true, "Ann", 5 },
         { "accepted, id 7", true, "Ann", true, 7, null, 0f, true, "Ann", 7 },
@@ -34,8 +38,9 @@ public class CreateNamePanelTests
         prompt.ifd!.Text = name;
 
         prompt.UploadName();
+        scene.Engine.Settle();
 
-        Assert.Equal(requested ? [(Consts.GAME_ID, name)] : [], sent);
+        Assert.Equal(requested ? [(Consts.GAME_ID, name.Trim())] : [], sent);
         Assert.Equal("", prompt.ifd.Text);
         bool success = tip == null;
         Assert.Equal(success ? 1 : 0, runs);
@@ -60,6 +65,7 @@ public class CreateNamePanelTests
         Assert.Equal(HomeScene.Text("426"), prompt.messageHint.Value);
         prompt.ifd!.Text = "Ann";
         prompt.UploadName();
+        scene.Engine.Settle();
         Assert.Equal(["upload"], ran);
     }
 }

@@ -1,4 +1,5 @@
 using GemMaze.Engine;
+using GemMaze.Game.Tests.Services;
 
 namespace GemMaze.Game.Tests.Home;
 
@@ -13,12 +14,15 @@ public sealed class HomeScene : IDisposable
 
     private readonly ContentPack _pack;
 
-    public HomeScene(UserData? saved = null, SystemLanguage system = SystemLanguage.English, bool online = true, int serverDate = 20261218)
+    /// <param name="device">A language source of the device in place of the system's (one that has not said its language yet).</param>
+    public HomeScene(UserData? saved = null, SystemLanguage system = SystemLanguage.English, bool online = true, int serverDate = 20261218,
+        ISystemLanguageSource? device = null)
     {
         _pack = new ContentPack();
         Clock = new ManualClock(Today);
         Engine.Time.Clock = Clock;
         ((LocalSystemLanguage)Engine.Platform.Language).Override = system;
+        if (device != null) Engine.Platform.Language = device;
         Online = online;
         HomeOnline.AcquisitionTime = () =>
         {
@@ -63,11 +67,12 @@ public sealed class HomeScene : IDisposable
     public GemstoneController Battle => Home.gc!;
     public UserData Data => GlobalManager.userData!;
 
-    /// <summary>Loads the scene again (a reload or the next start) and runs its first frame.</summary>
+    /// <summary>Loads the scene again (a reload or the next start), runs its first frame and delivers the start's web replies.</summary>
     public void Load()
     {
         Engine.Scenes.LoadScene(BattleSceneBuilder.SceneName);
         Frames(1);
+        Engine.Settle();
     }
 
     public void Frames(int n) => Engine.Step(n, 1f / 60f);

@@ -1,6 +1,6 @@
 using GemMaze.Engine;
 
-namespace GemMaze;
+namespace GemMaze.Battle.Commands;
 
 /// <summary>
 /// The board commands of the action buttons: place, keep, combine, evolve and downgrade gems, and the round's

@@ -1,251 +1,29 @@
-using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
 
 namespace GemMaze.Battle.Controller;
 
 // Gem draw and placement, stones, the route-guide arrows and the random start gems.
 public partial class GemstoneController
 {
-    public const int SpecialGemType = 9;
+    private GemPlacement? _gems;
 
-    /// <summary>Draws the type and grade of the next placement.</summary>
-    public void RandomGem()
-    {
-        var random = Engine.Random;
-        int a = random.RangeInclusive(1, 100);
-        bool boost = increaseProbability.X > 0;
-        if (boost)
-        {
-            var data = GlobalManager.getUserData();
-            if (data?.progress != null) data.progress.GoldConsumption(goldCoin);
-            if (data != null) GlobalManager.saveUserData(data);
-        }
+    /// <summary>The gem draw and placement: which gem a placement gives (the replayed list, the tutorial, the boosts and talents), making gems and stones on the board, the random start gems and the route guidance arrows.</summary>
+    public GemPlacement Gems => _gems ??= new GemPlacement(this);
 
-        float talent19 = TalentBonus.Get(19);
-        if (talent19 != 0 && wave == 1)
-        {
-            gemType = SpecialGemType;
-            gemGrade = talent19 == 1 ? 1 : talent19 == 2 ? random.RangeInclusive(1, 2) : random.RangeInclusive(1, 3);
-            return;
-        }
-
-        var replay = GlobalManager.getUserData()?.gemNumber;
-        if (boost && increaseProbability.Z >= a && ReadGemstoneProgressID >= (replay?.Count ?? 0))
-        {
-            uic?.DisplayTips(GameData.getText("144"), 0);
-            gemType = (int)increaseProbability.X;
-            gemGrade = (int)increaseProbability.Y;
-            ClearBoost();
-            return;
-        }
-
-        float talent5 = TalentBonus.Get(5);
-        if (talent5 == 0)
-        {
-            RandomGemstonesID();
-            return;
-        }
-        int b = random.RangeInclusive(1, 100);
-        if (b <= talent5 * 100)
-        {
-            gemType = SpecialGemType;
-            gemGrade = GradeByWeights();
-            if (increaseProbability.X > 0) ClearBoost();
-        }
-        else
-        {
-            RandomGemstonesID();
-        }
-    }
-
-    /// <summary>The plain draw: a uniform type 1 to 8 and a grade by the quality weights; spends any boost.</summary>
-    public void RandomGemstonesID()
-    {
-        gemType = Engine.Random.RangeInclusive(1, 8);
-        gemGrade = GradeByWeights();
-        var boost = increaseProbability;
-        if (boost.X > 0 && boost.X == gemType && boost.Y == gemGrade) uic?.DisplayTips(GameData.getText("144"), 0);
-        if (boost.X > 0) ClearBoost();
-    }
-
-    private void ClearBoost()
-    {
-        increaseProbability = default;
-        uic?.ShowProbabilityLine(false);
-    }
-
-    /// <summary>A grade drawn by the weights of the current quality level (1-based position where the running total reaches the draw).</summary>
-    public int GradeByWeights()
-    {
-        int level = uic?.infor?.gemGradeLevel ?? 1;
-        var weights = GameData.getSingleData<QualityData>(level)?.Probability ?? Array.Empty<int>();
-        gemProbability = weights;
-        int sum = 0;
-        foreach (int w in weights) sum += Math.Max(0, w);
-        if (sum <= 0) return 1;
-        int c = Engine.Random.RangeInclusive(1, sum);
-        int total = 0;
-        for (int k = 0; k < weights.Length; k++)
-        {
-            total += Math.Max(0, weights[k]);
-            if (total >= c) return k + 1;
-        }
-        return weights.Length;
-    }
-
-    /// <summary>Creates the round's next gem on the selected cell (a replayed identifier, else the drawn one).</summary>
-    public void CreateGem()
-    {
-        if (numberStones > 0 && groundCurrent != null)
-        {
-            int id = ReadGemstoneProgress();
-            if (id == 0)
-            {
-                id = FirstGemOf(gemType, gemGrade)?.ID ?? 0;
-                if (id != 0) ProgressGemstonePreservation(id);
-            }
-            var placed = id != 0 ? LocationGeneratesGemstones(id, groundCurrent) : null;
-            if (placed != null)
-            {
-                gemstone.Add(placed);
-                numberStones--;
-                GuidancePreset(uic?.lines is { Count: > 0 } route ? route[0] : null);
-            }
-        }
-        uic?.ShowResetButton(numberStonesBase != numberStones);
-        uic?.MessageDisplay(GameData.getText("147") + " " + (numberStonesBase - numberStones).ToString(CultureInfo.InvariantCulture)
-                            + "/" + numberStonesBase.ToString(CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>The first gem row, in table order, of this type and grade.</summary>
-    public static GemData? FirstGemOf(int type, int grade)
-    {
-        foreach (var row in GameData.getAllData<GemData>())
-            if (row != null && row.level == grade && row.GemCategoryDataID == type) return row;
-        return null;
-    }
-
-    /// <summary>Creates gem <paramref name="gemID"/> on <paramref name="place"/>, or a stone when it is 0 (then null).</summary>
-    public Gemstone? LocationGeneratesGemstones(int gemID, Floor place)
-    {
-        if (gemID == 0)
-        {
-            var data = GlobalManager.getUserData();
-            int skin = (data?.ChooseStone ?? 1) - 1;
-            var template = skin >= 0 && skin < stone.Count ? stone[skin] : stone.Count > 0 ? stone[0] : null;
-            if (template == null) return null;
-            var stoneObject = EngineObject.Instantiate(template, place.Transform.Position, basicAngle);
-            stoneObject.SetActive(true);
-            stoneAggregate.Add(stoneObject);
-            stoneObject.Transform.SetParent(place.Transform, true);
-            place.StateChange((int)Floor.FloorCategory.Stone);
-            place.gem = stoneObject;
-            return null;
-        }
-
-        if (!CanMakeGem(gemID)) return null;
-        var copy = EngineObject.Instantiate(gem[(int)GlobalManager.GetGemModelID(gemID, 2)], place.Transform.Position, basicAngle);
-        copy.SetActive(true);
-        var g = copy.GetComponent<Gemstone>();
-        if (g == null)
-        {
-            EngineObject.Destroy(copy);
-            return null;
-        }
-        g.gc = this;
-        g.SetData(gemID);
-        float scale = GemGetScaling(g);
-        var model3d = g.anim != null ? g.anim.Transform : copy.Transform;
-        model3d.LocalScale *= scale;
-        g.floor = place;
-        g.starClassID = (int)GlobalManager.GetGemModelID(gemID, 1);
-        EstablishGemName(g);
-        g.gemAttackMode = (GemAttackMode)(GlobalManager.getUserData()?.AllAttackMode ?? 0);
-        copy.Transform.SetParent(place.Transform, true);
-        place.gem = copy;
-        place.StateChange((int)Floor.FloorCategory.Gem);
-        g.SceneInceaseAttack();
-        return g;
-    }
-
-    /// <summary>True when gem <paramref name="gemID"/> has a row and a model, so it can be created on the board.</summary>
-    public bool CanMakeGem(int gemID)
-    {
-        int model = (int)GlobalManager.GetGemModelID(gemID, 2);
-        return gemID != 0 && model >= 0 && model < gem.Count && gem[model] != null && GameData.getSingleData<GemData>(gemID) != null;
-    }
-
-    /// <summary>The model scale of a gem by grade; code-less gems use the second part of the table.</summary>
-    public float GemGetScaling(Gemstone g)
-    {
-        int index = g.Code != null ? g.level - 1 : g.level + 5;
-        var table = Consts.GEM_SCALE_UP_RATIOS;
-        return index >= 0 && index < table.Length ? table[index] : 1f;
-    }
-
-    private RouteArrows? _arrows;
-    private RouteArrows Arrows => _arrows ??= new RouteArrows(guidans);
-
-    /// <summary>Redraws the route-guide arrows along <paramref name="targets"/>; null removes them.</summary>
-    public void GuidancePreset(List<Floor>? targets)
-    {
-        Arrows.Clear();
-        if (targets == null || (GlobalManager.getUserData()?.GuidancePresupposition ?? 0) != 1)
-        {
-            uic?.SetSynthesisHint("");
-            return;
-        }
-        Arrows.Draw(guidePreset, targets);
-    }
-
-    /// <summary>
-    /// Places <paramref name="count"/> random kept gems at the start of a new game, never on a checkpoint, and
-    /// only where the land route through the checkpoints stays open.
-    /// </summary>
-    public void RandomPlacement(int count)
-    {
-        var random = Engine.Random;
-        var chosen = new List<int>();
-        int attempts = 0;
-        while (chosen.Count < count && attempts++ < 10000)
-        {
-            // A draw on a checkpoint moves to one of the last cells, which the draw itself never picks.
-            int n = random.RangeInclusive(1, CellCount - 9);
-            for (int k = 0; k < 8 && k < turningset.Count; k++)
-                if (turningset[k] != null && n == turningset[k]!.ID) n = CellCount - k;
-            if (!chosen.Contains(n)) chosen.Add(n);
-        }
-        foreach (int n in chosen)
-        {
-            gemType = random.RangeInclusive(1, 8);
-            gemGrade = random.RangeInclusive(1, 5);
-            var cell = FindGround(n);
-            var row = FirstGemOf(gemType, gemGrade);
-            if (cell == null || row == null || cell.elementCategory != Floor.FloorCategory.Nothing) continue;
-            if (!RouteStaysOpenWith(cell)) continue;
-            var placed = LocationGeneratesGemstones(row.ID, cell);
-            if (placed != null) totalSumgemstone.Add(placed);
-        }
-        GemRefreshInformation();
-    }
-
-    // The placement test without its tip and markers: the route must survive the cell being blocked.
-    private bool RouteStaysOpenWith(Floor cell)
-    {
-        cell.StateChange((int)Floor.FloorCategory.Body);
-        bool open = ComputeRoute() is { Count: > 0 } lines && lines.TrueForAll(static l => l.Count > 0);
-        cell.StateChange((int)Floor.FloorCategory.Nothing);
-        return open;
-    }
-
-    /// <summary>Test entry: the gem whose identifier is typed in <paramref name="text"/>, kept at once on the selected cell.</summary>
-    public void TestCreateGems(string text)
-    {
-        if (groundCurrent == null || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) return;
-        var placed = LocationGeneratesGemstones(id, groundCurrent);
-        if (placed == null) return;
-        totalSumgemstone.Add(placed);
-        GemRefreshInformation();
-    }
+    public const int SpecialGemType = GemPlacement.SpecialGemType;
+    public void RandomGem() => Gems.RandomGem();
+    public void RandomGemstonesID() => Gems.RandomGemstonesID();
+    public int GradeByWeights() => Gems.GradeByWeights();
+    public void CreateGem() => Gems.CreateGem();
+    public static GemData? FirstGemOf(int type, int grade) => GemPlacement.FirstGemOf(type, grade);
+    public Gemstone? LocationGeneratesGemstones(int gemID, Floor place) => Gems.LocationGeneratesGemstones(gemID, place);
+    public bool CanMakeGem(int gemID) => Gems.CanMakeGem(gemID);
+    public float GemGetScaling(Gemstone g) => Gems.GemGetScaling(g);
+    public void GuidancePreset(List<Floor>? targets) => Gems.GuidancePreset(targets);
+    public void RandomPlacement(int count) => Gems.RandomPlacement(count);
+    public void TestCreateGems(string text) => Gems.TestCreateGems(text);
+    public int gemType { get => Gems.gemType; set => Gems.gemType = value; }
+    public int gemGrade { get => Gems.gemGrade; set => Gems.gemGrade = value; }
+    public int[] gemProbability { get => Gems.gemProbability; set => Gems.gemProbability = value; }
+    public Vector3 increaseProbability { get => Gems.increaseProbability; set => Gems.increaseProbability = value; }
 }

@@ -5,135 +5,25 @@ namespace GemMaze.Battle.Controller;
 // The board's path grid, the checkpoints, the land route and the placement test.
 public partial class GemstoneController
 {
-    /// <summary>The board's side in cells, and its cell count: cells are numbered 1 to <see cref="CellCount"/>, row by row.</summary>
-    public const int BoardSize = 33;
-    public const int CellCount = BoardSize * BoardSize;
+    private BoardRoute? _route;
 
-    /// <summary>Computes the land route through the checkpoints into the HUD's <see cref="UIController.lines"/>; null there when a leg has no route.</summary>
-    public void Pathfinding()
-    {
-        var routes = ComputeRoute();
-        if (uic != null) uic.lines = routes;
-    }
+    /// <summary>The board's path grid, the checkpoints, the land and flight routes and the placement test that keeps a route open through every checkpoint.</summary>
+    public BoardRoute Route => _route ??= new BoardRoute(this);
 
-    /// <summary>
-    /// The checkpoint legs joined into one route (each inner checkpoint twice, as the end of one leg and the
-    /// start of the next), as a list holding that one route; null when a leg has no route.
-    /// </summary>
-    public List<List<Floor>>? ComputeRoute()
-    {
-        int legs = Math.Max(0, turningPoint.Count - 1);
-        if (_legs.Length < legs) _legs = new List<Element>[legs];
-        int cells = 0;
-        for (int k = 0; k < legs; k++)
-        {
-            var leg = Navigate1.find(turningPoint[k], turningPoint[k + 1], elements);
-            if (leg == null || leg.Count == 0) return null;
-            _legs[k] = leg;
-            cells += leg.Count;
-        }
-        var line = new List<Floor>(cells);
-        for (int k = 0; k < legs; k++)
-        {
-            foreach (var cell in _legs[k])
-                if (cell.body != null) line.Add(cell.body);
-            _legs[k] = null!;
-        }
-        return new List<List<Floor>> { line };
-    }
-
-    // The legs of the route being joined (kept between calls to spare the array).
-    private List<Element>[] _legs = new List<Element>[7];
-
-    /// <summary>
-    /// The placement test for <see cref="groundCurrent"/>: the cell is held pending and the route recomputed;
-    /// true when a route remains (the cell stays pending). A cell that already holds something (other than a
-    /// stone that the stone option lets a gem replace) is refused as it stands.
-    /// </summary>
-    public bool LabyrinthBlocking()
-    {
-        var cell = groundCurrent;
-        if (cell == null || !CanHoldNewGem(cell)) return false;
-
-        var before = cell.elementCategory;
-        cell.StateChange((int)Floor.FloorCategory.Body);
-        Pathfinding();
-        var lines = uic?.lines;
-        if (uic != null && lines != null && lines.Count > 0 && lines.TrueForAll(static l => l.Count > 0))
-            return true;
-
-        cell.StateChange((int)Floor.FloorCategory.Nothing);
-        if (before == Floor.FloorCategory.Stone) cell.StateChange((int)before); // the stone still stands there
-        uic?.DisplayTips(GameData.getText("56"), 0);
-        CloseGroundDisplay(false);
-        return false;
-    }
-
-    private static bool CanHoldNewGem(Floor cell) => cell.elementCategory switch
-    {
-        Floor.FloorCategory.Nothing or Floor.FloorCategory.Body => true,
-        Floor.FloorCategory.Stone => GlobalManager.gemsTheWall == 1,
-        _ => false,
-    };
-
-    /// <summary>Links every board cell to its path cell and frees every path cell.</summary>
-    public void IrrigationData()
-    {
-        int rows = elements.GetLength(0), cols = elements.GetLength(1);
-        var byPlace = new Floor?[rows, cols];
-        foreach (var f in gst)
-        {
-            if (f == null || f.row < 0 || f.column < 0 || f.row >= rows || f.column >= cols) continue;
-            byPlace[f.row, f.column] ??= f;
-        }
-        for (int i = 0; i < rows; i++)
-        for (int j = 0; j < cols; j++)
-        {
-            var e = elements[i, j];
-            e.elementCategory = ElementCategory.Nothing;
-            var f = byPlace[i, j];
-            if (f == null) continue;
-            f.elemt = e;
-            e.body = f;
-        }
-    }
-
-    /// <summary>Gathers the checkpoints of a new game.</summary>
-    public void ScreeningGrid()
-    {
-        foreach (var f in gst)
-        {
-            if (f.elementCategory != Floor.FloorCategory.Turning) continue;
-            int k = f.turningPointID;
-            if (k < 1 || k > turningset.Count) continue;
-            turningset[k - 1] = f;
-            if (k < turningPointSet.Count) turningPointSet[k] = f.Transform;
-        }
-        foreach (var f in turningset)
-            if (f?.elemt != null) turningPoint.Add(f.elemt);
-    }
-
-    /// <summary>Gathers the checkpoints of a continued game, whose restore wrote Turning into their path cells.</summary>
-    public void StorageGrid()
-    {
-        ScreeningGrid();
-        foreach (var f in turningset)
-            if (f?.elemt != null) f.elemt.elementCategory = ElementCategory.Nothing;
-    }
-
-    /// <summary>Builds the fixed flight route once per controller.</summary>
-    public void BuildFlightPath()
-    {
-        if (flightPath.Count != 0) return;
-        foreach (int number in Consts.FLIGHT_PATH_IDS)
-            if (number >= 1 && number <= gst.Count) flightPath.Add(gst[number - 1]);
-    }
-
-    /// <summary>The first board cell with number <paramref name="ID"/>, or null.</summary>
-    public Floor? FindGround(int ID)
-    {
-        foreach (var f in gst)
-            if (f.ID == ID) return f;
-        return null;
-    }
+    public const int BoardSize = BoardRoute.BoardSize;
+    public const int CellCount = BoardRoute.CellCount;
+    public void Pathfinding() => Route.Pathfinding();
+    public List<List<Floor>>? ComputeRoute() => Route.ComputeRoute();
+    public bool LabyrinthBlocking() => Route.LabyrinthBlocking();
+    public void IrrigationData() => Route.IrrigationData();
+    public void ScreeningGrid() => Route.ScreeningGrid();
+    public void StorageGrid() => Route.StorageGrid();
+    public void BuildFlightPath() => Route.BuildFlightPath();
+    public Floor? FindGround(int ID) => Route.FindGround(ID);
+    public List<Floor?> turningset { get => Route.turningset; set => Route.turningset = value; }
+    public List<Element> turningPoint { get => Route.turningPoint; set => Route.turningPoint = value; }
+    public List<Transform?> turningPointSet { get => Route.turningPointSet; set => Route.turningPointSet = value; }
+    public Element[,] elements { get => Route.elements; set => Route.elements = value; }
+    public List<Floor> flightPath { get => Route.flightPath; set => Route.flightPath = value; }
+    public List<Floor> resultPath { get => Route.resultPath; set => Route.resultPath = value; }
 }

@@ -1,177 +1,20 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Battle.Controller;
 
 // The saved battle: the full snapshot at a round end, the patches while placing and keeping, and the restore.
 public partial class GemstoneController
 {
-    /// <summary>The tip shown when a restored battle had to be cleared for a route.</summary>
-    public const string RouteOpenedTip = "1391";
+    private BattleSaver? _saver;
 
-    /// <summary>A full new snapshot of the battle; the drawn gems of the round are forgotten.</summary>
-    public void PreservationProgress()
-    {
-        var data = GlobalManager.getUserData();
-        if (data == null) return;
-        var progress = new Progress
-        {
-            wave = wave,
-            goldNumber = goldCoin,
-            castleHp = baseBloodVolume,
-            gemQuality = uic?.infor?.gemGradeLevel ?? ProgressCheck.MinQuality,
-            leng = leng,
-            ston = ston,
-            basic = basic,
-            synth = synth,
-            bloodNumber = uic?.baseLiftingTimes ?? 0,
-        };
-        foreach (var cell in gst)
-            if (cell != null) progress.floors.Add(new FloorLocation { f = cell.ID, s = ProgressSnapshot.SavedState((int)cell.elementCategory) });
-        foreach (var gem in totalSumgemstone)
-        {
-            if (!gem.IsAlive() || gem.floor == null || ProgressSnapshot.DataDuplicationGemLocations(progress.gemLocations, gem.floor.ID)) continue;
-            progress.gemLocations.Add(new GemLocation { f = gem.floor.ID, g = gem.ID, k = gem.TotalKill, a = gem.upperLimitGoldCoin, m = (int)gem.gemAttackMode });
-        }
-        data.progress = progress;
-        data.gemNumber.Clear();
-        progress.maze = uic != null && uic.ispd ? 1 : 0;
-        ReadGemstoneProgressID = 0;
-        GlobalManager.saveUserData(data);
-    }
+    /// <summary>The saved battle: the full snapshot at a round end, the patches while placing and keeping, and the restore of a saved battle onto the board.</summary>
+    public BattleSaver Saver => _saver ??= new BattleSaver(this);
 
-    /// <summary>Gold and quality level into the snapshot, after a purchase.</summary>
-    public void SimplePreservation()
-    {
-        var data = GlobalManager.getUserData();
-        if (data == null) return;
-        if (data.progress != null)
-        {
-            data.progress.goldNumber = goldCoin;
-            data.progress.gemQuality = uic?.infor?.gemGradeLevel ?? data.progress.gemQuality;
-        }
-        GlobalManager.saveUserData(data);
-    }
-
-    /// <summary>While placing or keeping: gold, lives, counters and the cells in <see cref="modifyGrounds"/> into the snapshot.</summary>
-    public void GoldCoinPatch()
-    {
-        if (gs is not (GameState.Placing or GameState.Keeping)) return;
-        var data = GlobalManager.getUserData();
-        if (data == null) return;
-        var progress = data.progress;
-        if (progress != null)
-        {
-            progress.goldNumber = goldCoin;
-            progress.castleHp = baseBloodVolume;
-            progress.bloodNumber = uic?.baseLiftingTimes ?? progress.bloodNumber;
-            progress.ston = ston;
-            progress.basic = basic;
-            progress.synth = synth;
-            foreach (var cell in modifyGrounds) ModifyingData(cell);
-        }
-        GlobalManager.saveUserData(data);
-    }
-
-    /// <summary>Brings the snapshot's records of one cell up to date: a stone or the gem now on it.</summary>
-    public void ModifyingData(Floor? floor)
-    {
-        var progress = GlobalManager.getUserData()?.progress;
-        if (floor == null || progress == null) return;
-        var gem = floor.gem != null ? floor.gem.GetComponent<Gemstone>() : null;
-        if (gem == null) ProgressSnapshot.StoneOn(progress, floor.ID);
-        else ProgressSnapshot.GemOn(progress, floor.ID, gem.ID, gem.TotalKill, gem.upperLimitGoldCoin, (int)gem.gemAttackMode);
-    }
-
-    public bool DataDuplicationGemLocations(List<GemLocation> gemLocations, int id) => ProgressSnapshot.DataDuplicationGemLocations(gemLocations, id);
-
-    /// <summary>Keeps the start of a new game ("yyyyMMdd HH:mm", local time) and saves.</summary>
-    public void RecordGameStartTime()
-    {
-        var data = GlobalManager.getUserData();
-        if (data == null) return;
-        data.GameStartTime = ProgressSnapshot.StartTime(Engine.Time.Now);
-        GlobalManager.saveUserData(data);
-    }
-
-    /// <summary>The version line: the game version, a space and the start time.</summary>
-    public string ExhibitionGameStartTime() => Consts.GAME_VERSION + " " + GlobalManager.getUserData()?.GameStartTime;
-
-    /// <summary>
-    /// Puts the saved battle back on the board: wave, gold, lives and their purchases, quality level, maze preview,
-    /// stones, checkpoints and the kept gems with their kills, attack mode and gold given. What does not fit the
-    /// board or the tables is left out, numbers stay within what a game reaches, and a board that leaves no route
-    /// through the checkpoints or no room for a round loses its stones and what gems it must (with a tip), so the
-    /// battle can always go on.
-    /// </summary>
-    public bool RestoreSavedBattle(Progress saved)
-    {
-        var data = GlobalManager.getUserData();
-        var cellIds = new List<int>(gst.Count);
-        foreach (var cell in gst) cellIds.Add(cell?.ID ?? -1);
-        var progress = ProgressCheck.Clean(saved, cellIds, k => gst[k] != null && gst[k].turningPointID >= 1 && gst[k].turningPointID <= 8,
-            static id => id > 0 && GameData.getSingleData<GemData>(id) != null);
-        var checkpoints = gst.Where(f => f != null && f.turningPointID >= 1 && f.turningPointID <= turningset.Count)
-            .OrderBy(f => f.turningPointID).Select(f => f.ID).ToList();
-        int opened = ProgressRoute.Open(progress, checkpoints, Consts.BASE_PLACEMENT_NUMBER + (int)TalentBonus.Get(6));
-        if (opened > 0) GameLog.Warning($"The saved battle left no route through the checkpoints or no room for a round; {opened} stones or gems were taken away.");
-        if (data != null)
-        {
-            data.progress = progress;
-            data.gemNumber = ProgressCheck.CleanDrawn(data.gemNumber, static id => GameData.getSingleData<GemData>(id) != null);
-            data.ResurrectionsNumber = Math.Clamp(data.ResurrectionsNumber, 0, MaxRevives);
-            // A bought boost is not kept with the saved battle (the round starts again without it), so its flag goes too.
-            data.PurchaseProbability = 0;
-        }
-
-        wave = progress.wave;
-        goldCoin = progress.goldNumber;
-        uic?.GoldCoinDisPlay(0);
-        if (data != null) diamondsCoin = data.CurrencyGem;
-        baseBloodVolume = progress.castleHp;
-        if (uic != null)
-        {
-            uic.baseLiftingTimes = progress.bloodNumber;
-            if (uic.promotingConsumption != null)
-                UiLabel.SetText(uic.promotingConsumption, UIController.LivesPrice(progress.bloodNumber).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            uic.BloodVolumeModification(0);
-            if (uic.infor != null)
-            {
-                uic.infor.gemGradeLevel = progress.gemQuality;
-                uic.infor.ProbabilityDisplay(progress.gemQuality);
-            }
-            // The maze preview comes back as it was saved.
-            uic.ispd = progress.maze != 0;
-        }
-
-        for (int k = 0; k < progress.floors.Count; k++)
-        {
-            var cell = gst[k];
-            if (cell == null) continue;
-            int state = progress.floors[k].s;
-            cell.StateChange(state);
-            if (state == ProgressSnapshot.Stone) LocationGeneratesGemstones(0, cell);
-        }
-        StorageGrid();
-
-        foreach (var location in progress.gemLocations)
-        {
-            var cell = FindGround(location.f);
-            if (cell == null) continue;
-            var gem = LocationGeneratesGemstones(location.g, cell);
-            if (gem == null)
-            {
-                cell.StateChange(ProgressSnapshot.Free);
-                continue;
-            }
-            gem.TotalKill = location.k;
-            gem.gemAttackMode = (GemAttackMode)location.m;
-            gem.upperLimitGoldCoin = location.a;
-            gem.KillingIncreasesAttack();
-            totalSumgemstone.Add(gem);
-        }
-        BasicInformationRefresh();
-        GemRefreshInformation();
-        if (opened > 0) uic?.DisplayTips(GameData.getText(RouteOpenedTip), 0);
-        return true;
-    }
+    public const string RouteOpenedTip = BattleSaver.RouteOpenedTip;
+    public void PreservationProgress() => Saver.PreservationProgress();
+    public void SimplePreservation() => Saver.SimplePreservation();
+    public void GoldCoinPatch() => Saver.GoldCoinPatch();
+    public void ModifyingData(Floor? floor) => Saver.ModifyingData(floor);
+    public bool DataDuplicationGemLocations(List<GemLocation> gemLocations, int id) => Saver.DataDuplicationGemLocations(gemLocations, id);
+    public void RecordGameStartTime() => Saver.RecordGameStartTime();
+    public string ExhibitionGameStartTime() => Saver.ExhibitionGameStartTime();
+    public bool RestoreSavedBattle(Progress saved) => Saver.RestoreSavedBattle(saved);
 }

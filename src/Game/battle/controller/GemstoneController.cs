@@ -4,8 +4,13 @@ using GemMaze.Engine;
 namespace GemMaze.Battle.Controller;
 
 /// <summary>
-/// The battle: the whole state of a game on the board and its 16-state round machine, one step a frame.
-/// Reached by every other part through <see cref="gc"/>.
+/// The battle: the scene's links and templates, the lifecycle calls and the names every other part uses,
+/// reached through <see cref="gc"/>. The state and the work live in plain parts, one job each: the round
+/// (<see cref="Round"/>, <see cref="Machine"/>, <see cref="Hooks"/>), the board (<see cref="Board"/>,
+/// <see cref="Route"/>, <see cref="Counts"/>), gold and lives (<see cref="Purse"/>), gems (<see cref="Gems"/>,
+/// <see cref="Options"/>, <see cref="Labels"/>), waves (<see cref="Waves"/>), the saved battle
+/// (<see cref="Saver"/>, <see cref="Opening"/>), talents and options (<see cref="Talents"/>,
+/// <see cref="Settings"/>) and bullets (<see cref="Bullets"/>); the names here forward to them.
 /// </summary>
 public partial class GemstoneController : Behaviour
 {
@@ -32,19 +37,13 @@ public partial class GemstoneController : Behaviour
 
     public const int MaxRevives = 4;
 
-    public static GemstoneController? gc;
+    /// <summary>The scene's battle controller, set by its Awake; every part of the game reaches the battle here.</summary>
+    public static GemstoneController? gc { get => GameContext.Current.gc; set => GameContext.Current.gc = value; }
 
     /// <summary>The board cell the player selected last.</summary>
-    public static Floor? groundCurrent;
+    public static Floor? groundCurrent { get => GameContext.Current.battleGroundCurrent; set => GameContext.Current.battleGroundCurrent = value; }
 
-    internal static void ResetStatics()
-    {
-        gc = null;
-        groundCurrent = null;
-        _rules = null;
-        NoSeries.Clear();
-    }
-
+    /// <summary>The battle HUD's controller (<see cref="UIController"/>).</summary>
     public UIController? uic;
     /// <summary>The home screen's controller, held for the screens that need it.</summary>
     public UIMainController? umc;
@@ -63,24 +62,21 @@ public partial class GemstoneController : Behaviour
     /// <summary>The round in play; its state changes only through <see cref="ChangeState"/>.</summary>
     public readonly BattleRound Round = new();
     public GameState gs { get => Round.State; set => ChangeState(value); }
-    public List<Enemy> enemySet = new();
-    public List<Gemstone> gemstone = new();
-    public List<Gemstone> totalSumgemstone = new();
-    public List<GameObject> stoneAggregate = new();
-    public GameObject? gridSelection;
-    public List<Floor> gst = new();
 
-    public List<Floor?> turningset = new();
-    public List<Element> turningPoint = new(8);
-    public List<Transform?> turningPointSet = new();
-    public Element[,] elements = new Element[0, 0];
-    public List<Floor> flightPath = new();
-    public List<Floor> resultPath = new();
+    /// <summary>Every change of the battle state passes here.</summary>
+    public void ChangeState(GameState next) => Round.Enter(next);
+
+    public int wave { get => Round.Wave; set => Round.Wave = value; }
+    public Floor? lastChoice { get => Round.LastChoice; set => Round.LastChoice = value; }
+    public int numberStones { get => Round.Placements; set => Round.Placements = value; }
+    public int numberStonesBase { get => Round.PlacementsPerRound; set => Round.PlacementsPerRound = value; }
+    public int ReadGemstoneProgressID { get => Round.ReplayPosition; set => Round.ReplayPosition = value; }
+
+    public GameObject? gridSelection;
 
     public GameObject? basePreset;
     public GameObject? guidePreset;
     public GameObject? sign;
-    public List<GameObject> groundDisplays = new();
     public List<GameObject> groundS = new();
     public GameObject? SkillEffects;
 
@@ -90,59 +86,10 @@ public partial class GemstoneController : Behaviour
     public DateTime allLuckTime;
     public float allLuckBonus;
 
-    public int wave { get => Round.Wave; set => Round.Wave = value; }
-    public int length;
-    public int stoneNumber;
-    public int basicGemNumber;
-    public int synthGemNumber;
-    public Floor? lastChoice { get => Round.LastChoice; set => Round.LastChoice = value; }
-    public int numberStones { get => Round.Placements; set => Round.Placements = value; }
-    public int numberStonesBase { get => Round.PlacementsPerRound; set => Round.PlacementsPerRound = value; }
-    public int goldCoin = Consts.START_COIN_COUNT;
-    public int diamondsCoin;
-    public int baseBloodVolume = Consts.BASAL_BLOOD_VOLUME;
-    public int gemType;
-    public int gemGrade;
-    public int[] gemProbability = Array.Empty<int>();
-    public Vector3 increaseProbability;
-
-    public MoveCategory enmClass;
-    public int enmNumber;
-    public int enmNumberRecord;
-    public long enmHp;
-    public int enmSpeed;
-    public int enmAttack;
-    public int enmGold;
-    public int enmArmor;
-    public bool enmBoss;
-    public int currentEnemyID;
-
     public Quaternion basicAngle = Quaternion.Identity;
-    public bool doesGemstoneNameAppear;
-    public bool gemInformationDisplay;
-    public bool retainingScreenDisplay;
-    public List<Floor> stoneWallS = new();
-    public List<Sign> signs = new();
-    public List<GameObject> icons = new();
     /// <summary>The first battle's tutorial.</summary>
     public NewFingerGuidePanel? nfgp;
-    public List<TalentGemAdd> talentGem = new();
-    public Enemy? replaceTargetA;
-    public Enemy? replaceTargetB;
-    public Sign? currentSign;
     public bool placeGround;
-    public int enemyFlyCurrentID;
-    public int enemyLanCurrentID;
-    public float i;
-    public float t;
-    public int leng;
-    public int ston;
-    public int basic;
-    public int synth;
-    public List<Floor> modifyGrounds = new();
-    public int ReadGemstoneProgressID { get => Round.ReplayPosition; set => Round.ReplayPosition = value; }
-    public List<GameObject> guidans = new();
-    public List<int> equipmentTalentID = new();
 
     private bool _globalUnitReady;
 
@@ -178,78 +125,5 @@ public partial class GemstoneController : Behaviour
         gc = this;
         ReadProgress();
         UpdateSettingsInformation();
-    }
-
-    /// <summary>Fills the talent bonuses, the equipped talent slots and the gem talents from the equipped talents.</summary>
-    public void RefreshTalentBonus()
-    {
-        talentGem.Clear();
-        equipmentTalentID.Clear();
-        var data = GlobalManager.getUserData();
-        if (data == null) return;
-        var rows = GameData.getAllData<TalentData>();
-        var states = data.EquiTalentsState ?? Array.Empty<int>();
-        var equipped = data.EquiTalents ?? Array.Empty<int>();
-        for (int s = 0; s < states.Length; s++)
-            if (states[s] == 2 && s < equipped.Length) equipmentTalentID.Add(equipped[s]);
-
-        var levels = data.talents ?? Array.Empty<int>();
-        if (data.talentsAdd == null || data.talentsAdd.Length < levels.Length)
-            data.talentsAdd = GlobalManager.Grown(data.talentsAdd, levels.Length);
-        for (int k = 0; k < levels.Length; k++)
-        {
-            data.talentsAdd[k] = 0;
-            if (k >= rows.Count || rows[k] == null || !equipmentTalentID.Contains(k)) continue;
-            var row = rows[k];
-            int level = levels[k];
-            switch (row.geniusCategory)
-            {
-                case GeniusCategory.Basics:
-                    // A level with no bonus entry (level 0, or past the table) counts as 0.
-                    var grades = row.GradeAddition;
-                    data.talentsAdd[k] = grades != null && level >= 1 && level <= grades.Length ? grades[level - 1] : 0f;
-                    break;
-                case GeniusCategory.Gemstone:
-                    float add = row.AbilityAdd is { Length: > 0 } a ? a[0] : 0f;
-                    talentGem.Add(new TalentGemAdd { ID = row.TalentGemID, Level = level, AttackAdd = MonsterWaveFormulas.TruncToInt(add * level) });
-                    break;
-            }
-        }
-    }
-
-    /// <summary>Mirrors the saved battle options into the battle, the global state and the option indicators, then saves.</summary>
-    public void UpdateSettingsInformation()
-    {
-        var data = GlobalManager.getUserData();
-        if (data == null) return;
-        doesGemstoneNameAppear = data.DoesGemstoneNameAppear != 0;
-        DisplayGemName(doesGemstoneNameAppear);
-        gemInformationDisplay = data.GemInformationDisplay != 0;
-        retainingScreenDisplay = data.RetainingScreenDisplay != 0;
-        GlobalManager.seathPause = data.DeathPause;
-        GlobalManager.gemsTheWall = data.GemsTheWall;
-        GlobalManager.gemTextPrompt = data.GemTextPrompt;
-        ShowIcon(0, doesGemstoneNameAppear);
-        ShowIcon(1, gemInformationDisplay);
-        ShowIcon(2, retainingScreenDisplay);
-        AnchorIcon(3, retainingScreenDisplay ? new Vector2(120, 80) : new Vector2(75, 80));
-        AnchorIcon(4, retainingScreenDisplay ? new Vector2(290, -380) : new Vector2(250, -380));
-        ShowIcon(5, data.StatisticalInformation != 0);
-        ShowIcon(6, data.StatisticalInformation != 0);
-        ShowIcon(7, data.GuidancePresupposition != 0);
-        ShowIcon(8, data.DeathPause != 0);
-        ShowIcon(9, data.GemsTheWall != 0);
-        ShowIcon(10, data.GemTextPrompt != 0);
-        GlobalManager.saveUserData(data);
-    }
-
-    private void ShowIcon(int index, bool on)
-    {
-        if (index < icons.Count && icons[index] != null) icons[index].SetActive(on);
-    }
-
-    private void AnchorIcon(int index, Vector2 anchored)
-    {
-        if (index < icons.Count && icons[index]?.RectTransform is { } rect) rect.AnchoredPosition = anchored;
     }
 }

@@ -8,6 +8,13 @@ public sealed class GemNameText : Behaviour
 {
     public const float DefaultFieldOfView = 54f;
 
+    /// <summary>
+    /// Where the label stands by its gem: a badge at the front right of the gem's own cell. Above the gem, the view
+    /// from high over the board puts it nearer the gem a row behind on a crowded board, and over the gem it hides
+    /// the gem's shape; at its own cell's corner it is still nearer its gem than any neighbour.
+    /// </summary>
+    public static readonly Vector3 Raise = new(0.32f, 0, -0.4f);
+
     public Gemstone? gem;
     public Text? gemName;
     public Vector3 EnemySceenPosition;
@@ -35,7 +42,7 @@ public sealed class GemNameText : Behaviour
             // Labels share the camera's and the parent's matrices; a label whose gem and view have not changed stays put.
             int frame = Engine.Time.FrameCount;
             int view = ScreenPlacement.View(camera, frame);
-            var world = gem!.Transform.Position + new Vector3(0, 2, 0);
+            var world = gem!.Transform.Position + Raise;
             if (view != _placedView || world != _placedWorld || !ReferenceEquals(Transform.Parent, _placedParent))
             {
                 EnemySceenPosition = ScreenPlacement.ScreenPoint(camera, world, frame);

@@ -33,6 +33,8 @@ public static class JsonMapper
             // Compiled metadata for the hot types, reflection for the rest; the same order rule for both.
             TypeInfoResolver = JsonTypeInfoResolver.Combine(GameJsonContext.Default, new DefaultJsonTypeInfoResolver()).WithAddedModifier(OrderMembers),
         };
+        options.Converters.Add(new IntConverter());
+        options.Converters.Add(new LongConverter());
         options.Converters.Add(new FloatConverter());
         options.Converters.Add(new DoubleConverter());
         options.Converters.Add(new DateTimeConverter());
@@ -77,15 +79,57 @@ public static class JsonMapper
         writer.WriteRawValue(text, skipInputValidation: true);
     }
 
+    /// <summary>
+    /// A number token as a double: one too large for a double is infinite, a fraction stays a fraction. Anything but
+    /// a number is no number for a numeric member and throws as before.
+    /// </summary>
+    private static double NumberOf(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.Number) throw new JsonException($"A number was expected, not {reader.TokenType}.");
+        if (reader.TryGetDouble(out var d)) return d;
+        var raw = reader.HasValueSequence ? System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence) : reader.ValueSpan.ToArray();
+        return raw.Length > 0 && raw[0] == (byte)'-' ? double.NegativeInfinity : double.PositiveInfinity;
+    }
+
+    /// <summary>A number that does not fit its member (gold of 2^63 − 1, diamonds of 1e30, a fraction) is cut to the nearest value it can hold, so one number never costs the whole record.</summary>
+    private static double Clamped(double d, double min, double max) => double.IsNaN(d) ? 0 : Math.Clamp(Math.Truncate(d), min, max);
+
+    private sealed class IntConverter : JsonConverter<int>
+    {
+        public override int Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+            => reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v) ? v : (int)Clamped(NumberOf(ref reader), int.MinValue, int.MaxValue);
+        public override void Write(Utf8JsonWriter writer, int value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+    }
+
+    private sealed class LongConverter : JsonConverter<long>
+    {
+        public override long Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var v)) return v;
+            // Past plus or minus 2^63 a double no longer converts exactly; the ends are the ends.
+            double d = Clamped(NumberOf(ref reader), long.MinValue, long.MaxValue);
+            return d >= long.MaxValue ? long.MaxValue : d <= long.MinValue ? long.MinValue : (long)d;
+        }
+        public override void Write(Utf8JsonWriter writer, long value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+    }
+
     private sealed class FloatConverter : JsonConverter<float>
     {
-        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => (float)reader.GetDouble();
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            double d = NumberOf(ref reader);
+            return double.IsNaN(d) ? 0 : (float)Math.Clamp(d, float.MinValue, float.MaxValue);
+        }
         public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => WriteWithPoint(writer, value);
     }
 
     private sealed class DoubleConverter : JsonConverter<double>
     {
-        public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.GetDouble();
+        public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            double d = NumberOf(ref reader);
+            return double.IsNaN(d) ? 0 : Math.Clamp(d, double.MinValue, double.MaxValue);
+        }
         public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) => WriteWithPoint(writer, value);
     }
 

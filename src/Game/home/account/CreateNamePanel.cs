@@ -28,28 +28,46 @@ public sealed class CreateNamePanel : Behaviour
 
     public void UploadName()
     {
-        var data = GlobalManager.getUserData();
         SharedSounds.PlayClick();
-        var name = ifd?.Text ?? "";
+        var name = PlayerName(ifd?.Text);
         if (!NetworkStatus.IsReachable()) Refuse("386", 0);
         else if (name.Length == 0) Refuse("72", TipDelay);
         else if (name.Length >= MaxNameLength) Refuse("261", TipDelay);
-        else
+        else if (!_registering)
         {
-            var (accepted, userId) = Register(name);
-            if (!accepted || data == null)
+            _registering = true;
+            WebCalls.Run(this, () => Register(name), reply =>
             {
-                Refuse("260", TipDelay);
-                return;
-            }
-            ClosePanel();
-            if (userId != 0) data.UserId = userId;
-            data.GemName = name;
-            GlobalManager.saveUserData(data);
-            jumpMethod?.Invoke();
-            ClearInput();
+                _registering = false;
+                Registered(name, reply.Item1, reply.Item2);
+            }, (false, 0));
         }
     }
+
+    private bool _registering;
+
+    /// <summary>The service's answer, on the loop: the name and id stored and the continuation run, or the refusal.</summary>
+    private void Registered(string name, bool accepted, int userId)
+    {
+        var data = GlobalManager.getUserData();
+        if (!accepted || data == null)
+        {
+            Refuse("260", TipDelay);
+            return;
+        }
+        ClosePanel();
+        if (userId != 0) data.UserId = userId;
+        data.GemName = name;
+        GlobalManager.saveUserData(data);
+        jumpMethod?.Invoke();
+        ClearInput();
+    }
+
+    /// <summary>
+    /// A typed name as the web service stores it (blanks around it trimmed), so the saved name, the ranking rows
+    /// and the standing line all compare alike.
+    /// </summary>
+    public static string PlayerName(string? typed) => (typed ?? "").Trim();
 
     private static (bool, int) Register(string name)
     {

@@ -1,4 +1,5 @@
 using GemMaze.Engine;
+using RizerizOzudarEZO.Communication.Response;
 
 namespace GemMaze.Home.Account;
 
@@ -27,7 +28,21 @@ public sealed class RewardPanel : Behaviour
             Tip(GameData.getText("423"));
             return;
         }
-        var reply = ApiManager.GetPromotionAward(secretOrder?.Text ?? "");
+        if (_claiming) return;
+        _claiming = true;
+        var code = secretOrder?.Text ?? "";
+        WebCalls.Run(this, () => ApiManager.GetPromotionAward(code), reply =>
+        {
+            _claiming = false;
+            Awarded(reply);
+        }, null);
+    }
+
+    private bool _claiming;
+
+    /// <summary>The service's answer, on the loop: the award granted through its purse, or the refusal.</summary>
+    private void Awarded(GetPromotionAwardResponse? reply)
+    {
         SharedSounds.PlayClick();
         if (reply is not { Result: true })
         {

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Communication;
 using GemMaze.Engine;
+using RizerizOzudarEZO.Communication.Response;
 
 namespace GemMaze.Home.Account;
 
@@ -18,6 +20,9 @@ public sealed class UploadDataPanel : Behaviour
     public GameObject? changeNamePanel;
     public InputField? changeName;
     public CreateNamePanel? createNamePanel;
+
+    // One request at a time: a second tap while the service answers is ignored.
+    private bool _busy;
 
     // One shared cancel that does nothing.
     private static readonly ConfirmHandleDelegate NoCancel = () => { };
@@ -65,14 +70,19 @@ public sealed class UploadDataPanel : Behaviour
                 Tip("65");
                 return;
             }
-            if (!GemDataUser.Change(-Price)) return;
+            if (_busy || !GemDataUser.Change(-Price)) return;
             var json = GameData.transformationData(userData);
-            var reply = json.Length == 0 ? null : ApiManager.UploadUserData(userData.UserId, json);
-            if (reply is { Result: true } && !string.IsNullOrEmpty(reply.Password) && ShowCode(reply.Password)) return;
-            GemDataUser.Change(Price);
-            // A refusal says why (the service's storage caps, its rate); the local save stays as it was.
-            var why = reply is { Result: false, ErrorMsg.Length: > 0 } ? " " + reply.ErrorMsg : "";
-            umc?.DisplayTips((GameData.getText("402") ?? "") + why, 0);
+            int userId = userData.UserId;
+            _busy = true;
+            WebCalls.Run(this, () => json.Length == 0 ? null : ApiManager.UploadUserData(userId, json), reply =>
+            {
+                _busy = false;
+                if (reply is { Result: true } && !string.IsNullOrEmpty(reply.Password) && ShowCode(reply.Password)) return;
+                GemDataUser.Change(Price);
+                // A refusal says why (the service's storage caps, its rate); the local save stays as it was.
+                var why = reply is { Result: false, ErrorMsg.Length: > 0 } ? " " + reply.ErrorMsg : "";
+                umc?.DisplayTips((GameData.getText("402") ?? "") + why, 0);
+            }, null);
         }, NoCancel, true);
     }
 
@@ -108,7 +118,19 @@ public sealed class UploadDataPanel : Behaviour
             Tip("423");
             return;
         }
-        var reply = ApiManager.GetUserData(inputPassword?.Text ?? "");
+        if (_busy) return;
+        _busy = true;
+        var code = inputPassword?.Text ?? "";
+        WebCalls.Run(this, () => ApiManager.GetUserData(code), reply =>
+        {
+            _busy = false;
+            Retrieved(reply);
+        }, null);
+    }
+
+    /// <summary>The service's answer to a retrieval, on the loop: the save replaced (the old one kept aside) or the refusal.</summary>
+    private void Retrieved(GetUserDataResponse? reply)
+    {
         var record = reply is { Result: true } && reply.UserData != null ? GameData.replaceData(reply.UserData) : null;
         if (record != null)
         {
@@ -176,8 +198,22 @@ public sealed class UploadDataPanel : Behaviour
             Tip("65");
             return;
         }
-        var name = changeName?.Text ?? "";
-        var reply = ApiManager.ChangeUserName(Consts.GAME_ID, data.UserId, name);
+        if (_busy) return;
+        _busy = true;
+        var name = CreateNamePanel.PlayerName(changeName?.Text);
+        int userId = data.UserId;
+        WebCalls.Run(this, () => ApiManager.ChangeUserName(Consts.GAME_ID, userId, name), reply =>
+        {
+            _busy = false;
+            Renamed(name, reply);
+        }, null);
+    }
+
+    /// <summary>The service's answer to a rename, on the loop: charged and stored, or its refusal shown.</summary>
+    private void Renamed(string name, ResponseBase? reply)
+    {
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
         if (reply is { Result: true })
         {
             if (!GemDataUser.Change(-Price))

@@ -64,12 +64,20 @@ public sealed class WelfarePanel : Behaviour
         GameObject.SetActive(false);
     }
 
-    /// <summary>Asks the server for today's date again once the device's date has passed the known one.</summary>
+    private bool _askingDate;
+
+    /// <summary>Asks the server for today's date again (off the loop) once the device's date has passed the known one.</summary>
     private void RefreshTime()
     {
-        if (DeviceDate() <= GlobalManager.welfareTime) return;
-        GlobalManager.welfareTime = ApiManager.AcquisitionTime();
-        RefreshTimeAchievements();
+        if (DeviceDate() <= GlobalManager.welfareTime || _askingDate) return;
+        _askingDate = true;
+        WebCalls.Run(this, ApiManager.AcquisitionTime, date =>
+        {
+            _askingDate = false;
+            GlobalManager.welfareTime = date;
+            RefreshTimeAchievements();
+            if (GameObject.ActiveSelf) RefreshPanel();
+        }, 0);
     }
 
     /// <summary>The device's local date as yyyyMMdd.</summary>

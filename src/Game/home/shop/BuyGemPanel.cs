@@ -7,6 +7,9 @@ namespace GemMaze.Home.Shop;
 public class BuyGemPanel : Behaviour
 {
     public Image? baseImage;
+    /// <summary>The battle's shop, whose diamond page the popup opens, and the revive offer it stands over.</summary>
+    public ShopPanel? shop;
+    public RevivalPanel? revival;
 
     protected override void OnEnable()
     {
@@ -16,4 +19,21 @@ public class BuyGemPanel : Behaviour
     }
 
     public void ClosePanel() => GameObject.SetActive(false);
+
+    /// <summary>The shop's diamond page over the revive offer; closing the shop comes back to the offer.</summary>
+    public void OpenDiamondShop()
+    {
+        GameObject.SetActive(false);
+        if (shop == null) return;
+        shop.Transform.SetAsLastSibling();
+        shop.OpenTheStone(ShopPanel.DiamondPageCode);
+        shop.DisplaySelectionButton(0);
+    }
+
+    /// <summary>Gives the revive up from the popup: the offer's own refusal.</summary>
+    public void GiveUp()
+    {
+        GameObject.SetActive(false);
+        revival?.CancelResurrection();
+    }
 }

@@ -109,6 +109,7 @@ public sealed class ShopPanel : Behaviour
         _ => -1,
     };
 
+    /// <summary>Closes the shop ("close panel").</summary>
     public void Closspanel()
     {
         SharedSounds.PlayClick();
@@ -125,11 +126,7 @@ public sealed class ShopPanel : Behaviour
     /// <summary>Shows the rows of one page (rows of every other page hidden) and returns the count for the height.</summary>
     public int DisplayRelevantCommodityGroups(ShopType st)
     {
-        foreach (var row in coms) row.GameObject.SetActive(false);
-        foreach (var row in stos) row.GameObject.SetActive(false);
-        foreach (var row in mazs) row.GameObject.SetActive(false);
-        foreach (var row in gros) row.GameObject.SetActive(false);
-        foreach (var row in gls) row.GameObject.SetActive(false);
+        HideEveryRow();
         int count = 0;
         switch (st)
         {
@@ -158,6 +155,15 @@ public sealed class ShopPanel : Behaviour
             case ShopType.GreenLeafPacks: return ShowAll(gls);
             default: return 0;
         }
+    }
+
+    private void HideEveryRow()
+    {
+        foreach (var row in coms) row.GameObject.SetActive(false);
+        foreach (var row in stos) row.GameObject.SetActive(false);
+        foreach (var row in mazs) row.GameObject.SetActive(false);
+        foreach (var row in gros) row.GameObject.SetActive(false);
+        foreach (var row in gls) row.GameObject.SetActive(false);
     }
 
     private static int ShowAll<T>(List<T> rows) where T : Component
@@ -356,7 +362,7 @@ public sealed class ShopPanel : Behaviour
     /// <summary>The diamond page again after a one-time pack was granted, <paramref name="i"/> rows to a line.</summary>
     public void RefreshPanel(int i)
     {
-        foreach (var row in stos) row.GameObject.SetActive(false);
+        HideEveryRow();
         int count = 0;
         foreach (var row in coms)
         {

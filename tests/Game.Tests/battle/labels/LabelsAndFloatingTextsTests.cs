@@ -85,7 +85,7 @@ public class LabelsAndFloatingTextsTests
         board.Gc.doesGemstoneNameAppear = true;
         board.Gc.EstablishGemName(gem);
         var label = board.Gc.gemNames[^1];
-        var over = gem.Transform.Position + new Vector3(0, 2, 0);
+        var over = gem.Transform.Position + GemNameText.Raise;
 
         board.Run(0.02f);
         Assert.True(Vector3.Distance(camera.WorldToScreenPoint(over), label.EnemySceenPosition) < 0.01f);

@@ -69,6 +69,41 @@ public class SavedBattleTests
         Assert.Equal(drawn, again.gemstone.Take(2).Select(g => g.ID));
     }
 
+    [Theory]
+    [InlineData(1, -1)] // a bought maze preset chosen
+    [InlineData(0, 0)]  // a custom maze chosen
+    public void A_continued_battle_draws_the_maze_preview_it_was_saved_with_and_one_press_removes_it(int preset, int custom)
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Table("MazePresetData", "[{\"ID\":1,\"prwsetData\":[100,101,102]}]");
+        GameData.ClearCaches();
+        var data = GlobalManager.getUserData()!;
+        (data.ChooseMazePurchase, data.ChooseMazeBuild) = (preset, custom);
+        data.LabyrinthDataS = [new UserLabyrinthData { mazeIDs = [100, 101, 102] }];
+        battle.StartNewGame();
+        var gc = battle.Controller;
+        battle.Until(() => gc.gs == State.Placing);
+        battle.Hud.PD();
+        gc.PreservationProgress();
+
+        EngineObject.Destroy(gc.Transform.Parent!.GameObject);
+        EngineObject.Destroy(battle.Hud.GameObject);
+        battle.Frames(1);
+        GlobalManager.userData = null;
+        var again = BattleSceneBuilder.Build();
+        again.gs = State.Continue;
+        GlobalManager.isLoadProgress = true;
+        again.GameObject.SetActive(true);
+        battle.Game.Engine.Step(3, 0.02f);
+
+        var hud = again.uic!;
+        Assert.True(hud.ispd);
+        Assert.Equal([100, 101, 102], hud.previewDisplayMarkers.Where(m => m.IsAlive()).Select(m => m.Transform.Parent!.GetComponent<Floor>()!.ID).Order());
+        hud.PD();
+        Assert.False(hud.ispd);
+        Assert.Empty(hud.previewDisplayMarkers);
+    }
+
     [Fact]
     public void A_pending_cell_is_saved_free_and_a_gem_command_patches_its_cells()
     {

@@ -64,6 +64,9 @@ public sealed class AccountFixture : IDisposable
         for (int i = 0; i < frames; i++) Game.Engine.Frame(1f / 30f);
     }
 
+    /// <summary>Waits for the web calls started so far and delivers their replies.</summary>
+    public void Settle() => Game.Engine.Settle();
+
     public string? Question => HomeTestScreen.Question;
 
     public bool CanCancel => TipsUtils.confirmPanel!.btnCancel!.GameObject.ActiveSelf;

@@ -18,6 +18,7 @@ public class CloudSaveTests
         panel.UploadData();
         Assert.Equal("Upload?", f.Question);
         f.Ok();
+        f.Settle();
         await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
 
         if (!uploaded)
@@ -47,6 +48,7 @@ public class CloudSaveTests
         f.Server.Handler = r => Reply.Json(r.BodyText.Contains("CurrencyGem%22%3A0") && r.Path.EndsWith("UploadUserData") ? refusal : """{"Result":true}""");
         f.Panels.CloudSave.UploadData();
         f.Ok();
+        f.Settle();
         await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(tip, f.Tips.Last());
         Assert.Equal(100, f.Saved.CurrencyGem);
@@ -88,6 +90,7 @@ public class CloudSaveTests
         var panel = f.Panels.CloudSave;
         panel.PullDataPanel(true);
         panel.PullData();
+        f.Settle();
 
         Assert.Equal("Password=", f.Requests("GetUserData").Single().Query);
         if (!restored)
@@ -116,12 +119,14 @@ public class CloudSaveTests
 
         panel.changeName!.Text = "Taken";
         panel.ConfirmNameChange();
+        f.Settle();
         Assert.Equal("Rename failed: That name is taken.", f.Tips.Last());
         Assert.Equal(100, GlobalManager.getUserData()!.CurrencyGem);
         Assert.True(panel.changeNamePanel.ActiveSelf);
 
-        panel.changeName.Text = "Cleo";
+        panel.changeName.Text = " Cleo  ";
         panel.ConfirmNameChange();
+        f.Settle();
         Assert.Equal("Renamed", f.Tips.Last());
         Assert.Equal(("Cleo", 0), (f.Saved.GemName, f.Saved.CurrencyGem));
         Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo", f.Requests("ChangeUserName").Last().BodyText);
@@ -136,6 +141,7 @@ public class CloudSaveTests
         panel.ChangeNamePanel(true);
         panel.changeName!.Text = "Cleo";
         panel.ConfirmNameChange();
+        f.Settle();
         Assert.Equal("No diamonds", f.Tips.Last());
         Assert.Empty(f.Requests("ChangeUserName"));
         Assert.Equal(99, GlobalManager.getUserData()!.CurrencyGem);

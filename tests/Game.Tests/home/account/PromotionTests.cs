@@ -19,6 +19,7 @@ public class PromotionTests
         panel.OpenPanel();
         panel.secretOrder!.Text = "SPRING & 25";
         panel.RewardDiamonds();
+        f.Settle();
         await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
 
         var data = GlobalManager.getUserData()!;
@@ -29,5 +30,38 @@ public class PromotionTests
         Assert.Equal(staysOpen, panel.GameObject.ActiveSelf);
         // Leaves are saved without an upload; diamonds go through the keeper, which uploads.
         Assert.Equal(diamonds != 100 ? 1 : 0, f.Requests("UploadUserData").Count);
+    }
+
+    [Fact]
+    public void The_frames_go_on_while_the_service_holds_its_reply_and_a_second_tap_meanwhile_sends_nothing()
+    {
+        using var f = new AccountFixture();
+        using var release = new ManualResetEventSlim();
+        using var asked = new CountdownEvent(1);
+        f.Server.Handler = r =>
+        {
+            if (!r.Path.EndsWith("GetPromotionAward")) return Reply.Json("""{"Result":true}""");
+            asked.Signal();
+            release.Wait(TimeSpan.FromSeconds(20));
+            return Reply.Json("""{"Result":true,"AwardCategory":1,"AwardCount":50}""");
+        };
+        var panel = f.Panels.Promotion;
+        panel.OpenPanel();
+        panel.secretOrder!.Text = "SPRING";
+        int frame = f.Game.Engine.Time.FrameCount;
+
+        panel.RewardDiamonds();
+        Assert.True(asked.Wait(TimeSpan.FromSeconds(20)));
+        panel.RewardDiamonds();
+        f.Step(5);
+
+        Assert.Equal(frame + 5, f.Game.Engine.Time.FrameCount);
+        Assert.Equal(0, GlobalManager.getUserData()!.CurrencyBone);
+        Assert.True(panel.GameObject.ActiveSelf);
+        release.Set();
+        f.Settle();
+        Assert.Equal(50, GlobalManager.getUserData()!.CurrencyBone);
+        Assert.Equal("+50 leaves", f.Tips.Single());
+        Assert.Single(f.Requests("GetPromotionAward"));
     }
 }

@@ -1,3 +1,4 @@
+using GemMaze.Game.Tests.Services;
 using GemMaze.Engine;
 
 namespace GemMaze.Game.Tests.Home.Progression;
@@ -9,11 +10,13 @@ public class WelfarePanelTests
     private static ProgressionFixture Opened(int serverDate, Action<UserData>? setUp = null)
     {
         var f = new ProgressionFixture();
+        f.Game.Engine.Settle(); // the home screen's own start-up date first
         GlobalManager.welfareTime = serverDate;
         f.Data.WelfareTime = serverDate;
         setUp?.Invoke(f.Data);
         GlobalManager.saveUserData(f.Data);
         f.Welfare.OpenPanel();
+        f.Game.Engine.Settle();
         return f;
     }
 

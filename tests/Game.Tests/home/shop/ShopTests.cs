@@ -79,6 +79,26 @@ public class ShopTests
         Assert.Equal(360f, Height(shop));
     }
 
+    [Theory]
+    [InlineData(ShopPanel.StonePageCode)]
+    [InlineData(ShopPanel.MazePageCode)]
+    [InlineData(ShopPanel.GroundPageCode)]
+    [InlineData(ShopPanel.LeafPageCode)]
+    public void The_diamond_page_redrawn_after_a_grant_shows_no_row_of_another_page(int shownPage)
+    {
+        using var battle = Shops();
+        var shop = Home(battle);
+        shop.OpenTheStone(shownPage);
+        battle.Frames(1); // the skin rows come on the first frame after the shop is first shown
+        var others = shop.stos.Cast<Component>().Concat(shop.mazs).Concat(shop.gros).Concat(shop.gls).ToList();
+        Assert.Contains(others, row => row.GameObject.ActiveSelf);
+
+        shop.RefreshPanel(4); // a pack granted on the other shop redraws this one's diamond page
+
+        Assert.All(others, row => Assert.False(row.GameObject.ActiveSelf));
+        Assert.Contains(shop.coms, c => c.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_one_time_pack_is_granted_once_and_then_hidden_on_both_shops()
     {
@@ -137,6 +157,7 @@ public class ShopTests
     [Theory]
     [InlineData(9500, 0, 100, true, null)]       // 500 more reaches exactly the cap
     [InlineData(9500, 1, 100, false, "Cap")]      // 1000 more passes it; the cap is told before the diamonds
+    [InlineData(9501, 0, 100, false, "Cap")]      // one past the cap of 10,000
     [InlineData(9500, 1, 0, false, "Cap")]
     [InlineData(0, 0, 5, true, null)]             // the price equal to the balance is paid
     [InlineData(0, 0, 4, false, "No diamonds")]

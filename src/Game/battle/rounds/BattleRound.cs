@@ -1,4 +1,4 @@
-namespace GemMaze;
+namespace GemMaze.Battle.Rounds;
 
 /// <summary>
 /// The numbers of the round in play: the battle state, the wave, the placements and the downgrade target.

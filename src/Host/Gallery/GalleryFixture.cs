@@ -1,0 +1,31 @@
+namespace GemMaze.Host.Gallery;
+
+/// <summary>The made-up player the gallery shows: some progress, balances and custom mazes, past the tutorial offer.</summary>
+public static class GalleryFixture
+{
+    public static UserData Player() => new()
+    {
+        IsStart = 1,
+        IsLua = 1,
+        Language = (int)LanguageCategory.English,
+        VersionNumber = Consts.GAME_VERSION,
+        Name = "Gallery",
+        CurrencyGem = 1_250,
+        CurrencyBone = 340,
+        WaveMax = 27,
+        MazeMax = 168,
+        LabyrinthDataS =
+        {
+            new UserLabyrinthData { name = "Spiral", leng = 212 },
+            new UserLabyrinthData { name = "Long way round", leng = 0 },
+        },
+    };
+
+    /// <summary>A first start: the tutorial is offered at the first battle.</summary>
+    public static UserData Newcomer()
+    {
+        var data = Player();
+        data.IsStart = 0;
+        return data;
+    }
+}
