@@ -35,6 +35,9 @@ public class ScreenServerTests
         Assert.Equal(HttpStatusCode.OK, svg.StatusCode);
         Assert.Equal("image/svg+xml", svg.Content.Headers.ContentType?.MediaType);
         Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("/Sounds/Click.wav")).StatusCode);
+        var icon = await http.GetAsync("/favicon.ico");
+        Assert.Equal((HttpStatusCode.OK, "image/svg+xml"), (icon.StatusCode, icon.Content.Headers.ContentType?.MediaType));
+        Assert.StartsWith("<svg", await icon.Content.ReadAsStringAsync());
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/GameData/English/GemData.json")).StatusCode);
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/Sprites/%2E%2E/GameData/English/GemData.json")).StatusCode);
 

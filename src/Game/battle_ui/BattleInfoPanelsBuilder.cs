@@ -32,35 +32,39 @@ public static class BattleInfoPanelsBuilder
         if (uic.transformationPanel != null) ConversionPanel(uic.transformationPanel, gc);
     }
 
-    // Quality level, the five grade weights and the battle's four counters, bottom left, in the lower-left quarter
-    // that the keep-screen option moves; the statistics option shows or hides the box.
+    // Quality level, the five grade weights and the battle's four counters, in the left column between the shop
+    // button and the reset button, clear of the board at every size from 1280 × 720; it lies in the lower-left
+    // quarter that the keep-screen option moves, and the statistics option shows or hides it.
     private static void QualityBox(Information infor)
     {
         var kept = BtattleSetPanel.LowerLeftQuarterAt(true);
         var quarter = Element(infor.Transform, "LowerLeftQuarter", Vector2.Zero, kept, Vector2.Zero);
-        var box = Element(quarter, "QualityBox", Vector2.Zero, new Vector2(530, 190) - kept, new Vector2(440, 260));
+        var box = Element(quarter, "QualityBox", Vector2.Zero, QualityBoxCentre - kept, QualityBoxSize);
         Panel(box, new Color(0.12f, 0.14f, 0.2f, 0.85f)).RaycastTarget = false;
-        Label(box, "Caption", TopLeft, new Vector2(150, -30), new Vector2(260, 44), 28, "1305", TextAnchor.MiddleLeft);
-        infor.level = Label(box, "Level", TopLeft, new Vector2(360, -30), new Vector2(120, 44), 32).GameObject;
+        Label(box, "Caption", TopLeft, new Vector2(110, -26), new Vector2(200, 40), 26, "1305", TextAnchor.MiddleLeft);
+        infor.level = Label(box, "Level", TopLeft, new Vector2(250, -26), new Vector2(60, 40), 30).GameObject;
         var weights = new GameObject?[5];
         for (int k = 0; k < weights.Length; k++)
         {
-            var at = new Vector2(50 + k * 85, -72);
+            var at = new Vector2(33 + k * 56, -60);
             string grade = (k + 1).ToString(CultureInfo.InvariantCulture);
-            Label(box, "Grade" + grade, TopLeft, at, new Vector2(80, 26), 20).Value = "Lv" + grade;
-            weights[k] = Label(box, "Weight" + grade, TopLeft, at + new Vector2(0, -28), new Vector2(84, 32), 24).GameObject;
+            Label(box, "Grade" + grade, TopLeft, at, new Vector2(56, 24), 18).Value = "Lv" + grade;
+            weights[k] = Label(box, "Weight" + grade, TopLeft, at + new Vector2(0, -26), new Vector2(56, 28), 20).GameObject;
         }
         (infor.level1, infor.level2, infor.level3, infor.level4, infor.level5) = (weights[0], weights[1], weights[2], weights[3], weights[4]);
         var counters = new[] { ("1306", "Length"), ("1307", "Stones"), ("1308", "Basic"), ("1309", "Synth") };
         var values = new GameObject[counters.Length];
         for (int k = 0; k < counters.Length; k++)
         {
-            float y = -146 - k * 28;
-            Label(box, counters[k].Item2 + "Caption", TopLeft, new Vector2(150, y), new Vector2(270, 28), 22, counters[k].Item1, TextAnchor.MiddleLeft);
-            values[k] = Label(box, counters[k].Item2, TopLeft, new Vector2(360, y), new Vector2(120, 28), 24).GameObject;
+            float y = -128 - k * 30;
+            Label(box, counters[k].Item2 + "Caption", TopLeft, new Vector2(110, y), new Vector2(196, 28), 20, counters[k].Item1, TextAnchor.MiddleLeft);
+            values[k] = Label(box, counters[k].Item2, TopLeft, new Vector2(250, y), new Vector2(70, 28), 22).GameObject;
         }
         (infor.length, infor.stone, infor.basicGem, infor.synthGem) = (values[0], values[1], values[2], values[3]);
     }
+
+    /// <summary>The quality box's centre from the screen's lower-left corner (keep-screen on) and its size.</summary>
+    public static readonly Vector2 QualityBoxCentre = new(205, 345), QualityBoxSize = new(290, 250);
 
     private static RectTransform Frame(GameObject panel, string titleKey, Action close) => Frame(panel, titleKey, close, WindowSize);
 
@@ -162,6 +166,48 @@ public static class BattleInfoPanelsBuilder
         book.formula = RecipeRow(templates);
         book.evolution = EvolutionStep(templates);
         book.sp = SeriesRow(templates);
+        StandAloneLists(book, window, gc);
+    }
+
+    // The series and slate lists on pages of their own, opened by two buttons at the ends of the book's tab row
+    // and drawn above the book.
+    private static void StandAloneLists(InformationPanel book, RectTransform window, GemstoneController gc)
+    {
+        var hud = book.Transform.Parent!;
+        var listSize = new Vector2(BookRow.X + 60, 700);
+
+        var series = Fill(hud, "SeriesGemstonesPanel").GameObject.AddComponent<SeriesGemstonesPanel>();
+        series.gc = gc;
+        var seriesWindow = Frame(series.GameObject, "1380", series.ClosePanel);
+        series.Content = ScrollList(seriesWindow, new Vector2(0, -60), listSize, 20).GameObject;
+        series.sp = SeriesRow(Templates(seriesWindow));
+        series.GameObject.SetActive(false);
+
+        var slates = Fill(hud, "SlateFormulaPanel").GameObject.AddComponent<SlateFormulaPanel>();
+        slates.gc = gc;
+        var slateWindow = Frame(slates.GameObject, "1381", slates.ClossPanel);
+        slates.content = ScrollList(slateWindow, new Vector2(0, -60), listSize, 20).GameObject;
+        slates.sfp = SlateRow(Templates(slateWindow));
+        slates.GameObject.SetActive(false);
+
+        var listButton = new Vector2(240, 96);
+        PictureButton(window, "SeriesList", Top, new Vector2(-630, -150), listButton, "UI/ButtonGrey", "1380", series.OpenPanel, 26);
+        PictureButton(window, "SlateList", Top, new Vector2(630, -150), listButton, "UI/ButtonGrey", "1381", slates.PageDisplay, 26);
+    }
+
+    private static SlateFormulaPreset SlateRow(RectTransform templates)
+    {
+        var rt = Element(templates, "SlateRow", Centre, Vector2.Zero, new Vector2(BookRow.X, SlateFormulaPanel.RowHeight - 20));
+        Panel(rt, RowColour, "UI/PanelDark");
+        var row = rt.GameObject.AddComponent<SlateFormulaPreset>();
+        row.slateFormulaIcon = Mark(rt, "UI/Diamond", new Vector2(100, 100), Vector2.Zero);
+        var icon = row.slateFormulaIcon.GameObject.RectTransform!;
+        icon.AnchorMin = icon.AnchorMax = TopLeft;
+        icon.AnchoredPosition = new Vector2(75, -70);
+        row.slateFormulaName = Label(rt, "Name", TopLeft, new Vector2(480, -40), new Vector2(640, 50), 32, null, TextAnchor.MiddleLeft);
+        row.slateFormulaInifor = Label(rt, "Desc", TopLeft, new Vector2(480, -100), new Vector2(640, 64), 22, null, TextAnchor.UpperLeft);
+        row.slateFormulaConter = Label(rt, "Parts", TopLeft, new Vector2(450, -175), new Vector2(860, 60), 26, null, TextAnchor.MiddleLeft);
+        return row;
     }
 
     /// <summary>The cover over a locked tab, with its unlock button.</summary>

@@ -69,4 +69,27 @@ public sealed class SceneScriptsTests
             Assert.Equal(alpha - 0.2f, renderer.Color.A, 4);
         }
     }
+
+    [Fact]
+    public void A_gold_line_starts_over_its_gem_drifts_and_grows_each_step_and_goes_after_two_seconds()
+    {
+        using var game = new TestGame();
+        var gem = new GameObject("Gem").AddComponent<GemMaze.Battle.Gemstone>();
+        gem.Transform.Position = new Vector3(3, 0, 4);
+        gem.GameObject.SetActive(false); // a bare gem: its own steps do not run
+        var canvas = SceneUi.Canvas("Canvas");
+        var line = SceneUi.PlainLabel(canvas.Transform, "Gold", SceneUi.Centre, Vector2.Zero, new Vector2(200, 60), 30).GameObject;
+        var gold = line.AddComponent<GemGoldDisplay>();
+        (gold.gs, gold.tips) = (gem, "+5");
+
+        game.Engine.Frame(0.02f);
+        Assert.Equal("+5", line.GetComponent<Text>()!.Value);
+        for (int k = 0; k < 49; k++) game.Engine.Frame(0.02f);
+        Assert.Equal(new Vector3(3.5f + 50 * 0.02f, 2, 4.5f).X, gold.worldVect.X, 3);
+        Assert.Equal(1f + 50 * 0.02f, line.Transform.LocalScale.X, 3);
+        Assert.False(line.IsDestroyed);
+
+        for (int k = 0; k < 52; k++) game.Engine.Frame(0.02f);
+        Assert.True(line.IsDestroyed);
+    }
 }

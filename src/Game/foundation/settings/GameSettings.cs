@@ -10,8 +10,6 @@ namespace GemMaze.Foundation.Settings;
 /// </summary>
 public sealed class GameSettings
 {
-    private static GameSettings? s_current;
-
     /// <summary>Setting name → (environment variable, default).</summary>
     private static readonly (string Name, string Variable, string Default)[] Known =
     [
@@ -29,8 +27,8 @@ public sealed class GameSettings
         ("GooglePlayStore", "GEMMAZE_GOOGLE_PLAY_STORE", "0000000"),
         ("AnalyticsId", "GEMMAZE_ANALYTICS_ID", "000000000000000000000000"),
         ("CrashReporterAppId", "GEMMAZE_CRASH_REPORTER_APP_ID", "0000000000"),
-        ("ForumAddress", "GEMMAZE_FORUM_ADDRESS", "https://127.0.0.1/forum"),
-        ("HonorRankingForumAddress", "GEMMAZE_HONOR_FORUM_ADDRESS", "https://127.0.0.1/forum/honor"),
+        ("ForumAddress", "GEMMAZE_FORUM_ADDRESS", ""),
+        ("HonorRankingForumAddress", "GEMMAZE_HONOR_FORUM_ADDRESS", ""),
     ];
 
     private readonly Dictionary<string, string> _values;
@@ -40,12 +38,9 @@ public sealed class GameSettings
     /// <summary>The settings in use, read on first use.</summary>
     public static GameSettings Current
     {
-        get => s_current ??= Load();
-        set => s_current = value;
+        get => GameContext.Current.settings ??= Load();
+        set => GameContext.Current.settings = value;
     }
-
-    /// <summary>The settings are read again on next use.</summary>
-    internal static void ResetStatics() => s_current = null;
 
     /// <summary>The DES key of the save file (8 characters).</summary>
     public string SaveKey => Get("SaveKey");
@@ -71,7 +66,9 @@ public sealed class GameSettings
     public string GooglePlayStore => Get("GooglePlayStore");
     public string AnalyticsId => Get("AnalyticsId");
     public string CrashReporterAppId => Get("CrashReporterAppId");
+    /// <summary>The forum's web address; empty (the default) when the game has none, and its buttons are hidden.</summary>
     public string ForumAddress => Get("ForumAddress");
+    /// <summary>The honour roll's web address; empty (the default) when the game has none, and its button is hidden.</summary>
     public string HonorRankingForumAddress => Get("HonorRankingForumAddress");
 
     public string Get(string name) => _values.TryGetValue(name, out var v) ? v : throw new KeyNotFoundException($"No setting '{name}'.");
