@@ -51,7 +51,7 @@ public sealed class NetworkFreezeBrowserTests(ITestOutputHelper output)
             // The machine's own stalls with no call running (a loaded machine), so a busy test run is not taken
             // for a frozen loop: the gap allowed is 100 ms, or twice the longest idle gap when that is longer.
             await StartRecordingAsync(page);
-            await Task.Delay(1500);
+            await Task.Delay(SlowWebService.Delay);
             _allowedGap = Math.Max(MaxFrameGapMs, 2 * Gaps(await StopRecordingAsync(page)).Longest);
             output.WriteLine($"gap allowed: {_allowedGap:0} ms");
 
