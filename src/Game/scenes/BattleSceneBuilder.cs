@@ -53,6 +53,7 @@ public static class BattleSceneBuilder
         gc.uic = uic;
         BattleHudBuilder.Connect(uic, gc);
         gc.gst = cells;
+        gc.groundS = BoardBuilder.GroundSkins(root, cells);
         gc.turningset = Enumerable.Repeat<Floor?>(null, 8).ToList();
         gc.turningPointSet = new List<Transform?> { spawn.Transform };
         for (int k = 0; k < 8; k++) gc.turningPointSet.Add(null);

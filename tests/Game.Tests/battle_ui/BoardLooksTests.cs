@@ -137,4 +137,23 @@ public sealed class BoardLooksTests
         battle.Frames(2);
         Assert.DoesNotContain(battle.Hud.buttonGroup, b => b.ActiveSelf);
     }
+
+    [Fact]
+    public void The_chosen_ground_skin_colours_the_boards_free_cells_and_leaves_the_checkpoints()
+    {
+        using var battle = new BattleFixture();
+        var free = battle.Cell(0, 0).GetComponent<ShapeRenderer>()!;
+        var checkpoint = battle.Controller.gst.First(f => f.turningPointID > 0).GetComponent<ShapeRenderer>()!;
+        var checkpointColour = checkpoint.Color;
+        Assert.Equal(3, battle.Controller.groundS.Count);
+        var data = GlobalManager.getUserData()!;
+        data.PurchaseGroud = [1, 2, 3];
+        foreach (int skin in new[] { 3, 2, 1 })
+        {
+            data.ChooseGround = skin;
+            battle.Controller.DisplayGround();
+            Assert.Equal(BoardBuilder.GroundColours[skin - 1], free.Color);
+            Assert.Equal(checkpointColour, checkpoint.Color);
+        }
+    }
 }
