@@ -12,8 +12,11 @@ public static class BoardBuilder
 {
     private static readonly Color CellColour = new(0.55f, 0.7f, 0.45f);
 
-    /// <summary>The free cells' colour under ground skins 1 to 3 (meadow, sandstone, glacier), as their pictures show them, lightened so the gems stand out.</summary>
-    public static readonly Color[] GroundColours = [CellColour, new(0.78f, 0.66f, 0.45f), new(0.52f, 0.65f, 0.76f)];
+    /// <summary>
+    /// The free cells' colour under ground skins 1 to 3: a deep meadow green, the classic board's own light green
+    /// (skin 2, every new player's), and glacier blue; light enough that the gems stand out.
+    /// </summary>
+    public static readonly Color[] GroundColours = [new(0.45f, 0.68f, 0.36f), CellColour, new(0.52f, 0.65f, 0.76f)];
     private static readonly Color CheckpointColour = new(0.93f, 0.72f, 0.3f);
 
     /// <summary>Colours of stone skins 1 to 4, as the pack's skin pictures show them.</summary>

@@ -156,4 +156,22 @@ public sealed class BoardLooksTests
             Assert.Equal(checkpointColour, checkpoint.Color);
         }
     }
+
+    [Fact]
+    public void The_gems_short_information_stands_on_the_half_of_the_screen_away_from_the_selected_cell()
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Engine.Screen.SetSize(1920, 1080);
+        var panel = battle.Hud.sidp!.GameObject;
+        panel.SetActive(true);
+        var away = panel.GetComponent<StandAwayFromSelection>()!;
+        battle.Controller.SelectedGround(battle.Cell(16, 2));
+        battle.Frames(1);
+        Assert.Equal(away.leftAt + new Vector2(away.shift, 0), panel.RectTransform!.AnchoredPosition);
+        var r = panel.RectTransform.ScreenRect;
+        Assert.True(r.X + r.Width / 2 > 960, "on the right while the cell is on the left");
+        battle.Controller.SelectedGround(battle.Cell(16, 30));
+        battle.Frames(1);
+        Assert.Equal(away.leftAt, panel.RectTransform.AnchoredPosition);
+    }
 }
