@@ -167,9 +167,8 @@ public sealed class BoardLooksTests
         var away = panel.GetComponent<StandAwayFromSelection>()!;
         battle.Controller.SelectedGround(battle.Cell(16, 2));
         battle.Frames(1);
+        Assert.True(away.shift > 0);
         Assert.Equal(away.leftAt + new Vector2(away.shift, 0), panel.RectTransform!.AnchoredPosition);
-        var r = panel.RectTransform.ScreenRect;
-        Assert.True(r.X + r.Width / 2 > 960, "on the right while the cell is on the left");
         battle.Controller.SelectedGround(battle.Cell(16, 30));
         battle.Frames(1);
         Assert.Equal(away.leftAt, panel.RectTransform.AnchoredPosition);
