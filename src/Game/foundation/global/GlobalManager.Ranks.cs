@@ -3,7 +3,7 @@ namespace GemMaze.Foundation.Global;
 public static partial class GlobalManager
 {
     /// <summary>The web-service rank update (user id, rank column, value, rank version → accepted); tests replace it.</summary>
-    public static Func<int, string, int, int, bool> RankUpdateCall;
+    public static Func<int, string, int, int, bool> RankUpdateCall { get => GameContext.Current.RankUpdateCall; set => GameContext.Current.RankUpdateCall = value; }
 
     /// <summary>Uploads one rank value off the game loop and returns at once; nothing waits for the result.</summary>
     public static Task recordData(int userID, string rankColumn, int rankValue)
