@@ -124,10 +124,10 @@ public sealed class BrowserTests(ITestOutputHelper output)
         var ads = await host.OnEngineThread(() =>
         {
             GameObject.FindObjectOfType<UIMainController>()!.StartGamegScene(false);
-            ((LocalRewardedVideoNetwork)engine.Platform.RewardedVideo).CountdownSeconds = 2;
+            ((LocalRewardedVideoNetwork)PlatformBridges.Current.RewardedVideo).CountdownSeconds = 2;
             return HeadlinesAds.headlinesAds!;
         });
-        var video = (LocalRewardedVideoNetwork)engine.Platform.RewardedVideo;
+        var video = (LocalRewardedVideoNetwork)PlatformBridges.Current.RewardedVideo;
         async Task ClickAsync(Func<GameObject> element, string what)
         {
             var at = await host.OnEngineThread(() => PageCentre(engine, element()));
