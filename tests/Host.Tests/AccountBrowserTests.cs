@@ -102,6 +102,61 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
     }
 
     [ChromiumFact]
+    public async Task An_upload_the_service_refuses_shows_its_reason_on_the_page_and_keeps_the_save_and_the_diamonds()
+    {
+        var serviceData = TestFolders.New();
+        var saved = (Environment.GetEnvironmentVariable(WebServiceStart.BaseAddressVariable), Environment.GetEnvironmentVariable(WebServiceStart.RootCertificateVariable));
+        // A service where each player's id may hold one save, and this player's id holds one already.
+        await using var service = await GemMaze.Service.WebService.StartAsync(new GemMaze.Service.ServiceSettings
+        {
+            DataDirectory = serviceData,
+            Urls = "https://127.0.0.1:0",
+            SavesPerPlayer = 1,
+            LogToConsole = false,
+        });
+        Environment.SetEnvironmentVariable(WebServiceStart.BaseAddressVariable, service.BaseAddress.ToString());
+        Environment.SetEnvironmentVariable(WebServiceStart.RootCertificateVariable, service.RootCertificatePath);
+        try
+        {
+            int userId = 0;
+            await using var home = await OpenAsync(() =>
+            {
+                GameSettings.Current = GameSettings.Load();
+                HttpUtils.ResetStatics();
+                Assert.True(ApiManager.Create(new RizerizOzudarEZO.Communication.Request.RankCreateRequest { GameId = Consts.GAME_ID, UserName = "Full" }, out userId));
+                Assert.True(ApiManager.UploadUserData(userId, "{\"CurrencyGem\":1}")!.Result);
+                GlobalManager.saveUserData(new UserData { GemName = "Full", UserId = userId, CurrencyGem = 150, CurrencyBone = 77, IsStart = 1, IsLua = 1, Language = (int)LanguageCategory.English });
+            });
+            var host = home.Host;
+            Func<Func<Component>, Task> ClickAsync = home.ClickAsync;
+
+            await ClickAsync(() => PanelButton("CloudSave"));
+            await home.EventuallyAsync(() => Panel<UploadDataPanel>().GameObject.ActiveInHierarchy, on => on, "the cloud save opened");
+            await ClickAsync(() => ButtonIn(Panel<UploadDataPanel>(), "Window/Main/Upload"));
+            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => TipsUtils.confirmPanel.IsAlive() && TipsUtils.confirmPanel!.GameObject.ActiveInHierarchy), on => on, "the upload question");
+            await ClickAsync(() => TipsUtils.confirmPanel!.btnOK!);
+            var tip = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => string.Join(" | ", GameObject.FindObjectsOfType<Tips>().Select(t => t.tips))),
+                t => t.Contains("cloud saves are full", StringComparison.Ordinal), "the refusal with the service's reason");
+            output.WriteLine($"tip: {tip}");
+            await Task.Delay(200);
+            await PageChecks.SaveScreenshotAsync(home.Page, "account-upload-refused.png", output);
+            Assert.Equal(("Full", userId, 150, 77), await host.OnEngineThread(() =>
+            {
+                var data = GlobalManager.getUserData()!;
+                return (data.GemName, data.UserId, data.CurrencyGem, data.CurrencyBone);
+            }));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(WebServiceStart.BaseAddressVariable, saved.Item1);
+            Environment.SetEnvironmentVariable(WebServiceStart.RootCertificateVariable, saved.Item2);
+            GameStatics.Reset();
+            GameSettings.Current = GameSettings.Load();
+            HttpUtils.ResetStatics();
+        }
+    }
+
+    [ChromiumFact]
     public async Task The_shop_chooses_a_stone_skin_at_home_and_sells_gold_in_the_battle()
     {
         await using var home = await OpenAsync(() => GlobalManager.saveUserData(new UserData { CurrencyGem = 30, IsStart = 1, IsLua = 1, Language = (int)LanguageCategory.English }));

@@ -51,7 +51,7 @@ public sealed class BattleBrowserTests(ITestOutputHelper output)
 
         public Task<int[]> Pixel(Vector2 at) => BrowserTests.PixelAsync(page, at.X, at.Y);
 
-        public async Task<T> Eventually<T>(Func<Task<T>> read, Func<T, bool> done, string what, int seconds = 15)
+        public async Task<T> Eventually<T>(Func<Task<T>> read, Func<T, bool> done, string what, int seconds = PageChecks.PatienceSeconds)
         {
             var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
             T value = await read();
@@ -64,7 +64,7 @@ public sealed class BattleBrowserTests(ITestOutputHelper output)
             return value;
         }
 
-        public Task<T> EventuallyOnEngine<T>(Func<T> read, Func<T, bool> done, string what, int seconds = 15) => Eventually(() => Engine(read), done, what, seconds);
+        public Task<T> EventuallyOnEngine<T>(Func<T> read, Func<T, bool> done, string what, int seconds = PageChecks.PatienceSeconds) => Eventually(() => Engine(read), done, what, seconds);
 
         public async Task Screenshot(string step)
         {
@@ -88,7 +88,7 @@ public sealed class BattleBrowserTests(ITestOutputHelper output)
                 requestAnimationFrame(look);
             }}");
             await Tap(at);
-            await page.WaitForFunctionAsync("() => window.__tapProbe.t1 > 0", null, new PageWaitForFunctionOptions { Timeout = 10000 });
+            await page.WaitForFunctionAsync("() => window.__tapProbe.t1 > 0", null, new PageWaitForFunctionOptions { Timeout = PageChecks.PatienceSeconds * 1000 });
             return await page.EvaluateAsync<double>("() => window.__tapProbe.t1 - window.__tapProbe.t0");
         }
     }

@@ -25,7 +25,7 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
 
         public Task<T> OnEngine<T>(Func<T> read) => host.OnEngineThread(read);
 
-        public async Task<T> Eventually<T>(Func<T> read, Func<T, bool> done, string what, int seconds = 20)
+        public async Task<T> Eventually<T>(Func<T> read, Func<T, bool> done, string what, int seconds = PageChecks.PatienceSeconds)
         {
             var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
             T value = await OnEngine(read);
@@ -136,7 +136,7 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
         await using var _b = browser;
         var page = browser.Page;
         Task<T> OnEngine<T>(Func<T> read) => p.OnEngine(read);
-        Task<T> Eventually<T>(Func<T> read, Func<T, bool> done, string what, int seconds = 20) => p.Eventually(read, done, what, seconds);
+        Task<T> Eventually<T>(Func<T> read, Func<T, bool> done, string what, int seconds = PageChecks.PatienceSeconds) => p.Eventually(read, done, what, seconds);
         Task Tap(GameObject ui) => p.Tap(ui);
         Task Shot(string step) => p.Shot(step);
         Task<Vector2> PagePoint(GameObject ui) => p.PagePoint(ui);

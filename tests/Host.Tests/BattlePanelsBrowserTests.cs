@@ -73,7 +73,9 @@ public sealed class BattlePanelsBrowserTests(ITestOutputHelper output)
         await ClickAsync(page, host, engine, () => Named(panel, "Close"));
         await Until(host, () => panel.GameObject.ActiveInHierarchy, on => !on, "the gem panel closed");
         Assert.False(await host.OnEngineThread(() => Hud.cm!.prohibitZoomLens));
-        await PageChecks.EventuallyAsync(() => PageChecks.PixelAsync(page, boardBehind.X, boardBehind.Y), p => p.Take(3).SequenceEqual(board.Take(3)), "the board shown again");
+        // Once the panel is gone the point shows the board again (the gem's range ring or a tip may now cross it,
+        // so the test asks for the panel's shade to be gone rather than for the very same pixel).
+        await PageChecks.EventuallyAsync(() => PageChecks.PixelAsync(page, boardBehind.X, boardBehind.Y), p => p.Take(3).SequenceEqual(board.Take(3)) || !p.Take(3).SequenceEqual(shaded.Take(3)), "the board shown again");
 
         // The target order of all gems from the HUD's button and its panel.
         await ClickAsync(page, host, engine, () => Named(Hud, "TargetOrderButton"));

@@ -27,3 +27,12 @@ public sealed class ChromiumFactAttribute : FactAttribute
         if (Chromium.Path == null) Skip = "No chromium on PATH (install it with 'apt-get install -y chromium', or set GEMMAZE_CHROMIUM): the browser test is skipped.";
     }
 }
+
+/// <summary>A table of browser cases; skipped like <see cref="ChromiumFactAttribute"/> without a Chromium.</summary>
+public sealed class ChromiumTheoryAttribute : TheoryAttribute
+{
+    public ChromiumTheoryAttribute()
+    {
+        if (Chromium.Path == null) Skip = new ChromiumFactAttribute().Skip;
+    }
+}

@@ -31,7 +31,12 @@ public sealed class HomeScreenBrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task The_page_opens_on_the_home_screen_start_shows_the_battle_the_return_shows_home_and_the_settings_switch_the_language()
     {
-        var engine = RealGameStart.Start();
+        // A game with a forum: its settings file names the address, so the forum button is there.
+        var folder = TestFolders.New();
+        Directory.CreateDirectory(folder);
+        var settingsFile = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settingsFile, "{\"ForumAddress\":\"https://forum.example/\"}");
+        var engine = RealGameStart.Start(() => GameSettings.Current = GameSettings.Load(settingsFile));
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
         await using var browser = await BrowserPage.OpenAsync(address, Width, Height);

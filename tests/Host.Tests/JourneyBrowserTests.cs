@@ -133,7 +133,8 @@ public sealed class JourneyBrowserTests(ITestOutputHelper output)
                 for (int k = 0; k < 3; k++) await j.Tap(speed);
                 await j.Eventually(() => j.Hud.gameTimeMultiples, m => m == 8, "speed ×8");
                 await j.Shot("wave-1");
-                var gold = await j.Eventually(() => j.Gc.effectFontDisplays.Where(t => t.IsAlive() && t.content.StartsWith('+')).Select(t => t.content).FirstOrDefault(), c => c != null, "a kill's gold over the board", 60);
+                // Shot once the text has grown to its full size.
+                var gold = await j.Eventually(() => j.Gc.effectFontDisplays.Where(t => t.IsAlive() && t.content.StartsWith('+') && t.Transform.LocalScale.Y > 0.12f).Select(t => t.content).FirstOrDefault(), c => c != null, "a kill's gold over the board", 60);
                 var drawn = await PageChecks.EventuallyAsync(j.WorldTexts, t => t.Any(s => s.StartsWith('+')), "the kill's gold drawn on the page");
                 output.WriteLine($"kill gold: {gold}; drawn: {string.Join(" ", drawn)}");
                 await j.Shot("kill-gold");

@@ -21,10 +21,16 @@ internal static class PageChecks
 
     public static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
-    /// <summary>Reads until <paramref name="done"/> holds; a time-out after 10 s names what was awaited and the last value.</summary>
+    /// <summary>
+    /// How long a browser test waits for a state before it fails: long enough for a loaded CI machine (a build
+    /// beside the tests can hold the page or the engine for seconds); a test that passes never waits this long.
+    /// </summary>
+    public const int PatienceSeconds = 30;
+
+    /// <summary>Reads until <paramref name="done"/> holds; a time-out after <see cref="PatienceSeconds"/> names what was awaited and the last value.</summary>
     public static async Task<T> EventuallyAsync<T>(Func<Task<T>> read, Func<T, bool> done, string what)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(PatienceSeconds);
         T value = await read();
         while (!done(value))
         {

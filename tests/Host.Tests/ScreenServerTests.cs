@@ -35,6 +35,9 @@ public class ScreenServerTests
         Assert.Equal(HttpStatusCode.OK, svg.StatusCode);
         Assert.Equal("image/svg+xml", svg.Content.Headers.ContentType?.MediaType);
         Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("/Sounds/Click.wav")).StatusCode);
+        var icon = await http.GetAsync("/favicon.ico");
+        Assert.Equal((HttpStatusCode.OK, "image/svg+xml"), (icon.StatusCode, icon.Content.Headers.ContentType?.MediaType));
+        Assert.StartsWith("<svg", await icon.Content.ReadAsStringAsync());
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/GameData/English/GemData.json")).StatusCode);
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/Sprites/%2E%2E/GameData/English/GemData.json")).StatusCode);
 
@@ -63,7 +66,7 @@ public class ScreenServerTests
         await own.ConnectAsync(ws, CancellationToken.None);
         // A page first says its viewport, and only then is sent the scene, once, at that size.
         var buffer = new byte[1 << 20];
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(PageChecks.PatienceSeconds));
         var early = own.ReceiveAsync(buffer, timeout.Token);
         await Task.Delay(300);
         Assert.False(early.IsCompleted, "nothing is sent before the page's viewport");
@@ -102,7 +105,7 @@ public class ScreenServerTests
 
     private static async Task Eventually(Func<Task<bool>> condition, string what)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(PageChecks.PatienceSeconds);
         while (!await condition())
         {
             if (DateTime.UtcNow > until) throw new TimeoutException(what);

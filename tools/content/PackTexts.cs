@@ -226,6 +226,8 @@ public static class PackTexts
         { 1116, "Forum", "论坛", "論壇" },
         { 1117, "Game mode", "游戏模式", "遊戲模式" },
         { 1118, "GemMaze", "宝石迷宫", "寶石迷宮" },
+        { 1119, "Game design, code, pictures and sounds: the GemMaze team", "游戏设计、程序、图片与音效：宝石迷宫制作组", "遊戲設計、程式、圖片與音效：寶石迷宮製作組" },
+        { 1120, "Have fun playing!", "祝你玩得开心！", "祝你玩得開心！" },
         // battle HUD
         { 1200, "Place", "放置", "放置" },
         { 1201, "Info", "信息", "資訊" },
@@ -303,6 +305,8 @@ public static class PackTexts
         { 1341, "Next cell", "下一格", "下一格" },
         { 1342, "Do it", "执行", "執行" },
         { 1343, "Next", "下一步", "下一步" },
+        { 1380, "Series list", "系列一览", "系列一覽" },
+        { 1381, "Slate list", "石板一览", "石板一覽" },
         { 1390, "Sharing is not available right now.", "暂时无法分享。", "暫時無法分享。" },
         { 1391, "Some stones or gems of the saved board blocked every path and were removed.", "存档棋盘中的部分石头或宝石堵死了所有道路，已被移除。", "存檔棋盤中的部分石頭或寶石堵死了所有道路，已被移除。" },
         { 1392, "Progress cannot be saved on this device right now.", "目前无法在本设备上保存进度。", "目前無法在本裝置上儲存進度。" },

@@ -162,6 +162,48 @@ public static class BattleInfoPanelsBuilder
         book.formula = RecipeRow(templates);
         book.evolution = EvolutionStep(templates);
         book.sp = SeriesRow(templates);
+        StandAloneLists(book, window, gc);
+    }
+
+    // The series and slate lists on pages of their own, opened by two buttons at the ends of the book's tab row
+    // and drawn above the book.
+    private static void StandAloneLists(InformationPanel book, RectTransform window, GemstoneController gc)
+    {
+        var hud = book.Transform.Parent!;
+        var listSize = new Vector2(BookRow.X + 60, 700);
+
+        var series = Fill(hud, "SeriesGemstonesPanel").GameObject.AddComponent<SeriesGemstonesPanel>();
+        series.gc = gc;
+        var seriesWindow = Frame(series.GameObject, "1380", series.ClosePanel);
+        series.Content = ScrollList(seriesWindow, new Vector2(0, -60), listSize, 20).GameObject;
+        series.sp = SeriesRow(Templates(seriesWindow));
+        series.GameObject.SetActive(false);
+
+        var slates = Fill(hud, "SlateFormulaPanel").GameObject.AddComponent<SlateFormulaPanel>();
+        slates.gc = gc;
+        var slateWindow = Frame(slates.GameObject, "1381", slates.ClossPanel);
+        slates.content = ScrollList(slateWindow, new Vector2(0, -60), listSize, 20).GameObject;
+        slates.sfp = SlateRow(Templates(slateWindow));
+        slates.GameObject.SetActive(false);
+
+        var listButton = new Vector2(240, 96);
+        PictureButton(window, "SeriesList", Top, new Vector2(-630, -150), listButton, "UI/ButtonGrey", "1380", series.OpenPanel, 26);
+        PictureButton(window, "SlateList", Top, new Vector2(630, -150), listButton, "UI/ButtonGrey", "1381", slates.PageDisplay, 26);
+    }
+
+    private static SlateFormulaPreset SlateRow(RectTransform templates)
+    {
+        var rt = Element(templates, "SlateRow", Centre, Vector2.Zero, new Vector2(BookRow.X, SlateFormulaPanel.RowHeight - 20));
+        Panel(rt, RowColour, "UI/PanelDark");
+        var row = rt.GameObject.AddComponent<SlateFormulaPreset>();
+        row.slateFormulaIcon = Mark(rt, "UI/Diamond", new Vector2(100, 100), Vector2.Zero);
+        var icon = row.slateFormulaIcon.GameObject.RectTransform!;
+        icon.AnchorMin = icon.AnchorMax = TopLeft;
+        icon.AnchoredPosition = new Vector2(75, -70);
+        row.slateFormulaName = Label(rt, "Name", TopLeft, new Vector2(480, -40), new Vector2(640, 50), 32, null, TextAnchor.MiddleLeft);
+        row.slateFormulaInifor = Label(rt, "Desc", TopLeft, new Vector2(480, -100), new Vector2(640, 64), 22, null, TextAnchor.UpperLeft);
+        row.slateFormulaConter = Label(rt, "Parts", TopLeft, new Vector2(450, -175), new Vector2(860, 60), 26, null, TextAnchor.MiddleLeft);
+        return row;
     }
 
     /// <summary>The cover over a locked tab, with its unlock button.</summary>

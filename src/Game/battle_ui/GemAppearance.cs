@@ -5,15 +5,19 @@ namespace GemMaze.BattleUi;
 
 /// <summary>
 /// Dresses a gem on the board as its <see cref="GemLook"/>: the body's shape, colour and size, the star pips, the
-/// plate of combined and wild gems, and the light plate under the gems of the round being placed (kept gems
-/// stand without it). Looks again whenever the gem's identifier or stars change.
+/// plate it stands on, and the light border around the gems of the round being placed (kept gems stand without
+/// it). Looks again whenever the gem's identifier or stars change.
 /// </summary>
 public sealed class GemAppearance : Behaviour
 {
     public static readonly Color StarColour = new(1f, 0.88f, 0.2f);
+    public static readonly Color SlatePlate = new(0.14f, 0.16f, 0.21f);
     public static readonly Color CombinedPlate = new(0.95f, 0.72f, 0.15f);
     public static readonly Color WildPlate = new(1f, 0.3f, 0.9f);
     public static readonly Color RoundPlate = new(1f, 1f, 1f, 0.65f);
+
+    /// <summary>The body stands on its plate, this high.</summary>
+    public const float PlateHeight = 0.1f;
 
     public Gemstone? gem;
     public ShapeRenderer? body;
@@ -52,7 +56,7 @@ public sealed class GemAppearance : Behaviour
         {
             body.Shape = look.Shape;
             body.Size = look.Size;
-            body.Center = new Vector3(0, look.Size.Y / 2, 0);
+            body.Center = new Vector3(0, look.Size.Y / 2 + PlateHeight, 0);
             body.Color = look.Colour;
         }
         for (int k = 0; k < stars.Count; k++)
@@ -61,13 +65,14 @@ public sealed class GemAppearance : Behaviour
             bool on = k < look.Stars;
             pip.GameObject.SetActive(on);
             if (!on) continue;
-            float x = (k - (look.Stars - 1) / 2f) * 0.34f;
-            pip.Transform.LocalPosition = new Vector3(x, look.Size.Y + 0.22f, 0);
+            float x = (k - (look.Stars - 1) / 2f) * 0.44f;
+            pip.Transform.LocalPosition = new Vector3(x, look.Size.Y + PlateHeight + 0.22f, 0);
         }
-        if (plate != null)
+        if (plate != null) plate.Color = look.Mark switch
         {
-            plate.GameObject.SetActive(look.Mark != GemLook.Plate.None);
-            plate.Color = look.Mark == GemLook.Plate.Wild ? WildPlate : CombinedPlate;
-        }
+            GemLook.Plate.Wild => WildPlate,
+            GemLook.Plate.Combined => CombinedPlate,
+            _ => SlatePlate,
+        };
     }
 }

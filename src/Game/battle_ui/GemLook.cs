@@ -5,12 +5,13 @@ namespace GemMaze.BattleUi;
 
 /// <summary>
 /// How a gem reads on the board: a shape for its type, its bullet colour, a body sized for basic or combined gems
-/// (the grade's own scale is laid on top when the gem is made), one pip per star, and a base plate that marks
-/// combined and wild gems.
+/// (the grade's own scale is laid on top when the gem is made), one pip per star, and the plate it stands on:
+/// dark slate under a basic gem, so that even a green gem stands out from a green ground, gold under a combined
+/// gem and magenta under the wild gem.
 /// </summary>
 public readonly record struct GemLook(ShapeKind Shape, Color Colour, Vector3 Size, int Stars, GemLook.Plate Mark)
 {
-    public enum Plate { None, Combined, Wild }
+    public enum Plate { Slate, Combined, Wild }
 
     /// <summary>The type of the combined gems (no code, made by recipes) and of the wild gem that transforms.</summary>
     public const int CombinedType = 0, WildType = 9;
@@ -36,9 +37,9 @@ public readonly record struct GemLook(ShapeKind Shape, Color Colour, Vector3 Siz
         var shape = TypeShapes[t];
         // Basic gems grow by grade from 0.8 to 1.35 and combined ones from 1.17 to 1.45, so their bodies differ
         // to keep the smallest about a cell across and the biggest not much more.
-        var size = hasCode ? new Vector3(1.1f, 1.35f, 1.1f) : new Vector3(0.82f, 1.1f, 0.82f);
+        var size = hasCode ? new Vector3(1.2f, 1.35f, 1.2f) : new Vector3(0.9f, 1.1f, 0.9f);
         if (shape is ShapeKind.Sphere or ShapeKind.Box or ShapeKind.Cylinder) size *= new Vector3(1, 0.7f, 1);
-        var mark = t == WildType ? Plate.Wild : !hasCode || t == CombinedType ? Plate.Combined : Plate.None;
+        var mark = t == WildType ? Plate.Wild : !hasCode || t == CombinedType ? Plate.Combined : Plate.Slate;
         return new GemLook(shape, colour, size, Math.Clamp(stars, 0, 3), mark);
     }
 }

@@ -108,7 +108,7 @@ public class InformationPanel : Behaviour
         RefreshData();
     }
 
-    private static List<GemData> Parts(int[]? ids)
+    internal static List<GemData> Parts(int[]? ids)
     {
         var parts = new List<GemData>();
         foreach (int id in ids ?? Array.Empty<int>())
@@ -185,9 +185,16 @@ public class InformationPanel : Behaviour
 
     /// <summary>Fills one series row: members (those on the board marked), how many are there and the bonus reached.</summary>
     public void SeriesObtainData(int ser, Text? name, Text? number, Text? infor)
+        => FillSeriesRow(gc, ser, GlobalManager.GemSeriesCound, serIDs, name, number, infor);
+
+    /// <summary>
+    /// A series row read from the first <paramref name="slots"/> slots of its row of the controller's table
+    /// (the book reads <see cref="GlobalManager.GemSeriesCound"/>, the stand-alone list 9).
+    /// </summary>
+    public static void FillSeriesRow(GemstoneController? gc, int ser, int slots, List<int> serIDs, Text? name, Text? number, Text? infor)
     {
         var series = GemTexts.Row<GemSeriesData>(ser);
-        PresentMembers(gc, ser, GlobalManager.GemSeriesCound, serIDs);
+        PresentMembers(gc, ser, slots, serIDs);
         var ids = series?.SeriesGemIDs ?? Array.Empty<int>();
         var codes = series?.SeriesGemCodes ?? Array.Empty<string>();
         var sb = new StringBuilder(series?.GemSeriesName).Append(':');

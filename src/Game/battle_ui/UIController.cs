@@ -10,8 +10,6 @@ namespace GemMaze.BattleUi;
 /// </summary>
 public partial class UIController : Behaviour
 {
-    public const int LivesPriceBase = 10;
-    public const int LivesPriceStep = 3;
 
     // Scene links and labels; a label is an object carrying a Text, a button or image an object shown and hidden.
     public UIMainController? startScene;
@@ -55,7 +53,6 @@ public partial class UIController : Behaviour
     public GameObject? stopAttack;
     public GameObject? openAttack;
     public GameObject? mesAttack;
-    public int gameTimeMultiples = 1;
     public GameObject? stopAll;
     public GameObject? startAll;
     public GemInforPanel? gip;
@@ -100,10 +97,7 @@ public partial class UIController : Behaviour
     public int i = 48;
     /// <summary>Test counter: the model index of the last test monster.</summary>
     public int B;
-    public int baseVolumeGroud;
-    public int baseLiftingTimes;
     public bool isGemAttackStopped = true;
-    public string delaystring = "";
     public Gemstone? supersynthesisGemstone;
     public Gemstone? changeGem;
     public bool gemAttackStop = true;
@@ -120,9 +114,9 @@ public partial class UIController : Behaviour
     public GameObject? buyBooldImage;
 
     /// <summary>The last text written into each label, by label (the screen draws them).</summary>
-    public string BaseHpText { get; private set; } = "";
-    public string GoldText { get; private set; } = "";
-    public string MessageText { get; private set; } = "";
+    public string BaseHpText { get; internal set; } = "";
+    public string GoldText { get; internal set; } = "";
+    public string MessageText { get; internal set; } = "";
 
     private bool _setUp;
 
@@ -208,122 +202,14 @@ public partial class UIController : Behaviour
         if (gc != null) SetLabel(txtVersion, gc.ExhibitionGameStartTime());
     }
 
-    /// <summary>Battle gold += <paramref name="num"/> (negative to spend; callers check the balance) and the gold label.</summary>
-    public void GoldCoinDisPlay(int num)
-    {
-        if (gc == null) return;
-        GoldText = Number(gc.Purse.AddGold(num));
-        SetLabel(goldNumber, GoldText);
-    }
-
-    /// <summary>Lives += <paramref name="value"/> and the lives label; 0 refreshes the label only.</summary>
-    public void BloodVolumeModification(int value)
-    {
-        if (gc == null) return;
-        SetLivesText(Number(gc.Purse.AddLives(value)));
-    }
-
-    /// <summary>The gold price of the next lives purchase after <paramref name="purchases"/> of them; it stops at the largest price rather than wrapping.</summary>
-    public static int LivesPrice(int purchases) => MonsterWaveFormulas.SaturatingInt((long)LivesPriceStep * purchases + LivesPriceBase);
-
-    private void SetLivesText(string text)
-    {
-        BaseHpText = text;
-        SetLabel(baseHp, text);
-    }
-
-    /// <summary>
-    /// A positive <paramref name="hp"/> buys that many lives for gold; zero or negative is damage. Damage that takes
-    /// the last lives once the wave is out brings the revive prompt; a purchase never does.
-    /// </summary>
-    public void BaseVolumeDisplay(int hp)
-    {
-        if (gc == null) return;
-        baseVolumeGroud = LivesPrice(baseLiftingTimes);
-        if (hp <= 0)
-        {
-            PlayBaseHitSound();
-            BloodVolumeModification(hp);
-            if (hp < 0) livesFlash?.Flash();
-        }
-        else
-        {
-            PlayClick();
-            if (gc.goldCoin < baseVolumeGroud)
-            {
-                DisplayTips(GameData.getText("10"), 0);
-            }
-            else
-            {
-                GoldCoinDisPlay(-baseVolumeGroud);
-                BloodVolumeModification(hp);
-                baseLiftingTimes = MonsterWaveFormulas.SaturatingInt(baseLiftingTimes + 1L);
-                SetLabel(promotingConsumption, Number(LivesPrice(baseLiftingTimes)));
-            }
-        }
-        if (gc.baseBloodVolume > 0) return;
-        if (hp <= 0) gc.LivesRunOut();
-        SetLivesText("0");
-    }
-
-    /// <summary>Buys (int)(talent 2 + 10) lives.</summary>
-    public void BuyingBloodVolume()
-    {
-        BaseVolumeDisplay(MonsterWaveFormulas.TruncToInt(TalentBonus.Get(2) + 10f));
-        if (gc == null) return;
-        gc.modifyGrounds.Clear();
-        gc.GoldCoinPatch();
-    }
-
-    /// <summary>Opens or closes the lives purchase panel.</summary>
-    public void DisplayBuyBlood()
-    {
-        PlayClick();
-        Toggle(buyBooldImage);
-    }
-
     /// <summary>A save that could not be written during the battle is told once, with the tip of a held save.</summary>
     protected override void Update()
     {
         if (GameData.TakeSaveHeldTip()) DisplayTips(GameData.getText(GameData.SaveHeldTip) ?? "", 0);
     }
 
-    /// <summary>Shows <paramref name="s"/> as a floating tip, at once or after <paramref name="delay"/> seconds of game time.</summary>
-    public void DisplayTips(string s, float delay)
-    {
-        if (delay > 0)
-        {
-            // Each delayed tip keeps its own text, so two given in one frame both show.
-            delaystring = s;
-            Invoke(nameof(DisplayTipsDelay), () => ShowTip(s), delay);
-            return;
-        }
-        ShowTip(s);
-    }
-
-    /// <summary>Shows the text of the delayed tip given last.</summary>
-    public void DisplayTipsDelay() => ShowTip(delaystring);
-
     /// <summary>The text of the tip shown last.</summary>
-    public string LastTip { get; private set; } = "";
-
-    private void ShowTip(string text)
-    {
-        LastTip = text;
-        if (tips != null) Tips.Show(tips, Transform, text);
-    }
-
-    public void MessageDisplay(string s)
-    {
-        MessageText = s;
-        if (tipe != null)
-        {
-            tipe.SetActive(true);
-            UiLabel.SetText(tipe, s);
-        }
-    }
-
-    public void TipeDisappear() => tipe?.SetActive(false);
+    public string LastTip { get; internal set; } = "";
 
     /// <summary>Starts the placement phase: the round's placements and the placing state.</summary>
     public void TipsCreateGem()
@@ -334,53 +220,6 @@ public partial class UIController : Behaviour
 
     /// <summary>Does nothing.</summary>
     public void StartGame() { }
-
-    /// <summary>The speed button.</summary>
-    public void GameSpeedControl()
-    {
-        PlayClick();
-        GameSpeed();
-    }
-
-    /// <summary>Advances the game speed 1 → 2 → 4 → 8 → 1 with its icon; the new speed waits for a resume while paused.</summary>
-    public void GameSpeed()
-    {
-        foreach (var icon in gemSpeed) icon?.SetActive(false);
-        int row = gameTimeMultiples switch { 1 => 1, 2 => 2, 4 => 3, 8 => 0, _ => -1 };
-        if (row >= 0)
-        {
-            int next = 1 << row;
-            gameTimeMultiples = next;
-            GlobalManager.velocitySlowdown = 1f / next;
-            if (row < gemSpeed.Count) gemSpeed[row]?.SetActive(true);
-        }
-        if (Engine.Time.TimeScale != 0) Engine.Time.TimeScale = gameTimeMultiples;
-    }
-
-    /// <summary>Pause (<paramref name="b"/> false) or resume (true), through the engine's time scale.</summary>
-    public void GameStop(bool b)
-    {
-        PlayClick();
-        var time = Engine.Time;
-        if (b)
-        {
-            time.TimeScale = gameTimeMultiples;
-            ShowPauseButtons(paused: false);
-        }
-        else
-        {
-            int current = (int)time.TimeScale;
-            if (current != 0) gameTimeMultiples = current;
-            time.TimeScale = 0;
-            ShowPauseButtons(paused: true);
-        }
-    }
-
-    public void ShowPauseButtons(bool paused)
-    {
-        bOpen?.SetActive(paused);
-        bStop?.SetActive(!paused);
-    }
 
     /// <summary>Shows exactly the action buttons whose positions are listed; positions past the last button are ignored.</summary>
     public void OpenButtonGroup(List<int> positions)

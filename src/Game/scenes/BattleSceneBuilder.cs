@@ -101,14 +101,13 @@ public static class BattleSceneBuilder
         for (int k = 0; k < 3; k++)
         {
             var pip = Child(model, "Star" + (k + 1));
-            Shape(pip, ShapeKind.Octahedron, new Vector3(0.3f, 0.3f, 0.3f), GemAppearance.StarColour);
+            Shape(pip, ShapeKind.Octahedron, new Vector3(0.42f, 0.3f, 0.42f), GemAppearance.StarColour);
             pip.SetActive(false);
             look.stars.Add(pip.GetComponent<ShapeRenderer>()!);
         }
         var plate = Child(go, "Plate");
-        Shape(plate, ShapeKind.Cylinder, new Vector3(0.96f, 0.1f, 0.96f), GemAppearance.CombinedPlate);
+        Shape(plate, ShapeKind.Cylinder, new Vector3(0.86f, 0.1f, 0.86f), GemAppearance.SlatePlate);
         plate.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
-        plate.SetActive(false);
         look.plate = plate.GetComponent<ShapeRenderer>();
         var roundPlate = Child(go, "RoundPlate");
         Shape(roundPlate, ShapeKind.Box, new Vector3(1f, 0.06f, 1f), GemAppearance.RoundPlate);
@@ -136,8 +135,8 @@ public static class BattleSceneBuilder
         return go;
     }
 
-    /// <summary>Line height of a floating text: about 30 px tall over the middle of the board at the default view.</summary>
-    public const float FloatingTextSize = 14f;
+    /// <summary>Line height of a floating text: some 30 px tall over the middle of the board at the default view at 1280 × 720.</summary>
+    public const float FloatingTextSize = 13f;
 
     /// <summary>The floating combat text: a world text that grows, rises and fades by itself.</summary>
     private static GameObject FloatingText(GameObject templates)
@@ -151,29 +150,29 @@ public static class BattleSceneBuilder
         return go;
     }
 
-    /// <summary>A gem's name label: its code on a dark plate, so it reads over the gem and the board alike.</summary>
+    /// <summary>A gem's name label: its code, read over the dark plate its gem stands on.</summary>
     private static GemNameText NameLabel(GameObject templates)
     {
         var go = new GameObject("GemName", ui: true);
         go.Transform.SetParent(templates.Transform, false);
-        // Its plate hangs over the gem's foot, leaving the gem's top in view.
-        var plate = SceneUi.Element(go.Transform, "Plate", SceneUi.Centre, new Vector2(0, -6), new Vector2(44, 26));
-        var image = SceneUi.Panel(plate, new Color(0, 0, 0, 0.45f), null);
-        image.RaycastTarget = false;
         var label = go.AddComponent<GemNameText>();
-        label.gemName = SceneUi.PlainLabel(go.Transform, "Name", SceneUi.Centre, new Vector2(0, -6), new Vector2(90, 30), 22);
+        label.gemName = SceneUi.PlainLabel(go.Transform, "Name", SceneUi.Centre, Vector2.Zero, new Vector2(90, 30), 22);
         label.gemName.RaycastTarget = false;
         return label;
     }
 
     private static GameObject MonsterTemplate(GameObject templates, string name, int nameId, bool fly)
     {
-        // Land monsters walk as round bodies on the board; flyers hover above it as flat capsules over a shadow.
+        // Land monsters walk as round bodies on the board; flyers hover above it, winged, over a shadow.
         var go = Template(templates, name, fly ? ShapeKind.Capsule : ShapeKind.Sphere, fly ? new Vector3(0.95f, 0.6f, 0.95f) : new Vector3(0.9f, 0.8f, 0.9f), MonsterColour(nameId, fly));
         var body = go.GetComponent<ShapeRenderer>()!;
         body.Center = new Vector3(0, fly ? 1.3f : 0.4f, 0);
         if (fly)
         {
+            // Wings across the body: from above, a flyer's outline is wide where a walker's is round.
+            var wings = Child(go, "Wings");
+            Shape(wings, ShapeKind.Box, new Vector3(1.5f, 0.08f, 0.42f), MonsterColour(nameId, fly) * new Color(0.7f, 0.7f, 0.7f));
+            wings.Transform.LocalPosition = new Vector3(0, 1.35f, 0);
             var shadow = Child(go, "Shadow");
             Shape(shadow, ShapeKind.Cylinder, new Vector3(0.8f, 0.02f, 0.8f), new Color(0, 0, 0, 0.35f));
         }

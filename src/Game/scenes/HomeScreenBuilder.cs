@@ -185,7 +185,8 @@ public static class HomeScreenBuilder
         Next("PromotionCode", "1115", home.OpenRewardDiamondsPanel);
         Next("MyMazes", "1113", home.OpenSBLPPanel);
         Next("RealName", RealNameKey, () => home.OpenPanel(home.realNameAuthenticationPanel!.GameObject));
-        Next("Forum", "1116", home.JumpForum);
+        // Without a forum address there is no forum button, as there is no share button without sharing.
+        if (GameSettings.Current.ForumAddress.Length > 0) Next("Forum", "1116", home.JumpForum);
         Next("Credits", "1114", () => home.OpenPanel(credits));
         Next("Settings", "1107", () => home.OpenPanel(home.sep!.GameObject));
     }
@@ -340,7 +341,9 @@ public static class HomeScreenBuilder
     {
         var go = Window(panels, "MakerPanel", new Vector2(900, 520), "1114");
         var maker = go.AddComponent<MakerPanel>();
-        maker.txtVersion = Label(go.Transform, "Version", Centre, new Vector2(0, 20), new Vector2(600, 80), 40, null);
+        Label(go.Transform, "Makers", Centre, new Vector2(0, 70), new Vector2(800, 120), 34, "1119");
+        Label(go.Transform, "Thanks", Centre, new Vector2(0, -30), new Vector2(800, 60), 34, "1120");
+        maker.txtVersion = Label(go.Transform, "Version", Centre, new Vector2(0, -120), new Vector2(600, 60), 30, null);
         CloseButton(go.Transform, () =>
         {
             SharedSounds.PlayClick();

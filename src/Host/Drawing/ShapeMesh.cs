@@ -66,10 +66,10 @@ internal sealed class ShapeMesh
     public static readonly ShapeMesh CapsuleSmall = MakeCylinder(6, 0.22f);
     public static readonly ShapeMesh Octahedron = MakeOctahedron();
     public static readonly ShapeMesh Pyramid = MakeCone(4, 0.5f * MathF.Sqrt(2), 0.25f);
-    public static readonly ShapeMesh Tetrahedron = MakeCone(3, 0.5f, 0.25f);
+    public static readonly ShapeMesh Tetrahedron = MakeCone(3, 0.58f, 0.25f);
     public static readonly ShapeMesh Crystal = MakeCrystal();
     public static readonly ShapeMesh Brilliant = MakeBrilliant();
-    public static readonly ShapeMesh Prism = MakeCylinder(3, 0f);
+    public static readonly ShapeMesh Prism = MakeCylinder(3, 0f, 0.58f); // as wide as its box
 
     /// <summary>A flat square in the XZ plane facing +Y.</summary>
     public static readonly ShapeMesh Quad = new(new[] { new[] { V(-0.5f, 0, -0.5f), V(-0.5f, 0, 0.5f), V(0.5f, 0, 0.5f), V(0.5f, 0, -0.5f) } });
@@ -109,14 +109,14 @@ internal sealed class ShapeMesh
     }
 
     /// <summary>A prism standing along Y; with <paramref name="cap"/> above 0 its ends are cones of that height (a capsule).</summary>
-    private static ShapeMesh MakeCylinder(int around, float cap)
+    private static ShapeMesh MakeCylinder(int around, float cap, float radius = 0.5f)
     {
         var faces = new List<Vector3[]>();
         float top = 0.5f - cap, bottom = -0.5f + cap;
         Vector3 Ring(int i, float y)
         {
             float a = 2 * MathF.PI * i / around;
-            return new Vector3(MathF.Cos(a) * 0.5f, y, MathF.Sin(a) * 0.5f);
+            return new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
         }
         for (int i = 0; i < around; i++) faces.Add(new[] { Ring(i, bottom), Ring(i + 1, bottom), Ring(i + 1, top), Ring(i, top) });
         if (cap <= 0)

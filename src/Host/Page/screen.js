@@ -447,8 +447,23 @@
     ctx.restore();
   }
 
+  // The game's own font carries the glyphs of all the pack's texts (Chinese too, on a machine without Chinese fonts);
+  // what is drawn before it arrives is laid out again with it.
+  const GAME_FONT = "\"GemMaze Text\"";
   function font(style, size) {
-    return ((style & 2) ? "italic " : "") + ((style & 1) ? "bold " : "") + size + "px sans-serif";
+    return ((style & 2) ? "italic " : "") + ((style & 1) ? "bold " : "") + size + "px " + GAME_FONT + ", sans-serif";
+  }
+  stats.font = "loading"; stats.fontFamily = GAME_FONT;
+  if (document.fonts && document.fonts.load) {
+    document.fonts.load("16px " + GAME_FONT, "\u5b9d").then(function (faces) {
+      stats.font = faces.length ? "loaded" : "missing";
+      for (const item of ui.values()) {
+        for (const p of item.prims) if (p.op === 3) p.layout = null;
+        prepareItem(item);
+      }
+      for (const o of world.values()) prepareObject(o);
+      allDirty = true; requestDraw();
+    }, function () { stats.font = "missing"; });
   }
 
   // Lays runs out in lines (words wrap at the rectangle's width when asked), then aligns them. Kept with the text

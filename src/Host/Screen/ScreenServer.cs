@@ -99,8 +99,15 @@ public sealed class ScreenServer : IAsyncDisposable
             return Results.Text(manifest.Replace("\"start_url\": \"/\"", "\"start_url\": \"" + start + "\"", StringComparison.Ordinal), "application/manifest+json; charset=utf-8");
         });
         app.MapGet("/screen.js", () => Results.Bytes(script, "text/javascript; charset=utf-8"));
-        // Only the pictures and sounds of the pack are served; the file provider keeps requests inside those folders.
-        foreach (var folder in new[] { "Sprites", "Sounds" })
+        // The tab's icon is the pack's diamond, at the address browsers ask for by themselves too.
+        var icon = _contentRoot == null ? null : Path.Combine(_contentRoot, "Sprites", "UI", "Diamond.svg");
+        if (icon != null && File.Exists(icon))
+        {
+            var iconBytes = File.ReadAllBytes(icon);
+            app.MapGet("/favicon.ico", () => Results.Bytes(iconBytes, "image/svg+xml"));
+        }
+        // Only the pictures, sounds and font of the pack are served; the file provider keeps requests inside those folders.
+        foreach (var folder in new[] { "Sprites", "Sounds", "Fonts" })
         {
             var path = _contentRoot == null ? null : Path.Combine(_contentRoot, folder);
             if (path == null || !Directory.Exists(path)) continue;

@@ -66,7 +66,7 @@ internal sealed class UserApi(ServiceCore core)
                 break;
             case SaveOutcome.PlayerFull:
                 reply.Refuse<UploadUserDataResponse>("TooManySaves",
-                    $"This player holds as many cloud saves as it may; each is kept {kept.TotalDays:0} days, then room is made again.");
+                    $"This player's cloud saves are full; each expires {kept.TotalDays:0} days after its upload.");
                 break;
             default:
                 reply.Refuse<UploadUserDataResponse>("StoreFull", "The cloud save is full; try again later.");

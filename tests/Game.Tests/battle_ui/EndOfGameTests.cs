@@ -245,6 +245,44 @@ public sealed class EndOfGameTests
         Assert.Equal(State.WaitingForRevive, battle.Controller.gs);
     }
 
+    [Fact]
+    public void The_popup_says_why_and_leads_on_to_the_diamond_shop_over_the_offer_or_to_giving_up()
+    {
+        using var battle = Battle();
+        battle.Game.Texts("65|Not enough diamonds.\n1600|Diamond packs\n1315|Give up\n");
+        GameData.ClearCaches();
+        battle.StartNewGame();
+        battle.Frames(2);
+        battle.Controller.wave = 5;
+        LoseLives(battle);
+        var offer = battle.Hud.resurrectionPanel!;
+        var popup = battle.Hud.buyGemPanel!;
+        offer.GemResurrection();
+        battle.Frames(1);
+        var frame = popup.Transform.Find("Frame")!;
+        Assert.Equal("Not enough diamonds.", frame.Find("Text")!.GetComponent<Text>()!.Value);
+        // Above the offer, with its ways on.
+        Assert.True(popup.Transform.GetSiblingIndex() > offer.Transform.GetSiblingIndex());
+        Assert.NotNull(frame.Find("DiamondShop")?.GetComponent<Button>());
+
+        popup.OpenDiamondShop();
+        var shop = popup.shop!;
+        Assert.True(shop.GameObject.ActiveSelf);
+        Assert.Equal(ShopPanel.DiamondPageCode, shop.shopType);
+        Assert.True(shop.Transform.GetSiblingIndex() > offer.Transform.GetSiblingIndex(), "the shop opens above the offer");
+        Assert.False(popup.GameObject.ActiveSelf);
+        shop.Closspanel();
+        Assert.True(offer.GameObject.ActiveSelf, "closing the shop comes back to the offer");
+        Assert.Equal(State.WaitingForRevive, battle.Controller.gs);
+
+        offer.GemResurrection();
+        Assert.True(popup.GameObject.ActiveSelf);
+        popup.GiveUp();
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.False(offer.GameObject.ActiveSelf);
+        Assert.Equal(State.PromptAdReward, battle.Controller.gs);
+    }
+
     /// <summary>Refuses the open revive offer and claims the end-of-run reward; the game is then over.</summary>
     private static void RefuseAndClaim(BattleFixture battle)
     {

@@ -60,6 +60,53 @@ public class RecipeBookTests
     }
 
     [Fact]
+    public void The_series_list_beside_the_book_reads_nine_slots_where_the_book_reads_ten()
+    {
+        using var battle = Battle();
+        var gc = battle.Controller;
+        var book = Open(battle);
+        gc.serGemIDs = new int[10, 10];
+        foreach (var (slot, id) in new[] { (0, 1), (1, 2), (2, 3), (9, 8) }) gc.serGemIDs[1, slot] = id;
+        GlobalManager.GemSeriesCound = 10;
+        book.SeriesRefreshData();
+
+        var window = book.Transform.Find("Window")!;
+        var list = book.Transform.Parent!.Find("SeriesGemstonesPanel")!.GameObject.GetComponent<SeriesGemstonesPanel>()!;
+        Click(window.Find("SeriesList")!);
+        Assert.True(list.GameObject.ActiveInHierarchy);
+
+        Assert.Equal("Members: " + Mark + "4</color>/8", book.sps[0].numberSer!.Value);
+        var row = Assert.Single(list.sps);
+        Assert.Equal("Members: " + Mark + "3</color>/4", row.numberSer!.Value);
+        Assert.Equal("Sun:" + Mark + "A</color>," + Mark + "B</color>," + Mark + "C</color>,D,E,F,G,H", row.nameSer!.Value);
+        list.ClosePanel();
+        Assert.False(list.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_slate_list_beside_the_book_has_a_row_per_slate_recipe_marked_from_the_kept_gems()
+    {
+        using var battle = Battle();
+        var gc = battle.Controller;
+        battle.Gem(10, 10, id: 3); // kept
+        var book = Open(battle);
+        var list = book.Transform.Parent!.Find("SlateFormulaPanel")!.GameObject.GetComponent<SlateFormulaPanel>()!;
+
+        Click(book.Transform.Find("Window")!.Find("SlateList")!);
+
+        Assert.True(list.GameObject.ActiveInHierarchy && battle.Hud.cm!.prohibitZoomLens);
+        var row = Assert.Single(list.content!.Transform.Children.Select(c => c.GameObject.GetComponent<SlateFormulaPreset>()!));
+        Assert.Equal((2, "G13"), (row.SlateID, row.slateFormulaName!.Value));
+        Assert.Equal(" G1(C1) " + Mark + "G3(C3)</color> ", row.slateFormulaConter!.Value);
+        Assert.Equal(260f, list.content.RectTransform!.SizeDelta.Y);
+        list.ClossPanel();
+        book.ClossPanel();
+        Assert.False(list.GameObject.ActiveInHierarchy || battle.Hud.cm.prohibitZoomLens);
+    }
+
+    private static void Click(Transform button) => button.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+
+    [Fact]
     public void Parts_are_marked_from_the_kept_gems_and_slate_parts_from_the_round_gems_only()
     {
         using var battle = Battle();

@@ -250,6 +250,10 @@ public class HomeScreenTests
         Assert.True(panel.GameObject.ActiveSelf);
         Assert.Equal("<b>Notice 3</b>", panel.nulletinName!.PlainText);
         Assert.Equal(3, scene.Saved().NoticeCount);
+        scene.Frames(10);
+        Assert.NotEqual(System.Numerics.Vector3.One, panel.Transform.LocalScale); // the opening punch swings the panel
+        scene.Frames(40);
+        Assert.Equal(System.Numerics.Vector3.One, panel.Transform.LocalScale);
 
         panel.ClosePanel();
         Assert.True(panel.GameObject.ActiveSelf);
@@ -307,10 +311,31 @@ public class HomeScreenTests
         Assert.Equal(["second", "second"], scene.Tips());
     }
 
+    /// <summary>Settings with a forum address, as a settings file gives them.</summary>
+    private static GameSettings WithForum(HomeScene scene)
+    {
+        var file = Path.Combine(scene.Engine.Resources.PersistentDataPath, "forum-settings.json");
+        File.WriteAllText(file, "{\"ForumAddress\":\"https://forum.example/\",\"HonorRankingForumAddress\":\"https://forum.example/honour\"}");
+        return GameSettings.Load(file);
+    }
+
+    [Fact]
+    public void With_no_forum_address_there_is_no_forum_button_and_no_honour_roll_button()
+    {
+        using var scene = new HomeScene(Returning());
+        var buttons = scene.Home.startScene!.Transform.Find("PanelButtons")!;
+        Assert.Null(buttons.Find("Forum"));
+        Assert.NotNull(buttons.Find("Credits"));
+        var honour = GameObject.FindObjectsOfType<Button>(includeInactive: true).Where(b => b.GameObject.Name == "Honour").ToList();
+        Assert.NotEmpty(honour);
+        Assert.All(honour, t => Assert.False(t.GameObject.ActiveSelf));
+    }
+
     [Fact]
     public void The_forum_opens_in_the_browser_and_the_background_panel_brings_its_own_music()
     {
         using var scene = new HomeScene(Returning());
+        GameSettings.Current = WithForum(scene);
         scene.Home.JumpForum();
         Assert.Equal([GameSettings.Current.ForumAddress], ((LocalUrlOpener)scene.Engine.Platform.Browser).Opened);
 

@@ -43,5 +43,7 @@ public sealed class EffectFontDisplay : Behaviour
         disappearTime -= dt * v * speedRate;
         var basePoint = gs.IsAlive() ? gs!.Transform.Position : vs;
         Transform.Position = basePoint + new Vector3(0, 2, 0) + new Vector3(0, f * v * speedRate * 2, 0);
+        // Turned as the camera is (it sits on the input controller's object), so the text faces the player.
+        if (Camera.Main is { } camera) Transform.Rotation = camera.Transform.Rotation;
     }
 }

@@ -9,10 +9,11 @@ public sealed class GemNameText : Behaviour
     public const float DefaultFieldOfView = 54f;
 
     /// <summary>
-    /// Where the label stands over its gem: at the gem's foot. Higher up, the tilted view puts it nearer the gem a
-    /// row or two behind on a crowded board; on its own cell it is always read with its own gem.
+    /// Where the label stands by its gem: a badge at the front right of the gem's own cell. Above the gem, the view
+    /// from high over the board puts it nearer the gem a row behind on a crowded board, and over the gem it hides
+    /// the gem's shape; at its own cell's corner it is still nearer its gem than any neighbour.
     /// </summary>
-    public static readonly Vector3 Raise = Vector3.Zero;
+    public static readonly Vector3 Raise = new(0.32f, 0, -0.4f);
 
     public Gemstone? gem;
     public Text? gemName;

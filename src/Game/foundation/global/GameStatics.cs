@@ -14,6 +14,8 @@ public static class GameStatics
         TipsUtils.ResetStatics();
         TipsManager.ResetStatics();
         BehaviourBase.ResetStatics();
+        RewardsNotifyManager.ResetStatics();
+        Globe.ResetStatics();
         ClickMethod.ResetStatics();
         HomeOnline.ResetStatics();
         GemstoneController.ResetStatics();

@@ -29,8 +29,8 @@ public sealed class GameSettings
         ("GooglePlayStore", "GEMMAZE_GOOGLE_PLAY_STORE", "0000000"),
         ("AnalyticsId", "GEMMAZE_ANALYTICS_ID", "000000000000000000000000"),
         ("CrashReporterAppId", "GEMMAZE_CRASH_REPORTER_APP_ID", "0000000000"),
-        ("ForumAddress", "GEMMAZE_FORUM_ADDRESS", "https://127.0.0.1/forum"),
-        ("HonorRankingForumAddress", "GEMMAZE_HONOR_FORUM_ADDRESS", "https://127.0.0.1/forum/honor"),
+        ("ForumAddress", "GEMMAZE_FORUM_ADDRESS", ""),
+        ("HonorRankingForumAddress", "GEMMAZE_HONOR_FORUM_ADDRESS", ""),
     ];
 
     private readonly Dictionary<string, string> _values;
@@ -71,7 +71,9 @@ public sealed class GameSettings
     public string GooglePlayStore => Get("GooglePlayStore");
     public string AnalyticsId => Get("AnalyticsId");
     public string CrashReporterAppId => Get("CrashReporterAppId");
+    /// <summary>The forum's web address; empty (the default) when the game has none, and its buttons are hidden.</summary>
     public string ForumAddress => Get("ForumAddress");
+    /// <summary>The honour roll's web address; empty (the default) when the game has none, and its button is hidden.</summary>
     public string HonorRankingForumAddress => Get("HonorRankingForumAddress");
 
     public string Get(string name) => _values.TryGetValue(name, out var v) ? v : throw new KeyNotFoundException($"No setting '{name}'.");

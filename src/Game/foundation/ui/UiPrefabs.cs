@@ -13,6 +13,7 @@ public static class UiPrefabs
     public const string ConfirmWindow = "ConfirmWindow";
     public const string TipsName = "Tips";
     public const string Tips2 = "Tips2";
+    public const string RewardPanel = "RewardPanel";
     /// <summary>The confirmation window draws above every screen's canvas.</summary>
     public const int WindowSortingOrder = 1000;
 
@@ -21,10 +22,32 @@ public static class UiPrefabs
         [ConfirmWindow] = MakeConfirmWindow,
         [TipsName] = MakeTip,
         [Tips2] = parent => Element(parent, Tips2, Centre, Vector2.Zero, new Vector2(600, 400)).GameObject,
+        [RewardPanel] = MakeRewardPanel,
     };
 
     public static GameObject Make(string name, Transform parent)
         => Makers.TryGetValue(name, out var make) ? make(parent) : throw new KeyNotFoundException($"No window template '{name}'.");
+
+    // The reward popup: a title, a picture, a line and a continue button over a dimmed screen; hidden until used.
+    private static GameObject MakeRewardPanel(Transform parent)
+    {
+        var root = Fill(parent, RewardPanel);
+        root.GameObject.Tag = RewardsNotifyManager.PanelTag;
+        var layer = root.GameObject.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortingOrder = WindowSortingOrder;
+        root.GameObject.AddComponent<Image>().Color = Shade;
+        var panel = root.GameObject.AddComponent<RewardsPanelController>();
+        var inner = Element(root, "InnerPanel", Centre, Vector2.Zero, new Vector2(640, 480));
+        Panel(inner, PanelColour);
+        panel.innerPanel = inner.GameObject;
+        panel.titleText = PlainLabel(inner, "Title", Top, new Vector2(0, -60), new Vector2(560, 60), 40);
+        panel.rewardImage = Icon(inner, "Icon", Centre, new Vector2(0, 40), "UI/Diamond", 140);
+        panel.tipText = PlainLabel(inner, "Tip", Centre, new Vector2(0, -80), new Vector2(560, 60), 30);
+        panel.btnContinue = Button(inner, "Continue", Bottom, new Vector2(0, 70), new Vector2(300, 96), "63", () => root.GameObject.SetActive(false), "UI/ButtonGreen");
+        root.GameObject.SetActive(false);
+        return root.GameObject;
+    }
 
     private static GameObject MakeConfirmWindow(Transform parent)
     {

@@ -106,7 +106,7 @@ public static class JsonMapper
         public override long Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
             if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var v)) return v;
-            // Past ±2^63 a double no longer converts exactly; the ends are the ends.
+            // Past plus or minus 2^63 a double no longer converts exactly; the ends are the ends.
             double d = Clamped(NumberOf(ref reader), long.MinValue, long.MaxValue);
             return d >= long.MaxValue ? long.MaxValue : d <= long.MinValue ? long.MinValue : (long)d;
         }

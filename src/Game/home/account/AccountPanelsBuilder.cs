@@ -48,7 +48,8 @@ public static class AccountPanelsBuilder
             panel.rankingButtons.Add((Image)tab.TargetGraphic!);
             panel.rankingButtonsText.Add(Label(tab.Transform, "Text", Centre, Vector2.Zero, new Vector2(290, 90), 30, tabs[i].Key));
         }
-        PictureButton(w, "Honour", new Vector2(1, 1), new Vector2(-340, -150), new Vector2(300, 96), "UI/ButtonYellow", "1517", panel.HonorRanking, 28);
+        var honour = PictureButton(w, "Honour", new Vector2(1, 1), new Vector2(-340, -150), new Vector2(300, 96), "UI/ButtonYellow", "1517", panel.HonorRanking, 28);
+        honour.GameObject.SetActive(GameSettings.Current.HonorRankingForumAddress.Length > 0);
 
         // Cycle buttons: week, month, all time of each column.
         var bar = Element(w, "Cycles", TopLeft, new Vector2(560, -260), new Vector2(960, 100));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GemMaze.Engine;
 using RizerizOzudarEZO.Communication.Response;
 
@@ -44,7 +45,13 @@ public sealed class BulletinBoardPanel : Behaviour
         if (nulletinContent != null) nulletinContent.Value = notice.NoticeContent ?? "";
     }
 
-    public void OpenPanel() => GameObject.SetActive(true);
+    /// <summary>Shows the panel with a short punch of its scale, which ends at exactly 1.</summary>
+    public void OpenPanel()
+    {
+        GameObject.SetActive(true);
+        var frame = Transform;
+        frame.PunchScale(new Vector3(0.1f, 0.1f, 0), 0.5f, 3, 1f).OnComplete(() => frame.LocalScale = Vector3.One);
+    }
 
     /// <summary>The close button: the next unseen notice, if any, follows.</summary>
     public void ClosePanel()

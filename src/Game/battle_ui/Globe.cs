@@ -1,0 +1,9 @@
+namespace GemMaze.BattleUi;
+
+/// <summary>A name for a scene to load next, which nothing sets or reads.</summary>
+public sealed class Globe
+{
+    public static string? nextSceneName;
+
+    internal static void ResetStatics() => nextSceneName = null;
+}

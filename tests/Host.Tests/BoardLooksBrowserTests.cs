@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+using GemMaze.Engine;
+using GemMaze.Host.Screen;
+using Microsoft.Playwright;
+using Xunit.Abstractions;
+using State = GemMaze.Battle.Controller.GemstoneController.GameState;
+
+namespace GemMaze.Host.Tests;
+
+/// <summary>
+/// The board as a player reads it at the default view, on the real page: one gem of each of the nine types, a
+/// top-grade gem, a starred gem, a combined gem, a stone, a land and a flying monster stand in a row; each is
+/// drawn wide enough to see on a phone (a gem at least 16 px across at 1280 × 720), a winged flyer apart from a walker,
+/// and every gem's name label stands nearer its own gem than any other. Screenshots at 1280 × 720 and 1920 × 1080.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
+{
+    // Emberite to Prismite at grade 1, Emberite at grade 6, Emberite with one star, a combined gem, a stone (0).
+    private static readonly int[] Gallery = [1, 7, 13, 19, 25, 31, 37, 43, 49, 6, 104, 54, 0];
+    private const int Row = 20, FirstColumn = 3; // clear of the route drawn through rows and columns 4, 16 and 28
+
+    [Theory]
+    [InlineData(1280, 720, 16, 14)]
+    [InlineData(1920, 1080, 22, 20)]
+    public async Task Every_gem_stone_and_monster_is_drawn_big_enough_to_tell_apart(int width, int height, int gemPixels, int monsterPixels)
+    {
+        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        await using var browser = await BrowserPage.OpenAsync(address, width, height);
+        var page = browser.Page;
+        Task<T> OnEngine<T>(Func<T> read) => host.OnEngineThread(read);
+        await PageChecks.EventuallyAsync(() => OnEngine(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (width, height), "the engine's screen follows the page");
+        var newGame = await PageChecks.EventuallyAsync(() => OnEngine(() => HomePage.Home().startGamel?.GameObject), g => g != null && g.ActiveInHierarchy, "the new-game button");
+        var at = await OnEngine(() => PageChecks.CentreOf(engine, newGame!.Transform));
+        await page.Touchscreen.TapAsync(at.X, at.Y);
+        await PageChecks.EventuallyAsync(() => OnEngine(() => GemstoneController.gc?.gs), s => s == State.Placing, "the placing state");
+
+        // The row laid out on the engine's side, every other cell, and two monsters standing in front of it.
+        var placed = await OnEngine(() =>
+        {
+            var gc = GemstoneController.gc!;
+            var gems = new List<(int Id, Vector3 Centre, Vector3 Foot)>();
+            for (int k = 0; k < Gallery.Length; k++)
+            {
+                var cell = gc.gst[Row * GemstoneController.BoardSize + FirstColumn + 2 * k];
+                var gem = gc.LocationGeneratesGemstones(Gallery[k], cell);
+                if (gem != null) gc.totalSumgemstone.Add(gem);
+                gems.Add((Gallery[k], cell.Transform.Position + new Vector3(0, 0.45f, 0), cell.Transform.Position));
+            }
+            return gems;
+        });
+        var monsters = await OnEngine(() =>
+        {
+            var gc = GemstoneController.gc!;
+            Enemy Stand(GameObject model, int column)
+            {
+                var copy = EngineObject.Instantiate(model, BattleSceneBuilder.CellPosition(Row + 3, column), Quaternion.Identity);
+                copy.SetActive(true);
+                var m = copy.GetComponent<Enemy>()!;
+                m.IsWalk = false;
+                m.Life = m.LifeBase = 100;
+                return m;
+            }
+            var land = Stand(gc.enmG[0], 12);
+            var fly = Stand(gc.enmF[0], 18);
+            return new[] { land.Transform.Position + new Vector3(0, 0.4f, 0), fly.Transform.Position + new Vector3(0, 1.35f, 0) };
+        });
+        // Measured without the labels, which stand over the gems' feet; they are shown again for the shot.
+        await OnEngine(() => { GemstoneController.gc!.DisplayGemName(false); return 0; });
+        await Task.Delay(400);
+
+        var empty = await Point(10, Row - 2);
+        var board = await PageChecks.PixelAsync(page, empty.X, empty.Y);
+        Assert.True(BrowserTests.BoardColoured(board), $"an empty cell: rgba({string.Join(",", board)})");
+        foreach (var (id, centre, _) in placed)
+        {
+            if (id == 0) continue;
+            // The widest row of the body, from just over its plate to a cell's height.
+            int across = 0;
+            for (float up = 0.15f; up <= 1.1f; up += 0.1f)
+            {
+                var p = await OnEngine(() => RealGameStart.PagePoint(engine, centre + new Vector3(0, up - 0.45f, 0)));
+                across = Math.Max(across, await Across(page, p, board));
+            }
+            output.WriteLine($"gem {id}: {across} px across");
+            Assert.True(across >= gemPixels, $"gem {id} is {across} px across");
+        }
+        var bodies = new int[monsters.Length];
+        for (int k = 0; k < monsters.Length; k++)
+        {
+            var p = await OnEngine(() => RealGameStart.PagePoint(engine, monsters[k]));
+            bodies[k] = await Across(page, p, board);
+            output.WriteLine($"monster {k}: {bodies[k]} px across");
+            Assert.True(bodies[k] >= monsterPixels, $"monster {k} is {bodies[k]} px across");
+        }
+        // A flyer's wings make it half as wide again as a walker.
+        Assert.True(bodies[1] * 2 >= bodies[0] * 3, $"a flyer {bodies[1]} px across, a walker {bodies[0]}");
+
+        await OnEngine(() => { GemstoneController.gc!.DisplayGemName(true); return 0; });
+        await Task.Delay(400);
+        await PageChecks.SaveScreenshotAsync(page, $"board-looks-{width}x{height}.png", output);
+        var left = await Point(FirstColumn - 1, Row + 4);
+        var right = await Point(FirstColumn + 2 * Gallery.Length, Row - 2);
+        var close = Path.Combine(AppContext.BaseDirectory, "artifacts", $"board-looks-{width}x{height}-row.png");
+        await page.ScreenshotAsync(new PageScreenshotOptions { Path = close, Clip = new Clip { X = left.X, Y = right.Y, Width = right.X - left.X, Height = left.Y - right.Y } });
+        output.WriteLine($"screenshot: {close}");
+
+        // Each label is nearer its own gem's body than any other gem's.
+        var labels = await OnEngine(() => GemstoneController.gc!.gemNames.Where(l => l.IsAlive() && l.gem.IsAlive())
+            .Select(l => (Label: PageChecks.CentreOf(engine, l.gemName!.Transform), Own: l.gem!.Transform.Position)).ToList());
+        Assert.NotEmpty(labels);
+        foreach (var (label, own) in labels)
+        {
+            float Near(Vector3 w) => Vector2.Distance(label, RealGameStart.PagePoint(engine, w + new Vector3(0, 0.45f, 0)));
+            var others = await OnEngine(() => placed.Where(g => g.Foot != own && g.Id != 0).Select(g => Near(g.Foot)).Min());
+            var mine = await OnEngine(() => Near(own));
+            Assert.True(mine < others, $"a label {mine:0} px from its gem, {others:0} px from another");
+        }
+
+        Task<Vector2> Point(int column, int row) => OnEngine(() => RealGameStart.PagePoint(engine, BattleSceneBuilder.CellPosition(row, column)));
+    }
+
+    /// <summary>How many pixels across the row through <paramref name="at"/> differ from the board's colour around it.</summary>
+    private static Task<int> Across(IPage page, Vector2 at, int[] board)
+        => page.EvaluateAsync<int>($@"() => {{
+            const x0 = Math.round({F(at.X)}), y = Math.round({F(at.Y)}), span = 60;
+            const d = document.getElementById('screen').getContext('2d').getImageData(x0 - span, y, span * 2 + 1, 1).data;
+            const b = [{board[0]}, {board[1]}, {board[2]}];
+            const off = i => Math.abs(d[i * 4] - b[0]) + Math.abs(d[i * 4 + 1] - b[1]) + Math.abs(d[i * 4 + 2] - b[2]) > 70;
+            if (!off(span)) return 0;
+            let l = span, r = span;
+            while (l > 0 && off(l - 1)) l--;
+            while (r < span * 2 && off(r + 1)) r++;
+            return r - l + 1; }}");
+
+    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+}
