@@ -94,18 +94,7 @@ public static class BeginnersGuideBuilder
         }
         content.SizeDelta = new Vector2(content.SizeDelta.X, -y + Padding);
 
-        var track = Element(holder, "ScrollBar", Right, new Vector2(-30, 0), new Vector2(56, ViewSize.Y));
-        var back = track.GameObject.AddComponent<Image>();
-        back.Sprite = Sprite("UI/Bar");
-        back.Color = new Color(0.28f, 0.31f, 0.4f);
-        var handle = Child(track, "Handle", Vector2.Zero, Vector2.One, Centre);
-        var knob = handle.GameObject.AddComponent<Image>();
-        knob.Sprite = Sprite("UI/ButtonYellow");
-        knob.RaycastTarget = false;
-        var bar = track.GameObject.AddComponent<Scrollbar>();
-        bar.Direction = SliderDirection.BottomToTop;
-        bar.HandleRect = handle;
-        bar.TargetGraphic = back;
+        var bar = ScrollBar(holder, "ScrollBar", Right, new Vector2(-30, 0), new Vector2(56, ViewSize.Y), SliderDirection.BottomToTop);
         content.Parent!.GameObject.GetComponent<ScrollRect>()!.VerticalScrollbar = bar;
         return (holder.GameObject, bar);
     }

@@ -39,19 +39,6 @@ public static class RotatingLensBuilder
     private static Scrollbar Bar(RectTransform root, string name, string captionKey, float y)
     {
         Label(root, name + "Caption", Centre, new Vector2(-320, y), new Vector2(180, 64), 32, captionKey, TextAnchor.MiddleLeft);
-        var track = Element(root, name, Centre, new Vector2(90, y), BarSize);
-        var back = track.GameObject.AddComponent<Image>();
-        back.Sprite = Sprite("UI/Bar");
-        back.Color = new Color(0.28f, 0.31f, 0.4f);
-        var handle = Child(track, "Handle", Vector2.Zero, Vector2.One, Centre);
-        var knob = handle.GameObject.AddComponent<Image>();
-        knob.Sprite = Sprite("UI/ButtonYellow");
-        knob.RaycastTarget = false;
-        var bar = track.GameObject.AddComponent<Scrollbar>();
-        bar.Direction = SliderDirection.LeftToRight;
-        bar.HandleRect = handle;
-        bar.TargetGraphic = back;
-        bar.Size = 0.16f;
-        return bar;
+        return ScrollBar(root, name, Centre, new Vector2(90, y), BarSize, SliderDirection.LeftToRight, 0.16f);
     }
 }
