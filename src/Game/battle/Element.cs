@@ -5,7 +5,7 @@ namespace GemMaze.Battle;
 /// and keeps its open/closed membership here as stamps of the search that set them, so membership is one
 /// comparison and nothing has to be cleared between searches.
 /// </summary>
-public sealed class Element
+public sealed partial class Element
 {
     public const float OrthogonalCost = 1f;
     public const float DiagonalCost = 1.4f;

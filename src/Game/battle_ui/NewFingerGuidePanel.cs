@@ -540,6 +540,8 @@ public class NewFingerGuidePanel : Behaviour
             return;
         }
         fingerAnimation.SetActive(true);
+        // The tap keeps the same wall-clock pace at every game speed.
+        if (fingerAnimation.GetComponent<Animator>() is { } tap) tap.Speed = GlobalManager.velocitySlowdown;
         fingerAnimation.Transform.SetParent(target.Transform, false);
         var (position, rotation) = FingerPlaces[step];
         fingerAnimation.Transform.LocalPosition = position;

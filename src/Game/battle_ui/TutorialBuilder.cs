@@ -66,6 +66,8 @@ public static class TutorialBuilder
         // The finger and the arrow over the next cell (a copy of the board's guide arrow).
         var finger = SceneUi.Mark(root, "UI/ArrowLeft", new Vector2(90, 90));
         guide.fingerAnimation = finger.GameObject;
+        finger.GameObject.AddComponent<FingerTap>();
+        finger.GameObject.AddComponent<Animator>().AddClip(FingerTap.MakeClip());
         finger.GameObject.SetActive(false);
         if (gc.guidePreset != null)
         {

@@ -5,12 +5,17 @@ using GemMaze.Engine;
 namespace GemMaze.BattleUi;
 
 /// <summary>
-/// The battle HUD: gold, lives and their purchase, the base's reaction to monsters at the exit, game speed and
-/// pause, the tip and message lines, and the current route of the board (<see cref="lines"/>).
+/// The battle HUD: its scene links and labels and the names the other parts call. The work lives in plain
+/// parts, one job each: the board commands (<see cref="Commands"/>, <see cref="AttackCommands"/>,
+/// <see cref="PanelCommands"/>), gold and lives (<see cref="Lives"/>), speed and pause (<see cref="Speed"/>),
+/// tips and the message line (<see cref="Messages"/>), the panels (<see cref="Panels"/>, <see cref="EndOfGame"/>),
+/// the camera views (<see cref="View"/>), the maze preview (<see cref="Preview"/>), the short information
+/// (<see cref="ShortInformation"/>), the set-up and showing (<see cref="Showing"/>) and the developer commands
+/// (<see cref="TestCommands"/>). The round, gold and lives belong to the battle controller; the HUD asks it to
+/// change them. The current route of the board (<see cref="lines"/>) is held here, where its readers look.
 /// </summary>
 public partial class UIController : Behaviour
 {
-
     // Scene links and labels; a label is an object carrying a Text, a button or image an object shown and hidden.
     public UIMainController? startScene;
     public UIController? gamegScene;
@@ -118,89 +123,7 @@ public partial class UIController : Behaviour
     public string GoldText { get; internal set; } = "";
     public string MessageText { get; internal set; } = "";
 
-    private bool _setUp;
-
-    protected override void Start() => SetUp();
-
-    /// <summary>The set-up when the HUD is created: landscape only, first prices, labels, icons and the tables the panels read.</summary>
-    private void SetUp()
-    {
-        if (_setUp) return;
-        _setUp = true;
-        var screen = Engine.Screen;
-        screen.Orientation = ScreenOrientation.AutoRotation;
-        screen.AutorotateToPortrait = false;
-        screen.AutorotateToPortraitUpsideDown = false;
-        screen.AutorotateToLandscapeLeft = true;
-        screen.AutorotateToLandscapeRight = true;
-        SetLabel(promotingConsumption, Number(LivesPriceBase));
-        infor?.ProbabilityDisplay(infor.gemGradeLevel);
-        BloodVolumeModification(0);
-        CloseButtonGroup();
-        GoldCoinDisPlay(0);
-        ShowDiamonds();
-        stopAttack?.SetActive(true);
-        stopAll?.SetActive(true);
-        openAttack?.SetActive(false);
-        startAll?.SetActive(false);
-        displayArrayButton?.SetActive(false);
-        towers = GemTexts.Rows<TowerRecipeData>();
-        GemTexts.Rows<GemData>();
-        gemIcons = LoadSprites("Gem");
-    }
-
-    private Sprite[] LoadSprites(string folder)
-    {
-        var sprites = new List<Sprite>();
-        foreach (var path in Engine.Resources.Providers.SelectMany(p => p.List("Sprites/" + folder)).Distinct())
-        {
-            var sprite = Engine.Resources.LoadSprite(folder + "/" + Path.GetFileNameWithoutExtension(path));
-            if (sprite != null) sprites.Add(sprite);
-        }
-        return sprites.ToArray();
-    }
-
-    /// <summary>Each showing: the saved view, zoom, attack-mode line, version and mode lines; the lives panel closed.</summary>
-    protected override void OnEnable()
-    {
-        SetUp();
-        GlobalManager.noviceGestureGuideCount = 0;
-        var data = GlobalManager.getUserData();
-        if (data != null)
-        {
-            if (data.VisualAngle == 0) data.VisualAngle = 1;
-            // A saved zoom that is 0 or not a number falls back to the start value.
-            if (data.CameraSize == 0 || !float.IsFinite(data.CameraSize)) data.CameraSize = BattleSceneStage.DefaultFieldOfView;
-        }
-        ShowDiamonds();
-        if (data != null)
-        {
-            if (data.AllAttackMode is >= 0 and <= 4 && allAttackModeText != null)
-                UiLabel.SetText(allAttackModeText, TextFormat.Text("459", GemTexts.AttackModeText(data.AllAttackMode)));
-            isFixedAngleOfView = data.VisualAngle;
-            DefinitePerspective();
-            if (cm != null) cm.size = data.CameraSize;
-        }
-        UICRefreshData();
-        if (data != null) SetLabel(txtGemMode, GameData.getText(data.GameMode != 0 ? "381" : "380"));
-        buyBooldImage?.SetActive(false);
-    }
-
-    private void ShowDiamonds()
-    {
-        var data = GlobalManager.getUserData();
-        if (data == null) return;
-        if (gc != null) gc.diamondsCoin = data.CurrencyGem;
-        SetLabel(dianNumber, Number(data.CurrencyGem));
-    }
-
-    /// <summary>Hides the message and probability lines and writes the version line.</summary>
-    public void UICRefreshData()
-    {
-        TipeDisappear();
-        ShowProbabilityLine(false);
-        if (gc != null) SetLabel(txtVersion, gc.ExhibitionGameStartTime());
-    }
+    protected override void Start() => Showing.SetUp();
 
     /// <summary>A save that could not be written during the battle is told once, with the tip of a held save.</summary>
     protected override void Update()

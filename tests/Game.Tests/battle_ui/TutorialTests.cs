@@ -45,6 +45,30 @@ public sealed class TutorialTests
         Assert.Equal("place", battle.Hud.LastTip);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.125f)] // at ×8 the tap keeps its wall-clock pace
+    public void The_finger_taps_on_its_button_at_the_same_pace_at_every_game_speed(float slowdown)
+    {
+        using var battle = FirstBattle();
+        var guide = StartGuidedGame(battle);
+        var button = new GameObject("Target");
+        guide.selectionButtons[0] = button;
+        GlobalManager.velocitySlowdown = slowdown;
+
+        guide.FingerDisplay(0);
+
+        var finger = guide.fingerAnimation!;
+        Assert.Same(button.Transform, finger.Transform.Parent);
+        var tap = finger.GetComponent<Animator>()!;
+        Assert.Equal(slowdown, tap.Speed);
+        battle.Frames(1);
+        Assert.Equal(FingerTap.Pressed, finger.Transform.LocalScale.X, 3);
+        battle.Game.Engine.Time.TimeScale = 1f / slowdown;
+        battle.Frames(30); // 0.6 s of wall clock
+        Assert.Equal(1f, finger.Transform.LocalScale.X, 3);
+    }
+
     [Fact]
     public void The_first_rounds_put_the_scripted_gems_on_the_scripted_cells_and_keep_and_upgrade_as_scripted()
     {

@@ -91,7 +91,15 @@ public sealed class BoardRoute
     };
 
     /// <summary>Links every board cell to its path cell and frees every path cell.</summary>
-    public void IrrigationData()
+    public void IrrigationData() => LinkCells(freePathCells: true);
+
+    /// <summary>Links every board cell to its path cell and leaves the path cells' states as they are (nothing calls it).</summary>
+    public void CopyGround() => LinkCells(freePathCells: false);
+
+    /// <summary>All cells of all <paramref name="routes"/> joined in order into one new list.</summary>
+    public static List<Floor> RestorePath(List<List<Floor>> routes) => routes.SelectMany(r => r).ToList();
+
+    private void LinkCells(bool freePathCells)
     {
         int rows = elements.GetLength(0), cols = elements.GetLength(1);
         var byPlace = new Floor?[rows, cols];
@@ -104,7 +112,7 @@ public sealed class BoardRoute
         for (int j = 0; j < cols; j++)
         {
             var e = elements[i, j];
-            e.elementCategory = ElementCategory.Nothing;
+            if (freePathCells) e.elementCategory = ElementCategory.Nothing;
             var f = byPlace[i, j];
             if (f == null) continue;
             f.elemt = e;

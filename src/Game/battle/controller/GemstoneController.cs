@@ -4,8 +4,13 @@ using GemMaze.Engine;
 namespace GemMaze.Battle.Controller;
 
 /// <summary>
-/// The battle: the whole state of a game on the board and its 16-state round machine, one step a frame.
-/// Reached by every other part through <see cref="gc"/>.
+/// The battle: the scene's links and templates, the lifecycle calls and the names every other part uses,
+/// reached through <see cref="gc"/>. The state and the work live in plain parts, one job each: the round
+/// (<see cref="Round"/>, <see cref="Machine"/>, <see cref="Hooks"/>), the board (<see cref="Board"/>,
+/// <see cref="Route"/>, <see cref="Counts"/>), gold and lives (<see cref="Purse"/>), gems (<see cref="Gems"/>,
+/// <see cref="Options"/>, <see cref="Labels"/>), waves (<see cref="Waves"/>), the saved battle
+/// (<see cref="Saver"/>, <see cref="Opening"/>), talents and options (<see cref="Talents"/>,
+/// <see cref="Settings"/>) and bullets (<see cref="Bullets"/>); the names here forward to them.
 /// </summary>
 public partial class GemstoneController : Behaviour
 {
@@ -65,6 +70,13 @@ public partial class GemstoneController : Behaviour
 
     /// <summary>Every change of the battle state passes here.</summary>
     public void ChangeState(GameState next) => Round.Enter(next);
+
+    public int wave { get => Round.Wave; set => Round.Wave = value; }
+    public Floor? lastChoice { get => Round.LastChoice; set => Round.LastChoice = value; }
+    public int numberStones { get => Round.Placements; set => Round.Placements = value; }
+    public int numberStonesBase { get => Round.PlacementsPerRound; set => Round.PlacementsPerRound = value; }
+    public int ReadGemstoneProgressID { get => Round.ReplayPosition; set => Round.ReplayPosition = value; }
+
     public GameObject? gridSelection;
 
     public GameObject? basePreset;
@@ -79,16 +91,10 @@ public partial class GemstoneController : Behaviour
     public DateTime allLuckTime;
     public float allLuckBonus;
 
-    public int wave { get => Round.Wave; set => Round.Wave = value; }
-    public Floor? lastChoice { get => Round.LastChoice; set => Round.LastChoice = value; }
-    public int numberStones { get => Round.Placements; set => Round.Placements = value; }
-    public int numberStonesBase { get => Round.PlacementsPerRound; set => Round.PlacementsPerRound = value; }
-
     public Quaternion basicAngle = Quaternion.Identity;
     /// <summary>The first battle's tutorial.</summary>
     public NewFingerGuidePanel? nfgp;
     public bool placeGround;
-    public int ReadGemstoneProgressID { get => Round.ReplayPosition; set => Round.ReplayPosition = value; }
 
     private bool _globalUnitReady;
 
