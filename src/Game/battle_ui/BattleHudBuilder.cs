@@ -159,7 +159,11 @@ public static class BattleHudBuilder
         IconButton(hud, "HideHud", TopRight, Control(4), ControlButton, null, "1226", uic.HideUI, 26);
         // Beside the left column's gap: the camera-rotation panel and the beginners' guide.
         var lens = RotatingLensBuilder.Build(uic.cm!);
-        IconButton(hud, "RotateButton", TopLeft, new Vector2(80, -560), ControlButton, null, "1230", () => uic.RotatingInterface(lens.GameObject), 24);
+        IconButton(hud, "RotateButton", TopLeft, new Vector2(80, -560), ControlButton, null, "1230", () =>
+        {
+            if (lens.GameObject.ActiveSelf) uic.StopRotatingInterface(lens.GameObject);
+            else uic.RotatingInterface(lens.GameObject);
+        }, 24);
         IconButton(hud, "GuideButton", TopLeft, new Vector2(200, -560), ControlButton, null, "1223", () => uic.OPenIntroductionPanel(true), 24);
     }
 

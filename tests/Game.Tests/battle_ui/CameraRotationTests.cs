@@ -188,6 +188,13 @@ public sealed class CameraRotationTests
             lens.ClossPanel();
             Assert.False(cm.isRotatingLens);
         }
+        // The HUD's button closes the panel it opened.
+        var rotate = entries[0]();
+        rotate.OnClick.Invoke();
+        Assert.True(lens.GameObject.ActiveSelf);
+        rotate.OnClick.Invoke();
+        Assert.False(lens.GameObject.ActiveSelf);
+        Assert.False(cm.isRotatingLens);
         cm.TransverseCamera(0.3f);
         hud.setPanel!.GetComponent<BtattleSetPanel>()!.PreservationPerspective();
         var data = GlobalManager.getUserData()!;
