@@ -1,4 +1,3 @@
-using System.Security.Cryptography.X509Certificates;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
@@ -6,7 +5,6 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
-using GemMaze.Service;
 using GemMaze.Services.Web;
 
 namespace GemMaze.Bench;
@@ -20,28 +18,13 @@ namespace GemMaze.Bench;
 [Config(typeof(PerCallConfig))]
 public class WebServiceCallBench
 {
-    private WebService _service = null!;
-    private string _baseAddress = "";
-    private X509Certificate2Collection _roots = null!;
+    private LoopbackWebService _service = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        var data = Path.Combine(Path.GetTempPath(), "gemmaze-bench", Guid.NewGuid().ToString("N"));
-        _service = WebService.StartAsync(new ServiceSettings { DataDirectory = data, Urls = "https://127.0.0.1:0" }).GetAwaiter().GetResult();
-        _baseAddress = _service.BaseAddress.ToString();
-        _roots = new X509Certificate2Collection();
-        _roots.ImportFromPemFile(_service.RootCertificatePath!);
-        HttpUtils.Configure(_baseAddress, TimeSpan.FromSeconds(12), _roots);
-        if (ApiManager.AcquisitionTime() == 0) throw new InvalidOperationException("The service did not answer.");
-    }
+    public void Setup() => _service = new LoopbackWebService();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        HttpUtils.ResetStatics();
-        _service.DisposeAsync().AsTask().GetAwaiter().GetResult();
-    }
+    public void Cleanup() => _service.Dispose();
 
     [Benchmark(Baseline = true)]
     public int ServerDate() => ApiManager.AcquisitionTime();
@@ -50,11 +33,12 @@ public class WebServiceCallBench
     public bool RankUpdate() => ApiManager.Update(1, "RankWave", 12, 6);
 
     [IterationSetup(Target = nameof(FreshConnection))]
-    public void NewConnection() => HttpUtils.Configure(_baseAddress, TimeSpan.FromSeconds(12), _roots);
+    public void NewConnection() => _service.Connect();
 
     [Benchmark]
     public int FreshConnection() => ApiManager.AcquisitionTime();
 
+    /// <summary>One call per iteration, many iterations, with the 99th percentile.</summary>
     private sealed class PerCallConfig : ManualConfig
     {
         public PerCallConfig()

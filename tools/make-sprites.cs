@@ -5,7 +5,11 @@
 // rows get a star badge. Talent, shop, stone, ground and maze icons are drawn for every ComAddress the tables
 // name. Without tables (a fresh checkout before the content pack) a default set is drawn. UI pictures (buttons,
 // panels, marks) are always drawn. The output is committed; run this again after the tables change.
+// Gem identities (types, grades, star classes) are the game's own (GemIds), so the pictures follow its rules.
+#:project ../src/Game/Game.csproj
+#:property PublishAot=false
 using System.Globalization;
+using GemMaze.Foundation.Global;
 using System.Text;
 using System.Text.Json;
 
@@ -98,8 +102,8 @@ string Hsl(double h, double s, double l)
 // inside a double rim that marks it as crafted.
 string GemSvg(int type, int grade, int maxGrade, int stars, bool codeless, int family = -1, string initial = "")
 {
-    type = Math.Clamp(type, 0, 9);
-    grade = Math.Clamp(grade, 1, 6);
+    type = Math.Clamp(type, 0, GemIds.SpecialType);
+    grade = Math.Clamp(grade, 1, GemIds.Grades);
     double r = 13 + grade * 2.2;                                  // higher grades are bigger stones
     string fill = typeColour[type], dark = typeDark[type];
     if (family >= 0)
@@ -107,12 +111,12 @@ string GemSvg(int type, int grade, int maxGrade, int stars, bool codeless, int f
         double hue = family * 137.508 % 360;
         fill = Hsl(hue, 0.7, 0.55);
         dark = Hsl(hue, 0.7, 0.25);
-        type = family % 8 + 1;
+        type = family % GemIds.BasicTypes + 1;
     }
     var sb = new StringBuilder();
     sb.Append("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\" width=\"64\" height=\"64\">");
     sb.Append("<defs>");
-    if (type == 9)
+    if (type == GemIds.SpecialType)
         sb.Append("<linearGradient id=\"g\" x1=\"0\" y1=\"0\" x2=\"1\" y2=\"1\"><stop offset=\"0\" stop-color=\"#FF5A5A\"/><stop offset=\"0.35\" stop-color=\"#FFD23F\"/><stop offset=\"0.65\" stop-color=\"#3FD2FF\"/><stop offset=\"1\" stop-color=\"#C85AFF\"/></linearGradient>");
     else
         sb.Append($"<linearGradient id=\"g\" x1=\"0\" y1=\"0\" x2=\"0.6\" y2=\"1\"><stop offset=\"0\" stop-color=\"#FFFFFF\" stop-opacity=\"{F(0.25 + grade * 0.08)}\"/><stop offset=\"0.45\" stop-color=\"{fill}\"/><stop offset=\"1\" stop-color=\"{dark}\"/></linearGradient>");
@@ -154,18 +158,6 @@ string GemSvg(int type, int grade, int maxGrade, int stars, bool codeless, int f
     return sb.ToString();
 }
 
-int StarsOf(int id)
-{
-    // Starred identifiers: base + 103/201/299 (bases up to 85) or + 98/196/294 (bases from 91).
-    if (id <= 103) return 0;
-    foreach (var (offset, stars) in new[] { (299, 3), (294, 3), (201, 2), (196, 2), (103, 1), (98, 1) })
-    {
-        int b = id - offset;
-        if (b >= 1 && b <= 103 && ((offset is 103 or 201 or 299 && b <= 85) || (offset is 98 or 196 or 294 && b >= 91))) return stars;
-    }
-    return 0;
-}
-
 var gems = Rows("GemData");
 if (gems.Count > 0)
 {
@@ -178,20 +170,20 @@ if (gems.Count > 0)
         bool codeless = Str(g, "Code") == null;
         if (!codeless)
         {
-            Save("Gem/" + address, GemSvg(Int(g, "GemCategoryDataID"), Int(g, "level"), 6, StarsOf(Int(g, "ID")), false));
+            Save("Gem/" + address, GemSvg(Int(g, "GemCategoryDataID"), Int(g, "level"), 6, GemIds.StarClass(Int(g, "ID")), false));
             continue;
         }
         // The family is the label's first word ("Dawn", "Dawn II", ...).
         var label = (Str(g, "NameAbbreviation") ?? Str(g, "Title") ?? address).Trim();
         var family = label.Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? address;
         if (!families.Contains(family)) families.Add(family);
-        Save("Gem/" + address, GemSvg(Int(g, "GemCategoryDataID"), Int(g, "level"), 4, StarsOf(Int(g, "ID")), true, families.IndexOf(family), family[..1].ToUpperInvariant()));
+        Save("Gem/" + address, GemSvg(Int(g, "GemCategoryDataID"), Int(g, "level"), 4, GemIds.StarClass(Int(g, "ID")), true, families.IndexOf(family), family[..1].ToUpperInvariant()));
     }
 }
 else
 {
-    for (int type = 1; type <= 9; type++)
-        for (int grade = 1; grade <= 6; grade++)
+    for (int type = 1; type <= GemIds.SpecialType; type++)
+        for (int grade = 1; grade <= GemIds.Grades; grade++)
             Save($"Gem/Gem{type}_{grade}", GemSvg(type, grade, 6, 0, false));
 }
 

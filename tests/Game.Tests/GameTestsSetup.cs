@@ -1,2 +1,23 @@
-// The game keeps its state in static fields, so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+using System.Reflection;
+using Xunit.Sdk;
+
+[assembly: GemMaze.Game.Tests.OwnGameContext]
+
+namespace GemMaze.Game.Tests;
+
+/// <summary>
+/// Each test starts in a game context of its own, so tests run side by side. Many of them block a thread on a
+/// web call to a loopback server, or on a reply of the game's own calls, while the server and the calls need
+/// pool threads of their own: the pool starts with enough threads that no test waits for the pool to grow.
+/// </summary>
+[AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
+public sealed class OwnGameContextAttribute : BeforeAfterTestAttribute
+{
+    static OwnGameContextAttribute()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int ports);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(ports, 64));
+    }
+
+    public override void Before(MethodInfo methodUnderTest) => GameContext.Use(new GameContext());
+}

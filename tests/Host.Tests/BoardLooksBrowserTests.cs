@@ -12,7 +12,8 @@ namespace GemMaze.Host.Tests;
 /// The board as a player reads it at the default view, on the real page: one gem of each of the nine types, a
 /// top-grade gem, a starred gem, a combined gem, a stone, a land and a flying monster stand in a row; each is
 /// drawn wide enough to see on a phone (a gem at least 16 px across at 1280 × 720), a winged flyer apart from a walker,
-/// and every gem's name label stands nearer its own gem than any other. Screenshots at 1280 × 720 and 1920 × 1080.
+/// every gem's name label stands nearer its own gem than any other, and the quality box stands clear of the
+/// board. Screenshots at 1280 × 720 and 1920 × 1080.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
@@ -120,7 +121,34 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
             Assert.True(mine < others, $"a label {mine:0} px from its gem, {others:0} px from another");
         }
 
+        // The quality box stands clear of the board: none of its corners lies on the board's outline.
+        var (corners, box) = await OnEngine(() =>
+        {
+            var outline = new[] { (-0.5f, -0.5f), (32.5f, -0.5f), (32.5f, 32.5f), (-0.5f, 32.5f) }
+                .Select(c => RealGameStart.PagePoint(engine, new Vector3(c.Item1 - 16, 0, 16 - c.Item2))).ToArray();
+            var r = GemstoneController.gc!.uic!.infor!.Transform.Find("LowerLeftQuarter")!.Find("QualityBox")!.GameObject.RectTransform!.ScreenRect;
+            var rect = new[] { new Vector2(r.X, height - r.Y), new Vector2(r.X + r.Width, height - r.Y), new Vector2(r.X, height - r.Y - r.Height), new Vector2(r.X + r.Width, height - r.Y - r.Height) };
+            return (outline, rect);
+        });
+        foreach (var corner in box) Assert.False(Inside(corners, corner), $"the quality box's corner ({corner.X:0},{corner.Y:0}) lies on the board");
+
         Task<Vector2> Point(int column, int row) => OnEngine(() => RealGameStart.PagePoint(engine, BattleSceneBuilder.CellPosition(row, column)));
+    }
+
+    /// <summary>Whether a point lies inside a convex outline (its corners in order, either way round).</summary>
+    private static bool Inside(Vector2[] outline, Vector2 p)
+    {
+        int sign = 0;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Length];
+            int side = Math.Sign((b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X));
+            if (side == 0) continue;
+            if (sign == 0) sign = side;
+            else if (side != sign) return false;
+        }
+        return true;
     }
 
     /// <summary>How many pixels across the row through <paramref name="at"/> differ from the board's colour around it.</summary>

@@ -76,13 +76,19 @@ public class ScreenServerTests
         Assert.Equal(DrawListEncoder.MessageTag, buffer[0]);
         Assert.Equal(DrawListEncoder.ResetFlag, buffer[1] & DrawListEncoder.ResetFlag); // a page that joins gets everything
         Assert.Equal((800, 600), await host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)));
+        // And everything only once: the frames of the next half second, read as a page reads them (a page that
+        // stops reading falls behind and is rightly sent everything again), are all changes.
         using var quiet = new CancellationTokenSource(TimeSpan.FromMilliseconds(500));
         try
         {
-            var next = await own.ReceiveAsync(buffer, quiet.Token);
-            Assert.Equal(0, buffer[1] & DrawListEncoder.ResetFlag); // and everything only once
+            while (true)
+            {
+                await ReceiveWholeAsync(own, buffer, own.ReceiveAsync(buffer, quiet.Token), quiet.Token);
+                Assert.Equal(0, buffer[1] & DrawListEncoder.ResetFlag);
+            }
         }
         catch (OperationCanceledException) { }
+        catch (WebSocketException) when (quiet.IsCancellationRequested) { } // the cancelled read aborts the socket
     }
 
     [Fact]

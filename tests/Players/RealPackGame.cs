@@ -5,8 +5,8 @@ namespace GemMaze.Players;
 
 /// <summary>
 /// A fresh headless battle on the real English pack, as a new save starts it: the game's statics reset, a save
-/// folder of its own, the tutorial already offered and the game mode chosen. The statics are the process's, so
-/// one game runs at a time in a process.
+/// folder of its own, the tutorial already offered and the game mode chosen. It makes a fresh game context for the
+/// code that starts it, so games started on threads of their own run side by side; one at a time per thread.
 /// </summary>
 public sealed class RealPackGame : IDisposable
 {

@@ -66,8 +66,8 @@ public static class PackChecks
             for (int g = 1; g <= maxGrade; g++)
                 if (!byTypeGrade.TryGetValue((t, g), out var first) || PackTables.Decode(first[0].ID).Stars != 0)
                     problems.Add($"no unstarred gem of type {t} grade {g}");
-        for (int g = 1; g <= 6; g++) // upgrades and boosts reach grade 6 for the drawn types
-            for (int t = 1; t <= 8; t++)
+        for (int g = 1; g <= GemIds.Grades; g++) // upgrades and boosts reach the top grade for the drawn types
+            for (int t = 1; t <= GemIds.BasicTypes; t++)
                 if (!byTypeGrade.ContainsKey((t, g))) problems.Add($"no gem of type {t} grade {g}");
         foreach (var r in pack.Recipes)
         {

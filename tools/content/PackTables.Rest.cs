@@ -15,7 +15,7 @@ public sealed partial class PackTables
 
         foreach (var t in TypeRows)
         {
-            var grades = Enumerable.Range(1, 6);
+            var grades = Enumerable.Range(1, GemIds.Grades);
             Series.Add(new GemSeriesData
             {
                 ID = t.Type, GemSeriesCode = "SER-" + t.Letter, GemSeriesName = S(t.Name + T(" line", "系列", "系列")),
@@ -36,7 +36,7 @@ public sealed partial class PackTables
         foreach (var t in TypeRows.Append(Special))
             Categories.Add(new GemCategoryData { ID = t.Type, Title = S(t.Name), Code = t.Letter, Description = S(t.Description) });
         for (int g = 1; g <= 5; g++)
-            Transforms.Add(new TransformationData { ID = g, Title = S(GemTitle(Special.Name, g)), DataInformation = Enumerable.Range(1, 8).Select(t => BasicId(t, g)).ToArray() });
+            Transforms.Add(new TransformationData { ID = g, Title = S(GemTitle(Special.Name, g)), DataInformation = Enumerable.Range(1, GemIds.BasicTypes).Select(t => BasicId(t, g)).ToArray() });
         foreach (var c in CategoryRows)
             AbilityCategories.Add(new AbilityCategoryData
             {

@@ -132,9 +132,9 @@ public sealed partial class PackTables
     private static readonly int[] GradeAttack = [1, 3, 10, 34, 150, 520];
     private static readonly double[] GradeSpeed = [1.0, 1.05, 1.1, 1.15, 1.2, 1.25];
 
-    public static int BasicId(int gemType, int grade) => (gemType - 1) * 6 + grade;
+    public static int BasicId(int gemType, int grade) => GemIds.Basic(gemType, grade);
 
-    public static int SpecialId(int grade) => 48 + grade;
+    public static int SpecialId(int grade) => GemIds.Basic(GemIds.SpecialType, grade);
 
     private static Text3 GemTitle(Text3 name, int grade)
     {

@@ -13,6 +13,10 @@ public sealed class GameEngine
     [ThreadStatic] private static GameEngine? t_current;
     private static GameEngine? s_last;
 
+    // The current engine flows with the code that made it current (into the threads, tasks and awaits it starts);
+    // the flowing value is mirrored into a thread-static, so reading it stays one thread-local read.
+    private static readonly AsyncLocal<GameEngine?> s_flow = new(change => t_current = change.CurrentValue);
+
     private readonly List<EngineObject> _destroyQueue = new();
 
     public GameEngine(EngineOptions? options = null)
@@ -37,12 +41,13 @@ public sealed class GameEngine
         Platform = new PlatformServices(this);
     }
 
-    /// <summary>The engine of the calling thread, or else the one made or made current last.</summary>
+    /// <summary>The engine of the calling code (made or made current in its flow), or else the one made or made current last.</summary>
     public static GameEngine? Current
     {
         get => t_current ?? s_last;
         set
         {
+            s_flow.Value = value;
             t_current = value;
             s_last = value;
         }

@@ -9,7 +9,9 @@ public class Gemstone : Unit
 {
     public enum GemStat
     {
+        /// <summary>Attacking.</summary>
         攻击 = 0,
+        /// <summary>Idle (not attacking).</summary>
         休闲 = 1,
     }
 

@@ -7,7 +7,7 @@ namespace GemMaze.BattleUi;
 /// <summary>
 /// Builds the battle HUD of "BattleScene2" for a landscape phone at 1920 × 1080: the counters top left, the
 /// game controls top right, the board's tools down the right edge, the action buttons bottom right where a
-/// thumb reaches, the message lines top centre, the hidden panels later work fills, and the input controller
+/// thumb reaches, the message lines top centre, the hidden panels the other battle builders fill, and the input controller
 /// on the main camera with its sound list, zoom and pan limits.
 /// </summary>
 public static class BattleHudBuilder
@@ -229,7 +229,7 @@ public static class BattleHudBuilder
         uic.displayArrayButton = IconButton(hud, "CancelSwap", Bottom, new Vector2(360, 330), ToolButton, null, "1001", uic.CancelExchange).GameObject;
     }
 
-    /// <summary>Panels that later work fills: empty and hidden, with the links the HUD calls.</summary>
+    /// <summary>The HUD's panels, empty and hidden, with the links the HUD calls: the battle's other builders fill them.</summary>
     private static void HiddenPanels(RectTransform hud, UIController uic)
     {
         uic.advertisingRewardPanel = EmptyPanel(hud, "AdvertisingRewardPanel").AddComponent<AdvertisingAwardsPanel>();

@@ -32,35 +32,39 @@ public static class BattleInfoPanelsBuilder
         if (uic.transformationPanel != null) ConversionPanel(uic.transformationPanel, gc);
     }
 
-    // Quality level, the five grade weights and the battle's four counters, bottom left, in the lower-left quarter
-    // that the keep-screen option moves; the statistics option shows or hides the box.
+    // Quality level, the five grade weights and the battle's four counters, in the left column between the shop
+    // button and the reset button, clear of the board at every size from 1280 × 720; it lies in the lower-left
+    // quarter that the keep-screen option moves, and the statistics option shows or hides it.
     private static void QualityBox(Information infor)
     {
         var kept = BtattleSetPanel.LowerLeftQuarterAt(true);
         var quarter = Element(infor.Transform, "LowerLeftQuarter", Vector2.Zero, kept, Vector2.Zero);
-        var box = Element(quarter, "QualityBox", Vector2.Zero, new Vector2(530, 190) - kept, new Vector2(440, 260));
+        var box = Element(quarter, "QualityBox", Vector2.Zero, QualityBoxCentre - kept, QualityBoxSize);
         Panel(box, new Color(0.12f, 0.14f, 0.2f, 0.85f)).RaycastTarget = false;
-        Label(box, "Caption", TopLeft, new Vector2(150, -30), new Vector2(260, 44), 28, "1305", TextAnchor.MiddleLeft);
-        infor.level = Label(box, "Level", TopLeft, new Vector2(360, -30), new Vector2(120, 44), 32).GameObject;
+        Label(box, "Caption", TopLeft, new Vector2(110, -26), new Vector2(200, 40), 26, "1305", TextAnchor.MiddleLeft);
+        infor.level = Label(box, "Level", TopLeft, new Vector2(250, -26), new Vector2(60, 40), 30).GameObject;
         var weights = new GameObject?[5];
         for (int k = 0; k < weights.Length; k++)
         {
-            var at = new Vector2(50 + k * 85, -72);
+            var at = new Vector2(33 + k * 56, -60);
             string grade = (k + 1).ToString(CultureInfo.InvariantCulture);
-            Label(box, "Grade" + grade, TopLeft, at, new Vector2(80, 26), 20).Value = "Lv" + grade;
-            weights[k] = Label(box, "Weight" + grade, TopLeft, at + new Vector2(0, -28), new Vector2(84, 32), 24).GameObject;
+            Label(box, "Grade" + grade, TopLeft, at, new Vector2(56, 24), 18).Value = "Lv" + grade;
+            weights[k] = Label(box, "Weight" + grade, TopLeft, at + new Vector2(0, -26), new Vector2(56, 28), 20).GameObject;
         }
         (infor.level1, infor.level2, infor.level3, infor.level4, infor.level5) = (weights[0], weights[1], weights[2], weights[3], weights[4]);
         var counters = new[] { ("1306", "Length"), ("1307", "Stones"), ("1308", "Basic"), ("1309", "Synth") };
         var values = new GameObject[counters.Length];
         for (int k = 0; k < counters.Length; k++)
         {
-            float y = -146 - k * 28;
-            Label(box, counters[k].Item2 + "Caption", TopLeft, new Vector2(150, y), new Vector2(270, 28), 22, counters[k].Item1, TextAnchor.MiddleLeft);
-            values[k] = Label(box, counters[k].Item2, TopLeft, new Vector2(360, y), new Vector2(120, 28), 24).GameObject;
+            float y = -128 - k * 30;
+            Label(box, counters[k].Item2 + "Caption", TopLeft, new Vector2(110, y), new Vector2(196, 28), 20, counters[k].Item1, TextAnchor.MiddleLeft);
+            values[k] = Label(box, counters[k].Item2, TopLeft, new Vector2(250, y), new Vector2(70, 28), 22).GameObject;
         }
         (infor.length, infor.stone, infor.basicGem, infor.synthGem) = (values[0], values[1], values[2], values[3]);
     }
+
+    /// <summary>The quality box's centre from the screen's lower-left corner (keep-screen on) and its size.</summary>
+    public static readonly Vector2 QualityBoxCentre = new(205, 345), QualityBoxSize = new(290, 250);
 
     private static RectTransform Frame(GameObject panel, string titleKey, Action close) => Frame(panel, titleKey, close, WindowSize);
 

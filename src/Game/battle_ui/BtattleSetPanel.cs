@@ -4,7 +4,7 @@ using GemMaze.Engine;
 namespace GemMaze.BattleUi;
 
 /// <summary>
-/// The battle's settings and pause menu: sound, music, language, the display options, the saved camera view,
+/// The battle settings panel (its name spelled so wherever it is reached): the battle's settings and pause menu: sound, music, language, the display options, the saved camera view,
 /// and the ways out of a game (restart in place, end it, back to the home screen). Every change is saved at once.
 /// </summary>
 public class BtattleSetPanel : Behaviour

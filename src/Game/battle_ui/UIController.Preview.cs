@@ -9,6 +9,7 @@ public partial class UIController
     public MazePreview Preview => _preview ??= new MazePreview(this);
 
     public const float PreviewMarkerHeight = MazePreview.PreviewMarkerHeight;
+    /// <summary>The preview button ("preview display"): shows or removes the chosen maze's markers.</summary>
     public void PD() => Preview.PD();
     public void CreatingMazePurchase(int id) => Preview.CreatingMazePurchase(id);
     public void CreatingMazeBuild(int id) => Preview.CreatingMazeBuild(id);

@@ -48,6 +48,7 @@ public partial class UIController : Behaviour
     public Tips? tips;
     public GameObject? baseHp;
     public GameObject? goldNumber;
+    /// <summary>The diamond balance label.</summary>
     public GameObject? dianNumber;
     /// <summary>The speed icons x1, x2, x4, x8.</summary>
     public List<GameObject> gemSpeed = new();

@@ -7,6 +7,7 @@ public class UpgradeBUtton : Behaviour
 {
     public Text? nameText;
     public Gemstone? gem;
+    /// <summary>The synthesis option of the tapped gem that this button makes.</summary>
     public CombineGem? symthesisGrout;
     public UIController? uic;
 

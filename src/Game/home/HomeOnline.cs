@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using GemMaze.Engine;
 using RizerizOzudarEZO.Communication.Request;
 using RizerizOzudarEZO.Communication.Response;
@@ -13,48 +12,56 @@ namespace GemMaze.Home;
 public static class HomeOnline
 {
     /// <summary>Today's server date as yyyyMMdd; 0 on any failure. Blocks its thread until the reply or the time-out, so it runs off the loop.</summary>
-    public static Func<int> AcquisitionTime;
+    public static Func<int> AcquisitionTime { get => GameContext.Current.acquisitionTime; set => GameContext.Current.acquisitionTime = value; }
 
     /// <summary>The notice list for a game id; none on any failure.</summary>
-    public static Func<string, NoticeListResponse?> BulletinBoard;
+    public static Func<string, NoticeListResponse?> BulletinBoard { get => GameContext.Current.bulletinBoard; set => GameContext.Current.bulletinBoard = value; }
 
     /// <summary>Registers a player name (game id, name) → accepted, and the new server user id (0 when none).</summary>
-    public static Func<string, string, (bool Result, int UserId)> Create;
+    public static Func<string, string, (bool Result, int UserId)> Create { get => GameContext.Current.createName; set => GameContext.Current.createName = value; }
 
     /// <summary>True once the server date failed in the current scene start; the next start asks again.</summary>
-    public static bool dateFailedThisStart;
+    public static bool dateFailedThisStart { get => GameContext.Current.dateFailedThisStart; set => GameContext.Current.dateFailedThisStart = value; }
 
-    static HomeOnline() => ResetStatics();
-
-    [MemberNotNull(nameof(AcquisitionTime), nameof(BulletinBoard), nameof(Create))]
-    internal static void ResetStatics()
+    /// <summary>The service's own name registration, the start value of <see cref="Create"/>.</summary>
+    internal static (bool Result, int UserId) CreateOnService(string gameId, string name)
     {
-        AcquisitionTime = ApiManager.AcquisitionTime;
-        BulletinBoard = ApiManager.BulletinBoard;
-        Create = static (gameId, name) =>
-        {
-            bool accepted = ApiManager.Create(new RankCreateRequest { GameId = gameId, UserName = name }, out int userId);
-            return (accepted, userId);
-        };
-        dateFailedThisStart = false;
+        bool accepted = ApiManager.Create(new RankCreateRequest { GameId = gameId, UserName = name }, out int userId);
+        return (accepted, userId);
     }
+
+    // One date request at a time: who asks while one runs waits for its answer, so a start whose first request
+    // failed does not ask again (the home screen, then the play-time limit, as when the calls blocked).
+    private static bool DateAsking { get => GameContext.Current.dateAsking; set => GameContext.Current.dateAsking = value; }
+    private static Queue<(Behaviour Owner, Action<int> Then)> DateWaiting => GameContext.Current.dateWaiting;
 
     /// <summary>
     /// The server date, asked off the loop and handed to <paramref name="then"/> at a frame boundary; asked at
-    /// most once per start when it fails (0 when it is not known).
+    /// most once per start when it fails (0 when it is not known). Nothing is handed to an owner destroyed meanwhile.
     /// </summary>
     public static void ServerDate(Behaviour owner, Action<int> then)
     {
+        if (DateAsking)
+        {
+            DateWaiting.Enqueue((owner, then));
+            return;
+        }
         if (dateFailedThisStart)
         {
             then(0);
             return;
         }
+        DateAsking = true;
         var ask = AcquisitionTime;
-        WebCalls.Run(owner, () => ask(), date =>
+        WebCalls.Run(null, () => ask(), date =>
         {
+            DateAsking = false;
             if (date == 0) dateFailedThisStart = true;
-            then(date);
+            if (owner.IsAlive() && owner.GameObject.IsAlive()) then(date);
+            var waiting = DateWaiting.ToArray();
+            DateWaiting.Clear();
+            foreach (var (next, nextThen) in waiting)
+                if (next.IsAlive()) ServerDate(next, nextThen);
         }, 0);
     }
 }

@@ -17,12 +17,23 @@ internal sealed class PageConnection(WebSocket socket)
     private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
     private int _queued;
 
-    // A new page holds nothing: it waits for its own viewport, then starts with the next full frame.
+    // A new page holds nothing: it waits for its own viewport, then starts with the next full frame. Its first
+    // viewport makes it joining; the engine thread admits it (IsReady) in the frame that applied that viewport and
+    // builds everything for it, so it is sent everything once, at its size.
+    private volatile bool _joining;
     private volatile bool _sawViewport;
     private volatile bool _awaitingReset = true;
 
-    /// <summary>Whether the page has said its viewport, so frames are built for it.</summary>
+    /// <summary>Whether the page has been admitted after saying its viewport, so frames are built for it.</summary>
     public bool IsReady => _sawViewport;
+
+    /// <summary>Admits a page that said its viewport (engine thread, after that viewport was applied); false when there is none to admit.</summary>
+    public bool Admit()
+    {
+        if (!_joining || _sawViewport) return false;
+        _sawViewport = true;
+        return true;
+    }
 
     /// <summary>Another page took over: this one is told so and closed, and sent nothing more.</summary>
     public bool IsSuperseded => _superseded;
@@ -128,9 +139,9 @@ internal sealed class PageConnection(WebSocket socket)
             // A page another took over from drives nothing while its close is on the way.
             if (_superseded || !PageInputParser.TryParse(buffer.AsSpan(0, length), out var input)) continue;
             onInput(input);
-            if (input.Kind == PageInputKind.Viewport && !_sawViewport)
+            if (input.Kind == PageInputKind.Viewport && !_joining)
             {
-                _sawViewport = true;
+                _joining = true;
                 onReady();
             }
         }

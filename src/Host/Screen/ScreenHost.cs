@@ -103,7 +103,11 @@ public sealed class ScreenHost : IAsyncDisposable
         bool reset = Interlocked.Exchange(ref _resetWanted, 0) == 1;
         _feeder.BeginFrame();
         while (_input.TryDequeue(out var e)) _feeder.Apply(e);
-        if (reset) _frames.Reset();
+        if (reset)
+        {
+            _server.AdmitJoiningPages();
+            _frames.Reset();
+        }
     }
 
     private void AfterFrame()

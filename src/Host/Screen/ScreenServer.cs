@@ -65,6 +65,13 @@ public sealed class ScreenServer : IAsyncDisposable
         }
     }
 
+    /// <summary>Admits every page whose viewport the frame about to run has applied (engine thread).</summary>
+    public void AdmitJoiningPages()
+    {
+        lock (_pages)
+            foreach (var page in _pages) page.Admit();
+    }
+
     public async Task<Uri> StartAsync()
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });

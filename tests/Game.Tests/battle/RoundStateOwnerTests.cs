@@ -4,13 +4,13 @@ namespace GemMaze.Game.Tests.Battle;
 
 /// <summary>
 /// The battle owns its round: the screens (HUD, panels, home screen, services, scene builders) ask the battle
-/// controller for a change and never write the round's state, wave or placements themselves.
+/// controller for a change and never write the round's state, wave, placements, gold or lives themselves.
 /// </summary>
 public partial class RoundStateOwnerTests
 {
     // An assignment, compound assignment, increment or decrement of a round member reached through a name the
     // screens give the battle controller, or a direct state change.
-    [GeneratedRegex(@"\b(gc|gC|battle|Battle|controller|Controller|gamegContr)[!?]?\.(Round\.)?(gs|wave|numberStones|numberStonesBase|ReadGemstoneProgressID|lastChoice|State|Wave|Placements|PlacementsPerRound|LastChoice|ReplayPosition)\s*(=(?!=)|\+=|-=|\+\+|--)|\bChangeState\s*\(|\.Round\.(Enter|GrantPlacements)\s*\(")]
+    [GeneratedRegex(@"\b(gc|gC|battle|Battle|controller|Controller|gamegContr)[!?]?\.(Round\.)?(gs|wave|numberStones|numberStonesBase|ReadGemstoneProgressID|lastChoice|goldCoin|baseBloodVolume|State|Wave|Placements|PlacementsPerRound|LastChoice|ReplayPosition)\s*(=(?!=)|\+=|-=|\+\+|--)|\bChangeState\s*\(|\.Round\.(Enter|GrantPlacements)\s*\(")]
     private static partial Regex RoundWrite();
 
     [Theory]
@@ -20,6 +20,8 @@ public partial class RoundStateOwnerTests
     [InlineData("gc.numberStones = gc.numberStonesBase = 2;", true)]
     [InlineData("controller.lastChoice = null;", true)]
     [InlineData("gc.Round.Wave = 3;", true)]
+    [InlineData("gc.goldCoin = MonsterWaveFormulas.SaturatingInt((long)gc.goldCoin + num);", true)]
+    [InlineData("_hud.gc.baseBloodVolume -= 1;", true)]
     [InlineData("gc.ChangeState(GemstoneController.GameState.NewGame);", true)]
     [InlineData("if (gc.gs == GemstoneController.GameState.Placing) return;", false)]
     [InlineData("int w = gc.wave;", false)]

@@ -47,11 +47,9 @@ public class ContentPackTests
         "416 417 418 419 420 421 422 423 426 428 431 432 433 434 437 438 439 440 449 453 454 455 456 459 460 461 466 467"
     ).Split(' ');
 
-    private static readonly Dictionary<string, int> FormatArguments = new()
-    {
-        ["126"] = 1, ["139"] = 1, ["140"] = 1, ["265"] = 3, ["291"] = 1, ["293"] = 1, ["300"] = 1, ["310"] = 1, ["345"] = 1,
-        ["351"] = 1, ["356"] = 1, ["363"] = 1, ["406"] = 1, ["433"] = 2, ["453"] = 2, ["459"] = 1, ["312"] = 0, ["313"] = 0,
-    };
+    // The argument counts of the formatted texts, as the content generator checks them.
+    private static readonly Dictionary<string, int> FormatArguments
+        = GemMaze.Tools.Content.PackTexts.FormatArgs.ToDictionary(p => p.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), p => p.Value);
 
     // Parameters that are chances, slows or shares: a slow of 1 or more would stop or reverse a monster.
     private static readonly Dictionary<string, int[]> Fractions = new()

@@ -5,9 +5,9 @@ using System.Runtime.CompilerServices;
 namespace GemMaze.Game.Tests.Foundation;
 
 /// <summary>
-/// Every static field of the game is put back by <see cref="GameStatics.Reset"/>: each field is given another
-/// value (a readonly collection another entry), and after the reset it must hold its start value again. A new
-/// static field that its class's <c>ResetStatics</c> forgets fails here.
+/// Every piece of the game's state is put back by <see cref="GameStatics.Reset"/>: each static field and each
+/// field of the current <see cref="GameContext"/> is given another value (a readonly collection another entry),
+/// and after the reset it must hold its start value again. A new static field kept outside the context fails here.
 /// </summary>
 public class GameStaticsTests
 {
@@ -27,19 +27,19 @@ public class GameStaticsTests
             GameStatics.Reset();
             var fields = StateFields().ToList();
             Assert.Contains(fields, f => f.Name == nameof(GlobalManager.userData));
-            var start = fields.ToDictionary(f => f, f => Describe(f.GetValue(null)));
+            var start = fields.ToDictionary(f => f, f => Describe(f.GetValue(Owner(f))));
 
             var unchanged = new List<string>();
             foreach (var field in fields)
             {
                 Change(field);
-                if (Describe(field.GetValue(null)) == start[field]) unchanged.Add(NameOf(field));
+                if (Describe(field.GetValue(Owner(field))) == start[field]) unchanged.Add(NameOf(field));
             }
             Assert.True(unchanged.Count == 0, "the test could not change: " + string.Join(", ", unchanged));
 
             GameStatics.Reset();
-            var forgotten = fields.Where(f => Describe(f.GetValue(null)) != start[f]).Select(NameOf).ToList();
-            Assert.True(forgotten.Count == 0, "not reset by GameStatics.Reset (add it to its class's ResetStatics): " + string.Join(", ", forgotten));
+            var forgotten = fields.Where(f => Describe(f.GetValue(Owner(f))) != start[f]).Select(NameOf).ToList();
+            Assert.True(forgotten.Count == 0, "not reset by GameStatics.Reset (keep it in GameContext): " + string.Join(", ", forgotten));
         }
         finally
         {
@@ -47,12 +47,21 @@ public class GameStaticsTests
         }
     }
 
-    /// <summary>The game's static fields that hold state: not constants, not readonly values or arrays, not fixed tables.</summary>
+    /// <summary>
+    /// The game's fields that hold state: the current context's, and every static one that is not a constant, a
+    /// readonly value or array, a fixed table or the context's own holder (which the reset replaces).
+    /// </summary>
     private static IEnumerable<FieldInfo> StateFields()
     {
+        foreach (var field in typeof(GameContext).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (field.IsInitOnly && !IsFilledCollection(field)) continue;
+            yield return field;
+        }
         foreach (var type in GameTypes())
         foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
         {
+            if (type == typeof(GameContext)) continue;
             if (field.IsLiteral) continue;
             if (field.Name.StartsWith('<') && !field.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) continue;
             if (field.IsInitOnly && !IsFilledCollection(field)) continue;
@@ -82,6 +91,9 @@ public class GameStaticsTests
 
     private static string NameOf(FieldInfo f) => f.DeclaringType!.FullName + "." + f.Name;
 
+    /// <summary>The object a field belongs to: none for a static field, the current context for a context field.</summary>
+    private static object? Owner(FieldInfo f) => f.IsStatic ? null : GameContext.Current;
+
     /// <summary>What a field's value is, as far as a reset must restore it.</summary>
     private static string Describe(object? value) => value switch
     {
@@ -97,13 +109,14 @@ public class GameStaticsTests
 
     private static void Change(FieldInfo field)
     {
-        var value = field.GetValue(null);
+        var owner = Owner(field);
+        var value = field.GetValue(owner);
         if (field.IsInitOnly)
         {
             AddEntry(value!);
             return;
         }
-        field.SetValue(null, Other(field.FieldType, value));
+        field.SetValue(owner, Other(field.FieldType, value));
     }
 
     private static void AddEntry(object collection)
@@ -138,6 +151,7 @@ public class GameStaticsTests
         if (value != null) return null;
         if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, Enumerable.Repeat(1, type.GetArrayRank()).ToArray());
         if (type == typeof(object)) return new object();
+        if (type == typeof(Type)) return typeof(object);
         var concrete = type.IsAbstract || type.IsInterface
             ? typeof(GameStatics).Assembly.GetTypes().Concat(typeof(GemMaze.Engine.Core.GameEngine).Assembly.GetTypes())
                 .First(t => !t.IsAbstract && !t.ContainsGenericParameters && type.IsAssignableFrom(t))

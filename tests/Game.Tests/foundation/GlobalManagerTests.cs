@@ -83,13 +83,22 @@ public class GlobalManagerTests
     {
         using var game = new TestGame();
         var calls = new System.Collections.Concurrent.ConcurrentBag<(int, string, int, int, int)>();
-        int main = Environment.CurrentManagedThreadId;
         GlobalManager.RankUpdateCall = (id, column, value, version) =>
         {
             calls.Add((id, column, value, version, Environment.CurrentManagedThreadId));
             throw new HttpRequestException("offline");
         };
-        var task = GlobalManager.recordData(12, Consts.RANK_WAVE, 33);
+        // The game's main thread is a thread of its own, never one of the pool's (as a test's may be).
+        int main = 0;
+        Task? started = null;
+        var mainThread = new Thread(() =>
+        {
+            main = Environment.CurrentManagedThreadId;
+            started = GlobalManager.recordData(12, Consts.RANK_WAVE, 33);
+        });
+        mainThread.Start();
+        mainThread.Join();
+        var task = started!;
         await task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.True(task.IsCompletedSuccessfully);
         var call = Assert.Single(calls);

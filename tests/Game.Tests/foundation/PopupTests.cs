@@ -62,22 +62,30 @@ public class PopupTests
         Assert.True(game.Engine.QuitRequested);
     }
 
-    [Fact]
-    public void A_tip_rises_from_three_quarters_and_goes_after_34_frames()
+    [Theory]
+    [InlineData("+10", 2.0f)]
+    [InlineData("<color=#FF0000>Not enough gold</color>", 2.1f)]
+    [InlineData("This placement would leave the monsters no route through every checkpoint.", 5.64f)]
+    public void A_tip_stands_at_three_quarters_long_enough_to_read_then_rises_and_goes(string shown, float stands)
     {
         using var game = new TestGame();
         game.Engine.Screen.SetSize(1920, 1080);
         var canvas = MakeCanvas();
         var template = UiPrefabs.Make(UiPrefabs.TipsName, canvas.Transform).GetComponent<Tips>()!;
         template.GameObject.SetActive(false);
+        game.Engine.Time.TimeScale = 0; // paused: a tip still runs its course in real time
 
-        var tip = Tips.Show(template, canvas.Transform, "+10");
+        var tip = Tips.Show(template, canvas.Transform, shown);
         game.Engine.Frame(1f / 60f);
-        Assert.Equal(new Vector2(960, 814), new Vector2(tip.Transform.Position.X, tip.Transform.Position.Y)); // 810, then one rise
-        Assert.Equal("+10", tip.GameObject.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(new Vector2(960, 810), new Vector2(tip.Transform.Position.X, tip.Transform.Position.Y));
+        Assert.Equal(shown, tip.GameObject.GetComponentInChildren<Text>()!.Value);
+        Assert.NotNull(tip.GetComponent<Image>()); // its plate
         int frames = 1;
-        while (tip.IsAlive() && frames < 100) { game.Engine.Frame(1f / 60f); frames++; }
-        Assert.Equal(34, frames);
+        while (tip.IsAlive() && tip.Transform.Position.Y == 810 && frames < 1000) { game.Engine.Frame(1f / 60f); frames++; }
+        Assert.InRange(frames / 60f, stands - 0.05f, stands + 0.05f);
+        // Then the rise to seven eighths, 4 px a frame.
+        while (tip.IsAlive() && frames < 2000) { game.Engine.Frame(1f / 60f); frames++; }
+        Assert.False(tip.IsAlive());
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public partial class GemstoneController
 
     /// <summary>Mirrors the saved battle options into the battle, the global state and the option indicators, then saves.</summary>
     public void UpdateSettingsInformation() => Settings.UpdateSettingsInformation();
+    /// <summary>The board's cells in number order (the ground set).</summary>
     public List<Floor> gst { get => Board.gst; set => Board.gst = value; }
     public List<Gemstone> gemstone { get => Board.gemstone; set => Board.gemstone = value; }
     public List<Gemstone> totalSumgemstone { get => Board.totalSumgemstone; set => Board.totalSumgemstone = value; }

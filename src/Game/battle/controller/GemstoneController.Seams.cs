@@ -1,7 +1,7 @@
 namespace GemMaze.Battle.Controller;
 
-// The calls the round machine makes into work built elsewhere: the tutorial (until it exists the call does
-// nothing) and the sounds of the input controller's list.
+// The calls the round machine makes into work built elsewhere: the tutorial's offer and the sounds of the input
+// controller's list.
 public partial class GemstoneController
 {
     /// <summary>Opens the tutorial offer for a player who never had it.</summary>

@@ -37,18 +37,13 @@ public partial class GemstoneController : Behaviour
 
     public const int MaxRevives = 4;
 
-    public static GemstoneController? gc;
+    /// <summary>The scene's battle controller, set by its Awake; every part of the game reaches the battle here.</summary>
+    public static GemstoneController? gc { get => GameContext.Current.gc; set => GameContext.Current.gc = value; }
 
     /// <summary>The board cell the player selected last.</summary>
-    public static Floor? groundCurrent;
+    public static Floor? groundCurrent { get => GameContext.Current.battleGroundCurrent; set => GameContext.Current.battleGroundCurrent = value; }
 
-    internal static void ResetStatics()
-    {
-        gc = null;
-        groundCurrent = null;
-        GemOptions.ResetStatics();
-    }
-
+    /// <summary>The battle HUD's controller (<see cref="UIController"/>).</summary>
     public UIController? uic;
     /// <summary>The home screen's controller, held for the screens that need it.</summary>
     public UIMainController? umc;

@@ -19,7 +19,7 @@ public sealed class GemPlacement
     public int[] gemProbability = Array.Empty<int>();
     public Vector3 increaseProbability;
 
-    public const int SpecialGemType = 9;
+    public const int SpecialGemType = GemIds.SpecialType;
 
     /// <summary>Draws the type and grade of the next placement.</summary>
     public void RandomGem()
@@ -74,7 +74,7 @@ public sealed class GemPlacement
     /// <summary>The plain draw: a uniform type 1 to 8 and a grade by the quality weights; spends any boost.</summary>
     public void RandomGemstonesID()
     {
-        gemType = _gc.Engine.Random.RangeInclusive(1, 8);
+        gemType = _gc.Engine.Random.RangeInclusive(1, GemIds.BasicTypes);
         gemGrade = GradeByWeights();
         var boost = increaseProbability;
         if (boost.X > 0 && boost.X == gemType && boost.Y == gemGrade) _gc.uic?.DisplayTips(GameData.getText("144"), 0);
@@ -230,7 +230,7 @@ public sealed class GemPlacement
         }
         foreach (int n in chosen)
         {
-            gemType = random.RangeInclusive(1, 8);
+            gemType = random.RangeInclusive(1, GemIds.BasicTypes);
             gemGrade = random.RangeInclusive(1, 5);
             var cell = _gc.FindGround(n);
             var row = FirstGemOf(gemType, gemGrade);

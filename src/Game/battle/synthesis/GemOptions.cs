@@ -24,14 +24,6 @@ public sealed class GemOptions
     /// <summary>Every recipe row of the recipe book, filled when the book is first opened.</summary>
     public List<Formula> formulas = new();
 
-    private static readonly List<GemSeriesData> NoSeries = new();
-    private static SynthesisRules? _rules;
-
-    internal static void ResetStatics()
-    {
-        _rules = null;
-        NoSeries.Clear();
-    }
     private readonly GemOptionSink _sink = new();
     private int[] _ids = [];
 
@@ -39,9 +31,11 @@ public sealed class GemOptions
     {
         get
         {
+            var context = GameContext.Current;
             var tables = SynthesisTables.Current;
-            if (_rules == null || !ReferenceEquals(_rules.Tables, tables)) _rules = new SynthesisRules(tables);
-            return _rules;
+            var rules = context.synthesisRules;
+            if (rules == null || !ReferenceEquals(rules.Tables, tables)) context.synthesisRules = rules = new SynthesisRules(tables);
+            return rules;
         }
     }
 
@@ -145,7 +139,7 @@ public sealed class GemOptions
         if (GlobalManager.GemSeriesAddition is not { Length: SeriesRules.Slots }) GlobalManager.GemSeriesAddition = new float[SeriesRules.Slots];
         if (serGemIDs.GetLength(0) != SeriesRules.Slots || serGemIDs.GetLength(1) != SeriesRules.Slots) serGemIDs = new int[SeriesRules.Slots, SeriesRules.Slots];
         var ids = Ids(gems);
-        GlobalManager.GemAllAddition = SeriesRules.Compute(SynthesisTables.Rows(NoSeries), Rules.Tables, ids,
+        GlobalManager.GemAllAddition = SeriesRules.Compute(SynthesisTables.Rows(GameContext.Current.noSeries), Rules.Tables, ids,
             GlobalManager.GemSeriesAddition, serGemIDs, out serNum);
         foreach (var gem in gems) if (gem.IsAlive()) gem.SeriesInceaseAttack();
     }

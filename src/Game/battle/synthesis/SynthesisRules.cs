@@ -8,7 +8,7 @@ namespace GemMaze.Battle.Synthesis;
 /// </summary>
 public sealed class SynthesisRules
 {
-    public const int SpecialGemType = 9;
+    public const int SpecialGemType = GemIds.SpecialType;
     public const int TopGradeSuperUpgrade = 73;
     private const int NoGem = -1;
 
@@ -25,8 +25,8 @@ public sealed class SynthesisRules
 
     public SynthesisTables Tables => _tables;
 
-    public static int StarClass(int gemId) => (int)GlobalManager.GetGemModelID(gemId, 1);
-    public static int BaseModel(int gemId) => (int)GlobalManager.GetGemModelID(gemId, 2);
+    public static int StarClass(int gemId) => GemIds.StarClass(gemId);
+    public static int BaseModel(int gemId) => GemIds.BaseModel(gemId);
 
     /// <summary>
     /// The gem a star merge of two <paramref name="gemId"/> gems makes, or 0: three-star gems and the bases

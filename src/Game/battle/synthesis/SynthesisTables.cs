@@ -6,8 +6,6 @@ namespace GemMaze.Battle.Synthesis;
 /// </summary>
 public sealed class SynthesisTables
 {
-    private static SynthesisTables? _current;
-
     private readonly Dictionary<int, GemData> _gems = new();
     private readonly Dictionary<(int type, int level), int> _firstOfGrade = new();
 
@@ -51,23 +49,14 @@ public sealed class SynthesisTables
     {
         get
         {
-            var gems = Rows(NoGems);
-            var recipes = Rows(NoRecipes);
-            var current = _current;
+            var context = GameContext.Current;
+            var gems = Rows(context.noGems);
+            var recipes = Rows(context.noRecipes);
+            var current = context.synthesisTables;
             if (current == null || !ReferenceEquals(current.GemRows, gems) || !ReferenceEquals(current.RecipeRows, recipes))
-                _current = current = new SynthesisTables(gems, recipes);
+                context.synthesisTables = current = new SynthesisTables(gems, recipes);
             return current;
         }
-    }
-
-    private static readonly List<GemData> NoGems = new();
-    private static readonly List<TowerRecipeData> NoRecipes = new();
-
-    internal static void ResetStatics()
-    {
-        _current = null;
-        NoGems.Clear();
-        NoRecipes.Clear();
     }
 
     // A table the content pack lacks offers no options rather than stopping the battle.

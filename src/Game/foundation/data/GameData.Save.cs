@@ -8,7 +8,7 @@ namespace GemMaze.Foundation.Data;
 public static partial class GameData
 {
     /// <summary>When true the save file holds plain JSON; nothing sets it.</summary>
-    public static bool IS_DUG;
+    public static bool IS_DUG { get => GameContext.Current.IS_DUG; set => GameContext.Current.IS_DUG = value; }
 
     /// <summary>The save cipher's key, a setting ("kupzore4" unless set).</summary>
     public static string ENCRYPTKEY => GameSettings.Current.SaveKey;
@@ -19,18 +19,18 @@ public static partial class GameData
     public const string SaveHeldTip = "1392";
 
     // Why the save is not written this session (null while it is); said once in the log, once in a tip.
-    private static string? s_saveHeld;
-    private static bool s_saveHeldTold;
+    private static string? SaveHeldWhy { get => GameContext.Current.saveHeld; set => GameContext.Current.saveHeld = value; }
+    private static bool SaveHeldTold { get => GameContext.Current.saveHeldTold; set => GameContext.Current.saveHeldTold = value; }
 
     // A write that failed (a read-only folder, a full disk): said once in the log and once in the same tip; every
     // later save still tries again.
-    private static bool s_writeFailed;
-    private static bool s_writeFailureLogged;
+    private static bool WriteFailedNow { get => GameContext.Current.writeFailed; set => GameContext.Current.writeFailed = value; }
+    private static bool WriteFailureLogged { get => GameContext.Current.writeFailureLogged; set => GameContext.Current.writeFailureLogged = value; }
 
     /// <summary>The pause before a save that could not be read is read again (a lock or a scan may be passing).</summary>
-    internal static Action BeforeReadRetry = PauseBeforeRetry;
+    internal static Action BeforeReadRetry { get => GameContext.Current.BeforeReadRetry; set => GameContext.Current.BeforeReadRetry = value; }
 
-    private static void PauseBeforeRetry() => Thread.Sleep(200);
+    internal static void PauseBeforeRetry() => Thread.Sleep(200);
 
     /// <summary>The save folder followed by "/". A folder that cannot be made holds the save for this session.</summary>
     public static string getSystemPath()
@@ -48,25 +48,25 @@ public static partial class GameData
     }
 
     /// <summary>True while the save is not written this session (its folder cannot be made, or its file cannot be read).</summary>
-    public static bool SaveHeld => s_saveHeld != null;
+    public static bool SaveHeld => SaveHeldWhy != null;
 
     /// <summary>True once, when the save is held or a write failed and the player has not been told yet.</summary>
     public static bool TakeSaveHeldTip()
     {
-        if ((s_saveHeld == null && !s_writeFailed) || s_saveHeldTold) return false;
-        s_saveHeldTold = true;
+        if ((SaveHeldWhy == null && !WriteFailedNow) || SaveHeldTold) return false;
+        SaveHeldTold = true;
         return true;
     }
 
     /// <summary>True while the last write of the save failed.</summary>
-    public static bool LastSaveFailed => s_writeFailed;
+    public static bool LastSaveFailed => WriteFailedNow;
 
     private static void WriteFailed(string path, Exception e)
     {
-        s_writeFailed = true;
-        if (!s_writeFailureLogged)
+        WriteFailedNow = true;
+        if (!WriteFailureLogged)
         {
-            s_writeFailureLogged = true;
+            WriteFailureLogged = true;
             GameLog.Warning($"The save file {path} cannot be written ({e.GetType().Name}: {e.Message}); the game plays on and tries again at every save.");
         }
         // The screen up (home or battle) tells it in its next frame (TakeSaveHeldTip).
@@ -74,8 +74,8 @@ public static partial class GameData
 
     private static void HoldSave(string why)
     {
-        if (s_saveHeld != null) return;
-        s_saveHeld = why;
+        if (SaveHeldWhy != null) return;
+        SaveHeldWhy = why;
         GameLog.Warning(why);
     }
 
@@ -95,8 +95,8 @@ public static partial class GameData
             var text = JsonMapper.ToJson(data);
             if (!IS_DUG) text = EncryptUtils.symmetry_Encode(text, ENCRYPTKEY);
             FileUtils.writeFile(path, text);
-            if (s_writeFailed) GameLog.Warning($"The save file {path} is written again.");
-            s_writeFailed = false;
+            if (WriteFailedNow) GameLog.Warning($"The save file {path} is written again.");
+            WriteFailedNow = false;
             return true;
         }
         catch (Exception e)

@@ -11,7 +11,7 @@ namespace GemMaze.Foundation.Data;
 public static partial class GameData
 {
     /// <summary>Loaded tables by record type name; each value is that type's <see cref="List{T}"/>.</summary>
-    public static readonly Dictionary<string, object> dataCache = new(StringComparer.Ordinal);
+    public static Dictionary<string, object> dataCache => GameContext.Current.dataCache;
 
     /// <summary>Every row of <typeparamref name="T"/>'s table, in table order; the same list until the cache is emptied.</summary>
     public static List<T> getAllData<T>() where T : IDataRecord
@@ -72,18 +72,6 @@ public static partial class GameData
     {
         dicTextData = null;
         dataCache.Clear();
-    }
-
-    /// <summary>The tables forgotten and the save read as a fresh process reads it.</summary>
-    internal static void ResetStatics()
-    {
-        ClearCaches();
-        IS_DUG = false;
-        s_saveHeld = null;
-        s_saveHeldTold = false;
-        s_writeFailed = false;
-        s_writeFailureLogged = false;
-        BeforeReadRetry = PauseBeforeRetry;
     }
 
     internal static List<T> ParseTable<T>(string path, string text)

@@ -4,7 +4,7 @@ namespace GemMaze.Foundation.Data;
 public static partial class GameData
 {
     /// <summary>The text table of the current language; null until the first <see cref="getText"/> after the language was applied.</summary>
-    public static Dictionary<string, string>? dicTextData;
+    public static Dictionary<string, string>? dicTextData { get => GameContext.Current.dicTextData; set => GameContext.Current.dicTextData = value; }
 
     /// <summary>The text of <paramref name="key"/> in the current language; the empty text when the table lacks it.</summary>
     public static string getText(string key)

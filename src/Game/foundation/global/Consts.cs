@@ -97,5 +97,6 @@ public static partial class Consts
         164, 165,
     ];
 
+    /// <summary>The abilities of the battle's global unit ("global"): the two advertisement boosts.</summary>
     public static readonly int[] GLOBLE_UNIT_ABILITYS = [99, 100];
 }

@@ -1,36 +1,16 @@
 namespace GemMaze.Foundation.Global;
 
 /// <summary>
-/// The game keeps its state in static fields. <see cref="Reset"/> puts every one of them back to its start value,
-/// as a fresh process has it: each class that keeps static state has a <c>ResetStatics</c> of its own, called here.
+/// The game keeps its state in one <see cref="GameContext"/>; <see cref="Reset"/> gives the calling code a fresh
+/// one, as a fresh process has it, and stops what the calling code's old one had under way (a context another
+/// game made current is left alone).
 /// </summary>
 public static class GameStatics
 {
     public static void Reset()
     {
-        GlobalManager.ResetStatics();
-        GameData.ResetStatics();
-        GameSettings.ResetStatics();
-        TipsUtils.ResetStatics();
-        TipsManager.ResetStatics();
-        BehaviourBase.ResetStatics();
-        RewardsNotifyManager.ResetStatics();
-        Globe.ResetStatics();
-        ClickMethod.ResetStatics();
-        HomeOnline.ResetStatics();
-        GemstoneController.ResetStatics();
-        SynthesisTables.ResetStatics();
-        AbilityRegistry.ResetStatics();
-        PassiveStep.ResetStatics();
-        Navigate1.ResetStatics();
-        ScreenPlacement.ResetStatics();
-        GameLog.ResetStatics();
-        HttpUtils.ResetStatics();
-        GemDataUser.ResetStatics();
-        HeadlinesAds.ResetStatics();
-        SecondaryAds.ResetStatics();
-        EditingController.ResetStatics();
-        CameraMobility.ResetStatics();
-        SensitiveUtils.ResetStatics();
+        var old = GameContext.OwnCurrent;
+        GameContext.Use(new GameContext());
+        old?.Retire();
     }
 }

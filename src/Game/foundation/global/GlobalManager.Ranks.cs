@@ -3,11 +3,11 @@ namespace GemMaze.Foundation.Global;
 public static partial class GlobalManager
 {
     /// <summary>The web-service rank update (user id, rank column, value, rank version → accepted); tests replace it.</summary>
-    public static Func<int, string, int, int, bool> RankUpdateCall;
+    public static Func<int, string, int, int, bool> RankUpdateCall { get => GameContext.Current.RankUpdateCall; set => GameContext.Current.RankUpdateCall = value; }
 
-    /// <summary>Uploads one rank value on the thread pool and returns at once; nothing waits for the result.</summary>
+    /// <summary>Uploads one rank value off the game loop and returns at once; nothing waits for the result.</summary>
     public static Task recordData(int userID, string rankColumn, int rankValue)
-        => Task.Run(() => updateData(userID, rankColumn, rankValue));
+        => WebCalls.OffLoop(() => updateData(userID, rankColumn, rankValue));
 
     /// <summary>The upload body: its result is discarded and every failure swallowed.</summary>
     public static void updateData(int userID, string rankColumn, int rankValue)

@@ -10,67 +10,57 @@ namespace GemMaze.Foundation.Global;
 /// </summary>
 public static partial class GlobalManager
 {
-    // The start values of these fields are set in ResetStatics, their one home.
-    public static int characterID;
-    public static bool isLoadProgress;
-    public static string loadingSceneName;
-    public static LanguageCategory language;
-    public static GameMode gameMode;
-    public static float velocitySlowdown;
-    public static bool judgingInstallationWechat;
-    public static float[]? GemSeriesAddition;
-    public static int GemSeriesCound;
-    public static float GemAllAddition;
-    public static int GhostTimes;
-    public static int welfareTime;
-    public static float settlementRate;
-    public static int seathPause;
-    public static int gemsTheWall;
-    public static int gemTextPrompt;
-    public static bool talentUsageStatus;
-    public static int competitiveWavenumber;
-    public static int changePositionGold;
-    public static int openCount;
-    public static int noviceGestureGuideCount;
-    public static int gameTimeMultiple;
-    public static PerspectiveContent? perspectivecontent;
-    public static UserData? userData;
-    public static int modifLabyrinthID;
-
-    static GlobalManager() => ResetStatics();
-
-    /// <summary>Puts every field of the manager (its other parts included) back to its start value, as in a fresh process.</summary>
-    [MemberNotNull(nameof(loadingSceneName), nameof(RankUpdateCall))]
-    internal static void ResetStatics()
-    {
-        characterID = 0;
-        isLoadProgress = false;
-        loadingSceneName = "Main";
-        language = LanguageCategory.English;
-        gameMode = GameMode.Normal;
-        velocitySlowdown = 1f;
-        judgingInstallationWechat = false;
-        GemSeriesAddition = null;
-        GemSeriesCound = 0;
-        GemAllAddition = 0;
-        GhostTimes = 0;
-        GhostTarget = null;
-        welfareTime = 0;
-        settlementRate = 0;
-        seathPause = 0;
-        gemsTheWall = 0;
-        gemTextPrompt = 0;
-        talentUsageStatus = false;
-        competitiveWavenumber = 0;
-        changePositionGold = Consts.EXCHANGE_POSITION_GOLD_COINS;
-        openCount = 0;
-        noviceGestureGuideCount = 0;
-        gameTimeMultiple = 0;
-        perspectivecontent = null;
-        userData = null;
-        modifLabyrinthID = -1;
-        RankUpdateCall = ApiManager.Update;
-    }
+    // Each name forwards to the game's context, which holds the start values.
+    /// <summary>Not read by the game.</summary>
+    public static int characterID { get => GameContext.Current.characterID; set => GameContext.Current.characterID = value; }
+    /// <summary>The battle starts by continuing the saved game.</summary>
+    public static bool isLoadProgress { get => GameContext.Current.isLoadProgress; set => GameContext.Current.isLoadProgress = value; }
+    /// <summary>The scene the loading screen loads next.</summary>
+    public static string loadingSceneName { get => GameContext.Current.loadingSceneName; set => GameContext.Current.loadingSceneName = value; }
+    /// <summary>The language of the texts and the data tables.</summary>
+    public static LanguageCategory language { get => GameContext.Current.language; set => GameContext.Current.language = value; }
+    /// <summary>The game mode (never changed: always normal).</summary>
+    public static GameMode gameMode { get => GameContext.Current.gameMode; set => GameContext.Current.gameMode = value; }
+    /// <summary>The speed factor of floating texts, arrows and tutorial animations: 1, 0.5, 0.25 or 0.125 at game speed 1, 2, 4 or 8.</summary>
+    public static float velocitySlowdown { get => GameContext.Current.velocitySlowdown; set => GameContext.Current.velocitySlowdown = value; }
+    /// <summary>The share app is installed, so share buttons are shown.</summary>
+    public static bool judgingInstallationWechat { get => GameContext.Current.judgingInstallationWechat; set => GameContext.Current.judgingInstallationWechat = value; }
+    /// <summary>The series attack bonus (a fraction) of each series slot.</summary>
+    public static float[]? GemSeriesAddition { get => GameContext.Current.GemSeriesAddition; set => GameContext.Current.GemSeriesAddition = value; }
+    /// <summary>The number of series slots ("count").</summary>
+    public static int GemSeriesCound { get => GameContext.Current.GemSeriesCound; set => GameContext.Current.GemSeriesCound = value; }
+    /// <summary>The all-gem attack bonus (a fraction) from the series.</summary>
+    public static float GemAllAddition { get => GameContext.Current.GemAllAddition; set => GameContext.Current.GemAllAddition = value; }
+    /// <summary>Hits in a row on the ghost abilities' target.</summary>
+    public static int GhostTimes { get => GameContext.Current.GhostTimes; set => GameContext.Current.GhostTimes = value; }
+    /// <summary>Today's server date as yyyyMMdd; 0 until fetched.</summary>
+    public static int welfareTime { get => GameContext.Current.welfareTime; set => GameContext.Current.welfareTime = value; }
+    /// <summary>Extra factor of the end-of-run rewards (never changed).</summary>
+    public static float settlementRate { get => GameContext.Current.settlementRate; set => GameContext.Current.settlementRate = value; }
+    /// <summary>The battle's copy of the death-pause option: pause when a monster reaches the end of the route.</summary>
+    public static int seathPause { get => GameContext.Current.seathPause; set => GameContext.Current.seathPause = value; }
+    /// <summary>The battle's copy of the option that lets a gem be built on a stone.</summary>
+    public static int gemsTheWall { get => GameContext.Current.gemsTheWall; set => GameContext.Current.gemsTheWall = value; }
+    /// <summary>The battle's copy of the option that shows floating gem texts.</summary>
+    public static int gemTextPrompt { get => GameContext.Current.gemTextPrompt; set => GameContext.Current.gemTextPrompt = value; }
+    /// <summary>Series bonuses are worked out only while this is false (never changed).</summary>
+    public static bool talentUsageStatus { get => GameContext.Current.talentUsageStatus; set => GameContext.Current.talentUsageStatus = value; }
+    /// <summary>The last wave of a competitive game, a mode that never occurs.</summary>
+    public static int competitiveWavenumber { get => GameContext.Current.competitiveWavenumber; set => GameContext.Current.competitiveWavenumber = value; }
+    /// <summary>The gold price of a gem swap.</summary>
+    public static int changePositionGold { get => GameContext.Current.changePositionGold; set => GameContext.Current.changePositionGold = value; }
+    /// <summary>Notices already shown in this run.</summary>
+    public static int openCount { get => GameContext.Current.openCount; set => GameContext.Current.openCount = value; }
+    /// <summary>The step of the beginners' gesture guide.</summary>
+    public static int noviceGestureGuideCount { get => GameContext.Current.noviceGestureGuideCount; set => GameContext.Current.noviceGestureGuideCount = value; }
+    /// <summary>The game speed kept across returns to the home screen.</summary>
+    public static int gameTimeMultiple { get => GameContext.Current.gameTimeMultiple; set => GameContext.Current.gameTimeMultiple = value; }
+    /// <summary>The battle camera's snapshot ("perspective content"), kept in memory only.</summary>
+    public static PerspectiveContent? perspectivecontent { get => GameContext.Current.perspectivecontent; set => GameContext.Current.perspectivecontent = value; }
+    /// <summary>The current save record; null until first loaded or saved.</summary>
+    public static UserData? userData { get => GameContext.Current.userData; set => GameContext.Current.userData = value; }
+    /// <summary>The index of the custom maze being edited ("modify labyrinth"); -1 for a new maze.</summary>
+    public static int modifLabyrinthID { get => GameContext.Current.modifLabyrinthID; set => GameContext.Current.modifLabyrinthID = value; }
 
     /// <summary>The current save record: read from the save file on first use. A file whose content cannot be read
     /// is set aside and a default record starts; while the save is held (no folder, or a file that cannot be
@@ -120,33 +110,13 @@ public static partial class GlobalManager
     /// Decodes a gem identifier: kind 1 the star class, kind 2 the base model, kind 3 the attack factor;
     /// any other kind 0.
     /// </summary>
-    public static float GetGemModelID(int gemID, int istype)
+    public static float GetGemModelID(int gemID, int istype) => istype switch
     {
-        int star;
-        int model;
-        float factor;
-        // A star class's identifiers end just below where the next class's first offset starts (103, 201, 299).
-        if (gemID <= Consts.ONE_STAR_DIFFERENCE_A)
-        {
-            star = 0; factor = 1f; model = gemID;
-        }
-        else if (gemID <= Consts.TWO_STAR_DIFFERENCE_A)
-        {
-            star = 1; factor = Consts.ONE_STAR_ATTACK;
-            model = gemID <= Consts.STAR_DIFFERENCE + Consts.ONE_STAR_DIFFERENCE_A ? gemID - Consts.ONE_STAR_DIFFERENCE_A : gemID - Consts.ONE_STAR_DIFFERENCE_B;
-        }
-        else if (gemID <= Consts.THREE_STAR_DIFFERENCE_A)
-        {
-            star = 2; factor = Consts.TWO_STAR_ATTACK;
-            model = gemID <= Consts.STAR_DIFFERENCE + Consts.TWO_STAR_DIFFERENCE_A ? gemID - Consts.TWO_STAR_DIFFERENCE_A : gemID - Consts.TWO_STAR_DIFFERENCE_B;
-        }
-        else
-        {
-            star = 3; factor = Consts.THREE_STAR_ATTACK;
-            model = gemID <= Consts.STAR_DIFFERENCE + Consts.THREE_STAR_DIFFERENCE_A ? gemID - Consts.THREE_STAR_DIFFERENCE_A : gemID - Consts.THREE_STAR_DIFFERENCE_B;
-        }
-        return istype switch { 1 => star, 2 => model, 3 => factor, _ => 0f };
-    }
+        1 => GemIds.StarClass(gemID),
+        2 => GemIds.BaseModel(gemID),
+        3 => GemIds.AttackFactor(gemID),
+        _ => 0f,
+    };
 
     /// <summary>
     /// Brings the talent arrays to the size of the talent table and the equipment arrays to

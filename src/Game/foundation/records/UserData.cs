@@ -96,6 +96,7 @@ public sealed class UserData
     public List<int> PurchaseGems = new();
     public List<int> PurchaseStone = new() { 1 };
     public List<int> PurchaseMaze = new();
+    /// <summary>The ground skins bought (a save key, spelled so).</summary>
     public List<int> PurchaseGroud = new() { 2 };
     public List<int> Achievementfinishs = new();
     public List<int> AchievementReceives = new();

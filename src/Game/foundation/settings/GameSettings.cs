@@ -10,8 +10,6 @@ namespace GemMaze.Foundation.Settings;
 /// </summary>
 public sealed class GameSettings
 {
-    private static GameSettings? s_current;
-
     /// <summary>Setting name → (environment variable, default).</summary>
     private static readonly (string Name, string Variable, string Default)[] Known =
     [
@@ -40,12 +38,9 @@ public sealed class GameSettings
     /// <summary>The settings in use, read on first use.</summary>
     public static GameSettings Current
     {
-        get => s_current ??= Load();
-        set => s_current = value;
+        get => GameContext.Current.settings ??= Load();
+        set => GameContext.Current.settings = value;
     }
-
-    /// <summary>The settings are read again on next use.</summary>
-    internal static void ResetStatics() => s_current = null;
 
     /// <summary>The DES key of the save file (8 characters).</summary>
     public string SaveKey => Get("SaveKey");

@@ -8,9 +8,7 @@ namespace GemMaze.Foundation.Ui;
 /// </summary>
 public abstract class BehaviourBase : Behaviour
 {
-    public static readonly Queue<string> operations = new();
-
-    internal static void ResetStatics() => operations.Clear();
+    public static Queue<string> operations => GameContext.Current.soundOperations;
 
     /// <summary>Plays the packaged clip "Sounds/" + <paramref name="soundName"/> on the object tagged "Sound".</summary>
     public void playSoundEffect(string soundName) => playSoundEffect(Engine.Resources.LoadAudioClip(soundName));

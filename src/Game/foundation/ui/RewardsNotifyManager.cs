@@ -11,9 +11,9 @@ public static class RewardsNotifyManager
     /// <summary>The tag of a reward popup placed in a scene.</summary>
     public const string PanelTag = "rewardPanel";
 
-    public static GameObject? rewardPanelObj;
-    public static Queue<RewardContent>? operations;
-    public static bool isActive;
+    public static GameObject? rewardPanelObj { get => GameContext.Current.rewardPanelObj; set => GameContext.Current.rewardPanelObj = value; }
+    public static Queue<RewardContent>? operations { get => GameContext.Current.rewardOperations; set => GameContext.Current.rewardOperations = value; }
+    public static bool isActive { get => GameContext.Current.rewardsActive; set => GameContext.Current.rewardsActive = value; }
 
     /// <summary>The popup: the object tagged <see cref="PanelTag"/>, else a copy of the packaged template on the first shown canvas.</summary>
     public static GameObject? RewardPanelObj
@@ -41,12 +41,5 @@ public static class RewardsNotifyManager
     public static void startQueue(Action? onClosed)
     {
         if (operations is { Count: > 0 }) isActive = true;
-    }
-
-    internal static void ResetStatics()
-    {
-        rewardPanelObj = null;
-        operations = null;
-        isActive = false;
     }
 }

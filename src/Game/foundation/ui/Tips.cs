@@ -4,8 +4,9 @@ using GemMaze.Engine;
 namespace GemMaze.Foundation.Ui;
 
 /// <summary>
-/// One floating tip: it appears at three quarters of the screen height, rises 4 pixels a frame and is removed
-/// once it is above seven eighths.
+/// One floating tip: it appears at three quarters of the screen height, stands there long enough to be read (real
+/// time, so also while the game is paused), then rises 4 pixels a frame and is removed once it is above seven
+/// eighths.
 /// </summary>
 public sealed class Tips : Behaviour
 {
@@ -18,6 +19,18 @@ public sealed class Tips : Behaviour
     public Text? text;
     /// <summary>Screen pixels risen per frame.</summary>
     public float perFarmAddHeight = 4f;
+    /// <summary>Seconds of real time it still stands before it rises.</summary>
+    public float hold;
+
+    /// <summary>How long a tip stands to be read: 2 s for a short line, longer for a long one.</summary>
+    public static float ReadingTime(string text)
+    {
+        int letters = 0;
+        var runs = new List<TextRun>();
+        RichText.Parse(text ?? "", runs);
+        foreach (var run in runs) letters += run.Text.Length;
+        return MathF.Max(2f, 1.2f + 0.06f * letters);
+    }
 
     /// <summary>Copies <paramref name="template"/> under <paramref name="parent"/> with <paramref name="shown"/>, rising.</summary>
     public static Tips Show(Tips template, Transform parent, string shown)
@@ -37,11 +50,17 @@ public sealed class Tips : Behaviour
         Transform.Position = new Vector3(screen.Width / 2, screen.Height / 4 * 3, Transform.Position.Z);
         text ??= GameObject.GetComponentInChildren<Text>(includeInactive: true);
         if (text != null) text.Value = tips;
+        hold = ReadingTime(tips);
     }
 
     protected override void Update()
     {
         if (!isMove) return;
+        if (hold > 0)
+        {
+            hold -= Engine.Time.UnscaledDeltaTime;
+            return;
+        }
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y + perFarmAddHeight, p.Z);
         if (Transform.Position.Y > maxHeight)

@@ -6,15 +6,9 @@ namespace GemMaze.Foundation.Ui;
 public static class TipsUtils
 {
     /// <summary>The one confirmation window, made on first use; gone again with its scene.</summary>
-    public static ConfirmPanel? confirmPanel;
+    public static ConfirmPanel? confirmPanel { get => GameContext.Current.confirmPanel; set => GameContext.Current.confirmPanel = value; }
 
-    public static readonly Queue<string> operations = new();
-
-    internal static void ResetStatics()
-    {
-        confirmPanel = null;
-        operations.Clear();
-    }
+    public static Queue<string> operations => GameContext.Current.confirmOperations;
 
     /// <summary>
     /// Shows the confirmation window on the first active canvas with <paramref name="content"/>. OK runs

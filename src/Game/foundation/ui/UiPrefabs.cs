@@ -72,9 +72,13 @@ public static class UiPrefabs
 
     private static GameObject MakeTip(Transform parent)
     {
-        var root = Element(parent, TipsName, Centre, Vector2.Zero, new Vector2(800, 60));
+        // On a plate of its own, narrow enough to pass between the battle's corner buttons as it rises.
+        var root = Element(parent, TipsName, Centre, Vector2.Zero, new Vector2(700, 64));
+        var plate = root.GameObject.AddComponent<Image>();
+        plate.Color = new Color(0.05f, 0.06f, 0.09f, 0.82f);
+        plate.RaycastTarget = false;
         root.GameObject.AddComponent<Tips>();
-        Label(root, "Text", Centre, Vector2.Zero, new Vector2(800, 60), 28);
+        Label(root, "Text", Centre, Vector2.Zero, new Vector2(680, 60), 28).RaycastTarget = false;
         return root.GameObject;
     }
 

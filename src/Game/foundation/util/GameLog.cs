@@ -9,10 +9,11 @@ public static class GameLog
     public const int Kept = 100;
 
     private static readonly object s_gate = new();
-    private static readonly Queue<string> s_recent = new();
 
     /// <summary>Where each line is written besides the kept list; the standard error stream unless replaced.</summary>
-    public static Action<string> Sink = static line => Console.Error.WriteLine(line);
+    public static Action<string> Sink { get => GameContext.Current.logSink; set => GameContext.Current.logSink = value; }
+
+    internal static void ConsoleSink(string line) => Console.Error.WriteLine(line);
 
     public static void Info(string message) => Write("info", message);
 
@@ -23,26 +24,21 @@ public static class GameLog
     /// <summary>The kept lines, oldest first.</summary>
     public static string[] Recent()
     {
-        lock (s_gate) return s_recent.ToArray();
-    }
-
-    public static void ResetStatics()
-    {
-        lock (s_gate) s_recent.Clear();
-        Sink = static line => Console.Error.WriteLine(line);
+        lock (s_gate) return GameContext.Current.recentLog.ToArray();
     }
 
     private static void Write(string level, string message)
     {
         var line = "[gemmaze " + level + "] " + (message ?? "").Replace('\r', ' ').Replace('\n', ' ');
+        var context = GameContext.Current;
         lock (s_gate)
         {
-            s_recent.Enqueue(line);
-            while (s_recent.Count > Kept) s_recent.Dequeue();
+            context.recentLog.Enqueue(line);
+            while (context.recentLog.Count > Kept) context.recentLog.Dequeue();
         }
         try
         {
-            Sink(line);
+            context.logSink(line);
         }
         catch (Exception)
         {

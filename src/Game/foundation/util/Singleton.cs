@@ -5,7 +5,15 @@ namespace GemMaze.Foundation.Util;
 /// <summary>A component of which one instance lives; a second one destroys its own object.</summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
-    public static T? s_Instance;
+    public static T? s_Instance
+    {
+        get => GameContext.Current.singletons.TryGetValue(typeof(T), out var one) ? (T)one : null;
+        set
+        {
+            if (value == null) GameContext.Current.singletons.Remove(typeof(T));
+            else GameContext.Current.singletons[typeof(T)] = value;
+        }
+    }
 
     public static bool s_InstanceExists => s_Instance.IsAlive();
 

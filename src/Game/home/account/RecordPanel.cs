@@ -96,7 +96,7 @@ public sealed class RecordPanel : Behaviour
 
     /// <summary>Starts the fetch on the thread pool and returns at once.</summary>
     public void getRankList(int number, int UserId, string GameId, string RankColumn, int RankCycle)
-        => _fetch = Task.Run(() => updateData(number, UserId, GameId, RankColumn, RankCycle));
+        => _fetch = WebCalls.OffLoop(() => updateData(number, UserId, GameId, RankColumn, RankCycle));
 
     /// <summary>The fetch job: it reads nothing of the panel but its arguments.</summary>
     public void updateData(int number, int UserId, string GameId, string RankColumn, int RankCycle)

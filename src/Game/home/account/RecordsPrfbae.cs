@@ -2,7 +2,7 @@ using GemMaze.Engine;
 
 namespace GemMaze.Home.Account;
 
-/// <summary>One row of the rankings panel: a place, a player name or a date, a value and the best-run mark.</summary>
+/// <summary>One row of the rankings panel (the record row template, spelled so): a place, a player name or a date, a value and the best-run mark.</summary>
 public sealed class RecordsPrfbae : Behaviour
 {
     public Text? textSeri;

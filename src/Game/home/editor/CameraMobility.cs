@@ -17,9 +17,7 @@ public sealed class CameraMobility : Behaviour
     public const float WheelStep = 2f;
 
     /// <summary>The editor camera (of this object), whose field of view the zoom sets.</summary>
-    public static Camera? cm;
-
-    internal static void ResetStatics() => cm = null;
+    public static Camera? cm { get => GameContext.Current.editorCamera; set => GameContext.Current.editorCamera = value; }
 
     public CanvasUI? cui;
     public EditingController? ec;

@@ -6,9 +6,6 @@ public sealed class Commodity : PackRow
     public const int GoldPack = 1;
     public const int DiamondPack = 2;
     public const int GreenLeafPack = 3;
-    /// <summary>The most gold a game may buy.</summary>
-    public const int GoldCap = 10000;
-
     public override void ConfirmCost()
     {
         SharedSounds.PlayClick();
@@ -33,7 +30,7 @@ public sealed class Commodity : PackRow
         var battle = gc ?? sp?.gc;
         var hud = battle?.uic;
         if (battle == null || hud == null) return; // gold belongs to a running battle
-        if ((long)data.PurchaseGoldCoins + numberNumber > GoldCap)
+        if ((long)data.PurchaseGoldCoins + numberNumber > Consts.MAXIMUM_GOLD_PURCHASE)
         {
             hud.DisplayTips(GameData.getText("454") ?? "", 0);
             return;

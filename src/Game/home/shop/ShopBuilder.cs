@@ -34,7 +34,8 @@ public static class ShopBuilder
         var hud = uic.Transform;
         ShopPanel? opened = null;
         // The button first, so that the open panel draws over it.
-        PictureButton(hud, "ShopButton", new Vector2(0, 0.5f), new Vector2(130, -130), new Vector2(220, 96), "UI/ButtonYellow", "1102", () =>
+        // Under the two boost buttons, leaving the left column's lower part to the quality box.
+        PictureButton(hud, "ShopButton", new Vector2(0, 0.5f), new Vector2(130, -10), new Vector2(220, 96), "UI/ButtonYellow", "1102", () =>
         {
             opened!.PageInformationDisplay((int)ShopType.GoldPacks);
             opened.DisplaySelectionButton((int)ShopType.GoldPacks);

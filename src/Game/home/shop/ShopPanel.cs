@@ -109,6 +109,7 @@ public sealed class ShopPanel : Behaviour
         _ => -1,
     };
 
+    /// <summary>Closes the shop ("close panel").</summary>
     public void Closspanel()
     {
         SharedSounds.PlayClick();

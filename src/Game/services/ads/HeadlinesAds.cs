@@ -11,7 +11,7 @@ public class HeadlinesAds : Behaviour
 {
     public const float CacheDelay = 2f;
 
-    public static HeadlinesAds? headlinesAds;
+    public static HeadlinesAds? headlinesAds { get => GameContext.Current.headlinesAds; set => GameContext.Current.headlinesAds = value; }
 
     public double attackRecordTime;
     public double luckRecordTime;
@@ -226,6 +226,4 @@ public class HeadlinesAds : Behaviour
         if (!liftingPanel.IsAlive()) liftingPanel = GameObject.FindObjectsOfType<LiftingPanel>().FirstOrDefault();
         if (liftingPanel != null && liftingPanel.GameObject.ActiveInHierarchy) liftingPanel.RefreshData();
     }
-
-    public static void ResetStatics() => headlinesAds = null;
 }

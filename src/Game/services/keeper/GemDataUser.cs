@@ -13,13 +13,14 @@ public class GemDataUser : Behaviour
 {
     public GemstoneController? gc;
     public UIController? uic;
+    /// <summary>The home screen's controller (<see cref="UIMainController"/>).</summary>
     public UIMainController? umc;
 
     /// <summary>The one keeper of the scene; every caller reaches it here.</summary>
-    public static GemDataUser? gemDataUser;
+    public static GemDataUser? gemDataUser { get => GameContext.Current.gemDataUser; set => GameContext.Current.gemDataUser = value; }
 
     /// <summary>The uploads of the save record, one at a time, off the main thread.</summary>
-    public static SaveUploader Uploads { get; private set; } = new();
+    public static SaveUploader Uploads => GameContext.Current.uploads;
 
     protected override void Awake() => gemDataUser = this;
 
@@ -82,13 +83,5 @@ public class GemDataUser : Behaviour
         if (data == null) return;
         var json = GameData.transformationData(data);
         if (json.Length > 0) Uploads.Post(data.UserId, json);
-    }
-
-    /// <summary>Forgets the keeper and any waiting upload.</summary>
-    public static void ResetStatics()
-    {
-        gemDataUser = null;
-        Uploads?.Reset();
-        Uploads = new SaveUploader();
     }
 }

@@ -1,7 +1,7 @@
 namespace GemMaze.Services.Keeper;
 
 /// <summary>
-/// Uploads save records to the web service on the thread pool, one at a time: a record handed in while an
+/// Uploads save records to the web service off the game loop, one at a time: a record handed in while an
 /// upload runs waits, and a newer one replaces a waiting older one (only the latest balance matters). The
 /// reply is dropped and a failure changes nothing, since the record is already saved locally.
 /// </summary>
@@ -28,7 +28,7 @@ public sealed class SaveUploader
             _pending = (userId, json);
             if (!_running.IsCompleted) return;
             int generation = _generation;
-            _running = Task.Run(() => Drain(generation));
+            _running = WebCalls.OffLoop(() => Drain(generation));
         }
     }
 

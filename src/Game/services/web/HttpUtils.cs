@@ -22,10 +22,9 @@ public static class HttpUtils
     public const int MaxReplyBytes = 16 * 1024 * 1024;
 
     private static readonly object s_gate = new();
-    private static WebServiceConnection? s_connection;
 
-    /// <summary>The cookie store shared by every post, kept for the life of the process (safe for concurrent posts).</summary>
-    public static CookieContainer cookie { get; private set; } = new();
+    /// <summary>The cookie store shared by every post, kept for the life of the game (safe for concurrent posts).</summary>
+    public static CookieContainer cookie => GameContext.Current.cookie;
 
     /// <summary>The service's base address ("" when none is usable); read from the settings on first use.</summary>
     public static string BaseAddress => Connection.BaseAddress;
@@ -39,9 +38,10 @@ public static class HttpUtils
     {
         get
         {
-            var c = Volatile.Read(ref s_connection);
+            var context = GameContext.Current;
+            var c = Volatile.Read(ref context.connection);
             if (c != null) return c;
-            lock (s_gate) return s_connection ??= WebServiceConnection.FromSettings(GameSettings.Current, cookie);
+            lock (s_gate) return context.connection ??= WebServiceConnection.FromSettings(GameSettings.Current, context.cookie);
         }
     }
 
@@ -61,7 +61,7 @@ public static class HttpUtils
     {
         lock (s_gate)
         {
-            cookie = new CookieContainer();
+            GameContext.Current.cookie = new CookieContainer();
             Replace(null);
         }
     }
@@ -69,10 +69,11 @@ public static class HttpUtils
     private static void Replace(WebServiceConnection? next)
     {
         WebServiceConnection? old;
+        var context = GameContext.Current;
         lock (s_gate)
         {
-            old = s_connection;
-            s_connection = next;
+            old = context.connection;
+            context.connection = next;
         }
         old?.Dispose();
     }
@@ -81,7 +82,7 @@ public static class HttpUtils
     public static string HttpPost(string Url, string postDataStr, string token)
         => Post(Url, postDataStr, FormContentType, token);
 
-    /// <summary>JSON post of <paramref name="postDataJson"/>; the reply body.</summary>
+    /// <summary>JSON post ("Josn", spelled so by its callers) of <paramref name="postDataJson"/>; the reply body.</summary>
     public static string HttpPostByJosn(string Url, string postDataJson, string token)
         => Post(Url, postDataJson, JsonContentType, token);
 

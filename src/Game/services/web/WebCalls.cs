@@ -3,9 +3,11 @@ using GemMaze.Engine;
 namespace GemMaze.Services.Web;
 
 /// <summary>
-/// Runs web-service calls off the game loop: the call goes to the thread pool, and what the caller does with
+/// Runs web-service calls off the game loop: the call runs on a thread of its own, and what the caller does with
 /// its result runs on the loop at the next frame boundary (the engine's main-thread queue), so no frame ever
-/// waits on the network. A call that throws delivers its neutral result. A result whose owner was destroyed
+/// waits on the network. A call blocks its thread until the reply, so it never takes a pool thread: a few of them
+/// parked on the pool starve the service in this process (and the client's own sockets) of the threads that
+/// answer them, and the pool grows by about one thread a second. A call that throws delivers its neutral result. A result whose owner was destroyed
 /// meanwhile (the scene was reloaded) is dropped.
 /// </summary>
 public static class WebCalls
@@ -23,7 +25,7 @@ public static class WebCalls
         ArgumentNullException.ThrowIfNull(then);
         var engine = owner?.Engine ?? GameEngine.Current ?? throw new InvalidOperationException("No engine to deliver the reply to.");
         s_inFlight.Started();
-        Task.Run(() =>
+        OffLoop(() =>
         {
             T result;
             try
@@ -42,6 +44,10 @@ public static class WebCalls
             s_inFlight.Finished();
         });
     }
+
+    /// <summary>Runs a blocking web call on a thread of its own (never a pool thread).</summary>
+    public static Task OffLoop(Action call)
+        => Task.Factory.StartNew(call, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>Completes when no call is waiting for its reply (their results may still wait for a frame).</summary>
     public static Task WhenIdle() => s_inFlight.WhenIdle();

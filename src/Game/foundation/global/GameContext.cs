@@ -1,0 +1,149 @@
+using GemMaze.Engine;
+using RizerizOzudarEZO.Communication.Response;
+
+namespace GemMaze.Foundation.Global;
+
+/// <summary>
+/// The game-wide state of one running game, in one object: what <see cref="GlobalManager"/> and the other
+/// classes with process-wide names hold. Those names are properties that forward here, so a test (or anything
+/// that wants the state of a fresh start) replaces the whole state at once with <see cref="Use"/>, and two games
+/// in one process (two tests side by side) each see their own.
+/// <para>
+/// The current context flows with the code that set it: threads, tasks and awaits started from there see the
+/// same one (the rank upload and the web calls run off the game loop). Code whose flow never set one, such as
+/// a thread the host starts on its own, sees the context made current last. A field's initial value is its
+/// value at a fresh start.
+/// </para>
+/// </summary>
+public sealed class GameContext
+{
+    [ThreadStatic] private static GameContext? t_current;
+    private static GameContext? s_last;
+
+    // Mirrors the flowing value into a thread-static, so reading the current context costs one thread-local read.
+    private static readonly AsyncLocal<GameContext?> s_flow = new(change => t_current = change.CurrentValue);
+
+    /// <summary>The context of the calling code (see the class summary); one is made on first use.</summary>
+    public static GameContext Current => t_current ?? s_last ?? UseFirst();
+
+    /// <summary>The context that the calling code's own flow made current; null when it made none.</summary>
+    internal static GameContext? OwnCurrent => t_current;
+
+    /// <summary>Makes <paramref name="context"/> the current one for the calling code and whatever it starts from now on.</summary>
+    public static void Use(GameContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        s_last = context;
+        s_flow.Value = context;
+        t_current = context;
+    }
+
+    private static GameContext UseFirst()
+    {
+        var first = new GameContext();
+        Interlocked.CompareExchange(ref s_last, first, null);
+        return s_last;
+    }
+
+    // GlobalManager: the state the home screen and the battle share.
+    internal int characterID;
+    internal bool isLoadProgress;
+    internal string loadingSceneName = "Main";
+    internal LanguageCategory language = LanguageCategory.English;
+    internal GameMode gameMode = GameMode.Normal;
+    internal float velocitySlowdown = 1f;
+    internal bool judgingInstallationWechat;
+    internal float[]? GemSeriesAddition;
+    internal int GemSeriesCound;
+    internal float GemAllAddition;
+    internal Unit? GhostTarget;
+    internal int GhostTimes;
+    internal int welfareTime;
+    internal float settlementRate;
+    internal int seathPause;
+    internal int gemsTheWall;
+    internal int gemTextPrompt;
+    internal bool talentUsageStatus;
+    internal int competitiveWavenumber;
+    internal int changePositionGold = Consts.EXCHANGE_POSITION_GOLD_COINS;
+    internal int openCount;
+    internal int noviceGestureGuideCount;
+    internal int gameTimeMultiple;
+    internal PerspectiveContent? perspectivecontent;
+    internal UserData? userData;
+    internal int modifLabyrinthID = -1;
+    internal Func<int, string, int, int, bool> RankUpdateCall = ApiManager.Update;
+
+    // GameData: the caches of the tables and the text table, and the state of the save file.
+    internal readonly Dictionary<string, object> dataCache = new(StringComparer.Ordinal);
+    internal Dictionary<string, string>? dicTextData;
+    internal bool IS_DUG;
+    internal string? saveHeld;
+    internal bool saveHeldTold;
+    internal Action BeforeReadRetry = GameData.PauseBeforeRetry;
+    internal bool writeFailed;
+    internal bool writeFailureLogged;
+
+    // Settings and the log.
+    internal GameSettings? settings;
+    internal readonly Queue<string> recentLog = new();
+    internal Action<string> logSink = GameLog.ConsoleSink;
+
+    // Pop-ups and sound queues.
+    internal ConfirmPanel? confirmPanel;
+    internal readonly Queue<string> confirmOperations = new();
+    internal GameObject? tipsPanelObj;
+    internal readonly Queue<string> tipsOperations = new();
+    internal bool tipsActive;
+    internal GameObject? rewardPanelObj;
+    internal Queue<RewardContent>? rewardOperations;
+    internal bool rewardsActive;
+    internal readonly Queue<string> soundOperations = new();
+    internal readonly Dictionary<Type, object> singletons = new();
+
+    // The scene's controllers, each set by its own Awake or Start.
+    internal GemstoneController? gc;
+    internal Floor? battleGroundCurrent;
+    internal ClickMethod? onlyClickMethod;
+    internal Floor? editorGroundCurrent;
+    internal Camera? editorCamera;
+    internal string? nextSceneName;
+
+    // The battle's rule tables and the scratch of its hot paths.
+    internal SynthesisTables? synthesisTables;
+    internal SynthesisRules? synthesisRules;
+    internal readonly List<GemData> noGems = new();
+    internal readonly List<TowerRecipeData> noRecipes = new();
+    internal readonly List<GemSeriesData> noSeries = new();
+    internal readonly List<string> abilityErrors = new();
+    internal PassiveSnapshot passives = new();
+    internal RouteSearch routeSearch = new();
+    internal ScreenProjection screenProjection = new();
+
+    // Online services and advertising.
+    internal WebServiceConnection? connection;
+    internal System.Net.CookieContainer cookie = new();
+    internal Func<int> acquisitionTime = ApiManager.AcquisitionTime;
+    internal Func<string, NoticeListResponse?> bulletinBoard = ApiManager.BulletinBoard;
+    internal Func<string, string, (bool Result, int UserId)> createName = HomeOnline.CreateOnService;
+    internal bool dateFailedThisStart;
+    internal bool dateAsking;
+    internal readonly Queue<(Behaviour Owner, Action<int> Then)> dateWaiting = new();
+    internal GemDataUser? gemDataUser;
+    internal SaveUploader uploads = new();
+    internal HeadlinesAds? headlinesAds;
+    internal bool secondaryAdsCached;
+
+    // The filtered-word lists, built on first use.
+    private FilteredWordLists? _words;
+    internal FilteredWordLists Words => _words ??= new FilteredWordLists();
+
+    /// <summary>Stops what this context started that would outlive it: its web connection and its save uploads.</summary>
+    internal void Retire()
+    {
+        var old = Interlocked.Exchange(ref connection, null);
+        old?.Dispose();
+        // A test may have replaced either with nothing.
+        uploads?.Reset();
+    }
+}
