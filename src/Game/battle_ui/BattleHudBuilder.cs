@@ -157,14 +157,14 @@ public static class BattleHudBuilder
         IconButton(hud, "View", TopRight, Control(2), ControlButton, null, "1225", uic.FixedAngView, 26);
         IconButton(hud, "Settings", TopRight, Control(3), ControlButton, "UI/Settings", null, uic.DisPlaySetPanel);
         IconButton(hud, "HideHud", TopRight, Control(4), ControlButton, null, "1226", uic.HideUI, 26);
-        // Beside the left column's gap: the camera-rotation panel and the beginners' guide.
+        // Under the lives button: the camera-rotation panel and the beginners' guide.
         var lens = RotatingLensBuilder.Build(uic.cm!);
-        IconButton(hud, "RotateButton", TopLeft, new Vector2(80, -560), ControlButton, null, "1230", () =>
+        IconButton(hud, "RotateButton", TopLeft, new Vector2(360, -240), ControlButton, null, "1230", () =>
         {
             if (lens.GameObject.ActiveSelf) uic.StopRotatingInterface(lens.GameObject);
             else uic.RotatingInterface(lens.GameObject);
         }, 24);
-        IconButton(hud, "GuideButton", TopLeft, new Vector2(200, -560), ControlButton, null, "1223", () => uic.OPenIntroductionPanel(true), 24);
+        IconButton(hud, "GuideButton", TopLeft, new Vector2(472, -240), ControlButton, null, "1223", () => uic.OPenIntroductionPanel(true), 24);
     }
 
     private static void Tools(RectTransform hud, UIController uic)
