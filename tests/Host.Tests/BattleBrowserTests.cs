@@ -45,7 +45,7 @@ public sealed class BattleBrowserTests(ITestOutputHelper output)
         /// <summary>The bright pixels of a page rectangle, as a count: text drawn there changes it.</summary>
         public async Task<string> Region((float X, float Y, float W, float H) box)
             => (await page.EvaluateAsync<int>($@"() => {{
-                const d = document.getElementById('screen').getContext('2d').getImageData({F(box.X)}, {F(box.Y)}, {F(box.W)}, {F(box.H)}).data;
+                const d = window.__screen.pixels({F(box.X)}, {F(box.Y)}, {F(box.W)}, {F(box.H)});
                 let n = 0; for (let i = 0; i < d.length; i += 4) if (d[i] > 200 && d[i + 1] > 200 && d[i + 2] > 200) n += 1 + (i % 97);
                 return n; }}")).ToString(CultureInfo.InvariantCulture);
 
@@ -81,8 +81,7 @@ public sealed class BattleBrowserTests(ITestOutputHelper output)
         public async Task<double> TapAndTimeFrame(Vector2 at, Vector2 watch)
         {
             await page.EvaluateAsync($@"() => {{
-                const ctx = document.getElementById('screen').getContext('2d');
-                const read = () => Array.from(ctx.getImageData({F(watch.X)}, {F(watch.Y)}, 1, 1).data).join(',');
+                const read = () => window.__screen.pixels({F(watch.X)}, {F(watch.Y)}, 1, 1).join(',');
                 const probe = window.__tapProbe = {{ before: read(), t0: performance.now(), t1: 0 }};
                 const look = () => {{ if (read() !== probe.before) probe.t1 = performance.now(); else requestAnimationFrame(look); }};
                 requestAnimationFrame(look);

@@ -155,7 +155,7 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
     private static Task<int> Across(IPage page, Vector2 at, int[] board)
         => page.EvaluateAsync<int>($@"() => {{
             const x0 = Math.round({F(at.X)}), y = Math.round({F(at.Y)}), span = 60;
-            const d = document.getElementById('screen').getContext('2d').getImageData(x0 - span, y, span * 2 + 1, 1).data;
+            const d = window.__screen.pixels(x0 - span, y, span * 2 + 1, 1);
             const b = [{board[0]}, {board[1]}, {board[2]}];
             const off = i => Math.abs(d[i * 4] - b[0]) + Math.abs(d[i * 4 + 1] - b[1]) + Math.abs(d[i * 4 + 2] - b[2]) > 70;
             if (!off(span)) return 0;

@@ -124,10 +124,10 @@ public sealed class BrowserTests(ITestOutputHelper output)
         var ads = await host.OnEngineThread(() =>
         {
             GameObject.FindObjectOfType<UIMainController>()!.StartGamegScene(false);
-            ((LocalRewardedVideoNetwork)engine.Platform.RewardedVideo).CountdownSeconds = 2;
+            ((LocalRewardedVideoNetwork)PlatformBridges.Current.RewardedVideo).CountdownSeconds = 2;
             return HeadlinesAds.headlinesAds!;
         });
-        var video = (LocalRewardedVideoNetwork)engine.Platform.RewardedVideo;
+        var video = (LocalRewardedVideoNetwork)PlatformBridges.Current.RewardedVideo;
         async Task ClickAsync(Func<GameObject> element, string what)
         {
             var at = await host.OnEngineThread(() => PageCentre(engine, element()));
@@ -248,7 +248,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         // A second page joins: it drives the game now, and the first says so and stays off.
         var second = await first.Context.NewPageAsync();
         await second.SetViewportSizeAsync(1000, 600);
-        await second.GotoAsync(address.ToString());
+        await second.GotoAsync(BrowserPage.WithDrawWay(address, BrowserPage.DrawWay).ToString());
         await second.WaitForFunctionAsync("() => window.__screen && window.__screen.draws > 0");
         await first.WaitForFunctionAsync("() => window.__screen.takenOver");
         Assert.Contains("another screen", await first.EvaluateAsync<string>("() => document.getElementById('status').textContent"));
@@ -258,49 +258,64 @@ public sealed class BrowserTests(ITestOutputHelper output)
         Assert.Equal(1, host.PageCount);
     }
 
-    private sealed record PageFigures(double Seconds, long Draws, long FullDraws, double DrawMs, double FullDrawMs, long Messages, long Bytes, long ItemsDrawn, long Fills)
+    private sealed record PageFigures(double Seconds, long Draws, long FullDraws, double DrawMs, double FullDrawMs, long Messages, long Bytes, long ItemsDrawn, long Fills, double MedianMs, double ChromiumCpu)
     {
         public override string ToString() =>
-            $"{Draws / Seconds:0.0} redraws/s ({FullDraws} whole), {(Draws == 0 ? 0 : DrawMs / Draws):0.00} ms a redraw" +
+            $"{Draws / Seconds:0.0} redraws/s ({FullDraws} whole), {(Draws == 0 ? 0 : DrawMs / Draws):0.00} ms a redraw (median {MedianMs:0.00})" +
+            $", Chromium {ChromiumCpu:0} % of a core" +
             $" ({(Draws == 0 ? 0 : ItemsDrawn / Draws)} items, {(Draws == 0 ? 0 : Fills / Draws)} path fills)" +
             $"{(FullDraws == 0 ? "" : $", {FullDrawMs / FullDraws:0.00} ms a whole one")}; {Messages / Seconds:0.0} messages/s of {(Messages == 0 ? 0 : Bytes / Messages)} bytes";
     }
 
-    private static async Task<PageFigures> MeasureAsync(IPage page, double seconds)
+    private static async Task<PageFigures> MeasureAsync(BrowserPage browser, double seconds)
     {
+        var page = browser.Page;
         const string read = "() => [window.__screen.draws, window.__screen.fullDraws, window.__screen.drawMs, window.__screen.fullDrawMs, window.__screen.messages, window.__screen.bytes, window.__screen.itemsDrawn, window.__screen.fills]";
+        await page.EvaluateAsync("() => { window.__screen.drawTimes = []; }");
         var a = await page.EvaluateAsync<double[]>(read);
+        var cpu = browser.CpuTime();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         await Task.Delay(TimeSpan.FromSeconds(seconds));
         var b = await page.EvaluateAsync<double[]>(read);
-        return new PageFigures(seconds, (long)(b[0] - a[0]), (long)(b[1] - a[1]), b[2] - a[2], b[3] - a[3], (long)(b[4] - a[4]), (long)(b[5] - a[5]), (long)(b[6] - a[6]), (long)(b[7] - a[7]));
+        double cpuShare = (browser.CpuTime() - cpu).TotalSeconds / clock.Elapsed.TotalSeconds * 100;
+        var times = await page.EvaluateAsync<double[]>("() => { const t = window.__screen.drawTimes; window.__screen.drawTimes = null; return t; }");
+        Array.Sort(times);
+        double median = times.Length == 0 ? 0 : times[times.Length / 2];
+        return new PageFigures(seconds, (long)(b[0] - a[0]), (long)(b[1] - a[1]), b[2] - a[2], b[3] - a[3], (long)(b[4] - a[4]), (long)(b[5] - a[5]), (long)(b[6] - a[6]), (long)(b[7] - a[7]), median, cpuShare);
     }
 
-    [ChromiumFact]
-    public async Task The_battle_sized_scene_is_drawn_in_parts_while_monsters_walk_and_whole_while_the_camera_pans()
+    /// <summary>
+    /// The page's figures for a battle-sized scene on each drawing way, printed for the benchmark notes (the times
+    /// are the machine's, so they are reported, never asserted).
+    /// </summary>
+    [ChromiumTheory]
+    [InlineData("2d")]
+    [InlineData("webgl")]
+    public async Task The_battle_sized_scene_is_drawn_in_parts_while_monsters_walk_and_whole_while_the_camera_pans(string way)
     {
         var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height, draw: way);
         var page = browser.Page;
         await Task.Delay(1000);
         // A page that joins says its size first and is then sent the whole scene once.
         long join = await page.EvaluateAsync<long>("() => window.__screen.joinBytes");
         Assert.Equal(1, await page.EvaluateAsync<int>("() => window.__screen.fullFrames"));
-        var walking = await MeasureAsync(page, 3);
+        var walking = await MeasureAsync(browser, 3);
         int items = await page.EvaluateAsync<int>("() => window.__screen.items");
-        await SaveScreenshotAsync(page, "battle-sized.png", output);
+        await SaveScreenshotAsync(page, $"battle-sized-{way}.png", output);
         // Walking monsters repaint only the parts of the canvas they cross.
         Assert.True(walking.Draws > 30 && walking.FullDraws < walking.Draws / 2, $"walking: {walking}");
 
         await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
         await Task.Delay(300);
-        var panning = await MeasureAsync(page, 3);
-        await SaveScreenshotAsync(page, "battle-sized-panned.png", output);
+        var panning = await MeasureAsync(browser, 3);
+        await SaveScreenshotAsync(page, $"battle-sized-panned-{way}.png", output);
         Assert.True(panning.FullDraws > 30, $"panning: {panning}");
         // Reported, not asserted: the machine decides the times.
         output.WriteLine($"join: {join} bytes; walking: {walking}; panning: {panning}; items on the page: {items}");
-        Console.WriteLine($"[screen] battle-sized scene in headless Chromium: join {join} bytes; monsters walking: {walking}; camera panning: {panning}; {items} items");
+        Console.WriteLine($"[screen] battle-sized scene in headless Chromium, drawn {way}: join {join} bytes; monsters walking: {walking}; camera panning: {panning}; {items} items");
         Assert.True(items > 1000);
     }
 }

@@ -9,8 +9,9 @@ namespace GemMaze.Host.Tests;
 /// <summary>What the browser tests read from the page: canvas pixels, a value awaited until it is right, screenshots.</summary>
 internal static class PageChecks
 {
+    /// <summary>A pixel of the picture the player sees: the page composes its UI canvas over its world layer.</summary>
     public static async Task<int[]> PixelAsync(IPage page, float x, float y)
-        => await page.EvaluateAsync<int[]>($"() => Array.from(document.getElementById('screen').getContext('2d').getImageData({F(x)}, {F(y)}, 1, 1).data)");
+        => await page.EvaluateAsync<int[]>($"() => window.__screen.pixels({F(x)}, {F(y)}, 1, 1)");
 
     /// <summary>The page point (top-left origin) at the centre of a UI element.</summary>
     public static Vector2 CentreOf(GameEngine engine, Component element)

@@ -45,6 +45,7 @@ global using GemMaze.Scenes;
 global using GemMaze.Services;
 global using GemMaze.Services.Ads;
 global using GemMaze.Services.Keeper;
+global using GemMaze.Services.Platform;
 global using GemMaze.Services.Records;
 global using GemMaze.Services.Share;
 global using GemMaze.Services.Tools;

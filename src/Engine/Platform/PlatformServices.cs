@@ -6,9 +6,7 @@ namespace GemMaze.Engine.Platform;
 /// </summary>
 public sealed class PlatformServices
 {
-    private IRewardedVideoNetwork _rewardedVideo;
     private ICrashReporter _crashReporter;
-    private IAndroidShareLibrary _androidShare;
     private INetworkStatus _network;
     private IGraphicsQuality _graphics;
     private ISystemLanguageSource _language;
@@ -17,9 +15,7 @@ public sealed class PlatformServices
 
     internal PlatformServices(GameEngine engine)
     {
-        _rewardedVideo = new LocalRewardedVideoNetwork(engine);
         _crashReporter = new LocalCrashReporter(engine);
-        _androidShare = new LocalAndroidShareLibrary();
         _network = new LocalNetworkStatus();
         _graphics = new LocalGraphicsQuality();
         _language = new LocalSystemLanguage();
@@ -31,9 +27,7 @@ public sealed class PlatformServices
     /// <summary>Where the game runs; found from the operating system, settable for tests.</summary>
     public RuntimePlatform RuntimePlatform { get; set; }
 
-    public IRewardedVideoNetwork RewardedVideo { get => _rewardedVideo; set => _rewardedVideo = value ?? throw new ArgumentNullException(nameof(value)); }
     public ICrashReporter CrashReporter { get => _crashReporter; set => _crashReporter = value ?? throw new ArgumentNullException(nameof(value)); }
-    public IAndroidShareLibrary AndroidShare { get => _androidShare; set => _androidShare = value ?? throw new ArgumentNullException(nameof(value)); }
     public INetworkStatus Network { get => _network; set => _network = value ?? throw new ArgumentNullException(nameof(value)); }
     public IGraphicsQuality Graphics { get => _graphics; set => _graphics = value ?? throw new ArgumentNullException(nameof(value)); }
     public ISystemLanguageSource Language { get => _language; set => _language = value ?? throw new ArgumentNullException(nameof(value)); }

@@ -11,6 +11,12 @@ namespace GemMaze.Battle;
 public static class BoardBuilder
 {
     private static readonly Color CellColour = new(0.55f, 0.7f, 0.45f);
+
+    /// <summary>
+    /// The free cells' colour under ground skins 1 to 3: a deep meadow green, the classic board's own light green
+    /// (skin 2, every new player's), and glacier blue; light enough that the gems stand out.
+    /// </summary>
+    public static readonly Color[] GroundColours = [new(0.45f, 0.68f, 0.36f), CellColour, new(0.52f, 0.65f, 0.76f)];
     private static readonly Color CheckpointColour = new(0.93f, 0.72f, 0.3f);
 
     /// <summary>Colours of stone skins 1 to 4, as the pack's skin pictures show them.</summary>
@@ -49,6 +55,24 @@ public static class BoardBuilder
             cells.Add(f);
         }
         return cells;
+    }
+
+    /// <summary>One hidden object per ground skin under <paramref name="root"/>, skin n at index n − 1, each colouring the free cells of <paramref name="cells"/> when shown.</summary>
+    public static List<GameObject> GroundSkins(GameObject root, List<Floor> cells)
+    {
+        var free = cells.Where(f => f.turningPointID == 0).Select(f => f.GetComponent<ShapeRenderer>()).OfType<ShapeRenderer>().ToList();
+        var skins = new List<GameObject>(GroundColours.Length);
+        for (int k = 0; k < GroundColours.Length; k++)
+        {
+            var go = new GameObject("Ground " + (k + 1).ToString(CultureInfo.InvariantCulture));
+            go.Transform.SetParent(root.Transform, false);
+            go.SetActive(false);
+            var look = go.AddComponent<GroundSkinLook>();
+            look.colour = GroundColours[k];
+            look.cells = free;
+            skins.Add(go);
+        }
+        return skins;
     }
 
     /// <summary>One stone model per stone skin, skin n at index n − 1, under <paramref name="templates"/>.</summary>

@@ -129,6 +129,9 @@ public static class BattlePanelsBuilder
         var holder = Element(hud.Transform, "GemInformation", Left, kept, Vector2.Zero);
         var rt = Frame(holder, "ShortInformation", Left, new Vector2(640, -60) - kept, new Vector2(760, 470));
         rt.GameObject.GetComponent<Image>()!.RaycastTarget = false; // a glance panel: taps go on to the board
+        var away = rt.GameObject.AddComponent<StandAwayFromSelection>();
+        away.leftAt = rt.AnchoredPosition;
+        away.shift = SceneUi.Reference.X - 2 * 640; // mirrored about the screen's middle
         var panel = rt.GameObject.AddComponent<ShortInformationDisplayPanel>();
         var slots = new (string Name, Action<GameObject> Set)[]
         {

@@ -53,6 +53,7 @@ public static class BattleSceneBuilder
         gc.uic = uic;
         BattleHudBuilder.Connect(uic, gc);
         gc.gst = cells;
+        gc.groundS = BoardBuilder.GroundSkins(root, cells);
         gc.turningset = Enumerable.Repeat<Floor?>(null, 8).ToList();
         gc.turningPointSet = new List<Transform?> { spawn.Transform };
         for (int k = 0; k < 8; k++) gc.turningPointSet.Add(null);
@@ -126,7 +127,8 @@ public static class BattleSceneBuilder
         launch.Transform.LocalPosition = new Vector3(0, 1f, 0);
         gem.BulletLaunchPoint = launch;
         var range = Child(go, "AttackRange");
-        Shape(range, ShapeKind.Cylinder, new Vector3(10, 1, 10), new Color(1, 1, 1, 0.2f));
+        // A clear disc of light over the board, drawn under the gems it reaches.
+        Shape(range, ShapeKind.Cylinder, new Vector3(10, 1, 10), new Color(1f, 0.95f, 0.55f, 0.38f));
         gem.attackRangeDisplay = range;
         var bullet = Template(templates, "Bullet", ShapeKind.Sphere, new Vector3(0.34f, 0.34f, 0.34f), Color.White);
         // The bullet's own body takes the gem's bullet colour.

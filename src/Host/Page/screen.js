@@ -5,7 +5,23 @@
   "use strict";
   const canvas = document.getElementById("screen");
   const status = document.getElementById("status");
-  const ctx = canvas.getContext("2d");
+  const uiCtx = canvas.getContext("2d");
+  let ctx = uiCtx; // the canvas being drawn on
+  // The world's shapes go to a WebGL canvas under this one where the browser draws WebGL on a graphics chip; the
+  // UI and the texts stay on the 2D canvas above it. WebGL drawn in software costs a browser several times the
+  // processor time of the 2D way, so there the 2D canvas draws everything. "?draw=2d" or "?draw=webgl" picks by hand.
+  const worldCanvas = document.getElementById("world");
+  const drawWay = new URLSearchParams(location.search).get("draw");
+  const gl = drawWay === "2d" || !worldCanvas ? null : openWorldLayer(worldCanvas, drawWay === "webgl");
+  // Without WebGL the world has a 2D canvas of its own under the UI's: a pan redraws no UI, a UI change no world.
+  const worldCtx = gl || !worldCanvas ? null : worldCanvas.getContext("2d");
+  if (worldCanvas) worldCanvas.style.display = gl || worldCtx ? "block" : "none";
+  // The 2D canvases and what each shows: world texts go with the world's 2D canvas, else over the WebGL world with the UI.
+  const surfaces = [
+    { index: 0, ctx: worldCtx, world: true, opaque: true, full: true, patches: [] },
+    { index: 1, ctx: uiCtx, world: !worldCtx, opaque: !worldCtx && !gl, full: true, patches: [] },
+  ];
+  function surfaceOf(item) { return worldCtx && item.m ? 0 : 1; }
   const world = new Map();          // object id -> world object { shape, sort, sprite, lineHeight, runs, m, colour, prims, bounds, order }
   const ui = new Map();             // item key -> UI item { layer, order, clip, prims, bounds }
   let meshes = [], shapes = [];     // sent once: corners and faces, and each shape's meshes by pixel size
@@ -13,11 +29,15 @@
   let order = [];                   // world objects then UI items, in drawing order
   let orderDirty = true, membershipDirty = true, synced = false, socket = null;
   // What the next redraw must cover: everything, or the old and new bounds of what changed.
-  let allDirty = true;
+  // A moved camera redraws only what shows the world; the UI's canvas keeps its picture.
+  let allDirty = true, worldDirty = true, cameraDirty = false;
   const changed = new Set();
   const dirtyBounds = [];
   const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "", takenOver: false, keepAwake: false, worldTexts: [] };
   window.__screen = stats;
+  stats.path = gl ? "webgl" : "2d";
+  // The picture as the player sees it (the UI over the world), rows from the top, four bytes a pixel.
+  stats.pixels = function (x, y, w, h) { return composedPixels(Math.round(x), Math.round(y), Math.max(1, Math.round(w || 1)), Math.max(1, Math.round(h || 1))); };
 
   // ---- binary reading -------------------------------------------------------------------------------------
   const decoder = new TextDecoder();
@@ -130,6 +150,8 @@
       if (parts & TRANSLATION) { o.m[9] = r.f32(); o.m[10] = r.f32(); o.m[11] = r.f32(); }
       if (parts & AXES) for (let k = 0; k < 9; k++) o.m[k] = r.f32();
       if (parts & COLOUR) o.colour = r.rgba();
+      if (parts & (AXES | COLOUR)) o.lit = null;
+      o.glStale = true; worldDirty = true;
       changed.add(o);
     }
   }
@@ -137,7 +159,8 @@
   function remove(map, key) {
     const item = map.get(key);
     if (!item) return;
-    if (item.bounds) dirtyBounds.push(item.bounds);
+    if (item.bounds) dirtyBounds.push({ bounds: item.bounds, surface: surfaceOf(item) });
+    if (item.m) worldDirty = true;
     changed.delete(item);
     map.delete(key);
     membershipDirty = true;
@@ -164,8 +187,8 @@
     keepAwake(!!(flags & 4));
     while (r.p < buffer.byteLength) {
       const section = r.u8();
-      if (section === 77) readMeshes(r);                                      // 'M'
-      else if (section === 67) { readCamera(r); allDirty = true; }            // 'C': every object is seen anew
+      if (section === 77) { readMeshes(r); allDirty = true; for (const o of world.values()) o.glStale = true; } // 'M'
+      else if (section === 67) { readCamera(r); cameraDirty = true; worldDirty = true; } // 'C': every object is seen anew
       else if (section === 79) readObjects(r);                                // 'O'
       else if (section === 82) { const n = r.u32(); for (let i = 0; i < n; i++) remove(world, r.u32()); } // 'R'
       else if (section === 85) {                                              // 'U'
@@ -173,7 +196,7 @@
         for (let i = 0; i < n; i++) {
           const key = r.u32(), length = r.u32(), end = r.p + length;
           const old = ui.get(key), item = readItem(r);
-          if (old && old.bounds) dirtyBounds.push(old.bounds);
+          if (old && old.bounds) dirtyBounds.push({ bounds: old.bounds, surface: surfaceOf(old) });
           ui.set(key, item); changed.add(item); membershipDirty = true;
           r.p = end;
         }
@@ -203,14 +226,16 @@
 
   // Projects a point of the world (or, with mvp, of an object's own space) to pixels; false behind the camera.
   const point = [0, 0];
+  // The canvas's size, read once per redraw: the element's own properties are slow to read per corner.
+  let canvasW = 0, canvasH = 0;
   function project(x, y, z, m) {
     const w = x * m[3] + y * m[7] + z * m[11] + m[15];
     if (w <= 1e-4) return false;
-    point[0] = ((x * m[0] + y * m[4] + z * m[8] + m[12]) / w + 1) * 0.5 * canvas.width;
-    point[1] = (1 - (x * m[1] + y * m[5] + z * m[9] + m[13]) / w) * 0.5 * canvas.height;
+    point[0] = ((x * m[0] + y * m[4] + z * m[8] + m[12]) / w + 1) * 0.5 * canvasW;
+    point[1] = (1 - (x * m[1] + y * m[5] + z * m[9] + m[13]) / w) * 0.5 * canvasH;
     return true;
   }
-  function onScreen(x, y) { return x >= 0 && x <= canvas.width && y >= 0 && y <= canvas.height; }
+  function onScreen(x, y) { return x >= 0 && x <= canvasW && y >= 0 && y <= canvasH; }
 
   function prepareObject(o) {
     // The faces' primitives are kept and refilled: a pan reprojects every object each frame.
@@ -225,16 +250,31 @@
     if (o2 !== o.order) { o.order = o2; orderDirty = true; }
     if (o.colour.a === 0) return;
     if (o.shape === TEXT) { prepareWorldText(o); return; }
-    const w = clipW(cx, cy, cz, vp);
-    if (w <= 1e-4 && o.shape !== 0) return;
+    if (gl) return; // the world layer draws the meshes
+    const mesh = meshFor(o);
+    if (mesh) drawMeshInto(o, mesh);
+  }
+
+  // The mesh an object is drawn with at its size on the screen; none when its centre is behind the camera.
+  function meshFor(o) {
+    const m = o.m, w = clipW(m[9], m[10], m[11], camera.vp);
+    if (w <= 1e-4 && o.shape !== 0) return null;
     const levels = shapes[o.shape] || shapes[1];
+    if (!levels) return null;
     let mesh = meshes[levels[levels.length - 1].mesh];
     if (levels.length > 1) {
       const extent = Math.max(Math.hypot(m[0], m[1], m[2]), Math.hypot(m[3], m[4], m[5]), Math.hypot(m[6], m[7], m[8]));
       const pixels = w > 1e-4 ? extent * camera.ppu / w : 0;
       for (const level of levels) if (pixels < level.below) { mesh = meshes[level.mesh]; break; }
     }
-    drawMeshInto(o, mesh);
+    return mesh;
+  }
+
+  // How a face of an object is lit: the ambient share plus the light along its normal (nx, ny, nz in the world).
+  function litColour(base, nx, ny, nz) {
+    const len = Math.hypot(nx, ny, nz) || 1;
+    const light = AMBIENT + (1 - AMBIENT) * Math.max(0, (nx * LIGHT[0] + ny * LIGHT[1] + nz * LIGHT[2]) / len);
+    return colour(toByte(base.r / 255 * light), toByte(base.g / 255 * light), toByte(base.b / 255 * light), base.a);
   }
 
   function drawMeshInto(o, mesh) {
@@ -260,9 +300,12 @@
     if (state.length < mesh.corners) { state = new Int8Array(mesh.corners); projected = new Float64Array(mesh.corners * 2); }
     state.fill(0, 0, mesh.corners);
     let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
-    const W = canvas.width, H = canvas.height;
-    for (const face of mesh.faces) {
-      const idx = face.idx, n = face.n, f0 = idx[0] * 3;
+    const W = canvasW, H = canvasH;
+    // The faces' lit colours stay while the object keeps its axes and colour: a pan or a walk lights nothing anew.
+    if (!o.lit || o.litMesh !== mesh) { o.lit = new Array(mesh.faces.length * 2); o.litMesh = mesh; }
+    const faces = mesh.faces;
+    for (let fi = 0; fi < faces.length; fi++) {
+      const face = faces[fi], idx = face.idx, n = face.n, f0 = idx[0] * 3;
       let side = n[0] * (lx - v[f0]) + n[1] * (ly - v[f0 + 1]) + n[2] * (lz - v[f0 + 2]);
       if (mirrored) side = -side;
       const back = side <= 0;
@@ -281,12 +324,12 @@
       }
       if (!visible || !seen && !(fx1 >= 0 && fx0 <= W && fy1 >= 0 && fy0 <= H)) continue;
       // The face's normal in the world (through the inverse's transpose) sets its light.
-      let nx = n[0] * inv[0] + n[1] * inv[1] + n[2] * inv[2], ny = n[0] * inv[3] + n[1] * inv[4] + n[2] * inv[5], nz = n[0] * inv[6] + n[1] * inv[7] + n[2] * inv[8];
-      const len = Math.hypot(nx, ny, nz) || 1;
-      if (back) { nx = -nx; ny = -ny; nz = -nz; }
-      const light = AMBIENT + (1 - AMBIENT) * Math.max(0, (nx * LIGHT[0] + ny * LIGHT[1] + nz * LIGHT[2]) / len);
-      const base = o.colour;
-      const lit = colour(toByte(base.r / 255 * light), toByte(base.g / 255 * light), toByte(base.b / 255 * light), base.a);
+      let lit = o.lit[fi * 2 + (back ? 1 : 0)];
+      if (!lit) {
+        let nx = n[0] * inv[0] + n[1] * inv[1] + n[2] * inv[2], ny = n[0] * inv[3] + n[1] * inv[4] + n[2] * inv[5], nz = n[0] * inv[6] + n[1] * inv[7] + n[2] * inv[8];
+        if (back) { nx = -nx; ny = -ny; nz = -nz; }
+        lit = o.lit[fi * 2 + (back ? 1 : 0)] = litColour(o.colour, nx, ny, nz);
+      }
       const n2 = o.prims.length;
       let prim = o.faces[n2];
       if (!prim || prim.pts.length !== idx.length * 2) prim = o.faces[n2] = { op: 1, pts: new Array(idx.length * 2), colour: null };
@@ -346,6 +389,211 @@
 
   function prepare(item) { if (item.m) prepareObject(item); else prepareItem(item); }
 
+
+  // ---- the world layer (WebGL) ----------------------------------------------------------------------------
+  // The same picture as the 2D way: the objects far to near, each face facing the camera filled with its lit
+  // colour (or its picture tinted with it). The faces are kept in the world's coordinates per object, built again
+  // only when the object changes; a redraw picks the faces that face the camera, writes them into one vertex
+  // buffer in drawing order and draws it with the camera's matrix, one call per run of faces with one picture.
+  function openWorldLayer(c, evenInSoftware) {
+    let g = null;
+    const options = { alpha: false, antialias: true, depth: false, stencil: false, premultipliedAlpha: false, preserveDrawingBuffer: false };
+    try { g = c.getContext("webgl2", options) || c.getContext("webgl", options); } catch (e) { g = null; }
+    if (!g) return null;
+    const info = g.getExtension("WEBGL_debug_renderer_info");
+    const renderer = String(g.getParameter(info ? info.UNMASKED_RENDERER_WEBGL : g.RENDERER));
+    if (!evenInSoftware && /swiftshader|llvmpipe|softpipe|software/i.test(renderer)) {
+      const lose = g.getExtension("WEBGL_lose_context");
+      if (lose) lose.loseContext();
+      return null;
+    }
+    const vs = "attribute vec3 p; attribute vec4 c; attribute vec2 uv; uniform mat4 vp; varying vec4 vc; varying vec2 vuv;" +
+      // No depth is kept (the order draws near over far), so nothing in front of the camera is clipped by depth.
+      "void main() { vec4 q = vp * vec4(p, 1.0); gl_Position = vec4(q.xy, 0.0, q.w); vc = c; vuv = uv; }";
+    const fs = "precision mediump float; uniform sampler2D t; varying vec4 vc; varying vec2 vuv; void main() { gl_FragColor = texture2D(t, vuv) * vc; }";
+    function shader(type, text) { const sh = g.createShader(type); g.shaderSource(sh, text); g.compileShader(sh); return sh; }
+    const program = g.createProgram();
+    g.attachShader(program, shader(g.VERTEX_SHADER, vs)); g.attachShader(program, shader(g.FRAGMENT_SHADER, fs));
+    g.bindAttribLocation(program, 0, "p"); g.bindAttribLocation(program, 1, "c"); g.bindAttribLocation(program, 2, "uv");
+    g.linkProgram(program);
+    if (!g.getProgramParameter(program, g.LINK_STATUS)) return null;
+    g.useProgram(program);
+    g.uniform1i(g.getUniformLocation(program, "t"), 0);
+    const buffer = g.createBuffer();
+    g.bindBuffer(g.ARRAY_BUFFER, buffer);
+    g.enableVertexAttribArray(0); g.enableVertexAttribArray(1); g.enableVertexAttribArray(2);
+    g.vertexAttribPointer(0, 3, g.FLOAT, false, 24, 0);
+    g.vertexAttribPointer(1, 4, g.UNSIGNED_BYTE, true, 24, 12);
+    g.vertexAttribPointer(2, 2, g.FLOAT, false, 24, 16);
+    g.enable(g.BLEND);
+    g.blendFuncSeparate(g.SRC_ALPHA, g.ONE_MINUS_SRC_ALPHA, g.ONE, g.ONE_MINUS_SRC_ALPHA);
+    g.disable(g.DEPTH_TEST); g.disable(g.CULL_FACE);
+    const white = g.createTexture();
+    g.bindTexture(g.TEXTURE_2D, white);
+    g.texImage2D(g.TEXTURE_2D, 0, g.RGBA, 1, 1, 0, g.RGBA, g.UNSIGNED_BYTE, new Uint8Array([255, 255, 255, 255]));
+    g.layer = { vp: g.getUniformLocation(program, "vp"), white: white, textures: new Map() };
+    return g;
+  }
+
+  const FLOATS = 6; // x y z, rgba bytes, u v
+  let vertexData = new Float32Array(FLOATS * 4096);
+  const runs = []; // [texture, first vertex, vertex count]
+  function packed(c) { return (c.r | (c.g << 8) | (c.b << 16) | (c.a << 24)) >>> 0; }
+
+  function texture(path) {
+    const img = path ? image(path) : null;
+    if (!img) return gl.layer.white;
+    let t = gl.layer.textures.get(path);
+    if (!t) {
+      t = gl.createTexture();
+      gl.bindTexture(gl.TEXTURE_2D, t);
+      gl.texParameteri(gl.TEXTURE_2D, gl.TEXTURE_MIN_FILTER, gl.LINEAR); gl.texParameteri(gl.TEXTURE_2D, gl.TEXTURE_MAG_FILTER, gl.LINEAR);
+      gl.texParameteri(gl.TEXTURE_2D, gl.TEXTURE_WRAP_S, gl.CLAMP_TO_EDGE); gl.texParameteri(gl.TEXTURE_2D, gl.TEXTURE_WRAP_T, gl.CLAMP_TO_EDGE);
+      try { gl.texImage2D(gl.TEXTURE_2D, 0, gl.RGBA, gl.RGBA, gl.UNSIGNED_BYTE, img); } catch (e) { t = gl.layer.white; }
+      gl.layer.textures.set(path, t);
+    }
+    return t;
+  }
+
+  // An object's faces in the world: per face its normal, a corner (to tell which side the eye is on) and its
+  // triangles ready to copy (front-lit, and back-lit for the two-sided quad).
+  function worldFaces(o, mesh) {
+    const m = o.m;
+    const a = m[0], b = m[1], c = m[2], d = m[3], e = m[4], f = m[5], g = m[6], h = m[7], k = m[8];
+    const det = a * (e * k - f * h) - b * (d * k - f * g) + c * (d * h - e * g);
+    const cache = { mesh: mesh, faces: [], radius: 0, mirrored: det < 0 };
+    o.gl = cache; o.glStale = false;
+    if (!(Math.abs(det) > 1e-20)) return cache; // squashed flat to nothing
+    const inv = [(e * k - f * h) / det, (c * h - b * k) / det, (b * f - c * e) / det,
+      (f * g - d * k) / det, (a * k - c * g) / det, (c * d - a * f) / det,
+      (d * h - e * g) / det, (b * g - a * h) / det, (a * e - b * d) / det];
+    const v = mesh.v, corners = mesh.corners, world = new Float64Array(corners * 3);
+    let radius = 0;
+    for (let i = 0; i < corners; i++) {
+      const x = v[i * 3], y = v[i * 3 + 1], z = v[i * 3 + 2];
+      const wx = x * a + y * d + z * g, wy = x * b + y * e + z * h, wz = x * c + y * f + z * k;
+      world[i * 3] = wx + m[9]; world[i * 3 + 1] = wy + m[10]; world[i * 3 + 2] = wz + m[11];
+      radius = Math.max(radius, Math.hypot(wx, wy, wz));
+    }
+    cache.radius = radius;
+    const doubleSided = mesh === meshes[0], sprite = o.sprite;
+    for (const face of mesh.faces) {
+      const idx = face.idx, n = face.n;
+      if (idx.length < 3) continue;
+      const nx = n[0] * inv[0] + n[1] * inv[1] + n[2] * inv[2], ny = n[0] * inv[3] + n[1] * inv[4] + n[2] * inv[5], nz = n[0] * inv[6] + n[1] * inv[7] + n[2] * inv[8];
+      const pictured = !!sprite && idx.length === 4;
+      // The picture's top edge lies along the far (+Z) edge of the quad: corner 1 is its top left, 2 its top right, 0 its bottom left.
+      const uvs = pictured ? [0, 1, 0, 0, 1, 0, 1, 1] : null;
+      function triangles(lit) {
+        const count = (idx.length - 2) * 3, data = new Float32Array(count * FLOATS), words = new Uint32Array(data.buffer), rgba = packed(lit);
+        let p = 0;
+        for (let t = 1; t < idx.length - 1; t++) for (const corner of [0, t, t + 1]) {
+          const vi = idx[corner];
+          data[p] = world[vi * 3]; data[p + 1] = world[vi * 3 + 1]; data[p + 2] = world[vi * 3 + 2];
+          words[p + 3] = rgba;
+          data[p + 4] = uvs ? uvs[corner * 2] : 0; data[p + 5] = uvs ? uvs[corner * 2 + 1] : 0;
+          p += FLOATS;
+        }
+        return data;
+      }
+      const f0 = idx[0] * 3;
+      cache.faces.push({ nx: nx, ny: ny, nz: nz, x: world[f0], y: world[f0 + 1], z: world[f0 + 2], idx: idx, pictured: pictured,
+        front: triangles(litColour(o.colour, nx, ny, nz)), back: doubleSided ? triangles(litColour(o.colour, -nx, -ny, -nz)) : null });
+    }
+    cache.world = world;
+    return cache;
+  }
+
+  let vertexCount = 0;
+  function addRun(t) {
+    const last = runs.length ? runs[runs.length - 1] : null;
+    if (last && last[0] === t) return;
+    if (last) last[2] = vertexCount - last[1];
+    runs.push([t, vertexCount, 0]);
+  }
+  function addObject(o) {
+    const mesh = meshFor(o);
+    if (!mesh) return;
+    const cache = o.gl && !o.glStale && o.gl.mesh === mesh ? o.gl : worldFaces(o, mesh);
+    if (!cache.faces.length) return;
+    const vp = camera.vp, eye = camera.eye, world = cache.world, m = o.m;
+    // A face with a corner behind the camera is left out, as the 2D way does; most objects are wholly in front.
+    const slope = Math.hypot(vp[3], vp[7], vp[11]);
+    const allInFront = clipW(m[9], m[10], m[11], vp) - cache.radius * slope > 1e-4;
+    const pictureTexture = o.sprite ? texture(o.sprite) : null;
+    for (const face of cache.faces) {
+      let side = face.nx * (eye[0] - face.x) + face.ny * (eye[1] - face.y) + face.nz * (eye[2] - face.z);
+      if (cache.mirrored) side = -side;
+      const back = side <= 0;
+      if (back && !face.back) continue;
+      if (!allInFront) {
+        let behind = false;
+        for (const vi of face.idx) if (clipW(world[vi * 3], world[vi * 3 + 1], world[vi * 3 + 2], vp) <= 1e-4) { behind = true; break; }
+        if (behind) continue;
+      }
+      addRun(face.pictured ? pictureTexture : gl.layer.white);
+      const data = back ? face.back : face.front, end = vertexCount * FLOATS + data.length;
+      if (end > vertexData.length) {
+        const grown = new Float32Array(Math.max(end, vertexData.length * 2));
+        grown.set(vertexData.subarray(0, vertexCount * FLOATS));
+        vertexData = grown;
+      }
+      vertexData.set(data, vertexCount * FLOATS);
+      vertexCount += data.length / FLOATS;
+    }
+  }
+
+  function drawWorld() {
+    worldDirty = false;
+    const bg = camera ? camera.background : colour(16, 20, 24, 255);
+    gl.viewport(0, 0, worldCanvas.width, worldCanvas.height);
+    gl.clearColor(bg.r / 255, bg.g / 255, bg.b / 255, 1);
+    gl.clear(gl.COLOR_BUFFER_BIT);
+    if (!camera) return;
+    vertexCount = 0; runs.length = 0;
+    for (const o of order) {
+      if (!o.m) continue; // the UI comes after the world in the order
+      if (o.shape === TEXT || o.colour.a === 0) continue;
+      addObject(o);
+    }
+    if (!vertexCount) return;
+    runs[runs.length - 1][2] = vertexCount - runs[runs.length - 1][1];
+    gl.bufferData(gl.ARRAY_BUFFER, vertexData.subarray(0, vertexCount * FLOATS), gl.STREAM_DRAW);
+    gl.uniformMatrix4fv(gl.layer.vp, false, new Float32Array(camera.vp));
+    for (const run of runs) {
+      gl.bindTexture(gl.TEXTURE_2D, run[0]);
+      gl.drawArrays(gl.TRIANGLES, run[1], run[2]);
+    }
+  }
+
+  // The 2D canvas over the world layer, as the player sees them together.
+  function composedPixels(x, y, w, h) {
+    const top = uiCtx.getImageData(x, y, w, h).data;
+    if (worldCtx) {
+      const under = worldCtx.getImageData(x, y, w, h).data, out = new Array(w * h * 4);
+      for (let i = 0; i < out.length; i += 4) {
+        const a = top[i + 3] / 255;
+        for (let k = 0; k < 3; k++) out[i + k] = Math.round(top[i + k] * a + under[i + k] * (1 - a));
+        out[i + 3] = 255;
+      }
+      return out;
+    }
+    if (!gl) return Array.from(top);
+    // Read from a picture just drawn (the one shown may already be handed to the screen); a redraw still due stays due.
+    const due = worldDirty;
+    drawWorld();
+    worldDirty = due;
+    const under = new Uint8Array(w * h * 4);
+    gl.readPixels(x, worldCanvas.height - y - h, w, h, gl.RGBA, gl.UNSIGNED_BYTE, under);
+    const out = new Array(w * h * 4);
+    for (let row = 0; row < h; row++) for (let col = 0; col < w; col++) {
+      const i = (row * w + col) * 4, j = ((h - 1 - row) * w + col) * 4, a = top[i + 3] / 255;
+      for (let k = 0; k < 3; k++) out[i + k] = Math.round(top[i + k] * a + under[j + k] * (1 - a));
+      out[i + 3] = 255;
+    }
+    return out;
+  }
+
   // ---- drawing --------------------------------------------------------------------------------------------
   const images = new Map();   // sprite path -> HTMLImageElement
   const tinted = new Map();   // sprite path + colour -> canvas
@@ -353,7 +601,7 @@
     let img = images.get(path);
     if (!img) {
       img = new Image();
-      img.onload = function () { allDirty = true; requestDraw(); };
+      img.onload = function () { allDirty = true; worldDirty = true; requestDraw(); };
       img.src = "/" + path.split("/").map(encodeURIComponent).join("/");
       images.set(path, img);
     }
@@ -638,9 +886,10 @@
   // A redraw after a small change repaints only the rectangles it touched (the old and new bounds of what changed,
   // joined where they overlap), each under a plain rectangular clip, drawing there just the items that reach into
   // it. A change that covers most of the canvas repaints the whole of it.
-  let patches = [];
-  function addPatch(b) {
-    let r = { x0: Math.max(0, Math.floor(b.x0)), y0: Math.max(0, Math.floor(b.y0)), x1: Math.min(canvas.width, Math.ceil(b.x1)), y1: Math.min(canvas.height, Math.ceil(b.y1)) };
+  function addPatch(sf, b) {
+    if (sf.full) return;
+    const patches = sf.patches;
+    let r = { x0: Math.max(0, Math.floor(b.x0)), y0: Math.max(0, Math.floor(b.y0)), x1: Math.min(canvasW, Math.ceil(b.x1)), y1: Math.min(canvasH, Math.ceil(b.y1)) };
     if (r.x1 <= r.x0 || r.y1 <= r.y0) return;
     for (let i = 0; i < patches.length; i++) {
       const p = patches[i];
@@ -668,30 +917,28 @@
     }
   }
 
-  function background() {
+  function background(sf) {
+    if (!sf.opaque) { ctx.clearRect(0, 0, canvasW, canvasH); return; }
     ctx.fillStyle = camera ? camera.background.css : "#101418";
-    ctx.fillRect(0, 0, canvas.width, canvas.height);
+    ctx.fillRect(0, 0, canvasW, canvasH);
   }
 
   function draw() {
-    let full = allDirty;
+    canvasW = canvas.width; canvasH = canvas.height;
     const t0 = performance.now();
-    if (allDirty) {
-      for (const o of world.values()) prepareObject(o);
-      for (const item of ui.values()) if (changed.has(item) || !item.bounds) prepareItem(item);
-    } else {
-      patches = [];
-      for (const b of dirtyBounds) addPatch(b);
-      for (const item of changed) {
-        if (item.bounds) addPatch(item.bounds);
-        prepare(item);
-        if (item.bounds) addPatch(item.bounds);
-      }
-      let area = 0;
-      for (const p of patches) area += (p.x1 - p.x0) * (p.y1 - p.y0);
-      full = area > canvas.width * canvas.height * 0.5;
+    const reproject = allDirty || cameraDirty;
+    for (const sf of surfaces) { sf.full = allDirty || (cameraDirty && sf.world); sf.patches.length = 0; }
+    if (reproject) for (const o of world.values()) prepareObject(o);
+    for (const d of dirtyBounds) addPatch(surfaces[d.surface], d.bounds);
+    for (const item of changed) {
+      if (reproject && item.m) continue;
+      const sf = surfaces[surfaceOf(item)];
+      if (item.bounds) addPatch(sf, item.bounds);
+      prepare(item);
+      if (item.bounds) addPatch(sf, item.bounds);
     }
-    allDirty = false; changed.clear(); dirtyBounds.length = 0;
+    if (allDirty) for (const item of ui.values()) if (!item.bounds) prepareItem(item);
+    allDirty = false; cameraDirty = false; changed.clear(); dirtyBounds.length = 0;
     if (membershipDirty) {
       order = Array.from(world.values()).concat(Array.from(ui.values()));
       order.sort(byOrder);
@@ -700,29 +947,68 @@
       sortNearlySorted();
       orderDirty = false;
     }
+    if (gl && worldDirty) drawWorld();
+    worldDirty = false;
+    let full = false;
+    for (const sf of surfaces) {
+      if (!sf.ctx) continue;
+      let area = 0;
+      for (const p of sf.patches) area += (p.x1 - p.x0) * (p.y1 - p.y0);
+      if (area > canvasW * canvasH * 0.5) sf.full = true;
+      if (!sf.full && !sf.patches.length) continue;
+      drawSurface(sf);
+      if (sf.full) full = true;
+    }
+    if (full) stats.fullDraws++;
+    stats.draws++;
+    if (full) stats.fullDrawMs += performance.now() - t0;
+  }
+
+  // Which coarse squares of the canvas a redraw's patches cover: an item reaching into none of them is not drawn.
+  const MASK = 32;
+  let mask = new Uint8Array(0), maskW = 0;
+  function markPatches(patches) {
+    maskW = Math.ceil(canvasW / MASK) + 1;
+    const size = maskW * (Math.ceil(canvasH / MASK) + 1);
+    if (mask.length !== size) mask = new Uint8Array(size); else mask.fill(0);
+    for (const p of patches)
+      for (let gy = Math.floor(p.y0 / MASK); gy <= Math.floor((p.y1 - 1) / MASK); gy++)
+        for (let gx = Math.floor(p.x0 / MASK); gx <= Math.floor((p.x1 - 1) / MASK); gx++) mask[gy * maskW + gx] = 1;
+  }
+  function inPatches(b) {
+    const gx0 = Math.max(0, Math.floor(b.x0 / MASK)), gx1 = Math.min(maskW - 1, Math.floor(b.x1 / MASK));
+    const gy0 = Math.max(0, Math.floor(b.y0 / MASK)), gy1 = Math.min(mask.length / maskW - 1, Math.floor(b.y1 / MASK));
+    for (let gy = gy0; gy <= gy1; gy++) for (let gx = gx0; gx <= gx1; gx++) if (mask[gy * maskW + gx]) return true;
+    return false;
+  }
+
+  // Redraws one canvas: whole, or just its patches, each under a plain rectangular clip with the items that reach into it.
+  function drawSurface(sf) {
+    ctx = sf.ctx;
     ctx.setTransform(1, 0, 0, 1, 0, 0);
     resetGrid();
-    if (full) {
-      background();
-      for (const item of order) if (item.bounds) drawItem(item);
-      stats.fullDraws++;
+    if (sf.full) {
+      background(sf);
+      for (const item of order) if (item.bounds && surfaceOf(item) === sf.index) drawItem(item);
     } else {
-      stats.patches += patches.length;
-      for (const patch of patches) {
+      stats.patches += sf.patches.length;
+      // The items near any patch, found in one pass; each patch then looks only at those.
+      markPatches(sf.patches);
+      const near = [];
+      for (const item of order) if (item.bounds && surfaceOf(item) === sf.index && inPatches(item.bounds)) near.push(item);
+      for (const patch of sf.patches) {
         ctx.save();
         ctx.beginPath(); ctx.rect(patch.x0, patch.y0, patch.x1 - patch.x0, patch.y1 - patch.y0); ctx.clip();
-        background();
-        for (const item of order) {
+        background(sf);
+        for (const item of near) {
           const b = item.bounds;
-          if (b && b.x1 > patch.x0 && b.x0 < patch.x1 && b.y1 > patch.y0 && b.y0 < patch.y1) drawItem(item);
+          if (b.x1 > patch.x0 && b.x0 < patch.x1 && b.y1 > patch.y0 && b.y0 < patch.y1) drawItem(item);
         }
         flushPolygons();
         ctx.restore();
       }
     }
     flushPolygons();
-    stats.draws++;
-    if (full) stats.fullDrawMs += performance.now() - t0;
   }
 
   // Draw only when something changed, at most once per display frame. A frame that arrives when this display
@@ -732,7 +1018,10 @@
   let drawWanted = false, drewThisFrame = false, frameAsked = false;
   function redraw() {
     drawWanted = false; drewThisFrame = true;
-    const t0 = performance.now(); draw(); stats.drawMs += performance.now() - t0;
+    const t0 = performance.now(); draw();
+    const ms = performance.now() - t0;
+    stats.drawMs += ms;
+    if (stats.drawTimes && stats.drawTimes.length < 100000) stats.drawTimes.push(ms); // kept only while a measurement asks
     askFrame();
   }
   function askFrame() { if (!frameAsked) { frameAsked = true; requestAnimationFrame(onAnimationFrame); } }
@@ -745,7 +1034,7 @@
     drawWanted = true;
     if (!drewThisFrame) redraw(); else askFrame();
   }
-  function somethingToDraw() { return allDirty || membershipDirty || changed.size > 0 || dirtyBounds.length > 0; }
+  function somethingToDraw() { return allDirty || cameraDirty || worldDirty || membershipDirty || changed.size > 0 || dirtyBounds.length > 0; }
 
   // ---- sound ----------------------------------------------------------------------------------------------
   // Browsers let a page sound only after the player's first tap or key; music asked for before that waits.
@@ -837,7 +1126,11 @@
   function resize() {
     const dpr = Math.min(window.devicePixelRatio || 1, 2);
     const w = Math.max(1, Math.round(canvas.clientWidth * dpr)), h = Math.max(1, Math.round(canvas.clientHeight * dpr));
-    if (canvas.width !== w || canvas.height !== h) { canvas.width = w; canvas.height = h; allDirty = true; requestDraw(); }
+    if (canvas.width !== w || canvas.height !== h) {
+      canvas.width = w; canvas.height = h;
+      if (gl || worldCtx) { worldCanvas.width = w; worldCanvas.height = h; }
+      allDirty = true; requestDraw();
+    }
     send({ t: "viewport", x: w, y: h });
   }
   window.addEventListener("resize", resize);

@@ -46,18 +46,6 @@ public class PlatformServicesTests
     }
 
     [Fact]
-    public void The_share_library_is_unavailable_here_and_every_call_fails()
-    {
-        using var t = new TempEngine();
-        var share = t.Engine.Platform.AndroidShare;
-        Assert.False(share.IsAvailable);
-        Assert.False(share.IsWechatInstalled());
-        Assert.False(share.ShareImage(1, new byte[] { 1 }));
-        Assert.False(share.ShareText(0, "hi"));
-        Assert.NotNull(share.LastError);
-    }
-
-    [Fact]
     public void Reachability_quality_and_screenshot_have_local_defaults_that_tests_can_change()
     {
         using var t = new TempEngine();

@@ -137,4 +137,40 @@ public sealed class BoardLooksTests
         battle.Frames(2);
         Assert.DoesNotContain(battle.Hud.buttonGroup, b => b.ActiveSelf);
     }
+
+    [Fact]
+    public void The_chosen_ground_skin_colours_the_boards_free_cells_and_leaves_the_checkpoints()
+    {
+        using var battle = new BattleFixture();
+        var free = battle.Cell(0, 0).GetComponent<ShapeRenderer>()!;
+        var checkpoint = battle.Controller.gst.First(f => f.turningPointID > 0).GetComponent<ShapeRenderer>()!;
+        var checkpointColour = checkpoint.Color;
+        Assert.Equal(3, battle.Controller.groundS.Count);
+        var data = GlobalManager.getUserData()!;
+        data.PurchaseGroud = [1, 2, 3];
+        foreach (int skin in new[] { 3, 2, 1 })
+        {
+            data.ChooseGround = skin;
+            battle.Controller.DisplayGround();
+            Assert.Equal(BoardBuilder.GroundColours[skin - 1], free.Color);
+            Assert.Equal(checkpointColour, checkpoint.Color);
+        }
+    }
+
+    [Fact]
+    public void The_gems_short_information_stands_on_the_half_of_the_screen_away_from_the_selected_cell()
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Engine.Screen.SetSize(1920, 1080);
+        var panel = battle.Hud.sidp!.GameObject;
+        panel.SetActive(true);
+        var away = panel.GetComponent<StandAwayFromSelection>()!;
+        battle.Controller.SelectedGround(battle.Cell(16, 2));
+        battle.Frames(1);
+        Assert.True(away.shift > 0);
+        Assert.Equal(away.leftAt + new Vector2(away.shift, 0), panel.RectTransform!.AnchoredPosition);
+        battle.Controller.SelectedGround(battle.Cell(16, 30));
+        battle.Frames(1);
+        Assert.Equal(away.leftAt, panel.RectTransform.AnchoredPosition);
+    }
 }

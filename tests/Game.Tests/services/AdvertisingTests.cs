@@ -9,7 +9,7 @@ public class AdvertisingTests
 
     private static LocalRewardedVideoNetwork Video(BattleFixture battle)
     {
-        var video = (LocalRewardedVideoNetwork)battle.Game.Engine.Platform.RewardedVideo;
+        var video = (LocalRewardedVideoNetwork)PlatformBridges.Current.RewardedVideo;
         video.CountdownSeconds = 1f;
         return video;
     }

@@ -40,7 +40,7 @@ public class ShareTests
     {
         using var battle = new BattleFixture();
         battle.Game.Engine.Platform.RuntimePlatform = platform;
-        if (installed) battle.Game.Engine.Platform.AndroidShare = new InstalledLibrary();
+        if (installed) PlatformBridges.Current.AndroidShare = new InstalledLibrary();
         Share.JudgingInstallationWechat();
         Assert.Equal(available, GlobalManager.judgingInstallationWechat);
     }
@@ -76,7 +76,7 @@ public class ShareTests
         using var battle = new BattleFixture();
         var library = new InstalledLibrary();
         var platform = battle.Game.Engine.Platform;
-        (platform.RuntimePlatform, platform.AndroidShare, platform.Screenshot) = (RuntimePlatform.Android, library, new FixedScreenshot());
+        (platform.RuntimePlatform, PlatformBridges.Current.AndroidShare, platform.Screenshot) = (RuntimePlatform.Android, library, new FixedScreenshot());
         battle.Hud.GameObject.SetActive(true);
         battle.Hud.SharingDownloadPanel!.SetActive(true);
         Share.OnShareButtonClickAndroid(2);

@@ -133,6 +133,7 @@ public sealed class GameContext
     internal SaveUploader uploads = new();
     internal HeadlinesAds? headlinesAds;
     internal bool secondaryAdsCached;
+    internal PlatformBridges platformBridges = new();
 
     // The filtered-word lists, built on first use.
     private FilteredWordLists? _words;

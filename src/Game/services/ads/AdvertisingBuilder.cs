@@ -16,7 +16,7 @@ public static class AdvertisingBuilder
 
     public static HeadlinesAds Build(GameObject root, UIController uic, GemstoneController gc)
     {
-        if (GameEngine.Current?.Platform.RewardedVideo is LocalRewardedVideoNetwork local) local.CountdownSeconds = VideoSeconds();
+        if (PlatformBridges.Current.RewardedVideo is LocalRewardedVideoNetwork local) local.CountdownSeconds = VideoSeconds();
 
         var holder = new GameObject("HeadlinesAds");
         holder.SetActive(false); // wakes once its links are set

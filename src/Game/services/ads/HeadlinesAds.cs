@@ -45,7 +45,7 @@ public class HeadlinesAds : Behaviour
     protected override void Awake()
     {
         headlinesAds = this;
-        example ??= Engine.Platform.RewardedVideo;
+        example ??= PlatformBridges.Current.RewardedVideo;
         _subscribed = example;
         _subscribed.Closed += OnVideoClosed;
         attackAdsTimeIcon?.SetActive(false);

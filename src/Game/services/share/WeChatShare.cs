@@ -50,7 +50,7 @@ public class WeChatShare : Behaviour
         try
         {
             var png = Capture() ?? throw new InvalidOperationException("no screenshot could be taken");
-            pluginObject = sdkManager?.GetCurrentBridgeObject() ?? Engine.Platform.AndroidShare;
+            pluginObject = sdkManager?.GetCurrentBridgeObject() ?? PlatformBridges.Current.AndroidShare;
             if (!pluginObject.ShareImage((int)scene, png)) throw new InvalidOperationException(pluginObject.LastError ?? "the share library refused the picture");
             HideOverlay();
         }

@@ -3,7 +3,7 @@ using GemMaze.Engine;
 namespace GemMaze.Services.Share;
 
 /// <summary>
-/// The bridge to the maker's Android share library (the platform's <see cref="IAndroidShareLibrary"/>). Off
+/// The bridge to the maker's Android share library (<see cref="IAndroidShareLibrary"/> of the <see cref="PlatformBridges"/>). Off
 /// Android the library cannot be reached: sharing is unavailable, and in the desktop editors the calls only
 /// write a line to the log.
 /// </summary>
@@ -20,7 +20,7 @@ public class ZGSdkManager : Behaviour
     private bool InEditor => Platform is RuntimePlatform.WindowsEditor or RuntimePlatform.OSXEditor;
 
     /// <summary>The library's bridge object, fetched anew for every call.</summary>
-    public IAndroidShareLibrary GetCurrentBridgeObject() => Engine.Platform.AndroidShare;
+    public IAndroidShareLibrary GetCurrentBridgeObject() => PlatformBridges.Current.AndroidShare;
 
     /// <summary>Calls the library's <paramref name="apiName"/>; false when it was not taken (or is unknown).</summary>
     public bool CallSdkApi(string apiName, params object[] args)

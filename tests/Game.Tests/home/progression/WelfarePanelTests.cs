@@ -152,7 +152,7 @@ public class WelfarePanelTests
     /// <summary>The advertising wrapper over the engine's local video stand-in, with a one-second countdown.</summary>
     private static LocalRewardedVideoNetwork Videos(ProgressionFixture f)
     {
-        var video = (LocalRewardedVideoNetwork)f.Game.Engine.Platform.RewardedVideo;
+        var video = (LocalRewardedVideoNetwork)PlatformBridges.Current.RewardedVideo;
         video.CountdownSeconds = 1f;
         new GameObject("Ads").AddComponent<HeadlinesAds>();
         f.Step(90); // the first video loads 2 s after the wrapper starts

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine.Platform;
+namespace GemMaze.Services.Platform;
 
 /// <summary>
 /// The maker's Android library for sharing to WeChat. Each call returns whether the library took it;

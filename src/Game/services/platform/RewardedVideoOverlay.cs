@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace GemMaze.Engine.Platform;
+namespace GemMaze.Services.Platform;
 
 /// <summary>
 /// The rewarded-video stand-in on screen: a dark full-screen canvas above everything (it takes every tap), a
@@ -19,7 +19,7 @@ public sealed class RewardedVideoOverlay : Behaviour
     public Text? Countdown { get; private set; }
     public Button? CloseButton { get; private set; }
 
-    internal static RewardedVideoOverlay Build(float seconds, Action<bool> finished)
+    public static RewardedVideoOverlay Build(float seconds, Action<bool> finished)
     {
         var root = new GameObject("RewardedVideo", ui: true);
         var canvas = root.AddComponent<Canvas>();
@@ -63,7 +63,7 @@ public sealed class RewardedVideoOverlay : Behaviour
         return overlay;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_done) return;
         SecondsLeft -= Time.UnscaledDeltaTime;
@@ -88,7 +88,7 @@ public sealed class RewardedVideoOverlay : Behaviour
     }
 
     // Taken away by anything else (never by a scene load): the player did not watch it.
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_done) return;
         _done = true;

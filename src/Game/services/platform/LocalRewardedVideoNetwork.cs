@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GemMaze.Engine.Platform;
+namespace GemMaze.Services.Platform;
 
 /// <summary>
 /// The rewarded-video network used here: a stand-in the player sees. A load succeeds at once (unless

@@ -1,4 +1,4 @@
-namespace GemMaze.Engine.Platform;
+namespace GemMaze.Services.Platform;
 
 /// <summary>
 /// The rewarded-video advertising network, for one video slot. <see cref="Load"/> asks for a video (nothing when

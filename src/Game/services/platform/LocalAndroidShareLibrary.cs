@@ -1,4 +1,4 @@
-namespace GemMaze.Engine.Platform;
+namespace GemMaze.Services.Platform;
 
 /// <summary>Off Android there is no share library: it reports itself unavailable and every call fails without doing anything.</summary>
 public sealed class LocalAndroidShareLibrary : IAndroidShareLibrary
