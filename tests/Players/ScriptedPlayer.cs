@@ -158,6 +158,11 @@ public sealed class ScriptedPlayer
 
     private bool QualityAtTop => _hud.infor is not { } q || q.gemGradeLevel >= Information.TopLevel;
 
+    /// <summary>The quality level the strong player reaches before it spends gold on evolutions and boosts as well.</summary>
+    public const int QualityBeforeEvolving = 5;
+
+    private bool QualityForEvolving => _hud.infor is not { } q || q.gemGradeLevel >= QualityBeforeEvolving;
+
     private int NextQualityPrice => QualityAtTop ? 0 : GameData.getSingleData<QualityData>(_hud.infor!.gemGradeLevel + 1)?.Gold ?? int.MaxValue;
 
     private void BuyQuality()
@@ -195,10 +200,10 @@ public sealed class ScriptedPlayer
         }
     }
 
-    // Evolutions once quality is at its top, the dearest first, while the gold lasts.
+    // Evolutions once quality is good enough, the dearest first, while the gold lasts.
     private void EvolveKeptGems()
     {
-        if (!QualityAtTop) return;
+        if (!QualityForEvolving) return;
         foreach (var g in _gc.totalSumgemstone.Where(g => g.IsAlive() && g.isEvolution && g.EvolutionID != 0).OrderByDescending(g => g.levelGold).ToArray())
         {
             if (!g.IsAlive() || _gc.goldCoin < g.levelGold || g.floor == null) continue;
@@ -207,10 +212,10 @@ public sealed class ScriptedPlayer
         }
     }
 
-    // With quality at its top, a chance of the best grade it can pay for, of a type that hits the coming wave.
+    // With quality good enough, a chance of the best grade it can pay for, of a type that hits the coming wave.
     private void BuyBoost()
     {
-        if (!QualityAtTop || (_boostPanel ??= GameObject.FindObjectOfType<LiftingPanel>(includeInactive: true)) is not { } panel) return;
+        if (!QualityForEvolving || (_boostPanel ??= GameObject.FindObjectOfType<LiftingPanel>(includeInactive: true)) is not { } panel) return;
         _hud.OpenProbability(panel);
         bool flying = ComingWaveFlies(_gc.wave);
         var row = panel.Probabilitys
@@ -249,15 +254,8 @@ public sealed class ScriptedPlayer
         return best;
     }
 
-    // A route cell that makes the route longer, any of them; a route cell that leaves it as it is when none does.
-    private Floor? RandomRouteCell(HashSet<Floor> refused)
-    {
-        var route = Route();
-        var open = route.Where(c => c.elementCategory == Floor.FloorCategory.Nothing && !refused.Contains(c)).Distinct().ToList();
-        var longer = open.Where(c => RouteLengthWith(c) > route.Length).ToList();
-        _gc.Pathfinding();
-        return RandomLegal(longer.Count > 0 ? longer : open);
-    }
+    private Floor? RandomRouteCell(HashSet<Floor> refused) =>
+        RandomLegal(Route().Where(c => c.elementCategory == Floor.FloorCategory.Nothing && !refused.Contains(c)).Distinct().ToList());
 
     private Floor? RandomCellNearRoute(HashSet<Floor> refused)
     {

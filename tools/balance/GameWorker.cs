@@ -12,7 +12,7 @@ public static class GameWorker
     public const string Flag = "--worker";
 
     /// <summary>Normal games stop here: every wave after it is past any curve the pack is tuned to.</summary>
-    public const int NormalWaveCap = 100;
+    public const int NormalWaveCap = 80;
 
     public static int Run(TextReader input, TextWriter output)
     {

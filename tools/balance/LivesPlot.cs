@@ -21,6 +21,7 @@ public static class LivesPlot
         plot.XLabel("wave");
         plot.YLabel("lives lost");
         plot.ShowLegend();
+        plot.Legend.Alignment = ScottPlot.Alignment.UpperLeft;
         plot.SavePng(path, 1200, 700);
     }
 }

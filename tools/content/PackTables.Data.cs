@@ -5,11 +5,13 @@ namespace GemMaze.Tools.Content;
 // Quality, boosts, series, the monsters' names, hints, ranks, talents, the shop, skins, mazes and achievements.
 public sealed partial class PackTables
 {
-    private static readonly int[] QualityGold = [0, 100, 150, 200, 250, 300, 350, 400, 450, 500];
+    // Quality climbs slowly and, past the first two levels (which the tutorial buys), costs more each level: better
+    // gems are a reward for gold saved over many waves, not a wall between a player who buys them and one who does not.
+    private static readonly int[] QualityGold = [0, 100, 150, 800, 1200, 1600, 2000, 2500, 3000, 3500];
     private static readonly int[][] QualityWeights =
     [
-        [100, 0, 0, 0, 0], [75, 25, 0, 0, 0], [55, 35, 10, 0, 0], [40, 38, 20, 2, 0], [28, 37, 28, 7, 0],
-        [18, 32, 33, 15, 2], [10, 26, 36, 23, 5], [5, 18, 35, 32, 10], [2, 10, 28, 38, 22], [0, 5, 20, 40, 35],
+        [50, 30, 15, 5, 0], [48, 30, 16, 6, 0], [46, 31, 16, 6, 1], [38, 31, 20, 9, 2], [34, 31, 22, 10, 3],
+        [30, 30, 24, 12, 4], [26, 30, 25, 14, 5], [22, 29, 27, 16, 6], [18, 28, 28, 18, 8], [14, 26, 30, 20, 10],
     ];
 
     // grade, chance, cost, diamonds
@@ -42,8 +44,8 @@ public sealed partial class PackTables
                 T("Two identical gems in one round can be upgraded into a higher grade.", "同一回合出现两颗相同的宝石时，可以升级为更高品级。",
                   "同一回合出現兩顆相同的寶石時，可以升級為更高品級。"),
                 T("Raise the gem quality early: better gems come sooner.", "尽早提升宝石品质，就能更快得到好宝石。", "盡早提升寶石品質，就能更快得到好寶石。"),
-                T("Quakestone cannot hit flyers, and Zephyrite cannot hit ground monsters.", "岩晶无法攻击飞行怪物，风晶无法攻击地面怪物。",
-                  "岩晶無法攻擊飛行怪物，風晶無法攻擊地面怪物。"),
+                T("Quakestone cannot hit flyers; Zephyrite's long range reaches flyers far off the route.", "岩晶无法攻击飞行怪物；风晶射程很长，能击落路线外的飞行怪物。",
+                  "岩晶無法攻擊飛行怪物；風晶射程很長，能擊落路線外的飛行怪物。"),
                 T("Boss waves come at waves 15, 25, 35 and so on. A boss that gets through costs many lives.",
                   "第15、25、35波等是首领波。让首领通过会损失大量生命。", "第15、25、35波等是首領波。讓首領通過會損失大量生命。"),
         ],

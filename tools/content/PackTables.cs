@@ -129,7 +129,22 @@ public sealed partial class PackTables
         T("Chipped", "碎裂", "碎裂"), T("Rough", "粗糙", "粗糙"), T("Polished", "光洁", "光潔"),
         T("Flawless", "无瑕", "無瑕"), T("Radiant", "璀璨", "璀璨"), T("Royal", "皇家", "皇家"),
     ];
-    private static readonly int[] GradeAttack = [1, 3, 10, 34, 150, 520];
+    // Attack of each grade against grade 1: a gentle climb, so a player who keeps what the draw
+    // gives still holds the novice game, and a player who picks and upgrades well goes further without running away.
+    private static readonly double[] GradeAttack = [1, 1.15, 1.3, 1.5, 1.75, 2.0];
+
+    // Every gem's attack in the tables below is multiplied by this: the monsters' life grows over twenty thousand
+    // times from the first wave to the thirtieth, and thirty kept gems must answer it.
+    private const double AttackScale = 105;
+
+    // Every gem's range in the tables below is multiplied by this: a boss carries a whole wave's life in one monster,
+    // and only a gem that keeps it in range for long answers it; short ranges make every boss wave a wall.
+    private const double RangeScale = 2;
+
+    // Recipe gems are worth the parts they take and more: the player who builds them meets the bosses from wave 35 on.
+    private const double RecipeScale = 1.5;
+
+    private static int Range(int written) => (int)Math.Round(written * RangeScale);
     private static readonly double[] GradeSpeed = [1.0, 1.05, 1.1, 1.15, 1.2, 1.25];
 
     public static int BasicId(int gemType, int grade) => GemIds.Basic(gemType, grade);
@@ -190,7 +205,7 @@ public sealed partial class PackTables
             {
                 var code = t.Letter + g.ToString(CultureInfo.InvariantCulture);
                 AddGem(BasicId(t.Type, g), S(GemTitle(t.Name, g)), code, "gem_" + code, t.Type, t.Type, g, 0, 0, t.Description,
-                    Math.Round(t.Attack * (double)GradeAttack[g - 1]), t.Speed * GradeSpeed[g - 1], t.Range + 25 * (g - 1), t.AttackCategory,
+                    Math.Round(t.Attack * AttackScale * GradeAttack[g - 1]), t.Speed * GradeSpeed[g - 1], Range(t.Range + 25 * (g - 1)), t.AttackCategory,
                     TypeAbilities(t.Type, g), t.Colour, code);
             }
         var p = Special;
@@ -198,9 +213,9 @@ public sealed partial class PackTables
         {
             var code = p.Letter + g.ToString(CultureInfo.InvariantCulture);
             AddGem(SpecialId(g), S(GemTitle(p.Name, g)), code, "gem_" + code, p.Type, 0, g, 0, 0, p.Description,
-                Math.Round(p.Attack * (double)GradeAttack[g - 1]), p.Speed * GradeSpeed[g - 1], p.Range + 25 * (g - 1), p.AttackCategory, [], p.Colour, code);
+                Math.Round(p.Attack * AttackScale * GradeAttack[g - 1]), p.Speed * GradeSpeed[g - 1], Range(p.Range + 25 * (g - 1)), p.AttackCategory, [], p.Colour, code);
         }
-        foreach (var f in Families) AddChain(f.Ids, f.Name, f.Label, f.Description, f.Attack, f.Speed, f.Range, f.AttackCategory, f.Colour, f.Abilities, f.Prices, Masterworks);
+        foreach (var f in Families) AddChain(f.Ids, f.Name, f.Label, f.Description, f.Attack * RecipeScale, f.Speed, f.Range, f.AttackCategory, f.Colour, f.Abilities, f.Prices, Masterworks);
         foreach (var s in Slates) AddChain(s.Ids, s.Name, s.Label, s.Description, s.Attack, s.Speed, s.Range, s.AttackCategory, s.Colour, s.Abilities, s.Prices, 0);
         AddChain(Crown, Text3.Same(""), T("Crown", "王冠", "王冠"), CrownDescription, 16000, 1.2, 375, 2, "#FFF4B0",
             (t, level) =>
@@ -240,7 +255,7 @@ public sealed partial class PackTables
             int up = i + 1 < ids.Length ? ids[i + 1] : 0;
             int gold = i < prices.Length ? prices[i] : 0;
             AddGem(ids[i], firstLevel == 1 ? S(ProductTitle(name, i)) : null, null, "gem_" + ids[i].ToString(CultureInfo.InvariantCulture), 0, series, level, up, gold,
-                description, Math.Round(attack * Math.Pow(2.5, i)), speed * (1 + 0.05 * i), range + 25 * i, attackCategory, abilitiesOf(this, i), colour,
+                description, Math.Round(attack * AttackScale * Math.Pow(2.5, i)), speed * (1 + 0.05 * i), Range(range + 25 * i), attackCategory, abilitiesOf(this, i), colour,
                 S(label) + Roman[i]);
         }
     }
