@@ -178,6 +178,8 @@ public static class BattleEndPanelsBuilder
         var share = SceneUi.PictureButton(frame, "Share", SceneUi.Centre, new Vector2(560, 160), new Vector2(240, 110), "UI/Button", "273", set.WeChatShare);
         set.wcsButton = share.GameObject;
         set.wcsButton.SetActive(false);
+        var lens = GameObject.FindObjectOfType<RotatingLensPanel>(true);
+        if (lens != null) SceneUi.Button(frame, "RotateCamera", SceneUi.Centre, new Vector2(600, 40), new Vector2(240, 110), "1415", () => set.RotatingLens(lens.GameObject), "UI/Button", 28);
 
         // The language chooser over the panel.
         var chooser = SceneUi.Element(frame, "LanguagePanel", SceneUi.Centre, Vector2.Zero, new Vector2(700, 560));

@@ -157,6 +157,14 @@ public static class BattleHudBuilder
         IconButton(hud, "View", TopRight, Control(2), ControlButton, null, "1225", uic.FixedAngView, 26);
         IconButton(hud, "Settings", TopRight, Control(3), ControlButton, "UI/Settings", null, uic.DisPlaySetPanel);
         IconButton(hud, "HideHud", TopRight, Control(4), ControlButton, null, "1226", uic.HideUI, 26);
+        // Under the lives button: the camera-rotation panel and the beginners' guide.
+        var lens = RotatingLensBuilder.Build(uic.cm!);
+        IconButton(hud, "RotateButton", TopLeft, new Vector2(360, -240), ControlButton, null, "1230", () =>
+        {
+            if (lens.GameObject.ActiveSelf) uic.StopRotatingInterface(lens.GameObject);
+            else uic.RotatingInterface(lens.GameObject);
+        }, 24);
+        IconButton(hud, "GuideButton", TopLeft, new Vector2(472, -240), ControlButton, null, "1223", () => uic.OPenIntroductionPanel(true), 24);
     }
 
     private static void Tools(RectTransform hud, UIController uic)
@@ -227,9 +235,7 @@ public static class BattleHudBuilder
         uic.advertisingRewardPanel = EmptyPanel(hud, "AdvertisingRewardPanel").AddComponent<AdvertisingAwardsPanel>();
         uic.goj = EmptyPanel(hud, "InformationPanel").AddComponent<InformationPanel>();
         uic.transformationPanel = EmptyPanel(hud, "TransformationPanel").AddComponent<TransformationPanel>();
-        uic.introductionPanel = EmptyPanel(hud, "IntroductionPanel");
-        uic.aggregate = EmptyPanel(hud, "Aggregate");
-        uic.aggregatePanel = EmptyPanel(hud, "AggregatePanel");
+        BeginnersGuideBuilder.Build(hud, uic);
         uic.SharingDownloadPanel = EmptyPanel(hud, "SharingDownloadPanel");
     }
 

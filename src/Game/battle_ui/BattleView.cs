@@ -26,13 +26,14 @@ public sealed class BattleView
         _ => null,
     };
 
-    /// <summary>Applies the view preset <see cref="isFixedAngleOfView"/> to the camera and prepares the next one.</summary>
+    /// <summary>Applies the view preset <see cref="UIController.isFixedAngleOfView"/> to the camera, unturned, and prepares the next one.</summary>
     public void DefinitePerspective()
     {
         if (Preset(_hud.isFixedAngleOfView) is not { } view) return;
         _hud.perspective = view.Position;
         if (_hud.cm != null)
         {
+            _hud.cm.ClearTurn();
             _hud.cm.Transform.Position = view.Position;
             _hud.cm.Transform.EulerAngles = view.Rotation;
         }
@@ -55,6 +56,7 @@ public sealed class BattleView
         {
             var stored = GlobalManager.perspectivecontent;
             if (stored == null) return;
+            _hud.cm.ClearTurn();
             _hud.cm.Transform.Position = stored.pos;
             _hud.cm.Transform.Rotation = stored.ros;
             if (float.IsFinite(stored.size)) _hud.cm.size = stored.size;

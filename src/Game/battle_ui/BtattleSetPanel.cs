@@ -233,6 +233,7 @@ public class BtattleSetPanel : Behaviour
     {
         SharedSounds.PlayClick();
         gb.SetActive(true);
+        gb.GetComponent<RotatingLensPanel>()?.baseMap?.SetActive(true);
         Hide();
         if (uic?.cm != null) uic.cm.isRotatingLens = true;
     }

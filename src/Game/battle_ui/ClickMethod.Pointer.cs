@@ -102,14 +102,14 @@ public partial class ClickMethod
     public void CameraMobilityPC()
     {
         // Movement in the frame the button goes down came before the press: it is no drag.
-        if (isZoomLens || !Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) || OverUiPC) return;
+        if (isRotatingLens || isZoomLens || !Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) || OverUiPC) return;
         Pan();
     }
 
-    /// <summary>One moving touch, outside a pinch, pans the camera.</summary>
+    /// <summary>One moving touch, outside a pinch and while the rotation panel is closed, pans the camera.</summary>
     public void CameraMobilityMV()
     {
-        if (Input.TouchCount != 1 || isZoomLens) return;
+        if (Input.TouchCount != 1 || isZoomLens || isRotatingLens) return;
         var touch = Input.GetTouch(0);
         if (touch.Phase != TouchPhase.Moved || Engine.Ui.IsPointerOverUi(touch.FingerId)) return;
         if (Pan() && t != null) UiLabel.SetText(t, "移动");
@@ -126,18 +126,21 @@ public partial class ClickMethod
         return true;
     }
 
-    /// <summary>Moves the camera by pointer movement, kept inside the pan bounds around the current view preset and at its height.</summary>
+    /// <summary>
+    /// Moves the camera by pointer movement, kept inside the pan bounds around the current view preset and at its
+    /// height. A turned camera moves its unturned pose, so the board follows the pointer on the screen.
+    /// </summary>
     public void MaximumRangeMotionLens(float x, float z)
     {
-        var centre = uc?.perspective ?? Transform.Position;
-        var p = Transform.Position + new Vector3(-x * PanPerAxis * size, 0, -z * PanPerAxis * size);
+        var centre = uc?.perspective ?? UnturnedPosition;
+        var p = UnturnedPosition + new Vector3(-x * PanPerAxis * size, 0, -z * PanPerAxis * size);
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) return;
         if (p.X < minPoint.X + centre.X) p.X = minPoint.X + centre.X;
         if (p.X > maxPoint.X + centre.X) p.X = maxPoint.X + centre.X;
         if (p.Z < minPoint.Y + centre.Z) p.Z = minPoint.Y + centre.Z;
         if (p.Z > maxPoint.Y + centre.Z) p.Z = maxPoint.Y + centre.Z;
         p.Y = centre.Y;
-        Transform.Position = p;
+        MoveUnturned(p);
     }
 
     /// <summary>The wheel zooms in steps of 2, the bound tested before the step.</summary>

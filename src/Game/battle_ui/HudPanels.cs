@@ -50,14 +50,22 @@ public sealed class HudPanels
         _hud.gc.SimplePreservation();
     }
 
+    // Whether the action buttons were open when the introduction opened: its close gives them back as they were,
+    // so reading the guide never leaves the board's commands hidden.
+    private bool _buttonsOpenBeforeIntroduction = true;
+
+    /// <summary>Opens or closes the beginners' guide with the overview button, the action buttons and the lives panel.</summary>
     public void OPenIntroductionPanel(bool isOpen)
     {
         UIController.PlayClick();
+        bool wasOpen = _hud.introductionPanel?.ActiveSelf ?? false;
+        if (isOpen && !wasOpen) _buttonsOpenBeforeIntroduction = _hud.isOpenButton;
+        bool buttons = isOpen || (wasOpen ? _buttonsOpenBeforeIntroduction : _hud.isOpenButton);
         _hud.introductionPanel?.SetActive(isOpen);
-        _hud.got?.SetActive(isOpen);
+        _hud.got?.SetActive(buttons);
         _hud.aggregate?.SetActive(isOpen);
         _hud.buyBooldImage?.SetActive(isOpen);
-        _hud.isOpenButton = isOpen;
+        _hud.isOpenButton = buttons;
     }
 
     public void OpenClosAggregatePanel()

@@ -186,6 +186,7 @@ public sealed class SetupPanel : Behaviour
         SharedSounds.PlayClick();
         if (gb == null) return;
         gb.SetActive(true);
+        gb.GetComponent<RotatingLensPanel>()?.baseMap?.SetActive(true);
         GameObject.SetActive(false);
         if (ClickMethod.onlyClickMethod != null) ClickMethod.onlyClickMethod.isRotatingLens = true;
     }

@@ -275,8 +275,8 @@ public static class HomeScreenBuilder
         var language = PictureButton(t, "Language", Centre, new Vector2(60, Row(4)), new Vector2(310, 96), "UI/Button", null, sep.OpenLanguageSwicth);
         sep.languageText = Label(language.Transform, "Text", Centre, Vector2.Zero, new Vector2(290, 88), 32, null);
 
-        var rotation = PictureButton(t, "CameraView", Centre, new Vector2(-300, Row(5)), new Vector2(300, 96), "UI/ButtonGrey", "1415", null, 30);
-        rotation.Interactable = false; // opens the camera-rotation panel once the battle brings one
+        var lens = GameObject.FindObjectOfType<RotatingLensPanel>(true);
+        PictureButton(t, "CameraView", Centre, new Vector2(-300, Row(5)), new Vector2(300, 96), "UI/Button", "1415", () => sep.RotatingLens(lens?.GameObject), 30);
         PictureButton(t, "Restart", Centre, new Vector2(60, Row(5)), new Vector2(300, 96), "UI/ButtonRed", "1404", sep.ReStartGame, 30);
         CloseButton(t, sep.ClossPanel);
 

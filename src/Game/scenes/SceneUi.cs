@@ -154,6 +154,25 @@ public static class SceneUi
         return slider;
     }
 
+    /// <summary>A scroll bar the finger drags or taps to a place: a dark track and a bright handle of <paramref name="handleShare"/> of it.</summary>
+    public static Scrollbar ScrollBar(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, SliderDirection direction, float handleShare = 0.2f)
+    {
+        var track = Element(parent, name, anchor, at, size);
+        var back = track.GameObject.AddComponent<Image>();
+        back.Sprite = Sprite("UI/Bar");
+        back.Color = new Color(0.28f, 0.31f, 0.4f);
+        var handle = Child(track, "Handle", Vector2.Zero, Vector2.One, Centre);
+        var knob = handle.GameObject.AddComponent<Image>();
+        knob.Sprite = Sprite("UI/ButtonYellow");
+        knob.RaycastTarget = false;
+        var bar = track.GameObject.AddComponent<Scrollbar>();
+        bar.Direction = direction;
+        bar.HandleRect = handle;
+        bar.TargetGraphic = back;
+        bar.Size = handleShare;
+        return bar;
+    }
+
     /// <summary>A one-line text field; what is typed is shown as plain text.</summary>
     public static InputField Field(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int characterLimit)
     {

@@ -41,6 +41,9 @@ public static class PanelGallery
         Battle("battle-target-order", () => Hud("TargetOrderButton")),
         Battle("battle-buy-lives", () => Hud("LivesButton")),
         Battle("battle-settings", () => Hud("Settings")),
+        Battle("battle-rotation", () => Then(PlaceRound(3), Hud("RotateButton"), Do(TurnTheCamera))),
+        Battle("battle-guide", () => Hud("GuideButton")),
+        Battle("battle-overview", () => Then(PlaceRound(3), Do(() => Gc().uic!.OpenClosAggregatePanel()))),
         Battle("battle-boost-offer", () => Hud("AttackBoost")),
         Battle("battle-conversion", () => Do(() => Gc().uic!.transformationPanel!.DisplayPanel(1))),
         Battle("battle-revive", () => Do(() => Gc().uic!.OpenRevivalPanel(1))),
@@ -102,6 +105,13 @@ public static class PanelGallery
             gc.uic!.CreateGem();
         }
         if (count == int.MaxValue) yield return () => gc.gs == State.Keeping;
+    }
+
+    private static void TurnTheCamera()
+    {
+        var lens = GameObject.FindObjectOfType<RotatingLensPanel>()!;
+        lens.transverse!.Value = 0.125f;
+        lens.portrait!.Value = 0.5f;
     }
 
     private static void SelectRoundGem() => Gc().uic!.cm!.JudgingGemInformation(Gc().gemstone[0]);
