@@ -22,12 +22,12 @@ public sealed class BattleBench : IDisposable
         var gems = new StringBuilder("[");
         int id = 1;
         for (int type = 1; type <= 9; type++)
-        for (int grade = 1; grade <= 6; grade++, id++)
-        {
-            if (id > 1) gems.Append(',');
-            gems.Append(CultureInfo.InvariantCulture,
-                $"{{\"ID\":{id},\"Code\":\"C{id}\",\"GemCategoryDataID\":{type},\"level\":{grade},\"AttackForce\":{gemAttack * grade},\"AttackSpeed\":{attackSpeed.ToString(CultureInfo.InvariantCulture)},\"AttackRange\":{range},\"AttackCategory\":2}}");
-        }
+            for (int grade = 1; grade <= 6; grade++, id++)
+            {
+                if (id > 1) gems.Append(',');
+                gems.Append(CultureInfo.InvariantCulture,
+                    $"{{\"ID\":{id},\"Code\":\"C{id}\",\"GemCategoryDataID\":{type},\"level\":{grade},\"AttackForce\":{gemAttack * grade},\"AttackSpeed\":{attackSpeed.ToString(CultureInfo.InvariantCulture)},\"AttackRange\":{range},\"AttackCategory\":2}}");
+            }
         tables.Add("GameData/English/GemData.json", gems.Append(']').ToString());
         tables.Add("GameData/English/QualityData.json",
             "[" + string.Join(",", Enumerable.Range(1, 10).Select(l => $"{{\"ID\":{l},\"Gold\":{(l == 1 ? 0 : 100 * l)},\"Probability\":[50,30,15,5,0]}}")) + "]");

@@ -53,8 +53,8 @@ public static class BoardFixtures
     {
         var grid = Element.initElement2(GemstoneController.BoardSize, GemstoneController.BoardSize, 10, 10, 0, 0);
         for (int r = 0; r < GemstoneController.BoardSize; r++)
-        for (int c = 0; c < GemstoneController.BoardSize; c++)
-            if (blocked((r, c))) grid[r, c].elementCategory = ElementCategory.Stone;
+            for (int c = 0; c < GemstoneController.BoardSize; c++)
+                if (blocked((r, c))) grid[r, c].elementCategory = ElementCategory.Stone;
         var points = Checkpoints.Select(n => grid[(n - 1) / GemstoneController.BoardSize, (n - 1) % GemstoneController.BoardSize]).ToArray();
         foreach (var p in points) p.elementCategory = ElementCategory.Nothing;
         return (grid, points);

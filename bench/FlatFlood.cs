@@ -23,8 +23,8 @@ public sealed class FlatFlood
         _seen = new int[grid.Length];
         _queue = new int[grid.Length];
         for (int r = 0; r < _rows; r++)
-        for (int c = 0; c < _columns; c++)
-            _free[r * _columns + c] = grid[r, c].elementCategory == ElementCategory.Nothing;
+            for (int c = 0; c < _columns; c++)
+                _free[r * _columns + c] = grid[r, c].elementCategory == ElementCategory.Nothing;
     }
 
     /// <summary>The seven legs through <paramref name="points"/>; returns the cells reached in all, 0 when a leg has no way.</summary>

@@ -60,49 +60,49 @@ internal sealed partial class DrawListReader
                 case FrameSection.Camera: ReadCamera(message, ref p); LastHadCamera = true; break;
                 case FrameSection.Objects: LastUpserts += ReadObjects(message, ref p); break;
                 case FrameSection.Removals:
-                {
-                    int n = (int)U32(message, ref p);
-                    for (int i = 0; i < n; i++)
-                        if (!Objects.Remove(U32(message, ref p))) throw new InvalidDataException("removed an object never sent");
-                    LastRemovals += n;
-                    break;
-                }
+                    {
+                        int n = (int)U32(message, ref p);
+                        for (int i = 0; i < n; i++)
+                            if (!Objects.Remove(U32(message, ref p))) throw new InvalidDataException("removed an object never sent");
+                        LastRemovals += n;
+                        break;
+                    }
                 case FrameSection.UiItems:
-                {
-                    int n = (int)U32(message, ref p);
-                    for (int i = 0; i < n; i++)
                     {
-                        uint key = U32(message, ref p);
-                        int length = (int)U32(message, ref p);
-                        Items[key] = ReadItem(key, message.Slice(p, length));
-                        p += length;
+                        int n = (int)U32(message, ref p);
+                        for (int i = 0; i < n; i++)
+                        {
+                            uint key = U32(message, ref p);
+                            int length = (int)U32(message, ref p);
+                            Items[key] = ReadItem(key, message.Slice(p, length));
+                            p += length;
+                        }
+                        LastUpserts += n;
+                        break;
                     }
-                    LastUpserts += n;
-                    break;
-                }
                 case FrameSection.UiRemovals:
-                {
-                    int n = (int)U32(message, ref p);
-                    for (int i = 0; i < n; i++)
-                        if (!Items.Remove(U32(message, ref p))) throw new InvalidDataException("removed an item never sent");
-                    LastRemovals += n;
-                    break;
-                }
-                case FrameSection.Sounds:
-                {
-                    int sounds = U16(message, ref p);
-                    for (int i = 0; i < sounds; i++)
                     {
-                        var op = (SoundOp)message[p++];
-                        int source = (int)U32(message, ref p);
-                        var clip = Str(message, ref p);
-                        float volume = F32(message, ref p);
-                        F32(message, ref p);
-                        bool loop = message[p++] == 1;
-                        Sounds.Add(new Sound(op, source, clip, volume, loop));
+                        int n = (int)U32(message, ref p);
+                        for (int i = 0; i < n; i++)
+                            if (!Items.Remove(U32(message, ref p))) throw new InvalidDataException("removed an item never sent");
+                        LastRemovals += n;
+                        break;
                     }
-                    break;
-                }
+                case FrameSection.Sounds:
+                    {
+                        int sounds = U16(message, ref p);
+                        for (int i = 0; i < sounds; i++)
+                        {
+                            var op = (SoundOp)message[p++];
+                            int source = (int)U32(message, ref p);
+                            var clip = Str(message, ref p);
+                            float volume = F32(message, ref p);
+                            F32(message, ref p);
+                            bool loop = message[p++] == 1;
+                            Sounds.Add(new Sound(op, source, clip, volume, loop));
+                        }
+                        break;
+                    }
                 default:
                     throw new InvalidDataException($"unknown section {(byte)section}");
             }
@@ -123,51 +123,51 @@ internal sealed partial class DrawListReader
             switch (op)
             {
                 case DrawOp.Polygon:
-                {
-                    int count = b[p++];
-                    var pts = new float[count * 2];
-                    for (int k = 0; k < pts.Length; k++) pts[k] = I16(b, ref p);
-                    prims.Add(new Primitive(op, pts, Colour(b, ref p), default, null, 0, 0, Array.Empty<Run>(), 1, 0));
-                    break;
-                }
-                case DrawOp.SpriteQuad:
-                {
-                    var pts = new float[8];
-                    for (int k = 0; k < 8; k++) pts[k] = I16(b, ref p);
-                    var c = Colour(b, ref p);
-                    prims.Add(new Primitive(op, pts, c, default, Str(b, ref p), 0, 0, Array.Empty<Run>(), 1, 0));
-                    break;
-                }
-                case DrawOp.Image:
-                {
-                    var rect = Rect(b, ref p);
-                    float rotation = I16(b, ref p) / 10f;
-                    var c = Colour(b, ref p);
-                    var sprite = Str(b, ref p);
-                    p += 3; // method, origin, clockwise
-                    float fill = U16(b, ref p) / 65535f;
-                    p++; // preserve aspect
-                    prims.Add(new Primitive(op, Array.Empty<float>(), c, rect, sprite.Length == 0 ? null : sprite, 0, 0, Array.Empty<Run>(), fill, rotation));
-                    break;
-                }
-                case DrawOp.Text:
-                {
-                    var rect = Rect(b, ref p);
-                    int size = U16(b, ref p);
-                    var align = (TextAlign)b[p++];
-                    p += 2; // wrap, line spacing
-                    int runs = U16(b, ref p);
-                    var list = new List<Run>();
-                    for (int k = 0; k < runs; k++)
                     {
-                        var c = Colour(b, ref p);
-                        var style = (TextStyle)b[p++];
-                        int s = U16(b, ref p);
-                        list.Add(new Run(c, style, s, Str(b, ref p)));
+                        int count = b[p++];
+                        var pts = new float[count * 2];
+                        for (int k = 0; k < pts.Length; k++) pts[k] = I16(b, ref p);
+                        prims.Add(new Primitive(op, pts, Colour(b, ref p), default, null, 0, 0, Array.Empty<Run>(), 1, 0));
+                        break;
                     }
-                    prims.Add(new Primitive(op, Array.Empty<float>(), default, rect, null, size, align, list, 1, 0));
-                    break;
-                }
+                case DrawOp.SpriteQuad:
+                    {
+                        var pts = new float[8];
+                        for (int k = 0; k < 8; k++) pts[k] = I16(b, ref p);
+                        var c = Colour(b, ref p);
+                        prims.Add(new Primitive(op, pts, c, default, Str(b, ref p), 0, 0, Array.Empty<Run>(), 1, 0));
+                        break;
+                    }
+                case DrawOp.Image:
+                    {
+                        var rect = Rect(b, ref p);
+                        float rotation = I16(b, ref p) / 10f;
+                        var c = Colour(b, ref p);
+                        var sprite = Str(b, ref p);
+                        p += 3; // method, origin, clockwise
+                        float fill = U16(b, ref p) / 65535f;
+                        p++; // preserve aspect
+                        prims.Add(new Primitive(op, Array.Empty<float>(), c, rect, sprite.Length == 0 ? null : sprite, 0, 0, Array.Empty<Run>(), fill, rotation));
+                        break;
+                    }
+                case DrawOp.Text:
+                    {
+                        var rect = Rect(b, ref p);
+                        int size = U16(b, ref p);
+                        var align = (TextAlign)b[p++];
+                        p += 2; // wrap, line spacing
+                        int runs = U16(b, ref p);
+                        var list = new List<Run>();
+                        for (int k = 0; k < runs; k++)
+                        {
+                            var c = Colour(b, ref p);
+                            var style = (TextStyle)b[p++];
+                            int s = U16(b, ref p);
+                            list.Add(new Run(c, style, s, Str(b, ref p)));
+                        }
+                        prims.Add(new Primitive(op, Array.Empty<float>(), default, rect, null, size, align, list, 1, 0));
+                        break;
+                    }
                 default:
                     throw new InvalidDataException($"unknown op {op}");
             }

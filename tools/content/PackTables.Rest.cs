@@ -18,19 +18,28 @@ public sealed partial class PackTables
             var grades = Enumerable.Range(1, GemIds.Grades);
             Series.Add(new GemSeriesData
             {
-                ID = t.Type, GemSeriesCode = "SER-" + t.Letter, GemSeriesName = S(t.Name + T(" line", "系列", "系列")),
+                ID = t.Type,
+                GemSeriesCode = "SER-" + t.Letter,
+                GemSeriesName = S(t.Name + T(" line", "系列", "系列")),
                 SeriesGemIDs = grades.Select(g => BasicId(t.Type, g)).Concat([StarId(BasicId(t.Type, 5), 1), StarId(BasicId(t.Type, 6), 1)]).ToArray(),
                 SeriesGemCodes = grades.Select(g => t.Letter + g.ToString(CultureInfo.InvariantCulture)).Concat([t.Letter + "5★", t.Letter + "6★"]).ToArray(),
-                SeriesNumber = [4, 8], SeriesHurt = [0.2f, 0.0f], ALLHurt = [0.0f, 0.25f],
+                SeriesNumber = [4, 8],
+                SeriesHurt = [0.2f, 0.0f],
+                ALLHurt = [0.0f, 0.25f],
             });
         }
         // the first form of every recipe gem and the crown; evolved forms keep the series bonus but no longer count
         var masters = Families.Select(f => f.Ids[0]).Append(Crown[0]).ToArray();
         Series.Add(new GemSeriesData
         {
-            ID = Masterworks, GemSeriesCode = "SER-M", GemSeriesName = S(T("Masterworks", "传世珍品", "傳世珍品")),
-            SeriesGemIDs = masters, SeriesGemCodes = masters.Select(i => Gem(i).NameAbbreviation!).ToArray(),
-            SeriesNumber = [4, 8], SeriesHurt = [0.15f, 0.0f], ALLHurt = [0.0f, 0.2f],
+            ID = Masterworks,
+            GemSeriesCode = "SER-M",
+            GemSeriesName = S(T("Masterworks", "传世珍品", "傳世珍品")),
+            SeriesGemIDs = masters,
+            SeriesGemCodes = masters.Select(i => Gem(i).NameAbbreviation!).ToArray(),
+            SeriesNumber = [4, 8],
+            SeriesHurt = [0.15f, 0.0f],
+            ALLHurt = [0.0f, 0.2f],
         });
 
         foreach (var t in TypeRows.Append(Special))
@@ -40,8 +49,14 @@ public sealed partial class PackTables
         foreach (var c in CategoryRows)
             AbilityCategories.Add(new AbilityCategoryData
             {
-                ID = c.Id, Title = S(c.Title), Description = S(c.Description), Library = c.Library, TriggerScene = c.Trigger, ParameterType = c.Kinds,
-                PromotionTalent = c.Promotion, SuperpositionID = SlowGroup.Contains(c.Library) ? CategoryOf("MonomerDeceleration") : c.Id,
+                ID = c.Id,
+                Title = S(c.Title),
+                Description = S(c.Description),
+                Library = c.Library,
+                TriggerScene = c.Trigger,
+                ParameterType = c.Kinds,
+                PromotionTalent = c.Promotion,
+                SuperpositionID = SlowGroup.Contains(c.Library) ? CategoryOf("MonomerDeceleration") : c.Id,
             });
 
         foreach (var name in LandMonsters.Concat(FlyingMonsters))
@@ -79,25 +94,55 @@ public sealed partial class PackTables
     private TalentData Basics(Text3 title, string icon, int unlock, int[] prices, double[] values, Text3 description, int[] attributes, double[]? incidental = null)
         => new()
         {
-            Title = S(title), ComAddress = icon, UnlockPrice = unlock, LevelPrice = prices, GradeAddition = Floats(values),
-            GradeAdditionIncidental = Floats(incidental ?? []), LevelCount = values.Length, geniusCategory = GeniusCategory.Basics,
-            AbilityCategoryID = 0, TalentGemID = 0, AbilityAdd = [], Description = S(description), attributeCategory = Attributes(attributes),
+            Title = S(title),
+            ComAddress = icon,
+            UnlockPrice = unlock,
+            LevelPrice = prices,
+            GradeAddition = Floats(values),
+            GradeAdditionIncidental = Floats(incidental ?? []),
+            LevelCount = values.Length,
+            geniusCategory = GeniusCategory.Basics,
+            AbilityCategoryID = 0,
+            TalentGemID = 0,
+            AbilityAdd = [],
+            Description = S(description),
+            attributeCategory = Attributes(attributes),
         };
 
     private TalentData Skill(Text3 title, string icon, int unlock, int[] prices, int levels, string library, double[] adds, Text3 description, int[] attributes)
         => new()
         {
-            Title = S(title), ComAddress = icon, UnlockPrice = unlock, LevelPrice = prices, GradeAddition = new float[levels],
-            GradeAdditionIncidental = [], LevelCount = levels, geniusCategory = GeniusCategory.Skill, AbilityCategoryID = CategoryOf(library),
-            TalentGemID = 0, AbilityAdd = Floats(adds), Description = S(description), attributeCategory = Attributes(attributes),
+            Title = S(title),
+            ComAddress = icon,
+            UnlockPrice = unlock,
+            LevelPrice = prices,
+            GradeAddition = new float[levels],
+            GradeAdditionIncidental = [],
+            LevelCount = levels,
+            geniusCategory = GeniusCategory.Skill,
+            AbilityCategoryID = CategoryOf(library),
+            TalentGemID = 0,
+            AbilityAdd = Floats(adds),
+            Description = S(description),
+            attributeCategory = Attributes(attributes),
         };
 
     private TalentData GemTalent(Text3 title, string icon, int unlock, int[] prices, int levels, int gem, double perLevel, Text3 description)
         => new()
         {
-            Title = S(title), ComAddress = icon, UnlockPrice = unlock, LevelPrice = prices, GradeAddition = new float[levels],
-            GradeAdditionIncidental = [], LevelCount = levels, geniusCategory = GeniusCategory.Gemstone, AbilityCategoryID = 0,
-            TalentGemID = gem, AbilityAdd = [(float)perLevel], Description = S(description), attributeCategory = [TalentAttributeCategory.I],
+            Title = S(title),
+            ComAddress = icon,
+            UnlockPrice = unlock,
+            LevelPrice = prices,
+            GradeAddition = new float[levels],
+            GradeAdditionIncidental = [],
+            LevelCount = levels,
+            geniusCategory = GeniusCategory.Gemstone,
+            AbilityCategoryID = 0,
+            TalentGemID = gem,
+            AbilityAdd = [(float)perLevel],
+            Description = S(description),
+            attributeCategory = [TalentAttributeCategory.I],
         };
 
     private static float[] Floats(double[] values) => values.Select(v => (float)v).ToArray();

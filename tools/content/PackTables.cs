@@ -20,11 +20,24 @@ public sealed partial class PackTables
         BuildRest();
         Tables = new()
         {
-            ["GemData"] = Gems, ["TowerRecipeData"] = Recipes, ["QualityData"] = Quality, ["GemSeriesData"] = Series,
-            ["GemCategoryData"] = Categories, ["GemProbabilityModelData"] = Boosts, ["EnemyNameData"] = EnemyNames,
-            ["AbilityData"] = Abilities, ["AbilityCategoryData"] = AbilityCategories, ["TransformationData"] = Transforms,
-            ["TipsData"] = Tips, ["RankInformationData"] = Ranks, ["TalentData"] = Talents, ["ShopData"] = Shop,
-            ["StoneData"] = Stones, ["GroundData"] = Grounds, ["MazeData"] = Mazes, ["MazePresetData"] = Presets,
+            ["GemData"] = Gems,
+            ["TowerRecipeData"] = Recipes,
+            ["QualityData"] = Quality,
+            ["GemSeriesData"] = Series,
+            ["GemCategoryData"] = Categories,
+            ["GemProbabilityModelData"] = Boosts,
+            ["EnemyNameData"] = EnemyNames,
+            ["AbilityData"] = Abilities,
+            ["AbilityCategoryData"] = AbilityCategories,
+            ["TransformationData"] = Transforms,
+            ["TipsData"] = Tips,
+            ["RankInformationData"] = Ranks,
+            ["TalentData"] = Talents,
+            ["ShopData"] = Shop,
+            ["StoneData"] = Stones,
+            ["GroundData"] = Grounds,
+            ["MazeData"] = Mazes,
+            ["MazePresetData"] = Presets,
             ["AchievementData"] = Achievements,
         };
     }
@@ -191,10 +204,23 @@ public sealed partial class PackTables
         _gemSpeed[id] = Hundredths(speed);
         _gemRows[id] = new GemData
         {
-            ID = id, Title = title, Code = code, Address = address, GemCategoryDataID = category, GemSeriesID = series,
-            level = level, levelUp = levelUp, levelGold = levelGold, desc = S(description), AttackForce = (int)attack,
-            AttackSpeed = (float)_gemSpeed[id], AttackRange = range, AttackCategory = attackCategory, Abilitys = abilities,
-            BulletColour = colour, NameAbbreviation = abbreviation,
+            ID = id,
+            Title = title,
+            Code = code,
+            Address = address,
+            GemCategoryDataID = category,
+            GemSeriesID = series,
+            level = level,
+            levelUp = levelUp,
+            levelGold = levelGold,
+            desc = S(description),
+            AttackForce = (int)attack,
+            AttackSpeed = (float)_gemSpeed[id],
+            AttackRange = range,
+            AttackCategory = attackCategory,
+            Abilitys = abilities,
+            BulletColour = colour,
+            NameAbbreviation = abbreviation,
         };
     }
 
@@ -324,14 +350,32 @@ public sealed partial class PackTables
         foreach (var f in Families)
             Recipes.Add(new TowerRecipeData
             {
-                ID = n++, Title = S(f.Name), GemDataID = f.Ids[0], syntheticConditions = 0, partMain = PartNames(f.Parts), partsMainID = f.Parts,
-                assistedSynthesis = 0, partsAuxiliaryID = [], partsAuxiliary = [], evolutionIDS = f.Ids, syntheticType = 0,
+                ID = n++,
+                Title = S(f.Name),
+                GemDataID = f.Ids[0],
+                syntheticConditions = 0,
+                partMain = PartNames(f.Parts),
+                partsMainID = f.Parts,
+                assistedSynthesis = 0,
+                partsAuxiliaryID = [],
+                partsAuxiliary = [],
+                evolutionIDS = f.Ids,
+                syntheticType = 0,
             });
         foreach (var s in Slates)
             Recipes.Add(new TowerRecipeData
             {
-                ID = n++, Title = S(s.Name), GemDataID = s.Ids[0], syntheticConditions = 1, partMain = PartNames(s.Parts), partsMainID = s.Parts,
-                assistedSynthesis = 1, partsAuxiliaryID = s.Auxiliary, partsAuxiliary = PartNames(s.Auxiliary), evolutionIDS = s.Ids, syntheticType = 1,
+                ID = n++,
+                Title = S(s.Name),
+                GemDataID = s.Ids[0],
+                syntheticConditions = 1,
+                partMain = PartNames(s.Parts),
+                partsMainID = s.Parts,
+                assistedSynthesis = 1,
+                partsAuxiliaryID = s.Auxiliary,
+                partsAuxiliary = PartNames(s.Auxiliary),
+                evolutionIDS = s.Ids,
+                syntheticType = 1,
             });
     }
 }

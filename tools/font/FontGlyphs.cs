@@ -16,12 +16,12 @@ public static class FontGlyphs
         var needed = new SortedSet<int>();
         for (int c = 0x20; c < 0x7F; c++) needed.Add(c);
         foreach (var (folder, pattern) in new[] { ("content/GameData", "*"), ("src/Game", "*.cs") })
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(repositoryRoot, folder), pattern, SearchOption.AllDirectories))
-        {
-            if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar) || file.Contains(Path.DirectorySeparatorChar + "bin" + Path.DirectorySeparatorChar)) continue;
-            foreach (var rune in File.ReadAllText(file, Encoding.UTF8).EnumerateRunes())
-                if (rune.Value > 0x7F && !Rune.IsControl(rune) && rune.Value != 0xFEFF) needed.Add(rune.Value);
-        }
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(repositoryRoot, folder), pattern, SearchOption.AllDirectories))
+            {
+                if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar) || file.Contains(Path.DirectorySeparatorChar + "bin" + Path.DirectorySeparatorChar)) continue;
+                foreach (var rune in File.ReadAllText(file, Encoding.UTF8).EnumerateRunes())
+                    if (rune.Value > 0x7F && !Rune.IsControl(rune) && rune.Value != 0xFEFF) needed.Add(rune.Value);
+            }
         return needed;
     }
 

@@ -99,30 +99,30 @@ internal static class Instantiator
                     plan.Field.SetValue(copy, remap((EngineObject)value));
                     break;
                 case FieldKind.EngineArray:
-                {
-                    var array = (Array)((Array)value).Clone();
-                    for (int i = 0; i < array.Length; i++)
-                        if (array.GetValue(i) is EngineObject o) array.SetValue(remap(o), i);
-                    plan.Field.SetValue(copy, array);
-                    break;
-                }
+                    {
+                        var array = (Array)((Array)value).Clone();
+                        for (int i = 0; i < array.Length; i++)
+                            if (array.GetValue(i) is EngineObject o) array.SetValue(remap(o), i);
+                        plan.Field.SetValue(copy, array);
+                        break;
+                    }
                 case FieldKind.EngineList:
-                {
-                    var list = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in (IList)value) list.Add(item is EngineObject o ? remap(o) : item);
-                    plan.Field.SetValue(copy, list);
-                    break;
-                }
+                    {
+                        var list = (IList)Activator.CreateInstance(value.GetType())!;
+                        foreach (var item in (IList)value) list.Add(item is EngineObject o ? remap(o) : item);
+                        plan.Field.SetValue(copy, list);
+                        break;
+                    }
                 case FieldKind.PlainArray:
                     plan.Field.SetValue(copy, ((Array)value).Clone());
                     break;
                 case FieldKind.PlainList:
-                {
-                    var list = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in (IList)value) list.Add(item);
-                    plan.Field.SetValue(copy, list);
-                    break;
-                }
+                    {
+                        var list = (IList)Activator.CreateInstance(value.GetType())!;
+                        foreach (var item in (IList)value) list.Add(item);
+                        plan.Field.SetValue(copy, list);
+                        break;
+                    }
                 case FieldKind.SelfCopy:
                     if (value is IInstantiateCopy self) plan.Field.SetValue(copy, self.CopyForInstance(remap));
                     break;

@@ -32,28 +32,28 @@ public static class BoardBuilder
         board.Transform.SetParent(root.Transform, false);
         var cells = new List<Floor>(GemstoneController.CellCount);
         for (int r = 0; r < GemstoneController.BoardSize; r++)
-        for (int c = 0; c < GemstoneController.BoardSize; c++)
-        {
-            var go = new GameObject("Cell") { Layer = BattleSceneBuilder.GridLayer, Tag = BattleSceneBuilder.GridTag };
-            go.Transform.SetParent(board.Transform, false);
-            go.Transform.Position = BattleSceneBuilder.CellPosition(r, c);
-
-            go.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.05f, 1f);
-            var f = go.AddComponent<Floor>();
-            f.row = r;
-            f.column = c;
-            f.ID = r * GemstoneController.BoardSize + c + 1;
-            int checkpoint = Array.IndexOf(BattleSceneBuilder.Checkpoints, f.ID);
-            if (checkpoint >= 0)
+            for (int c = 0; c < GemstoneController.BoardSize; c++)
             {
-                f.turningPointID = checkpoint + 1;
-                f.elementCategory = Floor.FloorCategory.Turning;
+                var go = new GameObject("Cell") { Layer = BattleSceneBuilder.GridLayer, Tag = BattleSceneBuilder.GridTag };
+                go.Transform.SetParent(board.Transform, false);
+                go.Transform.Position = BattleSceneBuilder.CellPosition(r, c);
+
+                go.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.05f, 1f);
+                var f = go.AddComponent<Floor>();
+                f.row = r;
+                f.column = c;
+                f.ID = r * GemstoneController.BoardSize + c + 1;
+                int checkpoint = Array.IndexOf(BattleSceneBuilder.Checkpoints, f.ID);
+                if (checkpoint >= 0)
+                {
+                    f.turningPointID = checkpoint + 1;
+                    f.elementCategory = Floor.FloorCategory.Turning;
+                }
+                // Checkpoints stand out from the free cells, so the player sees where the route must pass.
+                Shape(go, ShapeKind.Box, new Vector3(0.96f, 0.05f, 0.96f), checkpoint >= 0 ? CheckpointColour : CellColour);
+                go.Name = "Cell " + f.ID.ToString(CultureInfo.InvariantCulture);
+                cells.Add(f);
             }
-            // Checkpoints stand out from the free cells, so the player sees where the route must pass.
-            Shape(go, ShapeKind.Box, new Vector3(0.96f, 0.05f, 0.96f), checkpoint >= 0 ? CheckpointColour : CellColour);
-            go.Name = "Cell " + f.ID.ToString(CultureInfo.InvariantCulture);
-            cells.Add(f);
-        }
         return cells;
     }
 

@@ -24,22 +24,22 @@ public sealed class CreateGrid : Behaviour
         if (floorPreset == null) return;
         floors.Clear();
         for (int y = 0; y < numberGrids.Rows; y++)
-        for (int x = 0; x < numberGrids.Columns; x++)
-        {
-            var at = new Vector3(x + 0.5f, 0, y + 0.5f);
-            var cell = EngineObject.Instantiate(floorPreset, Transform, worldPositionStays: false);
-            cell.Transform.LocalPosition = at;
-            cell.SetActive(true);
-            var floor = cell.GetComponent<Floor>() ?? cell.AddComponent<Floor>();
-            floor.ID = floors.Count + 1;
-            (floor.row, floor.column) = (y, x);
-            floors.Add(floor);
-            var tile = floor.ID % 2 == 1 ? oddTilePreset : evenTilePreset;
-            if (tile == null) continue;
-            var under = EngineObject.Instantiate(tile, Transform, worldPositionStays: false);
-            under.Transform.LocalPosition = at;
-            under.SetActive(true);
-        }
+            for (int x = 0; x < numberGrids.Columns; x++)
+            {
+                var at = new Vector3(x + 0.5f, 0, y + 0.5f);
+                var cell = EngineObject.Instantiate(floorPreset, Transform, worldPositionStays: false);
+                cell.Transform.LocalPosition = at;
+                cell.SetActive(true);
+                var floor = cell.GetComponent<Floor>() ?? cell.AddComponent<Floor>();
+                floor.ID = floors.Count + 1;
+                (floor.row, floor.column) = (y, x);
+                floors.Add(floor);
+                var tile = floor.ID % 2 == 1 ? oddTilePreset : evenTilePreset;
+                if (tile == null) continue;
+                var under = EngineObject.Instantiate(tile, Transform, worldPositionStays: false);
+                under.Transform.LocalPosition = at;
+                under.SetActive(true);
+            }
     }
 
     /// <summary>

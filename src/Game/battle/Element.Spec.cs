@@ -7,11 +7,11 @@ public sealed partial class Element
     public static Element? pointInFloor(float x, float y, Element[,] grid, float sWidth, float sHeight)
     {
         for (int i = 0; i < grid.GetLength(0); i++)
-        for (int j = 0; j < grid.GetLength(1); j++)
-        {
-            var e = grid[i, j];
-            if (e != null && MathF.Abs(x - e.positionX) <= sWidth / 2 && MathF.Abs(y - e.positionY) <= sHeight / 2) return e;
-        }
+            for (int j = 0; j < grid.GetLength(1); j++)
+            {
+                var e = grid[i, j];
+                if (e != null && MathF.Abs(x - e.positionX) <= sWidth / 2 && MathF.Abs(y - e.positionY) <= sHeight / 2) return e;
+            }
         return null;
     }
 

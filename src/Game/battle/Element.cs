@@ -122,11 +122,11 @@ public sealed partial class Element
     {
         var grid = new Element[m, n];
         for (int i = 0; i < m; i++)
-        for (int j = 0; j < n; j++)
-        {
-            var (x, y) = position(i, j);
-            grid[i, j] = new Element { row = i, column = j, id = numbered ? i * n + j : 0, isPlace = true, positionX = x, positionY = y };
-        }
+            for (int j = 0; j < n; j++)
+            {
+                var (x, y) = position(i, j);
+                grid[i, j] = new Element { row = i, column = j, id = numbered ? i * n + j : 0, isPlace = true, positionX = x, positionY = y };
+            }
         return grid;
     }
 

@@ -169,13 +169,13 @@ public sealed class RouteSearch
             _cells = new Element[cells];
             _slotOf = new int[cells];
             for (int r = 0; r < rows; r++)
-            for (int c = 0; c < _columns; c++)
-            {
-                var cell = grid[r, c];
-                // The stamps count from where this class stands, not from where an earlier run left the cell.
-                cell.openStamp = cell.closedStamp = 0;
-                _cells[r * _columns + c] = cell;
-            }
+                for (int c = 0; c < _columns; c++)
+                {
+                    var cell = grid[r, c];
+                    // The stamps count from where this class stands, not from where an earlier run left the cell.
+                    cell.openStamp = cell.closedStamp = 0;
+                    _cells[r * _columns + c] = cell;
+                }
             _cellsGrid = grid;
         }
         _count = 0;

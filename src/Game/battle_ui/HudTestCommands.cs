@@ -64,13 +64,13 @@ public sealed class HudTestCommands
         var cells = GemTexts.Row<MazePresetData>(1)?.prwsetData;
         if (cells == null || _hud.gc?.basePreset == null) return;
         foreach (int cellId in cells)
-        foreach (var cell in _hud.gc.gst)
-        {
-            if (cell.ID != cellId) continue;
-            var marker = EngineObject.Instantiate(_hud.gc.basePreset, cell.Transform, worldPositionStays: false);
-            marker.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
-            marker.SetActive(true);
-        }
+            foreach (var cell in _hud.gc.gst)
+            {
+                if (cell.ID != cellId) continue;
+                var marker = EngineObject.Instantiate(_hud.gc.basePreset, cell.Transform, worldPositionStays: false);
+                marker.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+                marker.SetActive(true);
+            }
         _hud.previewDisplay = new List<int>(cells);
     }
 }

@@ -65,14 +65,14 @@ public sealed class MazePreview
     {
         if (cells == null || _hud.gc?.basePreset == null) return;
         foreach (int id in cells)
-        foreach (var cell in _hud.gc.gst)
-        {
-            if (cell.ID != id) continue;
-            var marker = EngineObject.Instantiate(_hud.gc.basePreset, cell.Transform, worldPositionStays: false);
-            marker.Transform.LocalPosition = new Vector3(0, PreviewMarkerHeight, 0);
-            marker.SetActive(true);
-            _hud.previewDisplayMarkers.Add(marker);
-        }
+            foreach (var cell in _hud.gc.gst)
+            {
+                if (cell.ID != id) continue;
+                var marker = EngineObject.Instantiate(_hud.gc.basePreset, cell.Transform, worldPositionStays: false);
+                marker.Transform.LocalPosition = new Vector3(0, PreviewMarkerHeight, 0);
+                marker.SetActive(true);
+                _hud.previewDisplayMarkers.Add(marker);
+            }
     }
 
     /// <summary>Removes the maze preview markers.</summary>

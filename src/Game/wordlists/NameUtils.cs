@@ -107,11 +107,11 @@ public sealed class NameUtils
         string[] things = ["云", "风", "月", "星", "雨", "山", "海", "花", "叶", "竹", "松", "雪"];
         var names = new List<string>(110);
         foreach (var a in things)
-        foreach (var b in things)
-        {
-            if (a != b && names.Count < 100)
-                names.Add((names.Count % 3) switch { 0 => "小" + a + b, 1 => a + "上的" + b, _ => "追" + a + "的" + b + "儿" });
-        }
+            foreach (var b in things)
+            {
+                if (a != b && names.Count < 100)
+                    names.Add((names.Count % 3) switch { 0 => "小" + a + b, 1 => a + "上的" + b, _ => "追" + a + "的" + b + "儿" });
+            }
         names.AddRange(["阿云", "山间清风", "晨光", "梦里花开", "云端漫步", "微风", "星河", "海边的风", "竹林听雨", "雪落无声"]);
         return names.ToArray();
     }

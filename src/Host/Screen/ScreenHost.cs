@@ -76,7 +76,8 @@ public sealed class ScreenHost : IAsyncDisposable
             _stopped = true;
             while (_work.TryDequeue(out var work)) work();
             Stopped?.Invoke();
-        }) { IsBackground = true, Name = "GemMaze engine" };
+        })
+        { IsBackground = true, Name = "GemMaze engine" };
         _thread.Start();
         return address;
     }

@@ -294,9 +294,9 @@ internal sealed class ServiceStore : IAsyncDisposable
         // Every period but the current one, as the two ranges on either side of it: each is a seek on the index by
         // cycle and period, where "not equal" would walk every ranked player of the cycle.
         foreach (var table in new[] { "ranks", "rank_counts" })
-        foreach (var (cycle, current) in new[] { (Rules.RankCycles.Month, month), (Rules.RankCycles.Week, week) })
-        foreach (var side in new[] { "<", ">" })
-            steps.Add(($"DELETE FROM {table} WHERE cycle = {cycle} AND period {side} @p", current));
+            foreach (var (cycle, current) in new[] { (Rules.RankCycles.Month, month), (Rules.RankCycles.Week, week) })
+                foreach (var side in new[] { "<", ">" })
+                    steps.Add(($"DELETE FROM {table} WHERE cycle = {cycle} AND period {side} @p", current));
         foreach (var (sql, value) in steps)
         {
             await using var c = lease.Command(sql).With("p", value);

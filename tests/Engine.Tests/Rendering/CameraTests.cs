@@ -71,12 +71,12 @@ public class CameraTests
         var engine = TestEngine.Create();
         var camera = MakeCamera(engine);
         for (int col = 0; col < 33; col++)
-        for (int row = 0; row < 33; row++)
-        {
-            var cell = new GameObject($"cell {row * 33 + col + 1}") { Layer = 9, Tag = "Grid" };
-            cell.Transform.Position = new Vector3(col + 0.5f, 0, row + 0.5f);
-            cell.AddComponent<BoxCollider>().Size = new Vector3(1, 0.05f, 1);
-        }
+            for (int row = 0; row < 33; row++)
+            {
+                var cell = new GameObject($"cell {row * 33 + col + 1}") { Layer = 9, Tag = "Grid" };
+                cell.Transform.Position = new Vector3(col + 0.5f, 0, row + 0.5f);
+                cell.AddComponent<BoxCollider>().Size = new Vector3(1, 0.05f, 1);
+            }
         var target = new Vector3(20.5f, 0, 7.5f);   // cell 7 × 33 + 20 + 1 = 252
         var screen = camera.WorldToScreenPoint(target);
         Assert.True(engine.Physics.Raycast(camera.ScreenPointToRay(screen), 100, 512, out var hit));

@@ -13,11 +13,11 @@ public sealed class BattleFixture : IDisposable
         var gems = new StringBuilder("[");
         int id = 1;
         for (int type = 1; type <= 9; type++)
-        for (int grade = 1; grade <= 6; grade++, id++)
-        {
-            if (id > 1) gems.Append(',');
-            gems.Append(CultureInfo.InvariantCulture, $"{{\"ID\":{id},\"Title\":\"G{id}\",\"Code\":\"C{id}\",\"GemCategoryDataID\":{type},\"level\":{grade},\"AttackForce\":{gemAttack},\"AttackSpeed\":{speed.ToString(CultureInfo.InvariantCulture)},\"AttackRange\":{range},\"AttackCategory\":2,\"BulletColour\":\"#FF0000\"}}");
-        }
+            for (int grade = 1; grade <= 6; grade++, id++)
+            {
+                if (id > 1) gems.Append(',');
+                gems.Append(CultureInfo.InvariantCulture, $"{{\"ID\":{id},\"Title\":\"G{id}\",\"Code\":\"C{id}\",\"GemCategoryDataID\":{type},\"level\":{grade},\"AttackForce\":{gemAttack},\"AttackSpeed\":{speed.ToString(CultureInfo.InvariantCulture)},\"AttackRange\":{range},\"AttackCategory\":2,\"BulletColour\":\"#FF0000\"}}");
+            }
         gems.Append(']');
         Game.Table("GemData", gems.ToString());
         var quality = string.Join(",", Enumerable.Range(1, 10).Select(l => $"{{\"ID\":{l},\"Gold\":{(l == 1 ? quality1Price : 100 * l)},\"Probability\":[{weights}]}}"));

@@ -8,8 +8,8 @@ public class NavigateTests
     {
         var grid = Element.initElement2(rows.Length, rows[0].Length, 10, 10, 0, 0);
         for (int r = 0; r < rows.Length; r++)
-        for (int c = 0; c < rows[r].Length; c++)
-            if (rows[r][c] == '#') grid[r, c].elementCategory = ElementCategory.Stone;
+            for (int c = 0; c < rows[r].Length; c++)
+                if (rows[r][c] == '#') grid[r, c].elementCategory = ElementCategory.Stone;
         return grid;
     }
 

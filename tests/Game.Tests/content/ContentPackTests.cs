@@ -54,10 +54,23 @@ public class ContentPackTests
     // Parameters that are chances, slows or shares: a slow of 1 or more would stop or reverse a monster.
     private static readonly Dictionary<string, int[]> Fractions = new()
     {
-        ["Crit"] = [0], ["Spells"] = [0], ["Stun"] = [0], ["AcquireGoldCoins"] = [0], ["BlackChopping"] = [0],
-        ["MonomerDeceleration"] = [0], ["MonomerDecelerationAddition"] = [0], ["EntropicAura"] = [0], ["FrostAttack"] = [3],
-        ["PoisonAttack"] = [0], ["PoisonAttackAddition"] = [0], ["AttackAura"] = [1], ["AttackAuraAddition"] = [1],
-        ["SpeedAttackHalo"] = [1], ["SpeedAttackHaloAddition"] = [1], ["AllAttackAuraAddition"] = [0], ["AllLuckBonus"] = [0],
+        ["Crit"] = [0],
+        ["Spells"] = [0],
+        ["Stun"] = [0],
+        ["AcquireGoldCoins"] = [0],
+        ["BlackChopping"] = [0],
+        ["MonomerDeceleration"] = [0],
+        ["MonomerDecelerationAddition"] = [0],
+        ["EntropicAura"] = [0],
+        ["FrostAttack"] = [3],
+        ["PoisonAttack"] = [0],
+        ["PoisonAttackAddition"] = [0],
+        ["AttackAura"] = [1],
+        ["AttackAuraAddition"] = [1],
+        ["SpeedAttackHalo"] = [1],
+        ["SpeedAttackHaloAddition"] = [1],
+        ["AllAttackAuraAddition"] = [0],
+        ["AllLuckBonus"] = [0],
     };
 
     private static readonly int[] Checkpoints = BattleSceneBuilder.Checkpoints;
@@ -89,18 +102,18 @@ public class ContentPackTests
                 var rows = LoadTable(type);
                 Assert.Equal(english[type].Count, rows.Count);
                 for (int i = 0; i < rows.Count; i++)
-                foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
-                {
-                    object? a = p.GetValue(english[type][i]), b = p.GetValue(rows[i]);
-                    var where = $"{language}/{type.Name} row {i} {p.Name}";
-                    if (TextFields.Contains(p.Name))
+                    foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
                     {
-                        Assert.True((a == null) == (b == null), where);
-                        if (a is IList la && b is IList lb) Assert.True(la.Count == lb.Count, where);
+                        object? a = p.GetValue(english[type][i]), b = p.GetValue(rows[i]);
+                        var where = $"{language}/{type.Name} row {i} {p.Name}";
+                        if (TextFields.Contains(p.Name))
+                        {
+                            Assert.True((a == null) == (b == null), where);
+                            if (a is IList la && b is IList lb) Assert.True(la.Count == lb.Count, where);
+                        }
+                        else
+                            Assert.True(JsonSerializer.Serialize(a) == JsonSerializer.Serialize(b), where);
                     }
-                    else
-                        Assert.True(JsonSerializer.Serialize(a) == JsonSerializer.Serialize(b), where);
-                }
             }
             Assert.Equal(pack.In(LanguageCategory.English).Texts().Keys.Order(), pack.In(language).Texts().Keys.Order());
         }
@@ -150,11 +163,11 @@ public class ContentPackTests
         Assert.Contains(73, ids);
         int drawnGrades = pack.All<QualityData>().Max(q => q.Probability!.Length);
         for (int type = 1; type <= 9; type++)
-        for (int grade = 1; grade <= (type == 9 ? drawnGrades : 6); grade++)
-        {
-            var first = First(type, grade);
-            Assert.True(first != null && Stars(first.ID) == 0, $"type {type} grade {grade} has no unstarred first row");
-        }
+            for (int grade = 1; grade <= (type == 9 ? drawnGrades : 6); grade++)
+            {
+                var first = First(type, grade);
+                Assert.True(first != null && Stars(first.ID) == 0, $"type {type} grade {grade} has no unstarred first row");
+            }
         foreach (var g in gems)
         {
             Assert.DoesNotContain(Base(g.ID), new[] { 86, 87, 88, 89, 90 });

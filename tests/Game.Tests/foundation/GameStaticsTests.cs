@@ -59,15 +59,15 @@ public class GameStaticsTests
             yield return field;
         }
         foreach (var type in GameTypes())
-        foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-        {
-            if (type == typeof(GameContext)) continue;
-            if (field.IsLiteral) continue;
-            if (field.Name.StartsWith('<') && !field.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) continue;
-            if (field.IsInitOnly && !IsFilledCollection(field)) continue;
-            if (FixedTables.Contains(NameOf(field))) continue;
-            yield return field;
-        }
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (type == typeof(GameContext)) continue;
+                if (field.IsLiteral) continue;
+                if (field.Name.StartsWith('<') && !field.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) continue;
+                if (field.IsInitOnly && !IsFilledCollection(field)) continue;
+                if (FixedTables.Contains(NameOf(field))) continue;
+                yield return field;
+            }
     }
 
     // Readonly values and readonly arrays are set once; a readonly list, queue or dictionary can still be filled.

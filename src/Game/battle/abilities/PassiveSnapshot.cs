@@ -172,8 +172,8 @@ public sealed class PassiveSnapshot
         int z0 = Math.Clamp((int)MathF.Floor((centre.Z - radius - _minZ) / _cellSize), 0, _gridHeight - 1);
         int z1 = Math.Clamp((int)MathF.Floor((centre.Z + radius - _minZ) / _cellSize), 0, _gridHeight - 1);
         for (int cz = z0; cz <= z1; cz++)
-        for (int cx = x0; cx <= x1; cx++)
-            for (int i = _heads[cz * _gridWidth + cx]; i >= 0; i = _next[i]) into.Add(i);
+            for (int cx = x0; cx <= x1; cx++)
+                for (int i = _heads[cz * _gridWidth + cx]; i >= 0; i = _next[i]) into.Add(i);
         return true;
     }
 

@@ -109,15 +109,15 @@ public sealed class BoardRoute
             byPlace[f.row, f.column] ??= f;
         }
         for (int i = 0; i < rows; i++)
-        for (int j = 0; j < cols; j++)
-        {
-            var e = elements[i, j];
-            if (freePathCells) e.elementCategory = ElementCategory.Nothing;
-            var f = byPlace[i, j];
-            if (f == null) continue;
-            f.elemt = e;
-            e.body = f;
-        }
+            for (int j = 0; j < cols; j++)
+            {
+                var e = elements[i, j];
+                if (freePathCells) e.elementCategory = ElementCategory.Nothing;
+                var f = byPlace[i, j];
+                if (f == null) continue;
+                f.elemt = e;
+                e.body = f;
+            }
     }
 
     /// <summary>Gathers the checkpoints of a new game.</summary>

@@ -75,18 +75,18 @@ public sealed class EditingController : Behaviour
         for (int k = 0; k < Checkpoints; k++) turningPoints.Add(new Element());
         var floors = Floors;
         for (int row = 0; row < size; row++)
-        for (int column = 0; column < size; column++)
-        {
-            int id = row * size + column;
-            if (id >= floors.Count) continue;
-            var cell = floors[id];
-            var e = elements[row, column];
-            e.body = cell;
-            e.elementCategory = ElementCategory.Nothing;
-            cell.elemt = e;
-            if (cell.elementCategory == Floor.FloorCategory.Turning && cell.turningPointID >= 1 && cell.turningPointID <= Checkpoints)
-                turningPoints[cell.turningPointID - 1] = e;
-        }
+            for (int column = 0; column < size; column++)
+            {
+                int id = row * size + column;
+                if (id >= floors.Count) continue;
+                var cell = floors[id];
+                var e = elements[row, column];
+                e.body = cell;
+                e.elementCategory = ElementCategory.Nothing;
+                cell.elemt = e;
+                if (cell.elementCategory == Floor.FloorCategory.Turning && cell.turningPointID >= 1 && cell.turningPointID <= Checkpoints)
+                    turningPoints[cell.turningPointID - 1] = e;
+            }
     }
 
     /// <summary>

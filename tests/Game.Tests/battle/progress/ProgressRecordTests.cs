@@ -53,7 +53,9 @@ public class ProgressRecordTests
     {
         var saved = new Progress
         {
-            wave = 4, gemQuality = 99, maze = 7,
+            wave = 4,
+            gemQuality = 99,
+            maze = 7,
             floors =
             [
                 new() { f = 1, s = 2 }, new() { f = 2, s = 3 }, new() { f = 3, s = 9 }, new() { f = 4, s = 1 },

@@ -141,7 +141,10 @@ public class SavedBattleTests
         var data = GlobalManager.getUserData()!;
         data.progress = new Progress
         {
-            wave = 3, castleHp = 12, goldNumber = 77, gemQuality = 0,
+            wave = 3,
+            castleHp = 12,
+            goldNumber = 77,
+            gemQuality = 0,
             floors = Enumerable.Range(1, 1200).Select(i => new FloorLocation { f = i, s = i == 1061 ? 1 : i == 5 ? 7 : i == 6 ? 2 : 0 }).ToList(),
             gemLocations = [new() { f = 6, g = 9999 }, new() { f = 40, g = 2, k = 15 }, new() { f = 40, g = 3 }, new() { f = 5000, g = 2 }],
         };
