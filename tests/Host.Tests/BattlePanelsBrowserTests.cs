@@ -54,7 +54,9 @@ public sealed class BattlePanelsBrowserTests(ITestOutputHelper output)
             return placed;
         });
         var gemAt = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(gem.floor!)));
-        var boardBehind = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(gem.floor!) + new Vector3(7, 0, 0)));
+        // A point of the board beside the gem, on the side the short gem information leaves free (it moves to the
+        // half of the screen away from the selected gem, which stays selected after the panel closes).
+        var boardBehind = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(gem.floor!) + new Vector3(-7, 0, 0)));
         var board = await PageChecks.PixelAsync(page, boardBehind.X, boardBehind.Y);
         await page.Mouse.ClickAsync(gemAt.X, gemAt.Y);
         var info = await Until(host, () => Hud.buttonGroup[InfoPosition], b => b.ActiveInHierarchy, "the info button for the tapped gem");
