@@ -198,16 +198,23 @@ public static class BattleInfoPanelsBuilder
     private static SlateFormulaPreset SlateRow(RectTransform templates)
     {
         var rt = Element(templates, "SlateRow", Centre, Vector2.Zero, new Vector2(BookRow.X, SlateFormulaPanel.RowHeight - 20));
-        Panel(rt, RowColour, "UI/PanelDark");
         var row = rt.GameObject.AddComponent<SlateFormulaPreset>();
-        row.slateFormulaIcon = Mark(rt, "UI/Diamond", new Vector2(100, 100), Vector2.Zero);
-        var icon = row.slateFormulaIcon.GameObject.RectTransform!;
+        (row.slateFormulaIcon, row.slateFormulaName, row.slateFormulaInifor, row.slateFormulaConter) = MadeGemRow(rt);
+        return row;
+    }
+
+    // A row about a made gem, as the recipe book and the slate list show it: its icon, name, description and parts line.
+    private static (Image Icon, Text Name, Text Desc, Text Parts) MadeGemRow(RectTransform rt)
+    {
+        Panel(rt, RowColour, "UI/PanelDark");
+        var image = Mark(rt, "UI/Diamond", new Vector2(100, 100), Vector2.Zero);
+        var icon = image.GameObject.RectTransform!;
         icon.AnchorMin = icon.AnchorMax = TopLeft;
         icon.AnchoredPosition = new Vector2(75, -70);
-        row.slateFormulaName = Label(rt, "Name", TopLeft, new Vector2(480, -40), new Vector2(640, 50), 32, null, TextAnchor.MiddleLeft);
-        row.slateFormulaInifor = Label(rt, "Desc", TopLeft, new Vector2(480, -100), new Vector2(640, 64), 22, null, TextAnchor.UpperLeft);
-        row.slateFormulaConter = Label(rt, "Parts", TopLeft, new Vector2(450, -175), new Vector2(860, 60), 26, null, TextAnchor.MiddleLeft);
-        return row;
+        return (image,
+            Label(rt, "Name", TopLeft, new Vector2(480, -40), new Vector2(640, 50), 32, null, TextAnchor.MiddleLeft),
+            Label(rt, "Desc", TopLeft, new Vector2(480, -100), new Vector2(640, 64), 22, null, TextAnchor.UpperLeft),
+            Label(rt, "Parts", TopLeft, new Vector2(450, -175), new Vector2(860, 60), 26, null, TextAnchor.MiddleLeft));
     }
 
     /// <summary>The cover over a locked tab, with its unlock button.</summary>
@@ -225,15 +232,8 @@ public static class BattleInfoPanelsBuilder
     private static Formula RecipeRow(RectTransform templates)
     {
         var rt = Element(templates, "RecipeRow", Centre, Vector2.Zero, BookRow);
-        Panel(rt, RowColour, "UI/PanelDark");
         var row = rt.GameObject.AddComponent<Formula>();
-        row.gemIcon = Mark(rt, "UI/Diamond", new Vector2(100, 100), Vector2.Zero);
-        var icon = row.gemIcon.GameObject.RectTransform!;
-        icon.AnchorMin = icon.AnchorMax = TopLeft;
-        icon.AnchoredPosition = new Vector2(75, -70);
-        row.gemName = Label(rt, "Name", TopLeft, new Vector2(480, -40), new Vector2(640, 50), 32, null, TextAnchor.MiddleLeft);
-        row.gemDesc = Label(rt, "Desc", TopLeft, new Vector2(480, -100), new Vector2(640, 64), 22, null, TextAnchor.UpperLeft);
-        row.gemEvolution = Label(rt, "Parts", TopLeft, new Vector2(450, -175), new Vector2(860, 60), 26, null, TextAnchor.MiddleLeft);
+        (row.gemIcon, row.gemName, row.gemDesc, row.gemEvolution) = MadeGemRow(rt);
         var node = Child(rt, "Steps", TopLeft, new Vector2(1, 1), new Vector2(0.5f, 1));
         node.AnchoredPosition = new Vector2(0, -Formula.RowBase);
         node.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = Formula.StepHeight - 90;

@@ -124,9 +124,15 @@ public class InformationPanel : Behaviour
         gc?.uic?.HoldZoomLens(GameObject);
         gemEvoluNumber = 0;
         if (gc == null) return;
+        RenewFormulas(gc);
+        if (GlobalManager.getUserData()?.ISBuyingSeries == 1) SeriesRefreshData();
+    }
+
+    /// <summary>Every recipe row's parts line again, marked from the kept gems.</summary>
+    public static void RenewFormulas(GemstoneController gc)
+    {
         foreach (var row in gc.formulas)
             if (row.IsAlive()) row.RenewalSyntheticFormula(gc.totalSumgemstone);
-        if (GlobalManager.getUserData()?.ISBuyingSeries == 1) SeriesRefreshData();
     }
 
     /// <summary>A tab button: 0 evolution recipes, 1 slates, 2 series.</summary>

@@ -54,9 +54,7 @@ public sealed class SlateFormulaPanel : Behaviour
         GameObject.SetActive(true);
         gc?.uic?.HoldZoomLens(GameObject);
         gemEvoluNumber = 0;
-        if (gc == null) return;
-        foreach (var row in gc.formulas)
-            if (row.IsAlive()) row.RenewalSyntheticFormula(gc.totalSumgemstone);
+        if (gc != null) InformationPanel.RenewFormulas(gc);
     }
 
     public void ClossPanel()
