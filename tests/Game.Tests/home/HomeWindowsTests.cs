@@ -10,12 +10,16 @@ public sealed class HomeWindowsTests
 
     [Theory]
     [InlineData("MyMazes")]
+    [InlineData("RealName")]
+    [InlineData("Credits")]
+    [InlineData("NamePrompt")]
     public void A_home_window_shades_the_home_screen_out_and_takes_every_tap_meant_for_its_buttons(string button)
     {
         using var home = new HomeScene(new UserData { IsStart = 1, IsLua = 1, LabyrinthDataS = { new UserLabyrinthData { name = "Spiral", leng = 212 } } });
         home.Engine.Screen.SetSize(1280, 720);
         var buttons = home.Home.startScene!.Transform.Find("PanelButtons")!;
-        buttons.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
+        if (button == "NamePrompt") home.Home.OpenPanel(home.Home.cnp!.GameObject);
+        else buttons.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
         home.Frames(2);
         var window = Shown(home, button);
         foreach (var name in HomeButtons)
@@ -60,6 +64,9 @@ public sealed class HomeWindowsTests
     private static GameObject Shown(HomeScene home, string button) => button switch
     {
         "MyMazes" => home.Home.sblp!.GameObject,
+        "RealName" => home.Home.realNameAuthenticationPanel!.GameObject,
+        "NamePrompt" => home.Home.cnp!.GameObject,
+        "Credits" => GameObject.FindObjectOfType<MakerPanel>(includeInactive: true)!.GameObject,
         _ => throw new ArgumentException(button),
     };
 }
