@@ -172,9 +172,12 @@ public static class BattleHudBuilder
 
     private static void Tools(RectTransform hud, UIController uic)
     {
-        var quality = IconButton(hud, "QualityButton", TopRight, Tool(0), ToolButton, null, "1210", uic.GemGradeLevelDisplay);
-        var price = Element(quality.RectTransform!, "QualityPrice", Left, new Vector2(-70, 0), new Vector2(120, 60));
-        uic.improvingConsumption = Label(price, "Price", Centre, Vector2.Zero, new Vector2(120, 60), 28).GameObject;
+        // The quality button buys at once, so it says so and shows what it costs on its face: caption over coin and price.
+        var quality = IconButton(hud, "QualityButton", TopRight, Tool(0), ToolButton, null, null, uic.GemGradeLevelDisplay).RectTransform!;
+        Label(quality, "Caption", Centre, new Vector2(0, 20), new Vector2(ToolButton.X - 12, 44), 26, "1210");
+        var price = Element(quality, "QualityPrice", Centre, new Vector2(0, -22), new Vector2(160, 40));
+        Icon(price, "Coin", Left, new Vector2(24, 0), "UI/Gold", 32);
+        uic.improvingConsumption = Label(price, "Price", Centre, new Vector2(20, 0), new Vector2(110, 40), 26, null, TextAnchor.MiddleLeft).GameObject;
         uic.qualityPrice = price.GameObject;
         var lifting = EmptyPanel(hud, "LiftingPanel").AddComponent<LiftingPanel>();
         IconButton(hud, "BoostButton", TopRight, Tool(1), ToolButton, null, "1211", () => uic.OpenProbability(lifting));
