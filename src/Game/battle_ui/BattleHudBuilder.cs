@@ -149,7 +149,10 @@ public static class BattleHudBuilder
         uic.bStop = IconButton(hud, "Pause", TopRight, Control(0), ControlButton, "UI/Pause", null, () => uic.GameStop(false)).GameObject;
         uic.bOpen = IconButton(hud, "Resume", TopRight, Control(0), ControlButton, "UI/Play", null, () => uic.GameStop(true)).GameObject;
         uic.bOpen.SetActive(false);
-        var speed = IconButton(hud, "Speed", TopRight, Control(1), ControlButton, null, null, uic.GameSpeedControl);
+        var speed = IconButton(hud, "Speed", TopRight, Control(1), ControlButton, null, null, () =>
+        {
+            if (uic.gc?.nfgp?.TakePlayerPress(NewFingerGuidePanel.Press.Speed) != true) uic.GameSpeedControl();
+        });
         foreach (var name in new[] { "Speed1", "Speed2", "Speed4", "Speed8" })
         {
             var icon = Icon(speed.RectTransform!, name, Centre, Vector2.Zero, "UI/" + name, 72).GameObject;
@@ -208,7 +211,7 @@ public static class BattleHudBuilder
         for (int position = 0; position < Actions.Length; position++)
         {
             var (key, command) = Actions[position];
-            var button = IconButton(got, "Action" + position, Centre, Vector2.Zero, ActionButton, null, key, command(uic)).GameObject;
+            var button = IconButton(got, "Action" + position, Centre, Vector2.Zero, ActionButton, null, key, GuidedPress(uic, position, command(uic))).GameObject;
             button.SetActive(false);
             uic.buttonGroup.Add(button);
         }
@@ -220,6 +223,26 @@ public static class BattleHudBuilder
         // The caption line just above the buttons.
         hud.GameObject.AddComponent<ActionButtonsGuard>().uic = uic;
         uic.buttonGroupInformation = Label(hud, "ButtonGroupInformation", BottomRight, new Vector2(-margin.X - size.X / 2, margin.Y + size.Y + 34), new Vector2(size.X, 48), 28, null, TextAnchor.MiddleLeft).GameObject;
+    }
+
+    /// <summary>The action buttons the tutorial's lines ask for, by position.</summary>
+    private static NewFingerGuidePanel.Press? GuidedPressAt(int position) => position switch
+    {
+        0 => NewFingerGuidePanel.Press.Place,
+        2 => NewFingerGuidePanel.Press.Keep,
+        4 => NewFingerGuidePanel.Press.Upgrade,
+        8 => NewFingerGuidePanel.Press.Evolve,
+        _ => null,
+    };
+
+    /// <summary>A player's press of an action button: during the guided game the tutorial may take it as its step.</summary>
+    private static Action GuidedPress(UIController uic, int position, Action command)
+    {
+        if (GuidedPressAt(position) is not { } press) return command;
+        return () =>
+        {
+            if (uic.gc?.nfgp?.TakePlayerPress(press) != true) command();
+        };
     }
 
     private static void MessageLines(RectTransform hud, UIController uic)

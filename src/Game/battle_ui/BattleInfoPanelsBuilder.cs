@@ -12,7 +12,7 @@ namespace GemMaze.BattleUi;
 public static class BattleInfoPanelsBuilder
 {
     private static readonly Vector2 WindowSize = new(1560, 940);
-    private const int TipOrder = BattlePanelsBuilder.ModalOrder + 50;
+    public const int TipOrder = BattlePanelsBuilder.ModalOrder + 50;
     private static readonly Color RowColour = new(0.1f, 0.12f, 0.16f);
 
     public static void Build(UIController uic, GemstoneController gc)
@@ -71,10 +71,7 @@ public static class BattleInfoPanelsBuilder
     private static RectTransform Frame(GameObject panel, string titleKey, Action close, Vector2 size)
     {
         var root = panel.RectTransform!;
-        // Its own layer above the rest of the HUD, as the gem panels have.
-        var layer = panel.AddComponent<Canvas>();
-        layer.OverrideSorting = true;
-        layer.SortingOrder = BattlePanelsBuilder.ModalOrder;
+        BattlePanelsBuilder.OwnLayer(panel);
         Panel(Fill(root, "Shade"), Shade, null);
         var window = Window(root, "Window", size, titleKey).RectTransform!;
         CloseButton(window, close);
