@@ -147,4 +147,32 @@ public sealed class ModalLayerTests
             Assert.True(hit != null && Under(hit.Transform, root), $"{modal}: a tap on {button.GameObject.Name} reaches {hit?.Name ?? "nothing"}");
         }
     }
+
+    [Fact]
+    public void A_tip_that_answers_a_press_inside_a_window_stands_over_it()
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Table("GemCategoryData", "[" + string.Join(",", Enumerable.Range(1, 9).Select(t => $"{{\"ID\":{t}}}")) + "]");
+        battle.Game.Table("GemProbabilityModelData", "[" + string.Join(",", Enumerable.Range(1, 6).Select(g => $"{{\"ID\":{g},\"leve\":{g},\"Probability\":0.3,\"Cost\":{200 * g},\"Gems\":{350 * g}}}")) + "]");
+        GameData.ClearCaches();
+        battle.StartNewGame();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+        battle.Controller.goldCoin = 0;
+        var root = Opened["boosts"](battle);
+        battle.Frames(2);
+
+        // A real tap on the first row's buy button: too little gold, and the tip says so over the window.
+        var buy = root.GetComponent<LiftingPanel>()!.Probabilitys[0].Transform.Find(Probability.BuyChanceName)!.GameObject.RectTransform!.ScreenRect;
+        var at = new Vector2(buy.X + buy.Width / 2, buy.Y + buy.Height / 2);
+        var input = battle.Game.Engine.Input;
+        input.TouchBegan(0, at);
+        battle.Frames(1);
+        input.TouchEnded(0, at);
+        battle.Frames(2);
+
+        var tip = GameObject.FindObjectsOfType<Tips>().Single(t => t.tips == "no gold");
+        var items = new List<UiDrawItem>();
+        battle.Game.Engine.Ui.CollectDrawList(items);
+        Assert.True(items.FindIndex(i => Under(i.Graphic, tip.GameObject)) > items.FindLastIndex(i => Under(i.Graphic, root)), "the tip is drawn over the window");
+    }
 }
