@@ -285,15 +285,15 @@ public sealed class BrowserTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The page's figures for a battle-sized scene on each drawing way, printed for the benchmark notes (the times
-    /// are the machine's, so they are reported, never asserted).
+    /// The page's figures for a battle-sized scene (an information panel open over it) on each drawing way, printed
+    /// for the benchmark notes (the times are the machine's, so they are reported, never asserted).
     /// </summary>
     [ChromiumTheory]
     [InlineData("2d")]
     [InlineData("webgl")]
     public async Task The_battle_sized_scene_is_drawn_in_parts_while_monsters_walk_and_whole_while_the_camera_pans(string way)
     {
-        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name);
+        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
         await using var browser = await BrowserPage.OpenAsync(address, Width, Height, draw: way);
