@@ -33,7 +33,7 @@
   let allDirty = true, worldDirty = true, cameraDirty = false;
   // The ground (the board's cells and whatever lies no higher) is drawn before everything standing on it; with the
   // camera still its picture is kept, and a partial redraw copies it back instead of drawing the cells again.
-  let groundTop = NaN, groundSplit = false, groundChanged = false, groundReady = false;
+  let groundTop = NaN, groundSplit = false, groundTiles = false, groundChanged = false, groundReady = false;
   const groundCanvas = document.createElement("canvas"), groundCtx = groundCanvas.getContext("2d");
   const changed = new Set();
   const dirtyBounds = [];
@@ -155,7 +155,7 @@
       }
       if (!o) throw new Error("an object changed before it was defined");
       if (parts & TRANSLATION) { o.m[9] = r.f32(); o.m[10] = r.f32(); o.m[11] = r.f32(); }
-      if (parts & AXES) for (let k = 0; k < 9; k++) o.m[k] = r.f32();
+      if (parts & AXES) { for (let k = 0; k < 9; k++) o.m[k] = r.f32(); o.extent = NaN; }
       if (parts & COLOUR) o.colour = r.rgba();
       if (parts & (AXES | COLOUR)) o.lit = null;
       o.glStale = true; worldDirty = true;
@@ -271,7 +271,9 @@
     if (!levels) return null;
     let mesh = meshes[levels[levels.length - 1].mesh];
     if (levels.length > 1) {
-      const extent = Math.max(Math.hypot(m[0], m[1], m[2]), Math.hypot(m[3], m[4], m[5]), Math.hypot(m[6], m[7], m[8]));
+      // The longest axis, kept until the axes change: a pan asks every object for it each frame.
+      if (!(o.extent >= 0)) o.extent = Math.sqrt(Math.max(m[0] * m[0] + m[1] * m[1] + m[2] * m[2], m[3] * m[3] + m[4] * m[4] + m[5] * m[5], m[6] * m[6] + m[7] * m[7] + m[8] * m[8]));
+      const extent = o.extent;
       const pixels = w > 1e-4 ? extent * camera.ppu / w : 0;
       for (const level of levels) if (pixels < level.below) { mesh = meshes[level.mesh]; break; }
     }
@@ -747,6 +749,7 @@
   if (document.fonts && document.fonts.load) {
     document.fonts.load("16px " + GAME_FONT, "\u5b9d").then(function (faces) {
       stats.font = faces.length ? "loaded" : "missing";
+      wordWidths.clear();
       for (const item of ui.values()) {
         for (const p of item.prims) if (p.op === 3) p.layout = null;
         prepareItem(item);
@@ -756,6 +759,19 @@
     }, function () { stats.font = "missing"; });
   }
 
+  // Widths of words by font, kept until the game's font arrives: a label over the board is laid out anew each pan frame.
+  const wordWidths = new Map();
+  function measured(f, text) {
+    const key = f + "|" + text;
+    let w = wordWidths.get(key);
+    if (w === undefined) {
+      ctx.font = f;
+      w = ctx.measureText(text).width;
+      if (wordWidths.size > 8192) wordWidths.clear();
+      wordWidths.set(key, w);
+    }
+    return w;
+  }
   // Lays runs out in lines (words wrap at the rectangle's width when asked), then aligns them. Kept with the text
   // until it changes, so a redraw measures nothing.
   function layoutText(p) {
@@ -763,18 +779,18 @@
     const lines = [[]]; const widths = [0]; const heights = [0];
     const maxW = p.rect.w;
     for (const run of p.runs) {
-      ctx.font = font(run.style, run.size);
+      const runFont = font(run.style, run.size);
       const parts = run.text.split(/(\n|[^\S\n]+)/); // a line break stays one even after a space
       for (const part of parts) {
         if (part === "") continue;
         if (part === "\n") { lines.push([]); widths.push(0); heights.push(0); continue; }
-        const w = ctx.measureText(part).width;
+        const w = measured(runFont, part);
         let li = lines.length - 1;
         if (p.wrap && widths[li] > 0 && widths[li] + w > maxW && !/^\s+$/.test(part)) {
           lines.push([]); widths.push(0); heights.push(0); li++;
         }
         if (widths[li] === 0 && /^\s+$/.test(part) && lines[li].length === 0 && li > 0) continue;
-        lines[li].push({ text: part, w: w, run: run, font: font(run.style, run.size) });
+        lines[li].push({ text: part, w: w, run: run, font: runFont });
         widths[li] += w;
         heights[li] = Math.max(heights[li], run.size);
       }
@@ -805,7 +821,34 @@
   }
   function textBounds(p) { return layoutText(p).bounds; }
 
+  // A text over the board (a gem's label) is drawn once into a picture of its own and copied from then on: an
+  // outlined text costs a browser drawing in software far more than a copy. Its rectangle sits on whole pixels, so
+  // the copy lands where the text would, to the pixel.
+  const textPictures = new Map(); // what the text is and how it is laid out -> { canvas, x, y }
   function drawText(p) {
+    if (!p.outline) { drawTextNow(p); return; }
+    const layout = layoutText(p);
+    if (!layout.bounds) return;
+    let key = stats.font + "|" + p.size + "|" + p.align + "|" + p.rect.w + "|" + p.rect.h;
+    for (const run of p.runs) key += "|" + run.colour.css + "|" + run.style + "|" + run.size + "|" + run.text;
+    let picture = textPictures.get(key);
+    if (!picture) {
+      const b = layout.bounds, pad = Math.ceil(Math.max(2, p.size / 6)) + 1;
+      const x = Math.floor(b.x0 - p.rect.x) - pad, y = Math.floor(b.y0 - p.rect.y) - pad;
+      const c = document.createElement("canvas");
+      c.width = Math.max(1, Math.ceil(b.x1 - p.rect.x) + pad - x); c.height = Math.max(1, Math.ceil(b.y1 - p.rect.y) + pad - y);
+      const was = ctx;
+      ctx = c.getContext("2d");
+      ctx.translate(-p.rect.x - x, -p.rect.y - y);
+      drawTextNow(p);
+      ctx = was;
+      picture = { canvas: c, x: x, y: y };
+      if (textPictures.size > 512) textPictures.clear();
+      textPictures.set(key, picture);
+    }
+    ctx.drawImage(picture.canvas, p.rect.x + picture.x, p.rect.y + picture.y);
+  }
+  function drawTextNow(p) {
     ctx.textBaseline = "alphabetic";
     for (const piece of layoutText(p).pieces) {
       if (ctx.font !== piece.font) ctx.font = piece.font;
@@ -1046,11 +1089,13 @@
   // Seen from above, whatever lies wholly below a level plane is hidden by whatever lies wholly above it. So where
   // many opaque objects reach the same height (a board's cells) and everything else stands on that height or
   // higher, those objects and anything lower are the ground, drawn first; their faces lying level at that height
-  // hide all the rest of the ground, so they are drawn last of it, one fill per colour.
-  const GROUND_EPSILON = 1e-3, GROUND_OBJECTS = 32;
+  // hide all the rest of the ground, so they are drawn last of it, one fill per colour. Where the ground is one
+  // layer of thin tiles (each as high as the others, far thinner than wide) their sides cannot hide one another
+  // either, and are filled one colour at a time too.
+  const GROUND_EPSILON = 1e-3, GROUND_OBJECTS = 32, TILE_THINNESS = 0.25;
   function groundCandidate(o) { return o.bounds && o.shape !== TEXT && o.colour.a === 255 && !o.sprite && o.top === o.top; }
   function splitGround() {
-    groundSplit = false; groundChanged = false; groundReady = false; groundTop = NaN;
+    groundSplit = false; groundTiles = false; groundChanged = false; groundReady = false; groundTop = NaN;
     for (const o of world.values()) o.ground = false;
     if (!worldCtx || !camera) return;
     const counts = new Map();
@@ -1066,13 +1111,30 @@
     // What stands on the ground may sink into it by up to half the thinnest ground object's height, no more.
     let sink = Infinity;
     for (const o of world.values()) if (groundCandidate(o) && Math.abs(o.top - top) <= GROUND_EPSILON) sink = Math.min(sink, (o.top - o.bottom) / 2);
+    let tiles = true, bottom = NaN;
     for (const o of world.values()) {
       if (!o.bounds) continue;
-      if (groundCandidate(o) && o.top <= top + GROUND_EPSILON) { o.ground = true; continue; }
+      if (groundCandidate(o) && o.top <= top + GROUND_EPSILON) {
+        o.ground = true;
+        if (bottom !== bottom) bottom = o.bottom;
+        if (tiles) tiles = Math.abs(o.top - top) <= GROUND_EPSILON && Math.abs(o.bottom - bottom) <= GROUND_EPSILON && thin(o);
+        continue;
+      }
       const low = o.shape === TEXT ? o.m[10] : o.bottom;
       if (low < top - sink) { for (const g of world.values()) g.ground = false; return; }
     }
-    groundTop = top; groundSplit = true;
+    groundTop = top; groundSplit = true; groundTiles = tiles;
+  }
+  // Whether an object is far less high than it is wide and deep.
+  function thin(o) {
+    const m = o.m, mesh = o.litMesh;
+    if (!mesh) return false;
+    let wide = 0, deep = 0;
+    for (let axis = 0; axis < 3; axis++) {
+      const reach = mesh.hi[axis] - mesh.lo[axis];
+      wide += Math.abs(m[axis * 3]) * reach; deep += Math.abs(m[axis * 3 + 2]) * reach;
+    }
+    return o.top - o.bottom <= TILE_THINNESS * Math.min(wide, deep);
   }
   // Whether a changed object leaves the ground as it was split: it was ground, would be now, or reaches below it.
   function upsetsGround(o) {
@@ -1082,23 +1144,31 @@
     return (o.shape === TEXT ? o.m[10] : o.bottom) < groundTop - GROUND_EPSILON;
   }
   function levelTop(p) { return p.y === p.y && Math.abs(p.y - groundTop) <= GROUND_EPSILON; }
-  const levelFills = new Map(); // colour -> level faces, kept between redraws
+  const levelFills = new Map(), sideFills = new Map(); // colour -> faces, kept between redraws
+  function gather(fills, p) {
+    let list = fills.get(p.colour.css);
+    if (!list) { list = []; fills.set(p.colour.css, list); }
+    list.push(p.pts);
+  }
+  function fillGathered(fills) {
+    for (const [css, list] of fills) {
+      if (list.length) fillPolygons(css, list); else fills.delete(css);
+      list.length = 0;
+    }
+  }
   function drawGround() {
-    for (const list of levelFills.values()) list.length = 0;
     for (const item of order) {
       if (!item.ground) continue;
       stats.itemsDrawn++;
       for (const p of item.prims) {
-        if (!levelTop(p)) { drawPolygon(p, item); continue; }
-        let list = levelFills.get(p.colour.css);
-        if (!list) { list = []; levelFills.set(p.colour.css, list); }
-        list.push(p.pts);
+        if (levelTop(p)) gather(levelFills, p);
+        else if (groundTiles) gather(sideFills, p);
+        else drawPolygon(p, item);
       }
     }
     flushPolygons();
-    for (const [css, list] of levelFills) {
-      if (list.length) fillPolygons(css, list); else levelFills.delete(css);
-    }
+    fillGathered(sideFills);
+    fillGathered(levelFills);
   }
   // The ground's picture at this camera, drawn once for the partial redraws that follow.
   function readyGround(sf) {
