@@ -297,6 +297,12 @@ Save("UI/Star", Svg(64, 64, "<polygon points=\"32,4 40,24 62,24 44,38 51,60 32,4
 Save("UI/Lock", Svg(64, 64, "<rect x=\"14\" y=\"28\" width=\"36\" height=\"28\" rx=\"5\" fill=\"#AAB7B8\" stroke=\"#2C3E50\" stroke-width=\"3\"/><path d=\"M22 28 V20 A10 10 0 0 1 42 20 V28\" fill=\"none\" stroke=\"#2C3E50\" stroke-width=\"5\"/>"));
 Save("UI/Check", Svg(64, 64, "<path d=\"M12 34 L26 48 L52 16\" fill=\"none\" stroke=\"#58D68D\" stroke-width=\"8\" stroke-linecap=\"round\" stroke-linejoin=\"round\"/>"));
 Save("UI/ArrowLeft", Svg(64, 64, "<path d=\"M42 10 L20 32 L42 54\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"8\" stroke-linecap=\"round\"/>"));
+// The tutorial's pointing hand (its finger points left, as the finger steps turn it) and the marker over the next cell.
+Save("UI/Finger", Svg(64, 64, "<g fill=\"#FFE3C4\" stroke=\"#5B3A1E\" stroke-width=\"3\" stroke-linejoin=\"round\">" +
+    "<rect x=\"26\" y=\"20\" width=\"30\" height=\"34\" rx=\"9\"/><rect x=\"4\" y=\"18\" width=\"36\" height=\"11\" rx=\"5.5\"/>" +
+    "<rect x=\"18\" y=\"29\" width=\"18\" height=\"9\" rx=\"4.5\"/><rect x=\"20\" y=\"38\" width=\"16\" height=\"8\" rx=\"4\"/><rect x=\"22\" y=\"46\" width=\"14\" height=\"7\" rx=\"3.5\"/>" +
+    "<ellipse cx=\"44\" cy=\"17\" rx=\"8\" ry=\"5\"/></g><rect x=\"54\" y=\"22\" width=\"8\" height=\"30\" rx=\"2\" fill=\"#5DADE2\" stroke=\"#1B4F72\" stroke-width=\"2\"/>"));
+Save("UI/PointerDown", Svg(64, 64, "<path d=\"M20 4 H44 V30 H58 L32 60 L6 30 H20 Z\" fill=\"#F7DC6F\" stroke=\"#4A3B05\" stroke-width=\"4\" stroke-linejoin=\"round\"/>"));
 Save("UI/ArrowRight", Svg(64, 64, "<path d=\"M22 10 L44 32 L22 54\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"8\" stroke-linecap=\"round\"/>"));
 Save("UI/Loading", Svg(64, 64, "<circle cx=\"32\" cy=\"32\" r=\"24\" fill=\"none\" stroke=\"#566573\" stroke-width=\"6\"/><path d=\"M32 8 A24 24 0 0 1 56 32\" fill=\"none\" stroke=\"#5DADE2\" stroke-width=\"6\" stroke-linecap=\"round\"/>"));
 Save("UI/Achievement", Svg(64, 64, "<path d=\"M20 8 H44 V24 A12 12 0 0 1 20 24 Z\" fill=\"#F4D03F\" stroke=\"#9A7D0A\" stroke-width=\"3\"/><rect x=\"28\" y=\"36\" width=\"8\" height=\"10\" fill=\"#9A7D0A\"/><rect x=\"20\" y=\"46\" width=\"24\" height=\"8\" rx=\"2\" fill=\"#9A7D0A\"/>"));
