@@ -42,6 +42,8 @@
   stats.path = gl ? "webgl" : "2d";
   // The picture as the player sees it (the UI over the world), rows from the top, four bytes a pixel.
   stats.pixels = function (x, y, w, h) { return composedPixels(Math.round(x), Math.round(y), Math.max(1, Math.round(w || 1)), Math.max(1, Math.round(h || 1))); };
+  // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
+  stats.redrawWhole = function () { allDirty = true; redraw(); };
 
   // ---- binary reading -------------------------------------------------------------------------------------
   const decoder = new TextDecoder();
@@ -138,7 +140,7 @@
       if (parts & DEFINE) {
         const shape = r.u8(), sort = (r.u16() << 16) >> 16;
         const fresh = { shape: shape, sort: sort, sprite: "", lineHeight: 1, runs: null, m: o ? o.m : new Float64Array(12),
-          colour: o ? o.colour : colour(255, 255, 255, 255), prims: [], bounds: o ? o.bounds : null, order: 0, layer: 0 };
+          colour: o ? o.colour : colour(255, 255, 255, 255), prims: [], bounds: o ? o.bounds : null, order: 0, layer: 0, ground: o ? o.ground : false };
         if (shape === 0) fresh.sprite = r.str();
         else if (shape === TEXT) {
           fresh.lineHeight = r.f32(); fresh.runs = [];
