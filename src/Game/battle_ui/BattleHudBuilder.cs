@@ -92,6 +92,8 @@ public static class BattleHudBuilder
 
         Counters(hudRect, uic);
         Controls(hudRect, uic);
+        // The lives popup opens over the buttons under the lives (rotate, guide): drawn after them, it stands above.
+        uic.buyBooldImage?.Transform.SetAsLastSibling();
         Tools(hudRect, uic);
         ActionButtons(hudRect, uic);
         MessageLines(hudRect, uic);
