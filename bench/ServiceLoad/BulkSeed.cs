@@ -67,7 +67,8 @@ internal static class BulkSeed
     {
         var periods = Periods();
         long start = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        await using var c = new NpgsqlConnection(connectionString);
+        // Three million rows through the counting trigger take longer than a command's usual limit.
+        await using var c = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(connectionString) { CommandTimeout = 0 }.ToString());
         await c.OpenAsync();
         await using (var players = await c.BeginBinaryImportAsync("COPY players (user_id, user_name, name_key, created_at) FROM STDIN (FORMAT BINARY)"))
         {

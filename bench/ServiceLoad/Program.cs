@@ -184,7 +184,7 @@ public static class Program
 
     private static async Task Analyse(string database)
     {
-        await using var c = new NpgsqlConnection(database);
+        await using var c = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(database) { CommandTimeout = 0 }.ToString());
         await c.OpenAsync();
         await using var vacuum = new NpgsqlCommand("VACUUM ANALYZE", c);
         await vacuum.ExecuteNonQueryAsync();
