@@ -1,4 +1,5 @@
 using GemMaze.Service.Rules;
+using GemMaze.Service.Storage;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 using NpgsqlTypes;
@@ -8,7 +9,8 @@ namespace GemMaze.ServiceLoad;
 /// <summary>
 /// The ranked players of a load, written straight into a stopped service's database in one bulk pass (one
 /// transaction of prepared inserts on SQLite, binary COPY on PostgreSQL): a million players go in within a minute,
-/// where the service's own requests would take many. The schema's triggers still keep the counts per value.
+/// where the service's own requests would take many. The counts per value are the schema's own (its triggers on
+/// SQLite, one pass after the copy on PostgreSQL).
 /// Players are 1..N, each with one value in every cycle's current period.
 /// </summary>
 internal static class BulkSeed
@@ -85,6 +87,10 @@ internal static class BulkSeed
         // The ids were given, so the next new player's id follows them.
         await using (var sequence = new NpgsqlCommand("SELECT setval(pg_get_serial_sequence('players', 'user_id'), (SELECT MAX(user_id) FROM players))", c))
             await sequence.ExecuteNonQueryAsync();
+        // The counts per value are made in one pass afterwards: the counting trigger, row by row, would update the
+        // same few thousand count rows millions of times in one transaction, each update a new row version.
+        await using (var off = new NpgsqlCommand("ALTER TABLE ranks DISABLE TRIGGER ranks_counted", c))
+            await off.ExecuteNonQueryAsync();
         await using (var ranks = await c.BeginBinaryImportAsync("COPY ranks (rank_column, version, cycle, period, user_id, value, reached_at) FROM STDIN (FORMAT BINARY)"))
         {
             foreach (var (cycle, period) in periods)
@@ -101,6 +107,10 @@ internal static class BulkSeed
                 }
             await ranks.CompleteAsync();
         }
+        await using (var count = new NpgsqlCommand(SharedSchema.FillRankCounts, c))
+            await count.ExecuteNonQueryAsync();
+        await using (var on = new NpgsqlCommand("ALTER TABLE ranks ENABLE TRIGGER ranks_counted", c))
+            await on.ExecuteNonQueryAsync();
     }
 
     private static string Name(int i) => $"Load {i}";
