@@ -25,10 +25,10 @@ public sealed class ModalLayerTests
     private static Transform Find(BattleFixture battle, string name) => Named(battle.Hud.Transform.Parent!, name)
         ?? throw new InvalidOperationException("no " + name);
 
-    private static GameObject Click(BattleFixture battle, string button, Func<BattleFixture, GameObject> panel)
+    private static T Click<T>(BattleFixture battle, string button, Func<BattleFixture, T> then)
     {
         Find(battle, button).GameObject.GetComponent<Button>()!.OnClick.Invoke();
-        return panel(battle);
+        return then(battle);
     }
 
     /// <summary>A round placed and one gem kept: the battle has a gem to show.</summary>
@@ -44,6 +44,8 @@ public sealed class ModalLayerTests
     {
         ["settings"] = b => Click(b, "Settings", b => b.Hud.setPanel!),
         ["recipe book"] = b => Click(b, "RecipesButton", b => b.Hud.goj!.GameObject),
+        ["series list over the recipe book"] = b => Click(Click(b, "RecipesButton", b => b), "SeriesList", b => Find(b, "SeriesGemstonesPanel").GameObject),
+        ["slate list over the recipe book"] = b => Click(Click(b, "RecipesButton", b => b), "SlateList", b => Find(b, "SlateFormulaPanel").GameObject),
         ["boosts"] = b => Click(b, "BoostButton", b => Find(b, "LiftingPanel").GameObject),
         ["target order"] = b => Click(b, "TargetOrderButton", b => b.Hud.gemAttackModeAllPanel!.GameObject),
         ["beginners' guide"] = b => Click(b, "GuideButton", b => b.Hud.introductionPanel!),
