@@ -193,7 +193,7 @@ string Icon(string background, string border, string glyph) =>
     $"<rect x=\"3\" y=\"3\" width=\"58\" height=\"58\" rx=\"10\" fill=\"{background}\" stroke=\"{border}\" stroke-width=\"3\"/>" + glyph + "</svg>";
 
 string[] palette = { "#C0392B", "#2980B9", "#27AE60", "#D4A017", "#8E44AD", "#16A085", "#D35400", "#7F8C8D", "#2C3E50", "#E84393" };
-string Glyph(int kind, int n)
+string Glyph(int kind)
 {
     // Small distinct glyphs: a sword, a bolt, a shield, a coin, a leaf, a diamond, an eye, a clock, a heart, a spiral.
     return (kind % 10) switch
@@ -208,7 +208,7 @@ string Glyph(int kind, int n)
         7 => "<circle cx=\"32\" cy=\"32\" r=\"17\" fill=\"#FFFFFF\"/><path d=\"M32 20 V32 L40 38\" stroke=\"#222222\" stroke-width=\"3\" fill=\"none\"/>",
         8 => "<path d=\"M32 50 L16 34 C10 26 16 16 24 18 C28 19 31 22 32 25 C33 22 36 19 40 18 C48 16 54 26 48 34 Z\" fill=\"#FF6B81\"/>",
         _ => "<path d=\"M32 32 m0 -3 a3 3 0 1 1 -3 3 a6 6 0 1 1 6 -6 a9 9 0 1 1 -9 9 a12 12 0 1 1 12 -12\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"3\"/>",
-    } + (n > 0 ? $"<text x=\"52\" y=\"57\" font-size=\"11\" text-anchor=\"end\" fill=\"#FFFFFF\" font-family=\"sans-serif\">{n}</text>" : "");
+    };
 }
 
 string Swatch(string colour, string pattern) =>
@@ -234,13 +234,14 @@ void Table(string table, string fallbackFolder, int fallbackCount, Func<int, Jso
     }
 }
 
-Table("TalentData", "Talent", 24, (i, row) => Icon(palette[i % palette.Length], "#F5D76E", Glyph(i, 0)));
-// Shop packs: a coin for gold, a diamond for diamonds, a leaf for green leaves; the pack's number in the corner.
+Table("TalentData", "Talent", 24, (i, row) => Icon(palette[i % palette.Length], "#F5D76E", Glyph(i)));
+// Shop packs: a coin for gold, a diamond for diamonds, a leaf for green leaves (the row's name and text tell the
+// packs apart; a row number in the corner told the player nothing).
 Table("ShopData", "Shop", 9, (i, row) =>
 {
     int type = row is { } r ? Int(r, "ShopType") : i % 3 + 1;
     int glyph = type switch { 2 => 5, 3 => 4, _ => 3 };
-    return Icon("#34495E", "#F5D76E", Glyph(glyph, i + 1));
+    return Icon("#34495E", "#F5D76E", Glyph(glyph));
 });
 string[] stoneColours = { "#8A8A8A", "#6B4F3A", "#4A5A6A", "#A0522D", "#556B2F", "#2F4F4F", "#704214", "#5D5D81" };
 Table("StoneData", "Stone", 6, (i, row) => Swatch(stoneColours[i % stoneColours.Length], "<path d=\"M8 22 H56 M8 42 H56 M24 2 V22 M40 22 V42 M24 42 V62\" stroke=\"#000000\" stroke-opacity=\"0.35\" stroke-width=\"2\"/>"));
@@ -297,6 +298,12 @@ Save("UI/Star", Svg(64, 64, "<polygon points=\"32,4 40,24 62,24 44,38 51,60 32,4
 Save("UI/Lock", Svg(64, 64, "<rect x=\"14\" y=\"28\" width=\"36\" height=\"28\" rx=\"5\" fill=\"#AAB7B8\" stroke=\"#2C3E50\" stroke-width=\"3\"/><path d=\"M22 28 V20 A10 10 0 0 1 42 20 V28\" fill=\"none\" stroke=\"#2C3E50\" stroke-width=\"5\"/>"));
 Save("UI/Check", Svg(64, 64, "<path d=\"M12 34 L26 48 L52 16\" fill=\"none\" stroke=\"#58D68D\" stroke-width=\"8\" stroke-linecap=\"round\" stroke-linejoin=\"round\"/>"));
 Save("UI/ArrowLeft", Svg(64, 64, "<path d=\"M42 10 L20 32 L42 54\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"8\" stroke-linecap=\"round\"/>"));
+// The tutorial's pointing hand (its finger points left, as the finger steps turn it) and the marker over the next cell.
+Save("UI/Finger", Svg(64, 64, "<g fill=\"#FFE3C4\" stroke=\"#5B3A1E\" stroke-width=\"3\" stroke-linejoin=\"round\">" +
+    "<rect x=\"26\" y=\"20\" width=\"30\" height=\"34\" rx=\"9\"/><rect x=\"4\" y=\"18\" width=\"36\" height=\"11\" rx=\"5.5\"/>" +
+    "<rect x=\"18\" y=\"29\" width=\"18\" height=\"9\" rx=\"4.5\"/><rect x=\"20\" y=\"38\" width=\"16\" height=\"8\" rx=\"4\"/><rect x=\"22\" y=\"46\" width=\"14\" height=\"7\" rx=\"3.5\"/>" +
+    "<ellipse cx=\"44\" cy=\"17\" rx=\"8\" ry=\"5\"/></g><rect x=\"54\" y=\"22\" width=\"8\" height=\"30\" rx=\"2\" fill=\"#5DADE2\" stroke=\"#1B4F72\" stroke-width=\"2\"/>"));
+Save("UI/PointerDown", Svg(64, 64, "<path d=\"M20 4 H44 V30 H58 L32 60 L6 30 H20 Z\" fill=\"#F7DC6F\" stroke=\"#4A3B05\" stroke-width=\"4\" stroke-linejoin=\"round\"/>"));
 Save("UI/ArrowRight", Svg(64, 64, "<path d=\"M22 10 L44 32 L22 54\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"8\" stroke-linecap=\"round\"/>"));
 Save("UI/Loading", Svg(64, 64, "<circle cx=\"32\" cy=\"32\" r=\"24\" fill=\"none\" stroke=\"#566573\" stroke-width=\"6\"/><path d=\"M32 8 A24 24 0 0 1 56 32\" fill=\"none\" stroke=\"#5DADE2\" stroke-width=\"6\" stroke-linecap=\"round\"/>"));
 Save("UI/Achievement", Svg(64, 64, "<path d=\"M20 8 H44 V24 A12 12 0 0 1 20 24 Z\" fill=\"#F4D03F\" stroke=\"#9A7D0A\" stroke-width=\"3\"/><rect x=\"28\" y=\"36\" width=\"8\" height=\"10\" fill=\"#9A7D0A\"/><rect x=\"20\" y=\"46\" width=\"24\" height=\"8\" rx=\"2\" fill=\"#9A7D0A\"/>"));

@@ -3,7 +3,6 @@ using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using GemMaze.Service;
-using GemMaze.Service.Rules;
 using Npgsql;
 
 namespace GemMaze.ServiceLoad;
@@ -54,17 +53,23 @@ public static class Program
         {
             ServiceSettings Settings() => new() { DataDirectory = dir, Urls = "https://127.0.0.1:0", PostgresConnectionString = postgres, LogToConsole = false, TimeZone = TimeZoneInfo.Utc };
             var sw = Stopwatch.StartNew();
-            int[] ids;
             await using (var fresh = await WebService.StartAsync(Settings()))
             {
                 using var client = Client(fresh);
                 await client.GetStringAsync(new Uri(fresh.BaseAddress, "Time/GetServiceTime"));
                 notes.Add($"{name}: first start (certificates and schema made) to the first answer: {sw.Elapsed.TotalMilliseconds:N0} ms");
-                sw.Restart();
-                ids = await Seed(fresh, o.Players);
-                notes.Add($"{name}: {o.Players:N0} players ranked in {sw.Elapsed.TotalSeconds:N1} s");
             }
-            if (postgres != null) await Analyse(postgres);
+            // Written while the service is stopped, as a store of that size would stand when the service starts.
+            sw.Restart();
+            var values = BulkSeed.Values(o.Players);
+            if (postgres != null)
+            {
+                await BulkSeed.PostgresAsync(postgres, Column, Version, values);
+                await Analyse(postgres);
+            }
+            else BulkSeed.Sqlite(Path.Combine(Settings().ServiceDirectory, "service.db"), Column, Version, values);
+            notes.Add($"{name}: {o.Players:N0} players ranked in {sw.Elapsed.TotalSeconds:N1} s (bulk)");
+            var ids = Enumerable.Range(1, o.Players).ToArray();
 
             sw.Restart();
             await using var service = await WebService.StartAsync(Settings());
@@ -105,27 +110,6 @@ public static class Program
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
-    }
-
-    /// <summary>Players with a value each, written through the store (as many at once as the database takes).</summary>
-    private static async Task<int[]> Seed(WebService service, int players)
-    {
-        var ids = new int[players];
-        var periods = RankCycles.All.Select(c => (c, RankCycles.Period(c, DateTime.UtcNow))).ToArray();
-        var random = new Random(15);
-        var values = Enumerable.Range(0, players).Select(_ => random.Next(0, 2000)).ToArray();
-        int next = -1;
-        await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => Task.Run(async () =>
-        {
-            for (int i = Interlocked.Increment(ref next); i < players; i = Interlocked.Increment(ref next))
-            {
-                long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-                var id = await service.Store.CreatePlayerAsync($"Load {i}", $"load {i}", now) ?? throw new InvalidOperationException("seed name taken");
-                ids[i] = id;
-                await service.Store.RecordRankAsync(id, Column, Version, periods, values[i], now * 1000 + i);
-            }
-        })));
-        return ids;
     }
 
     private static async Task<LatencyRecord> Phase(string store, string operation, LoadOptions o, Func<Random, CancellationToken, Task<bool>> request)

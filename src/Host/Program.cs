@@ -63,6 +63,8 @@ public static class Program
         {
             RunScreen(engine, options, cts).GetAwaiter().GetResult();
         }
+        // The saves made up to the quit (the quit's own among them) reach the disk before the process ends.
+        GameData.FlushSaves();
         Console.WriteLine($"GemMaze stopped after {engine.Time.FrameCount} frames.");
         webService?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (galleryData != null) TryDelete(galleryData);

@@ -39,7 +39,7 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             await ClickAsync(() => PanelButton("Rankings"));
             await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => HomePage.Home().cnp!.GameObject.ActiveInHierarchy), on => on, "the name prompt");
             await home.TypeAsync(() => HomePage.Home().cnp!.ifd!, "Ann <b>");
-            await ClickAsync(() => ButtonIn(HomePage.Home().cnp!, "Register"));
+            await ClickAsync(() => ButtonIn(HomePage.Home().cnp!, "Window/Register"));
             var userId = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => GlobalManager.getUserData()!.UserId), id => id > 0, "the name registered");
             Assert.Equal("Ann <b>", await host.OnEngineThread(() => GlobalManager.getUserData()!.GemName));
 

@@ -19,9 +19,11 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
 
-    private sealed class Page(GameEngine engine, ScreenHost host, IPage page, ITestOutputHelper output, string prefix)
+    private sealed class Page(GameEngine engine, ScreenHost host, IPage page, ITestOutputHelper output, string prefix, int width, int height)
     {
         private int _shots;
+
+        public IPage Browser => page;
 
         public Task<T> OnEngine<T>(Func<T> read) => host.OnEngineThread(read);
 
@@ -50,6 +52,15 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
             await page.Mouse.ClickAsync(at.X, at.Y);
         }
 
+        /// <summary>Where a world point shows on the page, by the page's own projection of the engine's camera.</summary>
+        public Task<Vector2> WorldPoint(Vector3 world) => OnEngine(() => RealGameStart.PagePoint(engine, world));
+
+        public async Task TapCell(Floor cell)
+        {
+            var at = await WorldPoint(RealGameStart.CellTop(cell));
+            await page.Touchscreen.TapAsync(at.X, at.Y);
+        }
+
         public async Task<int[]> Pixel(GameObject ui, float down = 0)
         {
             var at = await PagePoint(ui);
@@ -61,44 +72,91 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
         /// <summary>The home screen's new-game button pressed on the page; the battle's placing state reached.</summary>
         public async Task NewGame()
         {
-            await Eventually(() => (engine.Screen.Width, engine.Screen.Height), s => s == (Width, Height), "the engine's screen follows the page");
+            await Eventually(() => (engine.Screen.Width, engine.Screen.Height), s => s == (width, height), "the engine's screen follows the page");
             var newGame = await Eventually(() => GameObject.FindObjectOfType<UIMainController>()?.startGamel?.GameObject, g => g != null && g.ActiveInHierarchy, "the new-game button");
             await Tap(newGame!);
             await Eventually(() => GemstoneController.gc?.gs, s => s == State.Placing, "the placing state");
         }
     }
 
-    private static async Task<(ScreenHost Host, BrowserPage Browser, Page Page)> Open(GameEngine engine, string prefix, ITestOutputHelper output)
+    private static async Task<(ScreenHost Host, BrowserPage Browser, Page Page)> Open(GameEngine engine, string prefix, ITestOutputHelper output, int width = Width, int height = Height)
     {
         var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
-        var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        return (host, browser, new Page(engine, host, browser.Page, output, prefix));
+        var browser = await BrowserPage.OpenAsync(address, width, height);
+        return (host, browser, new Page(engine, host, browser.Page, output, prefix, width, height));
     }
 
-    [ChromiumFact]
-    public async Task The_settings_panel_returns_from_the_battle_to_the_home_screen()
+    [ChromiumTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(844, 390)]
+    public async Task The_settings_panel_returns_from_the_battle_to_the_whole_home_screen_every_time(int width, int height)
     {
-        var (host, browser, p) = await Open(RealGameStart.Start(RealGameStart.TutorialOffered), "battle-settings", output);
+        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
+        var (host, browser, p) = await Open(engine, $"battle-settings-{width}x{height}", output, width, height);
         await using var _h = host;
         await using var _b = browser;
-        await p.NewGame();
-        var settingsButton = await p.OnEngine(() => GemstoneController.gc!.uic!.Transform.Find("Settings")!.GameObject);
-        await p.Tap(settingsButton);
-        var panel = await p.Eventually(() => GemstoneController.gc!.uic!.setPanel!, s => s.ActiveInHierarchy, "the settings panel");
-        await Task.Delay(300);
-        await p.Shot("settings");
-        var home = await p.OnEngine(() => panel.Transform.Find("Frame")!.Find("ReturnHome")!.GameObject);
-        await p.Tap(home);
-        await p.Eventually(() => GameObject.FindObjectOfType<UIMainController>()?.startGamel?.GameObject.ActiveInHierarchy, on => on == true, "the home screen again");
-        Assert.Equal((State.End, false, false), await p.OnEngine(() =>
-            (GemstoneController.gc!.gs, GemstoneController.gc.uic!.GameObject.ActiveInHierarchy, panel.ActiveSelf)));
-        await Task.Delay(300);
-        await p.Shot("home");
+        for (int time = 1; time <= 2; time++)
+        {
+            await p.NewGame();
+            var settingsButton = await p.OnEngine(() => GemstoneController.gc!.uic!.Transform.Find("Settings")!.GameObject);
+            await p.Tap(settingsButton);
+            var panel = await p.Eventually(() => GemstoneController.gc!.uic!.setPanel!, s => s.ActiveInHierarchy, "the settings panel");
+            await Task.Delay(300);
+            await p.Shot($"settings-{time}");
+            var home = await p.OnEngine(() => panel.Transform.Find("Frame")!.Find("ReturnHome")!.GameObject);
+            await p.Tap(home);
+            await p.Eventually(() => GameObject.FindObjectOfType<UIMainController>()?.startGamel?.GameObject.ActiveInHierarchy, on => on == true, "the home screen again");
+            Assert.Equal((State.End, false, false), await p.OnEngine(() =>
+                (GemstoneController.gc!.gs, GemstoneController.gc.uic!.GameObject.ActiveInHierarchy, panel.ActiveSelf)));
+            await Task.Delay(400);
+            await p.Shot($"home-{time}");
+            await HomeIsWhole(engine, p, $"{width}x{height}, return {time}");
+        }
     }
 
+    /// <summary>The home screen as it opens: both mode pictures drawn, and the dressed board behind the panels.</summary>
+    private static async Task HomeIsWhole(GameEngine engine, Page p, string when)
+    {
+        var home = HomePage.Home();
+        foreach (var icon in await p.OnEngine(() => new[] { home.choiceIcon!, home.cancelIcon! }))
+        {
+            // Inside the picture's rounded square, left of its letter: the chosen orange or the other's grey.
+            var at = await p.OnEngine(() =>
+            {
+                var r = icon.RectTransform!.ScreenRect;
+                return new Vector2(r.X + r.Width * 0.15f, engine.Screen.Height - (r.Y + r.Height * 0.5f));
+            });
+            var pixel = await PageChecks.PixelAsync(p.Browser, at.X, at.Y);
+            bool picture = Near(pixel, 245, 176, 65) || Near(pixel, 86, 101, 115);
+            Assert.True(picture, $"{when}: the mode picture {icon.GameObject.Name} is drawn: rgba({string.Join(",", pixel)})");
+        }
+        // The board: cells below, above and beside its middle show the ground; the checkpoints' gems stand on it.
+        int ground = 0;
+        foreach (var (row, column) in new[] { (22, 16), (12, 16), (16, 20) })
+        {
+            var at = await p.WorldPoint(BattleSceneBuilder.CellPosition(row, column));
+            if (BrowserTests.BoardColoured(await PageChecks.PixelAsync(p.Browser, at.X, at.Y))) ground++;
+        }
+        Assert.True(ground >= 2, $"{when}: the home board shows on {ground} of 3 cells");
+        var gems = await p.OnEngine(() => home.enemyGem!.Transform.Children.Select(g => g.GameObject.GetComponent<ShapeRenderer>()!).ToList());
+        var (width, height) = await p.OnEngine(() => (engine.Screen.Width, engine.Screen.Height));
+        int seen = 0;
+        foreach (var gem in gems)
+        {
+            var at = await p.WorldPoint(gem.Transform.Position);
+            if (at.X < 0 || at.Y < 0 || at.X >= width || at.Y >= height) continue;
+            var pixel = await PageChecks.PixelAsync(p.Browser, at.X, at.Y);
+            if (!BrowserTests.BoardColoured(pixel) && !Near(pixel, 31, 41, 56)) seen++;
+        }
+        Assert.True(seen >= 4, $"{when}: {seen} of the board's {gems.Count} gems show");
+    }
+
+    private static bool Near(int[] p, int r, int g, int b) => Math.Abs(p[0] - r) + Math.Abs(p[1] - g) + Math.Abs(p[2] - b) < 90;
+
     [ChromiumFact]
-    public async Task The_first_battle_offers_the_tutorial_and_its_buttons_place_the_first_scripted_gem()
+    public async Task The_tutorial_marks_the_next_cell_with_a_bobbing_arrow_and_takes_Place_on_it_as_its_step()
     {
         var (host, browser, p) = await Open(RealGameStart.Start(), "tutorial", output);
         await using var _h = host;
@@ -110,14 +168,56 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
         await p.Tap(await p.OnEngine(() => guide.NewFingerGuideStart!.Transform.Find("Guided")!.GameObject));
         await p.Eventually(() => guide.groundSelectionButton!.ActiveInHierarchy, on => on, "the next-cell button");
         Assert.True(await p.OnEngine(() => guide.isNewFingerGuide));
-        await p.Tap(guide.groundSelectionButton!);
-        await p.Eventually(() => guide.newFingerGuideButton!.ActiveInHierarchy, on => on, "the do-it button");
-        await p.Tap(guide.newFingerGuideButton!);
+
+        // The arrow over cell 544: at least 40 px tall, its tip just over the cell, and it bobs.
+        var marker = await p.OnEngine(() => guide.guideArrow!.GetComponent<GuideMarker>()!.marker!);
+        await p.Eventually(() => marker.GameObject.ActiveInHierarchy, on => on, "the next-cell marker");
+        async Task<(Vector2 Tip, float Height)> Marker()
+        {
+            var (x, bottom, h) = await p.OnEngine(() => { var r = marker.ScreenRect; return (r.X + r.Width / 2, r.Y, r.Height); });
+            return (new Vector2(x, Height - bottom), h);
+        }
+        var (tip, tall) = await Marker();
+        var cellAt = await p.WorldPoint(RealGameStart.CellTop(await p.OnEngine(() => guide.GuideGround(544)!)));
+        output.WriteLine($"marker {tall:0} px tall, tip at ({tip.X:0},{tip.Y:0}), cell at ({cellAt.X:0},{cellAt.Y:0})");
+        Assert.True(tall >= 40, $"the marker is {tall:0} px tall");
+        Assert.True(Math.Abs(tip.X - cellAt.X) < 6 && cellAt.Y - tip.Y is >= 0 and <= 60, $"the marker's tip ({tip.X:0},{tip.Y:0}) stands over the cell ({cellAt.X:0},{cellAt.Y:0})");
+        var yellow = await PageChecks.PixelAsync(p.Browser, tip.X, tip.Y - tall * 0.6f);
+        Assert.True(yellow[0] > 200 && yellow[1] > 170 && yellow[2] < 160, $"the marker is drawn: rgba({string.Join(",", yellow)})");
+        await p.Eventually(() => marker.ScreenRect.Y, y => Math.Abs(y - (Height - tip.Y)) >= 3, "the marker bobbing");
+        await p.Shot("marker");
+
+        // Doing what the line says: the marked cell tapped and the HUD's own Place pressed places the scripted gem.
+        var place = await p.OnEngine(() => GemstoneController.gc!.uic!.buttonGroup[0]);
+        await p.TapCell(await p.OnEngine(() => guide.GuideGround(544)!));
+        await p.Eventually(() => place.ActiveInHierarchy, on => on, "the place button");
+        await p.Tap(place);
         var gem = await p.Eventually(() => guide.GuideGround(544)!.gem?.GetComponent<Gemstone>()?.ID, id => id != null, "the first scripted gem on cell 544");
         Assert.Equal(7, gem);
+        Assert.Equal((1, 543, true), await p.OnEngine(() => (guide.round, guide.markedCell!.ID, guide.groundSelectionButton!.ActiveInHierarchy)));
         await Task.Delay(300);
-        await p.Shot("first-gem");
+        await p.Shot("placed-with-place");
+
+        // The guide's own buttons: the finger on Place, and "Do it" clear of every action button.
+        await p.Tap(guide.groundSelectionButton!);
+        await p.Eventually(() => guide.newFingerGuideButton!.ActiveInHierarchy, on => on, "the do-it button");
+        var finger = await p.Eventually(() => guide.fingerAnimation!, f => f.ActiveInHierarchy && f.Transform.Parent == place.Transform, "the finger on Place");
+        var overlaps = await p.OnEngine(() =>
+        {
+            var doIt = guide.newFingerGuideButton!.RectTransform!.ScreenRect;
+            return GemstoneController.gc!.uic!.buttonGroup.Where(b => b.ActiveInHierarchy && Overlap(b.RectTransform!.ScreenRect, doIt)).Select(b => b.Name).ToList();
+        });
+        Assert.True(overlaps.Count == 0, "\"Do it\" covers " + string.Join(", ", overlaps));
+        await Task.Delay(300);
+        var skin = await p.Pixel(finger);
+        Assert.True(skin[0] > 200 && skin[1] > 180 && skin[2] > 150, $"the finger is drawn: rgba({string.Join(",", skin)})");
+        await p.Shot("finger");
+        await p.Tap(guide.newFingerGuideButton!);
+        Assert.Equal(1, await p.Eventually(() => guide.GuideGround(543)!.gem?.GetComponent<Gemstone>()?.ID, id => id != null, "the second scripted gem on cell 543"));
     }
+
+    private static bool Overlap(GemMaze.Engine.Ui.Rect a, GemMaze.Engine.Ui.Rect b)
+        => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [ChromiumFact]
     public async Task A_lost_battle_offers_a_revive_then_shows_its_results_and_play_again_starts_a_new_battle()

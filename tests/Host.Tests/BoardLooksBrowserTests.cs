@@ -53,6 +53,7 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
             }
             return gems;
         });
+        var bars = new List<(GameObject Bar, float BodyTop, Enemy Monster)>();
         var monsters = await OnEngine(() =>
         {
             var gc = GemstoneController.gc!;
@@ -62,7 +63,11 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
                 copy.SetActive(true);
                 var m = copy.GetComponent<Enemy>()!;
                 m.IsWalk = false;
-                m.Life = m.LifeBase = 100;
+                m.LifeBase = 100;
+                m.Life = 60; // hit: its HP bar shows, as the battle makes it
+                m.hp = EngineObject.Instantiate(gc.enemyHpPar!, gc.enemyUIPoint!.Transform, false);
+                m.hp.SetActive(false);
+                bars.Add((m.hp, m.Transform.Position.Y + (model == gc.enmF[0] ? 1.6f : 0.8f), m));
                 return m;
             }
             var land = Stand(gc.enmG[0], 12);
@@ -74,8 +79,8 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
         await Task.Delay(400);
 
         var empty = await Point(10, Row - 2);
-        var board = await PageChecks.PixelAsync(page, empty.X, empty.Y);
-        Assert.True(BrowserTests.BoardColoured(board), $"an empty cell: rgba({string.Join(",", board)})");
+        // A larger page takes longer to draw the changed board: wait for the cell, not a fixed time.
+        var board = await PageChecks.EventuallyAsync(() => PageChecks.PixelAsync(page, empty.X, empty.Y), BrowserTests.BoardColoured, "an empty cell");
         foreach (var (id, centre, _) in placed)
         {
             if (id == 0) continue;
@@ -109,6 +114,19 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
         await page.ScreenshotAsync(new PageScreenshotOptions { Path = close, Clip = new Clip { X = left.X, Y = right.Y, Width = right.X - left.X, Height = left.Y - right.Y } });
         output.WriteLine($"screenshot: {close}");
 
+        // The monsters' HP bars: readable at this size, over their bodies, their red share drawn.
+        foreach (var (bar, bodyTop, monster) in bars)
+        {
+            var (back, top) = await OnEngine(() => (bar.Transform.Find("Back")!.GameObject.RectTransform!.ScreenRect,
+                RealGameStart.PagePoint(engine, monster.Transform.Position with { Y = bodyTop })));
+            output.WriteLine($"HP bar {back.Width:0} × {back.Height:0} px, its bottom at {height - back.Y:0}, the body's top at {top.Y:0}");
+            float scale = height / 720f;
+            Assert.True(back.Height >= 10 * scale && back.Width >= 36 * scale, $"an HP bar of {back.Width:0} × {back.Height:0} px");
+            Assert.True(height - back.Y <= top.Y + 1, $"the HP bar's bottom ({height - back.Y:0}) stands over the body's top ({top.Y:0})");
+            var red = await PageChecks.PixelAsync(page, back.X + back.Width * 0.25f, height - (back.Y + back.Height / 2));
+            Assert.True(red[0] > 150 && red[1] < 110, $"the HP bar's life is drawn: rgba({string.Join(",", red)})");
+        }
+
         // Each label is nearer its own gem's body than any other gem's.
         var labels = await OnEngine(() => GemstoneController.gc!.gemNames.Where(l => l.IsAlive() && l.gem.IsAlive())
             .Select(l => (Label: PageChecks.CentreOf(engine, l.gemName!.Transform), Own: l.gem!.Transform.Position)).ToList());
@@ -132,7 +150,37 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
         });
         foreach (var corner in box) Assert.False(Inside(corners, corner), $"the quality box's corner ({corner.X:0},{corner.Y:0}) lies on the board");
 
+        // The route's ends stay in sight: the spawn below the bottom row and the exit beside the top row lie on
+        // the page, a little in from its edges, with no picture of the HUD over them.
+        var ends = await OnEngine(() =>
+        {
+            var points = GemstoneController.gc!.turningPointSet;
+            var items = new List<GemMaze.Engine.Ui.UiDrawItem>();
+            engine.Ui.CollectDrawList(items);
+            return new[] { points[0]!, points[^1]! }.Select(t =>
+            {
+                var end = RealGameStart.PagePoint(engine, t.Position);
+                var covered = items.Where(i => i.Graphic.Color.A > 0.05f && Covers(i, new Vector2(end.X, height - end.Y))).Select(i => i.Graphic.GameObject.Name);
+                return (t.GameObject.Name, At: end, Covered: string.Join(", ", covered));
+            }).ToList();
+        });
+        foreach (var (name, end, covered) in ends)
+        {
+            output.WriteLine($"{name} at ({end.X:0},{end.Y:0})");
+            Assert.True(end.X >= 8 && end.Y >= 8 && end.X <= width - 8 && end.Y <= height - 8, $"the route's {name} at ({end.X:0},{end.Y:0}) lies off the page");
+            Assert.True(covered.Length == 0, $"the route's {name} lies under {covered}");
+        }
+
         Task<Vector2> Point(int column, int row) => OnEngine(() => RealGameStart.PagePoint(engine, BattleSceneBuilder.CellPosition(row, column)));
+    }
+
+    /// <summary>Whether a drawn UI graphic covers a screen point (bottom-left origin).</summary>
+    private static bool Covers(GemMaze.Engine.Ui.UiDrawItem item, Vector2 screen)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        item.GetCorners(c);
+        float x0 = MathF.Min(c[0].X, c[2].X), x1 = MathF.Max(c[0].X, c[2].X), y0 = MathF.Min(c[0].Y, c[2].Y), y1 = MathF.Max(c[0].Y, c[2].Y);
+        return screen.X >= x0 && screen.X <= x1 && screen.Y >= y0 && screen.Y <= y1;
     }
 
     /// <summary>Whether a point lies inside a convex outline (its corners in order, either way round).</summary>

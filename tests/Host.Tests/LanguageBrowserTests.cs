@@ -46,4 +46,29 @@ public sealed class LanguageBrowserTests(ITestOutputHelper output)
         await Task.Delay(200);
         await PageChecks.SaveScreenshotAsync(page, $"first-run-{locale}.png", output);
     }
+    [ChromiumTheory]
+    [InlineData("en-US")]
+    [InlineData("zh-CN")]
+    [InlineData("zh-TW")]
+    public async Task The_game_mode_hint_is_drawn_inside_its_panel_in_every_language(string locale)
+    {
+        await using var home = await OpenAsync(locale: locale);
+        var page = home.Page;
+        await home.EventuallyAsync(() => HomePage.Home().startScene!.ActiveInHierarchy && GlobalManager.getUserData()!.IsLua == 1, on => on, "the home screen in the page's language");
+        Assert.Equal("loaded", await page.EvaluateAsync<string>("() => new Promise(done => { const wait = () => window.__screen.font !== 'loading' ? done(window.__screen.font) : setTimeout(wait, 20); wait(); })"));
+        var (panel, hint, text) = await home.Host.OnEngineThread(() =>
+        {
+            var tips = HomePage.Home().gemModeTips!;
+            return (tips.Transform.Parent!.GameObject.RectTransform!.ScreenRect, tips.RectTransform!.ScreenRect, tips.Value);
+        });
+        Assert.False(string.IsNullOrEmpty(text));
+        await Task.Delay(200);
+        // Left of the panel, across the hint's rows, the page shows only its plain background: no letter got out.
+        int x1 = (int)panel.X - 3, top = (int)(HomePage.Height - hint.YMax), rows = (int)hint.Height;
+        var strip = await page.EvaluateAsync<int[]>($"() => Array.from(window.__screen.pixels(0, {top}, {x1}, {rows}))");
+        var background = strip.Take(4).ToArray();
+        int stray = Enumerable.Range(0, strip.Length / 4).Count(k => Enumerable.Range(0, 3).Any(c => Math.Abs(strip[k * 4 + c] - background[c]) > 24));
+        await PageChecks.SaveScreenshotAsync(page, $"home-mode-hint-{locale}.png", output);
+        Assert.True(stray == 0, $"{locale}: {stray} pixels of the hint \"{text}\" drawn left of its panel");
+    }
 }

@@ -15,7 +15,9 @@ public sealed class RealStartFrameTests
         var t = new HostTestEngine(engine, 1280, 720);
         t.Frame();
 
-        // The save record exists before anything reads it, and the texts come in its language.
+        // The save record exists before anything reads it (on the disk once the background writer is through), and
+        // the texts come in its language.
+        GameData.FlushSaves();
         Assert.True(File.Exists(Path.Combine(engine.Resources.PersistentDataPath, "UserData.json")));
         Assert.NotNull(GlobalManager.userData);
 

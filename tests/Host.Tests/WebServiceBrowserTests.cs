@@ -75,7 +75,7 @@ public sealed class WebServiceBrowserTests(ITestOutputHelper output)
             await page.Keyboard.TypeAsync(name);
             await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => prompt.ifd!.Text), v => v == name, "the typed name in the field");
             await page.Keyboard.PressAsync("Enter");
-            await ClickAsync(() => prompt.GameObject.Transform.Find("Register")!.GameObject, "register");
+            await ClickAsync(() => prompt.GameObject.Transform.Find("Window/Register")!.GameObject, "register");
             var userId = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => GlobalManager.getUserData()!.UserId), id => id > 0, "the server's user id in the save record");
             Assert.Equal(name, await host.OnEngineThread(() => GlobalManager.getUserData()!.GemName));
             await PageChecks.SaveScreenshotAsync(page, "web-service-name-registered.png", output);

@@ -239,7 +239,7 @@ public static class PackTexts
         { 1207, "Swap", "交换", "交換" },
         { 1208, "Transform", "转化", "轉化" },
         { 1209, "Star merge", "升星", "升星" },
-        { 1210, "Quality", "品质", "品質" },
+        { 1210, "Raise quality", "提升品质", "提升品質" },
         { 1211, "Boost", "概率提升", "機率提升" },
         { 1212, "Recipes", "配方", "配方" },
         { 1213, "Lives", "生命", "生命" },

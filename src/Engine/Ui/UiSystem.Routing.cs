@@ -9,6 +9,9 @@ public sealed partial class UiSystem
     private readonly Stack<PointerEventData> _pointerPool = new();
     private readonly List<PointerEventData> _routing = new();
 
+    /// <summary>True while this frame's pointer input is being routed: a handler that runs now answers a press.</summary>
+    public bool RoutingInput { get; private set; }
+
     /// <summary>Routes this frame's pointer input to UI elements; runs before Update.</summary>
     internal void ProcessInput()
     {
@@ -37,8 +40,16 @@ public sealed partial class UiSystem
                 _routing.Add(p);
             }
             int next = 0;
-            if (mouse != null) RouteMouse(_routing[next++], input);
-            foreach (var t in input.Touches) RouteTouch(_routing[next++], t);
+            RoutingInput = true;
+            try
+            {
+                if (mouse != null) RouteMouse(_routing[next++], input);
+                foreach (var t in input.Touches) RouteTouch(_routing[next++], t);
+            }
+            finally
+            {
+                RoutingInput = false;
+            }
         }
 
         for (int i = _pointers.Count - 1; i >= 0; i--)

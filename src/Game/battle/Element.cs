@@ -1,9 +1,8 @@
 namespace GemMaze.Battle;
 
 /// <summary>
-/// One cell of the path-finding grid, linked both ways to its board cell. The search writes its costs here
-/// and keeps its open/closed membership here as stamps of the search that set them, so membership is one
-/// comparison and nothing has to be cleared between searches.
+/// One cell of the path-finding grid, linked both ways to its board cell. The route search reads its state
+/// and writes the costs of the cells on the route it returns.
 /// </summary>
 public sealed partial class Element
 {
@@ -24,12 +23,6 @@ public sealed partial class Element
     public bool isPlace;
     public Floor? body;
     public BodyCategory bodyCategory;
-
-    // Search bookkeeping (Navigate1): stamps of the search that put the cell in the open or closed set, and
-    // the order in which it entered the open set (the last tie-break).
-    internal int openStamp;
-    internal int closedStamp;
-    internal int openOrder;
 
     /// <summary>The grid of <paramref name="m"/> rows and <paramref name="n"/> columns, in the board's diamond drawing layout.</summary>
     public static Element[,] initElement2(int m, int n, float sWidth, float sHeight, float offsetX, float offsetY)

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace GemMaze.Battle;
 
@@ -10,33 +11,58 @@ namespace GemMaze.Battle;
 /// <para>
 /// The open set is a binary heap. Among cells of equal F the one with the smaller H comes first (the one
 /// nearer the goal), then the one that entered the open set first (entry order counts modulo 65536, so on a
-/// grid of more cells the last rule repeats but stays fixed). The three rules are packed into one key per heap
-/// slot. Membership of the open and closed sets is a stamp on the cell, so no list is searched. The heap and stamps
-/// are reused from search to search: one search at a time per game (each game has its own in its context), on its
-/// main thread.
+/// grid of more cells the last rule repeats). The three rules are packed into one key per heap slot, so every
+/// key is its own and any heap pops the cells in the same order. A re-parented cell is pushed again with its
+/// better key and its old slot is passed over when it comes up (the cell is closed by then), so the heap never
+/// has to find a cell in itself.
+/// </para>
+/// <para>
+/// The search keeps its state in one array of per-cell records, by place on a grid padded with a border of blocked
+/// cells, so a neighbour is an index plus a fixed offset with no edge test; the inner loop reads only the state of
+/// a cell from the cell itself, and nothing is read or cleared for cells the search never reaches. The cells of
+/// the route found get their G, F and parent written. The arrays are reused from search to search: one search
+/// at a time per game (each game has its own in its context), on its main thread.
 /// </para>
 /// </summary>
 public sealed class RouteSearch
 {
-    private Slot[] _heap;
+    private const int NoPlace = -1;
 
-    // Heap slots hold a cell's place in the grid, not the cell: moving slots then copies plain numbers.
+    // The padding's cells: never free, so the search never steps off the grid.
+    private static readonly Element Border = new() { elementCategory = ElementCategory.Stone, row = -1, column = -1 };
+
+    // What the search knows of a place: its open/closed mark (the search's stamp × 2 while open, + 1 once
+    // closed; anything else is neither), its accepted cost and total, its parent's place, its number of steps
+    // from the start and its entry order.
+    private struct Node
+    {
+        public int Mark;
+        public float G;
+        public float F;
+        public int Parent;
+        public int Steps;
+        public int Order;
+    }
+
     private struct Slot
     {
         public ulong Key;
-        public int Cell;
+        public int Place;
     }
 
-    // The grid's cells by place (row × columns + column), for the last grid searched.
+    private Slot[] _heap;
+    private int _count;
+
+    // The last grid searched, padded: place = (row + 1) × _width + column + 1; with each place's row and column.
     private Element[] _cells;
     private Element[,]? _cellsGrid;
-    private int _columns;
+    private int _width;
+    private int[] _rowOf;
+    private int[] _columnOf;
 
-    // Each cell's slot in the heap while it is open (-1 once taken out), by place.
-    private int[] _slotOf;
-    private int _count;
+    private Node[] _nodes;
     private int _stamp;
-    private int _order;
+    private int _entries;
 
     /// <summary>The list returned by the last search (a new list per search; it belongs to the caller).</summary>
     public List<Element> path;
@@ -44,17 +70,18 @@ public sealed class RouteSearch
     public RouteSearch() => Clear();
 
     /// <summary>Forgets the last grid and search, as before the first search.</summary>
-    [MemberNotNull(nameof(_heap), nameof(_cells), nameof(_slotOf), nameof(path))]
+    [MemberNotNull(nameof(_heap), nameof(_cells), nameof(_rowOf), nameof(_columnOf), nameof(_nodes), nameof(path))]
     private void Clear()
     {
-        _heap = new Slot[GemstoneController.CellCount];
+        _heap = Array.Empty<Slot>();
         _cells = Array.Empty<Element>();
+        _rowOf = _columnOf = Array.Empty<int>();
+        _nodes = Array.Empty<Node>();
         _cellsGrid = null;
-        _columns = 0;
-        _slotOf = Array.Empty<int>();
+        _width = 0;
         _count = 0;
         _stamp = 0;
-        _order = 0;
+        _entries = 0;
         path = new List<Element>();
     }
 
@@ -66,91 +93,130 @@ public sealed class RouteSearch
     public List<Element> find(Element start, Element end, Element[,] set)
     {
         BeginSearch(set);
-        int stamp = _stamp, endRow = end.row, endColumn = end.column;
-        start.parent = null;
-        start.G = 0;
-        start.F = 0;
-        Push(start);
+        int width = _width;
+        int startPlace = PlaceOf(start), endPlace = PlaceOf(end);
+        if (!ReferenceEquals(_cells[endPlace], end)) endPlace = NoPlace; // a goal from another grid is never reached
+        int endRow = end.row, endColumn = end.column;
+        int open = _stamp << 1, closed = open | 1;
+
+        ref Element cells = ref MemoryMarshal.GetArrayDataReference(_cells);
+        ref Node nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
+        ref int rows = ref MemoryMarshal.GetArrayDataReference(_rowOf);
+        ref int columns = ref MemoryMarshal.GetArrayDataReference(_columnOf);
+
+        ref Node first = ref _nodes[startPlace];
+        first.G = 0;
+        first.F = 0;
+        first.Parent = NoPlace;
+        first.Steps = 0;
+        Open(ref first, startPlace, 0f, 0, open);
 
         while (_count > 0)
         {
-            var current = Pop();
-            if (ReferenceEquals(current, end))
+            int place = Pop();
+            ref Node node = ref Unsafe.Add(ref nodes, place);
+            if (node.Mark == closed) continue; // the old slot of a re-parented cell
+            if (place == endPlace)
             {
-                int length = 0;
-                for (Element? c = end; c != null; c = c.parent) length++;
-                path = new List<Element>(length);
-                getPath(end);
-                path.Reverse();
-                return path;
+                node.Mark = 0; // taken out, not expanded
+                return Route(start, startPlace, endPlace);
             }
 
-            // The neighbours in the fixed order; listing one and weighing it at once is the same as listing
-            // all first, since weighing one changes nothing that listing the others reads.
-            current.LinkNeighbours(set);
-            Element? n = current.nN, s = current.nS, w = current.nW, e = current.nE;
-            bool nFree = n != null && n.elementCategory == ElementCategory.Nothing;
-            bool sFree = s != null && s.elementCategory == ElementCategory.Nothing;
-            bool wFree = w != null && w.elementCategory == ElementCategory.Nothing;
-            bool eFree = e != null && e.elementCategory == ElementCategory.Nothing;
-            float g = current.G;
-            if (nFree) Weigh(n!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
-            if (sFree) Weigh(s!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
-            if (wFree) Weigh(w!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
-            if (eFree) Weigh(e!, current, g + Element.OrthogonalCost, endRow, endColumn, stamp);
-            if (wFree || nFree) WeighDiagonal(current.nWN, current, g, endRow, endColumn, stamp);
-            if (wFree || sFree) WeighDiagonal(current.nWS, current, g, endRow, endColumn, stamp);
-            if (eFree || nFree) WeighDiagonal(current.nEN, current, g, endRow, endColumn, stamp);
-            if (eFree || sFree) WeighDiagonal(current.nES, current, g, endRow, endColumn, stamp);
-            current.closedStamp = stamp;
+            // The neighbours in the fixed order N, S, W, E, WN, WS, EN, ES; weighing one at once is the same as
+            // listing all first, since weighing one changes nothing that listing the others reads.
+            bool n = Free(ref cells, place - width), s = Free(ref cells, place + width);
+            bool w = Free(ref cells, place - 1), e = Free(ref cells, place + 1);
+            float g = node.G;
+            int steps = node.Steps + 1;
+            int row = Unsafe.Add(ref rows, place) - endRow, column = Unsafe.Add(ref columns, place) - endColumn;
+            // The estimate of a neighbour: one row or column further or nearer.
+            int hRow = Abs(row), hColumn = Abs(column);
+            int hNorth = Abs(row - 1), hSouth = Abs(row + 1), hWest = Abs(column - 1), hEast = Abs(column + 1);
+            float straight = g + Element.OrthogonalCost, diagonal = g + Element.DiagonalCost;
+            if (n) Weigh(ref nodes, place - width, place, straight, hNorth + hColumn, steps, open, closed);
+            if (s) Weigh(ref nodes, place + width, place, straight, hSouth + hColumn, steps, open, closed);
+            if (w) Weigh(ref nodes, place - 1, place, straight, hRow + hWest, steps, open, closed);
+            if (e) Weigh(ref nodes, place + 1, place, straight, hRow + hEast, steps, open, closed);
+            if ((w || n) && Free(ref cells, place - width - 1)) Weigh(ref nodes, place - width - 1, place, diagonal, hNorth + hWest, steps, open, closed);
+            if ((w || s) && Free(ref cells, place + width - 1)) Weigh(ref nodes, place + width - 1, place, diagonal, hSouth + hWest, steps, open, closed);
+            if ((e || n) && Free(ref cells, place - width + 1)) Weigh(ref nodes, place - width + 1, place, diagonal, hNorth + hEast, steps, open, closed);
+            if ((e || s) && Free(ref cells, place + width + 1)) Weigh(ref nodes, place + width + 1, place, diagonal, hSouth + hEast, steps, open, closed);
+            node.Mark = closed;
         }
         path = new List<Element>();
         return path;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void WeighDiagonal(Element? x, Element current, float g, int endRow, int endColumn, int stamp)
+    private static int Abs(int x)
     {
-        if (x != null && x.elementCategory == ElementCategory.Nothing) Weigh(x, current, g + Element.DiagonalCost, endRow, endColumn, stamp);
+        int sign = x >> 31;
+        return (x ^ sign) - sign;
     }
 
-    // Writes the cost through the expanded cell and the estimate on the neighbour, then opens it or re-parents it
-    // when strictly better.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Weigh(Element x, Element current, float currentG, int endRow, int endColumn, int stamp)
+    private static bool Free(ref Element cells, int place) => Unsafe.Add(ref cells, place).elementCategory == ElementCategory.Nothing;
+
+    // Opens the neighbour, or re-parents it when the total through the expanded cell is strictly better.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Weigh(ref Node nodes, int place, int from, float currentG, int h, int steps, int open, int closed)
     {
-        x.CurrentG = currentG;
-        float h = Math.Abs(x.row - endRow) + Math.Abs(x.column - endColumn);
-        x.H = h;
-        if (x.closedStamp == stamp) return;
+        ref Node node = ref Unsafe.Add(ref nodes, place);
+        int state = node.Mark;
+        if (state == closed) return;
         float total = currentG + h;
-        if (x.openStamp == stamp)
+        if (state == open)
         {
-            if (total < x.F)
-            {
-                x.F = total;
-                x.parent = current;
-                x.G = currentG;
-                DecreaseKey(x);
-            }
+            if (!(total < node.F)) return;
+            node.F = total;
+            node.G = currentG;
+            node.Parent = from;
+            node.Steps = steps;
+            Push(KeyOf(total, h, node.Order), place);
+            return;
         }
-        else
+        node.Parent = from;
+        node.F = total;
+        node.G = currentG;
+        node.Steps = steps;
+        Open(ref node, place, total, h, open);
+    }
+
+    // The route from the parents' places, each cell of it given the cost, total and parent it was reached with.
+    private List<Element> Route(Element start, int startPlace, int endPlace)
+    {
+        var nodes = _nodes;
+        var grid = _cells;
+        int length = nodes[endPlace].Steps + 1;
+        var route = new List<Element>(length);
+        CollectionsMarshal.SetCount(route, length);
+        var cells = CollectionsMarshal.AsSpan(route);
+        Element? next = null;
+        for (int p = endPlace, k = length - 1; k >= 0; p = nodes[p].Parent, k--)
         {
-            x.parent = current;
-            x.F = total;
-            x.G = currentG;
-            Push(x);
+            ref Node node = ref nodes[p];
+            var cell = p == startPlace ? start : grid[p];
+            cell.G = node.G;
+            cell.F = node.F;
+            if (next != null) next.parent = cell;
+            cells[k] = next = cell;
         }
+        start.parent = null;
+        path = route;
+        return route;
     }
 
     public bool inOpen(Element e)
     {
-        if (e.openStamp != _stamp) return false;
-        int place = e.row * _columns + e.column;
-        return place >= 0 && place < _cells.Length && ReferenceEquals(_cells[place], e) && _slotOf[place] >= 0;
+        int place = PlaceOfChecked(e);
+        return place != NoPlace && _nodes[place].Mark == _stamp << 1;
     }
 
-    public bool inClose(Element e) => e.closedStamp == _stamp;
+    public bool inClose(Element e)
+    {
+        int place = PlaceOfChecked(e);
+        return place != NoPlace && _nodes[place].Mark == ((_stamp << 1) | 1);
+    }
 
     /// <summary>Appends <paramref name="a"/> and then its parents to <see cref="path"/>.</summary>
     public void getPath(Element a)
@@ -158,102 +224,99 @@ public sealed class RouteSearch
         for (Element? e = a; e != null; e = e.parent) path.Add(e);
     }
 
+    private int PlaceOf(Element e) => (e.row + 1) * _width + e.column + 1;
+
+    // The place of a cell of the last grid searched; NoPlace for any other cell.
+    private int PlaceOfChecked(Element e)
+    {
+        if (_width == 0 || e.row < 0 || e.column < 0 || e.column >= _width - 2) return NoPlace;
+        int place = PlaceOf(e);
+        return place < _cells.Length && ReferenceEquals(_cells[place], e) ? place : NoPlace;
+    }
+
     private void BeginSearch(Element[,] grid)
     {
-        int cells = grid.Length;
-        if (_heap.Length < cells) _heap = new Slot[cells];
         if (!ReferenceEquals(_cellsGrid, grid))
         {
-            int rows = grid.GetLength(0);
-            _columns = grid.GetLength(1);
-            _cells = new Element[cells];
-            _slotOf = new int[cells];
+            int rows = grid.GetLength(0), columns = grid.GetLength(1);
+            _width = columns + 2;
+            int places = (rows + 2) * _width;
+            _cells = new Element[places];
+            _rowOf = new int[places];
+            _columnOf = new int[places];
+            Array.Fill(_cells, Border);
             for (int r = 0; r < rows; r++)
-                for (int c = 0; c < _columns; c++)
+                for (int c = 0; c < columns; c++)
                 {
-                    var cell = grid[r, c];
-                    // The stamps count from where this class stands, not from where an earlier run left the cell.
-                    cell.openStamp = cell.closedStamp = 0;
-                    _cells[r * _columns + c] = cell;
+                    int place = (r + 1) * _width + c + 1;
+                    _cells[place] = grid[r, c];
+                    _rowOf[place] = r;
+                    _columnOf[place] = c;
                 }
+            _nodes = new Node[places];
+            if (_heap.Length < places) _heap = new Slot[places];
+            _stamp = 0;
             _cellsGrid = grid;
         }
         _count = 0;
-        _order = 0;
-        if (++_stamp == int.MaxValue) _stamp = 1; // wraps only after two billion searches
+        _entries = 0;
+        if (++_stamp == int.MaxValue >> 1) // the marks wrap only after a billion searches: start them afresh
+        {
+            for (int i = 0; i < _nodes.Length; i++) _nodes[i].Mark = 0;
+            _stamp = 1;
+        }
     }
 
     // F first (non-negative, so its bits sort as the number does), then H, then entry order.
-    private ulong KeyOf(Element e)
-        => ((ulong)BitConverter.SingleToUInt32Bits(e.F) << 32) | ((ulong)Math.Min((uint)e.H, 0xFFFFu) << 16) | (uint)(e.openOrder & 0xFFFF);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong KeyOf(float f, int h, int order)
+        => ((ulong)BitConverter.SingleToUInt32Bits(f) << 32) | ((ulong)Math.Min((uint)h, 0xFFFFu) << 16) | (uint)(order & 0xFFFF);
 
-    private void Push(Element e)
+    private void Open(ref Node node, int place, float f, int h, int open)
     {
-        e.openStamp = _stamp;
-        e.openOrder = _order++;
+        node.Mark = open;
+        int order = _entries++;
+        node.Order = order;
+        Push(KeyOf(f, h, order), place);
+    }
+
+    private void Push(ulong key, int place)
+    {
+        // Re-parented cells take a second slot, so a search may need more slots than places (rarely).
+        if (_count == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        var heap = _heap;
         int i = _count++;
-        _heap[i].Cell = e.row * _columns + e.column;
-        _heap[i].Key = KeyOf(e);
-        SiftUp(i);
-    }
-
-    private void DecreaseKey(Element e)
-    {
-        int i = _slotOf[e.row * _columns + e.column];
-        _heap[i].Key = KeyOf(e);
-        SiftUp(i);
-    }
-
-    private Element Pop()
-    {
-        var heap = _heap;
-        int place = heap[0].Cell;
-        var top = _cells[place];
-        _slotOf[place] = -1;
-        int last = --_count;
-        if (last > 0)
-        {
-            heap[0] = heap[last];
-            SiftDown(0);
-        }
-        return top;
-    }
-
-    private void SiftUp(int i)
-    {
-        var heap = _heap;
-        var slotOf = _slotOf;
-        var item = heap[i];
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (heap[parent].Key <= item.Key) break;
+            if (heap[parent].Key <= key) break;
             heap[i] = heap[parent];
-            slotOf[heap[i].Cell] = i;
             i = parent;
         }
-        heap[i] = item;
-        slotOf[item.Cell] = i;
+        heap[i].Key = key;
+        heap[i].Place = place;
     }
 
-    private void SiftDown(int i)
+    private int Pop()
     {
         var heap = _heap;
-        var slotOf = _slotOf;
-        var item = heap[i];
-        int count = _count;
-        while (true)
+        int top = heap[0].Place;
+        int count = --_count;
+        if (count > 0)
         {
-            int left = 2 * i + 1;
-            if (left >= count) break;
-            int right = left + 1;
-            int best = right < count && heap[right].Key < heap[left].Key ? right : left;
-            if (heap[best].Key >= item.Key) break;
-            heap[i] = heap[best];
-            slotOf[heap[i].Cell] = i;
-            i = best;
+            var item = heap[count];
+            int i = 0;
+            while (true)
+            {
+                int child = 2 * i + 1;
+                if (child >= count) break;
+                if (child + 1 < count && heap[child + 1].Key < heap[child].Key) child++;
+                if (heap[child].Key >= item.Key) break;
+                heap[i] = heap[child];
+                i = child;
+            }
+            heap[i] = item;
         }
-        heap[i] = item;
-        slotOf[item.Cell] = i;
+        return top;
     }
 }

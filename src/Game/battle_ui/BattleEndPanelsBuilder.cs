@@ -30,6 +30,7 @@ public static class BattleEndPanelsBuilder
         var existing = hud.Find(name);
         if (existing != null) EngineObject.Destroy(existing.GameObject);
         var window = SceneUi.Fill(hud, name);
+        BattlePanelsBuilder.OwnLayer(window.GameObject); // later ones over earlier ones: the popup over the revive offer
         SceneUi.Panel(window, SceneUi.Shade, null);
         var frame = SceneUi.Element(window, "Frame", SceneUi.Centre, Vector2.Zero, size);
         SceneUi.Panel(frame, SceneUi.PanelColour);

@@ -92,6 +92,8 @@ public static class BattleHudBuilder
 
         Counters(hudRect, uic);
         Controls(hudRect, uic);
+        // The lives popup opens over the buttons under the lives (rotate, guide): drawn after them, it stands above.
+        uic.buyBooldImage?.Transform.SetAsLastSibling();
         Tools(hudRect, uic);
         ActionButtons(hudRect, uic);
         MessageLines(hudRect, uic);
@@ -147,7 +149,10 @@ public static class BattleHudBuilder
         uic.bStop = IconButton(hud, "Pause", TopRight, Control(0), ControlButton, "UI/Pause", null, () => uic.GameStop(false)).GameObject;
         uic.bOpen = IconButton(hud, "Resume", TopRight, Control(0), ControlButton, "UI/Play", null, () => uic.GameStop(true)).GameObject;
         uic.bOpen.SetActive(false);
-        var speed = IconButton(hud, "Speed", TopRight, Control(1), ControlButton, null, null, uic.GameSpeedControl);
+        var speed = IconButton(hud, "Speed", TopRight, Control(1), ControlButton, null, null, () =>
+        {
+            if (uic.gc?.nfgp?.TakePlayerPress(NewFingerGuidePanel.Press.Speed) != true) uic.GameSpeedControl();
+        });
         foreach (var name in new[] { "Speed1", "Speed2", "Speed4", "Speed8" })
         {
             var icon = Icon(speed.RectTransform!, name, Centre, Vector2.Zero, "UI/" + name, 72).GameObject;
@@ -169,9 +174,12 @@ public static class BattleHudBuilder
 
     private static void Tools(RectTransform hud, UIController uic)
     {
-        var quality = IconButton(hud, "QualityButton", TopRight, Tool(0), ToolButton, null, "1210", uic.GemGradeLevelDisplay);
-        var price = Element(quality.RectTransform!, "QualityPrice", Left, new Vector2(-70, 0), new Vector2(120, 60));
-        uic.improvingConsumption = Label(price, "Price", Centre, Vector2.Zero, new Vector2(120, 60), 28).GameObject;
+        // The quality button buys at once, so it says so and shows what it costs on its face: caption over coin and price.
+        var quality = IconButton(hud, "QualityButton", TopRight, Tool(0), ToolButton, null, null, uic.GemGradeLevelDisplay).RectTransform!;
+        Label(quality, "Caption", Centre, new Vector2(0, 20), new Vector2(ToolButton.X - 12, 44), 26, "1210");
+        var price = Element(quality, "QualityPrice", Centre, new Vector2(0, -22), new Vector2(160, 40));
+        Icon(price, "Coin", Left, new Vector2(24, 0), "UI/Gold", 32);
+        uic.improvingConsumption = Label(price, "Price", Centre, new Vector2(20, 0), new Vector2(110, 40), 26, null, TextAnchor.MiddleLeft).GameObject;
         uic.qualityPrice = price.GameObject;
         var lifting = EmptyPanel(hud, "LiftingPanel").AddComponent<LiftingPanel>();
         IconButton(hud, "BoostButton", TopRight, Tool(1), ToolButton, null, "1211", () => uic.OpenProbability(lifting));
@@ -203,7 +211,7 @@ public static class BattleHudBuilder
         for (int position = 0; position < Actions.Length; position++)
         {
             var (key, command) = Actions[position];
-            var button = IconButton(got, "Action" + position, Centre, Vector2.Zero, ActionButton, null, key, command(uic)).GameObject;
+            var button = IconButton(got, "Action" + position, Centre, Vector2.Zero, ActionButton, null, key, GuidedPress(uic, position, command(uic))).GameObject;
             button.SetActive(false);
             uic.buttonGroup.Add(button);
         }
@@ -215,6 +223,26 @@ public static class BattleHudBuilder
         // The caption line just above the buttons.
         hud.GameObject.AddComponent<ActionButtonsGuard>().uic = uic;
         uic.buttonGroupInformation = Label(hud, "ButtonGroupInformation", BottomRight, new Vector2(-margin.X - size.X / 2, margin.Y + size.Y + 34), new Vector2(size.X, 48), 28, null, TextAnchor.MiddleLeft).GameObject;
+    }
+
+    /// <summary>The action buttons the tutorial's lines ask for, by position.</summary>
+    private static NewFingerGuidePanel.Press? GuidedPressAt(int position) => position switch
+    {
+        0 => NewFingerGuidePanel.Press.Place,
+        2 => NewFingerGuidePanel.Press.Keep,
+        4 => NewFingerGuidePanel.Press.Upgrade,
+        8 => NewFingerGuidePanel.Press.Evolve,
+        _ => null,
+    };
+
+    /// <summary>A player's press of an action button: during the guided game the tutorial may take it as its step.</summary>
+    private static Action GuidedPress(UIController uic, int position, Action command)
+    {
+        if (GuidedPressAt(position) is not { } press) return command;
+        return () =>
+        {
+            if (uic.gc?.nfgp?.TakePlayerPress(press) != true) command();
+        };
     }
 
     private static void MessageLines(RectTransform hud, UIController uic)

@@ -12,7 +12,7 @@ namespace GemMaze.BattleUi;
 public static class BattleInfoPanelsBuilder
 {
     private static readonly Vector2 WindowSize = new(1560, 940);
-    private const int TipOrder = BattlePanelsBuilder.ModalOrder + 50;
+    public const int TipOrder = BattlePanelsBuilder.ModalOrder + 50;
     private static readonly Color RowColour = new(0.1f, 0.12f, 0.16f);
 
     public static void Build(UIController uic, GemstoneController gc)
@@ -71,10 +71,7 @@ public static class BattleInfoPanelsBuilder
     private static RectTransform Frame(GameObject panel, string titleKey, Action close, Vector2 size)
     {
         var root = panel.RectTransform!;
-        // Its own layer above the rest of the HUD, as the gem panels have.
-        var layer = panel.AddComponent<Canvas>();
-        layer.OverrideSorting = true;
-        layer.SortingOrder = BattlePanelsBuilder.ModalOrder;
+        BattlePanelsBuilder.OwnLayer(panel);
         Panel(Fill(root, "Shade"), Shade, null);
         var window = Window(root, "Window", size, titleKey).RectTransform!;
         CloseButton(window, close);
@@ -105,14 +102,13 @@ public static class BattleInfoPanelsBuilder
         var window = Frame(lifting.GameObject, "1304", lifting.ClossPanel);
         var rowSize = new Vector2(1240, LiftingPanel.RowHeight - 10);
         lifting.content = ScrollList(window, new Vector2(70, -50), new Vector2(rowSize.X + 40, 780), 10);
-        // Jump buttons: each moves the list by six rows.
+        // Jump buttons: each moves the list by six rows, and shows the gem of the row it moves to (set with the rows).
         for (int k = 0; k < 8; k++)
         {
             int page = k;
-            PictureButton(window, "Jump" + page.ToString(CultureInfo.InvariantCulture), TopLeft, new Vector2(80, -190 - k * 100),
+            var jump = PictureButton(window, "Jump" + page.ToString(CultureInfo.InvariantCulture), TopLeft, new Vector2(80, -190 - k * 100),
                 new Vector2(96, 92), "UI/Button", null, () => lifting.FastSearch(page));
-            Label(window.Find("Jump" + page.ToString(CultureInfo.InvariantCulture))!, "Text", Centre, Vector2.Zero, new Vector2(90, 80), 32).Value
-                = (page * 6 + 1).ToString(CultureInfo.InvariantCulture);
+            lifting.jumpIcons.Add(Mark(jump.RectTransform!, "UI/Diamond", new Vector2(72, 72)));
         }
 
         var rt = Element(Templates(window), "BoostRow", Centre, Vector2.Zero, rowSize);
@@ -190,9 +186,10 @@ public static class BattleInfoPanelsBuilder
         slates.sfp = SlateRow(Templates(slateWindow));
         slates.GameObject.SetActive(false);
 
+        // Below the close button's corner, level with the tabs' lower half.
         var listButton = new Vector2(240, 96);
-        PictureButton(window, "SeriesList", Top, new Vector2(-630, -150), listButton, "UI/ButtonGrey", "1380", series.OpenPanel, 26);
-        PictureButton(window, "SlateList", Top, new Vector2(630, -150), listButton, "UI/ButtonGrey", "1381", slates.PageDisplay, 26);
+        PictureButton(window, "SeriesList", Top, new Vector2(-630, -180), listButton, "UI/ButtonGrey", "1380", series.OpenPanel, 26);
+        PictureButton(window, "SlateList", Top, new Vector2(630, -180), listButton, "UI/ButtonGrey", "1381", slates.PageDisplay, 26);
     }
 
     private static SlateFormulaPreset SlateRow(RectTransform templates)

@@ -26,14 +26,15 @@ public static class BattlePanelsBuilder
         if (gc.enemyHpPar != null) HpBar(gc.enemyHpPar);
     }
 
-    // The monsters' HP bar: the battle scales it with the camera (about 100 × 15 on screen at the default view);
-    // its tap area is three times the bar's height.
+    // The monsters' HP bar: the battle scales it with the camera (about 60 × 18 reference pixels at the default
+    // view, 40 × 12 on a 1280 × 720 screen): wide enough to read a share of life at a glance, narrow enough that
+    // the bars of a queue of monsters on the route stay apart. Its tap area is three times the bar's height.
     private static void HpBar(GameObject template)
     {
         var rt = template.RectTransform!;
-        rt.SizeDelta = new Vector2(500, 130);
+        rt.SizeDelta = new Vector2(300, 150);
         template.AddComponent<Image>().Color = new Color(0, 0, 0, 0); // the tap area
-        var back = Element(rt, "Back", Centre, Vector2.Zero, new Vector2(500, 44));
+        var back = Element(rt, "Back", Centre, Vector2.Zero, new Vector2(300, 50));
         var backImage = back.GameObject.AddComponent<Image>();
         backImage.Color = new Color(0.1f, 0.1f, 0.1f, 0.85f);
         backImage.RaycastTarget = false;
@@ -186,13 +187,18 @@ public static class BattlePanelsBuilder
     private static RectTransform ModalPanel(GameObject hud, string name, Vector2 size, out GameObject root)
     {
         var shade = Fill(hud.Transform, name);
-        // Its own layer above the rest of the HUD (and below the game's windows, order 1000).
-        var layer = shade.GameObject.AddComponent<Canvas>();
-        layer.OverrideSorting = true;
-        layer.SortingOrder = ModalOrder;
+        OwnLayer(shade.GameObject);
         shade.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.35f);
         root = shade.GameObject;
         return Frame(shade, "Frame", Centre, Vector2.Zero, size);
+    }
+
+    /// <summary>Makes a battle window (already under the HUD) a layer of its own above the rest of the HUD and below the game's windows (order 1000).</summary>
+    public static void OwnLayer(GameObject window, int order = ModalOrder)
+    {
+        var layer = window.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortingOrder = order;
     }
 
     private static RectTransform Frame(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)

@@ -15,14 +15,18 @@ public sealed class BattleView
     /// <summary>A view preset: camera position and rotation, and the presets it hands on (0 = unchanged).</summary>
     public readonly record struct ViewPreset(Vector3 Position, Vector3 Rotation, int Next, int Record);
 
-    /// <summary>Views 1, 2 and 5 form the view button's cycle; 4 is the home screen's view; 3 nothing reaches.</summary>
+    /// <summary>
+    /// Views 1, 2 and 5 form the view button's cycle; 4 is the home screen's view, the one the scene opens on; 3
+    /// nothing reaches. View 1, the battle's default, shows the whole board from the spawn below its bottom row
+    /// to its top row between the HUD's top lines and the bottom edge at every landscape size.
+    /// </summary>
     public static ViewPreset? Preset(int view) => view switch
     {
-        1 => new ViewPreset(new Vector3(0, 36.8f, -13.42f), new Vector3(67.5f, 0, 0), 2, 1),
+        1 => new ViewPreset(new Vector3(0, 34.8f, -20f), new Vector3(61f, 0, 0), 2, 1),
         2 => new ViewPreset(new Vector3(0, 30, -24.2f), new Vector3(45, 0, 0), 5, 2),
         5 => new ViewPreset(new Vector3(0, 40, 2.26f), new Vector3(90, 0, 0), 1, 5),
         3 => new ViewPreset(new Vector3(26.26f, 30, 2), new Vector3(45, -90, 0), 1, 0),
-        4 => new ViewPreset(new Vector3(-17.03f, 13.62f, 14.136f), new Vector3(23.892f, 32.762f, 0), 0, 0),
+        4 => new ViewPreset(BattleSceneStage.HomeViewPosition, BattleSceneStage.HomeViewRotation, 0, 0),
         _ => null,
     };
 

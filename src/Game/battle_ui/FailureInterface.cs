@@ -80,7 +80,7 @@ public class FailureInterface : Behaviour
         ShowHint(w);
 
         var rank = RankFor(GemTexts.Rows<RankInformationData>(), w);
-        evaluate?.SetActive(data != null && IsNewRecord(data.RecordS, w));
+        evaluate?.SetActive(data != null && IsNewRecord(data, w));
         gc?.rp?.UpdateRecords(Engine.Time.Now.ToString("yyyy:MM:dd", CultureInfo.InvariantCulture), w);
 
         SetText(waveNumber, Number(w) + GameData.getText("270"));
@@ -136,6 +136,13 @@ public class FailureInterface : Behaviour
     /// <summary>True when no game is recorded or the best recorded one reached fewer waves.</summary>
     public static bool IsNewRecord(List<RecordContent>? records, int w)
         => records == null || records.Count == 0 || records[0].rexordWave < w;
+
+    /// <summary>
+    /// A game of <paramref name="w"/> waves beats every one before it: at least one wave cleared, better than the
+    /// local records and than the best wave the player has reached (kept apart from the records list, which a
+    /// mended or restored save may hold empty), so no "new record" ever shows below the player's best.
+    /// </summary>
+    public static bool IsNewRecord(UserData data, int w) => w > 0 && w > data.WaveMax && IsNewRecord(data.RecordS, w);
 
     /// <summary>More than 10 waves: one more pass; from 30 the second ground skin, from 50 the third, each once.</summary>
     public static void WaveUnlocks(UserData data, int w)

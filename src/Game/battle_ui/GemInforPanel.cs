@@ -25,6 +25,8 @@ public class GemInforPanel : Behaviour
     public Gemstone? gemstone;
     /// <summary>The action buttons to show again on closing (the input controller hands its list over at each gem tap).</summary>
     public List<int> displayArraya = new();
+    /// <summary>The short gem information was shown when this panel opened and comes back when it closes.</summary>
+    public bool shortInformationHidden;
 
     private UIController? Hud => gc?.uic;
 
@@ -132,8 +134,10 @@ public class GemInforPanel : Behaviour
             {
                 hud.OpenButtonGroup(displayArraya);
                 if (gemstone!.isSynthesis) hud.CompositeButtonCreation(gemstone);
+                if (shortInformationHidden && GemstoneController.groundCurrent == gemstone.floor) hud.ShortInformationDisplay(gemstone, true);
             }
         }
+        shortInformationHidden = false;
         if (click) SharedSounds.PlayClick();
         GameObject.SetActive(false);
     }

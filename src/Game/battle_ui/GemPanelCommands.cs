@@ -62,6 +62,9 @@ public sealed class GemPanelCommands
         if (_hud.gip == null || gem == null) return;
         // The panel makes the gem's recipe buttons again when it closes.
         _hud.DestroyRecipeButtons();
+        // The full panel says all the short one does: the short one steps aside until the panel closes.
+        _hud.gip.shortInformationHidden = _hud.sidp != null && _hud.sidp.GameObject.ActiveSelf;
+        _hud.sidp?.GameObject.SetActive(false);
         _hud.gip.GameObject.SetActive(true);
         _hud.gip.informationDisplay(gem);
         _hud.HoldZoomLens(_hud.gip.GameObject);

@@ -1,3 +1,5 @@
+using GemMaze.Engine;
+
 namespace GemMaze.BattleUi;
 
 /// <summary>
@@ -18,19 +20,33 @@ public sealed class HudMessages
         {
             // Each delayed tip keeps its own text, so two given in one frame both show.
             delaystring = s;
-            _hud.Invoke(nameof(DisplayTipsDelay), () => ShowTip(s), delay);
+            _hud.Invoke(nameof(DisplayTipsDelay), () => ShowTip(s, answer: false), delay);
             return;
         }
-        ShowTip(s);
+        ShowTip(s, answer: true);
     }
 
     /// <summary>Shows the text of the delayed tip given last.</summary>
-    public void DisplayTipsDelay() => ShowTip(delaystring);
+    public void DisplayTipsDelay() => ShowTip(delaystring, answer: false);
 
-    private void ShowTip(string text)
+    /// <summary>
+    /// A tip given at once by a press while one of the battle's windows is open answers that press, so it stands
+    /// over the window. Any other tip (a hint of the round, one that comes later, one given with no window open)
+    /// stays on the HUD's own layer, so a window open over it, or opened after it, covers it.
+    /// </summary>
+    private void ShowTip(string text, bool answer)
     {
         _hud.LastTip = text;
-        if (_hud.tips != null) Tips.Show(_hud.tips, _hud.Transform, text);
+        if (_hud.tips == null) return;
+        var tip = Tips.Show(_hud.tips, _hud.Transform, text);
+        if (tip.GameObject.GetComponent<Canvas>() is { } layer) layer.OverrideSorting = answer && _hud.Engine.Ui.RoutingInput && WindowOpen();
+    }
+
+    private bool WindowOpen()
+    {
+        foreach (var canvas in _hud.Engine.Ui.Canvases)
+            if (canvas.OverrideSorting && canvas.SortingOrder is >= BattlePanelsBuilder.ModalOrder and < BattleInfoPanelsBuilder.TipOrder && canvas.IsActiveAndEnabled) return true;
+        return false;
     }
 
     public void MessageDisplay(string s)

@@ -18,6 +18,8 @@ public class LiftingPanel : Behaviour
     public GemstoneController? gc;
     public float gemEvoluNumber;
     public List<Probability> Probabilitys = new();
+    /// <summary>The picture on each jump button: the gem of the first row it moves the list to.</summary>
+    public List<Image> jumpIcons = new();
 
     private bool _built;
 
@@ -61,6 +63,13 @@ public class LiftingPanel : Behaviour
             }
         }
         content.SizeDelta = new Vector2(0, RowHeight * n + 40);
+        for (int k = 0; k < jumpIcons.Count; k++)
+        {
+            int first = k * (int)(JumpStep / RowHeight);
+            var button = jumpIcons[k].Transform.Parent?.GameObject;
+            button?.SetActive(first < Probabilitys.Count);
+            if (first < Probabilitys.Count && Probabilitys[first].gemicon?.Sprite is { } icon) jumpIcons[k].Sprite = icon;
+        }
     }
 
     /// <summary>Prices after the talent discount and chances with the luck bonus (the luck boost running out calls it too).</summary>

@@ -57,17 +57,26 @@ public class NewFingerGuidePanel : Behaviour
     public GameObject? GestureImage;
     public Gemstone? gem;
 
+    /// <summary>The HUD presses a guided step can ask the player for.</summary>
+    public enum Press { Place, Keep, Upgrade, Recipe, Evolve, Speed }
+
+    /// <summary>The cell the arrow marks: the next gem's cell, or the cell of the gem the step acts on.</summary>
+    public Floor? markedCell;
+
     private static bool IsKeepStep(int step) => step is 5 or 24 or 32 or 38 or 44 or 52;
 
     private UIController? Hud => gc?.uic;
 
     protected override void Start() => ExitGuideButton?.SetActive(false);
 
+    private string _line = "";
+
     private string Guide(int index) => GameData.getText(guideLanguage[index]);
 
     private void Line(string text)
     {
-        if (guidanceInformation != null) guidanceInformation.Value = text;
+        _line = text;
+        if (guidanceInformation != null) guidanceInformation.Value = GuideLayout.Break(text, TutorialBuilder.GuidanceWidth, TutorialBuilder.GuidanceFont).Text;
     }
 
     private void ShowLine(bool show) => guidanceInformation?.GameObject.SetActive(show);
@@ -191,11 +200,17 @@ public class NewFingerGuidePanel : Behaviour
     public void GuidelineDisplay(int i)
     {
         var cell = i >= 0 && i < guideGridID.Length ? GuideGround(guideGridID[i]) : null;
-        if (cell == null || guideArrow == null) return;
+        if (cell != null) PointAt(cell);
+    }
+
+    private void PointAt(Floor cell)
+    {
+        if (guideArrow == null) return;
         guideArrow.SetActive(true);
         guideArrow.Transform.SetParent(cell.Transform, false);
         guideArrow.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
         GemstoneController.groundCurrent = cell;
+        markedCell = cell;
     }
 
     /// <summary>The selection marker on the cell of table index <paramref name="i"/>; the arrow hidden.</summary>
@@ -205,6 +220,7 @@ public class NewFingerGuidePanel : Behaviour
         if (cell != null && gc != null)
         {
             GemstoneController.groundCurrent = cell;
+            markedCell = cell;
             cell.ShowSelectionMarker(gc.gridSelection, gc.basicAngle, gc.groundDisplays);
         }
         guideArrow?.SetActive(false);
@@ -234,12 +250,23 @@ public class NewFingerGuidePanel : Behaviour
         input.GemAttackRangeDisplay(gc.gemstone, GemstoneController.groundCurrent);
     }
 
+    /// <summary>
+    /// A step that acts on a gem acts on the gem the arrow marked, whatever cell the player tapped since, so the
+    /// scripted rounds keep, upgrade and combine the gems they were written for.
+    /// </summary>
+    private void BackToMarkedGem(int step, bool groundStep)
+    {
+        if (markedCell != null && PressOf(step, groundStep) is Press.Keep or Press.Upgrade or Press.Recipe or Press.Evolve)
+            GemstoneController.groundCurrent = markedCell;
+    }
+
     /// <summary>The ground button: the next cell and the action buttons that fit.</summary>
     public void GroundSelection()
     {
         SharedSounds.PlayClick();
         int g = ground;
         ground = g + 1;
+        BackToMarkedGem(g, groundStep: true);
         if (IsKeepStep(g))
         {
             ShowButtons(1, 2);
@@ -323,6 +350,7 @@ public class NewFingerGuidePanel : Behaviour
         if (hud == null || battle == null) return;
         int r = round;
         round = r + 1;
+        BackToMarkedGem(r, groundStep: false);
         if (IsKeepStep(r))
         {
             battle.GuidancePreset(null);
@@ -518,6 +546,48 @@ public class NewFingerGuidePanel : Behaviour
             }
         }
         ShowLine(true);
+    }
+
+    /// <summary>The press a step of the script carries out; null for the steps only the guide's own buttons do.</summary>
+    private static Press? PressOf(int step, bool groundStep) => step switch
+    {
+        _ when IsKeepStep(step) => Press.Keep,
+        6 when groundStep => Press.Speed,
+        12 => Press.Upgrade,
+        18 or 45 => Press.Recipe,
+        46 => Press.Evolve,
+        25 or 26 => null,
+        _ => Press.Place,
+    };
+
+    /// <summary>
+    /// A press of the HUD's own button while the guided game runs. The press the guidance line asks for, on the
+    /// marked cell, counts as the step: the guide carries it out (the next-cell step first when it is still
+    /// waiting) and goes on. A gem command that would leave the script (another cell, another command) is
+    /// refused with the guidance line again and the arrow back on the marked cell, since the scripted rounds
+    /// rely on their cells. Returns whether the guide took the press; the speed button is free outside its step.
+    /// </summary>
+    public bool TakePlayerPress(Press press)
+    {
+        if (!isNewFingerGuide) return false;
+        bool groundStep = groundSelectionButton?.ActiveInHierarchy == true;
+        bool roundStep = !groundStep && newFingerGuideButton?.ActiveInHierarchy == true;
+        if (!groundStep && !roundStep) return false;
+        int step = groundStep ? ground : round;
+        var wanted = step is >= 0 and < 53 ? PressOf(step, groundStep) : null;
+        var cell = wanted == Press.Place ? GuideGround(step < guideGridID.Length ? guideGridID[step] : 0) : markedCell;
+        bool onCell = wanted == Press.Speed || (cell != null && GemstoneController.groundCurrent == cell);
+        if (wanted == press && onCell)
+        {
+            if (cell != null) GemstoneController.groundCurrent = cell;
+            if (groundStep) GroundSelection();
+            if (press != Press.Speed && newFingerGuideButton?.ActiveInHierarchy == true) NewFingerGuide();
+            return true;
+        }
+        if (press == Press.Speed) return false;
+        Hud?.DisplayTips(_line, 0);
+        if (cell != null) PointAt(cell);
+        return true;
     }
 
     private static readonly (Vector3 Position, Vector3 Rotation)[] FingerPlaces =

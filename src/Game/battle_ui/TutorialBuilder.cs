@@ -10,6 +10,12 @@ namespace GemMaze.BattleUi;
 public static class TutorialBuilder
 {
     private static readonly Vector2 WideButton = new(400, 110);
+    /// <summary>The guide's buttons and line stand this far left of the bottom centre.</summary>
+    private const float GuideX = -200;
+    public const float GuidanceWidth = 820;
+    public const int GuidanceFont = 34;
+    /// <summary>The next-cell marker's side in reference pixels: 56 px at 1280 × 720.</summary>
+    private const float MarkerSide = 84;
 
     public static NewFingerGuidePanel Build(UIController uic, GemstoneController gc)
     {
@@ -23,6 +29,7 @@ public static class TutorialBuilder
 
         // The dialog: the offer, or the end.
         var dialog = SceneUi.Fill(root, "Dialog");
+        BattlePanelsBuilder.OwnLayer(dialog.GameObject);
         SceneUi.Panel(dialog, SceneUi.Shade, null);
         var frame = SceneUi.Element(dialog, "Frame", SceneUi.Centre, Vector2.Zero, new Vector2(1200, 560));
         SceneUi.Panel(frame, SceneUi.PanelColour);
@@ -53,28 +60,35 @@ public static class TutorialBuilder
         var running = SceneUi.Fill(root, "Running");
         guide.newFingerGuideStartPanel = running.GameObject;
         running.GameObject.SetActive(false);
-        var line = SceneUi.PlainLabel(root, "Guidance", new Vector2(0.5f, 0), new Vector2(160, 280), new Vector2(1000, 110), 34);
+        // Left of the bottom centre, clear of the action buttons and their caption line in the bottom-right corner
+        // and of the quality box in the left column.
+        var line = SceneUi.PlainLabel(root, "Guidance", new Vector2(0.5f, 0), new Vector2(GuideX, 300), new Vector2(GuidanceWidth, 120), GuidanceFont);
         line.Color = new Color(1f, 0.9f, 0.45f);
         guide.guidanceInformation = line;
         line.GameObject.SetActive(false);
-        guide.groundSelectionButton = SceneUi.Button(root, "GroundButton", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(320, 110), "1341", guide.GroundSelection, "UI/ButtonGreen").GameObject;
-        guide.newFingerGuideButton = SceneUi.Button(root, "RoundButton", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(320, 110), "1342", guide.NewFingerGuide, "UI/ButtonYellow").GameObject;
+        guide.groundSelectionButton = SceneUi.Button(root, "GroundButton", new Vector2(0.5f, 0), new Vector2(GuideX, 150), new Vector2(320, 110), "1341", guide.GroundSelection, "UI/ButtonGreen").GameObject;
+        guide.newFingerGuideButton = SceneUi.Button(root, "RoundButton", new Vector2(0.5f, 0), new Vector2(GuideX, 150), new Vector2(320, 110), "1342", guide.NewFingerGuide, "UI/ButtonYellow").GameObject;
         guide.groundSelectionButton.SetActive(false);
         guide.newFingerGuideButton.SetActive(false);
         guide.ExitGuideButton = SceneUi.Button(root, "ExitGuide", new Vector2(0, 1), new Vector2(200, -300), new Vector2(300, 96), "1340", guide.ExitGuide, "UI/ButtonGrey").GameObject;
 
-        // The finger and the arrow over the next cell (a copy of the board's guide arrow).
-        var finger = SceneUi.Mark(root, "UI/ArrowLeft", new Vector2(90, 90));
+        // The pointing hand, and the arrow over the next cell: an object on the cell that bobs, with a big marker
+        // on the HUD standing over it. Neither takes taps, so the button and the cell under them stay pressable.
+        var finger = SceneUi.Mark(root, "UI/Finger", new Vector2(110, 110));
         guide.fingerAnimation = finger.GameObject;
         finger.GameObject.AddComponent<FingerTap>();
         finger.GameObject.AddComponent<Animator>().AddClip(FingerTap.MakeClip());
         finger.GameObject.SetActive(false);
-        if (gc.guidePreset != null)
-        {
-            guide.guideArrow = EngineObject.Instantiate(gc.guidePreset);
-            guide.guideArrow.Name = "TutorialArrow";
-            guide.guideArrow.SetActive(false);
-        }
+        var marker = SceneUi.Mark(root, "UI/PointerDown", new Vector2(MarkerSide, MarkerSide)).RectTransform!;
+        marker.Pivot = new Vector2(0.5f, 0);
+        marker.GameObject.SetActive(false);
+        var arrow = new GameObject("TutorialArrow");
+        var bob = arrow.AddComponent<Arrow>();
+        bob.floatingDegree = 0.02f;
+        bob.floatingRange = new Vector2(0.01f, 0.6f);
+        arrow.AddComponent<GuideMarker>().marker = marker;
+        arrow.SetActive(false);
+        guide.guideArrow = arrow;
 
         // What the finger points at, by finger step (item 3 is the first recipe button, found when shown).
         GameObject? Named(string name) => hud.Find(name)?.GameObject;

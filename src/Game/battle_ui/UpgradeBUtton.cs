@@ -11,8 +11,12 @@ public class UpgradeBUtton : Behaviour
     public CombineGem? symthesisGrout;
     public UIController? uic;
 
-    // A copy of the template gets its press here: copies start with no listeners.
-    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(ButtonClick);
+    // A copy of the template gets its press here: copies start with no listeners. During the guided game the
+    // tutorial may take the press as its recipe step.
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(() =>
+    {
+        if (uic?.gc?.nfgp?.TakePlayerPress(NewFingerGuidePanel.Press.Recipe) != true) ButtonClick();
+    });
 
     /// <summary>Combines by the option, then closes every action button (this one too) and the monster panel's gem part.</summary>
     public void ButtonClick()

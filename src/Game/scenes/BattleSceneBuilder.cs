@@ -183,8 +183,9 @@ public static class BattleSceneBuilder
         go.AddComponent<SphereCollider>().Radius = 0.5f;
         var enemy = go.AddComponent<Enemy>();
         enemy.enemyNameID = nameId;
+        // Where the HP bar stands: over the body (a flyer's hovers higher), never across it.
         var point = Child(go, "EnemyPoint");
-        point.Transform.LocalPosition = new Vector3(0, 1, 0);
+        point.Transform.LocalPosition = new Vector3(0, fly ? 2.8f : 2f, 0);
         enemy.enemyPoint = point;
         var aim = Child(go, "AttackPoint");
         aim.Transform.LocalPosition = new Vector3(0, fly ? 1.5f : 0.3f, 0);

@@ -310,10 +310,9 @@ public static class HomeScreenBuilder
 
     private static RealNameAuthenticationPanel BuildRealNameForm(UIMainController home, Transform panels)
     {
-        var go = Window(panels, "RealNameAuthenticationPanel", new Vector2(1000, 640), RealNameKey);
+        var go = ShadedWindow(panels, "RealNameAuthenticationPanel", new Vector2(1000, 640), RealNameKey, out var t);
         var form = go.AddComponent<RealNameAuthenticationPanel>();
         form.umc = home;
-        var t = go.Transform;
         Label(t, "NameCaption", Centre, new Vector2(-280, 120), new Vector2(320, 70), 32, "1502");
         form.gemName = Field(t, "Name", Centre, new Vector2(140, 120), new Vector2(520, 90), 0);
         Label(t, "NumberCaption", Centre, new Vector2(-280, -10), new Vector2(320, 70), 32, "1503");
@@ -325,10 +324,9 @@ public static class HomeScreenBuilder
 
     private static CreateNamePanel BuildNamePrompt(UIMainController home, Transform panels)
     {
-        var go = Window(panels, "CreateNamePanel", new Vector2(1000, 600), "1500");
+        var go = ShadedWindow(panels, "CreateNamePanel", new Vector2(1000, 600), "1500", out var t);
         var prompt = go.AddComponent<CreateNamePanel>();
         prompt.umc = home;
-        var t = go.Transform;
         prompt.messageHint = Label(t, "Message", Centre, new Vector2(0, 110), new Vector2(880, 90), 32, null);
         prompt.ifd = Field(t, "Name", Centre, new Vector2(0, -20), new Vector2(640, 90), 0);
         PictureButton(t, "Register", Centre, new Vector2(0, -180), new Vector2(320, 110), "UI/ButtonGreen", "1501", prompt.UploadName, 36);
@@ -339,12 +337,12 @@ public static class HomeScreenBuilder
 
     private static GameObject BuildCredits(Transform panels)
     {
-        var go = Window(panels, "MakerPanel", new Vector2(900, 520), "1114");
+        var go = ShadedWindow(panels, "MakerPanel", new Vector2(900, 520), "1114", out var t);
         var maker = go.AddComponent<MakerPanel>();
-        Label(go.Transform, "Makers", Centre, new Vector2(0, 70), new Vector2(800, 120), 34, "1119");
-        Label(go.Transform, "Thanks", Centre, new Vector2(0, -30), new Vector2(800, 60), 34, "1120");
-        maker.txtVersion = Label(go.Transform, "Version", Centre, new Vector2(0, -120), new Vector2(600, 60), 30, null);
-        CloseButton(go.Transform, () =>
+        Label(t, "Makers", Centre, new Vector2(0, 70), new Vector2(800, 120), 34, "1119");
+        Label(t, "Thanks", Centre, new Vector2(0, -30), new Vector2(800, 60), 34, "1120");
+        maker.txtVersion = Label(t, "Version", Centre, new Vector2(0, -120), new Vector2(600, 60), 30, null);
+        CloseButton(t, () =>
         {
             SharedSounds.PlayClick();
             go.SetActive(false);

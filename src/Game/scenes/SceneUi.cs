@@ -25,6 +25,8 @@ public static class SceneUi
     public const float MinButton = 88;
     /// <summary>The veil behind a panel that keeps taps off the screen below.</summary>
     public static readonly Color Shade = new(0, 0, 0, 0.6f);
+    /// <summary>The shade behind a home window: dark enough that the screen behind it no longer reads as tappable.</summary>
+    public static readonly Color WindowShade = new(0.02f, 0.03f, 0.05f, 0.88f);
     public static readonly Color PanelColour = new(0.16f, 0.18f, 0.24f);
 
     /// <summary>A root canvas scaled from the reference size.</summary>
@@ -173,14 +175,23 @@ public static class SceneUi
         return bar;
     }
 
-    /// <summary>A one-line text field; what is typed is shown as plain text.</summary>
+    /// <summary>The frame of a text field, the box inside it and what is typed there.</summary>
+    public static readonly Color FieldFrame = new(0.36f, 0.68f, 0.89f), FieldBox = new(0.95f, 0.96f, 0.97f), FieldText = new(0.09f, 0.11f, 0.16f);
+
+    /// <summary>
+    /// A one-line text field; what is typed is shown as plain text. It reads as a place to type on any panel: a
+    /// light box in a bright frame with dark writing.
+    /// </summary>
     public static InputField Field(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int characterLimit)
     {
         var rt = Element(parent, name, anchor, at, size);
-        Panel(rt, new Color(0.05f, 0.06f, 0.08f), null);
+        Panel(rt, FieldFrame, null);
+        const float frame = 4;
+        Panel(Element(rt, "Box", Centre, Vector2.Zero, size - new Vector2(2 * frame, 2 * frame)), FieldBox, null).RaycastTarget = false;
         var field = rt.GameObject.AddComponent<InputField>();
         field.CharacterLimit = characterLimit;
         field.TextComponent = PlainLabel(rt, "Text", Centre, Vector2.Zero, size - new Vector2(40, 10), 34, TextAnchor.MiddleLeft);
+        field.TextComponent.Color = FieldText;
         return field;
     }
 
@@ -243,7 +254,7 @@ public static class SceneUi
     public static GameObject ShadedWindow(Transform parent, string name, Vector2 size, string titleKey, out Transform window)
     {
         var root = Fill(parent, name).GameObject;
-        root.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.05f, 0.88f);
+        root.AddComponent<Image>().Color = WindowShade;
         window = Window(root.Transform, "Window", size, titleKey).Transform;
         root.SetActive(false);
         return root;

@@ -14,6 +14,9 @@ public static class GalleryFixture
         CurrencyBone = 340,
         WaveMax = 27,
         MazeMax = 168,
+        // Best game 27 waves: the achievements up to 25 waves reached, the first two of them claimed.
+        Achievementfinishs = { 1, 2, 3, 4, 5 },
+        AchievementReceives = { 1, 2 },
         LabyrinthDataS =
         {
             new UserLabyrinthData { name = "Spiral", leng = 212 },

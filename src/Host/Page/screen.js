@@ -714,6 +714,9 @@
     }, function () { stats.font = "missing"; });
   }
 
+  // Where a line may break: at spaces, and between two Chinese characters (a closing mark stays with the one
+  // before it), since Chinese puts no spaces between words.
+  const BREAKS = /(\n|[^\S\n]+|[\u2E80-\u9FFF\uF900-\uFAFF\uFE30-\uFE4F\uFF00-\uFFEF][，。、；：！？）」』”’》％%]*)/;
   // Lays runs out in lines (words wrap at the rectangle's width when asked), then aligns them. Kept with the text
   // until it changes, so a redraw measures nothing.
   function layoutText(p) {
@@ -722,7 +725,7 @@
     const maxW = p.rect.w;
     for (const run of p.runs) {
       ctx.font = font(run.style, run.size);
-      const parts = run.text.split(/(\n|[^\S\n]+)/); // a line break stays one even after a space
+      const parts = run.text.split(BREAKS); // a line break stays one even after a space
       for (const part of parts) {
         if (part === "") continue;
         if (part === "\n") { lines.push([]); widths.push(0); heights.push(0); continue; }
@@ -732,7 +735,9 @@
           lines.push([]); widths.push(0); heights.push(0); li++;
         }
         if (widths[li] === 0 && /^\s+$/.test(part) && lines[li].length === 0 && li > 0) continue;
-        lines[li].push({ text: part, w: w, run: run, font: font(run.style, run.size) });
+        const last = lines[li][lines[li].length - 1];
+        if (last && last.run === run) { last.text += part; last.w += w; } // one piece a run and line: fewer fills
+        else lines[li].push({ text: part, w: w, run: run, font: font(run.style, run.size) });
         widths[li] += w;
         heights[li] = Math.max(heights[li], run.size);
       }

@@ -2,19 +2,35 @@ using System.Data.Common;
 
 namespace GemMaze.Service.Storage;
 
-/// <summary>An open connection lent for one operation; disposing gives it back.</summary>
-internal sealed class ConnectionLease(DbConnection connection, Func<ValueTask> giveBack) : IAsyncDisposable
+/// <summary>
+/// An open connection lent for one operation. The lease owns the commands it makes: those of a connection with a
+/// statement cache stay prepared for its next lease, the others are disposed when the lease is given back.
+/// </summary>
+internal sealed class ConnectionLease(DbConnection connection, Func<ValueTask> giveBack, StatementCache? statements = null) : IAsyncDisposable
 {
+    private List<DbCommand>? _made;
+
     public DbConnection Connection { get; } = connection;
 
+    /// <summary>A command of this lease (parameters empty); not to be disposed by the caller.</summary>
     public DbCommand Command(string sql, DbTransaction? transaction = null)
     {
-        var c = Connection.CreateCommand();
-        c.CommandText = sql;
+        var c = statements?.Find(sql, Connection);
+        if (c == null)
+        {
+            c = Connection.CreateCommand();
+            c.CommandText = sql;
+            (_made ??= []).Add(c);
+        }
         c.Transaction = transaction;
         return c;
     }
 
-    /// <summary>Gives the connection back; for a write, returns once the write is committed.</summary>
-    public ValueTask DisposeAsync() => giveBack();
+    /// <summary>Gives the connection back.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (_made != null)
+            foreach (var c in _made) await c.DisposeAsync();
+        await giveBack();
+    }
 }

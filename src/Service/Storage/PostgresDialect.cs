@@ -31,9 +31,12 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
         return new(c, c.DisposeAsync);
     }
 
-    public override ValueTask<ConnectionLease> WriteAsync(CancellationToken ct = default) => ReadAsync(ct);
-
-    public override ValueTask<ConnectionLease> ExclusiveAsync() => ReadAsync();
+    /// <summary>A change runs on a pooled connection; each of its statements commits by itself unless it begins a transaction.</summary>
+    protected override async Task ChangeAsync(Func<ConnectionLease, Task> change, bool alone)
+    {
+        await using var lease = await ReadAsync();
+        await change(lease);
+    }
 
     public override bool IsUniqueViolation(DbException e) => e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 

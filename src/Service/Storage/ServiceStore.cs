@@ -11,6 +11,9 @@ internal sealed class ServiceStore : IAsyncDisposable
     private const string RankKey = "rank_column = @column AND version = @version AND cycle = @cycle AND period = @period";
     private const string RankKeyOfR = "r.rank_column = @column AND r.version = @version AND r.cycle = @cycle AND r.period = @period";
 
+    /// <summary>The rows one write of the upkeep drops at most.</summary>
+    private const int PruneSlice = 5000;
+
     private readonly StoreDialect _dialect;
     private readonly RankTopCache _tops = new();
 
@@ -39,34 +42,25 @@ internal sealed class ServiceStore : IAsyncDisposable
             ? new SqliteDialect(Path.Combine(settings.ServiceDirectory, "service.db"))
             : new PostgresDialect(settings.PostgresConnectionString));
 
-    private async Task MigrateAsync()
+    private Task MigrateAsync() => _dialect.ExclusiveAsync(async lease =>
     {
-        await using var lease = await _dialect.ExclusiveAsync();
         await using var t = await _dialect.BeginMigrationAsync(lease);
-        await using (var create = lease.Command(SharedSchema.SchemaVersionTable, t)) await create.ExecuteNonQueryAsync();
-        int current;
-        await using (var read = lease.Command("SELECT COALESCE(MAX(version), 0) FROM schema_version", t))
-            current = Convert.ToInt32(await read.ExecuteScalarAsync());
+        await lease.Command(SharedSchema.SchemaVersionTable, t).ExecuteNonQueryAsync();
+        int current = Convert.ToInt32(await lease.Command("SELECT COALESCE(MAX(version), 0) FROM schema_version", t).ExecuteScalarAsync());
         if (current > _dialect.LatestVersion)
             throw new InvalidOperationException($"The database's schema (version {current}) is newer than this service knows ({_dialect.LatestVersion}).");
         for (int v = current + 1; v <= _dialect.LatestVersion; v++)
         {
-            foreach (var sql in _dialect.Migration(v))
-            {
-                await using var step = lease.Command(sql, t);
-                await step.ExecuteNonQueryAsync();
-            }
-            await using var mark = lease.Command("INSERT INTO schema_version (version) VALUES (@v)", t).With("v", v);
-            await mark.ExecuteNonQueryAsync();
+            foreach (var sql in _dialect.Migration(v)) await lease.Command(sql, t).ExecuteNonQueryAsync();
+            await lease.Command("INSERT INTO schema_version (version) VALUES (@v)", t).With("v", v).ExecuteNonQueryAsync();
         }
         await t.CommitAsync();
-    }
+    });
 
     public async Task<int> SchemaVersionAsync()
     {
         await using var lease = await _dialect.ReadAsync();
-        await using var c = lease.Command("SELECT MAX(version) FROM schema_version");
-        return Convert.ToInt32(await c.ExecuteScalarAsync());
+        return Convert.ToInt32(await lease.Command("SELECT MAX(version) FROM schema_version").ExecuteScalarAsync());
     }
 
     // ---- players
@@ -74,40 +68,35 @@ internal sealed class ServiceStore : IAsyncDisposable
     /// <summary>A new player's id, or null when the name (regardless of case) is taken.</summary>
     public async Task<int?> CreatePlayerAsync(string name, string nameKey, long now)
     {
-        await using var lease = await _dialect.WriteAsync();
-        await using var c = lease.Command(
+        var id = await _dialect.WriteAsync(lease => lease.Command(
             "INSERT INTO players (user_name, name_key, created_at) VALUES (@name, @key, @now) ON CONFLICT (name_key) DO NOTHING RETURNING user_id")
-            .With("name", name).With("key", nameKey).With("now", now);
-        var id = await c.ExecuteScalarAsync();
+            .With("name", name).With("key", nameKey).With("now", now).ExecuteScalarAsync());
         return id is null or DBNull ? null : Convert.ToInt32(id);
     }
 
     public async Task<RenameOutcome> RenamePlayerAsync(int userId, string name, string nameKey)
     {
-        int changed;
-        await using (var lease = await _dialect.WriteAsync())
+        var outcome = await _dialect.WriteAsync(async lease =>
         {
-            await using var c = lease.Command("UPDATE players SET user_name = @name, name_key = @key WHERE user_id = @user")
-                .With("name", name).With("key", nameKey).With("user", userId);
             try
             {
-                changed = await c.ExecuteNonQueryAsync();
+                int changed = await lease.Command("UPDATE players SET user_name = @name, name_key = @key WHERE user_id = @user")
+                    .With("name", name).With("key", nameKey).With("user", userId).ExecuteNonQueryAsync();
+                return changed == 0 ? RenameOutcome.UnknownPlayer : RenameOutcome.Renamed;
             }
             catch (DbException e) when (_dialect.IsUniqueViolation(e))
             {
                 return RenameOutcome.NameTaken;
             }
-        }
-        if (changed == 0) return RenameOutcome.UnknownPlayer;
-        _tops.Clear();
-        return RenameOutcome.Renamed;
+        });
+        if (outcome == RenameOutcome.Renamed) _tops.Clear();
+        return outcome;
     }
 
     public async Task<string?> PlayerNameAsync(int userId)
     {
         await using var lease = await _dialect.ReadAsync();
-        await using var c = lease.Command("SELECT user_name FROM players WHERE user_id = @user").With("user", userId);
-        return await c.ExecuteScalarAsync() as string;
+        return await lease.Command("SELECT user_name FROM players WHERE user_id = @user").With("user", userId).ExecuteScalarAsync() as string;
     }
 
     /// <summary>
@@ -117,8 +106,7 @@ internal sealed class ServiceStore : IAsyncDisposable
     private async Task<bool> PlayerExistsAsync(int userId)
     {
         await using var lease = await _dialect.ReadAsync();
-        await using var c = lease.Command("SELECT 1 FROM players WHERE user_id = @user").With("user", userId);
-        return await c.ExecuteScalarAsync() is not (null or DBNull);
+        return await lease.Command("SELECT 1 FROM players WHERE user_id = @user").With("user", userId).ExecuteScalarAsync() is not (null or DBNull);
     }
 
     // ---- ranks
@@ -129,21 +117,41 @@ internal sealed class ServiceStore : IAsyncDisposable
     /// </summary>
     public async Task<bool> RecordRankAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value, long now)
     {
-        if (!await PlayerExistsAsync(userId)) return false;
-        await using (var lease = await _dialect.WriteAsync())
+        var (known, beaten) = await StandingAsync(userId, column, version, periods, value);
+        if (!known) return false;
+        // Best values only ever rise, so a value that does not beat the player's best in any of the periods changes
+        // nothing, now or at any later commit: it is answered without a write.
+        if (!beaten) return true;
+        var rows = string.Join(", ", periods.Select((_, i) => $"(@column, @version, @cycle{i}, @period{i}, @user, @value, @now)"));
+        var sql = $"INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) VALUES {rows} " +
+            "ON CONFLICT (rank_column, version, cycle, period, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at " +
+            "WHERE excluded.value > ranks.value";
+        await _dialect.WriteAsync(lease =>
         {
-            var rows = string.Join(", ", periods.Select((_, i) => $"(@column, @version, @cycle{i}, @period{i}, @user, @value, @now)"));
-            await using var c = lease.Command(
-                $"INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) VALUES {rows} " +
-                "ON CONFLICT (rank_column, version, cycle, period, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at " +
-                "WHERE excluded.value > ranks.value")
-                .With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now);
+            var c = lease.Command(sql).With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now);
             for (int i = 0; i < periods.Count; i++) c.With($"cycle{i}", periods[i].Cycle).With($"period{i}", periods[i].Period);
-            await c.ExecuteNonQueryAsync();
-        }
-        // Once committed (the lease is given back then), the cached tops of this column and version are stale.
+            return c.ExecuteNonQueryAsync();
+        });
+        // Once committed, the cached tops of this column and version are stale.
         _tops.Drop(column, version);
         return true;
+    }
+
+    /// <summary>
+    /// Asked on a reader, outside the write (see <see cref="PlayerExistsAsync"/>): whether the player is known, and
+    /// whether the value beats the player's best in at least one of the periods (none yet counts as beaten).
+    /// </summary>
+    private async Task<(bool Known, bool Beaten)> StandingAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value)
+    {
+        var kept = string.Join(" + ", periods.Select((_, i) =>
+            $"(SELECT COUNT(*) FROM ranks WHERE rank_column = @column AND version = @version AND cycle = @cycle{i} AND period = @period{i} AND user_id = @user AND value >= @value)"));
+        await using var lease = await _dialect.ReadAsync();
+        var c = lease.Command($"SELECT (SELECT COUNT(*) FROM players WHERE user_id = @user), {kept}")
+            .With("column", column).With("version", version).With("user", userId).With("value", value);
+        for (int i = 0; i < periods.Count; i++) c.With($"cycle{i}", periods[i].Cycle).With($"period{i}", periods[i].Period);
+        await using var r = await c.ExecuteReaderAsync();
+        await r.ReadAsync();
+        return (Convert.ToInt64(r.GetValue(0)) > 0, Convert.ToInt64(r.GetValue(1)) < periods.Count);
     }
 
     public async Task<RankPage> ListRanksAsync(string column, int version, int cycle, string period, int size, int askerId)
@@ -160,42 +168,37 @@ internal sealed class ServiceStore : IAsyncDisposable
 
         int value;
         long reachedAt;
-        await using (var c = lease.Command($"SELECT value, reached_at FROM ranks WHERE {RankKey} AND user_id = @user"))
+        await using (var r = await Key(lease.Command($"SELECT value, reached_at FROM ranks WHERE {RankKey} AND user_id = @user"), column, version, cycle, period)
+            .With("user", askerId).ExecuteReaderAsync())
         {
-            Key(c, column, version, cycle, period).With("user", askerId);
-            await using var r = await c.ExecuteReaderAsync();
             if (!await r.ReadAsync()) return new RankPage(top, 0, snapshot.Total);
             value = r.GetInt32(0);
             reachedAt = r.GetInt64(1);
         }
 
         // Ahead of the asker: the players at better values, and those who reached the same value earlier.
-        await using (var c = lease.Command(
-            $"SELECT COUNT(*) FROM ranks WHERE {RankKey} AND value = @value AND (reached_at < @at OR (reached_at = @at AND user_id < @user))"))
-        {
-            Key(c, column, version, cycle, period).With("value", value).With("at", reachedAt).With("user", askerId);
-            long place = snapshot.PlayersAbove(value) + Convert.ToInt64(await c.ExecuteScalarAsync()) + 1;
-            return new RankPage(top, (int)Math.Min(int.MaxValue, place), Math.Max(place, snapshot.Total));
-        }
+        var c = Key(lease.Command(
+            $"SELECT COUNT(*) FROM ranks WHERE {RankKey} AND value = @value AND (reached_at < @at OR (reached_at = @at AND user_id < @user))"), column, version, cycle, period)
+            .With("value", value).With("at", reachedAt).With("user", askerId);
+        long place = snapshot.PlayersAbove(value) + Convert.ToInt64(await c.ExecuteScalarAsync()) + 1;
+        return new RankPage(top, (int)Math.Min(int.MaxValue, place), Math.Max(place, snapshot.Total));
     }
 
     private static async Task<RankSnapshot> SnapshotAsync(ConnectionLease lease, string column, int version, int cycle, string period)
     {
         var top = new List<Records.RankListModel>(RankTopCache.Size);
-        await using (var c = lease.Command(
+        await using (var r = await Key(lease.Command(
             "SELECT p.user_name, r.value FROM ranks r JOIN players p ON p.user_id = r.user_id " +
-            $"WHERE {RankKeyOfR} ORDER BY r.value DESC, r.reached_at, r.user_id LIMIT @size"))
+            $"WHERE {RankKeyOfR} ORDER BY r.value DESC, r.reached_at, r.user_id LIMIT @size"), column, version, cycle, period)
+            .With("size", RankTopCache.Size).ExecuteReaderAsync())
         {
-            Key(c, column, version, cycle, period).With("size", RankTopCache.Size);
-            await using var r = await c.ExecuteReaderAsync();
             while (await r.ReadAsync()) top.Add(new Records.RankListModel { UserName = r.GetString(0), RankValue = r.GetInt32(1) });
         }
         var values = new List<int>();
         var players = new List<long>();
-        await using (var c = lease.Command($"SELECT value, players FROM rank_counts WHERE {RankKey} AND players > 0 ORDER BY value DESC"))
+        await using (var r = await Key(lease.Command($"SELECT value, players FROM rank_counts WHERE {RankKey} AND players > 0 ORDER BY value DESC"),
+            column, version, cycle, period).ExecuteReaderAsync())
         {
-            Key(c, column, version, cycle, period);
-            await using var r = await c.ExecuteReaderAsync();
             while (await r.ReadAsync())
             {
                 values.Add(r.GetInt32(0));
@@ -218,32 +221,32 @@ internal sealed class ServiceStore : IAsyncDisposable
     {
         if (userId != 0 && !await PlayerExistsAsync(userId)) return SaveOutcome.UnknownPlayer;
         long bytes = System.Text.Encoding.UTF8.GetByteCount(userData);
-        await using var lease = await _dialect.WriteAsync();
-        long ownSaves = 0, ownBytes = 0, allBytes = 0;
-        await using (var c = lease.Command("SELECT user_id, saves, bytes FROM save_totals WHERE user_id = @user OR user_id = @all")
-            .With("user", userId).With("all", SharedSchema.StoreTotalRow))
-        await using (var r = await c.ExecuteReaderAsync())
-            while (await r.ReadAsync())
-            {
-                if (r.GetInt32(0) == SharedSchema.StoreTotalRow) allBytes = r.GetInt64(2);
-                else (ownSaves, ownBytes) = (r.GetInt64(1), r.GetInt64(2));
-            }
-        // On the embedded database this runs under the one writer, so the caps hold exactly; instances sharing
-        // PostgreSQL may pass them by the uploads that run at the same moment.
-        if (ownSaves + 1 > limits.Saves || ownBytes + bytes > limits.Bytes) return SaveOutcome.PlayerFull;
-        if (allBytes + bytes > limits.StoreBytes) return SaveOutcome.StoreFull;
-        await using (var c = lease.Command("INSERT INTO saves (code_hash, user_id, user_data, data_bytes, created_at) VALUES (@hash, @user, @data, @bytes, @now)")
-            .With("hash", codeHash).With("user", userId).With("data", userData).With("bytes", bytes).With("now", now))
-            await c.ExecuteNonQueryAsync();
-        return SaveOutcome.Stored;
+        return await _dialect.WriteAsync(async lease =>
+        {
+            long ownSaves = 0, ownBytes = 0, allBytes = 0;
+            await using (var r = await lease.Command("SELECT user_id, saves, bytes FROM save_totals WHERE user_id = @user OR user_id = @all")
+                .With("user", userId).With("all", SharedSchema.StoreTotalRow).ExecuteReaderAsync())
+                while (await r.ReadAsync())
+                {
+                    if (r.GetInt32(0) == SharedSchema.StoreTotalRow) allBytes = r.GetInt64(2);
+                    else (ownSaves, ownBytes) = (r.GetInt64(1), r.GetInt64(2));
+                }
+            // On the embedded database this runs under the one writer, so the caps hold exactly; instances sharing
+            // PostgreSQL may pass them by the uploads that run at the same moment.
+            if (ownSaves + 1 > limits.Saves || ownBytes + bytes > limits.Bytes) return SaveOutcome.PlayerFull;
+            if (allBytes + bytes > limits.StoreBytes) return SaveOutcome.StoreFull;
+            await lease.Command("INSERT INTO saves (code_hash, user_id, user_data, data_bytes, created_at) VALUES (@hash, @user, @data, @bytes, @now)")
+                .With("hash", codeHash).With("user", userId).With("data", userData).With("bytes", bytes).With("now", now).ExecuteNonQueryAsync();
+            return SaveOutcome.Stored;
+        });
     }
 
     /// <summary>The bytes of all stored saves.</summary>
     public async Task<long> StoredBytesAsync()
     {
         await using var lease = await _dialect.ReadAsync();
-        await using var c = lease.Command("SELECT bytes FROM save_totals WHERE user_id = @all").With("all", SharedSchema.StoreTotalRow);
-        return await c.ExecuteScalarAsync() is { } v and not DBNull ? Convert.ToInt64(v) : 0;
+        return await lease.Command("SELECT bytes FROM save_totals WHERE user_id = @all").With("all", SharedSchema.StoreTotalRow).ExecuteScalarAsync()
+            is { } v and not DBNull ? Convert.ToInt64(v) : 0;
     }
 
     public bool IsUniqueViolation(DbException e) => _dialect.IsUniqueViolation(e);
@@ -252,8 +255,7 @@ internal sealed class ServiceStore : IAsyncDisposable
     public async Task<string?> FindSaveAsync(byte[] codeHash)
     {
         await using var lease = await _dialect.ReadAsync();
-        await using var c = lease.Command("SELECT code_hash, user_data FROM saves WHERE code_hash = @hash").With("hash", codeHash);
-        await using var r = await c.ExecuteReaderAsync();
+        await using var r = await lease.Command("SELECT code_hash, user_data FROM saves WHERE code_hash = @hash").With("hash", codeHash).ExecuteReaderAsync();
         if (!await r.ReadAsync()) return null;
         var stored = (byte[])r.GetValue(0);
         return Rules.RetrievalCodes.SameHash(stored, codeHash) ? r.GetString(1) : null;
@@ -262,8 +264,7 @@ internal sealed class ServiceStore : IAsyncDisposable
     public async Task<int> CountSavesAsync(int userId)
     {
         await using var lease = await _dialect.ReadAsync();
-        await using var c = lease.Command("SELECT COUNT(*) FROM saves WHERE user_id = @user").With("user", userId);
-        return Convert.ToInt32(await c.ExecuteScalarAsync());
+        return Convert.ToInt32(await lease.Command("SELECT COUNT(*) FROM saves WHERE user_id = @user").With("user", userId).ExecuteScalarAsync());
     }
 
     // ---- promotion codes
@@ -272,35 +273,39 @@ internal sealed class ServiceStore : IAsyncDisposable
     public async Task<bool> RedeemAsync(string code, int maxUses)
     {
         if (maxUses < 1) return false;
-        await using var lease = await _dialect.WriteAsync();
-        await using var c = lease.Command(
+        var used = await _dialect.WriteAsync(lease => lease.Command(
             "INSERT INTO promotion_uses (code, used) VALUES (@code, 1) " +
             "ON CONFLICT (code) DO UPDATE SET used = promotion_uses.used + 1 WHERE promotion_uses.used < @max RETURNING used")
-            .With("code", code).With("max", maxUses);
-        return await c.ExecuteScalarAsync() is not (null or DBNull);
+            .With("code", code).With("max", maxUses).ExecuteScalarAsync());
+        return used is not (null or DBNull);
     }
 
     // ---- upkeep
 
-    /// <summary>Drops expired saves and the rankings of months and weeks that have passed.</summary>
+    /// <summary>
+    /// Drops expired saves and the rankings of months and weeks that have passed, a slice of rows per write, so the
+    /// writes of players never wait long behind the upkeep (a new week drops every player of the last one).
+    /// </summary>
     public async Task PruneAsync(long savesBefore, long anonymousSavesBefore, string month, string week)
     {
-        await using var lease = await _dialect.WriteAsync();
         var steps = new List<(string Sql, object Value)>
         {
-            ("DELETE FROM saves WHERE user_id <> 0 AND created_at < @p", savesBefore),
-            ("DELETE FROM saves WHERE user_id = 0 AND created_at < @p", anonymousSavesBefore),
+            ($"DELETE FROM saves WHERE save_id IN (SELECT save_id FROM saves WHERE user_id <> 0 AND created_at < @p LIMIT {PruneSlice})", savesBefore),
+            ($"DELETE FROM saves WHERE save_id IN (SELECT save_id FROM saves WHERE user_id = 0 AND created_at < @p LIMIT {PruneSlice})", anonymousSavesBefore),
         };
         // Every period but the current one, as the two ranges on either side of it: each is a seek on the index by
         // cycle and period, where "not equal" would walk every ranked player of the cycle.
-        foreach (var table in new[] { "ranks", "rank_counts" })
+        foreach (var (table, key) in new[] { ("ranks", "user_id"), ("rank_counts", "value") })
             foreach (var (cycle, current) in new[] { (Rules.RankCycles.Month, month), (Rules.RankCycles.Week, week) })
                 foreach (var side in new[] { "<", ">" })
-                    steps.Add(($"DELETE FROM {table} WHERE cycle = {cycle} AND period {side} @p", current));
+                {
+                    var columns = $"rank_column, version, cycle, period, {key}";
+                    steps.Add(($"DELETE FROM {table} WHERE ({columns}) IN (SELECT {columns} FROM {table} WHERE cycle = {cycle} AND period {side} @p LIMIT {PruneSlice})", current));
+                }
         foreach (var (sql, value) in steps)
         {
-            await using var c = lease.Command(sql).With("p", value);
-            await c.ExecuteNonQueryAsync();
+            // A full slice may leave more behind it.
+            while (await _dialect.WriteAsync(lease => lease.Command(sql).With("p", value).ExecuteNonQueryAsync()) >= PruneSlice) { }
         }
         _tops.Clear();
     }

@@ -5,26 +5,29 @@ using Microsoft.Data.Sqlite;
 namespace GemMaze.Service.Storage;
 
 /// <summary>
-/// The embedded database: one SQLite file in write-ahead-log mode. One writer connection is shared under a lock
-/// (SQLite takes one writer at a time anyway) and readers come from a small pool, so queries run beside writes.
-/// Writes that queue up behind the lock share one transaction (group commit); each is acknowledged only after
-/// that commit is in the log, so a killed process loses nothing it answered for.
+/// The embedded database: one SQLite file in write-ahead-log mode. One writer (a thread with its own connection,
+/// <see cref="SqliteWriter"/>) commits the changes that queue up together, and readers come from a small pool, so
+/// queries run beside writes. Each change is acknowledged only after its commit is in the log, so a killed process
+/// loses nothing it answered for. Every connection keeps its statements prepared.
 /// </summary>
 internal sealed class SqliteDialect : StoreDialect
 {
     private const int PooledReaders = 64;
-    private const int MaxBatch = 64;
+    private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>
+    /// A log of <see cref="RestartFrames"/> pages (64 MiB of 4 KiB pages) or more, once copied, is started again
+    /// from its beginning as soon as a pass leaves fewer than <see cref="SmallTail"/> pages for the writer to copy
+    /// (a restart costs the writer a copy and two waits for the disk); one of <see cref="LongestLog"/> (256 MiB) is
+    /// started again in any case.
+    /// </summary>
+    private const int RestartFrames = 16384, SmallTail = 512, LongestLog = 65536;
 
     private readonly string _connectionString;
-    private readonly HandOffGate _writeGate = new();
-    private readonly ConcurrentBag<SqliteConnection> _readers = [];
-    private SqliteConnection? _writer;
-    private TaskCompletionSource? _batch;
-    private int _batchSize;
-    private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(500);
+    private readonly ConcurrentBag<(SqliteConnection Connection, StatementCache Statements)> _readers = [];
+    private readonly SqliteWriter _writer;
     private readonly CancellationTokenSource _stopping = new();
     private Task? _checkpoints;
-    private int _commits;
 
     public SqliteDialect(string file)
     {
@@ -38,6 +41,7 @@ internal sealed class SqliteDialect : StoreDialect
             Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
+        _writer = new SqliteWriter(() => Open(writer: true));
     }
 
     public string File { get; }
@@ -46,112 +50,33 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override int LatestVersion => 4;
 
-    public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
+    public override ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
-        if (!_readers.TryTake(out var c)) c = await OpenAsync(ct);
-        return new ConnectionLease(c, () =>
+        if (!_readers.TryTake(out var reader)) reader = (Open(), new StatementCache());
+        return ValueTask.FromResult(new ConnectionLease(reader.Connection, () =>
         {
-            GiveBackReader(c);
+            GiveBackReader(reader);
             return ValueTask.CompletedTask;
-        });
+        }, reader.Statements));
     }
 
-    public override async ValueTask<ConnectionLease> WriteAsync(CancellationToken ct = default)
+    protected override Task ChangeAsync(Func<ConnectionLease, Task> change, bool alone) => _writer.RunAsync(change, alone);
+
+    private void GiveBackReader((SqliteConnection Connection, StatementCache Statements) reader)
     {
-        await _writeGate.EnterAsync();
-        try
+        if (_readers.Count < PooledReaders) _readers.Add(reader);
+        else
         {
-            _writer ??= await OpenAsync(ct, writer: true);
-            if (_batch == null)
-            {
-                Execute(_writer, "BEGIN IMMEDIATE");
-                _batch = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-                _batchSize = 0;
-            }
-            _batchSize++;
+            reader.Statements.Dispose();
+            reader.Connection.Dispose();
         }
-        catch
-        {
-            await EndWriteAsync(_batch);
-            throw;
-        }
-        var batch = _batch;
-        return new ConnectionLease(_writer, () => EndWriteAsync(batch));
     }
 
-    /// <summary>
-    /// Leaves the batch open for a writer already waiting (up to <see cref="MaxBatch"/> writes), else commits it;
-    /// either way returns when the batch is committed, with the commit's failure if it failed.
-    /// </summary>
-    private async ValueTask EndWriteAsync(TaskCompletionSource? batch)
-    {
-        if (batch == null)
-        {
-            _writeGate.Exit();
-            return;
-        }
-        if (_writeGate.Waiting > 0 && _batchSize < MaxBatch)
-        {
-            _writeGate.Exit();
-            await batch.Task;
-            return;
-        }
-        _batch = null;
-        try
-        {
-            Execute(_writer!, "COMMIT");
-            Interlocked.Increment(ref _commits);
-            batch.SetResult();
-        }
-        catch (Exception e)
-        {
-            try { Execute(_writer!, "ROLLBACK"); }
-            catch (SqliteException) { }
-            batch.SetException(e);
-        }
-        finally
-        {
-            _writeGate.Exit();
-        }
-        await batch.Task;
-    }
-
-    public override async ValueTask<ConnectionLease> ExclusiveAsync()
-    {
-        await _writeGate.EnterAsync();
-        try
-        {
-            _writer ??= await OpenAsync(default, writer: true);
-        }
-        catch
-        {
-            _writeGate.Exit();
-            throw;
-        }
-        return new ConnectionLease(_writer, () =>
-        {
-            _writeGate.Exit();
-            return ValueTask.CompletedTask;
-        });
-    }
-
-    private static void Execute(SqliteConnection c, string sql)
-    {
-        using var command = c.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private void GiveBackReader(DbConnection c)
-    {
-        if (_readers.Count < PooledReaders) _readers.Add((SqliteConnection)c);
-        else c.Dispose();
-    }
-
-    private async Task<SqliteConnection> OpenAsync(CancellationToken ct, bool writer = false)
+    /// <summary>Opens a connection (the embedded database opens at once, so this need not wait).</summary>
+    private SqliteConnection Open(bool writer = false)
     {
         var c = new SqliteConnection(_connectionString);
-        await c.OpenAsync(ct);
+        c.Open();
         using var pragma = c.CreateCommand();
         // NORMAL with a write-ahead log: every commit is written to the log before it returns; only a power cut
         // (not a crash of the process) could lose the last ones. Reads go through a shared memory map of the file
@@ -159,32 +84,59 @@ internal sealed class SqliteDialect : StoreDialect
         // pages stay in it) and leaves the checkpoints, which copy the log into the file and wait for the disk, to
         // the checkpointer, so no write waits behind one.
         pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA mmap_size=268435456; PRAGMA temp_store=MEMORY;"
-            + (writer ? " PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=0;" : "");
-        await pragma.ExecuteNonQueryAsync(ct);
+            + (writer ? " PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit=67108864;" : "");
+        pragma.ExecuteNonQuery();
         if (writer) _checkpoints ??= Task.Run(CheckpointLoopAsync);
         return c;
     }
 
     /// <summary>
     /// Copies the log into the database file every half second while there are new commits, on a connection of its
-    /// own: a passive checkpoint never blocks the writer or a reader, and the log starts again from its beginning
-    /// once it is all copied.
+    /// own: a passive checkpoint never blocks the writer or a reader. A long log is copied in passes, each taking
+    /// what was written during the one before, until one finds little new; then the writer is asked to start the
+    /// log again from its beginning (<see cref="SqliteWriter.RestartLog"/>), which leaves it only that little to
+    /// copy itself. So the log stays short and writes seldom wait behind a copy; under a flood of writes that
+    /// never lets the passes catch up, the log is still started again at <see cref="LongestLog"/>.
     /// </summary>
     private async Task CheckpointLoopAsync()
     {
         SqliteConnection? c = null;
         try
         {
-            c = await OpenAsync(_stopping.Token);
+            c = Open();
+            using var checkpoint = c.CreateCommand();
+            checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
             int seen = 0;
             while (!_stopping.IsCancellationRequested)
             {
                 await Task.Delay(CheckpointPause, _stopping.Token);
-                int commits = Volatile.Read(ref _commits);
+                int commits = _writer.Commits;
                 if (commits == seen) continue;
                 seen = commits;
-                try { Execute(c, "PRAGMA wal_checkpoint(PASSIVE)"); }
-                catch (SqliteException) { } // busy or locked: the next round tries again
+                int before = 0;
+                for (int pass = 0; pass < 8 && !_stopping.IsCancellationRequested; pass++)
+                {
+                    // busy, frames in the log, frames of it copied
+                    int log, copied;
+                    try
+                    {
+                        using var r = checkpoint.ExecuteReader();
+                        if (!r.Read() || r.GetInt32(0) != 0) break;
+                        (log, copied) = (r.GetInt32(1), r.GetInt32(2));
+                    }
+                    catch (SqliteException)
+                    {
+                        break; // locked: the next round tries again
+                    }
+                    // A reader still holds part of the log back, or the log is short: nothing more to do this round.
+                    if (copied != log || log < RestartFrames) break;
+                    if (log - before < SmallTail || log >= LongestLog)
+                    {
+                        _writer.RestartLog();
+                        break;
+                    }
+                    before = log;
+                }
             }
         }
         catch (OperationCanceledException) { }
@@ -237,13 +189,15 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override async ValueTask DisposeAsync()
     {
+        // The writer first: what is queued is still written, and its commits may still be checkpointed.
+        _writer.Dispose();
         _stopping.Cancel();
         if (_checkpoints != null) await _checkpoints;
-        await _writeGate.EnterAsync();
-        _writer?.Dispose();
-        _writer = null;
-        while (_readers.TryTake(out var c)) c.Dispose();
-        _writeGate.Exit();
+        while (_readers.TryTake(out var reader))
+        {
+            reader.Statements.Dispose();
+            reader.Connection.Dispose();
+        }
         SqliteConnection.ClearAllPools();
     }
 }

@@ -14,13 +14,24 @@ internal abstract class StoreDialect : IAsyncDisposable
     public abstract ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default);
 
     /// <summary>
-    /// A connection for one change; disposing the lease returns once the change is committed (the embedded
-    /// database commits the writes that queue up meanwhile together).
+    /// Runs one change and returns once it is committed (the embedded database commits the changes that queue up
+    /// meanwhile together). A change may run more than once: the embedded database runs it again on its own when
+    /// the transaction it shared could not commit. So it only reads and writes the database, and its result comes
+    /// from its last run.
     /// </summary>
-    public abstract ValueTask<ConnectionLease> WriteAsync(CancellationToken ct = default);
+    public async Task<T> WriteAsync<T>(Func<ConnectionLease, Task<T>> change)
+    {
+        T result = default!;
+        await ChangeAsync(async lease => result = await change(lease), alone: false);
+        return result;
+    }
 
-    /// <summary>A connection for a transaction of its own (the schema migration).</summary>
-    public abstract ValueTask<ConnectionLease> ExclusiveAsync();
+    public Task WriteAsync(Func<ConnectionLease, Task> change) => ChangeAsync(change, alone: false);
+
+    /// <summary>Runs work that begins and ends a transaction of its own (the schema migration), apart from other writes.</summary>
+    public Task ExclusiveAsync(Func<ConnectionLease, Task> work) => ChangeAsync(work, alone: true);
+
+    protected abstract Task ChangeAsync(Func<ConnectionLease, Task> change, bool alone);
 
     public abstract bool IsUniqueViolation(DbException e);
 

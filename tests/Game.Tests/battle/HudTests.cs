@@ -86,4 +86,22 @@ public class HudTests
         infor.Probability();
         Assert.Equal((10, 0, "top"), (infor.gemGradeLevel, gc.goldCoin, battle.Hud.LastTip));
     }
+    [Fact]
+    public void The_quality_button_says_it_raises_the_quality_and_shows_its_gold_price_with_a_coin_on_its_face()
+    {
+        using var battle = new BattleFixture();
+        battle.StartNewGame();
+        var hud = battle.Hud;
+        var button = hud.qualityPrice!.Transform.Parent!.GameObject;
+        Assert.NotNull(button.GetComponent<Button>());
+        Assert.Contains(button.GetComponentsInChildren<I18NText>(true), t => t.Key == "1210");
+        var coin = hud.qualityPrice.GetComponentsInChildren<Image>(true).SingleOrDefault();
+        Assert.True(coin != null && coin.Sprite == SceneUi.Sprite("UI/Gold"), "the price has no coin beside it");
+        var face = button.RectTransform!.ScreenRect;
+        foreach (var part in new[] { coin.GameObject, hud.improvingConsumption! })
+        {
+            var r = part.RectTransform!.ScreenRect;
+            Assert.True(r.X >= face.X && r.XMax <= face.XMax && r.Y >= face.Y && r.YMax <= face.YMax, $"{part.Name} at {r} is off the button at {face}");
+        }
+    }
 }

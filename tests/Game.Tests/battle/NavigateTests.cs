@@ -117,6 +117,42 @@ public class NavigateTests
         }
     }
 
+    // Routes of equal cost differ by the tie-break, and the route's length is shown and uploaded, so the search's
+    // exact choices are pinned: a digest of every cell of 4,200 legs (seven legs through the checkpoints on 300
+    // seeded boards from open to nearly walled, plus 2,100 legs between random cells on the same boards) made with
+    // the search as it stood when its order was fixed. A change of the tie-break or the float costs changes it.
+    [Fact]
+    public void Routes_over_many_legs_stay_exactly_as_the_search_has_always_chosen_them()
+    {
+        const int Side = GemstoneController.BoardSize;
+        ulong digest = 14695981039346656037UL;
+        void Mix(int value) => digest = (digest ^ (uint)value) * 1099511628211UL;
+        var random = new Random(30);
+        for (int board = 0; board < 300; board++)
+        {
+            var g = Element.initElement2(Side, Side, 10, 10, 0, 0);
+            double stones = board % 3 == 2 ? 0 : 0.05 + 0.4 * random.NextDouble();
+            foreach (var e in g)
+                if (random.NextDouble() < stones) e.elementCategory = ElementCategory.Stone;
+            if (board % 3 == 2) // long snaking boards: walls on every odd row with one gap at a random place
+                for (int r = 1; r < Side; r += 2)
+                {
+                    int gap = random.Next(Side);
+                    for (int c = 0; c < Side; c++) g[r, c].elementCategory = c == gap ? ElementCategory.Nothing : ElementCategory.Stone;
+                }
+            var points = BattleSceneBuilder.Checkpoints.Select(id => g[(id - 1) / Side, (id - 1) % Side]).ToArray();
+            foreach (var p in points) p.elementCategory = ElementCategory.Nothing;
+            for (int k = 0; k < 14; k++)
+            {
+                var (from, to) = k < 7 ? (points[k], points[k + 1]) : (g[random.Next(Side), random.Next(Side)], g[random.Next(Side), random.Next(Side)]);
+                var route = Navigate1.find(from, to, g);
+                Mix(route.Count);
+                foreach (var cell in route) Mix(cell.id);
+            }
+        }
+        Assert.Equal(16643392823487799620UL, digest);
+    }
+
     private static bool Reachable(Element[,] g, Element start, Element end)
     {
         var seen = new HashSet<Element> { start };

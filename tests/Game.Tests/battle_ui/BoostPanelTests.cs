@@ -70,6 +70,22 @@ public class BoostPanelTests
         Assert.False(battle.Hud.cm.prohibitZoomLens);
     }
 
+    [Fact]
+    public void Each_jump_button_shows_the_gem_it_moves_the_list_to_not_a_row_number()
+    {
+        using var battle = Placing();
+        var panel = Open(battle);
+        var jumps = panel.GetComponentsInChildren<Button>(true).Where(b => b.GameObject.Name.StartsWith("Jump", StringComparison.Ordinal)).ToList();
+        Assert.Equal(8, jumps.Count);
+        for (int k = 0; k < jumps.Count; k++)
+        {
+            Assert.DoesNotContain(jumps[k].GetComponentsInChildren<Text>(true), t => t.Value.Any(char.IsDigit));
+            var row = panel.Probabilitys[k * 6];
+            var pictures = jumps[k].GetComponentsInChildren<Image>(true).Where(i => i.GameObject != jumps[k].GameObject);
+            Assert.Contains(pictures, i => i.Sprite == row.gemicon!.Sprite);
+        }
+    }
+
     public static TheoryData<string, int, int, string, int, float, bool> Purchases => new()
     {
         // case, buy button, gold, tip, gold after, boost chance bought (0: none), panel still open

@@ -74,14 +74,19 @@ public sealed class EndOfGameTests
     }
 
     [Theory]
-    [InlineData(new int[0], 0, true)]
-    [InlineData(new[] { 24 }, 24, false)]
-    [InlineData(new[] { 24 }, 25, true)]
-    public void The_new_record_mark_needs_a_strictly_better_game(int[] recorded, int waves, bool shown)
+    [InlineData(new int[0], 0, 1, true)]
+    [InlineData(new int[0], 0, 0, false)] // a game that cleared no wave is no record
+    [InlineData(new[] { 24 }, 24, 24, false)]
+    [InlineData(new[] { 24 }, 24, 25, true)]
+    [InlineData(new int[0], 27, 0, false)] // the best wave stands even where the local list holds no game
+    [InlineData(new int[0], 27, 12, false)]
+    [InlineData(new int[0], 27, 28, true)]
+    public void The_new_record_mark_needs_a_strictly_better_game(int[] recorded, int best, int waves, bool shown)
     {
         using var battle = Battle();
         var data = GlobalManager.getUserData()!;
         data.RecordS = recorded.Select(w => new RecordContent { rexordTime = "2026:01:01", rexordWave = w }).ToList();
+        data.WaveMax = best;
         var fi = Show(battle, waves);
         Assert.Equal(shown, fi.evaluate!.ActiveSelf);
         Assert.Contains(GlobalManager.getUserData()!.RecordS, r => r.rexordWave == waves); // the game joins the local records

@@ -128,6 +128,25 @@ public class GemInformationPanelTests
     }
 
     [Fact]
+    public void The_short_gem_information_steps_aside_while_the_full_panel_is_open_and_comes_back_after()
+    {
+        using var battle = new BattleFixture();
+        var hud = battle.Hud;
+        battle.Controller.gemInformationDisplay = true;
+        var gem = battle.Gem(20, 6, 1);
+        hud.cm!.JudgingGemInformation(gem);
+        GemstoneController.groundCurrent = gem.floor;
+        Assert.True(hud.sidp!.GameObject.ActiveSelf);
+
+        hud.InformationGem();
+        Assert.True(hud.gip!.GameObject.ActiveSelf);
+        Assert.False(hud.sidp.GameObject.ActiveSelf);
+
+        hud.gip.ClosePanel();
+        Assert.True(hud.sidp.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Zoom_stays_blocked_while_another_holding_panel_is_shown_and_a_panel_whose_gem_is_gone_closes()
     {
         var (battle, gem, panel) = Shown();

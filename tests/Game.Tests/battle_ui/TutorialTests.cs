@@ -1,4 +1,6 @@
+using System.Numerics;
 using GemMaze;
+using GemMaze.Engine;
 using GemMaze.Game.Tests.Battle;
 using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
@@ -113,5 +115,87 @@ public sealed class TutorialTests
         Assert.Single(cell.Transform.Children, c => c.GameObject.GetComponent<Gemstone>() != null);
         Assert.False(guide.isNewFingerGuide);
         Assert.Equal(battle.Controller.numberStonesBase, battle.Controller.numberStones);
+    }
+
+    /// <summary>A tap of the screen at a cell's top, as the page sends it.</summary>
+    private static void TapCell(BattleFixture battle, Floor cell)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(cell.Transform.Position + new Vector3(0, 0.03f, 0));
+        var input = battle.Game.Engine.Input;
+        input.TouchBegan(0, new Vector2(p.X, p.Y));
+        battle.Frames(1);
+        input.TouchEnded(0, new Vector2(p.X, p.Y));
+        battle.Frames(2);
+    }
+
+    private static void Press(GameObject button)
+    {
+        Assert.True(button.ActiveInHierarchy, button.Name + " is shown");
+        button.GetComponent<Button>()!.OnClick.Invoke();
+    }
+
+    [Fact]
+    public void Doing_what_the_line_says_with_the_HUDs_own_buttons_plays_the_scripted_steps_and_the_guide_goes_on()
+    {
+        using var battle = FirstBattle();
+        var guide = StartGuidedGame(battle);
+        var hud = battle.Hud;
+        int GemOn(int cell) => guide.GuideGround(cell)!.gem?.GetComponent<Gemstone>()?.ID ?? -1;
+
+        // Place on another cell would leave the script: refused, the arrow back on the marked cell.
+        var other = guide.GuideGround(600)!;
+        TapCell(battle, other);
+        Press(hud.buttonGroup[0]);
+        Assert.Null(other.gem);
+        Assert.Same(guide.GuideGround(544), guide.guideArrow!.Transform.Parent?.GameObject.GetComponent<Floor>());
+        Assert.Equal(0, guide.round);
+
+        // The marked cell tapped and Place pressed, the guide's own buttons never touched.
+        var cells = new[] { 544, 543, 542, 541, 540 };
+        foreach (var id in cells)
+        {
+            TapCell(battle, guide.GuideGround(id)!);
+            Press(hud.buttonGroup[0]);
+        }
+        Assert.Equal(new[] { 7, 1, 19, 25, 37 }, cells.Select(GemOn));
+        Assert.Equal((5, 5), (guide.round, guide.ground));
+        battle.Until(() => battle.Controller.gs == State.Keeping);
+
+        // Keep on another gem would leave the script: refused. Another gem tapped, then the guide's own buttons:
+        // they keep the gem the arrow marks. Then the speed button, where the finger points, is the speed step.
+        TapCell(battle, guide.GuideGround(543)!);
+        Press(hud.buttonGroup[2]);
+        Assert.Equal(State.Keeping, battle.Controller.gs);
+        TapCell(battle, guide.GuideGround(543)!);
+        Press(guide.groundSelectionButton!);
+        Press(guide.newFingerGuideButton!);
+        Assert.Equal(Floor.FloorCategory.Stone, guide.GuideGround(543)!.elementCategory);
+        Assert.Equal(7, GemOn(544));
+        Assert.Equal(7, guide.round);
+        Press(hud.Transform.Find("Speed")!.GameObject);
+        Assert.Equal((2, 7), (hud.gameTimeMultiples, guide.ground));
+        Assert.True(guide.isNewFingerGuide);
+
+        // The next round: the guide's next-cell button, then Place instead of "Do it".
+        battle.Until(() => battle.Controller.gs == State.Placing && battle.Controller.wave == 2, 500000);
+        Press(guide.groundSelectionButton!);
+        Press(hud.buttonGroup[0]);
+        Assert.Equal(31, GemOn(546));
+        Assert.True(guide.groundSelectionButton!.ActiveSelf);
+        Assert.Same(guide.GuideGround(547), guide.markedCell);
+        foreach (var id in new[] { 547, 548, 549, 550 })
+        {
+            TapCell(battle, guide.GuideGround(id)!);
+            Press(hud.buttonGroup[0]);
+        }
+        Assert.Equal(new[] { 31, 7, 31, 43, 13 }, new[] { 546, 547, 548, 549, 550 }.Select(GemOn));
+
+        // The upgrade step with the HUD's Upgrade on the marked pair's gem: one gem a grade higher is kept.
+        battle.Until(() => battle.Controller.gs == State.Keeping);
+        TapCell(battle, guide.GuideGround(546)!);
+        Press(hud.buttonGroup[4]);
+        Assert.Equal(32, GemOn(546));
+        Assert.Equal((13, 13), (guide.round, guide.ground));
+        Assert.True(guide.isNewFingerGuide);
     }
 }

@@ -126,4 +126,32 @@ public class DataFolderTests
         GlobalManager.userData = null;
         Assert.Equal(5, GameData.getData<UserData>()!.CurrencyGem);
     }
+    [Fact]
+    public void A_save_that_fails_in_the_background_is_told_at_the_next_frame_and_logged_once()
+    {
+        using var game = new TestGame();
+        game.Texts("365|Quit?\n" + GameData.SaveHeldTip + "|not saved\n").Talents(3);
+        var log = new List<string>();
+        GameLog.Sink = log.Add;
+        BattleSceneBuilder.Register(game.Engine);
+        game.Engine.Scenes.LoadScene(BattleSceneBuilder.SceneName);
+        game.Engine.Step(2, 1f / 60f);
+        Directory.CreateDirectory(game.SavePath + ".tmp"); // the new file cannot be written
+
+        var data = GlobalManager.getUserData()!;
+        data.CurrencyGem = 3;
+        GlobalManager.saveUserData(data);
+        GameContext.Current.saveWriter.Flush(); // the writes have failed, on the writer's thread
+        Assert.DoesNotContain(log, l => l.Contains("cannot be written", StringComparison.Ordinal));
+        game.Engine.Step(1, 1f / 60f);
+        Assert.Single(GameObject.FindObjectsOfType<Tips>(), t => t.tips == "not saved");
+        Assert.Single(log, l => l.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.Equal(3, GlobalManager.getUserData()!.CurrencyGem);
+
+        Directory.Delete(game.SavePath + ".tmp");
+        GlobalManager.saveUserData(data);
+        Assert.True(GameData.FlushSaves());
+        Assert.Contains(log, l => l.Contains("is written again", StringComparison.Ordinal));
+        Assert.Equal(3, GameData.replaceData(File.ReadAllText(game.SavePath))!.CurrencyGem);
+    }
 }

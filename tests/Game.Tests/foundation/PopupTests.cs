@@ -89,6 +89,33 @@ public class PopupTests
     }
 
     [Fact]
+    public void Tips_shown_at_once_stand_in_a_column_without_covering_each_other_and_each_is_read_in_turn()
+    {
+        using var game = new TestGame();
+        game.Engine.Screen.SetSize(1920, 1080);
+        var canvas = MakeCanvas();
+        var template = UiPrefabs.Make(UiPrefabs.TipsName, canvas.Transform).GetComponent<Tips>()!;
+        template.GameObject.SetActive(false);
+
+        var first = Tips.Show(template, canvas.Transform, "Tap free cells to place your gems.");
+        game.Engine.Frame(1f / 60f);
+        var second = Tips.Show(template, canvas.Transform, "All gems placed. Pick one to keep.");
+        var third = Tips.Show(template, canvas.Transform, "Gem quality raised!");
+        for (int frame = 0; frame < 600 && third.IsAlive(); frame++)
+        {
+            game.Engine.Frame(1f / 60f);
+            var shown = new[] { first, second, third }.Where(t => t.IsAlive()).Select(t => t.GameObject.RectTransform!.ScreenRect).ToList();
+            for (int a = 0; a < shown.Count; a++)
+                for (int b = a + 1; b < shown.Count; b++)
+                    Assert.False(shown[a].Y < shown[b].YMax && shown[b].Y < shown[a].YMax, $"two tips cover each other at frame {frame}: {shown[a]} and {shown[b]}");
+            // Each is still there, unrisen, for its whole reading time.
+            foreach (var tip in new[] { second, third })
+                if ((frame + 1) / 60f < Tips.ReadingTime(tip.tips)) Assert.True(tip.IsAlive() && tip.Transform.Position.Y <= 810, tip.tips);
+        }
+        Assert.False(third.IsAlive());
+    }
+
+    [Fact]
     public void A_localised_label_takes_its_text_when_shown()
     {
         using var game = new TestGame();

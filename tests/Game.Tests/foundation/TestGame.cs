@@ -39,7 +39,15 @@ public sealed class TestGame : IDisposable
     public MemoryResourceProvider Resources { get; }
     public ManualClock Clock { get; }
     public string DataDir { get; }
-    public string SavePath => Path.Combine(DataDir, "UserData.json");
+    /// <summary>The save file's path, with every save the game has made so far written to it (saves are written in the background).</summary>
+    public string SavePath
+    {
+        get
+        {
+            GameData.FlushSaves();
+            return Path.Combine(DataDir, "UserData.json");
+        }
+    }
 
     /// <summary>Adds a data table of <paramref name="language"/> as JSON text.</summary>
     public TestGame Table(string type, string json, string language = "English")

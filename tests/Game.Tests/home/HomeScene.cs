@@ -82,12 +82,18 @@ public sealed class HomeScene : IDisposable
     /// <summary>The texts of the floating tips shown on the home screen, oldest first.</summary>
     public List<string> Tips() => Home.GetComponentsInChildren<Tips>().Where(t => t.GameObject.ActiveSelf).Select(t => t.tips).ToList();
 
-    /// <summary>The record as read back from the save file.</summary>
-    public UserData Saved()
+    /// <summary>The save file's path, with every save made so far written to it (saves are written in the background).</summary>
+    public string SavePath
     {
-        var path = Path.Combine(Engine.Resources.PersistentDataPath, GameData.UserDataFileName);
-        return GameData.replaceData(File.ReadAllText(path))!;
+        get
+        {
+            GameData.FlushSaves();
+            return Path.Combine(Engine.Resources.PersistentDataPath, GameData.UserDataFileName);
+        }
     }
+
+    /// <summary>The record as read back from the save file.</summary>
+    public UserData Saved() => GameData.replaceData(File.ReadAllText(SavePath))!;
 
     public void Dispose() => _pack.Dispose();
 }

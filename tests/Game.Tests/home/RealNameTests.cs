@@ -63,7 +63,7 @@ public class RealNameTests
             return;
         }
         Assert.Equal(("Li Lei", "110101********1250", 36), (saved.CharacterName, saved.CharacterID, saved.CharacterAge));
-        Assert.DoesNotContain("19900307", File.ReadAllText(Path.Combine(scene.Engine.Resources.PersistentDataPath, GameData.UserDataFileName)));
+        Assert.DoesNotContain("19900307", File.ReadAllText(scene.SavePath));
     }
 
     [Theory]

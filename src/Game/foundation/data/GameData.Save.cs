@@ -50,16 +50,53 @@ public static partial class GameData
     /// <summary>True while the save is not written this session (its folder cannot be made, or its file cannot be read).</summary>
     public static bool SaveHeld => SaveHeldWhy != null;
 
+    private static SaveWriter Writer => GameContext.Current.saveWriter;
+
     /// <summary>True once, when the save is held or a write failed and the player has not been told yet.</summary>
     public static bool TakeSaveHeldTip()
     {
+        ReportWrites();
         if ((SaveHeldWhy == null && !WriteFailedNow) || SaveHeldTold) return false;
         SaveHeldTold = true;
         return true;
     }
 
-    /// <summary>True while the last write of the save failed.</summary>
-    public static bool LastSaveFailed => WriteFailedNow;
+    /// <summary>True while the last write of the save failed (as far as the writes finished so far tell).</summary>
+    public static bool LastSaveFailed
+    {
+        get
+        {
+            ReportWrites();
+            return WriteFailedNow;
+        }
+    }
+
+    /// <summary>
+    /// Waits until every save handed to the writer is on the disk (or has failed) and reports the outcomes; true
+    /// when the last write succeeded. The game calls it at quit and at a scene change, and wherever it must know.
+    /// </summary>
+    public static bool FlushSaves()
+    {
+        Writer.Flush();
+        ReportWrites();
+        return !WriteFailedNow;
+    }
+
+    // The outcomes of the writes finished since the last look, on the main thread: a failure is logged once and
+    // told once (the screen up tells it in its next frame), a success after failures is logged.
+    private static void ReportWrites()
+    {
+        foreach (var outcome in Writer.TakeOutcomes())
+        {
+            if (outcome.Error != null)
+            {
+                WriteFailed(outcome.Path, outcome.Error);
+                continue;
+            }
+            if (WriteFailedNow) GameLog.Warning($"The save file {outcome.Path} is written again.");
+            WriteFailedNow = false;
+        }
+    }
 
     private static void WriteFailed(string path, Exception e)
     {
@@ -82,11 +119,14 @@ public static partial class GameData
     private static string FileOf<T>() => getSystemPath() + typeof(T).Name + ".json";
 
     /// <summary>
-    /// Writes the record's save file; true when it was written. A failure keeps the previous file, is logged once and
-    /// told once (the tip of a held save), and the next save tries again; while the save is held nothing is written. A folder standing where the file goes is set aside first.
+    /// Makes the record's save text and hands it to the save writer, which writes the file in the background; true
+    /// when it was handed over (<see cref="FlushSaves"/> tells whether it landed). A failed write keeps the previous
+    /// file, is logged once and told once (the tip of a held save), and the next save tries again; while the save is
+    /// held nothing is written. A folder standing where the file goes is set aside first.
     /// </summary>
     public static bool saveData<T>(T data)
     {
+        ReportWrites();
         var path = FileOf<T>();
         try
         {
@@ -94,9 +134,7 @@ public static partial class GameData
             if (Directory.Exists(path)) SetAsideFolderAtSave(path);
             var text = JsonMapper.ToJson(data);
             if (!IS_DUG) text = EncryptUtils.symmetry_Encode(text, ENCRYPTKEY);
-            FileUtils.writeFile(path, text);
-            if (WriteFailedNow) GameLog.Warning($"The save file {path} is written again.");
-            WriteFailedNow = false;
+            Writer.Write(path, text);
             return true;
         }
         catch (Exception e)
@@ -106,6 +144,9 @@ public static partial class GameData
             return false;
         }
     }
+
+    /// <summary>True when the record's save file exists or a save of it is on its way to the disk.</summary>
+    private static bool SaveExists(string path) => Writer.TryGetUnwritten(path, out _) || File.Exists(path);
 
     /// <summary>
     /// The record of the save file; null without a file (or while the save is held). A file whose content is not a
@@ -117,6 +158,8 @@ public static partial class GameData
     {
         var path = FileOf<T>();
         if (SaveHeld) return null;
+        // What the game saved last, even while the writer still has it.
+        if (Writer.TryGetUnwritten(path, out var unwritten)) return ParseSave<T>(unwritten) ?? throw new SaveFileUnreadableException(path);
         if (Directory.Exists(path))
         {
             SetAsideFolderAtSave(path);
@@ -171,7 +214,11 @@ public static partial class GameData
     /// Moves an unreadable save file aside, beside it with the time in its name, so the game can start from a
     /// default record and nothing is lost.
     /// </summary>
-    internal static string? SetAsideUnreadableSave() => SetAside(FileOf<UserData>());
+    internal static string? SetAsideUnreadableSave()
+    {
+        Writer.Flush();
+        return SetAside(FileOf<UserData>());
+    }
 
     /// <summary>Moves the file or folder at <paramref name="path"/> to a new name beside it; that name, or null when nothing was moved.</summary>
     private static string? SetAside(string path)
@@ -199,7 +246,7 @@ public static partial class GameData
     /// <summary>Makes sure a save record exists and is loaded; an existing one sets the global language.</summary>
     public static void initUserData()
     {
-        if (!File.Exists(getSystemPath() + UserDataFileName) && !SaveHeld)
+        if (!SaveExists(getSystemPath() + UserDataFileName) && !SaveHeld)
         {
             GlobalManager.saveUserData(new UserData());
             return;
@@ -216,6 +263,7 @@ public static partial class GameData
     {
         GlobalManager.userData = null;
         var path = getSystemPath() + UserDataFileName;
+        FlushSaves(); // a save still on its way would bring the file back
         if (File.Exists(path)) File.Delete(path);
     }
 

@@ -83,6 +83,7 @@ public sealed class GameContext
     internal Action BeforeReadRetry = GameData.PauseBeforeRetry;
     internal bool writeFailed;
     internal bool writeFailureLogged;
+    internal readonly SaveWriter saveWriter = new();
 
     // Settings and the log.
     internal GameSettings? settings;
@@ -144,6 +145,8 @@ public sealed class GameContext
     {
         var old = Interlocked.Exchange(ref connection, null);
         old?.Dispose();
+        // What this game saved reaches its file before the next game starts (or the test removes the folder).
+        saveWriter.Flush();
         // A test may have replaced either with nothing.
         uploads?.Reset();
     }

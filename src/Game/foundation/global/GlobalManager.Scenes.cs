@@ -10,11 +10,16 @@ public static partial class GlobalManager
     public static void loadSceneLoading(string sceneName)
     {
         loadingSceneName = sceneName;
+        GameData.FlushSaves(); // a scene change is where a player may leave: what was saved is on the disk
         GameEngine.Current!.Scenes.LoadScene(LoadingSceneName);
     }
 
     /// <summary>Loads the scene at once, without the loading screen.</summary>
-    public static void loadScene(string sceneName) => GameEngine.Current!.Scenes.LoadScene(sceneName);
+    public static void loadScene(string sceneName)
+    {
+        GameData.FlushSaves();
+        GameEngine.Current!.Scenes.LoadScene(sceneName);
+    }
 
     /// <summary>
     /// Applies a new language or a replaced save record: drops the text and data caches, resets every shown
@@ -24,6 +29,7 @@ public static partial class GlobalManager
     {
         GameData.ClearCaches();
         I18NText.ResetAllShown();
+        GameData.FlushSaves();
         GameEngine.Current!.Scenes.LoadScene(BattleSceneName);
     }
 }

@@ -85,16 +85,19 @@ public static partial class GlobalManager
         return userData;
     }
 
-    /// <summary>Writes the record whole and makes it current (also when the write failed). Null is refused.</summary>
-    public static void saveUserData(UserData userData) => SaveUserDataChecked(userData);
+    /// <summary>Writes the record whole (in the background) and makes it current (also when the write fails). Null is refused.</summary>
+    public static void saveUserData(UserData userData) => HandOver(userData);
 
-    /// <summary><see cref="saveUserData"/> that tells whether the file was written, for screens that say so.</summary>
-    public static bool SaveUserDataChecked(UserData userData)
+    /// <summary><see cref="saveUserData"/> that waits for the file to be written and tells whether it was, for screens that say so.</summary>
+    public static bool SaveUserDataChecked(UserData userData) => HandOver(userData) && GameData.FlushSaves();
+
+    // Hands the record to the save writer and makes it current (also when the save is held); true when handed over.
+    private static bool HandOver(UserData userData)
     {
         ArgumentNullException.ThrowIfNull(userData);
-        bool written = GameData.saveData(userData);
+        bool handed = GameData.saveData(userData);
         GlobalManager.userData = userData;
-        return written;
+        return handed;
     }
 
     /// <summary>Sets the gold bought in this game to 0 and saves; run when a game starts.</summary>

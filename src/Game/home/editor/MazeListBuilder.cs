@@ -16,7 +16,7 @@ public static class MazeListBuilder
     {
         var root = SceneUi.Fill(panels, "SelfBuiltLabyrinthPanel");
         root.GameObject.SetActive(false);
-        SceneUi.Panel(root, new Color(0, 0, 0, 0.6f), null); // keeps taps off what lies behind
+        SceneUi.Panel(root, SceneUi.WindowShade, null); // keeps taps off what lies behind, and the eye too
         var list = root.GameObject.AddComponent<SelfBuiltLabyrinthPanel>();
         list.umc = home;
         list.sp = home?.sp;

@@ -8,6 +8,8 @@ public sealed class Achievement : Behaviour
     public const int Unfinished = 1;
     public const int Claimable = 2;
     public const int Claimed = 3;
+    /// <summary>The tint of a trophy not yet won.</summary>
+    public static readonly Color NotReached = new(0.35f, 0.37f, 0.42f, 0.7f);
 
     public Text? achName;
     public Text? achIntr;
@@ -17,6 +19,8 @@ public sealed class Achievement : Behaviour
     /// <summary>Shown while the row can be claimed; carries the claim control.</summary>
     public GameObject? diamonds;
     public GameObject? unlockText;
+    /// <summary>The row's trophy: dim until the achievement is reached, gold once it is.</summary>
+    public Image? trophy;
     public AchievementPanel? ap;
     public GemstoneController? gc;
     public int ID;
@@ -49,5 +53,6 @@ public sealed class Achievement : Behaviour
         priceImage?.SetActive(status == Unfinished);
         diamonds?.SetActive(status == Claimable);
         unlockText?.SetActive(status == Claimed);
+        if (trophy != null) trophy.Color = status == Unfinished ? NotReached : Color.White;
     }
 }

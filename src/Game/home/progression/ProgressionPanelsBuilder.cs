@@ -82,18 +82,21 @@ public static class ProgressionPanelsBuilder
         var row = go.AddComponent<Talent>();
         row.talentPanel = panel;
         go.AddComponent<Button>().TargetGraphic = frame; // a tap on the row opens its popup
-        var icon = Element(go.Transform, "Icon", Top, new Vector2(0, -70), new Vector2(100, 100)).GameObject.AddComponent<Image>();
+        var icon = Element(go.Transform, "Icon", Top, new Vector2(0, -65), new Vector2(100, 100)).GameObject.AddComponent<Image>();
         icon.RaycastTarget = false;
         row.talentIcon = icon;
-        row.talentName = Label(go.Transform, "Name", Top, new Vector2(0, -140), new Vector2(255, 40), 24, null);
-        row.talentState = Label(go.Transform, "State", Top, new Vector2(0, -175), new Vector2(255, 30), 20, null);
+        row.talentName = Label(go.Transform, "Name", Top, new Vector2(0, -132), new Vector2(255, 40), 24, null);
+        row.talentState = Label(go.Transform, "State", Top, new Vector2(0, -164), new Vector2(255, 26), 20, null);
         var bottom = new Vector2(0.5f, 0);
-        var unlock = PictureButton(go.Transform, "Unlock", bottom, new Vector2(0, 55), new Vector2(240, 90), "UI/ButtonYellow", "1607", null, 26);
-        row.talentPrice = Label(unlock.Transform, "Price", new Vector2(1, 1), new Vector2(-40, -16), new Vector2(80, 30), 20, null);
-        var equip = PictureButton(go.Transform, "Equip", bottom, new Vector2(-62, 55), new Vector2(116, 90), "UI/ButtonGreen", "1606", null, 24);
-        var upgrade = PictureButton(go.Transform, "Upgrade", bottom, new Vector2(62, 55), new Vector2(116, 90), "UI/Button", "1608", null, 24);
+        // The prices stand on the buttons' faces beside a leaf, as large as the captions: what a tap costs reads at once.
+        var unlock = PictureButton(go.Transform, "Unlock", bottom, new Vector2(0, 50), new Vector2(240, 90), "UI/ButtonYellow", null, null);
+        Label(unlock.Transform, "Text", Centre, new Vector2(-48, 0), new Vector2(130, 80), 26, "1607");
+        row.talentPrice = LeafPrice(unlock.Transform, new Vector2(62, 0), 26);
+        var equip = PictureButton(go.Transform, "Equip", bottom, new Vector2(-62, 50), new Vector2(116, 90), "UI/ButtonGreen", "1606", null, 24);
+        var upgrade = PictureButton(go.Transform, "Upgrade", bottom, new Vector2(62, 50), new Vector2(116, 90), "UI/Button", null, null);
+        Label(upgrade.Transform, "Text", Centre, new Vector2(0, 18), new Vector2(110, 40), 22, "1608");
         row.buttons.AddRange([unlock, equip, upgrade]);
-        row.talentUpgradePrice = Label(upgrade.Transform, "Price", new Vector2(1, 1), new Vector2(-26, -14), new Vector2(60, 26), 20, null);
+        row.talentUpgradePrice = LeafPrice(upgrade.Transform, new Vector2(0, -20), 24);
         var cover = Element(go.Transform, "LockCover", Centre, new Vector2(0, 50), new Vector2(265, 180)).GameObject;
         var coverImage = cover.AddComponent<Image>();
         coverImage.Color = new Color(0, 0, 0, 0.45f);
@@ -105,6 +108,14 @@ public static class ProgressionPanelsBuilder
         row.talentRecoveryImage = overlay;
         row.talentRecoveryButton = PictureButton(overlay.Transform, "Refund", Centre, Vector2.Zero, new Vector2(200, 96), "UI/ButtonRed", "347", null, 26);
         return row;
+    }
+
+    /// <summary>A leaf and a price beside it, centred on <paramref name="at"/>; returns the price.</summary>
+    private static Text LeafPrice(Transform button, Vector2 at, int fontSize)
+    {
+        var price = Element(button, "Cost", Centre, at, new Vector2(100, 40));
+        Mark(price, "UI/Leaf", new Vector2(fontSize, fontSize), new Vector2(-50 + fontSize / 2f, 0));
+        return Label(price, "Price", Centre, new Vector2(fontSize / 2f + 4, 0), new Vector2(100 - fontSize - 8, 40), fontSize, null, TextAnchor.MiddleLeft);
     }
 
     private static void BuildIntroduce(TalentPanel panel, Transform parent)
@@ -122,6 +133,8 @@ public static class ProgressionPanelsBuilder
 
     // ---- achievements ----
 
+    private static readonly Color NotReachedText = new(0.6f, 0.62f, 0.68f), ClaimedText = new(0.35f, 0.84f, 0.55f);
+
     private static AchievementPanel BuildAchievements(UIMainController home, Transform panels)
     {
         var root = ShadedWindow(panels, "AchievementPanel", Large, "1104", out var w);
@@ -138,21 +151,26 @@ public static class ProgressionPanelsBuilder
         var row = go.AddComponent<Achievement>();
         var left = new Vector2(0, 0.5f);
         var right = new Vector2(1, 0.5f);
-        Mark(go.Transform, "UI/Achievement", new Vector2(80, 80), new Vector2(-720, 0));
+        row.trophy = Mark(go.Transform, "UI/Achievement", new Vector2(80, 80), new Vector2(-720, 0));
         row.achName = Label(go.Transform, "Name", left, new Vector2(460, 24), new Vector2(620, 50), 32, null);
         row.achName.Alignment = TextAnchor.MiddleLeft;
         row.achIntr = Label(go.Transform, "Introduce", left, new Vector2(460, -26), new Vector2(620, 44), 24, null);
         row.achIntr.Alignment = TextAnchor.MiddleLeft;
-        // Unfinished: the price only; claimable: the claim button with the price; claimed: the mark.
-        row.priceImage = Element(go.Transform, "Price", right, new Vector2(-180, 0), new Vector2(260, 100)).GameObject;
-        Mark(row.priceImage.Transform, "UI/Diamond", new Vector2(50, 50), new Vector2(-70, 0));
-        row.achPrice = Label(row.priceImage.Transform, "Value", Centre, new Vector2(30, 0), new Vector2(140, 60), 30, null);
-        var claim = PictureButton(go.Transform, "Claim", right, new Vector2(-180, 0), new Vector2(260, 100), "UI/ButtonGreen", null, null);
+        // Unfinished: "not reached" over the reward, greyed; claimable: the claim button with the reward; claimed: a tick and "claimed".
+        row.priceImage = Element(go.Transform, "Price", right, new Vector2(-180, 0), new Vector2(300, 110)).GameObject;
+        Label(row.priceImage.Transform, "NotReached", Centre, new Vector2(0, 28), new Vector2(300, 44), 24, "1621").Color = NotReachedText;
+        Mark(row.priceImage.Transform, "UI/Diamond", new Vector2(40, 40), new Vector2(-40, -22)).Color = Achievement.NotReached;
+        row.achPrice = Label(row.priceImage.Transform, "Value", Centre, new Vector2(20, -22), new Vector2(100, 44), 28, null, TextAnchor.MiddleLeft);
+        row.achPrice.Color = NotReachedText;
+        var claim = PictureButton(go.Transform, "Claim", right, new Vector2(-180, 0), new Vector2(300, 100), "UI/ButtonGreen", null, null);
         row.diamonds = claim.GameObject;
-        Mark(claim.Transform, "UI/Diamond", new Vector2(44, 44), new Vector2(-80, 0));
-        row.achPriceImage = Label(claim.Transform, "Value", Centre, new Vector2(10, 0), new Vector2(100, 60), 30, null);
-        Label(claim.Transform, "Caption", Centre, new Vector2(80, 0), new Vector2(100, 60), 26, "1317");
-        row.unlockText = Label(go.Transform, "Claimed", right, new Vector2(-180, 0), new Vector2(260, 100), 30, "1620").GameObject;
+        Label(claim.Transform, "Caption", Centre, new Vector2(-50, 0), new Vector2(140, 60), 30, "1317");
+        Mark(claim.Transform, "UI/Diamond", new Vector2(40, 40), new Vector2(40, 0));
+        row.achPriceImage = Label(claim.Transform, "Value", Centre, new Vector2(100, 0), new Vector2(80, 60), 30, null, TextAnchor.MiddleLeft);
+        var claimed = Element(go.Transform, "Claimed", right, new Vector2(-180, 0), new Vector2(300, 100));
+        Mark(claimed, "UI/Check", new Vector2(56, 56), new Vector2(-90, 0));
+        Label(claimed, "Caption", Centre, new Vector2(30, 0), new Vector2(200, 60), 30, "1620").Color = ClaimedText;
+        row.unlockText = claimed.GameObject;
         go.SetActive(false);
         panel.Presupposition = go;
         return panel;

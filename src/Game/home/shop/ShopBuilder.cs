@@ -41,6 +41,8 @@ public static class ShopBuilder
             opened.DisplaySelectionButton((int)ShopType.GoldPacks);
         }, 32);
         var shop = opened = Panel(hud, "BattleShopPanel", out var window);
+        // Over the battle's other windows: it opens from the revive offer's buy-diamonds popup as their way on.
+        BattlePanelsBuilder.OwnLayer(shop.GameObject, BattlePanelsBuilder.ModalOrder + 10);
         shop.gc = gc;
         shop.uic = uic;
         shop.umc = gc.umc;

@@ -55,6 +55,7 @@ public static class AdvertisingBuilder
     private static (GameObject Window, RectTransform Frame) Window(Transform hud, string name, Vector2 size)
     {
         var window = SceneUi.Fill(hud, name);
+        BattlePanelsBuilder.OwnLayer(window.GameObject);
         SceneUi.Panel(window, new Color(0, 0, 0, 0.55f), null);
         var frame = SceneUi.Element(window, "Frame", SceneUi.Centre, Vector2.Zero, size);
         SceneUi.Panel(frame, new Color(0.16f, 0.18f, 0.24f));

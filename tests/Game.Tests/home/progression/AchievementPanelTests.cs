@@ -30,6 +30,24 @@ public class AchievementPanelTests
     }
 
     [Fact]
+    public void Each_state_reads_at_a_glance_not_reached_greyed_claimable_a_claim_button_claimed_a_tick()
+    {
+        using var f = new ProgressionFixture(FiveRecords);
+        f.Data.Achievementfinishs.AddRange([1, 2]);
+        f.Data.AchievementReceives.Add(2);
+        f.Achievements.OpenPanel();
+        var (claimable, unfinished, claimed) = (f.Achievements.achs[0], f.Achievements.achs[1], f.Achievements.achs[4]);
+
+        static List<string> Shown(Achievement row) => row.GetComponentsInChildren<I18NText>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Key).ToList();
+        Assert.Contains("1621", Shown(unfinished)); // "not reached"
+        Assert.DoesNotContain("1621", Shown(claimable));
+        Assert.Contains(claimable.GetComponentsInChildren<Button>(), b => b.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(unfinished.GetComponentsInChildren<Button>(), b => b.GameObject.ActiveInHierarchy);
+        Assert.Contains("1620", Shown(claimed)); // "claimed"
+        Assert.True(unfinished.trophy!.Color.R < 0.5f && claimed.trophy!.Color == Color.White && claimable.trophy!.Color == Color.White, "a trophy not yet won looks like one won");
+    }
+
+    [Fact]
     public void A_claim_pays_once_and_moves_the_row_among_the_claimed()
     {
         using var f = new ProgressionFixture(FiveRecords);

@@ -78,6 +78,24 @@ public class TalentPanelTests
     }
 
     [Fact]
+    public void Unlock_and_upgrade_prices_stand_on_their_buttons_beside_a_leaf_as_large_as_a_caption()
+    {
+        using var f = new ProgressionFixture();
+        f.Data.talents![1] = 1;
+        f.Data.talentsState![1] = 1;
+        f.OpenTalents();
+        var leaf = SceneUi.Sprite("UI/Leaf");
+        foreach (var (button, price) in new[] { (f.Row(1).buttons[0], f.Row(1).talentPrice!), (f.Row(2).buttons[2], f.Row(2).talentUpgradePrice!) })
+        {
+            Assert.True(button.GameObject.ActiveInHierarchy, button.GameObject.Name);
+            Assert.True(price.FontSize >= 22, $"{button.GameObject.Name}'s price is {price.FontSize} px");
+            Assert.Contains(price.Transform.Parent!.GameObject.GetComponentsInChildren<Image>(), i => i.Sprite == leaf && i.GameObject.ActiveInHierarchy);
+            var (face, r) = (button.GameObject.RectTransform!.ScreenRect, price.RectTransform!.ScreenRect);
+            Assert.True(r.X >= face.X && r.XMax <= face.XMax && r.Y >= face.Y && r.YMax <= face.YMax, $"{button.GameObject.Name}'s price at {r} is off its face {face}");
+        }
+    }
+
+    [Fact]
     public void Upgrading_to_the_maximum_removes_the_upgrade_and_its_price()
     {
         using var f = new ProgressionFixture();

@@ -1,0 +1,108 @@
+using GemMaze.Service.Rules;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+using NpgsqlTypes;
+
+namespace GemMaze.ServiceLoad;
+
+/// <summary>
+/// The ranked players of a load, written straight into a stopped service's database in one bulk pass (one
+/// transaction of prepared inserts on SQLite, binary COPY on PostgreSQL): a million players go in within a minute,
+/// where the service's own requests would take many. The schema's triggers still keep the counts per value.
+/// Players are 1..N, each with one value in every cycle's current period.
+/// </summary>
+internal static class BulkSeed
+{
+    public static int[] Values(int players)
+    {
+        var random = new Random(15);
+        return [.. Enumerable.Range(0, players).Select(_ => random.Next(0, 2000))];
+    }
+
+    public static void Sqlite(string file, string column, int version, int[] values)
+    {
+        var periods = Periods();
+        long start = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
+        c.Open();
+        using (var pragma = c.CreateCommand())
+        {
+            pragma.CommandText = "PRAGMA cache_size=-1048576; PRAGMA temp_store=MEMORY;";
+            pragma.ExecuteNonQuery();
+        }
+        using var t = c.BeginTransaction();
+        using var player = c.CreateCommand();
+        player.CommandText = "INSERT INTO players (user_id, user_name, name_key, created_at) VALUES ($id, $name, $key, $at)";
+        var (pId, pName, pKey, pAt) = (player.Parameters.Add("$id", SqliteType.Integer), player.Parameters.Add("$name", SqliteType.Text),
+            player.Parameters.Add("$key", SqliteType.Text), player.Parameters.Add("$at", SqliteType.Integer));
+        for (int i = 0; i < values.Length; i++)
+        {
+            pId.Value = i + 1;
+            pName.Value = Name(i);
+            pKey.Value = PlayerNames.Key(Name(i));
+            pAt.Value = start;
+            player.ExecuteNonQuery();
+        }
+        using var rank = c.CreateCommand();
+        rank.CommandText = $"INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) VALUES ('{column}', {version}, $cycle, $period, $user, $value, $at)";
+        var (rCycle, rPeriod, rUser, rValue, rAt) = (rank.Parameters.Add("$cycle", SqliteType.Integer), rank.Parameters.Add("$period", SqliteType.Text),
+            rank.Parameters.Add("$user", SqliteType.Integer), rank.Parameters.Add("$value", SqliteType.Integer), rank.Parameters.Add("$at", SqliteType.Integer));
+        // One ranking after the other, in key order: the table's pages fill in sequence.
+        foreach (var (cycle, period) in periods)
+        {
+            rCycle.Value = cycle;
+            rPeriod.Value = period;
+            for (int i = 0; i < values.Length; i++)
+            {
+                rUser.Value = i + 1;
+                rValue.Value = values[i];
+                rAt.Value = start * 1000 + i;
+                rank.ExecuteNonQuery();
+            }
+        }
+        t.Commit();
+    }
+
+    public static async Task PostgresAsync(string connectionString, string column, int version, int[] values)
+    {
+        var periods = Periods();
+        long start = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        await using var c = new NpgsqlConnection(connectionString);
+        await c.OpenAsync();
+        await using (var players = await c.BeginBinaryImportAsync("COPY players (user_id, user_name, name_key, created_at) FROM STDIN (FORMAT BINARY)"))
+        {
+            for (int i = 0; i < values.Length; i++)
+            {
+                await players.StartRowAsync();
+                await players.WriteAsync(i + 1, NpgsqlDbType.Integer);
+                await players.WriteAsync(Name(i), NpgsqlDbType.Text);
+                await players.WriteAsync(PlayerNames.Key(Name(i)), NpgsqlDbType.Text);
+                await players.WriteAsync(start, NpgsqlDbType.Bigint);
+            }
+            await players.CompleteAsync();
+        }
+        // The ids were given, so the next new player's id follows them.
+        await using (var sequence = new NpgsqlCommand("SELECT setval(pg_get_serial_sequence('players', 'user_id'), (SELECT MAX(user_id) FROM players))", c))
+            await sequence.ExecuteNonQueryAsync();
+        await using (var ranks = await c.BeginBinaryImportAsync("COPY ranks (rank_column, version, cycle, period, user_id, value, reached_at) FROM STDIN (FORMAT BINARY)"))
+        {
+            foreach (var (cycle, period) in periods)
+                for (int i = 0; i < values.Length; i++)
+                {
+                    await ranks.StartRowAsync();
+                    await ranks.WriteAsync(column, NpgsqlDbType.Text);
+                    await ranks.WriteAsync(version, NpgsqlDbType.Integer);
+                    await ranks.WriteAsync(cycle, NpgsqlDbType.Integer);
+                    await ranks.WriteAsync(period, NpgsqlDbType.Text);
+                    await ranks.WriteAsync(i + 1, NpgsqlDbType.Integer);
+                    await ranks.WriteAsync(values[i], NpgsqlDbType.Integer);
+                    await ranks.WriteAsync(start * 1000 + i, NpgsqlDbType.Bigint);
+                }
+            await ranks.CompleteAsync();
+        }
+    }
+
+    private static string Name(int i) => $"Load {i}";
+
+    private static (int Cycle, string Period)[] Periods() => [.. RankCycles.All.Select(c => (c, RankCycles.Period(c, DateTime.UtcNow)))];
+}

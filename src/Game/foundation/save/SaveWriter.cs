@@ -1,0 +1,120 @@
+namespace GemMaze.Foundation.Save;
+
+/// <summary>
+/// Writes save files on a worker thread, so a save costs the game's frame only the making of its text. Each file
+/// is written whole with <see cref="FileUtils.writeFile"/> (the old content or the new one survives a power cut).
+/// Saves of one file that pile up while a write is under way coalesce: only the newest content is written. Until
+/// the newest content is on the disk, <see cref="TryGetUnwritten"/> gives it, so the game reads what it saved.
+/// The outcome of each write waits for the main thread (<see cref="TakeOutcomes"/>), which reports failures.
+/// </summary>
+public sealed class SaveWriter
+{
+    private readonly object _gate = new();
+    // The newest content of each file not yet taken up by the worker.
+    private readonly Dictionary<string, string> _pending = new(StringComparer.Ordinal);
+    private readonly List<SaveOutcome> _outcomes = new();
+    // The write under way, if any.
+    private string? _writingPath;
+    private string? _writingText;
+    private bool _running;
+    private readonly Action<string, string> _writeFile;
+
+    public SaveWriter()
+        : this(FileUtils.writeFile)
+    {
+    }
+
+    /// <summary>A writer that stores each content with <paramref name="writeFile"/> (path, text) on its worker.</summary>
+    internal SaveWriter(Action<string, string> writeFile) => _writeFile = writeFile;
+
+    /// <summary>Hands <paramref name="text"/> over as the new whole content of the file at <paramref name="path"/>.</summary>
+    public void Write(string path, string text)
+    {
+        lock (_gate)
+        {
+            _pending[path] = text;
+            if (_running) return;
+            _running = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.Run(), this, preferLocal: false);
+    }
+
+    /// <summary>The newest content handed over for <paramref name="path"/> that may not be on the disk yet.</summary>
+    public bool TryGetUnwritten(string path, out string text)
+    {
+        lock (_gate)
+        {
+            if (_pending.TryGetValue(path, out text!)) return true;
+            if (_writingPath == path)
+            {
+                text = _writingText!;
+                return true;
+            }
+            text = null!;
+            return false;
+        }
+    }
+
+    /// <summary>Waits until everything handed over has been written (or has failed).</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            while (_running) Monitor.Wait(_gate);
+        }
+    }
+
+    /// <summary>The outcomes of the writes finished since the last call, in the order they finished.</summary>
+    public SaveOutcome[] TakeOutcomes()
+    {
+        lock (_gate)
+        {
+            if (_outcomes.Count == 0) return Array.Empty<SaveOutcome>();
+            var taken = _outcomes.ToArray();
+            _outcomes.Clear();
+            return taken;
+        }
+    }
+
+    private static (string, string) First(Dictionary<string, string> pending)
+    {
+        foreach (var pair in pending) return (pair.Key, pair.Value);
+        throw new InvalidOperationException("nothing pending");
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            string path, text;
+            lock (_gate)
+            {
+                if (_pending.Count == 0)
+                {
+                    _running = false;
+                    Monitor.PulseAll(_gate);
+                    return;
+                }
+                (path, text) = First(_pending);
+                _pending.Remove(path);
+                _writingPath = path;
+                _writingText = text;
+            }
+            Exception? error = null;
+            try
+            {
+                _writeFile(path, text);
+            }
+            catch (Exception e)
+            {
+                error = e;
+            }
+            lock (_gate)
+            {
+                _writingPath = null;
+                _writingText = null;
+                _outcomes.Add(new SaveOutcome(path, error));
+            }
+        }
+    }
+}
