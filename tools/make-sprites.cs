@@ -193,7 +193,7 @@ string Icon(string background, string border, string glyph) =>
     $"<rect x=\"3\" y=\"3\" width=\"58\" height=\"58\" rx=\"10\" fill=\"{background}\" stroke=\"{border}\" stroke-width=\"3\"/>" + glyph + "</svg>";
 
 string[] palette = { "#C0392B", "#2980B9", "#27AE60", "#D4A017", "#8E44AD", "#16A085", "#D35400", "#7F8C8D", "#2C3E50", "#E84393" };
-string Glyph(int kind, int n)
+string Glyph(int kind)
 {
     // Small distinct glyphs: a sword, a bolt, a shield, a coin, a leaf, a diamond, an eye, a clock, a heart, a spiral.
     return (kind % 10) switch
@@ -208,7 +208,7 @@ string Glyph(int kind, int n)
         7 => "<circle cx=\"32\" cy=\"32\" r=\"17\" fill=\"#FFFFFF\"/><path d=\"M32 20 V32 L40 38\" stroke=\"#222222\" stroke-width=\"3\" fill=\"none\"/>",
         8 => "<path d=\"M32 50 L16 34 C10 26 16 16 24 18 C28 19 31 22 32 25 C33 22 36 19 40 18 C48 16 54 26 48 34 Z\" fill=\"#FF6B81\"/>",
         _ => "<path d=\"M32 32 m0 -3 a3 3 0 1 1 -3 3 a6 6 0 1 1 6 -6 a9 9 0 1 1 -9 9 a12 12 0 1 1 12 -12\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"3\"/>",
-    } + (n > 0 ? $"<text x=\"52\" y=\"57\" font-size=\"11\" text-anchor=\"end\" fill=\"#FFFFFF\" font-family=\"sans-serif\">{n}</text>" : "");
+    };
 }
 
 string Swatch(string colour, string pattern) =>
@@ -234,13 +234,14 @@ void Table(string table, string fallbackFolder, int fallbackCount, Func<int, Jso
     }
 }
 
-Table("TalentData", "Talent", 24, (i, row) => Icon(palette[i % palette.Length], "#F5D76E", Glyph(i, 0)));
-// Shop packs: a coin for gold, a diamond for diamonds, a leaf for green leaves; the pack's number in the corner.
+Table("TalentData", "Talent", 24, (i, row) => Icon(palette[i % palette.Length], "#F5D76E", Glyph(i)));
+// Shop packs: a coin for gold, a diamond for diamonds, a leaf for green leaves (the row's name and text tell the
+// packs apart; a row number in the corner told the player nothing).
 Table("ShopData", "Shop", 9, (i, row) =>
 {
     int type = row is { } r ? Int(r, "ShopType") : i % 3 + 1;
     int glyph = type switch { 2 => 5, 3 => 4, _ => 3 };
-    return Icon("#34495E", "#F5D76E", Glyph(glyph, i + 1));
+    return Icon("#34495E", "#F5D76E", Glyph(glyph));
 });
 string[] stoneColours = { "#8A8A8A", "#6B4F3A", "#4A5A6A", "#A0522D", "#556B2F", "#2F4F4F", "#704214", "#5D5D81" };
 Table("StoneData", "Stone", 6, (i, row) => Swatch(stoneColours[i % stoneColours.Length], "<path d=\"M8 22 H56 M8 42 H56 M24 2 V22 M40 22 V42 M24 42 V62\" stroke=\"#000000\" stroke-opacity=\"0.35\" stroke-width=\"2\"/>"));

@@ -28,12 +28,35 @@ public static class Program
             engineOptions.PersistentDataPath = galleryData;
             options.WebService = WebServiceStart.Offline;
         }
+        using var cts = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            cts.Cancel();
+        };
+        // A service manager or a container stops the host with SIGTERM: the same clean stop as Ctrl+C, also while
+        // the game still loads.
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, e =>
+        {
+            e.Cancel = true;
+            cts.Cancel();
+        });
         // The web service starts while the engine loads; the first frame runs once it answers.
         var starting = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out);
         var engine = new GameEngine(engineOptions);
         GameScenes.Register(engine);
-        // With a screen the device is the browser: a first run waits for the page's language.
-        if (!options.Headless) GemMaze.Host.Screen.PageLanguage.Install(engine);
+        ScreenHost? screen = null;
+        Task<bool>? serving = null;
+        if (!options.Headless)
+        {
+            // With a screen the device is the browser: a first run waits for the page's language.
+            PageLanguage.Install(engine);
+            // The page is served, and its address printed, while the game loads: a page opened meanwhile waits for
+            // the first frame.
+            screen = new ScreenHost(engine, options);
+            screen.Stopped += cts.Cancel;
+            serving = Task.Run(() => ServeAsync(screen, options));
+        }
         GameScenes.LoadStartScene(engine);
         var webService = WebServiceStart.Join(starting);
         if (options.Gallery)
@@ -42,26 +65,14 @@ public static class Program
             gallery.Announce = Console.WriteLine;
             gallery.Show(0);
         }
-        using var cts = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            cts.Cancel();
-        };
-        // A service manager or a container stops the host with SIGTERM: the same clean stop as Ctrl+C.
-        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, e =>
-        {
-            e.Cancel = true;
-            cts.Cancel();
-        });
-        if (options.Headless)
+        if (screen == null)
         {
             Console.WriteLine("GemMaze: the game loop runs without a screen (headless). Press Ctrl+C to stop.");
             new RealTimeLoop(engine, options.FrameRate).Run(cts.Token);
         }
         else
         {
-            RunScreen(engine, options, cts).GetAwaiter().GetResult();
+            RunScreen(screen, serving!, cts.Token).GetAwaiter().GetResult();
         }
         // The saves made up to the quit (the quit's own among them) reach the disk before the process ends.
         GameData.FlushSaves();
@@ -78,23 +89,32 @@ public static class Program
         catch (UnauthorizedAccessException) { }
     }
 
-    private static async Task RunScreen(GameEngine engine, HostOptions options, CancellationTokenSource cts)
+    /// <summary>Serves the page and prints its links; false (said on the console) when the address cannot be had.</summary>
+    private static async Task<bool> ServeAsync(ScreenHost screen, HostOptions options)
     {
-        await using var screen = new ScreenHost(engine, options);
-        screen.Stopped += cts.Cancel;
-        Uri address;
         try
         {
-            address = await screen.StartAsync();
+            await screen.ServeAsync();
         }
         catch (IOException e)
         {
             Console.Error.WriteLine($"GemMaze: cannot serve on {options.Listen}:{options.Port}: {e.Message}");
             Console.Error.WriteLine("Try another port with --port N (0 picks a free one).");
-            return;
+            return false;
         }
         screen.Pairing.WriteLinks(Console.Out, screen.PageLinks, qr: !options.NoQr);
-        try { await Task.Delay(Timeout.Infinite, cts.Token); }
-        catch (OperationCanceledException) { }
+        return true;
+    }
+
+    /// <summary>Runs the game loop on the screen until Ctrl+C, SIGTERM or the game's quit.</summary>
+    private static async Task RunScreen(ScreenHost screen, Task<bool> serving, CancellationToken stop)
+    {
+        await using (screen)
+        {
+            if (!await serving) return;
+            screen.RunLoop();
+            try { await Task.Delay(Timeout.Infinite, stop); }
+            catch (OperationCanceledException) { }
+        }
     }
 }

@@ -6,13 +6,19 @@ namespace GemMaze.Fixtures;
 /// <summary>
 /// A scene the size of a full battle, for the screen's benchmarks and frame-rate check: 33 × 33 board cells,
 /// 60 gems on stands, 18 monsters walking round the board with hit-point bars, 30 bullets flying, and a HUD of
-/// about 100 UI elements (buttons, labels with colour tags, icons, a filled bar).
+/// about 100 UI elements (buttons, labels with colour tags, icons, a filled bar). The same scene with an
+/// information panel open over the board is <see cref="WithPanelName"/>.
 /// </summary>
 public static class BattleSizedScene
 {
     public const string Name = "BattleSized";
+    public const string WithPanelName = "BattleSizedWithPanel";
 
-    public static void Register(GameEngine engine) => engine.Scenes.Register(Name, _ => Build());
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Register(Name, _ => Build());
+        engine.Scenes.Register(WithPanelName, _ => { Build(); BuildPanel(); });
+    }
 
     public static void Build()
     {
@@ -97,6 +103,41 @@ public static class BattleSizedScene
         var clock = UiElements.Element(canvas.Transform, "clock", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(300, 40));
         clock.AddComponent<Text>().FontSize = 28;
         clock.AddComponent<HudClock>();
+    }
+
+    /// <summary>A gem's information panel open on the left of the board: a framed window with a title, an icon, lines of figures and two buttons.</summary>
+    private static void BuildPanel()
+    {
+        var canvas = new GameObject("Panel canvas", ui: true);
+        canvas.AddComponent<Canvas>().SortingOrder = 10;
+        canvas.AddComponent<CanvasScaler>();
+        var window = UiElements.Element(canvas.Transform, "window", new Vector2(0, 0.5f), new Vector2(420, -60), new Vector2(640, 560));
+        window.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.16f, 0.94f);
+        var frame = UiElements.Element(window.Transform, "title bar", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(620, 60));
+        frame.AddComponent<Image>().Color = new Color(0.25f, 0.3f, 0.42f);
+        var title = UiElements.Element(frame.Transform, "title", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 50)).AddComponent<Text>();
+        title.Value = "Emerald <color=#FFD54A>Lv 4</color>";
+        title.FontSize = 34;
+        title.Alignment = TextAnchor.MiddleCenter;
+        var icon = UiElements.Element(window.Transform, "icon", new Vector2(0, 1), new Vector2(90, -150), new Vector2(110, 110));
+        icon.AddComponent<Image>().Color = new Color(0.2f, 0.8f, 0.4f);
+        string[] lines = ["Attack <color=#FF5A39>120</color>", "Speed 1.2 / s", "Range 4.5", "Kills 37", "Slows the target by 20 %", "Splash <color=#7FD0FF>1.5</color>"];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = UiElements.Element(window.Transform, $"line {i}", new Vector2(0, 1), new Vector2(390, -120 - i * 48), new Vector2(400, 44)).AddComponent<Text>();
+            line.Value = lines[i];
+            line.FontSize = 26;
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            var button = UiElements.Element(window.Transform, $"panel button {i}", new Vector2(0.5f, 0), new Vector2(-150 + i * 300, 60), new Vector2(240, 70));
+            button.AddComponent<Image>().Color = i == 0 ? new Color(0.2f, 0.55f, 0.3f) : new Color(0.6f, 0.25f, 0.2f);
+            button.AddComponent<Button>();
+            var caption = UiElements.Element(button.Transform, "caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 60)).AddComponent<Text>();
+            caption.Value = i == 0 ? "Keep" : "Sell";
+            caption.FontSize = 28;
+            caption.Alignment = TextAnchor.MiddleCenter;
+        }
     }
 }
 

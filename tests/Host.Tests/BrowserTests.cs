@@ -258,6 +258,47 @@ public sealed class BrowserTests(ITestOutputHelper output)
         Assert.Equal(1, host.PageCount);
     }
 
+    [ChromiumFact]
+    public async Task Walkers_redrawn_in_parts_leave_the_picture_a_whole_redraw_draws()
+    {
+        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName);
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        var page = browser.Page;
+        // Monsters walk and bullets fly for a while: only the parts of the canvas they cross are drawn.
+        await Task.Delay(500);
+        var before = await page.EvaluateAsync<long[]>("() => [window.__screen.draws, window.__screen.fullDraws]");
+        await Task.Delay(1500);
+        var after = await page.EvaluateAsync<long[]>("() => [window.__screen.draws, window.__screen.fullDraws]");
+        Assert.True(after[0] - before[0] > 20 && after[1] == before[1], $"partial redraws while walking: {after[0] - before[0]} redraws, {after[1] - before[1]} whole");
+        // Stopped, the picture they left is the one a whole redraw draws, but for the anti-aliased rims where shapes
+        // only touch (the two may fill them in another order, a level or so apart).
+        await host.OnEngineThread(() => engine.Time.TimeScale = 0);
+        await PageChecks.EventuallyAsync(async () =>
+        {
+            long m = await page.EvaluateAsync<long>("() => window.__screen.messages");
+            await Task.Delay(300);
+            return await page.EvaluateAsync<long>("() => window.__screen.messages") - m;
+        }, n => n == 0, "a still scene");
+        var differences = await page.EvaluateAsync<int[]>(@"() => {
+            const s = window.__screen, w = innerWidth, h = innerHeight, a = s.pixels(0, 0, w, h);
+            s.redrawWhole();
+            const b = s.pixels(0, 0, w, h);
+            let changed = 0, visibly = 0, far = 0;
+            for (let i = 0; i < a.length; i += 4) {
+                const d = Math.max(Math.abs(a[i] - b[i]), Math.abs(a[i + 1] - b[i + 1]), Math.abs(a[i + 2] - b[i + 2]));
+                if (d > 0) changed++;
+                if (d > 8) visibly++;
+                if (d > 48) far++;
+            }
+            return [changed, visibly, far];
+        }");
+        output.WriteLine($"pixels that differ from a whole redraw: {differences[0]}, by more than 8 levels: {differences[1]}, by more than 48: {differences[2]}");
+        await SaveScreenshotAsync(page, "battle-sized-after-partial-redraws.png", output);
+        Assert.True(differences[2] == 0 && differences[1] < Width * Height / 2000, $"{differences[0]} pixels differ, {differences[1]} by more than 8 levels, {differences[2]} by more than 48");
+    }
+
     private sealed record PageFigures(double Seconds, long Draws, long FullDraws, double DrawMs, double FullDrawMs, long Messages, long Bytes, long ItemsDrawn, long Fills, double MedianMs, double ChromiumCpu)
     {
         public override string ToString() =>
@@ -285,15 +326,15 @@ public sealed class BrowserTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The page's figures for a battle-sized scene on each drawing way, printed for the benchmark notes (the times
-    /// are the machine's, so they are reported, never asserted).
+    /// The page's figures for a battle-sized scene (an information panel open over it) on each drawing way, printed
+    /// for the benchmark notes (the times are the machine's, so they are reported, never asserted).
     /// </summary>
     [ChromiumTheory]
     [InlineData("2d")]
     [InlineData("webgl")]
     public async Task The_battle_sized_scene_is_drawn_in_parts_while_monsters_walk_and_whole_while_the_camera_pans(string way)
     {
-        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name);
+        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
         await using var browser = await BrowserPage.OpenAsync(address, Width, Height, draw: way);

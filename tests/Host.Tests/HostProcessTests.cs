@@ -34,6 +34,27 @@ public sealed class HostProcessTests
     }
 
     [Fact]
+    public async Task A_host_stopped_as_soon_as_it_prints_the_address_stops_cleanly_while_the_game_may_still_load()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        var data = TestFolders.New();
+        using var host = Start(data, "--port", "0", "--web-service", "none");
+        try
+        {
+            // The address is printed once the page is served, which may be before the game has loaded.
+            await PrintedAsync(host, "GemMaze is running").WaitAsync(TimeSpan.FromSeconds(60));
+            await Terminate(host);
+            Assert.Equal(0, host.ExitCode);
+            Assert.NotNull(await PrintedAsync(host, "GemMaze stopped after").WaitAsync(TimeSpan.FromSeconds(5)));
+        }
+        finally
+        {
+            if (!host.HasExited) host.Kill(entireProcessTree: true);
+            TestFolders.Delete(data);
+        }
+    }
+
+    [Fact]
     public async Task The_gallery_plays_offline_on_a_save_of_its_own_and_leaves_the_players_save_alone()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;

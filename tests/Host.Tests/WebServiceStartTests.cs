@@ -102,7 +102,8 @@ public sealed class WebServiceStartTests
         {
             string? service = null, page = null;
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
-            while (page == null && await host.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
+            // The page's address is printed as soon as the page is served, which may be before the service answers.
+            while ((page == null || service == null) && await host.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
             {
                 if (line.Contains("web service in this process at ", StringComparison.Ordinal)) service = line.Split(' ').First(w => w.StartsWith("https://", StringComparison.Ordinal));
                 if (line.Contains("Open http://", StringComparison.Ordinal)) page = line;

@@ -186,9 +186,10 @@ public static class BattleInfoPanelsBuilder
         slates.sfp = SlateRow(Templates(slateWindow));
         slates.GameObject.SetActive(false);
 
+        // Below the close button's corner, level with the tabs' lower half.
         var listButton = new Vector2(240, 96);
-        PictureButton(window, "SeriesList", Top, new Vector2(-630, -150), listButton, "UI/ButtonGrey", "1380", series.OpenPanel, 26);
-        PictureButton(window, "SlateList", Top, new Vector2(630, -150), listButton, "UI/ButtonGrey", "1381", slates.PageDisplay, 26);
+        PictureButton(window, "SeriesList", Top, new Vector2(-630, -180), listButton, "UI/ButtonGrey", "1380", series.OpenPanel, 26);
+        PictureButton(window, "SlateList", Top, new Vector2(630, -180), listButton, "UI/ButtonGrey", "1381", slates.PageDisplay, 26);
     }
 
     private static SlateFormulaPreset SlateRow(RectTransform templates)

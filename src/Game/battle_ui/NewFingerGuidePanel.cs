@@ -250,12 +250,23 @@ public class NewFingerGuidePanel : Behaviour
         input.GemAttackRangeDisplay(gc.gemstone, GemstoneController.groundCurrent);
     }
 
+    /// <summary>
+    /// A step that acts on a gem acts on the gem the arrow marked, whatever cell the player tapped since, so the
+    /// scripted rounds keep, upgrade and combine the gems they were written for.
+    /// </summary>
+    private void BackToMarkedGem(int step, bool groundStep)
+    {
+        if (markedCell != null && PressOf(step, groundStep) is Press.Keep or Press.Upgrade or Press.Recipe or Press.Evolve)
+            GemstoneController.groundCurrent = markedCell;
+    }
+
     /// <summary>The ground button: the next cell and the action buttons that fit.</summary>
     public void GroundSelection()
     {
         SharedSounds.PlayClick();
         int g = ground;
         ground = g + 1;
+        BackToMarkedGem(g, groundStep: true);
         if (IsKeepStep(g))
         {
             ShowButtons(1, 2);
@@ -339,6 +350,7 @@ public class NewFingerGuidePanel : Behaviour
         if (hud == null || battle == null) return;
         int r = round;
         round = r + 1;
+        BackToMarkedGem(r, groundStep: false);
         if (IsKeepStep(r))
         {
             battle.GuidancePreset(null);

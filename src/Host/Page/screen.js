@@ -31,6 +31,10 @@
   // What the next redraw must cover: everything, or the old and new bounds of what changed.
   // A moved camera redraws only what shows the world; the UI's canvas keeps its picture.
   let allDirty = true, worldDirty = true, cameraDirty = false;
+  // The ground (the board's cells and whatever lies no higher) is drawn before everything standing on it; with the
+  // camera still its picture is kept, and a partial redraw copies it back instead of drawing the cells again.
+  let groundTop = NaN, groundSplit = false, groundTiles = false, groundChanged = false, groundReady = false;
+  const groundCanvas = document.createElement("canvas"), groundCtx = groundCanvas.getContext("2d");
   const changed = new Set();
   const dirtyBounds = [];
   const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "", takenOver: false, keepAwake: false, worldTexts: [] };
@@ -38,6 +42,8 @@
   stats.path = gl ? "webgl" : "2d";
   // The picture as the player sees it (the UI over the world), rows from the top, four bytes a pixel.
   stats.pixels = function (x, y, w, h) { return composedPixels(Math.round(x), Math.round(y), Math.max(1, Math.round(w || 1)), Math.max(1, Math.round(h || 1))); };
+  // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
+  stats.redrawWhole = function () { allDirty = true; redraw(); };
 
   // ---- binary reading -------------------------------------------------------------------------------------
   const decoder = new TextDecoder();
@@ -104,7 +110,10 @@
         for (let k = 0; k < m; k++) idx[k] = r.u8();
         faces.push({ idx: idx, n: [r.f32(), r.f32(), r.f32()] });
       }
-      meshes.push({ v: v, faces: faces, corners: corners });
+      // The corners' reach along each axis, so an object's height in the world is found without its corners.
+      const lo = [Infinity, Infinity, Infinity], hi = [-Infinity, -Infinity, -Infinity];
+      for (let k = 0; k < v.length; k++) { const a = k % 3; if (v[k] < lo[a]) lo[a] = v[k]; if (v[k] > hi[a]) hi[a] = v[k]; }
+      meshes.push({ v: v, faces: faces, corners: corners, lo: lo, hi: hi });
     }
     shapes = [];
     const s = r.u8();
@@ -131,7 +140,7 @@
       if (parts & DEFINE) {
         const shape = r.u8(), sort = (r.u16() << 16) >> 16;
         const fresh = { shape: shape, sort: sort, sprite: "", lineHeight: 1, runs: null, m: o ? o.m : new Float64Array(12),
-          colour: o ? o.colour : colour(255, 255, 255, 255), prims: [], bounds: o ? o.bounds : null, order: 0, layer: 0 };
+          colour: o ? o.colour : colour(255, 255, 255, 255), prims: [], bounds: o ? o.bounds : null, order: 0, layer: 0, ground: o ? o.ground : false };
         if (shape === 0) fresh.sprite = r.str();
         else if (shape === TEXT) {
           fresh.lineHeight = r.f32(); fresh.runs = [];
@@ -148,7 +157,7 @@
       }
       if (!o) throw new Error("an object changed before it was defined");
       if (parts & TRANSLATION) { o.m[9] = r.f32(); o.m[10] = r.f32(); o.m[11] = r.f32(); }
-      if (parts & AXES) for (let k = 0; k < 9; k++) o.m[k] = r.f32();
+      if (parts & AXES) { for (let k = 0; k < 9; k++) o.m[k] = r.f32(); o.extent = NaN; }
       if (parts & COLOUR) o.colour = r.rgba();
       if (parts & (AXES | COLOUR)) o.lit = null;
       o.glStale = true; worldDirty = true;
@@ -161,6 +170,7 @@
     if (!item) return;
     if (item.bounds) dirtyBounds.push({ bounds: item.bounds, surface: surfaceOf(item) });
     if (item.m) worldDirty = true;
+    if (item.ground) groundChanged = true;
     changed.delete(item);
     map.delete(key);
     membershipDirty = true;
@@ -218,7 +228,7 @@
   const LIGHT = (function () { const x = -0.35, y = 1, z = -0.45, l = Math.hypot(x, y, z); return [x / l, y / l, z / l]; })();
   const AMBIENT = 0.55, MAX_DEPTH = 9999;
   const mvp = new Float64Array(16);
-  let projected = new Float64Array(256), state = new Int8Array(128);
+  let projected = new Float64Array(256), snapped = new Float64Array(256), state = new Int8Array(128);
 
   function px(v) { const r = Math.round(v); return r !== r ? 0 : Math.max(-32000, Math.min(32000, r)); }
   function toByte(v) { return Math.max(0, Math.min(255, Math.round(v * 255))); }
@@ -240,7 +250,7 @@
   function prepareObject(o) {
     // The faces' primitives are kept and refilled: a pan reprojects every object each frame.
     if (o.prims) o.prims.length = 0; else o.prims = [];
-    o.bounds = null;
+    o.bounds = null; o.top = NaN; o.bottom = NaN;
     if (!camera) return;
     const m = o.m, vp = camera.vp, eye = camera.eye;
     const cx = m[9], cy = m[10], cz = m[11];
@@ -263,7 +273,9 @@
     if (!levels) return null;
     let mesh = meshes[levels[levels.length - 1].mesh];
     if (levels.length > 1) {
-      const extent = Math.max(Math.hypot(m[0], m[1], m[2]), Math.hypot(m[3], m[4], m[5]), Math.hypot(m[6], m[7], m[8]));
+      // The longest axis, kept until the axes change: a pan asks every object for it each frame.
+      if (!(o.extent >= 0)) o.extent = Math.sqrt(Math.max(m[0] * m[0] + m[1] * m[1] + m[2] * m[2], m[3] * m[3] + m[4] * m[4] + m[5] * m[5], m[6] * m[6] + m[7] * m[7] + m[8] * m[8]));
+      const extent = o.extent;
       const pixels = w > 1e-4 ? extent * camera.ppu / w : 0;
       for (const level of levels) if (pixels < level.below) { mesh = meshes[level.mesh]; break; }
     }
@@ -277,15 +289,36 @@
     return colour(toByte(base.r / 255 * light), toByte(base.g / 255 * light), toByte(base.b / 255 * light), base.a);
   }
 
+  // For each face lying level in the world, its height over the object's centre; NaN for the others.
+  function flatHeights(m, mesh) {
+    const v = mesh.v, out = new Float64Array(mesh.faces.length);
+    for (let fi = 0; fi < mesh.faces.length; fi++) {
+      const idx = mesh.faces[fi].idx;
+      let lo = Infinity, hi = -Infinity;
+      for (let i = 0; i < idx.length; i++) {
+        const k = idx[i] * 3, y = v[k] * m[1] + v[k + 1] * m[4] + v[k + 2] * m[7];
+        if (y < lo) lo = y; if (y > hi) hi = y;
+      }
+      out[fi] = hi - lo < 1e-4 ? hi : NaN;
+    }
+    return out;
+  }
+
   function drawMeshInto(o, mesh) {
     const m = o.m, vp = camera.vp, eye = camera.eye;
     // The inverse of the object's axes: which faces look at the camera is decided in the object's own space.
     const a = m[0], b = m[1], c = m[2], d = m[3], e = m[4], f = m[5], g = m[6], h = m[7], k = m[8];
-    const det = a * (e * k - f * h) - b * (d * k - f * g) + c * (d * h - e * g);
+    // Kept with the lit colours: both change only with the axes.
+    if (!o.lit || o.litMesh !== mesh) {
+      o.lit = new Array(mesh.faces.length * 2); o.litMesh = mesh; o.flatY = flatHeights(m, mesh);
+      o.det = a * (e * k - f * h) - b * (d * k - f * g) + c * (d * h - e * g);
+      const det = o.det;
+      o.inv = [(e * k - f * h) / det, (c * h - b * k) / det, (b * f - c * e) / det,
+        (f * g - d * k) / det, (a * k - c * g) / det, (c * d - a * f) / det,
+        (d * h - e * g) / det, (b * g - a * h) / det, (a * e - b * d) / det];
+    }
+    const det = o.det, inv = o.inv;
     if (!(Math.abs(det) > 1e-20)) return; // squashed flat to nothing
-    const inv = [(e * k - f * h) / det, (c * h - b * k) / det, (b * f - c * e) / det,
-      (f * g - d * k) / det, (a * k - c * g) / det, (c * d - a * f) / det,
-      (d * h - e * g) / det, (b * g - a * h) / det, (a * e - b * d) / det];
     const ex = eye[0] - m[9], ey = eye[1] - m[10], ez = eye[2] - m[11];
     const lx = ex * inv[0] + ey * inv[3] + ez * inv[6], ly = ex * inv[1] + ey * inv[4] + ez * inv[7], lz = ex * inv[2] + ey * inv[5] + ez * inv[8];
     const mirrored = det < 0;
@@ -297,32 +330,45 @@
       mvp[12 + col] = m[9] * vp[col] + m[10] * vp[4 + col] + m[11] * vp[8 + col] + vp[12 + col];
     }
     const doubleSided = mesh === meshes[0], v = mesh.v, sprite = o.sprite;
-    if (state.length < mesh.corners) { state = new Int8Array(mesh.corners); projected = new Float64Array(mesh.corners * 2); }
-    state.fill(0, 0, mesh.corners);
-    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
+    if (state.length < mesh.corners) { state = new Int8Array(mesh.corners); projected = new Float64Array(mesh.corners * 2); snapped = new Float64Array(mesh.corners * 2); }
     const W = canvasW, H = canvasH;
+    // Every corner projected once, in one tight loop (a mesh's faces facing the camera use most of them), and
+    // snapped to whole pixels for the faces' outlines.
+    const m0 = mvp[0], m1 = mvp[1], m3 = mvp[3], m4 = mvp[4], m5 = mvp[5], m7 = mvp[7], m8 = mvp[8], m9 = mvp[9], m11 = mvp[11], m12 = mvp[12], m13 = mvp[13], m15 = mvp[15];
+    for (let vi = 0; vi < mesh.corners; vi++) {
+      const x = v[vi * 3], y = v[vi * 3 + 1], z = v[vi * 3 + 2];
+      const w = x * m3 + y * m7 + z * m11 + m15;
+      if (!(w > 1e-4)) { state[vi] = -1; continue; }
+      state[vi] = 1;
+      const sx = ((x * m0 + y * m4 + z * m8 + m12) / w + 1) * 0.5 * W, sy = (1 - (x * m1 + y * m5 + z * m9 + m13) / w) * 0.5 * H;
+      projected[vi * 2] = sx; projected[vi * 2 + 1] = sy;
+      snapped[vi * 2] = px(sx); snapped[vi * 2 + 1] = px(sy);
+    }
+    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
     // The faces' lit colours stay while the object keeps its axes and colour: a pan or a walk lights nothing anew.
-    if (!o.lit || o.litMesh !== mesh) { o.lit = new Array(mesh.faces.length * 2); o.litMesh = mesh; }
-    const faces = mesh.faces;
+    // How high the object reaches in the world, and how low.
+    let top = m[10], bottom = m[10];
+    for (let axis = 0; axis < 3; axis++) {
+      const ay = m[axis * 3 + 1], p = ay * mesh.lo[axis], q = ay * mesh.hi[axis];
+      if (p > q) { top += p; bottom += q; } else { top += q; bottom += p; }
+    }
+    o.top = top; o.bottom = bottom;
+    const faces = mesh.faces, flatY = o.flatY;
     for (let fi = 0; fi < faces.length; fi++) {
       const face = faces[fi], idx = face.idx, n = face.n, f0 = idx[0] * 3;
       let side = n[0] * (lx - v[f0]) + n[1] * (ly - v[f0 + 1]) + n[2] * (lz - v[f0 + 2]);
       if (mirrored) side = -side;
       const back = side <= 0;
       if (back && !doubleSided) continue;
-      let visible = true, seen = false, fx0 = Infinity, fy0 = Infinity, fx1 = -Infinity, fy1 = -Infinity;
-      for (let i = 0; i < idx.length && visible; i++) {
+      let visible = true, fx0 = Infinity, fy0 = Infinity, fx1 = -Infinity, fy1 = -Infinity;
+      for (let i = 0; i < idx.length; i++) {
         const vi = idx[i];
-        if (state[vi] === 0) {
-          if (project(v[vi * 3], v[vi * 3 + 1], v[vi * 3 + 2], mvp)) { state[vi] = 1; projected[vi * 2] = point[0]; projected[vi * 2 + 1] = point[1]; }
-          else state[vi] = -1;
-        }
-        visible = state[vi] > 0;
+        if (state[vi] < 0) { visible = false; break; }
         const qx = projected[vi * 2], qy = projected[vi * 2 + 1];
-        if (onScreen(qx, qy)) seen = true;
         if (qx < fx0) fx0 = qx; if (qx > fx1) fx1 = qx; if (qy < fy0) fy0 = qy; if (qy > fy1) fy1 = qy;
       }
-      if (!visible || !seen && !(fx1 >= 0 && fx0 <= W && fy1 >= 0 && fy0 <= H)) continue;
+      // Faces wholly off the canvas are left out.
+      if (!visible || !(fx1 >= 0 && fx0 <= W && fy1 >= 0 && fy0 <= H)) continue;
       // The face's normal in the world (through the inverse's transpose) sets its light.
       let lit = o.lit[fi * 2 + (back ? 1 : 0)];
       if (!lit) {
@@ -334,11 +380,11 @@
       let prim = o.faces[n2];
       if (!prim || prim.pts.length !== idx.length * 2) prim = o.faces[n2] = { op: 1, pts: new Array(idx.length * 2), colour: null };
       const pts = prim.pts;
-      for (let i = 0; i < idx.length; i++) { pts[i * 2] = px(projected[idx[i] * 2]); pts[i * 2 + 1] = px(projected[idx[i] * 2 + 1]); }
+      for (let i = 0; i < idx.length; i++) { pts[i * 2] = snapped[idx[i] * 2]; pts[i * 2 + 1] = snapped[idx[i] * 2 + 1]; }
       if (sprite && idx.length === 4) {
         // The picture's top edge lies along the far (+Z) edge of the quad.
         o.prims.push({ op: 4, pts: [pts[2], pts[3], pts[4], pts[5], pts[6], pts[7], pts[0], pts[1]], colour: lit, sprite: sprite });
-      } else { prim.colour = lit; o.prims.push(prim); }
+      } else { prim.colour = lit; prim.y = flatY[fi] + m[10]; o.prims.push(prim); }
       if (fx0 < x0) x0 = fx0; if (fy0 < y0) y0 = fy0; if (fx1 > x1) x1 = fx1; if (fy1 > y1) y1 = fy1;
     }
     if (o.prims.length) o.bounds = { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 };
@@ -685,7 +731,7 @@
   function drawSpriteQuad(p) {
     const img = p.sprite ? image(p.sprite) : null;
     const q = p.pts;
-    if (!img) { flushPolygons(); drawPolygon({ pts: q, colour: p.colour }, null); flushPolygons(); return; }
+    if (!img) { fillPolygons(p.colour.css, [q]); return; }
     const w = img.naturalWidth || 64, h = img.naturalHeight || 64;
     ctx.save();
     ctx.beginPath(); ctx.moveTo(q[0], q[1]); ctx.lineTo(q[2], q[3]); ctx.lineTo(q[4], q[5]); ctx.lineTo(q[6], q[7]); ctx.closePath(); ctx.clip();
@@ -705,6 +751,7 @@
   if (document.fonts && document.fonts.load) {
     document.fonts.load("16px " + GAME_FONT, "\u5b9d").then(function (faces) {
       stats.font = faces.length ? "loaded" : "missing";
+      wordWidths.clear();
       for (const item of ui.values()) {
         for (const p of item.prims) if (p.op === 3) p.layout = null;
         prepareItem(item);
@@ -712,6 +759,20 @@
       for (const o of world.values()) prepareObject(o);
       allDirty = true; requestDraw();
     }, function () { stats.font = "missing"; });
+  }
+
+  // Widths of words by font, kept until the game's font arrives: a label over the board is laid out anew each pan frame.
+  const wordWidths = new Map();
+  function measured(f, text) {
+    const key = f + "|" + text;
+    let w = wordWidths.get(key);
+    if (w === undefined) {
+      ctx.font = f;
+      w = ctx.measureText(text).width;
+      if (wordWidths.size > 8192) wordWidths.clear();
+      wordWidths.set(key, w);
+    }
+    return w;
   }
 
   // Where a line may break: at spaces, and between two Chinese characters (a closing mark stays with the one
@@ -724,12 +785,12 @@
     const lines = [[]]; const widths = [0]; const heights = [0];
     const maxW = p.rect.w;
     for (const run of p.runs) {
-      ctx.font = font(run.style, run.size);
+      const runFont = font(run.style, run.size);
       const parts = run.text.split(BREAKS); // a line break stays one even after a space
       for (const part of parts) {
         if (part === "") continue;
         if (part === "\n") { lines.push([]); widths.push(0); heights.push(0); continue; }
-        const w = ctx.measureText(part).width;
+        const w = measured(runFont, part);
         let li = lines.length - 1;
         if (p.wrap && widths[li] > 0 && widths[li] + w > maxW && !/^\s+$/.test(part)) {
           lines.push([]); widths.push(0); heights.push(0); li++;
@@ -737,7 +798,7 @@
         if (widths[li] === 0 && /^\s+$/.test(part) && lines[li].length === 0 && li > 0) continue;
         const last = lines[li][lines[li].length - 1];
         if (last && last.run === run) { last.text += part; last.w += w; } // one piece a run and line: fewer fills
-        else lines[li].push({ text: part, w: w, run: run, font: font(run.style, run.size) });
+        else lines[li].push({ text: part, w: w, run: run, font: runFont });
         widths[li] += w;
         heights[li] = Math.max(heights[li], run.size);
       }
@@ -768,7 +829,34 @@
   }
   function textBounds(p) { return layoutText(p).bounds; }
 
+  // A text over the board (a gem's label) is drawn once into a picture of its own and copied from then on: an
+  // outlined text costs a browser drawing in software far more than a copy. Its rectangle sits on whole pixels, so
+  // the copy lands where the text would, to the pixel.
+  const textPictures = new Map(); // what the text is and how it is laid out -> { canvas, x, y }
   function drawText(p) {
+    if (!p.outline) { drawTextNow(p); return; }
+    const layout = layoutText(p);
+    if (!layout.bounds) return;
+    let key = stats.font + "|" + p.size + "|" + p.align + "|" + p.rect.w + "|" + p.rect.h;
+    for (const run of p.runs) key += "|" + run.colour.css + "|" + run.style + "|" + run.size + "|" + run.text;
+    let picture = textPictures.get(key);
+    if (!picture) {
+      const b = layout.bounds, pad = Math.ceil(Math.max(2, p.size / 6)) + 1;
+      const x = Math.floor(b.x0 - p.rect.x) - pad, y = Math.floor(b.y0 - p.rect.y) - pad;
+      const c = document.createElement("canvas");
+      c.width = Math.max(1, Math.ceil(b.x1 - p.rect.x) + pad - x); c.height = Math.max(1, Math.ceil(b.y1 - p.rect.y) + pad - y);
+      const was = ctx;
+      ctx = c.getContext("2d");
+      ctx.translate(-p.rect.x - x, -p.rect.y - y);
+      drawTextNow(p);
+      ctx = was;
+      picture = { canvas: c, x: x, y: y };
+      if (textPictures.size > 512) textPictures.clear();
+      textPictures.set(key, picture);
+    }
+    ctx.drawImage(picture.canvas, p.rect.x + picture.x, p.rect.y + picture.y);
+  }
+  function drawTextNow(p) {
     ctx.textBaseline = "alphabetic";
     for (const piece of layoutText(p).pieces) {
       if (ctx.font !== piece.font) ctx.font = piece.font;
@@ -783,13 +871,17 @@
     }
   }
 
-  // Polygons wait in one path per colour and are filled together: far fewer fills for a board of cells. A polygon
-  // may join the waiting ones only if it overlaps none of another colour (the same colour over itself looks the
-  // same; an item's own faces never overlap), else the waiting ones are filled first, keeping the painter's order
-  // wherever things overlap. The overlap test is exact for the convex faces (separating axes), found through a grid.
+  // Polygons wait in batches, one path of one colour each, filled in the batches' order: far fewer fills for a
+  // board of cells or a crowd of walkers lit alike. A polygon joins the last batch of its colour unless it overlaps
+  // a polygon of a later batch (the same colour over itself looks the same; an item's own faces never overlap);
+  // then it starts a batch of its own at the end, which keeps the painter's order wherever things overlap. A
+  // see-through polygon always starts its own (see-through over itself is not the same), and so does anything else
+  // (a text, a picture), standing in the overlap test as its item's rectangle. The overlap test is exact for the
+  // convex faces (separating axes), found through a grid.
   const GRID = 32, TOUCH = 0.75; // polygons that only touch (within anti-aliasing) do not overlap
   let gridW = 0, gridH = 0, gridLists = [], gridStamp = new Int32Array(0), generation = 1;
-  const pendingFills = new Map();    // colour -> polygons
+  const batches = [];            // { css, list of polygons }, in fill order
+  const lastBatch = new Map();   // opaque colour -> index of its last batch
   let pendingCount = 0;
   function resetGrid() {
     gridW = Math.ceil(canvas.width / GRID) + 1; gridH = Math.ceil(canvas.height / GRID) + 1;
@@ -820,21 +912,24 @@
     }
     return false;
   }
+  // One fill of polygons in one colour. A fill closes each outline itself; closing them by hand costs the browser
+  // time that grows with the path, which made a board's one path of hundreds of cells slow.
+  function fillPolygons(css, list) {
+    ctx.beginPath();
+    for (const pts of list) {
+      ctx.moveTo(pts[0], pts[1]);
+      for (let k = 2; k < pts.length; k += 2) ctx.lineTo(pts[k], pts[k + 1]);
+    }
+    ctx.fillStyle = css; ctx.fill(); stats.fills++;
+  }
   function flushPolygons() {
     if (!pendingCount) return;
-    for (const [css, list] of pendingFills) {
-      ctx.beginPath();
-      for (const pts of list) {
-        ctx.moveTo(pts[0], pts[1]);
-        for (let k = 2; k < pts.length; k += 2) ctx.lineTo(pts[k], pts[k + 1]);
-        ctx.closePath();
-      }
-      ctx.fillStyle = css; ctx.fill(); stats.fills++;
-    }
-    pendingFills.clear(); pendingCount = 0; generation++;
+    for (const b of batches) if (b.prim) drawOther(b.prim); else fillPolygons(b.css, b.list);
+    batches.length = 0; lastBatch.clear(); pendingCount = 0; generation++;
   }
-  // Whether a rectangle overlaps a waiting polygon; with pts, whether that polygon of another colour and owner does.
-  function overlapsPending(x0, y0, x1, y1, pts, css, owner) {
+  // Whether a rectangle overlaps a waiting polygon; with pts, whether a polygon of another owner in a batch after
+  // the given one does.
+  function overlapsPending(x0, y0, x1, y1, pts, after, owner) {
     if (!pendingCount) return false;
     const gx0 = Math.max(0, Math.floor(x0 / GRID)), gy0 = Math.max(0, Math.floor(y0 / GRID));
     const gx1 = Math.min(gridW - 1, Math.floor(x1 / GRID)), gy1 = Math.min(gridH - 1, Math.floor(y1 / GRID));
@@ -844,53 +939,55 @@
         const q = list[i];
         if (q.x1 <= x0 || q.x0 >= x1 || q.y1 <= y0 || q.y0 >= y1) continue;
         if (!pts) return true;
-        if (q.owner !== owner && q.css !== css && !separates(pts, q.pts) && !separates(q.pts, pts)) return true;
+        if (q.batch > after && q.owner !== owner && !separates(pts, q.pts) && !separates(q.pts, pts)) return true;
       }
     }
     return false;
   }
   function drawPolygon(p, owner) {
-    const pts = p.pts, css = p.colour.css;
-    if (p.colour.a !== 255) { // see-through over itself is not the same: filled alone, in order
-      flushPolygons();
-      pendingFills.set(css, [pts]); pendingCount = 1; flushPolygons();
-      return;
-    }
+    const pts = p.pts, css = p.colour.css, opaque = p.colour.a === 255;
     let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
     for (let k = 0; k < pts.length; k += 2) {
       const x = pts[k], y = pts[k + 1];
       if (x < x0) x0 = x; if (x > x1) x1 = x; if (y < y0) y0 = y; if (y > y1) y1 = y;
     }
     x0 += TOUCH; y0 += TOUCH; x1 -= TOUCH; y1 -= TOUCH;
-    if (overlapsPending(x0, y0, x1, y1, pts, css, owner)) flushPolygons();
-    const entry = { pts: pts, css: css, owner: owner, x0: x0, y0: y0, x1: x1, y1: y1 };
+    let batch = opaque ? lastBatch.get(css) : undefined;
+    if (batch !== undefined && overlapsPending(x0, y0, x1, y1, pts, batch, owner)) batch = undefined;
+    if (batch === undefined) {
+      batch = batches.length;
+      batches.push({ css: css, list: [] });
+      if (opaque) lastBatch.set(css, batch);
+    }
+    batches[batch].list.push(pts);
+    addPending(pts, batch, owner, x0, y0, x1, y1);
+  }
+  function addPending(pts, batch, owner, x0, y0, x1, y1) {
+    pendingCount++;
+    const entry = { pts: pts, batch: batch, owner: owner, x0: x0, y0: y0, x1: x1, y1: y1 };
     const gx0 = Math.max(0, Math.floor(x0 / GRID)), gy0 = Math.max(0, Math.floor(y0 / GRID));
     const gx1 = Math.min(gridW - 1, Math.floor(x1 / GRID)), gy1 = Math.min(gridH - 1, Math.floor(y1 / GRID));
     for (let gy = gy0; gy <= gy1; gy++) for (let gx = gx0; gx <= gx1; gx++) cellList(gx, gy).push(entry);
-    let list = pendingFills.get(css);
-    if (!list) { list = []; pendingFills.set(css, list); }
-    list.push(pts); pendingCount++;
   }
-  // Anything else drawn over the waiting polygons must come after those it overlaps.
-  function beforeOther(b) {
-    if (!b || overlapsPending(b.x0, b.y0, b.x1, b.y1, null, null, null)) flushPolygons();
+  // Anything else waits in a batch of its own, after the polygons it overlaps and before those that overlap it later.
+  function deferOther(p, b) {
+    if (!b) { flushPolygons(); drawOther(p); return; }
+    const batch = batches.length;
+    batches.push({ prim: p });
+    addPending([b.x0, b.y0, b.x1, b.y0, b.x1, b.y1, b.x0, b.y1], batch, null, b.x0, b.y0, b.x1, b.y1);
   }
+  function drawOther(p) { if (p.op === 2) drawImage(p); else if (p.op === 3) drawText(p); else drawSpriteQuad(p); }
 
   function drawItem(item) {
     stats.itemsDrawn++;
     if (item.clip || item.layer) flushPolygons();
     if (item.clip) { ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
-    for (const p of item.prims) {
-      if (p.op === 1) { drawPolygon(p, item); continue; }
-      beforeOther(item.bounds);
-      if (p.op === 2) drawImage(p); else if (p.op === 3) drawText(p); else drawSpriteQuad(p);
-    }
+    for (const p of item.prims) if (p.op === 1) drawPolygon(p, item); else deferOther(p, item.bounds);
     if (item.clip) { flushPolygons(); ctx.restore(); }
   }
 
   // A redraw after a small change repaints only the rectangles it touched (the old and new bounds of what changed,
-  // joined where they overlap), each under a plain rectangular clip, drawing there just the items that reach into
-  // it. A change that covers most of the canvas repaints the whole of it.
+  // joined where they overlap), drawing there just the items that reach into them. A change that covers most of the canvas repaints the whole of it.
   function addPatch(sf, b) {
     if (sf.full) return;
     const patches = sf.patches;
@@ -938,9 +1035,18 @@
     for (const item of changed) {
       if (reproject && item.m) continue;
       const sf = surfaces[surfaceOf(item)];
+      if (item.m && groundSplit && upsetsGround(item)) groundChanged = true;
       if (item.bounds) addPatch(sf, item.bounds);
       prepare(item);
+      if (item.m && groundSplit && upsetsGround(item)) groundChanged = true;
       if (item.bounds) addPatch(sf, item.bounds);
+    }
+    // A new camera or a changed ground: the ground is split again and the world drawn whole.
+    if (reproject || groundChanged || (!groundSplit && membershipDirty)) {
+      const wasSplit = groundSplit;
+      if (groundChanged) surfaces[0].full = true;
+      splitGround();
+      if (groundSplit !== wasSplit) surfaces[0].full = true;
     }
     if (allDirty) for (const item of ui.values()) if (!item.bounds) prepareItem(item);
     allDirty = false; cameraDirty = false; changed.clear(); dirtyBounds.length = 0;
@@ -987,31 +1093,132 @@
     return false;
   }
 
-  // Redraws one canvas: whole, or just its patches, each under a plain rectangular clip with the items that reach into it.
+  // ---- the ground ---------------------------------------------------------------------------------------------
+  // Seen from above, whatever lies wholly below a level plane is hidden by whatever lies wholly above it. So where
+  // many opaque objects reach the same height (a board's cells) and everything else stands on that height or
+  // higher, those objects and anything lower are the ground, drawn first; their faces lying level at that height
+  // hide all the rest of the ground, so they are drawn last of it, one fill per colour. Where the ground is one
+  // layer of thin tiles (each as high as the others, far thinner than wide) their sides cannot hide one another
+  // either, and are filled one colour at a time too.
+  const GROUND_EPSILON = 1e-3, GROUND_OBJECTS = 32, TILE_THINNESS = 0.25;
+  function groundCandidate(o) { return o.bounds && o.shape !== TEXT && o.colour.a === 255 && !o.sprite && o.top === o.top; }
+  function splitGround() {
+    groundSplit = false; groundTiles = false; groundChanged = false; groundReady = false; groundTop = NaN;
+    for (const o of world.values()) o.ground = false;
+    if (!worldCtx || !camera) return;
+    const counts = new Map();
+    let best = 0, bestKey = 0;
+    for (const o of world.values()) {
+      if (!groundCandidate(o)) continue;
+      const key = Math.round(o.top / GROUND_EPSILON), n = (counts.get(key) || 0) + 1;
+      counts.set(key, n);
+      if (n > best) { best = n; bestKey = key; }
+    }
+    const top = bestKey * GROUND_EPSILON;
+    if (best < GROUND_OBJECTS || !(camera.eye[1] > top + GROUND_EPSILON)) return;
+    // What stands on the ground may sink into it by up to half the thinnest ground object's height, no more.
+    let sink = Infinity;
+    for (const o of world.values()) if (groundCandidate(o) && Math.abs(o.top - top) <= GROUND_EPSILON) sink = Math.min(sink, (o.top - o.bottom) / 2);
+    let tiles = true, bottom = NaN;
+    for (const o of world.values()) {
+      if (!o.bounds) continue;
+      if (groundCandidate(o) && o.top <= top + GROUND_EPSILON) {
+        o.ground = true;
+        if (bottom !== bottom) bottom = o.bottom;
+        if (tiles) tiles = Math.abs(o.top - top) <= GROUND_EPSILON && Math.abs(o.bottom - bottom) <= GROUND_EPSILON && thin(o);
+        continue;
+      }
+      const low = o.shape === TEXT ? o.m[10] : o.bottom;
+      if (low < top - sink) { for (const g of world.values()) g.ground = false; return; }
+    }
+    groundTop = top; groundSplit = true; groundTiles = tiles;
+  }
+  // Whether an object is far less high than it is wide and deep.
+  function thin(o) {
+    const m = o.m, mesh = o.litMesh;
+    if (!mesh) return false;
+    let wide = 0, deep = 0;
+    for (let axis = 0; axis < 3; axis++) {
+      const reach = mesh.hi[axis] - mesh.lo[axis];
+      wide += Math.abs(m[axis * 3]) * reach; deep += Math.abs(m[axis * 3 + 2]) * reach;
+    }
+    return o.top - o.bottom <= TILE_THINNESS * Math.min(wide, deep);
+  }
+  // Whether a changed object leaves the ground as it was split: it was ground, would be now, or reaches below it.
+  function upsetsGround(o) {
+    if (o.ground) return true;
+    if (!o.bounds) return false;
+    if (groundCandidate(o) && o.top <= groundTop + GROUND_EPSILON) return true;
+    return (o.shape === TEXT ? o.m[10] : o.bottom) < groundTop - GROUND_EPSILON;
+  }
+  function levelTop(p) { return p.y === p.y && Math.abs(p.y - groundTop) <= GROUND_EPSILON; }
+  const levelFills = new Map(), sideFills = new Map(); // colour -> faces, kept between redraws
+  function gather(fills, p) {
+    let list = fills.get(p.colour.css);
+    if (!list) { list = []; fills.set(p.colour.css, list); }
+    list.push(p.pts);
+  }
+  function fillGathered(fills) {
+    for (const [css, list] of fills) {
+      if (list.length) fillPolygons(css, list); else fills.delete(css);
+      list.length = 0;
+    }
+  }
+  function drawGround() {
+    for (const item of order) {
+      if (!item.ground) continue;
+      stats.itemsDrawn++;
+      for (const p of item.prims) {
+        if (levelTop(p)) gather(levelFills, p);
+        else if (groundTiles) gather(sideFills, p);
+        else drawPolygon(p, item);
+      }
+    }
+    flushPolygons();
+    fillGathered(sideFills);
+    fillGathered(levelFills);
+  }
+  // The ground's picture at this camera, drawn once for the partial redraws that follow.
+  function readyGround(sf) {
+    if (groundReady) return;
+    if (groundCanvas.width !== canvasW || groundCanvas.height !== canvasH) { groundCanvas.width = canvasW; groundCanvas.height = canvasH; }
+    const was = ctx;
+    ctx = groundCtx;
+    ctx.setTransform(1, 0, 0, 1, 0, 0);
+    background(sf);
+    drawGround();
+    ctx = was;
+    groundReady = true;
+  }
+
+  // Redraws one canvas: whole, or just its patches, under one clip of their rectangles, with the items that reach into them.
   function drawSurface(sf) {
     ctx = sf.ctx;
     ctx.setTransform(1, 0, 0, 1, 0, 0);
     resetGrid();
+    const split = sf.index === 0 && groundSplit;
     if (sf.full) {
       background(sf);
-      for (const item of order) if (item.bounds && surfaceOf(item) === sf.index) drawItem(item);
+      if (split) drawGround();
+      for (const item of order) if (item.bounds && !(split && item.ground) && surfaceOf(item) === sf.index) drawItem(item);
     } else {
+      // All patches under one clip, each item drawn once: the faces of walkers in many patches share their fills.
       stats.patches += sf.patches.length;
-      // The items near any patch, found in one pass; each patch then looks only at those.
+      if (split) readyGround(sf);
       markPatches(sf.patches);
-      const near = [];
-      for (const item of order) if (item.bounds && surfaceOf(item) === sf.index && inPatches(item.bounds)) near.push(item);
-      for (const patch of sf.patches) {
-        ctx.save();
-        ctx.beginPath(); ctx.rect(patch.x0, patch.y0, patch.x1 - patch.x0, patch.y1 - patch.y0); ctx.clip();
-        background(sf);
-        for (const item of near) {
-          const b = item.bounds;
-          if (b.x1 > patch.x0 && b.x0 < patch.x1 && b.y1 > patch.y0 && b.y0 < patch.y1) drawItem(item);
-        }
-        flushPolygons();
-        ctx.restore();
+      ctx.save();
+      ctx.beginPath();
+      for (const patch of sf.patches) ctx.rect(patch.x0, patch.y0, patch.x1 - patch.x0, patch.y1 - patch.y0);
+      ctx.clip();
+      if (!split) background(sf);
+      else for (const p of sf.patches) ctx.drawImage(groundCanvas, p.x0, p.y0, p.x1 - p.x0, p.y1 - p.y0, p.x0, p.y0, p.x1 - p.x0, p.y1 - p.y0);
+      for (const item of order) {
+        if (!item.bounds || (split && item.ground) || surfaceOf(item) !== sf.index || !inPatches(item.bounds)) continue;
+        const b = item.bounds;
+        for (const p of sf.patches) if (b.x1 > p.x0 && b.x0 < p.x1 && b.y1 > p.y0 && b.y0 < p.y1) { drawItem(item); break; }
       }
+      flushPolygons();
+      ctx.restore();
     }
     flushPolygons();
   }

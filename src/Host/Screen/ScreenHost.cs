@@ -64,9 +64,23 @@ public sealed class ScreenHost : IAsyncDisposable
     /// <summary>Raised on the engine thread when the loop stops (Ctrl+C or the game quit).</summary>
     public event Action? Stopped;
 
+    /// <summary>Serves the page and runs the game loop.</summary>
     public async Task<Uri> StartAsync()
     {
-        var address = await _server.StartAsync();
+        var address = await ServeAsync();
+        RunLoop();
+        return address;
+    }
+
+    /// <summary>
+    /// Serves the page, its files and its socket, before the game loop runs (the game may still be loading): a page
+    /// that joins meanwhile says its size and waits for the first frame, which <see cref="RunLoop"/> brings.
+    /// </summary>
+    public Task<Uri> ServeAsync() => _server.StartAsync();
+
+    /// <summary>Runs the game loop on a thread of its own (the engine thread) from now on.</summary>
+    public void RunLoop()
+    {
         var loop = new RealTimeLoop(Engine, _frameRate) { BeforeFrame = BeforeFrame, AfterFrame = AfterFrame };
         _thread = new Thread(() =>
         {
@@ -79,7 +93,6 @@ public sealed class ScreenHost : IAsyncDisposable
         })
         { IsBackground = true, Name = "GemMaze engine" };
         _thread.Start();
-        return address;
     }
 
     /// <summary>Runs <paramref name="action"/> on the engine thread between two frames.</summary>

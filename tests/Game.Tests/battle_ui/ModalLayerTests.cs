@@ -25,10 +25,10 @@ public sealed class ModalLayerTests
     private static Transform Find(BattleFixture battle, string name) => Named(battle.Hud.Transform.Parent!, name)
         ?? throw new InvalidOperationException("no " + name);
 
-    private static GameObject Click(BattleFixture battle, string button, Func<BattleFixture, GameObject> panel)
+    private static T Click<T>(BattleFixture battle, string button, Func<BattleFixture, T> then)
     {
         Find(battle, button).GameObject.GetComponent<Button>()!.OnClick.Invoke();
-        return panel(battle);
+        return then(battle);
     }
 
     /// <summary>A round placed and one gem kept: the battle has a gem to show.</summary>
@@ -44,6 +44,8 @@ public sealed class ModalLayerTests
     {
         ["settings"] = b => Click(b, "Settings", b => b.Hud.setPanel!),
         ["recipe book"] = b => Click(b, "RecipesButton", b => b.Hud.goj!.GameObject),
+        ["series list over the recipe book"] = b => Click(Click(b, "RecipesButton", b => b), "SeriesList", b => Find(b, "SeriesGemstonesPanel").GameObject),
+        ["slate list over the recipe book"] = b => Click(Click(b, "RecipesButton", b => b), "SlateList", b => Find(b, "SlateFormulaPanel").GameObject),
         ["boosts"] = b => Click(b, "BoostButton", b => Find(b, "LiftingPanel").GameObject),
         ["target order"] = b => Click(b, "TargetOrderButton", b => b.Hud.gemAttackModeAllPanel!.GameObject),
         ["beginners' guide"] = b => Click(b, "GuideButton", b => b.Hud.introductionPanel!),
@@ -146,5 +148,33 @@ public sealed class ModalLayerTests
             var hit = ui.RaycastAt(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
             Assert.True(hit != null && Under(hit.Transform, root), $"{modal}: a tap on {button.GameObject.Name} reaches {hit?.Name ?? "nothing"}");
         }
+    }
+
+    [Fact]
+    public void A_tip_that_answers_a_press_inside_a_window_stands_over_it()
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Table("GemCategoryData", "[" + string.Join(",", Enumerable.Range(1, 9).Select(t => $"{{\"ID\":{t}}}")) + "]");
+        battle.Game.Table("GemProbabilityModelData", "[" + string.Join(",", Enumerable.Range(1, 6).Select(g => $"{{\"ID\":{g},\"leve\":{g},\"Probability\":0.3,\"Cost\":{200 * g},\"Gems\":{350 * g}}}")) + "]");
+        GameData.ClearCaches();
+        battle.StartNewGame();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+        battle.Controller.goldCoin = 0;
+        var root = Opened["boosts"](battle);
+        battle.Frames(2);
+
+        // A real tap on the first row's buy button: too little gold, and the tip says so over the window.
+        var buy = root.GetComponent<LiftingPanel>()!.Probabilitys[0].Transform.Find(Probability.BuyChanceName)!.GameObject.RectTransform!.ScreenRect;
+        var at = new Vector2(buy.X + buy.Width / 2, buy.Y + buy.Height / 2);
+        var input = battle.Game.Engine.Input;
+        input.TouchBegan(0, at);
+        battle.Frames(1);
+        input.TouchEnded(0, at);
+        battle.Frames(2);
+
+        var tip = GameObject.FindObjectsOfType<Tips>().Single(t => t.tips == "no gold");
+        var items = new List<UiDrawItem>();
+        battle.Game.Engine.Ui.CollectDrawList(items);
+        Assert.True(items.FindIndex(i => Under(i.Graphic, tip.GameObject)) > items.FindLastIndex(i => Under(i.Graphic, root)), "the tip is drawn over the window");
     }
 }

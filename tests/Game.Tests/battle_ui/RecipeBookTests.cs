@@ -43,6 +43,19 @@ public class RecipeBookTests
     }
 
     [Fact]
+    public void No_two_buttons_of_the_book_cover_each_other()
+    {
+        using var battle = Battle();
+        battle.Game.Engine.Screen.SetSize(1920, 1080);
+        var book = Open(battle);
+        battle.Frames(1);
+        var buttons = book.GetComponentsInChildren<Button>().Where(b => b.GameObject.ActiveInHierarchy).Select(b => (b.GameObject.Name, Rect: b.GameObject.RectTransform!.ScreenRect)).ToList();
+        foreach (var a in buttons)
+            foreach (var b in buttons.Where(b => b != a && string.CompareOrdinal(a.Name, b.Name) < 0))
+                Assert.False(a.Rect.X < b.Rect.XMax && b.Rect.X < a.Rect.XMax && a.Rect.Y < b.Rect.YMax && b.Rect.Y < a.Rect.YMax, $"{a.Name} and {b.Name} cover each other");
+    }
+
+    [Fact]
     public void An_evolution_chain_sizes_its_row_and_shows_discounted_prices_while_the_price_stays()
     {
         using var battle = Battle();

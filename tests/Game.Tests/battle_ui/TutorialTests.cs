@@ -161,9 +161,14 @@ public sealed class TutorialTests
         Assert.Equal((5, 5), (guide.round, guide.ground));
         battle.Until(() => battle.Controller.gs == State.Keeping);
 
-        // Keep on the gem the arrow marks; then the speed button, where the finger points, is the speed step.
-        TapCell(battle, guide.GuideGround(544)!);
+        // Keep on another gem would leave the script: refused. Another gem tapped, then the guide's own buttons:
+        // they keep the gem the arrow marks. Then the speed button, where the finger points, is the speed step.
+        TapCell(battle, guide.GuideGround(543)!);
         Press(hud.buttonGroup[2]);
+        Assert.Equal(State.Keeping, battle.Controller.gs);
+        TapCell(battle, guide.GuideGround(543)!);
+        Press(guide.groundSelectionButton!);
+        Press(guide.newFingerGuideButton!);
         Assert.Equal(Floor.FloorCategory.Stone, guide.GuideGround(543)!.elementCategory);
         Assert.Equal(7, GemOn(544));
         Assert.Equal(7, guide.round);
@@ -178,5 +183,19 @@ public sealed class TutorialTests
         Assert.Equal(31, GemOn(546));
         Assert.True(guide.groundSelectionButton!.ActiveSelf);
         Assert.Same(guide.GuideGround(547), guide.markedCell);
+        foreach (var id in new[] { 547, 548, 549, 550 })
+        {
+            TapCell(battle, guide.GuideGround(id)!);
+            Press(hud.buttonGroup[0]);
+        }
+        Assert.Equal(new[] { 31, 7, 31, 43, 13 }, new[] { 546, 547, 548, 549, 550 }.Select(GemOn));
+
+        // The upgrade step with the HUD's Upgrade on the marked pair's gem: one gem a grade higher is kept.
+        battle.Until(() => battle.Controller.gs == State.Keeping);
+        TapCell(battle, guide.GuideGround(546)!);
+        Press(hud.buttonGroup[4]);
+        Assert.Equal(32, GemOn(546));
+        Assert.Equal((13, 13), (guide.round, guide.ground));
+        Assert.True(guide.isNewFingerGuide);
     }
 }

@@ -33,6 +33,16 @@ public class AssetGeneratorTests
         }
     }
 
+    [Fact]
+    public void No_shop_or_talent_icon_carries_a_row_number()
+    {
+        var sprites = Path.Combine(RepositoryFolders.Root(), "content", "Sprites");
+        var numbered = new[] { "Shop", "Talents" }.Where(f => Directory.Exists(Path.Combine(sprites, f)))
+            .SelectMany(f => Directory.EnumerateFiles(Path.Combine(sprites, f), "*.svg", SearchOption.AllDirectories))
+            .Where(f => System.Text.RegularExpressions.Regex.IsMatch(File.ReadAllText(f), @"<text[^>]*>\s*\d+\s*</text>")).Select(Path.GetFileName).ToList();
+        Assert.True(numbered.Count == 0, "icons with a number drawn in: " + string.Join(", ", numbered));
+    }
+
     private static (int Exit, string Output) Run(string repository, string tool, string root)
     {
         var start = new ProcessStartInfo("dotnet")

@@ -34,6 +34,27 @@ public class BattleHudBuilderTests
     }
 
     [Fact]
+    public void The_lives_popup_stands_above_the_buttons_it_opens_over()
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Engine.Screen.SetSize(1920, 1080);
+        var hud = battle.Hud;
+        hud.DisplayBuyBlood();
+        battle.Frames(1);
+        Assert.True(hud.buyBooldImage!.ActiveInHierarchy);
+        var popup = hud.buyBooldImage.RectTransform!.ScreenRect;
+        foreach (var name in new[] { "RotateButton", "GuideButton" })
+        {
+            var r = hud.Transform.Find(name)!.GameObject.RectTransform!.ScreenRect;
+            var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            if (centre.X < popup.X || centre.X > popup.XMax || centre.Y < popup.Y || centre.Y > popup.YMax) continue;
+            var hit = battle.Game.Engine.Ui.RaycastAt(centre);
+            Assert.True(hit != null && (hit == hud.buyBooldImage || hit.Transform.Parent?.GameObject == hud.buyBooldImage || hit.Transform.Parent?.Parent?.GameObject == hud.buyBooldImage),
+                $"{name} under the open lives popup takes the tap ({hit?.Name})");
+        }
+    }
+
+    [Fact]
     public void The_action_buttons_stand_in_position_order_with_their_captions_and_3_is_never_shown()
     {
         using var battle = new BattleFixture();
