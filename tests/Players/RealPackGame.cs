@@ -16,10 +16,12 @@ public sealed class RealPackGame : IDisposable
     /// <summary>The last wave of a novice game.</summary>
     public const int NoviceLastWave = 30;
 
-    private readonly string _dataDir = TestFolders.New();
+    private readonly string _dataDir;
 
-    public RealPackGame(int mode, int seed)
+    /// <param name="saveRoot">The folder the game's save folder is made in; null is this run's test folder.</param>
+    public RealPackGame(int mode, int seed, string? saveRoot = null)
     {
+        _dataDir = saveRoot == null ? TestFolders.New() : Path.Combine(saveRoot, Guid.NewGuid().ToString("N"));
         ResetStatics();
         var root = ResourceStore.FindContentRoot(GameFolders.Locations()) ?? throw new InvalidOperationException("no content pack above " + AppContext.BaseDirectory);
         Engine = new GameEngine(new EngineOptions { ContentRoot = root, PersistentDataPath = _dataDir, RandomSeed = seed });

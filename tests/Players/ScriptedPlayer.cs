@@ -293,14 +293,18 @@ public sealed class ScriptedPlayer
         return null;
     }
 
-    /// <summary>The route's length with <paramref name="cell"/> held by the game's placement test; 0 when it would block.</summary>
+    /// <summary>
+    /// The route's length with the open <paramref name="cell"/> held, by the placement test's own route search; 0
+    /// when it would block. The player weighs many cells a round, so it leaves out what a refused tap shows (a tip
+    /// a time); the gem it then places goes through the game's command and its test.
+    /// </summary>
     private int RouteLengthWith(Floor cell)
     {
-        GemstoneController.groundCurrent = cell;
-        if (!_gc.LabyrinthBlocking()) return 0;
-        int length = _hud.lines![0].Count;
+        if (cell.elementCategory != Floor.FloorCategory.Nothing) return 0;
+        cell.StateChange((int)Floor.FloorCategory.Body);
+        var routes = _gc.Route.ComputeRoute();
         cell.StateChange((int)Floor.FloorCategory.Nothing);
-        return length;
+        return routes is { Count: > 0 } && routes.TrueForAll(static l => l.Count > 0) ? routes[0].Count : 0;
     }
 
     // ------------------------------------------------------------ keeping

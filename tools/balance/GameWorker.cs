@@ -25,13 +25,21 @@ public static class GameWorker
             output.WriteLine(record.ToLine());
             output.Flush();
         }
+        if (SaveRoot != null && Directory.Exists(SaveRoot)) Directory.Delete(SaveRoot, recursive: true);
         return 0;
     }
+
+    /// <summary>
+    /// Where the games keep their saves: a folder on the memory file system where the machine has one. A game
+    /// writes its save some 260 times and each write waits for the disk; nothing here needs the save to outlast
+    /// the game, and the game's own save code still runs whole (record, cipher, file) over a folder in memory.
+    /// </summary>
+    public static readonly string? SaveRoot = Directory.Exists("/dev/shm") ? Path.Combine("/dev/shm", "gemmaze-balance-" + Environment.ProcessId) : null;
 
     public static GameRecord Play(int mode, PlayerStyle player, int seed)
     {
         int cap = mode == RealPackGame.NoviceMode ? RealPackGame.NoviceLastWave + 1 : NormalWaveCap;
-        using var game = new RealPackGame(mode, seed);
+        using var game = new RealPackGame(mode, seed, SaveRoot);
         var result = new ScriptedPlayer(game.Controller, player, seed).Play(cap);
         return GameRecord.Of(mode, player, seed, result, cap);
     }

@@ -10,9 +10,31 @@ public sealed partial class PackTables
     private static readonly int[] QualityGold = [0, 100, 150, 800, 1200, 1600, 2000, 2500, 3000, 3500];
     private static readonly int[][] QualityWeights =
     [
-        [50, 30, 15, 5, 0], [48, 30, 16, 6, 0], [46, 31, 16, 6, 1], [38, 31, 20, 9, 2], [34, 31, 22, 10, 3],
+        [40, 30, 20, 10, 0], [38, 30, 21, 11, 0], [37, 30, 21, 10, 2], [35, 30, 22, 10, 3], [33, 30, 23, 10, 4],
         [30, 30, 24, 12, 4], [26, 30, 25, 14, 5], [22, 29, 27, 16, 6], [18, 28, 28, 18, 8], [14, 26, 30, 20, 10],
     ];
+
+    // The monsters' life curve by bands: the life base at each band's first wave. Inside a band it grows by the same
+    // factor each wave up to the next band's, so no wave steps far above the one before it; the last band grows by
+    // LastBandGrowth a wave for good. Flying monsters divide their life by the band's divisor; a boss carries the
+    // band's share of its wave's whole life, so it stands no higher than the waves around it.
+    private static readonly (int FirstWave, long Life, int FlyDivisor, float BossLife)[] WaveBands =
+    [
+        (1, 15, 1, 1f),
+        (10, 500, 2, 0.5f),
+        (20, 20_000, 6, 0.7f),
+        (24, 120_000, 6, 0.7f),
+        (27, 230_000, 6, 0.7f),
+        (30, 430_000, 8, 0.3f),
+        (35, 650_000, 8, 0.3f),
+        (40, 1_600_000, 12, 0.6f),
+        (45, 3_600_000, 12, 0.6f),
+        (50, 7_500_000, 16, 0.3f),
+        (60, 25_000_000, 16, 0.6f),
+        (70, 75_000_000, 16, 0.3f),
+    ];
+
+    private const float LastBandGrowth = 1.10f;
 
     // grade, chance, cost, diamonds
     private static readonly (int Grade, float Chance, int Cost, int Gems)[] BoostRows =

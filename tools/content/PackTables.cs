@@ -27,6 +27,7 @@ public sealed partial class PackTables
             ["GemCategoryData"] = Categories,
             ["GemProbabilityModelData"] = Boosts,
             ["EnemyNameData"] = EnemyNames,
+            ["MonsterWaveData"] = Waves,
             ["AbilityData"] = Abilities,
             ["AbilityCategoryData"] = AbilityCategories,
             ["TransformationData"] = Transforms,
@@ -52,6 +53,7 @@ public sealed partial class PackTables
     public List<GemCategoryData> Categories { get; } = new();
     public List<GemProbabilityModelData> Boosts { get; } = new();
     public List<EnemyNameData> EnemyNames { get; } = new();
+    public List<MonsterWaveData> Waves { get; } = new();
     public List<AbilityData> Abilities { get; } = new();
     public List<AbilityCategoryData> AbilityCategories { get; } = new();
     public List<TransformationData> Transforms { get; } = new();
@@ -86,7 +88,7 @@ public sealed partial class PackTables
     /// <summary>(base, stars) the way the battle decodes an identifier.</summary>
     public static (int Base, int Stars) Decode(int gemId) => (SynthesisRules.BaseModel(gemId), SynthesisRules.StarClass(gemId));
 
-    private static readonly double[] StarEffect = [1.0, 2.1, Math.Pow(2.1, 2), Math.Pow(2.1, 3)]; // effective attack of a starred gem vs its base
+    private static readonly double[] StarEffect = [1.0, 1.7, Math.Pow(1.7, 2), Math.Pow(1.7, 3)]; // effective attack of a starred gem vs its base
     // The battle's attack factor of each star class, as its constants write it (through decimal, a float keeps its written digits).
     private static readonly double[] StarFactor =
         [1.0, (double)(decimal)Consts.ONE_STAR_ATTACK, (double)(decimal)Consts.TWO_STAR_ATTACK, (double)(decimal)Consts.THREE_STAR_ATTACK];
@@ -144,7 +146,7 @@ public sealed partial class PackTables
     ];
     // Attack of each grade against grade 1: a gentle climb, so a player who keeps what the draw
     // gives still holds the novice game, and a player who picks and upgrades well goes further without running away.
-    private static readonly double[] GradeAttack = [1, 1.15, 1.3, 1.5, 1.75, 2.0];
+    private static readonly double[] GradeAttack = [1, 1.1, 1.2, 1.32, 1.46, 1.6];
 
     // Every gem's attack in the tables below is multiplied by this: the monsters' life grows over twenty thousand
     // times from the first wave to the thirtieth, and thirty kept gems must answer it.

@@ -253,12 +253,10 @@ public sealed class GameEngine
                 break;
         }
         Registry.MarkDirty();
-        if (!InFrame)
-        {
-            Routines.StopForDestroyed();
-            Registry.Compact();
-            Lifecycle.CompactLists();
-        }
+        // Routines stop at once; the object and behaviour lists skip destroyed entries, so they are compacted at
+        // the end of the next frame (compacting them at each teardown between frames made a run of commands,
+        // each destroying a few objects, quadratic in the board's objects).
+        if (!InFrame) Routines.StopForDestroyed();
     }
 
     private void TeardownTree(GameObject go)

@@ -14,7 +14,7 @@ internal sealed class Lifecycle
     private readonly List<List<Behaviour>> _scratchByDepth = new();
     private int _activationDepth;
     private int _suspend;
-    private bool _listsDirty;
+    private int _teardowns;
 
     public Lifecycle(GameEngine engine) => _engine = engine;
 
@@ -190,13 +190,14 @@ internal sealed class Lifecycle
             b.OnDisable();
         }
         if (b.awoken) b.OnDestroy();
-        _listsDirty = true;
+        _teardowns++;
     }
 
+    /// <summary>Drops destroyed behaviours from the frame lists once enough have gone (the passes skip them).</summary>
     public void CompactLists()
     {
-        if (!_listsDirty) return;
-        _listsDirty = false;
+        if (_teardowns == 0 || _teardowns < Math.Max(32, _update.Count / 16)) return;
+        _teardowns = 0;
         _update.RemoveAll(static b => b.IsDestroyed);
         _fixed.RemoveAll(static b => b.IsDestroyed);
         _late.RemoveAll(static b => b.IsDestroyed);

@@ -6,7 +6,7 @@ internal sealed class ObjectRegistry
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
     private long _nextOrder;
-    private bool _dirty;
+    private int _teardowns;
 
     public int ObjectCount => _objects.Count;
 
@@ -18,15 +18,21 @@ internal sealed class ObjectRegistry
         _components.Add(c);
     }
 
-    public void MarkDirty() => _dirty = true;
+    public void MarkDirty() => _teardowns++;
 
+    /// <summary>
+    /// Drops destroyed entries once enough teardowns have gathered: every read skips them, so sweeping the lists
+    /// each frame a bullet or a monster goes would cost a pass over every object of the board for a few.
+    /// </summary>
     public void Compact()
     {
-        if (!_dirty) return;
-        _dirty = false;
+        if (_teardowns == 0 || _teardowns < Math.Max(MinTeardownsBeforeSweep, _objects.Count / 16)) return;
+        _teardowns = 0;
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
     }
+
+    private const int MinTeardownsBeforeSweep = 32;
 
     public IEnumerable<GameObject> Objects
     {

@@ -12,9 +12,10 @@ namespace GemMaze.Battle;
 /// The open set is a binary heap. Among cells of equal F the one with the smaller H comes first (the one
 /// nearer the goal), then the one that entered the open set first (entry order counts modulo 65536, so on a
 /// grid of more cells the last rule repeats). The three rules are packed into one key per heap slot, so every
-/// key is its own and any heap pops the cells in the same order. A re-parented cell is pushed again with its
-/// better key and its old slot is passed over when it comes up (the cell is closed by then), so the heap never
-/// has to find a cell in itself.
+/// key is its own and any priority queue takes the cells in the same order: the smallest entry pushed since the
+/// last take waits beside the heap and is taken without entering it when it is still the smallest. A re-parented
+/// cell is pushed again with its better key and its old slot is passed over when it comes up (the cell is closed
+/// by then), so the heap never has to find a cell in itself.
 /// </para>
 /// <para>
 /// The search keeps its state in one array of per-cell records, by place on a grid padded with a border of blocked
@@ -52,6 +53,10 @@ public sealed class RouteSearch
 
     private Slot[] _heap;
     private int _count;
+    // The smallest entry pushed since the last pop, kept out of the heap: in a corridor the cell just opened is
+    // mostly the next one taken, and then it never enters the heap.
+    private bool _held;
+    private Slot _heldSlot;
 
     // The last grid searched, padded: place = (row + 1) × _width + column + 1; with each place's row and column.
     private Element[] _cells;
@@ -111,7 +116,7 @@ public sealed class RouteSearch
         first.Steps = 0;
         Open(ref first, startPlace, 0f, 0, open);
 
-        while (_count > 0)
+        while (_held || _count > 0)
         {
             int place = Pop();
             ref Node node = ref Unsafe.Add(ref nodes, place);
@@ -259,6 +264,7 @@ public sealed class RouteSearch
             _cellsGrid = grid;
         }
         _count = 0;
+        _held = false;
         _entries = 0;
         if (++_stamp == int.MaxValue >> 1) // the marks wrap only after a billion searches: start them afresh
         {
@@ -282,6 +288,23 @@ public sealed class RouteSearch
 
     private void Push(ulong key, int place)
     {
+        if (!_held)
+        {
+            _held = true;
+            _heldSlot.Key = key;
+            _heldSlot.Place = place;
+            return;
+        }
+        if (key < _heldSlot.Key)
+        {
+            (key, _heldSlot.Key) = (_heldSlot.Key, key);
+            (place, _heldSlot.Place) = (_heldSlot.Place, place);
+        }
+        HeapPush(key, place);
+    }
+
+    private void HeapPush(ulong key, int place)
+    {
         // Re-parented cells take a second slot, so a search may need more slots than places (rarely).
         if (_count == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
         var heap = _heap;
@@ -299,6 +322,11 @@ public sealed class RouteSearch
 
     private int Pop()
     {
+        if (_held && (_count == 0 || _heldSlot.Key < _heap[0].Key))
+        {
+            _held = false;
+            return _heldSlot.Place;
+        }
         var heap = _heap;
         int top = heap[0].Place;
         int count = --_count;

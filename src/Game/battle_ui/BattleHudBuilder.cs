@@ -26,7 +26,7 @@ public static class BattleHudBuilder
     private const float ToolX = -130, ToolTop = -200, ToolRow = 108;
     /// <summary>The message lines under the wave row, top centre.</summary>
     private const float MessageWidth = 1000;
-    private static readonly Color PopupColour = new(0.12f, 0.14f, 0.2f, 0.94f);
+    private static readonly Color PopupColour = new(0.12f, 0.14f, 0.2f, 1f);
 
     /// <summary>Zoom bounds of the field of view and pan bounds around a view preset: the whole board stays reachable, and no zoom shows only empty space.</summary>
     public const float MinFieldOfView = 20f, MaxFieldOfView = 80f;

@@ -41,6 +41,33 @@ public class DestroyTests
         Assert.Empty(engine.Scenes.ActiveScene.RootObjects);
     }
 
+    // Destroyed entries leave the engine's lists in sweeps, not one by one; no find or frame pass may see them meanwhile.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(150)]
+    public void Destroyed_objects_are_never_found_or_updated_before_their_sweep(int destroyed)
+    {
+        var engine = TestEngine.Make();
+        var all = Enumerable.Range(0, 200).Select(i => new GameObject("o" + i).AddComponent<Recorder>()).ToList();
+        engine.Frame(0.01f);
+        var killer = all[0];
+        killer.OnUpdate = _ =>
+        {
+            for (int i = 1; i <= destroyed / 2; i++) EngineObject.Destroy(all[i].GameObject); // inside a frame
+            killer.OnUpdate = null;
+        };
+        engine.Frame(0.01f);
+        for (int i = destroyed / 2 + 1; i <= destroyed; i++) EngineObject.Destroy(all[i].GameObject); // between frames
+
+        Assert.Equal(200 - destroyed, GameObject.FindObjectsOfType<Recorder>().Count);
+        Assert.Null(GameObject.Find("o" + destroyed));
+        Assert.NotNull(GameObject.Find("o" + (destroyed + 1)));
+        foreach (var r in all) r.Log.Clear();
+        engine.Frame(0.01f);
+        Assert.All(all.Take(destroyed + 1).Skip(1), r => Assert.Empty(r.Log));
+        Assert.All(all.Skip(destroyed + 1), r => Assert.Contains("r.Update", r.Log));
+    }
+
     [Fact]
     public void Destroying_a_component_keeps_its_object()
     {

@@ -11,7 +11,7 @@ public class ContentPackTests
     private static readonly Type[] RecordTypes =
     {
         typeof(GemData), typeof(TowerRecipeData), typeof(QualityData), typeof(GemSeriesData), typeof(GemCategoryData),
-        typeof(GemProbabilityModelData), typeof(EnemyNameData), typeof(AbilityData), typeof(AbilityCategoryData),
+        typeof(GemProbabilityModelData), typeof(EnemyNameData), typeof(MonsterWaveData), typeof(AbilityData), typeof(AbilityCategoryData),
         typeof(TransformationData), typeof(TipsData), typeof(RankInformationData), typeof(TalentData), typeof(ShopData),
         typeof(StoneData), typeof(GroundData), typeof(MazeData), typeof(MazePresetData), typeof(AchievementData),
     };
@@ -245,7 +245,7 @@ public class ContentPackTests
         var quality = pack.All<QualityData>();
         Assert.Equal(Enumerable.Range(1, 10), quality.Select(q => q.ID));
         Assert.All(quality, q => Assert.True(q.Probability!.Length >= 5 && q.Probability.Sum() > 0));
-        Assert.Equal(50, quality[0].Probability![0]);
+        Assert.Equal(40, quality[0].Probability![0]);
         double Mean(QualityData q) => q.Probability!.Select((w, i) => w * (i + 1.0)).Sum() / q.Probability!.Sum();
         Assert.True(quality.Zip(quality.Skip(1)).All(p => Mean(p.First) < Mean(p.Second)), "higher quality must draw higher grades");
         Assert.True(quality[^1].Probability!.Last() > 0, "the top grade must be reachable");

@@ -159,8 +159,8 @@ public static class ProgressionPanelsBuilder
         // Unfinished: "not reached" over the reward, greyed; claimable: the claim button with the reward; claimed: a tick and "claimed".
         row.priceImage = Element(go.Transform, "Price", right, new Vector2(-180, 0), new Vector2(300, 110)).GameObject;
         Label(row.priceImage.Transform, "NotReached", Centre, new Vector2(0, 28), new Vector2(300, 44), 24, "1621").Color = NotReachedText;
-        Mark(row.priceImage.Transform, "UI/Diamond", new Vector2(40, 40), new Vector2(-40, -22)).Color = Achievement.NotReached;
-        row.achPrice = Label(row.priceImage.Transform, "Value", Centre, new Vector2(20, -22), new Vector2(100, 44), 28, null, TextAnchor.MiddleLeft);
+        Mark(row.priceImage.Transform, "UI/Diamond", new Vector2(40, 40), new Vector2(-44, -22)).Color = NotReachedText;
+        row.achPrice = Label(row.priceImage.Transform, "Value", Centre, new Vector2(32, -22), new Vector2(100, 44), 28, null, TextAnchor.MiddleLeft);
         row.achPrice.Color = NotReachedText;
         var claim = PictureButton(go.Transform, "Claim", right, new Vector2(-180, 0), new Vector2(300, 100), "UI/ButtonGreen", null, null);
         row.diamonds = claim.GameObject;

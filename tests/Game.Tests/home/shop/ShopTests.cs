@@ -79,6 +79,22 @@ public class ShopTests
         Assert.Equal(360f, Height(shop));
     }
 
+    [Fact]
+    public void A_free_pack_shows_claim_with_no_price_picture_beside_it()
+    {
+        using var battle = Shops();
+        var shop = Home(battle);
+        shop.OpenTheStone(ShopPanel.DiamondPageCode);
+        var diamond = SceneUi.Sprite("UI/Diamond");
+        static IEnumerable<Image> Pictures(Component row) => row.GetComponentsInChildren<Image>().Where(i => i.GameObject != row.GameObject && i.GameObject.Name != "Icon");
+        var free = shop.coms.First(c => c.GameObject.ActiveSelf);
+        Assert.True(free.gemsCurrency!.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(Pictures(free), i => i.Sprite == diamond && i.GameObject.ActiveInHierarchy);
+        // A pack sold for diamonds keeps the diamond beside its price.
+        var sold = shop.coms.First(c => c.shopType == Commodity.GoldPack);
+        Assert.Contains(sold.goldCurrency!.GetComponentsInChildren<Image>(true), i => i.Sprite == diamond && i.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(ShopPanel.StonePageCode)]
     [InlineData(ShopPanel.MazePageCode)]
