@@ -12,10 +12,9 @@ namespace GemMaze.Battle;
 /// The open set is a binary heap. Among cells of equal F the one with the smaller H comes first (the one
 /// nearer the goal), then the one that entered the open set first (entry order counts modulo 65536, so on a
 /// grid of more cells the last rule repeats). The three rules are packed into one key per heap slot, so every
-/// key is its own and any priority queue takes the cells in the same order: the smallest entry pushed since the
-/// last take waits beside the heap and is taken without entering it when it is still the smallest. A re-parented
-/// cell is pushed again with its better key and its old slot is passed over when it comes up (the cell is closed
-/// by then), so the heap never has to find a cell in itself.
+/// key is its own and any heap pops the cells in the same order. A re-parented cell is pushed again with its
+/// better key and its old slot is passed over when it comes up (the cell is closed by then), so the heap never
+/// has to find a cell in itself.
 /// </para>
 /// <para>
 /// The search keeps its state in one array of per-cell records, by place on a grid padded with a border of blocked
@@ -196,15 +195,27 @@ public sealed class RouteSearch
         var route = new List<Element>(length);
         CollectionsMarshal.SetCount(route, length);
         var cells = CollectionsMarshal.AsSpan(route);
-        Element? next = null;
-        for (int p = endPlace, k = length - 1; k >= 0; p = nodes[p].Parent, k--)
+        // The goal and each cell before it; the start is the caller's cell.
+        var end = grid[endPlace];
+        end.G = nodes[endPlace].G;
+        end.F = nodes[endPlace].F;
+        cells[length - 1] = end;
+        var next = end;
+        for (int p = nodes[endPlace].Parent, k = length - 2; k > 0; p = nodes[p].Parent, k--)
         {
             ref Node node = ref nodes[p];
-            var cell = p == startPlace ? start : grid[p];
+            var cell = grid[p];
             cell.G = node.G;
             cell.F = node.F;
-            if (next != null) next.parent = cell;
+            next.parent = cell;
             cells[k] = next = cell;
+        }
+        if (length > 1)
+        {
+            start.G = 0;
+            start.F = 0;
+            next.parent = start;
+            cells[0] = start;
         }
         start.parent = null;
         path = route;

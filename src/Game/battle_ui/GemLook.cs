@@ -39,6 +39,9 @@ public readonly record struct GemLook(ShapeKind Shape, Color Colour, Vector3 Siz
         // to keep the smallest about a cell across and the biggest not much more.
         var size = hasCode ? new Vector3(1.2f, 1.35f, 1.2f) : new Vector3(0.9f, 1.1f, 0.9f);
         if (shape is ShapeKind.Sphere or ShapeKind.Box or ShapeKind.Cylinder) size *= new Vector3(1, 0.7f, 1);
+        // A prism and a tetrahedron narrow as they rise: cut wider, so that their widest row reads as wide as the others'.
+        if (shape is ShapeKind.Prism) size *= new Vector3(1.15f, 1, 1.15f);
+        if (shape is ShapeKind.Tetrahedron) size *= new Vector3(1.5f, 1, 1.5f);
         var mark = t == WildType ? Plate.Wild : !hasCode || t == CombinedType ? Plate.Combined : Plate.Slate;
         return new GemLook(shape, colour, size, Math.Clamp(stars, 0, 3), mark);
     }
