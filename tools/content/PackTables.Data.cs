@@ -15,23 +15,51 @@ public sealed partial class PackTables
     ];
 
     // The monsters' life curve by bands: the life base at each band's first wave. Inside a band it grows by the same
-    // factor each wave up to the next band's, so no wave steps far above the one before it; the last band grows by
-    // LastBandGrowth a wave for good. Flying monsters divide their life by the band's divisor; a boss carries the
-    // band's share of its wave's whole life, so it stands no higher than the waves around it.
+    // factor each wave up to the next band's; the last band grows by LastBandGrowth a wave for good. Flying monsters
+    // divide their life by the band's divisor; a boss carries the band's share of its wave's whole life.
+    // The curve follows what kept gems can do, measured wave by wave, so runs end a few at a wave instead of all at
+    // one wall: waves 9 to 20 stand just above what gems placed and kept at random hold, waves 21 to 23 step up to
+    // what the strongest keeps hold, and the curve then stays nearly flat to wave 30, so that a novice game (half the
+    // life) is won by most players who keep well and by over half of those who do not. From wave 31 it climbs about
+    // 5 % a wave (with the armour that grows from wave 30), and from wave 44 steeply, for players who evolve and merge.
+    // The flying waves to 16 and the boss of 15 weigh about as much as the land waves around them (the flying waves
+    // have bands of their own for it); later flyers stay easier, since many strong keeps cannot hit them.
     private static readonly (int FirstWave, long Life, int FlyDivisor, float BossLife)[] WaveBands =
     [
         (1, 15, 1, 1f),
-        (10, 500, 2, 0.5f),
-        (20, 20_000, 6, 0.7f),
-        (24, 120_000, 6, 0.7f),
-        (27, 230_000, 6, 0.7f),
-        (30, 430_000, 8, 0.3f),
-        (35, 650_000, 8, 0.3f),
-        (40, 1_600_000, 12, 0.6f),
-        (45, 3_600_000, 12, 0.6f),
-        (50, 7_500_000, 16, 0.3f),
-        (60, 25_000_000, 16, 0.6f),
-        (70, 75_000_000, 16, 0.3f),
+        (4, 2_100, 1, 1f),
+        (8, 18_000, 1, 1f),
+        (9, 45_000, 1, 1f),
+        (10, 63_000, 1, 1f),
+        (11, 69_500, 1, 1f),
+        (12, 113_000, 2, 1f),
+        (13, 77_000, 1, 1f),
+        (14, 95_000, 1, 0.45f),
+        (16, 165_000, 2, 1f),
+        (17, 113_000, 1, 1f),
+        (19, 127_000, 1, 1f),
+        (20, 225_000, 3, 1f),
+        (21, 218_000, 1, 1f),
+        (22, 256_000, 1, 1f),
+        (23, 257_000, 1, 1f),
+        (24, 257_000, 3, 1f),
+        (25, 257_000, 1, 0.3f),
+        (26, 268_000, 1, 1f),
+        (27, 268_000, 1, 1f),
+        (28, 268_000, 3, 1f),
+        (30, 272_000, 1, 1f),
+        (31, 355_000, 1, 1f),
+        (32, 375_000, 3, 1f),
+        (33, 390_000, 1, 0.25f),
+        (36, 445_000, 4, 1f),
+        (38, 505_000, 1, 1f),
+        (40, 530_000, 5, 1f),
+        (41, 565_000, 1, 1f),
+        (44, 590_000, 6, 0.5f),
+        (48, 1_300_000, 4, 1f),
+        (52, 3_800_000, 5, 0.25f),
+        (56, 9_700_000, 9, 1f),
+        (60, 24_000_000, 13, 0.3f),
     ];
 
     private const float LastBandGrowth = 1.10f;
