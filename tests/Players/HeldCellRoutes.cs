@@ -96,7 +96,7 @@ public sealed class HeldCellRoutes
     private void Refresh()
     {
         var grid = _gc.elements;
-        if (!ReferenceEquals(grid, _grid) || !SameCheckpoints(_gc.turningPoint))
+        if (!ReferenceEquals(grid, _grid) || !SameCheckpoints(_gc.turningPoint) || !SameCells(grid))
         {
             _grid = grid;
             _columns = grid.GetLength(1);
@@ -145,6 +145,17 @@ public sealed class HeldCellRoutes
                         legs[i] = null;
                         break;
                     }
+    }
+
+    // The grid still holds the path cells it held (a board laid anew in the same grid starts afresh).
+    private bool SameCells(Element[,] grid)
+    {
+        if (grid.Length != _cells.Length) return false;
+        int rows = grid.GetLength(0);
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < _columns; c++)
+                if (!ReferenceEquals(grid[r, c], _cells[r * _columns + c])) return false;
+        return true;
     }
 
     private bool SameCheckpoints(List<Element> checkpoints)
