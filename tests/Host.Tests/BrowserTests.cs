@@ -330,6 +330,24 @@ public sealed class BrowserTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// Where the page's redraws spend their time, phase by phase, over two seconds (each phase's canvas work is
+    /// rasterised before its clock stops, so these redraws are slower than unmeasured ones).
+    /// </summary>
+    private static async Task<string> SplitsAsync(IPage page)
+    {
+        await page.EvaluateAsync("() => { window.__screen.splits = {}; }");
+        await Task.Delay(2000);
+        return await page.EvaluateAsync<string>(@"() => {
+            const s = window.__screen, t = s.splits;
+            s.splits = null;
+            return Object.keys(t).filter(k => !k.endsWith('redraws')).sort().map(k => {
+                const n = t[k.startsWith('whole') ? 'whole redraws' : 'partial redraws'] || 1;
+                return k + ' ' + (t[k] / n).toFixed(2) + ' ms';
+            }).join(', ');
+        }");
+    }
+
+    /// <summary>
     /// The page's figures for a battle-sized scene (an information panel open over it) on each drawing way, printed
     /// for the benchmark notes (the times are the machine's, so they are reported, never asserted).
     /// </summary>
@@ -348,6 +366,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         long join = await page.EvaluateAsync<long>("() => window.__screen.joinBytes");
         Assert.Equal(1, await page.EvaluateAsync<int>("() => window.__screen.fullFrames"));
         var walking = await MeasureAsync(browser, 3);
+        string walkingSplits = await SplitsAsync(page);
         int items = await page.EvaluateAsync<int>("() => window.__screen.items");
         await SaveScreenshotAsync(page, $"battle-sized-{way}.png", output);
         // Walking monsters repaint only the parts of the canvas they cross.
@@ -361,6 +380,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         // Reported, not asserted: the machine decides the times.
         output.WriteLine($"join: {join} bytes; walking: {walking}; panning: {panning}; items on the page: {items}");
         Console.WriteLine($"[screen] battle-sized scene in headless Chromium, drawn {way}: join {join} bytes; monsters walking: {walking}; camera panning: {panning}; {items} items");
+        Console.WriteLine($"[screen] drawn {way}, a redraw's phases (rasterised): monsters walking: {walkingSplits}; camera panning: {await SplitsAsync(page)}");
         Assert.True(items > 1000);
     }
 }

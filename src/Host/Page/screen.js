@@ -14,7 +14,8 @@
   const drawWay = new URLSearchParams(location.search).get("draw");
   const gl = drawWay === "2d" || !worldCanvas ? null : openWorldLayer(worldCanvas, drawWay === "webgl");
   // Without WebGL the world has a 2D canvas of its own under the UI's: a pan redraws no UI, a UI change no world.
-  const worldCtx = gl || !worldCanvas ? null : worldCanvas.getContext("2d");
+  // Opaque, so the compositor copies it instead of blending it over the page.
+  const worldCtx = gl || !worldCanvas ? null : worldCanvas.getContext("2d", { alpha: false });
   if (worldCanvas) worldCanvas.style.display = gl || worldCtx ? "block" : "none";
   // The 2D canvases and what each shows: world texts go with the world's 2D canvas, else over the WebGL world with the UI.
   const surfaces = [
@@ -34,7 +35,7 @@
   // The ground (the board's cells and whatever lies no higher) is drawn before everything standing on it; with the
   // camera still its picture is kept, and a partial redraw copies it back instead of drawing the cells again.
   let groundTop = NaN, groundSplit = false, groundTiles = false, groundChanged = false, groundReady = false;
-  const groundCanvas = document.createElement("canvas"), groundCtx = groundCanvas.getContext("2d");
+  const groundCanvas = document.createElement("canvas"), groundCtx = groundCanvas.getContext("2d", { alpha: false });
   const changed = new Set();
   const dirtyBounds = [];
   const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "", takenOver: false, keepAwake: false, worldTexts: [] };
@@ -44,6 +45,17 @@
   stats.pixels = function (x, y, w, h) { return composedPixels(Math.round(x), Math.round(y), Math.max(1, Math.round(w || 1)), Math.max(1, Math.round(h || 1))); };
   // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
   stats.redrawWhole = function () { allDirty = true; redraw(); };
+  // Where a redraw's time goes, for the page's benchmark: with stats.splits set to {} each redraw adds its phases'
+  // milliseconds to it (whole and partial apart), each phase's canvas work rasterised before its clock stops.
+  let splitAt = 0, splitWhole = false;
+  function splitTime(name) {
+    const s = stats.splits;
+    if (!s) return;
+    if (ctx && name !== "start") ctx.getImageData(0, 0, 1, 1);
+    const now = performance.now(), key = (splitWhole ? "whole " : "partial ") + (name === "start" ? "redraws" : name);
+    s[key] = (s[key] || 0) + (name === "start" ? 1 : now - splitAt);
+    splitAt = now;
+  }
 
   // ---- binary reading -------------------------------------------------------------------------------------
   const decoder = new TextDecoder();
@@ -1029,6 +1041,7 @@
     canvasW = canvas.width; canvasH = canvas.height;
     const t0 = performance.now();
     const reproject = allDirty || cameraDirty;
+    splitWhole = reproject; splitTime("start");
     for (const sf of surfaces) { sf.full = allDirty || (cameraDirty && sf.world); sf.patches.length = 0; }
     if (reproject) for (const o of world.values()) prepareObject(o);
     for (const d of dirtyBounds) addPatch(surfaces[d.surface], d.bounds);
@@ -1049,6 +1062,7 @@
       if (groundSplit !== wasSplit) surfaces[0].full = true;
     }
     if (allDirty) for (const item of ui.values()) if (!item.bounds) prepareItem(item);
+    splitTime("projection");
     allDirty = false; cameraDirty = false; changed.clear(); dirtyBounds.length = 0;
     if (membershipDirty) {
       order = Array.from(world.values()).concat(Array.from(ui.values()));
@@ -1058,7 +1072,8 @@
       sortNearlySorted();
       orderDirty = false;
     }
-    if (gl && worldDirty) drawWorld();
+    splitTime("sorting");
+    if (gl && worldDirty) { drawWorld(); if (stats.splits) gl.readPixels(0, 0, 1, 1, gl.RGBA, gl.UNSIGNED_BYTE, new Uint8Array(4)); splitTime("webgl"); }
     worldDirty = false;
     let full = false;
     for (const sf of surfaces) {
@@ -1068,6 +1083,7 @@
       if (area > canvasW * canvasH * 0.5) sf.full = true;
       if (!sf.full && !sf.patches.length) continue;
       drawSurface(sf);
+      splitTime(sf.index === 0 ? "world canvas" : "ui canvas");
       if (sf.full) full = true;
     }
     if (full) stats.fullDraws++;
@@ -1199,19 +1215,27 @@
     const split = sf.index === 0 && groundSplit;
     if (sf.full) {
       background(sf);
-      if (split) drawGround();
+      if (split) { drawGround(); splitTime("ground"); }
       for (const item of order) if (item.bounds && !(split && item.ground) && surfaceOf(item) === sf.index) drawItem(item);
     } else {
       // All patches under one clip, each item drawn once: the faces of walkers in many patches share their fills.
       stats.patches += sf.patches.length;
       if (split) readyGround(sf);
       markPatches(sf.patches);
+      // The patches lie apart on whole pixels: each is cleared (or given the ground back) by a plain copy, with no
+      // clip to cut it.
+      const css = camera ? camera.background.css : "#101418";
+      for (const p of sf.patches) {
+        const w = p.x1 - p.x0, h = p.y1 - p.y0;
+        if (split) ctx.drawImage(groundCanvas, p.x0, p.y0, w, h, p.x0, p.y0, w, h);
+        else if (!sf.opaque) ctx.clearRect(p.x0, p.y0, w, h);
+        else { ctx.fillStyle = css; ctx.fillRect(p.x0, p.y0, w, h); }
+      }
+      splitTime("ground");
       ctx.save();
       ctx.beginPath();
       for (const patch of sf.patches) ctx.rect(patch.x0, patch.y0, patch.x1 - patch.x0, patch.y1 - patch.y0);
       ctx.clip();
-      if (!split) background(sf);
-      else for (const p of sf.patches) ctx.drawImage(groundCanvas, p.x0, p.y0, p.x1 - p.x0, p.y1 - p.y0, p.x0, p.y0, p.x1 - p.x0, p.y1 - p.y0);
       for (const item of order) {
         if (!item.bounds || (split && item.ground) || surfaceOf(item) !== sf.index || !inPatches(item.bounds)) continue;
         const b = item.bounds;
