@@ -35,6 +35,8 @@
   // The ground (the board's cells and whatever lies no higher) is drawn before everything standing on it; with the
   // camera still its picture is kept, and a partial redraw copies it back instead of drawing the cells again.
   let groundTop = NaN, groundSplit = false, groundTiles = false, groundChanged = false, groundReady = false;
+  const groundItems = [];  // the ground's objects, found when the ground is split
+  let groundImage = null, groundPictures = 0; // the ground's picture (the canvas, then a still copy of it) and how many were drawn
   const groundCanvas = document.createElement("canvas"), groundCtx = groundCanvas.getContext("2d", { alpha: false });
   const changed = new Set();
   const dirtyBounds = [];
@@ -72,7 +74,9 @@
     const key = ((r << 24) | (g << 16) | (b << 8) | a) >>> 0;
     let c = colours.get(key);
     if (!c) {
-      c = { css: "rgba(" + r + "," + g + "," + b + "," + (a / 255) + ")", r: r, g: g, b: b, a: a };
+      // Opaque colours in the short form, which a canvas reads faster each time it is given one.
+      const css = a === 255 ? "#" + (0x1000000 | (r << 16) | (g << 8) | b).toString(16).slice(1) : "rgba(" + r + "," + g + "," + b + "," + (a / 255) + ")";
+      c = { css: css, r: r, g: g, b: b, a: a, levelFaces: null, sideFaces: null };
       if (colours.size > 4096) colours.clear();
       colours.set(key, c);
     }
@@ -260,8 +264,14 @@
   function onScreen(x, y) { return x >= 0 && x <= canvasW && y >= 0 && y <= canvasH; }
 
   function prepareObject(o) {
-    // The faces' primitives are kept and refilled: a pan reprojects every object each frame.
-    if (o.prims) o.prims.length = 0; else o.prims = [];
+    // The faces' primitives are kept and refilled in place (a pan reprojects every object each frame), and the
+    // list is cut only when it shrinks: emptying it each time would give its storage back and take it again.
+    if (!o.prims) o.prims = [];
+    o.primCount = 0;
+    prepareObjectPrims(o);
+    if (o.prims.length !== o.primCount) o.prims.length = o.primCount;
+  }
+  function prepareObjectPrims(o) {
     o.bounds = null; o.top = NaN; o.bottom = NaN;
     if (!camera) return;
     const m = o.m, vp = camera.vp, eye = camera.eye;
@@ -388,18 +398,18 @@
         if (back) { nx = -nx; ny = -ny; nz = -nz; }
         lit = o.lit[fi * 2 + (back ? 1 : 0)] = litColour(o.colour, nx, ny, nz);
       }
-      const n2 = o.prims.length;
+      const n2 = o.primCount;
       let prim = o.faces[n2];
-      if (!prim || prim.pts.length !== idx.length * 2) prim = o.faces[n2] = { op: 1, pts: new Array(idx.length * 2), colour: null };
+      if (!prim || prim.pts.length !== idx.length * 2) prim = o.faces[n2] = { op: 1, pts: new Array(idx.length * 2), colour: null, y: NaN };
       const pts = prim.pts;
       for (let i = 0; i < idx.length; i++) { pts[i * 2] = snapped[idx[i] * 2]; pts[i * 2 + 1] = snapped[idx[i] * 2 + 1]; }
       if (sprite && idx.length === 4) {
         // The picture's top edge lies along the far (+Z) edge of the quad.
-        o.prims.push({ op: 4, pts: [pts[2], pts[3], pts[4], pts[5], pts[6], pts[7], pts[0], pts[1]], colour: lit, sprite: sprite });
-      } else { prim.colour = lit; prim.y = flatY[fi] + m[10]; o.prims.push(prim); }
+        o.prims[o.primCount++] = { op: 4, pts: [pts[2], pts[3], pts[4], pts[5], pts[6], pts[7], pts[0], pts[1]], colour: lit, sprite: sprite };
+      } else { prim.colour = lit; prim.y = flatY[fi] + m[10]; o.prims[o.primCount++] = prim; }
       if (fx0 < x0) x0 = fx0; if (fy0 < y0) y0 = fy0; if (fx1 > x1) x1 = fx1; if (fy1 > y1) y1 = fy1;
     }
-    if (o.prims.length) o.bounds = { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 };
+    if (o.primCount) o.bounds = { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 };
   }
 
   // A world text faces the screen at its projected centre, as tall as its line height projects.
@@ -418,7 +428,7 @@
     });
     // Texts over the board carry a dark outline, so gold over the green cells still reads.
     const t = { op: 3, rect: { x: px(ax - 2000), y: px(ay - size), w: 4000, h: px(size * 2) }, size: fontSize, align: 5, wrap: false, spacing: 1, runs: runs, layout: null, outline: true };
-    o.prims.push(t);
+    o.prims[o.primCount++] = t;
     // The last texts drawn over the board, for the page's own checks.
     const line = runs.map(function (r) { return r.text; }).join("");
     if (stats.worldTexts[stats.worldTexts.length - 1] !== line) { stats.worldTexts.push(line); if (stats.worldTexts.length > 32) stats.worldTexts.shift(); }
@@ -862,11 +872,13 @@
       ctx.translate(-p.rect.x - x, -p.rect.y - y);
       drawTextNow(p);
       ctx = was;
-      picture = { canvas: c, x: x, y: y };
+      picture = { canvas: c, image: c, x: x, y: y };
+      const kept = picture;
+      asBitmap(c, function (bitmap) { kept.image = bitmap; });
       if (textPictures.size > 512) textPictures.clear();
       textPictures.set(key, picture);
     }
-    ctx.drawImage(picture.canvas, p.rect.x + picture.x, p.rect.y + picture.y);
+    ctx.drawImage(picture.image, p.rect.x + picture.x, p.rect.y + picture.y);
   }
   function drawTextNow(p) {
     ctx.textBaseline = "alphabetic";
@@ -1119,7 +1131,7 @@
   const GROUND_EPSILON = 1e-3, GROUND_OBJECTS = 32, TILE_THINNESS = 0.25;
   function groundCandidate(o) { return o.bounds && o.shape !== TEXT && o.colour.a === 255 && !o.sprite && o.top === o.top; }
   function splitGround() {
-    groundSplit = false; groundTiles = false; groundChanged = false; groundReady = false; groundTop = NaN;
+    groundSplit = false; groundTiles = false; groundChanged = false; groundReady = false; groundTop = NaN; groundItems.length = 0;
     for (const o of world.values()) o.ground = false;
     if (!worldCtx || !camera) return;
     const counts = new Map();
@@ -1148,6 +1160,7 @@
       if (low < top - sink) { for (const g of world.values()) g.ground = false; return; }
     }
     groundTop = top; groundSplit = true; groundTiles = tiles;
+    for (const o of world.values()) if (o.ground) groundItems.push(o);
   }
   // Whether an object is far less high than it is wide and deep.
   function thin(o) {
@@ -1168,26 +1181,32 @@
     return (o.shape === TEXT ? o.m[10] : o.bottom) < groundTop - GROUND_EPSILON;
   }
   function levelTop(p) { return p.y === p.y && Math.abs(p.y - groundTop) <= GROUND_EPSILON; }
-  const levelFills = new Map(), sideFills = new Map(); // colour -> faces, kept between redraws
+  // The faces of each colour wait in a list kept on the colour itself, the colours in the order they came.
+  const levelFills = { colours: [], key: "levelFaces" }, sideFills = { colours: [], key: "sideFaces" };
   function gather(fills, p) {
-    let list = fills.get(p.colour.css);
-    if (!list) { list = []; fills.set(p.colour.css, list); }
+    const c = p.colour;
+    let list = c[fills.key];
+    if (!list) list = c[fills.key] = [];
+    if (!list.length) fills.colours.push(c);
     list.push(p.pts);
   }
   function fillGathered(fills) {
-    for (const [css, list] of fills) {
-      if (list.length) fillPolygons(css, list); else fills.delete(css);
-      list.length = 0;
-    }
+    for (const c of fills.colours) { const list = c[fills.key]; fillPolygons(c.css, list); list.length = 0; }
+    fills.colours.length = 0;
   }
   function drawGround() {
-    for (const item of order) {
-      if (!item.ground) continue;
-      stats.itemsDrawn++;
-      for (const p of item.prims) {
-        if (levelTop(p)) gather(levelFills, p);
-        else if (groundTiles) gather(sideFills, p);
-        else drawPolygon(p, item);
+    if (groundTiles) {
+      // Tiles are filled a colour at a time, so the order they come in does not matter.
+      for (const item of groundItems) {
+        stats.itemsDrawn++;
+        const prims = item.prims;
+        for (let i = 0; i < prims.length; i++) gather(levelTop(prims[i]) ? levelFills : sideFills, prims[i]);
+      }
+    } else {
+      for (const item of order) {
+        if (!item.ground) continue;
+        stats.itemsDrawn++;
+        for (const p of item.prims) if (levelTop(p)) gather(levelFills, p); else drawPolygon(p, item);
       }
     }
     flushPolygons();
@@ -1205,6 +1224,15 @@
     drawGround();
     ctx = was;
     groundReady = true;
+    if (groundImage && groundImage !== groundCanvas) groundImage.close();
+    groundImage = groundCanvas;
+    const generation = ++groundPictures;
+    asBitmap(groundCanvas, function (bitmap) { if (generation === groundPictures) groundImage = bitmap; else bitmap.close(); });
+  }
+  // A still picture copies faster than a canvas, which a browser looks at anew at each copy; it comes a moment later.
+  function asBitmap(source, then) {
+    if (typeof createImageBitmap !== "function") return;
+    createImageBitmap(source).then(then, function () { /* the canvas stays the source */ });
   }
 
   // Redraws one canvas: whole, or just its patches, under one clip of their rectangles, with the items that reach into them.
@@ -1227,7 +1255,7 @@
       const css = camera ? camera.background.css : "#101418";
       for (const p of sf.patches) {
         const w = p.x1 - p.x0, h = p.y1 - p.y0;
-        if (split) ctx.drawImage(groundCanvas, p.x0, p.y0, w, h, p.x0, p.y0, w, h);
+        if (split) ctx.drawImage(groundImage, p.x0, p.y0, w, h, p.x0, p.y0, w, h);
         else if (!sf.opaque) ctx.clearRect(p.x0, p.y0, w, h);
         else { ctx.fillStyle = css; ctx.fillRect(p.x0, p.y0, w, h); }
       }
