@@ -369,14 +369,16 @@ public sealed class BrowserTests(ITestOutputHelper output)
         string walkingSplits = await SplitsAsync(page);
         int items = await page.EvaluateAsync<int>("() => window.__screen.items");
         await SaveScreenshotAsync(page, $"battle-sized-{way}.png", output);
-        // Walking monsters repaint only the parts of the canvas they cross.
-        Assert.True(walking.Draws > 30 && walking.FullDraws < walking.Draws / 2, $"walking: {walking}");
+        // Walking monsters repaint only the parts of the canvas they cross. (A browser drawing WebGL in software on a
+        // loaded machine manages little more than five redraws a second.)
+        Assert.True(walking.Draws > 15 && walking.FullDraws < walking.Draws / 2, $"walking: {walking}");
 
         await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
         await Task.Delay(300);
         var panning = await MeasureAsync(browser, 3);
         await SaveScreenshotAsync(page, $"battle-sized-panned-{way}.png", output);
-        Assert.True(panning.FullDraws > 30, $"panning: {panning}");
+        // A pan redraws whole, every time.
+        Assert.True(panning.FullDraws > 15 && panning.FullDraws * 10 >= panning.Draws * 9, $"panning: {panning}");
         // Reported, not asserted: the machine decides the times.
         output.WriteLine($"join: {join} bytes; walking: {walking}; panning: {panning}; items on the page: {items}");
         Console.WriteLine($"[screen] battle-sized scene in headless Chromium, drawn {way}: join {join} bytes; monsters walking: {walking}; camera panning: {panning}; {items} items");
