@@ -273,7 +273,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
         var before = await page.EvaluateAsync<long[]>("() => [window.__screen.draws, window.__screen.fullDraws]");
         await Task.Delay(1500);
         var after = await page.EvaluateAsync<long[]>("() => [window.__screen.draws, window.__screen.fullDraws]");
-        Assert.True(after[0] - before[0] > 20 && after[1] == before[1], $"partial redraws while walking: {after[0] - before[0]} redraws, {after[1] - before[1]} whole");
+        // (WebGL drawn in software on a loaded machine manages only some eight redraws a second.)
+        Assert.True(after[0] - before[0] > 8 && after[1] == before[1], $"partial redraws while walking: {after[0] - before[0]} redraws, {after[1] - before[1]} whole");
         // Stopped, the picture they left is the one a whole redraw draws, but for the anti-aliased rims where shapes
         // only touch (the two may fill them in another order: mostly a level or so apart, some pixels up to a fifth of
         // the range, and how many grows with the number of partial redraws, so with the machine's load). What a

@@ -422,18 +422,36 @@
     const size = Math.hypot(point[0] - ax, point[1] - ay);
     if (size < 1 || !onScreen(ax, ay)) return;
     const fontSize = Math.max(1, Math.min(4000, Math.round(size))), perUnit = size / Math.max(h, 1e-6);
-    const runs = o.runs.map(function (run) {
-      const c = run.colour ? colour(run.colour.r, run.colour.g, run.colour.b, toByte(run.colour.a / 255 * (o.colour.a / 255))) : o.colour;
-      return { colour: c, style: run.style, size: Math.max(1, Math.min(4000, Math.round(run.size ? run.size * perUnit : size))), text: run.text };
-    });
-    // Texts over the board carry a dark outline, so gold over the green cells still reads.
-    const t = { op: 3, rect: { x: px(ax - 2000), y: px(ay - size), w: 4000, h: px(size * 2) }, size: fontSize, align: 5, wrap: false, spacing: 1, runs: runs, layout: null, outline: true };
+    const x = px(ax - 2000), y = px(ay - size), high = px(size * 2);
+    // A label that only moved keeps its text, its layout's reach and its picture: a pan moves every label each frame.
+    let t = o.text;
+    if (!t || t.size !== fontSize || t.rect.h !== high || !sameRuns(t.runs, o, perUnit, size)) {
+      const runs = o.runs.map(function (run) { return { colour: runColour(run, o), style: run.style, size: runSize(run, perUnit, size), text: run.text }; });
+      // Texts over the board carry a dark outline, so gold over the green cells still reads.
+      t = { op: 3, rect: { x: x, y: y, w: 4000, h: high }, size: fontSize, align: 5, wrap: false, spacing: 1, runs: runs, layout: null, outline: true,
+        line: runs.map(function (r) { return r.text; }).join(""), reach: null, picture: null, pictureFont: "" };
+      const b = textBounds(t);
+      if (b) t.reach = { x0: b.x0 - x, y0: b.y0 - y, x1: b.x1 - x, y1: b.y1 - y };
+      o.text = t;
+    } else if (t.rect.x !== x || t.rect.y !== y) {
+      t.rect.x = x; t.rect.y = y; t.layout = null;
+    }
+    if (!t.reach) return;
     o.prims[o.primCount++] = t;
     // The last texts drawn over the board, for the page's own checks.
-    const line = runs.map(function (r) { return r.text; }).join("");
-    if (stats.worldTexts[stats.worldTexts.length - 1] !== line) { stats.worldTexts.push(line); if (stats.worldTexts.length > 32) stats.worldTexts.shift(); }
-    const b = textBounds(t), pad = Math.max(2, fontSize / 6) + 1;
-    o.bounds = { x0: b.x0 - pad, y0: b.y0 - pad, x1: b.x1 + pad, y1: b.y1 + pad };
+    if (stats.worldTexts[stats.worldTexts.length - 1] !== t.line) { stats.worldTexts.push(t.line); if (stats.worldTexts.length > 32) stats.worldTexts.shift(); }
+    const r = t.reach, pad = Math.max(2, fontSize / 6) + 1;
+    o.bounds = { x0: x + r.x0 - pad, y0: y + r.y0 - pad, x1: x + r.x1 + pad, y1: y + r.y1 + pad };
+  }
+  function runColour(run, o) { return run.colour ? colour(run.colour.r, run.colour.g, run.colour.b, toByte(run.colour.a / 255 * (o.colour.a / 255))) : o.colour; }
+  function runSize(run, perUnit, size) { return Math.max(1, Math.min(4000, Math.round(run.size ? run.size * perUnit : size))); }
+  function sameRuns(runs, o, perUnit, size) {
+    if (runs.length !== o.runs.length) return false;
+    for (let i = 0; i < runs.length; i++) {
+      const a = runs[i], b = o.runs[i];
+      if (a.text !== b.text || a.style !== b.style || a.size !== runSize(b, perUnit, size) || a.colour !== runColour(b, o)) return false;
+    }
+    return true;
   }
 
   function prepareItem(item) {
@@ -778,7 +796,7 @@
         for (const p of item.prims) if (p.op === 3) p.layout = null;
         prepareItem(item);
       }
-      for (const o of world.values()) prepareObject(o);
+      for (const o of world.values()) { o.text = null; prepareObject(o); }
       allDirty = true; requestDraw();
     }, function () { stats.font = "missing"; });
   }
@@ -857,6 +875,7 @@
   const textPictures = new Map(); // what the text is and how it is laid out -> { canvas, x, y }
   function drawText(p) {
     if (!p.outline) { drawTextNow(p); return; }
+    if (p.picture && p.pictureFont === stats.font) { ctx.drawImage(p.picture.image, p.rect.x + p.picture.x, p.rect.y + p.picture.y); return; }
     const layout = layoutText(p);
     if (!layout.bounds) return;
     let key = stats.font + "|" + p.size + "|" + p.align + "|" + p.rect.w + "|" + p.rect.h;
@@ -878,6 +897,7 @@
       if (textPictures.size > 512) textPictures.clear();
       textPictures.set(key, picture);
     }
+    if (p.picture === null) { p.picture = picture; p.pictureFont = stats.font; }
     ctx.drawImage(picture.image, p.rect.x + picture.x, p.rect.y + picture.y);
   }
   function drawTextNow(p) {
