@@ -36,6 +36,7 @@ public sealed class ScriptedPlayer
     private readonly UIController _hud;
     private readonly Random _choices;
     private readonly List<int> _livesLost = new();
+    private readonly HeldCellRoutes _routes;
     private LiftingPanel? _boostPanel;
 
     /// <summary>Told one line at the start of every round (wave, lives, gold, quality, route length).</summary>
@@ -47,6 +48,7 @@ public sealed class ScriptedPlayer
         _hud = gc.uic!;
         Style = style;
         _choices = new Random(choiceSeed);
+        _routes = new HeldCellRoutes(gc);
     }
 
     public enum Outcome
@@ -235,21 +237,20 @@ public sealed class ScriptedPlayer
         return _hud.lines is { Count: > 0 } lines ? lines[0].ToArray() : [];
     }
 
-    // Blocking a cell off the current route leaves its length as it is, so only the route's own cells are tried.
+    // Blocking a cell off the current route leaves its length as it is, so only the route's own cells are tried
+    // (each once: a cell the route passes twice gives the same length twice, and only a longer one is taken).
     private Floor? LongestRouteCell(HashSet<Floor> refused)
     {
+        var cells = Route().Where(c => c.elementCategory == Floor.FloorCategory.Nothing && !refused.Contains(c)).Distinct().ToList();
+        var lengths = _routes.LengthsWith(cells);
         Floor? best = null;
         int bestLength = -1;
-        foreach (var cell in Route())
-        {
-            if (cell.elementCategory != Floor.FloorCategory.Nothing || refused.Contains(cell)) continue;
-            int length = RouteLengthWith(cell);
-            if (length > 0 && length > bestLength)
+        for (int i = 0; i < cells.Count; i++)
+            if (lengths[i] > 0 && lengths[i] > bestLength)
             {
-                best = cell;
-                bestLength = length;
+                best = cells[i];
+                bestLength = lengths[i];
             }
-        }
         _gc.Pathfinding();
         return best;
     }
@@ -259,9 +260,13 @@ public sealed class ScriptedPlayer
 
     private Floor? RandomCellNearRoute(HashSet<Floor> refused)
     {
-        var route = Route();
-        var near = _gc.gst.Where(c => c.elementCategory == Floor.FloorCategory.Nothing && !refused.Contains(c)
-            && route.Any(r => Math.Abs(r.row - c.row) <= BeginnerReach && Math.Abs(r.column - c.column) <= BeginnerReach)).ToList();
+        // The places within reach of a route cell, gathered once rather than sought for every cell of the board.
+        var reach = new HashSet<(int Row, int Column)>();
+        foreach (var r in Route().Distinct())
+            for (int dr = -BeginnerReach; dr <= BeginnerReach; dr++)
+                for (int dc = -BeginnerReach; dc <= BeginnerReach; dc++)
+                    reach.Add((r.row + dr, r.column + dc));
+        var near = _gc.gst.Where(c => c.elementCategory == Floor.FloorCategory.Nothing && !refused.Contains(c) && reach.Contains((c.row, c.column))).ToList();
         return RandomLegal(near);
     }
 
@@ -294,18 +299,11 @@ public sealed class ScriptedPlayer
     }
 
     /// <summary>
-    /// The route's length with the open <paramref name="cell"/> held, by the placement test's own route search; 0
-    /// when it would block. The player weighs many cells a round, so it leaves out what a refused tap shows (a tip
+    /// The route's length with the open <paramref name="cell"/> held, by the placement test's own route search (leg
+    /// by leg, <see cref="HeldCellRoutes"/>); 0 when it would block. The player weighs many cells a round, so it leaves out what a refused tap shows (a tip
     /// a time); the gem it then places goes through the game's command and its test.
     /// </summary>
-    private int RouteLengthWith(Floor cell)
-    {
-        if (cell.elementCategory != Floor.FloorCategory.Nothing) return 0;
-        cell.StateChange((int)Floor.FloorCategory.Body);
-        var routes = _gc.Route.ComputeRoute();
-        cell.StateChange((int)Floor.FloorCategory.Nothing);
-        return routes is { Count: > 0 } && routes.TrueForAll(static l => l.Count > 0) ? routes[0].Count : 0;
-    }
+    private int RouteLengthWith(Floor cell) => _routes.LengthWith(cell);
 
     // ------------------------------------------------------------ keeping
 

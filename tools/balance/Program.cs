@@ -16,7 +16,11 @@ if (options == null)
 }
 
 var clock = Stopwatch.StartNew();
-var games = options.Modes.SelectMany(m => BalanceOptions.Players.SelectMany(p => Enumerable.Range(1, options.Games).Select(s => (m, p, s)))).ToList();
+// The longest games first (normal before novice, the strong player before the casual before the beginner), so
+// the last games handed out are short ones and no worker idles long while another plays out a strong run.
+PlayerStyle[] longestFirst = [PlayerStyle.Strong, PlayerStyle.Casual, PlayerStyle.Beginner];
+var games = options.Modes.OrderBy(m => m == RealPackGame.NoviceMode)
+    .SelectMany(m => longestFirst.SelectMany(p => Enumerable.Range(1, options.Games).Select(s => (m, p, s)))).ToList();
 int finished = 0;
 var records = WorkerPool.Play(games, options.Jobs, _ =>
 {

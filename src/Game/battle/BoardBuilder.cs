@@ -19,6 +19,10 @@ public static class BoardBuilder
     public static readonly Color[] GroundColours = [new(0.45f, 0.68f, 0.36f), CellColour, new(0.52f, 0.65f, 0.76f)];
     private static readonly Color CheckpointColour = new(0.93f, 0.72f, 0.3f);
 
+    // The gap between cells is the board's grid: wide enough to stay at least a pixel at the far rows of the
+    // default view at 1280 × 720, where a narrower one breaks up into flecks of the background.
+    private const float CellWidth = 0.92f;
+
     /// <summary>Colours of stone skins 1 to 4, as the pack's skin pictures show them.</summary>
     private static readonly Color[] StoneColours =
     [
@@ -50,7 +54,7 @@ public static class BoardBuilder
                     f.elementCategory = Floor.FloorCategory.Turning;
                 }
                 // Checkpoints stand out from the free cells, so the player sees where the route must pass.
-                Shape(go, ShapeKind.Box, new Vector3(0.96f, 0.05f, 0.96f), checkpoint >= 0 ? CheckpointColour : CellColour);
+                Shape(go, ShapeKind.Box, new Vector3(CellWidth, 0.05f, CellWidth), checkpoint >= 0 ? CheckpointColour : CellColour);
                 go.Name = "Cell " + f.ID.ToString(CultureInfo.InvariantCulture);
                 cells.Add(f);
             }

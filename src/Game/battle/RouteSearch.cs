@@ -133,18 +133,15 @@ public sealed class RouteSearch
             float g = node.G;
             int steps = node.Steps + 1;
             int row = Unsafe.Add(ref rows, place) - endRow, column = Unsafe.Add(ref columns, place) - endColumn;
-            // The estimate of a neighbour: one row or column further or nearer.
-            int hRow = Abs(row), hColumn = Abs(column);
-            int hNorth = Abs(row - 1), hSouth = Abs(row + 1), hWest = Abs(column - 1), hEast = Abs(column + 1);
             float straight = g + Element.OrthogonalCost, diagonal = g + Element.DiagonalCost;
-            if (n) Weigh(ref nodes, place - width, place, straight, hNorth + hColumn, steps, open, closed);
-            if (s) Weigh(ref nodes, place + width, place, straight, hSouth + hColumn, steps, open, closed);
-            if (w) Weigh(ref nodes, place - 1, place, straight, hRow + hWest, steps, open, closed);
-            if (e) Weigh(ref nodes, place + 1, place, straight, hRow + hEast, steps, open, closed);
-            if ((w || n) && Free(ref cells, place - width - 1)) Weigh(ref nodes, place - width - 1, place, diagonal, hNorth + hWest, steps, open, closed);
-            if ((w || s) && Free(ref cells, place + width - 1)) Weigh(ref nodes, place + width - 1, place, diagonal, hSouth + hWest, steps, open, closed);
-            if ((e || n) && Free(ref cells, place - width + 1)) Weigh(ref nodes, place - width + 1, place, diagonal, hNorth + hEast, steps, open, closed);
-            if ((e || s) && Free(ref cells, place + width + 1)) Weigh(ref nodes, place + width + 1, place, diagonal, hSouth + hEast, steps, open, closed);
+            if (n) Weigh(ref nodes, place - width, place, straight, row - 1, column, steps, open, closed);
+            if (s) Weigh(ref nodes, place + width, place, straight, row + 1, column, steps, open, closed);
+            if (w) Weigh(ref nodes, place - 1, place, straight, row, column - 1, steps, open, closed);
+            if (e) Weigh(ref nodes, place + 1, place, straight, row, column + 1, steps, open, closed);
+            if ((w || n) && Free(ref cells, place - width - 1)) Weigh(ref nodes, place - width - 1, place, diagonal, row - 1, column - 1, steps, open, closed);
+            if ((w || s) && Free(ref cells, place + width - 1)) Weigh(ref nodes, place + width - 1, place, diagonal, row + 1, column - 1, steps, open, closed);
+            if ((e || n) && Free(ref cells, place - width + 1)) Weigh(ref nodes, place - width + 1, place, diagonal, row - 1, column + 1, steps, open, closed);
+            if ((e || s) && Free(ref cells, place + width + 1)) Weigh(ref nodes, place + width + 1, place, diagonal, row + 1, column + 1, steps, open, closed);
             node.Mark = closed;
         }
         path = new List<Element>();
@@ -163,11 +160,12 @@ public sealed class RouteSearch
 
     // Opens the neighbour, or re-parents it when the total through the expanded cell is strictly better.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Weigh(ref Node nodes, int place, int from, float currentG, int h, int steps, int open, int closed)
+    private void Weigh(ref Node nodes, int place, int from, float currentG, int rowToGoal, int columnToGoal, int steps, int open, int closed)
     {
         ref Node node = ref Unsafe.Add(ref nodes, place);
         int state = node.Mark;
         if (state == closed) return;
+        int h = Abs(rowToGoal) + Abs(columnToGoal);
         float total = currentG + h;
         if (state == open)
         {
@@ -189,33 +187,35 @@ public sealed class RouteSearch
     // The route from the parents' places, each cell of it given the cost, total and parent it was reached with.
     private List<Element> Route(Element start, int startPlace, int endPlace)
     {
-        var nodes = _nodes;
-        var grid = _cells;
-        int length = nodes[endPlace].Steps + 1;
+        ref Node nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
+        ref Element grid = ref MemoryMarshal.GetArrayDataReference(_cells);
+        ref Node last = ref Unsafe.Add(ref nodes, endPlace);
+        int length = last.Steps + 1;
         var route = new List<Element>(length);
         CollectionsMarshal.SetCount(route, length);
-        var cells = CollectionsMarshal.AsSpan(route);
-        // The goal and each cell before it; the start is the caller's cell.
-        var end = grid[endPlace];
-        end.G = nodes[endPlace].G;
-        end.F = nodes[endPlace].F;
-        cells[length - 1] = end;
-        var next = end;
-        for (int p = nodes[endPlace].Parent, k = length - 2; k > 0; p = nodes[p].Parent, k--)
+        ref Element cells = ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(route));
+        // The goal and each cell before it; the start is the caller's cell. A parent already in place (the route
+        // mostly stays as it was between searches) is not written again.
+        var next = Unsafe.Add(ref grid, endPlace);
+        next.G = last.G;
+        next.F = last.F;
+        Unsafe.Add(ref cells, length - 1) = next;
+        for (int p = last.Parent, k = length - 2; k > 0; k--)
         {
-            ref Node node = ref nodes[p];
-            var cell = grid[p];
+            ref Node node = ref Unsafe.Add(ref nodes, p);
+            var cell = Unsafe.Add(ref grid, p);
             cell.G = node.G;
             cell.F = node.F;
-            next.parent = cell;
-            cells[k] = next = cell;
+            if (!ReferenceEquals(next.parent, cell)) next.parent = cell;
+            Unsafe.Add(ref cells, k) = next = cell;
+            p = node.Parent;
         }
         if (length > 1)
         {
             start.G = 0;
             start.F = 0;
-            next.parent = start;
-            cells[0] = start;
+            if (!ReferenceEquals(next.parent, start)) next.parent = start;
+            cells = start; // the route's first slot
         }
         start.parent = null;
         path = route;
@@ -331,6 +331,7 @@ public sealed class RouteSearch
         heap[i].Place = place;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Pop()
     {
         if (_held && (_count == 0 || _heldSlot.Key < _heap[0].Key))
@@ -338,6 +339,11 @@ public sealed class RouteSearch
             _held = false;
             return _heldSlot.Place;
         }
+        return TakeTop();
+    }
+
+    private int TakeTop()
+    {
         var heap = _heap;
         int top = heap[0].Place;
         int count = --_count;

@@ -1,0 +1,164 @@
+namespace GemMaze.Players;
+
+/// <summary>
+/// The route's length with one more open cell held, found leg by leg (checkpoint to checkpoint) with the board's
+/// own route search and remembered. A search never reads a free cell it does not open, so holding a cell that a
+/// leg's search left unopened leaves that leg as it was; and a remembered leg stays right until a cell it opened is
+/// filled or any cell is freed. A player that weighs every cell of the route each placement thus searches again only
+/// the legs that the held cell or the last placement reached, and gets the very lengths a whole new search gives.
+/// </summary>
+public sealed class HeldCellRoutes
+{
+    private readonly GemstoneController _gc;
+    // A search of its own: the one that opened the cells is the one asked which cells it opened.
+    private readonly RouteSearch _search = new();
+
+    private Element[,]? _grid;
+    // The grid's cells by place (row × columns + column), and whether each was free at the last look.
+    private Element[] _cells = [];
+    private bool[] _free = [];
+    private Element[] _checkpoints = [];
+    private int _columns;
+
+    // Each leg as it is (by leg), and with one cell held (by leg, then place).
+    private Leg?[] _plain = [];
+    private Leg?[] _held = [];
+    private readonly List<int> _filled = new();
+
+    public HeldCellRoutes(GemstoneController gc) => _gc = gc;
+
+    // What the cells of one leg add to the route's length (-1 when the leg has no route), and the places its search opened.
+    private sealed class Leg(int cells, ulong[] opened)
+    {
+        public readonly int Cells = cells;
+
+        public bool Opened(int place) => (opened[place >> 6] & (1UL << (place & 63))) != 0;
+    }
+
+    /// <summary>
+    /// What <see cref="BoardRoute.ComputeRoute"/> would count in its route with the open <paramref name="cell"/>
+    /// held; 0 when it would block, or when the cell is not open.
+    /// </summary>
+    public int LengthWith(Floor cell)
+    {
+        Refresh();
+        return LengthOnLookedBoard(cell);
+    }
+
+    /// <summary>
+    /// <see cref="LengthWith"/> of each of <paramref name="cells"/>, each held alone: the board is looked at once,
+    /// since holding a cell and letting it go leaves it as it was.
+    /// </summary>
+    public int[] LengthsWith(IReadOnlyList<Floor> cells)
+    {
+        Refresh();
+        var lengths = new int[cells.Count];
+        for (int i = 0; i < lengths.Length; i++) lengths[i] = LengthOnLookedBoard(cells[i]);
+        return lengths;
+    }
+
+    private int LengthOnLookedBoard(Floor cell)
+    {
+        if (cell.elementCategory != Floor.FloorCategory.Nothing || cell.elemt is not { } held) return 0;
+        int place = held.row * _columns + held.column;
+        if (held.row < 0 || held.column < 0 || held.column >= _columns || place >= _cells.Length || !ReferenceEquals(_cells[place], held)) return 0;
+        int length = 0;
+        for (int k = 0; k + 1 < _checkpoints.Length; k++)
+        {
+            var leg = _plain[k] ??= Search(k, null);
+            if (leg.Opened(place)) leg = _held[k * _cells.Length + place] ??= Search(k, cell);
+            if (leg.Cells < 0) return 0;
+            length += leg.Cells;
+        }
+        return length;
+    }
+
+    // Forgets the legs that the board's changes since the last look may have changed.
+    private void Refresh()
+    {
+        var grid = _gc.elements;
+        if (!ReferenceEquals(grid, _grid) || !SameCheckpoints(_gc.turningPoint))
+        {
+            _grid = grid;
+            _columns = grid.GetLength(1);
+            _cells = new Element[grid.Length];
+            for (int r = 0; r < grid.GetLength(0); r++)
+                for (int c = 0; c < _columns; c++)
+                    _cells[r * _columns + c] = grid[r, c];
+            _free = new bool[_cells.Length];
+            _checkpoints = _gc.turningPoint.ToArray();
+            _plain = new Leg?[Math.Max(0, _checkpoints.Length - 1)];
+            _held = new Leg?[_plain.Length * _cells.Length];
+        }
+        _filled.Clear();
+        bool freed = false;
+        for (int place = 0; place < _cells.Length; place++)
+        {
+            bool free = _cells[place].elementCategory == ElementCategory.Nothing;
+            if (free == _free[place]) continue;
+            _free[place] = free;
+            if (free) freed = true;
+            else _filled.Add(place);
+        }
+        if (freed)
+        {
+            Array.Clear(_plain);
+            Array.Clear(_held);
+        }
+        else if (_filled.Count > 0)
+        {
+            Forget(_plain);
+            Forget(_held);
+        }
+    }
+
+    private void Forget(Leg?[] legs)
+    {
+        for (int i = 0; i < legs.Length; i++)
+            if (legs[i] is { } leg)
+                foreach (int place in _filled)
+                    if (leg.Opened(place))
+                    {
+                        legs[i] = null;
+                        break;
+                    }
+    }
+
+    private bool SameCheckpoints(List<Element> checkpoints)
+    {
+        if (checkpoints.Count != _checkpoints.Length) return false;
+        for (int k = 0; k < _checkpoints.Length; k++)
+            if (!ReferenceEquals(checkpoints[k], _checkpoints[k])) return false;
+        return true;
+    }
+
+    // One leg's search, with the cell held when there is one, and the places it opened (its two ends counted as opened).
+    private Leg Search(int k, Floor? held)
+    {
+        held?.StateChange((int)Floor.FloorCategory.Body);
+        var route = _search.find(_checkpoints[k], _checkpoints[k + 1], _grid!);
+        int cells = -1;
+        if (route.Count > 0)
+        {
+            cells = 0;
+            foreach (var e in route)
+                if (e.body != null) cells++;
+        }
+        var opened = new ulong[(_cells.Length + 63) >> 6];
+        for (int place = 0; place < _cells.Length; place++)
+        {
+            // Only a free cell can be held or filled later (a flood closes most of the cells it opens).
+            if (!_free[place]) continue;
+            var e = _cells[place];
+            if (_search.inClose(e) || _search.inOpen(e))
+                opened[place >> 6] |= 1UL << (place & 63);
+        }
+        foreach (var end in (ReadOnlySpan<Element>)[_checkpoints[k], _checkpoints[k + 1]])
+        {
+            int place = end.row * _columns + end.column;
+            if (end.row >= 0 && end.column >= 0 && end.column < _columns && place < _cells.Length) opened[place >> 6] |= 1UL << (place & 63);
+        }
+        held?.StateChange((int)Floor.FloorCategory.Nothing);
+        return new Leg(cells, opened);
+    }
+}
