@@ -86,7 +86,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await page.Keyboard.PressAsync("Escape");
         await EventuallyAsync(() => host.OnEngineThread(() => TipsUtils.confirmPanel.IsAlive() && TipsUtils.confirmPanel!.GameObject.ActiveInHierarchy), shown => shown, "the confirmation window is shown");
         Assert.Equal(question, await host.OnEngineThread(() => TipsUtils.confirmPanel!.txtContent!.Value));
-        var panel = await EventuallyAsync(() => PixelAsync(page, inPanel.X, inPanel.Y), p => p.Take(3).All(c => c < 30), "the exit question's window drawn");
+        // The window's body in the frame picture's own slate (27, 38, 49).
+        var panel = await EventuallyAsync(() => PixelAsync(page, inPanel.X, inPanel.Y), p => p.Take(3).Zip(new[] { 27, 38, 49 }).All(c => Math.Abs(c.First - c.Second) <= 12), "the exit question's window drawn");
         output.WriteLine($"window pixel at ({inPanel.X:0},{inPanel.Y:0}): rgba({string.Join(",", before)}) before, rgba({string.Join(",", panel)}) after");
         // The shade dims the board around the window.
         var shaded = await PixelAsync(page, nearFront.X, nearFront.Y);
