@@ -1152,11 +1152,11 @@
   function groundCandidate(o) { return o.bounds && o.shape !== TEXT && o.colour.a === 255 && !o.sprite && o.top === o.top; }
   function splitGround() {
     groundSplit = false; groundTiles = false; groundChanged = false; groundReady = false; groundTop = NaN; groundItems.length = 0;
-    for (const o of world.values()) o.ground = false;
-    if (!worldCtx || !camera) return;
+    if (!worldCtx || !camera) { for (const o of world.values()) o.ground = false; return; }
     const counts = new Map();
     let best = 0, bestKey = 0;
     for (const o of world.values()) {
+      o.ground = false;
       if (!groundCandidate(o)) continue;
       const key = Math.round(o.top / GROUND_EPSILON), n = (counts.get(key) || 0) + 1;
       counts.set(key, n);
@@ -1171,16 +1171,15 @@
     for (const o of world.values()) {
       if (!o.bounds) continue;
       if (groundCandidate(o) && o.top <= top + GROUND_EPSILON) {
-        o.ground = true;
+        o.ground = true; groundItems.push(o);
         if (bottom !== bottom) bottom = o.bottom;
         if (tiles) tiles = Math.abs(o.top - top) <= GROUND_EPSILON && Math.abs(o.bottom - bottom) <= GROUND_EPSILON && thin(o);
         continue;
       }
       const low = o.shape === TEXT ? o.m[10] : o.bottom;
-      if (low < top - sink) { for (const g of world.values()) g.ground = false; return; }
+      if (low < top - sink) { for (const g of groundItems) g.ground = false; groundItems.length = 0; return; }
     }
     groundTop = top; groundSplit = true; groundTiles = tiles;
-    for (const o of world.values()) if (o.ground) groundItems.push(o);
   }
   // Whether an object is far less high than it is wide and deep.
   function thin(o) {
