@@ -56,6 +56,26 @@ public sealed class BattleBench : IDisposable
     }
 
     /// <summary>
+    /// A new game a few steps in, its board walled as <paramref name="board"/> of <see cref="BoardFixtures"/> is
+    /// ("empty", "serpentine", anything else the mid-game board).
+    /// </summary>
+    public static BattleBench OnBoard(string board)
+    {
+        var battle = new BattleBench(gemAttack: 1);
+        battle.StartNewGame();
+        battle.Engine.Step(3, 0.02f);
+        var shape = board switch
+        {
+            "empty" => BoardFixtures.Empty(),
+            "serpentine" => BoardFixtures.Serpentine(),
+            _ => BoardFixtures.MidGame(),
+        };
+        foreach (var f in battle.Controller.gst)
+            if (shape.Grid[f.row, f.column].elementCategory == ElementCategory.Stone) f.StateChange((int)Floor.FloorCategory.Stone);
+        return battle;
+    }
+
+    /// <summary>
     /// Places the round's gems on free cells of <paramref name="candidates"/> that keep the route open, going on
     /// from <paramref name="next"/> and round the list at most once; returns where to go on next time.
     /// </summary>

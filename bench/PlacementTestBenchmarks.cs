@@ -19,18 +19,8 @@ public class PlacementTestBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _battle = new BattleBench(gemAttack: 1);
-        _battle.StartNewGame();
-        _battle.Engine.Step(3, 0.02f);
+        _battle = BattleBench.OnBoard(Board);
         var gc = _battle.Controller;
-        var shape = Board switch
-        {
-            "empty" => BoardFixtures.Empty(),
-            "serpentine" => BoardFixtures.Serpentine(),
-            _ => BoardFixtures.MidGame(),
-        };
-        foreach (var f in gc.gst)
-            if (shape.Grid[f.row, f.column].elementCategory == ElementCategory.Stone) f.StateChange((int)Floor.FloorCategory.Stone);
         // a free cell off the current route, so the test passes and the route stays as it is
         gc.Pathfinding();
         var route = _battle.Hud.lines![0];

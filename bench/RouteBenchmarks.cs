@@ -12,6 +12,7 @@ public class RouteBenchmarks
 {
     private (Element[,] Grid, Element[] Checkpoints) _board;
     private FlatFlood _flood = null!;
+    private readonly List<Element>[] _legs = Enumerable.Range(0, BoardFixtures.Checkpoints.Length).Select(_ => new List<Element>()).ToArray();
 
     [Params("empty", "mid-game 150 stones", "serpentine")]
     public string Board { get; set; } = "empty";
@@ -33,8 +34,20 @@ public class RouteBenchmarks
     [Benchmark(Baseline = true)]
     public int LinearListsAndSort() => BoardFixtures.Route(_board.Grid, _board.Checkpoints, useHeap: false);
 
+    // The game's search, each leg laid in a list kept for it as the board's route does.
     [Benchmark]
-    public int BinaryHeap() => BoardFixtures.Route(_board.Grid, _board.Checkpoints, useHeap: true);
+    public int BinaryHeap()
+    {
+        var points = _board.Checkpoints;
+        int cells = 0;
+        for (int k = 0; k < points.Length - 1; k++)
+        {
+            var leg = Navigate1.find(points[k], points[k + 1], _board.Grid, _legs[k]);
+            if (leg.Count == 0) return 0;
+            cells += leg.Count;
+        }
+        return cells;
+    }
 
     [Benchmark]
     public int FloodOnFlatArrays() => _flood.Legs(_board.Checkpoints);

@@ -262,7 +262,7 @@ Save("UI/ButtonYellow", Button("#F7DC6F", "#B7950B", "#4A3B05"));
 Save("UI/ButtonGrey", Button("#ABB2B9", "#5D6D7E", "#2C3E50"));
 Save("UI/TabOn", Button("#F5B041", "#AF601A", "#4A2A05"));
 Save("UI/TabOff", Button("#5D6D7E", "#34495E", "#1B2631"));
-Save("UI/Panel", Svg(200, 200, "<rect x=\"4\" y=\"4\" width=\"192\" height=\"192\" rx=\"20\" fill=\"#1B2631\" stroke=\"#D4AC0D\" stroke-width=\"6\"/>"));
+Save("UI/Panel", Svg(200, 200, "<rect x=\"2\" y=\"2\" width=\"196\" height=\"196\" rx=\"14\" fill=\"#1B2631\" stroke=\"#D4AC0D\" stroke-width=\"3\"/>"));
 Save("UI/PanelDark", Svg(200, 200, "<rect x=\"0\" y=\"0\" width=\"200\" height=\"200\" rx=\"12\" fill=\"#000000\" fill-opacity=\"0.6\"/>"));
 Save("UI/Frame", Svg(100, 100, "<rect x=\"4\" y=\"4\" width=\"92\" height=\"92\" rx=\"12\" fill=\"#2E4053\" stroke=\"#85929E\" stroke-width=\"5\"/>"));
 Save("UI/Bar", Svg(200, 24, "<rect x=\"1\" y=\"1\" width=\"198\" height=\"22\" rx=\"11\" fill=\"#FFFFFF\"/>"));

@@ -86,7 +86,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await page.Keyboard.PressAsync("Escape");
         await EventuallyAsync(() => host.OnEngineThread(() => TipsUtils.confirmPanel.IsAlive() && TipsUtils.confirmPanel!.GameObject.ActiveInHierarchy), shown => shown, "the confirmation window is shown");
         Assert.Equal(question, await host.OnEngineThread(() => TipsUtils.confirmPanel!.txtContent!.Value));
-        var panel = await EventuallyAsync(() => PixelAsync(page, inPanel.X, inPanel.Y), p => p.Take(3).All(c => c < 30), "the exit question's window drawn");
+        // The window's body in the frame picture's own slate (27, 38, 49).
+        var panel = await EventuallyAsync(() => PixelAsync(page, inPanel.X, inPanel.Y), p => p.Take(3).Zip(new[] { 27, 38, 49 }).All(c => Math.Abs(c.First - c.Second) <= 12), "the exit question's window drawn");
         output.WriteLine($"window pixel at ({inPanel.X:0},{inPanel.Y:0}): rgba({string.Join(",", before)}) before, rgba({string.Join(",", panel)}) after");
         // The shade dims the board around the window.
         var shaded = await PixelAsync(page, nearFront.X, nearFront.Y);
@@ -273,7 +274,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
         var before = await page.EvaluateAsync<long[]>("() => [window.__screen.draws, window.__screen.fullDraws]");
         await Task.Delay(1500);
         var after = await page.EvaluateAsync<long[]>("() => [window.__screen.draws, window.__screen.fullDraws]");
-        Assert.True(after[0] - before[0] > 20 && after[1] == before[1], $"partial redraws while walking: {after[0] - before[0]} redraws, {after[1] - before[1]} whole");
+        // (WebGL drawn in software on a loaded machine manages only some eight redraws a second.)
+        Assert.True(after[0] - before[0] > 8 && after[1] == before[1], $"partial redraws while walking: {after[0] - before[0]} redraws, {after[1] - before[1]} whole");
         // Stopped, the picture they left is the one a whole redraw draws, but for the anti-aliased rims where shapes
         // only touch (the two may fill them in another order: mostly a level or so apart, some pixels up to a fifth of
         // the range, and how many grows with the number of partial redraws, so with the machine's load). What a
@@ -330,6 +332,24 @@ public sealed class BrowserTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// Where the page's redraws spend their time, phase by phase, over two seconds (each phase's canvas work is
+    /// rasterised before its clock stops, so these redraws are slower than unmeasured ones).
+    /// </summary>
+    private static async Task<string> SplitsAsync(IPage page)
+    {
+        await page.EvaluateAsync("() => { window.__screen.splits = {}; }");
+        await Task.Delay(2000);
+        return await page.EvaluateAsync<string>(@"() => {
+            const s = window.__screen, t = s.splits;
+            s.splits = null;
+            return Object.keys(t).filter(k => !k.endsWith('redraws')).sort().map(k => {
+                const n = t[k.startsWith('whole') ? 'whole redraws' : 'partial redraws'] || 1;
+                return k + ' ' + (t[k] / n).toFixed(2) + ' ms';
+            }).join(', ');
+        }");
+    }
+
+    /// <summary>
     /// The page's figures for a battle-sized scene (an information panel open over it) on each drawing way, printed
     /// for the benchmark notes (the times are the machine's, so they are reported, never asserted).
     /// </summary>
@@ -348,19 +368,23 @@ public sealed class BrowserTests(ITestOutputHelper output)
         long join = await page.EvaluateAsync<long>("() => window.__screen.joinBytes");
         Assert.Equal(1, await page.EvaluateAsync<int>("() => window.__screen.fullFrames"));
         var walking = await MeasureAsync(browser, 3);
+        string walkingSplits = await SplitsAsync(page);
         int items = await page.EvaluateAsync<int>("() => window.__screen.items");
         await SaveScreenshotAsync(page, $"battle-sized-{way}.png", output);
-        // Walking monsters repaint only the parts of the canvas they cross.
-        Assert.True(walking.Draws > 30 && walking.FullDraws < walking.Draws / 2, $"walking: {walking}");
+        // Walking monsters repaint only the parts of the canvas they cross. (A browser drawing WebGL in software on a
+        // loaded machine manages little more than five redraws a second.)
+        Assert.True(walking.Draws > 15 && walking.FullDraws < walking.Draws / 2, $"walking: {walking}");
 
         await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
         await Task.Delay(300);
         var panning = await MeasureAsync(browser, 3);
         await SaveScreenshotAsync(page, $"battle-sized-panned-{way}.png", output);
-        Assert.True(panning.FullDraws > 30, $"panning: {panning}");
+        // A pan redraws whole, every time.
+        Assert.True(panning.FullDraws > 15 && panning.FullDraws * 10 >= panning.Draws * 9, $"panning: {panning}");
         // Reported, not asserted: the machine decides the times.
         output.WriteLine($"join: {join} bytes; walking: {walking}; panning: {panning}; items on the page: {items}");
         Console.WriteLine($"[screen] battle-sized scene in headless Chromium, drawn {way}: join {join} bytes; monsters walking: {walking}; camera panning: {panning}; {items} items");
+        Console.WriteLine($"[screen] drawn {way}, a redraw's phases (rasterised): monsters walking: {walkingSplits}; camera panning: {await SplitsAsync(page)}");
         Assert.True(items > 1000);
     }
 }

@@ -27,12 +27,31 @@ public sealed class HeldCellRoutes
 
     public HeldCellRoutes(GemstoneController gc) => _gc = gc;
 
-    // What the cells of one leg add to the route's length (-1 when the leg has no route), and the places its search opened.
-    private sealed class Leg(int cells, ulong[] opened)
+    // What the cells of one leg add to the route's length (-1 when the leg has no route), the places its search
+    // opened, and the leg's board cells when no cell was held.
+    private sealed class Leg(int cells, ulong[] opened, Floor[]? route)
     {
         public readonly int Cells = cells;
+        public readonly Floor[]? Route = route;
 
         public bool Opened(int place) => (opened[place >> 6] & (1UL << (place & 63))) != 0;
+    }
+
+    /// <summary>
+    /// The board's route as <see cref="BoardRoute.Pathfinding"/> puts it in <see cref="UIController.lines"/>: the
+    /// legs joined, as a list holding that one route; null when a leg has no route.
+    /// </summary>
+    public List<List<Floor>>? Route()
+    {
+        Refresh();
+        var line = new List<Floor>();
+        for (int k = 0; k + 1 < _checkpoints.Length; k++)
+        {
+            var leg = _plain[k] ??= Search(k, null);
+            if (leg.Cells < 0) return null;
+            line.AddRange(leg.Route!);
+        }
+        return [line];
     }
 
     /// <summary>
@@ -77,7 +96,7 @@ public sealed class HeldCellRoutes
     private void Refresh()
     {
         var grid = _gc.elements;
-        if (!ReferenceEquals(grid, _grid) || !SameCheckpoints(_gc.turningPoint))
+        if (!ReferenceEquals(grid, _grid) || !SameCheckpoints(_gc.turningPoint) || !SameCells(grid))
         {
             _grid = grid;
             _columns = grid.GetLength(1);
@@ -107,6 +126,10 @@ public sealed class HeldCellRoutes
         }
         else if (_filled.Count > 0)
         {
+            // A leg that one filled cell reached is the leg searched with that cell held, when there is one.
+            if (_filled.Count == 1)
+                for (int k = 0; k < _plain.Length; k++)
+                    if (_plain[k] is { } leg && leg.Opened(_filled[0])) _plain[k] = _held[k * _cells.Length + _filled[0]];
             Forget(_plain);
             Forget(_held);
         }
@@ -124,6 +147,17 @@ public sealed class HeldCellRoutes
                     }
     }
 
+    // The grid still holds the path cells it held (a board laid anew in the same grid starts afresh).
+    private bool SameCells(Element[,] grid)
+    {
+        if (grid.Length != _cells.Length) return false;
+        int rows = grid.GetLength(0);
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < _columns; c++)
+                if (!ReferenceEquals(grid[r, c], _cells[r * _columns + c])) return false;
+        return true;
+    }
+
     private bool SameCheckpoints(List<Element> checkpoints)
     {
         if (checkpoints.Count != _checkpoints.Length) return false;
@@ -138,11 +172,14 @@ public sealed class HeldCellRoutes
         held?.StateChange((int)Floor.FloorCategory.Body);
         var route = _search.find(_checkpoints[k], _checkpoints[k + 1], _grid!);
         int cells = -1;
+        Floor[]? floors = null;
         if (route.Count > 0)
         {
-            cells = 0;
+            var board = new List<Floor>(route.Count);
             foreach (var e in route)
-                if (e.body != null) cells++;
+                if (e.body != null) board.Add(e.body);
+            cells = board.Count;
+            floors = board.ToArray();
         }
         var opened = new ulong[(_cells.Length + 63) >> 6];
         for (int place = 0; place < _cells.Length; place++)
@@ -159,6 +196,6 @@ public sealed class HeldCellRoutes
             if (end.row >= 0 && end.column >= 0 && end.column < _columns && place < _cells.Length) opened[place >> 6] |= 1UL << (place & 63);
         }
         held?.StateChange((int)Floor.FloorCategory.Nothing);
-        return new Leg(cells, opened);
+        return new Leg(cells, opened, floors);
     }
 }

@@ -231,9 +231,12 @@ public sealed class ScriptedPlayer
 
     // ------------------------------------------------------------ placing
 
+    // The board's route into the HUD, as the game's route search finds it (from the legs the player has searched).
+    private void ShowRoute() => _hud.lines = _routes.Route();
+
     private Floor[] Route()
     {
-        if (_hud.lines is not { Count: > 0 }) _gc.Pathfinding();
+        if (_hud.lines is not { Count: > 0 }) ShowRoute();
         return _hud.lines is { Count: > 0 } lines ? lines[0].ToArray() : [];
     }
 
@@ -251,7 +254,7 @@ public sealed class ScriptedPlayer
                 best = cells[i];
                 bestLength = lengths[i];
             }
-        _gc.Pathfinding();
+        ShowRoute();
         return best;
     }
 
@@ -278,7 +281,7 @@ public sealed class ScriptedPlayer
             int i = _choices.Next(cells.Count);
             var cell = cells[i];
             bool legal = RouteLengthWith(cell) > 0;
-            _gc.Pathfinding();
+            ShowRoute();
             if (legal) return cell;
             cells[i] = cells[^1];
             cells.RemoveAt(cells.Count - 1);
@@ -291,10 +294,10 @@ public sealed class ScriptedPlayer
         foreach (var cell in _gc.gst)
             if (cell.elementCategory == Floor.FloorCategory.Nothing && !refused.Contains(cell) && RouteLengthWith(cell) > 0)
             {
-                _gc.Pathfinding();
+                ShowRoute();
                 return cell;
             }
-        _gc.Pathfinding();
+        ShowRoute();
         return null;
     }
 

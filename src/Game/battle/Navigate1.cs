@@ -8,7 +8,7 @@ public static class Navigate1
 {
     private static RouteSearch Search => GameContext.Current.routeSearch;
 
-    /// <summary>The list returned by the last search (a new list per search; it belongs to the caller).</summary>
+    /// <summary>The list returned by the last search (a new list per search unless the caller gave its own; it belongs to the caller).</summary>
     public static List<Element> path { get => Search.path; set => Search.path = value; }
 
     /// <summary>
@@ -17,6 +17,12 @@ public static class Navigate1
     /// its state; <paramref name="end"/> is reached only when it is free.
     /// </summary>
     public static List<Element> find(Element start, Element end, Element[,] set) => Search.find(start, end, set);
+
+    /// <summary>
+    /// As <see cref="find(Element, Element, Element[,])"/>, with the route laid in <paramref name="route"/> (what it
+    /// held is dropped) and <paramref name="route"/> returned: a caller that keeps its list searches with no allocation.
+    /// </summary>
+    public static List<Element> find(Element start, Element end, Element[,] set, List<Element> route) => Search.find(start, end, set, route);
 
     public static bool inOpen(Element e) => Search.inOpen(e);
 

@@ -68,7 +68,7 @@ public sealed class RouteSearch
     private int _stamp;
     private int _entries;
 
-    /// <summary>The list returned by the last search (a new list per search; it belongs to the caller).</summary>
+    /// <summary>The list returned by the last search (a new list per search unless the caller gave its own; it belongs to the caller).</summary>
     public List<Element> path;
 
     public RouteSearch() => Clear();
@@ -91,10 +91,22 @@ public sealed class RouteSearch
 
     /// <summary>
     /// The cells of a route from <paramref name="start"/> to <paramref name="end"/>, both included, in walking
-    /// order; empty when <paramref name="end"/> cannot be reached. <paramref name="start"/> is expanded whatever
-    /// its state; <paramref name="end"/> is reached only when it is free.
+    /// order, in a new list; empty when <paramref name="end"/> cannot be reached. <paramref name="start"/> is
+    /// expanded whatever its state; <paramref name="end"/> is reached only when it is free.
     /// </summary>
-    public List<Element> find(Element start, Element end, Element[,] set)
+    public List<Element> find(Element start, Element end, Element[,] set) => Find(start, end, set, null);
+
+    /// <summary>
+    /// As <see cref="find(Element, Element, Element[,])"/>, with the route laid in <paramref name="route"/> (what it
+    /// held is dropped) and <paramref name="route"/> returned: a caller that keeps its list searches with no allocation.
+    /// </summary>
+    public List<Element> find(Element start, Element end, Element[,] set, List<Element> route)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        return Find(start, end, set, route);
+    }
+
+    private List<Element> Find(Element start, Element end, Element[,] set, List<Element>? into)
     {
         BeginSearch(set);
         int width = _width;
@@ -123,7 +135,7 @@ public sealed class RouteSearch
             if (place == endPlace)
             {
                 node.Mark = 0; // taken out, not expanded
-                return Route(start, startPlace, endPlace);
+                return Route(start, endPlace, into);
             }
 
             // The neighbours in the fixed order N, S, W, E, WN, WS, EN, ES; weighing one at once is the same as
@@ -144,8 +156,10 @@ public sealed class RouteSearch
             if ((e || s) && Free(ref cells, place + width + 1)) Weigh(ref nodes, place + width + 1, place, diagonal, row + 1, column + 1, steps, open, closed);
             node.Mark = closed;
         }
-        path = new List<Element>();
-        return path;
+        if (into == null) into = new List<Element>();
+        else into.Clear();
+        path = into;
+        return into;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -185,13 +199,13 @@ public sealed class RouteSearch
     }
 
     // The route from the parents' places, each cell of it given the cost, total and parent it was reached with.
-    private List<Element> Route(Element start, int startPlace, int endPlace)
+    private List<Element> Route(Element start, int endPlace, List<Element>? into)
     {
         ref Node nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
         ref Element grid = ref MemoryMarshal.GetArrayDataReference(_cells);
         ref Node last = ref Unsafe.Add(ref nodes, endPlace);
         int length = last.Steps + 1;
-        var route = new List<Element>(length);
+        var route = into ?? new List<Element>(length);
         CollectionsMarshal.SetCount(route, length);
         ref Element cells = ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(route));
         // The goal and each cell before it; the start is the caller's cell. A parent already in place (the route

@@ -33,7 +33,7 @@ public static class BattleEndPanelsBuilder
         BattlePanelsBuilder.OwnLayer(window.GameObject); // later ones over earlier ones: the popup over the revive offer
         SceneUi.Panel(window, SceneUi.Shade, null);
         var frame = SceneUi.Element(window, "Frame", SceneUi.Centre, Vector2.Zero, size);
-        SceneUi.Panel(frame, SceneUi.PanelColour);
+        SceneUi.WindowFrame(frame);
         window.GameObject.SetActive(false);
         return (window.GameObject, frame);
     }

@@ -204,7 +204,7 @@ public static class BattlePanelsBuilder
     private static RectTransform Frame(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
     {
         var rt = Element(parent, name, anchor, at, size);
-        Panel(rt, Color.White); // also stops taps on what lies behind
+        WindowFrame(rt); // also stops taps on what lies behind
         return rt;
     }
 

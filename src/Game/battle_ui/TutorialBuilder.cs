@@ -32,7 +32,7 @@ public static class TutorialBuilder
         BattlePanelsBuilder.OwnLayer(dialog.GameObject);
         SceneUi.Panel(dialog, SceneUi.Shade, null);
         var frame = SceneUi.Element(dialog, "Frame", SceneUi.Centre, Vector2.Zero, new Vector2(1200, 560));
-        SceneUi.Panel(frame, SceneUi.PanelColour);
+        SceneUi.WindowFrame(frame);
         guide.NewFingerGuideEnding = dialog.GameObject;
         var offer = SceneUi.Fill(frame, "Offer");
         SceneUi.Label(offer, "Text", SceneUi.Centre, new Vector2(0, 120), new Vector2(1100, 120), 42, "1335");
@@ -49,7 +49,7 @@ public static class TutorialBuilder
 
         // The gesture introduction: a picture with its text and a next button.
         var intro = SceneUi.Element(root, "Introduction", SceneUi.Centre, new Vector2(0, 120), new Vector2(1000, 360));
-        SceneUi.Panel(intro, SceneUi.PanelColour);
+        SceneUi.WindowFrame(intro);
         guide.GestureImage = SceneUi.Mark(intro, "UI/Circle", new Vector2(200, 200), new Vector2(0, 40)).GameObject;
         guide.NewIntroductionGuideText = SceneUi.PlainLabel(intro, "Text", SceneUi.Centre, new Vector2(0, 40), new Vector2(940, 200), 36);
         SceneUi.Button(intro, "Next", SceneUi.Centre, new Vector2(0, -120), new Vector2(300, 96), "1343", guide.NewIntroductionGuide);

@@ -68,6 +68,12 @@ public static class SceneUi
         return image;
     }
 
+    /// <summary>
+    /// A window's body and gold rim, the frame picture in its own colours: tinted, its rim dulls to olive and the
+    /// page draws it from a copy at the picture's own size, soft when stretched over a window.
+    /// </summary>
+    public static Image WindowFrame(RectTransform rt) => Panel(rt, Color.White);
+
     /// <summary>A label; with a key its text comes from the text table each time it is shown.</summary>
     public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, int fontSize, string? key = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
@@ -218,7 +224,7 @@ public static class SceneUi
     public static GameObject Window(Transform parent, string name, Vector2 size, string? titleKey)
     {
         var rt = Element(parent, name, Centre, Vector2.Zero, size);
-        Panel(rt, PanelColour);
+        WindowFrame(rt);
         if (titleKey != null) Label(rt, "Title", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(size.X - 240, 80), 44, titleKey);
         return rt.GameObject;
     }

@@ -14,7 +14,8 @@
   const drawWay = new URLSearchParams(location.search).get("draw");
   const gl = drawWay === "2d" || !worldCanvas ? null : openWorldLayer(worldCanvas, drawWay === "webgl");
   // Without WebGL the world has a 2D canvas of its own under the UI's: a pan redraws no UI, a UI change no world.
-  const worldCtx = gl || !worldCanvas ? null : worldCanvas.getContext("2d");
+  // Opaque, so the compositor copies it instead of blending it over the page.
+  const worldCtx = gl || !worldCanvas ? null : worldCanvas.getContext("2d", { alpha: false });
   if (worldCanvas) worldCanvas.style.display = gl || worldCtx ? "block" : "none";
   // The 2D canvases and what each shows: world texts go with the world's 2D canvas, else over the WebGL world with the UI.
   const surfaces = [
@@ -34,7 +35,9 @@
   // The ground (the board's cells and whatever lies no higher) is drawn before everything standing on it; with the
   // camera still its picture is kept, and a partial redraw copies it back instead of drawing the cells again.
   let groundTop = NaN, groundSplit = false, groundTiles = false, groundChanged = false, groundReady = false;
-  const groundCanvas = document.createElement("canvas"), groundCtx = groundCanvas.getContext("2d");
+  const groundItems = [];  // the ground's objects, found when the ground is split
+  let groundImage = null, groundPictures = 0; // the ground's picture (the canvas, then a still copy of it) and how many were drawn
+  const groundCanvas = document.createElement("canvas"), groundCtx = groundCanvas.getContext("2d", { alpha: false });
   const changed = new Set();
   const dirtyBounds = [];
   const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "", takenOver: false, keepAwake: false, worldTexts: [] };
@@ -44,6 +47,17 @@
   stats.pixels = function (x, y, w, h) { return composedPixels(Math.round(x), Math.round(y), Math.max(1, Math.round(w || 1)), Math.max(1, Math.round(h || 1))); };
   // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
   stats.redrawWhole = function () { allDirty = true; redraw(); };
+  // Where a redraw's time goes, for the page's benchmark: with stats.splits set to {} each redraw adds its phases'
+  // milliseconds to it (whole and partial apart), each phase's canvas work rasterised before its clock stops.
+  let splitAt = 0, splitWhole = false;
+  function splitTime(name) {
+    const s = stats.splits;
+    if (!s) return;
+    if (ctx && name !== "start") ctx.getImageData(0, 0, 1, 1);
+    const now = performance.now(), key = (splitWhole ? "whole " : "partial ") + (name === "start" ? "redraws" : name);
+    s[key] = (s[key] || 0) + (name === "start" ? 1 : now - splitAt);
+    splitAt = now;
+  }
 
   // ---- binary reading -------------------------------------------------------------------------------------
   const decoder = new TextDecoder();
@@ -60,7 +74,9 @@
     const key = ((r << 24) | (g << 16) | (b << 8) | a) >>> 0;
     let c = colours.get(key);
     if (!c) {
-      c = { css: "rgba(" + r + "," + g + "," + b + "," + (a / 255) + ")", r: r, g: g, b: b, a: a };
+      // Opaque colours in the short form, which a canvas reads faster each time it is given one.
+      const css = a === 255 ? "#" + (0x1000000 | (r << 16) | (g << 8) | b).toString(16).slice(1) : "rgba(" + r + "," + g + "," + b + "," + (a / 255) + ")";
+      c = { css: css, r: r, g: g, b: b, a: a, levelFaces: null, sideFaces: null };
       if (colours.size > 4096) colours.clear();
       colours.set(key, c);
     }
@@ -248,8 +264,14 @@
   function onScreen(x, y) { return x >= 0 && x <= canvasW && y >= 0 && y <= canvasH; }
 
   function prepareObject(o) {
-    // The faces' primitives are kept and refilled: a pan reprojects every object each frame.
-    if (o.prims) o.prims.length = 0; else o.prims = [];
+    // The faces' primitives are kept and refilled in place (a pan reprojects every object each frame), and the
+    // list is cut only when it shrinks: emptying it each time would give its storage back and take it again.
+    if (!o.prims) o.prims = [];
+    o.primCount = 0;
+    prepareObjectPrims(o);
+    if (o.prims.length !== o.primCount) o.prims.length = o.primCount;
+  }
+  function prepareObjectPrims(o) {
     o.bounds = null; o.top = NaN; o.bottom = NaN;
     if (!camera) return;
     const m = o.m, vp = camera.vp, eye = camera.eye;
@@ -376,18 +398,18 @@
         if (back) { nx = -nx; ny = -ny; nz = -nz; }
         lit = o.lit[fi * 2 + (back ? 1 : 0)] = litColour(o.colour, nx, ny, nz);
       }
-      const n2 = o.prims.length;
+      const n2 = o.primCount;
       let prim = o.faces[n2];
-      if (!prim || prim.pts.length !== idx.length * 2) prim = o.faces[n2] = { op: 1, pts: new Array(idx.length * 2), colour: null };
+      if (!prim || prim.pts.length !== idx.length * 2) prim = o.faces[n2] = { op: 1, pts: new Array(idx.length * 2), colour: null, y: NaN };
       const pts = prim.pts;
       for (let i = 0; i < idx.length; i++) { pts[i * 2] = snapped[idx[i] * 2]; pts[i * 2 + 1] = snapped[idx[i] * 2 + 1]; }
       if (sprite && idx.length === 4) {
         // The picture's top edge lies along the far (+Z) edge of the quad.
-        o.prims.push({ op: 4, pts: [pts[2], pts[3], pts[4], pts[5], pts[6], pts[7], pts[0], pts[1]], colour: lit, sprite: sprite });
-      } else { prim.colour = lit; prim.y = flatY[fi] + m[10]; o.prims.push(prim); }
+        o.prims[o.primCount++] = { op: 4, pts: [pts[2], pts[3], pts[4], pts[5], pts[6], pts[7], pts[0], pts[1]], colour: lit, sprite: sprite };
+      } else { prim.colour = lit; prim.y = flatY[fi] + m[10]; o.prims[o.primCount++] = prim; }
       if (fx0 < x0) x0 = fx0; if (fy0 < y0) y0 = fy0; if (fx1 > x1) x1 = fx1; if (fy1 > y1) y1 = fy1;
     }
-    if (o.prims.length) o.bounds = { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 };
+    if (o.primCount) o.bounds = { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 };
   }
 
   // A world text faces the screen at its projected centre, as tall as its line height projects.
@@ -400,18 +422,36 @@
     const size = Math.hypot(point[0] - ax, point[1] - ay);
     if (size < 1 || !onScreen(ax, ay)) return;
     const fontSize = Math.max(1, Math.min(4000, Math.round(size))), perUnit = size / Math.max(h, 1e-6);
-    const runs = o.runs.map(function (run) {
-      const c = run.colour ? colour(run.colour.r, run.colour.g, run.colour.b, toByte(run.colour.a / 255 * (o.colour.a / 255))) : o.colour;
-      return { colour: c, style: run.style, size: Math.max(1, Math.min(4000, Math.round(run.size ? run.size * perUnit : size))), text: run.text };
-    });
-    // Texts over the board carry a dark outline, so gold over the green cells still reads.
-    const t = { op: 3, rect: { x: px(ax - 2000), y: px(ay - size), w: 4000, h: px(size * 2) }, size: fontSize, align: 5, wrap: false, spacing: 1, runs: runs, layout: null, outline: true };
-    o.prims.push(t);
+    const x = px(ax - 2000), y = px(ay - size), high = px(size * 2);
+    // A label that only moved keeps its text, its layout's reach and its picture: a pan moves every label each frame.
+    let t = o.text;
+    if (!t || t.size !== fontSize || t.rect.h !== high || !sameRuns(t.runs, o, perUnit, size)) {
+      const runs = o.runs.map(function (run) { return { colour: runColour(run, o), style: run.style, size: runSize(run, perUnit, size), text: run.text }; });
+      // Texts over the board carry a dark outline, so gold over the green cells still reads.
+      t = { op: 3, rect: { x: x, y: y, w: 4000, h: high }, size: fontSize, align: 5, wrap: false, spacing: 1, runs: runs, layout: null, outline: true,
+        line: runs.map(function (r) { return r.text; }).join(""), reach: null, picture: null, pictureFont: "" };
+      const b = textBounds(t);
+      if (b) t.reach = { x0: b.x0 - x, y0: b.y0 - y, x1: b.x1 - x, y1: b.y1 - y };
+      o.text = t;
+    } else if (t.rect.x !== x || t.rect.y !== y) {
+      t.rect.x = x; t.rect.y = y; t.layout = null;
+    }
+    if (!t.reach) return;
+    o.prims[o.primCount++] = t;
     // The last texts drawn over the board, for the page's own checks.
-    const line = runs.map(function (r) { return r.text; }).join("");
-    if (stats.worldTexts[stats.worldTexts.length - 1] !== line) { stats.worldTexts.push(line); if (stats.worldTexts.length > 32) stats.worldTexts.shift(); }
-    const b = textBounds(t), pad = Math.max(2, fontSize / 6) + 1;
-    o.bounds = { x0: b.x0 - pad, y0: b.y0 - pad, x1: b.x1 + pad, y1: b.y1 + pad };
+    if (stats.worldTexts[stats.worldTexts.length - 1] !== t.line) { stats.worldTexts.push(t.line); if (stats.worldTexts.length > 32) stats.worldTexts.shift(); }
+    const r = t.reach, pad = Math.max(2, fontSize / 6) + 1;
+    o.bounds = { x0: x + r.x0 - pad, y0: y + r.y0 - pad, x1: x + r.x1 + pad, y1: y + r.y1 + pad };
+  }
+  function runColour(run, o) { return run.colour ? colour(run.colour.r, run.colour.g, run.colour.b, toByte(run.colour.a / 255 * (o.colour.a / 255))) : o.colour; }
+  function runSize(run, perUnit, size) { return Math.max(1, Math.min(4000, Math.round(run.size ? run.size * perUnit : size))); }
+  function sameRuns(runs, o, perUnit, size) {
+    if (runs.length !== o.runs.length) return false;
+    for (let i = 0; i < runs.length; i++) {
+      const a = runs[i], b = o.runs[i];
+      if (a.text !== b.text || a.style !== b.style || a.size !== runSize(b, perUnit, size) || a.colour !== runColour(b, o)) return false;
+    }
+    return true;
   }
 
   function prepareItem(item) {
@@ -756,7 +796,7 @@
         for (const p of item.prims) if (p.op === 3) p.layout = null;
         prepareItem(item);
       }
-      for (const o of world.values()) prepareObject(o);
+      for (const o of world.values()) { o.text = null; prepareObject(o); }
       allDirty = true; requestDraw();
     }, function () { stats.font = "missing"; });
   }
@@ -835,6 +875,7 @@
   const textPictures = new Map(); // what the text is and how it is laid out -> { canvas, x, y }
   function drawText(p) {
     if (!p.outline) { drawTextNow(p); return; }
+    if (p.picture && p.pictureFont === stats.font) { ctx.drawImage(p.picture.image, p.rect.x + p.picture.x, p.rect.y + p.picture.y); return; }
     const layout = layoutText(p);
     if (!layout.bounds) return;
     let key = stats.font + "|" + p.size + "|" + p.align + "|" + p.rect.w + "|" + p.rect.h;
@@ -850,11 +891,14 @@
       ctx.translate(-p.rect.x - x, -p.rect.y - y);
       drawTextNow(p);
       ctx = was;
-      picture = { canvas: c, x: x, y: y };
+      picture = { canvas: c, image: c, x: x, y: y };
+      const kept = picture;
+      asBitmap(c, function (bitmap) { kept.image = bitmap; });
       if (textPictures.size > 512) textPictures.clear();
       textPictures.set(key, picture);
     }
-    ctx.drawImage(picture.canvas, p.rect.x + picture.x, p.rect.y + picture.y);
+    if (p.picture === null) { p.picture = picture; p.pictureFont = stats.font; }
+    ctx.drawImage(picture.image, p.rect.x + picture.x, p.rect.y + picture.y);
   }
   function drawTextNow(p) {
     ctx.textBaseline = "alphabetic";
@@ -1029,6 +1073,7 @@
     canvasW = canvas.width; canvasH = canvas.height;
     const t0 = performance.now();
     const reproject = allDirty || cameraDirty;
+    splitWhole = reproject; splitTime("start");
     for (const sf of surfaces) { sf.full = allDirty || (cameraDirty && sf.world); sf.patches.length = 0; }
     if (reproject) for (const o of world.values()) prepareObject(o);
     for (const d of dirtyBounds) addPatch(surfaces[d.surface], d.bounds);
@@ -1049,6 +1094,7 @@
       if (groundSplit !== wasSplit) surfaces[0].full = true;
     }
     if (allDirty) for (const item of ui.values()) if (!item.bounds) prepareItem(item);
+    splitTime("projection");
     allDirty = false; cameraDirty = false; changed.clear(); dirtyBounds.length = 0;
     if (membershipDirty) {
       order = Array.from(world.values()).concat(Array.from(ui.values()));
@@ -1058,7 +1104,8 @@
       sortNearlySorted();
       orderDirty = false;
     }
-    if (gl && worldDirty) drawWorld();
+    splitTime("sorting");
+    if (gl && worldDirty) { drawWorld(); if (stats.splits) gl.readPixels(0, 0, 1, 1, gl.RGBA, gl.UNSIGNED_BYTE, new Uint8Array(4)); splitTime("webgl"); }
     worldDirty = false;
     let full = false;
     for (const sf of surfaces) {
@@ -1068,6 +1115,7 @@
       if (area > canvasW * canvasH * 0.5) sf.full = true;
       if (!sf.full && !sf.patches.length) continue;
       drawSurface(sf);
+      splitTime(sf.index === 0 ? "world canvas" : "ui canvas");
       if (sf.full) full = true;
     }
     if (full) stats.fullDraws++;
@@ -1103,12 +1151,12 @@
   const GROUND_EPSILON = 1e-3, GROUND_OBJECTS = 32, TILE_THINNESS = 0.25;
   function groundCandidate(o) { return o.bounds && o.shape !== TEXT && o.colour.a === 255 && !o.sprite && o.top === o.top; }
   function splitGround() {
-    groundSplit = false; groundTiles = false; groundChanged = false; groundReady = false; groundTop = NaN;
-    for (const o of world.values()) o.ground = false;
-    if (!worldCtx || !camera) return;
+    groundSplit = false; groundTiles = false; groundChanged = false; groundReady = false; groundTop = NaN; groundItems.length = 0;
+    if (!worldCtx || !camera) { for (const o of world.values()) o.ground = false; return; }
     const counts = new Map();
     let best = 0, bestKey = 0;
     for (const o of world.values()) {
+      o.ground = false;
       if (!groundCandidate(o)) continue;
       const key = Math.round(o.top / GROUND_EPSILON), n = (counts.get(key) || 0) + 1;
       counts.set(key, n);
@@ -1123,13 +1171,13 @@
     for (const o of world.values()) {
       if (!o.bounds) continue;
       if (groundCandidate(o) && o.top <= top + GROUND_EPSILON) {
-        o.ground = true;
+        o.ground = true; groundItems.push(o);
         if (bottom !== bottom) bottom = o.bottom;
         if (tiles) tiles = Math.abs(o.top - top) <= GROUND_EPSILON && Math.abs(o.bottom - bottom) <= GROUND_EPSILON && thin(o);
         continue;
       }
       const low = o.shape === TEXT ? o.m[10] : o.bottom;
-      if (low < top - sink) { for (const g of world.values()) g.ground = false; return; }
+      if (low < top - sink) { for (const g of groundItems) g.ground = false; groundItems.length = 0; return; }
     }
     groundTop = top; groundSplit = true; groundTiles = tiles;
   }
@@ -1152,26 +1200,32 @@
     return (o.shape === TEXT ? o.m[10] : o.bottom) < groundTop - GROUND_EPSILON;
   }
   function levelTop(p) { return p.y === p.y && Math.abs(p.y - groundTop) <= GROUND_EPSILON; }
-  const levelFills = new Map(), sideFills = new Map(); // colour -> faces, kept between redraws
+  // The faces of each colour wait in a list kept on the colour itself, the colours in the order they came.
+  const levelFills = { colours: [], key: "levelFaces" }, sideFills = { colours: [], key: "sideFaces" };
   function gather(fills, p) {
-    let list = fills.get(p.colour.css);
-    if (!list) { list = []; fills.set(p.colour.css, list); }
+    const c = p.colour;
+    let list = c[fills.key];
+    if (!list) list = c[fills.key] = [];
+    if (!list.length) fills.colours.push(c);
     list.push(p.pts);
   }
   function fillGathered(fills) {
-    for (const [css, list] of fills) {
-      if (list.length) fillPolygons(css, list); else fills.delete(css);
-      list.length = 0;
-    }
+    for (const c of fills.colours) { const list = c[fills.key]; fillPolygons(c.css, list); list.length = 0; }
+    fills.colours.length = 0;
   }
   function drawGround() {
-    for (const item of order) {
-      if (!item.ground) continue;
-      stats.itemsDrawn++;
-      for (const p of item.prims) {
-        if (levelTop(p)) gather(levelFills, p);
-        else if (groundTiles) gather(sideFills, p);
-        else drawPolygon(p, item);
+    if (groundTiles) {
+      // Tiles are filled a colour at a time, so the order they come in does not matter.
+      for (const item of groundItems) {
+        stats.itemsDrawn++;
+        const prims = item.prims;
+        for (let i = 0; i < prims.length; i++) gather(levelTop(prims[i]) ? levelFills : sideFills, prims[i]);
+      }
+    } else {
+      for (const item of order) {
+        if (!item.ground) continue;
+        stats.itemsDrawn++;
+        for (const p of item.prims) if (levelTop(p)) gather(levelFills, p); else drawPolygon(p, item);
       }
     }
     flushPolygons();
@@ -1189,6 +1243,15 @@
     drawGround();
     ctx = was;
     groundReady = true;
+    if (groundImage && groundImage !== groundCanvas) groundImage.close();
+    groundImage = groundCanvas;
+    const generation = ++groundPictures;
+    asBitmap(groundCanvas, function (bitmap) { if (generation === groundPictures) groundImage = bitmap; else bitmap.close(); });
+  }
+  // A still picture copies faster than a canvas, which a browser looks at anew at each copy; it comes a moment later.
+  function asBitmap(source, then) {
+    if (typeof createImageBitmap !== "function") return;
+    createImageBitmap(source).then(then, function () { /* the canvas stays the source */ });
   }
 
   // Redraws one canvas: whole, or just its patches, under one clip of their rectangles, with the items that reach into them.
@@ -1199,19 +1262,27 @@
     const split = sf.index === 0 && groundSplit;
     if (sf.full) {
       background(sf);
-      if (split) drawGround();
+      if (split) { drawGround(); splitTime("ground"); }
       for (const item of order) if (item.bounds && !(split && item.ground) && surfaceOf(item) === sf.index) drawItem(item);
     } else {
       // All patches under one clip, each item drawn once: the faces of walkers in many patches share their fills.
       stats.patches += sf.patches.length;
       if (split) readyGround(sf);
       markPatches(sf.patches);
+      // The patches lie apart on whole pixels: each is cleared (or given the ground back) by a plain copy, with no
+      // clip to cut it.
+      const css = camera ? camera.background.css : "#101418";
+      for (const p of sf.patches) {
+        const w = p.x1 - p.x0, h = p.y1 - p.y0;
+        if (split) ctx.drawImage(groundImage, p.x0, p.y0, w, h, p.x0, p.y0, w, h);
+        else if (!sf.opaque) ctx.clearRect(p.x0, p.y0, w, h);
+        else { ctx.fillStyle = css; ctx.fillRect(p.x0, p.y0, w, h); }
+      }
+      splitTime("ground");
       ctx.save();
       ctx.beginPath();
       for (const patch of sf.patches) ctx.rect(patch.x0, patch.y0, patch.x1 - patch.x0, patch.y1 - patch.y0);
       ctx.clip();
-      if (!split) background(sf);
-      else for (const p of sf.patches) ctx.drawImage(groundCanvas, p.x0, p.y0, p.x1 - p.x0, p.y1 - p.y0, p.x0, p.y0, p.x1 - p.x0, p.y1 - p.y0);
       for (const item of order) {
         if (!item.bounds || (split && item.ground) || surfaceOf(item) !== sf.index || !inPatches(item.bounds)) continue;
         const b = item.bounds;

@@ -16,12 +16,15 @@ internal sealed class SqliteDialect : StoreDialect
     private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(500);
 
     /// <summary>
-    /// A log of <see cref="RestartFrames"/> pages (64 MiB of 4 KiB pages) or more, once copied, is started again
-    /// from its beginning as soon as a pass leaves fewer than <see cref="SmallTail"/> pages for the writer to copy
-    /// (a restart costs the writer a copy and two waits for the disk); one of <see cref="LongestLog"/> (256 MiB) is
-    /// started again in any case.
+    /// A log of <see cref="RestartFrames"/> pages (64 MiB of 4 KiB pages) or more, once copied, is started again from
+    /// its beginning when the writer is next idle (a restart costs the writer a copy and two waits for the disk); one
+    /// of <see cref="LongestLog"/> (256 MiB) is started again at once. The log file keeps the size it grew to, up to
+    /// that longest, and is written over in place: cutting it shorter on every restart had the writer free the cached
+    /// pages of a quarter gigabyte inside a commit.
     /// </summary>
     private const int RestartFrames = 16384, SmallTail = 512, LongestLog = 65536;
+
+    private const long LongestLogBytes = LongestLog * 4096L;
 
     private readonly string _connectionString;
     private readonly ConcurrentBag<(SqliteConnection Connection, StatementCache Statements)> _readers = [];
@@ -79,12 +82,13 @@ internal sealed class SqliteDialect : StoreDialect
         c.Open();
         using var pragma = c.CreateCommand();
         // NORMAL with a write-ahead log: every commit is written to the log before it returns; only a power cut
-        // (not a crash of the process) could lose the last ones. Reads go through a shared memory map of the file
-        // rather than a page cache per connection. The writer keeps a large cache of its own (the rankings' upper
-        // pages stay in it) and leaves the checkpoints, which copy the log into the file and wait for the disk, to
-        // the checkpointer, so no write waits behind one.
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA mmap_size=268435456; PRAGMA temp_store=MEMORY;"
-            + (writer ? " PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit=67108864;" : "");
+        // (not a crash of the process) could lose the last ones. No memory map: SQLite drops a connection's map of
+        // the file at the first read after any commit, and every unmapping stops all of the process's threads to
+        // flush their address caches, many times a second under writes. The writer keeps a large cache of its own
+        // (the rankings' upper pages stay in it) and leaves the checkpoints, which copy the log into the file and
+        // wait for the disk, to the checkpointer, so no write waits behind one.
+        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA temp_store=MEMORY;"
+            + (writer ? $" PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={LongestLogBytes};" : "");
         pragma.ExecuteNonQuery();
         if (writer) _checkpoints ??= Task.Run(CheckpointLoopAsync);
         return c;
@@ -93,10 +97,11 @@ internal sealed class SqliteDialect : StoreDialect
     /// <summary>
     /// Copies the log into the database file every half second while there are new commits, on a connection of its
     /// own: a passive checkpoint never blocks the writer or a reader. A long log is copied in passes, each taking
-    /// what was written during the one before, until one finds little new; then the writer is asked to start the
-    /// log again from its beginning (<see cref="SqliteWriter.RestartLog"/>), which leaves it only that little to
-    /// copy itself. So the log stays short and writes seldom wait behind a copy; under a flood of writes that
-    /// never lets the passes catch up, the log is still started again at <see cref="LongestLog"/>.
+    /// what was written during the one before, until one finds little new. A long log, once copied, is started again
+    /// from its beginning by the writer (<see cref="SqliteWriter.RestartLog"/>) in its next quiet moment, which
+    /// leaves it only the little written since to copy itself; so writes seldom wait behind a copy or the disk.
+    /// Under a flood of writes that leaves the writer no quiet moment, the log is started again at
+    /// <see cref="LongestLog"/>.
     /// </summary>
     private async Task CheckpointLoopAsync()
     {
@@ -130,11 +135,8 @@ internal sealed class SqliteDialect : StoreDialect
                     }
                     // A reader still holds part of the log back, or the log is short: nothing more to do this round.
                     if (copied != log || log < RestartFrames) break;
-                    if (log - before < SmallTail || log >= LongestLog)
-                    {
-                        _writer.RestartLog();
-                        break;
-                    }
+                    _writer.RestartLog(atOnce: log >= LongestLog);
+                    if (log - before < SmallTail || log >= LongestLog) break;
                     before = log;
                 }
             }

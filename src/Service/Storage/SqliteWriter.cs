@@ -18,6 +18,11 @@ internal sealed class SqliteWriter(Func<SqliteConnection> open) : IDisposable
 
     private static readonly long Window = Stopwatch.Frequency / 500; // 2 ms
 
+    /// <summary>How long the writer waits for another write before it starts the log again.</summary>
+    private static readonly TimeSpan IdleBeforeRestart = TimeSpan.FromMilliseconds(5);
+
+    private const int RestartWhenIdle = 1, RestartAtOnce = 2;
+
     private readonly object _lock = new();
     private readonly Queue<QueuedWrite> _queue = new();
     private readonly StatementCache _statements = new();
@@ -25,7 +30,7 @@ internal sealed class SqliteWriter(Func<SqliteConnection> open) : IDisposable
     private SqliteConnection? _connection;
     private bool _stopping;
     private int _commits;
-    private int _restartLog;
+    private int _restartLog; // guarded by _lock
 
     /// <summary>Transactions committed so far (the checkpointer copies the log only after new ones).</summary>
     public int Commits => Volatile.Read(ref _commits);
@@ -35,9 +40,18 @@ internal sealed class SqliteWriter(Func<SqliteConnection> open) : IDisposable
     /// but SQLite starts a log again only when a write transaction begins on a log copied to its end, which under a
     /// steady stream of writes never happens by itself: the log would grow by every page ever written. So the
     /// writer copies the little written since the checkpointer's pass itself, between two transactions, and its
-    /// next commit writes the log from its beginning.
+    /// next commit writes the log from its beginning. That copy and that commit each wait for the disk, and every
+    /// write queued meanwhile waits with them; so unless <paramref name="atOnce"/> (the log has grown to its longest)
+    /// the writer does it only once it has had nothing to write for <see cref="IdleBeforeRestart"/>.
     /// </summary>
-    public void RestartLog() => Volatile.Write(ref _restartLog, 1);
+    public void RestartLog(bool atOnce)
+    {
+        lock (_lock)
+        {
+            _restartLog = Math.Max(_restartLog, atOnce ? RestartAtOnce : RestartWhenIdle);
+            Monitor.Pulse(_lock);
+        }
+    }
 
     /// <summary>Queues a change; the task completes once it is committed, or with the change's own failure.</summary>
     public Task RunAsync(Func<ConnectionLease, Task> change, bool alone = false)
@@ -59,33 +73,57 @@ internal sealed class SqliteWriter(Func<SqliteConnection> open) : IDisposable
 
     private void Loop()
     {
-        while (Next(alone: true) is { } first)
+        while (true)
         {
+            var first = Next(alone: true, out bool idle);
+            if (first == null && !idle) return;
             try
             {
                 _connection ??= open();
             }
             catch (Exception e)
             {
-                first.Fail(e);
+                first?.Fail(e);
                 continue;
             }
-            if (Interlocked.Exchange(ref _restartLog, 0) == 1) TryExecute("PRAGMA wal_checkpoint(PASSIVE)");
+            if (TakeRestart(idle)) TryExecute("PRAGMA wal_checkpoint(PASSIVE)");
+            if (first == null) continue;
             if (first.Alone) RunAlone(first);
             else RunBatch(first);
         }
     }
 
-    /// <summary>
-    /// The next queued change: waiting for one when <paramref name="alone"/> (null once stopped), else only one
-    /// already queued that may join a batch.
-    /// </summary>
-    private QueuedWrite? Next(bool alone)
+    /// <summary>Whether to start the log again now: asked at once, or asked at all and the writer is idle.</summary>
+    private bool TakeRestart(bool idle)
     {
         lock (_lock)
         {
+            if (_restartLog == 0 || (_restartLog == RestartWhenIdle && !idle)) return false;
+            _restartLog = 0;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The next queued change: waiting for one when <paramref name="alone"/> (null once stopped), else only one
+    /// already queued that may join a batch. <paramref name="idle"/> tells that the wait ended without a change
+    /// because a restart of the log waits for a quiet moment and this is one.
+    /// </summary>
+    private QueuedWrite? Next(bool alone, out bool idle)
+    {
+        idle = false;
+        lock (_lock)
+        {
             if (!alone) return _queue.TryPeek(out var head) && !head.Alone ? _queue.Dequeue() : null;
-            while (_queue.Count == 0 && !_stopping) Monitor.Wait(_lock);
+            while (_queue.Count == 0 && !_stopping)
+            {
+                if (_restartLog == 0) Monitor.Wait(_lock);
+                else if (!Monitor.Wait(_lock, IdleBeforeRestart) && _queue.Count == 0 && !_stopping)
+                {
+                    idle = true;
+                    return null;
+                }
+            }
             return _queue.TryDequeue(out var next) ? next : null;
         }
     }
@@ -104,7 +142,7 @@ internal sealed class SqliteWriter(Func<SqliteConnection> open) : IDisposable
         var batch = new List<QueuedWrite>();
         long opened = Stopwatch.GetTimestamp();
         bool whole = true;
-        for (var write = first; write != null; write = batch.Count < MaxBatch && Stopwatch.GetTimestamp() - opened < Window ? Next(alone: false) : null)
+        for (var write = first; write != null; write = batch.Count < MaxBatch && Stopwatch.GetTimestamp() - opened < Window ? Next(alone: false, out _) : null)
         {
             batch.Add(write);
             if (!RunInSavepoint(write))

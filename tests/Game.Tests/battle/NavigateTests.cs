@@ -57,6 +57,22 @@ public class NavigateTests
     }
 
     [Fact]
+    public void A_route_laid_in_the_callers_list_replaces_what_it_held_and_matches_a_new_list()
+    {
+        var g = Grid("....",
+                     ".##.",
+                     "....");
+        var kept = new List<Element> { g[1, 1], g[1, 1], g[1, 1], g[1, 1], g[1, 1], g[1, 1], g[1, 1], g[1, 1] };
+        var fresh = Navigate1.find(g[1, 0], g[1, 3], g);
+        Assert.Same(kept, Navigate1.find(g[1, 0], g[1, 3], g, kept));
+        Assert.Equal(fresh, kept);
+        Assert.Same(kept, Navigate1.path);
+
+        g[0, 1].elementCategory = g[2, 1].elementCategory = ElementCategory.Stone;
+        Assert.Empty(Navigate1.find(g[1, 0], g[1, 3], g, kept));
+    }
+
+    [Fact]
     public void Blocked_start_is_still_expanded()
     {
         var g = Grid("#..");

@@ -37,26 +37,22 @@ public sealed class BoardRoute
     public List<List<Floor>>? ComputeRoute()
     {
         int legs = Math.Max(0, turningPoint.Count - 1);
-        if (_legs.Length < legs) _legs = new List<Element>[legs];
+        if (_legs.Length < legs) Array.Resize(ref _legs, legs);
         int cells = 0;
         for (int k = 0; k < legs; k++)
         {
-            var leg = Navigate1.find(turningPoint[k], turningPoint[k + 1], elements);
-            if (leg == null || leg.Count == 0) return null;
-            _legs[k] = leg;
+            var leg = Navigate1.find(turningPoint[k], turningPoint[k + 1], elements, _legs[k] ??= new List<Element>());
+            if (leg.Count == 0) return null;
             cells += leg.Count;
         }
         var line = new List<Floor>(cells);
         for (int k = 0; k < legs; k++)
-        {
             foreach (var cell in _legs[k])
                 if (cell.body != null) line.Add(cell.body);
-            _legs[k] = null!;
-        }
         return new List<List<Floor>> { line };
     }
 
-    // The legs of the route being joined (kept between calls to spare the array).
+    // The legs of the route being joined: each search lays its leg in the list kept for it, so a search allocates nothing.
     private List<Element>[] _legs = new List<Element>[7];
 
     /// <summary>

@@ -39,7 +39,7 @@ public static class UiPrefabs
         root.GameObject.AddComponent<Image>().Color = Shade;
         var panel = root.GameObject.AddComponent<RewardsPanelController>();
         var inner = Element(root, "InnerPanel", Centre, Vector2.Zero, new Vector2(640, 480));
-        Panel(inner, PanelColour);
+        WindowFrame(inner);
         panel.innerPanel = inner.GameObject;
         panel.titleText = PlainLabel(inner, "Title", Top, new Vector2(0, -60), new Vector2(560, 60), 40);
         panel.rewardImage = Icon(inner, "Icon", Centre, new Vector2(0, 40), "UI/Diamond", 140);
@@ -61,7 +61,7 @@ public static class UiPrefabs
         var panel = root.GameObject.AddComponent<ConfirmPanel>();
 
         var inner = Element(root, "InnerPanel", Centre, Vector2.Zero, new Vector2(720, 420));
-        Panel(inner, PanelColour);
+        WindowFrame(inner);
         panel.innerPanel = inner.GameObject;
         panel.txtTitle = Label(inner, "Title", Centre, new Vector2(0, 160), new Vector2(680, 60), 32);
         panel.txtContent = Label(inner, "Content", Centre, new Vector2(0, 30), new Vector2(660, 200), 28);
