@@ -42,7 +42,9 @@ public sealed class AccountFixture : IDisposable
         Game.Texts(Texts).Talents(3);
         Game.Online = true;
         Game.Engine.Scenes.Register(GlobalManager.BattleSceneName, _ => Reloaded++);
-        Server = new LoopbackHttpsServer().UseForGame(timeoutMs: 3000);
+        // No account test waits for a time-out, so it is long: on a loaded machine (the browser tests beside these)
+        // a handshake and reply have taken over 3 s, and the call then failed as if the service had refused it.
+        Server = new LoopbackHttpsServer().UseForGame(timeoutMs: 15000);
         Data = new UserData { GemName = "Ann", UserId = 7, CurrencyGem = 100 };
         GlobalManager.saveUserData(Data);
         Home = HomeTestScreen.Make();
