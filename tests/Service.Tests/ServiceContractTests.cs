@@ -608,8 +608,15 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     {
         SkipUnlessAvailable();
         string n = (ServiceFixture.Unique() % 250).ToString(CultureInfo.InvariantCulture);
-        AssertRetryAfter(await UntilRefusedAsync(caller.Replace("{n}", n), F.Settings.RequestsPerMinute + 1));
-        Assert.Equal(HttpStatusCode.TooManyRequests, (await ForwardedAsync(sameNetwork.Replace("{n}", n))).StatusCode);
+        // The bucket refills a quarter at a time on the limiter's own clock, so a refill can land between spending
+        // the caller's last token and the neighbour's request; it cannot land there three times running.
+        HttpStatusCode neighbour = HttpStatusCode.OK;
+        for (int attempt = 0; attempt < 3 && neighbour != HttpStatusCode.TooManyRequests; attempt++)
+        {
+            AssertRetryAfter(await UntilRefusedAsync(caller.Replace("{n}", n), F.Settings.RequestsPerMinute + 1));
+            neighbour = (await ForwardedAsync(sameNetwork.Replace("{n}", n))).StatusCode;
+        }
+        Assert.Equal(HttpStatusCode.TooManyRequests, neighbour);
         Assert.Equal(HttpStatusCode.OK, (await ForwardedAsync(otherNetwork.Replace("{n}", n))).StatusCode);
     }
 
