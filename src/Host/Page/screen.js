@@ -1105,7 +1105,10 @@
     splitTime("projection");
     allDirty = false; cameraDirty = false; changed.clear(); dirtyBounds.length = 0;
     if (membershipDirty) {
-      order = Array.from(world.values()).concat(Array.from(ui.values()));
+      // A board drawn as one plane keeps its tiles out of the order: they are never drawn one by one.
+      order = [];
+      for (const o of world.values()) if (!o.lattice) order.push(o);
+      for (const item of ui.values()) order.push(item);
       order.sort(byOrder);
       membershipDirty = false; orderDirty = false;
     } else if (orderDirty) {
@@ -1211,10 +1214,12 @@
     lattice = found; latticeStale = false;
     groundItems.length = 0;
     for (const o of found.tiles) { o.ground = true; o.lattice = found; groundItems.push(o); }
+    membershipDirty = true;
   }
   // Gives a board drawn as one plane back to its tiles: each is projected again, as it was not while the board stood.
   function dissolveLattice(was) {
     if (lattice === was) lattice = null;
+    membershipDirty = true;
     for (const o of was.tiles) if (o.lattice === was) { o.lattice = null; if (camera) prepareObject(o); }
   }
 
@@ -1372,6 +1377,19 @@
       else { at(w, a, low, true); at(w, b, low, false); at(w, b, T, false); at(w, a, T, false); }
     }
     function fill(css) { ctx.fillStyle = css; ctx.fill(); stats.fills++; }
+    // The pixels a whole row's (or column's) side covers, from its corners on whole pixels.
+    const corners = new Float64Array(8);
+    function stripArea(rows, w, low) {
+      const a = rows ? L.u0 : L.v0, b = rows ? uEnd : vEnd;
+      for (let k = 0; k < 4; k++) {
+        const along = k === 1 || k === 2 ? b : a, y = k < 2 ? low : T;
+        project(L.ox + (rows ? along : w) * L.ux + (rows ? w : along) * L.vx, y, L.oz + (rows ? along : w) * L.uz + (rows ? w : along) * L.vz, vp);
+        corners[k * 2] = px(point[0]); corners[k * 2 + 1] = px(point[1]);
+      }
+      let area = 0;
+      for (let k = 0; k < 4; k++) { const n = (k + 1) % 4; area += corners[k * 2] * corners[n * 2 + 1] - corners[n * 2] * corners[k * 2 + 1]; }
+      return Math.abs(area) / 2;
+    }
     ctx.beginPath(); level(L.u0, L.v0, uEnd, vEnd); fill(L.lit(L.common, 0).css);
     ctx.beginPath();
     const gapU = L.du - L.wu, gapV = L.dv - L.wv;
@@ -1392,7 +1410,8 @@
         else continue;
         const w = f.at, hidden = q === q && (q - e) * (w - e) > 0 ? E + (T - E) * (w - e) / (q - e) : -Infinity;
         f.low = Math.max(B, hidden);
-        if (!(f.low < T)) f.dir = 0;
+        // A side that shows as less than a pixel in all is left out: the centre columns' sides are seen edge on.
+        if (!(f.low < T) || stripArea(rows, w, f.low) < 1) f.dir = 0;
       }
     }
     // The sides in the common colour, one strip per row and per column, a fill per way they face.
