@@ -11,7 +11,7 @@ namespace GemMaze.ServiceLoad;
 /// transaction of prepared inserts on SQLite, binary COPY on PostgreSQL): a million players go in within a minute,
 /// where the service's own requests would take many. The counts per value are the schema's own (its triggers on
 /// SQLite, one pass after the copy on PostgreSQL).
-/// Players are 1..N, each with one value in every cycle's current period.
+/// Players are 1..N, each with one value in every cycle's current period (on SQLite, one board each).
 /// </summary>
 internal static class BulkSeed
 {
@@ -45,15 +45,19 @@ internal static class BulkSeed
             pAt.Value = start;
             player.ExecuteNonQuery();
         }
+        using var board = c.CreateCommand();
+        board.CommandText = $"INSERT INTO boards (rank_column, version, cycle, period) VALUES ('{column}', {version}, $cycle, $period) RETURNING board";
+        var (bCycle, bPeriod) = (board.Parameters.Add("$cycle", SqliteType.Integer), board.Parameters.Add("$period", SqliteType.Text));
         using var rank = c.CreateCommand();
-        rank.CommandText = $"INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) VALUES ('{column}', {version}, $cycle, $period, $user, $value, $at)";
-        var (rCycle, rPeriod, rUser, rValue, rAt) = (rank.Parameters.Add("$cycle", SqliteType.Integer), rank.Parameters.Add("$period", SqliteType.Text),
-            rank.Parameters.Add("$user", SqliteType.Integer), rank.Parameters.Add("$value", SqliteType.Integer), rank.Parameters.Add("$at", SqliteType.Integer));
+        rank.CommandText = "INSERT INTO ranks (board, user_id, value, reached_at) VALUES ($board, $user, $value, $at)";
+        var (rBoard, rUser, rValue, rAt) = (rank.Parameters.Add("$board", SqliteType.Integer), rank.Parameters.Add("$user", SqliteType.Integer),
+            rank.Parameters.Add("$value", SqliteType.Integer), rank.Parameters.Add("$at", SqliteType.Integer));
         // One ranking after the other, in key order: the table's pages fill in sequence.
         foreach (var (cycle, period) in periods)
         {
-            rCycle.Value = cycle;
-            rPeriod.Value = period;
+            bCycle.Value = cycle;
+            bPeriod.Value = period;
+            rBoard.Value = Convert.ToInt64(board.ExecuteScalar());
             for (int i = 0; i < values.Length; i++)
             {
                 rUser.Value = i + 1;

@@ -4,54 +4,120 @@ using Microsoft.Data.Sqlite;
 namespace GemMaze.Service.Tests;
 
 /// <summary>A database of an earlier schema is brought up to date at start, keeping what it holds.</summary>
-public sealed class SchemaMigrationTests
+public sealed class SchemaMigrationTests : IDisposable
 {
+    private readonly string _dir = Directory.CreateTempSubdirectory("gemmaze-migrate-").FullName;
+
+    private string DbFile => Path.Combine(_dir, "service.db");
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(_dir, true);
+    }
+
     [Fact]
     public async Task An_earlier_database_gains_the_counts_per_value_of_its_ranks_and_the_totals_of_its_saves()
     {
-        var dir = Directory.CreateTempSubdirectory("gemmaze-migrate-").FullName;
-        var file = Path.Combine(dir, "service.db");
-        try
+        // The first schema as an earlier service left it: three players ranked 50, 30 and 30.
+        await WriteEarlierAsync(DbFile, 1,
+            "INSERT INTO players (user_id, user_name, name_key, created_at) VALUES (1, 'A', 'a', 0), (2, 'B', 'b', 0), (3, 'C', 'c', 0)",
+            "INSERT INTO ranks VALUES ('RankWave', 6, 0, 'all', 1, 50, 1), ('RankWave', 6, 0, 'all', 2, 30, 2), ('RankWave', 6, 0, 'all', 3, 30, 3)",
+            "INSERT INTO saves (code_hash, user_id, user_data, created_at) VALUES (x'01', 1, 'Zoë', 0), (x'02', 1, 'abc', 0), (x'03', 0, 'x', 0)");
+
+        await using var store = await ServiceStore.OpenAsync(new SqliteDialect(DbFile));
+        Assert.Equal(new SqliteDialect(DbFile).LatestVersion, await store.SchemaVersionAsync());
+        var page = await store.ListRanksAsync("RankWave", 6, 0, "all", 100, 3);
+        Assert.Equal(["A", "B", "C"], page.Top.Select(e => e.UserName));
+        Assert.Equal((3, 3L), (page.AskerPlace, page.Ranked));
+        // The triggers keep the counts from now on: C passes A.
+        Assert.True(await store.RecordRankAsync(3, "RankWave", 6, [(0, "all")], 60, 4));
+        page = await store.ListRanksAsync("RankWave", 6, 0, "all", 100, 1);
+        Assert.Equal((2, 3L), (page.AskerPlace, page.Ranked));
+
+        // The saves kept before count against the caps: their bytes in UTF-8, per id and in all.
+        Assert.Equal(4 + 3 + 1, await store.StoredBytesAsync());
+        var limits = new SaveLimits(3, 8, 1000);
+        Assert.Equal(SaveOutcome.Stored, await store.StoreSaveAsync(1, [4], "a", 5, limits));
+        Assert.Equal(SaveOutcome.PlayerFull, await store.StoreSaveAsync(1, [5], "b", 6, limits));
+    }
+
+    [Fact]
+    public async Task A_store_keyed_by_column_and_period_keeps_every_ranking_count_and_save_when_keyed_by_board()
+    {
+        // Version 4: four rankings (one of a month that has passed), their counts kept by the triggers, and saves.
+        await WriteEarlierAsync(DbFile, 4,
+            "INSERT INTO players (user_id, user_name, name_key, created_at) VALUES (1, 'A', 'a', 0), (2, 'B', 'b', 0), (3, 'C', 'c', 0), (4, 'D', 'd', 0)",
+            "INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) VALUES " +
+                "('RankWave', 6, 0, 'all', 1, 50, 1), ('RankWave', 6, 0, 'all', 2, 30, 2), ('RankWave', 6, 0, 'all', 3, 30, 3), ('RankWave', 6, 0, 'all', 4, 70, 9), " +
+                "('RankWave', 6, 1, '2026-05', 1, 20, 1), ('RankWave', 6, 1, '2026-05', 2, 25, 2), " +
+                "('RankWave', 6, 1, '2026-06', 3, 40, 5), ('RankWave', 6, 1, '2026-06', 1, 40, 4), " +
+                "('RankMaze', 2, 2, '2026-W23', 2, 11, 7)",
+            "UPDATE ranks SET value = 55, reached_at = 8 WHERE user_id = 3 AND cycle = 0",
+            "INSERT INTO saves (code_hash, user_id, user_data, data_bytes, created_at) VALUES (x'01', 1, 'Zoë', 4, 0), (x'02', 0, 'x', 1, 0)");
+
+        await using var store = await ServiceStore.OpenAsync(new SqliteDialect(DbFile));
+        Assert.Equal(5, await store.SchemaVersionAsync());
+        (string Column, int Version, int Cycle, string Period, int Asker, string[] Top, int Place, long Ranked)[] answers =
+        [
+            ("RankWave", 6, 0, "all", 2, ["D", "C", "A", "B"], 4, 4),
+                ("RankWave", 6, 1, "2026-05", 1, ["B", "A"], 2, 2),
+                ("RankWave", 6, 1, "2026-06", 3, ["A", "C"], 2, 2),
+                ("RankMaze", 2, 2, "2026-W23", 2, ["B"], 1, 1),
+                ("RankMaze", 2, 2, "2026-W23", 1, ["B"], 0, 1),
+                ("RankWave", 7, 0, "all", 1, [], 0, 0),
+            ];
+        foreach (var a in answers)
         {
-            // The first schema as an earlier service left it: three players ranked 50, 30 and 30.
-            var old = new SqliteDialect(file);
-            await using (var c = new SqliteConnection($"Data Source={file};Pooling=False"))
+            var page = await store.ListRanksAsync(a.Column, a.Version, a.Cycle, a.Period, 100, a.Asker);
+            Assert.Equal(a.Top, page.Top.Select(e => e.UserName));
+            Assert.Equal((a.Place, a.Ranked), (page.AskerPlace, page.Ranked));
+        }
+        Assert.Equal(4 + 1, await store.StoredBytesAsync());
+        Assert.Equal(1, await store.CountSavesAsync(1));
+        Assert.Equal("Zoë", await store.FindSaveAsync([1]));
+
+        // The counts go on from the carried ones: B passes A and C in the first ranking.
+        Assert.True(await store.RecordRankAsync(2, "RankWave", 6, [(0, "all"), (1, "2026-06")], 60, 10));
+        var after = await store.ListRanksAsync("RankWave", 6, 0, "all", 100, 2);
+        Assert.Equal(["D", "B", "C", "A"], after.Top.Select(e => e.UserName));
+        Assert.Equal((2, 4L), (after.AskerPlace, after.Ranked));
+        Assert.Equal((1, 3L), await PlaceAsync(store, "RankWave", 6, 1, "2026-06", 2));
+
+        // The upkeep drops the passed month's ranking, its counts and its board; the current ones stay.
+        await store.PruneAsync(0, 0, "2026-06", "2026-W23");
+        Assert.Equal((0, 0L), await PlaceAsync(store, "RankWave", 6, 1, "2026-05", 1));
+        Assert.Equal((2, 3L), await PlaceAsync(store, "RankWave", 6, 1, "2026-06", 1));
+        await using var c = new SqliteConnection($"Data Source={DbFile};Pooling=False;Mode=ReadOnly");
+        await c.OpenAsync();
+        await using var boards = c.CreateCommand();
+        boards.CommandText = "SELECT COUNT(*) FROM boards WHERE period = '2026-05'";
+        Assert.Equal(0L, await boards.ExecuteScalarAsync());
+    }
+
+    private static async Task<(int Place, long Ranked)> PlaceAsync(ServiceStore store, string column, int version, int cycle, string period, int asker)
+    {
+        var page = await store.ListRanksAsync(column, version, cycle, period, 100, asker);
+        return (page.AskerPlace, page.Ranked);
+    }
+
+    /// <summary>A database file as a service of schema <paramref name="version"/> left it, holding what the statements write.</summary>
+    private static async Task WriteEarlierAsync(string file, int version, params string[] content)
+    {
+        var old = new SqliteDialect(file);
+        await using (var c = new SqliteConnection($"Data Source={file};Pooling=False"))
+        {
+            await c.OpenAsync();
+            var statements = new List<string> { SharedSchema.SchemaVersionTable, $"INSERT INTO schema_version (version) VALUES ({version})" };
+            for (int v = 1; v <= version; v++) statements.AddRange(old.Migration(v));
+            statements.AddRange(content);
+            foreach (var sql in statements)
             {
-                await c.OpenAsync();
-                var statements = new List<string> { SharedSchema.SchemaVersionTable, "INSERT INTO schema_version (version) VALUES (1)" };
-                statements.AddRange(old.Migration(1));
-                statements.Add("INSERT INTO players (user_id, user_name, name_key, created_at) VALUES (1, 'A', 'a', 0), (2, 'B', 'b', 0), (3, 'C', 'c', 0)");
-                statements.Add("INSERT INTO ranks VALUES ('RankWave', 6, 0, 'all', 1, 50, 1), ('RankWave', 6, 0, 'all', 2, 30, 2), ('RankWave', 6, 0, 'all', 3, 30, 3)");
-                statements.Add("INSERT INTO saves (code_hash, user_id, user_data, created_at) VALUES (x'01', 1, 'Zoë', 0), (x'02', 1, 'abc', 0), (x'03', 0, 'x', 0)");
-                foreach (var sql in statements)
-                {
-                    await using var command = c.CreateCommand();
-                    command.CommandText = sql;
-                    await command.ExecuteNonQueryAsync();
-                }
+                await using var command = c.CreateCommand();
+                command.CommandText = sql;
+                await command.ExecuteNonQueryAsync();
             }
-            await old.DisposeAsync();
-
-            await using var store = await ServiceStore.OpenAsync(new SqliteDialect(file));
-            Assert.Equal(new SqliteDialect(file).LatestVersion, await store.SchemaVersionAsync());
-            var page = await store.ListRanksAsync("RankWave", 6, 0, "all", 100, 3);
-            Assert.Equal(["A", "B", "C"], page.Top.Select(e => e.UserName));
-            Assert.Equal((3, 3L), (page.AskerPlace, page.Ranked));
-            // The triggers keep the counts from now on: C passes A.
-            Assert.True(await store.RecordRankAsync(3, "RankWave", 6, [(0, "all")], 60, 4));
-            page = await store.ListRanksAsync("RankWave", 6, 0, "all", 100, 1);
-            Assert.Equal((2, 3L), (page.AskerPlace, page.Ranked));
-
-            // The saves kept before count against the caps: their bytes in UTF-8, per id and in all.
-            Assert.Equal(4 + 3 + 1, await store.StoredBytesAsync());
-            var limits = new SaveLimits(3, 8, 1000);
-            Assert.Equal(SaveOutcome.Stored, await store.StoreSaveAsync(1, [4], "a", 5, limits));
-            Assert.Equal(SaveOutcome.PlayerFull, await store.StoreSaveAsync(1, [5], "b", 6, limits));
         }
-        finally
-        {
-            SqliteConnection.ClearAllPools();
-            Directory.Delete(dir, true);
-        }
+        await old.DisposeAsync();
     }
 }

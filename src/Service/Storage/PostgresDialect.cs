@@ -25,6 +25,8 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
 
     public override int LatestVersion => 4;
 
+    public override RankSchema Ranks => RankSchemaByColumns.Instance;
+
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
         var c = await _source.OpenConnectionAsync(ct);

@@ -8,8 +8,6 @@ namespace GemMaze.Service.Storage;
 /// </summary>
 internal sealed class ServiceStore : IAsyncDisposable
 {
-    private const string RankKey = "rank_column = @column AND version = @version AND cycle = @cycle AND period = @period";
-    private const string RankKeyOfR = "r.rank_column = @column AND r.version = @version AND r.cycle = @cycle AND r.period = @period";
 
     /// <summary>The rows one write of the upkeep drops at most.</summary>
     private const int PruneSlice = 5000;
@@ -17,7 +15,19 @@ internal sealed class ServiceStore : IAsyncDisposable
     private readonly StoreDialect _dialect;
     private readonly RankTopCache _tops = new();
 
-    private ServiceStore(StoreDialect dialect) => _dialect = dialect;
+    /// <summary>The rank queries, made once: the prepared statements are found by their text.</summary>
+    private readonly string _ownRank, _aheadOfOwn, _top, _counts;
+
+    private ServiceStore(StoreDialect dialect)
+    {
+        _dialect = dialect;
+        var key = dialect.Ranks.Key();
+        _ownRank = $"SELECT value, reached_at FROM ranks WHERE {key} AND user_id = @user";
+        _aheadOfOwn = $"SELECT COUNT(*) FROM ranks WHERE {key} AND value = @value AND (reached_at < @at OR (reached_at = @at AND user_id < @user))";
+        _top = "SELECT p.user_name, r.value FROM ranks r JOIN players p ON p.user_id = r.user_id " +
+            $"WHERE {dialect.Ranks.Key(table: "r")} ORDER BY r.value DESC, r.reached_at, r.user_id LIMIT @size";
+        _counts = $"SELECT value, players FROM rank_counts WHERE {key} AND players > 0 ORDER BY value DESC";
+    }
 
     public string Description => _dialect.Description;
 
@@ -122,10 +132,7 @@ internal sealed class ServiceStore : IAsyncDisposable
         // Best values only ever rise, so a value that does not beat the player's best in any of the periods changes
         // nothing, now or at any later commit: it is answered without a write.
         if (!beaten) return true;
-        var rows = string.Join(", ", periods.Select((_, i) => $"(@column, @version, @cycle{i}, @period{i}, @user, @value, @now)"));
-        var sql = $"INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) VALUES {rows} " +
-            "ON CONFLICT (rank_column, version, cycle, period, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at " +
-            "WHERE excluded.value > ranks.value";
+        var sql = _dialect.Ranks.Upsert(periods.Count);
         await _dialect.WriteAsync(lease =>
         {
             var c = lease.Command(sql).With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now);
@@ -144,7 +151,7 @@ internal sealed class ServiceStore : IAsyncDisposable
     private async Task<(bool Known, bool Beaten)> StandingAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value)
     {
         var kept = string.Join(" + ", periods.Select((_, i) =>
-            $"(SELECT COUNT(*) FROM ranks WHERE rank_column = @column AND version = @version AND cycle = @cycle{i} AND period = @period{i} AND user_id = @user AND value >= @value)"));
+            $"(SELECT COUNT(*) FROM ranks WHERE {_dialect.Ranks.Key(i.ToString(System.Globalization.CultureInfo.InvariantCulture))} AND user_id = @user AND value >= @value)"));
         await using var lease = await _dialect.ReadAsync();
         var c = lease.Command($"SELECT (SELECT COUNT(*) FROM players WHERE user_id = @user), {kept}")
             .With("column", column).With("version", version).With("user", userId).With("value", value);
@@ -168,7 +175,7 @@ internal sealed class ServiceStore : IAsyncDisposable
 
         int value;
         long reachedAt;
-        await using (var r = await Key(lease.Command($"SELECT value, reached_at FROM ranks WHERE {RankKey} AND user_id = @user"), column, version, cycle, period)
+        await using (var r = await Key(lease.Command(_ownRank), column, version, cycle, period)
             .With("user", askerId).ExecuteReaderAsync())
         {
             if (!await r.ReadAsync()) return new RankPage(top, 0, snapshot.Total);
@@ -177,27 +184,23 @@ internal sealed class ServiceStore : IAsyncDisposable
         }
 
         // Ahead of the asker: the players at better values, and those who reached the same value earlier.
-        var c = Key(lease.Command(
-            $"SELECT COUNT(*) FROM ranks WHERE {RankKey} AND value = @value AND (reached_at < @at OR (reached_at = @at AND user_id < @user))"), column, version, cycle, period)
+        var c = Key(lease.Command(_aheadOfOwn), column, version, cycle, period)
             .With("value", value).With("at", reachedAt).With("user", askerId);
         long place = snapshot.PlayersAbove(value) + Convert.ToInt64(await c.ExecuteScalarAsync()) + 1;
         return new RankPage(top, (int)Math.Min(int.MaxValue, place), Math.Max(place, snapshot.Total));
     }
 
-    private static async Task<RankSnapshot> SnapshotAsync(ConnectionLease lease, string column, int version, int cycle, string period)
+    private async Task<RankSnapshot> SnapshotAsync(ConnectionLease lease, string column, int version, int cycle, string period)
     {
         var top = new List<Records.RankListModel>(RankTopCache.Size);
-        await using (var r = await Key(lease.Command(
-            "SELECT p.user_name, r.value FROM ranks r JOIN players p ON p.user_id = r.user_id " +
-            $"WHERE {RankKeyOfR} ORDER BY r.value DESC, r.reached_at, r.user_id LIMIT @size"), column, version, cycle, period)
+        await using (var r = await Key(lease.Command(_top), column, version, cycle, period)
             .With("size", RankTopCache.Size).ExecuteReaderAsync())
         {
             while (await r.ReadAsync()) top.Add(new Records.RankListModel { UserName = r.GetString(0), RankValue = r.GetInt32(1) });
         }
         var values = new List<int>();
         var players = new List<long>();
-        await using (var r = await Key(lease.Command($"SELECT value, players FROM rank_counts WHERE {RankKey} AND players > 0 ORDER BY value DESC"),
-            column, version, cycle, period).ExecuteReaderAsync())
+        await using (var r = await Key(lease.Command(_counts), column, version, cycle, period).ExecuteReaderAsync())
         {
             while (await r.ReadAsync())
             {
@@ -293,15 +296,8 @@ internal sealed class ServiceStore : IAsyncDisposable
             ($"DELETE FROM saves WHERE save_id IN (SELECT save_id FROM saves WHERE user_id <> 0 AND created_at < @p LIMIT {PruneSlice})", savesBefore),
             ($"DELETE FROM saves WHERE save_id IN (SELECT save_id FROM saves WHERE user_id = 0 AND created_at < @p LIMIT {PruneSlice})", anonymousSavesBefore),
         };
-        // Every period but the current one, as the two ranges on either side of it: each is a seek on the index by
-        // cycle and period, where "not equal" would walk every ranked player of the cycle.
-        foreach (var (table, key) in new[] { ("ranks", "user_id"), ("rank_counts", "value") })
-            foreach (var (cycle, current) in new[] { (Rules.RankCycles.Month, month), (Rules.RankCycles.Week, week) })
-                foreach (var side in new[] { "<", ">" })
-                {
-                    var columns = $"rank_column, version, cycle, period, {key}";
-                    steps.Add(($"DELETE FROM {table} WHERE ({columns}) IN (SELECT {columns} FROM {table} WHERE cycle = {cycle} AND period {side} @p LIMIT {PruneSlice})", current));
-                }
+        foreach (var (cycle, current) in new[] { (Rules.RankCycles.Month, month), (Rules.RankCycles.Week, week) })
+            steps.AddRange(_dialect.Ranks.PassedPeriods(cycle, PruneSlice).Select(sql => (sql, (object)current)));
         foreach (var (sql, value) in steps)
         {
             // A full slice may leave more behind it.

@@ -51,7 +51,9 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 4;
+    public override int LatestVersion => 5;
+
+    public override RankSchema Ranks => RankSchemaByBoard.Instance;
 
     public override ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
@@ -186,8 +188,38 @@ internal sealed class SqliteDialect : StoreDialect
             $"CREATE TRIGGER saves_counted_delete AFTER DELETE ON saves BEGIN {SharedSchema.CountSaveOut}; END",
         ],
         4 => [SharedSchema.RanksByPeriodIndex, SharedSchema.RankCountsByPeriodIndex],
+        // Each ranking becomes a board (a small number), and the rank rows and counts are keyed by it: a write's
+        // keys shrink from two texts and three numbers to two numbers in every table and index it touches.
+        5 =>
+        [
+            "CREATE TABLE boards (board INTEGER PRIMARY KEY, rank_column TEXT NOT NULL, version INTEGER NOT NULL, cycle INTEGER NOT NULL, " +
+                "period TEXT NOT NULL, UNIQUE (rank_column, version, cycle, period))",
+            "INSERT INTO boards (rank_column, version, cycle, period) SELECT rank_column, version, cycle, period FROM ranks " +
+                "UNION SELECT rank_column, version, cycle, period FROM rank_counts ORDER BY 1, 2, 3, 4",
+            "CREATE TABLE board_ranks (board INTEGER NOT NULL, user_id INTEGER NOT NULL, value INTEGER NOT NULL, reached_at BIGINT NOT NULL, " +
+                "PRIMARY KEY (board, user_id)) WITHOUT ROWID",
+            "INSERT INTO board_ranks (board, user_id, value, reached_at) SELECT b.board, r.user_id, r.value, r.reached_at " +
+                "FROM ranks r JOIN boards b USING (rank_column, version, cycle, period) ORDER BY b.board, r.user_id",
+            "CREATE TABLE board_counts (board INTEGER NOT NULL, value INTEGER NOT NULL, players INTEGER NOT NULL, PRIMARY KEY (board, value)) WITHOUT ROWID",
+            "INSERT INTO board_counts (board, value, players) SELECT b.board, c.value, c.players " +
+                "FROM rank_counts c JOIN boards b USING (rank_column, version, cycle, period) ORDER BY b.board, c.value",
+            "DROP TRIGGER ranks_counted_insert",
+            "DROP TRIGGER ranks_counted_update",
+            "DROP TABLE ranks",
+            "DROP TABLE rank_counts",
+            "ALTER TABLE board_ranks RENAME TO ranks",
+            "ALTER TABLE board_counts RENAME TO rank_counts",
+            "CREATE INDEX ranks_order ON ranks (board, value DESC, reached_at, user_id)",
+            $"CREATE TRIGGER ranks_counted_insert AFTER INSERT ON ranks BEGIN {BoardValueIn}; END",
+            $"CREATE TRIGGER ranks_counted_update AFTER UPDATE OF value ON ranks BEGIN {BoardValueOut}; {BoardValueIn}; END",
+        ],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
+
+    private const string BoardValueIn = "INSERT INTO rank_counts (board, value, players) VALUES (NEW.board, NEW.value, 1) " +
+        "ON CONFLICT (board, value) DO UPDATE SET players = rank_counts.players + 1";
+
+    private const string BoardValueOut = "UPDATE rank_counts SET players = players - 1 WHERE board = OLD.board AND value = OLD.value";
 
     public override async ValueTask DisposeAsync()
     {

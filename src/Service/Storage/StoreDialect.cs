@@ -43,5 +43,8 @@ internal abstract class StoreDialect : IAsyncDisposable
 
     public abstract int LatestVersion { get; }
 
+    /// <summary>How the rank tables of the latest schema name a ranking.</summary>
+    public abstract RankSchema Ranks { get; }
+
     public abstract ValueTask DisposeAsync();
 }

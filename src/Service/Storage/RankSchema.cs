@@ -1,0 +1,21 @@
+namespace GemMaze.Service.Storage;
+
+/// <summary>
+/// How a ranking (a column, version, cycle and period) is named in the rank tables: the store's queries are
+/// written once, with the ranking's key and the upsert coming from here. Every value still arrives as a parameter
+/// (@column, @version, @cycle…, @period…).
+/// </summary>
+internal abstract class RankSchema
+{
+    /// <summary>The condition that picks one ranking's rows, with the cycle and period parameters of <paramref name="suffix"/>.</summary>
+    public abstract string Key(string suffix = "", string table = "");
+
+    /// <summary>Keeps the player's better value in each of <paramref name="periods"/> rankings (@cycle0, @period0, …).</summary>
+    public abstract string Upsert(int periods);
+
+    /// <summary>
+    /// The upkeep's deletions of the passed periods of <paramref name="cycle"/>, each of at most
+    /// <paramref name="slice"/> rows, with the current period as @p.
+    /// </summary>
+    public abstract IEnumerable<string> PassedPeriods(int cycle, int slice);
+}

@@ -1,0 +1,35 @@
+namespace GemMaze.Service.Storage;
+
+/// <summary>The rank tables keyed by the ranking's own columns (PostgreSQL).</summary>
+internal sealed class RankSchemaByColumns : RankSchema
+{
+    public static readonly RankSchemaByColumns Instance = new();
+
+    public override string Key(string suffix = "", string table = "")
+    {
+        var t = table.Length == 0 ? "" : table + ".";
+        return $"{t}rank_column = @column AND {t}version = @version AND {t}cycle = @cycle{suffix} AND {t}period = @period{suffix}";
+    }
+
+    public override string Upsert(int periods)
+    {
+        var rows = string.Join(", ", Enumerable.Range(0, periods).Select(i => $"(@column, @version, @cycle{i}, @period{i}, @user, @value, @now)"));
+        return $"INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) VALUES {rows} " +
+            "ON CONFLICT (rank_column, version, cycle, period, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at " +
+            "WHERE excluded.value > ranks.value";
+    }
+
+    /// <summary>
+    /// Every period but the current one, as the two ranges on either side of it: each is a seek on the index by
+    /// cycle and period, where "not equal" would walk every ranked player of the cycle.
+    /// </summary>
+    public override IEnumerable<string> PassedPeriods(int cycle, int slice)
+    {
+        foreach (var (table, key) in new[] { ("ranks", "user_id"), ("rank_counts", "value") })
+            foreach (var side in new[] { "<", ">" })
+            {
+                var columns = $"rank_column, version, cycle, period, {key}";
+                yield return $"DELETE FROM {table} WHERE ({columns}) IN (SELECT {columns} FROM {table} WHERE cycle = {cycle} AND period {side} @p LIMIT {slice})";
+            }
+    }
+}
