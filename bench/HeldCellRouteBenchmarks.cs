@@ -8,7 +8,7 @@ namespace GemMaze.Bench;
 /// The strong scripted player's look at a board before it places a gem: the route's length with each open cell of
 /// the route held, on the serpentine board of <see cref="RouteBenchmarks"/>. By a whole new route search for every
 /// cell (all seven legs each time), by <see cref="HeldCellRoutes"/> on a board it has not seen (each leg searched
-/// again only for the cells it opened), and by <see cref="HeldCellRoutes"/> as a game uses it, one gem placed
+/// again only for the cells whose state it read), and by <see cref="HeldCellRoutes"/> as a game uses it, one gem placed
 /// since its last look.
 /// </summary>
 public class HeldCellRouteBenchmarks

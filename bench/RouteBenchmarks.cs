@@ -36,7 +36,7 @@ public class RouteBenchmarks
 
     // The game's search, each leg laid in a list kept for it as the board's route does.
     [Benchmark]
-    public int BinaryHeap()
+    public int GameSearch()
     {
         var points = _board.Checkpoints;
         int cells = 0;

@@ -2,10 +2,11 @@ namespace GemMaze.Players;
 
 /// <summary>
 /// The route's length with one more open cell held, found leg by leg (checkpoint to checkpoint) with the board's
-/// own route search and remembered. A search never reads a free cell it does not open, so holding a cell that a
-/// leg's search left unopened leaves that leg as it was; and a remembered leg stays right until a cell it opened is
-/// filled or any cell is freed. A player that weighs every cell of the route each placement thus searches again only
-/// the legs that the held cell or the last placement reached, and gets the very lengths a whole new search gives.
+/// own route search and remembered. What a leg's search finds depends on a free cell only where it expanded the cell
+/// or where the cell alone allowed a diagonal step of a cell it expanded (see <see cref="Reads"/>); holding any other
+/// cell leaves the leg as it was, and a remembered leg stays right until such a cell is filled or any cell is freed. A
+/// player that weighs every cell of the route each placement thus searches again only the legs that the held cell or
+/// the last placement reached, and gets the very lengths a whole new search gives.
 /// </summary>
 public sealed class HeldCellRoutes
 {
@@ -28,13 +29,17 @@ public sealed class HeldCellRoutes
     public HeldCellRoutes(GemstoneController gc) => _gc = gc;
 
     // What the cells of one leg add to the route's length (-1 when the leg has no route), the places its search
-    // opened, and the leg's board cells when no cell was held.
-    private sealed class Leg(int cells, ulong[] opened, Floor[]? route)
+    // expanded (its two ends counted with them) and those it left open, and the leg's board cells when no cell was held.
+    private sealed class Leg(int cells, ulong[] closed, ulong[] open, Floor[]? route)
     {
         public readonly int Cells = cells;
         public readonly Floor[]? Route = route;
 
-        public bool Opened(int place) => (opened[place >> 6] & (1UL << (place & 63))) != 0;
+        public bool Closed(int place) => (closed[place >> 6] & (1UL << (place & 63))) != 0;
+
+        public bool Opened(int place) => ((closed[place >> 6] | open[place >> 6]) & (1UL << (place & 63))) != 0;
+
+        public bool LeftOpen(int place) => (open[place >> 6] & (1UL << (place & 63))) != 0;
     }
 
     /// <summary>
@@ -85,7 +90,7 @@ public sealed class HeldCellRoutes
         for (int k = 0; k + 1 < _checkpoints.Length; k++)
         {
             var leg = _plain[k] ??= Search(k, null);
-            if (leg.Opened(place)) leg = _held[k * _cells.Length + place] ??= Search(k, cell);
+            if (Reads(leg, place, NoPlace)) leg = _held[k * _cells.Length + place] ??= Search(k, cell);
             if (leg.Cells < 0) return 0;
             length += leg.Cells;
         }
@@ -124,15 +129,61 @@ public sealed class HeldCellRoutes
             Array.Clear(_plain);
             Array.Clear(_held);
         }
-        else if (_filled.Count > 0)
+        else if (_filled.Count == 1)
         {
-            // A leg that one filled cell reached is the leg searched with that cell held, when there is one.
-            if (_filled.Count == 1)
-                for (int k = 0; k < _plain.Length; k++)
-                    if (_plain[k] is { } leg && leg.Opened(_filled[0])) _plain[k] = _held[k * _cells.Length + _filled[0]];
+            // A leg that the filled cell's state reached is the leg searched with that cell held, when there is one.
+            int filled = _filled[0];
+            for (int k = 0; k < _plain.Length; k++)
+                if (_plain[k] is { } leg && Reads(leg, filled, NoPlace)) _plain[k] = _held[k * _cells.Length + filled];
+            for (int i = 0; i < _held.Length; i++)
+                if (_held[i] is { } leg && Reads(leg, filled, i % _cells.Length)) _held[i] = null;
+        }
+        else if (_filled.Count > 1)
+        {
+            // Several cells at once: any leg that opened one of them goes.
             Forget(_plain);
             Forget(_held);
         }
+    }
+
+    private const int NoPlace = -1;
+
+    /// <summary>
+    /// Whether the leg's search read the state of the free cell at <paramref name="place"/> in a way that could have
+    /// changed what it found: it expanded the cell, or left it open beside an expanded cell whose diagonal step the
+    /// cell's being free allowed. A cell left open and never expanded is no cell's parent, and filling it takes out only
+    /// its own entry (every later entry's number falls by one, so the order of the rest stays), so the search finds
+    /// the same route through the same cells without it. The board is the one last looked at, with the cell at
+    /// <paramref name="held"/> counted as filled (the search of a leg with that cell held).
+    /// </summary>
+    private bool Reads(Leg leg, int place, int held)
+    {
+        if (leg.Closed(place)) return true;
+        if (!leg.LeftOpen(place)) return false;
+        int row = place / _columns, column = place - row * _columns;
+        // The cell is the north, south, west or east neighbour of an expanded cell; a diagonal step from that cell
+        // past this one is allowed by this cell alone when the step's other side is blocked and its target free.
+        return Decides(leg, row + 1, column, -1, 0, held) || Decides(leg, row - 1, column, 1, 0, held)
+            || Decides(leg, row, column + 1, 0, -1, held) || Decides(leg, row, column - 1, 0, 1, held);
+    }
+
+    // Whether the cell at (row + dRow, column + dColumn) lets the expanded cell at (row, column) step diagonally.
+    private bool Decides(Leg leg, int row, int column, int dRow, int dColumn, int held)
+    {
+        if (!Inside(row, column) || !leg.Closed(row * _columns + column)) return false;
+        // The two diagonals past the cell: across its axis to either side.
+        int sideRow = dColumn, sideColumn = dRow;
+        return (!Free(row + sideRow, column + sideColumn, held) && Free(row + dRow + sideRow, column + dColumn + sideColumn, held))
+            || (!Free(row - sideRow, column - sideColumn, held) && Free(row + dRow - sideRow, column + dColumn - sideColumn, held));
+    }
+
+    private bool Inside(int row, int column) => row >= 0 && column >= 0 && column < _columns && row * _columns + column < _cells.Length;
+
+    private bool Free(int row, int column, int held)
+    {
+        if (!Inside(row, column)) return false;
+        int place = row * _columns + column;
+        return place != held && _free[place];
     }
 
     private void Forget(Leg?[] legs)
@@ -181,21 +232,15 @@ public sealed class HeldCellRoutes
             cells = board.Count;
             floors = board.ToArray();
         }
-        var opened = new ulong[(_cells.Length + 63) >> 6];
-        for (int place = 0; place < _cells.Length; place++)
-        {
-            // Only a free cell can be held or filled later (a flood closes most of the cells it opens).
-            if (!_free[place]) continue;
-            var e = _cells[place];
-            if (_search.inClose(e) || _search.inOpen(e))
-                opened[place >> 6] |= 1UL << (place & 63);
-        }
+        var closed = new ulong[(_cells.Length + 63) >> 6];
+        var open = new ulong[closed.Length];
+        _search.MarkReached(closed, open);
         foreach (var end in (ReadOnlySpan<Element>)[_checkpoints[k], _checkpoints[k + 1]])
         {
             int place = end.row * _columns + end.column;
-            if (end.row >= 0 && end.column >= 0 && end.column < _columns && place < _cells.Length) opened[place >> 6] |= 1UL << (place & 63);
+            if (end.row >= 0 && end.column >= 0 && end.column < _columns && place < _cells.Length) closed[place >> 6] |= 1UL << (place & 63);
         }
         held?.StateChange((int)Floor.FloorCategory.Nothing);
-        return new Leg(cells, opened, floors);
+        return new Leg(cells, closed, open, floors);
     }
 }

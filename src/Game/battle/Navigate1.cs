@@ -1,7 +1,7 @@
 namespace GemMaze.Battle;
 
 /// <summary>
-/// The board's A* route finder (<see cref="RouteSearch"/> holds the rules and the reused heap; each game has its
+/// The board's A* route finder (<see cref="RouteSearch"/> holds the rules and the reused open set; each game has its
 /// own in its context).
 /// </summary>
 public static class Navigate1

@@ -9,12 +9,12 @@ namespace GemMaze.Battle;
 /// better total required to re-parent an open cell. The estimate can exceed the true remaining cost, so the
 /// route is not always the shortest; its length is shown and uploaded, so these rules are kept exactly.
 /// <para>
-/// The open set is a binary heap. Among cells of equal F the one with the smaller H comes first (the one
+/// The open set is a <see cref="RouteQueue"/>. Among cells of equal F the one with the smaller H comes first (the one
 /// nearer the goal), then the one that entered the open set first (entry order counts modulo 65536, so on a
-/// grid of more cells the last rule repeats). The three rules are packed into one key per heap slot, so every
-/// key is its own and any heap pops the cells in the same order. A re-parented cell is pushed again with its
-/// better key and its old slot is passed over when it comes up (the cell is closed by then), so the heap never
-/// has to find a cell in itself.
+/// grid of more cells the last rule repeats). The three rules are packed into one key per entry, so every
+/// key is its own and any exact priority queue takes the cells in the same order. A re-parented cell is pushed
+/// again with its better key and its old entry is passed over when it comes up (the cell is closed by then), so
+/// the queue never has to find a cell in itself.
 /// </para>
 /// <para>
 /// The search keeps its state in one array of per-cell records, by place on a grid padded with a border of blocked
@@ -44,18 +44,12 @@ public sealed class RouteSearch
         public int Order;
     }
 
-    private struct Slot
-    {
-        public ulong Key;
-        public int Place;
-    }
-
-    private Slot[] _heap;
-    private int _count;
-    // The smallest entry pushed since the last pop, kept out of the heap: in a corridor the cell just opened is
-    // mostly the next one taken, and then it never enters the heap.
+    private readonly RouteQueue _queue = new();
+    // The smallest entry pushed since the last pop, kept out of the queue: in a corridor the cell just opened is
+    // mostly the next one taken, and then it never enters the queue.
     private bool _held;
-    private Slot _heldSlot;
+    private ulong _heldKey;
+    private int _heldPlace;
 
     // The last grid searched, padded: place = (row + 1) × _width + column + 1; with each place's row and column.
     private Element[] _cells;
@@ -74,16 +68,14 @@ public sealed class RouteSearch
     public RouteSearch() => Clear();
 
     /// <summary>Forgets the last grid and search, as before the first search.</summary>
-    [MemberNotNull(nameof(_heap), nameof(_cells), nameof(_rowOf), nameof(_columnOf), nameof(_nodes), nameof(path))]
+    [MemberNotNull(nameof(_cells), nameof(_rowOf), nameof(_columnOf), nameof(_nodes), nameof(path))]
     private void Clear()
     {
-        _heap = Array.Empty<Slot>();
         _cells = Array.Empty<Element>();
         _rowOf = _columnOf = Array.Empty<int>();
         _nodes = Array.Empty<Node>();
         _cellsGrid = null;
         _width = 0;
-        _count = 0;
         _stamp = 0;
         _entries = 0;
         path = new List<Element>();
@@ -127,7 +119,7 @@ public sealed class RouteSearch
         first.Steps = 0;
         Open(ref first, startPlace, 0f, 0, open);
 
-        while (_held || _count > 0)
+        while (_held || _queue.Count > 0)
         {
             int place = Pop();
             ref Node node = ref Unsafe.Add(ref nodes, place);
@@ -248,6 +240,26 @@ public sealed class RouteSearch
         return place != NoPlace && _nodes[place].Mark == ((_stamp << 1) | 1);
     }
 
+    /// <summary>
+    /// Sets in <paramref name="closed"/> the cells the last search expanded and in <paramref name="open"/> those it
+    /// left open, one bit a cell by its number on the grid (row × columns + column; bit <c>n &amp; 63</c> of word
+    /// <c>n &gt;&gt; 6</c>); the other bits are left as they are. Each span needs a bit for every cell of the grid.
+    /// </summary>
+    public void MarkReached(Span<ulong> closed, Span<ulong> open)
+    {
+        int columns = _width - 2, rows = _width == 0 ? 0 : _nodes.Length / _width - 2;
+        if ((closed.Length << 6) < rows * columns || (open.Length << 6) < rows * columns)
+            throw new ArgumentException("a bit is needed for every cell of the grid");
+        int openMark = _stamp << 1, closedMark = openMark | 1;
+        for (int r = 0, cell = 0; r < rows; r++)
+            for (int c = 0, place = (r + 1) * _width + 1; c < columns; c++, cell++, place++)
+            {
+                int mark = _nodes[place].Mark;
+                if (mark == closedMark) closed[cell >> 6] |= 1UL << (cell & 63);
+                else if (mark == openMark) open[cell >> 6] |= 1UL << (cell & 63);
+            }
+    }
+
     /// <summary>Appends <paramref name="a"/> and then its parents to <see cref="path"/>.</summary>
     public void getPath(Element a)
     {
@@ -284,11 +296,10 @@ public sealed class RouteSearch
                     _columnOf[place] = c;
                 }
             _nodes = new Node[places];
-            if (_heap.Length < places) _heap = new Slot[places];
             _stamp = 0;
             _cellsGrid = grid;
         }
-        _count = 0;
+        _queue.Clear();
         _held = false;
         _entries = 0;
         if (++_stamp == int.MaxValue >> 1) // the marks wrap only after a billion searches: start them afresh
@@ -316,66 +327,26 @@ public sealed class RouteSearch
         if (!_held)
         {
             _held = true;
-            _heldSlot.Key = key;
-            _heldSlot.Place = place;
+            _heldKey = key;
+            _heldPlace = place;
             return;
         }
-        if (key < _heldSlot.Key)
+        if (key < _heldKey)
         {
-            (key, _heldSlot.Key) = (_heldSlot.Key, key);
-            (place, _heldSlot.Place) = (_heldSlot.Place, place);
+            (key, _heldKey) = (_heldKey, key);
+            (place, _heldPlace) = (_heldPlace, place);
         }
-        HeapPush(key, place);
-    }
-
-    private void HeapPush(ulong key, int place)
-    {
-        // Re-parented cells take a second slot, so a search may need more slots than places (rarely).
-        if (_count == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
-        var heap = _heap;
-        int i = _count++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (heap[parent].Key <= key) break;
-            heap[i] = heap[parent];
-            i = parent;
-        }
-        heap[i].Key = key;
-        heap[i].Place = place;
+        _queue.Push(key, place);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Pop()
     {
-        if (_held && (_count == 0 || _heldSlot.Key < _heap[0].Key))
+        if (_held && (_queue.Count == 0 || _heldKey < _queue.PeekKey()))
         {
             _held = false;
-            return _heldSlot.Place;
+            return _heldPlace;
         }
-        return TakeTop();
-    }
-
-    private int TakeTop()
-    {
-        var heap = _heap;
-        int top = heap[0].Place;
-        int count = --_count;
-        if (count > 0)
-        {
-            var item = heap[count];
-            int i = 0;
-            while (true)
-            {
-                int child = 2 * i + 1;
-                if (child >= count) break;
-                if (child + 1 < count && heap[child + 1].Key < heap[child].Key) child++;
-                if (heap[child].Key >= item.Key) break;
-                heap[i] = heap[child];
-                i = child;
-            }
-            heap[i] = item;
-        }
-        return top;
+        return _queue.Pop();
     }
 }

@@ -36,6 +36,9 @@
   // camera still its picture is kept, and a partial redraw copies it back instead of drawing the cells again.
   let groundTop = NaN, groundSplit = false, groundTiles = false, groundChanged = false, groundReady = false;
   const groundItems = [];  // the ground's objects, found when the ground is split
+  // When the ground is a board of like tiles on a regular grid it is drawn as one plane with its grid cut out of it
+  // (see drawLattice); its tiles are then neither projected nor filled one by one until one of them changes.
+  let lattice = null, latticeStale = false;
   let groundImage = null, groundPictures = 0; // the ground's picture (the canvas, then a still copy of it) and how many were drawn
   const groundCanvas = document.createElement("canvas"), groundCtx = groundCanvas.getContext("2d", { alpha: false });
   const changed = new Set();
@@ -154,6 +157,7 @@
       const id = r.u32(), parts = r.u8();
       let o = world.get(id);
       if (parts & DEFINE) {
+        if (o && o.lattice) latticeStale = true;
         const shape = r.u8(), sort = (r.u16() << 16) >> 16;
         const fresh = { shape: shape, sort: sort, sprite: "", lineHeight: 1, runs: null, m: o ? o.m : new Float64Array(12),
           colour: o ? o.colour : colour(255, 255, 255, 255), prims: [], bounds: o ? o.bounds : null, order: 0, layer: 0, ground: o ? o.ground : false };
@@ -177,6 +181,7 @@
       if (parts & COLOUR) o.colour = r.rgba();
       if (parts & (AXES | COLOUR)) o.lit = null;
       o.glStale = true; worldDirty = true;
+      if (o.lattice) latticeStale = true;
       changed.add(o);
     }
   }
@@ -187,6 +192,7 @@
     if (item.bounds) dirtyBounds.push({ bounds: item.bounds, surface: surfaceOf(item) });
     if (item.m) worldDirty = true;
     if (item.ground) groundChanged = true;
+    if (item.lattice) latticeStale = true;
     changed.delete(item);
     map.delete(key);
     membershipDirty = true;
@@ -207,13 +213,13 @@
     if (tag === 85) { openAddress(r.str()); return; } // 'U'
     if (tag !== 70) return; // 'F'
     const flags = r.u8();
-    if (flags & 1) { stats.joinBytes = buffer.byteLength; stats.fullFrames++; world.clear(); ui.clear(); changed.clear(); dirtyBounds.length = 0; camera = null; synced = true; allDirty = true; membershipDirty = true; }
+    if (flags & 1) { lattice = null; stats.joinBytes = buffer.byteLength; stats.fullFrames++; world.clear(); ui.clear(); changed.clear(); dirtyBounds.length = 0; camera = null; synced = true; allDirty = true; membershipDirty = true; }
     if (!synced) return; // changes make sense only on top of a full frame
     keyboardWanted(!!(flags & 2));
     keepAwake(!!(flags & 4));
     while (r.p < buffer.byteLength) {
       const section = r.u8();
-      if (section === 77) { readMeshes(r); allDirty = true; for (const o of world.values()) o.glStale = true; } // 'M'
+      if (section === 77) { readMeshes(r); allDirty = true; latticeStale = true; for (const o of world.values()) o.glStale = true; } // 'M'
       else if (section === 67) { readCamera(r); cameraDirty = true; worldDirty = true; } // 'C': every object is seen anew
       else if (section === 79) readObjects(r);                                // 'O'
       else if (section === 82) { const n = r.u32(); for (let i = 0; i < n; i++) remove(world, r.u32()); } // 'R'
@@ -1075,7 +1081,9 @@
     const reproject = allDirty || cameraDirty;
     splitWhole = reproject; splitTime("start");
     for (const sf of surfaces) { sf.full = allDirty || (cameraDirty && sf.world); sf.patches.length = 0; }
-    if (reproject) for (const o of world.values()) prepareObject(o);
+    // A board drawn as one plane keeps its tiles unprojected: a pan would otherwise project each of them each frame.
+    const keep = lattice && !latticeStale ? lattice : null;
+    if (reproject) for (const o of world.values()) if (!keep || o.lattice !== keep) prepareObject(o);
     for (const d of dirtyBounds) addPatch(surfaces[d.surface], d.bounds);
     for (const item of changed) {
       if (reproject && item.m) continue;
@@ -1097,7 +1105,10 @@
     splitTime("projection");
     allDirty = false; cameraDirty = false; changed.clear(); dirtyBounds.length = 0;
     if (membershipDirty) {
-      order = Array.from(world.values()).concat(Array.from(ui.values()));
+      // A board drawn as one plane keeps its tiles out of the order: they are never drawn one by one.
+      order = [];
+      for (const o of world.values()) if (!o.lattice) order.push(o);
+      for (const item of ui.values()) order.push(item);
       order.sort(byOrder);
       membershipDirty = false; orderDirty = false;
     } else if (orderDirty) {
@@ -1149,10 +1160,22 @@
   // layer of thin tiles (each as high as the others, far thinner than wide) their sides cannot hide one another
   // either, and are filled one colour at a time too.
   const GROUND_EPSILON = 1e-3, GROUND_OBJECTS = 32, TILE_THINNESS = 0.25;
-  function groundCandidate(o) { return o.bounds && o.shape !== TEXT && o.colour.a === 255 && !o.sprite && o.top === o.top; }
+  // A tile of the board drawn as one plane counts as seen: it is not projected while the board stands.
+  function seen(o) { return o.bounds || (lattice !== null && o.lattice === lattice); }
+  function groundCandidate(o) { return seen(o) && o.shape !== TEXT && o.colour.a === 255 && !o.sprite && o.top === o.top; }
   function splitGround() {
+    // A board whose tile changed, or that the camera no longer sees from in front, is split again from its tiles.
+    if (lattice && (latticeStale || !latticeUsable(lattice))) dissolveLattice(lattice);
+    const kept = lattice;
+    splitGroundOnce();
+    if (!kept || lattice === kept) return;
+    // The board as one plane no longer holds: its tiles are projected and the ground is split again from them.
+    dissolveLattice(kept);
+    splitGroundOnce();
+  }
+  function splitGroundOnce() {
     groundSplit = false; groundTiles = false; groundChanged = false; groundReady = false; groundTop = NaN; groundItems.length = 0;
-    if (!worldCtx || !camera) { for (const o of world.values()) o.ground = false; return; }
+    if (!worldCtx || !camera) { for (const o of world.values()) o.ground = false; lattice = null; return; }
     const counts = new Map();
     let best = 0, bestKey = 0;
     for (const o of world.values()) {
@@ -1163,13 +1186,13 @@
       if (n > best) { best = n; bestKey = key; }
     }
     const top = bestKey * GROUND_EPSILON;
-    if (best < GROUND_OBJECTS || !(camera.eye[1] > top + GROUND_EPSILON)) return;
+    if (best < GROUND_OBJECTS || !(camera.eye[1] > top + GROUND_EPSILON)) { lattice = null; return; }
     // What stands on the ground may sink into it by up to half the thinnest ground object's height, no more.
     let sink = Infinity;
     for (const o of world.values()) if (groundCandidate(o) && Math.abs(o.top - top) <= GROUND_EPSILON) sink = Math.min(sink, (o.top - o.bottom) / 2);
     let tiles = true, bottom = NaN;
     for (const o of world.values()) {
-      if (!o.bounds) continue;
+      if (!seen(o)) continue;
       if (groundCandidate(o) && o.top <= top + GROUND_EPSILON) {
         o.ground = true; groundItems.push(o);
         if (bottom !== bottom) bottom = o.bottom;
@@ -1177,9 +1200,108 @@
         continue;
       }
       const low = o.shape === TEXT ? o.m[10] : o.bottom;
-      if (low < top - sink) { for (const g of groundItems) g.ground = false; groundItems.length = 0; return; }
+      if (low < top - sink) { for (const g of groundItems) g.ground = false; groundItems.length = 0; lattice = null; return; }
     }
     groundTop = top; groundSplit = true; groundTiles = tiles;
+    if (!tiles) { lattice = null; return; }
+    if (lattice) {
+      if (groundItems.length === lattice.tiles.length && groundItems.every(function (o) { return o.lattice === lattice; })) return;
+      lattice = null; // the caller projects the tiles and splits again
+      return;
+    }
+    const found = findLattice(top, bottom);
+    if (!found || !latticeUsable(found)) return;
+    lattice = found; latticeStale = false;
+    groundItems.length = 0;
+    for (const o of found.tiles) { o.ground = true; o.lattice = found; groundItems.push(o); }
+    membershipDirty = true;
+  }
+  // Gives a board drawn as one plane back to its tiles: each is projected again, as it was not while the board stood.
+  function dissolveLattice(was) {
+    if (lattice === was) lattice = null;
+    membershipDirty = true;
+    for (const o of was.tiles) if (o.lattice === was) { o.lattice = null; if (camera) prepareObject(o); }
+  }
+
+  // The board as one plane: every object at the ground's top and bottom is a like box (the same mesh, axes and size,
+  // standing upright), their centres fill a whole grid along the boxes' own two level axes, and no two overlap.
+  const LATTICE_EPSILON = 1e-3;
+  function findLattice(top, bottom) {
+    const tiles = [];
+    for (const o of world.values()) {
+      if (o.shape === TEXT || o.colour.a !== 255 || o.sprite || !(Math.abs(o.top - top) <= GROUND_EPSILON)) continue;
+      if (!(Math.abs(o.bottom - bottom) <= GROUND_EPSILON)) return null;
+      tiles.push(o);
+    }
+    if (tiles.length < GROUND_OBJECTS) return null;
+    const first = tiles[0], m = first.m, mesh = first.litMesh;
+    if (!mesh || mesh.corners !== 8 || mesh.faces.length !== 6) return null;
+    for (let k = 0; k < mesh.v.length; k++) if (mesh.v[k] !== mesh.lo[k % 3] && mesh.v[k] !== mesh.hi[k % 3]) return null;
+    const wide = Math.hypot(m[0], m[2]), deep = Math.hypot(m[6], m[8]);
+    const flat = LATTICE_EPSILON * Math.max(wide, deep, m[4]);
+    if (!(wide > 0 && deep > 0 && m[4] > 0) || Math.abs(m[1]) > flat || Math.abs(m[3]) > flat || Math.abs(m[5]) > flat || Math.abs(m[7]) > flat) return null;
+    const ux = m[0] / wide, uz = m[2] / wide, vx = m[6] / deep, vz = m[8] / deep;
+    if (Math.abs(ux * vx + uz * vz) > LATTICE_EPSILON) return null;
+    const ox = m[9], oz = m[11], su = new Float64Array(tiles.length), sv = new Float64Array(tiles.length);
+    for (let i = 0; i < tiles.length; i++) {
+      const o = tiles[i], a = o.m;
+      if (o.litMesh !== mesh) return null;
+      for (let k = 0; k < 9; k++) if (Math.abs(a[k] - m[k]) > flat) return null;
+      su[i] = (a[9] - ox) * ux + (a[11] - oz) * uz; sv[i] = (a[9] - ox) * vx + (a[11] - oz) * vz;
+    }
+    const along = gridOf(su, wide * (mesh.hi[0] - mesh.lo[0])), across = gridOf(sv, deep * (mesh.hi[2] - mesh.lo[2]));
+    if (!along || !across || along.count * across.count !== tiles.length) return null;
+    const slots = new Array(tiles.length).fill(null), uses = new Map();
+    for (let i = 0; i < tiles.length; i++) {
+      const slot = along.index(su[i]) + across.index(sv[i]) * along.count;
+      if (slots[slot]) return null;
+      slots[slot] = tiles[i];
+      const css = tiles[i].colour.css;
+      uses.set(css, (uses.get(css) || 0) + 1);
+    }
+    let common = null, most = 0;
+    for (const o of tiles) { const n = uses.get(o.colour.css); if (n > most) { most = n; common = o.colour; } }
+    // The tiles of other colours by colour, as their places in the grid.
+    const others = new Map();
+    for (let slot = 0; slot < slots.length; slot++) {
+      const c = slots[slot].colour;
+      if (c.css === common.css) continue;
+      let group = others.get(c.css);
+      if (!group) others.set(c.css, group = { colour: c, slots: [] });
+      group.slots.push(slot);
+    }
+    // A colour's top and its four sides (across the rows facing -v and +v, along the columns facing -u and +u), lit once.
+    const normals = [[0, 1, 0], [-vx, 0, -vz], [vx, 0, vz], [-ux, 0, -uz], [ux, 0, uz]], lit = new Map();
+    function litFace(c, face) {
+      let faces = lit.get(c.css);
+      if (!faces) lit.set(c.css, faces = normals.map(function (n) { return litColour(c, n[0], n[1], n[2]); }));
+      return faces[face];
+    }
+    function faces(count) { const list = []; for (let k = 0; k < count; k++) list.push({ dir: 0, at: 0, low: 0 }); return list; }
+    return { tiles: tiles, slots: slots, common: common, others: Array.from(others.values()), lit: litFace, top: top, bottom: bottom,
+      ox: ox, oz: oz, ux: ux, uz: uz, vx: vx, vz: vz,
+      n: along.count, u0: along.first + wide * mesh.lo[0], du: along.step, wu: wide * (mesh.hi[0] - mesh.lo[0]),
+      m: across.count, v0: across.first + deep * mesh.lo[2], dv: across.step, wv: deep * (mesh.hi[2] - mesh.lo[2]),
+      rowFaces: faces(across.count), columnFaces: faces(along.count) };
+  }
+  // Coordinates along one axis that fall on evenly spaced places no closer than a tile's width: where they start,
+  // how far apart and how many, and which place each coordinate is.
+  function gridOf(values, width) {
+    const sorted = Array.from(values).sort(function (a, b) { return a - b; }), places = [sorted[0]];
+    for (const x of sorted) if (x - places[places.length - 1] > LATTICE_EPSILON) places.push(x);
+    const count = places.length, step = count > 1 ? (places[count - 1] - places[0]) / (count - 1) : width;
+    if (step < width - LATTICE_EPSILON) return null;
+    for (let k = 0; k < count; k++) if (Math.abs(places[k] - (places[0] + k * step)) > LATTICE_EPSILON) return null;
+    const first = places[0];
+    return { first: first, step: step, count: count, index: function (x) { return Math.round((x - first) / step); } };
+  }
+  // A plane can be drawn only whole in front of the camera, seen from above.
+  function latticeUsable(L) {
+    if (!camera || !(camera.eye[1] > L.top + GROUND_EPSILON)) return false;
+    const uEnd = L.u0 + (L.n - 1) * L.du + L.wu, vEnd = L.v0 + (L.m - 1) * L.dv + L.wv;
+    for (const s of [L.u0, uEnd]) for (const t of [L.v0, vEnd]) for (const y of [L.top, L.bottom])
+      if (!(clipW(L.ox + s * L.ux + t * L.vx, y, L.oz + s * L.uz + t * L.vz, camera.vp) > 1e-4)) return false;
+    return true;
   }
   // Whether an object is far less high than it is wide and deep.
   function thin(o) {
@@ -1214,6 +1336,7 @@
     fills.colours.length = 0;
   }
   function drawGround() {
+    if (lattice) { drawLattice(); return; }
     if (groundTiles) {
       // Tiles are filled a colour at a time, so the order they come in does not matter.
       for (const item of groundItems) {
@@ -1232,6 +1355,99 @@
     fillGathered(sideFills);
     fillGathered(levelFills);
   }
+  // A board of like tiles drawn as one plane: the whole top in the colour most tiles have, the gaps between rows and
+  // between columns cut back to the background as long thin quads (a straight line stays straight in perspective),
+  // then the sides that show in the gaps, each row's and each column's as one strip, and last the tiles of other
+  // colours one by one. A side is cut where the next row's (or column's) top hides it, so each line of the grid is
+  // as thick as the tiles' own faces would make it; where a row gap crosses a column gap the strips run through.
+  function drawLattice() {
+    const L = lattice, vp = camera.vp, eye = camera.eye, T = L.top, B = L.bottom, E = eye[1];
+    const ex = eye[0] - L.ox, ez = eye[2] - L.oz, eu = ex * L.ux + ez * L.uz, ev = ex * L.vx + ez * L.vz;
+    const uEnd = L.u0 + (L.n - 1) * L.du + L.wu, vEnd = L.v0 + (L.m - 1) * L.dv + L.wv;
+    // A corner given along the board's two axes and up, added to the path; on whole pixels, as the tiles' own
+    // corners would be, so a level edge fills whole rows of pixels.
+    function at(s, t, y, first) {
+      project(L.ox + s * L.ux + t * L.vx, y, L.oz + s * L.uz + t * L.vz, vp);
+      if (first) ctx.moveTo(px(point[0]), px(point[1])); else ctx.lineTo(px(point[0]), px(point[1]));
+    }
+    function level(s0, t0, s1, t1) { at(s0, t0, T, true); at(s1, t0, T, false); at(s1, t1, T, false); at(s0, t1, T, false); }
+    // A side across the rows (at t) or along the columns (at s), from a to b, from low up to the top.
+    function side(rows, w, a, b, low) {
+      if (rows) { at(a, w, low, true); at(b, w, low, false); at(b, w, T, false); at(a, w, T, false); }
+      else { at(w, a, low, true); at(w, b, low, false); at(w, b, T, false); at(w, a, T, false); }
+    }
+    function fill(css) { ctx.fillStyle = css; ctx.fill(); stats.fills++; }
+    // The pixels a whole row's (or column's) side covers, from its corners on whole pixels.
+    const corners = new Float64Array(8);
+    function stripArea(rows, w, low) {
+      const a = rows ? L.u0 : L.v0, b = rows ? uEnd : vEnd;
+      for (let k = 0; k < 4; k++) {
+        const along = k === 1 || k === 2 ? b : a, y = k < 2 ? low : T;
+        project(L.ox + (rows ? along : w) * L.ux + (rows ? w : along) * L.vx, y, L.oz + (rows ? along : w) * L.uz + (rows ? w : along) * L.vz, vp);
+        corners[k * 2] = px(point[0]); corners[k * 2 + 1] = px(point[1]);
+      }
+      let area = 0;
+      for (let k = 0; k < 4; k++) { const n = (k + 1) % 4; area += corners[k * 2] * corners[n * 2 + 1] - corners[n * 2] * corners[k * 2 + 1]; }
+      return Math.abs(area) / 2;
+    }
+    ctx.beginPath(); level(L.u0, L.v0, uEnd, vEnd); fill(L.lit(L.common, 0).css);
+    ctx.beginPath();
+    const gapU = L.du - L.wu, gapV = L.dv - L.wv;
+    if (gapU > LATTICE_EPSILON) for (let i = 0; i + 1 < L.n; i++) { const a = L.u0 + i * L.du + L.wu; level(a, L.v0, a + gapU, vEnd); }
+    if (gapV > LATTICE_EPSILON) for (let j = 0; j + 1 < L.m; j++) { const a = L.v0 + j * L.dv + L.wv; level(L.u0, a, uEnd, a + gapV); }
+    fill(camera.background.css);
+    // Which side of each row and each column faces the eye (-1 its near one, 1 its far one, 0 none), where it
+    // stands and how low it shows.
+    for (let pass = 0; pass < 2; pass++) {
+      const rows = pass === 0, count = rows ? L.m : L.n, start = rows ? L.v0 : L.u0, step = rows ? L.dv : L.du, width = rows ? L.wv : L.wu;
+      const gap = step - width, e = rows ? ev : eu, faces = rows ? L.rowFaces : L.columnFaces;
+      for (let j = 0; j < count; j++) {
+        const near = start + j * step, far = near + width, f = faces[j];
+        f.dir = 0;
+        let q;
+        if (e < near - LATTICE_EPSILON) { f.at = near; q = j > 0 ? near - gap : NaN; f.dir = -1; }
+        else if (e > far + LATTICE_EPSILON) { f.at = far; q = j + 1 < count ? far + gap : NaN; f.dir = 1; }
+        else continue;
+        const w = f.at, hidden = q === q && (q - e) * (w - e) > 0 ? E + (T - E) * (w - e) / (q - e) : -Infinity;
+        f.low = Math.max(B, hidden);
+        // A side that shows as less than a pixel in all is left out: the centre columns' sides are seen edge on.
+        if (!(f.low < T) || stripArea(rows, w, f.low) < 1) f.dir = 0;
+      }
+    }
+    // The sides in the common colour, one strip per row and per column, a fill per way they face.
+    for (let look = 0; look < 4; look++) {
+      const rows = look < 2, dir = look % 2 ? 1 : -1, faces = rows ? L.rowFaces : L.columnFaces;
+      ctx.beginPath();
+      let any = false;
+      for (const f of faces) if (f.dir === dir) { side(rows, f.at, rows ? L.u0 : L.v0, rows ? uEnd : vEnd, f.low); any = true; }
+      if (any) fill(L.lit(L.common, 1 + look).css);
+    }
+    // The tiles of other colours: their sides over the strips, then their tops.
+    for (const group of L.others) {
+      for (let look = 0; look < 4; look++) {
+        const rows = look < 2, dir = look % 2 ? 1 : -1;
+        ctx.beginPath();
+        let any = false;
+        for (const slot of group.slots) {
+          const i = slot % L.n, j = (slot - i) / L.n, f = rows ? L.rowFaces[j] : L.columnFaces[i];
+          if (f.dir !== dir) continue;
+          const a = rows ? L.u0 + i * L.du : L.v0 + j * L.dv;
+          side(rows, f.at, a, a + (rows ? L.wu : L.wv), f.low);
+          any = true;
+        }
+        if (any) fill(L.lit(group.colour, 1 + look).css);
+      }
+    }
+    for (const group of L.others) {
+      ctx.beginPath();
+      for (const slot of group.slots) {
+        const i = slot % L.n, j = (slot - i) / L.n, s0 = L.u0 + i * L.du, t0 = L.v0 + j * L.dv;
+        level(s0, t0, s0 + L.wu, t0 + L.wv);
+      }
+      fill(L.lit(group.colour, 0).css);
+    }
+  }
+
   // The ground's picture at this camera, drawn once for the partial redraws that follow.
   function readyGround(sf) {
     if (groundReady) return;

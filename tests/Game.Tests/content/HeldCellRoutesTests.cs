@@ -10,14 +10,8 @@ public class HeldCellRoutesTests
     [InlineData(7)]
     public void Held_cell_lengths_match_a_whole_new_search_as_cells_are_filled_and_freed(int seed)
     {
-        using var game = new RealPackGame(RealPackGame.NormalMode, seed);
+        using var game = PlacingGame(seed);
         var gc = game.Controller;
-        gc.RestoreData(true);
-        gc.gs = State.NewGame;
-        GlobalManager.isLoadProgress = false;
-        gc.GameObject.SetActive(true);
-        for (int frame = 0; frame < 600 && gc.gs != State.Placing; frame++) game.Engine.Frame(1f / 30f);
-        Assert.Equal(State.Placing, gc.gs);
 
         var routes = new HeldCellRoutes(gc);
         var random = new Random(seed);
@@ -33,6 +27,8 @@ public class HeldCellRoutesTests
             Assert.Contains(expected, l => l > 0);
             Assert.Equal(expected, routes.LengthsWith(cells));
             Assert.Equal(expected[0], routes.LengthWith(cells[0]));
+            // The remembered legs lay the very route a whole new search lays, cell by cell.
+            Assert.Equal(gc.ComputeRoute()![0], Assert.Single(routes.Route()!));
 
             if (step % 4 == 3)
             {
@@ -50,6 +46,46 @@ public class HeldCellRoutesTests
             next.StateChange((int)Floor.FloorCategory.Body);
             filled.Add(next);
         }
+    }
+
+    // A board dotted with stones has many cells that a leg's search only leaves open, some of which alone allow a
+    // diagonal step past a stone: every open cell is weighed, then cells are filled one at a time off the route.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void Held_cell_lengths_match_a_whole_new_search_on_a_board_dotted_with_stones(int seed)
+    {
+        using var game = PlacingGame(seed);
+        var gc = game.Controller;
+
+        var random = new Random(seed);
+        foreach (var cell in gc.gst.Where(c => c.elementCategory == Floor.FloorCategory.Nothing).OrderBy(_ => random.Next()).Take(300).ToList())
+            if (WholeSearchLength(gc, cell) > 0) cell.StateChange((int)Floor.FloorCategory.Body);
+
+        var routes = new HeldCellRoutes(gc);
+        for (int step = 0; step < 6; step++)
+        {
+            var open = gc.gst.Where(c => c.elementCategory == Floor.FloorCategory.Nothing).ToList();
+            Assert.Equal(open.Select(c => WholeSearchLength(gc, c)).ToArray(), routes.LengthsWith(open));
+            Assert.Equal(gc.ComputeRoute()![0], Assert.Single(routes.Route()!));
+            var route = gc.ComputeRoute()![0];
+            var next = open.Where(c => !route.Contains(c) && WholeSearchLength(gc, c) > 0).OrderBy(_ => random.Next()).First();
+            next.StateChange((int)Floor.FloorCategory.Body);
+        }
+    }
+
+    // A new normal game at its first placing.
+    private static RealPackGame PlacingGame(int seed)
+    {
+        var game = new RealPackGame(RealPackGame.NormalMode, seed);
+        var gc = game.Controller;
+        gc.RestoreData(true);
+        gc.gs = State.NewGame;
+        GlobalManager.isLoadProgress = false;
+        gc.GameObject.SetActive(true);
+        for (int frame = 0; frame < 600 && gc.gs != State.Placing; frame++) game.Engine.Frame(1f / 30f);
+        Assert.Equal(State.Placing, gc.gs);
+        return game;
     }
 
     // The route's length with the cell held, by the board's own route through all its legs; 0 when it blocks.
