@@ -23,24 +23,27 @@ public sealed partial class PackTables
     // life) is won by most players who keep well and by over half of those who do not. From wave 31 it climbs about
     // 5 % a wave (with the armour that grows from wave 30), and from wave 44 steeply, for players who evolve and merge.
     // The flying waves to 16 and the boss of 15 weigh about as much as the land waves around them (the flying waves
-    // have bands of their own for it); later flyers stay easier, since many strong keeps cannot hit them.
+    // have bands of their own for it); later flyers stay easier, since many strong keeps cannot hit them, but not so
+    // easy that they take nobody: a flying wave or a boss that ends no run leaves the waves beside it to end them all.
+    // Waves 9 to 14 take a fair share of the weakest runs while many still play, so that few of them reach the step
+    // at wave 21; waves 31 to 40 do the same for the runs that keep the strongest gem, ahead of the climb from 44.
     private static readonly (int FirstWave, long Life, int FlyDivisor, float BossLife)[] WaveBands =
     [
         (1, 15, 1, 1f),
         (4, 2_100, 1, 1f),
         (8, 18_000, 1, 1f),
-        (9, 45_000, 1, 1f),
-        (10, 63_000, 1, 1f),
-        (11, 69_500, 1, 1f),
-        (12, 113_000, 2, 1f),
-        (13, 77_000, 1, 1f),
-        (14, 95_000, 1, 0.45f),
-        (16, 165_000, 2, 1f),
-        (17, 113_000, 1, 1f),
-        (19, 127_000, 1, 1f),
-        (20, 225_000, 3, 1f),
-        (21, 224_000, 1, 1f),
-        (22, 264_000, 1, 1f),
+        (9, 50_000, 1, 1f),
+        (10, 68_000, 1, 1f),
+        (11, 74_000, 1, 1f),
+        (12, 120_000, 2, 1f),
+        (13, 86_000, 1, 1f),
+        (14, 96_000, 1, 0.45f),
+        (16, 150_000, 2, 1f),
+        (17, 112_000, 1, 1f),
+        (19, 120_000, 1, 1f),
+        (20, 300_000, 3, 1f),
+        (21, 240_000, 1, 1f),
+        (22, 250_000, 1, 1f),
         (23, 265_000, 1, 1f),
         (24, 265_000, 3, 1f),
         (25, 265_000, 1, 0.3f),
@@ -48,12 +51,12 @@ public sealed partial class PackTables
         (27, 272_000, 1, 1f),
         (28, 272_000, 3, 1f),
         (30, 276_000, 1, 1f),
-        (31, 355_000, 1, 1f),
-        (32, 375_000, 3, 1f),
-        (33, 390_000, 1, 0.25f),
-        (36, 445_000, 4, 1f),
-        (38, 495_000, 1, 1f),
-        (40, 530_000, 5, 1f),
+        (31, 370_000, 1, 1f),
+        (32, 375_000, 2, 1f),
+        (33, 420_000, 1, 0.45f),
+        (36, 445_000, 2, 1f),
+        (38, 510_000, 1, 1f),
+        (40, 530_000, 3, 1f),
         (41, 565_000, 1, 1f),
         (44, 590_000, 6, 0.5f),
         (48, 1_300_000, 4, 1f),
