@@ -280,13 +280,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         // only touch (the two may fill them in another order: mostly a level or so apart, some pixels up to a fifth of
         // the range, and how many grows with the number of partial redraws, so with the machine's load). What a
         // partial redraw left out or left behind (a label, a walker's trail) differs by far more than that.
-        await host.OnEngineThread(() => engine.Time.TimeScale = 0);
-        await PageChecks.EventuallyAsync(async () =>
-        {
-            long m = await page.EvaluateAsync<long>("() => window.__screen.messages");
-            await Task.Delay(300);
-            return await page.EvaluateAsync<long>("() => window.__screen.messages") - m;
-        }, n => n == 0, "a still scene");
+        await StopAsync(host, engine, page);
         var differences = await page.EvaluateAsync<int[]>(@"() => {
             const s = window.__screen, w = innerWidth, h = innerHeight, a = s.pixels(0, 0, w, h);
             s.redrawWhole();
@@ -303,6 +297,58 @@ public sealed class BrowserTests(ITestOutputHelper output)
         output.WriteLine($"pixels that differ from a whole redraw: {differences[0]}, by more than 8 levels: {differences[1]}, by more than 48: {differences[2]}");
         await SaveScreenshotAsync(page, "battle-sized-after-partial-redraws.png", output);
         Assert.True(differences[2] < 50 && differences[1] < Width * Height / 100, $"{differences[0]} pixels differ, {differences[1]} by more than 8 levels, {differences[2]} by more than 48");
+    }
+
+    /// <summary>
+    /// The 2D way draws a board of like tiles on a grid as one plane with its grid cut out; the picture must be the
+    /// one its tiles drawn one by one give, but for the grid's anti-aliased lines (the plane's run straight where
+    /// each tile's own corners sit on whole pixels) and where a row gap crosses a column gap. A tile of the other
+    /// colour in the wrong place, a missing side or a side left over a nearer top differs by far more.
+    /// </summary>
+    [ChromiumFact]
+    public async Task A_board_drawn_as_one_plane_looks_as_its_tiles_drawn_one_by_one()
+    {
+        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name);
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height, draw: "2d");
+        var page = browser.Page;
+        await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
+        await StopAsync(host, engine, page);
+        var found = await page.EvaluateAsync<int[]>(@"() => {
+            const s = window.__screen, w = innerWidth, h = innerHeight;
+            s.redrawWhole();
+            const plane = s.planeTiles, a = s.pixels(0, 0, w, h);
+            s.tilesOneByOne = true; s.redrawWhole();
+            const tiles = s.planeTiles, b = s.pixels(0, 0, w, h);
+            s.tilesOneByOne = false; s.redrawWhole();
+            let visibly = 0, far = 0;
+            for (let i = 0; i < a.length; i += 4) {
+                const d = Math.max(Math.abs(a[i] - b[i]), Math.abs(a[i + 1] - b[i + 1]), Math.abs(a[i + 2] - b[i + 2]));
+                if (d > 8) visibly++;
+                if (d > 48) far++;
+            }
+            return [plane, tiles, visibly, far];
+        }");
+        output.WriteLine($"tiles in the plane: {found[0]}, drawn one by one: {found[1]}; pixels that differ by more than 8 levels: {found[2]}, by more than 48: {found[3]}");
+        Assert.Equal(33 * 33, found[0]);
+        Assert.Equal(0, found[1]);
+        // Measured: some 18,000 pixels more than 8 levels apart along the grid's lines, some 560 more than 48 where a
+        // gap of under a pixel falls on whole pixels one tile at a time; the other colour's sides left out, or the
+        // sides left over the nearer tops, came to 21,600 and more.
+        Assert.True(found[3] < 2000 && found[2] < 20000, $"{found[2]} pixels differ by more than 8 levels, {found[3]} by more than 48");
+    }
+
+    /// <summary>Stops the game's time and waits until the page gets no more frames: a still scene.</summary>
+    private static async Task StopAsync(ScreenHost host, GameEngine engine, IPage page)
+    {
+        await host.OnEngineThread(() => engine.Time.TimeScale = 0);
+        await PageChecks.EventuallyAsync(async () =>
+        {
+            long m = await page.EvaluateAsync<long>("() => window.__screen.messages");
+            await Task.Delay(300);
+            return await page.EvaluateAsync<long>("() => window.__screen.messages") - m;
+        }, n => n == 0, "a still scene");
     }
 
     private sealed record PageFigures(double Seconds, long Draws, long FullDraws, double DrawMs, double FullDrawMs, long Messages, long Bytes, long ItemsDrawn, long Fills, double MedianMs, double ChromiumCpu)

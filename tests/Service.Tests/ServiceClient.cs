@@ -23,6 +23,9 @@ public sealed class ServiceClient : IDisposable
         var handler = new SocketsHttpHandler
         {
             UseCookies = false,
+            // A request that asks to continue waits for the service's go however slow the machine (the stop-signal
+            // test holds its body until the service has taken the request in).
+            Expect100ContinueTimeout = TimeSpan.FromSeconds(30),
             SslOptions = new SslClientAuthenticationOptions
             {
                 CertificateChainPolicy = new X509ChainPolicy

@@ -40,7 +40,11 @@ public sealed class StopSignalTests
             var go = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             var content = new HeldBody(Encoding.UTF8.GetBytes(ServiceClient.Form(("UserId", "0"), ("UserData", data))), started, go.Task);
             content.Headers.ContentType = new("application/x-www-form-urlencoded");
-            var upload = client.Http.PostAsync(new Uri(child.BaseAddress, "User/UploadUserData"), content);
+            // The body is sent only after the service's "100 Continue", which it gives once it reads the body: the
+            // request is then in flight, never a connection still idle that a stopping service may close.
+            var request = new HttpRequestMessage(HttpMethod.Post, new Uri(child.BaseAddress, "User/UploadUserData")) { Content = content };
+            request.Headers.ExpectContinue = true;
+            var upload = client.Http.SendAsync(request);
             await started.Task.WaitAsync(TimeSpan.FromSeconds(30));
 
             var signalled = Stopwatch.StartNew();

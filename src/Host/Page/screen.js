@@ -50,6 +50,9 @@
   stats.pixels = function (x, y, w, h) { return composedPixels(Math.round(x), Math.round(y), Math.max(1, Math.round(w || 1)), Math.max(1, Math.round(h || 1))); };
   // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
   stats.redrawWhole = function () { allDirty = true; redraw(); };
+  // With tilesOneByOne set, a board is drawn tile by tile even where it could be one plane, for the page's checks
+  // that the plane looks as its tiles do; planeTiles says how many tiles the board drawn as one plane has.
+  stats.tilesOneByOne = false; stats.planeTiles = 0;
   // Where a redraw's time goes, for the page's benchmark: with stats.splits set to {} each redraw adds its phases'
   // milliseconds to it (whole and partial apart), each phase's canvas work rasterised before its clock stops.
   let splitAt = 0, splitWhole = false;
@@ -1165,13 +1168,15 @@
   function groundCandidate(o) { return seen(o) && o.shape !== TEXT && o.colour.a === 255 && !o.sprite && o.top === o.top; }
   function splitGround() {
     // A board whose tile changed, or that the camera no longer sees from in front, is split again from its tiles.
-    if (lattice && (latticeStale || !latticeUsable(lattice))) dissolveLattice(lattice);
+    if (lattice && (latticeStale || stats.tilesOneByOne || !latticeUsable(lattice))) dissolveLattice(lattice);
     const kept = lattice;
     splitGroundOnce();
-    if (!kept || lattice === kept) return;
-    // The board as one plane no longer holds: its tiles are projected and the ground is split again from them.
-    dissolveLattice(kept);
-    splitGroundOnce();
+    if (kept && lattice !== kept) {
+      // The board as one plane no longer holds: its tiles are projected and the ground is split again from them.
+      dissolveLattice(kept);
+      splitGroundOnce();
+    }
+    stats.planeTiles = lattice ? lattice.tiles.length : 0;
   }
   function splitGroundOnce() {
     groundSplit = false; groundTiles = false; groundChanged = false; groundReady = false; groundTop = NaN; groundItems.length = 0;
@@ -1209,7 +1214,7 @@
       lattice = null; // the caller projects the tiles and splits again
       return;
     }
-    const found = findLattice(top, bottom);
+    const found = stats.tilesOneByOne ? null : findLattice(top, bottom);
     if (!found || !latticeUsable(found)) return;
     lattice = found; latticeStale = false;
     groundItems.length = 0;
