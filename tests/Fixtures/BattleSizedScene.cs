@@ -14,13 +14,20 @@ public static class BattleSizedScene
     public const string Name = "BattleSized";
     public const string WithPanelName = "BattleSizedWithPanel";
 
+    /// <summary>The scene on a checkered board, half its cells of another colour.</summary>
+    public const string CheckeredName = "BattleSizedCheckered";
+
+    /// <summary>The battle's checkpoint cells, numbered row by row from 1.</summary>
+    private static readonly int[] Checkpoints = [1061, 929, 533, 557, 953, 941, 149, 165];
+
     public static void Register(GameEngine engine)
     {
         engine.Scenes.Register(Name, _ => Build());
         engine.Scenes.Register(WithPanelName, _ => { Build(); BuildPanel(); });
+        engine.Scenes.Register(CheckeredName, _ => Build(checkered: true));
     }
 
-    public static void Build()
+    public static void Build(bool checkered = false)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -28,6 +35,8 @@ public static class BattleSizedScene
         cameraObject.Transform.Position = new Vector3(0, 30, -22);
         cameraObject.Transform.LookAt(new Vector3(0, 0, 1));
 
+        // The battle's own board: free cells of one colour with a thin grid between them, and the eight
+        // checkpoints in theirs; or a checkered board of thicker tiles.
         var board = new GameObject("Board");
         for (int x = 0; x < 33; x++)
             for (int z = 0; z < 33; z++)
@@ -36,8 +45,16 @@ public static class BattleSizedScene
                 cell.Transform.SetParent(board.Transform, false);
                 cell.Transform.LocalPosition = new Vector3(x - 16, 0, z - 16);
                 var quad = cell.AddComponent<ShapeRenderer>();
-                quad.Size = new Vector3(0.96f, 0.1f, 0.96f);
-                quad.Color = (x + z) % 2 == 0 ? new Color(0.36f, 0.55f, 0.3f) : new Color(0.33f, 0.5f, 0.28f);
+                if (checkered)
+                {
+                    quad.Size = new Vector3(0.96f, 0.1f, 0.96f);
+                    quad.Color = (x + z) % 2 == 0 ? new Color(0.36f, 0.55f, 0.3f) : new Color(0.33f, 0.5f, 0.28f);
+                }
+                else
+                {
+                    quad.Size = new Vector3(0.92f, 0.05f, 0.92f);
+                    quad.Color = Array.IndexOf(Checkpoints, z * 33 + x + 1) >= 0 ? new Color(0.93f, 0.72f, 0.3f) : new Color(0.55f, 0.7f, 0.45f);
+                }
                 cell.AddComponent<BoxCollider>().Size = quad.Size;
             }
 

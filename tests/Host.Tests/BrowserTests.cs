@@ -308,7 +308,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task A_board_drawn_as_one_plane_looks_as_its_tiles_drawn_one_by_one()
     {
-        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name);
+        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.CheckeredName);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
         await using var browser = await BrowserPage.OpenAsync(address, Width, Height, draw: "2d");
