@@ -32,9 +32,9 @@ internal sealed class RankSchemaByBoard : RankSchema
     /// </summary>
     public override IEnumerable<string> PassedPeriods(int cycle, int slice)
     {
-        const string passed = "board IN (SELECT board FROM boards WHERE cycle = {0} AND period <> @p)";
+        var passed = $"board IN (SELECT board FROM boards WHERE cycle = {cycle} AND period <> @p)";
         foreach (var (table, key) in new[] { ("ranks", "user_id"), ("rank_counts", "value") })
-            yield return $"DELETE FROM {table} WHERE (board, {key}) IN (SELECT board, {key} FROM {table} WHERE {string.Format(System.Globalization.CultureInfo.InvariantCulture, passed, cycle)} LIMIT {slice})";
+            yield return $"DELETE FROM {table} WHERE (board, {key}) IN (SELECT board, {key} FROM {table} WHERE {passed} LIMIT {slice})";
         yield return $"DELETE FROM boards WHERE cycle = {cycle} AND period <> @p " +
             "AND NOT EXISTS (SELECT 1 FROM ranks WHERE ranks.board = boards.board) AND NOT EXISTS (SELECT 1 FROM rank_counts WHERE rank_counts.board = boards.board)";
     }

@@ -8,7 +8,6 @@ namespace GemMaze.Service.Storage;
 /// </summary>
 internal sealed class ServiceStore : IAsyncDisposable
 {
-
     /// <summary>The rows one write of the upkeep drops at most.</summary>
     private const int PruneSlice = 5000;
 

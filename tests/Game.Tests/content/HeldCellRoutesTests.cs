@@ -67,8 +67,8 @@ public class HeldCellRoutesTests
         {
             var open = gc.gst.Where(c => c.elementCategory == Floor.FloorCategory.Nothing).ToList();
             Assert.Equal(open.Select(c => WholeSearchLength(gc, c)).ToArray(), routes.LengthsWith(open));
-            Assert.Equal(gc.ComputeRoute()![0], Assert.Single(routes.Route()!));
             var route = gc.ComputeRoute()![0];
+            Assert.Equal(route, Assert.Single(routes.Route()!));
             var next = open.Where(c => !route.Contains(c) && WholeSearchLength(gc, c) > 0).OrderBy(_ => random.Next()).First();
             next.StateChange((int)Floor.FloorCategory.Body);
         }
