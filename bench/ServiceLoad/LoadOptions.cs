@@ -12,10 +12,13 @@ internal sealed class LoadOptions
     public string? Postgres { get; private set; } = Environment.GetEnvironmentVariable("GEMMAZE_TEST_POSTGRES") is { Length: > 0 } s ? s : null;
     public bool SqliteOnly { get; private set; }
 
+    /// <summary>Serves the load from this process, beside its clients, instead of a process of its own.</summary>
+    public bool OneProcess { get; private set; }
+
     public static LoadOptions Parse(string[] args)
     {
         var o = new LoadOptions();
-        for (int i = 0; i + 1 < args.Length || (i < args.Length && args[i] == "--sqlite-only"); i++)
+        for (int i = 0; i + 1 < args.Length || (i < args.Length && args[i] is "--sqlite-only" or "--one-process"); i++)
         {
             switch (args[i])
             {
@@ -24,6 +27,7 @@ internal sealed class LoadOptions
                 case "--seconds": o.PhaseTime = TimeSpan.FromSeconds(Math.Min(120, Int(args[++i]))); break;
                 case "--postgres": o.Postgres = args[++i]; break;
                 case "--sqlite-only": o.SqliteOnly = true; break;
+                case "--one-process": o.OneProcess = true; break;
                 default: throw new ArgumentException($"Unknown option '{args[i]}'.");
             }
         }

@@ -11,9 +11,11 @@ namespace GemMaze.ServiceLoad;
 /// A bounded loopback load of the web service: 100,000 ranked players, then "Rank/List" (the top 100 and the
 /// asker's place) and "Rank/Update2" from 32 concurrent clients over HTTPS, on SQLite and, when a PostgreSQL
 /// server is given (--postgres or GEMMAZE_TEST_POSTGRES), on PostgreSQL. Prints requests per second and p50/p99
-/// latency, the service's start to its first answer, and the process's memory after the load.
-///   dotnet run -c Release --project bench/ServiceLoad [-- --players N --clients N --seconds N --postgres CONN --sqlite-only]
-/// The clients run in the service's own process; every loop stops after its time or request count.
+/// latency, the service's collections and allocations, its start to its first answer, and its memory after the load.
+///   dotnet run -c Release --project bench/ServiceLoad [-- --players N --clients N --seconds N --postgres CONN --sqlite-only --one-process]
+/// The start is timed in this process; the load is served by a process of its own (this program with --serve),
+/// so the clients' collections do not pause the service, unless --one-process keeps both here as before. Every
+/// loop stops after its time or request count.
 /// </summary>
 public static class Program
 {
@@ -23,6 +25,7 @@ public static class Program
 
     public static async Task<int> Main(string[] args)
     {
+        if (args is ["--serve", var served]) return await ServeMode.RunAsync(served);
         var o = LoadOptions.Parse(args);
         var loadBefore = LoadAverage();
         Console.WriteLine($"{o.Players:N0} players, {o.Clients} clients, {o.PhaseTime.TotalSeconds:N0} s a phase, {Environment.ProcessorCount} cores");
@@ -38,24 +41,28 @@ public static class Program
         else Console.WriteLine("No PostgreSQL server given (--postgres or GEMMAZE_TEST_POSTGRES): PostgreSQL is not measured.");
         Console.WriteLine();
         Console.WriteLine($"Machine load average (1 min) before the run: {loadBefore}, after: {LoadAverage()}");
-        Console.WriteLine("| store | request | requests | per second | p50 ms | p99 ms | CPU ms a request | failures |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        Console.WriteLine(o.OneProcess ? "Service and clients in one process." : "The service in a process of its own, the clients in this one.");
+        Console.WriteLine("| store | request | requests | per second | p50 ms | p99 ms | CPU ms a request | service GCs (0/1/2) | service GC pauses ms | service KiB a request | failures |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         rows.ForEach(Console.WriteLine);
         Console.WriteLine();
         notes.ForEach(Console.WriteLine);
         return 0;
     }
 
+    /// <summary>The settings of every service of a load: its own folder, a free loopback port, no console log.</summary>
+    internal static ServiceSettings Settings(string dir, string? postgres)
+        => new() { DataDirectory = dir, Urls = "https://127.0.0.1:0", PostgresConnectionString = postgres, LogToConsole = false, TimeZone = TimeZoneInfo.Utc };
+
     private static async Task RunStore(string name, string? postgres, LoadOptions o, List<string> rows, List<string> notes)
     {
         var dir = Directory.CreateTempSubdirectory("gemmaze-load-").FullName;
         try
         {
-            ServiceSettings Settings() => new() { DataDirectory = dir, Urls = "https://127.0.0.1:0", PostgresConnectionString = postgres, LogToConsole = false, TimeZone = TimeZoneInfo.Utc };
             var sw = Stopwatch.StartNew();
-            await using (var fresh = await WebService.StartAsync(Settings()))
+            await using (var fresh = await WebService.StartAsync(Settings(dir, postgres)))
             {
-                using var client = Client(fresh);
+                using var client = Client(fresh.RootCertificatePath!);
                 await client.GetStringAsync(new Uri(fresh.BaseAddress, "Time/GetServiceTime"));
                 notes.Add($"{name}: first start (certificates and schema made) to the first answer: {sw.Elapsed.TotalMilliseconds:N0} ms");
             }
@@ -67,42 +74,36 @@ public static class Program
                 await BulkSeed.PostgresAsync(postgres, Column, Version, values);
                 await Analyse(postgres);
             }
-            else BulkSeed.Sqlite(Path.Combine(Settings().ServiceDirectory, "service.db"), Column, Version, values);
+            else BulkSeed.Sqlite(Path.Combine(Settings(dir, postgres).ServiceDirectory, "service.db"), Column, Version, values);
             notes.Add($"{name}: {o.Players:N0} players ranked in {sw.Elapsed.TotalSeconds:N1} s (bulk)");
-            var ids = Enumerable.Range(1, o.Players).ToArray();
 
+            // The start is timed in this process, on a runtime that has started a service once already.
             sw.Restart();
-            await using var service = await WebService.StartAsync(Settings());
-            using var http = Client(service);
-            await http.GetStringAsync(new Uri(service.BaseAddress, "Time/GetServiceTime"));
-            notes.Add($"{name}: start with {o.Players:N0} players to the first answer: {sw.Elapsed.TotalMilliseconds:N0} ms");
-
-            // The floor: the smallest endpoint, what HTTPS and the clients cost without the store.
-            rows.Add((await Phase(name, "Time/GetServiceTime", o, async (random, ct) =>
+            var service = await WebService.StartAsync(Settings(dir, postgres));
+            ServiceProcess? child = null;
+            try
             {
-                using var reply = await http.GetAsync(new Uri(service.BaseAddress, "Time/GetServiceTime"), ct);
-                return reply.IsSuccessStatusCode && (await reply.Content.ReadAsStringAsync(ct)).Length == 8;
-            })).Row());
-            rows.Add((await Phase(name, "Rank/List", o, async (random, ct) =>
+                using (var first = Client(service.RootCertificatePath!))
+                    await first.GetStringAsync(new Uri(service.BaseAddress, "Time/GetServiceTime"));
+                notes.Add($"{name}: start with {o.Players:N0} players to the first answer: {sw.Elapsed.TotalMilliseconds:N0} ms");
+                if (!o.OneProcess)
+                {
+                    await service.DisposeAsync();
+                    service = null;
+                    child = await ServiceProcess.StartAsync(dir, postgres);
+                }
+                var target = child?.BaseAddress ?? service!.BaseAddress;
+                using var http = Client(child?.RootCertificatePath ?? service!.RootCertificatePath!);
+                Func<Task<ProcessCounters>> counters = child != null ? child.CountersAsync : () => Task.FromResult(ProcessCounters.Now());
+                await RunPhases(name, o, target, http, counters, rows);
+                var after = await counters();
+                notes.Add($"{name}: the service's working set after the load: {after.WorkingSet / 1048576.0:N0} MiB" + (child == null ? " (service and clients in one process)" : ""));
+            }
+            finally
             {
-                var asker = ids[random.Next(ids.Length)];
-                var uri = new Uri(service.BaseAddress, $"Rank/List?GameId=tessivane&RankColumn={Column}&RankSize=100&UserId={asker}&RankCycle=0&Version={Version}");
-                using var reply = await http.GetAsync(uri, ct);
-                var body = await reply.Content.ReadAsStringAsync(ct);
-                return reply.IsSuccessStatusCode && body.StartsWith("{\"Result\":true", StringComparison.Ordinal);
-            })).Row());
-            rows.Add((await Phase(name, "Rank/Update2", o, async (random, ct) =>
-            {
-                var body = $"UserId={ids[random.Next(ids.Length)]}&RankColumn={Column}&RankValue={random.Next(0, 2000)}&Version={Version}";
-                using var content = new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded");
-                using var reply = await http.PostAsync(new Uri(service.BaseAddress, "Rank/Update2"), content, ct);
-                var text = await reply.Content.ReadAsStringAsync(ct);
-                return reply.IsSuccessStatusCode && text.StartsWith("{\"Result\":true", StringComparison.Ordinal);
-            })).Row());
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            using var self = Process.GetCurrentProcess();
-            notes.Add($"{name}: memory after the load: working set {self.WorkingSet64 / 1048576.0:N0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:N0} MiB (service and clients in one process)");
+                if (child != null) await child.DisposeAsync();
+                if (service != null) await service.DisposeAsync();
+            }
         }
         finally
         {
@@ -112,7 +113,35 @@ public static class Program
         }
     }
 
-    private static async Task<LatencyRecord> Phase(string store, string operation, LoadOptions o, Func<Random, CancellationToken, Task<bool>> request)
+    private static async Task RunPhases(string name, LoadOptions o, Uri service, HttpClient http, Func<Task<ProcessCounters>> counters, List<string> rows)
+    {
+        var ids = Enumerable.Range(1, o.Players).ToArray();
+        // The floor: the smallest endpoint, what HTTPS and the clients cost without the store.
+        rows.Add((await Phase(name, "Time/GetServiceTime", o, counters, async (random, ct) =>
+        {
+            using var reply = await http.GetAsync(new Uri(service, "Time/GetServiceTime"), ct);
+            return reply.IsSuccessStatusCode && (await reply.Content.ReadAsStringAsync(ct)).Length == 8;
+        })).Row());
+        rows.Add((await Phase(name, "Rank/List", o, counters, async (random, ct) =>
+        {
+            var asker = ids[random.Next(ids.Length)];
+            var uri = new Uri(service, $"Rank/List?GameId=tessivane&RankColumn={Column}&RankSize=100&UserId={asker}&RankCycle=0&Version={Version}");
+            using var reply = await http.GetAsync(uri, ct);
+            var body = await reply.Content.ReadAsStringAsync(ct);
+            return reply.IsSuccessStatusCode && body.StartsWith("{\"Result\":true", StringComparison.Ordinal);
+        })).Row());
+        rows.Add((await Phase(name, "Rank/Update2", o, counters, async (random, ct) =>
+        {
+            var body = $"UserId={ids[random.Next(ids.Length)]}&RankColumn={Column}&RankValue={random.Next(0, 2000)}&Version={Version}";
+            using var content = new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded");
+            using var reply = await http.PostAsync(new Uri(service, "Rank/Update2"), content, ct);
+            var text = await reply.Content.ReadAsStringAsync(ct);
+            return reply.IsSuccessStatusCode && text.StartsWith("{\"Result\":true", StringComparison.Ordinal);
+        })).Row());
+    }
+
+    private static async Task<LatencyRecord> Phase(string store, string operation, LoadOptions o, Func<Task<ProcessCounters>> serviceCounters,
+        Func<Random, CancellationToken, Task<bool>> request)
     {
         var record = new LatencyRecord(store, operation);
         // A warm-up, then the measured run. The warm-up is bounded by time, not by a small count: at a hundred
@@ -123,7 +152,8 @@ public static class Program
             var time = measured ? o.PhaseTime : WarmUp;
             using var stop = new CancellationTokenSource(time);
             int budget = o.MaxRequestsPerPhase;
-            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            var clientsBefore = ProcessCounters.Now();
+            var serviceBefore = await serviceCounters();
             var sw = Stopwatch.StartNew();
             await Task.WhenAll(Enumerable.Range(0, o.Clients).Select(c => Task.Run(async () =>
             {
@@ -143,7 +173,10 @@ public static class Program
             if (measured)
             {
                 record.Elapsed = sw.Elapsed;
-                record.ProcessorTime = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+                var served = await serviceCounters() - serviceBefore;
+                var clients = ProcessCounters.Now() - clientsBefore;
+                record.Service = served;
+                record.ProcessorTime = served.Processor + (o.OneProcess ? TimeSpan.Zero : clients.Processor);
             }
             else record.Failures = 0;
         }
@@ -158,9 +191,9 @@ public static class Program
         catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
-    private static HttpClient Client(WebService service)
+    private static HttpClient Client(string rootCertificatePath)
     {
-        var root = X509Certificate2.CreateFromPem(File.ReadAllText(service.RootCertificatePath!));
+        var root = X509Certificate2.CreateFromPem(File.ReadAllText(rootCertificatePath));
         return new HttpClient(new SocketsHttpHandler
         {
             MaxConnectionsPerServer = 256,

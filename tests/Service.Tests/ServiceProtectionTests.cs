@@ -36,7 +36,7 @@ public sealed class ServiceProtectionTests
             {
                 var folder = Path.Combine(dir, "web-service");
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
-                foreach (var secret in new[] { "root-ca.key.pem", "server.pfx" })
+                foreach (var secret in new[] { "root-ca.key.pem", "server-cert.pfx" })
                     Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, secret)));
             }
             // A second start keeps the root the game already trusts.

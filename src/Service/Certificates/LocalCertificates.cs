@@ -14,7 +14,16 @@ public static class LocalCertificates
 {
     public const string RootFileName = "root-ca.pem";
     private const string RootKeyFileName = "root-ca.key.pem";
-    private const string ServerFileName = "server.pfx";
+    private const string ServerFileName = "server-cert.pfx";
+
+    /// <summary>The server certificate as earlier versions wrote it, with a key that took ~40 ms to open at every start.</summary>
+    private const string SlowServerFileName = "server.pfx";
+
+    /// <summary>
+    /// The server file has no password and is guarded by its mode alone, so stretching its (known) password protects
+    /// nothing: one round of the key derivation opens it in about a millisecond instead of tens.
+    /// </summary>
+    private static readonly PbeParameters ServerFileProtection = new(PbeEncryptionAlgorithm.Aes256Cbc, HashAlgorithmName.SHA256, 1);
 
     private static readonly UnixFileMode PrivateFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
@@ -25,6 +34,8 @@ public static class LocalCertificates
         var now = clock.GetUtcNow();
         var root = LoadRoot(folder, now) ?? MakeRoot(folder, now);
         string serverPath = Path.Combine(folder, ServerFileName);
+        // Made again in the quick form, signed by the same root, so the game's trust holds; the old key goes.
+        File.Delete(Path.Combine(folder, SlowServerFileName));
         if (File.Exists(serverPath))
         {
             try
@@ -89,7 +100,7 @@ public static class LocalCertificates
         serial[0] &= 0x7F;
         using var signed = request.Create(root, now.AddMinutes(-5), notAfter, serial);
         using var withKey = signed.CopyWithPrivateKey(key);
-        var pfx = withKey.Export(X509ContentType.Pkcs12);
+        var pfx = withKey.ExportPkcs12(ServerFileProtection, null);
         WriteAtomically(path, pfx, PrivateFile);
         return X509CertificateLoader.LoadPkcs12(pfx, null);
     }

@@ -17,6 +17,9 @@ internal sealed class ServiceStore : IAsyncDisposable
     /// <summary>The rank queries, made once: the prepared statements are found by their text.</summary>
     private readonly string _ownRank, _aheadOfOwn, _top, _counts;
 
+    /// <summary>The standing query and the upsert by the number of periods, made at first use (a request makes neither).</summary>
+    private readonly string?[] _standing = new string?[4], _upserts = new string?[4];
+
     private ServiceStore(StoreDialect dialect)
     {
         _dialect = dialect;
@@ -131,7 +134,7 @@ internal sealed class ServiceStore : IAsyncDisposable
         // Best values only ever rise, so a value that does not beat the player's best in any of the periods changes
         // nothing, now or at any later commit: it is answered without a write.
         if (!beaten) return true;
-        var sql = _dialect.Ranks.Upsert(periods.Count);
+        var sql = Made(_upserts, periods.Count, _dialect.Ranks.Upsert);
         await _dialect.WriteAsync(lease =>
         {
             var c = lease.Command(sql).With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now);
@@ -149,16 +152,21 @@ internal sealed class ServiceStore : IAsyncDisposable
     /// </summary>
     private async Task<(bool Known, bool Beaten)> StandingAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value)
     {
-        var kept = string.Join(" + ", periods.Select((_, i) =>
-            $"(SELECT COUNT(*) FROM ranks WHERE {_dialect.Ranks.Key(i.ToString(System.Globalization.CultureInfo.InvariantCulture))} AND user_id = @user AND value >= @value)"));
+        var sql = Made(_standing, periods.Count, count => "SELECT (SELECT COUNT(*) FROM players WHERE user_id = @user), " +
+            string.Join(" + ", Enumerable.Range(0, count).Select(i =>
+                $"(SELECT COUNT(*) FROM ranks WHERE {_dialect.Ranks.Key(i.ToString(System.Globalization.CultureInfo.InvariantCulture))} AND user_id = @user AND value >= @value)")));
         await using var lease = await _dialect.ReadAsync();
-        var c = lease.Command($"SELECT (SELECT COUNT(*) FROM players WHERE user_id = @user), {kept}")
+        var c = lease.Command(sql)
             .With("column", column).With("version", version).With("user", userId).With("value", value);
         for (int i = 0; i < periods.Count; i++) c.With($"cycle{i}", periods[i].Cycle).With($"period{i}", periods[i].Period);
         await using var r = await c.ExecuteReaderAsync();
         await r.ReadAsync();
         return (Convert.ToInt64(r.GetValue(0)) > 0, Convert.ToInt64(r.GetValue(1)) < periods.Count);
     }
+
+    /// <summary>The statement for <paramref name="count"/> periods, kept for the usual counts (a race only makes it twice).</summary>
+    private static string Made(string?[] kept, int count, Func<int, string> make)
+        => count < kept.Length ? kept[count] ??= make(count) : make(count);
 
     public async Task<RankPage> ListRanksAsync(string column, int version, int cycle, string period, int size, int askerId)
     {

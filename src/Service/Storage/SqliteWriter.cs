@@ -18,8 +18,13 @@ internal sealed class SqliteWriter(Func<SqliteConnection> open) : IDisposable
 
     private static readonly long Window = Stopwatch.Frequency / 500; // 2 ms
 
-    /// <summary>How long the writer waits for another write before it starts the log again.</summary>
-    private static readonly TimeSpan IdleBeforeRestart = TimeSpan.FromMilliseconds(5);
+    /// <summary>
+    /// How long the writer waits for another write before it starts the log again. The restart waits for the disk
+    /// twice (the log's tail, then the file), which took 100-230 ms under load; a gap of 5 ms between writes came
+    /// several times a second under a steady stream of them and foretold nothing of the next hundred, so every write
+    /// that came meanwhile waited. Only a real lull now.
+    /// </summary>
+    private static readonly TimeSpan IdleBeforeRestart = TimeSpan.FromMilliseconds(50);
 
     private const int RestartWhenIdle = 1, RestartAtOnce = 2;
 
