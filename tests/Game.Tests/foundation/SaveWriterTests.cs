@@ -52,4 +52,39 @@ public sealed class SaveWriterTests
         Assert.Equal([new SaveOutcome("save", null)], writer.TakeOutcomes());
         Assert.Equal(2, calls);
     }
+
+    [Fact]
+    public void The_encoding_runs_on_the_worker_for_the_newest_content_only_and_reads_see_the_plain_text()
+    {
+        var written = new List<string>();
+        var encoded = new List<string>();
+        int gameThread = Environment.CurrentManagedThreadId;
+        int encodedOn = gameThread;
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var writer = new SaveWriter((_, text) =>
+        {
+            writing.Set();
+            release.Wait(TimeSpan.FromSeconds(30));
+            lock (written) written.Add(text);
+        });
+        string Encode(string text)
+        {
+            encodedOn = Environment.CurrentManagedThreadId;
+            lock (encoded) encoded.Add(text);
+            return "<" + text + ">";
+        }
+
+        writer.Write("save", "first", Encode);
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(30)));
+        foreach (var text in new[] { "second", "newest" }) writer.Write("save", text, Encode);
+        Assert.True(writer.TryGetUnwritten("save", out var pending));
+        Assert.Equal("newest", pending);
+
+        release.Set();
+        writer.Flush();
+        Assert.Equal(["<first>", "<newest>"], written);
+        Assert.Equal(["first", "newest"], encoded);
+        Assert.NotEqual(gameThread, encodedOn);
+    }
 }

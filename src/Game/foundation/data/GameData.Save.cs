@@ -132,9 +132,10 @@ public static partial class GameData
         {
             if (SaveHeld) return false;
             if (Directory.Exists(path)) SetAsideFolderAtSave(path);
+            // The JSON is the snapshot, made here so later changes to the record do not reach it; the cipher needs
+            // only the text, so the writer's worker runs it with the settings read here.
             var text = JsonMapper.ToJson(data);
-            if (!IS_DUG) text = EncryptUtils.symmetry_Encode(text, ENCRYPTKEY);
-            Writer.Write(path, text);
+            Writer.Write(path, text, IS_DUG ? null : CipherOf(ENCRYPTKEY, GameSettings.Current.SaveIV));
             return true;
         }
         catch (Exception e)
@@ -144,6 +145,8 @@ public static partial class GameData
             return false;
         }
     }
+
+    private static Func<string, string> CipherOf(string key, string ivHex) => text => EncryptUtils.symmetry_Encode(text, key, ivHex);
 
     /// <summary>True when the record's save file exists or a save of it is on its way to the disk.</summary>
     private static bool SaveExists(string path) => Writer.TryGetUnwritten(path, out _) || File.Exists(path);
@@ -159,7 +162,7 @@ public static partial class GameData
         var path = FileOf<T>();
         if (SaveHeld) return null;
         // What the game saved last, even while the writer still has it.
-        if (Writer.TryGetUnwritten(path, out var unwritten)) return ParseSave<T>(unwritten) ?? throw new SaveFileUnreadableException(path);
+        if (Writer.TryGetUnwritten(path, out var unwritten)) return ParsePlain<T>(unwritten) ?? throw new SaveFileUnreadableException(path);
         if (Directory.Exists(path))
         {
             SetAsideFolderAtSave(path);
@@ -199,6 +202,12 @@ public static partial class GameData
     {
         text = text.Trim().TrimStart('\uFEFF');
         if (!IS_DUG) text = EncryptUtils.symmetry_Decode(text, ENCRYPTKEY);
+        return ParsePlain<T>(text);
+    }
+
+    /// <summary>The record in a save's plain JSON; null when the text holds none.</summary>
+    private static T? ParsePlain<T>(string text) where T : class
+    {
         if (text.Length == 0) return null;
         try
         {

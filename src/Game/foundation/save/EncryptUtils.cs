@@ -15,11 +15,17 @@ public static class EncryptUtils
     /// <summary>The initialisation vector (8 bytes), from the settings.</summary>
     public static byte[] Keys => Convert.FromHexString(GameSettings.Current.SaveIV);
 
-    public static string symmetry_Encode(string encryptString, string encryptKey)
+    public static string symmetry_Encode(string encryptString, string encryptKey) => symmetry_Encode(encryptString, encryptKey, GameSettings.Current.SaveIV);
+
+    /// <summary>
+    /// The cipher with the vector given (16 hexadecimal digits), so a thread that is not the game's (the save writer's
+    /// worker) encodes with the settings the game read.
+    /// </summary>
+    public static string symmetry_Encode(string encryptString, string encryptKey, string ivHex)
     {
         try
         {
-            using var des = Create(encryptKey);
+            using var des = Create(encryptKey, Convert.FromHexString(ivHex));
             var cipher = des.EncryptCbc(Encoding.UTF8.GetBytes(encryptString), des.IV, PaddingMode.PKCS7);
             return Convert.ToBase64String(cipher);
         }
@@ -33,7 +39,7 @@ public static class EncryptUtils
     {
         try
         {
-            using var des = Create(decryptKey);
+            using var des = Create(decryptKey, Keys);
             var plain = des.DecryptCbc(Convert.FromBase64String(decryptString), des.IV, PaddingMode.PKCS7);
             return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(plain);
         }
@@ -43,12 +49,12 @@ public static class EncryptUtils
         }
     }
 
-    private static DES Create(string key)
+    private static DES Create(string key, byte[] iv)
     {
         if (key == null || key.Length < 8) throw new ArgumentException("The key needs 8 characters.", nameof(key));
         var des = DES.Create();
         des.Key = Encoding.UTF8.GetBytes(key[..8]);
-        des.IV = Keys;
+        des.IV = iv;
         return des;
     }
 

@@ -1,17 +1,18 @@
 namespace GemMaze.Foundation.Save;
 
 /// <summary>
-/// Writes save files on a worker thread, so a save costs the game's frame only the making of its text. Each file
-/// is written whole with <see cref="FileUtils.writeFile"/> (the old content or the new one survives a power cut).
-/// Saves of one file that pile up while a write is under way coalesce: only the newest content is written. Until
-/// the newest content is on the disk, <see cref="TryGetUnwritten"/> gives it, so the game reads what it saved.
+/// Writes save files on a worker thread, so a save costs the game's frame only the making of its plain text; the
+/// file's encoding (the save cipher) runs on the worker too. Each file is written whole with
+/// <see cref="FileUtils.writeFile"/> (the old content or the new one survives a power cut). Saves of one file that
+/// pile up while a write is under way coalesce: only the newest content is encoded and written. Until the newest
+/// content is on the disk, <see cref="TryGetUnwritten"/> gives its plain text, so the game reads what it saved.
 /// The outcome of each write waits for the main thread (<see cref="TakeOutcomes"/>), which reports failures.
 /// </summary>
 public sealed class SaveWriter
 {
     private readonly object _gate = new();
     // The newest content of each file not yet taken up by the worker.
-    private readonly Dictionary<string, string> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PendingSave> _pending = new(StringComparer.Ordinal);
     private readonly List<SaveOutcome> _outcomes = new();
     // The write under way, if any.
     private string? _writingPath;
@@ -27,24 +28,32 @@ public sealed class SaveWriter
     /// <summary>A writer that stores each content with <paramref name="writeFile"/> (path, text) on its worker.</summary>
     internal SaveWriter(Action<string, string> writeFile) => _writeFile = writeFile;
 
-    /// <summary>Hands <paramref name="text"/> over as the new whole content of the file at <paramref name="path"/>.</summary>
-    public void Write(string path, string text)
+    /// <summary>
+    /// Hands <paramref name="text"/> over as the new whole content of the file at <paramref name="path"/>; the worker
+    /// stores <paramref name="encode"/>(text) when an encoding is given. The encoding must not touch game state: it
+    /// runs on the worker, and only for the newest content.
+    /// </summary>
+    public void Write(string path, string text, Func<string, string>? encode = null)
     {
         lock (_gate)
         {
-            _pending[path] = text;
+            _pending[path] = new PendingSave(text, encode);
             if (_running) return;
             _running = true;
         }
         ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.Run(), this, preferLocal: false);
     }
 
-    /// <summary>The newest content handed over for <paramref name="path"/> that may not be on the disk yet.</summary>
+    /// <summary>The newest content handed over for <paramref name="path"/> that may not be on the disk yet, as handed over (before its encoding).</summary>
     public bool TryGetUnwritten(string path, out string text)
     {
         lock (_gate)
         {
-            if (_pending.TryGetValue(path, out text!)) return true;
+            if (_pending.TryGetValue(path, out var pending))
+            {
+                text = pending.Text;
+                return true;
+            }
             if (_writingPath == path)
             {
                 text = _writingText!;
@@ -76,7 +85,7 @@ public sealed class SaveWriter
         }
     }
 
-    private static (string, string) First(Dictionary<string, string> pending)
+    private static (string, PendingSave) First(Dictionary<string, PendingSave> pending)
     {
         foreach (var pair in pending) return (pair.Key, pair.Value);
         throw new InvalidOperationException("nothing pending");
@@ -86,7 +95,8 @@ public sealed class SaveWriter
     {
         while (true)
         {
-            string path, text;
+            string path;
+            PendingSave save;
             lock (_gate)
             {
                 if (_pending.Count == 0)
@@ -95,15 +105,15 @@ public sealed class SaveWriter
                     Monitor.PulseAll(_gate);
                     return;
                 }
-                (path, text) = First(_pending);
+                (path, save) = First(_pending);
                 _pending.Remove(path);
                 _writingPath = path;
-                _writingText = text;
+                _writingText = save.Text;
             }
             Exception? error = null;
             try
             {
-                _writeFile(path, text);
+                _writeFile(path, save.Encode == null ? save.Text : save.Encode(save.Text));
             }
             catch (Exception e)
             {
