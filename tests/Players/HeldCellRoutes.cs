@@ -13,6 +13,8 @@ public sealed class HeldCellRoutes
     private readonly GemstoneController _gc;
     // A search of its own: the one that opened the cells is the one asked which cells it opened.
     private readonly RouteSearch _search = new();
+    // The list each search lays its route in (only its board cells are kept).
+    private readonly List<Element> _route = new();
 
     private Element[,]? _grid;
     // The grid's cells by place (row × columns + column), and whether each was free at the last look.
@@ -30,16 +32,18 @@ public sealed class HeldCellRoutes
 
     // What the cells of one leg add to the route's length (-1 when the leg has no route), the places its search
     // expanded (its two ends counted with them) and those it left open, and the leg's board cells when no cell was held.
-    private sealed class Leg(int cells, ulong[] closed, ulong[] open, Floor[]? route)
+    // Both sets of places are in one array: the expanded ones in its first half, those left open in its second.
+    private sealed class Leg(int cells, ulong[] reached, Floor[]? route)
     {
         public readonly int Cells = cells;
         public readonly Floor[]? Route = route;
+        private readonly int _open = reached.Length >> 1;
 
-        public bool Closed(int place) => (closed[place >> 6] & (1UL << (place & 63))) != 0;
+        public bool Closed(int place) => (reached[place >> 6] & (1UL << (place & 63))) != 0;
 
-        public bool Opened(int place) => ((closed[place >> 6] | open[place >> 6]) & (1UL << (place & 63))) != 0;
+        public bool Opened(int place) => ((reached[place >> 6] | reached[_open + (place >> 6)]) & (1UL << (place & 63))) != 0;
 
-        public bool LeftOpen(int place) => (open[place >> 6] & (1UL << (place & 63))) != 0;
+        public bool LeftOpen(int place) => (reached[_open + (place >> 6)] & (1UL << (place & 63))) != 0;
     }
 
     /// <summary>
@@ -221,26 +225,29 @@ public sealed class HeldCellRoutes
     private Leg Search(int k, Floor? held)
     {
         held?.StateChange((int)Floor.FloorCategory.Body);
-        var route = _search.find(_checkpoints[k], _checkpoints[k + 1], _grid!);
+        var route = _search.find(_checkpoints[k], _checkpoints[k + 1], _grid!, _route);
         int cells = -1;
         Floor[]? floors = null;
         if (route.Count > 0)
         {
-            var board = new List<Floor>(route.Count);
+            cells = 0;
             foreach (var e in route)
-                if (e.body != null) board.Add(e.body);
-            cells = board.Count;
-            floors = board.ToArray();
+                if (e.body != null) cells++;
+            floors = new Floor[cells];
+            int i = 0;
+            foreach (var e in route)
+                if (e.body != null) floors[i++] = e.body;
         }
-        var closed = new ulong[(_cells.Length + 63) >> 6];
-        var open = new ulong[closed.Length];
-        _search.MarkReached(closed, open);
+        int words = (_cells.Length + 63) >> 6;
+        var reached = new ulong[2 * words];
+        var closed = reached.AsSpan(0, words);
+        _search.MarkReached(closed, reached.AsSpan(words));
         foreach (var end in (ReadOnlySpan<Element>)[_checkpoints[k], _checkpoints[k + 1]])
         {
             int place = end.row * _columns + end.column;
             if (end.row >= 0 && end.column >= 0 && end.column < _columns && place < _cells.Length) closed[place >> 6] |= 1UL << (place & 63);
         }
         held?.StateChange((int)Floor.FloorCategory.Nothing);
-        return new Leg(cells, closed, open, floors);
+        return new Leg(cells, reached, floors);
     }
 }

@@ -82,7 +82,7 @@
     if (!c) {
       // Opaque colours in the short form, which a canvas reads faster each time it is given one.
       const css = a === 255 ? "#" + (0x1000000 | (r << 16) | (g << 8) | b).toString(16).slice(1) : "rgba(" + r + "," + g + "," + b + "," + (a / 255) + ")";
-      c = { css: css, r: r, g: g, b: b, a: a, levelFaces: null, sideFaces: null };
+      c = { css: css, r: r, g: g, b: b, a: a, levelFaces: null, sideFaces: null, round: 0, batch: -1 };
       if (colours.size > 4096) colours.clear();
       colours.set(key, c);
     }
@@ -934,7 +934,10 @@
   const GRID = 32, TOUCH = 0.75; // polygons that only touch (within anti-aliasing) do not overlap
   let gridW = 0, gridH = 0, gridLists = [], gridStamp = new Int32Array(0), generation = 1;
   const batches = [];            // { css, list of polygons }, in fill order
-  const lastBatch = new Map();   // opaque colour -> index of its last batch
+  // An opaque colour's last batch is kept on the colour itself (colours are shared), marked with the fill round it
+  // belongs to: nothing is looked up by name or cleared after each round.
+  let fillRound = 1;
+  const entries = [];            // the waiting polygons' records, kept for the next round
   let pendingCount = 0;
   function resetGrid() {
     gridW = Math.ceil(canvas.width / GRID) + 1; gridH = Math.ceil(canvas.height / GRID) + 1;
@@ -978,7 +981,7 @@
   function flushPolygons() {
     if (!pendingCount) return;
     for (const b of batches) if (b.prim) drawOther(b.prim); else fillPolygons(b.css, b.list);
-    batches.length = 0; lastBatch.clear(); pendingCount = 0; generation++;
+    batches.length = 0; fillRound++; pendingCount = 0; generation++;
   }
   // Whether a rectangle overlaps a waiting polygon; with pts, whether a polygon of another owner in a batch after
   // the given one does.
@@ -1005,19 +1008,22 @@
       if (x < x0) x0 = x; if (x > x1) x1 = x; if (y < y0) y0 = y; if (y > y1) y1 = y;
     }
     x0 += TOUCH; y0 += TOUCH; x1 -= TOUCH; y1 -= TOUCH;
-    let batch = opaque ? lastBatch.get(css) : undefined;
-    if (batch !== undefined && overlapsPending(x0, y0, x1, y1, pts, batch, owner)) batch = undefined;
-    if (batch === undefined) {
+    const c = p.colour;
+    let batch = opaque && c.round === fillRound ? c.batch : -1;
+    if (batch >= 0 && overlapsPending(x0, y0, x1, y1, pts, batch, owner)) batch = -1;
+    if (batch < 0) {
       batch = batches.length;
       batches.push({ css: css, list: [] });
-      if (opaque) lastBatch.set(css, batch);
+      if (opaque) { c.round = fillRound; c.batch = batch; }
     }
     batches[batch].list.push(pts);
     addPending(pts, batch, owner, x0, y0, x1, y1);
   }
   function addPending(pts, batch, owner, x0, y0, x1, y1) {
+    let entry = entries[pendingCount];
+    if (!entry) entry = entries[pendingCount] = { pts: null, batch: 0, owner: null, x0: 0, y0: 0, x1: 0, y1: 0 };
     pendingCount++;
-    const entry = { pts: pts, batch: batch, owner: owner, x0: x0, y0: y0, x1: x1, y1: y1 };
+    entry.pts = pts; entry.batch = batch; entry.owner = owner; entry.x0 = x0; entry.y0 = y0; entry.x1 = x1; entry.y1 = y1;
     const gx0 = Math.max(0, Math.floor(x0 / GRID)), gy0 = Math.max(0, Math.floor(y0 / GRID));
     const gx1 = Math.min(gridW - 1, Math.floor(x1 / GRID)), gy1 = Math.min(gridH - 1, Math.floor(y1 / GRID));
     for (let gy = gy0; gy <= gy1; gy++) for (let gx = gx0; gx <= gx1; gx++) cellList(gx, gy).push(entry);
@@ -1490,20 +1496,20 @@
       stats.patches += sf.patches.length;
       if (split) readyGround(sf);
       markPatches(sf.patches);
-      // The patches lie apart on whole pixels: each is cleared (or given the ground back) by a plain copy, with no
-      // clip to cut it.
+      // The patches lie apart on whole pixels. The ground's picture comes back through their clip in one copy (a
+      // copy per patch costs the script as much as the rest of a walker's redraw); elsewhere each is cleared.
       const css = camera ? camera.background.css : "#101418";
-      for (const p of sf.patches) {
+      if (!split) for (const p of sf.patches) {
         const w = p.x1 - p.x0, h = p.y1 - p.y0;
-        if (split) ctx.drawImage(groundImage, p.x0, p.y0, w, h, p.x0, p.y0, w, h);
-        else if (!sf.opaque) ctx.clearRect(p.x0, p.y0, w, h);
+        if (!sf.opaque) ctx.clearRect(p.x0, p.y0, w, h);
         else { ctx.fillStyle = css; ctx.fillRect(p.x0, p.y0, w, h); }
       }
-      splitTime("ground");
       ctx.save();
       ctx.beginPath();
       for (const patch of sf.patches) ctx.rect(patch.x0, patch.y0, patch.x1 - patch.x0, patch.y1 - patch.y0);
       ctx.clip();
+      if (split) ctx.drawImage(groundImage, 0, 0);
+      splitTime("ground");
       for (const item of order) {
         if (!item.bounds || (split && item.ground) || surfaceOf(item) !== sf.index || !inPatches(item.bounds)) continue;
         const b = item.bounds;
