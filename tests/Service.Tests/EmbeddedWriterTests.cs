@@ -86,37 +86,4 @@ public sealed class EmbeddedWriterTests : IAsyncLifetime
         _db = new SqliteDialect(Path.Combine(_dir, "service.db"));
         Assert.Equal(40, (await Keys()).Length);
     }
-
-    [Fact]
-    public async Task A_new_store_has_small_pages_and_a_store_made_with_other_pages_keeps_them_and_works()
-    {
-        Assert.Equal(1024, await PageSize(_db));
-
-        var older = Path.Combine(_dir, "older.db");
-        using (var c = new SqliteConnection($"Data Source={older};Pooling=False"))
-        {
-            c.Open();
-            using var make = c.CreateCommand();
-            make.CommandText = "PRAGMA page_size=4096; PRAGMA journal_mode=WAL; CREATE TABLE t (k INTEGER PRIMARY KEY)";
-            make.ExecuteNonQuery();
-        }
-        var store = new SqliteDialect(older);
-        try
-        {
-            await store.WriteAsync(lease => lease.Command("INSERT INTO t (k) VALUES (7)").ExecuteNonQueryAsync());
-            Assert.Equal(4096, await PageSize(store));
-            await using var lease = await store.ReadAsync();
-            Assert.Equal(7L, await lease.Command("SELECT k FROM t").ExecuteScalarAsync());
-        }
-        finally
-        {
-            await store.DisposeAsync();
-        }
-    }
-
-    private static async Task<long> PageSize(SqliteDialect store)
-    {
-        await using var lease = await store.ReadAsync();
-        return (long)(await lease.Command("PRAGMA page_size").ExecuteScalarAsync())!;
-    }
 }

@@ -16,21 +16,15 @@ internal sealed class SqliteDialect : StoreDialect
     private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(500);
 
     /// <summary>
-    /// A log of <see cref="RestartBytes"/> (64 MiB) or more, once copied, is started again from its beginning when the
-    /// writer is next idle (a restart costs the writer a copy and two waits for the disk); one of
-    /// <see cref="LongestLogBytes"/> (256 MiB) is started again at once. The log file keeps the size it grew to, up
-    /// to that longest, and is written over in place: cutting it shorter on every restart had the writer free the
-    /// cached pages of a quarter gigabyte inside a commit. A pass that leaves less than <see cref="SmallTailBytes"/>
-    /// new behind it ends the checkpointer's round.
+    /// A log of <see cref="RestartFrames"/> pages (64 MiB of 4 KiB pages) or more, once copied, is started again from
+    /// its beginning when the writer is next idle (a restart costs the writer a copy and two waits for the disk); one
+    /// of <see cref="LongestLog"/> (256 MiB) is started again at once. The log file keeps the size it grew to, up to
+    /// that longest, and is written over in place: cutting it shorter on every restart had the writer free the cached
+    /// pages of a quarter gigabyte inside a commit.
     /// </summary>
-    private const long RestartBytes = 64L << 20, SmallTailBytes = 2L << 20, LongestLogBytes = 256L << 20;
+    private const int RestartFrames = 16384, SmallTail = 512, LongestLog = 65536;
 
-    /// <summary>
-    /// The page size of a new store. A rank write changes a dozen pages scattered over the rank tables, and the log
-    /// takes each changed page whole: at 1 KiB a commit writes a quarter of the bytes it did at SQLite's 4 KiB, so
-    /// the log fills and is started again a quarter as often. A store made with other pages keeps them.
-    /// </summary>
-    private const int NewStorePageBytes = 1024;
+    private const long LongestLogBytes = LongestLog * 4096L;
 
     private readonly string _connectionString;
     private readonly ConcurrentBag<(SqliteConnection Connection, StatementCache Statements)> _readers = [];
@@ -95,7 +89,7 @@ internal sealed class SqliteDialect : StoreDialect
         // flush their address caches, many times a second under writes. The writer keeps a large cache of its own
         // (the rankings' upper pages stay in it) and leaves the checkpoints, which copy the log into the file and
         // wait for the disk, to the checkpointer, so no write waits behind one.
-        pragma.CommandText = $"PRAGMA page_size={NewStorePageBytes}; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA temp_store=MEMORY;"
+        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA temp_store=MEMORY;"
             + (writer ? $" PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={LongestLogBytes};" : "");
         pragma.ExecuteNonQuery();
         if (writer) _checkpoints ??= Task.Run(CheckpointLoopAsync);
@@ -109,7 +103,7 @@ internal sealed class SqliteDialect : StoreDialect
     /// from its beginning by the writer (<see cref="SqliteWriter.RestartLog"/>) in its next quiet moment, which
     /// leaves it only the little written since to copy itself; so writes seldom wait behind a copy or the disk.
     /// Under a flood of writes that leaves the writer no quiet moment, the log is started again at
-    /// <see cref="LongestLogBytes"/>.
+    /// <see cref="LongestLog"/>.
     /// </summary>
     private async Task CheckpointLoopAsync()
     {
@@ -118,10 +112,6 @@ internal sealed class SqliteDialect : StoreDialect
         {
             c = Open();
             using var checkpoint = c.CreateCommand();
-            // The log counts in pages, of the store's own size.
-            checkpoint.CommandText = "PRAGMA page_size";
-            long pageBytes = Math.Max(512, Convert.ToInt64(checkpoint.ExecuteScalar()));
-            int restartFrames = (int)(RestartBytes / pageBytes), smallTail = (int)(SmallTailBytes / pageBytes), longestLog = (int)(LongestLogBytes / pageBytes);
             checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
             int seen = 0;
             while (!_stopping.IsCancellationRequested)
@@ -146,9 +136,9 @@ internal sealed class SqliteDialect : StoreDialect
                         break; // locked: the next round tries again
                     }
                     // A reader still holds part of the log back, or the log is short: nothing more to do this round.
-                    if (copied != log || log < restartFrames) break;
-                    _writer.RestartLog(atOnce: log >= longestLog);
-                    if (log - before < smallTail || log >= longestLog) break;
+                    if (copied != log || log < RestartFrames) break;
+                    _writer.RestartLog(atOnce: log >= LongestLog);
+                    if (log - before < SmallTail || log >= LongestLog) break;
                     before = log;
                 }
             }
