@@ -46,6 +46,29 @@ public class SaveFileTests
     }
 
     [Fact]
+    public void A_save_holds_the_record_as_it_was_and_is_encrypted_with_the_games_settings()
+    {
+        using var game = new TestGame();
+        var file = Path.Combine(game.DataDir, "settings.json");
+        File.WriteAllText(file, "{\"SaveKey\":\"abcdefgh\",\"SaveIV\":\"0001020304050607\"}");
+        GameSettings.Current = GameSettings.Load(file);
+        var record = new UserData { GemName = "saved", CurrencyGold = 5 };
+
+        Assert.True(GameData.saveData(record));
+        var json = JsonMapper.ToJson(record);
+        record.GemName = "changed after the save";
+        record.CurrencyGold = 6;
+
+        // Whether the write has landed yet or not, the game reads what it saved.
+        var read = GameData.getData<UserData>()!;
+        Assert.Equal(("saved", 5), (read.GemName, read.CurrencyGold));
+        Assert.True(GameData.FlushSaves());
+        var base64 = Encoding.UTF8.GetString(File.ReadAllBytes(game.SavePath)[3..]);
+        Assert.Equal(json, EncryptUtils.symmetry_Decode(base64, "abcdefgh"));
+        Assert.Equal(base64, EncryptUtils.symmetry_Encode(json, "abcdefgh"));
+    }
+
+    [Fact]
     public void Key_and_vector_come_from_the_settings()
     {
         using var game = new TestGame();

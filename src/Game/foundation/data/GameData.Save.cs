@@ -119,7 +119,7 @@ public static partial class GameData
     private static string FileOf<T>() => getSystemPath() + typeof(T).Name + ".json";
 
     /// <summary>
-    /// Makes the record's save text and hands it to the save writer, which writes the file in the background; true
+    /// Makes the record's JSON and hands it to the save writer, which encrypts and writes the file in the background; true
     /// when it was handed over (<see cref="FlushSaves"/> tells whether it landed). A failed write keeps the previous
     /// file, is logged once and told once (the tip of a held save), and the next save tries again; while the save is
     /// held nothing is written. A folder standing where the file goes is set aside first.
