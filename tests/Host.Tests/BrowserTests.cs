@@ -360,7 +360,9 @@ public sealed class BrowserTests(ITestOutputHelper output)
             $"{(FullDraws == 0 ? "" : $", {FullDrawMs / FullDraws:0.00} ms a whole one")}; {Messages / Seconds:0.0} messages/s of {(Messages == 0 ? 0 : Bytes / Messages)} bytes";
     }
 
-    private static async Task<PageFigures> MeasureAsync(BrowserPage browser, double seconds)
+    // The figures over at least the given seconds, and on until the page has made enough redraws to judge by (a
+    // browser drawing WebGL in software on a loaded machine can manage fewer than five a second).
+    private static async Task<PageFigures> MeasureAsync(BrowserPage browser, double seconds, int enoughDraws = 20)
     {
         var page = browser.Page;
         const string read = "() => [window.__screen.draws, window.__screen.fullDraws, window.__screen.drawMs, window.__screen.fullDrawMs, window.__screen.messages, window.__screen.bytes, window.__screen.itemsDrawn, window.__screen.fills]";
@@ -370,6 +372,12 @@ public sealed class BrowserTests(ITestOutputHelper output)
         var clock = System.Diagnostics.Stopwatch.StartNew();
         await Task.Delay(TimeSpan.FromSeconds(seconds));
         var b = await page.EvaluateAsync<double[]>(read);
+        while (b[0] - a[0] < enoughDraws && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            await Task.Delay(250);
+            b = await page.EvaluateAsync<double[]>(read);
+        }
+        seconds = clock.Elapsed.TotalSeconds;
         double cpuShare = (browser.CpuTime() - cpu).TotalSeconds / clock.Elapsed.TotalSeconds * 100;
         var times = await page.EvaluateAsync<double[]>("() => { const t = window.__screen.drawTimes; window.__screen.drawTimes = null; return t; }");
         Array.Sort(times);
@@ -417,8 +425,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         string walkingSplits = await SplitsAsync(page);
         int items = await page.EvaluateAsync<int>("() => window.__screen.items");
         await SaveScreenshotAsync(page, $"battle-sized-{way}.png", output);
-        // Walking monsters repaint only the parts of the canvas they cross. (A browser drawing WebGL in software on a
-        // loaded machine manages little more than five redraws a second.)
+        // Walking monsters repaint only the parts of the canvas they cross.
         Assert.True(walking.Draws > 15 && walking.FullDraws < walking.Draws / 2, $"walking: {walking}");
 
         await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
