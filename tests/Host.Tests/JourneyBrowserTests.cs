@@ -118,7 +118,8 @@ public sealed class JourneyBrowserTests(ITestOutputHelper output)
         Assert.Equal(0, await j.OnEngine(() => GlobalManager.getUserData()!.CurrencyGem));
 
         // Three rounds; the waves at ×8 (three taps on the speed button) until a kill's gold shows.
-        var speed = await j.OnEngine(() => j.Hud.gemSpeed[0].Transform.Parent!.GameObject);
+        // The tap loads the battle scene; its HUD is there a few frames later.
+        var speed = (await j.Eventually(() => GemstoneController.gc?.uic?.gemSpeed.FirstOrDefault()?.Transform.Parent?.GameObject, s => s != null, "the battle's HUD"))!;
         for (int round = 1; round <= 3; round++)
         {
             if (round == 3)
