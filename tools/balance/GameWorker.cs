@@ -36,10 +36,18 @@ public static class GameWorker
     /// </summary>
     public static readonly string? SaveRoot = Directory.Exists("/dev/shm") ? Path.Combine("/dev/shm", "gemmaze-balance-" + Environment.ProcessId) : null;
 
+    /// <summary>
+    /// A headless game saves a hundred times a second or more, each save a whole record through the cipher; saves that
+    /// come this close together are written once, the newest. The game still makes every save's text, and the end
+    /// of a game waits for its last save.
+    /// </summary>
+    public static readonly TimeSpan SaveGather = TimeSpan.FromMilliseconds(250);
+
     public static GameRecord Play(int mode, PlayerStyle player, int seed)
     {
         int cap = mode == RealPackGame.NoviceMode ? RealPackGame.NoviceLastWave + 1 : NormalWaveCap;
         using var game = new RealPackGame(mode, seed, SaveRoot);
+        GameData.SaveGather = SaveGather;
         var result = new ScriptedPlayer(game.Controller, player, seed).Play(cap);
         return GameRecord.Of(mode, player, seed, result, cap);
     }

@@ -87,4 +87,25 @@ public sealed class SaveWriterTests
         Assert.Equal(["first", "newest"], encoded);
         Assert.NotEqual(gameThread, encodedOn);
     }
+
+    [Fact]
+    public async Task Saves_within_the_gathering_time_are_one_write_and_a_flush_does_not_wait_it_out()
+    {
+        var written = new List<string>();
+        var writer = new SaveWriter((path, text) =>
+        {
+            lock (written) written.Add(path + "=" + text);
+        })
+        { Gather = TimeSpan.FromHours(1) };
+
+        foreach (var text in new[] { "first", "second", "newest" }) writer.Write("save", text);
+        writer.Write("other", "only");
+        Assert.True(writer.TryGetUnwritten("save", out var pending));
+        Assert.Equal("newest", pending);
+
+        // An hour's gathering: a flush that waited it out would fail the test by its timeout.
+        await Task.Run(writer.Flush).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(["other=only", "save=newest"], written.Order());
+        Assert.False(writer.TryGetUnwritten("save", out _));
+    }
 }

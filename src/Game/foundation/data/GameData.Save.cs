@@ -52,6 +52,13 @@ public static partial class GameData
 
     private static SaveWriter Writer => GameContext.Current.saveWriter;
 
+    /// <summary>How long this game's save writer gathers saves before it writes the newest (<see cref="SaveWriter.Gather"/>).</summary>
+    public static TimeSpan SaveGather
+    {
+        get => Writer.Gather;
+        set => Writer.Gather = value;
+    }
+
     /// <summary>True once, when the save is held or a write failed and the player has not been told yet.</summary>
     public static bool TakeSaveHeldTip()
     {

@@ -18,6 +18,8 @@ public sealed class SaveWriter
     private string? _writingPath;
     private string? _writingText;
     private bool _running;
+    // Callers of Flush waiting now: the worker writes at once rather than gather.
+    private int _flushing;
     private readonly Action<string, string> _writeFile;
 
     public SaveWriter()
@@ -27,6 +29,13 @@ public sealed class SaveWriter
 
     /// <summary>A writer that stores each content with <paramref name="writeFile"/> (path, text) on its worker.</summary>
     internal SaveWriter(Action<string, string> writeFile) => _writeFile = writeFile;
+
+    /// <summary>
+    /// How long the worker waits after a save is handed over before it takes the newest content, so the saves that
+    /// come in that time cost one encoding and one write. Zero (the game's own) writes at once; a program that plays
+    /// many saves a second (the balance tool's headless games) sets a gathering time. <see cref="Flush"/> never waits it.
+    /// </summary>
+    public TimeSpan Gather { get; set; }
 
     /// <summary>
     /// Hands <paramref name="text"/> over as the new whole content of the file at <paramref name="path"/>; the worker
@@ -69,7 +78,16 @@ public sealed class SaveWriter
     {
         lock (_gate)
         {
-            while (_running) Monitor.Wait(_gate);
+            _flushing++;
+            Monitor.PulseAll(_gate);
+            try
+            {
+                while (_running) Monitor.Wait(_gate);
+            }
+            finally
+            {
+                _flushing--;
+            }
         }
     }
 
@@ -99,6 +117,7 @@ public sealed class SaveWriter
             PendingSave save;
             lock (_gate)
             {
+                if (_pending.Count > 0 && _flushing == 0 && Gather > TimeSpan.Zero) Monitor.Wait(_gate, Gather);
                 if (_pending.Count == 0)
                 {
                     _running = false;
