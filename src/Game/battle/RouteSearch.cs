@@ -218,55 +218,57 @@ public sealed class RouteSearch
         ref int columns = ref MemoryMarshal.GetArrayDataReference(_columnOf);
 
         // A paused search expands first the cell it paused before.
-        int resumed = _pending;
-        _pending = NoPlace;
-        while (resumed != NoPlace || _held || _queue.Count > 0)
+        if (_pending != NoPlace)
         {
-            int place;
-            if (resumed != NoPlace)
-            {
-                place = resumed;
-                resumed = NoPlace;
-            }
-            else
-            {
-                place = Pop();
-                if (Unsafe.Add(ref nodes, place).Mark == closed) continue; // the old slot of a re-parented cell
-                if (place == endPlace)
-                {
-                    Unsafe.Add(ref nodes, place).Mark = 0; // taken out, not expanded
-                    return Route(_start!, endPlace, into);
-                }
-                if (TStop.Stops(stops, place))
-                {
-                    _pending = place;
-                    return null;
-                }
-            }
+            int resumed = _pending;
+            _pending = NoPlace;
+            Expand(ref cells, ref nodes, ref rows, ref columns, resumed, width, endRow, endColumn, open, closed);
+        }
+        while (_held || _queue.Count > 0)
+        {
+            int place = Pop();
             ref Node node = ref Unsafe.Add(ref nodes, place);
-
-            // The neighbours in the fixed order N, S, W, E, WN, WS, EN, ES; weighing one at once is the same as
-            // listing all first, since weighing one changes nothing that listing the others reads.
-            bool n = Free(ref cells, place - width), s = Free(ref cells, place + width);
-            bool w = Free(ref cells, place - 1), e = Free(ref cells, place + 1);
-            float g = node.G;
-            int steps = node.Steps + 1;
-            int row = Unsafe.Add(ref rows, place) - endRow, column = Unsafe.Add(ref columns, place) - endColumn;
-            float straight = g + Element.OrthogonalCost, diagonal = g + Element.DiagonalCost;
-            if (n) Weigh(ref nodes, place - width, place, straight, row - 1, column, steps, open, closed);
-            if (s) Weigh(ref nodes, place + width, place, straight, row + 1, column, steps, open, closed);
-            if (w) Weigh(ref nodes, place - 1, place, straight, row, column - 1, steps, open, closed);
-            if (e) Weigh(ref nodes, place + 1, place, straight, row, column + 1, steps, open, closed);
-            if ((w || n) && Free(ref cells, place - width - 1)) Weigh(ref nodes, place - width - 1, place, diagonal, row - 1, column - 1, steps, open, closed);
-            if ((w || s) && Free(ref cells, place + width - 1)) Weigh(ref nodes, place + width - 1, place, diagonal, row + 1, column - 1, steps, open, closed);
-            if ((e || n) && Free(ref cells, place - width + 1)) Weigh(ref nodes, place - width + 1, place, diagonal, row - 1, column + 1, steps, open, closed);
-            if ((e || s) && Free(ref cells, place + width + 1)) Weigh(ref nodes, place + width + 1, place, diagonal, row + 1, column + 1, steps, open, closed);
-            node.Mark = closed;
+            if (node.Mark == closed) continue; // the old slot of a re-parented cell
+            if (place == endPlace)
+            {
+                node.Mark = 0; // taken out, not expanded
+                return Route(_start!, endPlace, into);
+            }
+            if (TStop.Stops(stops, place))
+            {
+                _pending = place;
+                return null;
+            }
+            Expand(ref cells, ref nodes, ref rows, ref columns, place, width, endRow, endColumn, open, closed);
         }
         if (into == null) into = new List<Element>();
         else into.Clear();
         path = into;
         return into;
+    }
+
+    // Weighs the free neighbours of the cell at a place and closes it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Expand(ref Element cells, ref Node nodes, ref int rows, ref int columns, int place, int width, int endRow, int endColumn, int open, int closed)
+    {
+        ref Node node = ref Unsafe.Add(ref nodes, place);
+        // The neighbours in the fixed order N, S, W, E, WN, WS, EN, ES; weighing one at once is the same as
+        // listing all first, since weighing one changes nothing that listing the others reads.
+        bool n = Free(ref cells, place - width), s = Free(ref cells, place + width);
+        bool w = Free(ref cells, place - 1), e = Free(ref cells, place + 1);
+        float g = node.G;
+        int steps = node.Steps + 1;
+        int row = Unsafe.Add(ref rows, place) - endRow, column = Unsafe.Add(ref columns, place) - endColumn;
+        float straight = g + Element.OrthogonalCost, diagonal = g + Element.DiagonalCost;
+        if (n) Weigh(ref nodes, place - width, place, straight, row - 1, column, steps, open, closed);
+        if (s) Weigh(ref nodes, place + width, place, straight, row + 1, column, steps, open, closed);
+        if (w) Weigh(ref nodes, place - 1, place, straight, row, column - 1, steps, open, closed);
+        if (e) Weigh(ref nodes, place + 1, place, straight, row, column + 1, steps, open, closed);
+        if ((w || n) && Free(ref cells, place - width - 1)) Weigh(ref nodes, place - width - 1, place, diagonal, row - 1, column - 1, steps, open, closed);
+        if ((w || s) && Free(ref cells, place + width - 1)) Weigh(ref nodes, place + width - 1, place, diagonal, row + 1, column - 1, steps, open, closed);
+        if ((e || n) && Free(ref cells, place - width + 1)) Weigh(ref nodes, place - width + 1, place, diagonal, row - 1, column + 1, steps, open, closed);
+        if ((e || s) && Free(ref cells, place + width + 1)) Weigh(ref nodes, place + width + 1, place, diagonal, row + 1, column + 1, steps, open, closed);
+        node.Mark = closed;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
