@@ -6,13 +6,20 @@ namespace GemMaze.Players;
 /// or where the cell alone allowed a diagonal step of a cell it expanded (see <see cref="Reads"/>); holding any other
 /// cell leaves the leg as it was, and a remembered leg stays right until such a cell is filled or any cell is freed. A
 /// player that weighs every cell of the route each placement thus searches again only the legs that the held cell or
-/// the last placement reached, and gets the very lengths a whole new search gives.
+/// the last placement reached, and gets the very lengths a whole new search gives. The cells one leg is searched again
+/// for in one look share the start of one search of the leg (see <see cref="SearchHeldLegs"/>).
 /// </summary>
 public sealed class HeldCellRoutes
 {
     private readonly GemstoneController _gc;
-    // A search of its own: the one that opened the cells is the one asked which cells it opened.
+    // A search of its own: the one that opened the cells is the one asked which cells it opened; and one that goes
+    // on from a copy of its paused state with a cell held.
     private readonly RouteSearch _search = new();
+    private readonly RouteSearch _fork = new();
+    // The cells to be searched again with one held, by place (the cell's index in the list weighed, plus one; 0 for
+    // any other place), and their places.
+    private int[] _candidate = [];
+    private readonly List<int> _waiting = new();
     // The list each search lays its route in (only its board cells are kept).
     private readonly List<Element> _route = new();
 
@@ -81,15 +88,39 @@ public sealed class HeldCellRoutes
     {
         Refresh();
         var lengths = new int[cells.Count];
-        for (int i = 0; i < lengths.Length; i++) lengths[i] = LengthOnLookedBoard(cells[i]);
+        // The cells that may leave a route, by place (NoPlace for the others), and which of them some leg already blocks.
+        var places = new int[cells.Count];
+        for (int i = 0; i < places.Length; i++) places[i] = PlaceOnLookedBoard(cells[i]);
+        var blocked = new bool[cells.Count];
+        for (int k = 0; k + 1 < _checkpoints.Length; k++)
+        {
+            var plain = _plain[k] ??= Search(k, null);
+            SearchHeldLegs(k, plain, cells, places, blocked);
+            for (int i = 0; i < places.Length; i++)
+            {
+                if (places[i] == NoPlace || blocked[i]) continue;
+                var leg = Reads(plain, places[i], NoPlace) ? _held[k * _cells.Length + places[i]] ??= Search(k, cells[i]) : plain;
+                if (leg.Cells < 0) blocked[i] = true;
+                else lengths[i] += leg.Cells;
+            }
+        }
+        for (int i = 0; i < lengths.Length; i++)
+            if (places[i] == NoPlace || blocked[i]) lengths[i] = 0;
         return lengths;
+    }
+
+    // The place of an open cell of the board last looked at; NoPlace for any other cell.
+    private int PlaceOnLookedBoard(Floor cell)
+    {
+        if (cell.elementCategory != Floor.FloorCategory.Nothing || cell.elemt is not { } held) return NoPlace;
+        int place = held.row * _columns + held.column;
+        return held.row < 0 || held.column < 0 || held.column >= _columns || place >= _cells.Length || !ReferenceEquals(_cells[place], held) ? NoPlace : place;
     }
 
     private int LengthOnLookedBoard(Floor cell)
     {
-        if (cell.elementCategory != Floor.FloorCategory.Nothing || cell.elemt is not { } held) return 0;
-        int place = held.row * _columns + held.column;
-        if (held.row < 0 || held.column < 0 || held.column >= _columns || place >= _cells.Length || !ReferenceEquals(_cells[place], held)) return 0;
+        int place = PlaceOnLookedBoard(cell);
+        if (place == NoPlace) return 0;
         int length = 0;
         for (int k = 0; k + 1 < _checkpoints.Length; k++)
         {
@@ -114,6 +145,7 @@ public sealed class HeldCellRoutes
                 for (int c = 0; c < _columns; c++)
                     _cells[r * _columns + c] = grid[r, c];
             _free = new bool[_cells.Length];
+            _candidate = new int[_cells.Length];
             _checkpoints = _gc.turningPoint.ToArray();
             _plain = new Leg?[Math.Max(0, _checkpoints.Length - 1)];
             _held = new Leg?[_plain.Length * _cells.Length];
@@ -221,11 +253,95 @@ public sealed class HeldCellRoutes
         return true;
     }
 
+    /// <summary>
+    /// Searches leg <paramref name="k"/> with each cell held that it has to be searched again for, where there are
+    /// several, from one search of the leg as it is: a search with a cell held does all that the leg's own search does
+    /// until it first expands one of the cell's eight neighbours (it reads the cell's state only there), so it starts
+    /// from a copy of that search paused before that expansion.
+    /// </summary>
+    private void SearchHeldLegs(int k, Leg plain, IReadOnlyList<Floor> cells, int[] places, bool[] blocked)
+    {
+        if (plain.Cells < 0) return;
+        _waiting.Clear();
+        for (int i = 0; i < places.Length; i++)
+        {
+            int place = places[i];
+            if (place == NoPlace || blocked[i] || _candidate[place] != 0 || _held[k * _cells.Length + place] != null || !Reads(plain, place, NoPlace)) continue;
+            _candidate[place] = i + 1;
+            _waiting.Add(place);
+        }
+        if (_waiting.Count < 2)
+        {
+            foreach (int place in _waiting) _candidate[place] = 0;
+            return;
+        }
+
+        _search.Begin(_checkpoints[k], _checkpoints[k + 1], _grid!);
+        foreach (int place in _waiting) StopsAround(place, add: true);
+        int left = _waiting.Count;
+        while (left > 0)
+        {
+            if (_search.Run(_route) is not { } next)
+            {
+                // The search ended before it reached the rest: it never read their state, so with one held it is the same.
+                foreach (int place in _waiting)
+                    if (_candidate[place] != 0)
+                    {
+                        StopsAround(place, add: false);
+                        _candidate[place] = 0;
+                        _held[k * _cells.Length + place] = plain;
+                    }
+                return;
+            }
+            // The cells waiting beside the cell about to be expanded are held from here on.
+            int at = next.row * _columns + next.column;
+            for (int dRow = -1; dRow <= 1; dRow++)
+                for (int dColumn = -1; dColumn <= 1; dColumn++)
+                {
+                    if ((dRow | dColumn) == 0 || !Inside(next.row + dRow, next.column + dColumn)) continue;
+                    int place = at + dRow * _columns + dColumn;
+                    if (_candidate[place] == 0) continue;
+                    var held = cells[_candidate[place] - 1];
+                    StopsAround(place, add: false);
+                    _candidate[place] = 0;
+                    // The last one goes on in the leg's search itself; the others in a copy of it.
+                    var search = --left == 0 ? _search : _fork;
+                    if (left > 0) _fork.CopyFrom(_search);
+                    held.StateChange((int)Floor.FloorCategory.Body);
+                    search.Run(_route);
+                    _held[k * _cells.Length + place] = LegOf(search, k, _route);
+                    held.StateChange((int)Floor.FloorCategory.Nothing);
+                }
+        }
+    }
+
+    // The search's stops before each of the eight neighbours of a place.
+    private void StopsAround(int place, bool add)
+    {
+        int row = place / _columns, column = place - row * _columns;
+        for (int dRow = -1; dRow <= 1; dRow++)
+            for (int dColumn = -1; dColumn <= 1; dColumn++)
+            {
+                if ((dRow | dColumn) == 0 || !Inside(row + dRow, column + dColumn)) continue;
+                var cell = _cells[place + dRow * _columns + dColumn];
+                if (add) _search.AddStop(cell);
+                else _search.RemoveStop(cell);
+            }
+    }
+
     // One leg's search, with the cell held when there is one, and the places it opened (its two ends counted as opened).
     private Leg Search(int k, Floor? held)
     {
         held?.StateChange((int)Floor.FloorCategory.Body);
-        var route = _search.find(_checkpoints[k], _checkpoints[k + 1], _grid!, _route);
+        _search.find(_checkpoints[k], _checkpoints[k + 1], _grid!, _route);
+        var leg = LegOf(_search, k, _route);
+        held?.StateChange((int)Floor.FloorCategory.Nothing);
+        return leg;
+    }
+
+    // What a search of leg k that has laid its route in the list found and reached.
+    private Leg LegOf(RouteSearch search, int k, List<Element> route)
+    {
         int cells = -1;
         Floor[]? floors = null;
         if (route.Count > 0)
@@ -241,13 +357,12 @@ public sealed class HeldCellRoutes
         int words = (_cells.Length + 63) >> 6;
         var reached = new ulong[2 * words];
         var closed = reached.AsSpan(0, words);
-        _search.MarkReached(closed, reached.AsSpan(words));
+        search.MarkReached(closed, reached.AsSpan(words));
         foreach (var end in (ReadOnlySpan<Element>)[_checkpoints[k], _checkpoints[k + 1]])
         {
             int place = end.row * _columns + end.column;
             if (end.row >= 0 && end.column >= 0 && end.column < _columns && place < _cells.Length) closed[place >> 6] |= 1UL << (place & 63);
         }
-        held?.StateChange((int)Floor.FloorCategory.Nothing);
         return new Leg(cells, reached, floors);
     }
 }

@@ -41,6 +41,43 @@ internal sealed class RouteQueue
         _highestWord = -1;
     }
 
+    /// <summary>Makes this queue hold what <paramref name="other"/> holds, in the same state, leaving <paramref name="other"/> as it is.</summary>
+    public void CopyFrom(RouteQueue other)
+    {
+        Clear();
+        if (_first.Length < other._first.Length)
+        {
+            int old = _first.Length;
+            Array.Resize(ref _first, other._first.Length);
+            Array.Fill(_first, Empty, old, _first.Length - old);
+            Array.Resize(ref _occupied, other._occupied.Length);
+        }
+        if (_keys.Length < other._entries)
+        {
+            _keys = new ulong[other._keys.Length];
+            _places = new int[other._keys.Length];
+            _next = new int[other._keys.Length];
+        }
+        Array.Copy(other._keys, _keys, other._entries);
+        Array.Copy(other._places, _places, other._entries);
+        Array.Copy(other._next, _next, other._entries);
+        // Only the buckets in use hold an entry; every other bucket of either queue is empty.
+        for (int w = other._lowestWord; w <= other._highestWord; w++)
+        {
+            ulong bits = other._occupied[w];
+            _occupied[w] = bits;
+            for (; bits != 0; bits &= bits - 1)
+            {
+                int bucket = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                _first[bucket] = other._first[bucket];
+            }
+        }
+        _entries = other._entries;
+        Count = other.Count;
+        _lowestWord = other._lowestWord;
+        _highestWord = other._highestWord;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int BucketOf(ulong key) => (int)(BitConverter.UInt32BitsToSingle((uint)(key >> 32)) * 5f + 0.5f);
 

@@ -62,18 +62,28 @@ public sealed class RouteSearch
     private int _stamp;
     private int _entries;
 
+    // The search under way: its start, its goal's place (NoPlace when the goal is not of this grid) and row and
+    // column, the place it paused before expanding (NoPlace when it is not paused), and the places it pauses at.
+    private Element? _start;
+    private int _endPlace;
+    private int _endRow;
+    private int _endColumn;
+    private int _pending = NoPlace;
+    private int[] _stops;
+
     /// <summary>The list returned by the last search (a new list per search unless the caller gave its own; it belongs to the caller).</summary>
     public List<Element> path;
 
     public RouteSearch() => Clear();
 
     /// <summary>Forgets the last grid and search, as before the first search.</summary>
-    [MemberNotNull(nameof(_cells), nameof(_rowOf), nameof(_columnOf), nameof(_nodes), nameof(path))]
+    [MemberNotNull(nameof(_cells), nameof(_rowOf), nameof(_columnOf), nameof(_nodes), nameof(_stops), nameof(path))]
     private void Clear()
     {
         _cells = Array.Empty<Element>();
         _rowOf = _columnOf = Array.Empty<int>();
         _nodes = Array.Empty<Node>();
+        _stops = Array.Empty<int>();
         _cellsGrid = null;
         _width = 0;
         _stamp = 0;
@@ -100,35 +110,140 @@ public sealed class RouteSearch
 
     private List<Element> Find(Element start, Element end, Element[,] set, List<Element>? into)
     {
+        Start(start, end, set);
+        return Run<NeverStop>(into)!;
+    }
+
+    /// <summary>
+    /// Begins a search as <see cref="find(Element, Element, Element[,], List{Element})"/> does and leaves it paused
+    /// before its first expansion; <see cref="Run"/> goes on with it.
+    /// </summary>
+    public void Begin(Element start, Element end, Element[,] set) => Start(start, end, set);
+
+    /// <summary>
+    /// Goes on with the search begun by <see cref="Begin"/> (or taken by <see cref="CopyFrom"/>) until it is about to
+    /// expand a cell given to <see cref="AddStop"/>: it pauses there and returns that cell, which the next call expands
+    /// first. When the search ends it lays its route in <paramref name="route"/>, as <c>find</c> does, and returns null.
+    /// A search reads a cell's state only when it expands one of the cell's eight neighbours, so a cell none of whose
+    /// neighbours it has expanded yet may change while it is paused, and it goes on as a search begun on the board so
+    /// changed would.
+    /// </summary>
+    public Element? Run(List<Element> route)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        var found = Run<StopAtMarked>(route);
+        return found == null ? _cells[_pending] : null;
+    }
+
+    /// <summary>Makes the search pause before it expands <paramref name="cell"/> (a cell of the grid searched); counted, so each call is undone by one <see cref="RemoveStop"/>.</summary>
+    public void AddStop(Element cell) => _stops[PlaceOf(cell)]++;
+
+    public void RemoveStop(Element cell) => _stops[PlaceOf(cell)]--;
+
+    /// <summary>
+    /// Takes the state of <paramref name="other"/>'s search (begun and paused, on a grid it has searched) so that
+    /// <see cref="Run"/> here goes on from where it paused, leaving <paramref name="other"/> as it was. The stops
+    /// stay this search's own.
+    /// </summary>
+    public void CopyFrom(RouteSearch other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (!ReferenceEquals(_cellsGrid, other._cellsGrid)) _stops = new int[other._stops.Length];
+        _cells = other._cells;
+        _cellsGrid = other._cellsGrid;
+        _width = other._width;
+        _rowOf = other._rowOf;
+        _columnOf = other._columnOf;
+        if (_nodes.Length != other._nodes.Length) _nodes = new Node[other._nodes.Length];
+        Array.Copy(other._nodes, _nodes, _nodes.Length);
+        _stamp = other._stamp;
+        _entries = other._entries;
+        _held = other._held;
+        _heldKey = other._heldKey;
+        _heldPlace = other._heldPlace;
+        _start = other._start;
+        _endPlace = other._endPlace;
+        _endRow = other._endRow;
+        _endColumn = other._endColumn;
+        _pending = other._pending;
+        _queue.CopyFrom(other._queue);
+    }
+
+    private void Start(Element start, Element end, Element[,] set)
+    {
         BeginSearch(set);
-        int width = _width;
         int startPlace = PlaceOf(start), endPlace = PlaceOf(end);
         if (!ReferenceEquals(_cells[endPlace], end)) endPlace = NoPlace; // a goal from another grid is never reached
-        int endRow = end.row, endColumn = end.column;
+        _start = start;
+        _endPlace = endPlace;
+        _endRow = end.row;
+        _endColumn = end.column;
+        ref Node first = ref _nodes[startPlace];
+        first.G = 0;
+        first.F = 0;
+        first.Parent = NoPlace;
+        first.Steps = 0;
+        Open(ref first, startPlace, 0f, 0, _stamp << 1);
+        _pending = NoPlace;
+    }
+
+    // Whether the search pauses before expanding the cell at a place.
+    private interface IStopRule
+    {
+        static abstract bool Stops(int[] stops, int place);
+    }
+
+    private struct NeverStop : IStopRule
+    {
+        public static bool Stops(int[] stops, int place) => false;
+    }
+
+    private struct StopAtMarked : IStopRule
+    {
+        public static bool Stops(int[] stops, int place) => stops[place] != 0;
+    }
+
+    // The search from its state: the route when it ends, null when it pauses (before expanding _pending).
+    private List<Element>? Run<TStop>(List<Element>? into) where TStop : struct, IStopRule
+    {
+        int width = _width;
+        int endPlace = _endPlace;
+        int endRow = _endRow, endColumn = _endColumn;
         int open = _stamp << 1, closed = open | 1;
+        var stops = _stops;
 
         ref Element cells = ref MemoryMarshal.GetArrayDataReference(_cells);
         ref Node nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
         ref int rows = ref MemoryMarshal.GetArrayDataReference(_rowOf);
         ref int columns = ref MemoryMarshal.GetArrayDataReference(_columnOf);
 
-        ref Node first = ref _nodes[startPlace];
-        first.G = 0;
-        first.F = 0;
-        first.Parent = NoPlace;
-        first.Steps = 0;
-        Open(ref first, startPlace, 0f, 0, open);
-
-        while (_held || _queue.Count > 0)
+        // A paused search expands first the cell it paused before.
+        int resumed = _pending;
+        _pending = NoPlace;
+        while (resumed != NoPlace || _held || _queue.Count > 0)
         {
-            int place = Pop();
-            ref Node node = ref Unsafe.Add(ref nodes, place);
-            if (node.Mark == closed) continue; // the old slot of a re-parented cell
-            if (place == endPlace)
+            int place;
+            if (resumed != NoPlace)
             {
-                node.Mark = 0; // taken out, not expanded
-                return Route(start, endPlace, into);
+                place = resumed;
+                resumed = NoPlace;
             }
+            else
+            {
+                place = Pop();
+                if (Unsafe.Add(ref nodes, place).Mark == closed) continue; // the old slot of a re-parented cell
+                if (place == endPlace)
+                {
+                    Unsafe.Add(ref nodes, place).Mark = 0; // taken out, not expanded
+                    return Route(_start!, endPlace, into);
+                }
+                if (TStop.Stops(stops, place))
+                {
+                    _pending = place;
+                    return null;
+                }
+            }
+            ref Node node = ref Unsafe.Add(ref nodes, place);
 
             // The neighbours in the fixed order N, S, W, E, WN, WS, EN, ES; weighing one at once is the same as
             // listing all first, since weighing one changes nothing that listing the others reads.
@@ -296,6 +411,7 @@ public sealed class RouteSearch
                     _columnOf[place] = c;
                 }
             _nodes = new Node[places];
+            _stops = new int[places];
             _stamp = 0;
             _cellsGrid = grid;
         }

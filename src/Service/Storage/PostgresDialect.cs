@@ -9,10 +9,7 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
     /// <summary>The advisory lock instances take while one of them migrates the schema.</summary>
     private const long MigrationLock = 0x47656D4D617A65;
 
-    // Statements are prepared on first use and kept per pooled connection, unless the connection string says otherwise.
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(connectionString) is { MaxAutoPrepare: 0 } b
-        ? new NpgsqlConnectionStringBuilder(connectionString) { MaxAutoPrepare = 32 }.ToString()
-        : connectionString);
+    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(Pooled(connectionString));
 
     public override string Description
     {
@@ -38,6 +35,19 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
     {
         await using var lease = await ReadAsync();
         await change(lease);
+    }
+
+    /// <summary>
+    /// Statements are prepared on first use and kept per pooled connection, unless the connection string says
+    /// otherwise. A connection given back to the pool is not reset: the service leaves no session state on it (no
+    /// settings, temporary tables, listeners or session locks; the migration's lock ends with its transaction), and
+    /// the reset ran six statements before the first query of every request.
+    /// </summary>
+    private static string Pooled(string connectionString)
+    {
+        var b = new NpgsqlConnectionStringBuilder(connectionString) { NoResetOnClose = true };
+        if (b.MaxAutoPrepare == 0) b.MaxAutoPrepare = 32;
+        return b.ToString();
     }
 
     public override bool IsUniqueViolation(DbException e) => e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };

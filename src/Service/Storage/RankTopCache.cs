@@ -7,35 +7,91 @@ namespace GemMaze.Service.Storage;
 /// through this instance drops the rankings it touches at once; writes through other instances of a deployment
 /// show within the second.
 /// </summary>
+/// <remarks>
+/// One read serves everyone: askers who find a read under way wait for it instead of each starting its own (at a
+/// snapshot's end every client in flight used to read the ranking at once). A snapshot past half its life is read
+/// again in the background while askers go on with it, so a steady stream of lists never waits for a read.
+/// </remarks>
 internal sealed class RankTopCache
 {
     public const int Size = 100;
-    private const long LifetimeMs = 1000;
+    private const long LifetimeMs = 1000, RefreshAfterMs = LifetimeMs / 2;
 
-    private readonly ConcurrentDictionary<(string Column, int Version, int Cycle, string Period), (long Until, RankSnapshot Snapshot)> _tops = new();
-    private long _generation;
+    private readonly ConcurrentDictionary<(string Column, int Version, int Cycle, string Period), Entry> _tops = new();
 
-    /// <summary>Taken before the query, so a top read before a change is not kept after the change.</summary>
-    public long Generation => Interlocked.Read(ref _generation);
-
-    public RankSnapshot? Find(string column, int version, int cycle, string period)
-        => _tops.TryGetValue((column, version, cycle, period), out var e) && e.Until > Environment.TickCount64 ? e.Snapshot : null;
-
-    public void Keep(string column, int version, int cycle, string period, RankSnapshot snapshot, long generation)
+    /// <summary>
+    /// The ranking's snapshot, read by <paramref name="read"/> when none is kept. An entry is in place before its
+    /// read begins and a write drops the entries only after its commit, so a kept snapshot never predates a write
+    /// that has been answered.
+    /// </summary>
+    public async Task<RankSnapshot> GetAsync(string column, int version, int cycle, string period, Func<Task<RankSnapshot>> read)
     {
-        if (generation == Generation) _tops[(column, version, cycle, period)] = (Environment.TickCount64 + LifetimeMs, snapshot);
+        var key = (column, version, cycle, period);
+        while (true)
+        {
+            long now = Environment.TickCount64;
+            _tops.TryGetValue(key, out var kept);
+            if (kept != null && !kept.Snapshot.IsCompleted) return await kept.Snapshot;
+            if (kept != null && kept.Snapshot.IsCompletedSuccessfully && now - kept.ReadAt < LifetimeMs)
+            {
+                if (now - kept.ReadAt >= RefreshAfterMs && Interlocked.Exchange(ref kept.Refreshing, 1) == 0) _ = RefreshAsync(key, kept, read);
+                return kept.Snapshot.Result;
+            }
+            var fresh = new Entry(now);
+            // Another asker may have put a read in place meanwhile: then that one is waited for.
+            if (!(kept == null ? _tops.TryAdd(key, fresh) : _tops.TryUpdate(key, fresh, kept))) continue;
+            return await fresh.RunAsync(read, () => _tops.TryRemove(new(key, fresh)));
+        }
+    }
+
+    /// <summary>Reads the ranking again and keeps it in place of <paramref name="kept"/> unless a write dropped that meanwhile.</summary>
+    private async Task RefreshAsync((string, int, int, string) key, Entry kept, Func<Task<RankSnapshot>> read)
+    {
+        var fresh = new Entry(Environment.TickCount64);
+        try
+        {
+            await fresh.RunAsync(read, () => false);
+            _tops.TryUpdate(key, fresh, kept);
+        }
+        catch (Exception)
+        {
+            // The kept snapshot serves out its time; the next asker reads it again.
+            Volatile.Write(ref kept.Refreshing, 0);
+        }
     }
 
     public void Drop(string column, int version)
     {
-        Interlocked.Increment(ref _generation);
         foreach (var key in _tops.Keys)
             if (key.Column == column && key.Version == version) _tops.TryRemove(key, out _);
     }
 
-    public void Clear()
+    public void Clear() => _tops.Clear();
+
+    /// <summary>A snapshot read, or being read, since <see cref="ReadAt"/> (when its read began).</summary>
+    private sealed class Entry(long readAt)
     {
-        Interlocked.Increment(ref _generation);
-        _tops.Clear();
+        private readonly TaskCompletionSource<RankSnapshot> _snapshot = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public long ReadAt { get; } = readAt;
+
+        public int Refreshing;
+
+        public Task<RankSnapshot> Snapshot => _snapshot.Task;
+
+        /// <summary>Runs the read; a failed read is given up (<paramref name="giveUp"/>) before its askers hear of it.</summary>
+        public async Task<RankSnapshot> RunAsync(Func<Task<RankSnapshot>> read, Func<bool> giveUp)
+        {
+            try
+            {
+                _snapshot.SetResult(await read());
+            }
+            catch (Exception e)
+            {
+                giveUp();
+                _snapshot.SetException(e);
+            }
+            return await _snapshot.Task;
+        }
     }
 }

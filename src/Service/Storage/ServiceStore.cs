@@ -15,7 +15,7 @@ internal sealed class ServiceStore : IAsyncDisposable
     private readonly RankTopCache _tops = new();
 
     /// <summary>The rank queries, made once: the prepared statements are found by their text.</summary>
-    private readonly string _ownRank, _aheadOfOwn, _top, _counts;
+    private readonly string _ownPlace, _top, _counts;
 
     /// <summary>The standing query and the upsert by the number of periods, made at first use (a request makes neither).</summary>
     private readonly string?[] _standing = new string?[4], _upserts = new string?[4];
@@ -24,8 +24,9 @@ internal sealed class ServiceStore : IAsyncDisposable
     {
         _dialect = dialect;
         var key = dialect.Ranks.Key();
-        _ownRank = $"SELECT value, reached_at FROM ranks WHERE {key} AND user_id = @user";
-        _aheadOfOwn = $"SELECT COUNT(*) FROM ranks WHERE {key} AND value = @value AND (reached_at < @at OR (reached_at = @at AND user_id < @user))";
+        // The asker's value and the players who reached the same value earlier, in one round trip.
+        _ownPlace = $"SELECT o.value, (SELECT COUNT(*) FROM ranks a WHERE {dialect.Ranks.Key(table: "a")} AND a.value = o.value " +
+            $"AND (a.reached_at < o.reached_at OR (a.reached_at = o.reached_at AND a.user_id < o.user_id))) FROM ranks o WHERE {dialect.Ranks.Key(table: "o")} AND o.user_id = @user";
         _top = "SELECT p.user_name, r.value FROM ranks r JOIN players p ON p.user_id = r.user_id " +
             $"WHERE {dialect.Ranks.Key(table: "r")} ORDER BY r.value DESC, r.reached_at, r.user_id LIMIT @size";
         _counts = $"SELECT value, players FROM rank_counts WHERE {key} AND players > 0 ORDER BY value DESC";
@@ -170,35 +171,20 @@ internal sealed class ServiceStore : IAsyncDisposable
 
     public async Task<RankPage> ListRanksAsync(string column, int version, int cycle, string period, int size, int askerId)
     {
-        await using var lease = await _dialect.ReadAsync();
-        var snapshot = _tops.Find(column, version, cycle, period);
-        if (snapshot == null)
-        {
-            long generation = _tops.Generation;
-            snapshot = await SnapshotAsync(lease, column, version, cycle, period);
-            _tops.Keep(column, version, cycle, period, snapshot, generation);
-        }
+        var snapshot = await _tops.GetAsync(column, version, cycle, period, () => SnapshotAsync(column, version, cycle, period));
         var top = size < snapshot.Top.Count ? snapshot.Top[..size] : snapshot.Top;
 
-        int value;
-        long reachedAt;
-        await using (var r = await Key(lease.Command(_ownRank), column, version, cycle, period)
-            .With("user", askerId).ExecuteReaderAsync())
-        {
-            if (!await r.ReadAsync()) return new RankPage(top, 0, snapshot.Total);
-            value = r.GetInt32(0);
-            reachedAt = r.GetInt64(1);
-        }
-
+        await using var lease = await _dialect.ReadAsync();
+        await using var r = await Key(lease.Command(_ownPlace), column, version, cycle, period).With("user", askerId).ExecuteReaderAsync();
+        if (!await r.ReadAsync()) return new RankPage(top, 0, snapshot.Total);
         // Ahead of the asker: the players at better values, and those who reached the same value earlier.
-        var c = Key(lease.Command(_aheadOfOwn), column, version, cycle, period)
-            .With("value", value).With("at", reachedAt).With("user", askerId);
-        long place = snapshot.PlayersAbove(value) + Convert.ToInt64(await c.ExecuteScalarAsync()) + 1;
+        long place = snapshot.PlayersAbove(r.GetInt32(0)) + r.GetInt64(1) + 1;
         return new RankPage(top, (int)Math.Min(int.MaxValue, place), Math.Max(place, snapshot.Total));
     }
 
-    private async Task<RankSnapshot> SnapshotAsync(ConnectionLease lease, string column, int version, int cycle, string period)
+    private async Task<RankSnapshot> SnapshotAsync(string column, int version, int cycle, string period)
     {
+        await using var lease = await _dialect.ReadAsync();
         var top = new List<Records.RankListModel>(RankTopCache.Size);
         await using (var r = await Key(lease.Command(_top), column, version, cycle, period)
             .With("size", RankTopCache.Size).ExecuteReaderAsync())

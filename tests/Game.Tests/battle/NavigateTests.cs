@@ -169,6 +169,67 @@ public class NavigateTests
         Assert.Equal(16643392823487799620UL, digest);
     }
 
+    // A search paused before it first expands a neighbour of a cell, copied, and run on with that cell filled finds
+    // what a whole new search with the cell filled finds (route, cells expanded and left open), and the paused
+    // search run on finds what it would have found unpaused; on boards from open to crowded, cells on and off the route.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_paused_search_copied_and_run_on_with_a_cell_filled_finds_what_a_whole_search_finds(int seed)
+    {
+        const int Side = GemstoneController.BoardSize;
+        var random = new Random(seed);
+        var paused = new RouteSearch();
+        var copy = new RouteSearch();
+        var whole = new RouteSearch();
+        for (int round = 0; round < 60; round++)
+        {
+            var g = Element.initElement2(Side, Side, 10, 10, 0, 0);
+            double stones = 0.05 * (round % 8);
+            foreach (var e in g)
+                if (random.NextDouble() < stones) e.elementCategory = ElementCategory.Stone;
+            var start = g[random.Next(Side), random.Next(Side)];
+            var end = g[random.Next(Side), random.Next(Side)];
+            end.elementCategory = ElementCategory.Nothing;
+            var plain = Reached(whole, whole.find(start, end, g, new List<Element>()));
+            var open = g.Cast<Element>().Where(e => e.elementCategory == ElementCategory.Nothing && e != start && e != end).ToList();
+            var route = whole.find(start, end, g).Where(open.Contains).ToList();
+            // Three cells: two of the route where there is one, and one anywhere.
+            var held = route.OrderBy(_ => random.Next()).Take(2).Append(open[random.Next(open.Count)]).Distinct().ToList();
+
+            paused.Begin(start, end, g);
+            var neighbours = held.ToDictionary(h => h, h => g.Cast<Element>().Where(e => e != h && Math.Abs(e.row - h.row) <= 1 && Math.Abs(e.column - h.column) <= 1).ToList());
+            foreach (var h in held)
+                foreach (var n in neighbours[h]) paused.AddStop(n);
+            var waiting = new HashSet<Element>(held);
+            var into = new List<Element>();
+            while (paused.Run(into) is { } next)
+                foreach (var h in waiting.Where(h => neighbours[h].Contains(next)).ToList())
+                {
+                    waiting.Remove(h);
+                    foreach (var n in neighbours[h]) paused.RemoveStop(n);
+                    copy.CopyFrom(paused);
+                    h.elementCategory = ElementCategory.Stone;
+                    var found = Reached(copy, copy.Run(new List<Element>()) is null ? copy.path : throw new InvalidOperationException("no stop left"));
+                    var expected = Reached(whole, whole.find(start, end, g, new List<Element>()));
+                    h.elementCategory = ElementCategory.Nothing;
+                    Assert.Equal(expected, found);
+                }
+            foreach (var h in waiting)
+                foreach (var n in neighbours[h]) paused.RemoveStop(n);
+            Assert.Equal(plain, Reached(paused, into));
+        }
+    }
+
+    // A search's route by cell number, then the cells it expanded and those it left open.
+    private static string Reached(RouteSearch search, List<Element> route)
+    {
+        var closed = new ulong[(GemstoneController.BoardSize * GemstoneController.BoardSize + 63) >> 6];
+        var open = new ulong[closed.Length];
+        search.MarkReached(closed, open);
+        return $"{string.Join(",", route.Select(e => e.id))} | {string.Join(",", closed)} | {string.Join(",", open)}";
+    }
+
     private static bool Reachable(Element[,] g, Element start, Element end)
     {
         var seen = new HashSet<Element> { start };

@@ -74,10 +74,16 @@ public sealed class GameSettings
     public string Get(string name) => _values.TryGetValue(name, out var v) ? v : throw new KeyNotFoundException($"No setting '{name}'.");
 
     /// <summary>Defaults, then the file, then the environment.</summary>
-    public static GameSettings Load(string? file = null)
+    public static GameSettings Load(string? file = null) => Load(file, Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// <see cref="Load(string?)"/> with the environment's variables read through <paramref name="environment"/>
+    /// (the process's variables belong to every game in the process, so a test brings variables of its own).
+    /// </summary>
+    internal static GameSettings Load(string? file, Func<string, string?> environment)
     {
         var values = Known.ToDictionary(k => k.Name, k => k.Default, StringComparer.Ordinal);
-        file ??= DefaultFile();
+        file ??= DefaultFile(environment);
         if (file != null && File.Exists(file))
         {
             // A damaged settings file leaves the defaults in place rather than stopping the game.
@@ -93,15 +99,15 @@ public sealed class GameSettings
         }
         foreach (var (name, variable, _) in Known)
         {
-            var env = Environment.GetEnvironmentVariable(variable);
+            var env = environment(variable);
             if (!string.IsNullOrEmpty(env)) values[name] = env;
         }
         return new GameSettings(values);
     }
 
-    private static string? DefaultFile()
+    private static string? DefaultFile(Func<string, string?> environment)
     {
-        var env = Environment.GetEnvironmentVariable("GEMMAZE_SETTINGS");
+        var env = environment("GEMMAZE_SETTINGS");
         if (!string.IsNullOrWhiteSpace(env)) return env;
         var root = GameEngine.Current?.Resources.ContentRoot ?? GemMaze.Engine.Resources.ResourceStore.FindContentRoot(GameFolders.Locations());
         return root == null ? null : Path.Combine(root, "settings.json");

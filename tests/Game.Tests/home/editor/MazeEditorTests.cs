@@ -209,8 +209,13 @@ public sealed class MazeEditorTests
     [Fact]
     public void Opening_the_editor_forgets_a_selection_left_from_before()
     {
-        EditingController.groundCurrent = new GameObject("old").AddComponent<Floor>();
         using var f = new EditorFixture();
+        f.Select(35);
+        Assert.NotNull(EditingController.groundCurrent);
+
+        f.Game.Engine.Scenes.LoadScene(EditingSceneBuilder.SceneName);
+        f.Frame();
+
         Assert.Null(EditingController.groundCurrent);
     }
 
