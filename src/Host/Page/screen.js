@@ -5,8 +5,6 @@
   "use strict";
   const canvas = document.getElementById("screen");
   const status = document.getElementById("status");
-  const uiCtx = canvas.getContext("2d");
-  let ctx = uiCtx; // the canvas being drawn on
   // The world's shapes go to a WebGL canvas under this one where the browser draws WebGL on a graphics chip; the
   // UI and the texts stay on the 2D canvas above it. WebGL drawn in software costs a browser several times the
   // processor time of the 2D way, so there the 2D canvas draws everything. "?draw=2d" or "?draw=webgl" picks by hand.
@@ -17,6 +15,24 @@
   // Opaque, so the compositor copies it instead of blending it over the page.
   const worldCtx = gl || !worldCanvas ? null : worldCanvas.getContext("2d", { alpha: false });
   if (worldCanvas) worldCanvas.style.display = gl || worldCtx ? "block" : "none";
+  // Over a 2D world the UI is drawn on a canvas of its own off the page and shown as a still picture: a browser
+  // drawing in software copies a 2D canvas on the page out to the screen at every frame the page makes, changed
+  // or not (about a millisecond for a full screen, each pan and walk frame), but a still picture only when a new
+  // one is handed over, that is when the UI changed.
+  const uiShown = worldCtx && typeof OffscreenCanvas === "function" ? canvas.getContext("bitmaprenderer") : null;
+  const uiCanvas = uiShown ? document.createElement("canvas") : canvas;
+  const uiCtx = uiCanvas.getContext("2d");
+  let ctx = uiCtx; // the canvas being drawn on
+  let uiHanded = null; // the picture the UI is handed over in
+  function showUi() {
+    if (!uiShown) return;
+    const w = uiCanvas.width, h = uiCanvas.height;
+    if (!uiHanded || uiHanded.width !== w || uiHanded.height !== h) uiHanded = new OffscreenCanvas(w, h);
+    const g = uiHanded.getContext("2d");
+    g.globalCompositeOperation = "copy";
+    g.drawImage(uiCanvas, 0, 0);
+    uiShown.transferFromImageBitmap(uiHanded.transferToImageBitmap());
+  }
   // The 2D canvases and what each shows: world texts go with the world's 2D canvas, else over the WebGL world with the UI.
   const surfaces = [
     { index: 0, ctx: worldCtx, world: true, opaque: true, full: true, patches: [] },
@@ -1135,6 +1151,7 @@
       if (area > canvasW * canvasH * 0.5) sf.full = true;
       if (!sf.full && !sf.patches.length) continue;
       drawSurface(sf);
+      if (sf.index === 1) showUi();
       splitTime(sf.index === 0 ? "world canvas" : "ui canvas");
       if (sf.full) full = true;
     }
@@ -1237,6 +1254,10 @@
   // The board as one plane: every object at the ground's top and bottom is a like box (the same mesh, axes and size,
   // standing upright), their centres fill a whole grid along the boxes' own two level axes, and no two overlap.
   const LATTICE_EPSILON = 1e-3;
+  // A thin strip is drawn as a line in this many pieces, each as faint as the strip is thin in its middle, to this
+  // many steps of a pixel (the pieces of one thinness are drawn together).
+  const THIN_PIECES = 4, THIN_STEPS = 8;
+  const thinLines = new Map(); // a thinness in steps -> the ends of the pieces that thin, waiting to be drawn
   function findLattice(top, bottom) {
     const tiles = [];
     for (const o of world.values()) {
@@ -1425,13 +1446,49 @@
         if (!(f.low < T) || stripArea(rows, w, f.low) < 1) f.dir = 0;
       }
     }
+    // A strip less than a pixel across is drawn as a line along its middle, as faint as the strip is thin, in a few
+    // pieces as it narrows into the distance: a browser drawing in software fills a long thin shape with smoothed
+    // edges many times slower than it draws a line that thin, and the sides of a board's columns seen from above
+    // are such strips, some thirty of them drawn at each frame of a pan.
+    function thinStrip(rows, w, low) {
+      stripArea(rows, w, low); // its corners: the start's low one, the end's low and top ones, the start's top one
+      const ax = (corners[0] + corners[6]) / 2, ay = (corners[1] + corners[7]) / 2, bx = (corners[2] + corners[4]) / 2, by = (corners[3] + corners[5]) / 2;
+      const length = Math.hypot(bx - ax, by - ay);
+      if (!(length > 0)) return false;
+      const tx = (bx - ax) / length, ty = (by - ay) / length;
+      const wa = Math.abs((corners[0] - corners[6]) * ty - (corners[1] - corners[7]) * tx), wb = Math.abs((corners[2] - corners[4]) * ty - (corners[3] - corners[5]) * tx);
+      if (!(wa < 1 && wb < 1)) return false;
+      for (let i = 0; i < THIN_PIECES; i++) {
+        const width = Math.round((wa + (wb - wa) * (i + 0.5) / THIN_PIECES) * THIN_STEPS);
+        if (width <= 0) continue;
+        let list = thinLines.get(width);
+        if (!list) thinLines.set(width, list = []);
+        list.push(ax + (bx - ax) * i / THIN_PIECES, ay + (by - ay) * i / THIN_PIECES, ax + (bx - ax) * (i + 1) / THIN_PIECES, ay + (by - ay) * (i + 1) / THIN_PIECES);
+      }
+      return true;
+    }
+    function strokeThin(css) {
+      if (!thinLines.size) return;
+      ctx.strokeStyle = css;
+      for (const [width, list] of thinLines) {
+        ctx.lineWidth = width / THIN_STEPS;
+        ctx.beginPath();
+        for (let k = 0; k < list.length; k += 4) { ctx.moveTo(list[k], list[k + 1]); ctx.lineTo(list[k + 2], list[k + 3]); }
+        ctx.stroke(); stats.fills++;
+      }
+      thinLines.clear();
+    }
     // The sides in the common colour, one strip per row and per column, a fill per way they face.
     for (let look = 0; look < 4; look++) {
       const rows = look < 2, dir = look % 2 ? 1 : -1, faces = rows ? L.rowFaces : L.columnFaces;
       ctx.beginPath();
       let any = false;
-      for (const f of faces) if (f.dir === dir) { side(rows, f.at, rows ? L.u0 : L.v0, rows ? uEnd : vEnd, f.low); any = true; }
+      for (const f of faces) {
+        if (f.dir !== dir || thinStrip(rows, f.at, f.low)) continue;
+        side(rows, f.at, rows ? L.u0 : L.v0, rows ? uEnd : vEnd, f.low); any = true;
+      }
       if (any) fill(L.lit(L.common, 1 + look).css);
+      strokeThin(L.lit(L.common, 1 + look).css);
     }
     // The tiles of other colours: their sides over the strips, then their tops.
     for (const group of L.others) {
@@ -1638,6 +1695,7 @@
     const w = Math.max(1, Math.round(canvas.clientWidth * dpr)), h = Math.max(1, Math.round(canvas.clientHeight * dpr));
     if (canvas.width !== w || canvas.height !== h) {
       canvas.width = w; canvas.height = h;
+      if (uiCanvas !== canvas) { uiCanvas.width = w; uiCanvas.height = h; }
       if (gl || worldCtx) { worldCanvas.width = w; worldCanvas.height = h; }
       allDirty = true; requestDraw();
     }
