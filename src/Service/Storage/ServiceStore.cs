@@ -24,9 +24,11 @@ internal sealed class ServiceStore : IAsyncDisposable
     {
         _dialect = dialect;
         var key = dialect.Ranks.Key();
-        // The asker's value and the players who reached the same value earlier, in one round trip.
+        // The asker's value and the players who reached the same value earlier, in one round trip. The earlier ones
+        // are compared as one pair, so both databases count them as one range of the ranking's order (its index
+        // alone), where the two comparisons joined by OR read every tie or two ranges and the rows behind them.
         _ownPlace = $"SELECT o.value, (SELECT COUNT(*) FROM ranks a WHERE {dialect.Ranks.Key(table: "a")} AND a.value = o.value " +
-            $"AND (a.reached_at < o.reached_at OR (a.reached_at = o.reached_at AND a.user_id < o.user_id))) FROM ranks o WHERE {dialect.Ranks.Key(table: "o")} AND o.user_id = @user";
+            $"AND (a.reached_at, a.user_id) < (o.reached_at, o.user_id)) FROM ranks o WHERE {dialect.Ranks.Key(table: "o")} AND o.user_id = @user";
         _top = "SELECT p.user_name, r.value FROM ranks r JOIN players p ON p.user_id = r.user_id " +
             $"WHERE {dialect.Ranks.Key(table: "r")} ORDER BY r.value DESC, r.reached_at, r.user_id LIMIT @size";
         _counts = $"SELECT value, players FROM rank_counts WHERE {key} AND players > 0 ORDER BY value DESC";
