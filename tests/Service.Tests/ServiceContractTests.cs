@@ -253,6 +253,22 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
+    public async Task Players_who_reach_one_value_at_one_moment_stand_in_the_order_of_their_ids()
+    {
+        SkipUnlessAvailable();
+        int version = ServiceFixture.Unique();
+        var tag = Tag();
+        int first = await Client.NewPlayerAsync(tag + "1"), second = await Client.NewPlayerAsync(tag + "2"), earliest = await Client.NewPlayerAsync(tag + "3");
+        var store = F.Service.Store;
+        (int Cycle, string Period)[] all = [(0, "all")];
+        Assert.True(await store.RecordRankAsync(second, Wave, version, all, 30, 5));
+        Assert.True(await store.RecordRankAsync(first, Wave, version, all, 30, 5));
+        Assert.True(await store.RecordRankAsync(earliest, Wave, version, all, 30, 4));
+        foreach (var (id, place) in new[] { (earliest, 1), (first, 2), (second, 3) })
+            Assert.Equal(place, (await store.ListRanksAsync(Wave, version, 0, "all", 100, id)).AskerPlace);
+    }
+
+    [SkippableFact]
     public async Task The_upkeep_drops_the_months_and_weeks_before_and_after_the_current_one_and_keeps_the_rest()
     {
         SkipUnlessAvailable();

@@ -48,7 +48,20 @@ public static class GameWorker
         int cap = mode == RealPackGame.NoviceMode ? RealPackGame.NoviceLastWave + 1 : NormalWaveCap;
         using var game = new RealPackGame(mode, seed, SaveRoot);
         GameData.SaveGather = SaveGather;
+        WithoutRouteGuide();
         var result = new ScriptedPlayer(game.Controller, player, seed).Play(cap);
         return GameRecord.Of(mode, player, seed, result, cap);
+    }
+
+    /// <summary>
+    /// The route guide off, as a player may set it: nobody sees a headless game's arrows, and redrawing a hundred of
+    /// them at every placement was some 4 % of a strong game's time. The guide only draws; the games play the same.
+    /// </summary>
+    private static void WithoutRouteGuide()
+    {
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
+        data.GuidancePresupposition = 0;
+        GlobalManager.saveUserData(data);
     }
 }

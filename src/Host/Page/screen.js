@@ -1003,18 +1003,26 @@
   // the given one does.
   function overlapsPending(x0, y0, x1, y1, pts, after, owner) {
     if (!pendingCount) return false;
+    const list = pendingNear(x0, y0, x1, y1);
+    for (let i = 0; i < list.length; i++) {
+      const q = list[i];
+      if (q.x1 <= x0 || q.x0 >= x1 || q.y1 <= y0 || q.y0 >= y1) continue;
+      if (!pts) return true;
+      if (q.batch > after && q.owner !== owner && !separates(pts, q.pts) && !separates(q.pts, pts)) return true;
+    }
+    return false;
+  }
+  // The waiting polygons listed in the grid's squares a rectangle reaches into (one may be there more than once).
+  const near = [];
+  function pendingNear(x0, y0, x1, y1) {
+    near.length = 0;
     const gx0 = Math.max(0, Math.floor(x0 / GRID)), gy0 = Math.max(0, Math.floor(y0 / GRID));
     const gx1 = Math.min(gridW - 1, Math.floor(x1 / GRID)), gy1 = Math.min(gridH - 1, Math.floor(y1 / GRID));
     for (let gy = gy0; gy <= gy1; gy++) for (let gx = gx0; gx <= gx1; gx++) {
       const list = cellList(gx, gy);
-      for (let i = 0; i < list.length; i++) {
-        const q = list[i];
-        if (q.x1 <= x0 || q.x0 >= x1 || q.y1 <= y0 || q.y0 >= y1) continue;
-        if (!pts) return true;
-        if (q.batch > after && q.owner !== owner && !separates(pts, q.pts) && !separates(q.pts, pts)) return true;
-      }
+      for (let i = 0; i < list.length; i++) near.push(list[i]);
     }
-    return false;
+    return near;
   }
   function drawPolygon(p, owner) {
     const pts = p.pts, css = p.colour.css, opaque = p.colour.a === 255;
@@ -1055,10 +1063,51 @@
 
   function drawItem(item) {
     stats.itemsDrawn++;
+    if (item.m && drawBody(item)) return;
     if (item.clip || item.layer) flushPolygons();
     if (item.clip) { ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
     for (const p of item.prims) if (p.op === 1) drawPolygon(p, item); else deferOther(p, item.bounds);
     if (item.clip) { flushPolygons(); ctx.restore(); }
+  }
+  // An object of the world is a convex body whose faces towards the camera never overlap one another. Opaque, it
+  // is looked up among the waiting polygons once, by its rectangle, instead of face by face, and waits as that
+  // rectangle: a later polygon that reaches into it comes after all its faces. A walker's redraw batches some five
+  // hundred faces, most of them of such bodies.
+  function drawBody(item) {
+    const prims = item.prims, b = item.bounds;
+    for (let i = 0; i < prims.length; i++) if (prims[i].op !== 1 || prims[i].colour.a !== 255) return false;
+    // The faces' own reach (the bounds keep two pixels more), less what only touches.
+    const x0 = b.x0 + 2 + TOUCH, y0 = b.y0 + 2 + TOUCH, x1 = b.x1 - 2 - TOUCH, y1 = b.y1 - 2 - TOUCH;
+    const latest = latestPending(x0, y0, x1, y1, item);
+    let last = -1;
+    for (let i = 0; i < prims.length; i++) {
+      const p = prims[i], c = p.colour;
+      let batch = c.round === fillRound ? c.batch : -1;
+      if (batch < latest) batch = -1;
+      if (batch < 0) {
+        batch = batches.length;
+        batches.push({ css: c.css, list: [] });
+        c.round = fillRound; c.batch = batch;
+      }
+      batches[batch].list.push(p.pts);
+      if (batch > last) last = batch;
+    }
+    const r = item.box || (item.box = new Array(8));
+    r[0] = x0; r[1] = y0; r[2] = x1; r[3] = y0; r[4] = x1; r[5] = y1; r[6] = x0; r[7] = y1;
+    addPending(r, last, item, x0, y0, x1, y1);
+    return true;
+  }
+  // The latest batch of a waiting polygon of another owner whose rectangle overlaps the given one; -1 for none.
+  function latestPending(x0, y0, x1, y1, owner) {
+    if (!pendingCount) return -1;
+    let latest = -1;
+    const list = pendingNear(x0, y0, x1, y1);
+    for (let i = 0; i < list.length; i++) {
+      const q = list[i];
+      if (q.batch <= latest || q.owner === owner || q.x1 <= x0 || q.x0 >= x1 || q.y1 <= y0 || q.y0 >= y1) continue;
+      latest = q.batch;
+    }
+    return latest;
   }
 
   // A redraw after a small change repaints only the rectangles it touched (the old and new bounds of what changed,

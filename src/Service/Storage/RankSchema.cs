@@ -14,6 +14,13 @@ internal abstract class RankSchema
     public abstract string Upsert(int periods);
 
     /// <summary>
+    /// The upsert of <see cref="Upsert"/> that checks for itself whether the player is known and which of the periods
+    /// the value beats, answering (1 if known, rows written) in one round trip; null where the check is asked on a
+    /// reader before the write instead.
+    /// </summary>
+    public virtual string? CheckedUpsert(int periods) => null;
+
+    /// <summary>
     /// The upkeep's deletions of the passed periods of <paramref name="cycle"/>, each of at most
     /// <paramref name="slice"/> rows, with the current period as @p.
     /// </summary>

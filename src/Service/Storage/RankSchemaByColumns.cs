@@ -20,6 +20,24 @@ internal sealed class RankSchemaByColumns : RankSchema
     }
 
     /// <summary>
+    /// A server database runs every write on a connection of its own, so the check is no cheaper apart and costs a
+    /// round trip: here the periods the value does not beat are left out before the insert, which then neither
+    /// writes nor locks their rows, and a value that beats none writes nothing.
+    /// </summary>
+    public override string? CheckedUpsert(int periods)
+    {
+        var rows = string.Join(", ", Enumerable.Range(0, periods).Select(i => $"(@cycle{i}, @period{i})"));
+        return "WITH known AS (SELECT 1 FROM players WHERE user_id = @user), written AS (" +
+            "INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) " +
+            $"SELECT @column, @version, p.cycle, p.period, @user, @value, @now FROM (VALUES {rows}) AS p (cycle, period) " +
+            "WHERE EXISTS (SELECT 1 FROM known) AND NOT EXISTS (SELECT 1 FROM ranks r WHERE r.rank_column = @column AND r.version = @version " +
+            "AND r.cycle = p.cycle AND r.period = p.period AND r.user_id = @user AND r.value >= @value) " +
+            "ON CONFLICT (rank_column, version, cycle, period, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at " +
+            "WHERE excluded.value > ranks.value RETURNING 1) " +
+            "SELECT (SELECT COUNT(*) FROM known), (SELECT COUNT(*) FROM written)";
+    }
+
+    /// <summary>
     /// Every period but the current one, as the two ranges on either side of it: each is a seek on the index by
     /// cycle and period, where "not equal" would walk every ranked player of the cycle.
     /// </summary>

@@ -18,15 +18,17 @@ internal sealed class ServiceStore : IAsyncDisposable
     private readonly string _ownPlace, _top, _counts;
 
     /// <summary>The standing query and the upsert by the number of periods, made at first use (a request makes neither).</summary>
-    private readonly string?[] _standing = new string?[4], _upserts = new string?[4];
+    private readonly string?[] _standing = new string?[4], _upserts = new string?[4], _checkedUpserts = new string?[4];
 
     private ServiceStore(StoreDialect dialect)
     {
         _dialect = dialect;
         var key = dialect.Ranks.Key();
-        // The asker's value and the players who reached the same value earlier, in one round trip.
+        // The asker's value and the players who reached the same value earlier, in one round trip. The earlier ones
+        // are compared as one pair, so both databases count them as one range of the ranking's order (its index
+        // alone), where the two comparisons joined by OR read every tie or two ranges and the rows behind them.
         _ownPlace = $"SELECT o.value, (SELECT COUNT(*) FROM ranks a WHERE {dialect.Ranks.Key(table: "a")} AND a.value = o.value " +
-            $"AND (a.reached_at < o.reached_at OR (a.reached_at = o.reached_at AND a.user_id < o.user_id))) FROM ranks o WHERE {dialect.Ranks.Key(table: "o")} AND o.user_id = @user";
+            $"AND (a.reached_at, a.user_id) < (o.reached_at, o.user_id)) FROM ranks o WHERE {dialect.Ranks.Key(table: "o")} AND o.user_id = @user";
         _top = "SELECT p.user_name, r.value FROM ranks r JOIN players p ON p.user_id = r.user_id " +
             $"WHERE {dialect.Ranks.Key(table: "r")} ORDER BY r.value DESC, r.reached_at, r.user_id LIMIT @size";
         _counts = $"SELECT value, players FROM rank_counts WHERE {key} AND players > 0 ORDER BY value DESC";
@@ -130,17 +132,28 @@ internal sealed class ServiceStore : IAsyncDisposable
     /// </summary>
     public async Task<bool> RecordRankAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value, long now)
     {
+        if (Made(_checkedUpserts, periods.Count, _dialect.Ranks.CheckedUpsert) is { } checkedUpsert)
+        {
+            var (player, written) = await _dialect.WriteAsync(async lease =>
+            {
+                await using var r = await Periods(lease.Command(checkedUpsert), periods)
+                    .With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now).ExecuteReaderAsync();
+                await r.ReadAsync();
+                return (r.GetInt64(0), r.GetInt64(1));
+            });
+            if (written > 0) _tops.Drop(column, version);
+            return player > 0;
+        }
         var (known, beaten) = await StandingAsync(userId, column, version, periods, value);
         if (!known) return false;
         // Best values only ever rise, so a value that does not beat the player's best in any of the periods changes
         // nothing, now or at any later commit: it is answered without a write.
         if (!beaten) return true;
-        var sql = Made(_upserts, periods.Count, _dialect.Ranks.Upsert);
+        var sql = Made(_upserts, periods.Count, _dialect.Ranks.Upsert)!;
         await _dialect.WriteAsync(lease =>
         {
-            var c = lease.Command(sql).With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now);
-            for (int i = 0; i < periods.Count; i++) c.With($"cycle{i}", periods[i].Cycle).With($"period{i}", periods[i].Period);
-            return c.ExecuteNonQueryAsync();
+            return Periods(lease.Command(sql), periods)
+                .With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now).ExecuteNonQueryAsync();
         });
         // Once committed, the cached tops of this column and version are stale.
         _tops.Drop(column, version);
@@ -155,19 +168,24 @@ internal sealed class ServiceStore : IAsyncDisposable
     {
         var sql = Made(_standing, periods.Count, count => "SELECT (SELECT COUNT(*) FROM players WHERE user_id = @user), " +
             string.Join(" + ", Enumerable.Range(0, count).Select(i =>
-                $"(SELECT COUNT(*) FROM ranks WHERE {_dialect.Ranks.Key(i.ToString(System.Globalization.CultureInfo.InvariantCulture))} AND user_id = @user AND value >= @value)")));
+                $"(SELECT COUNT(*) FROM ranks WHERE {_dialect.Ranks.Key(i.ToString(System.Globalization.CultureInfo.InvariantCulture))} AND user_id = @user AND value >= @value)")))!;
         await using var lease = await _dialect.ReadAsync();
-        var c = lease.Command(sql)
-            .With("column", column).With("version", version).With("user", userId).With("value", value);
-        for (int i = 0; i < periods.Count; i++) c.With($"cycle{i}", periods[i].Cycle).With($"period{i}", periods[i].Period);
-        await using var r = await c.ExecuteReaderAsync();
+        await using var r = await Periods(lease.Command(sql), periods)
+            .With("column", column).With("version", version).With("user", userId).With("value", value).ExecuteReaderAsync();
         await r.ReadAsync();
         return (Convert.ToInt64(r.GetValue(0)) > 0, Convert.ToInt64(r.GetValue(1)) < periods.Count);
     }
 
     /// <summary>The statement for <paramref name="count"/> periods, kept for the usual counts (a race only makes it twice).</summary>
-    private static string Made(string?[] kept, int count, Func<int, string> make)
+    private static string? Made(string?[] kept, int count, Func<int, string?> make)
         => count < kept.Length ? kept[count] ??= make(count) : make(count);
+
+    /// <summary>The cycle and period of each of <paramref name="periods"/> (@cycle0, @period0, …).</summary>
+    private static DbCommand Periods(DbCommand c, IReadOnlyList<(int Cycle, string Period)> periods)
+    {
+        for (int i = 0; i < periods.Count; i++) c.With($"cycle{i}", periods[i].Cycle).With($"period{i}", periods[i].Period);
+        return c;
+    }
 
     public async Task<RankPage> ListRanksAsync(string column, int version, int cycle, string period, int size, int askerId)
     {

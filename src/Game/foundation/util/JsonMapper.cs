@@ -38,6 +38,7 @@ public static class JsonMapper
         options.Converters.Add(new FloatConverter());
         options.Converters.Add(new DoubleConverter());
         options.Converters.Add(new DateTimeConverter());
+        options.Converters.Add(new FloorLocationsConverter());
         options.MakeReadOnly(populateMissingResolver: false);
         return options;
     }
