@@ -444,11 +444,18 @@
     if (o.primCount) o.bounds = { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 };
   }
 
+  // The direction towards the camera, kept as one list while it stays the same (to within what a colour shows).
+  let lastView = [0, 0, 0];
+  function viewOf(cam) {
+    if (cam.view) return cam.view;
+    const vp = cam.vp, fl = Math.hypot(vp[3], vp[7], vp[11]) || 1, tx = -vp[3] / fl, ty = -vp[7] / fl, tz = -vp[11] / fl;
+    if (Math.abs(tx - lastView[0]) > 1e-4 || Math.abs(ty - lastView[1]) > 1e-4 || Math.abs(tz - lastView[2]) > 1e-4) lastView = [tx, ty, tz];
+    return cam.view = lastView;
+  }
   // The mean of the faces' lit colours as the camera's view sees them, each by the area it shows along the view:
   // while the camera stands, it is one colour for all the dots of one shape, colour and axes, which share a fill.
-  function dotColour(o, mesh) {
-    const vp = camera.vp, inv = o.inv, faces = mesh.faces, v = mesh.v;
-    const fl = Math.hypot(vp[3], vp[7], vp[11]) || 1, tx = -vp[3] / fl, ty = -vp[7] / fl, tz = -vp[11] / fl;
+  function dotColour(o, mesh, view) {
+    const inv = o.inv, faces = mesh.faces, v = mesh.v, tx = view[0], ty = view[1], tz = view[2];
     if (!mesh.areas) mesh.areas = faces.map(function (face) {
       const idx = face.idx;
       let ax = 0, ay = 0, az = 0;
@@ -494,7 +501,9 @@
         turn += projected[idx[j] * 2] * projected[idx[i] * 2 + 1] - projected[idx[i] * 2] * projected[idx[j] * 2 + 1];
     }
     if (turn === 0) return true;
-    if (o.dotLit !== o.lit || o.dotCamera !== camera) { o.dotColour = dotColour(o, mesh); o.dotLit = o.lit; o.dotCamera = camera; }
+    // A pan moves the camera without turning it: the colour stays while the view's direction does.
+    const view = viewOf(camera);
+    if (o.dotLit !== o.lit || o.dotView !== view) { o.dotColour = dotColour(o, mesh, view); o.dotLit = o.lit; o.dotView = view; }
     // Gift wrapping from the leftmost corner, on the whole pixels the outline is drawn at.
     hull.length = 0;
     let start = 0;
