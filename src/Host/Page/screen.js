@@ -325,15 +325,9 @@
       const extent = o.extent;
       const pixels = w > 1e-4 ? extent * camera.ppu / w : 0;
       for (const level of levels) if (pixels < level.below) { mesh = meshes[level.mesh]; break; }
-      o.dot = pixels < DOT_PIXELS && !o.sprite && o.colour.a === 255;
-    } else o.dot = false;
+    }
     return mesh;
   }
-
-  // A round shape of the world (a sphere, a capsule, a cylinder) this few pixels across is drawn as its outline
-  // filled with its faces' mean colour: a bullet some six pixels wide shows no facets, and its one polygon costs a
-  // fifth of its faces' points.
-  const DOT_PIXELS = 8;
 
   // How a face of an object is lit: the ambient share plus the light along its normal (nx, ny, nz in the world).
   function litColour(base, nx, ny, nz) {
@@ -407,7 +401,6 @@
     }
     o.top = top; o.bottom = bottom;
     const faces = mesh.faces, flatY = o.flatY;
-    if (o.dot && drawDot(o, mesh, lx, ly, lz, mirrored)) return;
     for (let fi = 0; fi < faces.length; fi++) {
       const face = faces[fi], idx = face.idx, n = face.n, f0 = idx[0] * 3;
       let side = n[0] * (lx - v[f0]) + n[1] * (ly - v[f0 + 1]) + n[2] * (lz - v[f0 + 2]);
@@ -442,103 +435,6 @@
       if (fx0 < x0) x0 = fx0; if (fy0 < y0) y0 = fy0; if (fx1 > x1) x1 = fx1; if (fy1 > y1) y1 = fy1;
     }
     if (o.primCount) o.bounds = { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 };
-  }
-
-  // The direction towards the camera, kept as one list while it stays the same (to within what a colour shows).
-  let lastView = [0, 0, 0];
-  function viewOf(cam) {
-    if (cam.view) return cam.view;
-    const vp = cam.vp, fl = Math.hypot(vp[3], vp[7], vp[11]) || 1, tx = -vp[3] / fl, ty = -vp[7] / fl, tz = -vp[11] / fl;
-    if (Math.abs(tx - lastView[0]) > 1e-4 || Math.abs(ty - lastView[1]) > 1e-4 || Math.abs(tz - lastView[2]) > 1e-4) lastView = [tx, ty, tz];
-    return cam.view = lastView;
-  }
-  // The mean of the faces' lit colours as the camera's view sees them, each by the area it shows along the view:
-  // while the camera stands, it is one colour for all the dots of one shape, colour and axes, which share a fill.
-  function dotColour(o, mesh, view) {
-    const inv = o.inv, faces = mesh.faces, v = mesh.v, tx = view[0], ty = view[1], tz = view[2];
-    if (!mesh.areas) mesh.areas = faces.map(function (face) {
-      const idx = face.idx;
-      let ax = 0, ay = 0, az = 0;
-      for (let i = 1; i + 1 < idx.length; i++) {
-        const a = idx[0] * 3, b = idx[i] * 3, c = idx[i + 1] * 3;
-        const ux = v[b] - v[a], uy = v[b + 1] - v[a + 1], uz = v[b + 2] - v[a + 2], wx = v[c] - v[a], wy = v[c + 1] - v[a + 1], wz = v[c + 2] - v[a + 2];
-        ax += uy * wz - uz * wy; ay += uz * wx - ux * wz; az += ux * wy - uy * wx;
-      }
-      return Math.hypot(ax, ay, az) / 2;
-    });
-    let r = 0, g = 0, b = 0, weight = 0;
-    for (let fi = 0; fi < faces.length; fi++) {
-      const n = faces[fi].n;
-      const nx = n[0] * inv[0] + n[1] * inv[1] + n[2] * inv[2], ny = n[0] * inv[3] + n[1] * inv[4] + n[2] * inv[5], nz = n[0] * inv[6] + n[1] * inv[7] + n[2] * inv[8];
-      const facing = (nx * tx + ny * ty + nz * tz) / (Math.hypot(nx, ny, nz) || 1);
-      if (!(facing > 0)) continue;
-      let lit = o.lit[fi * 2];
-      if (!lit) lit = o.lit[fi * 2] = litColour(o.colour, nx, ny, nz);
-      const w = facing * mesh.areas[fi];
-      r += lit.r * w; g += lit.g * w; b += lit.b * w; weight += w;
-    }
-    return weight > 0 ? colour(Math.round(r / weight), Math.round(g / weight), Math.round(b / weight), 255) : o.colour;
-  }
-  // The outline of a tiny round shape's projected corners as one polygon in its faces' mean colour; false when it
-  // cannot be (a corner behind the camera).
-  const hull = [];
-  function drawDot(o, mesh, lx, ly, lz, mirrored) {
-    const v = mesh.v, faces = mesh.faces, W = canvasW, H = canvasH;
-    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
-    for (let vi = 0; vi < mesh.corners; vi++) {
-      if (state[vi] < 0) return false;
-      const qx = projected[vi * 2], qy = projected[vi * 2 + 1];
-      if (qx < x0) x0 = qx; if (qx > x1) x1 = qx; if (qy < y0) y0 = qy; if (qy > y1) y1 = qy;
-    }
-    if (!(x1 >= 0 && x0 <= W && y1 >= 0 && y0 <= H)) return true;
-    // How the faces wind on the screen: that of the first face towards the camera that covers anything.
-    let turn = 0;
-    for (let fi = 0; fi < faces.length && turn === 0; fi++) {
-      const idx = faces[fi].idx, n = faces[fi].n, f0 = idx[0] * 3;
-      let side = n[0] * (lx - v[f0]) + n[1] * (ly - v[f0 + 1]) + n[2] * (lz - v[f0 + 2]);
-      if (mirrored) side = -side;
-      if (side > 0) for (let i = 0, j = idx.length - 1; i < idx.length; j = i++)
-        turn += projected[idx[j] * 2] * projected[idx[i] * 2 + 1] - projected[idx[i] * 2] * projected[idx[j] * 2 + 1];
-    }
-    if (turn === 0) return true;
-    // A pan moves the camera without turning it: the colour stays while the view's direction does.
-    const view = viewOf(camera);
-    if (o.dotLit !== o.lit || o.dotView !== view) { o.dotColour = dotColour(o, mesh, view); o.dotLit = o.lit; o.dotView = view; }
-    // Gift wrapping from the leftmost corner, on the whole pixels the outline is drawn at.
-    hull.length = 0;
-    let start = 0;
-    for (let vi = 1; vi < mesh.corners; vi++)
-      if (snapped[vi * 2] < snapped[start * 2] || (snapped[vi * 2] === snapped[start * 2] && snapped[vi * 2 + 1] < snapped[start * 2 + 1])) start = vi;
-    let at = start;
-    do {
-      hull.push(snapped[at * 2], snapped[at * 2 + 1]);
-      const ax = snapped[at * 2], ay = snapped[at * 2 + 1];
-      let next = at === 0 ? 1 : 0;
-      for (let vi = 0; vi < mesh.corners; vi++) {
-        if (vi === at) continue;
-        const bx = snapped[next * 2] - ax, by = snapped[next * 2 + 1] - ay, cx = snapped[vi * 2] - ax, cy = snapped[vi * 2 + 1] - ay;
-        const cross = bx * cy - by * cx;
-        if (cross < 0 || (cross === 0 && cx * cx + cy * cy > bx * bx + by * by)) next = vi;
-      }
-      at = next;
-    } while ((snapped[at * 2] !== snapped[start * 2] || snapped[at * 2 + 1] !== snapped[start * 2 + 1]) && hull.length < mesh.corners * 2);
-    if (hull.length < 6) return true; // a point or a line covers nothing
-    // Wound as the faces are: polygons of one colour share a fill, where opposite windings would cancel out.
-    let wound = 0;
-    for (let i = 0, j = hull.length - 2; i < hull.length; j = i, i += 2) wound += hull[j] * hull[i + 1] - hull[i] * hull[j + 1];
-    if (wound * turn < 0)
-      for (let i = 0, j = hull.length - 2; i < j; i += 2, j -= 2) {
-        const tx = hull[i], ty = hull[i + 1];
-        hull[i] = hull[j]; hull[i + 1] = hull[j + 1]; hull[j] = tx; hull[j + 1] = ty;
-      }
-    let prim = o.faces[0];
-    if (!prim || prim.pts.length !== hull.length) prim = o.faces[0] = { op: 1, pts: new Array(hull.length), colour: null, y: NaN };
-    for (let i = 0; i < hull.length; i++) prim.pts[i] = hull[i];
-    prim.colour = o.dotColour;
-    prim.y = NaN;
-    o.prims[o.primCount++] = prim;
-    o.bounds = { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 };
-    return true;
   }
 
   // A world text faces the screen at its projected centre, as tall as its line height projects.
@@ -1219,13 +1115,13 @@
   function addPatch(sf, b) {
     if (sf.full) return;
     const patches = sf.patches;
-    const r = { x0: Math.max(0, Math.floor(b.x0)), y0: Math.max(0, Math.floor(b.y0)), x1: Math.min(canvasW, Math.ceil(b.x1)), y1: Math.min(canvasH, Math.ceil(b.y1)) };
+    let r = { x0: Math.max(0, Math.floor(b.x0)), y0: Math.max(0, Math.floor(b.y0)), x1: Math.min(canvasW, Math.ceil(b.x1)), y1: Math.min(canvasH, Math.ceil(b.y1)) };
     if (r.x1 <= r.x0 || r.y1 <= r.y0) return;
     for (let i = 0; i < patches.length; i++) {
       const p = patches[i];
       if (p.x1 < r.x0 || p.x0 > r.x1 || p.y1 < r.y0 || p.y0 > r.y1) continue;
       // Overlapping: the two become one, which may now overlap others.
-      if (p.x0 < r.x0) r.x0 = p.x0; if (p.y0 < r.y0) r.y0 = p.y0; if (p.x1 > r.x1) r.x1 = p.x1; if (p.y1 > r.y1) r.y1 = p.y1;
+      r = { x0: Math.min(p.x0, r.x0), y0: Math.min(p.y0, r.y0), x1: Math.max(p.x1, r.x1), y1: Math.max(p.y1, r.y1) };
       patches[i] = patches[patches.length - 1]; patches.pop(); i = -1;
     }
     patches.push(r);
@@ -1253,7 +1149,6 @@
     ctx.fillRect(0, 0, canvasW, canvasH);
   }
 
-  const both = { x0: 0, y0: 0, x1: 0, y1: 0 };
   function draw() {
     canvasW = canvas.width; canvasH = canvas.height;
     const t0 = performance.now();
@@ -1268,18 +1163,10 @@
       if (reproject && item.m) continue;
       const sf = surfaces[surfaceOf(item)];
       if (item.m && groundSplit && upsetsGround(item)) groundChanged = true;
-      const was = item.bounds;
+      if (item.bounds) addPatch(sf, item.bounds);
       prepare(item);
       if (item.m && groundSplit && upsetsGround(item)) groundChanged = true;
-      const now = item.bounds;
-      // A walker's old and new places mostly overlap: they go in as one rectangle, which halves the joining.
-      if (was && now && was.x1 >= now.x0 && was.x0 <= now.x1 && was.y1 >= now.y0 && was.y0 <= now.y1) {
-        both.x0 = Math.min(was.x0, now.x0); both.y0 = Math.min(was.y0, now.y0); both.x1 = Math.max(was.x1, now.x1); both.y1 = Math.max(was.y1, now.y1);
-        addPatch(sf, both);
-      } else {
-        if (was) addPatch(sf, was);
-        if (now) addPatch(sf, now);
-      }
+      if (item.bounds) addPatch(sf, item.bounds);
     }
     // A new camera or a changed ground: the ground is split again and the world drawn whole.
     if (reproject || groundChanged || (!groundSplit && membershipDirty)) {
