@@ -339,6 +339,31 @@ public sealed class BrowserTests(ITestOutputHelper output)
         Assert.True(found[3] < 2000 && found[2] < 20000, $"{found[2]} pixels differ by more than 8 levels, {found[3]} by more than 48");
     }
 
+    /// <summary>
+    /// While the camera pans over a board drawn as one plane, something sunk below the board's top ends the plane
+    /// (the tiles are then drawn one by one in depth order, over it), and the plane comes back once it has risen:
+    /// a whole gem (its stand is a box like the tiles, only lower) or just its label (a text).
+    /// </summary>
+    [ChromiumTheory]
+    [InlineData("")]
+    [InlineData("label")]
+    public async Task A_board_drawn_as_one_plane_gives_way_to_something_sunk_below_it_while_the_camera_pans(string part)
+    {
+        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name);
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height, draw: "2d");
+        var page = browser.Page;
+        await page.WaitForFunctionAsync("() => window.__screen.planeTiles === 33 * 33");
+        await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
+        var sunk = await host.OnEngineThread(() => part.Length == 0 ? GameObject.Find("gem 33")!.Transform : GameObject.Find("gem 33")!.Transform.Find(part)!);
+        float height = await host.OnEngineThread(() => sunk.Position.Y);
+        await host.OnEngineThread(() => sunk.Position = sunk.Position with { Y = -1 });
+        await page.WaitForFunctionAsync("() => window.__screen.planeTiles === 0");
+        await host.OnEngineThread(() => sunk.Position = sunk.Position with { Y = height });
+        await page.WaitForFunctionAsync("() => window.__screen.planeTiles === 33 * 33");
+    }
+
     /// <summary>Stops the game's time and waits until the page gets no more frames: a still scene.</summary>
     private static async Task StopAsync(ScreenHost host, GameEngine engine, IPage page)
     {
@@ -404,6 +429,27 @@ public sealed class BrowserTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// With GEMMAZE_PAGE_PROFILE set to a folder, the page's script is profiled for five seconds and the profile kept
+    /// there as <c>{way}-{phase}.cpuprofile</c> (Chrome's format: a browser's performance panel opens it), to see
+    /// which functions a redraw's time goes to.
+    /// </summary>
+    private static async Task ProfileAsync(IPage page, string way, string phase, ITestOutputHelper output)
+    {
+        if (Environment.GetEnvironmentVariable("GEMMAZE_PAGE_PROFILE") is not { Length: > 0 } folder) return;
+        var cdp = await page.Context.NewCDPSessionAsync(page);
+        await cdp.SendAsync("Profiler.enable");
+        await cdp.SendAsync("Profiler.setSamplingInterval", new Dictionary<string, object> { ["interval"] = 50 });
+        await cdp.SendAsync("Profiler.start");
+        await Task.Delay(5000);
+        var stopped = await cdp.SendAsync("Profiler.stop");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, $"{way}-{phase}.cpuprofile");
+        await File.WriteAllTextAsync(path, stopped?.GetProperty("profile").GetRawText() ?? "{}");
+        await cdp.DetachAsync();
+        output.WriteLine($"profile of the {phase} kept at {path}");
+    }
+
+    /// <summary>
     /// The page's figures for a battle-sized scene (an information panel open over it) on each drawing way, printed
     /// for the benchmark notes (the times are the machine's, so they are reported, never asserted).
     /// </summary>
@@ -422,6 +468,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         long join = await page.EvaluateAsync<long>("() => window.__screen.joinBytes");
         Assert.Equal(1, await page.EvaluateAsync<int>("() => window.__screen.fullFrames"));
         var walking = await MeasureAsync(browser, 3);
+        await ProfileAsync(page, way, "walking", output);
         string walkingSplits = await SplitsAsync(page);
         int items = await page.EvaluateAsync<int>("() => window.__screen.items");
         await SaveScreenshotAsync(page, $"battle-sized-{way}.png", output);
@@ -431,6 +478,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
         await Task.Delay(300);
         var panning = await MeasureAsync(browser, 3);
+        await ProfileAsync(page, way, "panning", output);
         await SaveScreenshotAsync(page, $"battle-sized-panned-{way}.png", output);
         // A pan redraws whole, every time.
         Assert.True(panning.FullDraws > 15 && panning.FullDraws * 10 >= panning.Draws * 9, $"panning: {panning}");

@@ -45,6 +45,7 @@
   let camera = null;                // { vp, eye, ppu, background }
   let order = [];                   // world objects then UI items, in drawing order
   let orderDirty = true, membershipDirty = true, synced = false, socket = null;
+  let worldListStale = true;       // the world's objects came or went since the order was made
   // What the next redraw must cover: everything, or the old and new bounds of what changed.
   // A moved camera redraws only what shows the world; the UI's canvas keeps its picture.
   let allDirty = true, worldDirty = true, cameraDirty = false;
@@ -192,7 +193,7 @@
             fresh.runs.push(run);
           }
         }
-        o = fresh; world.set(id, o); membershipDirty = true;
+        o = fresh; world.set(id, o); membershipDirty = true; worldListStale = true;
       }
       if (!o) throw new Error("an object changed before it was defined");
       if (parts & TRANSLATION) { o.m[9] = r.f32(); o.m[10] = r.f32(); o.m[11] = r.f32(); }
@@ -215,6 +216,7 @@
     changed.delete(item);
     map.delete(key);
     membershipDirty = true;
+    if (map === world) worldListStale = true;
   }
 
   // A web address the game opens (a forum page): a new tab, for http and https only.
@@ -232,7 +234,7 @@
     if (tag === 85) { openAddress(r.str()); return; } // 'U'
     if (tag !== 70) return; // 'F'
     const flags = r.u8();
-    if (flags & 1) { lattice = null; stats.joinBytes = buffer.byteLength; stats.fullFrames++; world.clear(); ui.clear(); changed.clear(); dirtyBounds.length = 0; camera = null; synced = true; allDirty = true; membershipDirty = true; }
+    if (flags & 1) { lattice = null; stats.joinBytes = buffer.byteLength; stats.fullFrames++; world.clear(); ui.clear(); changed.clear(); dirtyBounds.length = 0; camera = null; synced = true; allDirty = true; membershipDirty = true; worldListStale = true; }
     if (!synced) return; // changes make sense only on top of a full frame
     keyboardWanted(!!(flags & 2));
     keepAwake(!!(flags & 4));
@@ -1184,7 +1186,7 @@
       for (const o of world.values()) if (!o.lattice) order.push(o);
       for (const item of ui.values()) order.push(item);
       order.sort(byOrder);
-      membershipDirty = false; orderDirty = false;
+      membershipDirty = false; orderDirty = false; worldListStale = false;
     } else if (orderDirty) {
       sortNearlySorted();
       orderDirty = false;
@@ -1253,6 +1255,7 @@
   function splitGroundOnce() {
     groundSplit = false; groundTiles = false; groundChanged = false; groundReady = false; groundTop = NaN; groundItems.length = 0;
     if (!worldCtx || !camera) { for (const o of world.values()) o.ground = false; lattice = null; return; }
+    if (splitKeptLattice()) return;
     const counts = new Map();
     let best = 0, bestKey = 0;
     for (const o of world.values()) {
@@ -1291,12 +1294,51 @@
     lattice = found; latticeStale = false;
     groundItems.length = 0;
     for (const o of found.tiles) { o.ground = true; o.lattice = found; groundItems.push(o); }
-    membershipDirty = true;
+    membershipDirty = true; worldListStale = true;
+  }
+  // A pan splits the ground at every redraw. While the board stands as one plane, its tiles give the split the same
+  // share at every camera, so only the other objects are gone through: the split comes out as the whole one would,
+  // or, should anything else come near the ground's height (or match the tiles' count), the whole one is made.
+  function splitKeptLattice() {
+    const L = lattice;
+    if (!L || latticeStale || worldListStale || stats.tilesOneByOne) return false;
+    if (L.key === undefined) {
+      // Worked out once for the plane: its tiles' height (one for all of them, or no quick way) and lowest half height.
+      L.key = Math.round(L.tiles[0].top / GROUND_EPSILON); L.sink = Infinity;
+      for (const o of L.tiles) {
+        if (!groundCandidate(o) || Math.round(o.top / GROUND_EPSILON) !== L.key) { L.key = NaN; break; }
+        L.sink = Math.min(L.sink, (o.top - o.bottom) / 2);
+      }
+    }
+    if (L.key !== L.key) return false;
+    const counts = new Map();
+    let most = 0;
+    for (const o of order) {
+      if (!o.m) continue;
+      o.ground = false;
+      if (!groundCandidate(o)) continue;
+      const key = Math.round(o.top / GROUND_EPSILON), n = (counts.get(key) || 0) + 1;
+      counts.set(key, n);
+      if (key !== L.key && n > most) most = n;
+    }
+    const best = L.tiles.length + (counts.get(L.key) || 0), top = L.key * GROUND_EPSILON;
+    if (most >= best || best < GROUND_OBJECTS || !(camera.eye[1] > top + GROUND_EPSILON)) return false;
+    let sink = L.sink; // every tile's top rounds to the ground's, so each is within its reach
+    for (const o of order) if (o.m && groundCandidate(o) && Math.abs(o.top - top) <= GROUND_EPSILON) sink = Math.min(sink, (o.top - o.bottom) / 2);
+    for (const o of order) {
+      if (!o.m || !seen(o)) continue;
+      // Something else would be ground too, or reaches below it: the whole split decides.
+      if (groundCandidate(o) && o.top <= top + GROUND_EPSILON) return false;
+      if ((o.shape === TEXT ? o.m[10] : o.bottom) < top - sink) return false;
+    }
+    for (const o of L.tiles) { o.ground = true; groundItems.push(o); }
+    groundTop = top; groundSplit = true; groundTiles = true;
+    return true;
   }
   // Gives a board drawn as one plane back to its tiles: each is projected again, as it was not while the board stood.
   function dissolveLattice(was) {
     if (lattice === was) lattice = null;
-    membershipDirty = true;
+    membershipDirty = true; worldListStale = true;
     for (const o of was.tiles) if (o.lattice === was) { o.lattice = null; if (camera) prepareObject(o); }
   }
 
