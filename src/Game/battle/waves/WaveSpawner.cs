@@ -81,7 +81,7 @@ public sealed class WaveSpawner
     /// <summary>Armour, attack, life, speed and gold of the wave's monsters.</summary>
     public void getMonsterModel(int monsterCount, int monsterMoveCategory, bool monsterBossCategory, int monsterMoveSpeed)
     {
-        var stats = MonsterWaveFormulas.Stats(_gc.wave, monsterCount, monsterMoveCategory == (int)MoveCategory.Fly, monsterBossCategory, monsterMoveSpeed, Band);
+        var stats = MonsterWaveFormulas.Stats(_gc.wave, monsterCount, monsterMoveCategory == (int)MoveCategory.Fly, monsterBossCategory, monsterMoveSpeed);
         enmArmor = stats.Armor;
         enmAttack = stats.Attack;
         enmHp = stats.Life;
@@ -89,12 +89,9 @@ public sealed class WaveSpawner
         enmGold = stats.Gold;
     }
 
-    public long getMonsterLifeSingleValue() => MonsterWaveFormulas.LifeBase(_gc.wave, Band);
+    public long getMonsterLifeSingleValue() => MonsterWaveFormulas.LifeBase(_gc.wave);
 
-    public int getFlyLifeRate() => MonsterWaveFormulas.FlyLifeRate(_gc.wave, false, Band);
-
-    // The pack's life curve at this wave; a pack without the table leaves the built-in curve.
-    private MonsterWaveData? Band => MonsterWaveFormulas.BandOf(_gc.wave, GameData.getAllDataOrEmpty<MonsterWaveData>());
+    public int getFlyLifeRate() => MonsterWaveFormulas.FlyLifeRate(_gc.wave, false);
 
     /// <summary>Takes the stored numbers when this wave's are saved (a continued wave), else adjusts and stores them.</summary>
     public void MonsterAttributes()
