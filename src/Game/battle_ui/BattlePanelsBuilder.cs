@@ -169,16 +169,12 @@ public static class BattlePanelsBuilder
 
     private static void RecipeButtons(GameObject hud, UIController uic)
     {
-        // Above the action buttons and their caption, between the gem's short information and the tool column.
-        var row = Element(hud.Transform, "RecipeButtons", BottomRight, new Vector2(-580, 410), new Vector2(640, ButtonSize.Y));
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildAlignment = TextAnchor.MiddleRight;
-        uic.consts = row.GameObject;
-
-        var template = IconButton(hud.Transform, "RecipeButtonTemplate", Centre, Vector2.Zero, ButtonSize, null, null, null).RectTransform!;
+        // In the action buttons' grid, after them: off the board, where the thumb already is.
+        uic.consts = uic.got;
+        var size = BattleHudBuilder.ActionButton;
+        var template = IconButton(hud.Transform, "RecipeButtonTemplate", Centre, Vector2.Zero, size, null, null, null).RectTransform!;
         var recipe = template.GameObject.AddComponent<UpgradeBUtton>();
-        recipe.nameText = Label(template, "NameText", Centre, Vector2.Zero, ButtonSize, 26);
+        recipe.nameText = Label(template, "NameText", Centre, Vector2.Zero, size - new Vector2(12, 0), 24);
         template.GameObject.SetActive(false);
         uic.ubpr = recipe;
     }
