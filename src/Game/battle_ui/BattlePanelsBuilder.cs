@@ -132,7 +132,7 @@ public static class BattlePanelsBuilder
         rt.GameObject.GetComponent<Image>()!.RaycastTarget = false; // a glance panel: taps go on to the board
         var away = rt.GameObject.AddComponent<StandAwayFromSelection>();
         away.leftAt = rt.AnchoredPosition;
-        away.shift = SceneUi.Reference.X - 2 * 640; // mirrored about the screen's middle
+        away.shift = 480; // to the right, up to the tools and action buttons right of the board
         var panel = rt.GameObject.AddComponent<ShortInformationDisplayPanel>();
         var slots = new (string Name, Action<GameObject> Set)[]
         {

@@ -55,6 +55,12 @@ public sealed class OffTheBoardTests
         standing.Add(("tip", tip.GameObject.RectTransform!.ScreenRect));
         Assert.Contains(standing, s => s.Name == "ResetButton");
         var over = standing.Where(s => corners.Any(c => Covers(s.Item2, c))).Select(s => $"{s.Name} {s.Item2}").ToList();
+        // The gem's short information, moved right while the selection shows on the left, leaves the buttons readable.
+        battle.Hud.sidp!.GameObject.SetActive(true);
+        battle.Frames(1);
+        var glance = battle.Hud.sidp.GameObject.RectTransform!.ScreenRect;
+        var under = standing.Where(s => s.Name != "tip" && s.Item2.X < glance.XMax && glance.X < s.Item2.XMax && s.Item2.Y < glance.YMax && glance.Y < s.Item2.YMax).Select(s => s.Name).ToList();
+        Assert.True(under.Count == 0, "under the gem's short information: " + string.Join(", ", under));
         Assert.True(over.Count == 0, $"on the board ({corners.Min(c => c.X)}..{corners.Max(c => c.X)} x {corners.Min(c => c.Y)}..{corners.Max(c => c.Y)}): " + string.Join("; ", over));
     }
 }
