@@ -42,6 +42,9 @@ public sealed class ScriptedPlayer
     /// <summary>Told one line at the start of every round (wave, lives, gold, quality, route length).</summary>
     public Action<string>? Log { get; set; }
 
+    /// <summary>Called after every frame the game plays, before the player acts on it.</summary>
+    public Action? AfterFrame { get; set; }
+
     public ScriptedPlayer(GemstoneController gc, PlayerStyle style = PlayerStyle.Strong, int choiceSeed = 1)
     {
         _gc = gc;
@@ -83,6 +86,7 @@ public sealed class ScriptedPlayer
         while (true)
         {
             engine.Frame(FrameTime);
+            AfterFrame?.Invoke();
             if (_gc.wave != round)
             {
                 RecordLives(round, livesAtRoundStart);
