@@ -93,7 +93,7 @@ public static class BattlePanelsBuilder
             lines[k].Set(Label(rt, lines[k].Name, Centre, new Vector2(90, 270 - 48 * k), new Vector2(820, 44), 28, null, TextAnchor.MiddleLeft));
         panel.skillDesc = Label(rt, "Skills", Centre, new Vector2(0, -200), new Vector2(980, 200), 26, null, TextAnchor.UpperLeft);
         panel.attackMode = Label(rt, "AttackMode", Centre, new Vector2(-130, -340), new Vector2(400, 60), 30, null, TextAnchor.MiddleRight);
-        Button(rt, "AttackModeButton", Centre, new Vector2(200, -340), ButtonSize, "1220", panel.AttackModeModify, fontSize: 28);
+        Button(rt, "AttackModeButton", Centre, new Vector2(200, -320), ButtonSize, "1220", panel.AttackModeModify, fontSize: 28);
         PanelClose(rt, panel.ClosePanel);
         root.SetActive(false);
         return panel;
@@ -205,5 +205,5 @@ public static class BattlePanelsBuilder
     }
 
     private static void PanelClose(RectTransform panel, Action onClick)
-        => IconButton(panel, "Close", TopRight, new Vector2(-58, -58), CloseSize, "UI/Close", null, onClick);
+        => IconButton(panel, "Close", TopRight, new Vector2(-70, -70), CloseSize, "UI/Close", null, onClick); // clear of the frame's rounded corner
 }

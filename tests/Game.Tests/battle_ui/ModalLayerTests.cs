@@ -160,6 +160,28 @@ public sealed class ModalLayerTests
 
     [Theory]
     [MemberData(nameof(Modals))]
+    public void Every_button_of_a_battle_window_stands_inside_its_frame(string modal)
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Engine.Screen.SetSize(1280, 720);
+        foreach (var table in new[] { "GemSeriesData", "GemCategoryData", "GemProbabilityModelData", "TowerRecipeData", "SlateData", "EvolutionaryData" })
+            battle.Game.Table(table, "[]");
+        var data = GlobalManager.getUserData()!;
+        data.ISBuyingSlates = 1; // the recipe book's list buttons show once their tabs are bought
+        data.ISBuyingSeries = 1;
+        GlobalManager.saveUserData(data);
+        battle.StartNewGame();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+        var root = Opened[modal](battle);
+        battle.Frames(60);
+        var frame = WindowFrames.TopFrame(battle.Game.Engine, root);
+        Assert.True(frame != null, modal + " has a frame");
+        var off = WindowFrames.ButtonsOffTheFrame(frame!);
+        Assert.True(off.Count == 0, $"{modal}: on or past its frame's border: {string.Join("; ", off)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Modals))]
     public void A_tip_given_while_a_window_is_open_covers_none_of_its_texts_and_buttons(string modal)
     {
         using var battle = new BattleFixture();
