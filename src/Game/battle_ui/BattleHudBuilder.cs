@@ -119,6 +119,7 @@ public static class BattleHudBuilder
     {
         uic.gc = gc;
         uic.gamegContr = gc;
+        uic.Lives.Watch(gc);
         if (uic.enemf != null) uic.enemf.gc = gc;
         if (uic.cm != null) uic.cm.gc = gc;
         gc.enemyUIPoint = uic.Transform.Parent?.Find("HpBars")?.GameObject;
