@@ -41,9 +41,11 @@ public static class TutorialBuilder
         guide.NewFingerGuideEnding = dialog.GameObject;
         var offer = SceneUi.Fill(frame, "Offer");
         SceneUi.Label(offer, "Text", SceneUi.Centre, new Vector2(0, 120), new Vector2(1100, 120), 42, "1335");
-        SceneUi.Button(offer, "Guided", SceneUi.Centre, new Vector2(-420, -150), new Vector2(340, 110), "1336", () => guide.ImplementNewFinger(true), "UI/ButtonGreen");
-        SceneUi.Button(offer, "Gestures", SceneUi.Centre, new Vector2(0, -150), new Vector2(340, 110), "1337", guide.NewIntroductionGuide, "UI/ButtonYellow");
-        SceneUi.Button(offer, "Skip", SceneUi.Centre, new Vector2(420, -150), new Vector2(340, 110), "1338", () => guide.ImplementNewFinger(false), "UI/ButtonGrey");
+        // Three choices side by side, clear of the frame's border.
+        var choice = new Vector2(330, 110);
+        SceneUi.Button(offer, "Guided", SceneUi.Centre, new Vector2(-375, -150), choice, "1336", () => guide.ImplementNewFinger(true), "UI/ButtonGreen");
+        SceneUi.Button(offer, "Gestures", SceneUi.Centre, new Vector2(0, -150), choice, "1337", guide.NewIntroductionGuide, "UI/ButtonYellow");
+        SceneUi.Button(offer, "Skip", SceneUi.Centre, new Vector2(375, -150), choice, "1338", () => guide.ImplementNewFinger(false), "UI/ButtonGrey");
         guide.NewFingerGuideStart = offer.GameObject;
         var end = SceneUi.Fill(frame, "End");
         SceneUi.Label(end, "Text", SceneUi.Centre, new Vector2(0, 100), new Vector2(1100, 120), 44, "1339");

@@ -24,7 +24,7 @@ public sealed class WaveSpawner
     public int currentEnemyID;
     public int enemyFlyCurrentID;
     public int enemyLanCurrentID;
-    /// <summary>The spawn timer: time since the last spawn, and the gap drawn for the next.</summary>
+    /// <summary>The spawn timer: time since the last spawn, and the gap drawn for the next (0 until it is drawn).</summary>
     public float i;
     public float t;
 
@@ -151,12 +151,18 @@ public sealed class WaveSpawner
         }
     }
 
-    /// <summary>One spawn step: at most one monster when the drawn gap has passed.</summary>
+    /// <summary>
+    /// One spawn step: at most one monster, once the gap drawn for it has passed. Each monster's gap is drawn once,
+    /// when the one before it comes out (the first when the wave starts), and the time past a gap counts toward the
+    /// next, so a wave comes out at the same moments in game time at every frame length and speed. The battle runs
+    /// it in the physics steps.
+    /// </summary>
     public void CreateMonster()
     {
+        if (enmNumber < 1) return;
+        if (t <= 0) t = DrawGap();
         i += _gc.Engine.Time.DeltaTime;
-        t = _gc.Engine.Random.Range(SpawnGapMin, SpawnGapMax);
-        if (enmNumber < 1 || i < t) return;
+        if (i < t) return;
 
         var models = enmClass == MoveCategory.Fly ? _gc.enmF : _gc.enmG;
         int index = enmClass == MoveCategory.Fly ? enemyFlyCurrentID : enemyLanCurrentID;
@@ -177,9 +183,11 @@ public sealed class WaveSpawner
         monster.SceneInceaseAttack();
         enmNumber--;
         _gc.enemySet.Add(monster);
-        i = 0;
-        t = 0;
+        i = Math.Max(0f, i - t);
+        t = enmNumber > 0 ? DrawGap() : 0;
     }
+
+    private float DrawGap() => _gc.Engine.Random.Range(SpawnGapMin, SpawnGapMax);
 
     internal Enemy? SpawnAt(GameObject model, System.Numerics.Vector3 at)
     {
