@@ -71,15 +71,12 @@ public class BattleRoundTests
         battle.StartNewGame();
         battle.Until(() => battle.Controller.gs == State.Placing);
         var gc = battle.Controller;
-        var cells = new[] { (10, 10), (10, 12), (10, 14), (10, 16), (10, 18) };
-        foreach (var (r, c) in cells[..^1])
+        for (int column = 10; gc.numberStones > 0; column += 2)
         {
-            gc.SelectedGround(battle.Cell(r, c));
+            Assert.Equal(State.Placing, gc.gs);
+            gc.SelectedGround(battle.Cell(10, column));
             battle.Hud.CreateGem();
         }
-        Assert.Equal((State.Placing, 1), (gc.gs, gc.numberStones));
-        gc.SelectedGround(battle.Cell(10, 18));
-        battle.Hud.CreateGem();
         Assert.Equal((State.PromptKeep, "Keep one"), (gc.gs, battle.Hud.MessageText));
         battle.Frames(1);
         Assert.Equal(State.PromptKeep, gc.gs);

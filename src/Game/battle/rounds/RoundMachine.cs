@@ -101,6 +101,11 @@ public sealed class RoundMachine
     {
         _gc.uic?.TipeDisappear();
         _gc.nfgp?.WaveReleased();
+        // The round's placements are kept: nothing is left to reset.
+        _gc.uic?.ShowResetButton(false);
+        // The round's hints are past: the wave's own tip takes their place.
+        _gc.uic?.WithdrawTip(GameData.getText("86"));
+        _gc.uic?.WithdrawTip(GameData.getText("87"));
         _gc.uic?.DisplayTips(GameData.getText("88"), 0);
         // A wave never starts without a route: when none is held (a board restored or changed since), compute it.
         if (_gc.uic != null && (_gc.uic.lines == null || _gc.uic.lines.Count == 0)) _gc.Pathfinding();
@@ -159,6 +164,7 @@ public sealed class RoundMachine
     {
         if (_gc.gs != State.Placing || _gc.numberStones != 0) return false;
         _gc.uic?.SetSynthesisHint(_gc.SyntheticHintsText());
+        _gc.uic?.WithdrawTip(GameData.getText("86"));
         _gc.ChangeState(State.PromptKeep);
         _gc.uic?.MessageDisplay(GameData.getText("148"));
         if (IsStartOffered()) _gc.uic?.DisplayTips(GameData.getText("87"), 0.5f);

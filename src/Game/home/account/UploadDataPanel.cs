@@ -142,7 +142,8 @@ public sealed class UploadDataPanel : Behaviour
         var record = reply is { Result: true } && reply.UserData != null ? GameData.replaceData(reply.UserData) : null;
         if (record != null)
         {
-            Tip("403");
+            // The scene reloads at once: the home screen that comes says the save was restored.
+            UIMainController.TipAfterReload("403");
             KeepBackup();
             GlobalManager.saveUserData(record);
             inputPasswordImage?.SetActive(false);

@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 using GemMaze.Game.Tests.Services;
 
 namespace GemMaze.Game.Tests.Home.Account;
@@ -104,6 +105,27 @@ public class CloudSaveTests
         var backups = Directory.GetFiles(f.Game.DataDir, "UserData.before-retrieval-*.json");
         Assert.Equal(restored ? 1 : 0, backups.Length);
         if (restored) Assert.Equal("Ann", GameData.replaceData(File.ReadAllText(backups[0]))!.GemName);
+    }
+
+    [Fact]
+    public void A_restored_save_is_told_on_the_home_screen_the_reload_brings_in_the_restored_language()
+    {
+        using var scene = new HomeScene(new UserData { GemName = "Ann", IsLua = 1, Language = 0, VersionNumber = Consts.GAME_VERSION });
+        using var server = new LoopbackHttpsServer().UseForGame(timeoutMs: 15000);
+        var stored = GameData.transformationData(new UserData { GemName = "Bea", IsLua = 1, Language = 1, VersionNumber = Consts.GAME_VERSION });
+        server.Handler = _ => Reply.Json(System.Text.Json.JsonSerializer.Serialize(new { Result = true, UserData = stored }));
+        var panel = GameObject.FindObjectOfType<UploadDataPanel>(includeInactive: true)!;
+        panel.OpenPanrl();
+        panel.PullDataPanel(true);
+        panel.PullData();
+        scene.Engine.Settle();
+        scene.Frames(1);
+
+        Assert.Equal("Bea", scene.Data.GemName);
+        Assert.Equal(LanguageCategory.ChineseSimplified, GlobalManager.language);
+        Assert.Equal(["存档已恢复！"], scene.Tips()); // "Save restored!", in the restored save's language
+        scene.Load();
+        Assert.Empty(scene.Tips()); // told once
     }
 
     [Fact]
