@@ -111,6 +111,11 @@ public sealed partial class UIMainController : Behaviour
         var data = GlobalManager.getUserData();
         if (data == null) return;
         if (data.IsMusic == 0) AudioUtils.playBackGroundMusic(SharedSounds.Clip(data.ChooseGround));
+        if (GameContext.Current.homeTipAfterReload is { } told)
+        {
+            GameContext.Current.homeTipAfterReload = null;
+            DisplayTips(GameData.getText(told), 0);
+        }
         if (CanContinue(data))
         {
             if (gemModeTips != null) gemModeTips.Value = "";
@@ -364,6 +369,12 @@ public sealed partial class UIMainController : Behaviour
     /// <summary>Whole minutes and seconds left of the lock after <paramref name="elapsed"/> seconds.</summary>
     internal static (int Minutes, int Seconds) RemainingWait(double elapsed)
         => ((int)((float)(RefreshLockSeconds - elapsed) / 60f), (RefreshLockSeconds - (int)elapsed) % 60);
+
+    /// <summary>
+    /// The text (by key) of a tip the home screen shows when it is next shown: what a reload that follows at once
+    /// would wipe away (a retrieved save). Looked up there, in the language the new scene applies.
+    /// </summary>
+    public static void TipAfterReload(string key) => GameContext.Current.homeTipAfterReload = key;
 
     /// <summary>A floating tip at once, or after <paramref name="delay"/> seconds with the last pending text.</summary>
     public void DisplayTips(string s, float delay)
