@@ -122,7 +122,7 @@ public sealed class GemPlacement
             {
                 _gc.gemstone.Add(placed);
                 _gc.numberStones--;
-                GuidancePreset(_gc.uic?.lines is { Count: > 0 } route ? route[0] : null);
+                GuidancePreset(_gc.Route.CurrentRoute);
             }
         }
         _gc.uic?.ShowResetButton(_gc.numberStonesBase != _gc.numberStones);

@@ -93,8 +93,8 @@ public sealed class RoundMachine
                 if (s != null) GemstoneController.Destroy(s.GameObject);
             _gc.signs.Clear();
         }
-        if (_gc.uic != null && (_gc.uic.lines == null || _gc.uic.lines.Count == 0)) _gc.Pathfinding();
-        _gc.GuidancePreset(_gc.uic?.lines is { Count: > 0 } route ? route[0] : null);
+        if (_gc.Route.NoRouteHeld) _gc.Pathfinding();
+        _gc.GuidancePreset(_gc.Route.CurrentRoute);
     }
 
     private void PromptSpawnStep()
@@ -108,7 +108,7 @@ public sealed class RoundMachine
         _gc.uic?.WithdrawTip(GameData.getText("87"));
         _gc.uic?.DisplayTips(GameData.getText("88"), 0);
         // A wave never starts without a route: when none is held (a board restored or changed since), compute it.
-        if (_gc.uic != null && (_gc.uic.lines == null || _gc.uic.lines.Count == 0)) _gc.Pathfinding();
+        if (_gc.Route.NoRouteHeld) _gc.Pathfinding();
         _gc.BasicInformationRefresh();
         _gc.RandomEnm();
         _gc.MonsterAttributes();
