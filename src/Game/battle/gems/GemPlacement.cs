@@ -128,6 +128,7 @@ public sealed class GemPlacement
         _gc.uic?.ShowResetButton(_gc.numberStonesBase != _gc.numberStones);
         _gc.uic?.MessageDisplay(GameData.getText("147") + " " + (_gc.numberStonesBase - _gc.numberStones).ToString(CultureInfo.InvariantCulture)
                             + "/" + _gc.numberStonesBase.ToString(CultureInfo.InvariantCulture));
+        _gc.Machine.PlacementCommandDone();
     }
 
     /// <summary>The first gem row, in table order, of this type and grade.</summary>
