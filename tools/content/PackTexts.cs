@@ -228,6 +228,7 @@ public static class PackTexts
         { 1118, "GemMaze", "宝石迷宫", "寶石迷宮" },
         { 1119, "Game design, code, pictures and sounds: the GemMaze team", "游戏设计、程序、图片与音效：宝石迷宫制作组", "遊戲設計、程式、圖片與音效：寶石迷宮製作組" },
         { 1120, "Have fun playing!", "祝你玩得开心！", "祝你玩得開心！" },
+        { 1121, "Your saved game keeps its mode. Finish it to choose again.", "存档中的游戏不能更改模式，结束后才能重新选择。", "存檔中的遊戲不能更改模式，結束後才能重新選擇。" },
         // battle HUD
         { 1200, "Place", "放置", "放置" },
         { 1201, "Info", "信息", "資訊" },
