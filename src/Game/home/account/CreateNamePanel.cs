@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using GemMaze.Engine;
 
 namespace GemMaze.Home.Account;
@@ -17,6 +19,8 @@ public sealed class CreateNamePanel : Behaviour
     public Text? messageHint;
     /// <summary>The latest opener's continuation, run once after a successful registration.</summary>
     public Action? jumpMethod;
+    /// <summary>Shown over the prompt while the service registers the name; it takes the taps meanwhile.</summary>
+    public GameObject? waiting;
 
     /// <summary>Shows the prompt with <paramref name="mess"/> (text "72" when empty) and keeps the continuation.</summary>
     public void OPenPanel(Action? method, string mess)
@@ -31,20 +35,26 @@ public sealed class CreateNamePanel : Behaviour
         SharedSounds.PlayClick();
         var name = PlayerName(ifd?.Text);
         if (!NetworkStatus.IsReachable()) Refuse("386", 0);
-        else if (name.Length == 0) Refuse("72", TipDelay);
+        else if (!ShowsSomething(name)) Refuse("72", TipDelay);
         else if (name.Length >= MaxNameLength) Refuse("261", TipDelay);
         else if (!_registering)
         {
-            _registering = true;
+            Registering(true);
             WebCalls.Run(this, () => Register(name), reply =>
             {
-                _registering = false;
+                Registering(false);
                 Registered(name, reply.Item1, reply.Item2);
             }, (false, 0));
         }
     }
 
     private bool _registering;
+
+    private void Registering(bool on)
+    {
+        _registering = on;
+        waiting?.SetActive(on);
+    }
 
     /// <summary>The service's answer, on the loop: the name and id stored and the continuation run, or the refusal.</summary>
     private void Registered(string name, bool accepted, int userId)
@@ -68,6 +78,15 @@ public sealed class CreateNamePanel : Behaviour
     /// and the standing line all compare alike.
     /// </summary>
     public static string PlayerName(string? typed) => (typed ?? "").Trim();
+
+    /// <summary>
+    /// Whether a name shows anything: a letter, digit, punctuation mark or symbol, other than the Hangul fillers and the
+    /// blank braille pattern, which count as letters and symbols but draw nothing. The web service refuses a name that
+    /// shows nothing (zero-width and format characters alone, combining marks alone), so it is asked for again here.
+    /// </summary>
+    public static bool ShowsSomething(string name)
+        => name.EnumerateRunes().Any(r => r.Value is not (0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800)
+            && (Rune.IsLetterOrDigit(r) || Rune.IsPunctuation(r) || Rune.IsSymbol(r) || Rune.GetUnicodeCategory(r) is UnicodeCategory.LetterNumber or UnicodeCategory.OtherNumber));
 
     private static (bool, int) Register(string name)
     {

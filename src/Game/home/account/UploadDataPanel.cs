@@ -13,6 +13,9 @@ public sealed class UploadDataPanel : Behaviour
 {
     public const int Price = 100;
 
+    /// <summary>The text of an upload the service could not store for now (its store full or read-only).</summary>
+    public const string ServiceBusyText = "1840";
+
     public InputField? inputPassword;
     public GameObject? baseImage;
     public GameObject? inputPasswordImage;
@@ -20,9 +23,17 @@ public sealed class UploadDataPanel : Behaviour
     public GameObject? changeNamePanel;
     public InputField? changeName;
     public CreateNamePanel? createNamePanel;
+    /// <summary>Shown over the panel and its boxes while a call to the service runs; it takes the taps meanwhile.</summary>
+    public GameObject? waiting;
 
-    // One request at a time: a second tap while the service answers is ignored.
+    // One request at a time: the veil shows it and takes the taps until the service answers.
     private bool _busy;
+
+    private void Busy(bool on)
+    {
+        _busy = on;
+        waiting?.SetActive(on);
+    }
 
     // One shared cancel that does nothing.
     private static readonly ConfirmHandleDelegate NoCancel = () => { };
@@ -73,16 +84,28 @@ public sealed class UploadDataPanel : Behaviour
             if (_busy || !GemDataUser.Change(-Price)) return;
             var json = GameData.transformationData(userData);
             int userId = userData.UserId;
-            _busy = true;
-            WebCalls.Run(this, () => json.Length == 0 ? null : ApiManager.UploadUserData(userId, json), reply =>
+            Busy(true);
+            WebCalls.Run(this, () =>
             {
-                _busy = false;
+                if (json.Length == 0) return (null, false);
+                var reply = ApiManager.UploadUserData(userId, json, out bool serviceBusy);
+                return (reply, serviceBusy);
+            }, outcome =>
+            {
+                Busy(false);
+                var (reply, serviceBusy) = outcome;
                 if (reply is { Result: true } && !string.IsNullOrEmpty(reply.Password) && ShowCode(reply.Password)) return;
                 GemDataUser.Change(Price);
-                // A refusal says why (the service's storage caps, its rate); the local save stays as it was.
+                // The local save stays as it was. A service that cannot store anything now says it is busy; a refusal
+                // says why (the service's storage caps, its rate).
+                if (serviceBusy)
+                {
+                    Tip(ServiceBusyText);
+                    return;
+                }
                 var why = reply is { Result: false, ErrorMsg.Length: > 0 } ? " " + reply.ErrorMsg : "";
                 umc?.DisplayTips((GameData.getText("402") ?? "") + why, 0);
-            }, null);
+            }, ((UploadUserDataResponse?)null, false));
         }, NoCancel, true);
     }
 
@@ -119,11 +142,11 @@ public sealed class UploadDataPanel : Behaviour
             return;
         }
         if (_busy) return;
-        _busy = true;
+        Busy(true);
         var code = inputPassword?.Text ?? "";
         WebCalls.Run(this, () => ApiManager.GetUserData(code), reply =>
         {
-            _busy = false;
+            Busy(false);
             Retrieved(reply);
         }, null);
     }
@@ -134,7 +157,8 @@ public sealed class UploadDataPanel : Behaviour
         var record = reply is { Result: true } && reply.UserData != null ? GameData.replaceData(reply.UserData) : null;
         if (record != null)
         {
-            Tip("403");
+            // The scene reloads at once: the home screen that comes says the save was restored.
+            UIMainController.TipAfterReload("403");
             KeepBackup();
             GlobalManager.saveUserData(record);
             inputPasswordImage?.SetActive(false);
@@ -199,12 +223,12 @@ public sealed class UploadDataPanel : Behaviour
             return;
         }
         if (_busy) return;
-        _busy = true;
+        Busy(true);
         var name = CreateNamePanel.PlayerName(changeName?.Text);
         int userId = data.UserId;
         WebCalls.Run(this, () => ApiManager.ChangeUserName(Consts.GAME_ID, userId, name), reply =>
         {
-            _busy = false;
+            Busy(false);
             Renamed(name, reply);
         }, null);
     }
