@@ -1,13 +1,14 @@
 #!/usr/bin/env bash
-# The difficulty curve's guard: 20 novice games a player on the committed pack. It fails when the beginner wins
-# fewer than 30 % of them or when any wave ends more than half the runs of a player that reached it, as a pack
-# change that breaks the curve would. Not a time test: only the tool's figures count.
+# The difficulty curve's guard: 20 novice games a player on the committed pack, played where people play (x1 at
+# 60 frames a second). It fails when the beginner wins fewer than 30 % of them or when any wave ends more than half
+# the runs of a player that reached it, as a pack change that breaks the curve would. Not a time test: only the
+# tool's figures count.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 out="$(mktemp)"
 trap 'rm -f "$out"' EXIT
-dotnet run -c Release --project tools/balance -- --games 20 --mode novice | tee "$out" | grep -E '^novice [a-z]+ won ' || true
+dotnet run -c Release --project tools/balance -- --games 20 --mode novice --speed 1 --fps 60 | tee "$out" | grep -E '^novice [a-z]+ won ' || true
 
 awk '
   /^novice [a-z]+ won / {

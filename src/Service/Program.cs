@@ -41,11 +41,15 @@ public static class Program
         catch (Exception e) when (e is ArgumentException or IOException or System.Security.Cryptography.CryptographicException or System.Data.Common.DbException)
         {
             Console.Error.WriteLine($"The web service cannot start: {e.Message}");
+            if (e is Npgsql.PostgresException { SqlState: Npgsql.PostgresErrorCodes.TooManyConnections })
+                Console.Error.WriteLine("PostgreSQL has no connection left for it: the instances on this server together pool more than its " +
+                    "max_connections allows. Lower GEMMAZE_SERVICE_DB_POOL or raise max_connections (the service README's scale-out section).");
             return 1;
         }
         await using var running = service;
         foreach (var address in service.Addresses) Console.WriteLine($"GemMaze web service listening on {new Uri(address, WebService.BasePath)}");
         Console.WriteLine($"Store: {service.StoreDescription}");
+        if (service.ConnectionBudget != null) Console.WriteLine(service.ConnectionBudget);
         if (service.RootCertificatePath != null) Console.WriteLine($"Local root certificate: {service.RootCertificatePath}");
         Console.Out.Flush();
         try { await Task.Delay(Timeout.Infinite, stop.Token); }

@@ -37,7 +37,7 @@ public sealed class ServiceSettings
     /// <summary>Requests a minute from one outside address (loopback is exempt); 0 switches the limit off.</summary>
     public int RequestsPerMinute { get; set; } = 300;
 
-    /// <summary>New players ("Rank/Create2") an hour from one outside address (loopback is exempt); 0 switches it off.</summary>
+    /// <summary>New players ("Rank/Create2") an hour from one outside IPv4 address or IPv6 /48 (loopback is exempt); 0 switches it off.</summary>
     public int PlayersPerHour { get; set; } = 20;
 
     /// <summary>Proxies whose X-Forwarded-For is believed (the forwarded address is then the one rate-limited).</summary>
@@ -47,13 +47,14 @@ public sealed class ServiceSettings
     public TimeSpan SaveRetention { get; set; } = TimeSpan.FromDays(90);
 
     /// <summary>
-    /// How many uploads, and how many bytes of them, one player's id may hold; beyond either an upload is refused.
-    /// The game uploads on every change of the diamond balance, so a year of play stays well below both.
+    /// How many uploads, and how many bytes of them, one player's id may hold from one source network; beyond either
+    /// an upload is refused. The game uploads on every change of the diamond balance, so a year of play stays well
+    /// below both. Counted per network, so a stranger's uploads under the id never spend the owner's allowance.
     /// </summary>
     public int SavesPerPlayer { get; set; } = 20_000;
     public long SaveBytesPerPlayer { get; set; } = 256L * 1024 * 1024;
 
-    /// <summary>Uploads of players without a name (id 0): how long they are kept, and how many and how many bytes in all.</summary>
+    /// <summary>Uploads of players without a name (id 0): how long they are kept, and how many and how many bytes from one source network.</summary>
     public TimeSpan AnonymousSaveRetention { get; set; } = TimeSpan.FromDays(7);
     public int AnonymousSaves { get; set; } = 10_000;
     public long AnonymousSaveBytes { get; set; } = 256L * 1024 * 1024;
@@ -62,7 +63,27 @@ public sealed class ServiceSettings
     public long StoreBytes { get; set; } = 1024L * 1024 * 1024;
 
     /// <summary>
-    /// Uploads an hour under one player's id (under id 0: from one outside address), a quarter of them at once;
+    /// The share of <see cref="StoreBytes"/> kept back for players who store
+    /// little: once the rest is full, only an upload under an id whose bytes from its network stay within
+    /// <see cref="SmallPlayerBytes"/> is taken, so whoever filled the store cannot stop a normal player's upload.
+    /// </summary>
+    public int StoreReservePercent { get; set; } = 25;
+    public long SmallPlayerBytes { get; set; } = 4L * 1024 * 1024;
+
+    /// <summary>
+    /// Uploads, and their bytes, one source network may make in 24 hours under all ids together (loopback is exempt).
+    /// A network is an IPv4 /<see cref="NetworkV4Bits"/> or an IPv6 /<see cref="NetworkV6Bits"/>.
+    /// </summary>
+    public int UploadsPerNetworkPerDay { get; set; } = 2000;
+    public long UploadBytesPerNetworkPerDay { get; set; } = 64L * 1024 * 1024;
+    public int NetworkV4Bits { get; set; } = 24;
+    public int NetworkV6Bits { get; set; } = 48;
+
+    /// <summary>The most pooled PostgreSQL connections this instance opens (instances × this must stay under the server's max_connections).</summary>
+    public int PostgresPoolSize { get; set; } = Storage.PostgresDialect.DefaultPoolSize;
+
+    /// <summary>
+    /// Uploads an hour under one player's id from one source network (id 0 included), a quarter of them at once;
     /// 0 switches the limit off.
     /// </summary>
     public int UploadsPerHour { get; set; } = 240;
@@ -124,6 +145,13 @@ public sealed class ServiceSettings
         ReadInt("GEMMAZE_SERVICE_ANONYMOUS_SAVE_MIB", 1, 1_048_576, v => s.AnonymousSaveBytes = Mebibytes(v));
         ReadInt("GEMMAZE_SERVICE_STORE_MIB", 1, 1_048_576 * 16, v => s.StoreBytes = Mebibytes(v));
         ReadInt("GEMMAZE_SERVICE_UPLOADS_PER_HOUR", 0, 1_000_000, v => s.UploadsPerHour = v);
+        ReadInt("GEMMAZE_SERVICE_STORE_RESERVE_PERCENT", 0, 90, v => s.StoreReservePercent = v);
+        ReadInt("GEMMAZE_SERVICE_SMALL_PLAYER_MIB", 1, 1_048_576, v => s.SmallPlayerBytes = Mebibytes(v));
+        ReadInt("GEMMAZE_SERVICE_NETWORK_UPLOADS_PER_DAY", 1, 100_000_000, v => s.UploadsPerNetworkPerDay = v);
+        ReadInt("GEMMAZE_SERVICE_NETWORK_UPLOAD_MIB_PER_DAY", 1, 1_048_576 * 16, v => s.UploadBytesPerNetworkPerDay = Mebibytes(v));
+        ReadInt("GEMMAZE_SERVICE_NETWORK_V4_BITS", 8, 32, v => s.NetworkV4Bits = v);
+        ReadInt("GEMMAZE_SERVICE_NETWORK_V6_BITS", 16, 128, v => s.NetworkV6Bits = v);
+        ReadInt("GEMMAZE_SERVICE_DB_POOL", 1, 10_000, v => s.PostgresPoolSize = v);
         if (Env("GEMMAZE_SERVICE_TRUSTED_PROXIES") is { } proxies)
         {
             var list = new List<IPAddress>();

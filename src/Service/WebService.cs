@@ -53,6 +53,9 @@ public sealed class WebService : IAsyncDisposable
 
     public string StoreDescription => _store.Description;
 
+    /// <summary>On a shared PostgreSQL server: the connections it allows and how many instances of this pool fit (null on SQLite).</summary>
+    public string? ConnectionBudget { get; private init; }
+
     public static async Task<WebService> StartAsync(ServiceSettings settings, CancellationToken ct = default)
     {
         var (certificate, rootPath) = LoadCertificate(settings);
@@ -90,11 +93,13 @@ public sealed class WebService : IAsyncDisposable
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GemMaze.Service");
             var core = new ServiceCore(settings, store, new ServiceContent(settings.ResolvedContentFile, settings.Clock, log, string.IsNullOrWhiteSpace(settings.ContentFile) ? ServiceContent.ShippedSample : null), log);
             Configure(app, core, settings);
+            var budget = await store.ConnectionBudgetAsync();
+            if (budget is { Fits: false }) log.LogWarning("{Budget}", budget.Value.Text);
             await app.StartAsync(ct);
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
                 .Select(a => new Uri(a.Replace("://[::]", "://[::1]", StringComparison.Ordinal).Replace("://0.0.0.0", "://127.0.0.1", StringComparison.Ordinal)))
                 .ToList();
-            return new WebService(app, store, core, addresses, rootPath);
+            return new WebService(app, store, core, addresses, rootPath) { ConnectionBudget = budget?.Text };
         }
         catch
         {
@@ -117,14 +122,28 @@ public sealed class WebService : IAsyncDisposable
                 if (ctx.Request.IsHttps) headers.StrictTransportSecurity = "max-age=31536000";
                 return Task.CompletedTask;
             });
+            ClientAddress.NoteForwarding(ctx, settings.TrustedProxies);
             try
             {
                 await next(ctx);
             }
             catch (Exception e) when (!ctx.Response.HasStarted && e is not OperationCanceledException)
             {
-                core.Log.LogError("{Path} failed: {Kind}", ctx.Request.Path.Value, e.GetType().Name);
                 ctx.Response.Clear();
+                if (core.Store.CannotWrite(e))
+                {
+                    // A full disk or a store gone read-only: the game keeps its own save and tries again later, and
+                    // reads go on meanwhile.
+                    core.Log.LogError("{Path} could not write: the store is full or read-only ({Kind}).", ctx.Request.Path.Value, e.GetType().Name);
+                    ctx.Response.Headers.RetryAfter = StoreBusyRetrySeconds;
+                    ctx.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                    ctx.Response.ContentType = "application/json; charset=utf-8";
+                    await System.Text.Json.JsonSerializer.SerializeAsync(ctx.Response.Body,
+                        Records.ResponseBase.Refused("ServiceBusy", "The service cannot store anything at the moment; try again later."),
+                        Records.ServiceJsonContext.Default.ResponseBase);
+                    return;
+                }
+                core.Log.LogError("{Path} failed: {Kind}", ctx.Request.Path.Value, e.GetType().Name);
                 ctx.Response.StatusCode = e is Microsoft.AspNetCore.Http.BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError;
             }
         });
@@ -158,6 +177,9 @@ public sealed class WebService : IAsyncDisposable
 
     private static readonly TimeSpan ShutdownGrace = TimeSpan.FromSeconds(3);
 
+    /// <summary>How soon a write refused for a full or read-only store is worth trying again.</summary>
+    private const string StoreBusyRetrySeconds = "60";
+
     private const string NewPlayersPolicy = "new-players";
 
     /// <summary>
@@ -167,7 +189,6 @@ public sealed class WebService : IAsyncDisposable
     private static void AddRateLimits(IServiceCollection services, ServiceSettings settings)
     {
         if (settings.RequestsPerMinute <= 0 && settings.PlayersPerHour <= 0) return;
-        var proxies = settings.TrustedProxies;
         services.AddRateLimiter(o =>
         {
             o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
@@ -179,11 +200,14 @@ public sealed class WebService : IAsyncDisposable
             };
             if (settings.RequestsPerMinute > 0)
                 o.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
-                    Bucket(ClientAddress.Key(ctx, proxies), settings.RequestsPerMinute, TimeSpan.FromMinutes(1)));
+                    Bucket(ClientAddress.Key(ctx), settings.RequestsPerMinute, TimeSpan.FromMinutes(1)));
             if (settings.PlayersPerHour > 0)
-                o.AddPolicy(NewPlayersPolicy, ctx => Bucket(ClientAddress.Key(ctx, proxies), settings.PlayersPerHour, TimeSpan.FromHours(1)));
+                o.AddPolicy(NewPlayersPolicy, ctx => Bucket(NewPlayerKey(ctx), settings.PlayersPerHour, TimeSpan.FromHours(1)));
         });
     }
+
+    /// <summary>New players count per IPv4 address and per IPv6 /48: a subscriber given a /48 holds 65,536 /64s.</summary>
+    private static string? NewPlayerKey(HttpContext ctx) => ClientAddress.Caller(ctx) is { } a ? ClientAddress.Network(a, 32, 48) : null;
 
     /// <summary>
     /// A token bucket of <paramref name="perPeriod"/> tokens a period, a quarter of them at once (refilled a quarter

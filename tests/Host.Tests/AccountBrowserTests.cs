@@ -190,4 +190,37 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
         var pack = await host.OnEngineThread(() => (shop.coms[0].numberNumber, shop.coms[0].priceNumber));
         Assert.Equal((gold + pack.numberNumber, 30 - pack.priceNumber), after);
     }
+
+    [ChromiumFact]
+    public async Task A_ground_skin_chosen_in_the_shop_colours_the_board_on_the_page_at_once_and_in_the_new_game()
+    {
+        await using var home = await OpenAsync(() => GlobalManager.saveUserData(new UserData { IsStart = 1, IsLua = 1, Language = (int)LanguageCategory.English }));
+        var page = home.Page;
+        var host = home.Host;
+        ShopPanel HomeShop() => HomePage.Home().sp!;
+        // Cell 545, the board's centre, between the home screen's panels.
+        var cell = await host.OnEngineThread(() => RealGameStart.PagePoint(home.Engine, RealGameStart.CellTop(RealGameStart.Cell(545))));
+        var glacier = BoardBuilder.GroundColours[2];
+        bool Glacier(int[] p) => BrowserTests.BoardColoured(p) && p[2] > p[0] + 25;
+
+        var classic = await PageChecks.EventuallyAsync(() => PageChecks.PixelAsync(page, cell.X, cell.Y), BrowserTests.BoardColoured, "the classic board");
+        Assert.False(Glacier(classic), $"the classic board: rgba({string.Join(",", classic)})");
+
+        await home.ClickAsync(() => PanelButton("Shop"));
+        await home.ClickAsync(() => HomeShop().shopButtonS[(int)ShopType.GroundSkins]!);
+        await home.EventuallyAsync(() => HomeShop().gros.Count(r => r.GameObject.ActiveInHierarchy), n => n == 3, "the ground skins shown");
+        await home.ClickAsync(() => HomeShop().gros[2]);
+        await home.EventuallyAsync(() => GlobalManager.getUserData()!.ChooseGround, id => id == 3, "the glacier chosen");
+        await home.ClickAsync(() => ButtonIn(HomeShop(), "Window/Close"));
+        await PageChecks.EventuallyAsync(() => PageChecks.PixelAsync(page, cell.X, cell.Y), Glacier, "the glacier on the home screen's board");
+        await PageChecks.SaveScreenshotAsync(page, "shop-ground-glacier-home.png", output);
+
+        await home.ClickAsync(() => HomePage.Home().startGamel!);
+        await home.EventuallyAsync(() => HomePage.Home().gc!.gs, s => s == GemstoneController.GameState.Placing, "the new game placing");
+        // Cell 680 (row 20, column 19), clear of the route's arrows.
+        cell = await host.OnEngineThread(() => RealGameStart.PagePoint(home.Engine, RealGameStart.CellTop(RealGameStart.Cell(680))));
+        await PageChecks.EventuallyAsync(() => PageChecks.PixelAsync(page, cell.X, cell.Y), Glacier, "the glacier in the new game");
+        await PageChecks.SaveScreenshotAsync(page, "shop-ground-glacier-battle.png", output);
+        Assert.Equal(glacier, await host.OnEngineThread(() => RealGameStart.Cell(680).GetComponent<ShapeRenderer>()!.Color));
+    }
 }

@@ -35,7 +35,18 @@ public sealed class BrowserTests(ITestOutputHelper output)
 
     private static Task SaveScreenshotAsync(IPage page, string name, ITestOutputHelper output) => PageChecks.SaveScreenshotAsync(page, name, output);
 
-    internal static bool BoardColoured(int[] p) => p[1] > p[0] + 25 && p[1] > p[2] + 40;
+    /// <summary>
+    /// The pixel shows the board's ground in the light of its top face: the colour of one of the ground skins (a new
+    /// player's sandstone among them) a little darkened, never dimmed by a window over it nor mixed with a gem.
+    /// </summary>
+    internal static bool BoardColoured(int[] p) => BoardBuilder.GroundColours.Any(c => Lit(p, c));
+
+    private static bool Lit(int[] p, Color c)
+    {
+        float light = (p[0] + p[1] + p[2]) / (255f * (c.R + c.G + c.B));
+        return light is >= 0.7f and <= 1.02f
+            && MathF.Abs(p[0] - 255f * c.R * light) <= 16 && MathF.Abs(p[1] - 255f * c.G * light) <= 16 && MathF.Abs(p[2] - 255f * c.B * light) <= 16;
+    }
 
     [ChromiumFact]
     public async Task The_game_start_is_drawn_taps_reach_the_picked_cell_and_the_back_key_draws_the_exit_question()
@@ -98,7 +109,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await page.SetViewportSizeAsync(720, 1000);
         await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (720, 1000), "the engine's screen follows the resized page");
         var upright = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(RealGameStart.Cell(974))));
-        await EventuallyAsync(() => PixelAsync(page, upright.X, upright.Y), p => p[1] > p[2] + 20, "the board drawn at the new size");
+        await EventuallyAsync(() => PixelAsync(page, upright.X, upright.Y), p => p[0] > p[2] + 20, "the board drawn at the new size");
         int endedBefore = await host.OnEngineThread(() => touches.Ended);
         await page.Touchscreen.TapAsync(upright.X, upright.Y);
         await EventuallyAsync(() => host.OnEngineThread(() => touches.Ended), n => n > endedBefore, "the tap on the resized page reached the engine");

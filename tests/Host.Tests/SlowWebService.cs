@@ -10,7 +10,8 @@ namespace GemMaze.Host.Tests;
 
 /// <summary>
 /// A stand-in for the game's web service on 127.0.0.1 over HTTPS (a certificate made here, trusted only by the
-/// client the test points at it) that holds its promotion-code and save-retrieval answers for <see cref="Delay"/>.
+/// client the test points at it) that holds its answers to the account calls (a promotion code, a save retrieval,
+/// a name registration, a cloud upload, a rename) for <see cref="Delay"/>, and counts the requests of each path.
 /// The server date and everything else answer at once.
 /// </summary>
 internal sealed class SlowWebService : IAsyncDisposable
@@ -32,6 +33,23 @@ internal sealed class SlowWebService : IAsyncDisposable
     /// <summary>The save record that a retrieval hands back (plain JSON).</summary>
     public string SavedRecord { get; set; } = "{}";
 
+    /// <summary>The retrieval code an upload gets.</summary>
+    public const string UploadCode = "K7P2QX";
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> _requests = new(StringComparer.Ordinal);
+
+    /// <summary>How many requests came to the path that ends with <paramref name="endpoint"/> ("Promotion/GetPromotionAward").</summary>
+    public int Requests(string endpoint) => _requests.Where(r => r.Key.EndsWith("/" + endpoint, StringComparison.Ordinal)).Sum(r => r.Value);
+
+    // The held answers, by the end of their path.
+    private static readonly (string Endpoint, string Reply)[] Held =
+    [
+        ("Promotion/GetPromotionAward", """{"Result":true,"AwardCategory":1,"AwardCount":50}"""),
+        ("Rank/Create2", """{"Result":true,"UserId":77}"""),
+        ("User/UploadUserData", "{\"Result\":true,\"Password\":\"" + UploadCode + "\"}"),
+        ("User/ChangeUserName", """{"Result":true}"""),
+    ];
+
     public static async Task<SlowWebService> StartAsync()
     {
         var certificate = MakeCertificate();
@@ -43,16 +61,18 @@ internal sealed class SlowWebService : IAsyncDisposable
         app.Run(async context =>
         {
             var path = context.Request.Path.Value ?? "";
+            self?._requests.AddOrUpdate(path, 1, (_, n) => n + 1);
             context.Response.ContentType = "application/json";
             if (path.EndsWith("/Time/GetServiceTime", StringComparison.Ordinal))
             {
                 await context.Response.WriteAsync("20261218");
                 return;
             }
-            if (path.EndsWith("/Promotion/GetPromotionAward", StringComparison.Ordinal))
+            foreach (var (endpoint, reply) in Held)
             {
+                if (!path.EndsWith("/" + endpoint, StringComparison.Ordinal)) continue;
                 await Task.Delay(Delay);
-                await context.Response.WriteAsync("""{"Result":true,"AwardCategory":1,"AwardCount":50}""");
+                await context.Response.WriteAsync(reply);
                 return;
             }
             if (path.EndsWith("/User/GetUserData", StringComparison.Ordinal))

@@ -4,7 +4,9 @@ namespace GemMaze.Players;
 /// The difficulty curve of one player in one mode over many games: the share won, the median last wave, the
 /// waves where runs end, the lives each wave takes, and the spike (the wave that ends the largest share of the
 /// runs that reached it). A wave counts for the spike only when enough runs reached it (<see cref="SpikeSample"/>),
-/// so the last wave of the one best run, which ends every run that reached it, is no spike.
+/// so the last wave of the one best run, which ends every run that reached it, is no spike; runs still playing at
+/// the wave cap reached the cap and ended nowhere. Also the share of lost runs that lost no life before their last
+/// wave (sudden death) and the median seconds of battle a game took.
 /// </summary>
 public sealed class CurveSummary
 {
@@ -14,7 +16,11 @@ public sealed class CurveSummary
         Games = games.Count;
         Won = games.Count(g => g.Outcome == ScriptedPlayer.Outcome.Won) / (double)Games;
         var waves = games.Select(g => g.LastWave).Order().ToArray();
-        MedianWave = Games % 2 == 1 ? waves[Games / 2] : (waves[Games / 2 - 1] + waves[Games / 2]) / 2.0;
+        MedianWave = Median(waves);
+        ReachedCap = games.Count(g => g.Outcome == ScriptedPlayer.Outcome.StillPlaying) / (double)Games;
+        int lost = games.Count(g => g.Outcome == ScriptedPlayer.Outcome.Lost);
+        SuddenDeath = lost == 0 ? 0 : games.Count(g => g.SuddenDeath) / (double)lost;
+        MedianBattleSeconds = Median(games.Select(g => g.BattleSeconds).Order().ToArray());
         LastWave = waves[^1];
         SpikeSample = Math.Max(MinimumSpikeSample, (int)Math.Ceiling(Games * SpikeSampleShare));
 
@@ -41,8 +47,12 @@ public sealed class CurveSummary
         }
     }
 
+    private static double Median(double[] sorted) => sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2.0;
+
+    private static double Median(int[] sorted) => Median(sorted.Select(w => (double)w).ToArray());
+
     /// <summary>The fewest runs a wave needs to count for the spike, whatever the sample.</summary>
-    public const int MinimumSpikeSample = 5;
+    public const int MinimumSpikeSample = 20;
 
     /// <summary>The share of the games a wave needs to count for the spike.</summary>
     public const double SpikeSampleShare = 0.1;
@@ -53,6 +63,15 @@ public sealed class CurveSummary
     public double Won { get; }
 
     public double MedianWave { get; }
+
+    /// <summary>The share of the games still playing when they passed the wave cap (0 to 1).</summary>
+    public double ReachedCap { get; }
+
+    /// <summary>The share of the lost games that lost no life before their last wave (0 to 1; 0 with no lost game).</summary>
+    public double SuddenDeath { get; }
+
+    /// <summary>The median seconds of battle (game time) of a game.</summary>
+    public double MedianBattleSeconds { get; }
 
     /// <summary>The furthest wave any game reached.</summary>
     public int LastWave { get; }

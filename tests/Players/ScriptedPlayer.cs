@@ -6,7 +6,7 @@ namespace GemMaze.Players;
 /// <summary>
 /// A player of whole battles through the HUD's own commands, in one of three styles (<see cref="PlayerStyle"/>).
 /// Each round it may buy gem quality, combine kept gems and buy a boost, places every gem of the round, keeps one
-/// and lets the wave run at top game speed. It never revives. Its own choices come from a random source of its
+/// and lets the wave run at the speed it is set to (top speed unless told otherwise). It never revives. Its own choices come from a random source of its
 /// own, so the game's draws stay those of the seed.
 /// </summary>
 public sealed class ScriptedPlayer
@@ -18,14 +18,14 @@ public sealed class ScriptedPlayer
     public const int BeginnerReach = 2;
 
     /// <summary>
-    /// Real seconds a frame: a phone frame at 30 frames a second, 0.27 s of battle at top speed. The cost of a
-    /// game is in its physics steps, not its frames; much longer frames (over a second of battle) change the
-    /// fight, since bullets fly and land only once a frame.
+    /// Real seconds a frame (by default 30 frames a second, 0.27 s of battle at top speed, the quickest to play).
+    /// The battle's rules are the same at every frame length; the cost of a game is in its physics steps and, at
+    /// short frames, in its frames.
     /// </summary>
     public float FrameTime { get; init; } = 1f / 30f;
 
-    /// <summary>Frames one round may take before the game counts as stuck (an hour of battle at top speed).</summary>
-    public int FramesPerRoundLimit { get; init; } = 15_000;
+    /// <summary>Seconds of battle one round may take before the game counts as stuck (over an hour).</summary>
+    public float RoundSecondsLimit { get; init; } = 4_000f;
 
     /// <summary>The speed the game is set to (1, 2, 4 or 8).</summary>
     public int Speed { get; init; } = TopSpeed;
@@ -38,9 +38,13 @@ public sealed class ScriptedPlayer
     private readonly List<int> _livesLost = new();
     private readonly HeldCellRoutes _routes;
     private LiftingPanel? _boostPanel;
+    private double _started;
 
     /// <summary>Told one line at the start of every round (wave, lives, gold, quality, route length).</summary>
     public Action<string>? Log { get; set; }
+
+    /// <summary>Called after every frame the game plays, before the player acts on it.</summary>
+    public Action? AfterFrame { get; set; }
 
     public ScriptedPlayer(GemstoneController gc, PlayerStyle style = PlayerStyle.Strong, int choiceSeed = 1)
     {
@@ -67,7 +71,11 @@ public sealed class ScriptedPlayer
     /// How a game went: its outcome, the last wave begun, the lives left, the gem quality reached, the kept gems,
     /// the route's length, and the lives each wave took (entry 0 is wave 1), as far as the game went.
     /// </summary>
-    public readonly record struct Result(Outcome Outcome, int Wave, int Lives, int Quality, int KeptGems, int RouteLength, int[] LivesLost);
+    public readonly record struct Result(Outcome Outcome, int Wave, int Lives, int Quality, int KeptGems, int RouteLength, int[] LivesLost)
+    {
+        /// <summary>Seconds of battle (game time) the game took.</summary>
+        public double BattleSeconds { get; init; }
+    }
 
     /// <summary>Starts a new game (the way the home screen does) and plays it until it ends or passes <paramref name="waveCap"/>.</summary>
     public Result Play(int waveCap)
@@ -79,16 +87,19 @@ public sealed class ScriptedPlayer
         while (_hud.gameTimeMultiples != Speed) _hud.GameSpeed();
 
         var engine = _gc.Engine;
+        _started = engine.Time.TimeAsDouble;
+        int framesPerRoundLimit = (int)Math.Ceiling(RoundSecondsLimit / (FrameTime * Speed));
         int round = _gc.wave, framesThisRound = 0, livesAtRoundStart = _gc.baseBloodVolume;
         while (true)
         {
             engine.Frame(FrameTime);
+            AfterFrame?.Invoke();
             if (_gc.wave != round)
             {
                 RecordLives(round, livesAtRoundStart);
                 (round, framesThisRound, livesAtRoundStart) = (_gc.wave, 0, _gc.baseBloodVolume);
             }
-            if (++framesThisRound > FramesPerRoundLimit) return Finish(Outcome.Stuck, round, livesAtRoundStart);
+            if (++framesThisRound > framesPerRoundLimit) return Finish(Outcome.Stuck, round, livesAtRoundStart);
             switch (_gc.gs)
             {
                 case State.Placing:
@@ -120,7 +131,8 @@ public sealed class ScriptedPlayer
     {
         if (outcome is Outcome.Lost or Outcome.Stuck) RecordLives(round, livesAtRoundStart);
         return new(outcome, _gc.wave, _gc.baseBloodVolume, _hud.infor?.gemGradeLevel ?? 0, _gc.totalSumgemstone.Count,
-            _hud.lines is { Count: > 0 } l ? l[0].Count : 0, _livesLost.ToArray());
+            _hud.lines is { Count: > 0 } l ? l[0].Count : 0, _livesLost.ToArray())
+        { BattleSeconds = _gc.Engine.Time.TimeAsDouble - _started };
     }
 
     // ------------------------------------------------------------ the round before placing

@@ -86,4 +86,20 @@ public sealed class EmbeddedWriterTests : IAsyncLifetime
         _db = new SqliteDialect(Path.Combine(_dir, "service.db"));
         Assert.Equal(40, (await Keys()).Length);
     }
+
+    [Fact]
+    public async Task A_write_that_finds_no_room_is_told_apart_and_the_writer_goes_on_once_there_is_room()
+    {
+        // The file may not grow: a change that needs another page fails as on a full disk (SQLITE_FULL).
+        await _db.ExclusiveAsync(async lease => await lease.Command("PRAGMA max_page_count = 1").ExecuteNonQueryAsync());
+        var full = await Assert.ThrowsAsync<SqliteException>(() => _db.WriteAsync(lease =>
+            lease.Command("WITH RECURSIVE n(v) AS (SELECT 1 UNION ALL SELECT v + 1 FROM n WHERE v < 20000) INSERT INTO t (k) SELECT v FROM n").ExecuteNonQueryAsync()));
+        Assert.True(_db.CannotWrite(full));
+        Assert.False(_db.CannotWrite(new SqliteException("constraint failed", 19)));
+        Assert.Empty(await Keys());
+
+        await _db.ExclusiveAsync(async lease => await lease.Command("PRAGMA max_page_count = 1000000").ExecuteNonQueryAsync());
+        await _db.WriteAsync(lease => lease.Command("INSERT INTO t (k) VALUES (1)").ExecuteNonQueryAsync());
+        Assert.Equal(new long[] { 1 }, await Keys());
+    }
 }

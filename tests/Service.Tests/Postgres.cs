@@ -33,4 +33,40 @@ public static class Postgres
         await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", c);
         await drop.ExecuteNonQueryAsync();
     }
+
+    /// <summary>
+    /// Gives the database to a new role of its own that may open at most <paramref name="connectionLimit"/> connections
+    /// to it, and the connection string of that role. The limit binds that role only: a superuser's connections pass
+    /// any database's limit, as they pass the server's last reserved ones.
+    /// </summary>
+    public static async Task<(string ConnectionString, string Role)> OwnedByNewRoleAsync(string connectionString, int connectionLimit)
+    {
+        var database = new NpgsqlConnectionStringBuilder(connectionString);
+        var role = "gemmaze_service_" + Guid.NewGuid().ToString("N");
+        var password = Guid.NewGuid().ToString("N");
+        await using var c = new NpgsqlConnection(ConnectionString);
+        await c.OpenAsync();
+        foreach (var sql in new[]
+        {
+            $"CREATE ROLE {role} LOGIN PASSWORD '{password}'",
+            $"ALTER DATABASE {database.Database} OWNER TO {role}",
+            $"ALTER DATABASE {database.Database} CONNECTION LIMIT {connectionLimit}",
+        })
+        {
+            await using var command = new NpgsqlCommand(sql, c);
+            await command.ExecuteNonQueryAsync();
+        }
+        database.Username = role;
+        database.Password = password;
+        return (database.ToString(), role);
+    }
+
+    /// <summary>Drops a role of <see cref="OwnedByNewRoleAsync"/> once its database is gone.</summary>
+    public static async Task DropRoleAsync(string role)
+    {
+        await using var c = new NpgsqlConnection(ConnectionString);
+        await c.OpenAsync();
+        await using var drop = new NpgsqlCommand($"DROP ROLE IF EXISTS {role}", c);
+        await drop.ExecuteNonQueryAsync();
+    }
 }

@@ -35,11 +35,11 @@ public sealed class SchemaMigrationTests : IDisposable
         page = await store.ListRanksAsync("RankWave", 6, 0, "all", 100, 1);
         Assert.Equal((2, 3L), (page.AskerPlace, page.Ranked));
 
-        // The saves kept before count against the caps: their bytes in UTF-8, per id and in all.
+        // The saves kept before count against the caps: their bytes in UTF-8, per id and in all (under no network).
         Assert.Equal(4 + 3 + 1, await store.StoredBytesAsync());
-        var limits = new SaveLimits(3, 8, 1000);
-        Assert.Equal(SaveOutcome.Stored, await store.StoreSaveAsync(1, [4], "a", 5, limits));
-        Assert.Equal(SaveOutcome.PlayerFull, await store.StoreSaveAsync(1, [5], "b", 6, limits));
+        var limits = new SaveLimits(3, 8, 1000, 0, 0, long.MaxValue, long.MaxValue, null);
+        Assert.Equal(SaveOutcome.Stored, await store.StoreSaveAsync(1, "", [4], "a", 5, limits));
+        Assert.Equal(SaveOutcome.PlayerFull, await store.StoreSaveAsync(1, "", [5], "b", 6, limits));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class SchemaMigrationTests : IDisposable
             "INSERT INTO saves (code_hash, user_id, user_data, data_bytes, created_at) VALUES (x'01', 1, 'Zoë', 4, 0), (x'02', 0, 'x', 1, 0)");
 
         await using var store = await ServiceStore.OpenAsync(new SqliteDialect(DbFile));
-        Assert.Equal(5, await store.SchemaVersionAsync());
+        Assert.True(await store.SchemaVersionAsync() >= 5);
         (string Column, int Version, int Cycle, string Period, int Asker, string[] Top, int Place, long Ranked)[] answers =
         [
             ("RankWave", 6, 0, "all", 2, ["D", "C", "A", "B"], 4, 4),
@@ -93,6 +93,32 @@ public sealed class SchemaMigrationTests : IDisposable
         await using var boards = c.CreateCommand();
         boards.CommandText = "SELECT COUNT(*) FROM boards WHERE period = '2026-05'";
         Assert.Equal(0L, await boards.ExecuteScalarAsync());
+    }
+
+    [SkippableFact]
+    public async Task An_earlier_store_keys_its_names_by_their_compatibility_form_and_counts_its_saves_under_no_network()
+    {
+        Skip.IfNot(Rules.ComposedText.Available, "No ICU library: names are keyed by their invariant case folding.");
+        // Version 5: a fullwidth name and a plain one that now share a key, another fullwidth name, and saves.
+        await WriteEarlierAsync(DbFile, 5,
+            "INSERT INTO players (user_id, user_name, name_key, created_at) VALUES " +
+                "(1, 'paypal', 'paypal', 0), (2, '\uFF50aypal', '\uFF50aypal', 0), (3, '\uFF4Dira', '\uFF4Dira', 0), (4, 'Zo\u00E9', 'zo\u00E9', 0)",
+            "INSERT INTO saves (code_hash, user_id, user_data, data_bytes, created_at) VALUES (x'01', 1, 'Zoë', 4, 0), (x'02', 1, 'x', 1, 0)");
+
+        await using var store = await ServiceStore.OpenAsync(new SqliteDialect(DbFile));
+        // Both stored look-alikes keep their names; the other fullwidth name now holds the plain one.
+        Assert.Equal("\uFF50aypal", await store.PlayerNameAsync(2));
+        Assert.Null(await store.CreatePlayerAsync("Mira", Rules.PlayerNames.Key("Mira"), 1));
+        Assert.Null(await store.CreatePlayerAsync("ZO\u00C9", Rules.PlayerNames.Key("ZO\u00C9"), 1));
+        Assert.NotNull(await store.CreatePlayerAsync("Ann", Rules.PlayerNames.Key("Ann"), 1));
+
+        // The saves kept count under no network: they spend nobody's allowance, and the store's bytes still hold them.
+        Assert.Equal(5, await store.StoredBytesAsync());
+        var limits = new SaveLimits(1, 10, 1000, 0, 0, 1, 10, 0);
+        Assert.Equal(SaveOutcome.Stored, await store.StoreSaveAsync(1, "198.51.100.0/24", [3], "new", 5, limits));
+        Assert.Equal(SaveOutcome.PlayerFull, await store.StoreSaveAsync(1, "198.51.100.0/24", [4], "more", 6, limits));
+        Assert.Equal(SaveOutcome.NetworkDayFull, await store.StoreSaveAsync(2, "198.51.100.0/24", [5], "more", 6, limits));
+        Assert.Equal(8, await store.StoredBytesAsync());
     }
 
     private static async Task<(int Place, long Ranked)> PlaceAsync(ServiceStore store, string column, int version, int cycle, string period, int asker)

@@ -11,7 +11,7 @@ namespace GemMaze.Service.Tests;
 /// file and on PostgreSQL (<see cref="SqliteContractTests"/>, <see cref="PostgresContractTests"/>).
 /// Each test works under names and rank versions of its own, so the tests of one fixture do not meet.
 /// </summary>
-public abstract class ServiceContractTests(ServiceFixture fixture)
+public abstract partial class ServiceContractTests(ServiceFixture fixture)
 {
     private const string Wave = "RankWave", Maze = "RankMaze";
 
@@ -94,6 +94,21 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     [InlineData("#a\u202Eb", null)]
     [InlineData("#\u2066ab", null)]
     [InlineData("#\u2069", null)]
+    [InlineData("#a\u2060b", null)]
+    [InlineData("#a\u00ADb", null)]
+    [InlineData("#a\u034Fb", null)]
+    [InlineData("#a\u061Cb", null)]
+    [InlineData("#a\uFE0F", null)]
+    [InlineData("#a\U000E0041", null)]
+    [InlineData("#a\u180Eb", null)]
+    [InlineData("\u3164", null)]
+    [InlineData("\u3164\u3164 \uFFA0", null)]
+    [InlineData("\u0301\u0301", null)]
+    [InlineData("#p\u0430yp\u0430l", null)]
+    [InlineData("# p\u03BFst", null)]
+    [InlineData("# \u0418\u0432\u0430\u043D", "# \u0418\u0432\u0430\u043D")]
+    [InlineData("# \u0391\u03B8\u03B7\u03BD\u03AC", "# \u0391\u03B8\u03B7\u03BD\u03AC")]
+    [InlineData("# Ivan \u0418\u0432\u0430\u043D", "# Ivan \u0418\u0432\u0430\u043D")]
     public async Task Names_follow_the_rules_and_come_back_verbatim(string pattern, string? expectedPattern)
     {
         SkipUnlessAvailable();
@@ -142,6 +157,15 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
         await Client.NewPlayerAsync(tag + "Zoé");
         foreach (var alike in new[] { tag + "Zoe\u0301", tag.ToLowerInvariant() + "ZOÉ", tag + "ZOE\u0301" })
             Assert.Equal("AlreadyExists", (await Client.CreateAsync(alike)).GetProperty("ErrorCode").GetString());
+
+        // Compatibility forms are one name with the plain letters: fullwidth "ｐａｙｐａｌ", the ligature "ﬁ".
+        await Client.NewPlayerAsync(tag + "paypal");
+        await Client.NewPlayerAsync(tag + "fish");
+        foreach (var alike in new[] { tag + "\uFF50aypal", tag + "\uFF30\uFF41\uFF59\uFF50\uFF41\uFF4C", tag + "\uFB01sh" })
+        {
+            Assert.Equal("AlreadyExists", (await Client.CreateAsync(alike)).GetProperty("ErrorCode").GetString());
+            Assert.False((await Client.ChangeNameAsync(other, alike)).GetProperty("Result").GetBoolean());
+        }
 
         // Changing the case of one's own name is no clash.
         Assert.True((await Client.ChangeNameAsync(mira, tag + "MIRA")).GetProperty("Result").GetBoolean());
@@ -381,7 +405,7 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
         Assert.Equal("TooManySaves", full.GetProperty("ErrorCode").GetString());
         await AllStillServedAsync(large);
 
-        // Players without a name share id 0: its cap holds for all of them together, and refuses the same way.
+        // Players without a name share id 0: its cap holds for all of them together on one network, and refuses the same way.
         var tag = Tag();
         var (anonymous, anonymousFull) = await FillAsync(0, i => $"anonymous {i} {tag}", ServiceFixture.AnonymousSaves + 1);
         Assert.Equal("TooManySaves", anonymousFull.GetProperty("ErrorCode").GetString());
@@ -640,7 +664,11 @@ public abstract class ServiceContractTests(ServiceFixture fixture)
     [InlineData("not-an-address")]
     [InlineData("")]
     [InlineData("999.1.1.1")]
-    public async Task A_forwarded_address_that_cannot_be_read_is_limited_as_the_proxy_never_exempt(string forwardedFor)
+    // A forwarded loopback address is a caller like any other: only a connection from loopback itself is exempt.
+    [InlineData("127.0.0.1")]
+    [InlineData("::1")]
+    [InlineData("::ffff:127.0.0.1")]
+    public async Task Whatever_a_proxy_forwards_is_limited_unreadable_or_loopback_never_exempt(string forwardedFor)
     {
         SkipUnlessAvailable();
         AssertRetryAfter(await UntilRefusedAsync(forwardedFor, F.Settings.RequestsPerMinute + 1));

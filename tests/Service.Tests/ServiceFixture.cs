@@ -15,6 +15,10 @@ public abstract class ServiceFixture : IAsyncLifetime
     public const long SaveBytesPerPlayer = 2_621_440;
     public const int AnonymousSaves = 5;
     public const int UploadsPerHour = 32;
+    // A network's uploads and bytes a day, and the bytes under which a player may still use the store's reserve.
+    public const int UploadsPerNetworkPerDay = 20;
+    public const long UploadBytesPerNetworkPerDay = 4L * 1024 * 1024;
+    public const long SmallPlayerBytes = 256 * 1024;
 
     private static int s_unique;
 
@@ -46,6 +50,9 @@ public abstract class ServiceFixture : IAsyncLifetime
             SaveBytesPerPlayer = SaveBytesPerPlayer,
             AnonymousSaves = AnonymousSaves,
             UploadsPerHour = UploadsPerHour,
+            UploadsPerNetworkPerDay = UploadsPerNetworkPerDay,
+            UploadBytesPerNetworkPerDay = UploadBytesPerNetworkPerDay,
+            SmallPlayerBytes = SmallPlayerBytes,
             // The tests stand in for a proxy on this machine: X-Forwarded-For names the caller that is limited.
             TrustedProxies = [System.Net.IPAddress.Loopback],
             LogToConsole = false,
@@ -55,9 +62,15 @@ public abstract class ServiceFixture : IAsyncLifetime
             Notices = [new NoticeListModel { Id = 3, NoticeTitle = "Maintenance <b>", NoticeContent = "Back at \"noon\" & later" }],
             PromotionCodes = [new PromotionCode { Code = "TWICE", Category = 1, Count = 50, MaxUses = 2 }],
         });
-        Service = await WebService.StartAsync(Settings);
+        Service = await StartServiceAsync(Settings);
         Client = new ServiceClient(Service.BaseAddress, Service.RootCertificatePath!);
     }
+
+    /// <summary>Starts the instance the tests talk to.</summary>
+    protected virtual Task<WebService> StartServiceAsync(ServiceSettings settings) => WebService.StartAsync(settings);
+
+    /// <summary>Makes the store refuse every write, as a full disk or a read-only store does, until the result is disposed.</summary>
+    public abstract Task<IAsyncDisposable> RefuseWritesAsync();
 
     public static void WriteContent(string path, ContentFile content)
     {

@@ -3,7 +3,7 @@ using GemMaze.Players;
 namespace GemMaze.Balance;
 
 /// <summary>
-/// A worker process: reads one game a line from standard input (<c>MODE PLAYER SEED</c>), plays it and writes its
+/// A worker process: reads one game a line from standard input (<c>MODE PLAYER SEED SETTING</c>), plays it and writes its
 /// <see cref="GameRecord"/> line to standard output. The game's statics are the process's own, so each worker
 /// plays one game at a time, and several workers play in parallel.
 /// </summary>
@@ -20,8 +20,8 @@ public static class GameWorker
         while ((line = input.ReadLine()) != null)
         {
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length != 3) continue;
-            var record = Play(int.Parse(parts[0]), Enum.Parse<PlayerStyle>(parts[1]), int.Parse(parts[2]));
+            if (parts.Length != 4) continue;
+            var record = Play(int.Parse(parts[0]), Enum.Parse<PlayerStyle>(parts[1]), int.Parse(parts[2]), PlaySetting.Parse(parts[3]));
             output.WriteLine(record.ToLine());
             output.Flush();
         }
@@ -43,14 +43,14 @@ public static class GameWorker
     /// </summary>
     public static readonly TimeSpan SaveGather = TimeSpan.FromMilliseconds(250);
 
-    public static GameRecord Play(int mode, PlayerStyle player, int seed)
+    public static GameRecord Play(int mode, PlayerStyle player, int seed, PlaySetting setting)
     {
         int cap = mode == RealPackGame.NoviceMode ? RealPackGame.NoviceLastWave + 1 : NormalWaveCap;
         using var game = new RealPackGame(mode, seed, SaveRoot);
         GameData.SaveGather = SaveGather;
         WithoutRouteGuide();
-        var result = new ScriptedPlayer(game.Controller, player, seed).Play(cap);
-        return GameRecord.Of(mode, player, seed, result, cap);
+        var result = new ScriptedPlayer(game.Controller, player, seed) { FrameTime = setting.FrameTime, Speed = setting.Speed }.Play(cap);
+        return GameRecord.Of(mode, player, seed, setting, result, cap);
     }
 
     /// <summary>

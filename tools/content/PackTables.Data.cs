@@ -14,59 +14,6 @@ public sealed partial class PackTables
         [30, 30, 24, 12, 4], [26, 30, 25, 14, 5], [22, 29, 27, 16, 6], [18, 28, 28, 18, 8], [14, 26, 30, 20, 10],
     ];
 
-    // The monsters' life curve by bands: the life base at each band's first wave. Inside a band it grows by the same
-    // factor each wave up to the next band's; the last band grows by LastBandGrowth a wave for good. Flying monsters
-    // divide their life by the band's divisor; a boss carries the band's share of its wave's whole life.
-    // The curve follows what kept gems can do, measured wave by wave, so runs end a few at a wave instead of all at
-    // one wall: waves 9 to 20 stand just above what gems placed and kept at random hold, waves 21 to 23 step up to
-    // what the strongest keeps hold, and the curve then stays nearly flat to wave 30, so that a novice game (half the
-    // life) is won by most players who keep well and by over half of those who do not. From wave 31 it climbs about
-    // 5 % a wave (with the armour that grows from wave 30), and from wave 44 steeply, for players who evolve and merge.
-    // The flying waves to 16 and the boss of 15 weigh about as much as the land waves around them (the flying waves
-    // have bands of their own for it); later flyers stay easier, since many strong keeps cannot hit them, but not so
-    // easy that they take nobody: a flying wave or a boss that ends no run leaves the waves beside it to end them all.
-    // Waves 9 to 14 take a fair share of the weakest runs while many still play, so that few of them reach the step
-    // at wave 21; waves 31 to 40 do the same for the runs that keep the strongest gem, ahead of the climb from 44.
-    private static readonly (int FirstWave, long Life, int FlyDivisor, float BossLife)[] WaveBands =
-    [
-        (1, 15, 1, 1f),
-        (4, 2_100, 1, 1f),
-        (8, 18_000, 1, 1f),
-        (9, 50_000, 1, 1f),
-        (10, 68_000, 1, 1f),
-        (11, 74_000, 1, 1f),
-        (12, 120_000, 2, 1f),
-        (13, 86_000, 1, 1f),
-        (14, 96_000, 1, 0.5f),
-        (16, 150_000, 2, 1f),
-        (17, 112_000, 1, 1f),
-        (19, 118_000, 1, 1f),
-        (20, 300_000, 3, 1f),
-        (21, 240_000, 1, 1f),
-        (22, 250_000, 1, 1f),
-        (23, 265_000, 1, 1f),
-        (24, 265_000, 3, 1f),
-        (25, 265_000, 1, 0.3f),
-        (26, 272_000, 1, 1f),
-        (27, 272_000, 1, 1f),
-        (28, 272_000, 3, 1f),
-        (30, 276_000, 1, 1f),
-        (31, 370_000, 1, 1f),
-        (32, 375_000, 2, 1f),
-        (33, 408_000, 1, 0.45f),
-        (36, 445_000, 2, 1f),
-        (38, 510_000, 1, 1f),
-        (40, 530_000, 3, 1f),
-        (41, 565_000, 1, 1f),
-        (44, 590_000, 6, 0.5f),
-        (48, 1_300_000, 4, 1f),
-        (52, 3_800_000, 5, 0.25f),
-        (56, 9_700_000, 9, 1f),
-        (60, 24_000_000, 13, 0.3f),
-    ];
-
-    private const float LastBandGrowth = 1.10f;
-
     // grade, chance, cost, diamonds
     private static readonly (int Grade, float Chance, int Cost, int Gems)[] BoostRows =
         [(1, 0.5f, 20, 50), (2, 0.4f, 60, 150), (3, 0.3f, 150, 400), (4, 0.25f, 300, 900), (5, 0.2f, 600, 2000), (6, 0.15f, 1200, 4500)];

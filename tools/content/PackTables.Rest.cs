@@ -59,15 +59,6 @@ public sealed partial class PackTables
                 SuperpositionID = SlowGroup.Contains(c.Library) ? CategoryOf("MonomerDeceleration") : c.Id,
             });
 
-        for (int i = 0; i < WaveBands.Length; i++)
-        {
-            var (first, life, fly, boss) = WaveBands[i];
-            // The factor that brings a band's first wave's life to the next band's in even steps.
-            float growth = i + 1 < WaveBands.Length
-                ? (float)Math.Pow((double)WaveBands[i + 1].Life / life, 1.0 / (WaveBands[i + 1].FirstWave - first))
-                : LastBandGrowth;
-            Waves.Add(new MonsterWaveData { ID = first, Life = life, Growth = growth, FlyDivisor = fly, BossLife = boss });
-        }
         foreach (var name in LandMonsters.Concat(FlyingMonsters))
             EnemyNames.Add(new EnemyNameData { ID = EnemyNames.Count + 1, EnemyName = S(name) });
         for (int i = 0; i < TipTiers.Length; i++)

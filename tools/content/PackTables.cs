@@ -27,7 +27,6 @@ public sealed partial class PackTables
             ["GemCategoryData"] = Categories,
             ["GemProbabilityModelData"] = Boosts,
             ["EnemyNameData"] = EnemyNames,
-            ["MonsterWaveData"] = Waves,
             ["AbilityData"] = Abilities,
             ["AbilityCategoryData"] = AbilityCategories,
             ["TransformationData"] = Transforms,
@@ -53,7 +52,6 @@ public sealed partial class PackTables
     public List<GemCategoryData> Categories { get; } = new();
     public List<GemProbabilityModelData> Boosts { get; } = new();
     public List<EnemyNameData> EnemyNames { get; } = new();
-    public List<MonsterWaveData> Waves { get; } = new();
     public List<AbilityData> Abilities { get; } = new();
     public List<AbilityCategoryData> AbilityCategories { get; } = new();
     public List<TransformationData> Transforms { get; } = new();

@@ -3,7 +3,7 @@
 //   dotnet run tools/content/balance-estimate.cs
 // Not the battle: no board, no bullets. Each round draws five gems by the quality weights, keeps a recipe, the
 // Crown, an upgrade or the strongest gem, buys quality whenever the gold allows and evolves recipe gems once
-// quality is at its top. A wave's monster life (the battle's formulas on the pack's life curve, averaged over the speed draw) is compared
+// quality is at its top. A wave's monster life (the battle's formulas, averaged over the speed draw) is compared
 // with the kept gems' damage per second times the seconds they have a target (the spawn spread plus the time a
 // monster spends in a gem's range). It prints the median of (damage capacity / life) per wave for three guesses of
 // those seconds; below 1 monsters start to get through.
@@ -18,7 +18,6 @@ using GemMaze.Engine;
 var pack = Path.GetFullPath(Path.Combine(FolderOfThisFile(), "..", "..", "content", "GameData", "English"));
 List<T> Table<T>() => JsonMapper.ToList<T>(File.ReadAllText(Path.Combine(pack, typeof(T).Name + ".json")));
 var gems = Table<GemData>().ToDictionary(g => g.ID);
-var waveBands = Table<MonsterWaveData>();
 var quality = Table<QualityData>();
 var recipes = Table<TowerRecipeData>().Where(r => r.syntheticConditions == 0).ToList();
 
@@ -79,9 +78,8 @@ Dictionary<int, double> Play(int seed, bool novice, double busySeconds, int last
                 kept[k] = g.levelUp;
             }
         }
-        var band = MonsterWaveFormulas.BandOf(w, waveBands);
-        double life = 13.5 * MonsterWaveFormulas.LifeBase(w, band) * 0.717 * (novice ? 0.5 : 1); // 0.717: mean of 100 / speed over the speed draw
-        if (!land) life /= MonsterWaveFormulas.FlyLifeRate(w, boss: false, band);
+        double life = 13.5 * MonsterWaveFormulas.LifeBase(w) * 0.717 * (novice ? 0.5 : 1); // 0.717: mean of 100 / speed over the speed draw
+        if (!land) life /= MonsterWaveFormulas.FlyLifeRate(w, boss: false);
         ratios[w] = kept.Sum(i => Dps(i, land)) * 1.5 * busySeconds / life; // 1.5: kill bonus on average
         gold += MonsterWaveFormulas.WaveGold(w);
     }

@@ -8,8 +8,9 @@ namespace GemMaze.Engine.Animation;
 /// clip that does not loop when it gets there; a looping clip raises its events again on every pass, also
 /// when one frame spans several passes. Bool parameters can drive the clip: <see cref="BindBool"/> names
 /// the clip to play when a parameter turns true and the one when it turns false, and the change starts that
-/// clip from its beginning at once. The animator advances in Update, while it is active and enabled; while it is
-/// active and enabled with nothing playing it starts <see cref="DefaultClip"/> (or its first clip).
+/// clip from its beginning at once. The animator advances in Update, or in each fixed step when
+/// <see cref="AnimatePhysics"/> is set, while it is active and enabled; while it is active and enabled with
+/// nothing playing it starts <see cref="DefaultClip"/> (or its first clip).
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -35,6 +36,12 @@ public sealed class Animator : Behaviour
         get => _speed;
         set => _speed = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
+
+    /// <summary>
+    /// Advance in each fixed step by the step's time instead of once a frame, so the events of a clip started in a
+    /// fixed step come at the same game time whatever the frames' length.
+    /// </summary>
+    public bool AnimatePhysics { get; set; }
 
     public AnimationClip? CurrentClip => _current;
 
@@ -107,6 +114,17 @@ public sealed class Animator : Behaviour
     }
 
     protected internal override void Update()
+    {
+        if (!AnimatePhysics) Run();
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (AnimatePhysics) Run();
+    }
+
+    // Inside a fixed step the delta is the step's time.
+    private void Run()
     {
         if (_current == null) StartDefaultIfIdle();
         if (_current == null || _speed <= 0f) return;

@@ -10,13 +10,16 @@ namespace GemMaze.Battle;
 /// </summary>
 public static class BoardBuilder
 {
-    private static readonly Color CellColour = new(0.55f, 0.7f, 0.45f);
-
     /// <summary>
-    /// The free cells' colour under ground skins 1 to 3: a deep meadow green, the classic board's own light green
-    /// (skin 2, every new player's), and glacier blue; light enough that the gems stand out.
+    /// The free cells' colour under ground skins 1 to 3, after the shop's skin pictures: meadow green, the classic
+    /// board's sandstone (skin 2, every new player's) and glacier blue; light enough that the gems stand out, and
+    /// pale enough beside the amber-brown gems.
     /// </summary>
-    public static readonly Color[] GroundColours = [new(0.45f, 0.68f, 0.36f), CellColour, new(0.52f, 0.65f, 0.76f)];
+    public static readonly Color[] GroundColours = [new(0.45f, 0.68f, 0.36f), new(0.78f, 0.68f, 0.5f), new(0.52f, 0.65f, 0.76f)];
+
+    /// <summary>The skin a new player's board shows.</summary>
+    private const int ClassicGround = 2;
+
     private static readonly Color CheckpointColour = new(0.93f, 0.72f, 0.3f);
 
     // The gap between cells is the board's grid: wide enough to stay at least a pixel at the far rows of the
@@ -29,9 +32,23 @@ public static class BoardBuilder
         new(0.54f, 0.54f, 0.54f), new(0.42f, 0.31f, 0.23f), new(0.29f, 0.35f, 0.42f), new(0.63f, 0.32f, 0.18f),
     ];
 
-    /// <summary>The board's cells under a new object "Board" of <paramref name="root"/>, list position k holding cell k + 1.</summary>
+    /// <summary>
+    /// The free cells' colour under ground skin <paramref name="skin"/>: 0 (none chosen yet) is skin 1, as the battle
+    /// shows it; a number that names no skin gets the classic board's.
+    /// </summary>
+    public static Color GroundColour(int skin)
+    {
+        if (skin == 0) skin = 1;
+        return GroundColours[skin >= 1 && skin <= GroundColours.Length ? skin - 1 : ClassicGround - 1];
+    }
+
+    /// <summary>
+    /// The board's cells under a new object "Board" of <paramref name="root"/>, list position k holding cell k + 1;
+    /// the free cells are built in the ground skin chosen now, so every board shows it from its first frame.
+    /// </summary>
     public static List<Floor> Build(GameObject root)
     {
+        var ground = GroundColour(GlobalManager.getUserData()?.ChooseGround ?? ClassicGround);
         var board = new GameObject("Board");
         board.Transform.SetParent(root.Transform, false);
         var cells = new List<Floor>(GemstoneController.CellCount);
@@ -54,7 +71,7 @@ public static class BoardBuilder
                     f.elementCategory = Floor.FloorCategory.Turning;
                 }
                 // Checkpoints stand out from the free cells, so the player sees where the route must pass.
-                Shape(go, ShapeKind.Box, new Vector3(CellWidth, 0.05f, CellWidth), checkpoint >= 0 ? CheckpointColour : CellColour);
+                Shape(go, ShapeKind.Box, new Vector3(CellWidth, 0.05f, CellWidth), checkpoint >= 0 ? CheckpointColour : ground);
                 go.Name = "Cell " + f.ID.ToString(CultureInfo.InvariantCulture);
                 cells.Add(f);
             }

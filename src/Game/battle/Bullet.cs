@@ -4,7 +4,10 @@ using GemMaze.Engine;
 
 namespace GemMaze.Battle;
 
-/// <summary>A gem's projectile: homes on its monster at 15 units a second and hits within 0.2.</summary>
+/// <summary>
+/// A gem's projectile: homes on its monster at 15 units a second and hits within 0.2. It flies in the physics
+/// steps, as the monsters walk, so where and when it lands is the same whatever the frames' length.
+/// </summary>
 public class Bullet : Unit
 {
     public const float HitDistance = 0.2f;
@@ -55,7 +58,7 @@ public class Bullet : Unit
         return chance * 100f > r;
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         if (_fresh) FirstFrame();
         float dt = Time.DeltaTime;

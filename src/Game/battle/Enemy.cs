@@ -141,7 +141,7 @@ public class Enemy : Unit
         var controller = gc;
         if (controller == null || Life <= 0 || !controller.enemySet.Contains(this)) return;
         controller.uic?.enemf?.MonsterNumber();
-        controller.uic?.BaseVolumeDisplay(-Math.Max(0, AttackForce));
+        controller.BaseHit(Math.Max(0, AttackForce));
         // The lives it takes rise where it leaves, whatever the floating-text setting.
         if (AttackForce > 0) controller.ProjectileDisplayGold("-" + AttackForce.ToString(System.Globalization.CultureInfo.InvariantCulture), FloatingColours.Critical, null, Transform.Position);
         if (sign != null) sign.GameObject.SetActive(false);
@@ -159,7 +159,7 @@ public class Enemy : Unit
         controller.PlayDeathSound();
         controller.uic?.enemf?.MonsterNumber();
         int g = MonsterWaveFormulas.TruncToInt(gold * (1f + TalentBonus.Get(3)));
-        controller.uic?.GoldCoinDisPlay(g);
+        controller.Purse.AddGold(g);
         controller.ProjectileDisplayGold("+" + g.ToString(System.Globalization.CultureInfo.InvariantCulture), GoldColour, null, Transform.Position);
         controller.enemySet.Remove(this);
         if (sign != null) sign.GameObject.SetActive(false);

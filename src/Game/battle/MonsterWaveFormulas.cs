@@ -44,27 +44,10 @@ public static class MonsterWaveFormulas
         return TruncToLong(MathF.Pow(1.08f, w - Consts.MAX_WAVE) * 3100000f);
     }
 
-    /// <summary>
-    /// The band of the pack's life curve (<see cref="MonsterWaveData"/>) that wave <paramref name="w"/> falls in:
-    /// the usable band with the highest first wave not after it; null without one, and the built-in curve holds.
-    /// </summary>
-    public static MonsterWaveData? BandOf(int w, IReadOnlyList<MonsterWaveData>? bands)
+    /// <summary>The life divisor of a flying monster of wave <paramref name="w"/>; a flying boss adds its own share.</summary>
+    public static int FlyLifeRate(int w, bool boss)
     {
-        MonsterWaveData? band = null;
-        if (bands != null)
-            foreach (var b in bands)
-                if (b != null && b.IsUsable() && b.ID <= w && (band == null || b.ID > band.ID)) band = b;
-        return band;
-    }
-
-    /// <summary>The life base of wave <paramref name="w"/> in <paramref name="band"/>: its first wave's life, grown a step a wave.</summary>
-    public static long LifeBase(int w, MonsterWaveData? band)
-        => band == null ? LifeBase(w) : TruncToLong(band.Life * MathF.Pow(band.Growth, w - band.ID));
-
-    /// <summary>The life divisor of a flying monster of wave <paramref name="w"/>; <paramref name="band"/> (when given) sets the wave's part of it.</summary>
-    public static int FlyLifeRate(int w, bool boss, MonsterWaveData? band = null)
-    {
-        int d = band?.FlyDivisor ?? (w < 10 ? 1 : w < 20 ? 2 : w < 30 ? 9 : w < 40 ? 11 : w < Consts.MAX_WAVE ? 17 : 22);
+        int d = w < 10 ? 1 : w < 20 ? 2 : w < 30 ? 9 : w < 40 ? 11 : w < Consts.MAX_WAVE ? 17 : 22;
         if (boss) d += w / 10 + 1;
         return d;
     }
@@ -74,9 +57,9 @@ public static class MonsterWaveFormulas
 
     /// <summary>
     /// Armour, attack, life, speed and gold of each of <paramref name="n"/> monsters of wave <paramref name="w"/>
-    /// drawn at speed <paramref name="s"/>; the life follows <paramref name="band"/> of the pack's curve when given.
+    /// drawn at speed <paramref name="s"/>.
     /// </summary>
-    public static WaveStats Stats(int w, int n, bool fly, bool boss, int s, MonsterWaveData? band = null)
+    public static WaveStats Stats(int w, int n, bool fly, bool boss, int s)
     {
         if (n <= 0) n = 1;
         float strength = w < Consts.MAX_WAVE ? w / 1.5f + 1f : 34f * MathF.Pow(1.08f, w - Consts.MAX_WAVE);
@@ -92,7 +75,7 @@ public static class MonsterWaveFormulas
             attack = TruncToInt(strength * 15f / n);
         }
 
-        long lifeBase = LifeBase(w, band);
+        long lifeBase = LifeBase(w);
         int speed = s;
         int k = 100;
         if (w >= 40)
@@ -102,9 +85,8 @@ public static class MonsterWaveFormulas
         }
         // k / s' is a float division: the wave's life scales with 100 / speed.
         float h = (k / (float)speed) * ((lifeBase * 0.9f) * 15f);
-        if (boss && band != null) h *= band.BossLife;
         long life = TruncToLong(h) / n;
-        if (fly) life /= FlyLifeRate(w, boss, band);
+        if (fly) life /= FlyLifeRate(w, boss);
         return new WaveStats(armor, attack, life, speed, WaveGold(w) / n);
     }
 

@@ -157,8 +157,12 @@ public class Unit : Behaviour
     /// <summary>Admits a buff to this unit under the stacking rules, or drops it.</summary>
     public void addBuff(Buff buff) => BuffRules.Admit(this, buff);
 
-    /// <summary>Advances this unit's buffs in game time.</summary>
-    public void buffUpdate() => BuffRules.Update(this, GemMaze.Engine.Core.GameEngine.Current?.Time.Time ?? 0f);
+    /// <summary>Advances this unit's buffs in game time (the step's own time inside a physics step).</summary>
+    public void buffUpdate()
+    {
+        var engine = GemMaze.Engine.Core.GameEngine.Current;
+        BuffRules.Update(this, engine != null ? BattleClock.Now(engine.Time) : 0f);
+    }
 
     /// <summary>Advances this unit's buffs on the wall clock (the global unit's boosts).</summary>
     public void buffUpdateSystem()

@@ -114,6 +114,7 @@ public static class BattleHudBuilder
     {
         uic.gc = gc;
         uic.gamegContr = gc;
+        uic.Lives.Watch(gc);
         if (uic.enemf != null) uic.enemf.gc = gc;
         if (uic.cm != null) uic.cm.gc = gc;
         gc.enemyUIPoint = uic.Transform.Parent?.Find("HpBars")?.GameObject;
@@ -175,7 +176,10 @@ public static class BattleHudBuilder
     private static void Tools(RectTransform hud, UIController uic)
     {
         // The quality button buys at once, so it says so and shows what it costs on its face: caption over coin and price.
-        var quality = IconButton(hud, "QualityButton", TopRight, Tool(0), ToolButton, null, null, uic.GemGradeLevelDisplay).RectTransform!;
+        var quality = IconButton(hud, "QualityButton", TopRight, Tool(0), ToolButton, null, null, () =>
+        {
+            if (uic.gc?.nfgp?.TakePlayerPress(NewFingerGuidePanel.Press.Quality) != true) uic.GemGradeLevelDisplay();
+        }).RectTransform!;
         Label(quality, "Caption", Centre, new Vector2(0, 20), new Vector2(ToolButton.X - 12, 44), 26, "1210");
         var price = Element(quality, "QualityPrice", Centre, new Vector2(0, -22), new Vector2(160, 40));
         Icon(price, "Coin", Left, new Vector2(24, 0), "UI/Gold", 32);

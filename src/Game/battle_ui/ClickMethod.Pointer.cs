@@ -249,6 +249,7 @@ public partial class ClickMethod
             PlayClick();
             var gem = floor.gem?.GetComponent<Gemstone>();
             if (gem != null) JudgingGemInformation(gem);
+            gc.nfgp?.CellTapped(floor);
             return;
         }
         gc.SelectedGround(floor);
@@ -269,6 +270,7 @@ public partial class ClickMethod
             displayArraya.Add(0);
             uc?.OpenButtonGroup(displayArraya);
         }
+        gc.nfgp?.CellTapped(floor);
     }
 
     /// <summary>While swap mode is armed a tap picks the cell the chosen gem changes places with.</summary>

@@ -175,7 +175,8 @@ public class FailureInterface : Behaviour
 
     /// <summary>
     /// On a new day (by the game clock) the server date is asked once and the welfare day refreshed with this game.
-    /// A failed request (0) keeps the day already known, and the next game end asks again.
+    /// A failed request gives 0: the day is unknown again (the welfare screen offers what needs no day), and the
+    /// next game end asks again.
     /// </summary>
     public void RefreshTime()
     {
@@ -185,7 +186,7 @@ public class FailureInterface : Behaviour
         var ask = HomeOnline.AcquisitionTime;
         WebCalls.Run(this, () => ask(), served =>
         {
-            if (served != 0) GlobalManager.welfareTime = served;
+            GlobalManager.welfareTime = served;
             (gc?.umc ?? Hud?.umc)?.welfarePanel?.RefreshTimeAchievements();
             AchievementCompletionJudgment(waves);
             var data = GlobalManager.getUserData();

@@ -34,6 +34,9 @@ public class InformationPanel : Behaviour
     public SerPres? sp;
     public List<SerPres> sps = new();
     public List<int> serIDs = new();
+    /// <summary>The buttons of the stand-alone series and slate lists, shown once their tab is bought.</summary>
+    public GameObject? seriesListButton;
+    public GameObject? slateListButton;
 
     private bool _built;
 
@@ -44,6 +47,15 @@ public class InformationPanel : Behaviour
     {
         if (!_built) BuildRows();
         RefreshData();
+        ShowListButtons();
+    }
+
+    // The stand-alone lists show what the locked tabs sell, so their buttons wait for the same purchase.
+    private void ShowListButtons()
+    {
+        var data = GlobalManager.getUserData();
+        seriesListButton?.SetActive(data?.ISBuyingSeries == 1);
+        slateListButton?.SetActive(data?.ISBuyingSlates == 1);
     }
 
     /// <summary>Every row of the three tabs, once, from the tables as they are when the book is first opened.</summary>
@@ -285,6 +297,7 @@ public class InformationPanel : Behaviour
     {
         if (!Unlock(static d => d.ISBuyingSlates = 1, static d => d.ISBuyingSlates = 0)) return;
         DisplayRecipeContent(false, false);
+        ShowListButtons();
         Tip("12");
     }
 
@@ -293,6 +306,7 @@ public class InformationPanel : Behaviour
     {
         if (!Unlock(static d => d.ISBuyingSeries = 1, static d => d.ISBuyingSeries = 0)) return;
         DisplayRecipeContent(false, false);
+        ShowListButtons();
         Tip("12");
         gc?.GemRefreshInformation();
         PanelDisplayRefresh();

@@ -18,23 +18,61 @@ public sealed class LivesCounter
 
     public int baseLiftingTimes;
 
+    private GemstoneController? _watched;
+
+    /// <summary>
+    /// Follows the gold and lives of <paramref name="battle"/>: the labels show every change, whoever made it, and
+    /// a monster at the exit plays the base hit and flashes the lives. Following another battle leaves the first.
+    /// </summary>
+    public void Watch(GemstoneController? battle)
+    {
+        if (ReferenceEquals(battle, _watched)) return;
+        if (_watched != null)
+        {
+            _watched.Purse.GoldChanged -= ShowGold;
+            _watched.Purse.LivesChanged -= ShowLives;
+            _watched.BaseHitTaken -= OnBaseHit;
+        }
+        _watched = battle;
+        if (battle == null) return;
+        battle.Purse.GoldChanged += ShowGold;
+        battle.Purse.LivesChanged += ShowLives;
+        battle.BaseHitTaken += OnBaseHit;
+    }
+
     /// <summary>Battle gold += <paramref name="num"/> (negative to spend; callers check the balance) and the gold label.</summary>
     public void GoldCoinDisPlay(int num)
     {
         if (_hud.gc == null) return;
-        _hud.GoldText = UIController.Number(_hud.gc.Purse.AddGold(num));
-        UIController.SetLabel(_hud.goldNumber, _hud.GoldText);
+        Watch(_hud.gc);
+        _hud.gc.Purse.AddGold(num);
+        ShowGold();
     }
 
     /// <summary>Lives += <paramref name="value"/> and the lives label; 0 refreshes the label only.</summary>
     public void BloodVolumeModification(int value)
     {
         if (_hud.gc == null) return;
-        SetLivesText(UIController.Number(_hud.gc.Purse.AddLives(value)));
+        Watch(_hud.gc);
+        _hud.gc.Purse.AddLives(value);
+        ShowLives();
     }
 
     /// <summary>The gold price of the next lives purchase after <paramref name="purchases"/> of them; it stops at the largest price rather than wrapping.</summary>
     public static int LivesPrice(int purchases) => MonsterWaveFormulas.SaturatingInt((long)LivesPriceStep * purchases + LivesPriceBase);
+
+    private void ShowGold()
+    {
+        if (_hud.gc == null) return;
+        _hud.GoldText = UIController.Number(_hud.gc.goldCoin);
+        UIController.SetLabel(_hud.goldNumber, _hud.GoldText);
+    }
+
+    private void ShowLives()
+    {
+        if (_hud.gc == null) return;
+        SetLivesText(UIController.Number(_hud.gc.baseBloodVolume));
+    }
 
     private void SetLivesText(string text)
     {
@@ -42,38 +80,44 @@ public sealed class LivesCounter
         UIController.SetLabel(_hud.baseHp, text);
     }
 
+    // The battle took the lives already; the HUD gives the hit its sound and flash, and shows no lives below 0.
+    private void OnBaseHit(int lost)
+    {
+        if (_hud.gc == null) return;
+        baseVolumeGroud = LivesPrice(baseLiftingTimes);
+        _hud.PlayBaseHitSound();
+        if (lost != 0) _hud.livesFlash?.Flash();
+        if (_hud.gc.baseBloodVolume <= 0) SetLivesText("0");
+    }
+
     /// <summary>
-    /// A positive <paramref name="hp"/> buys that many lives for gold; zero or negative is damage. Damage that takes
-    /// the last lives once the wave is out brings the revive prompt; a purchase never does.
+    /// A positive <paramref name="hp"/> buys that many lives for gold; zero or negative is damage, which the battle
+    /// takes (<see cref="GemstoneController.BaseHit"/>). Damage that takes the last lives once the wave is out
+    /// brings the revive prompt; a purchase never does.
     /// </summary>
     public void BaseVolumeDisplay(int hp)
     {
         if (_hud.gc == null) return;
-        baseVolumeGroud = LivesPrice(baseLiftingTimes);
+        Watch(_hud.gc);
         if (hp <= 0)
         {
-            _hud.PlayBaseHitSound();
-            BloodVolumeModification(hp);
-            if (hp < 0) _hud.livesFlash?.Flash();
+            _hud.gc.BaseHit(-hp);
+            return;
+        }
+        baseVolumeGroud = LivesPrice(baseLiftingTimes);
+        UIController.PlayClick();
+        if (_hud.gc.goldCoin < baseVolumeGroud)
+        {
+            _hud.DisplayTips(GameData.getText("10"), 0);
         }
         else
         {
-            UIController.PlayClick();
-            if (_hud.gc.goldCoin < baseVolumeGroud)
-            {
-                _hud.DisplayTips(GameData.getText("10"), 0);
-            }
-            else
-            {
-                GoldCoinDisPlay(-baseVolumeGroud);
-                BloodVolumeModification(hp);
-                baseLiftingTimes = MonsterWaveFormulas.SaturatingInt(baseLiftingTimes + 1L);
-                UIController.SetLabel(_hud.promotingConsumption, UIController.Number(LivesPrice(baseLiftingTimes)));
-            }
+            GoldCoinDisPlay(-baseVolumeGroud);
+            BloodVolumeModification(hp);
+            baseLiftingTimes = MonsterWaveFormulas.SaturatingInt(baseLiftingTimes + 1L);
+            UIController.SetLabel(_hud.promotingConsumption, UIController.Number(LivesPrice(baseLiftingTimes)));
         }
-        if (_hud.gc.baseBloodVolume > 0) return;
-        if (hp <= 0) _hud.gc.LivesRunOut();
-        SetLivesText("0");
+        if (_hud.gc.baseBloodVolume <= 0) SetLivesText("0");
     }
 
     /// <summary>Buys (int)(talent 2 + 10) lives.</summary>

@@ -58,7 +58,7 @@ public class NewFingerGuidePanel : Behaviour
     public Gemstone? gem;
 
     /// <summary>The HUD presses a guided step can ask the player for.</summary>
-    public enum Press { Place, Keep, Upgrade, Recipe, Evolve, Speed }
+    public enum Press { Place, Keep, Upgrade, Recipe, Evolve, Speed, Quality }
 
     /// <summary>The cell the arrow marks: the next gem's cell, or the cell of the gem the step acts on.</summary>
     public Floor? markedCell;
@@ -256,7 +256,7 @@ public class NewFingerGuidePanel : Behaviour
     /// </summary>
     private void BackToMarkedGem(int step, bool groundStep)
     {
-        if (markedCell != null && PressOf(step, groundStep) is Press.Keep or Press.Upgrade or Press.Recipe or Press.Evolve)
+        if (markedCell != null && OnAGem(PressOf(step, groundStep)))
             GemstoneController.groundCurrent = markedCell;
     }
 
@@ -306,14 +306,14 @@ public class NewFingerGuidePanel : Behaviour
         }
         else if (g == 25)
         {
+            // The quality button stands on the HUD at all times: the finger goes to it, nothing opens or closes.
             Line(Guide(5));
-            Hud?.DisplayButton();
             FingerDisplay(5);
         }
         else if (g == 26)
         {
             SharedSounds.PlayClick();
-            Hud?.infor?.Probability();
+            RaiseQuality();
             fingerAnimation?.SetActive(false);
             GuidelineDisplay(27);
             Line(Guide(0));
@@ -389,7 +389,7 @@ public class NewFingerGuidePanel : Behaviour
         else if (r == 25)
         {
             SharedSounds.PlayClick();
-            hud.infor?.Probability();
+            RaiseQuality();
             Line(Guide(18));
             round += 1;
         }
@@ -475,6 +475,13 @@ public class NewFingerGuidePanel : Behaviour
         return true;
     }
 
+    /// <summary>One quality level bought, and kept with the battle as the HUD's own quality button keeps it.</summary>
+    private void RaiseQuality()
+    {
+        Hud?.infor?.Probability();
+        gc?.SimplePreservation();
+    }
+
     /// <summary>8 s after the first keep: the finger on the game-speed button.</summary>
     public void SpeedDisplay()
     {
@@ -548,35 +555,62 @@ public class NewFingerGuidePanel : Behaviour
         ShowLine(true);
     }
 
-    /// <summary>The press a step of the script carries out; null for the steps only the guide's own buttons do.</summary>
-    private static Press? PressOf(int step, bool groundStep) => step switch
+    /// <summary>The press a step of the script carries out.</summary>
+    private static Press PressOf(int step, bool groundStep) => step switch
     {
         _ when IsKeepStep(step) => Press.Keep,
         6 when groundStep => Press.Speed,
         12 => Press.Upgrade,
         18 or 45 => Press.Recipe,
         46 => Press.Evolve,
-        25 or 26 => null,
+        25 or 26 => Press.Quality,
         _ => Press.Place,
     };
+
+    /// <summary>The step waiting for the player: whether it is the next-cell half, its counter and the press it asks for.</summary>
+    private bool WaitingStep(out bool groundStep, out int step, out Press? wanted)
+    {
+        groundStep = groundSelectionButton?.ActiveInHierarchy == true;
+        bool roundStep = !groundStep && newFingerGuideButton?.ActiveInHierarchy == true;
+        step = groundStep ? ground : round;
+        wanted = step is >= 0 and < 53 ? PressOf(step, groundStep) : null;
+        return isNewFingerGuide && (groundStep || roundStep);
+    }
+
+    /// <summary>The cell a step acts on: the next gem's cell for a placement, else the gem the arrow marked.</summary>
+    private Floor? StepCell(int step, Press? wanted)
+        => wanted == Press.Place ? GuideGround(step < guideGridID.Length ? guideGridID[step] : 0) : markedCell;
+
+    private static bool OnAGem(Press? press) => press is Press.Keep or Press.Upgrade or Press.Recipe or Press.Evolve;
+
+    /// <summary>
+    /// A tap of a board cell while the guided game runs. Tapping the cell the arrow marks is the next-cell step:
+    /// the step's line, buttons and finger come up as with the guide's own next-cell button, so the player
+    /// follows the arrow and the line instead of the guide's buttons.
+    /// </summary>
+    public void CellTapped(Floor floor)
+    {
+        if (!WaitingStep(out bool groundStep, out int step, out var wanted) || !groundStep) return;
+        if (wanted != Press.Place && !OnAGem(wanted)) return;
+        if (StepCell(step, wanted) != floor) return;
+        GemstoneController.groundCurrent = floor;
+        GroundSelection();
+    }
 
     /// <summary>
     /// A press of the HUD's own button while the guided game runs. The press the guidance line asks for, on the
     /// marked cell, counts as the step: the guide carries it out (the next-cell step first when it is still
-    /// waiting) and goes on. A gem command that would leave the script (another cell, another command) is
-    /// refused with the guidance line again and the arrow back on the marked cell, since the scripted rounds
-    /// rely on their cells. Returns whether the guide took the press; the speed button is free outside its step.
+    /// waiting) and goes on, so the step is done, and paid for, once. A gem command that would leave the script
+    /// (another cell, another command) is refused with the guidance line again and the arrow back on the marked
+    /// cell, since the scripted rounds rely on their cells. Returns whether the guide took the press; the speed
+    /// and quality buttons are free outside their steps.
     /// </summary>
     public bool TakePlayerPress(Press press)
     {
-        if (!isNewFingerGuide) return false;
-        bool groundStep = groundSelectionButton?.ActiveInHierarchy == true;
-        bool roundStep = !groundStep && newFingerGuideButton?.ActiveInHierarchy == true;
-        if (!groundStep && !roundStep) return false;
-        int step = groundStep ? ground : round;
-        var wanted = step is >= 0 and < 53 ? PressOf(step, groundStep) : null;
-        var cell = wanted == Press.Place ? GuideGround(step < guideGridID.Length ? guideGridID[step] : 0) : markedCell;
-        bool onCell = wanted == Press.Speed || (cell != null && GemstoneController.groundCurrent == cell);
+        if (!WaitingStep(out bool groundStep, out int step, out var wanted)) return false;
+        bool anywhere = wanted is Press.Speed or Press.Quality;
+        var cell = anywhere ? null : StepCell(step, wanted);
+        bool onCell = anywhere || (cell != null && GemstoneController.groundCurrent == cell);
         if (wanted == press && onCell)
         {
             if (cell != null) GemstoneController.groundCurrent = cell;
@@ -584,7 +618,7 @@ public class NewFingerGuidePanel : Behaviour
             if (press != Press.Speed && newFingerGuideButton?.ActiveInHierarchy == true) NewFingerGuide();
             return true;
         }
-        if (press == Press.Speed) return false;
+        if (press is Press.Speed or Press.Quality) return false;
         Hud?.DisplayTips(_line, 0);
         if (cell != null) PointAt(cell);
         return true;

@@ -90,11 +90,13 @@ public static class TutorialBuilder
         arrow.SetActive(false);
         guide.guideArrow = arrow;
 
-        // What the finger points at, by finger step (item 3 is the first recipe button, found when shown).
+        // What the finger points at, by finger step (item 3 is the first recipe button, found when shown). Both
+        // quality steps point at the HUD's own quality button, which the player presses for them.
         GameObject? Named(string name) => hud.Find(name)?.GameObject;
         GameObject? Action(int position) => position < uic.buttonGroup.Count ? uic.buttonGroup[position] : null;
+        var quality = Named("QualityButton");
         guide.selectionButtons.AddRange([
-            Action(0), Action(2), Action(4), null, guide.groundSelectionButton, guide.newFingerGuideButton, Action(8),
+            Action(0), Action(2), Action(4), null, quality, quality, Action(8),
             Named("View"), Named("PreviewButton"), Named("Speed"),
         ]);
         root.GameObject.SetActive(false);

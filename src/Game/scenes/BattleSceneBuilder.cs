@@ -121,6 +121,9 @@ public static class BattleSceneBuilder
             .AddEvent(0.5f, AnimatorBullet.BulletLaunchEvent));
         animator.DefaultClip = "Idle";
         animator.BindBool("AttackBool", "Attack", "Idle");
+        // The attack starts in a physics step, so its clip runs in them too: the launch then comes the same
+        // game time after the attack at every frame length, and no attack of a long frame is lost.
+        animator.AnimatePhysics = true;
         gem.anim = model;
         gem.ab = model.AddComponent<AnimatorBullet>();
         var launch = Child(go, "BulletLaunchPoint");

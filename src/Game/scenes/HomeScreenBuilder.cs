@@ -331,6 +331,7 @@ public static class HomeScreenBuilder
         prompt.ifd = Field(t, "Name", Centre, new Vector2(0, -20), new Vector2(640, 90), 0);
         PictureButton(t, "Register", Centre, new Vector2(0, -180), new Vector2(320, 110), "UI/ButtonGreen", "1501", prompt.UploadName, 36);
         CloseButton(t, prompt.ClosePanel);
+        prompt.waiting = WaitingVeil(go.Transform);
         go.SetActive(false);
         return prompt;
     }

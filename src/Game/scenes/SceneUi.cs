@@ -266,6 +266,20 @@ public static class SceneUi
         return root;
     }
 
+    /// <summary>
+    /// A hidden veil over the whole of <paramref name="parent"/> with the loading picture (the rankings' own) in its
+    /// middle, shown while a panel waits for the web service: it dims the panel and takes every tap, so the player
+    /// sees the call under way and cannot send it twice.
+    /// </summary>
+    public static GameObject WaitingVeil(Transform parent)
+    {
+        var veil = Fill(parent, "Waiting");
+        veil.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.45f);
+        Icon(veil, "Loading", Centre, Vector2.Zero, "UI/Loading", 120);
+        veil.GameObject.SetActive(false);
+        return veil.GameObject;
+    }
+
     /// <summary>A vertical scroll view named "Scroll"; returns its content, anchored to the top, whose height the caller sets.</summary>
     public static RectTransform ScrollView(Transform parent, Vector2 anchor, Vector2 at, Vector2 size)
     {

@@ -8,10 +8,10 @@ namespace GemMaze.Host.Screen;
 /// says its viewport; only then does it ask for a full frame (so it is never sent a scene at a size it does not have),
 /// and it takes frames from that full frame on.
 /// </summary>
-internal sealed class PageConnection(WebSocket socket)
+internal sealed class PageConnection(WebSocket socket, long arrival)
 {
     // Frames are deltas, so none may be dropped; a page this far behind is sent everything afresh instead.
-    private const int MaxQueued = 180;
+    public const int MaxQueued = 180;
     private const int MaxInputMessage = 4096;
 
     private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
@@ -24,8 +24,25 @@ internal sealed class PageConnection(WebSocket socket)
     private volatile bool _sawViewport;
     private volatile bool _awaitingReset = true;
 
+    /// <summary>The page's place in the order the sockets arrived (1 the first).</summary>
+    public long Arrival => arrival;
+
+    /// <summary>Whether the page took over on joining and drives the game (set under the server's lock of its pages).</summary>
+    public bool Drives { get; set; }
+
+    private int _toldBehind;
+
+    /// <summary>True the first time only: whether falling behind is still to be said for this page.</summary>
+    public bool TellFellBehind() => Interlocked.Exchange(ref _toldBehind, 1) == 0;
+
     /// <summary>Whether the page has been admitted after saying its viewport, so frames are built for it.</summary>
     public bool IsReady => _sawViewport;
+
+    // Whether the page's first viewport has come (it went to the join, not to the input).
+    private bool _saidSize;
+
+    /// <summary>The page's viewport has been handed on: the engine thread may admit it from now on.</summary>
+    public void MarkJoining() => _joining = true;
 
     /// <summary>Admits a page that said its viewport (engine thread, after that viewport was applied); false when there is none to admit.</summary>
     public bool Admit()
@@ -75,14 +92,15 @@ internal sealed class PageConnection(WebSocket socket)
         return true;
     }
 
-    /// <param name="onReady">Called once the page's first viewport has been handed on: it needs a full frame now.</param>
-    public async Task RunAsync(Action<PageInput> onInput, Action onReady, CancellationToken token)
+    /// <param name="onJoin">Takes the page's first viewport in place of <paramref name="onInput"/>: the page joins, and
+    /// hands its size on and asks for a full frame unless a newer page drives.</param>
+    public async Task RunAsync(Action<PageInput> onInput, Action<PageInput> onJoin, CancellationToken token)
     {
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(token);
         var sending = SendLoopAsync(cts.Token);
         try
         {
-            await ReceiveLoopAsync(onInput, onReady, cts.Token);
+            await ReceiveLoopAsync(onInput, onJoin, cts.Token);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException)
         {
@@ -116,7 +134,7 @@ internal sealed class PageConnection(WebSocket socket)
         }
     }
 
-    private async Task ReceiveLoopAsync(Action<PageInput> onInput, Action onReady, CancellationToken token)
+    private async Task ReceiveLoopAsync(Action<PageInput> onInput, Action<PageInput> onJoin, CancellationToken token)
     {
         var buffer = new byte[MaxInputMessage];
         while (socket.State == WebSocketState.Open && !token.IsCancellationRequested)
@@ -138,12 +156,13 @@ internal sealed class PageConnection(WebSocket socket)
             if (tooLong || result.MessageType != WebSocketMessageType.Text) continue;
             // A page another took over from drives nothing while its close is on the way.
             if (_superseded || !PageInputParser.TryParse(buffer.AsSpan(0, length), out var input)) continue;
-            onInput(input);
-            if (input.Kind == PageInputKind.Viewport && !_joining)
+            if (input.Kind == PageInputKind.Viewport && !_saidSize)
             {
-                _joining = true;
-                onReady();
+                _saidSize = true;
+                onJoin(input);
+                continue;
             }
+            onInput(input);
         }
     }
 }

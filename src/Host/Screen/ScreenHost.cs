@@ -32,7 +32,7 @@ public sealed class ScreenHost : IAsyncDisposable
         _feeder = new InputFeeder(engine, PageLanguage.Install(engine));
         Pairing = PagePairing.For(options);
         _listen = options.Listen;
-        _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, Queue, () => Interlocked.Exchange(ref _resetWanted, 1), Pairing);
+        _server = new ScreenServer(options.Listen, options.Port, engine.Resources.ContentRoot, Queue, () => Interlocked.Exchange(ref _resetWanted, 1), Pairing, line => Log(line));
         // A web address the game opens goes to the page, which opens it in a new tab (engine thread only).
         if (engine.Platform.Browser is LocalUrlOpener opener) opener.Handler = _addresses.Add;
     }
@@ -48,6 +48,9 @@ public sealed class ScreenHost : IAsyncDisposable
 
     public GameEngine Engine { get; }
     public Uri? Address => _server.Address;
+
+    /// <summary>Where the screen's own lines go (a page that fell behind); the standard error stream unless replaced.</summary>
+    public Action<string> Log { get; set; } = Console.Error.WriteLine;
 
     /// <summary>Who may open the page.</summary>
     public PagePairing Pairing { get; }

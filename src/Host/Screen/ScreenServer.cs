@@ -26,15 +26,20 @@ public sealed class ScreenServer : IAsyncDisposable
     private readonly PagePairing _pairing;
     private readonly List<PageConnection> _pages = new();
     private readonly CancellationTokenSource _stopping = new();
+    private readonly Action<string> _log;
+    // Numbers the sockets in the order they arrive: the newest page is the one that drives.
+    private long _arrivals;
     private WebApplication? _app;
 
     /// <param name="onInput">Called on request threads with each input event of a page.</param>
     /// <param name="onPageJoined">Called when a page has said its viewport or fell behind: it needs everything afresh.
     /// A page's viewport is handed to <paramref name="onInput"/> before this is called.</param>
     /// <param name="pairing">Who may open the page and its socket.</param>
-    public ScreenServer(IPAddress listen, int port, string? contentRoot, Action<PageInput> onInput, Action onPageJoined, PagePairing pairing)
+    /// <param name="log">Where the server says what a player should know about a page (a page that fell behind).</param>
+    public ScreenServer(IPAddress listen, int port, string? contentRoot, Action<PageInput> onInput, Action onPageJoined, PagePairing pairing, Action<string>? log = null)
     {
         _pairing = pairing;
+        _log = log ?? Console.Error.WriteLine;
         _listen = listen;
         _port = port;
         _contentRoot = contentRoot;
@@ -148,12 +153,15 @@ public sealed class ScreenServer : IAsyncDisposable
             context.Response.StatusCode = StatusCodes.Status403Forbidden;
             return;
         }
+        // Numbered on arrival, before the upgrade: a page that arrived earlier stays older even when its upgrade
+        // or its first message is handled later.
+        long arrival = Interlocked.Increment(ref _arrivals);
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
-        var page = new PageConnection(socket);
+        var page = new PageConnection(socket, arrival);
         lock (_pages) _pages.Add(page);
         try
         {
-            await page.RunAsync(_onInput, () => TakeOver(page), _stopping.Token);
+            await page.RunAsync(_onInput, viewport => Join(page, viewport), _stopping.Token);
         }
         finally
         {
@@ -169,20 +177,34 @@ public sealed class ScreenServer : IAsyncDisposable
         "<body style=\"font: 18px sans-serif; background: #101418; color: #cde; padding: 2em\"><p>This game is opened with the link its host shows.</p>" +
         "<p>Ask the player for the link, or scan the QR code in the host's window.</p></body></html>";
 
-    // One page drives the game at a time: the one that joins last takes over, the others are told so and closed.
-    private void TakeOver(PageConnection joined)
+    // One page drives the game at a time: the newest that has said its size. A page joins with its first viewport;
+    // an older page joining after a newer one took over is told so and closed at once, so a burst of pages joining
+    // in any order leaves the newest driving. A newer page that has not said its size yet is left be: it takes over
+    // when it does. All of it under the lock, so no older page's size or input slips in after a newer page's.
+    private void Join(PageConnection joined, PageInput viewport)
     {
-        bool tookOver = false;
         lock (_pages)
         {
-            // A page that was itself taken over from while it joined stays off.
             if (joined.IsSuperseded) return;
             foreach (var page in _pages)
-                if (page != joined && page.Supersede()) tookOver = true;
+            {
+                if (page != joined && page.Drives && page.Arrival > joined.Arrival)
+                {
+                    joined.Supersede();
+                    return;
+                }
+            }
+            bool tookOver = false;
+            foreach (var page in _pages)
+                if (page != joined && page.Arrival < joined.Arrival && page.Supersede()) tookOver = true;
+            joined.Drives = true;
+            // What the page before held down is let go before the new page's first input; then its size, and
+            // only then the ask for everything afresh, so the whole scene is built at its size.
+            if (tookOver) _onInput(PageGone);
+            _onInput(viewport);
+            joined.MarkJoining();
+            _onPageJoined();
         }
-        // What the page before held down is let go before the new page's first input.
-        if (tookOver) _onInput(PageGone);
-        _onPageJoined();
     }
 
     private static readonly PageInput PageGone = new(PageInputKind.Gone, 0, PointerKind.Mouse, 0, 0, 0, 0, null);
@@ -234,7 +256,10 @@ public sealed class ScreenServer : IAsyncDisposable
             foreach (var page in _pages)
             {
                 copy ??= message.ToArray();
-                if (!page.Enqueue(copy)) behind = true;
+                if (page.Enqueue(copy)) continue;
+                behind = true;
+                if (page.TellFellBehind())
+                    _log($"GemMaze: page {page.Arrival} fell behind: {PageConnection.MaxQueued} frames were waiting for its connection, so they were dropped and it is sent the whole scene afresh (said once for each page).");
             }
         }
         if (behind) _onPageJoined();

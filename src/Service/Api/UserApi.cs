@@ -18,23 +18,25 @@ internal sealed class UserApi(ServiceCore core)
         if (form == null || !RequestInput.Int(ctx, form["UserId"], out int userId)) return;
         var data = form["UserData"].ToString();
         var reply = new UploadUserDataResponse();
+        string network = SourceNetwork(ctx);
         if (userId < 0) reply.Refuse<UploadUserDataResponse>("NoInfluenceRecord", "Unknown player.");
         else if (data.Length == 0) reply.Refuse<UploadUserDataResponse>("EmptySave", "The save is empty.");
         else if (Encoding.UTF8.GetByteCount(data) > MaxSaveBytes) reply.Refuse<UploadUserDataResponse>("SaveTooLarge", "The save is larger than 1 MiB.");
-        else if (!core.Uploads.TryTake(UploadKey(ctx, userId)))
+        else if (!core.Uploads.TryTake(userId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "@" + network))
             reply.Refuse<UploadUserDataResponse>("TooManyUploads", "Too many uploads in a short time; try again later.");
         else
         {
             var s = core.Settings;
-            var limits = userId == 0
-                ? new SaveLimits(s.AnonymousSaves, s.AnonymousSaveBytes, s.StoreBytes)
-                : new SaveLimits(s.SavesPerPlayer, s.SaveBytesPerPlayer, s.StoreBytes);
+            // The local player and a local proxy's own calls spend no network's day.
+            long? dayStart = ClientAddress.Caller(ctx) == null ? null : (s.Clock.GetUtcNow() - TimeSpan.FromDays(1)).ToUnixTimeMilliseconds();
+            var limits = new SaveLimits(userId == 0 ? s.AnonymousSaves : s.SavesPerPlayer, userId == 0 ? s.AnonymousSaveBytes : s.SaveBytesPerPlayer,
+                s.StoreBytes, s.StoreReservePercent, s.SmallPlayerBytes, s.UploadsPerNetworkPerDay, s.UploadBytesPerNetworkPerDay, dayStart);
             for (int attempt = 0; ; attempt++)
             {
                 var code = RetrievalCodes.New();
                 try
                 {
-                    var outcome = await core.Store.StoreSaveAsync(userId, RetrievalCodes.Hash(code)!, data, core.NowMilliseconds, limits);
+                    var outcome = await core.Store.StoreSaveAsync(userId, network, RetrievalCodes.Hash(code)!, data, core.NowMilliseconds, limits);
                     if (outcome == SaveOutcome.Stored)
                     {
                         reply.Result = true;
@@ -52,10 +54,12 @@ internal sealed class UserApi(ServiceCore core)
         await Reply.JsonAsync(ctx, reply, ServiceJsonContext.Default.UploadUserDataResponse);
     }
 
-    /// <summary>A named player's uploads count under the id; those without a name share id 0, so per address there.</summary>
-    private string UploadKey(HttpContext ctx, int userId)
-        => userId != 0 ? userId.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : "0@" + (ClientAddress.Key(ctx, core.Settings.TrustedProxies) ?? "loopback");
+    /// <summary>
+    /// The network an upload counts under: an id's rate and caps are kept per network, so a stranger elsewhere cannot
+    /// spend the owner's allowance, and each network has a budget of the day. Loopback callers count as one network.
+    /// </summary>
+    private string SourceNetwork(HttpContext ctx)
+        => ClientAddress.Caller(ctx) is { } a ? ClientAddress.Network(a, core.Settings.NetworkV4Bits, core.Settings.NetworkV6Bits) : "loopback";
 
     private static void Refuse(UploadUserDataResponse reply, SaveOutcome outcome, TimeSpan kept)
     {
@@ -63,6 +67,9 @@ internal sealed class UserApi(ServiceCore core)
         {
             case SaveOutcome.UnknownPlayer:
                 reply.Refuse<UploadUserDataResponse>("NoInfluenceRecord", "Unknown player.");
+                break;
+            case SaveOutcome.NetworkDayFull:
+                reply.Refuse<UploadUserDataResponse>("TooManyUploads", "Too many uploads from this network today; try again tomorrow.");
                 break;
             case SaveOutcome.PlayerFull:
                 reply.Refuse<UploadUserDataResponse>("TooManySaves",

@@ -4,23 +4,30 @@ using Npgsql;
 namespace GemMaze.Service.Storage;
 
 /// <summary>A PostgreSQL database that several service instances may share; connections come from Npgsql's pool.</summary>
-internal sealed class PostgresDialect(string connectionString) : StoreDialect
+internal sealed class PostgresDialect(string connectionString, int poolSize = PostgresDialect.DefaultPoolSize) : StoreDialect
 {
+    public const int DefaultPoolSize = 20;
+
+    /// <summary>Connections left to psql, backups and the server's own workers when instances share the server.</summary>
+    public const int ReserveConnections = 10;
+
     /// <summary>The advisory lock instances take while one of them migrates the schema.</summary>
     private const long MigrationLock = 0x47656D4D617A65;
 
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(Pooled(connectionString));
+    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(Pooled(connectionString, poolSize));
 
     public override string Description
     {
         get
         {
             var b = new NpgsqlConnectionStringBuilder(connectionString);
-            return $"PostgreSQL {b.Host}:{b.Port}/{b.Database}";
+            return $"PostgreSQL {b.Host}:{b.Port}/{b.Database} (up to {poolSize} pooled connections)";
         }
     }
 
-    public override int LatestVersion => 4;
+    public override int LatestVersion => 5;
+
+    public override int NameKeysVersion => 5;
 
     public override RankSchema Ranks => RankSchemaByColumns.Instance;
 
@@ -43,14 +50,52 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
     /// settings, temporary tables, listeners or session locks; the migration's lock ends with its transaction), and
     /// the reset ran six statements before the first query of every request.
     /// </summary>
-    private static string Pooled(string connectionString)
+    private static string Pooled(string connectionString, int poolSize)
     {
-        var b = new NpgsqlConnectionStringBuilder(connectionString) { NoResetOnClose = true };
+        // The driver's default pool (100) is PostgreSQL's default max_connections: one busy instance kept them all.
+        var b = new NpgsqlConnectionStringBuilder(connectionString) { NoResetOnClose = true, MaxPoolSize = poolSize };
+        if (b.MinPoolSize > poolSize) b.MinPoolSize = poolSize;
         if (b.MaxAutoPrepare == 0) b.MaxAutoPrepare = 32;
         return b.ToString();
     }
 
     public override bool IsUniqueViolation(DbException e) => e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
+
+    /// <summary>
+    /// The connections the server lets this service open (max_connections less those reserved for superusers, and
+    /// the database's and the role's own limits) against this instance's pool: a warning when the pool and
+    /// <see cref="ReserveConnections"/> do not fit, else how many instances of this pool fit.
+    /// </summary>
+    public override async Task<(bool Fits, string Text)?> ConnectionBudgetAsync()
+    {
+        await using var lease = await ReadAsync();
+        await using var r = await lease.Command("SELECT current_setting('max_connections')::int, current_setting('superuser_reserved_connections')::int, " +
+            "COALESCE(current_setting('reserved_connections', true), '0')::int, " +
+            "(SELECT datconnlimit FROM pg_database WHERE datname = current_database()), rolconnlimit, rolsuper FROM pg_roles WHERE rolname = current_user")
+            .ExecuteReaderAsync();
+        await r.ReadAsync();
+        int max = r.GetInt32(0), reserved = r.GetInt32(1) + r.GetInt32(2), database = r.GetInt32(3), role = r.GetInt32(4);
+        // A superuser may use the reserved connections, and no database's or role's limit binds it.
+        bool superuser = r.GetBoolean(5);
+        if (superuser) (reserved, database, role) = (0, -1, -1);
+        int usable = max - reserved;
+        string why = superuser ? $"max_connections {max}" : $"max_connections {max} less {reserved} reserved";
+        if (database >= 0 && database < usable) (usable, why) = (database, $"the database's connection limit {database}");
+        if (role >= 0 && role < usable) (usable, why) = (role, $"the role's connection limit {role}");
+        int instances = (usable - ReserveConnections) / poolSize;
+        return instances < 1
+            ? (false, $"PostgreSQL lets this service open {usable} connections ({why}), but this instance pools up to {poolSize} and {ReserveConnections} " +
+                "should stay free for psql and upkeep: lower GEMMAZE_SERVICE_DB_POOL or raise max_connections, or requests will wait for connections.")
+            : (true, $"PostgreSQL lets this service open {usable} connections ({why}); with {poolSize} pooled connections an instance, " +
+                $"{instances} instance{(instances == 1 ? " fits" : "s fit")} beside {ReserveConnections} kept free.");
+    }
+
+    /// <summary>
+    /// The server is out of room (disk full, out of memory, no connection left: class 53) or read-only (a read-only
+    /// transaction, a standby).
+    /// </summary>
+    public override bool CannotWrite(Exception e) => e is PostgresException p
+        && (p.SqlState.StartsWith("53", StringComparison.Ordinal) || p.SqlState is PostgresErrorCodes.ReadOnlySqlTransaction or PostgresErrorCodes.CannotConnectNow);
 
     public override async Task<DbTransaction> BeginMigrationAsync(ConnectionLease lease)
     {
@@ -96,6 +141,16 @@ internal sealed class PostgresDialect(string connectionString) : StoreDialect
             "CREATE TRIGGER saves_counted AFTER INSERT OR DELETE ON saves FOR EACH ROW EXECUTE FUNCTION saves_counted()",
         ],
         4 => [SharedSchema.RanksByPeriodIndex, SharedSchema.RankCountsByPeriodIndex],
+        5 =>
+        [
+            SharedSchema.AddSaveSource,
+            SharedSchema.SaveSources,
+            SharedSchema.FillSaveSources,
+            SharedSchema.SavesBySourceIndex,
+            "CREATE OR REPLACE FUNCTION saves_counted() RETURNS trigger LANGUAGE plpgsql AS $$ BEGIN " +
+                $"IF TG_OP = 'INSERT' THEN {SharedSchema.CountSaveIn}; {SharedSchema.CountSourceIn}; " +
+                $"ELSE {SharedSchema.CountSaveOut}; {SharedSchema.CountSourceOut}; END IF; RETURN NULL; END $$",
+        ],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

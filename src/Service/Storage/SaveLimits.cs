@@ -1,4 +1,16 @@
 namespace GemMaze.Service.Storage;
 
-/// <summary>The caps an upload must stay within: the saves and bytes of its id, and the bytes of the whole store.</summary>
-internal readonly record struct SaveLimits(long Saves, long Bytes, long StoreBytes);
+/// <summary>
+/// The caps an upload must stay within: the saves and bytes of its id from its source network, the bytes of the
+/// whole store, and its network's uploads and bytes of the last day (<see cref="NetworkSince"/> null: the caller is
+/// exempt). The last <see cref="ReservePercent"/> of the store takes only uploads of a small player, whose id holds at
+/// most <see cref="SmallPlayerBytes"/> from its network, so whoever fills the rest cannot lock anyone else out.
+/// </summary>
+internal readonly record struct SaveLimits(
+    long Saves, long Bytes,
+    long StoreBytes, int ReservePercent, long SmallPlayerBytes,
+    long NetworkSaves, long NetworkBytes, long? NetworkSince)
+{
+    /// <summary>The store's bytes an upload may fill: all of them for a small player, the rest less the reserve.</summary>
+    public long StoreBytesFor(bool small) => small ? StoreBytes : StoreBytes - StoreBytes / 100 * ReservePercent - StoreBytes % 100 * ReservePercent / 100;
+}

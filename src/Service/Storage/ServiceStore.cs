@@ -55,7 +55,10 @@ internal sealed class ServiceStore : IAsyncDisposable
     public static Task<ServiceStore> OpenAsync(ServiceSettings settings)
         => OpenAsync(string.IsNullOrWhiteSpace(settings.PostgresConnectionString)
             ? new SqliteDialect(Path.Combine(settings.ServiceDirectory, "service.db"))
-            : new PostgresDialect(settings.PostgresConnectionString));
+            : new PostgresDialect(settings.PostgresConnectionString, settings.PostgresPoolSize));
+
+    /// <summary>See <see cref="StoreDialect.ConnectionBudgetAsync"/>.</summary>
+    public Task<(bool Fits, string Text)?> ConnectionBudgetAsync() => _dialect.ConnectionBudgetAsync();
 
     private Task MigrateAsync() => _dialect.ExclusiveAsync(async lease =>
     {
@@ -67,10 +70,34 @@ internal sealed class ServiceStore : IAsyncDisposable
         for (int v = current + 1; v <= _dialect.LatestVersion; v++)
         {
             foreach (var sql in _dialect.Migration(v)) await lease.Command(sql, t).ExecuteNonQueryAsync();
+            if (v == _dialect.NameKeysVersion) await RekeyNamesAsync(lease, t);
             await lease.Command("INSERT INTO schema_version (version) VALUES (@v)", t).With("v", v).ExecuteNonQueryAsync();
         }
         await t.CommitAsync();
     });
+
+    /// <summary>
+    /// Names are unique by a key that now folds compatibility forms too (fullwidth letters, ligatures): the keys of
+    /// stored names are made again. An ASCII name's key does not change, so only the others are looked at; should two
+    /// stored names now share a key, the later keeps its earlier key, and both players keep their names.
+    /// </summary>
+    private static async Task RekeyNamesAsync(ConnectionLease lease, DbTransaction t)
+    {
+        var changed = new List<(int Id, string Key)>();
+        await using (var r = await lease.Command("SELECT user_id, user_name, name_key FROM players ORDER BY user_id", t).ExecuteReaderAsync())
+            while (await r.ReadAsync())
+            {
+                var name = r.GetString(1);
+                if (System.Text.Ascii.IsValid(name)) continue;
+                var key = Rules.PlayerNames.Key(name);
+                if (key != r.GetString(2)) changed.Add((r.GetInt32(0), key));
+            }
+        foreach (var (id, key) in changed)
+        {
+            bool taken = await lease.Command("SELECT 1 FROM players WHERE name_key = @key", t).With("key", key).ExecuteScalarAsync() is not (null or DBNull);
+            if (!taken) await lease.Command("UPDATE players SET name_key = @key WHERE user_id = @user", t).With("key", key).With("user", id).ExecuteNonQueryAsync();
+        }
+    }
 
     public async Task<int> SchemaVersionAsync()
     {
@@ -228,29 +255,35 @@ internal sealed class ServiceStore : IAsyncDisposable
     // ---- saves
 
     /// <summary>
-    /// Stores a save under its code's hash unless its id (any but 0 must be a known player) or the whole store would
-    /// pass its caps. Nothing stored is ever removed to make room: a code once answered stays good until it expires.
+    /// Stores a save under its code's hash, uploaded from <paramref name="network"/>, unless its id (any but 0 must be a
+    /// known player), its network's day or the whole store would pass their caps. Nothing stored is ever removed to
+    /// make room: a code once answered stays good until it expires.
     /// </summary>
-    public async Task<SaveOutcome> StoreSaveAsync(int userId, byte[] codeHash, string userData, long now, SaveLimits limits)
+    public async Task<SaveOutcome> StoreSaveAsync(int userId, string network, byte[] codeHash, string userData, long now, SaveLimits limits)
     {
         if (userId != 0 && !await PlayerExistsAsync(userId)) return SaveOutcome.UnknownPlayer;
         long bytes = System.Text.Encoding.UTF8.GetByteCount(userData);
         return await _dialect.WriteAsync(async lease =>
         {
-            long ownSaves = 0, ownBytes = 0, allBytes = 0;
-            await using (var r = await lease.Command("SELECT user_id, saves, bytes FROM save_totals WHERE user_id = @user OR user_id = @all")
-                .With("user", userId).With("all", SharedSchema.StoreTotalRow).ExecuteReaderAsync())
-                while (await r.ReadAsync())
-                {
-                    if (r.GetInt32(0) == SharedSchema.StoreTotalRow) allBytes = r.GetInt64(2);
-                    else (ownSaves, ownBytes) = (r.GetInt64(1), r.GetInt64(2));
-                }
+            long ownSaves = 0, ownBytes = 0;
+            await using (var r = await lease.Command("SELECT saves, bytes FROM save_sources WHERE user_id = @user AND source_net = @net")
+                .With("user", userId).With("net", network).ExecuteReaderAsync())
+                if (await r.ReadAsync()) (ownSaves, ownBytes) = (r.GetInt64(0), r.GetInt64(1));
             // On the embedded database this runs under the one writer, so the caps hold exactly; instances sharing
             // PostgreSQL may pass them by the uploads that run at the same moment.
             if (ownSaves + 1 > limits.Saves || ownBytes + bytes > limits.Bytes) return SaveOutcome.PlayerFull;
-            if (allBytes + bytes > limits.StoreBytes) return SaveOutcome.StoreFull;
-            await lease.Command("INSERT INTO saves (code_hash, user_id, user_data, data_bytes, created_at) VALUES (@hash, @user, @data, @bytes, @now)")
-                .With("hash", codeHash).With("user", userId).With("data", userData).With("bytes", bytes).With("now", now).ExecuteNonQueryAsync();
+            if (limits.NetworkSince is { } since)
+            {
+                await using var r = await lease.Command("SELECT COUNT(*), COALESCE(SUM(data_bytes), 0) FROM saves WHERE source_net = @net AND created_at >= @since")
+                    .With("net", network).With("since", since).ExecuteReaderAsync();
+                await r.ReadAsync();
+                if (r.GetInt64(0) + 1 > limits.NetworkSaves || Convert.ToInt64(r.GetValue(1)) + bytes > limits.NetworkBytes) return SaveOutcome.NetworkDayFull;
+            }
+            var all = await lease.Command("SELECT bytes FROM save_totals WHERE user_id = @all").With("all", SharedSchema.StoreTotalRow).ExecuteScalarAsync();
+            long allBytes = all is null or DBNull ? 0 : Convert.ToInt64(all);
+            if (allBytes + bytes > limits.StoreBytesFor(small: ownBytes + bytes <= limits.SmallPlayerBytes)) return SaveOutcome.StoreFull;
+            await lease.Command("INSERT INTO saves (code_hash, user_id, user_data, data_bytes, created_at, source_net) VALUES (@hash, @user, @data, @bytes, @now, @net)")
+                .With("hash", codeHash).With("user", userId).With("data", userData).With("bytes", bytes).With("now", now).With("net", network).ExecuteNonQueryAsync();
             return SaveOutcome.Stored;
         });
     }
@@ -264,6 +297,8 @@ internal sealed class ServiceStore : IAsyncDisposable
     }
 
     public bool IsUniqueViolation(DbException e) => _dialect.IsUniqueViolation(e);
+
+    public bool CannotWrite(Exception e) => _dialect.CannotWrite(e);
 
     /// <summary>The save stored under a code's hash, compared in constant time, or null.</summary>
     public async Task<string?> FindSaveAsync(byte[] codeHash)
@@ -309,6 +344,8 @@ internal sealed class ServiceStore : IAsyncDisposable
         };
         foreach (var (cycle, current) in new[] { (Rules.RankCycles.Month, month), (Rules.RankCycles.Week, week) })
             steps.AddRange(_dialect.Ranks.PassedPeriods(cycle, PruneSlice).Select(sql => (sql, (object)current)));
+        // The counts of ids and networks whose saves have all expired.
+        steps.Add(($"DELETE FROM save_sources WHERE (user_id, source_net) IN (SELECT user_id, source_net FROM save_sources WHERE saves = @p LIMIT {PruneSlice})", 0L));
         foreach (var (sql, value) in steps)
         {
             // A full slice may leave more behind it.
@@ -316,6 +353,9 @@ internal sealed class ServiceStore : IAsyncDisposable
         }
         _tops.Clear();
     }
+
+    /// <summary>Runs a statement on the writer's connection outside any transaction (tests set the embedded store's pragmas with it).</summary>
+    internal Task RunOnWriterAsync(string sql) => _dialect.ExclusiveAsync(async lease => await lease.Command(sql).ExecuteNonQueryAsync());
 
     public ValueTask DisposeAsync() => _dialect.DisposeAsync();
 }

@@ -52,4 +52,26 @@ internal static class SharedSchema
         "ON CONFLICT (user_id) DO UPDATE SET saves = save_totals.saves + 1, bytes = save_totals.bytes + excluded.bytes";
 
     public const string CountSaveOut = "UPDATE save_totals SET saves = saves - 1, bytes = bytes - OLD.data_bytes WHERE user_id = OLD.user_id OR user_id = -1";
+
+    /// <summary>
+    /// The saves and their bytes per player's id and source network (an IPv4 /24 or IPv6 /48), kept by triggers on the
+    /// saves: an id's caps count per network, so uploads from one network never spend another network's allowance.
+    /// Saves of an earlier schema count under the empty network.
+    /// </summary>
+    public const string SaveSources = "CREATE TABLE save_sources (user_id INTEGER NOT NULL, source_net TEXT NOT NULL, saves BIGINT NOT NULL, " +
+        "bytes BIGINT NOT NULL, PRIMARY KEY (user_id, source_net))";
+
+    public const string AddSaveSource = "ALTER TABLE saves ADD COLUMN source_net TEXT NOT NULL DEFAULT ''";
+
+    public const string FillSaveSources = "INSERT INTO save_sources (user_id, source_net, saves, bytes) " +
+        "SELECT user_id, source_net, COUNT(*), SUM(data_bytes) FROM saves GROUP BY user_id, source_net";
+
+    /// <summary>A network's uploads of the last day, for its daily budget.</summary>
+    public const string SavesBySourceIndex = "CREATE INDEX saves_by_source ON saves (source_net, created_at)";
+
+    public const string CountSourceIn = "INSERT INTO save_sources (user_id, source_net, saves, bytes) VALUES (NEW.user_id, NEW.source_net, 1, NEW.data_bytes) " +
+        "ON CONFLICT (user_id, source_net) DO UPDATE SET saves = save_sources.saves + 1, bytes = save_sources.bytes + excluded.bytes";
+
+    public const string CountSourceOut = "UPDATE save_sources SET saves = saves - 1, bytes = bytes - OLD.data_bytes " +
+        "WHERE user_id = OLD.user_id AND source_net = OLD.source_net";
 }

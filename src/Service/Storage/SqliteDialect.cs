@@ -51,7 +51,9 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 5;
+    public override int LatestVersion => 6;
+
+    public override int NameKeysVersion => 6;
 
     public override RankSchema Ranks => RankSchemaByBoard.Instance;
 
@@ -152,6 +154,9 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override bool IsUniqueViolation(DbException e) => e is SqliteException { SqliteErrorCode: 19 };
 
+    /// <summary>SQLITE_FULL (the disk or the file's page limit), SQLITE_READONLY (a read-only file, folder or mount).</summary>
+    public override bool CannotWrite(Exception e) => e is SqliteException { SqliteErrorCode: 13 or 8 };
+
     public override async Task<DbTransaction> BeginMigrationAsync(ConnectionLease lease)
         => await lease.Connection.BeginTransactionAsync();
 
@@ -212,6 +217,17 @@ internal sealed class SqliteDialect : StoreDialect
             "CREATE INDEX ranks_order ON ranks (board, value DESC, reached_at, user_id)",
             $"CREATE TRIGGER ranks_counted_insert AFTER INSERT ON ranks BEGIN {BoardValueIn}; END",
             $"CREATE TRIGGER ranks_counted_update AFTER UPDATE OF value ON ranks BEGIN {BoardValueOut}; {BoardValueIn}; END",
+        ],
+        6 =>
+        [
+            SharedSchema.AddSaveSource,
+            SharedSchema.SaveSources + " WITHOUT ROWID",
+            SharedSchema.FillSaveSources,
+            SharedSchema.SavesBySourceIndex,
+            "DROP TRIGGER saves_counted_insert",
+            "DROP TRIGGER saves_counted_delete",
+            $"CREATE TRIGGER saves_counted_insert AFTER INSERT ON saves BEGIN {SharedSchema.CountSaveIn}; {SharedSchema.CountSourceIn}; END",
+            $"CREATE TRIGGER saves_counted_delete AFTER DELETE ON saves BEGIN {SharedSchema.CountSaveOut}; {SharedSchema.CountSourceOut}; END",
         ],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };

@@ -35,6 +35,12 @@ internal abstract class StoreDialect : IAsyncDisposable
 
     public abstract bool IsUniqueViolation(DbException e);
 
+    /// <summary>For a server that several instances share: whether this instance's pool fits its connections, and a line saying so.</summary>
+    public virtual Task<(bool Fits, string Text)?> ConnectionBudgetAsync() => Task.FromResult<(bool, string)?>(null);
+
+    /// <summary>Whether a change failed because the store cannot take writes now: its disk is full, or it is read-only.</summary>
+    public abstract bool CannotWrite(Exception e);
+
     /// <summary>Starts the migration transaction, holding off other instances that start at the same time.</summary>
     public abstract Task<DbTransaction> BeginMigrationAsync(ConnectionLease lease);
 
@@ -42,6 +48,9 @@ internal abstract class StoreDialect : IAsyncDisposable
     public abstract IReadOnlyList<string> Migration(int version);
 
     public abstract int LatestVersion { get; }
+
+    /// <summary>The schema version at which the stored name keys are made again by the current rules (see <see cref="ServiceStore"/>).</summary>
+    public abstract int NameKeysVersion { get; }
 
     /// <summary>How the rank tables of the latest schema name a ranking.</summary>
     public abstract RankSchema Ranks { get; }

@@ -44,6 +44,30 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Animating_in_fixed_steps_raises_the_events_at_the_same_game_time_whatever_the_frame_length()
+    {
+        double[] HeardAt(float frame)
+        {
+            using var t = new TempEngine();
+            var (animator, recorder) = MakeGem();
+            animator.AnimatePhysics = true;
+            var heardAt = new List<double>();
+            recorder.OnEvent = _ => heardAt.Add(t.Engine.Time.FixedTimeAsDouble);
+            animator.SetBool("AttackBool", true);
+            while (t.Engine.Time.TimeAsDouble < 1.5) t.Engine.Frame(frame);
+            Assert.Equal(new[] { "DefineGoals", "BulletLaunch" }, recorder.Heard.Select(h => h.Name));
+            return heardAt.ToArray();
+        }
+
+        var atOneStep = HeardAt(0.02f);
+        // 0.3 and 0.6 clip seconds, each in a fixed step of 0.02 s that reaches it
+        Assert.InRange(atOneStep[0], 0.3 - 1e-6, 0.32 + 1e-6);
+        Assert.InRange(atOneStep[1], 0.6 - 1e-6, 0.62 + 1e-6);
+        foreach (var frame in new[] { 1f / 120f, 1f / 60f, 0.27f })
+            Assert.Equal(atOneStep, HeardAt(frame));
+    }
+
+    [Fact]
     public void Events_follow_scaled_time_so_a_paused_game_raises_none()
     {
         using var t = new TempEngine();

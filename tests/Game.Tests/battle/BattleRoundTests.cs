@@ -64,6 +64,34 @@ public class BattleRoundTests
         Assert.Equal(1, gc.numberStones);
     }
 
+    [Theory]
+    [InlineData(Floor.FloorCategory.Gem)]
+    [InlineData(Floor.FloorCategory.Turning)]
+    [InlineData(Floor.FloorCategory.Stone)] // the stone option off
+    public void A_placement_on_a_cell_that_holds_something_says_why_and_leaves_the_cell_as_it_stands(Floor.FloorCategory holds)
+    {
+        using var battle = new BattleFixture();
+        battle.StartNewGame();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+        var gc = battle.Controller;
+        var cell = holds == Floor.FloorCategory.Turning ? battle.Cell(32, 4) : battle.Cell(20, 20);
+        if (holds == Floor.FloorCategory.Gem)
+        {
+            gc.SelectedGround(cell);
+            battle.Hud.CreateGem();
+        }
+        if (holds == Floor.FloorCategory.Stone) gc.LocationGeneratesGemstones(0, cell);
+        int placements = gc.numberStones;
+        battle.Hud.DisplayTips("", 0);
+
+        gc.SelectedGround(cell);
+        Assert.False(gc.LabyrinthBlocking());
+
+        Assert.Equal("blocked", battle.Hud.LastTip);
+        Assert.Equal(holds, cell.elementCategory);
+        Assert.Equal(placements, gc.numberStones);
+    }
+
     [Fact]
     public void A_whole_round_walks_the_route_costs_lives_pays_kills_and_starts_the_next_wave()
     {

@@ -91,4 +91,28 @@ public class MonsterTests
         Assert.Equal(gold + 7, gc.goldCoin); // (int)(5 × 1.5)
         Assert.Equal(1, gem.TotalKill);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Kills_pay_and_the_exit_takes_lives_in_the_battle_itself_and_the_hud_shows_what_it_has(bool withHud)
+    {
+        using var battle = new BattleFixture();
+        battle.StartNewGame();
+        battle.Frames(3);
+        var gc = battle.Controller;
+        var hud = battle.Hud;
+        if (!withHud) gc.uic = null;
+        gc.gs = GemstoneController.GameState.SpawnFinished;
+        int gold = gc.goldCoin;
+        var prey = battle.Monster(Vector3.Zero, life: 5);
+        prey.gold = 6;
+        prey.physicsAttack(100, battle.Gem(10, 10));
+        var walker = Walker(battle, 4);
+        battle.Until(() => !walker.IsAlive(), 200);
+        Assert.Equal((gold + 6, 26), (gc.goldCoin, gc.baseBloodVolume));
+        // The labels follow the battle whoever wrote it, also a write that never went through the HUD.
+        gc.goldCoin = 123;
+        Assert.Equal(("123", "26"), (hud.GoldText, hud.BaseHpText));
+    }
 }

@@ -84,49 +84,4 @@ public class WaveFormulaTests
         Assert.Equal(int.MaxValue, MonsterWaveFormulas.Stats(2000, 1, false, true, 300).Attack);
         Assert.Equal(long.MaxValue, MonsterWaveFormulas.AdjustLife(long.MaxValue, false, 3f));
     }
-
-    // The pack's life curve: bands from wave 1 and 30, the second's row placed first; a broken row is left out.
-    private static readonly MonsterWaveData[] Bands =
-    [
-        new() { ID = 30, Life = 400_000, Growth = 1.1f, FlyDivisor = 10, BossLife = 0.25f },
-        new() { ID = 1, Life = 15, Growth = 1.5f, FlyDivisor = 1, BossLife = 1f },
-        new() { ID = 20, Life = 0, Growth = 1.1f, FlyDivisor = 2, BossLife = 1f },
-        new() { ID = 25, Life = 1000, Growth = 1.1f, FlyDivisor = 0, BossLife = 1f },
-    ];
-
-    [Theory]
-    [InlineData(1, 1, 15L)]
-    [InlineData(3, 1, 33L)]           // 15 × 1.5²
-    [InlineData(29, 1, 1_278_339L)]   // the unusable rows of waves 20 and 25 do not cut the band short
-    [InlineData(30, 30, 400_000L)]
-    [InlineData(32, 30, 484_000L)]    // 400 000 × 1.1²
-    public void The_pack_curve_grows_by_its_band_factor(int w, int band, long life)
-    {
-        var found = MonsterWaveFormulas.BandOf(w, Bands);
-        Assert.Equal(band, found?.ID);
-        Near(life, MonsterWaveFormulas.LifeBase(w, found), life / 100_000 + 1); // float steps
-    }
-
-    [Fact]
-    public void Without_a_usable_band_the_built_in_curve_holds()
-    {
-        Assert.Null(MonsterWaveFormulas.BandOf(10, []));
-        Assert.Null(MonsterWaveFormulas.BandOf(10, null));
-        var none = MonsterWaveFormulas.BandOf(22, [Bands[0], Bands[2]]); // one band starts later, the other is broken
-        Assert.Null(none);
-        Assert.Equal(21_760L, MonsterWaveFormulas.LifeBase(22, none));
-    }
-
-    [Fact]
-    public void A_band_sets_the_boss_share_and_the_flying_divisor()
-    {
-        var band = MonsterWaveFormulas.BandOf(35, Bands);
-        long wave = MonsterWaveFormulas.Stats(35, 1, false, false, 100, band).Life;
-        // a land boss carries a quarter of its wave's life; a flying boss divides it by the band's 10 and its own 4
-        Near(wave / 4, MonsterWaveFormulas.Stats(35, 1, false, true, 100, band).Life, 1);
-        Near(wave / 4 / 14, MonsterWaveFormulas.Stats(35, 1, true, true, 100, band).Life, 1);
-        Assert.Equal(wave / 18 / 10, MonsterWaveFormulas.Stats(35, 18, true, false, 100, band).Life);
-    }
-
-    private static void Near(long expected, long actual, long within) => Assert.InRange(actual, expected - within, expected + within);
 }

@@ -175,7 +175,7 @@ public sealed class EndOfGameTests
     }
 
     [Theory]
-    [InlineData(20210303, 0, 1, 20210303)] // the request failed: the known day stays, and the next game end asks again
+    [InlineData(20210303, 0, 1, 0)] // the request failed: the day is unknown again, and the next game end asks again
     [InlineData(20210303, 20210304, 1, 20210304)]
     [InlineData(20210304, 0, 0, 20210304)] // the game clock's day is known: no request
     public void The_record_date_and_the_day_check_read_the_game_clock(int known, int served, int requests, int after)
@@ -188,6 +188,20 @@ public sealed class EndOfGameTests
         Show(battle, 7);
         Assert.Equal((requests, after), (asked, GlobalManager.welfareTime));
         Assert.Contains(GlobalManager.getUserData()!.RecordS, r => r.rexordTime == "2021:03:04" && r.rexordWave == 7);
+    }
+
+    [Fact]
+    public void After_a_failed_date_request_the_welfare_screen_shows_the_passes_row_alone_at_once()
+    {
+        using var battle = Battle();
+        battle.Game.Clock.Now = new DateTime(2021, 3, 4, 23, 30, 0);
+        GlobalManager.welfareTime = 20210303; // yesterday's day, known
+        var welfare = battle.Controller.umc!.welfarePanel!;
+        Show(battle, 7).ReturnMenu();
+
+        welfare.OpenPanel(); // it asks again; until the reply comes it shows what the day it knows allows
+        Assert.Equal(1, welfare.disIDC);
+        Assert.True(welfare.wefareImgs[2].ActiveSelf);
     }
 
     /// <summary>Runs the battle until the lives-gone revive offer is open, with <paramref name="lives"/> left at the loss.</summary>
@@ -248,6 +262,25 @@ public sealed class EndOfGameTests
         Assert.Equal(5, battle.Controller.wave);
         Assert.Equal(0, GlobalManager.getUserData()!.ResurrectionsNumber);
         Assert.Equal(State.WaitingForRevive, battle.Controller.gs);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)] // a balance equal to the price pays it, down to 0
+    public void A_revive_is_paid_exactly_when_the_saved_balance_covers_its_price(int balance, bool revived)
+    {
+        using var battle = Battle();
+        battle.StartNewGame();
+        battle.Frames(2);
+        battle.Controller.wave = 5;
+        LoseLives(battle);
+        GlobalManager.getUserData()!.CurrencyGem = balance;
+
+        battle.Hud.resurrectionPanel!.GemResurrection();
+
+        Assert.Equal(revived ? 0 : balance, GlobalManager.getUserData()!.CurrencyGem);
+        Assert.Equal(revived ? 30 : -7, battle.Controller.baseBloodVolume);
+        Assert.Equal(!revived, battle.Hud.buyGemPanel!.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -38,14 +38,22 @@ public sealed class ModalLayerTests
         return battle.Controller.totalSumgemstone[0];
     }
 
+    /// <summary>The book's slate and series tabs bought, so their lists' buttons show.</summary>
+    private static BattleFixture Bought(BattleFixture battle)
+    {
+        var data = GlobalManager.getUserData()!;
+        (data.ISBuyingSlates, data.ISBuyingSeries) = (1, 1);
+        return battle;
+    }
+
     public static TheoryData<string> Modals() => new(Opened.Keys);
 
     private static readonly Dictionary<string, Func<BattleFixture, GameObject>> Opened = new()
     {
         ["settings"] = b => Click(b, "Settings", b => b.Hud.setPanel!),
         ["recipe book"] = b => Click(b, "RecipesButton", b => b.Hud.goj!.GameObject),
-        ["series list over the recipe book"] = b => Click(Click(b, "RecipesButton", b => b), "SeriesList", b => Find(b, "SeriesGemstonesPanel").GameObject),
-        ["slate list over the recipe book"] = b => Click(Click(b, "RecipesButton", b => b), "SlateList", b => Find(b, "SlateFormulaPanel").GameObject),
+        ["series list over the recipe book"] = b => Click(Click(Bought(b), "RecipesButton", b => b), "SeriesList", b => Find(b, "SeriesGemstonesPanel").GameObject),
+        ["slate list over the recipe book"] = b => Click(Click(Bought(b), "RecipesButton", b => b), "SlateList", b => Find(b, "SlateFormulaPanel").GameObject),
         ["boosts"] = b => Click(b, "BoostButton", b => Find(b, "LiftingPanel").GameObject),
         ["target order"] = b => Click(b, "TargetOrderButton", b => b.Hud.gemAttackModeAllPanel!.GameObject),
         ["beginners' guide"] = b => Click(b, "GuideButton", b => b.Hud.introductionPanel!),

@@ -47,6 +47,8 @@ public class RecipeBookTests
     {
         using var battle = Battle();
         battle.Game.Engine.Screen.SetSize(1920, 1080);
+        var data = GlobalManager.getUserData()!;
+        (data.ISBuyingSlates, data.ISBuyingSeries) = (1, 1); // the lists' buttons shown too
         var book = Open(battle);
         battle.Frames(1);
         var buttons = book.GetComponentsInChildren<Button>().Where(b => b.GameObject.ActiveInHierarchy).Select(b => (b.GameObject.Name, Rect: b.GameObject.RectTransform!.ScreenRect)).ToList();
@@ -77,6 +79,7 @@ public class RecipeBookTests
     {
         using var battle = Battle();
         var gc = battle.Controller;
+        GlobalManager.getUserData()!.ISBuyingSeries = 1;
         var book = Open(battle);
         gc.serGemIDs = new int[10, 10];
         foreach (var (slot, id) in new[] { (0, 1), (1, 2), (2, 3), (9, 8) }) gc.serGemIDs[1, slot] = id;
@@ -102,6 +105,7 @@ public class RecipeBookTests
         using var battle = Battle();
         var gc = battle.Controller;
         battle.Gem(10, 10, id: 3); // kept
+        GlobalManager.getUserData()!.ISBuyingSlates = 1;
         var book = Open(battle);
         var list = book.Transform.Parent!.Find("SlateFormulaPanel")!.GameObject.GetComponent<SlateFormulaPanel>()!;
 
@@ -115,6 +119,20 @@ public class RecipeBookTests
         list.ClossPanel();
         book.ClossPanel();
         Assert.False(list.GameObject.ActiveInHierarchy || battle.Hud.cm.prohibitZoomLens);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    public void The_lists_beside_the_book_show_only_once_their_tab_is_bought(int slates, int series)
+    {
+        using var battle = Battle();
+        var data = GlobalManager.getUserData()!;
+        (data.ISBuyingSlates, data.ISBuyingSeries) = (slates, series);
+        var window = Open(battle).Transform.Find("Window")!;
+        Assert.Equal((slates == 1, series == 1), (window.Find("SlateList")!.GameObject.ActiveSelf, window.Find("SeriesList")!.GameObject.ActiveSelf));
     }
 
     private static void Click(Transform button) => button.GameObject.GetComponent<Button>()!.OnClick.Invoke();
@@ -140,6 +158,7 @@ public class RecipeBookTests
     [Theory]
     [InlineData(3, "Members: " + Mark + "3</color>/4", "Bonus: none")]
     [InlineData(4, "Members: " + Mark + "4</color>/8", "Bonus: +15% series")]
+    [InlineData(7, "Members: " + Mark + "7</color>/8", "Bonus: +15% series")]
     [InlineData(8, "Members: " + Mark + "8</color>/8", "Bonus: +12.5% all")]
     public void A_series_row_counts_the_members_on_the_board_and_names_the_bonus_reached(int present, string count, string bonus)
     {
@@ -182,6 +201,7 @@ public class RecipeBookTests
         int flag = series ? data.ISBuyingSeries : data.ISBuyingSlates;
         Assert.Equal((unlocked ? 1 : 0, unlocked ? 0 : balance, unlocked ? "done" : "no diamonds"), (flag, data.CurrencyGem, battle.Hud.LastTip));
         Assert.Equal(!unlocked, cover.ActiveSelf);
+        Assert.Equal(unlocked, book.Transform.Find("Window")!.Find(series ? "SeriesList" : "SlateList")!.GameObject.ActiveSelf);
         // The saved file holds the flag and the payment together.
         var saved = GameData.getData<UserData>()!;
         Assert.Equal((flag, data.CurrencyGem), (series ? saved.ISBuyingSeries : saved.ISBuyingSlates, saved.CurrencyGem));

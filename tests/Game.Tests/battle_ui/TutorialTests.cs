@@ -71,6 +71,31 @@ public sealed class TutorialTests
         Assert.Equal(1f, finger.Transform.LocalScale.X, 3);
     }
 
+    [Theory]
+    [InlineData(0, 79, -21, 0, 0, 40)]
+    [InlineData(2, 79, -21, 0, 0, 40)]
+    [InlineData(4, -66, -15, 0, 0, -40)]
+    [InlineData(5, -58, -30, 0, 0, -40)]
+    [InlineData(6, 79, -21, 0, 0, 40)]
+    [InlineData(7, 90, -4, -180, -180, -140)]
+    [InlineData(8, 65, 370, -180, -180, -140)]
+    [InlineData(9, 12, -54, 0, 0, 0)]
+    public void The_finger_stands_at_its_steps_place_on_the_button(int step, float x, float y, float rx, float ry, float rz)
+    {
+        using var battle = FirstBattle();
+        var guide = StartGuidedGame(battle);
+        var button = new GameObject("Target");
+        guide.selectionButtons[step] = button;
+
+        guide.FingerDisplay(step);
+
+        var finger = guide.fingerAnimation!.Transform;
+        Assert.Same(button.Transform, finger.Parent);
+        Assert.Equal(new Vector3(x, y, 0), finger.LocalPosition);
+        var expected = MathUtil.FromEuler(new Vector3(rx, ry, rz));
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, finger.LocalRotation)) > 0.9999f, $"rotation {finger.LocalEulerAngles}");
+    }
+
     [Fact]
     public void The_first_rounds_put_the_scripted_gems_on_the_scripted_cells_and_keep_and_upgrade_as_scripted()
     {

@@ -11,7 +11,7 @@ public class ContentPackTests
     private static readonly Type[] RecordTypes =
     {
         typeof(GemData), typeof(TowerRecipeData), typeof(QualityData), typeof(GemSeriesData), typeof(GemCategoryData),
-        typeof(GemProbabilityModelData), typeof(EnemyNameData), typeof(MonsterWaveData), typeof(AbilityData), typeof(AbilityCategoryData),
+        typeof(GemProbabilityModelData), typeof(EnemyNameData), typeof(AbilityData), typeof(AbilityCategoryData),
         typeof(TransformationData), typeof(TipsData), typeof(RankInformationData), typeof(TalentData), typeof(ShopData),
         typeof(StoneData), typeof(GroundData), typeof(MazeData), typeof(MazePresetData), typeof(AchievementData),
     };

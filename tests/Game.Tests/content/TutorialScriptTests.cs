@@ -21,10 +21,20 @@ public class TutorialScriptTests(ITestOutputHelper output)
     /// <summary>A first battle on the real pack with the guided game taken.</summary>
     private static (GemstoneController Gc, NewFingerGuidePanel Guide) StartGuidedGame(ContentPack pack)
     {
+        var gc = FirstBattle(pack);
+        var guide = gc.nfgp!;
+        guide.ImplementNewFinger(true);
+        return (gc, guide);
+    }
+
+    /// <summary>The first battle of a fresh English save on the real pack, its tutorial offer open.</summary>
+    internal static GemstoneController FirstBattle(ContentPack pack)
+    {
         pack.In(LanguageCategory.English);
         var data = GlobalManager.getUserData() ?? new UserData();
         data.IsStart = 0;
         data.GameMode = 0;
+        data.Language = (int)LanguageCategory.English;
         GlobalManager.UpdateUserData();
         GlobalManager.saveUserData(data);
         var gc = BattleSceneBuilder.Build();
@@ -34,9 +44,7 @@ public class TutorialScriptTests(ITestOutputHelper output)
         gc.gs = State.NewGame;
         gc.GameObject.SetActive(true);
         pack.Engine.Step(3, 1f / 30f);
-        var guide = gc.nfgp!;
-        guide.ImplementNewFinger(true);
-        return (gc, guide);
+        return gc;
     }
 
     [Fact]
@@ -52,11 +60,11 @@ public class TutorialScriptTests(ITestOutputHelper output)
         guide.gem.isSynthesis = true;
         guide.WaveOver();
         Assert.Same(cell, GemstoneController.groundCurrent);
-        Assert.Equal(GameData.getText("416"), guide.guidanceInformation!.Value);
+        Assert.Equal(GameData.getText("416"), guide.guidanceInformation!.Value.Replace('\n', ' '));
         guide.GroundSelection(); // the recipe step
         guide.NewFingerGuide();
         Assert.Equal(46, guide.round);
-        Assert.Equal(GameData.getText("417"), guide.guidanceInformation.Value);
+        Assert.Equal(GameData.getText("417"), guide.guidanceInformation.Value.Replace('\n', ' '));
         guide.GroundSelection(); // the evolve step
         Assert.Equal(new List<int> { 1, 8 }, guide.displayArraya);
         guide.NewFingerGuide();
@@ -109,5 +117,7 @@ public class TutorialScriptTests(ITestOutputHelper output)
         Assert.Equal(new[] { 544, 532, 554, 559, 514, 412 }, kept);
         Assert.False(guide.isNewFingerGuide);
         Assert.True(guide.NewFingerGuideEnd!.ActiveInHierarchy);
+        // The guide leaves the board's own buttons where a player can see them.
+        Assert.True(gc.uic!.got!.ActiveInHierarchy, "the action buttons' row is shown after the guided game");
     }
 }

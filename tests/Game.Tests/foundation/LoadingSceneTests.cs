@@ -5,12 +5,18 @@ namespace GemMaze.Game.Tests.Foundation;
 public class LoadingSceneTests
 {
     [Theory]
-    [InlineData(0f, "Loading。。。。0%")]
-    [InlineData(0.475f, "Loading。。。。47%")]
-    [InlineData(0.999f, "Loading。。。。99%")]
-    [InlineData(1f, "Loading。。。。100%")]
-    public void The_loading_line_shows_the_truncated_percentage(float value, string line)
-        => Assert.Equal(line, AsyncLoadScene.LoadingLine(value));
+    [InlineData(LanguageCategory.English, 0f, "Loading...0%")]
+    [InlineData(LanguageCategory.English, 0.475f, "Loading...47%")]
+    [InlineData(LanguageCategory.English, 0.999f, "Loading...99%")]
+    [InlineData(LanguageCategory.English, 1f, "Loading...100%")]
+    [InlineData(LanguageCategory.ChineseSimplified, 0.85f, "加载中。。。。85%")]
+    [InlineData(LanguageCategory.ChineseTraditional, 0.85f, "載入中。。。。85%")]
+    public void The_loading_line_shows_the_truncated_percentage_after_the_languages_own_dots(LanguageCategory language, float value, string line)
+    {
+        using var pack = new ContentPack();
+        pack.In(language);
+        Assert.Equal(line, AsyncLoadScene.LoadingLine(value));
+    }
 
     [Theory]
     [InlineData(1f)]
@@ -18,6 +24,7 @@ public class LoadingSceneTests
     public void The_bar_climbs_to_100_before_the_scene_is_let_in(float timeScale)
     {
         using var game = new TestGame();
+        game.Texts("1007|Loading");
         var engine = game.Engine;
         LoadingScene.Register(engine.Scenes);
         engine.Scenes.Register("Target", _ => new GameObject("TargetMarker"));
@@ -36,8 +43,8 @@ public class LoadingSceneTests
 
         Assert.Equal("Target", engine.Scenes.ActiveScene.Name);
         Assert.NotNull(GameObject.Find("TargetMarker"));
-        Assert.Equal("Loading。。。。100%", lines[^1]);
-        var percents = lines.Select(l => int.Parse(l["Loading。。。。".Length..^1])).ToList();
+        Assert.Equal("Loading...100%", lines[^1]);
+        var percents = lines.Select(l => int.Parse(l["Loading...".Length..^1])).ToList();
         Assert.All(percents, p => Assert.InRange(p, 0, 100));
         Assert.Equal(percents.OrderBy(p => p), percents); // never goes back
         Assert.True(percents.Distinct().Count() > 50);    // climbs smoothly rather than jumping

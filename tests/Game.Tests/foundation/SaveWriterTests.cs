@@ -108,4 +108,99 @@ public sealed class SaveWriterTests
         Assert.Equal(["other=only", "save=newest"], written.Order());
         Assert.False(writer.TryGetUnwritten("save", out _));
     }
+
+    [Fact]
+    public void Two_writers_of_one_file_see_each_others_save_on_its_way_and_write_it_one_at_a_time_in_order()
+    {
+        var path = "save-" + Guid.NewGuid().ToString("N"); // files are the process's: no other test's
+        var written = new List<string>();
+        int inside = 0, mostInside = 0;
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        void Store(string _, string text)
+        {
+            int now = Interlocked.Increment(ref inside);
+            lock (written) mostInside = Math.Max(mostInside, now);
+            if (text == "older")
+            {
+                writing.Set();
+                release.Wait(TimeSpan.FromSeconds(30));
+            }
+            lock (written) written.Add(text);
+            Interlocked.Decrement(ref inside);
+        }
+        // A game retired while its save is on the way, and the next game on the same folder.
+        var retiring = new SaveWriter(Store);
+        var next = new SaveWriter(Store);
+
+        retiring.Write(path, "older");
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(next.TryGetUnwritten(path, out var seen));
+        Assert.Equal("older", seen);
+        next.Write(path, "newer");
+        Assert.True(retiring.TryGetUnwritten(path, out seen));
+        Assert.Equal("newer", seen);
+        // The newer save waits for the older write: it may not land first (and then be written over).
+        Assert.False(SpinWait.SpinUntil(() => { lock (written) return written.Count > 0; }, TimeSpan.FromMilliseconds(200)));
+
+        release.Set();
+        next.Flush();
+        retiring.Flush();
+        Assert.Equal(["older", "newer"], written);
+        Assert.Equal(1, mostInside);
+        Assert.False(next.TryGetUnwritten(path, out _));
+    }
+
+    [Fact]
+    public void Reads_racing_two_writers_of_one_real_file_always_see_the_newest_save_and_every_write_lands()
+    {
+        var folder = TestFolders.New();
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "UserData.json");
+        File.WriteAllText(path, "0");
+        File.WriteAllText(path + ".tmp", "stale"); // a killed write's
+        var writers = new[] { new SaveWriter(), new SaveWriter() };
+        var reader = new SaveWriter(); // a third game that only reads
+        const int Saves = 400;
+        int handed = 0;
+        var stale = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var done = new CancellationTokenSource();
+
+        int Read()
+        {
+            if (reader.TryGetUnwritten(path, out var text)) return int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+            return int.Parse(File.ReadAllText(path).Trim().TrimStart('\uFEFF'), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var readers = Enumerable.Range(0, 2).Select(_ => new Thread(() =>
+        {
+            while (!done.IsCancellationRequested)
+            {
+                int floor = Volatile.Read(ref handed);
+                try
+                {
+                    int read = Read();
+                    if (read < floor) stale.Enqueue($"read {read} after {floor} was handed over");
+                }
+                catch (Exception e) when (e is IOException or FormatException)
+                {
+                    stale.Enqueue($"the file could not be read after {floor} was handed over: {e.Message}");
+                }
+            }
+        })).ToList();
+        readers.ForEach(t => t.Start());
+        for (int i = 1; i <= Saves; i++)
+        {
+            writers[i % 2].Write(path, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Volatile.Write(ref handed, i);
+            if (i % 8 == 0) Thread.Sleep(1); // let writes land between bursts
+        }
+        foreach (var writer in writers) writer.Flush();
+        done.Cancel();
+        readers.ForEach(t => t.Join());
+
+        Assert.Empty(stale.Take(5));
+        Assert.Empty(writers.SelectMany(w => w.TakeOutcomes()).Where(o => o.Error != null).Select(o => o.Error!.Message).Take(5));
+        Assert.Equal(Saves, Read());
+        Assert.Equal(Saves.ToString(System.Globalization.CultureInfo.InvariantCulture), File.ReadAllText(path).TrimStart('\uFEFF'));
+    }
 }

@@ -267,6 +267,19 @@ public class HomeScreenTests
     }
 
     [Theory]
+    [InlineData(4, true)]
+    [InlineData(5, false)] // seen at an earlier start: not shown again
+    [InlineData(6, false)]
+    public void At_a_start_a_notice_shows_only_when_its_id_is_above_the_saved_counter(int counter, bool shown)
+    {
+        using var scene = new HomeScene(Returning(d => { d.Language = 1; d.NoticeCount = counter; }));
+        scene.Notices = new NoticeListResponse { List = [new NoticeListModel { Id = 5, NoticeTitle = "Notice 5", NoticeContent = "text 5" }] };
+        scene.Load();
+        Assert.Equal(shown, scene.Home.bulletinBoardPanel!.GameObject.ActiveSelf);
+        Assert.Equal(Math.Max(counter, 5), scene.Saved().NoticeCount);
+    }
+
+    [Theory]
     [InlineData(1_000_000_000, true)]
     [InlineData(1_000_000_001, false)]
     public void The_tamper_guard_hides_both_start_buttons_only_above_a_billion_diamonds(int diamonds, bool shown)

@@ -160,7 +160,8 @@ public class Ability
 
     protected static GemstoneController? Controller => GemstoneController.gc;
 
-    protected static float Now => GameEngine.Current?.Time.Time ?? 0f;
+    // Inside a physics step, the step's own time: cooldowns and buff ends then fall on the same step at any frame length.
+    protected static float Now => GameEngine.Current is { } engine ? BattleClock.Now(engine.Time) : 0f;
 
     protected static DateTime WallNow => GameEngine.Current?.Time.Now ?? default;
 

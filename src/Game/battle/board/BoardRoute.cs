@@ -58,12 +58,13 @@ public sealed class BoardRoute
     /// <summary>
     /// The placement test for <see cref="groundCurrent"/>: the cell is held pending and the route recomputed;
     /// true when a route remains (the cell stays pending). A cell that already holds something (other than a
-    /// stone that the stone option lets a gem replace) is refused as it stands.
+    /// stone that the stone option lets a gem replace) is refused as it stands, with the same tip.
     /// </summary>
     public bool LabyrinthBlocking()
     {
         var cell = GemstoneController.groundCurrent;
-        if (cell == null || !CanHoldNewGem(cell)) return false;
+        if (cell == null) return false;
+        if (!CanHoldNewGem(cell)) return Refuse();
 
         var before = cell.elementCategory;
         cell.StateChange((int)Floor.FloorCategory.Body);
@@ -74,6 +75,11 @@ public sealed class BoardRoute
 
         cell.StateChange((int)Floor.FloorCategory.Nothing);
         if (before == Floor.FloorCategory.Stone) cell.StateChange((int)before); // the stone still stands there
+        return Refuse();
+    }
+
+    private bool Refuse()
+    {
         _gc.uic?.DisplayTips(GameData.getText("56"), 0);
         _gc.CloseGroundDisplay(false);
         return false;

@@ -33,6 +33,20 @@ public partial class GemstoneController
     public int goldCoin { get => Purse.goldCoin; set => Purse.goldCoin = value; }
     public int diamondsCoin { get => Purse.diamondsCoin; set => Purse.diamondsCoin = value; }
     public int baseBloodVolume { get => Purse.baseBloodVolume; set => Purse.baseBloodVolume = value; }
+
+    /// <summary>Raised after a monster at the exit took its lives, with the lives it took (0 or more).</summary>
+    public event Action<int>? BaseHitTaken;
+
+    /// <summary>
+    /// A monster at the exit takes <paramref name="lost"/> lives; lives gone once the wave is out bring the revive
+    /// prompt. The HUD plays the hit and flashes the lives from <see cref="BaseHitTaken"/>.
+    /// </summary>
+    public void BaseHit(int lost)
+    {
+        Purse.AddLives(-lost);
+        if (baseBloodVolume <= 0) LivesRunOut();
+        BaseHitTaken?.Invoke(lost);
+    }
     public int length { get => Counts.length; set => Counts.length = value; }
     public int stoneNumber { get => Counts.stoneNumber; set => Counts.stoneNumber = value; }
     public int basicGemNumber { get => Counts.basicGemNumber; set => Counts.basicGemNumber = value; }

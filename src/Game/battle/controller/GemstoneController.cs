@@ -109,7 +109,12 @@ public partial class GemstoneController : Behaviour
         globleUnit?.buffUpdateSystem();
     }
 
-    protected override void FixedUpdate() => PassiveStep.Run(totalSumgemstone, enemySet);
+    protected override void FixedUpdate()
+    {
+        // Monsters come out in the steps they walk in, so a wave's moments do not hang on the frames' length.
+        if (gs == GameState.Spawning) CreateMonster();
+        PassiveStep.Run(totalSumgemstone, enemySet);
+    }
 
     /// <summary>The start-up run each time the battle is shown (and by the settings' restart).</summary>
     public void GCRefreshData()

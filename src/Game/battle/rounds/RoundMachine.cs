@@ -42,7 +42,7 @@ public sealed class RoundMachine
                 PromptSpawnStep();
                 break;
             case State.Spawning:
-                _gc.CreateMonster();
+                // The monsters come out in the physics steps (the controller's FixedUpdate).
                 if (_gc.enmNumber <= 0) _gc.ChangeState(State.SpawnFinished);
                 break;
             case State.SpawnFinished:

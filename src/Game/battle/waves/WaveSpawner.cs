@@ -24,7 +24,7 @@ public sealed class WaveSpawner
     public int currentEnemyID;
     public int enemyFlyCurrentID;
     public int enemyLanCurrentID;
-    /// <summary>The spawn timer: time since the last spawn, and the gap drawn for the next.</summary>
+    /// <summary>The spawn timer: time since the last spawn, and the gap drawn for the next (0 until it is drawn).</summary>
     public float i;
     public float t;
 
@@ -81,7 +81,7 @@ public sealed class WaveSpawner
     /// <summary>Armour, attack, life, speed and gold of the wave's monsters.</summary>
     public void getMonsterModel(int monsterCount, int monsterMoveCategory, bool monsterBossCategory, int monsterMoveSpeed)
     {
-        var stats = MonsterWaveFormulas.Stats(_gc.wave, monsterCount, monsterMoveCategory == (int)MoveCategory.Fly, monsterBossCategory, monsterMoveSpeed, Band);
+        var stats = MonsterWaveFormulas.Stats(_gc.wave, monsterCount, monsterMoveCategory == (int)MoveCategory.Fly, monsterBossCategory, monsterMoveSpeed);
         enmArmor = stats.Armor;
         enmAttack = stats.Attack;
         enmHp = stats.Life;
@@ -89,12 +89,9 @@ public sealed class WaveSpawner
         enmGold = stats.Gold;
     }
 
-    public long getMonsterLifeSingleValue() => MonsterWaveFormulas.LifeBase(_gc.wave, Band);
+    public long getMonsterLifeSingleValue() => MonsterWaveFormulas.LifeBase(_gc.wave);
 
-    public int getFlyLifeRate() => MonsterWaveFormulas.FlyLifeRate(_gc.wave, false, Band);
-
-    // The pack's life curve at this wave; a pack without the table leaves the built-in curve.
-    private MonsterWaveData? Band => MonsterWaveFormulas.BandOf(_gc.wave, GameData.getAllDataOrEmpty<MonsterWaveData>());
+    public int getFlyLifeRate() => MonsterWaveFormulas.FlyLifeRate(_gc.wave, false);
 
     /// <summary>Takes the stored numbers when this wave's are saved (a continued wave), else adjusts and stores them.</summary>
     public void MonsterAttributes()
@@ -154,12 +151,18 @@ public sealed class WaveSpawner
         }
     }
 
-    /// <summary>One spawn step: at most one monster when the drawn gap has passed.</summary>
+    /// <summary>
+    /// One spawn step: at most one monster, once the gap drawn for it has passed. Each monster's gap is drawn once,
+    /// when the one before it comes out (the first when the wave starts), and the time past a gap counts toward the
+    /// next, so a wave comes out at the same moments in game time at every frame length and speed. The battle runs
+    /// it in the physics steps.
+    /// </summary>
     public void CreateMonster()
     {
+        if (enmNumber < 1) return;
+        if (t <= 0) t = DrawGap();
         i += _gc.Engine.Time.DeltaTime;
-        t = _gc.Engine.Random.Range(SpawnGapMin, SpawnGapMax);
-        if (enmNumber < 1 || i < t) return;
+        if (i < t) return;
 
         var models = enmClass == MoveCategory.Fly ? _gc.enmF : _gc.enmG;
         int index = enmClass == MoveCategory.Fly ? enemyFlyCurrentID : enemyLanCurrentID;
@@ -180,9 +183,11 @@ public sealed class WaveSpawner
         monster.SceneInceaseAttack();
         enmNumber--;
         _gc.enemySet.Add(monster);
-        i = 0;
-        t = 0;
+        i = Math.Max(0f, i - t);
+        t = enmNumber > 0 ? DrawGap() : 0;
     }
+
+    private float DrawGap() => _gc.Engine.Random.Range(SpawnGapMin, SpawnGapMax);
 
     internal Enemy? SpawnAt(GameObject model, System.Numerics.Vector3 at)
     {

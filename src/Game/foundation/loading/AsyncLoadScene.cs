@@ -11,7 +11,8 @@ namespace GemMaze.Foundation.Loading;
 /// </summary>
 public sealed class AsyncLoadScene : Behaviour
 {
-    public const string LoadingPrefix = "Loading。。。。";
+    /// <summary>The text of the word "Loading" in the player's language.</summary>
+    public const string LoadingWord = "1007";
 
     public Slider? loadingSlider;
     public Text? loadingText;
@@ -56,8 +57,12 @@ public sealed class AsyncLoadScene : Behaviour
         if (loadingText != null) loadingText.Value = LoadingLine(_shown);
     }
 
-    /// <summary>"Loading。。。。" and the bar's value as a whole percentage (0.475 shows 47).</summary>
-    public static string LoadingLine(float value) => LoadingPrefix + ((int)(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+    /// <summary>"Loading", the dots of the player's language and the bar's value as a whole percentage (0.475 shows 47).</summary>
+    public static string LoadingLine(float value) => LoadingPrefix() + ((int)(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>The line before the percentage, in the player's language: English trails off in full stops, Chinese in its own round ones.</summary>
+    public static string LoadingPrefix()
+        => GameData.getText(LoadingWord) + (GlobalManager.language == LanguageCategory.English ? "..." : "。。。。");
 
     private void SetBar(float value)
     {

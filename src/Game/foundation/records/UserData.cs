@@ -116,6 +116,8 @@ public sealed class UserData
     public int WelfareDrawCount;
     /// <summary>The waiting prize's kind: 0 diamonds, 1 green leaves.</summary>
     public int WelfareDrawType;
+    /// <summary>The welfare day (yyyyMMdd) the waiting prize was drawn on: collecting it spends that day's draw only.</summary>
+    public int WelfareDrawTime;
 
     /// <summary>Sets the diamond balance; the game changes it through the diamond keeper instead.</summary>
     public void DiamondsConsumption(int number) => CurrencyGem = number;

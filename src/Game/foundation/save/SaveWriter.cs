@@ -7,16 +7,24 @@ namespace GemMaze.Foundation.Save;
 /// pile up while a write is under way coalesce: only the newest content is encoded and written. Until the newest
 /// content is on the disk, <see cref="TryGetUnwritten"/> gives its plain text, so the game reads what it saved.
 /// The outcome of each write waits for the main thread (<see cref="TakeOutcomes"/>), which reports failures.
+/// <para>
+/// A file is one file for the whole process, whichever game writes it (a game context retired while its save is on
+/// the way, and the next one on the same folder): what is on its way to a file is kept by the file's path for all
+/// writers, so every read sees the newest save handed over for it, and a file is written by one worker at a time
+/// in the order its saves were handed over (two workers never share its temporary file, and an older save never
+/// lands over a newer one).
+/// </para>
 /// </summary>
 public sealed class SaveWriter
 {
-    private readonly object _gate = new();
-    // The newest content of each file not yet taken up by the worker.
-    private readonly Dictionary<string, PendingSave> _pending = new(StringComparer.Ordinal);
+    // The files belong to the process, not to one game: a reset of the game's state leaves what is on its way to
+    // them be. One lock for the files of every writer: what is waiting for each file and who writes it now.
+    private static readonly object s_gate = new();
+    private static readonly Files s_files = new();
+
+    // The paths whose newest content this writer handed over and its worker has yet to write.
+    private readonly HashSet<string> _mine = new(StringComparer.Ordinal);
     private readonly List<SaveOutcome> _outcomes = new();
-    // The write under way, if any.
-    private string? _writingPath;
-    private string? _writingText;
     private bool _running;
     // Callers of Flush waiting now: the worker writes at once rather than gather.
     private int _flushing;
@@ -44,28 +52,28 @@ public sealed class SaveWriter
     /// </summary>
     public void Write(string path, string text, Func<string, string>? encode = null)
     {
-        lock (_gate)
+        lock (s_gate)
         {
-            _pending[path] = new PendingSave(text, encode);
+            if (!s_files.TryGetValue(path, out var file)) file = s_files.Add(path);
+            // A save another writer handed over and has not taken yet is older than this one: it is dropped.
+            file.Owner?._mine.Remove(path);
+            file.Pending = new PendingSave(text, encode);
+            file.Owner = this;
+            _mine.Add(path);
             if (_running) return;
             _running = true;
         }
         ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.Run(), this, preferLocal: false);
     }
 
-    /// <summary>The newest content handed over for <paramref name="path"/> that may not be on the disk yet, as handed over (before its encoding).</summary>
+    /// <summary>The newest content handed over for <paramref name="path"/> (by any writer) that may not be on the disk yet, as handed over (before its encoding).</summary>
     public bool TryGetUnwritten(string path, out string text)
     {
-        lock (_gate)
+        lock (s_gate)
         {
-            if (_pending.TryGetValue(path, out var pending))
+            if (s_files.TryGetValue(path, out var file) && (file.Pending?.Text ?? file.WritingText) is { } unwritten)
             {
-                text = pending.Text;
-                return true;
-            }
-            if (_writingPath == path)
-            {
-                text = _writingText!;
+                text = unwritten;
                 return true;
             }
             text = null!;
@@ -73,16 +81,16 @@ public sealed class SaveWriter
         }
     }
 
-    /// <summary>Waits until everything handed over has been written (or has failed).</summary>
+    /// <summary>Waits until everything this writer handed over has been written (or has failed).</summary>
     public void Flush()
     {
-        lock (_gate)
+        lock (s_gate)
         {
             _flushing++;
-            Monitor.PulseAll(_gate);
+            Monitor.PulseAll(s_gate);
             try
             {
-                while (_running) Monitor.Wait(_gate);
+                while (_running) Monitor.Wait(s_gate);
             }
             finally
             {
@@ -94,7 +102,7 @@ public sealed class SaveWriter
     /// <summary>The outcomes of the writes finished since the last call, in the order they finished.</summary>
     public SaveOutcome[] TakeOutcomes()
     {
-        lock (_gate)
+        lock (s_gate)
         {
             if (_outcomes.Count == 0) return Array.Empty<SaveOutcome>();
             var taken = _outcomes.ToArray();
@@ -103,10 +111,12 @@ public sealed class SaveWriter
         }
     }
 
-    private static (string, PendingSave) First(Dictionary<string, PendingSave> pending)
+    // Under the lock: a path of this writer's whose file no other worker writes now; null when every one is being written.
+    private string? FreePath()
     {
-        foreach (var pair in pending) return (pair.Key, pair.Value);
-        throw new InvalidOperationException("nothing pending");
+        foreach (var path in _mine)
+            if (!s_files[path].Writing) return path;
+        return null;
     }
 
     private void Run()
@@ -114,20 +124,34 @@ public sealed class SaveWriter
         while (true)
         {
             string path;
+            FileState file;
             PendingSave save;
-            lock (_gate)
+            lock (s_gate)
             {
-                if (_pending.Count > 0 && _flushing == 0 && Gather > TimeSpan.Zero) Monitor.Wait(_gate, Gather);
-                if (_pending.Count == 0)
+                if (_mine.Count > 0 && _flushing == 0 && Gather > TimeSpan.Zero)
+                {
+                    // Other writers' pulses wake it early: it gathers until the time is up or a flush comes.
+                    var until = DateTime.UtcNow + Gather;
+                    for (var left = Gather; left > TimeSpan.Zero && _flushing == 0; left = until - DateTime.UtcNow)
+                        Monitor.Wait(s_gate, left);
+                }
+                string? free;
+                // A file another worker is writing now is written again after it, with what this writer handed over.
+                while ((free = FreePath()) == null && _mine.Count > 0) Monitor.Wait(s_gate);
+                if (free == null)
                 {
                     _running = false;
-                    Monitor.PulseAll(_gate);
+                    Monitor.PulseAll(s_gate);
                     return;
                 }
-                (path, save) = First(_pending);
-                _pending.Remove(path);
-                _writingPath = path;
-                _writingText = save.Text;
+                path = free;
+                file = s_files[path];
+                save = file.Pending!.Value;
+                file.Pending = null;
+                file.Owner = null;
+                file.WritingText = save.Text;
+                file.Writing = true;
+                _mine.Remove(path);
             }
             Exception? error = null;
             try
@@ -138,12 +162,37 @@ public sealed class SaveWriter
             {
                 error = e;
             }
-            lock (_gate)
+            lock (s_gate)
             {
-                _writingPath = null;
-                _writingText = null;
+                file.Writing = false;
+                file.WritingText = null;
+                if (file.Pending == null) s_files.Remove(path);
                 _outcomes.Add(new SaveOutcome(path, error));
+                Monitor.PulseAll(s_gate);
             }
         }
+    }
+
+    /// <summary>The state of every file some writer has a save for, by path (under <see cref="s_gate"/>).</summary>
+    private sealed class Files
+    {
+        private readonly Dictionary<string, FileState> _byPath = new(StringComparer.Ordinal);
+
+        public FileState this[string path] => _byPath[path];
+
+        public bool TryGetValue(string path, out FileState file) => _byPath.TryGetValue(path, out file!);
+
+        public FileState Add(string path) => _byPath[path] = new FileState();
+
+        public void Remove(string path) => _byPath.Remove(path);
+    }
+
+    /// <summary>One file's save waiting for a worker, its writer, and the content being written now.</summary>
+    private sealed class FileState
+    {
+        public PendingSave? Pending;
+        public SaveWriter? Owner;
+        public bool Writing;
+        public string? WritingText;
     }
 }

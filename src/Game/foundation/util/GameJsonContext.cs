@@ -11,7 +11,6 @@ namespace GemMaze.Foundation.Util;
 [JsonSerializable(typeof(List<GemCategoryData>))]
 [JsonSerializable(typeof(List<GemProbabilityModelData>))]
 [JsonSerializable(typeof(List<EnemyNameData>))]
-[JsonSerializable(typeof(List<MonsterWaveData>))]
 [JsonSerializable(typeof(List<AbilityData>))]
 [JsonSerializable(typeof(List<AbilityCategoryData>))]
 [JsonSerializable(typeof(List<TransformationData>))]

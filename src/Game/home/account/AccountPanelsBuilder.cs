@@ -106,6 +106,7 @@ public static class AccountPanelsBuilder
 
         (panel.inputPasswordImage, panel.inputPassword) = InputBox(w, "RetrieveBox", "1515", "Code", 64, panel.PullData, () => panel.InputPasswordPanel(false));
         (panel.changeNamePanel, panel.changeName) = InputBox(w, "RenameBox", "1508", "Name", 40, panel.ConfirmNameChange, () => panel.ChangeNamePanel(false));
+        panel.waiting = WaitingVeil(root.Transform); // made last: above the boxes
         return panel;
     }
 
@@ -129,6 +130,7 @@ public static class AccountPanelsBuilder
         Label(w, "Prompt", Centre, new Vector2(0, 100), new Vector2(800, 60), 30, "1515");
         panel.secretOrder = Field(w, "Code", Centre, new Vector2(0, 0), new Vector2(760, 96), 64);
         PictureButton(w, "Redeem", Centre, new Vector2(0, -150), new Vector2(320, 110), "UI/ButtonGreen", "1505", panel.RewardDiamonds, 34);
+        panel.waiting = WaitingVeil(root.Transform);
         return panel;
     }
 }

@@ -17,6 +17,8 @@ public sealed class CreateNamePanel : Behaviour
     public Text? messageHint;
     /// <summary>The latest opener's continuation, run once after a successful registration.</summary>
     public Action? jumpMethod;
+    /// <summary>Shown over the prompt while the service registers the name; it takes the taps meanwhile.</summary>
+    public GameObject? waiting;
 
     /// <summary>Shows the prompt with <paramref name="mess"/> (text "72" when empty) and keeps the continuation.</summary>
     public void OPenPanel(Action? method, string mess)
@@ -35,16 +37,22 @@ public sealed class CreateNamePanel : Behaviour
         else if (name.Length >= MaxNameLength) Refuse("261", TipDelay);
         else if (!_registering)
         {
-            _registering = true;
+            Registering(true);
             WebCalls.Run(this, () => Register(name), reply =>
             {
-                _registering = false;
+                Registering(false);
                 Registered(name, reply.Item1, reply.Item2);
             }, (false, 0));
         }
     }
 
     private bool _registering;
+
+    private void Registering(bool on)
+    {
+        _registering = on;
+        waiting?.SetActive(on);
+    }
 
     /// <summary>The service's answer, on the loop: the name and id stored and the continuation run, or the refusal.</summary>
     private void Registered(string name, bool accepted, int userId)

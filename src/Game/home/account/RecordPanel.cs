@@ -231,7 +231,10 @@ public sealed class RecordPanel : Behaviour
         GlobalManager.saveUserData(data);
     }
 
-    /// <summary>Best first by a selection sort (its exchanges decide among equal waves), then cut to three.</summary>
+    /// <summary>
+    /// Best first by a selection sort (its exchanges decide among equal waves), then the last entry dropped while
+    /// more than three remain, twice at most: a game adds one record to the three kept, so one drop is the rule.
+    /// </summary>
     public static List<RecordContent> SortReccords(List<RecordContent> records)
     {
         for (int p = 0; p < records.Count; p++)
@@ -241,7 +244,7 @@ public sealed class RecordPanel : Behaviour
                 if (records[i].rexordWave > records[best].rexordWave) best = i;
             (records[p], records[best]) = (records[best], records[p]);
         }
-        while (records.Count > KeptRecords) records.RemoveAt(records.Count - 1);
+        for (int drop = 0; drop < 2 && records.Count > KeptRecords; drop++) records.RemoveAt(records.Count - 1);
         return records;
     }
 

@@ -8,6 +8,8 @@ public sealed class RewardPanel : Behaviour
 {
     public InputField? secretOrder;
     public UIMainController? umc;
+    /// <summary>Shown over the panel while the service weighs the code; it takes the taps meanwhile.</summary>
+    public GameObject? waiting;
 
     public void OpenPanel()
     {
@@ -29,16 +31,22 @@ public sealed class RewardPanel : Behaviour
             return;
         }
         if (_claiming) return;
-        _claiming = true;
+        Claiming(true);
         var code = secretOrder?.Text ?? "";
         WebCalls.Run(this, () => ApiManager.GetPromotionAward(code), reply =>
         {
-            _claiming = false;
+            Claiming(false);
             Awarded(reply);
         }, null);
     }
 
     private bool _claiming;
+
+    private void Claiming(bool on)
+    {
+        _claiming = on;
+        waiting?.SetActive(on);
+    }
 
     /// <summary>The service's answer, on the loop: the award granted through its purse, or the refusal.</summary>
     private void Awarded(GetPromotionAwardResponse? reply)

@@ -20,9 +20,17 @@ public sealed class UploadDataPanel : Behaviour
     public GameObject? changeNamePanel;
     public InputField? changeName;
     public CreateNamePanel? createNamePanel;
+    /// <summary>Shown over the panel and its boxes while a call to the service runs; it takes the taps meanwhile.</summary>
+    public GameObject? waiting;
 
-    // One request at a time: a second tap while the service answers is ignored.
+    // One request at a time: the veil shows it and takes the taps until the service answers.
     private bool _busy;
+
+    private void Busy(bool on)
+    {
+        _busy = on;
+        waiting?.SetActive(on);
+    }
 
     // One shared cancel that does nothing.
     private static readonly ConfirmHandleDelegate NoCancel = () => { };
@@ -73,10 +81,10 @@ public sealed class UploadDataPanel : Behaviour
             if (_busy || !GemDataUser.Change(-Price)) return;
             var json = GameData.transformationData(userData);
             int userId = userData.UserId;
-            _busy = true;
+            Busy(true);
             WebCalls.Run(this, () => json.Length == 0 ? null : ApiManager.UploadUserData(userId, json), reply =>
             {
-                _busy = false;
+                Busy(false);
                 if (reply is { Result: true } && !string.IsNullOrEmpty(reply.Password) && ShowCode(reply.Password)) return;
                 GemDataUser.Change(Price);
                 // A refusal says why (the service's storage caps, its rate); the local save stays as it was.
@@ -119,11 +127,11 @@ public sealed class UploadDataPanel : Behaviour
             return;
         }
         if (_busy) return;
-        _busy = true;
+        Busy(true);
         var code = inputPassword?.Text ?? "";
         WebCalls.Run(this, () => ApiManager.GetUserData(code), reply =>
         {
-            _busy = false;
+            Busy(false);
             Retrieved(reply);
         }, null);
     }
@@ -199,12 +207,12 @@ public sealed class UploadDataPanel : Behaviour
             return;
         }
         if (_busy) return;
-        _busy = true;
+        Busy(true);
         var name = CreateNamePanel.PlayerName(changeName?.Text);
         int userId = data.UserId;
         WebCalls.Run(this, () => ApiManager.ChangeUserName(Consts.GAME_ID, userId, name), reply =>
         {
-            _busy = false;
+            Busy(false);
             Renamed(name, reply);
         }, null);
     }

@@ -275,6 +275,7 @@ public sealed class WelfarePanel : Behaviour
         if (data == null || isPrizePending || Taken(data, DrawSlot)) return;
         int r = GameEngine.Current?.Random.RangeExclusive(0, DrawRange) ?? 0;
         (data.WelfareDrawCount, data.WelfareDrawType) = Prize(r);
+        data.WelfareDrawTime = data.WelfareTime;
         GlobalManager.saveUserData(data);
         ShowPendingPrize();
         raffleDrawPanel?.SetActive(true);
@@ -304,7 +305,10 @@ public sealed class WelfarePanel : Behaviour
         _ => (300, 1),
     };
 
-    /// <summary>Collects the drawn prize: the draw slot is spent, the waiting prize cleared and paid in one save.</summary>
+    /// <summary>
+    /// Collects the drawn prize: the draw slot is spent, the waiting prize cleared and paid in one save. A prize
+    /// drawn on an earlier welfare day spent that day's draw, so today's stays open.
+    /// </summary>
     public void CloseDraw()
     {
         SharedSounds.PlayClick();
@@ -313,7 +317,7 @@ public sealed class WelfarePanel : Behaviour
         ShowPendingPrize();
         data.WelfareReceives = GlobalManager.Grown(data.WelfareReceives, DailySlots);
         bool pay = !Taken(data, DrawSlot);
-        data.WelfareReceives[DrawSlot] = 1;
+        if (!DrawnOnEarlierDay(data)) data.WelfareReceives[DrawSlot] = 1;
         data.WelfareDrawCount = 0;
         if (pay && drawType == 0)
         {
@@ -334,6 +338,9 @@ public sealed class WelfarePanel : Behaviour
         RefreshPanel();
         raffleDrawPanel?.SetActive(false);
     }
+
+    // A prize saved before its day was kept has day 0 and counts as today's.
+    private static bool DrawnOnEarlierDay(UserData data) => data.WelfareDrawTime != 0 && data.WelfareDrawTime < data.WelfareTime;
 
     private static bool CanShowVideo() => HeadlinesAds.headlinesAds is { isAds: true };
 

@@ -17,7 +17,8 @@ public sealed class GroundSkin : SkinRow
 
     protected override void Choose(UserData data) => data.ChooseGround = paymentID;
 
-    protected override void AfterChoice() => (gc ?? GemstoneController.gc)?.DisplayGround();
+    // The home shop has no battle controller of its own: the board it redraws is the one the home screen stands on.
+    protected override void AfterChoice() => (gc ?? umc?.gc ?? GemstoneController.gc)?.DisplayGround();
 
     // The music switch is honoured by the audio helper: with music off nothing starts.
     protected override void AfterSave(UserData data) => AudioUtils.playBackGroundMusic(SharedSounds.Clip(data.ChooseGround));

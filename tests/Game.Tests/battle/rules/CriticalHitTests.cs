@@ -15,7 +15,7 @@ public class CriticalHitTests
     [InlineData(0.5f, 49, true)]
     [InlineData(0.5f, 50, false)]
     [InlineData(0f, 1, false)]
-    public void The_first_frame_crits_only_when_the_chance_times_100_is_greater_than_the_roll(float chance, int roll, bool critical)
+    public void The_first_step_crits_only_when_the_chance_times_100_is_greater_than_the_roll(float chance, int roll, bool critical)
     {
         using var board = new RulesBoard(roll);
         var gem = board.Gem();
@@ -30,7 +30,7 @@ public class CriticalHitTests
         bullet.hurt = 10;
         bullet.Launch();
 
-        board.Game.Engine.Frame(0.001f);
+        board.Game.Engine.Frame(0.02f); // one physics step, the bullet's first
 
         Assert.Equal((critical, critical ? 30 : 10), (bullet.isprobab, bullet.hurt));
     }

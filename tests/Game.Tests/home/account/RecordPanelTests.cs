@@ -18,6 +18,10 @@ public class RecordPanelTests
     [InlineData(new[] { 30, 20, 10 }, 25, new[] { 30, 25, 20 })]
     [InlineData(new[] { 20, 10 }, 15, new[] { 20, 15, 10 })]
     [InlineData(new int[0], 5, new[] { 5 })]
+    // A list grown past three elsewhere (an edited or older save) loses at most two of its last entries a game.
+    [InlineData(new[] { 50, 40, 30, 20 }, 10, new[] { 50, 40, 30 })]
+    [InlineData(new[] { 60, 50, 40, 30, 20 }, 10, new[] { 60, 50, 40, 30 })]
+    [InlineData(new[] { 70, 60, 50, 40, 30, 20 }, 65, new[] { 70, 65, 60, 50, 40 })]
     public void Records_keep_the_best_three(int[] kept, int run, int[] after)
     {
         var records = kept.Select(w => new RecordContent { rexordWave = w }).Append(new RecordContent { rexordWave = run }).ToList();

@@ -71,11 +71,27 @@ public class WelfarePanelTests
     public void The_draw_pays_by_its_range(int r, int count, int type)
     {
         using var f = Opened(Today);
-        f.Game.Engine.Random.Source = new ScriptedRandomSource([r]);
+        var draw = new OneDraw(r);
+        f.Game.Engine.Random.Source = draw;
         f.Welfare.OpenDraw();
         f.Welfare.FreeLuckDrawMethod();
+        Assert.Equal((0, 201), draw.Asked); // 201 values, 0 to 200: the top prize's 196-200 all come up
         Assert.Equal((count, type), (f.Welfare.drawCount, f.Welfare.drawType));
         Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Welfare.drawCountText!.Value);
+    }
+
+    /// <summary>Answers the draw with <paramref name="r"/> and keeps the half-open range it was asked for.</summary>
+    private sealed class OneDraw(int r) : IRandomSource
+    {
+        public (int Min, int MaxExclusive) Asked { get; private set; }
+
+        public int Next(int minInclusive, int maxExclusive)
+        {
+            Asked = (minInclusive, maxExclusive);
+            return r;
+        }
+
+        public double NextDouble() => 0;
     }
 
     [Fact]
@@ -102,6 +118,31 @@ public class WelfarePanelTests
         Assert.Equal((15, 0, 0, 1), (saved.CurrencyGem, saved.CurrencyBone, saved.WelfareDrawCount, saved.WelfareReceives[1]));
         welfare.OpenDraw();
         Assert.False(welfare.drawPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_prize_drawn_one_day_and_collected_the_next_spends_only_its_own_days_draw()
+    {
+        using var f = Opened(Today, d => d.CurrencyGem = 5);
+        f.Game.Engine.Random.Source = new ScriptedRandomSource([0, 60]); // 10 diamonds, then 30 leaves
+        f.Welfare.OpenDraw();
+        f.Welfare.FreeLuckDrawMethod();
+        f.Welfare.ClosePanel();
+
+        // The next server day arrives (a game ends after midnight) before the prize is collected.
+        GlobalManager.welfareTime = Today + 1;
+        f.Welfare.RefreshTimeAchievements();
+        f.Welfare.OpenPanel();
+        Assert.True(f.Welfare.raffleDrawPanel!.ActiveSelf);
+        f.Welfare.CloseDraw();
+        Assert.Equal((15, 0), (f.Saved.CurrencyGem, f.Saved.WelfareReceives[1]));
+
+        f.Welfare.OpenDraw();
+        Assert.True(f.Welfare.drawPanel!.ActiveSelf);
+        f.Welfare.FreeLuckDrawMethod();
+        f.Welfare.CloseDraw();
+        var saved = f.Saved;
+        Assert.Equal((15, 30, 1), (saved.CurrencyGem, saved.CurrencyBone, saved.WelfareReceives[1]));
     }
 
     [Fact]

@@ -170,6 +170,30 @@ public class ShopTests
         Assert.Equal(ShopPanel.GroundPageCode, shop.shopType);
     }
 
+    [Fact]
+    public void A_ground_skin_chosen_at_home_shows_at_once_on_the_home_board_in_a_new_game_and_in_the_editor()
+    {
+        using var scene = new HomeScene(new UserData { IsLua = 1, Language = 0, VersionNumber = Consts.GAME_VERSION });
+        Color Free(List<Floor> board) => board[100].GetComponent<ShapeRenderer>()!.Color; // cell 101, no checkpoint
+        var shop = scene.Home.sp!;
+        shop.OpenTheStone(ShopPanel.GroundPageCode);
+        scene.Frames(1);
+        Assert.Equal(SkinRow.InUse, shop.gros[1].stoneStatus);
+        Assert.Equal(BoardBuilder.GroundColours[1], Free(scene.Battle.gst)); // the skin said to be in use is the one drawn
+
+        shop.gros[2].ConfirmCost();
+        Assert.Equal(BoardBuilder.GroundColours[2], Free(scene.Battle.gst));
+        shop.Closspanel();
+        scene.Home.StartGamegScene(false);
+        scene.Frames(2);
+        Assert.Equal(BoardBuilder.GroundColours[2], Free(scene.Battle.gst));
+
+        EditingSceneBuilder.Register(scene.Engine);
+        scene.Engine.Scenes.LoadScene(EditingSceneBuilder.SceneName);
+        scene.Frames(1);
+        Assert.Equal(BoardBuilder.GroundColours[2], Free(GameObject.FindObjectOfType<EditingController>()!.cg!.floors));
+    }
+
     [Theory]
     [InlineData(9500, 0, 100, true, null)]       // 500 more reaches exactly the cap
     [InlineData(9500, 1, 100, false, "Cap")]      // 1000 more passes it; the cap is told before the diamonds

@@ -15,7 +15,7 @@ public class AcquireGoldCoins : Ability
         if (given + n <= cap) grant = n;
         else if (given < cap) grant = (int)(cap - given);
         else return;
-        Controller?.uic?.GoldCoinDisPlay(grant);
+        Controller?.Purse.AddGold(grant);
         gem.upperLimitGoldCoin += grant;
         Controller?.ProjectileDisplay("+" + grant + GameData.getText("28"), FloatingColours.Ability, gem.GameObject, gem.Transform.Position);
     }

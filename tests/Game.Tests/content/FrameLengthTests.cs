@@ -1,0 +1,62 @@
+using Xunit.Abstractions;
+
+namespace GemMaze.Game.Tests.Content;
+
+/// <summary>
+/// One game is one game at every frame length: a wave at ×1 on a 120 Hz or a 60 Hz page, at 30 frames a second
+/// and in quarter-second frames (×8 at 30) brings its monsters at the same moments and plays out the same.
+/// </summary>
+public class FrameLengthTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public FrameLengthTests(ITestOutputHelper output) => _output = output;
+
+    private sealed record Played(List<(int Wave, double At)> Spawns, ScriptedPlayer.Result Result, long Damage, int Gold);
+
+    // Plays the first waves of one novice game at ×1 in frames of the given game time, noting when each monster
+    // came out, counted from the frame whose update started the wave.
+    private static Played Play(float frame, int seed, int waves)
+    {
+        using var game = new RealPackGame(RealPackGame.NoviceMode, seed);
+        var gc = game.Controller;
+        var spawns = new List<(int Wave, double At)>();
+        double waveStart = 0;
+        int seen = 0;
+        bool inWave = false;
+        var player = new ScriptedPlayer(gc, PlayerStyle.Casual, seed) { FrameTime = frame, Speed = 1 };
+        player.AfterFrame = () =>
+        {
+            if (gc.gs is not (GemstoneController.GameState.Spawning or GemstoneController.GameState.SpawnFinished))
+            {
+                (inWave, seen) = (false, 0);
+                return;
+            }
+            double now = game.Engine.Time.TimeAsDouble;
+            if (!inWave) (inWave, waveStart) = (true, now); // the wave began in this frame's update, after its steps
+            for (int spawned = gc.enmNumberRecord - gc.enmNumber; seen < spawned; seen++) spawns.Add((gc.wave, now - waveStart));
+        };
+        var result = player.Play(waves);
+        return new Played(spawns, result, gc.totalSumgemstone.Sum(g => g.TotalHurt), gc.goldCoin);
+    }
+
+    [Fact]
+    public void A_wave_comes_out_at_the_same_moments_and_the_game_goes_the_same_at_every_frame_length()
+    {
+        const int seed = 3, waves = 6;
+        var reference = Play(1f / 120f, seed, waves);
+        Assert.Equal(ScriptedPlayer.Outcome.StillPlaying, reference.Result.Outcome);
+        foreach (var frame in new[] { 1f / 60f, 1f / 30f, 0.27f })
+        {
+            var played = Play(frame, seed, waves);
+            _output.WriteLine($"frame {frame}: {played.Spawns.Count} monsters, damage {played.Damage}, gold {played.Gold}, lives lost {string.Join(",", played.Result.LivesLost)}");
+            Assert.Equal(reference.Spawns.Select(s => s.Wave), played.Spawns.Select(s => s.Wave));
+            for (int k = 0; k < reference.Spawns.Count; k++)
+                // seen at the end of a frame, and the wave's steps may start up to one step later in the frame
+                Assert.True(Math.Abs(reference.Spawns[k].At - played.Spawns[k].At) <= frame + 1f / 120f + 0.02f + 1e-4,
+                    $"monster {k} of wave {played.Spawns[k].Wave}: {played.Spawns[k].At:0.000} s at frames of {frame} s, {reference.Spawns[k].At:0.000} s at 1/120");
+            // the same fight: every hit, critical and kill alike
+            Assert.Equal((reference.Damage, reference.Gold, reference.Result.Lives), (played.Damage, played.Gold, played.Result.Lives));
+        }
+    }
+}
