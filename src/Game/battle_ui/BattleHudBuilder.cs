@@ -6,24 +6,28 @@ namespace GemMaze.BattleUi;
 
 /// <summary>
 /// Builds the battle HUD of "BattleScene2" for a landscape phone at 1920 × 1080: the counters top left, the
-/// game controls top right, the board's tools down the right edge, the action buttons bottom right where a
-/// thumb reaches, the message lines top centre, the hidden panels the other battle builders fill, and the input controller
+/// game controls top right, the board's tools in two columns under them, the action buttons below the tools where
+/// a thumb reaches, all of them right of the board; the message lines top centre, the hidden panels the other battle builders fill, and the input controller
 /// on the main camera with its sound list, zoom and pan limits.
 /// </summary>
 public static class BattleHudBuilder
 {
-    public static readonly Vector2 ActionButton = new(200, 96);
-    public static readonly Vector2 ToolButton = new(220, 96);
+    public static readonly Vector2 ActionButton = new(194, 92);
+    public static readonly Vector2 ToolButton = new(194, 96);
     public static readonly Vector2 ControlButton = new(104, 104);
-    public const int ActionColumns = 4;
-    private static readonly Vector2 ActionSpacing = new(12, 12);
+    public const int ActionColumns = 2, ActionRows = 5;
+    private static readonly Vector2 ActionSpacing = new(10, 10);
 
     /// <summary>The counters' rows top left: icon and number side by side, one row under another.</summary>
     private const float CounterIconX = 56, CounterNumberX = 190, CounterTop = -50, CounterRow = 70;
     /// <summary>The controls' row top right, from the corner leftwards.</summary>
     private const float ControlRight = -70, ControlTop = -70, ControlStep = 120;
-    /// <summary>The tools' column down the right edge, from its top downwards.</summary>
-    private const float ToolX = -130, ToolTop = -200, ToolRow = 108;
+    /// <summary>
+    /// The right-hand strip beside the board: at the default view the board's near corner comes to 1504 of 1920, so
+    /// the tools (two columns) and the action buttons (two columns under them) stand between 1508 and 1906.
+    /// </summary>
+    private const float StripRight = -14, StripWidth = 398, ToolTop = -190, ToolRow = 106;
+    private const float CaptionTop = -530, ActionTop = -566;
     /// <summary>The message lines under the wave row, top centre.</summary>
     private const float MessageWidth = 1000;
     private static readonly Color PopupColour = new(0.12f, 0.14f, 0.2f, 1f);
@@ -53,7 +57,8 @@ public static class BattleHudBuilder
     private static Vector2 CounterIcon(int row) => new(CounterIconX, CounterTop - row * CounterRow);
     private static Vector2 CounterNumber(int row) => new(CounterNumberX, CounterTop - row * CounterRow);
     private static Vector2 Control(int slot) => new(ControlRight - slot * ControlStep, ControlTop);
-    private static Vector2 Tool(float row) => new(ToolX, ToolTop - row * ToolRow);
+    private static Vector2 Tool(int row, int column) => new(StripRight - ToolButton.X / 2 - (1 - column) * (ToolButton.X + ActionSpacing.X), ToolTop - row * ToolRow);
+    private static float StripCentre => StripRight - StripWidth / 2;
 
     /// <summary>The input controller on the main camera; it loads the save record as it is created.</summary>
     public static ClickMethod AddInput(Camera camera)
@@ -176,7 +181,7 @@ public static class BattleHudBuilder
     private static void Tools(RectTransform hud, UIController uic)
     {
         // The quality button buys at once, so it says so and shows what it costs on its face: caption over coin and price.
-        var quality = IconButton(hud, "QualityButton", TopRight, Tool(0), ToolButton, null, null, () =>
+        var quality = IconButton(hud, "QualityButton", TopRight, Tool(0, 0), ToolButton, null, null, () =>
         {
             if (uic.gc?.nfgp?.TakePlayerPress(NewFingerGuidePanel.Press.Quality) != true) uic.GemGradeLevelDisplay();
         }).RectTransform!;
@@ -186,25 +191,25 @@ public static class BattleHudBuilder
         uic.improvingConsumption = Label(price, "Price", Centre, new Vector2(20, 0), new Vector2(110, 40), 26, null, TextAnchor.MiddleLeft).GameObject;
         uic.qualityPrice = price.GameObject;
         var lifting = EmptyPanel(hud, "LiftingPanel").AddComponent<LiftingPanel>();
-        IconButton(hud, "BoostButton", TopRight, Tool(1), ToolButton, null, "1211", () => uic.OpenProbability(lifting));
-        IconButton(hud, "RecipesButton", TopRight, Tool(2), ToolButton, null, "1212", uic.OpenInformationPanel);
-        IconButton(hud, "PreviewButton", TopRight, Tool(3), ToolButton, null, "1218", uic.PD);
-        var stopAll = IconButton(hud, "StopAllButton", TopRight, Tool(4), ToolButton, null, null, uic.StopGemAll).RectTransform!;
+        IconButton(hud, "BoostButton", TopRight, Tool(0, 1), ToolButton, null, "1211", () => uic.OpenProbability(lifting));
+        IconButton(hud, "RecipesButton", TopRight, Tool(1, 0), ToolButton, null, "1212", uic.OpenInformationPanel);
+        IconButton(hud, "PreviewButton", TopRight, Tool(1, 1), ToolButton, null, "1218", uic.PD);
+        var stopAll = IconButton(hud, "StopAllButton", TopRight, Tool(2, 0), ToolButton, null, null, uic.StopGemAll).RectTransform!;
         uic.stopAll = Label(stopAll, "StopAll", Centre, Vector2.Zero, ToolButton, 28, "1221").GameObject;
         uic.startAll = Label(stopAll, "StartAll", Centre, Vector2.Zero, ToolButton, 28, "1222").GameObject;
         uic.startAll.SetActive(false);
-        IconButton(hud, "TargetOrderButton", TopRight, Tool(5), ToolButton, null, "1220", () => uic.GemAttackModeAllPanel(true));
-        // The target order line just under its button.
-        uic.allAttackModeText = Label(hud, "AllAttackMode", TopRight, Tool(5.6f), new Vector2(240, 44), 24).GameObject;
+        IconButton(hud, "TargetOrderButton", TopRight, Tool(2, 1), ToolButton, null, "1220", () => uic.GemAttackModeAllPanel(true));
+        // The target order line just under the tools.
+        uic.allAttackModeText = Label(hud, "AllAttackMode", TopRight, new Vector2(StripCentre, ToolTop - 2 * ToolRow - 84), new Vector2(StripWidth, 40), 24).GameObject;
         uic.resetButton = IconButton(hud, "ResetButton", BottomLeft, new Vector2(160, 160), ToolButton, null, "1217", uic.GemPlacingReset).GameObject;
         uic.resetButton.SetActive(false);
     }
 
     private static void ActionButtons(RectTransform hud, UIController uic)
     {
-        var size = new Vector2(ActionColumns * ActionButton.X + (ActionColumns - 1) * ActionSpacing.X, 2 * ActionButton.Y + ActionSpacing.Y);
-        var margin = new Vector2(30, 30);
-        var got = Element(hud, "ActionButtons", BottomRight, new Vector2(-margin.X - size.X / 2, margin.Y + size.Y / 2), size);
+        // Recipe buttons join the same grid after the action buttons (the recipe builder makes it their container).
+        var size = new Vector2(ActionColumns * ActionButton.X + (ActionColumns - 1) * ActionSpacing.X, ActionRows * ActionButton.Y + (ActionRows - 1) * ActionSpacing.Y);
+        var got = Element(hud, "ActionButtons", TopRight, new Vector2(StripRight - size.X / 2, ActionTop - size.Y / 2), size);
         var grid = got.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = ActionButton;
         grid.Spacing = ActionSpacing;
@@ -221,12 +226,12 @@ public static class BattleHudBuilder
         }
         // The stop/resume button: its caption and icons follow the gem's attack state.
         var stop = uic.buttonGroup[9].RectTransform!;
-        uic.mesAttack = Label(stop, "Caption", Centre, new Vector2(20, 0), new Vector2(150, 96), 26).GameObject;
-        uic.stopAttack = Icon(stop, "StopIcon", Left, new Vector2(36, 0), "UI/Pause", 48).GameObject;
-        uic.openAttack = Icon(stop, "OpenIcon", Left, new Vector2(36, 0), "UI/Play", 48).GameObject;
+        uic.mesAttack = Label(stop, "Caption", Centre, new Vector2(22, 0), new Vector2(140, 92), 26).GameObject;
+        uic.stopAttack = Icon(stop, "StopIcon", Left, new Vector2(32, 0), "UI/Pause", 44).GameObject;
+        uic.openAttack = Icon(stop, "OpenIcon", Left, new Vector2(32, 0), "UI/Play", 44).GameObject;
         // The caption line just above the buttons.
         hud.GameObject.AddComponent<ActionButtonsGuard>().uic = uic;
-        uic.buttonGroupInformation = Label(hud, "ButtonGroupInformation", BottomRight, new Vector2(-margin.X - size.X / 2, margin.Y + size.Y + 34), new Vector2(size.X, 48), 28, null, TextAnchor.MiddleLeft).GameObject;
+        uic.buttonGroupInformation = Label(hud, "ButtonGroupInformation", TopRight, new Vector2(StripCentre, CaptionTop), new Vector2(StripWidth, 56), 22, null, TextAnchor.MiddleLeft).GameObject;
     }
 
     /// <summary>The action buttons the tutorial's lines ask for, by position.</summary>

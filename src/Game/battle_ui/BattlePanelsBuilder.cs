@@ -12,6 +12,8 @@ namespace GemMaze.BattleUi;
 public static class BattlePanelsBuilder
 {
     public static readonly Vector2 ButtonSize = new(240, 96);
+    /// <summary>The gem information's width, and how far its middle stands from the screen's.</summary>
+    private const float GemPanelWidth = 900, GemPanelFromMiddle = 475;
     public static readonly Vector2 CloseSize = new(96, 96);
     public const int ModalOrder = 100;
 
@@ -64,15 +66,19 @@ public static class BattlePanelsBuilder
 
     private static GemInforPanel GemPanel(GameObject hud, GemstoneController gc)
     {
-        var rt = ModalPanel(hud, "GemInforPanel", new Vector2(1080, 800), out var root);
+        // Narrower than half the screen, on the half away from the gem it describes, so the gem stays in sight.
+        var rt = ModalPanel(hud, "GemInforPanel", new Vector2(GemPanelWidth, 800), out var root);
+        var away = rt.GameObject.AddComponent<StandAwayFromSelection>();
+        away.leftAt = new Vector2(-GemPanelFromMiddle, 0);
+        away.shift = 2 * GemPanelFromMiddle;
         var panel = root.AddComponent<GemInforPanel>();
         panel.gc = gc;
-        Label(rt, "Title", Centre, new Vector2(0, 350), new Vector2(700, 56), 36, "1331");
-        var head = Element(rt, "Head", Centre, new Vector2(-410, 230), new Vector2(150, 150));
+        Label(rt, "Title", Centre, new Vector2(0, 350), new Vector2(600, 56), 36, "1331");
+        var head = Element(rt, "Head", Centre, new Vector2(-330, 230), new Vector2(150, 150));
         panel.head = head.GameObject.AddComponent<Image>();
         for (int k = 0; k < 3; k++)
         {
-            var at = new Vector2(-460 + 52 * k, 120);
+            var at = new Vector2(-380 + 52 * k, 120);
             var back = Element(rt, "StarBack" + (k + 1), Centre, at, new Vector2(46, 46)).GameObject.AddComponent<Image>();
             back.Sprite = Sprite("UI/Star");
             back.Color = new Color(1, 1, 1, 0.25f);
@@ -90,10 +96,10 @@ public static class BattlePanelsBuilder
             ("Damage", t => panel.injuryStatistic = t), ("Synthesis", t => panel.synthesis = t),
         };
         for (int k = 0; k < lines.Length; k++)
-            lines[k].Set(Label(rt, lines[k].Name, Centre, new Vector2(90, 270 - 48 * k), new Vector2(820, 44), 28, null, TextAnchor.MiddleLeft));
-        panel.skillDesc = Label(rt, "Skills", Centre, new Vector2(0, -200), new Vector2(980, 200), 26, null, TextAnchor.UpperLeft);
+            lines[k].Set(Label(rt, lines[k].Name, Centre, new Vector2(95, 270 - 48 * k), new Vector2(650, 44), 28, null, TextAnchor.MiddleLeft));
+        panel.skillDesc = Label(rt, "Skills", Centre, new Vector2(0, -200), new Vector2(GemPanelWidth - 80, 200), 26, null, TextAnchor.UpperLeft);
         panel.attackMode = Label(rt, "AttackMode", Centre, new Vector2(-130, -340), new Vector2(400, 60), 30, null, TextAnchor.MiddleRight);
-        Button(rt, "AttackModeButton", Centre, new Vector2(200, -340), ButtonSize, "1220", panel.AttackModeModify, fontSize: 28);
+        Button(rt, "AttackModeButton", Centre, new Vector2(200, -320), ButtonSize, "1220", panel.AttackModeModify, fontSize: 28);
         PanelClose(rt, panel.ClosePanel);
         root.SetActive(false);
         return panel;
@@ -132,7 +138,7 @@ public static class BattlePanelsBuilder
         rt.GameObject.GetComponent<Image>()!.RaycastTarget = false; // a glance panel: taps go on to the board
         var away = rt.GameObject.AddComponent<StandAwayFromSelection>();
         away.leftAt = rt.AnchoredPosition;
-        away.shift = SceneUi.Reference.X - 2 * 640; // mirrored about the screen's middle
+        away.shift = 480; // to the right, up to the tools and action buttons right of the board
         var panel = rt.GameObject.AddComponent<ShortInformationDisplayPanel>();
         var slots = new (string Name, Action<GameObject> Set)[]
         {
@@ -169,16 +175,12 @@ public static class BattlePanelsBuilder
 
     private static void RecipeButtons(GameObject hud, UIController uic)
     {
-        // Above the action buttons and their caption, between the gem's short information and the tool column.
-        var row = Element(hud.Transform, "RecipeButtons", BottomRight, new Vector2(-580, 410), new Vector2(640, ButtonSize.Y));
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildAlignment = TextAnchor.MiddleRight;
-        uic.consts = row.GameObject;
-
-        var template = IconButton(hud.Transform, "RecipeButtonTemplate", Centre, Vector2.Zero, ButtonSize, null, null, null).RectTransform!;
+        // In the action buttons' grid, after them: off the board, where the thumb already is.
+        uic.consts = uic.got;
+        var size = BattleHudBuilder.ActionButton;
+        var template = IconButton(hud.Transform, "RecipeButtonTemplate", Centre, Vector2.Zero, size, null, null, null).RectTransform!;
         var recipe = template.GameObject.AddComponent<UpgradeBUtton>();
-        recipe.nameText = Label(template, "NameText", Centre, Vector2.Zero, ButtonSize, 26);
+        recipe.nameText = Label(template, "NameText", Centre, Vector2.Zero, size - new Vector2(12, 0), 24);
         template.GameObject.SetActive(false);
         uic.ubpr = recipe;
     }
@@ -209,5 +211,5 @@ public static class BattlePanelsBuilder
     }
 
     private static void PanelClose(RectTransform panel, Action onClick)
-        => IconButton(panel, "Close", TopRight, new Vector2(-58, -58), CloseSize, "UI/Close", null, onClick);
+        => IconButton(panel, "Close", TopRight, new Vector2(-70, -70), CloseSize, "UI/Close", null, onClick); // clear of the frame's rounded corner
 }

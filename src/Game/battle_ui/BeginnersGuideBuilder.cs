@@ -49,7 +49,7 @@ public static class BeginnersGuideBuilder
             }
         }
         // The overview stands beside the board, so the guide makes way for it.
-        var overview = Button(frame, "Overview", TopLeft, new Vector2(220, -60), new Vector2(340, 96), OverviewTitleKey, () =>
+        var overview = Button(frame, "Overview", TopLeft, new Vector2(240, -76), new Vector2(340, 96), OverviewTitleKey, () =>
         {
             uic.OPenIntroductionPanel(false);
             if (uic.aggregatePanel != null && !uic.aggregatePanel.ActiveSelf) uic.OpenClosAggregatePanel();

@@ -12,6 +12,8 @@ public sealed class HudMessages
     public HudMessages(UIController hud) => _hud = hud;
 
     public string delaystring = "";
+    // The delayed tips not yet shown; one withdrawn before its time never shows.
+    private readonly List<string> _pending = new();
 
     /// <summary>Shows <paramref name="s"/> as a floating tip, at once or after <paramref name="delay"/> seconds of game time.</summary>
     public void DisplayTips(string s, float delay)
@@ -20,10 +22,24 @@ public sealed class HudMessages
         {
             // Each delayed tip keeps its own text, so two given in one frame both show.
             delaystring = s;
-            _hud.Invoke(nameof(DisplayTipsDelay), () => ShowTip(s, answer: false), delay);
+            _pending.Add(s);
+            _hud.Invoke(nameof(DisplayTipsDelay), () =>
+            {
+                if (_pending.Remove(s)) ShowTip(s, answer: false);
+            }, delay);
             return;
         }
         ShowTip(s, answer: true);
+    }
+
+    /// <summary>
+    /// Takes back a hint that the round has gone past (the placing hint once every gem is down, the keeping hint
+    /// once the wave comes), whether it stands, waits its turn or is still to come.
+    /// </summary>
+    public void WithdrawTip(string s)
+    {
+        _pending.RemoveAll(p => p == s);
+        Tips.Withdraw(_hud.Transform, s);
     }
 
     /// <summary>Shows the text of the delayed tip given last.</summary>
@@ -38,7 +54,8 @@ public sealed class HudMessages
     {
         _hud.LastTip = text;
         if (_hud.tips == null) return;
-        var tip = Tips.Show(_hud.tips, _hud.Transform, text);
+        // The round's hint and the tutorial's copy of it, or a refusal met twice in a row: the tip already up says it.
+        var tip = Tips.Showing(_hud.Transform, text) ?? Tips.Show(_hud.tips, _hud.Transform, text);
         if (tip.GameObject.GetComponent<Canvas>() is { } layer) layer.OverrideSorting = answer && _hud.Engine.Ui.RoutingInput && WindowOpen();
     }
 

@@ -11,6 +11,7 @@ public partial class UIController
     public string delaystring { get => Messages.delaystring; set => Messages.delaystring = value; }
     public void DisplayTips(string s, float delay) => Messages.DisplayTips(s, delay);
     public void DisplayTipsDelay() => Messages.DisplayTipsDelay();
+    public void WithdrawTip(string s) => Messages.WithdrawTip(s);
     public void MessageDisplay(string s) => Messages.MessageDisplay(s);
     public void TipeDisappear() => Messages.TipeDisappear();
 }

@@ -93,8 +93,9 @@ public static class EditingSceneBuilder
         SceneUi.Button(t, "Save", SceneUi.TopRight, Command(1), size, "1701", cui.PreservationLabyrinth, "UI/ButtonGreen");
         SceneUi.Button(t, "Clear", SceneUi.TopRight, Command(2), size, "1702", cui.ClearStones, "UI/ButtonRed");
         SceneUi.Button(t, "NextView", SceneUi.TopRight, Command(3), size, "1712", cui.SwitchingPerspective);
-        cui.btn_Place = SceneUi.Button(t, "Place", SceneUi.Bottom, new Vector2(0, 90), new Vector2(280, 110), "1709", cui.CreatingStones, "UI/ButtonGreen");
-        cui.btn_Remove = SceneUi.Button(t, "Remove", SceneUi.Bottom, new Vector2(0, 90), new Vector2(280, 110), "1710", cui.DeleteStones, "UI/ButtonRed");
+        // Place and remove bottom right, right of the board's near corner, where the thumb is.
+        cui.btn_Place = SceneUi.Button(t, "Place", SceneUi.BottomRight, new Vector2(-170, 110), new Vector2(280, 110), "1709", cui.CreatingStones, "UI/ButtonGreen");
+        cui.btn_Remove = SceneUi.Button(t, "Remove", SceneUi.BottomRight, new Vector2(-170, 110), new Vector2(280, 110), "1710", cui.DeleteStones, "UI/ButtonRed");
 
         var panel = SceneUi.Fill(t, "SavePanel");
         SceneUi.Panel(panel, new Color(0, 0, 0, 0.5f), null); // the shade keeps taps off the board

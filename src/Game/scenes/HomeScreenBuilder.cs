@@ -245,7 +245,8 @@ public static class HomeScreenBuilder
         var t = go.Transform;
         for (int i = 0; i < 8; i++) sep.icons.Add(null);
 
-        float Row(int row) => 250 - row * 125;
+        // Six rows inside the frame: the last one's buttons stay clear of its border.
+        float Row(int row) => 270 - row * 120;
         void Caption(int row, string key) => Label(t, "Caption" + key, Centre, new Vector2(-360, Row(row)), new Vector2(340, 70), 34, key).Alignment = TextAnchor.MiddleLeft;
 
         Caption(0, "1402");
@@ -280,9 +281,8 @@ public static class HomeScreenBuilder
         PictureButton(t, "Restart", Centre, new Vector2(60, Row(5)), new Vector2(300, 96), "UI/ButtonRed", "1404", sep.ReStartGame, 30);
         CloseButton(t, sep.ClossPanel);
 
-        var list = Element(t, "LanguagePanel", Centre, new Vector2(330, 0), new Vector2(380, 480)).GameObject.AddComponent<Image>();
-        list.Sprite = Sprite("UI/PanelDark");
-        list.Color = PanelColour;
+        // A window of its own over the settings: opaque, so the rows behind it do not show through.
+        var list = WindowFrame(Element(t, "LanguagePanel", Centre, new Vector2(330, 0), new Vector2(380, 480)));
         for (int v = 0; v < SetupPanel.LanguageLabels.Length; v++)
         {
             int value = v;

@@ -22,6 +22,9 @@ public sealed class GalleryDriver : Behaviour
     /// <summary>The shot is open and has settled: ready for its picture.</summary>
     public bool Ready { get; private set; }
 
+    /// <summary>The language every shot is shown in; null: the one its made-up player chose.</summary>
+    public LanguageCategory? Language { get; set; }
+
     /// <summary>Where each shown shot is announced (the host's console); null: nowhere.</summary>
     public Action<string>? Announce { get; set; }
 
@@ -39,7 +42,9 @@ public sealed class GalleryDriver : Behaviour
         Ready = false;
         _settle = SettleFrames;
         var shot = PanelGallery.Shots[Index];
-        GlobalManager.saveUserData(shot.Save());
+        var save = shot.Save();
+        if (Language is { } language) save.Language = (int)language;
+        GlobalManager.saveUserData(save);
         GlobalManager.userData = null; // the scene reads the record back as a start does
         Engine.Scenes.LoadScene(BattleSceneBuilder.SceneName);
         _script = null;

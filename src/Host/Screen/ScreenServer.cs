@@ -166,9 +166,10 @@ public sealed class ScreenServer : IAsyncDisposable
         finally
         {
             lock (_pages) _pages.Remove(page);
-            // What the page held down is let go, and a pause it asked for is undone (for a page another took
-            // over from, that was done at the take-over: now it would let go of the new page's fingers).
-            if (!page.IsSuperseded) _onInput(PageGone);
+            // What the page held down is let go, and a pause it asked for is undone: only for the page that drives
+            // (for a page another took over from that was done at the take-over, and a page that never joined
+            // held nothing; either would let go of the driving page's fingers).
+            if (page.Drives && !page.IsSuperseded) _onInput(PageGone);
         }
     }
 

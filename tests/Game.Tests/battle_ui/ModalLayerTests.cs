@@ -158,6 +158,51 @@ public sealed class ModalLayerTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Modals))]
+    public void Every_button_of_a_battle_window_stands_inside_its_frame(string modal)
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Engine.Screen.SetSize(1280, 720);
+        foreach (var table in new[] { "GemSeriesData", "GemCategoryData", "GemProbabilityModelData", "TowerRecipeData", "SlateData", "EvolutionaryData" })
+            battle.Game.Table(table, "[]");
+        var data = GlobalManager.getUserData()!;
+        data.ISBuyingSlates = 1; // the recipe book's list buttons show once their tabs are bought
+        data.ISBuyingSeries = 1;
+        GlobalManager.saveUserData(data);
+        battle.StartNewGame();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+        var root = Opened[modal](battle);
+        battle.Frames(60);
+        var frame = WindowFrames.TopFrame(battle.Game.Engine, root);
+        Assert.True(frame != null, modal + " has a frame");
+        var off = WindowFrames.ButtonsOffTheFrame(frame!);
+        Assert.True(off.Count == 0, $"{modal}: on or past its frame's border: {string.Join("; ", off)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Modals))]
+    public void A_tip_given_while_a_window_is_open_covers_none_of_its_texts_and_buttons(string modal)
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Engine.Screen.SetSize(1280, 720);
+        foreach (var table in new[] { "GemSeriesData", "GemCategoryData", "GemProbabilityModelData", "TowerRecipeData", "SlateData", "EvolutionaryData" })
+            battle.Game.Table(table, "[]");
+        battle.StartNewGame();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+        var root = Opened[modal](battle);
+        battle.Hud.DisplayTips("Reward received! A tip long enough to need most of its plate.", 0);
+        battle.Frames(3);
+
+        var tip = GameObject.FindObjectsOfType<Tips>().Where(t => t.GameObject.ActiveInHierarchy && t.GetComponent<Image>()!.Enabled).Select(t => t.GameObject.RectTransform!.ScreenRect).ToList();
+        Assert.NotEmpty(tip);
+        var content = root.GetComponentsInChildren<Graphic>().Where(g => g.IsActiveAndEnabled && (g is Text { Value.Length: > 0 } || g.GameObject.GetComponent<Button>() != null || g.GameObject.GetComponent<InputField>() != null))
+            .Where(g => g.GameObject.RectTransform!.ScreenRect is var r && r.Width < 1280 && r.Height < 720) // not the dimmer
+            .Select(g => (Name: g is Text t ? $"\"{t.Value}\"" : g.GameObject.Name, Rect: g.GameObject.RectTransform!.ScreenRect)).ToList();
+        var covered = content.Where(c => tip.Any(t => t.X < c.Rect.XMax && c.Rect.X < t.XMax && t.Y < c.Rect.YMax && c.Rect.Y < t.YMax)).Select(c => c.Name).ToList();
+        Assert.True(covered.Count == 0, $"{modal}: the tip covers {string.Join(", ", covered)}");
+    }
+
     [Fact]
     public void A_tip_that_answers_a_press_inside_a_window_stands_over_it()
     {

@@ -36,6 +36,27 @@ public class PopupTests
     }
 
     [Fact]
+    public void A_lone_OK_stands_in_the_middle_of_its_window_and_beside_cancel_when_there_is_one()
+    {
+        using var game = new TestGame();
+        game.Engine.Screen.SetSize(1280, 720);
+        SceneUi.Canvas("Canvas");
+        static float Middle(Component? c) => c!.GameObject.RectTransform!.ScreenRect.Center.X;
+
+        TipsUtils.ShowConifrmPanel("Code K7P2QX", null, null, false); // a message: one OK
+        var panel = TipsUtils.confirmPanel!;
+        float window = Middle(panel.innerPanel!.Transform);
+        Assert.Equal(window, Middle(panel.btnOK!), 1f);
+
+        TipsUtils.ShowConifrmPanel("Upload?", null, null, true); // a question: OK and cancel either side of the middle
+        Assert.True(Middle(panel.btnOK) < window && Middle(panel.btnCancel!) > window);
+        Assert.Equal(window - Middle(panel.btnOK), Middle(panel.btnCancel) - window, 1f);
+
+        TipsUtils.ShowConifrmPanel("Saved.", null, null, false);
+        Assert.Equal(window, Middle(panel.btnOK), 1f);
+    }
+
+    [Fact]
     public void Without_an_active_canvas_no_question_is_shown()
     {
         using var game = new TestGame();
@@ -66,7 +87,7 @@ public class PopupTests
     [InlineData("+10", 2.0f)]
     [InlineData("<color=#FF0000>Not enough gold</color>", 2.1f)]
     [InlineData("This placement would leave the monsters no route through every checkpoint.", 5.64f)]
-    public void A_tip_stands_at_three_quarters_long_enough_to_read_then_rises_and_goes(string shown, float stands)
+    public void A_tip_stands_at_the_bottom_edge_long_enough_to_read_then_goes(string shown, float stands)
     {
         using var game = new TestGame();
         game.Engine.Screen.SetSize(1920, 1080);
@@ -77,19 +98,26 @@ public class PopupTests
 
         var tip = Tips.Show(template, canvas.Transform, shown);
         game.Engine.Frame(1f / 60f);
-        Assert.Equal(new Vector2(960, 810), new Vector2(tip.Transform.Position.X, tip.Transform.Position.Y));
+        var plate = tip.GameObject.RectTransform!.ScreenRect;
+        // Centred, its plate just above the bottom edge (y counts up from it), below whatever stands over the bottom.
+        Assert.Equal(960, plate.X + plate.Width / 2, 0.5f);
+        Assert.InRange(plate.Y, 1f, 8f);
+        Assert.InRange(plate.YMax, 40f, 64f);
         Assert.Equal(shown, tip.GameObject.GetComponentInChildren<Text>()!.Value);
         Assert.NotNull(tip.GetComponent<Image>()); // its plate
         int frames = 1;
-        while (tip.IsAlive() && tip.Transform.Position.Y == 810 && frames < 1000) { game.Engine.Frame(1f / 60f); frames++; }
+        var at = tip.Transform.Position;
+        while (tip.IsAlive() && frames < 1000)
+        {
+            Assert.Equal(at, tip.Transform.Position);
+            game.Engine.Frame(1f / 60f);
+            frames++;
+        }
         Assert.InRange(frames / 60f, stands - 0.05f, stands + 0.05f);
-        // Then the rise to seven eighths, 4 px a frame.
-        while (tip.IsAlive() && frames < 2000) { game.Engine.Frame(1f / 60f); frames++; }
-        Assert.False(tip.IsAlive());
     }
 
     [Fact]
-    public void Tips_shown_at_once_stand_in_a_column_without_covering_each_other_and_each_is_read_in_turn()
+    public void Tips_given_at_once_are_read_one_at_a_time_in_one_place()
     {
         using var game = new TestGame();
         game.Engine.Screen.SetSize(1920, 1080);
@@ -101,18 +129,32 @@ public class PopupTests
         game.Engine.Frame(1f / 60f);
         var second = Tips.Show(template, canvas.Transform, "All gems placed. Pick one to keep.");
         var third = Tips.Show(template, canvas.Transform, "Gem quality raised!");
-        for (int frame = 0; frame < 600 && third.IsAlive(); frame++)
+        var seen = new List<(Tips Tip, int From, int To)>();
+        var items = new List<UiDrawItem>();
+        System.Numerics.Vector3? slot = null;
+        for (int frame = 0; frame < 1200 && third.IsAlive(); frame++)
         {
             game.Engine.Frame(1f / 60f);
-            var shown = new[] { first, second, third }.Where(t => t.IsAlive()).Select(t => t.GameObject.RectTransform!.ScreenRect).ToList();
-            for (int a = 0; a < shown.Count; a++)
-                for (int b = a + 1; b < shown.Count; b++)
-                    Assert.False(shown[a].Y < shown[b].YMax && shown[b].Y < shown[a].YMax, $"two tips cover each other at frame {frame}: {shown[a]} and {shown[b]}");
-            // Each is still there, unrisen, for its whole reading time.
-            foreach (var tip in new[] { second, third })
-                if ((frame + 1) / 60f < Tips.ReadingTime(tip.tips)) Assert.True(tip.IsAlive() && tip.Transform.Position.Y <= 810, tip.tips);
+            game.Engine.Ui.CollectDrawList(items);
+            var drawn = new[] { first, second, third }.Where(t => t.IsAlive() && items.Any(i => Under(i.Graphic.Transform, t.Transform))).ToList();
+            Assert.True(drawn.Count <= 1, $"{drawn.Count} tips drawn at once at frame {frame}");
+            if (drawn.Count == 0) continue;
+            if (seen.Count == 0 || seen[^1].Tip != drawn[0]) seen.Add((drawn[0], frame, frame));
+            else seen[^1] = (drawn[0], seen[^1].From, frame);
+            slot ??= drawn[0].Transform.Position;
+            Assert.Equal(slot, drawn[0].Transform.Position);
         }
+        Assert.Equal(new[] { first, second, third }, seen.Select(s => s.Tip));
+        foreach (var (tip, from, to) in seen.Skip(1))
+            Assert.InRange((to - from + 1) / 60f, Tips.ReadingTime(tip.tips) - 0.05f, Tips.ReadingTime(tip.tips) + 0.05f);
         Assert.False(third.IsAlive());
+    }
+
+    private static bool Under(Transform? t, Transform root)
+    {
+        for (; t != null; t = t.Parent)
+            if (t == root) return true;
+        return false;
     }
 
     [Fact]

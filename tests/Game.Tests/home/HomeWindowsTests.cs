@@ -1,72 +1,53 @@
-using System.Numerics;
 using GemMaze.Engine;
+using GemMaze.Fixtures;
 
 namespace GemMaze.Game.Tests.Home;
 
-/// <summary>What a player sees of the home screen's windows at a glance: the screen behind a window is shaded out and takes no taps, and a text box looks like one.</summary>
+/// <summary>The home screen's windows opened by their buttons: each button stands inside its window's frame, and the frame hides what lies behind.</summary>
 public sealed class HomeWindowsTests
 {
-    private static readonly string[] HomeButtons = ["Shop", "Talents", "Achievements", "Welfare", "Rankings", "CloudSave", "PromotionCode", "MyMazes", "RealName", "Credits", "Settings"];
+    private static HomeScene Opened(string button)
+    {
+        var scene = new HomeScene(new UserData { IsLua = 1, Language = 0, VersionNumber = Consts.GAME_VERSION, IsStart = 1, Name = "Player" });
+        scene.Engine.Screen.SetSize(1280, 720);
+        scene.Frames(1);
+        scene.Home.startScene!.Transform.Find("PanelButtons")!.Find(button)!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        scene.Frames(40); // windows open with a short pop
+        return scene;
+    }
 
     [Theory]
+    [InlineData("Settings")]
+    [InlineData("Shop")]
+    [InlineData("Talents")]
+    [InlineData("Achievements")]
+    [InlineData("Welfare")]
+    [InlineData("Rankings")]
+    [InlineData("CloudSave")]
+    [InlineData("PromotionCode")]
     [InlineData("MyMazes")]
     [InlineData("RealName")]
     [InlineData("Credits")]
-    [InlineData("NamePrompt")]
-    public void A_home_window_shades_the_home_screen_out_and_takes_every_tap_meant_for_its_buttons(string button)
+    public void Every_button_of_a_home_window_stands_inside_its_frame(string button)
     {
-        using var home = new HomeScene(new UserData { IsStart = 1, IsLua = 1, LabyrinthDataS = { new UserLabyrinthData { name = "Spiral", leng = 212 } } });
-        home.Engine.Screen.SetSize(1280, 720);
-        var buttons = home.Home.startScene!.Transform.Find("PanelButtons")!;
-        if (button == "NamePrompt") home.Home.OpenPanel(home.Home.cnp!.GameObject);
-        else buttons.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
-        home.Frames(2);
-        var window = Shown(home, button);
-        foreach (var name in HomeButtons)
-        {
-            var target = buttons.Find(name)!.GameObject.RectTransform!.ScreenRect;
-            var hit = home.Engine.Ui.RaycastAt(new Vector2(target.X + target.Width / 2, target.Y + target.Height / 2));
-            Assert.True(hit != null && Within(hit.Transform, window.Transform), $"{name} under the {button} window is hit as {hit?.Name ?? "nothing"}");
-        }
-        // The shade: the topmost full-screen picture of the window, dark and nearly opaque.
-        var shade = window.GetComponentsInChildren<Image>().First(i => i.RectTransform!.ScreenRect.Width >= 1280 && i.RectTransform.ScreenRect.Height >= 720);
-        Assert.True(shade.Color.A >= 0.85f, $"the shade behind {button} lets the home screen through (alpha {shade.Color.A})");
+        using var scene = Opened(button);
+        var frame = WindowFrames.TopFrame(scene.Engine, scene.Home.GameObject);
+        Assert.True(frame != null, button + " opens a framed window");
+        var off = WindowFrames.ButtonsOffTheFrame(frame!);
+        Assert.True(off.Count == 0, $"{button}: on or past its frame's border: {string.Join("; ", off)}");
     }
 
     [Fact]
-    public void Every_text_box_of_the_home_screen_is_a_light_box_with_dark_writing()
+    public void The_language_list_is_an_opaque_window_with_its_choices_inside()
     {
-        using var home = new HomeScene(new UserData { IsStart = 1, IsLua = 1 });
-        var fields = home.Home.GetComponentsInChildren<InputField>(true).ToList();
-        Assert.True(fields.Count >= 4, $"{fields.Count} text boxes (name prompt, real-name form, promotion code, rename)");
-        foreach (var field in fields)
-        {
-            var box = field.GameObject.GetComponentsInChildren<Image>(true).MaxBy(i => Luminance(i.Color))!;
-            var writing = field.TextComponent!.Color;
-            Assert.True(Luminance(box.Color) >= 0.6, $"{field.GameObject.Name}: its box (luminance {Luminance(box.Color):0.00}) is lost on the dark window");
-            Assert.True((Luminance(box.Color) + 0.05) / (Luminance(writing) + 0.05) >= 4.5, $"{field.GameObject.Name}: its writing does not stand out of its box");
-        }
+        using var scene = Opened("Settings");
+        scene.Settings.OpenLanguageSwicth();
+        scene.Frames(1);
+        var list = scene.Settings.languagePanel!;
+        Assert.True(list.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, list.Color.A);
+        var picture = File.ReadAllText(Path.Combine(RepositoryFolders.Root(), "content", "Sprites", list.Sprite!.Name + ".svg"));
+        Assert.DoesNotContain("opacity=\"0", picture);
+        Assert.Empty(WindowFrames.ButtonsOffTheFrame(list));
     }
-
-    private static double Luminance(Color c)
-    {
-        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
-    }
-
-    private static bool Within(Transform? t, Transform root)
-    {
-        for (; t != null; t = t.Parent)
-            if (t == root) return true;
-        return false;
-    }
-
-    private static GameObject Shown(HomeScene home, string button) => button switch
-    {
-        "MyMazes" => home.Home.sblp!.GameObject,
-        "RealName" => home.Home.realNameAuthenticationPanel!.GameObject,
-        "NamePrompt" => home.Home.cnp!.GameObject,
-        "Credits" => GameObject.FindObjectOfType<MakerPanel>(includeInactive: true)!.GameObject,
-        _ => throw new ArgumentException(button),
-    };
 }

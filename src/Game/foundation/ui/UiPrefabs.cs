@@ -72,13 +72,13 @@ public static class UiPrefabs
 
     private static GameObject MakeTip(Transform parent)
     {
-        // On a plate of its own, narrow enough to pass between the battle's corner buttons as it rises.
-        var root = Element(parent, TipsName, Centre, Vector2.Zero, new Vector2(700, 64));
+        // On a plate of its own, as wide as the board's near edge and low enough to stand under it.
+        var root = Element(parent, TipsName, Centre, Vector2.Zero, new Vector2(1000, 52));
         var plate = root.GameObject.AddComponent<Image>();
         plate.Color = new Color(0.05f, 0.06f, 0.09f, 0.82f);
         plate.RaycastTarget = false;
         root.GameObject.AddComponent<Tips>();
-        Label(root, "Text", Centre, Vector2.Zero, new Vector2(680, 60), 28).RaycastTarget = false;
+        Label(root, "Text", Centre, Vector2.Zero, new Vector2(980, 48), 26).RaycastTarget = false;
         return root.GameObject;
     }
 

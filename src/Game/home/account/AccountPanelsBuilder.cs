@@ -31,7 +31,7 @@ public static class AccountPanelsBuilder
     {
         var root = ShadedWindow(panels, "RecordPanel", new Vector2(1760, 980), "1106", out var w);
         var panel = root.AddComponent<RecordPanel>();
-        PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, panel.ClosePanel);
+        CloseButton(w, panel.ClosePanel);
         panel.gemShopA = Sprite("UI/TabOff");
         panel.gemShopB = Sprite("UI/TabOn");
 
@@ -97,7 +97,7 @@ public static class AccountPanelsBuilder
         var root = ShadedWindow(panels, "UploadDataPanel", new Vector2(1200, 760), "1110", out var w);
         var panel = root.AddComponent<UploadDataPanel>();
         panel.umc = home;
-        PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, panel.ClosePanel);
+        CloseButton(w, panel.ClosePanel);
         var main = Element(w, "Main", Centre, new Vector2(0, -40), new Vector2(1100, 560));
         panel.baseImage = main.GameObject;
         PictureButton(main, "Upload", Centre, new Vector2(0, 160), new Vector2(520, 110), "UI/ButtonGreen", "1506", panel.UploadData, 34);
@@ -126,7 +126,7 @@ public static class AccountPanelsBuilder
         var root = ShadedWindow(panels, "RewardPanel", new Vector2(1000, 560), "1115", out var w);
         var panel = root.AddComponent<RewardPanel>();
         panel.umc = home;
-        PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, panel.ClosePanel);
+        CloseButton(w, panel.ClosePanel);
         Label(w, "Prompt", Centre, new Vector2(0, 100), new Vector2(800, 60), 30, "1515");
         panel.secretOrder = Field(w, "Code", Centre, new Vector2(0, 0), new Vector2(760, 96), 64);
         PictureButton(w, "Redeem", Centre, new Vector2(0, -150), new Vector2(320, 110), "UI/ButtonGreen", "1505", panel.RewardDiamonds, 34);

@@ -28,11 +28,11 @@ public static class ProgressionPanelsBuilder
         var root = ShadedWindow(panels, "TalentPanel", Large, "1103", out var w);
         var panel = root.AddComponent<TalentPanel>();
         panel.umc = home;
-        PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, panel.ClosePanel);
+        CloseButton(w, panel.ClosePanel);
 
         panel.bones = Balance(w, "Leaves", "UI/Leaf", new Vector2(140, -60));
         panel.gems = Balance(w, "Diamonds", "UI/Diamond", new Vector2(400, -60));
-        var refund = PictureButton(w, "RefundMode", new Vector2(1, 1), new Vector2(-300, -60), new Vector2(280, 96), "UI/ButtonYellow", null, panel.TalentRecovery);
+        var refund = PictureButton(w, "RefundMode", new Vector2(1, 1), new Vector2(-300, -80), new Vector2(280, 96), "UI/ButtonYellow", null, panel.TalentRecovery);
         panel.recyclingDisplay = Label(refund.Transform, "Text", Centre, Vector2.Zero, new Vector2(260, 90), 30, null);
         panel.recyclingDisplay.Value = GameData.getText("364") ?? "";
 
@@ -127,7 +127,7 @@ public static class ProgressionPanelsBuilder
         panel.talentName = Label(p, "Name", Top, new Vector2(60, -110), new Vector2(620, 60), 36, null);
         panel.talentSameAdd = Label(p, "Now", Centre, new Vector2(0, 20), new Vector2(820, 110), 28, null);
         panel.talentSuboAdd = Label(p, "Next", Centre, new Vector2(0, -110), new Vector2(820, 110), 28, null);
-        PictureButton(p, "Close", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(96, 96), "UI/Close", null, panel.CloseIntroducePanel);
+        CloseButton(p, panel.CloseIntroducePanel);
         popup.SetActive(false);
     }
 
@@ -141,7 +141,7 @@ public static class ProgressionPanelsBuilder
         var panel = root.AddComponent<AchievementPanel>();
         panel.umc = home;
         panel.gc = home.gc;
-        PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, panel.ClosePanel);
+        CloseButton(w, panel.ClosePanel);
         var content = ScrollView(w, Centre, new Vector2(0, -50), new Vector2(1600, 780)).GameObject;
         content.AddComponent<VerticalLayoutGroup>();
         panel.content = content;
@@ -185,7 +185,7 @@ public static class ProgressionPanelsBuilder
         panel.umc = home;
         panel.diamondsSprict = Sprite("UI/Diamond");
         panel.greenLeafSprict = Sprite("UI/Leaf");
-        PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, panel.ClosePanel);
+        CloseButton(w, panel.ClosePanel);
         var content = ScrollView(w, Centre, new Vector2(0, -50), new Vector2(1600, 780)).GameObject;
         content.AddComponent<VerticalLayoutGroup>();
         panel.content = content;
@@ -242,7 +242,7 @@ public static class ProgressionPanelsBuilder
     private static GameObject Cover(GameObject row, string key)
     {
         var cover = Element(row.Transform, "Cover", new Vector2(1, 0.5f), new Vector2(-220, 0), new Vector2(440, 110)).GameObject;
-        cover.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.12f, 0.92f); // lies over the take button
+        cover.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.12f, 1f); // lies over the take button, which must not show through
         Label(cover.Transform, "Text", Centre, Vector2.Zero, new Vector2(420, 100), 28, key);
         return cover;
     }

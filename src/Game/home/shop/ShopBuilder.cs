@@ -57,7 +57,7 @@ public static class ShopBuilder
         var root = ShadedWindow(parent, name, new Vector2(1760, 980), "1102", out var w);
         window = w.GameObject;
         var shop = root.AddComponent<ShopPanel>();
-        PictureButton(w, "Close", new Vector2(1, 1), new Vector2(-70, -60), new Vector2(100, 100), "UI/Close", null, shop.Closspanel);
+        CloseButton(w, shop.Closspanel);
         shop.gemsNumber = Balance(w, "Diamonds", "UI/Diamond", new Vector2(400, -60));
         shop.gemShopA = Sprite("UI/TabOn");
         shop.gemShopB = Sprite("UI/TabOff");

@@ -190,6 +190,19 @@ public class WelfarePanelTests
         Assert.True(f.Welfare.wefareMasks[1].ActiveSelf);
     }
 
+    [Fact]
+    public void A_milestone_not_reached_shows_its_cover_opaque_over_its_take_button()
+    {
+        using var f = Opened(Today, d => d.CustomsCount = 39);
+        var cover = f.Welfare.wefareMasks[1];
+        Assert.True(cover.ActiveInHierarchy);
+        Assert.Equal(1f, cover.GetComponent<Image>()!.Color.A);
+        var items = new List<UiDrawItem>();
+        GameEngine.Current!.Ui.CollectDrawList(items);
+        int covered = items.FindLastIndex(i => i.Graphic.GameObject == f.Welfare.wefareBtns[4]);
+        Assert.True(covered >= 0 && items.FindIndex(i => i.Graphic.GameObject == cover) > covered, "the cover is drawn over the take button");
+    }
+
     /// <summary>The advertising wrapper over the engine's local video stand-in, with a one-second countdown.</summary>
     private static LocalRewardedVideoNetwork Videos(ProgressionFixture f)
     {
