@@ -120,6 +120,7 @@ public static class BattleHudBuilder
         uic.gc = gc;
         uic.gamegContr = gc;
         uic.Lives.Watch(gc);
+        uic.Messages.Follow(gc.Notices);
         if (uic.enemf != null) uic.enemf.gc = gc;
         if (uic.cm != null) uic.cm.gc = gc;
         gc.enemyUIPoint = uic.Transform.Parent?.Find("HpBars")?.GameObject;

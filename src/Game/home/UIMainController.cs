@@ -17,6 +17,8 @@ public sealed partial class UIMainController : Behaviour
     public const int TamperedDiamondBalance = 1_000_000_000;
     /// <summary>Tip shown when the tamper guard hides the start buttons.</summary>
     public const string TamperedBalanceTip = "495";
+    /// <summary>Said when a mode button is pressed while a saved battle can be continued.</summary>
+    public const string SavedGameKeepsModeTip = "1121";
     public const int BackgroundPanelMusic = 8;
 
     public static readonly Color ModeChosenColour = new(1f, 1f, 1f);
@@ -116,16 +118,7 @@ public sealed partial class UIMainController : Behaviour
             GameContext.Current.homeTipAfterReload = null;
             DisplayTips(GameData.getText(told), 0);
         }
-        if (CanContinue(data))
-        {
-            if (gemModeTips != null) gemModeTips.Value = "";
-            choiceIcon?.GameObject.SetActive(false);
-            cancelIcon?.GameObject.SetActive(false);
-        }
-        else
-        {
-            gameModeChoiceDisplay(data.GameMode);
-        }
+        gameModeChoiceDisplay(data.GameMode);
         if (data.NoviceGemMode == 1 && data.GemName == "") cnp?.OPenPanel(InvalidMethod, "");
         welfarePanel?.RefreshDisplay();
         GlobalManager.saveUserData(data);
@@ -249,13 +242,18 @@ public sealed partial class UIMainController : Behaviour
         }
     }
 
-    /// <summary>The mode buttons: 2 novice, 1 normal; any value writes the record.</summary>
+    /// <summary>The mode buttons: 2 novice, 1 normal; any value writes the record. A saved battle keeps its mode.</summary>
     public void gameModeChoice(int GemMode)
     {
         SharedSounds.PlayClick();
         var data = GlobalManager.getUserData();
         if (data == null) return;
-        if (GemMode == 2)
+        if (CanContinue(data))
+        {
+            // The mode is the saved battle's own (its monsters, its end, its ranking) until that battle is over.
+            if (GemMode is 1 or 2) DisplayTips(GameData.getText(SavedGameKeepsModeTip), 0);
+        }
+        else if (GemMode == 2)
         {
             data.GameMode = 0;
             gameModeChoiceDisplay(0);
@@ -268,7 +266,10 @@ public sealed partial class UIMainController : Behaviour
         GlobalManager.saveUserData(data);
     }
 
-    /// <summary>Shows mode 0 (novice) or 1 (normal) as chosen; another value only sets the normal mode's explanation.</summary>
+    /// <summary>
+    /// Shows mode 0 (novice) or 1 (normal) as chosen; another value only sets the normal mode's explanation. While a
+    /// saved battle can be continued, the mode shown is that battle's.
+    /// </summary>
     public void gameModeChoiceDisplay(int GemMode)
     {
         choiceIcon?.GameObject.SetActive(true);

@@ -45,6 +45,9 @@ public partial class GemstoneController : Behaviour
 
     /// <summary>The battle HUD's controller (<see cref="UIController"/>).</summary>
     public UIController? uic;
+
+    /// <summary>What the battle tells whoever shows it (tips, the message line, hints); the HUD follows it.</summary>
+    public readonly BattleNotices Notices = new();
     /// <summary>The home screen's controller, held for the screens that need it.</summary>
     public UIMainController? umc;
     /// <summary>The rankings panel, which keeps the local records of finished games.</summary>

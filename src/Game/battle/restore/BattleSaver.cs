@@ -178,7 +178,7 @@ public sealed class BattleSaver
         }
         _gc.BasicInformationRefresh();
         _gc.GemRefreshInformation();
-        if (opened > 0) _gc.uic?.DisplayTips(GameData.getText(RouteOpenedTip), 0);
+        if (opened > 0) _gc.Notices.Tip(GameData.getText(RouteOpenedTip));
         return true;
     }
 }

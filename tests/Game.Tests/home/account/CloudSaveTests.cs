@@ -58,6 +58,24 @@ public class CloudSaveTests
     }
 
     [Fact]
+    public async Task An_upload_the_service_is_too_busy_to_store_says_so_and_keeps_the_save_and_the_diamonds()
+    {
+        using var f = new AccountFixture();
+        f.Server.Handler = r => r.Path.EndsWith("UploadUserData") && r.BodyText.Contains("CurrencyGem%22%3A0")
+            ? new Reply(503, System.Text.Encoding.UTF8.GetBytes("""{"Result":false,"ErrorCode":"ServiceBusy","ErrorMsg":"The service cannot store anything at the moment."}"""),
+                ["Content-Type: application/json; charset=utf-8", "Retry-After: 60"])
+            : Reply.Json("""{"Result":true}""");
+        f.Panels.CloudSave.UploadData();
+        f.Ok();
+        f.Settle();
+        await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal("Busy, kept", f.Tips.Last());
+        Assert.Equal(100, f.Saved.CurrencyGem);
+        Assert.Equal("Ann", f.Saved.GemName);
+        Assert.Equal(0, f.Reloaded);
+    }
+
+    [Fact]
     public void Without_network_nothing_is_sent()
     {
         using var f = new AccountFixture();
