@@ -121,7 +121,7 @@ public static class BattleHudBuilder
         uic.gamegContr = gc;
         uic.Lives.Watch(gc);
         uic.Messages.Follow(gc.Notices);
-        if (uic.enemf != null) uic.enemf.gc = gc;
+        uic.enemf?.Follow(gc);
         if (uic.cm != null) uic.cm.gc = gc;
         gc.enemyUIPoint = uic.Transform.Parent?.Find("HpBars")?.GameObject;
         uic.GameObject.SetActive(true);
