@@ -88,6 +88,8 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             var back = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (GlobalManager.getUserData()!.GemName, GlobalManager.getUserData()!.UserId, GlobalManager.getUserData()!.CurrencyBone)),
                 s => s.GemName == "Ann <b>", "the save retrieved");
             Assert.Equal((userId, 77), (back.UserId, back.CurrencyBone));
+            var restored = RealGameStart.EnglishText(home.Engine, "403");
+            await home.EventuallyAsync(() => HomePage.Home().GetComponentsInChildren<Tips>().Any(t => t.GameObject.ActiveInHierarchy && t.tips == restored), told => told, "the restored save told on the home screen");
             await Task.Delay(200);
             await PageChecks.SaveScreenshotAsync(page, "account-retrieved.png", output);
         }

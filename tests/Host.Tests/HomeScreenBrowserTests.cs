@@ -97,4 +97,49 @@ public sealed class HomeScreenBrowserTests(ITestOutputHelper output)
         await Task.Delay(200);
         await ScreenshotAsync(page, "home-chinese.png");
     }
+
+    [ChromiumFact]
+    public async Task With_a_saved_battle_the_home_screen_offers_continue_and_shows_the_battles_mode_whole()
+    {
+        await using var home = await HomePage.OpenAsync(() => GlobalManager.saveUserData(new UserData
+        {
+            IsStart = 1,
+            IsLua = 1,
+            Language = (int)LanguageCategory.English,
+            VersionNumber = Consts.GAME_VERSION,
+            GameMode = 0,
+            progress = new Progress { wave = 4 },
+        }));
+        var page = home.Page;
+        await home.EventuallyAsync(() => Home().continueGame!.GameObject.ActiveInHierarchy, on => on, "continue offered");
+        var novice = RealGameStart.EnglishText(home.Engine, "375");
+        Assert.Equal(novice, await home.Host.OnEngineThread(() => Home().gemModeTips!.Value));
+        // Each mode picture drawn inside its square, left of its letter, over the mode panel's slate.
+        foreach (var icon in await home.Host.OnEngineThread(() => new[] { Home().choiceIcon!, Home().cancelIcon! }))
+        {
+            var at = await home.Host.OnEngineThread(() =>
+            {
+                var r = icon.RectTransform!.ScreenRect;
+                return new Vector2(r.X + r.Width * 0.15f, home.Engine.Screen.Height - (r.Y + r.Height * 0.5f));
+            });
+            var beside = await home.Host.OnEngineThread(() =>
+            {
+                var r = icon.RectTransform!.ScreenRect;
+                return new Vector2(r.X - 8, home.Engine.Screen.Height - (r.Y + r.Height * 0.5f));
+            });
+            var picture = await PixelAsync(page, at);
+            var panel = await PixelAsync(page, beside);
+            Assert.True(picture.Take(3).Zip(panel).Sum(c => Math.Abs(c.First - c.Second)) > 60, $"{icon.GameObject.Name} drawn: rgba({Rgba(picture)}) beside rgba({Rgba(panel)})");
+        }
+        await Task.Delay(200);
+        await ScreenshotAsync(page, "home-continue.png");
+
+        // The other mode, pressed: the saved game keeps its own, and the tip says so.
+        await home.ClickAsync(() => Home().cancelIcon!);
+        var keeps = RealGameStart.EnglishText(home.Engine, UIMainController.SavedGameKeepsModeTip);
+        await home.EventuallyAsync(() => Home().GetComponentsInChildren<Tips>().Any(t => t.GameObject.ActiveInHierarchy && t.tips == keeps), told => told, "the saved game's mode kept and told");
+        Assert.Equal(0, await home.Host.OnEngineThread(() => GlobalManager.getUserData()!.GameMode));
+        await Task.Delay(300);
+        await ScreenshotAsync(page, "home-continue-mode-kept.png");
+    }
 }

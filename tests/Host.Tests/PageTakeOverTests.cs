@@ -104,4 +104,25 @@ public sealed class PageTakeOverTests
         Assert.True(fresh > joinsBefore, "a page that fell behind is sent everything afresh");
         Assert.Equal(WebSocketState.Open, page.State);
     }
+
+    [Fact]
+    public async Task Pages_that_come_and_go_without_joining_leave_the_driving_page_its_fingers()
+    {
+        var inputs = new ConcurrentQueue<PageInput>();
+        await using var server = new ScreenServer(IPAddress.Loopback, 0, null, inputs.Enqueue, () => { }, PagePairing.For(new HostOptions()));
+        var socket = new UriBuilder(await server.StartAsync()) { Scheme = "ws", Path = "/ws" }.Uri;
+        using var timeout = new CancellationTokenSource(Patience);
+        using var driving = await ConnectAsync(socket, timeout.Token);
+        await SendAsync(driving, """{"t":"viewport","x":800,"y":600}""", timeout.Token);
+        await SendAsync(driving, """{"t":"down","id":1,"x":10,"y":10,"b":1}""", timeout.Token);
+        await Eventually(() => inputs.Any(i => i.Kind == PageInputKind.PointerDown), "the driving page's finger is down");
+
+        // A burst of pages that open their socket and close it again before they say their size.
+        var passing = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => ConnectAsync(socket, timeout.Token)));
+        await Task.WhenAll(passing.Select(p => p.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", timeout.Token)));
+        await Eventually(() => server.PageCount == 1, "the passing pages are gone");
+
+        Assert.DoesNotContain(inputs, i => i.Kind == PageInputKind.Gone);
+        foreach (var p in passing) p.Dispose();
+    }
 }

@@ -228,6 +228,7 @@ public static class PackTexts
         { 1118, "GemMaze", "宝石迷宫", "寶石迷宮" },
         { 1119, "Game design, code, pictures and sounds: the GemMaze team", "游戏设计、程序、图片与音效：宝石迷宫制作组", "遊戲設計、程式、圖片與音效：寶石迷宮製作組" },
         { 1120, "Have fun playing!", "祝你玩得开心！", "祝你玩得開心！" },
+        { 1121, "Your saved game keeps its mode. Finish it to choose again.", "存档中的游戏不能更改模式，结束后才能重新选择。", "存檔中的遊戲不能更改模式，結束後才能重新選擇。" },
         // battle HUD
         { 1200, "Place", "放置", "放置" },
         { 1201, "Info", "信息", "資訊" },
@@ -423,5 +424,7 @@ public static class PackTexts
         { 1820, "Gold", "金币", "金幣" },
         { 1821, "Gems kept", "已保留宝石", "已保留寶石" },
         { 1822, "Revives left", "剩余复活次数", "剩餘復活次數" },
+        // the cloud save's upload when the service cannot store anything for now (its store full or read-only)
+        { 1840, "The service is busy and cannot store saves right now. Your diamonds were refunded and your save stays on this device; try again later.", "云存档暂时无法保存，请稍后再试。钻石已退还，存档仍在本设备上。", "雲存檔暫時無法儲存，請稍後再試。鑽石已退還，存檔仍在本裝置上。" },
     };
 }

@@ -12,6 +12,8 @@ namespace GemMaze.BattleUi;
 public static class BattlePanelsBuilder
 {
     public static readonly Vector2 ButtonSize = new(240, 96);
+    /// <summary>The gem information's width, and how far its middle stands from the screen's.</summary>
+    private const float GemPanelWidth = 900, GemPanelFromMiddle = 475;
     public static readonly Vector2 CloseSize = new(96, 96);
     public const int ModalOrder = 100;
 
@@ -64,15 +66,19 @@ public static class BattlePanelsBuilder
 
     private static GemInforPanel GemPanel(GameObject hud, GemstoneController gc)
     {
-        var rt = ModalPanel(hud, "GemInforPanel", new Vector2(1080, 800), out var root);
+        // Narrower than half the screen, on the half away from the gem it describes, so the gem stays in sight.
+        var rt = ModalPanel(hud, "GemInforPanel", new Vector2(GemPanelWidth, 800), out var root);
+        var away = rt.GameObject.AddComponent<StandAwayFromSelection>();
+        away.leftAt = new Vector2(-GemPanelFromMiddle, 0);
+        away.shift = 2 * GemPanelFromMiddle;
         var panel = root.AddComponent<GemInforPanel>();
         panel.gc = gc;
-        Label(rt, "Title", Centre, new Vector2(0, 350), new Vector2(700, 56), 36, "1331");
-        var head = Element(rt, "Head", Centre, new Vector2(-410, 230), new Vector2(150, 150));
+        Label(rt, "Title", Centre, new Vector2(0, 350), new Vector2(600, 56), 36, "1331");
+        var head = Element(rt, "Head", Centre, new Vector2(-330, 230), new Vector2(150, 150));
         panel.head = head.GameObject.AddComponent<Image>();
         for (int k = 0; k < 3; k++)
         {
-            var at = new Vector2(-460 + 52 * k, 120);
+            var at = new Vector2(-380 + 52 * k, 120);
             var back = Element(rt, "StarBack" + (k + 1), Centre, at, new Vector2(46, 46)).GameObject.AddComponent<Image>();
             back.Sprite = Sprite("UI/Star");
             back.Color = new Color(1, 1, 1, 0.25f);
@@ -90,8 +96,8 @@ public static class BattlePanelsBuilder
             ("Damage", t => panel.injuryStatistic = t), ("Synthesis", t => panel.synthesis = t),
         };
         for (int k = 0; k < lines.Length; k++)
-            lines[k].Set(Label(rt, lines[k].Name, Centre, new Vector2(90, 270 - 48 * k), new Vector2(820, 44), 28, null, TextAnchor.MiddleLeft));
-        panel.skillDesc = Label(rt, "Skills", Centre, new Vector2(0, -200), new Vector2(980, 200), 26, null, TextAnchor.UpperLeft);
+            lines[k].Set(Label(rt, lines[k].Name, Centre, new Vector2(95, 270 - 48 * k), new Vector2(650, 44), 28, null, TextAnchor.MiddleLeft));
+        panel.skillDesc = Label(rt, "Skills", Centre, new Vector2(0, -200), new Vector2(GemPanelWidth - 80, 200), 26, null, TextAnchor.UpperLeft);
         panel.attackMode = Label(rt, "AttackMode", Centre, new Vector2(-130, -340), new Vector2(400, 60), 30, null, TextAnchor.MiddleRight);
         Button(rt, "AttackModeButton", Centre, new Vector2(200, -320), ButtonSize, "1220", panel.AttackModeModify, fontSize: 28);
         PanelClose(rt, panel.ClosePanel);

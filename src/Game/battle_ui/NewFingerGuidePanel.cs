@@ -79,6 +79,10 @@ public class NewFingerGuidePanel : Behaviour
         if (guidanceInformation != null) guidanceInformation.Value = GuideLayout.Break(text, TutorialBuilder.GuidanceWidth, TutorialBuilder.GuidanceFont).Text;
     }
 
+    /// <summary>Two sentences of the line: a space between them unless the first ends in a Chinese character.</summary>
+    private static string Joined(string first, string second)
+        => first.Length == 0 || first[^1] >= '\u2E80' ? first + second : first + " " + second;
+
     private void ShowLine(bool show) => guidanceInformation?.GameObject.SetActive(show);
 
     private static void Save(Action<UserData> change)
@@ -450,11 +454,11 @@ public class NewFingerGuidePanel : Behaviour
                 break;
             case 12:
                 GuidelineDisplay(7);
-                Line(Guide(8) + Guide(7));
+                Line(Joined(Guide(8), Guide(7)));
                 break;
             case 18:
                 GuidelineDisplay(13);
-                Line(Guide(9) + Guide(7));
+                Line(Joined(Guide(9), Guide(7)));
                 break;
             case 24:
                 GuidelineDisplay(21);
@@ -462,7 +466,7 @@ public class NewFingerGuidePanel : Behaviour
                 break;
             case 32:
                 GuidelineDisplay(31);
-                Line(Guide(10) + Guide(7));
+                Line(Joined(Guide(10), Guide(7)));
                 break;
             case 38:
             case 44:
@@ -624,6 +628,9 @@ public class NewFingerGuidePanel : Behaviour
         return true;
     }
 
+    /// <summary>Where the finger stands from a button's lower right corner when it points from outside.</summary>
+    private static readonly Vector2 FingerOutside = new(44, -30);
+
     private static readonly (Vector3 Position, Vector3 Rotation)[] FingerPlaces =
     [
         (new(79, -21, 0), new(0, 0, 40)), (new(79, -21, 0), new(0, 0, 40)), (new(79, -21, 0), new(0, 0, 40)), (new(79, -21, 0), new(0, 0, 40)),
@@ -648,8 +655,32 @@ public class NewFingerGuidePanel : Behaviour
         if (fingerAnimation.GetComponent<Animator>() is { } tap) tap.Speed = GlobalManager.velocitySlowdown;
         fingerAnimation.Transform.SetParent(target.Transform, false);
         var (position, rotation) = FingerPlaces[step];
+        // A finger on a button's face would hide its caption (a recipe's name read "Dawn Lanter"): it points at a
+        // lower corner from outside the button, the right one, or the left one where it turns the other way.
+        if (step is 0 or 1 or 2 or 3 or 4 or 5 or 6 && target.RectTransform is { } button)
+        {
+            float side = step is 4 or 5 ? -1 : 1;
+            position = new Vector3(side * (button.SizeDelta.X / 2 + FingerOutside.X), -button.SizeDelta.Y / 2 + FingerOutside.Y, 0);
+        }
         fingerAnimation.Transform.LocalPosition = position;
         fingerAnimation.Transform.LocalEulerAngles = rotation;
+    }
+
+    /// <summary>
+    /// Takes the finger back, hidden, when it points from <paramref name="goingAway"/>: a recipe button is destroyed
+    /// with everything under it, and the finger is needed for the steps after it.
+    /// </summary>
+    public void TakeFingerFrom(Transform goingAway)
+    {
+        var finger = fingerAnimation;
+        if (finger == null || finger.IsDestroyed) return;
+        for (var t = finger.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t != goingAway) continue;
+            finger.Transform.SetParent(Transform, false);
+            finger.SetActive(false);
+            return;
+        }
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);

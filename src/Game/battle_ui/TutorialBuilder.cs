@@ -10,10 +10,15 @@ namespace GemMaze.BattleUi;
 public static class TutorialBuilder
 {
     private static readonly Vector2 WideButton = new(400, 110);
-    /// <summary>The guide's buttons and line stand this far left of the bottom centre.</summary>
-    private const float GuideX = -200;
-    public const float GuidanceWidth = 820;
-    public const int GuidanceFont = 34;
+    /// <summary>
+    /// The guide's buttons and line stand this far left of the bottom centre, in the band under the gem's short
+    /// information (whose bottom is 245 over the screen's), between the left column and the action buttons.
+    /// </summary>
+    private const float GuideX = -265;
+    public const float GuidanceWidth = 680;
+    public const int GuidanceFont = 28;
+    private static readonly Vector2 GuidanceAt = new(GuideX, 185), GuidanceSize = new(GuidanceWidth, 110);
+    private static readonly Vector2 GuideButtonAt = new(GuideX, 62), GuideButton = new(300, 96);
     /// <summary>The next-cell marker's side in reference pixels: 56 px at 1280 × 720.</summary>
     private const float MarkerSide = 84;
 
@@ -62,14 +67,14 @@ public static class TutorialBuilder
         var running = SceneUi.Fill(root, "Running");
         guide.newFingerGuideStartPanel = running.GameObject;
         running.GameObject.SetActive(false);
-        // Left of the bottom centre, clear of the action buttons and their caption line in the bottom-right corner
-        // and of the quality box in the left column.
-        var line = SceneUi.PlainLabel(root, "Guidance", new Vector2(0.5f, 0), new Vector2(GuideX, 300), new Vector2(GuidanceWidth, 120), GuidanceFont);
+        // Left of the bottom centre, clear of the action buttons and their caption line in the bottom-right corner,
+        // of the quality box in the left column and of the gem's short information above.
+        var line = SceneUi.PlainLabel(root, "Guidance", new Vector2(0.5f, 0), GuidanceAt, GuidanceSize, GuidanceFont);
         line.Color = new Color(1f, 0.9f, 0.45f);
         guide.guidanceInformation = line;
         line.GameObject.SetActive(false);
-        guide.groundSelectionButton = SceneUi.Button(root, "GroundButton", new Vector2(0.5f, 0), new Vector2(GuideX, 150), new Vector2(320, 110), "1341", guide.GroundSelection, "UI/ButtonGreen").GameObject;
-        guide.newFingerGuideButton = SceneUi.Button(root, "RoundButton", new Vector2(0.5f, 0), new Vector2(GuideX, 150), new Vector2(320, 110), "1342", guide.NewFingerGuide, "UI/ButtonYellow").GameObject;
+        guide.groundSelectionButton = SceneUi.Button(root, "GroundButton", new Vector2(0.5f, 0), GuideButtonAt, GuideButton, "1341", guide.GroundSelection, "UI/ButtonGreen").GameObject;
+        guide.newFingerGuideButton = SceneUi.Button(root, "RoundButton", new Vector2(0.5f, 0), GuideButtonAt, GuideButton, "1342", guide.NewFingerGuide, "UI/ButtonYellow").GameObject;
         guide.groundSelectionButton.SetActive(false);
         guide.newFingerGuideButton.SetActive(false);
         guide.ExitGuideButton = SceneUi.Button(root, "ExitGuide", new Vector2(0, 1), new Vector2(200, -300), new Vector2(300, 96), "1340", guide.ExitGuide, "UI/ButtonGrey").GameObject;

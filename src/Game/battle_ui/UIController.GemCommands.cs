@@ -44,7 +44,13 @@ public partial class UIController
     /// <summary>Destroys the recipe buttons shown.</summary>
     public void DestroyRecipeButtons()
     {
-        foreach (var button in ubprs) if (button.IsAlive()) EngineObject.Destroy(button.GameObject);
+        foreach (var button in ubprs)
+        {
+            if (!button.IsAlive()) continue;
+            // The tutorial's finger may point from this button: it must not go with it.
+            gc?.nfgp?.TakeFingerFrom(button.Transform);
+            EngineObject.Destroy(button.GameObject);
+        }
         ubprs.Clear();
     }
 }

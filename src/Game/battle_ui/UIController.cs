@@ -31,8 +31,15 @@ public partial class UIController : Behaviour
     /// <summary>The one-line caption above the action buttons (written by the input controller).</summary>
     public GameObject? buttonGroupInformation;
 
-    /// <summary>The current route: one list of cells through the checkpoints; null when none exists or none was computed.</summary>
-    public List<List<Floor>>? lines;
+    /// <summary>The battle's current route (<see cref="BoardRoute.lines"/>), which the HUD shows and the panels read.</summary>
+    public List<List<Floor>>? lines
+    {
+        get => gc?.Route.lines;
+        set
+        {
+            if (gc != null) gc.Route.lines = value;
+        }
+    }
 
     public Information? infor;
     public EnemyWave? enemf;

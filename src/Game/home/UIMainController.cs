@@ -17,6 +17,8 @@ public sealed partial class UIMainController : Behaviour
     public const int TamperedDiamondBalance = 1_000_000_000;
     /// <summary>Tip shown when the tamper guard hides the start buttons.</summary>
     public const string TamperedBalanceTip = "495";
+    /// <summary>Said when a mode button is pressed while a saved battle can be continued.</summary>
+    public const string SavedGameKeepsModeTip = "1121";
     public const int BackgroundPanelMusic = 8;
 
     public static readonly Color ModeChosenColour = new(1f, 1f, 1f);
@@ -111,16 +113,12 @@ public sealed partial class UIMainController : Behaviour
         var data = GlobalManager.getUserData();
         if (data == null) return;
         if (data.IsMusic == 0) AudioUtils.playBackGroundMusic(SharedSounds.Clip(data.ChooseGround));
-        if (CanContinue(data))
+        if (GameContext.Current.homeTipAfterReload is { } told)
         {
-            if (gemModeTips != null) gemModeTips.Value = "";
-            choiceIcon?.GameObject.SetActive(false);
-            cancelIcon?.GameObject.SetActive(false);
+            GameContext.Current.homeTipAfterReload = null;
+            DisplayTips(GameData.getText(told), 0);
         }
-        else
-        {
-            gameModeChoiceDisplay(data.GameMode);
-        }
+        gameModeChoiceDisplay(data.GameMode);
         if (data.NoviceGemMode == 1 && data.GemName == "") cnp?.OPenPanel(InvalidMethod, "");
         welfarePanel?.RefreshDisplay();
         GlobalManager.saveUserData(data);
@@ -244,13 +242,18 @@ public sealed partial class UIMainController : Behaviour
         }
     }
 
-    /// <summary>The mode buttons: 2 novice, 1 normal; any value writes the record.</summary>
+    /// <summary>The mode buttons: 2 novice, 1 normal; any value writes the record. A saved battle keeps its mode.</summary>
     public void gameModeChoice(int GemMode)
     {
         SharedSounds.PlayClick();
         var data = GlobalManager.getUserData();
         if (data == null) return;
-        if (GemMode == 2)
+        if (CanContinue(data))
+        {
+            // The mode is the saved battle's own (its monsters, its end, its ranking) until that battle is over.
+            if (GemMode is 1 or 2) DisplayTips(GameData.getText(SavedGameKeepsModeTip), 0);
+        }
+        else if (GemMode == 2)
         {
             data.GameMode = 0;
             gameModeChoiceDisplay(0);
@@ -263,7 +266,10 @@ public sealed partial class UIMainController : Behaviour
         GlobalManager.saveUserData(data);
     }
 
-    /// <summary>Shows mode 0 (novice) or 1 (normal) as chosen; another value only sets the normal mode's explanation.</summary>
+    /// <summary>
+    /// Shows mode 0 (novice) or 1 (normal) as chosen; another value only sets the normal mode's explanation. While a
+    /// saved battle can be continued, the mode shown is that battle's.
+    /// </summary>
     public void gameModeChoiceDisplay(int GemMode)
     {
         choiceIcon?.GameObject.SetActive(true);
@@ -364,6 +370,12 @@ public sealed partial class UIMainController : Behaviour
     /// <summary>Whole minutes and seconds left of the lock after <paramref name="elapsed"/> seconds.</summary>
     internal static (int Minutes, int Seconds) RemainingWait(double elapsed)
         => ((int)((float)(RefreshLockSeconds - elapsed) / 60f), (RefreshLockSeconds - (int)elapsed) % 60);
+
+    /// <summary>
+    /// The text (by key) of a tip the home screen shows when it is next shown: what a reload that follows at once
+    /// would wipe away (a retrieved save). Looked up there, in the language the new scene applies.
+    /// </summary>
+    public static void TipAfterReload(string key) => GameContext.Current.homeTipAfterReload = key;
 
     /// <summary>A floating tip at once, or after <paramref name="delay"/> seconds with the last pending text.</summary>
     public void DisplayTips(string s, float delay)

@@ -64,6 +64,26 @@ public class BattleRoundTests
         Assert.Equal(1, gc.numberStones);
     }
 
+    [Fact]
+    public void The_last_placement_ends_the_placing_at_once_and_the_keep_options_come_two_steps_later()
+    {
+        using var battle = new BattleFixture();
+        battle.StartNewGame();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+        var gc = battle.Controller;
+        for (int column = 10; gc.numberStones > 0; column += 2)
+        {
+            Assert.Equal(State.Placing, gc.gs);
+            gc.SelectedGround(battle.Cell(10, column));
+            battle.Hud.CreateGem();
+        }
+        Assert.Equal((State.PromptKeep, "Keep one"), (gc.gs, battle.Hud.MessageText));
+        battle.Frames(1);
+        Assert.Equal(State.PromptKeep, gc.gs);
+        battle.Frames(1);
+        Assert.Equal(State.Keeping, gc.gs);
+    }
+
     [Theory]
     [InlineData(Floor.FloorCategory.Gem)]
     [InlineData(Floor.FloorCategory.Turning)]

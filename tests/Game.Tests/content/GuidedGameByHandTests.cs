@@ -94,6 +94,7 @@ public class GuidedGameByHandTests(ITestOutputHelper output)
         {
             // The guided game is not about losing.
             if (p.Gc.baseBloodVolume < 20) p.Gc.baseBloodVolume = 30;
+            Assert.True(finger.IsAlive(), $"the finger is there for every step (round {guide.round})");
             var gs = p.Gc.gs;
             bool choosing = gs is State.Placing or State.Keeping;
             var target = finger.ActiveInHierarchy ? finger.Transform.Parent?.GameObject : null;

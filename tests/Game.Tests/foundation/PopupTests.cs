@@ -36,6 +36,27 @@ public class PopupTests
     }
 
     [Fact]
+    public void A_lone_OK_stands_in_the_middle_of_its_window_and_beside_cancel_when_there_is_one()
+    {
+        using var game = new TestGame();
+        game.Engine.Screen.SetSize(1280, 720);
+        SceneUi.Canvas("Canvas");
+        static float Middle(Component? c) => c!.GameObject.RectTransform!.ScreenRect.Center.X;
+
+        TipsUtils.ShowConifrmPanel("Code K7P2QX", null, null, false); // a message: one OK
+        var panel = TipsUtils.confirmPanel!;
+        float window = Middle(panel.innerPanel!.Transform);
+        Assert.Equal(window, Middle(panel.btnOK!), 1f);
+
+        TipsUtils.ShowConifrmPanel("Upload?", null, null, true); // a question: OK and cancel either side of the middle
+        Assert.True(Middle(panel.btnOK) < window && Middle(panel.btnCancel!) > window);
+        Assert.Equal(window - Middle(panel.btnOK), Middle(panel.btnCancel) - window, 1f);
+
+        TipsUtils.ShowConifrmPanel("Saved.", null, null, false);
+        Assert.Equal(window, Middle(panel.btnOK), 1f);
+    }
+
+    [Fact]
     public void Without_an_active_canvas_no_question_is_shown()
     {
         using var game = new TestGame();

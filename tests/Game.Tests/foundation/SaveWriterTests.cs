@@ -143,10 +143,11 @@ public sealed class SaveWriterTests
         // The newer save waits for the older write: it may not land first (and then be written over).
         Assert.False(SpinWait.SpinUntil(() => { lock (written) return written.Count > 0; }, TimeSpan.FromMilliseconds(200)));
 
+        // The retiring game's flush (at its quit) returns once the file holds its save or the newer one.
         release.Set();
-        next.Flush();
         retiring.Flush();
         Assert.Equal(["older", "newer"], written);
+        next.Flush();
         Assert.Equal(1, mostInside);
         Assert.False(next.TryGetUnwritten(path, out _));
     }

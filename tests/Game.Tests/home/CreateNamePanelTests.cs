@@ -12,6 +12,11 @@ public class CreateNamePanelTests
         { "19 characters", true, new string('n', 19), true, 7, null, 0f, true, new string('n', 19), 7 },
         { "20 characters", true, new string('n', 20), true, 7, "261", 0.5f, false, "", 5 },
         { "spaces only", true, "   ", true, 7, "72", 0.5f, false, "", 5 },
+        // Names that show nothing, which the web service refuses, are asked for again without a request.
+        { "a Hangul filler only", true, "\u3164", true, 7, "72", 0.5f, false, "", 5 },
+        { "zero-width and format characters only", true, "\u200B\u2060\u00AD", true, 7, "72", 0.5f, false, "", 5 },
+        { "combining marks only", true, "\u0301\u0308", true, 7, "72", 0.5f, false, "", 5 },
+        { "one letter", true, "\u3164x", true, 7, null, 0f, true, "\u3164x", 7 },
         { "blanks around", true, "  Ann ", true, 7, null, 0f, true, "Ann", 7 },
         { "19 characters and blanks", true, " " + new string('n', 19) + " ", true, 7, null, 0f, true, new string('n', 19), 7 },
         { "server refuses", true, "Ann", false, 0, "260", 0.5f, true, "", 5 },

@@ -172,7 +172,7 @@ public class HomeScreenTests
         Assert.Equal(!offered, home.startGamel!.GameObject.ActiveSelf);
         Assert.Equal(offered ? 1 : 0, scene.Saved().progressState);
         Assert.Equal(Consts.GAME_VERSION, scene.Saved().VersionNumber);
-        Assert.Equal(!offered, home.choiceIcon!.GameObject.ActiveSelf); // the mode display hides for a saved game
+        Assert.True(home.choiceIcon!.GameObject.ActiveSelf && home.cancelIcon!.GameObject.ActiveSelf); // a saved game's mode shows too
     }
 
     [Fact]
@@ -308,6 +308,32 @@ public class HomeScreenTests
         Assert.Equal(UIMainController.ModeOtherColour, grey.Color);
         Assert.Same(home.gameModeIcons[after == 0 ? 0 : 1], home.choiceIcon!.Sprite);
         Assert.Same(home.gameModeIcons[after == 0 ? 3 : 2], home.cancelIcon!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(0, "375")]
+    [InlineData(1, "376")]
+    public void With_a_saved_battle_the_mode_panel_shows_the_battles_mode_whole_and_holds_it_until_the_battle_is_over(int mode, string tip)
+    {
+        using var scene = new HomeScene(Returning(d => { d.GameMode = mode; d.NoviceGemMode = 1; d.GemName = "Ann"; d.progress = SavedBattle(4); }));
+        var home = scene.Home;
+        Assert.True(home.continueGame!.GameObject.ActiveSelf);
+        Assert.True(home.choiceIcon!.GameObject.ActiveSelf && home.cancelIcon!.GameObject.ActiveSelf);
+        Assert.Same(home.gameModeIcons[mode == 0 ? 0 : 1], home.choiceIcon.Sprite);
+        Assert.Same(home.gameModeIcons[mode == 0 ? 3 : 2], home.cancelIcon.Sprite);
+        Assert.Equal(HomeScene.Text(tip), home.gemModeTips!.Value);
+
+        home.gameModeChoice(mode == 0 ? 1 : 2); // the other mode
+        Assert.Equal(mode, scene.Saved().GameMode);
+        Assert.Equal(HomeScene.Text(tip), home.gemModeTips.Value);
+        Assert.Equal([HomeScene.Text(UIMainController.SavedGameKeepsModeTip)], scene.Tips());
+
+        scene.Data.progress = null; // the battle over
+        GlobalManager.saveUserData(scene.Data);
+        scene.Load();
+        scene.Home.gameModeChoice(mode == 0 ? 1 : 2);
+        Assert.Equal(1 - mode, scene.Saved().GameMode);
+        Assert.Empty(scene.Tips());
     }
 
     [Fact]

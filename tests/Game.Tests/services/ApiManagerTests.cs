@@ -99,6 +99,7 @@ public class ApiManagerTests
         { "refused", Neutral },
         { "time-out", Neutral },
         { "500", Neutral },
+        { "503 busy", Neutral },
         { "302", Neutral },
         { "oops", Neutral },
         { "null", Neutral },
@@ -124,6 +125,7 @@ public class ApiManagerTests
         {
             "time-out" => Reply.Json("{\"Result\":true}") with { DelayMs = 2000 },
             "500" => new Reply(500, Encoding.UTF8.GetBytes("{\"Result\":true,\"UserId\":5}")),
+            "503 busy" => Busy(),
             "302" => new Reply(302, Encoding.UTF8.GetBytes("{\"Result\":true,\"UserId\":5}"), ["Location: " + server.BaseAddress + "elsewhere"]),
             "oops" => Reply.Json("oops"),
             "null" => Reply.Json("null"),
@@ -139,6 +141,25 @@ public class ApiManagerTests
         };
         Assert.Equal(expected, RunAll());
         if (kind == "302") Assert.DoesNotContain(server.Requests, r => r.Path.EndsWith("elsewhere"));
+    }
+
+    /// <summary>The service's answer to a write its store cannot take now (full or read-only).</summary>
+    private static Reply Busy() => new(503, Encoding.UTF8.GetBytes("{\"Result\":false,\"ErrorCode\":\"ServiceBusy\",\"ErrorMsg\":\"Busy\"}"),
+        ["Content-Type: application/json; charset=utf-8", "Retry-After: 60"]);
+
+    [Theory]
+    [InlineData(503, true)]
+    [InlineData(500, false)]
+    [InlineData(200, false)]
+    public void An_upload_tells_a_busy_service_apart_from_other_failures(int status, bool busy)
+    {
+        using var game = new TestGame();
+        using var server = new LoopbackHttpsServer();
+        server.UseForGame();
+        server.Handler = _ => status == 503 ? Busy() : new Reply(status, Encoding.UTF8.GetBytes("{\"Result\":false}"));
+        var reply = ApiManager.UploadUserData(42, "{}", out bool serviceBusy);
+        Assert.Equal(busy, serviceBusy);
+        Assert.Equal(status == 200, reply != null);
     }
 
     [Theory]

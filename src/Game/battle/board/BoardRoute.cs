@@ -19,16 +19,21 @@ public sealed class BoardRoute
     public List<Floor> flightPath = new();
     public List<Floor> resultPath = new();
 
+    /// <summary>The current route: one list of cells through the checkpoints; null when none exists or none was computed.</summary>
+    public List<List<Floor>>? lines;
+
+    /// <summary>The first cell of the current route, or null while there is none.</summary>
+    public List<Floor>? CurrentRoute => lines is { Count: > 0 } route ? route[0] : null;
+
+    /// <summary>True while no route is held (none computed since the board changed, or none exists).</summary>
+    public bool NoRouteHeld => lines == null || lines.Count == 0;
+
     /// <summary>The board's side in cells, and its cell count: cells are numbered 1 to <see cref="CellCount"/>, row by row.</summary>
     public const int BoardSize = 33;
     public const int CellCount = BoardSize * BoardSize;
 
-    /// <summary>Computes the land route through the checkpoints into the HUD's <see cref="UIController.lines"/>; null there when a leg has no route.</summary>
-    public void Pathfinding()
-    {
-        var routes = ComputeRoute();
-        if (_gc.uic != null) _gc.uic.lines = routes;
-    }
+    /// <summary>Computes the land route through the checkpoints into <see cref="lines"/>; null there when a leg has no route.</summary>
+    public void Pathfinding() => lines = ComputeRoute();
 
     /// <summary>
     /// The checkpoint legs joined into one route (each inner checkpoint twice, as the end of one leg and the
@@ -69,8 +74,7 @@ public sealed class BoardRoute
         var before = cell.elementCategory;
         cell.StateChange((int)Floor.FloorCategory.Body);
         Pathfinding();
-        var lines = _gc.uic?.lines;
-        if (_gc.uic != null && lines != null && lines.Count > 0 && lines.TrueForAll(static l => l.Count > 0))
+        if (lines != null && lines.Count > 0 && lines.TrueForAll(static l => l.Count > 0))
             return true;
 
         cell.StateChange((int)Floor.FloorCategory.Nothing);

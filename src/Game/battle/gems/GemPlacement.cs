@@ -122,12 +122,13 @@ public sealed class GemPlacement
             {
                 _gc.gemstone.Add(placed);
                 _gc.numberStones--;
-                GuidancePreset(_gc.uic?.lines is { Count: > 0 } route ? route[0] : null);
+                GuidancePreset(_gc.Route.CurrentRoute);
             }
         }
         _gc.uic?.ShowResetButton(_gc.numberStonesBase != _gc.numberStones);
         _gc.uic?.MessageDisplay(GameData.getText("147") + " " + (_gc.numberStonesBase - _gc.numberStones).ToString(CultureInfo.InvariantCulture)
                             + "/" + _gc.numberStonesBase.ToString(CultureInfo.InvariantCulture));
+        _gc.Machine.PlacementCommandDone();
     }
 
     /// <summary>The first gem row, in table order, of this type and grade.</summary>

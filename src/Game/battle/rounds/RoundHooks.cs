@@ -69,8 +69,7 @@ public sealed class RoundHooks
     /// <summary>Counts route length, stones, basic and synthesized kept gems, shows them and keeps copies for the save.</summary>
     public void BasicInformationRefresh()
     {
-        var lines = _gc.uic?.lines;
-        if (lines != null && lines.Count > 0) _gc.length = lines[0].Count;
+        if (_gc.Route.CurrentRoute is { } route) _gc.length = route.Count;
         _gc.stoneNumber = _gc.stoneAggregate.Count;
         _gc.basicGemNumber = 0;
         foreach (var g in _gc.totalSumgemstone)
@@ -238,11 +237,8 @@ public sealed class RoundHooks
             _gc.uic.infor.Probability();
         }
         _gc.turningPoint.Clear();
-        if (_gc.uic != null)
-        {
-            _gc.uic.lines = null;
-            _gc.uic.ResetAllGemsStop();
-        }
+        _gc.Route.lines = null;
+        _gc.uic?.ResetAllGemsStop();
         _gc.GuidancePreset(null);
         var data = GlobalManager.getUserData();
         if (data != null) GlobalManager.saveUserData(data);

@@ -12,9 +12,14 @@ public sealed class RoundMachine
 
     public RoundMachine(GemstoneController gc) => _gc = gc;
 
+    // Steps taken, and the first step at which the keep options may come after a placement command ended the placing.
+    private long _steps;
+    private long _keepFromStep;
+
     /// <summary>One step of the state machine.</summary>
     public void GameUpdate()
     {
+        _steps++;
         switch (_gc.gs)
         {
             case State.NewGame:
@@ -28,14 +33,11 @@ public sealed class RoundMachine
                 else PromptPlacementStep();
                 break;
             case State.Placing:
-                if (_gc.numberStones != 0) break;
-                _gc.uic?.SetSynthesisHint(_gc.SyntheticHintsText());
-                _gc.uic?.WithdrawTip(GameData.getText("86"));
-                _gc.ChangeState(State.PromptKeep);
-                _gc.uic?.MessageDisplay(GameData.getText("148"));
-                if (IsStartOffered()) _gc.uic?.DisplayTips(GameData.getText("87"), 0.5f);
+                // The guide's scripted placements leave the end of placing to this step.
+                EndPlacing();
                 break;
             case State.PromptKeep:
+                if (_steps < _keepFromStep) break;
                 _gc.RefreshGemstoneStatus(GlobalManager.getUserData()?.ISBuyingSlates ?? 0);
                 _gc.ChangeState(State.Keeping);
                 break;
@@ -91,8 +93,8 @@ public sealed class RoundMachine
                 if (s != null) GemstoneController.Destroy(s.GameObject);
             _gc.signs.Clear();
         }
-        if (_gc.uic != null && (_gc.uic.lines == null || _gc.uic.lines.Count == 0)) _gc.Pathfinding();
-        _gc.GuidancePreset(_gc.uic?.lines is { Count: > 0 } route ? route[0] : null);
+        if (_gc.Route.NoRouteHeld) _gc.Pathfinding();
+        _gc.GuidancePreset(_gc.Route.CurrentRoute);
     }
 
     private void PromptSpawnStep()
@@ -106,7 +108,7 @@ public sealed class RoundMachine
         _gc.uic?.WithdrawTip(GameData.getText("87"));
         _gc.uic?.DisplayTips(GameData.getText("88"), 0);
         // A wave never starts without a route: when none is held (a board restored or changed since), compute it.
-        if (_gc.uic != null && (_gc.uic.lines == null || _gc.uic.lines.Count == 0)) _gc.Pathfinding();
+        if (_gc.Route.NoRouteHeld) _gc.Pathfinding();
         _gc.BasicInformationRefresh();
         _gc.RandomEnm();
         _gc.MonsterAttributes();
@@ -146,6 +148,28 @@ public sealed class RoundMachine
 
     /// <summary>One placement of the round used.</summary>
     public void PlacementUsed() => _gc.Round.Placements--;
+
+    /// <summary>
+    /// A placement command used the round's last placement: the placing ends there, and the keep options come in
+    /// the second step from now, where they have always come (the game's timing, and so every replay, hangs on it).
+    /// </summary>
+    public void PlacementCommandDone()
+    {
+        if (!EndPlacing()) return;
+        _keepFromStep = _steps + 2;
+    }
+
+    // Once the round's last placement is used, the keep comes next, with its hint, message and tip.
+    private bool EndPlacing()
+    {
+        if (_gc.gs != State.Placing || _gc.numberStones != 0) return false;
+        _gc.uic?.SetSynthesisHint(_gc.SyntheticHintsText());
+        _gc.uic?.WithdrawTip(GameData.getText("86"));
+        _gc.ChangeState(State.PromptKeep);
+        _gc.uic?.MessageDisplay(GameData.getText("148"));
+        if (IsStartOffered()) _gc.uic?.DisplayTips(GameData.getText("87"), 0.5f);
+        return true;
+    }
 
     /// <summary>A gem of the round was kept: the wave comes next.</summary>
     public void KeepDone() => _gc.ChangeState(State.PromptSpawn);

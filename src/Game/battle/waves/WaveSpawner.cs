@@ -36,7 +36,7 @@ public sealed class WaveSpawner
     {
         getNextMonster();
         getMonsterModel(enmNumber, (int)enmClass, enmBoss, enmSpeed);
-        _gc.resultPath = _gc.uic?.lines is { Count: > 0 } lines ? lines[0] : new List<Floor>();
+        _gc.resultPath = _gc.Route.CurrentRoute ?? new List<Floor>();
     }
 
     /// <summary>Chooses movement, model, boss flag and name for wave <paramref name="wave"/>.</summary>

@@ -99,6 +99,7 @@ public sealed class GameContext
     internal GameObject? rewardPanelObj;
     internal Queue<RewardContent>? rewardOperations;
     internal bool rewardsActive;
+    internal string? homeTipAfterReload;
     internal readonly Queue<string> soundOperations = new();
     internal readonly Dictionary<Type, object> singletons = new();
 

@@ -24,6 +24,8 @@ public sealed class SaveWriter
 
     // The paths whose newest content this writer handed over and its worker has yet to write.
     private readonly HashSet<string> _mine = new(StringComparer.Ordinal);
+    // The paths this writer handed a save over for since its last flush (another writer's newer save may carry it).
+    private readonly HashSet<string> _handed = new(StringComparer.Ordinal);
     private readonly List<SaveOutcome> _outcomes = new();
     private bool _running;
     // Callers of Flush waiting now: the worker writes at once rather than gather.
@@ -60,6 +62,7 @@ public sealed class SaveWriter
             file.Pending = new PendingSave(text, encode);
             file.Owner = this;
             _mine.Add(path);
+            _handed.Add(path);
             if (_running) return;
             _running = true;
         }
@@ -81,7 +84,10 @@ public sealed class SaveWriter
         }
     }
 
-    /// <summary>Waits until everything this writer handed over has been written (or has failed).</summary>
+    /// <summary>
+    /// Waits until everything this writer handed over has been written (or has failed), and every file it saved holds
+    /// that save or a newer one (a newer save of another writer took the place of one of this writer's).
+    /// </summary>
     public void Flush()
     {
         lock (s_gate)
@@ -90,7 +96,9 @@ public sealed class SaveWriter
             Monitor.PulseAll(s_gate);
             try
             {
-                while (_running) Monitor.Wait(s_gate);
+                // A file is in the table only while a save is waiting for it or being written.
+                while (_running || _handed.Any(path => s_files.TryGetValue(path, out _))) Monitor.Wait(s_gate);
+                _handed.Clear();
             }
             finally
             {

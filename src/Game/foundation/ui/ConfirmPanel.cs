@@ -1,3 +1,4 @@
+using System.Numerics;
 using GemMaze.Engine;
 
 namespace GemMaze.Foundation.Ui;
@@ -13,6 +14,9 @@ public sealed class ConfirmPanel : BehaviourBase
     public Button? btnCancel;
     public ConfirmHandleDelegate? okEventHandel;
     public ConfirmHandleDelegate? cancelEventHandel;
+
+    // Where the window placed OK beside cancel; OK alone stands in the middle below the text.
+    private Vector2? _okBesideCancel;
 
     /// <summary>Click sound, hide, then the OK handler (hidden first, so the handler may ask again).</summary>
     public void OKClick()
@@ -30,4 +34,14 @@ public sealed class ConfirmPanel : BehaviourBase
     }
 
     public void Show() => GameObject.SetActive(true);
+
+    /// <summary>Shows cancel beside OK, or hides it and moves OK to the middle of the window.</summary>
+    public void ShowCancel(bool shown)
+    {
+        btnCancel?.GameObject.SetActive(shown);
+        var ok = btnOK?.RectTransform;
+        if (ok == null) return;
+        _okBesideCancel ??= ok.AnchoredPosition;
+        ok.AnchoredPosition = shown ? _okBesideCancel.Value : new Vector2(0, _okBesideCancel.Value.Y);
+    }
 }

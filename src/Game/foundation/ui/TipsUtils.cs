@@ -31,7 +31,7 @@ public static class TipsUtils
         if (panel.txtContent != null) panel.txtContent.Value = content;
         panel.okEventHandel = okEventHanel;
         panel.cancelEventHandel = cancelEventHanel;
-        panel.btnCancel?.GameObject.SetActive(canClose);
+        panel.ShowCancel(canClose);
         panel.Show();
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using GemMaze.Engine;
 
 namespace GemMaze.Home.Account;
@@ -33,7 +35,7 @@ public sealed class CreateNamePanel : Behaviour
         SharedSounds.PlayClick();
         var name = PlayerName(ifd?.Text);
         if (!NetworkStatus.IsReachable()) Refuse("386", 0);
-        else if (name.Length == 0) Refuse("72", TipDelay);
+        else if (!ShowsSomething(name)) Refuse("72", TipDelay);
         else if (name.Length >= MaxNameLength) Refuse("261", TipDelay);
         else if (!_registering)
         {
@@ -76,6 +78,15 @@ public sealed class CreateNamePanel : Behaviour
     /// and the standing line all compare alike.
     /// </summary>
     public static string PlayerName(string? typed) => (typed ?? "").Trim();
+
+    /// <summary>
+    /// Whether a name shows anything: a letter, digit, punctuation mark or symbol, other than the Hangul fillers and the
+    /// blank braille pattern, which count as letters and symbols but draw nothing. The web service refuses a name that
+    /// shows nothing (zero-width and format characters alone, combining marks alone), so it is asked for again here.
+    /// </summary>
+    public static bool ShowsSomething(string name)
+        => name.EnumerateRunes().Any(r => r.Value is not (0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800)
+            && (Rune.IsLetterOrDigit(r) || Rune.IsPunctuation(r) || Rune.IsSymbol(r) || Rune.GetUnicodeCategory(r) is UnicodeCategory.LetterNumber or UnicodeCategory.OtherNumber));
 
     private static (bool, int) Register(string name)
     {

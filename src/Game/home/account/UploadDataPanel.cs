@@ -13,6 +13,9 @@ public sealed class UploadDataPanel : Behaviour
 {
     public const int Price = 100;
 
+    /// <summary>The text of an upload the service could not store for now (its store full or read-only).</summary>
+    public const string ServiceBusyText = "1840";
+
     public InputField? inputPassword;
     public GameObject? baseImage;
     public GameObject? inputPasswordImage;
@@ -82,15 +85,27 @@ public sealed class UploadDataPanel : Behaviour
             var json = GameData.transformationData(userData);
             int userId = userData.UserId;
             Busy(true);
-            WebCalls.Run(this, () => json.Length == 0 ? null : ApiManager.UploadUserData(userId, json), reply =>
+            WebCalls.Run(this, () =>
+            {
+                if (json.Length == 0) return (null, false);
+                var reply = ApiManager.UploadUserData(userId, json, out bool serviceBusy);
+                return (reply, serviceBusy);
+            }, outcome =>
             {
                 Busy(false);
+                var (reply, serviceBusy) = outcome;
                 if (reply is { Result: true } && !string.IsNullOrEmpty(reply.Password) && ShowCode(reply.Password)) return;
                 GemDataUser.Change(Price);
-                // A refusal says why (the service's storage caps, its rate); the local save stays as it was.
+                // The local save stays as it was. A service that cannot store anything now says it is busy; a refusal
+                // says why (the service's storage caps, its rate).
+                if (serviceBusy)
+                {
+                    Tip(ServiceBusyText);
+                    return;
+                }
                 var why = reply is { Result: false, ErrorMsg.Length: > 0 } ? " " + reply.ErrorMsg : "";
                 umc?.DisplayTips((GameData.getText("402") ?? "") + why, 0);
-            }, null);
+            }, ((UploadUserDataResponse?)null, false));
         }, NoCancel, true);
     }
 
@@ -142,7 +157,8 @@ public sealed class UploadDataPanel : Behaviour
         var record = reply is { Result: true } && reply.UserData != null ? GameData.replaceData(reply.UserData) : null;
         if (record != null)
         {
-            Tip("403");
+            // The scene reloads at once: the home screen that comes says the save was restored.
+            UIMainController.TipAfterReload("403");
             KeepBackup();
             GlobalManager.saveUserData(record);
             inputPasswordImage?.SetActive(false);

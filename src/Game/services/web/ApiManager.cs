@@ -67,19 +67,34 @@ public static class ApiManager
         => Call<GetUserDataResponse>(() => HttpUtils.HttpGet(HOST + "User/GetUserData", Pairs(("Password", Password)), ""));
 
     /// <summary>Uploads a save record as plain JSON text (form post).</summary>
-    public static UploadUserDataResponse? UploadUserData(int UserId, string UserData)
-        => Call<UploadUserDataResponse>(() => HttpUtils.HttpPost(HOST + "User/UploadUserData", Pairs(("UserId", Number(UserId)), ("UserData", UserData)), ""));
+    public static UploadUserDataResponse? UploadUserData(int UserId, string UserData) => UploadUserData(UserId, UserData, out _);
+
+    /// <summary>
+    /// As <see cref="UploadUserData(int, string)"/>; <paramref name="serviceBusy"/> tells that the service answered it
+    /// is busy (503: it cannot store anything for now), a failure like any other but one the player is told of.
+    /// </summary>
+    public static UploadUserDataResponse? UploadUserData(int UserId, string UserData, out bool serviceBusy)
+        => Call<UploadUserDataResponse>(() => HttpUtils.HttpPost(HOST + "User/UploadUserData", Pairs(("UserId", Number(UserId)), ("UserData", UserData)), ""),
+            out serviceBusy);
 
     public static ResponseBase? ChangeUserName(string GameId, int UserId, string UserName)
         => Call<ResponseBase>(() => HttpUtils.HttpPost(HOST + "User/ChangeUserName",
             Pairs(("GameId", GameId), ("UserId", Number(UserId)), ("UserName", UserName)), ""));
 
-    private static T? Call<T>(Func<string> send) where T : class
+    private static T? Call<T>(Func<string> send) where T : class => Call<T>(send, out _);
+
+    private static T? Call<T>(Func<string> send, out bool serviceBusy) where T : class
     {
+        serviceBusy = false;
         if (!HttpUtils.IsEnabled) return null;
         try
         {
             return JsonMapper.ToObject<T>(send());
+        }
+        catch (HttpRequestException e) when (e.StatusCode == HttpStatusCode.ServiceUnavailable)
+        {
+            serviceBusy = true;
+            return null;
         }
         catch (Exception)
         {

@@ -34,6 +34,7 @@ public sealed class AccountFixture : IDisposable
         431|Rename?
         432|Renamed
         449|No name
+        1840|Busy, kept
         """;
 
     public AccountFixture()

@@ -1,3 +1,4 @@
+using GemMaze.Engine;
 using GemMaze.Game.Tests.Services;
 
 namespace GemMaze.Game.Tests.Home.Account;
@@ -57,6 +58,24 @@ public class CloudSaveTests
     }
 
     [Fact]
+    public async Task An_upload_the_service_is_too_busy_to_store_says_so_and_keeps_the_save_and_the_diamonds()
+    {
+        using var f = new AccountFixture();
+        f.Server.Handler = r => r.Path.EndsWith("UploadUserData") && r.BodyText.Contains("CurrencyGem%22%3A0")
+            ? new Reply(503, System.Text.Encoding.UTF8.GetBytes("""{"Result":false,"ErrorCode":"ServiceBusy","ErrorMsg":"The service cannot store anything at the moment."}"""),
+                ["Content-Type: application/json; charset=utf-8", "Retry-After: 60"])
+            : Reply.Json("""{"Result":true}""");
+        f.Panels.CloudSave.UploadData();
+        f.Ok();
+        f.Settle();
+        await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal("Busy, kept", f.Tips.Last());
+        Assert.Equal(100, f.Saved.CurrencyGem);
+        Assert.Equal("Ann", f.Saved.GemName);
+        Assert.Equal(0, f.Reloaded);
+    }
+
+    [Fact]
     public void Without_network_nothing_is_sent()
     {
         using var f = new AccountFixture();
@@ -104,6 +123,27 @@ public class CloudSaveTests
         var backups = Directory.GetFiles(f.Game.DataDir, "UserData.before-retrieval-*.json");
         Assert.Equal(restored ? 1 : 0, backups.Length);
         if (restored) Assert.Equal("Ann", GameData.replaceData(File.ReadAllText(backups[0]))!.GemName);
+    }
+
+    [Fact]
+    public void A_restored_save_is_told_on_the_home_screen_the_reload_brings_in_the_restored_language()
+    {
+        using var scene = new HomeScene(new UserData { GemName = "Ann", IsLua = 1, Language = 0, VersionNumber = Consts.GAME_VERSION });
+        using var server = new LoopbackHttpsServer().UseForGame(timeoutMs: 15000);
+        var stored = GameData.transformationData(new UserData { GemName = "Bea", IsLua = 1, Language = 1, VersionNumber = Consts.GAME_VERSION });
+        server.Handler = _ => Reply.Json(System.Text.Json.JsonSerializer.Serialize(new { Result = true, UserData = stored }));
+        var panel = GameObject.FindObjectOfType<UploadDataPanel>(includeInactive: true)!;
+        panel.OpenPanrl();
+        panel.PullDataPanel(true);
+        panel.PullData();
+        scene.Engine.Settle();
+        scene.Frames(1);
+
+        Assert.Equal("Bea", scene.Data.GemName);
+        Assert.Equal(LanguageCategory.ChineseSimplified, GlobalManager.language);
+        Assert.Equal(["存档已恢复！"], scene.Tips()); // "Save restored!", in the restored save's language
+        scene.Load();
+        Assert.Empty(scene.Tips()); // told once
     }
 
     [Fact]
