@@ -39,7 +39,8 @@ internal sealed class BrowserPage : IAsyncDisposable
 
     /// <param name="locale">The browser's language (its <c>navigator.languages</c>).</param>
     /// <param name="draw">The drawing way to force ("webgl" or "2d"); null takes <see cref="DrawWay"/>.</param>
-    public static async Task<BrowserPage> OpenAsync(Uri address, int width, int height, string locale = "en-US", string? draw = null)
+    /// <param name="prepare">Run on the new page before it opens the address (to watch or stand in for what it loads).</param>
+    public static async Task<BrowserPage> OpenAsync(Uri address, int width, int height, string locale = "en-US", string? draw = null, Func<IPage, Task>? prepare = null)
     {
         draw ??= DrawWay;
         var playwright = await Playwright.CreateAsync();
@@ -65,6 +66,7 @@ internal sealed class BrowserPage : IAsyncDisposable
             var page = await context.NewPageAsync();
             var errors = new List<string>();
             page.PageError += (_, e) => errors.Add(e);
+            if (prepare != null) await prepare(page);
             await page.GotoAsync(WithDrawWay(address, draw).ToString());
             await Task.Delay(100);
             Assert.True(errors.Count == 0, "the page script failed: " + string.Join("; ", errors));

@@ -7,7 +7,10 @@ namespace GemMaze.Host.Tests;
 
 /// <summary>
 /// The gallery on the real page at 1280 × 720: every shot opened with its made-up data, drawn, and kept as a
-/// picture in the test artifacts (gallery/NAME.png), so a reviewer sees the whole game's look at once.
+/// picture in the test artifacts (gallery/NAME.png), so a reviewer sees the whole game's look at once. With
+/// GEMMAZE_PAGE_REFERENCE naming a folder of an earlier page, each shot's frames are also played into that page and
+/// into this one, and the two must draw the same picture to the pixel (a change to how the page is built, not to
+/// what it draws, is held to that).
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class PanelGalleryBrowserTests(ITestOutputHelper output)
@@ -20,12 +23,15 @@ public sealed class PanelGalleryBrowserTests(ITestOutputHelper output)
         var engine = RealGameStart.Start();
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        var reference = PageReplay.ReferenceFolder;
+        var frames = new List<byte[]>();
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height, prepare: reference == null ? null : page => PageReplay.RecordAsync(page, frames));
         var page = browser.Page;
         await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
         var gallery = await host.OnEngineThread(() => GalleryDriver.Create());
 
         var failed = new List<string>();
+        var framesOfShot = new List<(string Name, int Frames)>();
         for (int k = 0; k < PanelGallery.Shots.Count; k++)
         {
             var shot = PanelGallery.Shots[k];
@@ -40,7 +46,31 @@ public sealed class PanelGalleryBrowserTests(ITestOutputHelper output)
                 failed.Add($"{shot.Name}: {e.Message}");
             }
             await PageChecks.SaveScreenshotAsync(page, Path.Combine("gallery", shot.Name + ".png"), output);
+            lock (frames) framesOfShot.Add((shot.Name, frames.Count));
         }
         Assert.True(failed.Count == 0, "shots that did not open: " + string.Join("; ", failed));
+        if (reference != null) await HoldAgainstEarlierPageAsync(address, reference, frames, framesOfShot);
+    }
+
+    private async Task HoldAgainstEarlierPageAsync(Uri address, string reference, List<byte[]> frames, List<(string Name, int Frames)> framesOfShot)
+    {
+        byte[][] recorded;
+        lock (frames) recorded = frames.ToArray();
+        await using var now = await PageReplay.OpenAsync(address, Width, Height, recorded, framesOfShot[0].Frames, folder: null);
+        await using var before = await PageReplay.OpenAsync(address, Width, Height, recorded, framesOfShot[0].Frames, reference);
+        var differ = new List<string>();
+        foreach (var (name, count) in framesOfShot)
+        {
+            var ours = await now.PictureAfterAsync(count);
+            var theirs = await before.PictureAfterAsync(count);
+            if (PngPixels.Difference(ours, theirs) is not { } difference) continue;
+            differ.Add($"{name}: {difference}");
+            var folder = Path.Combine(AppContext.BaseDirectory, "artifacts", "gallery-against-earlier");
+            Directory.CreateDirectory(folder);
+            await File.WriteAllBytesAsync(Path.Combine(folder, name + ".png"), ours);
+            await File.WriteAllBytesAsync(Path.Combine(folder, name + ".earlier.png"), theirs);
+        }
+        output.WriteLine($"{framesOfShot.Count - differ.Count} of {framesOfShot.Count} shots drawn as the page in {reference} draws them, from {recorded.Length} frames");
+        Assert.True(differ.Count == 0, "shots drawn otherwise than the earlier page draws them: " + string.Join("; ", differ));
     }
 }

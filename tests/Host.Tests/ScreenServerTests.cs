@@ -1,12 +1,13 @@
 using System.Net;
 using System.Net.WebSockets;
+using System.Text.RegularExpressions;
 using GemMaze.Engine;
 using GemMaze.Host.Drawing;
 using GemMaze.Host.Screen;
 
 namespace GemMaze.Host.Tests;
 
-public class ScreenServerTests
+public partial class ScreenServerTests
 {
     [Theory]
     [InlineData(new string[0], false, 60, HostOptions.DefaultPort, "127.0.0.1", null)]
@@ -90,6 +91,38 @@ public class ScreenServerTests
         catch (OperationCanceledException) { }
         catch (WebSocketException) when (quiet.IsCancellationRequested) { } // the cancelled read aborts the socket
     }
+
+    [Fact]
+    public async Task The_page_loads_its_script_as_modules_and_every_module_it_imports_is_served_as_javascript()
+    {
+        var engine = new GameEngine(new EngineOptions { Locations = GameFolders.Locations(), PersistentDataPath = TestFolders.New() });
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        using var http = new HttpClient { BaseAddress = address };
+
+        Assert.Contains("<script type=\"module\" src=\"screen.js\"></script>", await http.GetStringAsync("/"));
+        // Followed from the page's own module as a browser does: an import the host does not serve breaks the page.
+        var served = new List<string>();
+        var waiting = new Queue<string>(["screen.js"]);
+        while (waiting.TryDequeue(out var name))
+        {
+            if (served.Contains(name)) continue;
+            using var answer = await http.GetAsync("/" + name);
+            Assert.True(answer.StatusCode == HttpStatusCode.OK, $"{name} is imported but answered {answer.StatusCode}");
+            // Browsers run a module only when it comes as JavaScript.
+            Assert.Equal("text/javascript", answer.Content.Headers.ContentType?.MediaType);
+            served.Add(name);
+            foreach (Match import in ImportedModule().Matches(await answer.Content.ReadAsStringAsync()))
+                waiting.Enqueue(import.Groups[1].Value);
+        }
+        Assert.True(served.Count > 1, "screen.js imports the page's other modules");
+        // Only the page's own files by their names: no folder of the program is reached through them.
+        foreach (var path in new[] { "/Page/screen.js", "/GemMaze.Host.dll", "/GemMaze.Host.Page.screen.js", "/missing.js" })
+            Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(path)).StatusCode);
+    }
+
+    [GeneratedRegex("""^import .* from "\./([a-z]+\.js)";$""", RegexOptions.Multiline)]
+    private static partial Regex ImportedModule();
 
     [Fact]
     public async Task A_page_that_drops_lets_go_of_its_finger_and_its_pause()

@@ -4,7 +4,7 @@ namespace GemMaze.Service.Tests;
 
 /// <summary>
 /// The PostgreSQL server of the contract runs: GEMMAZE_TEST_POSTGRES holds a connection string of a role that may
-/// create databases (.ci/run starts a cluster and sets it). Each fixture works in a database of its own.
+/// create databases and roles (.ci/run starts a cluster and sets it). Each fixture works in a database of its own.
 /// </summary>
 public static class Postgres
 {

@@ -98,7 +98,6 @@ public sealed class ScreenServer : IAsyncDisposable
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
 
         var index = PageFiles.Read("index.html");
-        var script = PageFiles.Read("screen.js");
         var manifest = System.Text.Encoding.UTF8.GetString(PageFiles.Read("manifest.webmanifest"));
         app.MapGet("/", (HttpContext c) => _pairing.Accepts(c.Request.Query[PagePairing.KeyParameter])
             ? Results.Bytes(index, "text/html; charset=utf-8")
@@ -110,7 +109,9 @@ public sealed class ScreenServer : IAsyncDisposable
             var start = _pairing.Secret != null && _pairing.Accepts(key) ? "/?" + PagePairing.KeyParameter + "=" + Uri.EscapeDataString(key!) : "/";
             return Results.Text(manifest.Replace("\"start_url\": \"/\"", "\"start_url\": \"" + start + "\"", StringComparison.Ordinal), "application/manifest+json; charset=utf-8");
         });
-        app.MapGet("/screen.js", () => Results.Bytes(script, "text/javascript; charset=utf-8"));
+        // The page's script is ES modules (screen.js imports the others), each at its own name and nowhere else.
+        foreach (var (name, module) in PageFiles.Scripts())
+            app.MapGet("/" + name, () => Results.Bytes(module, "text/javascript; charset=utf-8"));
         // The tab's icon is the pack's diamond, at the address browsers ask for by themselves too.
         var icon = _contentRoot == null ? null : Path.Combine(_contentRoot, "Sprites", "UI", "Diamond.svg");
         if (icon != null && File.Exists(icon))

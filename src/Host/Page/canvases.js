@@ -1,0 +1,71 @@
+// The page's canvases: the world layer (WebGL, or a 2D canvas of its own) under the UI's 2D canvas, the canvas
+// being drawn on, and the picture as the player sees them together.
+import { scene, stats } from "./scene.js";
+import { openWorldLayer, drawWorld } from "./webgl.js";
+
+export const canvas = document.getElementById("screen");
+// The world's shapes go to a WebGL canvas under this one where the browser draws WebGL on a graphics chip; the
+// UI and the texts stay on the 2D canvas above it. WebGL drawn in software costs a browser several times the
+// processor time of the 2D way, so there the 2D canvas draws everything. "?draw=2d" or "?draw=webgl" picks by hand.
+export const worldCanvas = document.getElementById("world");
+const drawWay = new URLSearchParams(location.search).get("draw");
+export const gl = drawWay === "2d" || !worldCanvas ? null : openWorldLayer(worldCanvas, drawWay === "webgl");
+// Without WebGL the world has a 2D canvas of its own under the UI's: a pan redraws no UI, a UI change no world.
+// Opaque, so the compositor copies it instead of blending it over the page.
+export const worldCtx = gl || !worldCanvas ? null : worldCanvas.getContext("2d", { alpha: false });
+if (worldCanvas) worldCanvas.style.display = gl || worldCtx ? "block" : "none";
+// Over a 2D world the UI is drawn on a canvas of its own off the page and shown as a still picture: a browser
+// drawing in software copies a 2D canvas on the page out to the screen at every frame the page makes, changed
+// or not (about a millisecond for a full screen, each pan and walk frame), but a still picture only when a new
+// one is handed over, that is when the UI changed.
+const uiShown = worldCtx && typeof OffscreenCanvas === "function" ? canvas.getContext("bitmaprenderer") : null;
+export const uiCanvas = uiShown ? document.createElement("canvas") : canvas;
+const uiCtx = uiCanvas.getContext("2d");
+// The canvas being drawn on: the painters draw on pen.ctx, and whoever draws elsewhere for a moment puts it back.
+export const pen = { ctx: uiCtx };
+let uiHanded = null; // the picture the UI is handed over in
+export function showUi() {
+  if (!uiShown) return;
+  const w = uiCanvas.width, h = uiCanvas.height;
+  if (!uiHanded || uiHanded.width !== w || uiHanded.height !== h) uiHanded = new OffscreenCanvas(w, h);
+  const g = uiHanded.getContext("2d");
+  g.globalCompositeOperation = "copy";
+  g.drawImage(uiCanvas, 0, 0);
+  uiShown.transferFromImageBitmap(uiHanded.transferToImageBitmap());
+}
+// The 2D canvases and what each shows: world texts go with the world's 2D canvas, else over the WebGL world with the UI.
+export const surfaces = [
+  { index: 0, ctx: worldCtx, world: true, opaque: true, full: true, patches: [] },
+  { index: 1, ctx: uiCtx, world: !worldCtx, opaque: !worldCtx && !gl, full: true, patches: [] },
+];
+export function surfaceOf(item) { return worldCtx && item.m ? 0 : 1; }
+stats.path = gl ? "webgl" : "2d";
+// The picture as the player sees it (the UI over the world), rows from the top, four bytes a pixel.
+stats.pixels = function (x, y, w, h) { return composedPixels(Math.round(x), Math.round(y), Math.max(1, Math.round(w || 1)), Math.max(1, Math.round(h || 1))); };
+// The 2D canvas over the world layer, as the player sees them together.
+function composedPixels(x, y, w, h) {
+  const top = uiCtx.getImageData(x, y, w, h).data;
+  if (worldCtx) {
+    const under = worldCtx.getImageData(x, y, w, h).data, out = new Array(w * h * 4);
+    for (let i = 0; i < out.length; i += 4) {
+      const a = top[i + 3] / 255;
+      for (let k = 0; k < 3; k++) out[i + k] = Math.round(top[i + k] * a + under[i + k] * (1 - a));
+      out[i + 3] = 255;
+    }
+    return out;
+  }
+  if (!gl) return Array.from(top);
+  // Read from a picture just drawn (the one shown may already be handed to the screen); a redraw still due stays due.
+  const due = scene.worldDirty;
+  drawWorld();
+  scene.worldDirty = due;
+  const under = new Uint8Array(w * h * 4);
+  gl.readPixels(x, worldCanvas.height - y - h, w, h, gl.RGBA, gl.UNSIGNED_BYTE, under);
+  const out = new Array(w * h * 4);
+  for (let row = 0; row < h; row++) for (let col = 0; col < w; col++) {
+    const i = (row * w + col) * 4, j = ((h - 1 - row) * w + col) * 4, a = top[i + 3] / 255;
+    for (let k = 0; k < 3; k++) out[i + k] = Math.round(top[i + k] * a + under[j + k] * (1 - a));
+    out[i + 3] = 255;
+  }
+  return out;
+}

@@ -1,0 +1,30 @@
+// What the page knows of the game's picture (the world and the UI items the host sent, the camera, the drawing
+// order) and what changed since the last redraw. Every other module reads and marks it here; the host's messages
+// fill it (protocol.js) and a redraw empties its marks (redraw.js).
+
+// The shape number of a world text (the others name a mesh level list).
+export const TEXT = 255;
+
+export const world = new Map();          // object id -> world object { shape, sort, sprite, lineHeight, runs, m, colour, prims, bounds, order }
+export const ui = new Map();             // item key -> UI item { layer, order, clip, prims, bounds }
+export const changed = new Set();
+export const dirtyBounds = [];
+
+export const scene = {
+  meshes: [], shapes: [],  // sent once: corners and faces, and each shape's meshes by pixel size
+  camera: null,            // { vp, eye, ppu, background }
+  order: [],               // world objects then UI items, in drawing order
+  orderDirty: true, membershipDirty: true, synced: false,
+  worldListStale: true,    // the world's objects came or went since the order was made
+  // What the next redraw must cover: everything, or the old and new bounds of what changed.
+  // A moved camera redraws only what shows the world; the UI's canvas keeps its picture.
+  allDirty: true, worldDirty: true, cameraDirty: false,
+  // The canvas's size, read once per redraw: the element's own properties are slow to read per corner.
+  canvasW: 0, canvasH: 0,
+};
+
+// What the page's own checks and benchmark read (window.__screen).
+export const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "", takenOver: false, keepAwake: false, worldTexts: [] };
+// With tilesOneByOne set, a board is drawn tile by tile even where it could be one plane, for the page's checks
+// that the plane looks as its tiles do; planeTiles says how many tiles the board drawn as one plane has.
+stats.tilesOneByOne = false; stats.planeTiles = 0;
