@@ -28,6 +28,18 @@ public sealed class BattleNotices
     /// <summary>Whether the probability boost of the round stands (its line shown).</summary>
     public event Action<bool>? BoostLineShown;
 
+    /// <summary>A round began: its wave and the wave's monster are chosen.</summary>
+    public event Action? WaveComing;
+
+    /// <summary>The wave is released: its monsters start to come out.</summary>
+    public event Action? WaveReleased;
+
+    /// <summary>A monster of the wave died or left at the exit, and is out of the wave.</summary>
+    public event Action? MonsterGone;
+
+    /// <summary>The battle was reset: no wave stands.</summary>
+    public event Action? WavesCleared;
+
     public void Tip(string text, float delay = 0) => TipRaised?.Invoke(text, delay);
 
     public void WithdrawTip(string text) => TipWithdrawn?.Invoke(text);
@@ -41,4 +53,12 @@ public sealed class BattleNotices
     public void OfferReset(bool offered) => ResetOffered?.Invoke(offered);
 
     public void ShowBoostLine(bool shown) => BoostLineShown?.Invoke(shown);
+
+    public void AnnounceWave() => WaveComing?.Invoke();
+
+    public void ReleaseWave() => WaveReleased?.Invoke();
+
+    public void MonsterOut() => MonsterGone?.Invoke();
+
+    public void ClearWaves() => WavesCleared?.Invoke();
 }

@@ -123,10 +123,9 @@ public partial class GemstoneController : Behaviour
     public void GCRefreshData()
     {
         RefreshTalentBonus();
+        // The purse announces both, so the HUD's labels follow.
         goldCoin = Consts.START_COIN_COUNT + (int)TalentBonus.Get(0);
-        uic?.GoldCoinDisPlay(0);
         baseBloodVolume = Consts.BASAL_BLOOD_VOLUME;
-        uic?.BloodVolumeModification(0);
         placeGround = false;
         ReadGemstoneProgressID = 0;
         basicAngle = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);

@@ -79,12 +79,13 @@ public sealed class RoundMachine
 
     private void PromptPlacementStep()
     {
-        _gc.uic?.TipsCreateGem();
+        _gc.GrantPlacements();
         _gc.Notices.Message(GameData.getText("147") + " 0/" + _gc.numberStonesBase.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _gc.Notices.OfferReset(false);
         if (IsStartOffered()) _gc.Notices.Tip(GameData.getText("86"), 0.5f);
         _gc.EmptyingState();
-        _gc.uic?.enemf?.Wavenumber();
+        _gc.MonsterSpecies(_gc.wave);
+        _gc.Notices.AnnounceWave();
         _gc.increaseProbability = default;
         _gc.Notices.ShowBoostLine(false);
         if (_gc.signs.Count != 0)
@@ -112,8 +113,7 @@ public sealed class RoundMachine
         _gc.BasicInformationRefresh();
         _gc.RandomEnm();
         _gc.MonsterAttributes();
-        _gc.uic?.enemf?.EnemyNumberDisplay(_gc.enmNumberRecord, _gc.enmNumberRecord);
-        _gc.uic?.enemf?.MonsterDisplay();
+        _gc.Notices.ReleaseWave();
         var input = _gc.uic?.cm;
         input?.GemAttackRangeDisplay(_gc.totalSumgemstone, null);
         input?.GemstoneInformationBrief(null);
