@@ -201,12 +201,12 @@ public sealed class GuidedGameBrowserTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// What a step asks for can be read: the finger beside its button's caption, not over it, and the guidance
-    /// line off the gem's short information.
+    /// What a step asks for can be read: the finger beside its button's caption, not over it, and the gem's short
+    /// information off the guidance line and off the gem it describes.
     /// </summary>
     private static async Task AllInSight(Newcomer n, GameObject target)
     {
-        var (caption, finger, line, glance, glanceShown) = await n.OnEngine(() =>
+        var (caption, finger, line, glance, glanceShown, lineShown, selected) = await n.OnEngine(() =>
         {
             var text = target.GetComponentsInChildren<Text>().FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.Value.Length > 0);
             var drawn = default(GemMaze.Engine.Ui.Rect);
@@ -218,12 +218,15 @@ public sealed class GuidedGameBrowserTests(ITestOutputHelper output)
                 drawn = new GemMaze.Engine.Ui.Rect(r.Center.X - wide / 2, r.Center.Y - high / 2, wide, high);
             }
             var sidp = n.Hud.sidp!.GameObject;
+            var cell = GemstoneController.groundCurrent;
+            var at = cell != null ? Camera.Main!.WorldToScreenPoint(cell.Transform.Position) : new Vector3(-1, -1, 0);
             return (drawn, n.Guide.fingerAnimation!.RectTransform!.ScreenRect, n.Guide.guidanceInformation!.RectTransform!.ScreenRect,
-                sidp.RectTransform!.ScreenRect, sidp.ActiveInHierarchy && n.Guide.guidanceInformation.GameObject.ActiveInHierarchy);
+                sidp.RectTransform!.ScreenRect, sidp.ActiveInHierarchy, n.Guide.guidanceInformation.GameObject.ActiveInHierarchy, new Vector2(at.X, at.Y));
         });
         static (float, float, float, float) R(GemMaze.Engine.Ui.Rect r) => (r.X, r.Y, r.Width, r.Height);
         if (caption.Width > 0) Assert.False(Overlap(R(caption), R(finger)), $"the finger {finger} covers the caption {caption} of {target.Name}");
-        if (glanceShown) Assert.False(Overlap(R(line), R(glance)), $"the guidance line runs through the gem's short information at {target.Name}");
+        if (glanceShown && lineShown) Assert.False(Overlap(R(line), R(glance)), $"the guidance line runs through the gem's short information at {target.Name}");
+        if (glanceShown) Assert.False(Overlap(R(glance), (selected.X - 10, selected.Y - 10, 20, 20)), $"the gem's short information {glance} covers its gem at {selected}");
     }
 
     /// <summary>

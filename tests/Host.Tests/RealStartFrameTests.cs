@@ -33,7 +33,7 @@ public sealed class RealStartFrameTests
                 var top = t.Page.Ordered.Where(i => i.Layer == DrawLayer.World).SelectMany(i => i.Primitives)
                     .LastOrDefault(p => p.Op == DrawOp.Polygon && p.Colour.A > 128 && WorldDrawTests.Inside(p.Points, at)); // under the glow's faint sheen
                 Assert.True(top != null, $"cell {id} at ({at.X:0},{at.Y:0}) of {w}×{h} is drawn");
-                Assert.True(top.Colour.G > top.Colour.R && top.Colour.G > top.Colour.B, $"cell {id} of {w}×{h} shows the board colour, not {top.Colour}");
+                Assert.True(BrowserTests.BoardColoured([top.Colour.R, top.Colour.G, top.Colour.B]), $"cell {id} of {w}×{h} shows the board colour, not {top.Colour}");
                 var screen = new Vector2(at.X, h - at.Y);
                 Assert.Equal(id, RealGameStart.Pick(engine, screen)?.ID);
             }

@@ -20,6 +20,7 @@ public sealed class CurveSummary
         ReachedCap = games.Count(g => g.Outcome == ScriptedPlayer.Outcome.StillPlaying) / (double)Games;
         int lost = games.Count(g => g.Outcome == ScriptedPlayer.Outcome.Lost);
         SuddenDeath = lost == 0 ? 0 : games.Count(g => g.SuddenDeath) / (double)lost;
+        LostALife = games.Count(g => g.LivesLost.Any(l => l > 0)) / (double)Games;
         MedianBattleSeconds = Median(games.Select(g => g.BattleSeconds).Order().ToArray());
         LastWave = waves[^1];
         SpikeSample = Math.Max(MinimumSpikeSample, (int)Math.Ceiling(Games * SpikeSampleShare));
@@ -69,6 +70,9 @@ public sealed class CurveSummary
 
     /// <summary>The share of the lost games that lost no life before their last wave (0 to 1; 0 with no lost game).</summary>
     public double SuddenDeath { get; }
+
+    /// <summary>The share of the games that lost at least one life (0 to 1).</summary>
+    public double LostALife { get; }
 
     /// <summary>The median seconds of battle (game time) of a game.</summary>
     public double MedianBattleSeconds { get; }

@@ -36,4 +36,35 @@ public sealed class PostgresScaleOutTests
             Directory.Delete(dir, true);
         }
     }
+
+    [SkippableFact]
+    public async Task An_instance_that_finds_no_connection_left_says_so_and_exits()
+    {
+        Skip.If(Postgres.ConnectionString == null, Postgres.SkipReason);
+        var created = await Postgres.CreateDatabaseAsync();
+        var (database, role) = await Postgres.OwnedByNewRoleAsync(created, 0);
+        var dir = Directory.CreateTempSubdirectory("gemmaze-scale-").FullName;
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "GemMaze.Service.dll"), "--urls", "https://127.0.0.1:0", "--data-dir", dir, "--db", database })
+                start.ArgumentList.Add(a);
+            using var process = System.Diagnostics.Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await process.WaitForExitAsync(wait.Token);
+            Assert.Equal(1, process.ExitCode);
+            var said = await errors;
+            Assert.Contains("no connection left", said);
+            Assert.Contains("GEMMAZE_SERVICE_DB_POOL", said);
+            Assert.DoesNotContain("listening on", await output);
+        }
+        finally
+        {
+            await Postgres.DropDatabaseAsync(created);
+            await Postgres.DropRoleAsync(role);
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -6,12 +6,14 @@ namespace GemMaze.Tools.Content;
 public sealed partial class PackTables
 {
     // Quality climbs slowly and, past the first two levels (which the tutorial buys), costs more each level: better
-    // gems are a reward for gold saved over many waves, not a wall between a player who buys them and one who does not.
-    private static readonly int[] QualityGold = [0, 100, 150, 800, 1200, 1600, 2000, 2500, 3000, 3500];
+    // gems are a reward for gold saved over many waves, not a wall between a player who buys them and one who does
+    // not. Each level moves only a few points of weight toward the higher grades, so a casual player who buys every
+    // level it can still meets the waves of the twenties and thirties about where one who keeps well does.
+    private static readonly int[] QualityGold = [0, 100, 150, 1200, 1800, 2400, 3000, 3750, 4500, 5250];
     private static readonly int[][] QualityWeights =
     [
-        [40, 30, 20, 10, 0], [38, 30, 21, 11, 0], [37, 30, 21, 10, 2], [35, 30, 22, 10, 3], [33, 30, 23, 10, 4],
-        [30, 30, 24, 12, 4], [26, 30, 25, 14, 5], [22, 29, 27, 16, 6], [18, 28, 28, 18, 8], [14, 26, 30, 20, 10],
+        [40, 30, 20, 10, 0], [39, 30, 21, 10, 0], [38, 30, 21, 10, 1], [37, 30, 21, 10, 2], [36, 30, 21, 11, 2],
+        [34, 30, 22, 11, 3], [32, 30, 23, 12, 3], [30, 30, 23, 13, 4], [28, 30, 24, 13, 5], [26, 30, 24, 14, 6],
     ];
 
     // grade, chance, cost, diamonds

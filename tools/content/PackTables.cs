@@ -148,7 +148,7 @@ public sealed partial class PackTables
 
     // Every gem's attack in the tables below is multiplied by this: the monsters' life grows over twenty thousand
     // times from the first wave to the thirtieth, and thirty kept gems must answer it.
-    private const double AttackScale = 105;
+    private const double AttackScale = 100;
 
     // Every gem's range in the tables below is multiplied by this: a boss carries a whole wave's life in one monster,
     // and only a gem that keeps it in range for long answers it; short ranges make every boss wave a wall.
@@ -179,7 +179,7 @@ public sealed partial class PackTables
             case 3 when g >= 3: return [Ability("MultipleAttacks", new double[] { 2, 2, 3, 4 }[g - 3])];
             case 4: return [Ability("PoisonAttack", new[] { 0.2, 0.25, 0.3, 0.35, 0.4, 0.45 }[g - 1], new double[] { 3, 3, 4, 4, 5, 5 }[g - 1])];
             case 5 when g >= 2: return [Ability("Stun", new[] { 0.1, 0.12, 0.14, 0.16, 0.2 }[g - 2], new[] { 1, 1, 1.5, 1.5, 2 }[g - 2])];
-            case 6 when g >= 3: return [Ability("MonomerReduction", new double[] { 2, 3, 5, 8 }[g - 3])];
+            case 6 when g >= 3: return [Ability("MonomerReduction", new double[] { 1, 2, 4, 6 }[g - 3])];
             case 7 when g >= 2: return [Ability("Crit", new[] { 0.1, 0.12, 0.15, 0.2, 0.25 }[g - 2], new[] { 2.0, 2.2, 2.5, 2.75, 3.0 }[g - 2])];
             case 8:
                 var gold = new List<int>

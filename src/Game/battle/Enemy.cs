@@ -140,13 +140,12 @@ public class Enemy : Unit
     {
         var controller = gc;
         if (controller == null || Life <= 0 || !controller.enemySet.Contains(this)) return;
-        controller.uic?.enemf?.MonsterNumber();
         controller.BaseHit(Math.Max(0, AttackForce));
         // The lives it takes rise where it leaves, whatever the floating-text setting.
         if (AttackForce > 0) controller.ProjectileDisplayGold("-" + AttackForce.ToString(System.Globalization.CultureInfo.InvariantCulture), FloatingColours.Critical, null, Transform.Position);
         if (sign != null) sign.GameObject.SetActive(false);
         controller.enemySet.Remove(this);
-        controller.uic?.enemf?.EnemyNumberDisplay(controller.enemySet.Count + controller.enmNumber, controller.enmNumberRecord);
+        controller.Notices.MonsterOut();
         Destroy(hp);
         Destroy(GameObject);
     }
@@ -157,13 +156,12 @@ public class Enemy : Unit
         var controller = gc;
         if (controller == null || Life > 0 || !controller.enemySet.Contains(this)) return;
         controller.PlayDeathSound();
-        controller.uic?.enemf?.MonsterNumber();
         int g = MonsterWaveFormulas.TruncToInt(gold * (1f + TalentBonus.Get(3)));
         controller.Purse.AddGold(g);
         controller.ProjectileDisplayGold("+" + g.ToString(System.Globalization.CultureInfo.InvariantCulture), GoldColour, null, Transform.Position);
         controller.enemySet.Remove(this);
         if (sign != null) sign.GameObject.SetActive(false);
-        controller.uic?.enemf?.EnemyNumberDisplay(controller.enemySet.Count + controller.enmNumber, controller.enmNumberRecord);
+        controller.Notices.MonsterOut();
         Destroy(hp);
         Destroy(GameObject);
     }

@@ -120,7 +120,8 @@ public static class BattleHudBuilder
         uic.gc = gc;
         uic.gamegContr = gc;
         uic.Lives.Watch(gc);
-        if (uic.enemf != null) uic.enemf.gc = gc;
+        uic.Messages.Follow(gc.Notices);
+        uic.enemf?.Follow(gc);
         if (uic.cm != null) uic.cm.gc = gc;
         gc.enemyUIPoint = uic.Transform.Parent?.Find("HpBars")?.GameObject;
         uic.GameObject.SetActive(true);

@@ -12,8 +12,10 @@ namespace GemMaze.BattleUi;
 public static class BattlePanelsBuilder
 {
     public static readonly Vector2 ButtonSize = new(240, 96);
+    /// <summary>The gem's short information: its width, its middle on the left and how far right it moves.</summary>
+    private const float ShortWidth = 500, ShortLeftX = 610, ShortShift = 640;
     /// <summary>The gem information's width, and how far its middle stands from the screen's.</summary>
-    private const float GemPanelWidth = 900, GemPanelFromMiddle = 475;
+    private const float GemPanelWidth = 900, GemPanelFromMiddle = 490;
     public static readonly Vector2 CloseSize = new(96, 96);
     public const int ModalOrder = 100;
 
@@ -134,11 +136,15 @@ public static class BattlePanelsBuilder
     {
         var kept = BtattleSetPanel.GemInformationAt(true);
         var holder = Element(hud.Transform, "GemInformation", Left, kept, Vector2.Zero);
-        var rt = Frame(holder, "ShortInformation", Left, new Vector2(640, -60) - kept, new Vector2(760, 470));
+        // Two places, left of the middle (clear of the left column) and right of it (up to the tools and action
+        // buttons right of the board), far enough apart that a gem anywhere stands clear of one of them.
+        var left = new Vector2(ShortLeftX, -60) - kept;
+        var rt = Frame(holder, "ShortInformation", Left, left, new Vector2(ShortWidth, 470));
         rt.GameObject.GetComponent<Image>()!.RaycastTarget = false; // a glance panel: taps go on to the board
         var away = rt.GameObject.AddComponent<StandAwayFromSelection>();
-        away.leftAt = rt.AnchoredPosition;
-        away.shift = 480; // to the right, up to the tools and action buttons right of the board
+        away.leftAt = left;
+        away.shift = ShortShift;
+        rt.AnchoredPosition = left;
         var panel = rt.GameObject.AddComponent<ShortInformationDisplayPanel>();
         var slots = new (string Name, Action<GameObject> Set)[]
         {
@@ -148,7 +154,7 @@ public static class BattlePanelsBuilder
             ("GemSkill", o => panel.gemSkill = o),
         };
         for (int k = 0; k < slots.Length; k++)
-            slots[k].Set(Label(rt, slots[k].Name, Centre, new Vector2(0, 190 - 54 * k), new Vector2(720, 52), 22, null, TextAnchor.MiddleLeft).GameObject);
+            slots[k].Set(Label(rt, slots[k].Name, Centre, new Vector2(0, 190 - 54 * k), new Vector2(ShortWidth - 30, 52), 20, null, TextAnchor.MiddleLeft).GameObject);
         panel.gemsPanel = Element(rt, "GemsPanel", Centre, Vector2.Zero, rt.SizeDelta).GameObject;
         panel.gemsPanel.SetActive(false);
         rt.GameObject.SetActive(false);

@@ -25,13 +25,49 @@ public class EnemyWave : Behaviour
         EnemyNumberDisplay(0, 0);
     }
 
+    private BattleNotices? _followed;
+
+    /// <summary>Follows the wave row of <paramref name="battle"/>'s notices (once): each round's wave, its release, each monster gone, the reset.</summary>
+    public void Follow(GemstoneController battle)
+    {
+        gc = battle;
+        if (_followed != null) return;
+        _followed = battle.Notices;
+        _followed.WaveComing += WaveComing;
+        _followed.WaveReleased += WaveReleased;
+        _followed.MonsterGone += MonsterGone;
+        _followed.WavesCleared += ClearRow;
+    }
+
     /// <summary>At a round's start: the coming wave's monster is chosen, named, and the bar filled.</summary>
     public void Wavenumber()
     {
         if (gc == null) return;
         gc.MonsterSpecies(gc.wave);
+        WaveComing();
+    }
+
+    // The battle chose the coming wave's monster: it is named and the bar filled.
+    private void WaveComing()
+    {
         ShowWave();
         SetBar(1);
+    }
+
+    // The wave is out: the count starts from the monsters still to spawn.
+    private void WaveReleased()
+    {
+        if (gc == null) return;
+        EnemyNumberDisplay(gc.enmNumberRecord, gc.enmNumberRecord);
+        MonsterDisplay();
+    }
+
+    // One monster is out of the wave: the bar falls by one and the count shows those still on the board or to come.
+    private void MonsterGone()
+    {
+        if (gc == null) return;
+        MonsterNumber();
+        EnemyNumberDisplay(gc.enemySet.Count + gc.enmNumber, gc.enmNumberRecord);
     }
 
     /// <summary>When the wave is released: the count starts from the monsters still to spawn.</summary>

@@ -11,6 +11,23 @@ public sealed class HudMessages
 
     public HudMessages(UIController hud) => _hud = hud;
 
+    private BattleNotices? _followed;
+
+    /// <summary>Shows what <paramref name="notices"/> raise: tips, the message line, the synthesis hint, the reset button and the boost line.</summary>
+    public void Follow(BattleNotices notices)
+    {
+        // A HUD follows one battle, once.
+        if (_followed != null) return;
+        _followed = notices;
+        notices.TipRaised += DisplayTips;
+        notices.TipWithdrawn += WithdrawTip;
+        notices.MessageChanged += MessageDisplay;
+        notices.MessageCleared += TipeDisappear;
+        notices.SynthesisHintChanged += _hud.SetSynthesisHint;
+        notices.ResetOffered += _hud.ShowResetButton;
+        notices.BoostLineShown += _hud.ShowProbabilityLine;
+    }
+
     public string delaystring = "";
     // The delayed tips not yet shown; one withdrawn before its time never shows.
     private readonly List<string> _pending = new();

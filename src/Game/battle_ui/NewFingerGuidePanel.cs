@@ -26,6 +26,8 @@ public class NewFingerGuidePanel : Behaviour
     public GameObject? fingerAnimation;
     public GameObject? guideArrow;
     public Text? guidanceInformation;
+    /// <summary>The plate the guidance line stands on, shown and hidden with it.</summary>
+    public GameObject? guidancePlate;
     public GemstoneController? gc;
     public GameObject? timeFingerAnimation;
     public GameObject? timeFingerButton;
@@ -83,7 +85,7 @@ public class NewFingerGuidePanel : Behaviour
     private static string Joined(string first, string second)
         => first.Length == 0 || first[^1] >= '\u2E80' ? first + second : first + " " + second;
 
-    private void ShowLine(bool show) => guidanceInformation?.GameObject.SetActive(show);
+    private void ShowLine(bool show) => (guidancePlate ?? guidanceInformation?.GameObject)?.SetActive(show);
 
     private static void Save(Action<UserData> change)
     {
@@ -628,8 +630,11 @@ public class NewFingerGuidePanel : Behaviour
         return true;
     }
 
-    /// <summary>Where the finger stands from a button's lower right corner when it points from outside.</summary>
+    /// <summary>Where the finger stands from a button's lower corner when it points from beside it.</summary>
     private static readonly Vector2 FingerOutside = new(44, -30);
+    /// <summary>The finger's side, and how far its tip reaches onto the button it points up at.</summary>
+    private const float FingerSide = 110, FingerReach = 8;
+    private static readonly Vector3 PointingUp = new(0, 0, -90);
 
     private static readonly (Vector3 Position, Vector3 Rotation)[] FingerPlaces =
     [
@@ -655,12 +660,20 @@ public class NewFingerGuidePanel : Behaviour
         if (fingerAnimation.GetComponent<Animator>() is { } tap) tap.Speed = GlobalManager.velocitySlowdown;
         fingerAnimation.Transform.SetParent(target.Transform, false);
         var (position, rotation) = FingerPlaces[step];
-        // A finger on a button's face would hide its caption (a recipe's name read "Dawn Lanter"): it points at a
-        // lower corner from outside the button, the right one, or the left one where it turns the other way.
-        if (step is 0 or 1 or 2 or 3 or 4 or 5 or 6 && target.RectTransform is { } button)
+        // A finger on a button's face would hide its caption (a recipe's name read "Dawn Lanter"). The action and
+        // recipe buttons stand in a grid at the screen's right edge, with nothing under the one a step asks for: the
+        // finger points up at it from below. The quality button is pointed at from its left.
+        if (target.RectTransform is { } button && step is 0 or 1 or 2 or 3 or 4 or 5 or 6)
         {
-            float side = step is 4 or 5 ? -1 : 1;
-            position = new Vector3(side * (button.SizeDelta.X / 2 + FingerOutside.X), -button.SizeDelta.Y / 2 + FingerOutside.Y, 0);
+            if (step is 4 or 5)
+            {
+                position = new Vector3(-(button.SizeDelta.X / 2 + FingerOutside.X), -button.SizeDelta.Y / 2 + FingerOutside.Y, 0);
+            }
+            else
+            {
+                position = new Vector3(0, -button.SizeDelta.Y / 2 - FingerSide / 2 + FingerReach, 0);
+                rotation = PointingUp;
+            }
         }
         fingerAnimation.Transform.LocalPosition = position;
         fingerAnimation.Transform.LocalEulerAngles = rotation;

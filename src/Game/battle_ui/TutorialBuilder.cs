@@ -11,14 +11,15 @@ public static class TutorialBuilder
 {
     private static readonly Vector2 WideButton = new(400, 110);
     /// <summary>
-    /// The guide's buttons and line stand this far left of the bottom centre, in the band under the gem's short
-    /// information (whose bottom is 245 over the screen's), between the left column and the action buttons.
+    /// The guide's line and buttons stand this far left of the bottom centre, in the band between the tips' plate
+    /// at the bottom edge (55 high) and the gem's short information (whose bottom is 245 over the screen's), and
+    /// between the left column and the action buttons.
     /// </summary>
     private const float GuideX = -265;
     public const float GuidanceWidth = 680;
-    public const int GuidanceFont = 28;
-    private static readonly Vector2 GuidanceAt = new(GuideX, 185), GuidanceSize = new(GuidanceWidth, 110);
-    private static readonly Vector2 GuideButtonAt = new(GuideX, 62), GuideButton = new(300, 96);
+    public const int GuidanceFont = 26;
+    private static readonly Vector2 GuidanceAt = new(GuideX, 198), GuidanceSize = new(GuidanceWidth, 94);
+    private static readonly Vector2 GuideButtonAt = new(GuideX, 103), GuideButton = new(300, 88);
     /// <summary>The next-cell marker's side in reference pixels: 56 px at 1280 × 720.</summary>
     private const float MarkerSide = 84;
 
@@ -69,10 +70,14 @@ public static class TutorialBuilder
         running.GameObject.SetActive(false);
         // Left of the bottom centre, clear of the action buttons and their caption line in the bottom-right corner,
         // of the quality box in the left column and of the gem's short information above.
-        var line = SceneUi.PlainLabel(root, "Guidance", new Vector2(0.5f, 0), GuidanceAt, GuidanceSize, GuidanceFont);
+        // On a dark plate of its own, so it reads on every ground skin.
+        var plate = SceneUi.Element(root, "GuidancePlate", new Vector2(0.5f, 0), GuidanceAt, GuidanceSize + new Vector2(24, 6));
+        SceneUi.Panel(plate, new Color(0.06f, 0.08f, 0.12f, 0.75f), null).RaycastTarget = false;
+        var line = SceneUi.PlainLabel(plate, "Guidance", SceneUi.Centre, Vector2.Zero, GuidanceSize, GuidanceFont);
         line.Color = new Color(1f, 0.9f, 0.45f);
         guide.guidanceInformation = line;
-        line.GameObject.SetActive(false);
+        guide.guidancePlate = plate.GameObject;
+        plate.GameObject.SetActive(false);
         guide.groundSelectionButton = SceneUi.Button(root, "GroundButton", new Vector2(0.5f, 0), GuideButtonAt, GuideButton, "1341", guide.GroundSelection, "UI/ButtonGreen").GameObject;
         guide.newFingerGuideButton = SceneUi.Button(root, "RoundButton", new Vector2(0.5f, 0), GuideButtonAt, GuideButton, "1342", guide.NewFingerGuide, "UI/ButtonYellow").GameObject;
         guide.groundSelectionButton.SetActive(false);

@@ -25,7 +25,7 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
         }
     }
 
-    public override int LatestVersion => 5;
+    public override int LatestVersion => 6;
 
     public override int NameKeysVersion => 5;
 
@@ -151,6 +151,7 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
                 $"IF TG_OP = 'INSERT' THEN {SharedSchema.CountSaveIn}; {SharedSchema.CountSourceIn}; " +
                 $"ELSE {SharedSchema.CountSaveOut}; {SharedSchema.CountSourceOut}; END IF; RETURN NULL; END $$",
         ],
+        6 => SharedSchema.SavesBySourceWithBytes,
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

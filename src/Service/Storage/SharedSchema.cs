@@ -66,8 +66,15 @@ internal static class SharedSchema
     public const string FillSaveSources = "INSERT INTO save_sources (user_id, source_net, saves, bytes) " +
         "SELECT user_id, source_net, COUNT(*), SUM(data_bytes) FROM saves GROUP BY user_id, source_net";
 
-    /// <summary>A network's uploads of the last day, for its daily budget.</summary>
+    /// <summary>A network's uploads of the last day, for its daily budget (as first made; see <see cref="SavesBySourceWithBytes"/>).</summary>
     public const string SavesBySourceIndex = "CREATE INDEX saves_by_source ON saves (source_net, created_at)";
+
+    /// <summary>
+    /// The same with each save's bytes, so the budget is summed from the index alone: in the row, the bytes stand after
+    /// the save's text, and SQLite reads a large text's every overflow page to reach them.
+    /// </summary>
+    public static readonly string[] SavesBySourceWithBytes =
+        ["DROP INDEX saves_by_source", "CREATE INDEX saves_by_source ON saves (source_net, created_at, data_bytes)"];
 
     public const string CountSourceIn = "INSERT INTO save_sources (user_id, source_net, saves, bytes) VALUES (NEW.user_id, NEW.source_net, 1, NEW.data_bytes) " +
         "ON CONFLICT (user_id, source_net) DO UPDATE SET saves = save_sources.saves + 1, bytes = save_sources.bytes + excluded.bytes";

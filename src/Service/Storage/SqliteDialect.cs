@@ -51,7 +51,7 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 6;
+    public override int LatestVersion => 7;
 
     public override int NameKeysVersion => 6;
 
@@ -229,6 +229,7 @@ internal sealed class SqliteDialect : StoreDialect
             $"CREATE TRIGGER saves_counted_insert AFTER INSERT ON saves BEGIN {SharedSchema.CountSaveIn}; {SharedSchema.CountSourceIn}; END",
             $"CREATE TRIGGER saves_counted_delete AFTER DELETE ON saves BEGIN {SharedSchema.CountSaveOut}; {SharedSchema.CountSourceOut}; END",
         ],
+        7 => SharedSchema.SavesBySourceWithBytes,
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

@@ -181,4 +181,38 @@ public class GemInformationPanelTests
         var label = battle.Controller.gemNames.Single(l => l.gem == gem);
         Assert.Equal(size, label.FontSize());
     }
+    /// <summary>
+    /// The gem's short information and the gem information stand clear of the gem they describe, wherever on the
+    /// board's middle row it is (the tutorial's gems stand there), at the reference and a wider landscape.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2340, 1080)]
+    public void Both_information_panels_stand_off_their_gem_anywhere_along_the_middle_row(int width, int height)
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Engine.Screen.SetSize(width, height);
+        battle.StartNewGame();
+        battle.Until(() => battle.Controller.gs == GemstoneController.GameState.Placing);
+        var covered = new List<string>();
+        void Clear(GameObject panel, Gemstone gem, int column)
+        {
+            battle.Frames(2);
+            var p = Camera.Main!.WorldToScreenPoint(gem.floor!.Transform.Position);
+            var r = panel.RectTransform!.ScreenRect;
+            Assert.True(panel.ActiveInHierarchy, panel.Name + " is open");
+            if (p.X > r.X && p.X < r.XMax && p.Y > r.Y && p.Y < r.YMax) covered.Add($"{panel.Name} over column {column}");
+        }
+        for (int column = 0; column < GemstoneController.BoardSize; column++)
+        {
+            var gem = battle.Gem(16, column);
+            GemstoneController.groundCurrent = gem.floor;
+            battle.Hud.ShortInformationDisplay(gem, true);
+            Clear(battle.Hud.sidp!.GameObject, gem, column);
+            battle.Hud.InformationGem();
+            Clear(battle.Hud.gip!.Transform.Find("Frame")!.GameObject, gem, column);
+            battle.Hud.gip.ClosePanel();
+        }
+        Assert.Empty(covered);
+    }
 }

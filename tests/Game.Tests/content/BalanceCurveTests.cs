@@ -86,6 +86,7 @@ public class BalanceCurveTests
         Assert.Equal(0, curve.Ends[80]);
         Assert.NotEqual(80, curve.SpikeWave);
         Assert.Equal(50 / 60.0, curve.SuddenDeath, 9);
+        Assert.Equal(60 / 80.0, curve.LostALife, 9);
         Assert.Equal(60, curve.MedianBattleSeconds);
     }
 

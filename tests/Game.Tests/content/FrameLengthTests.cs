@@ -43,7 +43,7 @@ public class FrameLengthTests
     [Fact]
     public void A_wave_comes_out_at_the_same_moments_and_the_game_goes_the_same_at_every_frame_length()
     {
-        const int seed = 3, waves = 6;
+        const int seed = 3, waves = 20;
         var reference = Play(1f / 120f, seed, waves);
         Assert.Equal(ScriptedPlayer.Outcome.StillPlaying, reference.Result.Outcome);
         foreach (var frame in new[] { 1f / 60f, 1f / 30f, 0.27f })

@@ -84,7 +84,7 @@ public sealed class BoardRoute
 
     private bool Refuse()
     {
-        _gc.uic?.DisplayTips(GameData.getText("56"), 0);
+        _gc.Notices.Tip(GameData.getText("56"));
         _gc.CloseGroundDisplay(false);
         return false;
     }

@@ -45,6 +45,9 @@ public partial class GemstoneController : Behaviour
 
     /// <summary>The battle HUD's controller (<see cref="UIController"/>).</summary>
     public UIController? uic;
+
+    /// <summary>What the battle tells whoever shows it (tips, the message line, hints); the HUD follows it.</summary>
+    public readonly BattleNotices Notices = new();
     /// <summary>The home screen's controller, held for the screens that need it.</summary>
     public UIMainController? umc;
     /// <summary>The rankings panel, which keeps the local records of finished games.</summary>
@@ -120,10 +123,9 @@ public partial class GemstoneController : Behaviour
     public void GCRefreshData()
     {
         RefreshTalentBonus();
+        // The purse announces both, so the HUD's labels follow.
         goldCoin = Consts.START_COIN_COUNT + (int)TalentBonus.Get(0);
-        uic?.GoldCoinDisPlay(0);
         baseBloodVolume = Consts.BASAL_BLOOD_VOLUME;
-        uic?.BloodVolumeModification(0);
         placeGround = false;
         ReadGemstoneProgressID = 0;
         basicAngle = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);

@@ -45,7 +45,7 @@ public sealed class GemPlacement
         var replay = GlobalManager.getUserData()?.gemNumber;
         if (boost && increaseProbability.Z >= a && _gc.ReadGemstoneProgressID >= (replay?.Count ?? 0))
         {
-            _gc.uic?.DisplayTips(GameData.getText("144"), 0);
+            _gc.Notices.Tip(GameData.getText("144"));
             gemType = (int)increaseProbability.X;
             gemGrade = (int)increaseProbability.Y;
             ClearBoost();
@@ -77,14 +77,14 @@ public sealed class GemPlacement
         gemType = _gc.Engine.Random.RangeInclusive(1, GemIds.BasicTypes);
         gemGrade = GradeByWeights();
         var boost = increaseProbability;
-        if (boost.X > 0 && boost.X == gemType && boost.Y == gemGrade) _gc.uic?.DisplayTips(GameData.getText("144"), 0);
+        if (boost.X > 0 && boost.X == gemType && boost.Y == gemGrade) _gc.Notices.Tip(GameData.getText("144"));
         if (boost.X > 0) ClearBoost();
     }
 
     private void ClearBoost()
     {
         increaseProbability = default;
-        _gc.uic?.ShowProbabilityLine(false);
+        _gc.Notices.ShowBoostLine(false);
     }
 
     /// <summary>A grade drawn by the weights of the current quality level (1-based position where the running total reaches the draw).</summary>
@@ -125,8 +125,8 @@ public sealed class GemPlacement
                 GuidancePreset(_gc.Route.CurrentRoute);
             }
         }
-        _gc.uic?.ShowResetButton(_gc.numberStonesBase != _gc.numberStones);
-        _gc.uic?.MessageDisplay(GameData.getText("147") + " " + (_gc.numberStonesBase - _gc.numberStones).ToString(CultureInfo.InvariantCulture)
+        _gc.Notices.OfferReset(_gc.numberStonesBase != _gc.numberStones);
+        _gc.Notices.Message(GameData.getText("147") + " " + (_gc.numberStonesBase - _gc.numberStones).ToString(CultureInfo.InvariantCulture)
                             + "/" + _gc.numberStonesBase.ToString(CultureInfo.InvariantCulture));
         _gc.Machine.PlacementCommandDone();
     }
@@ -206,7 +206,7 @@ public sealed class GemPlacement
         Arrows.Clear();
         if (targets == null || (GlobalManager.getUserData()?.GuidancePresupposition ?? 0) != 1)
         {
-            _gc.uic?.SetSynthesisHint("");
+            _gc.Notices.SynthesisHint("");
             return;
         }
         Arrows.Draw(_gc.guidePreset, targets);

@@ -132,7 +132,6 @@ public sealed class BattleSaver
 
         _gc.wave = progress.wave;
         _gc.goldCoin = progress.goldNumber;
-        _gc.uic?.GoldCoinDisPlay(0);
         if (data != null) _gc.diamondsCoin = data.CurrencyGem;
         _gc.baseBloodVolume = progress.castleHp;
         if (_gc.uic != null)
@@ -140,7 +139,6 @@ public sealed class BattleSaver
             _gc.uic.baseLiftingTimes = progress.bloodNumber;
             if (_gc.uic.promotingConsumption != null)
                 UiLabel.SetText(_gc.uic.promotingConsumption, UIController.LivesPrice(progress.bloodNumber).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            _gc.uic.BloodVolumeModification(0);
             if (_gc.uic.infor != null)
             {
                 _gc.uic.infor.gemGradeLevel = progress.gemQuality;
@@ -178,7 +176,7 @@ public sealed class BattleSaver
         }
         _gc.BasicInformationRefresh();
         _gc.GemRefreshInformation();
-        if (opened > 0) _gc.uic?.DisplayTips(GameData.getText(RouteOpenedTip), 0);
+        if (opened > 0) _gc.Notices.Tip(GameData.getText(RouteOpenedTip));
         return true;
     }
 }

@@ -204,7 +204,7 @@ public sealed class RoundHooks
         _gc.gs = GemstoneController.GameState.End;
         _gc.GameUpdate();
         _gc.wave = 0;
-        _gc.uic?.enemf?.ClearRow();
+        _gc.Notices.ClearWaves();
         if (_gc.enemyUIPoint != null)
             foreach (var child in _gc.enemyUIPoint.Transform.Children.ToArray()) EngineObject.Destroy(child.GameObject);
         foreach (var g in _gc.totalSumgemstone) ClearGemCell(g);
@@ -228,8 +228,6 @@ public sealed class RoundHooks
         if (_gc.uic != null) _gc.uic.baseLiftingTimes = 0;
         _gc.goldCoin = Consts.START_COIN_COUNT + (int)TalentBonus.Get(0);
         _gc.numberStones = _gc.numberStonesBase = Consts.BASE_PLACEMENT_NUMBER + (int)TalentBonus.Get(6);
-        _gc.uic?.GoldCoinDisPlay(0);
-        _gc.uic?.BloodVolumeModification(0);
         if (_gc.uic?.infor != null)
         {
             _gc.uic.infor.gemGradeLevel = 0;

@@ -59,7 +59,7 @@ public sealed class RoundMachine
                 _gc.uic?.EndExchange();
                 _gc.uic?.CloseButtonGroup();
                 _gc.uic?.TipsFaill();
-                _gc.uic?.DisplayTips(GameData.getText("90"), 0);
+                _gc.Notices.Tip(GameData.getText("90"));
                 SaveRecord(static d => d.ResurrectionsNumber = 0);
                 _gc.ChangeState(State.End);
                 break;
@@ -80,13 +80,14 @@ public sealed class RoundMachine
     private void PromptPlacementStep()
     {
         _gc.uic?.TipsCreateGem();
-        _gc.uic?.MessageDisplay(GameData.getText("147") + " 0/" + _gc.numberStonesBase.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        _gc.uic?.ShowResetButton(false);
-        if (IsStartOffered()) _gc.uic?.DisplayTips(GameData.getText("86"), 0.5f);
+        _gc.Notices.Message(GameData.getText("147") + " 0/" + _gc.numberStonesBase.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _gc.Notices.OfferReset(false);
+        if (IsStartOffered()) _gc.Notices.Tip(GameData.getText("86"), 0.5f);
         _gc.EmptyingState();
-        _gc.uic?.enemf?.Wavenumber();
+        _gc.MonsterSpecies(_gc.wave);
+        _gc.Notices.AnnounceWave();
         _gc.increaseProbability = default;
-        _gc.uic?.ShowProbabilityLine(false);
+        _gc.Notices.ShowBoostLine(false);
         if (_gc.signs.Count != 0)
         {
             foreach (var s in _gc.signs)
@@ -99,21 +100,20 @@ public sealed class RoundMachine
 
     private void PromptSpawnStep()
     {
-        _gc.uic?.TipeDisappear();
+        _gc.Notices.ClearMessage();
         _gc.nfgp?.WaveReleased();
         // The round's placements are kept: nothing is left to reset.
-        _gc.uic?.ShowResetButton(false);
+        _gc.Notices.OfferReset(false);
         // The round's hints are past: the wave's own tip takes their place.
-        _gc.uic?.WithdrawTip(GameData.getText("86"));
-        _gc.uic?.WithdrawTip(GameData.getText("87"));
-        _gc.uic?.DisplayTips(GameData.getText("88"), 0);
+        _gc.Notices.WithdrawTip(GameData.getText("86"));
+        _gc.Notices.WithdrawTip(GameData.getText("87"));
+        _gc.Notices.Tip(GameData.getText("88"));
         // A wave never starts without a route: when none is held (a board restored or changed since), compute it.
         if (_gc.Route.NoRouteHeld) _gc.Pathfinding();
         _gc.BasicInformationRefresh();
         _gc.RandomEnm();
         _gc.MonsterAttributes();
-        _gc.uic?.enemf?.EnemyNumberDisplay(_gc.enmNumberRecord, _gc.enmNumberRecord);
-        _gc.uic?.enemf?.MonsterDisplay();
+        _gc.Notices.ReleaseWave();
         var input = _gc.uic?.cm;
         input?.GemAttackRangeDisplay(_gc.totalSumgemstone, null);
         input?.GemstoneInformationBrief(null);
@@ -163,11 +163,11 @@ public sealed class RoundMachine
     private bool EndPlacing()
     {
         if (_gc.gs != State.Placing || _gc.numberStones != 0) return false;
-        _gc.uic?.SetSynthesisHint(_gc.SyntheticHintsText());
-        _gc.uic?.WithdrawTip(GameData.getText("86"));
+        _gc.Notices.SynthesisHint(_gc.SyntheticHintsText());
+        _gc.Notices.WithdrawTip(GameData.getText("86"));
         _gc.ChangeState(State.PromptKeep);
-        _gc.uic?.MessageDisplay(GameData.getText("148"));
-        if (IsStartOffered()) _gc.uic?.DisplayTips(GameData.getText("87"), 0.5f);
+        _gc.Notices.Message(GameData.getText("148"));
+        if (IsStartOffered()) _gc.Notices.Tip(GameData.getText("87"), 0.5f);
         return true;
     }
 

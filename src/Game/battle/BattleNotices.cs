@@ -1,0 +1,64 @@
+namespace GemMaze.Battle;
+
+/// <summary>
+/// What the battle has to say to whoever shows it: tips, the message line, the synthesis hint and which of the
+/// round's buttons and lines apply. Raising one changes nothing in the battle, so a battle that nobody watches
+/// plays exactly as one on screen.
+/// </summary>
+public sealed class BattleNotices
+{
+    /// <summary>A floating tip: the text, and the delay in seconds of game time (0 for at once).</summary>
+    public event Action<string, float>? TipRaised;
+
+    /// <summary>A tip the round has gone past, to take back wherever it stands or waits.</summary>
+    public event Action<string>? TipWithdrawn;
+
+    /// <summary>The message line's new text.</summary>
+    public event Action<string>? MessageChanged;
+
+    /// <summary>The message line is over until the next message.</summary>
+    public event Action? MessageCleared;
+
+    /// <summary>The synthesis hint's new text (empty for none).</summary>
+    public event Action<string>? SynthesisHintChanged;
+
+    /// <summary>Whether the round's placements can be reset now.</summary>
+    public event Action<bool>? ResetOffered;
+
+    /// <summary>Whether the probability boost of the round stands (its line shown).</summary>
+    public event Action<bool>? BoostLineShown;
+
+    /// <summary>A round began: its wave and the wave's monster are chosen.</summary>
+    public event Action? WaveComing;
+
+    /// <summary>The wave is released: its monsters start to come out.</summary>
+    public event Action? WaveReleased;
+
+    /// <summary>A monster of the wave died or left at the exit, and is out of the wave.</summary>
+    public event Action? MonsterGone;
+
+    /// <summary>The battle was reset: no wave stands.</summary>
+    public event Action? WavesCleared;
+
+    public void Tip(string text, float delay = 0) => TipRaised?.Invoke(text, delay);
+
+    public void WithdrawTip(string text) => TipWithdrawn?.Invoke(text);
+
+    public void Message(string text) => MessageChanged?.Invoke(text);
+
+    public void ClearMessage() => MessageCleared?.Invoke();
+
+    public void SynthesisHint(string text) => SynthesisHintChanged?.Invoke(text);
+
+    public void OfferReset(bool offered) => ResetOffered?.Invoke(offered);
+
+    public void ShowBoostLine(bool shown) => BoostLineShown?.Invoke(shown);
+
+    public void AnnounceWave() => WaveComing?.Invoke();
+
+    public void ReleaseWave() => WaveReleased?.Invoke();
+
+    public void MonsterOut() => MonsterGone?.Invoke();
+
+    public void ClearWaves() => WavesCleared?.Invoke();
+}
