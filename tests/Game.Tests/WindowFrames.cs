@@ -34,7 +34,9 @@ internal static class WindowFrames
     public static List<string> ButtonsOffTheFrame(Image frame)
     {
         var f = frame.GameObject.RectTransform!.ScreenRect;
-        float bx = f.Width * Border + 1, by = f.Height * Border + 1;
+        // Beside the border, a little room: a button touching the gold reads as lying on it.
+        float room = 6f * frame.Engine.Screen.Height / 720f;
+        float bx = f.Width * Border + room, by = f.Height * Border + room;
         var inner = new Rect(f.X + bx, f.Y + by, f.Width - 2 * bx, f.Height - 2 * by);
         var radius = new Vector2(MathF.Max(0, f.Width * Corner - bx), MathF.Max(0, f.Height * Corner - by));
         var off = new List<string>();

@@ -39,6 +39,7 @@ public sealed class ScriptedPlayer
     private readonly HeldCellRoutes _routes;
     private LiftingPanel? _boostPanel;
     private double _started;
+    private readonly WaveCalm _calm;
 
     /// <summary>Told one line at the start of every round (wave, lives, gold, quality, route length).</summary>
     public Action<string>? Log { get; set; }
@@ -53,6 +54,8 @@ public sealed class ScriptedPlayer
         Style = style;
         _choices = new Random(choiceSeed);
         _routes = new HeldCellRoutes(gc);
+        _calm = gc.GameObject.AddComponent<WaveCalm>();
+        _calm.gc = gc;
     }
 
     public enum Outcome
@@ -106,7 +109,7 @@ public sealed class ScriptedPlayer
                     PlayPlacements();
                     break;
                 case State.Keeping:
-                    Keep();
+                    if (WaveDue(engine.Time.TimeAsDouble)) Keep();
                     break;
                 case State.PromptRevive or State.WaitingForRevive or State.PromptFailure or State.End:
                     return Finish(Outcome.Lost, round, livesAtRoundStart);
@@ -321,6 +324,25 @@ public sealed class ScriptedPlayer
     private int RouteLengthWith(Floor cell) => _routes.LengthWith(cell);
 
     // ------------------------------------------------------------ keeping
+
+    /// <summary>
+    /// Seconds of battle the player waits after a wave is over before it starts the next (by keeping), as a person
+    /// takes a moment between waves; the wait ends on the first frame of x1 and x8 at 30, 60 or 120 frames a second
+    /// alike that comes after it (a multiple of <see cref="WaveGrid"/>).
+    /// </summary>
+    public const double WaveWait = 1.6;
+
+    /// <summary>The frame of x8 at 30 frames a second (16/60 s of battle), on which every other setting's frames fall too.</summary>
+    public const double WaveGrid = 16.0 / 60.0;
+
+    // Gems' cooldowns, auras and abilities carry from one wave into the next, so a wave that started a frame later
+    // at one frame length than at another would meet them in another phase and the games would part there.
+    private bool WaveDue(double now)
+    {
+        const double Slack = 1e-4; // frames summed in floats fall a hair either side of the grid
+        double due = Math.Ceiling((_calm.LastBusy + WaveWait) / WaveGrid - Slack) * WaveGrid;
+        return now + Slack >= due;
+    }
 
     private void Keep()
     {

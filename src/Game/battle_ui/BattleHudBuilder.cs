@@ -16,6 +16,8 @@ public static class BattleHudBuilder
     public static readonly Vector2 ToolButton = new(194, 96);
     public static readonly Vector2 ControlButton = new(104, 104);
     public const int ActionColumns = 2, ActionRows = 5;
+    /// <summary>The tools' captions: the longest ("Maze preview") fits the narrow tool button with room to spare.</summary>
+    private const int ToolFont = 26;
     private static readonly Vector2 ActionSpacing = new(10, 10);
 
     /// <summary>The counters' rows top left: icon and number side by side, one row under another.</summary>
@@ -175,8 +177,8 @@ public static class BattleHudBuilder
         {
             if (lens.GameObject.ActiveSelf) uic.StopRotatingInterface(lens.GameObject);
             else uic.RotatingInterface(lens.GameObject);
-        }, 24);
-        IconButton(hud, "GuideButton", TopLeft, new Vector2(472, -240), ControlButton, null, "1223", () => uic.OPenIntroductionPanel(true), 24);
+        }, 22);
+        IconButton(hud, "GuideButton", TopLeft, new Vector2(472, -240), ControlButton, null, "1223", () => uic.OPenIntroductionPanel(true), 22);
     }
 
     private static void Tools(RectTransform hud, UIController uic)
@@ -192,14 +194,14 @@ public static class BattleHudBuilder
         uic.improvingConsumption = Label(price, "Price", Centre, new Vector2(20, 0), new Vector2(110, 40), 26, null, TextAnchor.MiddleLeft).GameObject;
         uic.qualityPrice = price.GameObject;
         var lifting = EmptyPanel(hud, "LiftingPanel").AddComponent<LiftingPanel>();
-        IconButton(hud, "BoostButton", TopRight, Tool(0, 1), ToolButton, null, "1211", () => uic.OpenProbability(lifting));
-        IconButton(hud, "RecipesButton", TopRight, Tool(1, 0), ToolButton, null, "1212", uic.OpenInformationPanel);
-        IconButton(hud, "PreviewButton", TopRight, Tool(1, 1), ToolButton, null, "1218", uic.PD);
+        IconButton(hud, "BoostButton", TopRight, Tool(0, 1), ToolButton, null, "1211", () => uic.OpenProbability(lifting), ToolFont);
+        IconButton(hud, "RecipesButton", TopRight, Tool(1, 0), ToolButton, null, "1212", uic.OpenInformationPanel, ToolFont);
+        IconButton(hud, "PreviewButton", TopRight, Tool(1, 1), ToolButton, null, "1218", uic.PD, ToolFont);
         var stopAll = IconButton(hud, "StopAllButton", TopRight, Tool(2, 0), ToolButton, null, null, uic.StopGemAll).RectTransform!;
-        uic.stopAll = Label(stopAll, "StopAll", Centre, Vector2.Zero, ToolButton, 28, "1221").GameObject;
-        uic.startAll = Label(stopAll, "StartAll", Centre, Vector2.Zero, ToolButton, 28, "1222").GameObject;
+        uic.stopAll = Label(stopAll, "StopAll", Centre, Vector2.Zero, ToolButton, ToolFont, "1221").GameObject;
+        uic.startAll = Label(stopAll, "StartAll", Centre, Vector2.Zero, ToolButton, ToolFont, "1222").GameObject;
         uic.startAll.SetActive(false);
-        IconButton(hud, "TargetOrderButton", TopRight, Tool(2, 1), ToolButton, null, "1220", () => uic.GemAttackModeAllPanel(true));
+        IconButton(hud, "TargetOrderButton", TopRight, Tool(2, 1), ToolButton, null, "1220", () => uic.GemAttackModeAllPanel(true), ToolFont);
         // The target order line just under the tools.
         uic.allAttackModeText = Label(hud, "AllAttackMode", TopRight, new Vector2(StripCentre, ToolTop - 2 * ToolRow - 84), new Vector2(StripWidth, 40), 24).GameObject;
         uic.resetButton = IconButton(hud, "ResetButton", BottomLeft, new Vector2(160, 160), ToolButton, null, "1217", uic.GemPlacingReset).GameObject;

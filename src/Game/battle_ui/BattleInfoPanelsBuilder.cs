@@ -188,8 +188,8 @@ public static class BattleInfoPanelsBuilder
 
         // Below the close button's corner, level with the tabs' lower half.
         var listButton = new Vector2(240, 96);
-        book.seriesListButton = PictureButton(window, "SeriesList", Top, new Vector2(-630, -180), listButton, "UI/ButtonGrey", "1380", series.OpenPanel, 26).GameObject;
-        book.slateListButton = PictureButton(window, "SlateList", Top, new Vector2(630, -180), listButton, "UI/ButtonGrey", "1381", slates.PageDisplay, 26).GameObject;
+        book.seriesListButton = PictureButton(window, "SeriesList", Top, new Vector2(-610, -196), listButton, "UI/ButtonGrey", "1380", series.OpenPanel, 26).GameObject;
+        book.slateListButton = PictureButton(window, "SlateList", Top, new Vector2(610, -196), listButton, "UI/ButtonGrey", "1381", slates.PageDisplay, 26).GameObject;
     }
 
     private static SlateFormulaPreset SlateRow(RectTransform templates)

@@ -217,5 +217,5 @@ public static class BattlePanelsBuilder
     }
 
     private static void PanelClose(RectTransform panel, Action onClick)
-        => IconButton(panel, "Close", TopRight, new Vector2(-70, -70), CloseSize, "UI/Close", null, onClick); // clear of the frame's rounded corner
+        => IconButton(panel, "Close", TopRight, SceneUi.CloseButtonAt(panel), CloseSize, "UI/Close", null, onClick);
 }

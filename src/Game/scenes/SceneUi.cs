@@ -249,9 +249,19 @@ public static class SceneUi
         return mark;
     }
 
-    /// <summary>A window's close button in its top-right corner.</summary>
+    /// <summary>A window's close button in its top-right corner, clear of the frame's border and rounded corner.</summary>
     public static Button CloseButton(Transform window, Action onClick)
-        => PictureButton(window, "Close", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(96, 96), "UI/Close", null, onClick);
+        => PictureButton(window, "Close", new Vector2(1, 1), CloseButtonAt(window), new Vector2(96, 96), "UI/Close", null, onClick);
+
+    /// <summary>
+    /// Where a close button stands from its window's top-right corner: the frame picture is stretched whole over
+    /// the window, so its border and its corner's curve grow with the window's sides.
+    /// </summary>
+    public static Vector2 CloseButtonAt(Transform window)
+    {
+        var size = (window as RectTransform)?.SizeDelta ?? Reference;
+        return new Vector2(-(size.X * 0.025f + 70), -(size.Y * 0.02f + 70));
+    }
 
     /// <summary>
     /// A hidden full-screen panel: a dark veil that keeps taps off what lies behind, and a framed window of

@@ -32,6 +32,7 @@ public static class PanelGallery
         Home("home-exit-question", () => Do(() => TipsUtils.ShowConifrmPanel(GameData.getText("365"), null, null, true))),
         Battle("battle-placing", () => PlaceRound(3)),
         Battle("battle-keeping", () => Then(PlaceRound(int.MaxValue), Do(SelectRoundGem))),
+        Battle("battle-gem-row", PlaceSideBySide),
         Battle("battle-wave", () => Then(PlaceRound(int.MaxValue), KeepOne(), Wait(() => Gc().enemySet.Count > 2))),
         Battle("battle-monster", () => Then(PlaceRound(int.MaxValue), KeepOne(), Wait(() => Gc().enemySet.Count > 2), Do(OpenMonster))),
         Battle("battle-gem-info", () => Then(PlaceRound(int.MaxValue), KeepOne(), Do(() => { Gc().uic!.cm!.JudgingGemInformation(Gc().totalSumgemstone[0]); Gc().uic!.InformationGem(); }))),
@@ -105,6 +106,19 @@ public static class PanelGallery
             gc.uic!.CreateGem();
         }
         if (count == int.MaxValue) yield return () => gc.gs == State.Keeping;
+    }
+
+    /// <summary>The round's gems on five neighbouring cells of a far row, where cells show small, their labels side by side.</summary>
+    private static IEnumerable<Func<bool>> PlaceSideBySide()
+    {
+        var gc = Gc();
+        foreach (var cell in gc.gst.Where(f => f.row == 24 && f.column is >= 12 and <= 16 && f.elementCategory == Floor.FloorCategory.Nothing))
+        {
+            if (gc.gs != State.Placing) break;
+            gc.SelectedGround(cell);
+            gc.uic!.CreateGem();
+        }
+        yield return () => gc.gs == State.Keeping;
     }
 
     private static void TurnTheCamera()

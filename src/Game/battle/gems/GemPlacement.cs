@@ -131,6 +131,54 @@ public sealed class GemPlacement
         _gc.Machine.PlacementCommandDone();
     }
 
+    /// <summary>
+    /// Keeps the round's gem <paramref name="kept"/>, as it is (<paramref name="result"/> 0) or made into gem
+    /// <paramref name="result"/> on its cell; the round's other gems become stones, and the wave comes next.
+    /// </summary>
+    public void KeepRoundGem(Gemstone kept, int result)
+    {
+        foreach (var g in _gc.gemstone.ToArray())
+        {
+            var cell = g.floor!;
+            if (g != kept)
+            {
+                BecomeStone(g);
+                continue;
+            }
+            if (result == 0)
+            {
+                _gc.totalSumgemstone.Add(g);
+                if (g.level > 1) _gc.lastChoice = cell;
+                g.RefreshSkills();
+                continue;
+            }
+            _gc.RemoveGemName(g);
+            var made = LocationGeneratesGemstones(result, cell);
+            if (made != null) _gc.totalSumgemstone.Add(made);
+            _gc.lastChoice = cell;
+            _gc.totalSumgemstone.Remove(g);
+            EngineObject.Destroy(g.GameObject);
+        }
+        EndKeep();
+    }
+
+    /// <summary>The keep is over: the guide arrows go, the round's gems are no longer the round's, and the wave comes next.</summary>
+    public void EndKeep()
+    {
+        GuidancePreset(null);
+        _gc.gemstone.Clear();
+        _gc.KeepDone();
+    }
+
+    /// <summary>A round's gem not kept becomes a stone on its cell.</summary>
+    public void BecomeStone(Gemstone g)
+    {
+        _gc.RemoveGemName(g);
+        LocationGeneratesGemstones(0, g.floor!);
+        _gc.totalSumgemstone.Remove(g);
+        EngineObject.Destroy(g.GameObject);
+    }
+
     /// <summary>The first gem row, in table order, of this type and grade.</summary>
     public static GemData? FirstGemOf(int type, int grade)
     {

@@ -3,7 +3,10 @@ using GemMaze.Engine;
 
 namespace GemMaze.Battle.Labels;
 
-/// <summary>The name label that follows a gem on screen, its font shrinking as the camera zooms out.</summary>
+/// <summary>
+/// The name label that follows a gem on screen, its font shrinking as the camera zooms out, and further where the
+/// cells show too small for it to stay clear of its neighbours' labels.
+/// </summary>
 public sealed class GemNameText : Behaviour
 {
     public const float DefaultFieldOfView = 54f;
@@ -18,6 +21,16 @@ public sealed class GemNameText : Behaviour
     public Gemstone? gem;
     public Text? gemName;
     public Vector3 EnemySceenPosition;
+
+    /// <summary>
+    /// The widest a label's letter may be, in ems of its font (the font's capitals and digits are narrower), the room
+    /// kept free beside a label and the height of its line, in ems too: neighbouring gems stand one cell apart, so a
+    /// label no wider than a cell less that room never runs into the next gem's, and two codes never read as one.
+    /// </summary>
+    public const float LetterWidth = 0.64f, Room = 0.4f, LineHeight = 1.25f;
+
+    // The largest font that keeps the label inside its cell's width and depth on the screen, worked out where it was placed.
+    private int _fitSize = int.MaxValue;
 
     // Where the label was last placed from, so an unchanged one is not placed again.
     private int _placedView = -1;
@@ -47,12 +60,31 @@ public sealed class GemNameText : Behaviour
             {
                 EnemySceenPosition = ScreenPlacement.ScreenPoint(camera, world, frame);
                 ScreenPlacement.PlaceAt(Transform, EnemySceenPosition, frame);
+                _fitSize = FitSize(camera, world, frame);
                 _placedView = view;
                 _placedWorld = world;
                 _placedParent = Transform.Parent;
             }
         }
         // The camera found above: looking it up costs a scan of the cameras.
-        if (gemName != null) gemName.FontSize = FontSizeFor(camera);
+        if (gemName != null) gemName.FontSize = Math.Min(FontSizeFor(camera), _fitSize);
+    }
+
+    /// <summary>
+    /// The largest font size (in the canvas's units) at which the label stays within one cell's width and one row's
+    /// depth as the camera shows them here, so that labels of gems side by side or one behind another never meet.
+    /// </summary>
+    private int FitSize(Camera camera, Vector3 world, int frame)
+    {
+        if (gemName == null || gemName.GameObject.RectTransform is not { } rt || rt.Rect.Height <= 0) return int.MaxValue;
+        float pixelsPerUnit = rt.ScreenRect.Height / rt.Rect.Height;
+        if (pixelsPerUnit <= 0) return int.MaxValue;
+        static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+        var at = Flat(EnemySceenPosition);
+        float across = Vector2.Distance(at, Flat(ScreenPlacement.ScreenPoint(camera, world + Vector3.UnitX, frame)));
+        float deep = Vector2.Distance(at, Flat(ScreenPlacement.ScreenPoint(camera, world + Vector3.UnitZ, frame)));
+        int letters = Math.Max(1, gemName.PlainText.Length);
+        float pixels = MathF.Min(across / (LetterWidth * letters + Room), deep / LineHeight);
+        return Math.Max(1, (int)(pixels / pixelsPerUnit));
     }
 }

@@ -65,8 +65,8 @@ public static class UiPrefabs
         panel.innerPanel = inner.GameObject;
         panel.txtTitle = Label(inner, "Title", Centre, new Vector2(0, 160), new Vector2(680, 60), 32);
         panel.txtContent = Label(inner, "Content", Centre, new Vector2(0, 30), new Vector2(660, 200), 28);
-        panel.btnOK = MakeButton(inner, "OK", new Vector2(-150, -150), "OK", panel.OKClick);
-        panel.btnCancel = MakeButton(inner, "Cancel", new Vector2(150, -150), "Cancel", panel.CancelClick);
+        panel.btnOK = MakeButton(inner, "OK", new Vector2(-150, -130), "OK", panel.OKClick);
+        panel.btnCancel = MakeButton(inner, "Cancel", new Vector2(150, -130), "Cancel", panel.CancelClick);
         return root.GameObject;
     }
 

@@ -56,10 +56,11 @@ public static class MazeListBuilder
         row.mazeName = SceneUi.PlainLabel(rt, "Name", left, new Vector2(260, 0), new Vector2(460, 80), 34, TextAnchor.MiddleLeft);
         SceneUi.Label(rt, "RouteCaption", left, new Vector2(560, 0), new Vector2(120, 60), 28, "1714", TextAnchor.MiddleRight);
         row.mazeLeng = SceneUi.Label(rt, "Length", left, new Vector2(685, 0), new Vector2(110, 60), 32, null, TextAnchor.MiddleLeft);
-        row.mazeType = SceneUi.Label(rt, "State", left, new Vector2(830, 0), new Vector2(180, 60), 28);
+        row.mazeType = SceneUi.Label(rt, "State", left, new Vector2(790, 0), new Vector2(160, 60), 28);
         var right = new Vector2(1, 0.5f);
         var buttonSize = new Vector2(130, 90);
-        row.btnUse = SceneUi.Button(rt, "Use", right, new Vector2(-390, 0), new Vector2(160, 90), "1704", row.ButtonApplicationReference, "UI/ButtonGreen");
+        // Wide enough for "Use in battle" on one line in every language.
+        row.btnUse = SceneUi.Button(rt, "Use", right, new Vector2(-410, 0), new Vector2(220, 90), "1704", row.ButtonApplicationReference, "UI/ButtonGreen", 28);
         row.btnEdit = SceneUi.Button(rt, "Edit", right, new Vector2(-225, 0), buttonSize, "1705", row.ButtonModifyMaze);
         row.btnDelete = SceneUi.Button(rt, "Delete", right, new Vector2(-80, 0), buttonSize, "1703", row.ButtonDeleteMaze, "UI/ButtonRed");
         return row;

@@ -119,13 +119,13 @@ public static class ShopBuilder
         var row = rt.GameObject.AddComponent<T>();
         row.commodityIcon = RowIcon(rt);
         row.number = Label(rt, "Name", new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(360, 44), 30);
-        row.introuduce = Label(rt, "Introduce", new Vector2(0.5f, 1), new Vector2(0, -222), new Vector2(360, 40), 22);
+        row.introuduce = Label(rt, "Introduce", new Vector2(0.5f, 1), new Vector2(0, -228), new Vector2(330, 52), 22); // two lines, clear of the card's rim
         var price = Element(rt, "Price", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(300, 70));
         row.goldCurrency = Label(price, "Diamonds", Centre, new Vector2(20, 0), new Vector2(140, 60), 34);
         // The diamond belongs to the price: a free pack's "claim" shows no cost beside it.
         Mark(row.goldCurrency.Transform, "UI/Diamond", new Vector2(46, 46), new Vector2(-80, 0));
         row.gemsCurrency = Label(rt, "Claim", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(300, 70), 34, "1317");
-        var badge = Element(rt, "OneTime", new Vector2(1, 1), new Vector2(-70, -24), new Vector2(150, 40));
+        var badge = Element(rt, "OneTime", new Vector2(1, 1), new Vector2(-92, -36), new Vector2(150, 40));
         badge.GameObject.AddComponent<Image>().Color = new Color(0.85f, 0.25f, 0.1f);
         Label(badge, "Text", Centre, Vector2.Zero, new Vector2(150, 40), 20, "1622");
         row.discount = badge.GameObject;
@@ -138,7 +138,7 @@ public static class ShopBuilder
         var row = rt.GameObject.AddComponent<T>();
         row.commodityIcon = RowIcon(rt);
         var title = Label(rt, "Name", new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(360, 44), 30);
-        var description = Label(rt, "Introduce", new Vector2(0.5f, 1), new Vector2(0, -222), new Vector2(360, 40), 22);
+        var description = Label(rt, "Introduce", new Vector2(0.5f, 1), new Vector2(0, -228), new Vector2(330, 52), 22); // two lines, clear of the card's rim
         var status = Label(rt, "Status", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(300, 60), 32);
         row.goldCurrency = Label(rt, "Price", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(300, 60), 32);
         switch (row)

@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Text.Json;
+using GemMaze.Engine;
+using GemMaze.Host.Gallery;
+using GemMaze.Host.Screen;
+using Xunit.Abstractions;
+
+namespace GemMaze.Host.Tests;
+
+/// <summary>
+/// Every button's label in every shot of the gallery, in each of the three languages, laid out in the page's own
+/// font as the page lays it out (wrapped at its rectangle, its lines' heights): the drawn text stays inside its button.
+/// The gems' name labels over the board, measured the same way, never meet one another.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class LabelFitBrowserTests(ITestOutputHelper output)
+{
+    private const int Width = 1280, Height = 720;
+    /// <summary>
+    /// The room a label leaves its button's edges: a share of the button's side, at most 8 pixels of a 720-high
+    /// screen. A plate's rim and its highlight are not for writing on; a caption touching them reads as spilling out.
+    /// </summary>
+    private const float SideRoom = 0.05f, EdgeRoom = 0.10f, MostRoom = 8f * Height / 720f;
+
+    private sealed record Run(string Text, float Size, bool Bold, bool Italic);
+
+    /// <summary>One drawn label: its runs, its rectangle and alignment, and its button's rectangle (y up).</summary>
+    private sealed record Label(string Button, string Caption, Run[] Runs, float X, float Y, float W, float H, int Align, float Spacing, float BX, float BY, float BW, float BH);
+
+    private sealed record Block(float Width, float Height);
+
+    [ChromiumFact]
+    public async Task Every_label_of_the_gallery_fits_its_button_and_no_two_gem_labels_meet_in_every_language()
+    {
+        var engine = RealGameStart.Start();
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        var address = await host.StartAsync();
+        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
+        var page = browser.Page;
+        await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        await PageChecks.EventuallyAsync(() => page.EvaluateAsync<string>("() => window.__screen.font"), f => f == "loaded", "the game's font");
+        var gallery = await host.OnEngineThread(() => GalleryDriver.Create());
+
+        var misfits = new List<string>();
+        int measured = 0, gemLabels = 0;
+        foreach (var language in new[] { LanguageCategory.English, LanguageCategory.ChineseSimplified, LanguageCategory.ChineseTraditional })
+        {
+            await host.OnEngineThread(() => gallery.Language = language);
+            for (int k = 0; k < PanelGallery.Shots.Count; k++)
+            {
+                var shot = PanelGallery.Shots[k];
+                int index = k;
+                await host.OnEngineThread(() => { gallery.Show(index); return 0; });
+                await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => gallery.Ready), r => r, shot.Name + " open");
+                var labels = await host.OnEngineThread(DrawnLabels);
+                var blocks = await Measure(page, labels);
+                measured += labels.Count;
+                for (int i = 0; i < labels.Count; i++)
+                    if (Misfit(labels[i], blocks[i]) is { } why) misfits.Add($"{language} {shot.Name}: {why}");
+                var gems = await host.OnEngineThread(GemLabels);
+                // Two codes side by side read as one unless a quarter of an em stands between them.
+                var drawn = (await Measure(page, gems)).Select((b, i) => Inflated(Drawn(gems[i], b), gems[i].Runs[0].Size * 0.125f, gems[i].Runs[0].Size * 0.05f)).ToList();
+                gemLabels += gems.Count;
+                for (int i = 0; i < drawn.Count; i++)
+                    for (int j = i + 1; j < drawn.Count; j++)
+                        if (drawn[i].X < drawn[j].XMax && drawn[j].X < drawn[i].XMax && drawn[i].Y < drawn[j].YMax && drawn[j].Y < drawn[i].YMax)
+                            misfits.Add($"{language} {shot.Name}: gem labels \"{gems[i].Caption}\" and \"{gems[j].Caption}\" run together");
+                if (language != LanguageCategory.English)
+                    await PageChecks.SaveScreenshotAsync(page, Path.Combine("gallery-" + language, shot.Name + ".png"), output);
+            }
+        }
+        output.WriteLine($"{measured} labels and {gemLabels} gem labels measured");
+        Assert.True(measured > 300 && gemLabels > 30, $"only {measured} labels and {gemLabels} gem labels measured");
+        Assert.True(misfits.Count == 0, $"{misfits.Count} labels outside their buttons:\n" + string.Join("\n", misfits));
+    }
+
+    /// <summary>The labels of every button now drawn: texts whose nearest button is that one.</summary>
+    private static List<Label> DrawnLabels()
+    {
+        var labels = new List<Label>();
+        foreach (var button in GameObject.FindObjectsOfType<Button>())
+        {
+            if (!button.GameObject.ActiveInHierarchy || button.GameObject.RectTransform is not { } brt) continue;
+            var b = brt.ScreenRect;
+            if (b.Width < 1 || b.Height < 1) continue;
+            foreach (var text in button.GameObject.GetComponentsInChildren<Text>())
+            {
+                if (!text.IsActiveAndEnabled || text.Value.Length == 0 || text.GameObject.RectTransform is not { } rt) continue;
+                if (NearestButton(text.Transform) != button) continue;
+                var r = rt.ScreenRect;
+                if (rt.Rect.Height <= 0) continue;
+                float ppu = r.Height / rt.Rect.Height;
+                bool bold = text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, italic = text.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+                var runs = text.Runs.Where(run => run.Text.Length > 0)
+                    .Select(run => new Run(run.Text, MathF.Round(run.Size is { } s ? s * ppu : text.FontSize * ppu), bold || run.Bold, italic || run.Italic)).ToArray();
+                if (runs.Length == 0) continue;
+                labels.Add(new Label(button.GameObject.Name, text.PlainText, runs, r.X, r.Y, r.Width, r.Height, (int)text.Alignment, text.LineSpacing, b.X, b.Y, b.Width, b.Height));
+            }
+        }
+        return labels;
+    }
+
+    /// <summary>The gems' name labels now drawn (the board's own rectangle stands in for a button).</summary>
+    private static List<Label> GemLabels()
+    {
+        var labels = new List<Label>();
+        foreach (var gem in GameObject.FindObjectsOfType<GemNameText>())
+        {
+            if (!gem.GameObject.ActiveInHierarchy || gem.gemName is not { IsActiveAndEnabled: true } text || text.Value.Length == 0) continue;
+            var rt = text.GameObject.RectTransform!;
+            var r = rt.ScreenRect;
+            float ppu = r.Height / rt.Rect.Height;
+            var runs = new[] { new Run(text.PlainText, MathF.Round(text.FontSize * ppu), false, false) };
+            labels.Add(new Label("gem", text.PlainText, runs, r.X, r.Y, r.Width, r.Height, (int)text.Alignment, text.LineSpacing, 0, 0, 0, 0));
+        }
+        return labels;
+    }
+
+    private static Rect Inflated(Rect r, float x, float y) => new(r.X - x, r.Y - y, r.Width + 2 * x, r.Height + 2 * y);
+
+    /// <summary>Where a label's text block is drawn in its rectangle, by its alignment (y up).</summary>
+    private static Rect Drawn(Label l, Block block)
+    {
+        int h = l.Align % 3, v = l.Align / 3; // the engine's anchors: upper row first, left column first
+        float x0 = h == 0 ? l.X : h == 1 ? l.X + (l.W - block.Width) / 2 : l.X + l.W - block.Width;
+        float top = l.Y + l.H;
+        float y1 = v == 0 ? top : v == 1 ? top - (l.H - block.Height) / 2 : l.Y + block.Height;
+        return new Rect(x0, y1 - block.Height, block.Width, block.Height);
+    }
+
+    private static Button? NearestButton(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Button>() is { } b) return b;
+        return null;
+    }
+
+    /// <summary>Each label laid out by the page's rules in the page's font: its widest line and its lines' height.</summary>
+    private static async Task<List<Block>> Measure(Microsoft.Playwright.IPage page, List<Label> labels)
+    {
+        if (labels.Count == 0) return [];
+        var json = JsonSerializer.Serialize(labels.Select(l => new { w = l.W, spacing = l.Spacing, runs = l.Runs.Select(r => new { text = r.Text, size = r.Size, bold = r.Bold, italic = r.Italic }) }));
+        var result = await page.EvaluateAsync<float[][]>(MeasureScript, json);
+        return result.Select(p => new Block(p[0], p[1])).ToList();
+    }
+
+    // The page's layout of a text block: words break at spaces and between Chinese characters, a line is as tall
+    // as its largest run times 1.15 and the line spacing.
+    private const string MeasureScript = """
+        (json) => {
+          const labels = JSON.parse(json);
+          const family = window.__screen.fontFamily;
+          const ctx = document.createElement("canvas").getContext("2d");
+          const BREAKS = /(\n|[^\S\n]+|[\u2E80-\u9FFF\uF900-\uFAFF\uFE30-\uFE4F\uFF00-\uFFEF][，。、；：！？）」』”’》％%]*)/;
+          return labels.map(l => {
+            const widths = [0], heights = [0];
+            for (const run of l.runs) {
+              ctx.font = (run.italic ? "italic " : "") + (run.bold ? "bold " : "") + run.size + "px " + family + ", sans-serif";
+              for (const part of run.text.split(BREAKS)) {
+                if (part === "") continue;
+                if (part === "\n") { widths.push(0); heights.push(0); continue; }
+                const w = ctx.measureText(part).width;
+                let li = widths.length - 1;
+                const blank = /^\s+$/.test(part);
+                if (widths[li] > 0 && widths[li] + w > l.w && !blank) { widths.push(0); heights.push(0); li++; }
+                if (widths[li] === 0 && blank && li > 0) continue;
+                widths[li] += w;
+                heights[li] = Math.max(heights[li], run.size);
+              }
+            }
+            const spacing = 1.15 * (l.spacing || 1);
+            let height = 0;
+            for (const h of heights) height += (h || l.runs[0].size) * spacing;
+            // Trailing blanks take no room on the screen.
+            return [Math.max(...widths), height];
+          });
+        }
+        """;
+
+    private static string? Misfit(Label l, Block block)
+    {
+        var d = Drawn(l, block);
+        float x0 = d.X, y0 = d.Y, y1 = d.YMax;
+        float side = MathF.Min(SideRoom * l.BW, MostRoom), edge = MathF.Min(EdgeRoom * l.BH, MostRoom);
+        bool fits = x0 >= l.BX + side && x0 + block.Width <= l.BX + l.BW - side && y0 >= l.BY + edge && y1 <= l.BY + l.BH - edge;
+        if (fits) return null;
+        return string.Create(CultureInfo.InvariantCulture, $"{l.Button} \"{l.Caption}\" drawn {block.Width:0}×{block.Height:0} at ({x0:0},{y0:0}) in a button {l.BW:0}×{l.BH:0} at ({l.BX:0},{l.BY:0})");
+    }
+}
