@@ -47,6 +47,9 @@ public sealed class ScriptedPlayer
     /// <summary>Called after every frame the game plays, before the player acts on it.</summary>
     public Action? AfterFrame { get; set; }
 
+    /// <summary>Asked after every frame: true leaves the game where it stands (still playing), for a test to take over.</summary>
+    public Func<bool>? StopWhen { get; set; }
+
     public ScriptedPlayer(GemstoneController gc, PlayerStyle style = PlayerStyle.Strong, int choiceSeed = 1)
     {
         _gc = gc;
@@ -97,6 +100,7 @@ public sealed class ScriptedPlayer
         {
             engine.Frame(FrameTime);
             AfterFrame?.Invoke();
+            if (StopWhen?.Invoke() == true) return Finish(Outcome.StillPlaying, round, livesAtRoundStart);
             if (_gc.wave != round)
             {
                 RecordLives(round, livesAtRoundStart);

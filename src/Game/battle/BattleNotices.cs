@@ -40,6 +40,15 @@ public sealed class BattleNotices
     /// <summary>The battle was reset: no wave stands.</summary>
     public event Action? WavesCleared;
 
+    /// <summary>The board's counters: route length, stones, basic and synthesized kept gems.</summary>
+    public event Action<int, int, int, int>? Counted;
+
+    /// <summary>The quality went back to level 1 for a new battle.</summary>
+    public event Action? QualityReset;
+
+    /// <summary>A saved battle was restored (its lives purchases and quality level set); true when its maze preview was shown.</summary>
+    public event Action<bool>? Restored;
+
     public void Tip(string text, float delay = 0) => TipRaised?.Invoke(text, delay);
 
     public void WithdrawTip(string text) => TipWithdrawn?.Invoke(text);
@@ -53,6 +62,12 @@ public sealed class BattleNotices
     public void OfferReset(bool offered) => ResetOffered?.Invoke(offered);
 
     public void ShowBoostLine(bool shown) => BoostLineShown?.Invoke(shown);
+
+    public void Count(int length, int stones, int basic, int synth) => Counted?.Invoke(length, stones, basic, synth);
+
+    public void ResetQuality() => QualityReset?.Invoke();
+
+    public void Restore(bool mazePreview) => Restored?.Invoke(mazePreview);
 
     public void AnnounceWave() => WaveComing?.Invoke();
 

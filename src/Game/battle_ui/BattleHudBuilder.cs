@@ -123,6 +123,8 @@ public static class BattleHudBuilder
         uic.gamegContr = gc;
         uic.Lives.Watch(gc);
         uic.Messages.Follow(gc.Notices);
+        uic.infor?.Follow(gc.Notices);
+        gc.Notices.Restored += uic.RestoreMazePreview;
         uic.enemf?.Follow(gc);
         if (uic.cm != null) uic.cm.gc = gc;
         gc.enemyUIPoint = uic.Transform.Parent?.Find("HpBars")?.GameObject;

@@ -134,12 +134,30 @@ public class NewFingerGuidePanel : Behaviour
     public void ExitGuide()
     {
         SharedSounds.PlayClick();
+        HideGuide();
+    }
+
+    private void HideGuide()
+    {
         NewFingerGuideEnding?.SetActive(false);
         newFingerGuidePanel?.SetActive(false);
         ExitGuideButton?.SetActive(false);
         fingerAnimation?.SetActive(false);
         guideArrow?.SetActive(false);
         isNewFingerGuide = false;
+    }
+
+    /// <summary>
+    /// A new battle in place of the guided one (a restart, a new game from the home screen): the guide and its
+    /// pending calls go quietly, so nothing of the script is left on the new board.
+    /// </summary>
+    public void LeaveGuide()
+    {
+        if (!isNewFingerGuide && newFingerGuidePanel?.ActiveSelf != true) return;
+        CancelInvoke(nameof(SpeedDisplay));
+        CancelInvoke(nameof(EndingGuidelines));
+        newFingerGuideStartPanel?.SetActive(false);
+        HideGuide();
     }
 
     /// <summary>The gesture introduction, one step per press; the fourth starts the guided game.</summary>

@@ -31,9 +31,18 @@ public static class BattleSceneBuilder
     /// <summary>World position of a board cell's centre (row 0 is the far edge).</summary>
     public static Vector3 CellPosition(int row, int column) => new(column - 16, 0, 16 - row);
 
-    public static GemstoneController Build()
+    public static GemstoneController Build() => Build(withScreens: true);
+
+    /// <summary>
+    /// The battle alone: the stage, the board with its points, the templates and the controller, with no input
+    /// controller, HUD, panels or home screen; the battle plays the same without them.
+    /// </summary>
+    public static GemstoneController BuildBattleAlone() => Build(withScreens: false);
+
+    private static GemstoneController Build(bool withScreens)
     {
-        var cm = BattleHudBuilder.AddInput(BattleSceneStage.Build());
+        var stage = BattleSceneStage.Build();
+        var cm = withScreens ? BattleHudBuilder.AddInput(stage) : null;
         var root = new GameObject("Battle");
         var templates = Child(root, "Templates");
         templates.SetActive(false);
@@ -45,13 +54,13 @@ public static class BattleSceneBuilder
         var exit = Child(root, "Exit");
         exit.Transform.Position = CellPosition(4, GemstoneController.BoardSize);
 
-        var uic = BattleHudBuilder.Build(cm);
+        var uic = cm != null ? BattleHudBuilder.Build(cm) : null;
 
         var controllerObject = Child(root, "GemstoneController");
         controllerObject.SetActive(false);
         var gc = controllerObject.AddComponent<GemstoneController>();
         gc.uic = uic;
-        BattleHudBuilder.Connect(uic, gc);
+        if (uic != null) BattleHudBuilder.Connect(uic, gc);
         gc.gst = cells;
         gc.groundS = BoardBuilder.GroundSkins(root, cells);
         gc.turningset = Enumerable.Repeat<Floor?>(null, 8).ToList();
@@ -78,6 +87,7 @@ public static class BattleSceneBuilder
         gc.enemyHpPar = hpBar;
         gc.gemGoldPar = FloatingText(templates);
         gc.gemName = NameLabel(templates);
+        if (uic == null) return gc;
         BattlePanelsBuilder.Build(uic.GameObject, uic, gc);
         BattleInfoPanelsBuilder.Build(uic, gc);
         OnlineServicesBuilder.Build(root, uic, gc);

@@ -95,29 +95,7 @@ public sealed class GemCommands
             _hud.CloseButtonGroup();
             return;
         }
-        foreach (var g in controller.gemstone.ToArray())
-        {
-            var cell = g.floor!;
-            if (g != kept)
-            {
-                GemBecomesStone(g);
-                continue;
-            }
-            if (result == 0)
-            {
-                controller.totalSumgemstone.Add(g);
-                if (g.level > 1) controller.lastChoice = cell;
-                g.RefreshSkills();
-                continue;
-            }
-            controller.RemoveGemName(g);
-            var made = controller.LocationGeneratesGemstones(result, cell);
-            if (made != null) controller.totalSumgemstone.Add(made);
-            controller.lastChoice = cell;
-            controller.totalSumgemstone.Remove(g);
-            EngineObject.Destroy(g.GameObject);
-        }
-        EndKeepPhase();
+        controller.KeepRoundGem(kept, result);
         controller.GemRefreshInformation();
         controller.CloseGroundDisplay(true);
     }
@@ -143,7 +121,7 @@ public sealed class GemCommands
             {
                 if (g != gem)
                 {
-                    GemBecomesStone(g);
+                    controller.Gems.BecomeStone(g);
                     continue;
                 }
                 controller.RemoveGemName(g);
@@ -153,7 +131,7 @@ public sealed class GemCommands
                 EngineObject.Destroy(g.GameObject);
             }
             controller.RecalculateGemstoneInformation(controller.totalSumgemstone);
-            EndKeepPhase();
+            controller.Gems.EndKeep();
             controller.CloseGroundDisplay(true);
             controller.GemRefreshInformation();
             return;
@@ -362,20 +340,4 @@ public sealed class GemCommands
     }
 
     // A round's gem that is not kept: its label goes and a stone takes its place.
-    private void GemBecomesStone(Gemstone g)
-    {
-        var controller = gc!;
-        controller.RemoveGemName(g);
-        controller.LocationGeneratesGemstones(0, g.floor!);
-        controller.totalSumgemstone.Remove(g);
-        EngineObject.Destroy(g.GameObject);
-    }
-
-    private void EndKeepPhase()
-    {
-        var controller = gc!;
-        controller.GuidancePreset(null);
-        controller.gemstone.Clear();
-        controller.KeepDone();
-    }
 }

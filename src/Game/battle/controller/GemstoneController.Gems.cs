@@ -12,6 +12,7 @@ public partial class GemstoneController
 
     public const int SpecialGemType = GemPlacement.SpecialGemType;
     public void RandomGem() => Gems.RandomGem();
+    public void KeepRoundGem(Gemstone kept, int result) => Gems.KeepRoundGem(kept, result);
     public void RandomGemstonesID() => Gems.RandomGemstonesID();
     public int GradeByWeights() => Gems.GradeByWeights();
     public void CreateGem() => Gems.CreateGem();

@@ -7,6 +7,9 @@ public partial class GemstoneController
     /// <summary>Opens the tutorial offer for a player who never had it.</summary>
     public void OfferTutorial() => nfgp?.NewFingerEnding();
 
+    /// <summary>A battle other than the first begins afresh: a guided game still running is left, its script no longer fits the board.</summary>
+    public void LeaveTutorial() => nfgp?.LeaveGuide();
+
     /// <summary>A gem's or monster's own sound (clip <paramref name="clip"/> of the input controller's list).</summary>
     public void PlayUnitSound(Unit unit, int clip) => AudioUtils.PlayAudio(unit.GetComponent<GemMaze.Engine.Audio.AudioSource>(), SharedSounds.Clip(clip));
 

@@ -19,6 +19,9 @@ public sealed class GemPlacement
     public int[] gemProbability = Array.Empty<int>();
     public Vector3 increaseProbability;
 
+    /// <summary>The quality level (1 to 10) whose grade weights the gem draw uses; bought for gold and saved with the battle.</summary>
+    public int QualityLevel = 1;
+
     public const int SpecialGemType = GemIds.SpecialType;
 
     /// <summary>Draws the type and grade of the next placement.</summary>
@@ -90,7 +93,7 @@ public sealed class GemPlacement
     /// <summary>A grade drawn by the weights of the current quality level (1-based position where the running total reaches the draw).</summary>
     public int GradeByWeights()
     {
-        int level = _gc.uic?.infor?.gemGradeLevel ?? 1;
+        int level = QualityLevel;
         var weights = GameData.getSingleData<QualityData>(level)?.Probability ?? Array.Empty<int>();
         gemProbability = weights;
         int sum = 0;
@@ -129,6 +132,54 @@ public sealed class GemPlacement
         _gc.Notices.Message(GameData.getText("147") + " " + (_gc.numberStonesBase - _gc.numberStones).ToString(CultureInfo.InvariantCulture)
                             + "/" + _gc.numberStonesBase.ToString(CultureInfo.InvariantCulture));
         _gc.Machine.PlacementCommandDone();
+    }
+
+    /// <summary>
+    /// Keeps the round's gem <paramref name="kept"/>, as it is (<paramref name="result"/> 0) or made into gem
+    /// <paramref name="result"/> on its cell; the round's other gems become stones, and the wave comes next.
+    /// </summary>
+    public void KeepRoundGem(Gemstone kept, int result)
+    {
+        foreach (var g in _gc.gemstone.ToArray())
+        {
+            var cell = g.floor!;
+            if (g != kept)
+            {
+                BecomeStone(g);
+                continue;
+            }
+            if (result == 0)
+            {
+                _gc.totalSumgemstone.Add(g);
+                if (g.level > 1) _gc.lastChoice = cell;
+                g.RefreshSkills();
+                continue;
+            }
+            _gc.RemoveGemName(g);
+            var made = LocationGeneratesGemstones(result, cell);
+            if (made != null) _gc.totalSumgemstone.Add(made);
+            _gc.lastChoice = cell;
+            _gc.totalSumgemstone.Remove(g);
+            EngineObject.Destroy(g.GameObject);
+        }
+        EndKeep();
+    }
+
+    /// <summary>The keep is over: the guide arrows go, the round's gems are no longer the round's, and the wave comes next.</summary>
+    public void EndKeep()
+    {
+        GuidancePreset(null);
+        _gc.gemstone.Clear();
+        _gc.KeepDone();
+    }
+
+    /// <summary>A round's gem not kept becomes a stone on its cell.</summary>
+    public void BecomeStone(Gemstone g)
+    {
+        _gc.RemoveGemName(g);
+        LocationGeneratesGemstones(0, g.floor!);
+        _gc.totalSumgemstone.Remove(g);
+        EngineObject.Destroy(g.GameObject);
     }
 
     /// <summary>The first gem row, in table order, of this type and grade.</summary>

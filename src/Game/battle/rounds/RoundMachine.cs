@@ -79,7 +79,7 @@ public sealed class RoundMachine
 
     private void PromptPlacementStep()
     {
-        _gc.uic?.TipsCreateGem();
+        _gc.GrantPlacements();
         _gc.Notices.Message(GameData.getText("147") + " 0/" + _gc.numberStonesBase.ToString(System.Globalization.CultureInfo.InvariantCulture));
         _gc.Notices.OfferReset(false);
         if (IsStartOffered()) _gc.Notices.Tip(GameData.getText("86"), 0.5f);

@@ -1,0 +1,52 @@
+using GemMaze;
+using State = GemMaze.Battle.Controller.GemstoneController.GameState;
+
+namespace GemMaze.Game.Tests.Battle;
+
+/// <summary>A battle built with no input controller, HUD or panels plays its rounds on its own.</summary>
+public class HeadlessBattleTests
+{
+    [Fact]
+    public void A_battle_with_no_screens_places_keeps_plays_its_wave_and_starts_the_next()
+    {
+        using var board = new BoardFixture(gemAttack: 1, range: 200);
+        var gc = board.Controller;
+        Assert.Null(gc.uic);
+        var tips = new List<string>();
+        gc.Notices.TipRaised += (text, _) => tips.Add(text);
+        board.StartNewGame();
+        board.Until(() => gc.gs == State.Placing);
+        Assert.Equal(5, gc.numberStones);
+        Assert.NotNull(gc.Route.CurrentRoute);
+
+        // The checkpoint's last gap would close the route: refused with the route tip, the cell left free.
+        var cells = new[] { (31, 4), (32, 3), (31, 3), (31, 5) };
+        foreach (var (r, c) in cells) Place(board, r, c);
+        Place(board, 32, 5);
+        Assert.Equal(("blocked", 1), (tips[^1], gc.numberStones));
+        Place(board, 20, 20);
+        Assert.Equal(State.PromptKeep, gc.gs);
+
+        board.Until(() => gc.gs == State.Keeping);
+        gc.KeepRoundGem(gc.gemstone[0], 0);
+        Assert.Equal((State.PromptSpawn, 1, 4), (gc.gs, gc.totalSumgemstone.Count, gc.stoneAggregate.Count));
+
+        board.Until(() => gc.gs == State.Spawning);
+        board.Until(() => gc.wave == 2 && gc.gs == State.Placing);
+        int lost = 30 - gc.baseBloodVolume;
+        int killed = gc.totalSumgemstone[0].TotalKill;
+        Assert.Equal(gc.enmNumberRecord, lost + killed);
+        Assert.True(killed > 0, "the kept gem kills some of the wave");
+        Assert.Equal(400 + killed * gc.enmGold, gc.goldCoin);
+    }
+
+    // The battle's own placement: the route test, then the draw and the gem on the selected cell.
+    private static void Place(BoardFixture board, int row, int column)
+    {
+        var gc = board.Controller;
+        gc.SelectedGround(board.Cell(row, column));
+        if (!gc.LabyrinthBlocking()) return;
+        gc.RandomGem();
+        gc.CreateGem();
+    }
+}
