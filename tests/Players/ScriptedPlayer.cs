@@ -146,7 +146,13 @@ public sealed class ScriptedPlayer
 
     private void PlayPlacements()
     {
-        if (_gc.numberStones == _gc.numberStonesBase) StartRound();
+        if (_gc.numberStones == _gc.numberStonesBase)
+        {
+            // The kept gems it combines and evolves come in with auras of their own, so it changes them on a moment
+            // every setting's frames share, as it keeps.
+            if (!OnMoment(_gc.Engine.Time.TimeAsDouble, RoundWait)) return;
+            StartRound();
+        }
         var refused = new HashSet<Floor>();
         while (_gc.numberStones > 0 && _gc.gs == State.Placing)
         {
@@ -341,13 +347,23 @@ public sealed class ScriptedPlayer
 
     // Gems' cooldowns, auras and abilities carry from one wave into the next, so a wave that started a frame later
     // at one frame length than at another would meet them in another phase and the games would part there. The
-    // monsters come out from the frame after the one whose update starts the wave, which is the frame after the
-    // keep: the keep comes one frame before the moment.
-    private bool WaveDue(double now)
+    // wave's monsters count from the keep's physics step, and a kept gem's auras start in the step after it, so the
+    // keep comes on the moment itself.
+    private bool WaveDue(double now) => OnMoment(now, WaveWait);
+
+    /// <summary>
+    /// Seconds of battle after a wave is over before the player starts its round (combining and evolving the kept
+    /// gems, then placing), on the first multiple of <see cref="WaveGrid"/> after it; the round's placing is open by
+    /// then at every setting.
+    /// </summary>
+    public const double RoundWait = 0.8;
+
+    // Whether the first moment on the grid at least `wait` after the wave was last on has come.
+    private bool OnMoment(double now, double wait)
     {
         const double Slack = 1e-4; // frames summed in floats fall a hair either side of the grid
-        double due = Math.Ceiling((_calm.LastBusy + WaveWait) / WaveGrid - Slack) * WaveGrid;
-        return now + (double)FrameTime * Speed + Slack >= due;
+        double due = Math.Ceiling((_calm.LastBusy + wait) / WaveGrid - Slack) * WaveGrid;
+        return now + Slack >= due;
     }
 
     private void Keep()

@@ -82,7 +82,9 @@ public class Gemstone : Unit
     protected override void Start()
     {
         if (effects != null) effects.SetActive(isSynthesis);
-        LastAttackTime = BattleClock.Now(Time);
+        // On the physics clock: the step this gem came in, or the last one before it when it came between steps, so
+        // its first attack falls on the same step whatever the frames' length.
+        LastAttackTime = Time.FixedTime;
         var sphere = GetComponent<SphereCollider>();
         if (sphere != null) sphere.Radius = AttackRange;
         if (attackRangeDisplay != null) attackRangeDisplay.SetActive(false);

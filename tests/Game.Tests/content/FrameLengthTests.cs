@@ -14,17 +14,17 @@ public class FrameLengthTests
 
     private sealed record Played(List<(int Wave, double At)> Spawns, ScriptedPlayer.Result Result, long Damage, int Gold);
 
-    // Plays the first waves of one novice game at ×1 in frames of the given game time, noting when each monster
-    // came out, counted from the frame whose update started the wave.
-    private static Played Play(float frame, int seed, int waves)
+    // Plays the first waves of one game at ×1 in frames of the given game time, noting when each monster came out,
+    // counted from the frame whose update started the wave.
+    private static Played Play(float frame, int mode, PlayerStyle style, int seed, int waves)
     {
-        using var game = new RealPackGame(RealPackGame.NoviceMode, seed);
+        using var game = new RealPackGame(mode, seed);
         var gc = game.Controller;
         var spawns = new List<(int Wave, double At)>();
         double waveStart = 0;
         int seen = 0;
         bool inWave = false;
-        var player = new ScriptedPlayer(gc, PlayerStyle.Casual, seed) { FrameTime = frame, Speed = 1 };
+        var player = new ScriptedPlayer(gc, style, seed) { FrameTime = frame, Speed = 1 };
         player.AfterFrame = () =>
         {
             if (gc.gs is not (GemstoneController.GameState.Spawning or GemstoneController.GameState.SpawnFinished))
@@ -40,15 +40,21 @@ public class FrameLengthTests
         return new Played(spawns, result, gc.totalSumgemstone.Sum(g => g.TotalHurt), gc.goldCoin);
     }
 
-    [Fact]
-    public void A_wave_comes_out_at_the_same_moments_and_the_game_goes_the_same_at_every_frame_length()
+    // The novice game of a casual player, and a longer normal game of the strong player, whose kept gems' auras
+    // and upgrades carry their cycles from wave to wave (they parted in the twenties when a kept gem's auras started
+    // at the keep's frame and a new gem's first attack waited from the frame's time). The strong player acts on
+    // moments that frames of 16/60 s (×8 at 30) fall on, so its longest frame is that one.
+    [Theory]
+    [InlineData(RealPackGame.NoviceMode, PlayerStyle.Casual, 20, 0.27f)]
+    [InlineData(RealPackGame.NormalMode, PlayerStyle.Strong, 32, 16f / 60f)]
+    public void A_wave_comes_out_at_the_same_moments_and_the_game_goes_the_same_at_every_frame_length(int mode, PlayerStyle style, int waves, float longest)
     {
-        const int seed = 3, waves = 20;
-        var reference = Play(1f / 120f, seed, waves);
+        const int seed = 3;
+        var reference = Play(1f / 120f, mode, style, seed, waves);
         Assert.Equal(ScriptedPlayer.Outcome.StillPlaying, reference.Result.Outcome);
-        foreach (var frame in new[] { 1f / 60f, 1f / 30f, 0.27f })
+        foreach (var frame in new[] { 1f / 60f, 1f / 30f, longest })
         {
-            var played = Play(frame, seed, waves);
+            var played = Play(frame, mode, style, seed, waves);
             _output.WriteLine($"frame {frame}: {played.Spawns.Count} monsters, damage {played.Damage}, gold {played.Gold}, lives lost {string.Join(",", played.Result.LivesLost)}");
             Assert.Equal(reference.Spawns.Select(s => s.Wave), played.Spawns.Select(s => s.Wave));
             for (int k = 0; k < reference.Spawns.Count; k++)

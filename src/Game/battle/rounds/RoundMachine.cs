@@ -170,8 +170,12 @@ public sealed class RoundMachine
         return true;
     }
 
-    /// <summary>A gem of the round was kept: the wave comes next.</summary>
-    public void KeepDone() => _gc.ChangeState(State.PromptSpawn);
+    /// <summary>A gem of the round was kept: the wave comes next, its monsters counted from this moment.</summary>
+    public void KeepDone()
+    {
+        _gc.Waves.Released();
+        _gc.ChangeState(State.PromptSpawn);
+    }
 
     /// <summary>The lives ran out during a wave: the revive is offered.</summary>
     public void LivesRunOut()

@@ -28,6 +28,9 @@ public sealed class WaveSpawner
     public float i;
     public float t;
 
+    // The physics step at which the keep released the coming wave (NaN once its first monster's gap is drawn).
+    private double _releasedAt = double.NaN;
+
     public const float SpawnGapMin = 0.5f;
     public const float SpawnGapMax = 1.5f;
 
@@ -155,13 +158,20 @@ public sealed class WaveSpawner
     /// One spawn step: at most one monster, once the gap drawn for it has passed. Each monster's gap is drawn once,
     /// when the one before it comes out (the first when the wave starts), and the time past a gap counts toward the
     /// next, so a wave comes out at the same moments in game time at every frame length and speed. The battle runs
-    /// it in the physics steps.
+    /// it in the physics steps. The first gap counts from the step of the keep that released the wave, not from the
+    /// step the monsters start in, which comes a frame or two later (the round's states change once a frame).
     /// </summary>
     public void CreateMonster()
     {
         if (enmNumber < 1) return;
-        if (t <= 0) t = DrawGap();
-        i += _gc.Engine.Time.DeltaTime;
+        var time = _gc.Engine.Time;
+        if (t <= 0)
+        {
+            t = DrawGap();
+            if (!double.IsNaN(_releasedAt)) i = (float)Math.Max(0.0, time.FixedTimeAsDouble - time.DeltaTime - _releasedAt);
+            _releasedAt = double.NaN;
+        }
+        i += time.DeltaTime;
         if (i < t) return;
 
         var models = enmClass == MoveCategory.Fly ? _gc.enmF : _gc.enmG;
@@ -186,6 +196,9 @@ public sealed class WaveSpawner
         i = Math.Max(0f, i - t);
         t = enmNumber > 0 ? DrawGap() : 0;
     }
+
+    /// <summary>The keep released the coming wave: its first gap counts from the last physics step, which is now.</summary>
+    public void Released() => _releasedAt = _gc.Engine.Time.FixedTimeAsDouble;
 
     private float DrawGap() => _gc.Engine.Random.Range(SpawnGapMin, SpawnGapMax);
 
