@@ -141,7 +141,7 @@ public sealed class RoundHooks
         GlobalManager.saveUserData(data);
         if (data.ResurrectionsNumber < GemstoneController.MaxRevives)
         {
-            _gc.uic?.OpenRevivalPanel(data.ResurrectionsNumber);
+            _gc.Notices.OfferRevive(data.ResurrectionsNumber);
             _gc.gs = GemstoneController.GameState.WaitingForRevive;
         }
         else
@@ -170,12 +170,12 @@ public sealed class RoundHooks
     {
         if (_gc.wave >= 3)
         {
-            _gc.uic?.OpenRewardPanel(RewardTier(_gc.wave));
+            _gc.Notices.OfferReward(RewardTier(_gc.wave));
             _gc.gs = GemstoneController.GameState.WaitingForAdReward;
         }
         else
         {
-            _gc.uic?.OpenRewardPanel(-1);
+            _gc.Notices.OfferReward(-1);
             _gc.gs = GemstoneController.GameState.PromptFailure;
         }
     }
@@ -183,14 +183,9 @@ public sealed class RoundHooks
     /// <summary>Empties the board and resets the battle's numbers; the state is left at End.</summary>
     public void RestoreData(bool isOpenPsd)
     {
-        if (isOpenPsd && _gc.uic != null)
-        {
-            _gc.uic.DestructionMaze();
-            _gc.uic.ispd = false;
-        }
+        _gc.Notices.Reset(isOpenPsd);
         _gc.Notices.Count(0, 0, 0, 0);
         _gc.Engine.Time.TimeScale = 1;
-        _gc.uic?.ShowPauseButtons(paused: false);
         _gc.DestructionGemName();
         foreach (var e in _gc.enemySet)
         {
@@ -233,7 +228,7 @@ public sealed class RoundHooks
         _gc.Notices.ResetQuality();
         _gc.turningPoint.Clear();
         _gc.Route.lines = null;
-        _gc.uic?.ResetAllGemsStop();
+        _gc.Notices.Freshen();
         _gc.GuidancePreset(null);
         var data = GlobalManager.getUserData();
         if (data != null) GlobalManager.saveUserData(data);
