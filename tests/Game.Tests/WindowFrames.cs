@@ -63,6 +63,22 @@ internal static class WindowFrames
         return off;
     }
 
+    /// <summary>Pairs of buttons drawn in <paramref name="frame"/>'s window that cover one another (one inside the other's object aside).</summary>
+    public static List<string> ButtonsOverEachOther(Image frame)
+    {
+        var buttons = frame.GameObject.GetComponentsInChildren<Button>()
+            .Where(b => b.GameObject.ActiveInHierarchy && b.GameObject.RectTransform is { } rt && rt.ScreenRect.Width >= 1 && !InClip(b.Transform)).ToList();
+        var over = new List<string>();
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = i + 1; j < buttons.Count; j++)
+            {
+                if (Under(buttons[i].Transform, buttons[j].Transform) || Under(buttons[j].Transform, buttons[i].Transform)) continue;
+                Rect a = buttons[i].GameObject.RectTransform!.ScreenRect, b = buttons[j].GameObject.RectTransform!.ScreenRect;
+                if (a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax) over.Add($"{buttons[i].GameObject.Name} and {buttons[j].GameObject.Name}");
+            }
+        return over;
+    }
+
     private static bool InClip(Transform t)
     {
         for (var p = t.Parent; p != null; p = p.Parent)

@@ -58,8 +58,9 @@ public sealed class LabelFitBrowserTests(ITestOutputHelper output)
                 for (int i = 0; i < labels.Count; i++)
                     if (Misfit(labels[i], blocks[i]) is { } why) misfits.Add($"{language} {shot.Name}: {why}");
                 var gems = await host.OnEngineThread(GemLabels);
-                // Two codes side by side read as one unless a quarter of an em stands between them.
-                var drawn = (await Measure(page, gems)).Select((b, i) => Inflated(Drawn(gems[i], b), gems[i].Runs[0].Size * 0.125f, gems[i].Runs[0].Size * 0.05f)).ToList();
+                // Two codes side by side read as one unless a quarter of an em stands between them; one above another,
+                // their capitals and digits fill the middle of their lines, so the lines may come nearer.
+                var drawn = (await Measure(page, gems)).Select((b, i) => Inflated(Drawn(gems[i], b), gems[i].Runs[0].Size * 0.125f, gems[i].Runs[0].Size * -0.1f)).ToList();
                 gemLabels += gems.Count;
                 for (int i = 0; i < drawn.Count; i++)
                     for (int j = i + 1; j < drawn.Count; j++)

@@ -129,15 +129,15 @@ public static class BattleEndPanelsBuilder
         SceneUi.CloseButton(frame, set.ClossPanel);
 
         // Top row: sound, music, language, saved view.
-        var sound = SceneUi.Button(frame, "Sound", SceneUi.Centre, new Vector2(-560, 300), new Vector2(300, 110), "1401", set.SoundSwitch);
+        var sound = SceneUi.Button(frame, "Sound", SceneUi.Centre, new Vector2(-560, 280), new Vector2(300, 110), "1401", set.SoundSwitch);
         set.soundIsOped = SceneUi.Mark(sound.Transform, "UI/SoundOn", new Vector2(80, 80), new Vector2(-100, 0)).GameObject;
         set.soundIsShut = SceneUi.Mark(sound.Transform, "UI/SoundOff", new Vector2(80, 80), new Vector2(-100, 0)).GameObject;
-        var music = SceneUi.Button(frame, "Music", SceneUi.Centre, new Vector2(-200, 300), new Vector2(300, 110), "1402", set.MusicSwitch);
+        var music = SceneUi.Button(frame, "Music", SceneUi.Centre, new Vector2(-200, 280), new Vector2(300, 110), "1402", set.MusicSwitch);
         set.musicIsOpen = SceneUi.Mark(music.Transform, "UI/MusicOn", new Vector2(80, 80), new Vector2(-100, 0)).GameObject;
         set.musicIsShut = SceneUi.Mark(music.Transform, "UI/MusicOff", new Vector2(80, 80), new Vector2(-100, 0)).GameObject;
-        var language = SceneUi.PictureButton(frame, "Language", SceneUi.Centre, new Vector2(160, 300), new Vector2(300, 110), "UI/Button", null, set.OpenLanguageSwicth);
+        var language = SceneUi.PictureButton(frame, "Language", SceneUi.Centre, new Vector2(160, 280), new Vector2(300, 110), "UI/Button", null, set.OpenLanguageSwicth);
         set.languageText = SceneUi.PlainLabel(language.Transform, "Text", SceneUi.Centre, Vector2.Zero, new Vector2(290, 100), 32);
-        SceneUi.Button(frame, "SaveView", SceneUi.Centre, new Vector2(520, 300), new Vector2(300, 110), "1416", set.PreservationPerspective);
+        SceneUi.Button(frame, "SaveView", SceneUi.Centre, new Vector2(500, 280), new Vector2(300, 110), "1416", set.PreservationPerspective);
 
         // Display options: two columns of toggles, each with its check mark; the battle controller keeps the
         // marks in its icon list in this order.

@@ -123,7 +123,35 @@ public static class BattleHudBuilder
         uic.gamegContr = gc;
         uic.Lives.Watch(gc);
         uic.Messages.Follow(gc.Notices);
+        uic.infor?.Follow(gc.Notices);
+        gc.Notices.Restored += uic.RestoreMazePreview;
+        uic.EndOfGame.Follow(gc.Notices);
         uic.enemf?.Follow(gc);
+        gc.Notices.PauseAtExit += tip =>
+        {
+            uic.GameStop(false);
+            uic.DisplayTips(tip, 0);
+        };
+        gc.Notices.BattleReset += mazePreviewToo =>
+        {
+            if (mazePreviewToo)
+            {
+                uic.DestructionMaze();
+                uic.ispd = false;
+            }
+            uic.ShowPauseButtons(paused: false);
+        };
+        gc.Notices.BattleFresh += uic.ResetAllGemsStop;
+        if (uic.cm is { } input)
+        {
+            // A released wave ends the look at a gem: ranges hidden, its caption cleared.
+            gc.Notices.WaveReleased += () =>
+            {
+                input.GemAttackRangeDisplay(gc.totalSumgemstone, null);
+                input.GemstoneInformationBrief(null);
+            };
+            gc.Notices.MonsterKilled += () => AudioUtils.PlayAudio(input.dieSource, SharedSounds.Clip(ClickMethod.DeathClip));
+        }
         if (uic.cm != null) uic.cm.gc = gc;
         gc.enemyUIPoint = uic.Transform.Parent?.Find("HpBars")?.GameObject;
         uic.GameObject.SetActive(true);

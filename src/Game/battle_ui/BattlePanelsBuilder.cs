@@ -169,7 +169,7 @@ public static class BattlePanelsBuilder
         for (int mode = 0; mode < 5; mode++)
         {
             int m = mode;
-            float y = 190 - 112 * mode;
+            float y = 170 - 112 * mode; // the first row below the close button
             Label(rt, "Mode" + mode, Centre, new Vector2(-150, y), new Vector2(360, 60), 30, (367 + mode).ToString(System.Globalization.CultureInfo.InvariantCulture), TextAnchor.MiddleLeft);
             var button = IconButton(rt, "Choose" + mode, Centre, new Vector2(200, y), ButtonSize, null, null, () => uic.GemAttackModeAll(m)).RectTransform!;
             panel.attackModeConfirmText.Add(Label(button, "Text", Centre, Vector2.Zero, ButtonSize, 28));

@@ -134,12 +134,30 @@ public class NewFingerGuidePanel : Behaviour
     public void ExitGuide()
     {
         SharedSounds.PlayClick();
+        HideGuide();
+    }
+
+    private void HideGuide()
+    {
         NewFingerGuideEnding?.SetActive(false);
         newFingerGuidePanel?.SetActive(false);
         ExitGuideButton?.SetActive(false);
         fingerAnimation?.SetActive(false);
         guideArrow?.SetActive(false);
         isNewFingerGuide = false;
+    }
+
+    /// <summary>
+    /// A new battle in place of the guided one (a restart, a new game from the home screen): the guide and its
+    /// pending calls go quietly, so nothing of the script is left on the new board.
+    /// </summary>
+    public void LeaveGuide()
+    {
+        if (!isNewFingerGuide && newFingerGuidePanel?.ActiveSelf != true) return;
+        CancelInvoke(nameof(SpeedDisplay));
+        CancelInvoke(nameof(EndingGuidelines));
+        newFingerGuideStartPanel?.SetActive(false);
+        HideGuide();
     }
 
     /// <summary>The gesture introduction, one step per press; the fourth starts the guided game.</summary>
@@ -416,7 +434,9 @@ public class NewFingerGuidePanel : Behaviour
             battle.Pathfinding();
             battle.GuidancePreset(hud.lines is { Count: > 0 } route ? route[0] : null);
         }
-        groundSelectionButton?.SetActive(true);
+        // After the last step nothing is left to ask for: no next-cell button and no line in the 2 s before the end.
+        groundSelectionButton?.SetActive(r != 46);
+        if (r == 46) ShowLine(false);
         newFingerGuideButton?.SetActive(false);
         battle.Pathfinding();
     }
@@ -507,6 +527,10 @@ public class NewFingerGuidePanel : Behaviour
         newFingerGuideStartPanel?.SetActive(false);
         guideArrow?.SetActive(false);
         fingerAnimation?.SetActive(false);
+        // The end dialog stands alone: the guide's buttons and its last line go with the guided game.
+        groundSelectionButton?.SetActive(false);
+        newFingerGuideButton?.SetActive(false);
+        ShowLine(false);
         NewFingerGuideStart?.SetActive(false);
         NewFingerGuideEnding?.SetActive(true);
         NewFingerGuideEnd?.SetActive(true);

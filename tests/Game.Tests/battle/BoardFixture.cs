@@ -10,7 +10,13 @@ namespace GemMaze.Game.Tests.Battle;
 /// </summary>
 public class BoardFixture : IDisposable
 {
-    public BoardFixture(Func<GemstoneController> build, int gemAttack = 50, int range = 300, float speed = 1f, int quality1Price = 0, string weights = "100,0,0,0,0")
+    /// <summary>The battle alone, with no input controller, HUD or panels.</summary>
+    public BoardFixture(int gemAttack = 50, int range = 300, float speed = 1f, int quality1Price = 0, string weights = "100,0,0,0,0")
+        : this(BattleSceneBuilder.BuildBattleAlone, gemAttack, range, speed, quality1Price, weights)
+    {
+    }
+
+    protected BoardFixture(Func<GemstoneController> build, int gemAttack = 50, int range = 300, float speed = 1f, int quality1Price = 0, string weights = "100,0,0,0,0")
     {
         Game = new TestGame();
         var gems = new StringBuilder("[");

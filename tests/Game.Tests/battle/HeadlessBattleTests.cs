@@ -9,7 +9,7 @@ public class HeadlessBattleTests
     [Fact]
     public void A_battle_with_no_screens_places_keeps_plays_its_wave_and_starts_the_next()
     {
-        using var board = new BoardFixture(BattleSceneBuilder.BuildBattleAlone, gemAttack: 1, range: 200);
+        using var board = new BoardFixture(gemAttack: 1, range: 200);
         var gc = board.Controller;
         Assert.Null(gc.uic);
         var tips = new List<string>();

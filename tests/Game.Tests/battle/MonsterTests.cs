@@ -7,7 +7,7 @@ namespace GemMaze.Game.Tests.Battle;
 public class MonsterTests
 {
     // A monster on a two-cell route near the exit: it heads for the exit at once.
-    private static Enemy Walker(BattleFixture battle, int attack, long life = 10)
+    private static Enemy Walker(BoardFixture battle, int attack, long life = 10)
     {
         var gc = battle.Controller;
         var exit = gc.turningPointSet[9]!.Position;
@@ -27,7 +27,7 @@ public class MonsterTests
     [InlineData(-4, 30)] // a negative attack costs nothing and buys nothing
     public void A_monster_at_the_exit_takes_its_attack_from_the_lives_once(int attack, int lives)
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.StartNewGame();
         battle.Frames(3);
         var gc = battle.Controller;
@@ -43,7 +43,7 @@ public class MonsterTests
     [Fact]
     public void A_dead_monster_or_one_gone_from_the_wave_does_not_reach_the_exit()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.StartNewGame();
         battle.Frames(3);
         var gc = battle.Controller;
@@ -59,7 +59,7 @@ public class MonsterTests
     [Fact]
     public void Attack_falls_with_life_lost_through_armour_but_not_through_armour_ignoring_hits()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         var gem = battle.Gem(10, 10);
         var m = battle.Monster(Vector3.Zero, life: 100);
         m.AttackForceBase = 10;
@@ -76,7 +76,7 @@ public class MonsterTests
     [Fact]
     public void Talent_20_cuts_the_attack_at_spawn_and_talent_3_raises_the_kill_gold()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         var gc = battle.Controller;
         BattleFixture.Talents[20] = 0.25f;
         BattleFixture.Talents[3] = 0.5f;

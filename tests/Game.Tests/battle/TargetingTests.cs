@@ -7,9 +7,9 @@ namespace GemMaze.Game.Tests.Battle;
 public class TargetingTests
 {
     // A gem at cell (10, 10) with range 6 (table 300) and four monsters in range.
-    private static (BattleFixture Battle, Gemstone Gem, Enemy[] Monsters) Board()
+    private static (BoardFixture Battle, Gemstone Gem, Enemy[] Monsters) Board()
     {
-        var battle = new BattleFixture(range: 300);
+        var battle = new BoardFixture(range: 300);
         var gem = battle.Gem(10, 10);
         var at = gem.Transform.Position;
         var monsters = new[]
@@ -57,7 +57,7 @@ public class TargetingTests
     [Fact]
     public void Range_is_strict_imprisoned_and_unhittable_monsters_are_skipped()
     {
-        using var battle = new BattleFixture(range: 300);
+        using var battle = new BoardFixture(range: 300);
         var gem = battle.Gem(10, 10);
         var at = gem.Transform.Position;
         battle.Monster(at + new Vector3(6, 0, 0));                         // exactly at range 6: out
@@ -74,7 +74,7 @@ public class TargetingTests
     [Fact]
     public void Priority_tap_on_the_fourth_of_five_keeps_the_others_in_order()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         var m = Enumerable.Range(0, 5).Select(k => battle.Monster(new Vector3(k, 0, 0))).ToArray();
         battle.Controller.priorityObjectives(m[3]);
         Assert.Equal(new[] { m[3], m[0], m[1], m[2], m[4] }, battle.Controller.enemySet);
@@ -86,7 +86,7 @@ public class TargetingTests
     [Fact]
     public void A_gem_fires_at_its_attack_speed_and_its_bullets_kill_and_pay_once()
     {
-        using var battle = new BattleFixture(gemAttack: 10, speed: 2f);
+        using var battle = new BoardFixture(gemAttack: 10, speed: 2f);
         battle.StartNewGame();
         battle.Until(() => battle.Controller.gs == GemstoneController.GameState.Placing);
         var gc = battle.Controller;

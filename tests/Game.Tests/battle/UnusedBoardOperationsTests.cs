@@ -43,7 +43,7 @@ public sealed class UnusedBoardOperationsTests
     [Fact]
     public void Linking_without_freeing_keeps_the_path_cells_states_and_routes_join_in_order()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.StartNewGame();
         battle.Until(() => battle.Controller.gs == State.Placing);
         var gc = battle.Controller;

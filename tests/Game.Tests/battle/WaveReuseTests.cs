@@ -7,7 +7,7 @@ public class WaveReuseTests
     [Fact]
     public void A_wave_stores_its_numbers_halved_for_novices_and_a_continued_wave_reuses_them()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         var gc = battle.Controller;
         var data = GlobalManager.getUserData()!;
         gc.wave = 1;

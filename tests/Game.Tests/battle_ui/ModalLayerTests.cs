@@ -178,6 +178,8 @@ public sealed class ModalLayerTests
         Assert.True(frame != null, modal + " has a frame");
         var off = WindowFrames.ButtonsOffTheFrame(frame!);
         Assert.True(off.Count == 0, $"{modal}: on or past its frame's border: {string.Join("; ", off)}");
+        var over = WindowFrames.ButtonsOverEachOther(frame!);
+        Assert.True(over.Count == 0, $"{modal}: buttons over each other: {string.Join("; ", over)}");
     }
 
     [Theory]

@@ -223,4 +223,22 @@ public sealed class TutorialTests
         Assert.Equal((13, 13), (guide.round, guide.ground));
         Assert.True(guide.isNewFingerGuide);
     }
+    [Fact]
+    public void A_restart_during_the_guided_game_leaves_it_and_the_new_battle_is_played_by_hand()
+    {
+        using var battle = FirstBattle();
+        var guide = StartGuidedGame(battle);
+        guide.GroundSelection();
+        guide.NewFingerGuide(); // the first scripted gem stands
+        battle.Hud.setPanel!.GetComponent<BtattleSetPanel>()!.RestartStartInit();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+
+        Assert.False(guide.isNewFingerGuide);
+        Assert.False(guide.newFingerGuidePanel!.ActiveInHierarchy);
+        Assert.False(guide.guideArrow!.ActiveInHierarchy);
+        var free = battle.Cell(10, 10);
+        TapCell(battle, free);
+        Press(battle.Hud.buttonGroup[0]);
+        Assert.Equal(Floor.FloorCategory.Gem, free.elementCategory);
+    }
 }

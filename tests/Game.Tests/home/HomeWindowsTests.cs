@@ -8,7 +8,7 @@ public sealed class HomeWindowsTests
 {
     private static HomeScene Opened(string button)
     {
-        var scene = new HomeScene(new UserData { IsLua = 1, Language = 0, VersionNumber = Consts.GAME_VERSION, IsStart = 1, Name = "Player" });
+        var scene = new HomeScene(new UserData { IsLua = 1, Language = 0, VersionNumber = Consts.GAME_VERSION, IsStart = 1, Name = "Player", GemName = "Player" });
         scene.Engine.Screen.SetSize(1280, 720);
         scene.Frames(1);
         scene.Home.startScene!.Transform.Find("PanelButtons")!.Find(button)!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
@@ -35,6 +35,8 @@ public sealed class HomeWindowsTests
         Assert.True(frame != null, button + " opens a framed window");
         var off = WindowFrames.ButtonsOffTheFrame(frame!);
         Assert.True(off.Count == 0, $"{button}: on or past its frame's border: {string.Join("; ", off)}");
+        var over = WindowFrames.ButtonsOverEachOther(frame!);
+        Assert.True(over.Count == 0, $"{button}: buttons over each other: {string.Join("; ", over)}");
     }
 
     [Fact]

@@ -7,9 +7,12 @@ public partial class GemstoneController
     /// <summary>Opens the tutorial offer for a player who never had it.</summary>
     public void OfferTutorial() => nfgp?.NewFingerEnding();
 
+    /// <summary>A battle other than the first begins afresh: a guided game still running is left, its script no longer fits the board.</summary>
+    public void LeaveTutorial() => nfgp?.LeaveGuide();
+
     /// <summary>A gem's or monster's own sound (clip <paramref name="clip"/> of the input controller's list).</summary>
     public void PlayUnitSound(Unit unit, int clip) => AudioUtils.PlayAudio(unit.GetComponent<GemMaze.Engine.Audio.AudioSource>(), SharedSounds.Clip(clip));
 
-    /// <summary>The monster death sound.</summary>
-    public void PlayDeathSound() => AudioUtils.PlayAudio(uic?.cm?.dieSource, SharedSounds.Clip(ClickMethod.DeathClip));
+    /// <summary>The monster death sound, played by whoever follows the battle's notices.</summary>
+    public void PlayDeathSound() => Notices.Killed();
 }

@@ -24,10 +24,11 @@ public sealed class GemNameText : Behaviour
 
     /// <summary>
     /// The widest a label's letter may be, in ems of its font (the font's capitals and digits are narrower), the room
-    /// kept free beside a label and the height of its line, in ems too: neighbouring gems stand one cell apart, so a
-    /// label no wider than a cell less that room never runs into the next gem's, and two codes never read as one.
+    /// kept free beside a label, and the height its capitals and digits take with room above and below, in ems too:
+    /// neighbouring gems stand one cell apart, so a label no wider than a cell less that room never runs into the next
+    /// gem's, and two codes never read as one.
     /// </summary>
-    public const float LetterWidth = 0.64f, Room = 0.4f, LineHeight = 1.25f;
+    public const float LetterWidth = 0.64f, Room = 0.4f, LineHeight = 1f;
 
     // The largest font that keeps the label inside its cell's width and depth on the screen, worked out where it was placed.
     private int _fitSize = int.MaxValue;

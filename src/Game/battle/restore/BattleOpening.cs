@@ -17,9 +17,10 @@ public sealed class BattleOpening
         _gc.InitialSerData();
         _gc.IrrigationData();
         var data = GlobalManager.getUserData();
-        if (data != null && data.IsStart == 0)
+        bool firstBattle = data != null && data.IsStart == 0;
+        if (firstBattle)
         {
-            data.progress = null;
+            data!.progress = null;
             _gc.OfferTutorial();
         }
 
@@ -33,6 +34,7 @@ public sealed class BattleOpening
         }
         if (!restored && data != null)
         {
+            if (!firstBattle) _gc.LeaveTutorial();
             data.progress = new Progress();
             data.PurchaseProbability = 0;
             data.ResurrectionsNumber = 0;

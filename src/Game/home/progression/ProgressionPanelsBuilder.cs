@@ -32,11 +32,12 @@ public static class ProgressionPanelsBuilder
 
         panel.bones = Balance(w, "Leaves", "UI/Leaf", new Vector2(140, -60));
         panel.gems = Balance(w, "Diamonds", "UI/Diamond", new Vector2(400, -60));
-        var refund = PictureButton(w, "RefundMode", new Vector2(1, 1), new Vector2(-300, -80), new Vector2(280, 96), "UI/ButtonYellow", null, panel.TalentRecovery);
-        panel.recyclingDisplay = Label(refund.Transform, "Text", Centre, Vector2.Zero, new Vector2(260, 90), 30, null);
+        // Beside the close button, inside the frame's border and above the slots' row.
+        var refund = PictureButton(w, "RefundMode", new Vector2(1, 1), new Vector2(-340, -70), new Vector2(240, 88), "UI/ButtonYellow", null, panel.TalentRecovery);
+        panel.recyclingDisplay = Label(refund.Transform, "Text", Centre, Vector2.Zero, new Vector2(224, 84), 28, null);
         panel.recyclingDisplay.Value = GameData.getText("364") ?? "";
 
-        Label(w, "SlotsTitle", TopLeft, new Vector2(180, -150), new Vector2(320, 50), 32, "1610");
+        Label(w, "SlotsTitle", TopLeft, new Vector2(180, -185), new Vector2(320, 50), 32, "1610");
         for (int i = 0; i < Consts.EQUIPMENT_NUMBER; i++)
             panel.equipmentCollection.Add(Slot(panel, w, i));
 
@@ -50,7 +51,7 @@ public static class ProgressionPanelsBuilder
 
     private static Equipment Slot(TalentPanel panel, Transform parent, int index)
     {
-        var go = Element(parent, "Slot" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, new Vector2(420 + index * 210, -160), new Vector2(190, 150)).GameObject;
+        var go = Element(parent, "Slot" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), TopLeft, new Vector2(420 + index * 210, -195), new Vector2(190, 150)).GameObject;
         go.AddComponent<Image>().Sprite = Sprite("UI/Frame");
         var slot = go.AddComponent<Equipment>();
         slot.equipmentID = index;
