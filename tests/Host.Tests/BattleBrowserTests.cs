@@ -110,14 +110,10 @@ public sealed class BattleBrowserTests(ITestOutputHelper output)
 
     private async Task PlayRound(bool touch, bool watchWave)
     {
-        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(RealGameStart.TutorialOffered), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         string prefix = touch ? "battle-touch" : "battle-mouse";
         var b = new Battle(engine, host, page, output, prefix, touch);
-        await b.EventuallyOnEngine(() => (engine.Screen.Width, engine.Screen.Height), s => s == (Width, Height), "the engine's screen follows the page");
 
         // A new game from the new-game button of the home screen the page opens on.
         var newGame = await b.EventuallyOnEngine(() => GameObject.FindObjectOfType<UIMainController>()?.startGamel?.GameObject, g => g != null && g.ActiveInHierarchy, "the home screen's new-game button");

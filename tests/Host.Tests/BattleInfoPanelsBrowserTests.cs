@@ -20,12 +20,8 @@ public sealed class BattleInfoPanelsBrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task The_boost_panel_opens_from_the_hud_and_sells_a_chance_on_the_page()
     {
-        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
-        await Until(host, () => (engine.Screen.Width, engine.Screen.Height), s => s == (Width, Height), "the engine's screen follows the page");
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(RealGameStart.TutorialOffered), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         var newGame = await Until(host, () => GameObject.FindObjectOfType<UIMainController>()?.startGamel?.GameObject, g => g != null && g.ActiveInHierarchy, "the home screen's new-game button");
         var at = await host.OnEngineThread(() => PageChecks.CentreOf(engine, newGame!.Transform));
         await page.Mouse.ClickAsync(at.X, at.Y);

@@ -34,12 +34,8 @@ public sealed class BattlePanelsBrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task A_gems_information_and_target_order_and_a_monsters_panel_are_opened_and_used_on_the_page()
     {
-        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
-        await Until(host, () => (engine.Screen.Width, engine.Screen.Height), s => s == (Width, Height), "the engine's screen follows the page");
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(RealGameStart.TutorialOffered), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await Until(host, () => GameObject.FindObjectOfType<UIMainController>()?.startGamel?.GameObject.ActiveInHierarchy, on => on == true, "the home screen");
         await host.OnEngineThread(() => { GameObject.FindObjectOfType<UIMainController>()!.StartGamegScene(false); return 0; });
         await Until(host, () => GemstoneController.gc?.gs, s => s == GemstoneController.GameState.Placing, "the placing state");

@@ -27,13 +27,9 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
     [InlineData(1920, 1080, 22, 20)]
     public async Task Every_gem_stone_and_monster_is_drawn_big_enough_to_tell_apart(int width, int height, int gemPixels, int monsterPixels)
     {
-        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, width, height);
-        var page = browser.Page;
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(RealGameStart.TutorialOffered), width, height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         Task<T> OnEngine<T>(Func<T> read) => host.OnEngineThread(read);
-        await PageChecks.EventuallyAsync(() => OnEngine(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (width, height), "the engine's screen follows the page");
         var newGame = await PageChecks.EventuallyAsync(() => OnEngine(() => HomePage.Home().startGamel?.GameObject), g => g != null && g.ActiveInHierarchy, "the new-game button");
         var at = await OnEngine(() => PageChecks.CentreOf(engine, newGame!.Transform));
         await page.Touchscreen.TapAsync(at.X, at.Y);

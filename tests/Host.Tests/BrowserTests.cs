@@ -126,12 +126,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task A_boost_video_skipped_with_its_close_button_pays_nothing_and_one_watched_to_its_end_starts_the_boost()
     {
-        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
-        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(RealGameStart.TutorialOffered), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         // A new game from the home screen the page opens on: the battle and its HUD are shown.
         var ads = await host.OnEngineThread(() =>
         {
@@ -178,12 +174,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task Sound_starts_after_the_first_tap_typing_reaches_a_field_and_a_still_scene_is_quiet_on_the_wire()
     {
-        var engine = MakeEngine(ScreenTestScene.Register, ScreenTestScene.Name);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
-        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        await using var game = await GamePage.OpenAsync(MakeEngine(ScreenTestScene.Register, ScreenTestScene.Name), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         var probe = await host.OnEngineThread(() => GameObject.FindObjectOfType<ScreenProbe>()!);
         // Each tap plays the click: the page is sent it, and after the first tap it can sound.
         for (int i = 0; i < 2; i++)
@@ -273,11 +265,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task Walkers_redrawn_in_parts_leave_the_picture_a_whole_redraw_draws()
     {
-        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
+        await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         // Monsters walk and bullets fly for a while: only the parts of the canvas they cross are drawn (once the
         // game's font is in, which draws everything anew).
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
@@ -319,11 +308,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task A_board_drawn_as_one_plane_looks_as_its_tiles_drawn_one_by_one()
     {
-        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.CheckeredName);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height, draw: "2d");
-        var page = browser.Page;
+        await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.CheckeredName), Width, Height, draw: "2d");
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
         await StopAsync(host, engine, page);
         var found = await page.EvaluateAsync<int[]>(@"() => {
@@ -360,11 +346,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [InlineData("label")]
     public async Task A_board_drawn_as_one_plane_gives_way_to_something_sunk_below_it_while_the_camera_pans(string part)
     {
-        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height, draw: "2d");
-        var page = browser.Page;
+        await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name), Width, Height, draw: "2d");
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await page.WaitForFunctionAsync("() => window.__screen.planeTiles === 33 * 33");
         await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
         var sunk = await host.OnEngineThread(() => part.Length == 0 ? GameObject.Find("gem 33")!.Transform : GameObject.Find("gem 33")!.Transform.Find(part)!);
@@ -387,10 +370,12 @@ public sealed class BrowserTests(ITestOutputHelper output)
         }, n => n == 0, "a still scene");
     }
 
-    private sealed record PageFigures(double Seconds, long Draws, long FullDraws, double DrawMs, double FullDrawMs, long Messages, long Bytes, long ItemsDrawn, long Fills, double MedianMs, double ChromiumCpu)
+    internal sealed record PageFigures(double Seconds, long Draws, long FullDraws, double DrawMs, double FullDrawMs, long Messages, long Bytes, long ItemsDrawn, long Fills, double MedianMs, double ChromiumCpu, double LongestGapMs)
     {
+        public double DrawsPerSecond => Draws / Seconds;
+
         public override string ToString() =>
-            $"{Draws / Seconds:0.0} redraws/s ({FullDraws} whole), {(Draws == 0 ? 0 : DrawMs / Draws):0.00} ms a redraw (median {MedianMs:0.00})" +
+            $"{Draws / Seconds:0.0} redraws/s ({FullDraws} whole, longest gap {LongestGapMs:0} ms), {(Draws == 0 ? 0 : DrawMs / Draws):0.00} ms a redraw (median {MedianMs:0.00})" +
             $", Chromium {ChromiumCpu:0} % of a core" +
             $" ({(Draws == 0 ? 0 : ItemsDrawn / Draws)} items, {(Draws == 0 ? 0 : Fills / Draws)} path fills)" +
             $"{(FullDraws == 0 ? "" : $", {FullDrawMs / FullDraws:0.00} ms a whole one")}; {Messages / Seconds:0.0} messages/s of {(Messages == 0 ? 0 : Bytes / Messages)} bytes";
@@ -398,11 +383,11 @@ public sealed class BrowserTests(ITestOutputHelper output)
 
     // The figures over at least the given seconds, and on until the page has made enough redraws to judge by (a
     // browser drawing WebGL in software on a loaded machine can manage fewer than five a second).
-    private static async Task<PageFigures> MeasureAsync(BrowserPage browser, double seconds, int enoughDraws = 20)
+    internal static async Task<PageFigures> MeasureAsync(BrowserPage browser, double seconds, int enoughDraws = 20)
     {
         var page = browser.Page;
         const string read = "() => [window.__screen.draws, window.__screen.fullDraws, window.__screen.drawMs, window.__screen.fullDrawMs, window.__screen.messages, window.__screen.bytes, window.__screen.itemsDrawn, window.__screen.fills]";
-        await page.EvaluateAsync("() => { window.__screen.drawTimes = []; }");
+        await page.EvaluateAsync("() => { window.__screen.drawTimes = []; window.__screen.drawStarts = []; }");
         var a = await page.EvaluateAsync<double[]>(read);
         var cpu = browser.CpuTime();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -416,16 +401,19 @@ public sealed class BrowserTests(ITestOutputHelper output)
         seconds = clock.Elapsed.TotalSeconds;
         double cpuShare = (browser.CpuTime() - cpu).TotalSeconds / clock.Elapsed.TotalSeconds * 100;
         var times = await page.EvaluateAsync<double[]>("() => { const t = window.__screen.drawTimes; window.__screen.drawTimes = null; return t; }");
+        var starts = await page.EvaluateAsync<double[]>("() => { const t = window.__screen.drawStarts; window.__screen.drawStarts = null; return t; }");
+        double longestGap = 0;
+        for (int i = 1; i < starts.Length; i++) longestGap = Math.Max(longestGap, starts[i] - starts[i - 1]);
         Array.Sort(times);
         double median = times.Length == 0 ? 0 : times[times.Length / 2];
-        return new PageFigures(seconds, (long)(b[0] - a[0]), (long)(b[1] - a[1]), b[2] - a[2], b[3] - a[3], (long)(b[4] - a[4]), (long)(b[5] - a[5]), (long)(b[6] - a[6]), (long)(b[7] - a[7]), median, cpuShare);
+        return new PageFigures(seconds, (long)(b[0] - a[0]), (long)(b[1] - a[1]), b[2] - a[2], b[3] - a[3], (long)(b[4] - a[4]), (long)(b[5] - a[5]), (long)(b[6] - a[6]), (long)(b[7] - a[7]), median, cpuShare, longestGap);
     }
 
     /// <summary>
     /// Where the page's redraws spend their time, phase by phase, over two seconds (each phase's canvas work is
     /// rasterised before its clock stops, so these redraws are slower than unmeasured ones).
     /// </summary>
-    private static async Task<string> SplitsAsync(IPage page)
+    internal static async Task<string> SplitsAsync(IPage page)
     {
         await page.EvaluateAsync("() => { window.__screen.splits = {}; }");
         await Task.Delay(2000);
@@ -444,7 +432,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
     /// there as <c>{way}-{phase}.cpuprofile</c> (Chrome's format: a browser's performance panel opens it), to see
     /// which functions a redraw's time goes to.
     /// </summary>
-    private static async Task ProfileAsync(IPage page, string way, string phase, ITestOutputHelper output)
+    internal static async Task ProfileAsync(IPage page, string way, string phase, ITestOutputHelper output)
     {
         if (Environment.GetEnvironmentVariable("GEMMAZE_PAGE_PROFILE") is not { Length: > 0 } folder) return;
         var cdp = await page.Context.NewCDPSessionAsync(page);

@@ -8,18 +8,16 @@ using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 namespace GemMaze.Host.Tests;
 
 /// <summary>
-/// A newcomer's first game on the real page at 1280 × 720, every step a tap on the touch screen: the tutorial's
+/// A newcomer's first game on the real page at 1280 × 720 and 1920 × 1080, every step a tap on the touch screen: the tutorial's
 /// guided game played to its end by what the line names (the cell under the arrow, the button under the finger,
 /// never the guide's own "Do it"), the gem information opened on the way, the end dialog closed; then five gems
 /// placed by hand, one kept and its wave played at ×1. Screenshots of each step are kept under
-/// artifacts/guided-*.png.
+/// artifacts/guided-&lt;size&gt;-*.png.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class GuidedGameBrowserTests(ITestOutputHelper output)
 {
-    private const int Width = 1280, Height = 720;
-
-    private sealed class Newcomer(GameEngine engine, ScreenHost host, IPage page, ITestOutputHelper output)
+    private sealed class Newcomer(GameEngine engine, ScreenHost host, IPage page, ITestOutputHelper output, string size)
     {
         private int _shots;
         private readonly HashSet<string> _shot = new();
@@ -58,7 +56,7 @@ public sealed class GuidedGameBrowserTests(ITestOutputHelper output)
             await page.Touchscreen.TapAsync(at.X, at.Y);
         }
 
-        public Task Shot(string step) => PageChecks.SaveScreenshotAsync(page, $"guided-{++_shots:00}-{step}.png", output);
+        public Task Shot(string step) => PageChecks.SaveScreenshotAsync(page, $"guided-{size}-{++_shots:00}-{step}.png", output);
 
         /// <summary>One screenshot of each kind of step, taken the first time it comes.</summary>
         public async Task ShotOnce(string step)
@@ -83,15 +81,17 @@ public sealed class GuidedGameBrowserTests(ITestOutputHelper output)
 
     private static bool Inside(Vector2 p, (float X, float Y, float W, float H) r) => p.X >= r.X && p.X <= r.X + r.W && p.Y >= r.Y && p.Y <= r.Y + r.H;
 
-    [ChromiumFact]
-    public async Task A_newcomer_plays_the_guided_game_by_what_its_lines_name_then_places_by_hand_and_plays_a_wave_at_x1()
+    [ChromiumTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public async Task A_newcomer_plays_the_guided_game_by_what_its_lines_name_then_places_by_hand_and_plays_a_wave_at_x1(int width, int height)
     {
         var engine = RealGameStart.Start();
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var n = new Newcomer(engine, host, browser.Page, output);
-        await n.Eventually(() => (engine.Screen.Width, engine.Screen.Height), s => s == (Width, Height), "the engine's screen follows the page");
+        await using var browser = await BrowserPage.OpenAsync(address, width, height);
+        var n = new Newcomer(engine, host, browser.Page, output, $"{width}x{height}");
+        await n.Eventually(() => (engine.Screen.Width, engine.Screen.Height), s => s == (width, height), "the engine's screen follows the page");
 
         var newGame = await n.Eventually(() => HomePage.Home().startGamel?.GameObject, g => g != null && g.ActiveInHierarchy, "the new-game button");
         await n.Tap(newGame!);

@@ -13,17 +13,14 @@ internal sealed class HomePage : IAsyncDisposable
 {
     public const int Width = 1280, Height = 720;
 
-    private HomePage(GameEngine engine, ScreenHost host, BrowserPage browser)
-    {
-        Engine = engine;
-        Host = host;
-        Browser = browser;
-    }
+    private readonly GamePage _game;
 
-    public GameEngine Engine { get; }
-    public ScreenHost Host { get; }
-    public BrowserPage Browser { get; }
-    public IPage Page => Browser.Page;
+    private HomePage(GamePage game) => _game = game;
+
+    public GameEngine Engine => _game.Engine;
+    public ScreenHost Host => _game.Host;
+    public BrowserPage Browser => _game.Browser;
+    public IPage Page => _game.Page;
 
     /// <param name="beforeScene">Runs before the start scene loads (for example to write a save).</param>
     /// <param name="locale">The browser's language; the page's, not the host's, decides a first run's language.</param>
@@ -35,12 +32,8 @@ internal sealed class HomePage : IAsyncDisposable
             PageLanguage.Install(GameEngine.Current!);
             beforeScene?.Invoke();
         });
-        var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        var browser = await BrowserPage.OpenAsync(address, Width, Height, locale);
-        var page = new HomePage(engine, host, browser);
-        await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
-        await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => Home().startScene!.ActiveInHierarchy), on => on, "the home screen");
+        var page = new HomePage(await GamePage.OpenAsync(engine, Width, Height, locale));
+        await page.EventuallyAsync(() => Home().startScene!.ActiveInHierarchy, on => on, "the home screen");
         return page;
     }
 
@@ -67,7 +60,7 @@ internal sealed class HomePage : IAsyncDisposable
     }
 
     /// <summary>Awaits a value read on the engine thread.</summary>
-    public Task<T> EventuallyAsync<T>(Func<T> read, Func<T, bool> done, string what) => PageChecks.EventuallyAsync(() => Host.OnEngineThread(read), done, what);
+    public Task<T> EventuallyAsync<T>(Func<T> read, Func<T, bool> done, string what) => _game.EventuallyAsync(read, done, what);
 
     /// <summary>Clicks a text field and types into the page's text box.</summary>
     public async Task TypeAsync(Func<InputField> field, string text)
@@ -78,9 +71,5 @@ internal sealed class HomePage : IAsyncDisposable
         await EventuallyAsync(() => field().Text, v => v == text, "the typed text");
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        await Browser.DisposeAsync();
-        await Host.DisposeAsync();
-    }
+    public ValueTask DisposeAsync() => _game.DisposeAsync();
 }

@@ -36,12 +36,8 @@ public sealed class HomeScreenBrowserTests(ITestOutputHelper output)
         Directory.CreateDirectory(folder);
         var settingsFile = Path.Combine(folder, "settings.json");
         File.WriteAllText(settingsFile, "{\"ForumAddress\":\"https://forum.example/\"}");
-        var engine = RealGameStart.Start(() => GameSettings.Current = GameSettings.Load(settingsFile));
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
-        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(() => GameSettings.Current = GameSettings.Load(settingsFile)), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
 
         // The home screen is drawn: its new-game button where the layout puts it, the battle's HUD hidden.
         var start = await host.OnEngineThread(() => PageChecks.CentreOf(engine, Home().startGamel!));

@@ -102,13 +102,9 @@ public sealed class JourneyBrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task A_new_player_plays_three_waves_loses_is_offered_a_revive_and_comes_home_to_another_language()
     {
-        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(RealGameStart.TutorialOffered), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         var j = new Journey(engine, host, page, output);
-        await j.Eventually(() => (engine.Screen.Width, engine.Screen.Height), s => s == (Width, Height), "the engine's screen follows the page");
 
         // Home, then a new game.
         var newGame = await j.Eventually(() => HomePage.Home().startGamel?.GameObject, g => g != null && g.ActiveInHierarchy, "the home screen's new-game button");

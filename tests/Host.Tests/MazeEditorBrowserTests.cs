@@ -34,12 +34,8 @@ public sealed class MazeEditorBrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task A_maze_is_added_built_by_clicks_saved_under_a_name_and_listed_at_home_with_its_route_length()
     {
-        var engine = RealGameStart.Start();
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
-        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
 
         // Home: open the maze list and add the first maze, which opens the editor.
         await page.Mouse.ClickAsync(await host.OnEngineThread(() => UiPoint(engine, "MyMazes").X), await host.OnEngineThread(() => UiPoint(engine, "MyMazes").Y));

@@ -20,14 +20,10 @@ public sealed class PanelGalleryBrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task Every_shot_of_the_gallery_opens_and_is_drawn_on_the_page()
     {
-        var engine = RealGameStart.Start();
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
         var reference = PageReplay.ReferenceFolder;
         var frames = new List<byte[]>();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height, prepare: reference == null ? null : page => PageReplay.RecordAsync(page, frames));
-        var page = browser.Page;
-        await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(), Width, Height, prepare: reference == null ? null : page => PageReplay.RecordAsync(page, frames));
+        var (host, page, address) = (game.Host, game.Page, game.Host.Address!);
         var gallery = await host.OnEngineThread(() => GalleryDriver.Create());
 
         var failed = new List<string>();

@@ -28,12 +28,8 @@ public sealed class WebServiceBrowserTests(ITestOutputHelper output)
         {
             await using var service = await WebServiceStart.StartAsync(null, data, TextWriter.Null);
             Assert.NotNull(service);
-            var engine = RealGameStart.Start();
-            await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-            var address = await host.StartAsync();
-            await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-            var page = browser.Page;
-            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+            await using var game = await GamePage.OpenAsync(RealGameStart.Start(), Width, Height);
+            var (engine, host, page) = (game.Engine, game.Host, game.Page);
             var home = await host.OnEngineThread(() => GameObject.FindObjectOfType<UIMainController>()!);
             async Task ClickAsync(Func<GameObject> element, string what)
             {

@@ -47,6 +47,9 @@ public sealed class ScriptedPlayer
     /// <summary>Called after every frame the game plays, before the player acts on it.</summary>
     public Action? AfterFrame { get; set; }
 
+    /// <summary>Asked after every frame: true leaves the game where it stands (still playing), for a test to take over.</summary>
+    public Func<bool>? StopWhen { get; set; }
+
     public ScriptedPlayer(GemstoneController gc, PlayerStyle style = PlayerStyle.Strong, int choiceSeed = 1)
     {
         _gc = gc;
@@ -97,6 +100,7 @@ public sealed class ScriptedPlayer
         {
             engine.Frame(FrameTime);
             AfterFrame?.Invoke();
+            if (StopWhen?.Invoke() == true) return Finish(Outcome.StillPlaying, round, livesAtRoundStart);
             if (_gc.wave != round)
             {
                 RecordLives(round, livesAtRoundStart);
@@ -336,12 +340,14 @@ public sealed class ScriptedPlayer
     public const double WaveGrid = 16.0 / 60.0;
 
     // Gems' cooldowns, auras and abilities carry from one wave into the next, so a wave that started a frame later
-    // at one frame length than at another would meet them in another phase and the games would part there.
+    // at one frame length than at another would meet them in another phase and the games would part there. The
+    // monsters come out from the frame after the one whose update starts the wave, which is the frame after the
+    // keep: the keep comes one frame before the moment.
     private bool WaveDue(double now)
     {
         const double Slack = 1e-4; // frames summed in floats fall a hair either side of the grid
         double due = Math.Ceiling((_calm.LastBusy + WaveWait) / WaveGrid - Slack) * WaveGrid;
-        return now + Slack >= due;
+        return now + (double)FrameTime * Speed + Slack >= due;
     }
 
     private void Keep()

@@ -40,6 +40,33 @@ public sealed class BattleNotices
     /// <summary>The battle was reset: no wave stands.</summary>
     public event Action? WavesCleared;
 
+    /// <summary>The board's counters: route length, stones, basic and synthesized kept gems.</summary>
+    public event Action<int, int, int, int>? Counted;
+
+    /// <summary>The quality went back to level 1 for a new battle.</summary>
+    public event Action? QualityReset;
+
+    /// <summary>A saved battle was restored (its lives purchases and quality level set); true when its maze preview was shown.</summary>
+    public event Action<bool>? Restored;
+
+    /// <summary>The game is lost and over: the end-of-game screen is due (the battle clears its monsters after).</summary>
+    public event Action? BattleLost;
+
+    /// <summary>The lives are gone with revives left: the revive offer, with the revives taken so far.</summary>
+    public event Action<int>? ReviveOffered;
+
+    /// <summary>The end-of-run reward of the given tier is offered; -1 when the run was too short for one.</summary>
+    public event Action<int>? RewardOffered;
+
+    /// <summary>A monster heads for the exit with the pause option on: the battle pauses, with the given tip.</summary>
+    public event Action<string>? PauseAtExit;
+
+    /// <summary>The battle was emptied; true when the maze preview goes too.</summary>
+    public event Action<bool>? BattleReset;
+
+    /// <summary>The emptied battle is set up afresh: every gem attacks again and lives cost their first price.</summary>
+    public event Action? BattleFresh;
+
     public void Tip(string text, float delay = 0) => TipRaised?.Invoke(text, delay);
 
     public void WithdrawTip(string text) => TipWithdrawn?.Invoke(text);
@@ -53,6 +80,24 @@ public sealed class BattleNotices
     public void OfferReset(bool offered) => ResetOffered?.Invoke(offered);
 
     public void ShowBoostLine(bool shown) => BoostLineShown?.Invoke(shown);
+
+    public void Count(int length, int stones, int basic, int synth) => Counted?.Invoke(length, stones, basic, synth);
+
+    public void ResetQuality() => QualityReset?.Invoke();
+
+    public void Restore(bool mazePreview) => Restored?.Invoke(mazePreview);
+
+    public void Lose() => BattleLost?.Invoke();
+
+    public void OfferRevive(int revivesTaken) => ReviveOffered?.Invoke(revivesTaken);
+
+    public void OfferReward(int tier) => RewardOffered?.Invoke(tier);
+
+    public void PauseNearExit(string tip) => PauseAtExit?.Invoke(tip);
+
+    public void Reset(bool mazePreviewToo) => BattleReset?.Invoke(mazePreviewToo);
+
+    public void Freshen() => BattleFresh?.Invoke();
 
     public void AnnounceWave() => WaveComing?.Invoke();
 

@@ -12,6 +12,9 @@ public sealed class BattlePurse
 
     public int diamondsCoin;
 
+    /// <summary>Lives bought for gold in this battle; each purchase costs more than the one before.</summary>
+    public int LivesBought;
+
     /// <summary>Raised after each write of the gold, also one that leaves it as it was.</summary>
     public event Action? GoldChanged;
 

@@ -116,11 +116,7 @@ public class Enemy : Unit
             if (Step < route.Count) tf = route[Step].Transform;
             if (Step >= route.Count - 1)
             {
-                if (GlobalManager.seathPause == 1 && gc?.uic != null)
-                {
-                    gc.uic.GameStop(false);
-                    gc.uic.DisplayTips(pauseTips, 0);
-                }
+                if (GlobalManager.seathPause == 1) gc?.Notices.PauseNearExit(pauseTips);
                 isEnd = true;
             }
         }

@@ -123,6 +123,24 @@ public static class BattleHudBuilder
         uic.gamegContr = gc;
         uic.Lives.Watch(gc);
         uic.Messages.Follow(gc.Notices);
+        uic.infor?.Follow(gc.Notices);
+        gc.Notices.Restored += uic.RestoreMazePreview;
+        uic.EndOfGame.Follow(gc.Notices);
+        gc.Notices.PauseAtExit += tip =>
+        {
+            uic.GameStop(false);
+            uic.DisplayTips(tip, 0);
+        };
+        gc.Notices.BattleReset += mazePreviewToo =>
+        {
+            if (mazePreviewToo)
+            {
+                uic.DestructionMaze();
+                uic.ispd = false;
+            }
+            uic.ShowPauseButtons(paused: false);
+        };
+        gc.Notices.BattleFresh += uic.ResetAllGemsStop;
         uic.enemf?.Follow(gc);
         if (uic.cm != null) uic.cm.gc = gc;
         gc.enemyUIPoint = uic.Transform.Parent?.Find("HpBars")?.GameObject;

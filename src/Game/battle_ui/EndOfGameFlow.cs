@@ -14,6 +14,27 @@ public sealed class EndOfGameFlow
     /// <summary>Shown on the HUD while the end-of-game screen is closed after a game; brings it back.</summary>
     public GameObject? resultsButton;
 
+    private BattleNotices? _followed;
+
+    /// <summary>Follows the battle's end (once): the lost game's screen, the revive offer and the end-of-run reward.</summary>
+    public void Follow(BattleNotices notices)
+    {
+        if (_followed != null) return;
+        _followed = notices;
+        notices.BattleLost += ShowLoss;
+        notices.ReviveOffered += OpenRevivalPanel;
+        notices.RewardOffered += _hud.OpenRewardPanel;
+    }
+
+    // The lost game: the gem panel and an armed swap end, the action buttons close and the end-of-game screen opens.
+    private void ShowLoss()
+    {
+        _hud.gip?.GameObject.SetActive(false);
+        _hud.EndExchange();
+        _hud.CloseButtonGroup();
+        TipsFaill();
+    }
+
     /// <summary>The game is over: the end-of-game screen filled and shown, the remaining monsters removed.</summary>
     public void TipsFaill()
     {

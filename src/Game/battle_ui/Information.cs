@@ -19,8 +19,37 @@ public class Information : Behaviour
     public GameObject? synthGem;
     public UIController? uic;
 
-    /// <summary>The quality level whose grade weights the gem draw uses.</summary>
-    public int gemGradeLevel = 1;
+    private int _levelWithoutBattle = 1;
+
+    /// <summary>The battle's quality level (<see cref="GemPlacement.QualityLevel"/>), which this panel shows and sells.</summary>
+    public int gemGradeLevel
+    {
+        get => uic?.gc is { } battle ? battle.Gems.QualityLevel : _levelWithoutBattle;
+        set
+        {
+            if (uic?.gc is { } battle) battle.Gems.QualityLevel = value;
+            else _levelWithoutBattle = value;
+        }
+    }
+
+    private BattleNotices? _followed;
+
+    /// <summary>Follows the battle's counters and quality level (once): the counters as counted, the level as reset or restored.</summary>
+    public void Follow(BattleNotices notices)
+    {
+        if (_followed != null) return;
+        _followed = notices;
+        notices.Counted += BasicInformation;
+        notices.QualityReset += ShowFirstLevel;
+        notices.Restored += _ => ProbabilityDisplay(gemGradeLevel);
+    }
+
+    // A new battle's quality: level 1 with its price shown.
+    private void ShowFirstLevel()
+    {
+        uic?.ShowQualityPrice(true);
+        ProbabilityDisplay(gemGradeLevel);
+    }
 
     /// <summary>The counters last shown: route length, stones, basic gems, synthesized gems.</summary>
     public (int Length, int Stones, int Basic, int Synth) Counters { get; private set; }

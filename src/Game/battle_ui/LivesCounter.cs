@@ -16,7 +16,18 @@ public sealed class LivesCounter
 
     public int baseVolumeGroud;
 
-    public int baseLiftingTimes;
+    private int _boughtWithoutBattle;
+
+    /// <summary>The battle's count of lives purchases (<see cref="BattlePurse.LivesBought"/>), which sets the price shown.</summary>
+    public int baseLiftingTimes
+    {
+        get => _hud.gc?.Purse.LivesBought ?? _boughtWithoutBattle;
+        set
+        {
+            if (_hud.gc != null) _hud.gc.Purse.LivesBought = value;
+            else _boughtWithoutBattle = value;
+        }
+    }
 
     private GemstoneController? _watched;
 
@@ -32,12 +43,21 @@ public sealed class LivesCounter
             _watched.Purse.GoldChanged -= ShowGold;
             _watched.Purse.LivesChanged -= ShowLives;
             _watched.BaseHitTaken -= OnBaseHit;
+            _watched.Notices.Restored -= ShowRestoredPrice;
         }
         _watched = battle;
         if (battle == null) return;
         battle.Purse.GoldChanged += ShowGold;
         battle.Purse.LivesChanged += ShowLives;
         battle.BaseHitTaken += OnBaseHit;
+        battle.Notices.Restored += ShowRestoredPrice;
+    }
+
+    // A restored battle's lives purchases set the price of the next.
+    private void ShowRestoredPrice(bool _)
+    {
+        if (_hud.promotingConsumption != null)
+            UiLabel.SetText(_hud.promotingConsumption, LivesPrice(baseLiftingTimes).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Battle gold += <paramref name="num"/> (negative to spend; callers check the balance) and the gold label.</summary>

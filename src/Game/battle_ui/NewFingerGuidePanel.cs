@@ -434,7 +434,9 @@ public class NewFingerGuidePanel : Behaviour
             battle.Pathfinding();
             battle.GuidancePreset(hud.lines is { Count: > 0 } route ? route[0] : null);
         }
-        groundSelectionButton?.SetActive(true);
+        // After the last step nothing is left to ask for: no next-cell button and no line in the 2 s before the end.
+        groundSelectionButton?.SetActive(r != 46);
+        if (r == 46) ShowLine(false);
         newFingerGuideButton?.SetActive(false);
         battle.Pathfinding();
     }
@@ -525,6 +527,10 @@ public class NewFingerGuidePanel : Behaviour
         newFingerGuideStartPanel?.SetActive(false);
         guideArrow?.SetActive(false);
         fingerAnimation?.SetActive(false);
+        // The end dialog stands alone: the guide's buttons and its last line go with the guided game.
+        groundSelectionButton?.SetActive(false);
+        newFingerGuideButton?.SetActive(false);
+        ShowLine(false);
         NewFingerGuideStart?.SetActive(false);
         NewFingerGuideEnding?.SetActive(true);
         NewFingerGuideEnd?.SetActive(true);

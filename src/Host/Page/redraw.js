@@ -185,7 +185,9 @@ function redraw() {
   const t0 = performance.now(); draw();
   const ms = performance.now() - t0;
   stats.drawMs += ms;
-  if (stats.drawTimes && stats.drawTimes.length < 100000) stats.drawTimes.push(ms); // kept only while a measurement asks
+  // Kept only while a measurement asks: each redraw's length and when it began (the gaps a player would feel).
+  if (stats.drawTimes && stats.drawTimes.length < 100000) stats.drawTimes.push(ms);
+  if (stats.drawStarts && stats.drawStarts.length < 100000) stats.drawStarts.push(t0);
   askFrame();
 }
 function askFrame() { if (!frameAsked) { frameAsked = true; requestAnimationFrame(onAnimationFrame); } }

@@ -172,6 +172,8 @@ public class GuidedGameByHandTests(ITestOutputHelper output)
         var p = StartGuidedGame(pack, touch);
         PlayGuidedGameByHand(p);
         Assert.True(p.Guide.NewFingerGuideEnd!.ActiveInHierarchy);
+        // The end dialog stands alone: nothing of the guide is left to press or read beside it.
+        Assert.False(p.Guide.groundSelectionButton!.ActiveInHierarchy || p.Guide.newFingerGuideButton!.ActiveInHierarchy || p.Guide.guidanceInformation!.GameObject.ActiveInHierarchy);
 
         // The end dialog's OK, then a round by hand: five gems placed, a gem's information, the pair upgraded.
         p.Press(p.Guide.NewFingerGuideEnd!.Transform.Find("Close")!.GameObject);

@@ -19,6 +19,9 @@ public sealed class GemPlacement
     public int[] gemProbability = Array.Empty<int>();
     public Vector3 increaseProbability;
 
+    /// <summary>The quality level (1 to 10) whose grade weights the gem draw uses; bought for gold and saved with the battle.</summary>
+    public int QualityLevel = 1;
+
     public const int SpecialGemType = GemIds.SpecialType;
 
     /// <summary>Draws the type and grade of the next placement.</summary>
@@ -90,7 +93,7 @@ public sealed class GemPlacement
     /// <summary>A grade drawn by the weights of the current quality level (1-based position where the running total reaches the draw).</summary>
     public int GradeByWeights()
     {
-        int level = _gc.uic?.infor?.gemGradeLevel ?? 1;
+        int level = QualityLevel;
         var weights = GameData.getSingleData<QualityData>(level)?.Probability ?? Array.Empty<int>();
         gemProbability = weights;
         int sum = 0;

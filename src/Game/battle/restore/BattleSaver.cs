@@ -25,12 +25,12 @@ public sealed class BattleSaver
             wave = _gc.wave,
             goldNumber = _gc.goldCoin,
             castleHp = _gc.baseBloodVolume,
-            gemQuality = _gc.uic?.infor?.gemGradeLevel ?? ProgressCheck.MinQuality,
+            gemQuality = _gc.Gems.QualityLevel,
             leng = _gc.leng,
             ston = _gc.ston,
             basic = _gc.basic,
             synth = _gc.synth,
-            bloodNumber = _gc.uic?.baseLiftingTimes ?? 0,
+            bloodNumber = _gc.Purse.LivesBought,
         };
         foreach (var cell in _gc.gst)
             if (cell != null) progress.floors.Add(new FloorLocation { f = cell.ID, s = ProgressSnapshot.SavedState((int)cell.elementCategory) });
@@ -54,7 +54,7 @@ public sealed class BattleSaver
         if (data.progress != null)
         {
             data.progress.goldNumber = _gc.goldCoin;
-            data.progress.gemQuality = _gc.uic?.infor?.gemGradeLevel ?? data.progress.gemQuality;
+            data.progress.gemQuality = _gc.Gems.QualityLevel;
         }
         GlobalManager.saveUserData(data);
     }
@@ -70,7 +70,7 @@ public sealed class BattleSaver
         {
             progress.goldNumber = _gc.goldCoin;
             progress.castleHp = _gc.baseBloodVolume;
-            progress.bloodNumber = _gc.uic?.baseLiftingTimes ?? progress.bloodNumber;
+            progress.bloodNumber = _gc.Purse.LivesBought;
             progress.ston = _gc.ston;
             progress.basic = _gc.basic;
             progress.synth = _gc.synth;
@@ -134,19 +134,10 @@ public sealed class BattleSaver
         _gc.goldCoin = progress.goldNumber;
         if (data != null) _gc.diamondsCoin = data.CurrencyGem;
         _gc.baseBloodVolume = progress.castleHp;
-        if (_gc.uic != null)
-        {
-            _gc.uic.baseLiftingTimes = progress.bloodNumber;
-            if (_gc.uic.promotingConsumption != null)
-                UiLabel.SetText(_gc.uic.promotingConsumption, UIController.LivesPrice(progress.bloodNumber).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (_gc.uic.infor != null)
-            {
-                _gc.uic.infor.gemGradeLevel = progress.gemQuality;
-                _gc.uic.infor.ProbabilityDisplay(progress.gemQuality);
-            }
-            // The maze preview comes back as it was saved, its markers drawn.
-            _gc.uic.RestoreMazePreview(progress.maze != 0);
-        }
+        _gc.Purse.LivesBought = progress.bloodNumber;
+        _gc.Gems.QualityLevel = progress.gemQuality;
+        // The lives price and the quality panel show the restored numbers; the maze preview comes back as it was saved.
+        _gc.Notices.Restore(progress.maze != 0);
 
         for (int k = 0; k < progress.floors.Count; k++)
         {

@@ -75,7 +75,7 @@ public sealed class RoundHooks
         foreach (var g in _gc.totalSumgemstone)
             if (g.GemCategoryDataID != 0) _gc.basicGemNumber++;
         _gc.synthGemNumber = _gc.totalSumgemstone.Count - _gc.basicGemNumber;
-        _gc.uic?.infor?.BasicInformation(_gc.length, _gc.stoneNumber, _gc.basicGemNumber, _gc.synthGemNumber);
+        _gc.Notices.Count(_gc.length, _gc.stoneNumber, _gc.basicGemNumber, _gc.synthGemNumber);
         _gc.leng = _gc.length;
         _gc.ston = _gc.stoneNumber;
         _gc.basic = _gc.basicGemNumber;
@@ -141,7 +141,7 @@ public sealed class RoundHooks
         GlobalManager.saveUserData(data);
         if (data.ResurrectionsNumber < GemstoneController.MaxRevives)
         {
-            _gc.uic?.OpenRevivalPanel(data.ResurrectionsNumber);
+            _gc.Notices.OfferRevive(data.ResurrectionsNumber);
             _gc.gs = GemstoneController.GameState.WaitingForRevive;
         }
         else
@@ -170,12 +170,12 @@ public sealed class RoundHooks
     {
         if (_gc.wave >= 3)
         {
-            _gc.uic?.OpenRewardPanel(RewardTier(_gc.wave));
+            _gc.Notices.OfferReward(RewardTier(_gc.wave));
             _gc.gs = GemstoneController.GameState.WaitingForAdReward;
         }
         else
         {
-            _gc.uic?.OpenRewardPanel(-1);
+            _gc.Notices.OfferReward(-1);
             _gc.gs = GemstoneController.GameState.PromptFailure;
         }
     }
@@ -183,14 +183,9 @@ public sealed class RoundHooks
     /// <summary>Empties the board and resets the battle's numbers; the state is left at End.</summary>
     public void RestoreData(bool isOpenPsd)
     {
-        if (isOpenPsd && _gc.uic != null)
-        {
-            _gc.uic.DestructionMaze();
-            _gc.uic.ispd = false;
-        }
-        _gc.uic?.infor?.BasicInformation(0, 0, 0, 0);
+        _gc.Notices.Reset(isOpenPsd);
+        _gc.Notices.Count(0, 0, 0, 0);
         _gc.Engine.Time.TimeScale = 1;
-        _gc.uic?.ShowPauseButtons(paused: false);
         _gc.DestructionGemName();
         foreach (var e in _gc.enemySet)
         {
@@ -225,18 +220,15 @@ public sealed class RoundHooks
         _gc.stoneAggregate.Clear();
         _gc.ClearFloatingTexts();
         _gc.baseBloodVolume = Consts.BASAL_BLOOD_VOLUME;
-        if (_gc.uic != null) _gc.uic.baseLiftingTimes = 0;
+        _gc.Purse.LivesBought = 0;
         _gc.goldCoin = Consts.START_COIN_COUNT + (int)TalentBonus.Get(0);
         _gc.numberStones = _gc.numberStonesBase = Consts.BASE_PLACEMENT_NUMBER + (int)TalentBonus.Get(6);
-        if (_gc.uic?.infor != null)
-        {
-            _gc.uic.infor.gemGradeLevel = 0;
-            _gc.uic.ShowQualityPrice(true);
-            _gc.uic.infor.Probability();
-        }
+        // Every battle starts at quality level 1, its purchase free.
+        _gc.Gems.QualityLevel = 1;
+        _gc.Notices.ResetQuality();
         _gc.turningPoint.Clear();
         _gc.Route.lines = null;
-        _gc.uic?.ResetAllGemsStop();
+        _gc.Notices.Freshen();
         _gc.GuidancePreset(null);
         var data = GlobalManager.getUserData();
         if (data != null) GlobalManager.saveUserData(data);

@@ -55,10 +55,9 @@ public sealed class RoundMachine
                 else if (_gc.enemySet.Count == 0) RoundEnd();
                 break;
             case State.PromptFailure:
-                _gc.uic?.gip?.GameObject.SetActive(false);
-                _gc.uic?.EndExchange();
-                _gc.uic?.CloseButtonGroup();
-                _gc.uic?.TipsFaill();
+                _gc.Notices.Lose();
+                // Whatever monsters are left go, whether a screen showed the end or not.
+                _gc.ClearMonsterData();
                 _gc.Notices.Tip(GameData.getText("90"));
                 SaveRecord(static d => d.ResurrectionsNumber = 0);
                 _gc.ChangeState(State.End);

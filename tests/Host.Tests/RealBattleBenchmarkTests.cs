@@ -1,0 +1,142 @@
+using GemMaze.Engine;
+using GemMaze.Host.Screen;
+using GemMaze.Players;
+using Microsoft.Playwright;
+using Xunit.Abstractions;
+using State = GemMaze.Battle.Controller.GemstoneController.GameState;
+
+namespace GemMaze.Host.Tests;
+
+/// <summary>
+/// The page's figures on the scene a player really sees: a novice game played by the scripted player up to the
+/// middle of a wave (the board with its maze of stones, the kept gems, monsters walking, bullets, the whole HUD),
+/// then handed to the host in real time. Beside them, in the same run, the floor: a blank canvas redrawn whole as
+/// its camera pans. A phone's processor is stood in for by Chromium's CPU throttled 4×. The times are the
+/// machine's, so they are printed, never asserted.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
+{
+    private const int Width = 1280, Height = 720;
+
+    /// <summary>The wave the benchmark's battle stands in: late enough for a maze, gems and a crowd of monsters.</summary>
+    private const int Wave = 8;
+
+    private const string BlankScene = "Blank";
+
+    [ChromiumTheory]
+    [InlineData("2d", 1)]
+    [InlineData("webgl", 1)]
+    [InlineData("2d", 4)]
+    public async Task The_battle_sized_scene_of_a_real_battle_walks_pans_and_runs_a_wave_at_x8_beside_a_blank_canvas_floor(string way, int throttle)
+    {
+        string run = throttle == 1 ? way : $"{way} with the CPU throttled {throttle}x";
+        var floor = await BlankFloorAsync(way, throttle);
+
+        int items, monstersWalking, monstersAtTopSpeed;
+        BrowserTests.PageFigures walking, panning, panningTopDown, atTopSpeed;
+        string walkingSplits, panningSplits;
+        using (var game = PlayToWave(1))
+        {
+            var gc = game.Controller;
+            await using var host = new ScreenHost(game.Engine, new HostOptions { Port = 0 });
+            await using var browser = await OpenAsync(host, way, throttle);
+            var page = browser.Page;
+            items = await page.EvaluateAsync<int>("() => window.__screen.items");
+
+            walking = await BrowserTests.MeasureAsync(browser, 3);
+            await BrowserTests.ProfileAsync(page, way, $"real-walking-x{throttle}", output);
+            walkingSplits = await BrowserTests.SplitsAsync(page);
+            await PageChecks.SaveScreenshotAsync(page, $"real-battle-{way}-x{throttle}.png", output);
+            monstersWalking = await host.OnEngineThread(() => gc.enemySet.Count);
+
+            await host.OnEngineThread(() => Camera.MainOf(game.Engine)!.GameObject.AddComponent<CameraSweep>());
+            await Task.Delay(300);
+            panning = await BrowserTests.MeasureAsync(browser, 3);
+            await BrowserTests.ProfileAsync(page, way, $"real-panning-x{throttle}", output);
+            panningSplits = await BrowserTests.SplitsAsync(page);
+            await PageChecks.SaveScreenshotAsync(page, $"real-battle-panned-{way}-x{throttle}.png", output);
+
+            // The straight top-down view (the view button's third), where a pan moves the still board by one step.
+            await host.OnEngineThread(() =>
+            {
+                gc.uic!.isFixedAngleOfView = 5;
+                gc.uic.DefinitePerspective();
+            });
+            await Task.Delay(300);
+            panningTopDown = await BrowserTests.MeasureAsync(browser, 3);
+            await PageChecks.SaveScreenshotAsync(page, $"real-battle-panned-top-down-{way}-x{throttle}.png", output);
+        }
+        // A wave at x8 is over in two seconds or so: a game of its own, measured from the wave's start.
+        using (var game = PlayToWave(8))
+        {
+            await using var host = new ScreenHost(game.Engine, new HostOptions { Port = 0 });
+            await using var browser = await OpenAsync(host, way, throttle, settle: 200);
+            atTopSpeed = await BrowserTests.MeasureAsync(browser, 1.5, enoughDraws: 0);
+            monstersAtTopSpeed = await host.OnEngineThread(() => game.Controller.enemySet.Count);
+        }
+
+        string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
+        string figures = $"real battle (wave {Wave}, {items} items) in headless Chromium, drawn {run}, load {load}: " +
+            $"blank-canvas floor while panning: {floor}; monsters walking at x1 ({monstersWalking} on the board): {walking}; " +
+            $"camera panning: {panning}; panning at the top-down view: {panningTopDown}; a wave at x8 ({monstersAtTopSpeed} on the board): {atTopSpeed}; " +
+            $"a pan's whole redraw {(floor.Draws == 0 ? 0 : panning.DrawMs / panning.Draws / (floor.DrawMs / floor.Draws)):0.0}x the floor's, Chromium {panning.ChromiumCpu / Math.Max(1, floor.ChromiumCpu):0.0}x the floor's";
+        output.WriteLine(figures);
+        Console.WriteLine("[screen] " + figures);
+        Console.WriteLine($"[screen] real battle drawn {run}, a redraw's phases (rasterised): monsters walking: {walkingSplits}; camera panning: {panningSplits}");
+
+        // What makes the figures mean anything: monsters walked throughout, and a pan redrew the canvas whole.
+        Assert.True(monstersWalking > 0 && walking.Draws > 15, $"walking: {walking}");
+        Assert.True(panning.FullDraws > 15 && panning.FullDraws * 10 >= panning.Draws * 9, $"panning: {panning}");
+    }
+
+    // A novice game played by the strong scripted player, headless, up to the first monster of the benchmark's
+    // wave, and set to the speed asked for.
+    private static RealPackGame PlayToWave(int speed)
+    {
+        var game = new RealPackGame(RealPackGame.NoviceMode, seed: 1);
+        var gc = game.Controller;
+        var player = new ScriptedPlayer(gc, PlayerStyle.Strong) { StopWhen = () => gc.wave >= Wave && gc.gs == State.Spawning && gc.enemySet.Count > 0 };
+        var played = player.Play(waveCap: Wave + 1);
+        Assert.True(played.Outcome == ScriptedPlayer.Outcome.StillPlaying && gc.wave == Wave, $"the scripted game reached wave {Wave}'s monsters: {played}");
+        while (gc.uic!.gameTimeMultiples != speed) gc.uic.GameSpeed();
+        return game;
+    }
+
+    private static async Task<BrowserPage> OpenAsync(ScreenHost host, string way, int throttle, int settle = 1000)
+    {
+        var browser = await BrowserPage.OpenAsync(await host.StartAsync(), Width, Height, draw: way);
+        await ThrottleAsync(browser.Page, throttle);
+        await Task.Delay(settle);
+        return browser;
+    }
+
+    // Chromium's CPU slowed as a mid-range phone's is, by DevTools' own throttling.
+    private static async Task ThrottleAsync(IPage page, int rate)
+    {
+        if (rate == 1) return;
+        var cdp = await page.Context.NewCDPSessionAsync(page);
+        await cdp.SendAsync("Emulation.setCPUThrottlingRate", new Dictionary<string, object> { ["rate"] = rate });
+    }
+
+    // The least a pan's redraw can cost on this machine now: a camera-only scene, its canvas filled whole each frame.
+    private static async Task<BrowserTests.PageFigures> BlankFloorAsync(string way, int throttle)
+    {
+        var engine = new GameEngine(new EngineOptions { Locations = GameFolders.Locations(), PersistentDataPath = TestFolders.New(), RandomSeed = 1 });
+        engine.Scenes.Register(BlankScene, _ =>
+        {
+            var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera.AddComponent<Camera>();
+            camera.Transform.Position = new System.Numerics.Vector3(0, 30, -22);
+            camera.Transform.LookAt(new System.Numerics.Vector3(0, 0, 1));
+            camera.AddComponent<CameraSweep>();
+            // One speck in view: the page shows itself ready once it has something to draw.
+            var speck = new GameObject("speck").AddComponent<ShapeRenderer>();
+            speck.Size = new System.Numerics.Vector3(0.01f, 0.01f, 0.01f);
+        });
+        engine.Scenes.LoadScene(BlankScene);
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        await using var browser = await OpenAsync(host, way, throttle, settle: 500);
+        return await BrowserTests.MeasureAsync(browser, 2);
+    }
+}
