@@ -34,7 +34,7 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
         var floor = await BlankFloorAsync(way, throttle);
 
         int items, monstersWalking, monstersAtTopSpeed;
-        BrowserTests.PageFigures walking, panning, atTopSpeed;
+        BrowserTests.PageFigures walking, panning, panningTopDown, atTopSpeed;
         string walkingSplits, panningSplits;
         using (var game = PlayToWave(1))
         {
@@ -56,6 +56,16 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
             await BrowserTests.ProfileAsync(page, way, $"real-panning-x{throttle}", output);
             panningSplits = await BrowserTests.SplitsAsync(page);
             await PageChecks.SaveScreenshotAsync(page, $"real-battle-panned-{way}-x{throttle}.png", output);
+
+            // The straight top-down view (the view button's third), where a pan moves the still board by one step.
+            await host.OnEngineThread(() =>
+            {
+                gc.uic!.isFixedAngleOfView = 5;
+                gc.uic.DefinitePerspective();
+            });
+            await Task.Delay(300);
+            panningTopDown = await BrowserTests.MeasureAsync(browser, 3);
+            await PageChecks.SaveScreenshotAsync(page, $"real-battle-panned-top-down-{way}-x{throttle}.png", output);
         }
         // A wave at x8 is over in two seconds or so: a game of its own, measured from the wave's start.
         using (var game = PlayToWave(8))
@@ -69,7 +79,7 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
         string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
         string figures = $"real battle (wave {Wave}, {items} items) in headless Chromium, drawn {run}, load {load}: " +
             $"blank-canvas floor while panning: {floor}; monsters walking at x1 ({monstersWalking} on the board): {walking}; " +
-            $"camera panning: {panning}; a wave at x8 ({monstersAtTopSpeed} on the board): {atTopSpeed}; " +
+            $"camera panning: {panning}; panning at the top-down view: {panningTopDown}; a wave at x8 ({monstersAtTopSpeed} on the board): {atTopSpeed}; " +
             $"a pan's whole redraw {(floor.Draws == 0 ? 0 : panning.DrawMs / panning.Draws / (floor.DrawMs / floor.Draws)):0.0}x the floor's, Chromium {panning.ChromiumCpu / Math.Max(1, floor.ChromiumCpu):0.0}x the floor's";
         output.WriteLine(figures);
         Console.WriteLine("[screen] " + figures);
