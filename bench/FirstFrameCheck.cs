@@ -19,10 +19,11 @@ public static class FirstFrameCheck
 
     private const int Starts = 7;
 
-    public static async Task<int> RunAsync(TextWriter output)
+    /// <summary>Measures <paramref name="hostPath"/> when given (another build of the host, to compare), else the Release host.</summary>
+    public static async Task<int> RunAsync(TextWriter output, string? hostPath = null)
     {
         var built = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "src", "Host", "bin", "Release", "net10.0", "GemMaze.Host.dll");
-        var host = File.Exists(built) ? Path.GetFullPath(built) : Path.Combine(AppContext.BaseDirectory, "GemMaze.Host.dll");
+        var host = hostPath != null ? Path.GetFullPath(hostPath) : File.Exists(built) ? Path.GetFullPath(built) : Path.Combine(AppContext.BaseDirectory, "GemMaze.Host.dll");
         output.WriteLine($"host: {host}");
         var data = Directory.CreateTempSubdirectory("gemmaze-first-frame-").FullName;
         try

@@ -13,13 +13,13 @@ public static class Program
     // dotnet run -c Release --project bench -- --filter '*'
     // dotnet run -c Release --project bench -- --smoke --filter '*'   (CI: each case once; fails on an error, never on a time)
     // dotnet run -c Release --project bench -- --leak-check            (CI: the heap and the process over ten 30-wave games)
-    // dotnet run -c Release --project bench -- --first-frame           (the built host's address and first page frame)
+    // dotnet run -c Release --project bench -- --first-frame [HOST.dll] (the built host's address and first page frame)
     // In-process: the project file is not named after the assembly, so the generated-project toolchain cannot find it.
     // The whole-game benchmarks take seconds a run, longer than the in-process toolchain waits by default.
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == LeakCheck.Argument) return LeakCheck.Run(Console.Out);
-        if (args.Length > 0 && args[0] == FirstFrameCheck.Argument) return FirstFrameCheck.RunAsync(Console.Out).GetAwaiter().GetResult();
+        if (args.Length > 0 && args[0] == FirstFrameCheck.Argument) return FirstFrameCheck.RunAsync(Console.Out, args.Length > 1 ? args[1] : null).GetAwaiter().GetResult();
         bool smoke = args.Length > 0 && args[0] == Smoke;
         if (smoke) args = args[1..];
         var toolchain = new InProcessEmitToolchain(TimeSpan.FromMinutes(20), logOutput: true);

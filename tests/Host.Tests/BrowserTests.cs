@@ -126,12 +126,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task A_boost_video_skipped_with_its_close_button_pays_nothing_and_one_watched_to_its_end_starts_the_boost()
     {
-        var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
-        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(RealGameStart.TutorialOffered), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         // A new game from the home screen the page opens on: the battle and its HUD are shown.
         var ads = await host.OnEngineThread(() =>
         {
@@ -178,12 +174,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task Sound_starts_after_the_first_tap_typing_reaches_a_field_and_a_still_scene_is_quiet_on_the_wire()
     {
-        var engine = MakeEngine(ScreenTestScene.Register, ScreenTestScene.Name);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
-        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        await using var game = await GamePage.OpenAsync(MakeEngine(ScreenTestScene.Register, ScreenTestScene.Name), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         var probe = await host.OnEngineThread(() => GameObject.FindObjectOfType<ScreenProbe>()!);
         // Each tap plays the click: the page is sent it, and after the first tap it can sound.
         for (int i = 0; i < 2; i++)
@@ -273,11 +265,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task Walkers_redrawn_in_parts_leave_the_picture_a_whole_redraw_draws()
     {
-        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
+        await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         // Monsters walk and bullets fly for a while: only the parts of the canvas they cross are drawn (once the
         // game's font is in, which draws everything anew).
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
@@ -319,11 +308,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task A_board_drawn_as_one_plane_looks_as_its_tiles_drawn_one_by_one()
     {
-        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.CheckeredName);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height, draw: "2d");
-        var page = browser.Page;
+        await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.CheckeredName), Width, Height, draw: "2d");
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
         await StopAsync(host, engine, page);
         var found = await page.EvaluateAsync<int[]>(@"() => {
@@ -360,11 +346,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [InlineData("label")]
     public async Task A_board_drawn_as_one_plane_gives_way_to_something_sunk_below_it_while_the_camera_pans(string part)
     {
-        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height, draw: "2d");
-        var page = browser.Page;
+        await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name), Width, Height, draw: "2d");
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await page.WaitForFunctionAsync("() => window.__screen.planeTiles === 33 * 33");
         await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
         var sunk = await host.OnEngineThread(() => part.Length == 0 ? GameObject.Find("gem 33")!.Transform : GameObject.Find("gem 33")!.Transform.Find(part)!);

@@ -24,15 +24,16 @@ internal sealed class GamePage : IAsyncDisposable
 
     /// <param name="engine">The game, started as the test needs it (<see cref="RealGameStart.Start"/>).</param>
     /// <param name="locale">The browser's language (its <c>navigator.languages</c>).</param>
+    /// <param name="draw">The drawing way to force ("webgl" or "2d"); null takes <see cref="BrowserPage.DrawWay"/>.</param>
     /// <param name="prepare">Run on the new page before it opens the game (see <see cref="BrowserPage.OpenAsync"/>).</param>
-    public static async Task<GamePage> OpenAsync(GameEngine engine, int width, int height, string locale = "en-US", Func<IPage, Task>? prepare = null)
+    public static async Task<GamePage> OpenAsync(GameEngine engine, int width, int height, string locale = "en-US", string? draw = null, Func<IPage, Task>? prepare = null)
     {
         var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         BrowserPage? browser = null;
         try
         {
             var address = await host.StartAsync();
-            browser = await BrowserPage.OpenAsync(address, width, height, locale, prepare: prepare);
+            browser = await BrowserPage.OpenAsync(address, width, height, locale, draw, prepare);
             var game = new GamePage(engine, host, browser);
             await game.EventuallyAsync(() => (engine.Screen.Width, engine.Screen.Height), s => s == (width, height), "the engine's screen follows the page");
             return game;

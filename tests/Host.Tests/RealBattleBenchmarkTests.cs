@@ -8,8 +8,8 @@ using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 namespace GemMaze.Host.Tests;
 
 /// <summary>
-/// The page's figures on the scene a player really sees: a novice game played by the scripted player up to the
-/// middle of a wave (the board with its maze of stones, the kept gems, monsters walking, bullets, the whole HUD),
+/// The page's figures on the scene a player really sees: a novice game switched to from the home screen and played
+/// by the scripted player up to a wave's first monster (the board with its maze of stones, the kept gems, monsters walking, bullets, the whole HUD),
 /// then handed to the host in real time. Beside them, in the same run, the floor: a blank canvas redrawn whole as
 /// its camera pans. A phone's processor is stood in for by Chromium's CPU throttled 4×. The times are the
 /// machine's, so they are printed, never asserted.
@@ -34,12 +34,13 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
         var floor = await BlankFloorAsync(way, throttle);
 
         int items, monstersWalking, monstersAtTopSpeed;
+        bool waveOn;
         BrowserTests.PageFigures walking, panning, panningTopDown, atTopSpeed;
         string walkingSplits, panningSplits;
         using (var game = PlayToWave(1))
         {
-            var gc = game.Controller;
-            await using var host = new ScreenHost(game.Engine, new HostOptions { Port = 0 });
+            var (engine, gc) = (game.Engine, game.Controller);
+            await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
             await using var browser = await OpenAsync(host, way, throttle);
             var page = browser.Page;
             items = await page.EvaluateAsync<int>("() => window.__screen.items");
@@ -48,9 +49,9 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
             await BrowserTests.ProfileAsync(page, way, $"real-walking-x{throttle}", output);
             walkingSplits = await BrowserTests.SplitsAsync(page);
             await PageChecks.SaveScreenshotAsync(page, $"real-battle-{way}-x{throttle}.png", output);
-            monstersWalking = await host.OnEngineThread(() => gc.enemySet.Count);
+            (monstersWalking, waveOn) = await host.OnEngineThread(() => (gc.enemySet.Count, gc.gs is State.Spawning or State.SpawnFinished));
 
-            await host.OnEngineThread(() => Camera.MainOf(game.Engine)!.GameObject.AddComponent<CameraSweep>());
+            await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
             await Task.Delay(300);
             panning = await BrowserTests.MeasureAsync(browser, 3);
             await BrowserTests.ProfileAsync(page, way, $"real-panning-x{throttle}", output);
@@ -67,13 +68,17 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
             panningTopDown = await BrowserTests.MeasureAsync(browser, 3);
             await PageChecks.SaveScreenshotAsync(page, $"real-battle-panned-top-down-{way}-x{throttle}.png", output);
         }
-        // A wave at x8 is over in two seconds or so: a game of its own, measured from the wave's start.
+        // A wave at x8 is over in two seconds or so: a game of its own, held still until the page has joined and
+        // measured from the wave's start.
         using (var game = PlayToWave(8))
         {
-            await using var host = new ScreenHost(game.Engine, new HostOptions { Port = 0 });
-            await using var browser = await OpenAsync(host, way, throttle, settle: 200);
+            var (engine, gc) = (game.Engine, game.Controller);
+            engine.Time.TimeScale = 0;
+            await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+            await using var browser = await OpenAsync(host, way, throttle, settle: 500);
+            await host.OnEngineThread(() => engine.Time.TimeScale = 8);
             atTopSpeed = await BrowserTests.MeasureAsync(browser, 1.5, enoughDraws: 0);
-            monstersAtTopSpeed = await host.OnEngineThread(() => game.Controller.enemySet.Count);
+            monstersAtTopSpeed = await host.OnEngineThread(() => gc.enemySet.Count);
         }
 
         string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
@@ -85,13 +90,13 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
         Console.WriteLine("[screen] " + figures);
         Console.WriteLine($"[screen] real battle drawn {run}, a redraw's phases (rasterised): monsters walking: {walkingSplits}; camera panning: {panningSplits}");
 
-        // What makes the figures mean anything: monsters walked throughout, and a pan redrew the canvas whole.
-        Assert.True(monstersWalking > 0 && walking.Draws > 15, $"walking: {walking}");
+        // What makes the figures mean anything: the wave was on throughout the walk, and a pan redrew the canvas whole.
+        Assert.True(waveOn && walking.Draws > 15, $"walking: {walking}");
         Assert.True(panning.FullDraws > 15 && panning.FullDraws * 10 >= panning.Draws * 9, $"panning: {panning}");
     }
 
-    // A novice game played by the strong scripted player, headless, up to the first monster of the benchmark's
-    // wave, and set to the speed asked for.
+    // A novice game on the real pack played headless by the strong scripted player up to the first monster of the
+    // benchmark's wave, then shown with the battle's own HUD at the speed asked for.
     private static RealPackGame PlayToWave(int speed)
     {
         var game = new RealPackGame(RealPackGame.NoviceMode, seed: 1);
@@ -99,7 +104,16 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
         var player = new ScriptedPlayer(gc, PlayerStyle.Strong) { StopWhen = () => gc.wave >= Wave && gc.gs == State.Spawning && gc.enemySet.Count > 0 };
         var played = player.Play(waveCap: Wave + 1);
         Assert.True(played.Outcome == ScriptedPlayer.Outcome.StillPlaying && gc.wave == Wave, $"the scripted game reached wave {Wave}'s monsters: {played}");
-        while (gc.uic!.gameTimeMultiples != speed) gc.uic.GameSpeed();
+        // The screens switched as the new-game button switches them (the scripted player plays the battle's model
+        // under the home screen).
+        var home = GameObject.FindObjectOfType<UIMainController>(includeInactive: true)!;
+        home.startScene?.SetActive(false);
+        home.gamegScene?.SetActive(true);
+        home.enemyGem?.SetActive(false);
+        home.gamegContr?.SetActive(true);
+        // The speed set after the switch, as the button sets the kept one (showing the HUD leaves the clock as it was).
+        do gc.uic!.GameSpeed(); while (gc.uic.gameTimeMultiples != speed);
+        Assert.Equal(speed, game.Engine.Time.TimeScale);
         return game;
     }
 

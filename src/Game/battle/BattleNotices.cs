@@ -37,6 +37,9 @@ public sealed class BattleNotices
     /// <summary>A monster of the wave died or left at the exit, and is out of the wave.</summary>
     public event Action? MonsterGone;
 
+    /// <summary>A monster of the wave was killed (its death sound is due).</summary>
+    public event Action? MonsterKilled;
+
     /// <summary>The battle was reset: no wave stands.</summary>
     public event Action? WavesCleared;
 
@@ -104,6 +107,8 @@ public sealed class BattleNotices
     public void ReleaseWave() => WaveReleased?.Invoke();
 
     public void MonsterOut() => MonsterGone?.Invoke();
+
+    public void Killed() => MonsterKilled?.Invoke();
 
     public void ClearWaves() => WavesCleared?.Invoke();
 }

@@ -126,6 +126,7 @@ public static class BattleHudBuilder
         uic.infor?.Follow(gc.Notices);
         gc.Notices.Restored += uic.RestoreMazePreview;
         uic.EndOfGame.Follow(gc.Notices);
+        uic.enemf?.Follow(gc);
         gc.Notices.PauseAtExit += tip =>
         {
             uic.GameStop(false);
@@ -141,7 +142,16 @@ public static class BattleHudBuilder
             uic.ShowPauseButtons(paused: false);
         };
         gc.Notices.BattleFresh += uic.ResetAllGemsStop;
-        uic.enemf?.Follow(gc);
+        if (uic.cm is { } input)
+        {
+            // A released wave ends the look at a gem: ranges hidden, its caption cleared.
+            gc.Notices.WaveReleased += () =>
+            {
+                input.GemAttackRangeDisplay(gc.totalSumgemstone, null);
+                input.GemstoneInformationBrief(null);
+            };
+            gc.Notices.MonsterKilled += () => AudioUtils.PlayAudio(input.dieSource, SharedSounds.Clip(ClickMethod.DeathClip));
+        }
         if (uic.cm != null) uic.cm.gc = gc;
         gc.enemyUIPoint = uic.Transform.Parent?.Find("HpBars")?.GameObject;
         uic.GameObject.SetActive(true);

@@ -6,6 +6,7 @@ namespace GemMaze.BattleUi;
 public class EnemyHpSlider : Behaviour, IPointerClickHandler
 {
     public Enemy? enemy;
+    /// <summary>The HUD whose monster panel a tap opens; when none is given, the HUD of the monster's battle.</summary>
     public UIController? uic;
 
     public void OnPointerClick(PointerEventData eventData) => EnemyInformationDisplay(this);
@@ -13,7 +14,7 @@ public class EnemyHpSlider : Behaviour, IPointerClickHandler
     /// <summary>Shows the HUD's monster panel for the monster of <paramref name="enemyhp"/>.</summary>
     public void EnemyInformationDisplay(EnemyHpSlider? enemyhp)
     {
-        var panel = uic?.mif;
+        var panel = (uic ?? enemy?.gc?.uic)?.mif;
         if (panel == null || enemyhp == null || !enemyhp.enemy.IsAlive()) return;
         panel.enem = enemyhp.enemy;
         panel.GameObject.SetActive(true);

@@ -1,25 +1,41 @@
 namespace GemMaze.BattleUi;
 
-// The gem commands of the action buttons; the board work is done by GemCommands.
+// The gem commands of the action buttons: GemCommands change the battle, and the HUD shows what they answer.
 public partial class UIController
 {
     private GemCommands? _commands;
 
-    /// <summary>The board commands behind the action buttons.</summary>
-    public GemCommands Commands => _commands ??= new GemCommands(this);
+    /// <summary>The board commands behind the action buttons, on the battle this HUD shows.</summary>
+    public GemCommands Commands => _commands is { } c && ReferenceEquals(c.Battle, gc) ? c : _commands = new GemCommands(gc);
 
-    public bool JudgementState(int gem) => Commands.JudgementState(gem);
+    /// <summary>True while placing or keeping; otherwise false, and 1 closes the action buttons, 2 hides the reset button.</summary>
+    public bool JudgementState(int gem)
+    {
+        if (Commands.CanChangeBoard) return true;
+        if (gem == 1) CloseButtonGroup();
+        else if (gem == 2) ShowResetButton(false);
+        return false;
+    }
+
     public bool JudgementGem() => Commands.JudgementGem();
-    public void CreateGem() => Commands.CreateGem();
-    public void RemoveGem() => Commands.RemoveGem();
-    public void RetainGem() => Commands.RetainGem();
-    public void SynthesisGem() => Commands.SynthesisGem();
-    public void HyperSynthesisGem() => Commands.HyperSynthesisGem();
-    public void UpgradeGem(Gemstone? gem, CombineGem? cg) => Commands.UpgradeGem(gem, cg);
-    public void SupersynthesisGem() => Commands.SupersynthesisGem();
-    public void EvolutionGem() => Commands.EvolutionGem();
-    public void DowngradeGem() => Commands.DowngradeGem();
-    public void GemPlacingReset() => Commands.GemPlacingReset();
+    public void CreateGem() => Show(Commands.CreateGem());
+    public void RemoveGem() => Show(Commands.RemoveGem());
+    public void RetainGem() => Show(Commands.RetainGem());
+    public void SynthesisGem() => Show(Commands.SynthesisGem());
+    public void HyperSynthesisGem() => Show(Commands.HyperSynthesisGem());
+    public void UpgradeGem(Gemstone? gem, CombineGem? cg) => Show(Commands.UpgradeGem(gem, cg));
+    public void SupersynthesisGem() => Show(Commands.SupersynthesisGem(supersynthesisGemstone));
+    public void EvolutionGem() => Show(Commands.EvolutionGem());
+    public void DowngradeGem() => Show(Commands.DowngradeGem());
+    public void GemPlacingReset() => Show(Commands.GemPlacingReset());
+
+    // A command's answer: its tip, and the buttons it leaves.
+    private void Show(GemCommandOutcome outcome)
+    {
+        if (outcome.TipKey != null) DisplayTips(GameData.getText(outcome.TipKey), 0);
+        if (outcome.CloseButtons) CloseButtonGroup();
+        if (outcome.HideReset) ShowResetButton(false);
+    }
 
     internal static Gemstone? GemOn(Floor cell) => GemCommands.GemOn(cell);
 

@@ -119,7 +119,18 @@ public partial class UIController : Behaviour
     public bool isOpenButton;
     public List<int> previewDisplay = new();
     public List<GameObject> previewDisplayMarkers = new();
-    public bool ispd;
+    private bool _previewWithoutBattle;
+
+    /// <summary>The battle's maze preview flag (<see cref="BattleBoard.MazePreviewShown"/>), which the preview button turns.</summary>
+    public bool ispd
+    {
+        get => gc?.Board.MazePreviewShown ?? _previewWithoutBattle;
+        set
+        {
+            if (gc != null) gc.Board.MazePreviewShown = value;
+            else _previewWithoutBattle = value;
+        }
+    }
     public ShortInformationDisplayPanel? sidp;
     public int gemsID;
     public string synthesisBrief = "";

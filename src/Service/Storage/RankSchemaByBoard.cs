@@ -27,6 +27,25 @@ internal sealed class RankSchemaByBoard : RankSchema
     }
 
     /// <summary>
+    /// On the embedded database the writer asks for itself: its page cache stays warm across its own commits, where a
+    /// reader's is dropped whenever a commit came between two of its reads, so the check before the write cost more
+    /// on a reader (the pages read again, a hand-over to the writer after) than beside the write. A value that beats
+    /// none of the player's bests changes no row. The boards are made only for a known player.
+    /// </summary>
+    public override string? CheckedUpsert(int periods)
+    {
+        var range = Enumerable.Range(0, periods);
+        var boards = string.Join(" UNION ALL ", range.Select(i => $"SELECT @column, @version, @cycle{i}, @period{i}"));
+        var rows = string.Join(" UNION ALL ", range.Select(i => $"SELECT {Board(i.ToString(System.Globalization.CultureInfo.InvariantCulture))} AS board"));
+        const string known = "EXISTS (SELECT 1 FROM players WHERE user_id = @user)";
+        return $"INSERT INTO boards (rank_column, version, cycle, period) SELECT * FROM ({boards}) WHERE {known} ON CONFLICT DO NOTHING; " +
+            $"INSERT INTO ranks (board, user_id, value, reached_at) SELECT p.board, @user, @value, @now FROM ({rows}) AS p WHERE {known} " +
+            "AND NOT EXISTS (SELECT 1 FROM ranks r WHERE r.board = p.board AND r.user_id = @user AND r.value >= @value) " +
+            "ON CONFLICT (board, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at WHERE excluded.value > ranks.value; " +
+            "SELECT (SELECT COUNT(*) FROM players WHERE user_id = @user), changes()";
+    }
+
+    /// <summary>
     /// The rows of every board of the cycle but the current period's (a seek on each board's key), then the boards
     /// left empty; a board still holding a row, written meanwhile, stays.
     /// </summary>

@@ -89,10 +89,11 @@ internal sealed class SqliteDialect : StoreDialect
         // (not a crash of the process) could lose the last ones. No memory map: SQLite drops a connection's map of
         // the file at the first read after any commit, and every unmapping stops all of the process's threads to
         // flush their address caches, many times a second under writes. The writer keeps a large cache of its own
-        // (the rankings' upper pages stay in it) and leaves the checkpoints, which copy the log into the file and
+        // (256 MiB at most: a million ranked players' rows and indexes stay in it, where at 64 MiB nearly every write
+        // read a page back from the system) and leaves the checkpoints, which copy the log into the file and
         // wait for the disk, to the checkpointer, so no write waits behind one.
         pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA temp_store=MEMORY;"
-            + (writer ? $" PRAGMA cache_size=-65536; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={LongestLogBytes};" : "");
+            + (writer ? $" PRAGMA cache_size=-262144; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={LongestLogBytes};" : "");
         pragma.ExecuteNonQuery();
         if (writer) _checkpoints ??= Task.Run(CheckpointLoopAsync);
         return c;

@@ -19,16 +19,21 @@ public class HeadlessBattleTests
         Assert.Equal(5, gc.numberStones);
         Assert.NotNull(gc.Route.CurrentRoute);
 
+        // The commands work on the battle alone and answer what the screen would show.
+        var commands = new GemCommands(gc);
+        foreach (var (r, c) in new[] { (31, 4), (32, 3), (31, 3), (31, 5) })
+            Assert.Equal(GemCommandOutcome.Done, Place(board, commands, r, c));
+        Assert.Equal(GemCommandOutcome.Refused, Place(board, commands, 31, 4)); // a gem stands there
         // The checkpoint's last gap would close the route: refused with the route tip, the cell left free.
-        var cells = new[] { (31, 4), (32, 3), (31, 3), (31, 5) };
-        foreach (var (r, c) in cells) Place(board, r, c);
-        Place(board, 32, 5);
+        Place(board, commands, 32, 5);
         Assert.Equal(("blocked", 1), (tips[^1], gc.numberStones));
-        Place(board, 20, 20);
+        Place(board, commands, 20, 20);
         Assert.Equal(State.PromptKeep, gc.gs);
 
         board.Until(() => gc.gs == State.Keeping);
-        gc.KeepRoundGem(gc.gemstone[0], 0);
+        Assert.Equal(GemCommandOutcome.Tip("89"), commands.DowngradeGem()); // no gem above level 1 kept yet
+        gc.SelectedGround(board.Cell(31, 4));
+        Assert.Equal(GemCommandOutcome.Done, commands.RetainGem());
         Assert.Equal((State.PromptSpawn, 1, 4), (gc.gs, gc.totalSumgemstone.Count, gc.stoneAggregate.Count));
 
         board.Until(() => gc.gs == State.Spawning);
@@ -40,13 +45,9 @@ public class HeadlessBattleTests
         Assert.Equal(400 + killed * gc.enmGold, gc.goldCoin);
     }
 
-    // The battle's own placement: the route test, then the draw and the gem on the selected cell.
-    private static void Place(BoardFixture board, int row, int column)
+    private static GemCommandOutcome Place(BoardFixture board, GemCommands commands, int row, int column)
     {
-        var gc = board.Controller;
-        gc.SelectedGround(board.Cell(row, column));
-        if (!gc.LabyrinthBlocking()) return;
-        gc.RandomGem();
-        gc.CreateGem();
+        board.Controller.SelectedGround(board.Cell(row, column));
+        return commands.CreateGem();
     }
 }

@@ -6,6 +6,9 @@ namespace GemMaze.Battle.Board;
 /// </summary>
 public sealed class BattleBoard
 {
+    /// <summary>The chosen maze's preview stands over the board; saved with the battle.</summary>
+    public bool MazePreviewShown;
+
     /// <summary>The 1089 board cells, in the scene's order.</summary>
     public List<Floor> gst = new();
     /// <summary>The gems placed this round and not yet kept or turned into stones.</summary>

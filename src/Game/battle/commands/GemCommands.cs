@@ -5,25 +5,20 @@ namespace GemMaze.Battle.Commands;
 /// <summary>
 /// The board commands of the action buttons: place, keep, combine, evolve and downgrade gems, and the round's
 /// reset. Each checks the board it is about to change first: a second press on a board that changed under its
-/// button, or a gem that is gone, changes nothing. The HUD's buttons call these through its commands of the
-/// same names; the replies (tips, the message line, the buttons) go back to the HUD.
+/// button, or a gem that is gone, changes nothing. They work on the battle alone and answer with an outcome
+/// (a tip, the buttons to close) that the screen giving them shows; the battle's own notices say the rest.
 /// </summary>
 public sealed class GemCommands
 {
-    private readonly UIController _hud;
+    public GemCommands(GemstoneController? battle) => Battle = battle;
 
-    public GemCommands(UIController hud) => _hud = hud;
+    /// <summary>The battle the commands change.</summary>
+    public GemstoneController? Battle { get; }
 
-    private GemstoneController? gc => _hud.gc;
+    private GemstoneController? gc => Battle;
 
-    /// <summary>True while placing or keeping; otherwise false, and 1 closes the action buttons, 2 hides the reset button.</summary>
-    public bool JudgementState(int gem)
-    {
-        if (gc != null && gc.gs is GemstoneController.GameState.Placing or GemstoneController.GameState.Keeping) return true;
-        if (gem == 1) _hud.CloseButtonGroup();
-        else if (gem == 2) _hud.ShowResetButton(false);
-        return false;
-    }
+    /// <summary>True while placing or keeping, the states in which the board's gems can change.</summary>
+    public bool CanChangeBoard => gc != null && gc.gs is GemstoneController.GameState.Placing or GemstoneController.GameState.Keeping;
 
     /// <summary>True when the selected cell holds a stone (an object that is not a gem).</summary>
     public bool JudgementGem()
@@ -33,19 +28,15 @@ public sealed class GemCommands
     }
 
     /// <summary>Places the round's next gem on the selected cell when the route test passes.</summary>
-    public void CreateGem()
+    public GemCommandOutcome CreateGem()
     {
         SharedSounds.PlayClick();
-        if (!JudgementState(1)) return;
+        if (!CanChangeBoard) return GemCommandOutcome.Refused;
         var controller = gc!;
         var cell = GemstoneController.groundCurrent;
         // A cell that already holds a gem (a second press) is never built on.
-        if (cell == null || GemOn(cell) != null)
-        {
-            _hud.CloseButtonGroup();
-            return;
-        }
-        if (!controller.LabyrinthBlocking()) return;
+        if (cell == null || GemOn(cell) != null) return GemCommandOutcome.Refused;
+        if (!controller.LabyrinthBlocking()) return GemCommandOutcome.Done;
         if (GlobalManager.gemsTheWall == 1 && JudgementGem())
         {
             RemoveGem();
@@ -55,68 +46,60 @@ public sealed class GemCommands
         controller.placeGround = true;
         controller.RandomGem();
         controller.CreateGem();
+        return GemCommandOutcome.Done;
     }
 
     /// <summary>Removes the stone of the selected cell; a gem is never removed this way.</summary>
-    public void RemoveGem()
+    public GemCommandOutcome RemoveGem()
     {
         SharedSounds.PlayClick();
         var cell = GemstoneController.groundCurrent;
-        if (gc == null || cell == null) return;
+        if (gc == null || cell == null) return GemCommandOutcome.Done;
         if (cell.gem.IsAlive())
         {
-            if (cell.gem!.GetComponent<Gemstone>() != null) return;
+            if (cell.gem!.GetComponent<Gemstone>() != null) return GemCommandOutcome.Done;
             gc.stoneAggregate.Remove(cell.gem);
             EngineObject.Destroy(cell.gem);
         }
         cell.gem = null;
         cell.StateChange((int)Floor.FloorCategory.Nothing);
+        return GemCommandOutcome.Done;
     }
 
     /// <summary>Keeps the round's gem on the selected cell as it is; the round's other gems become stones.</summary>
-    public void RetainGem() => KeepRoundGem(static _ => 0);
+    public GemCommandOutcome RetainGem() => KeepRoundGem(static _ => 0);
 
     /// <summary>Keeps the round's gem on the selected cell one grade higher.</summary>
-    public void SynthesisGem() => KeepRoundGem(static g => g.isUpgrade && g.upgradeID != 0 ? g.upgradeID : -1);
+    public GemCommandOutcome SynthesisGem() => KeepRoundGem(static g => g.isUpgrade && g.upgradeID != 0 ? g.upgradeID : -1);
 
     /// <summary>Keeps the round's gem on the selected cell two grades higher.</summary>
-    public void HyperSynthesisGem() => KeepRoundGem(static g => g.isSuperUpgrade && g.superUpgradeID != 0 ? g.superUpgradeID : -1);
+    public GemCommandOutcome HyperSynthesisGem() => KeepRoundGem(static g => g.isSuperUpgrade && g.superUpgradeID != 0 ? g.superUpgradeID : -1);
 
     // resultOf gives 0 to keep the gem as it is, the gem to make in its place, or -1 when it has no such option.
-    private void KeepRoundGem(Func<Gemstone, int> resultOf)
+    private GemCommandOutcome KeepRoundGem(Func<Gemstone, int> resultOf)
     {
         SharedSounds.PlayClick();
-        if (!JudgementState(1)) return;
+        if (!CanChangeBoard) return GemCommandOutcome.Refused;
         var controller = gc!;
         var kept = RoundGemOnSelectedCell();
         int result = kept != null ? resultOf(kept) : -1;
-        if (kept == null || result < 0 || (result > 0 && !controller.CanMakeGem(result)))
-        {
-            _hud.CloseButtonGroup();
-            return;
-        }
+        if (kept == null || result < 0 || (result > 0 && !controller.CanMakeGem(result))) return GemCommandOutcome.Refused;
         controller.KeepRoundGem(kept, result);
         controller.GemRefreshInformation();
         controller.CloseGroundDisplay(true);
+        return GemCommandOutcome.Done;
     }
 
     /// <summary>Combines by the recipe option <paramref name="cg"/> of <paramref name="gem"/>: a round's gem while keeping, else kept gems.</summary>
-    public void UpgradeGem(Gemstone? gem, CombineGem? cg)
+    public GemCommandOutcome UpgradeGem(Gemstone? gem, CombineGem? cg)
     {
         SharedSounds.PlayClick();
         var controller = gc;
         if (controller == null || !gem.IsAlive() || cg == null || !controller.CanMakeGem(cg.CombineGemID) || gem!.floor == null)
-        {
-            _hud.CloseButtonGroup();
-            return;
-        }
+            return GemCommandOutcome.Refused;
         if (controller.gs == GemstoneController.GameState.Keeping && controller.gemstone.Contains(gem))
         {
-            if (!RoundGemsStand() || !PartsStand(cg, controller.gemstone))
-            {
-                _hud.CloseButtonGroup();
-                return;
-            }
+            if (!RoundGemsStand() || !PartsStand(cg, controller.gemstone)) return GemCommandOutcome.Refused;
             foreach (var g in controller.gemstone.ToArray())
             {
                 if (g != gem)
@@ -134,26 +117,23 @@ public sealed class GemCommands
             controller.Gems.EndKeep();
             controller.CloseGroundDisplay(true);
             controller.GemRefreshInformation();
-            return;
+            return GemCommandOutcome.Done;
         }
-        if (!BoardCombine(gem, cg))
-        {
-            _hud.CloseButtonGroup();
-            return;
-        }
+        if (!BoardCombine(gem, cg)) return GemCommandOutcome.Refused;
         controller.GoldCoinPatch();
         controller.GemRefreshInformation();
+        return GemCommandOutcome.Done;
     }
 
-    /// <summary>Star merge of the gem last tapped with its identical partner.</summary>
-    public void SupersynthesisGem()
+    /// <summary>Star merge of <paramref name="gem"/> (the gem last tapped) with its identical partner.</summary>
+    public GemCommandOutcome SupersynthesisGem(Gemstone? gem)
     {
         SharedSounds.PlayClick();
-        if (gc == null) return;
-        var gem = _hud.supersynthesisGemstone;
+        if (gc == null) return GemCommandOutcome.Done;
         if (gem.IsAlive() && gem!.supersynthesis != null) BoardCombine(gem, gem.supersynthesis);
         gc.GoldCoinPatch();
         gc.GemRefreshInformation();
+        return GemCommandOutcome.Done;
     }
 
     // Kept gems combined: the result, with their kills and gold summed, stands on the offering gem's cell and the
@@ -197,24 +177,17 @@ public sealed class GemCommands
     }
 
     /// <summary>Evolves the kept gem on the selected cell for its price; kills, gold given and target order carry over.</summary>
-    public void EvolutionGem()
+    public GemCommandOutcome EvolutionGem()
     {
         SharedSounds.PlayClick();
         var controller = gc;
         var cell = GemstoneController.groundCurrent;
         var old = cell != null ? GemOn(cell) : null;
         if (controller == null || old == null || !old.isEvolution || !controller.totalSumgemstone.Contains(old) || !controller.CanMakeGem(old.EvolutionID))
-        {
-            _hud.CloseButtonGroup();
-            return;
-        }
-        if (controller.goldCoin < old.levelGold)
-        {
-            _hud.DisplayTips(GameData.getText("10"), 0);
-            return;
-        }
+            return GemCommandOutcome.Refused;
+        if (controller.goldCoin < old.levelGold) return GemCommandOutcome.Tip("10");
         controller.RemoveGemName(old);
-        _hud.GoldCoinDisPlay(-old.levelGold);
+        controller.Purse.AddGold(-old.levelGold);
         var made = controller.LocationGeneratesGemstones(old.EvolutionID, cell!);
         if (made != null)
         {
@@ -230,27 +203,28 @@ public sealed class GemCommands
         controller.modifyGrounds.Clear();
         controller.modifyGrounds.Add(cell!);
         controller.GoldCoinPatch();
+        return GemCommandOutcome.Done;
     }
 
     /// <summary>Downgrades the gem last kept above level 1 by one grade, once per such keep.</summary>
-    public void DowngradeGem()
+    public GemCommandOutcome DowngradeGem()
     {
         SharedSounds.PlayClick();
         var controller = gc;
-        if (controller == null) return;
+        if (controller == null) return GemCommandOutcome.Done;
         var cell = controller.lastChoice;
         var old = cell != null ? GemOn(cell) : null;
         if (old == null || !controller.totalSumgemstone.Contains(old))
         {
             // No target (already used, or its gem is gone): nothing to downgrade.
             controller.lastChoice = null;
-            _hud.DisplayTips(GameData.getText("89"), 0);
-            return;
+            return GemCommandOutcome.Tip("89");
         }
         var lower = old.level >= 2 && old.starClassID == 0 ? GemstoneController.FirstGemOf(old.GemCategoryDataID, old.level - 1) : null;
+        var outcome = GemCommandOutcome.Done;
         if (lower == null || !controller.CanMakeGem(lower.ID))
         {
-            _hud.DisplayTips(GameData.getText("89"), 0);
+            outcome = GemCommandOutcome.Tip("89");
         }
         else
         {
@@ -262,13 +236,14 @@ public sealed class GemCommands
         }
         controller.lastChoice = null;
         controller.GemRefreshInformation();
+        return outcome;
     }
 
     /// <summary>Takes back the round's placements: its gems vanish, replaced stones return, the same gems come again.</summary>
-    public void GemPlacingReset()
+    public GemCommandOutcome GemPlacingReset()
     {
         SharedSounds.PlayClick();
-        if (!JudgementState(2)) return;
+        if (!CanChangeBoard) return new GemCommandOutcome(HideReset: true);
         var controller = gc!;
         foreach (var g in controller.gemstone)
         {
@@ -294,11 +269,12 @@ public sealed class GemCommands
         controller.gemstone.Clear();
         controller.ReadGemstoneProgressID = 0;
         controller.GrantPlacements();
-        _hud.ShowResetButton(false);
-        _hud.MessageDisplay(GameData.getText("147") + " 0/" + GemTexts.Int(controller.numberStones));
-        _hud.CloseButtonGroup();
+        controller.Notices.OfferReset(false);
+        controller.Notices.Message(GameData.getText("147") + " 0/" + GemTexts.Int(controller.numberStones));
         controller.Pathfinding();
-        controller.GuidancePreset(_hud.lines is { Count: > 0 } route ? route[0] : null);
+        controller.GuidancePreset(controller.Route.CurrentRoute);
+        // Nothing of the round is left for the action buttons.
+        return new GemCommandOutcome(CloseButtons: true);
     }
 
     /// <summary>The gem standing on <paramref name="cell"/>, or null when it holds none (or a stone).</summary>

@@ -13,6 +13,6 @@ public partial class GemstoneController
     /// <summary>A gem's or monster's own sound (clip <paramref name="clip"/> of the input controller's list).</summary>
     public void PlayUnitSound(Unit unit, int clip) => AudioUtils.PlayAudio(unit.GetComponent<GemMaze.Engine.Audio.AudioSource>(), SharedSounds.Clip(clip));
 
-    /// <summary>The monster death sound.</summary>
-    public void PlayDeathSound() => AudioUtils.PlayAudio(uic?.cm?.dieSource, SharedSounds.Clip(ClickMethod.DeathClip));
+    /// <summary>The monster death sound, played by whoever follows the battle's notices.</summary>
+    public void PlayDeathSound() => Notices.Killed();
 }

@@ -41,7 +41,7 @@ public sealed class BattleSaver
         }
         data.progress = progress;
         data.gemNumber.Clear();
-        progress.maze = _gc.uic != null && _gc.uic.ispd ? 1 : 0;
+        progress.maze = _gc.Board.MazePreviewShown ? 1 : 0;
         _gc.ReadGemstoneProgressID = 0;
         GlobalManager.saveUserData(data);
     }

@@ -113,9 +113,6 @@ public sealed class RoundMachine
         _gc.RandomEnm();
         _gc.MonsterAttributes();
         _gc.Notices.ReleaseWave();
-        var input = _gc.uic?.cm;
-        input?.GemAttackRangeDisplay(_gc.totalSumgemstone, null);
-        input?.GemstoneInformationBrief(null);
         _gc.RecalculateGemstoneInformation(_gc.totalSumgemstone);
         _gc.UpgradeGem(_gc.totalSumgemstone);
         _gc.ChangeState(State.Spawning);

@@ -219,11 +219,7 @@ public sealed class WaveSpawner
             bar.SetActive(false);
             monster.hp = bar;
             var handler = bar.GetComponent<EnemyHpSlider>();
-            if (handler != null)
-            {
-                handler.enemy = monster;
-                handler.uic = _gc.uic;
-            }
+            if (handler != null) handler.enemy = monster;
         }
         if (_gc.sign != null)
         {

@@ -22,9 +22,10 @@ public static class MazeListBuilder
         list.sp = home?.sp;
 
         var window = SceneUi.Element(root, "Window", SceneUi.Centre, Vector2.Zero, new Vector2(1500, 900));
-        SceneUi.Panel(window, new Color(0.16f, 0.18f, 0.24f));
+        SceneUi.WindowFrame(window); // the frame of every window, its gold border untinted
         SceneUi.Label(window, "Title", SceneUi.Centre, new Vector2(0, 385), new Vector2(800, 70), 44, "1715");
-        SceneUi.Button(window, "Close", new Vector2(1, 1), new Vector2(-130, -75), new Vector2(180, 96), "1002", list.ClosePanel);
+        // Clear of the frame's rounded corner and above the first row's buttons.
+        SceneUi.Button(window, "Close", new Vector2(1, 1), new Vector2(-150, -84), new Vector2(180, 88), "1002", list.ClosePanel);
         SceneUi.Button(window, "NewMaze", SceneUi.Centre, new Vector2(0, -375), new Vector2(360, 104), "1706", list.NewlyAdded, "UI/ButtonGreen");
 
         var viewport = SceneUi.Element(window, "Viewport", SceneUi.Centre, new Vector2(0, 10), new Vector2(RowSize.X, 630));
@@ -70,7 +71,7 @@ public static class MazeListBuilder
     private static void BuildYesNoBox(RectTransform root, SelfBuiltLabyrinthPanel list)
     {
         var box = SceneUi.Element(root, "DefinitionBoxPanel", SceneUi.Centre, Vector2.Zero, new Vector2(700, 380));
-        SceneUi.Panel(box, new Color(0.16f, 0.18f, 0.24f));
+        SceneUi.WindowFrame(box);
         var panel = box.GameObject.AddComponent<DefinitionBoxPanel>();
         panel.sblp = list;
         panel.information = SceneUi.Label(box, "Information", SceneUi.Centre, new Vector2(0, 60), new Vector2(640, 160), 30);
