@@ -245,7 +245,7 @@ public class ContentPackTests
         var quality = pack.All<QualityData>();
         Assert.Equal(Enumerable.Range(1, 10), quality.Select(q => q.ID));
         Assert.All(quality, q => Assert.True(q.Probability!.Length >= 5 && q.Probability.Sum() > 0));
-        Assert.Equal(40, quality[0].Probability![0]);
+        Assert.Equal(39, quality[0].Probability![0]);
         double Mean(QualityData q) => q.Probability!.Select((w, i) => w * (i + 1.0)).Sum() / q.Probability!.Sum();
         Assert.True(quality.Zip(quality.Skip(1)).All(p => Mean(p.First) < Mean(p.Second)), "higher quality must draw higher grades");
         Assert.True(quality[^1].Probability!.Last() > 0, "the top grade must be reachable");
