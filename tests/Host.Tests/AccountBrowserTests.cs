@@ -177,6 +177,8 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
         await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => GlobalManager.getUserData()!.ChooseStone), id => id == 3, "the third stone skin chosen");
         Assert.Equal([2, 2, 3, 2], await host.OnEngineThread(() => HomeShop().stos.Select(r => r.stoneStatus).ToList()));
         await ClickAsync(() => ButtonIn(HomeShop(), "Window/Close"));
+        // A tap on new game that comes in the frame the shop closes in lands on the shop, not on the home screen.
+        await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => HomeShop().GameObject.ActiveInHierarchy), on => !on, "the shop closed");
 
         // In the battle: its own shop sells gold for diamonds.
         await ClickAsync(() => HomePage.Home().startGamel!);
