@@ -1,0 +1,9 @@
+using GemMaze.Engine;
+
+namespace GemMaze.BattleUi.Hud;
+
+/// <summary>The marker over a monster; the priority target's marker is the one shown.</summary>
+public class Sign : Behaviour
+{
+    public Enemy? parent;
+}
