@@ -41,13 +41,9 @@ public sealed class HudPanels
     public void GemGradeLevelDisplay()
     {
         UIController.PlayClick();
-        if (_hud.gc == null || _hud.gc.gs is not GemstoneController.GameState.Placing and not GemstoneController.GameState.Keeping)
-        {
-            _hud.DisplayTips(GameData.getText("350"), 0);
-            return;
-        }
-        _hud.infor?.Probability();
-        _hud.gc.SimplePreservation();
+        var outcome = new BattlePurchases(_hud.gc).QualityButton();
+        if (outcome.TipKey == "350") _hud.DisplayTips(GameData.getText("350"), 0);
+        else _hud.infor?.ShowPurchase(outcome);
     }
 
     // Whether the action buttons were open when the introduction opened: its close gives them back as they were,

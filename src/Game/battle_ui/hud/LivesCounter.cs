@@ -10,9 +10,9 @@ public sealed class LivesCounter
 
     public LivesCounter(UIController hud) => _hud = hud;
 
-    public const int LivesPriceBase = 10;
+    public const int LivesPriceBase = BattlePurchases.LivesPriceBase;
 
-    public const int LivesPriceStep = 3;
+    public const int LivesPriceStep = BattlePurchases.LivesPriceStep;
 
     public int baseVolumeGroud;
 
@@ -79,7 +79,7 @@ public sealed class LivesCounter
     }
 
     /// <summary>The gold price of the next lives purchase after <paramref name="purchases"/> of them; it stops at the largest price rather than wrapping.</summary>
-    public static int LivesPrice(int purchases) => MonsterWaveFormulas.SaturatingInt((long)LivesPriceStep * purchases + LivesPriceBase);
+    public static int LivesPrice(int purchases) => BattlePurchases.LivesPrice(purchases);
 
     private void ShowGold()
     {
@@ -124,29 +124,26 @@ public sealed class LivesCounter
             _hud.gc.BaseHit(-hp);
             return;
         }
-        baseVolumeGroud = LivesPrice(baseLiftingTimes);
-        UIController.PlayClick();
-        if (_hud.gc.goldCoin < baseVolumeGroud)
-        {
-            _hud.DisplayTips(GameData.getText("10"), 0);
-        }
-        else
-        {
-            GoldCoinDisPlay(-baseVolumeGroud);
-            BloodVolumeModification(hp);
-            baseLiftingTimes = MonsterWaveFormulas.SaturatingInt(baseLiftingTimes + 1L);
-            UIController.SetLabel(_hud.promotingConsumption, UIController.Number(LivesPrice(baseLiftingTimes)));
-        }
-        if (_hud.gc.baseBloodVolume <= 0) SetLivesText("0");
+        ShowPurchase(_hud.gc, p => p.BuyLives(hp));
     }
 
     /// <summary>Buys (int)(talent 2 + 10) lives.</summary>
     public void BuyingBloodVolume()
     {
-        BaseVolumeDisplay(MonsterWaveFormulas.TruncToInt(TalentBonus.Get(2) + 10f));
         if (_hud.gc == null) return;
-        _hud.gc.modifyGrounds.Clear();
-        _hud.gc.GoldCoinPatch();
+        Watch(_hud.gc);
+        ShowPurchase(_hud.gc, static p => p.BuyLivesPack());
+    }
+
+    // The battle buys; the HUD gives the press its click, tip and the next price (the labels follow the purse).
+    private void ShowPurchase(GemstoneController battle, Func<BattlePurchases, GemCommandOutcome> buy)
+    {
+        baseVolumeGroud = LivesPrice(baseLiftingTimes);
+        UIController.PlayClick();
+        var outcome = buy(new BattlePurchases(battle));
+        if (outcome.TipKey != null) _hud.DisplayTips(GameData.getText(outcome.TipKey), 0);
+        else UIController.SetLabel(_hud.promotingConsumption, UIController.Number(LivesPrice(baseLiftingTimes)));
+        if (battle.baseBloodVolume <= 0) SetLivesText("0");
     }
 
     /// <summary>Opens or closes the lives purchase panel.</summary>

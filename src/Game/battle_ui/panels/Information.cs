@@ -5,7 +5,7 @@ namespace GemMaze.BattleUi.Panels;
 /// <summary>The quality panel: the gem quality level bought for gold (1 to 10) and the battle's four counters.</summary>
 public class Information : Behaviour
 {
-    public const int TopLevel = 10;
+    public const int TopLevel = BattlePurchases.TopQualityLevel;
 
     public GameObject? level1;
     public GameObject? level2;
@@ -64,34 +64,33 @@ public class Information : Behaviour
     }
 
     /// <summary>Buys the next quality level for its price in gold.</summary>
-    public void Probability()
+    public void Probability() => ShowPurchase(new BattlePurchases(uic?.gc).BuyQualityLevel());
+
+    /// <summary>
+    /// Shows a quality purchase's answer: a level bought shows its weights and the next price (none past the
+    /// top); one refused for its gold shows the price it asked.
+    /// </summary>
+    public void ShowPurchase(GemCommandOutcome outcome)
     {
-        if (gemGradeLevel >= TopLevel)
+        if (outcome.TipKey == "85")
         {
             uic?.DisplayTips(GameData.getText("85"), 0);
             return;
         }
-        gemGradeLevel += 1;
-        var row = GameData.getSingleData<QualityData>(gemGradeLevel);
-        // Every battle starts at level 1: the set-up's purchase of it (from level 0) is free.
-        int price = gemGradeLevel == 1 ? 0 : row?.Gold ?? 0;
-        uic?.SetImprovingConsumption(Number(price));
-        var gc = uic?.gc;
-        if (gc == null || gc.goldCoin < price)
+        if (outcome.TipKey == "10")
         {
-            gemGradeLevel -= 1;
+            uic?.SetImprovingConsumption(Number(BattlePurchases.QualityPrice(gemGradeLevel + 1)));
             uic?.DisplayTips(GameData.getText("10"), 0);
             return;
         }
-        uic!.GoldCoinDisPlay(-price);
-        ShowWeights(row);
+        ShowWeights(GameData.getSingleData<QualityData>(gemGradeLevel));
         if (gemGradeLevel == TopLevel)
         {
-            uic.ShowQualityPrice(false);
+            uic?.ShowQualityPrice(false);
             return;
         }
-        uic.SetImprovingConsumption(NextPrice());
-        if (gemGradeLevel != 1) uic.DisplayTips(GameData.getText("146"), 0.5f);
+        uic?.SetImprovingConsumption(NextPrice());
+        if (outcome.TipKey != null) uic?.DisplayTips(GameData.getText(outcome.TipKey), outcome.TipDelay);
     }
 
     /// <summary>Shows the grade weights of quality row <paramref name="leve"/>, the current level and the next price.</summary>

@@ -53,31 +53,22 @@ public class Probability : Behaviour
     public void IncreaseProbability(int pt)
     {
         SharedSounds.PlayClick();
-        var data = GlobalManager.getUserData();
-        var uic = gc?.uic;
-        if (gc == null || uic == null || data == null) return;
+        var hud = gc?.uic;
+        if (gc == null || hud == null) return;
         bool chance = pt == 1;
-        int price = chance ? gGroud : gGems;
-        if (gc.gs != GemstoneController.GameState.Placing) uic.DisplayTips(GameData.getText("138"), 0);
-        else if (data.PurchaseProbability > 0) uic.DisplayTips(GameData.getText("137"), 0);
-        else if (gc.goldCoin < price) uic.DisplayTips(GameData.getText("10"), 0);
-        else
+        var outcome = new BattlePurchases(gc).BuyBoost(genID, gemLevel, gProbability, certain: !chance, chance ? gGroud : gGems);
+        if (outcome == GemCommandOutcome.Refused) return;
+        if (outcome.TipKey != null)
         {
-            data.PurchaseProbability += 1;
-            uic.GoldCoinDisPlay(-price);
-            gc.increaseProbability = new Vector3(genID, gemLevel, chance ? gProbability : 100f);
-            uic.DisplayTips(TextFormat.Text("139", gName + gcode), 0);
-            string line = chance
-                ? GameData.getText("209") + TextFormat.Number(gProbability) + GameData.getText("210") + gName + gcode
-                : GameData.getText("211") + gName + gcode;
-            if (uic.liftingProbabilityDisplay != null) UiLabel.SetText(uic.liftingProbabilityDisplay, line);
-            uic.ShowProbabilityLine(true);
-            if (chance)
-            {
-                gc.SimplePreservation();
-                liftingPanel?.ClossPanel();
-            }
+            hud.DisplayTips(GameData.getText(outcome.TipKey), 0);
+            return;
         }
-        GlobalManager.saveUserData(data);
+        hud.DisplayTips(TextFormat.Text("139", gName + gcode), 0);
+        string line = chance
+            ? GameData.getText("209") + TextFormat.Number(gProbability) + GameData.getText("210") + gName + gcode
+            : GameData.getText("211") + gName + gcode;
+        if (hud.liftingProbabilityDisplay != null) UiLabel.SetText(hud.liftingProbabilityDisplay, line);
+        hud.ShowProbabilityLine(true);
+        if (chance) liftingPanel?.ClossPanel();
     }
 }
