@@ -10,26 +10,16 @@ namespace GemMaze.Scenes;
 /// </summary>
 public static class BattleSceneBuilder
 {
-    public const string SceneName = "BattleScene2";
-    public const int GridLayer = 9;      // mask 512
-    public const int EnemyLayer = 10;    // mask 1024
-    public const string GridTag = "Grid";
-    public const string EnemyTag = "Enemy";
+    public const string SceneName = GlobalManager.BattleSceneName;
     // The content pack names twelve land monsters (name ids 1-12) and eight flying ones (13-20).
     public const int LandModels = 12;
     public const int FlyingModels = 8;
     public const float AttackClipLength = 1f;
 
-    /// <summary>The eight checkpoints, 1 to 8, as cell numbers.</summary>
-    public static readonly int[] Checkpoints = { 1061, 929, 533, 557, 953, 941, 149, 165 };
-
     public static void Register(GameEngine engine) => engine.Scenes.Register(SceneName, _ => BuildScene());
 
     /// <summary>The scene as loaded; the input controller, made first, loads the save record (it sets the language the texts come in).</summary>
     public static GemstoneController BuildScene() => Build();
-
-    /// <summary>World position of a board cell's centre (row 0 is the far edge).</summary>
-    public static Vector3 CellPosition(int row, int column) => new(column - 16, 0, 16 - row);
 
     public static GemstoneController Build() => Build(withScreens: true);
 
@@ -50,9 +40,9 @@ public static class BattleSceneBuilder
         var cells = BoardBuilder.Build(root);
 
         var spawn = Child(root, "Spawn");
-        spawn.Transform.Position = CellPosition(GemstoneController.BoardSize, 4);
+        spawn.Transform.Position = BoardGeometry.CellPosition(GemstoneController.BoardSize, 4);
         var exit = Child(root, "Exit");
-        exit.Transform.Position = CellPosition(4, GemstoneController.BoardSize);
+        exit.Transform.Position = BoardGeometry.CellPosition(4, GemstoneController.BoardSize);
 
         var uic = cm != null ? BattleHudBuilder.Build(cm) : null;
 
@@ -191,8 +181,8 @@ public static class BattleSceneBuilder
             var shadow = Child(go, "Shadow");
             Shape(shadow, ShapeKind.Cylinder, new Vector3(0.8f, 0.02f, 0.8f), new Color(0, 0, 0, 0.35f));
         }
-        go.Layer = EnemyLayer;
-        go.Tag = EnemyTag;
+        go.Layer = BoardGeometry.EnemyLayer;
+        go.Tag = BoardGeometry.EnemyTag;
         go.AddComponent<SphereCollider>().Radius = 0.5f;
         var enemy = go.AddComponent<Enemy>();
         enemy.enemyNameID = nameId;

@@ -10,7 +10,7 @@ namespace GemMaze.Scenes;
 /// </summary>
 public static class EditingSceneBuilder
 {
-    public const string SceneName = "EditingScenes";
+    public const string SceneName = GlobalManager.EditingSceneName;
     public const float FieldOfView = 54f;
     public const int MazeNameLimit = 20;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Scenes;
 
@@ -79,12 +79,12 @@ public static class HomeScreenBuilder
         // A gem over each checkpoint: the board dressed for the home screen, hidden during a battle.
         var scenery = new GameObject("HomeScenery");
         var colours = new[] { new Color(0.95f, 0.35f, 0.2f), new Color(0.4f, 0.75f, 1f), new Color(0.6f, 0.9f, 0.3f), new Color(0.85f, 0.5f, 1f) };
-        for (int k = 0; k < BattleSceneBuilder.Checkpoints.Length; k++)
+        for (int k = 0; k < BoardGeometry.Checkpoints.Length; k++)
         {
-            int id = BattleSceneBuilder.Checkpoints[k] - 1;
+            int id = BoardGeometry.Checkpoints[k] - 1;
             var gem = new GameObject("Gem " + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             gem.Transform.SetParent(scenery.Transform, false);
-            gem.Transform.Position = BattleSceneBuilder.CellPosition(id / GemstoneController.BoardSize, id % GemstoneController.BoardSize) + new Vector3(0, 1f, 0);
+            gem.Transform.Position = BoardGeometry.CellPosition(id / GemstoneController.BoardSize, id % GemstoneController.BoardSize) + new Vector3(0, 1f, 0);
             var shape = gem.AddComponent<ShapeRenderer>();
             shape.Shape = ShapeKind.Octahedron;
             shape.Size = new Vector3(1.4f, 2f, 1.4f);

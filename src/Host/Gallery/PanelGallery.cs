@@ -149,7 +149,7 @@ public static class PanelGallery
     {
         foreach (var wait in HomeShown()) yield return wait;
         GlobalManager.modifLabyrinthID = 0;
-        HomeScreen().Engine.Scenes.LoadScene(EditingSceneBuilder.SceneName);
+        HomeScreen().Engine.Scenes.LoadScene(GlobalManager.EditingSceneName);
         yield return () => GameObject.FindObjectOfType<EditingController>()?.floorRoutes.Count > 0;
     }
 

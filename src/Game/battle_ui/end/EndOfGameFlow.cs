@@ -86,7 +86,7 @@ public sealed class EndOfGameFlow
         _hud.enemyGem?.SetActive(true);
         _hud.isFixedAngleOfView = 4;
         _hud.DefinitePerspective();
-        if (_hud.cm != null) _hud.cm.size = BattleSceneStage.DefaultFieldOfView;
+        if (_hud.cm != null) _hud.cm.size = BattleView.DefaultFieldOfView;
         if (battle != null)
         {
             battle.StopBattle(true);

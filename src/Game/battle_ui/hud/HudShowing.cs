@@ -60,7 +60,7 @@ public sealed class HudShowing
         {
             if (data.VisualAngle == 0) data.VisualAngle = 1;
             // A saved zoom that is 0 or not a number falls back to the start value.
-            if (data.CameraSize == 0 || !float.IsFinite(data.CameraSize)) data.CameraSize = BattleSceneStage.DefaultFieldOfView;
+            if (data.CameraSize == 0 || !float.IsFinite(data.CameraSize)) data.CameraSize = BattleView.DefaultFieldOfView;
         }
         ShowDiamonds();
         if (data != null)

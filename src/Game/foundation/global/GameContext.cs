@@ -72,6 +72,7 @@ public sealed class GameContext
     internal PerspectiveContent? perspectivecontent;
     internal UserData? userData;
     internal int modifLabyrinthID = -1;
+    internal IAdvertisingBoosts? advertisingBoosts;
     internal Func<int, string, int, int, bool> RankUpdateCall = ApiManager.Update;
 
     // GameData: the caches of the tables and the text table, and the state of the save file.
@@ -101,6 +102,7 @@ public sealed class GameContext
     internal bool rewardsActive;
     internal string? homeTipAfterReload;
     internal readonly Queue<string> soundOperations = new();
+    internal SoundList? soundList;
     internal readonly Dictionary<Type, object> singletons = new();
 
     // The scene's controllers, each set by its own Awake or Start.

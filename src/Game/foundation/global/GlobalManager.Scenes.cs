@@ -5,6 +5,7 @@ public static partial class GlobalManager
 {
     public const string BattleSceneName = "BattleScene2";
     public const string LoadingSceneName = "LoadingScene";
+    public const string EditingSceneName = "EditingScenes";
 
     /// <summary>Remembers the scene and switches to the loading screen, which loads it behind a progress bar.</summary>
     public static void loadSceneLoading(string sceneName)

@@ -61,6 +61,8 @@ public static partial class GlobalManager
     public static UserData? userData { get => GameContext.Current.userData; set => GameContext.Current.userData = value; }
     /// <summary>The index of the custom maze being edited ("modify labyrinth"); -1 for a new maze.</summary>
     public static int modifLabyrinthID { get => GameContext.Current.modifLabyrinthID; set => GameContext.Current.modifLabyrinthID = value; }
+    /// <summary>The advertising wrapper of the scene, as the battle reads its boosts; none without the wrapper.</summary>
+    public static IAdvertisingBoosts? advertisingBoosts { get => GameContext.Current.advertisingBoosts; set => GameContext.Current.advertisingBoosts = value; }
 
     /// <summary>The current save record: read from the save file on first use. A file whose content cannot be read
     /// is set aside and a default record starts; while the save is held (no folder, or a file that cannot be

@@ -12,7 +12,7 @@ namespace GemMaze.Home.Editor;
 public sealed class CameraMobility : Behaviour
 {
     public const float PickDistance = 100f;
-    public const int GridMask = 1 << BattleSceneBuilder.GridLayer;
+    public const int GridMask = 1 << BoardGeometry.GridLayer;
     public const float PanPerUnit = 0.01f;
     public const float WheelStep = 2f;
 
@@ -192,7 +192,7 @@ public sealed class CameraMobility : Behaviour
         var camera = Camera.Main;
         if (camera == null) return;
         if (!Engine.Physics.Raycast(camera.ScreenPointToRay(screen), PickDistance, GridMask, out var hit)) return;
-        if (hit.GameObject.Tag != BattleSceneBuilder.GridTag) return;
+        if (hit.GameObject.Tag != BoardGeometry.GridTag) return;
         var cell = hit.GameObject.GetComponent<Floor>();
         if (cell == null || cell.elementCategory == Floor.FloorCategory.Turning) return;
         SharedSounds.PlayClick();

@@ -125,7 +125,7 @@ public sealed class SelfBuiltLabyrinthPanel : Behaviour
         var data = GlobalManager.getUserData();
         int index = GlobalManager.modifLabyrinthID;
         if (data == null || index < 0 || index >= data.LabyrinthDataS.Count || data.LabyrinthDataS[index] == null) return;
-        GlobalManager.loadSceneLoading(EditingSceneBuilder.SceneName);
+        GlobalManager.loadSceneLoading(GlobalManager.EditingSceneName);
     }
 
     public void ClosePanel()

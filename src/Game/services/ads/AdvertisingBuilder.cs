@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Services.Ads;
 
