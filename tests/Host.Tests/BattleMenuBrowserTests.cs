@@ -266,9 +266,9 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
             var gc = GemstoneController.gc!;
             gc.SelectedGround(gc.gemstone[0].floor!);
             gc.uic!.RetainGem();
-            gc.uic.StopGemAll();
-            gc.uic.gameTimeMultiples = 4;
-            gc.uic.GameSpeed(); // x8
+            gc.uic!.StopGemAll();
+            gc.uic!.gameTimeMultiples = 4;
+            gc.uic!.GameSpeed(); // x8
             return 0;
         });
 

@@ -43,9 +43,6 @@ public partial class GemstoneController : Behaviour
     /// <summary>The board cell the player selected last.</summary>
     public static Floor? groundCurrent { get => BattleContext.Current.battleGroundCurrent; set => BattleContext.Current.battleGroundCurrent = value; }
 
-    /// <summary>The battle HUD's controller (<see cref="UIController"/>).</summary>
-    public UIController? uic;
-
     /// <summary>What the battle tells whoever shows it (tips, the message line, hints); the HUD follows it.</summary>
     public readonly BattleNotices Notices = new();
     /// <summary>The home screen's controller, held for the screens that need it.</summary>
@@ -90,8 +87,6 @@ public partial class GemstoneController : Behaviour
     public float allLuckBonus;
 
     public Quaternion basicAngle = Quaternion.Identity;
-    /// <summary>The first battle's tutorial.</summary>
-    public NewFingerGuidePanel? nfgp;
     public bool placeGround;
 
     private bool _globalUnitReady;

@@ -21,8 +21,6 @@ public sealed class GemOptions
     public List<int> pastsID = new();
     public int serNum = -1;
     public int[,] serGemIDs = new int[0, 0];
-    /// <summary>Every recipe row of the recipe book, filled when the book is first opened.</summary>
-    public List<Formula> formulas = new();
 
     private readonly GemOptionSink _sink = new();
     private int[] _ids = [];

@@ -15,7 +15,7 @@ public class FailureInterface : Behaviour
     public const int PassUnlockWave = 10;
     public const int SecondGroundWave = 30;
     public const int ThirdGroundWave = 50;
-    public const int NoviceCompleteWave = 30;
+    public const int NoviceCompleteWave = RoundMachine.NoviceCompleteWave;
 
     public GemstoneController? gc;
     public GameObject? baseImage;

@@ -37,10 +37,10 @@ public class BtattleSetPanel : Behaviour
     public WeChatShare? wcs;
 
     /// <summary>Where the keep-screen option puts the lower-left quarter (the quality box's holder), on or off.</summary>
-    public static Vector2 LowerLeftQuarterAt(bool keep) => keep ? new Vector2(120, 80) : new Vector2(75, 80);
+    public static Vector2 LowerLeftQuarterAt(bool keep) => BattleOptions.LowerLeftQuarterAt(keep);
 
     /// <summary>Where the keep-screen option puts the gem information (the short information panel's holder), on or off.</summary>
-    public static Vector2 GemInformationAt(bool keep) => keep ? new Vector2(290, -380) : new Vector2(250, -380);
+    public static Vector2 GemInformationAt(bool keep) => BattleOptions.GemInformationAt(keep);
 
     /// <summary>Each showing: the switches' indicators, the language name, the end and share buttons; zoom blocked.</summary>
     protected override void OnEnable()

@@ -54,7 +54,7 @@ public sealed class SlateFormulaPanel : Behaviour
         GameObject.SetActive(true);
         gc?.uic?.HoldZoomLens(GameObject);
         gemEvoluNumber = 0;
-        if (gc != null) InformationPanel.RenewFormulas(gc);
+        gc?.uic?.goj?.RenewFormulas();
     }
 
     public void ClossPanel()

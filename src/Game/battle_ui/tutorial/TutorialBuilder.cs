@@ -31,6 +31,10 @@ public static class TutorialBuilder
         var guide = root.GameObject.AddComponent<NewFingerGuidePanel>();
         guide.gc = gc;
         gc.nfgp = guide;
+        gc.Notices.KeepEnded += guide.WaveReleased;
+        gc.Notices.RoundEnded += guide.WaveOver;
+        gc.Notices.TutorialOffered += guide.NewFingerEnding;
+        gc.Notices.TutorialLeft += guide.LeaveGuide;
         guide.newFingerGuidePanel = root.GameObject;
 
         // The dialog: the offer, or the end.
