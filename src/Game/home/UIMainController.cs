@@ -124,9 +124,9 @@ public sealed partial class UIMainController : Behaviour
         var data = GlobalManager.getUserData();
         if (data == null) return;
         if (data.IsMusic == 0) AudioUtils.playBackGroundMusic(SharedSounds.Clip(data.ChooseGround));
-        if (GameContext.Current.homeTipAfterReload is { } told)
+        if (PopupContext.Current.homeTipAfterReload is { } told)
         {
-            GameContext.Current.homeTipAfterReload = null;
+            PopupContext.Current.homeTipAfterReload = null;
             DisplayTips(GameData.getText(told), 0);
         }
         gameModeChoiceDisplay(data.GameMode);
@@ -386,7 +386,7 @@ public sealed partial class UIMainController : Behaviour
     /// The text (by key) of a tip the home screen shows when it is next shown: what a reload that follows at once
     /// would wipe away (a retrieved save). Looked up there, in the language the new scene applies.
     /// </summary>
-    public static void TipAfterReload(string key) => GameContext.Current.homeTipAfterReload = key;
+    public static void TipAfterReload(string key) => PopupContext.Current.homeTipAfterReload = key;
 
     /// <summary>A floating tip at once, or after <paramref name="delay"/> seconds with the last pending text.</summary>
     public void DisplayTips(string s, float delay)

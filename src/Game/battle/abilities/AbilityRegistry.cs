@@ -24,7 +24,7 @@ public static class AbilityRegistry
     }
 
     /// <summary>The load errors met so far, newest last (at most <see cref="MaxErrors"/>).</summary>
-    public static List<string> Errors => GameContext.Current.abilityErrors;
+    public static List<string> Errors => BattleContext.Current.abilityErrors;
 
     public const int MaxErrors = 100;
 

@@ -38,10 +38,10 @@ public partial class GemstoneController : Behaviour
     public const int MaxRevives = 4;
 
     /// <summary>The scene's battle controller, set by its Awake; every part of the game reaches the battle here.</summary>
-    public static GemstoneController? gc { get => GameContext.Current.gc; set => GameContext.Current.gc = value; }
+    public static GemstoneController? gc { get => BattleContext.Current.gc; set => BattleContext.Current.gc = value; }
 
     /// <summary>The board cell the player selected last.</summary>
-    public static Floor? groundCurrent { get => GameContext.Current.battleGroundCurrent; set => GameContext.Current.battleGroundCurrent = value; }
+    public static Floor? groundCurrent { get => BattleContext.Current.battleGroundCurrent; set => BattleContext.Current.battleGroundCurrent = value; }
 
     /// <summary>What the battle tells whoever shows it (tips, the message line, hints); the HUD follows it.</summary>
     public readonly BattleNotices Notices = new();

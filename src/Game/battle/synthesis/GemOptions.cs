@@ -29,7 +29,7 @@ public sealed class GemOptions
     {
         get
         {
-            var context = GameContext.Current;
+            var context = BattleContext.Current;
             var tables = SynthesisTables.Current;
             var rules = context.synthesisRules;
             if (rules == null || !ReferenceEquals(rules.Tables, tables)) context.synthesisRules = rules = new SynthesisRules(tables);
@@ -137,7 +137,7 @@ public sealed class GemOptions
         if (GlobalManager.GemSeriesAddition is not { Length: SeriesRules.Slots }) GlobalManager.GemSeriesAddition = new float[SeriesRules.Slots];
         if (serGemIDs.GetLength(0) != SeriesRules.Slots || serGemIDs.GetLength(1) != SeriesRules.Slots) serGemIDs = new int[SeriesRules.Slots, SeriesRules.Slots];
         var ids = Ids(gems);
-        GlobalManager.GemAllAddition = SeriesRules.Compute(SynthesisTables.Rows(GameContext.Current.noSeries), Rules.Tables, ids,
+        GlobalManager.GemAllAddition = SeriesRules.Compute(SynthesisTables.Rows(BattleContext.Current.noSeries), Rules.Tables, ids,
             GlobalManager.GemSeriesAddition, serGemIDs, out serNum);
         foreach (var gem in gems) if (gem.IsAlive()) gem.SeriesInceaseAttack();
     }

@@ -49,7 +49,7 @@ public sealed class SynthesisTables
     {
         get
         {
-            var context = GameContext.Current;
+            var context = BattleContext.Current;
             var gems = Rows(context.noGems);
             var recipes = Rows(context.noRecipes);
             var current = context.synthesisTables;

@@ -169,8 +169,8 @@ public class FailureInterface : Behaviour
     {
         var data = GlobalManager.getUserData();
         if (data == null || GlobalManager.gameMode != GameMode.Normal) return;
-        if (!string.IsNullOrEmpty(data.GemName)) GlobalManager.recordData(data.UserId, "RankWave", wave);
-        if (!string.IsNullOrEmpty(data.GemName)) GlobalManager.recordData(data.UserId, "RankMaze", gc?.leng ?? 0);
+        if (!string.IsNullOrEmpty(data.GemName)) RankUpload.recordData(data.UserId, "RankWave", wave);
+        if (!string.IsNullOrEmpty(data.GemName)) RankUpload.recordData(data.UserId, "RankMaze", gc?.leng ?? 0);
     }
 
     /// <summary>

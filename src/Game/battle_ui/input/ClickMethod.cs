@@ -25,7 +25,7 @@ public partial class ClickMethod : Behaviour
     public UIController? uc;
     public UIMainController? umc;
 
-    public static ClickMethod? onlyClickMethod { get => GameContext.Current.onlyClickMethod; set => GameContext.Current.onlyClickMethod = value; }
+    public static ClickMethod? onlyClickMethod { get => HudContext.Current.onlyClickMethod; set => HudContext.Current.onlyClickMethod = value; }
 
     public Camera? clickCamera;
     /// <summary>The current press may still end as a tap on the board (a pan clears it).</summary>

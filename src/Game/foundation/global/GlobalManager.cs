@@ -31,8 +31,6 @@ public static partial class GlobalManager
     public static int GemSeriesCound { get => GameContext.Current.GemSeriesCound; set => GameContext.Current.GemSeriesCound = value; }
     /// <summary>The all-gem attack bonus (a fraction) from the series.</summary>
     public static float GemAllAddition { get => GameContext.Current.GemAllAddition; set => GameContext.Current.GemAllAddition = value; }
-    /// <summary>Hits in a row on the ghost abilities' target.</summary>
-    public static int GhostTimes { get => GameContext.Current.GhostTimes; set => GameContext.Current.GhostTimes = value; }
     /// <summary>Today's server date as yyyyMMdd; 0 until fetched.</summary>
     public static int welfareTime { get => GameContext.Current.welfareTime; set => GameContext.Current.welfareTime = value; }
     /// <summary>Extra factor of the end-of-run rewards (never changed).</summary>

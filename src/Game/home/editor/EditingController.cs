@@ -34,7 +34,7 @@ public sealed class EditingController : Behaviour
     /// <summary>The route arrows on the board.</summary>
     public List<GameObject> routeArrows = new();
     /// <summary>The selected cell, or null.</summary>
-    public static Floor? groundCurrent { get => GameContext.Current.editorGroundCurrent; set => GameContext.Current.editorGroundCurrent = value; }
+    public static Floor? groundCurrent { get => BattleContext.Current.editorGroundCurrent; set => BattleContext.Current.editorGroundCurrent = value; }
 
     /// <summary>True while the board differs from the maze as last saved (or as opened).</summary>
     public bool unsavedChanges;

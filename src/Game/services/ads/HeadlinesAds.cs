@@ -13,10 +13,10 @@ public class HeadlinesAds : Behaviour, IAdvertisingBoosts
 
     public static HeadlinesAds? headlinesAds
     {
-        get => GameContext.Current.headlinesAds;
+        get => OnlineContext.Current.headlinesAds;
         set
         {
-            GameContext.Current.headlinesAds = value;
+            OnlineContext.Current.headlinesAds = value;
             GlobalManager.advertisingBoosts = value;
         }
     }

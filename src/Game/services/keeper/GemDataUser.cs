@@ -17,10 +17,10 @@ public class GemDataUser : Behaviour
     public UIMainController? umc;
 
     /// <summary>The one keeper of the scene; every caller reaches it here.</summary>
-    public static GemDataUser? gemDataUser { get => GameContext.Current.gemDataUser; set => GameContext.Current.gemDataUser = value; }
+    public static GemDataUser? gemDataUser { get => OnlineContext.Current.gemDataUser; set => OnlineContext.Current.gemDataUser = value; }
 
     /// <summary>The uploads of the save record, one at a time, off the main thread.</summary>
-    public static SaveUploader Uploads => GameContext.Current.uploads;
+    public static SaveUploader Uploads => OnlineContext.Current.uploads;
 
     protected override void Awake() => gemDataUser = this;
 

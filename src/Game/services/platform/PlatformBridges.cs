@@ -13,7 +13,7 @@ public sealed class PlatformBridges
     private IAndroidShareLibrary? _androidShare;
 
     /// <summary>The bridges of the current game.</summary>
-    public static PlatformBridges Current => GameContext.Current.platformBridges;
+    public static PlatformBridges Current => OnlineContext.Current.platformBridges;
 
     public IRewardedVideoNetwork RewardedVideo
     {
