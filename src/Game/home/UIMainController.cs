@@ -48,6 +48,7 @@ public sealed partial class UIMainController : Behaviour
     /// <summary>The battle controller.</summary>
     public GemstoneController? gc;
     public Button? startGamel;
+
     public Button? continueGame;
     public Button? AdvertisingAwardsButton;
     public Text? txtVersion;
@@ -85,6 +86,16 @@ public sealed partial class UIMainController : Behaviour
 
     /// <summary>The battle controller of the scene (its link, else the static one).</summary>
     private GemstoneController? Battle => gc.IsAlive() ? gc : GemstoneController.gc;
+
+    /// <summary>Links the home screen to its <paramref name="root"/>, the battle's HUD and controller it starts, and its <paramref name="scenery"/>.</summary>
+    public void Init(GameObject root, GameObject hud, GemstoneController battle, GameObject scenery)
+    {
+        startScene = root;
+        gamegScene = hud;
+        gamegContr = battle.GameObject;
+        gc = battle;
+        enemyGem = scenery;
+    }
 
     /// <summary>The scene load: runs once before the first showing.</summary>
     protected override void Awake()

@@ -61,34 +61,8 @@ public static class BattleSceneBuilder
         var controllerObject = Child(root, "GemstoneController");
         controllerObject.SetActive(false);
         var gc = controllerObject.AddComponent<GemstoneController>();
-        gc.uic = uic;
         if (uic != null) BattleHudBuilder.Connect(uic, gc);
-        gc.gst = cells;
-        gc.groundS = BoardBuilder.GroundSkins(root, cells);
-        gc.turningset = Enumerable.Repeat<Floor?>(null, 8).ToList();
-        gc.turningPointSet = new List<Transform?> { spawn.Transform };
-        for (int k = 0; k < 8; k++) gc.turningPointSet.Add(null);
-        gc.turningPointSet.Add(exit.Transform);
-        gc.globleUnit = Child(root, "GlobalUnit").AddComponent<Unit>();
-
-        var gemModel = GemTemplate(templates);
-        for (int b = 0; b <= Consts.ONE_STAR_DIFFERENCE_A; b++) gc.gem.Add(gemModel); // one model serves every base gem (the last is 103)
-        gc.stone.AddRange(BoardBuilder.StoneModels(templates));
-        for (int k = 0; k < LandModels; k++) gc.enmG.Add(MonsterTemplate(templates, "Land " + k, k + 1, fly: false));
-        for (int k = 0; k < FlyingModels; k++) gc.enmF.Add(MonsterTemplate(templates, "Fly " + k, LandModels + k + 1, fly: true));
-        gc.gridSelection = BoardBuilder.SelectionMarker(templates);
-        gc.guidePreset = BoardBuilder.GuideArrow(templates);
-        gc.basePreset = Template(templates, "PreviewMarker", ShapeKind.Box, new Vector3(0.8f, 0.02f, 0.8f), new Color(0, 0, 1, 0.4f));
-        var signTemplate = Template(templates, "Sign", ShapeKind.Octahedron, new Vector3(0.3f, 0.3f, 0.3f), Color.Red);
-        signTemplate.AddComponent<Sign>();
-        gc.sign = signTemplate;
-        var hpBar = new GameObject("HpBar", ui: true);
-        hpBar.Transform.SetParent(templates.Transform, false);
-        hpBar.AddComponent<Slider>();
-        hpBar.AddComponent<EnemyHpSlider>();
-        gc.enemyHpPar = hpBar;
-        gc.gemGoldPar = FloatingText(templates);
-        gc.gemName = NameLabel(templates);
+        gc.Init(cells, BoardBuilder.GroundSkins(root, cells), spawn.Transform, exit.Transform, Child(root, "GlobalUnit").AddComponent<Unit>(), Templates(templates));
         if (uic == null) return gc;
         BattlePanelsBuilder.Build(uic.GameObject, uic, gc);
         BattleInfoPanelsBuilder.Build(uic, gc);
@@ -98,6 +72,24 @@ public static class BattleSceneBuilder
         BattleEndPanelsBuilder.Build(uic, gc, shop);
         TutorialBuilder.Build(uic, gc);
         return gc;
+    }
+
+    private static BattleTemplates Templates(GameObject templates)
+    {
+        var gem = GemTemplate(templates);
+        var stones = BoardBuilder.StoneModels(templates);
+        var land = Enumerable.Range(0, LandModels).Select(k => MonsterTemplate(templates, "Land " + k, k + 1, fly: false)).ToList();
+        var flying = Enumerable.Range(0, FlyingModels).Select(k => MonsterTemplate(templates, "Fly " + k, LandModels + k + 1, fly: true)).ToList();
+        var selection = BoardBuilder.SelectionMarker(templates);
+        var guide = BoardBuilder.GuideArrow(templates);
+        var preview = Template(templates, "PreviewMarker", ShapeKind.Box, new Vector3(0.8f, 0.02f, 0.8f), new Color(0, 0, 1, 0.4f));
+        var sign = Template(templates, "Sign", ShapeKind.Octahedron, new Vector3(0.3f, 0.3f, 0.3f), Color.Red);
+        sign.AddComponent<Sign>();
+        var hpBar = new GameObject("HpBar", ui: true);
+        hpBar.Transform.SetParent(templates.Transform, false);
+        hpBar.AddComponent<Slider>();
+        hpBar.AddComponent<EnemyHpSlider>();
+        return new BattleTemplates(gem, stones, land, flying, selection, guide, preview, sign, hpBar, FloatingText(templates), NameLabel(templates));
     }
 
     private static GameObject GemTemplate(GameObject templates)

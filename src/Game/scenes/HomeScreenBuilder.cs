@@ -40,16 +40,9 @@ public static class HomeScreenBuilder
         new GameObject("GameLimitTime").AddComponent<GameLimitTime>();
         var rt = root.Transform;
 
-        home.startScene = root;
-        home.gamegScene = uic.GameObject;
-        home.gamegContr = gc.GameObject;
-        home.gc = gc;
-        home.enemyGem = Scenery(battle);
+        home.Init(root, uic.GameObject, gc, Scenery(battle));
         gc.umc = home;
-        uic.umc = home;
-        uic.startScene = home;
-        uic.enemyGem = home.enemyGem;
-        if (uic.cm != null) uic.cm.umc = home;
+        uic.Init(home);
         uic.GameObject.SetActive(false); // the scene opens on the home screen
 
         // Behind everything: a light veil over the board, which is the home screen's scenery.

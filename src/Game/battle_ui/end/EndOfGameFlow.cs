@@ -82,10 +82,10 @@ public sealed class EndOfGameFlow
     {
         ShowResultsButton(false);
         _hud.fi?.GameObject.SetActive(false);
-        var battle = _hud.gamegContr ?? _hud.gc;
-        var home = _hud.startScene ?? _hud.umc;
+        var battle = _hud.gc;
+        var home = _hud.umc;
         (home?.startScene ?? home?.GameObject)?.SetActive(true);
-        (_hud.gamegScene ?? _hud).GameObject.SetActive(false);
+        _hud.GameObject.SetActive(false);
         battle?.GameObject.SetActive(false);
         _hud.enemyGem?.SetActive(true);
         _hud.isFixedAngleOfView = 4;

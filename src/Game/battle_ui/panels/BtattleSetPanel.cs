@@ -300,8 +300,8 @@ public class BtattleSetPanel : Behaviour
         gc.RecordGameStartTime();
         gc.RequestNewGame();
         uic.startScene?.UMCRefreshData();
-        (uic.gamegScene ?? uic).UICRefreshData();
-        (uic.gamegContr ?? gc).GCRefreshData();
+        uic.UICRefreshData();
+        (uic.gc ?? gc).GCRefreshData();
         uic.enemyGem?.SetActive(false);
         if (GlobalManager.gameTimeMultiple != 0)
         {

@@ -101,6 +101,17 @@ public class NewFingerGuidePanel : Behaviour
         GlobalManager.saveUserData(data);
     }
 
+    /// <summary>Links the tutorial to <paramref name="battle"/> (which finds it again as <c>gc.nfgp</c>) and follows its rounds.</summary>
+    public void Init(GemstoneController battle)
+    {
+        gc = battle;
+        battle.nfgp = this;
+        battle.Notices.KeepEnded += WaveReleased;
+        battle.Notices.RoundEnded += WaveOver;
+        battle.Notices.TutorialOffered += NewFingerEnding;
+        battle.Notices.TutorialLeft += LeaveGuide;
+    }
+
     /// <summary>The offer, made once per save record: it is marked made at once, whatever the answer.</summary>
     public void NewFingerEnding()
     {

@@ -32,12 +32,7 @@ public static class TutorialBuilder
         // The root takes no taps: the battle stays playable around the guide's own buttons.
         var root = SceneUi.Fill(hud, "NewFingerGuidePanel");
         var guide = root.GameObject.AddComponent<NewFingerGuidePanel>();
-        guide.gc = gc;
-        gc.nfgp = guide;
-        gc.Notices.KeepEnded += guide.WaveReleased;
-        gc.Notices.RoundEnded += guide.WaveOver;
-        gc.Notices.TutorialOffered += guide.NewFingerEnding;
-        gc.Notices.TutorialLeft += guide.LeaveGuide;
+        guide.Init(gc);
         guide.newFingerGuidePanel = root.GameObject;
 
         // The dialog: the offer, or the end.

@@ -45,6 +45,13 @@ public sealed class CameraMobility : Behaviour
 
     private InputState Input => Engine.Input;
 
+    /// <summary>Links the camera to the editor it moves over and the editor's canvas.</summary>
+    public void Init(EditingController editor, CanvasUI canvas)
+    {
+        ec = editor;
+        cui = canvas;
+    }
+
     protected override void Start()
     {
         cm = GetComponent<Camera>();

@@ -57,6 +57,17 @@ public sealed class EditingController : Behaviour
         return mazes != null && index >= 0 && index < mazes.Count ? mazes[index] : null;
     }
 
+    /// <summary>Links the editor to its board grid, the templates it copies, its camera and its canvas.</summary>
+    public void Init(CreateGrid grid, GameObject selection, GameObject guideArrow, IEnumerable<GameObject> stones, CameraMobility camera, CanvasUI canvas)
+    {
+        cg = grid;
+        gridSelection = selection;
+        guidePreset = guideArrow;
+        stoneModels.AddRange(stones);
+        cm = camera;
+        cui = canvas;
+    }
+
     protected override void Start()
     {
         if (GameObject.FindWithTag(AudioUtils.SoundTag) == null) SoundSprite.Create(AudioUtils.SoundTag);
