@@ -22,9 +22,7 @@ public static class OnlineServicesBuilder
         var keeperObject = new GameObject("GemDataUser");
         keeperObject.Transform.SetParent(root.Transform, false);
         var keeper = keeperObject.AddComponent<GemDataUser>();
-        keeper.gc = gc;
-        keeper.uic = uic;
-        keeper.umc = uic.umc;
+        keeper.Init(gc, uic, uic.umc);
         AdvertisingBuilder.Build(root, uic, gc);
         BuildShare(root, uic);
     }

@@ -54,6 +54,13 @@ public class FailureInterface : Behaviour
 
     private UIController? Hud => gc?.uic;
 
+    /// <summary>Links the end screen to the battle it ends and the share it offers.</summary>
+    public void Init(GemstoneController battle, WeChatShare? share)
+    {
+        gc = battle;
+        wcs = share;
+    }
+
     /// <summary>Each showing: zoom blocked, the frame punched, the share button only where sharing works.</summary>
     protected override void OnEnable()
     {

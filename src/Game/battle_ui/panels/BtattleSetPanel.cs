@@ -51,6 +51,15 @@ public class BtattleSetPanel : Behaviour
     /// <summary>Where the keep-screen option puts the gem information (the short information panel's holder), on or off.</summary>
     public static Vector2 GemInformationAt(bool keep) => BattleOptions.GemInformationAt(keep);
 
+    /// <summary>Links the settings panel to the HUD, the battle, the wave row and the share it offers.</summary>
+    public void Init(UIController hud, GemstoneController battle, EnemyWave? waves, WeChatShare? share)
+    {
+        uic = hud;
+        gc = battle;
+        ew = waves;
+        wcs = share;
+    }
+
     /// <summary>Each showing: the switches' indicators, the language name, the end and share buttons; zoom blocked.</summary>
     protected override void OnEnable()
     {

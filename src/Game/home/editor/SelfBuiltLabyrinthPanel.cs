@@ -34,6 +34,13 @@ public sealed class SelfBuiltLabyrinthPanel : Behaviour
     public SelfBuiltMazeDataPreset? mazeData;
     public List<SelfBuiltMazeDataPreset> sbmdps = new();
 
+    /// <summary>Links the maze list to the home screen and its shop.</summary>
+    public void Init(UIMainController? home, ShopPanel? shop)
+    {
+        umc = home;
+        sp = shop;
+    }
+
     /// <summary>
     /// The index of the custom maze the battle uses, or −1: none chosen, or an index the list no longer holds
     /// (after a retrieved save).

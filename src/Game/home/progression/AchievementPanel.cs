@@ -24,6 +24,13 @@ public sealed class AchievementPanel : Behaviour
     public List<int> achIDs = new();
     public UIMainController? umc;
 
+    /// <summary>Links the achievements to the home screen and its battle.</summary>
+    public void Init(UIMainController home, GemstoneController? battle)
+    {
+        umc = home;
+        gc = battle;
+    }
+
     public void OpenPanel()
     {
         SharedSounds.PlayClick();

@@ -11,6 +11,13 @@ public class BuyGemPanel : Behaviour
     public ShopPanel? shop;
     public RevivalPanel? revival;
 
+    /// <summary>Links the popup to the revive offer it stands for and the shop it opens.</summary>
+    public void Init(RevivalPanel revivalPanel, ShopPanel? shopPanel)
+    {
+        revival = revivalPanel;
+        shop = shopPanel;
+    }
+
     protected override void OnEnable()
     {
         if (baseImage == null) return;

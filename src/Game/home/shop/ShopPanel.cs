@@ -48,6 +48,14 @@ public sealed class ShopPanel : Behaviour
 
     private bool _builtSkins;
 
+    /// <summary>Links the shop to the home screen, the battle HUD and, for the battle's own shop, the battle.</summary>
+    public void Init(UIMainController? home, UIController? hud, GemstoneController? battle = null)
+    {
+        umc = home;
+        uic = hud;
+        gc = battle;
+    }
+
     protected override void OnEnable()
     {
         if (gc != null) uic?.HoldZoomLens(GameObject);

@@ -28,6 +28,14 @@ public class GemDataUser : Behaviour
     /// <summary>The uploads of the save record, one at a time, off the main thread.</summary>
     public static SaveUploader Uploads => OnlineContext.Current.uploads;
 
+    /// <summary>Links the keeper to the battle, its HUD and the home screen.</summary>
+    public void Init(GemstoneController battle, UIController hud, UIMainController? home)
+    {
+        gc = battle;
+        uic = hud;
+        umc = home;
+    }
+
     protected override void Awake() => gemDataUser = this;
 
     protected override void OnDestroy()
