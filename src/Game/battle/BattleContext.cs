@@ -1,3 +1,6 @@
+using GemMaze.Battle.Abilities;
+using GemMaze.Battle.Controller;
+using GemMaze.Battle.Synthesis;
 using GemMaze.Foundation.Data;
 using GemMaze.Foundation.Global;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle;
 

@@ -1,4 +1,3 @@
-using GemMaze.Engine;
 using GemMaze.Foundation.Data;
 using GemMaze.Foundation.Records;
 

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Battle;
 
 /// <summary>The marker over a monster; the priority target's marker is the one shown.</summary>

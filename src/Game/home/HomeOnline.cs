@@ -1,5 +1,5 @@
-using GemMaze.Engine;
-using RizerizOzudarEZO.Communication.Request;
+using GemMaze.Services;
+using GemMaze.Services.Web;
 using RizerizOzudarEZO.Communication.Response;
 
 namespace GemMaze.Home;

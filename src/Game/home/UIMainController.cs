@@ -1,4 +1,17 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+using GemMaze.Home.Account;
+using GemMaze.Home.Editor;
+using GemMaze.Home.Progression;
+using GemMaze.Home.Shop;
+using GemMaze.Services.Ads;
+using GemMaze.Services.Web;
 
 namespace GemMaze.Home;
 

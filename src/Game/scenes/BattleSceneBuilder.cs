@@ -1,5 +1,17 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Board;
+using GemMaze.Battle.Controller;
+using GemMaze.Battle.Labels;
+using GemMaze.BattleUi.End;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Input;
+using GemMaze.BattleUi.Panels;
+using GemMaze.BattleUi.Tutorial;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Home.Shop;
+using GemMaze.Services;
 
 namespace GemMaze.Scenes;
 

@@ -1,5 +1,6 @@
-using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.BattleUi.Input;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.Scenes;
 

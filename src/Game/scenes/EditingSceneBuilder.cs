@@ -1,5 +1,8 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Home.Editor;
 
 namespace GemMaze.Scenes;
 

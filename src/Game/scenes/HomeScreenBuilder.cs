@@ -1,5 +1,16 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Board;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Settings;
+using GemMaze.Foundation.Ui;
+using GemMaze.Home;
+using GemMaze.Home.Account;
+using GemMaze.Home.Editor;
+using GemMaze.Home.Progression;
+using GemMaze.Home.Shop;
 using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Scenes;

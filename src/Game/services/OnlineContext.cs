@@ -1,5 +1,5 @@
-using GemMaze.Engine;
 using GemMaze.Foundation.Global;
+using GemMaze.Services.Ads;
 using GemMaze.Services.Keeper;
 using GemMaze.Services.Platform;
 using GemMaze.Services.Web;

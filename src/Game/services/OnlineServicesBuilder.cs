@@ -1,4 +1,11 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Ads;
+using GemMaze.Services.Keeper;
+using GemMaze.Services.Share;
+using GemMaze.Services.Web;
 
 namespace GemMaze.Services;
 

@@ -1,4 +1,13 @@
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Home;
+using GemMaze.Home.Editor;
+using GemMaze.Home.Shop;
 using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.Host.Gallery;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using GemMaze.Foundation.Data;
 
 namespace GemMaze.Battle.Abilities;
 

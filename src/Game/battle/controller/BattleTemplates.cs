@@ -1,4 +1,4 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Labels;
 
 namespace GemMaze.Battle.Controller;
 

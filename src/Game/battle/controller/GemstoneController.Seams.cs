@@ -1,3 +1,5 @@
+using GemMaze.Foundation.Audio;
+
 namespace GemMaze.Battle.Controller;
 
 // What the round machine asks of work built elsewhere: the tutorial's offer (told through the notices) and the

@@ -1,3 +1,5 @@
+using GemMaze.Battle.Synthesis;
+
 namespace GemMaze.Battle.Controller;
 
 // What each gem can become: upgrades, recipes, slates and star merges, the series bonuses and the hint line.

@@ -1,5 +1,9 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Abilities;
+using GemMaze.Battle.Rounds;
+using GemMaze.Foundation.Global;
+using GemMaze.Home;
+using GemMaze.Home.Account;
 
 namespace GemMaze.Battle.Controller;
 

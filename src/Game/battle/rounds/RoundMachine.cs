@@ -1,3 +1,7 @@
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
 using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.Battle.Rounds;

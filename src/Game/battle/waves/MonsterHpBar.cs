@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Battle.Waves;
 
 /// <summary>A monster's HP bar: the wave gives each copy its monster; whatever shows the bar reads it from here.</summary>

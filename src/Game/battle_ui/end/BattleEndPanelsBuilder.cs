@@ -1,5 +1,10 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Ui;
+using GemMaze.Home.Shop;
+using GemMaze.Services.Share;
 
 namespace GemMaze.BattleUi.End;
 

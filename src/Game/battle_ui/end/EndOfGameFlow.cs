@@ -1,4 +1,8 @@
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Input;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.BattleUi.End;
 

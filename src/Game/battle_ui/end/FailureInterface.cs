@@ -1,6 +1,17 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.Battle.Rounds;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Home;
+using GemMaze.Services.Keeper;
+using GemMaze.Services.Share;
+using GemMaze.Services.Web;
 
 namespace GemMaze.BattleUi.End;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Input;
+using GemMaze.BattleUi.Panels;
+using GemMaze.BattleUi.Tutorial;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Ui;
+using GemMaze.Services.Ads;
 using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.BattleUi.Hud;

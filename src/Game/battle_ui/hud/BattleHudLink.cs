@@ -1,4 +1,4 @@
-using GemMaze.Engine;
+using GemMaze.BattleUi.Tutorial;
 
 namespace GemMaze.BattleUi.Hud;
 

@@ -1,3 +1,6 @@
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Tutorial;
+
 namespace GemMaze.BattleUi.Hud;
 
 /// <summary>The screens of a battle, reached from the battle (see <see cref="BattleHudLink"/>).</summary>

@@ -1,3 +1,4 @@
+using GemMaze.BattleUi.Input;
 using GemMaze.Foundation.Global;
 
 namespace GemMaze.BattleUi.Hud;

@@ -1,3 +1,10 @@
+using GemMaze.BattleUi.Input;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+
 namespace GemMaze.BattleUi.Hud;
 
 /// <summary>

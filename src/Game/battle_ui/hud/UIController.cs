@@ -1,6 +1,17 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Board;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.End;
+using GemMaze.BattleUi.Input;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Ui;
+using GemMaze.Home;
+using GemMaze.Home.Shop;
+using GemMaze.Services.Ads;
 
 namespace GemMaze.BattleUi.Hud;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
 
 namespace GemMaze.BattleUi.Input;
 

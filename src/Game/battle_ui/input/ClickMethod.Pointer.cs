@@ -1,5 +1,10 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Board;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.BattleUi.Input;
 

@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Waves;
+using GemMaze.BattleUi.Hud;
 
 namespace GemMaze.BattleUi.Input;
 

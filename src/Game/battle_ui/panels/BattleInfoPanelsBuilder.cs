@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
 using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.BattleUi.Panels;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Ui;
 using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.BattleUi.Panels;

@@ -1,5 +1,14 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Ui;
+using GemMaze.Services.Ads;
+using GemMaze.Services.Share;
 
 namespace GemMaze.BattleUi.Panels;
 

@@ -1,7 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Keeper;
 
 namespace GemMaze.BattleUi.Panels;
 

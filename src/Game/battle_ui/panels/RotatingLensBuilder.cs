@@ -1,5 +1,5 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.BattleUi.Input;
 using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.BattleUi.Panels;

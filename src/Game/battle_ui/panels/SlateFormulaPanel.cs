@@ -1,5 +1,9 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.BattleUi.Panels;
 

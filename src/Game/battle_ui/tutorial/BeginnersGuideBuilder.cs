@@ -1,5 +1,7 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
 using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.BattleUi.Tutorial;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.BattleUi.Tutorial;
 

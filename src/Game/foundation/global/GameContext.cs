@@ -1,5 +1,10 @@
 using System.Collections.Concurrent;
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Save;
+using GemMaze.Foundation.Settings;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.Foundation.Global;
 

@@ -1,4 +1,6 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Ui;
+
 namespace GemMaze.Foundation.Global;
 
 public static partial class GlobalManager

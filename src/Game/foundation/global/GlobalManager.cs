@@ -1,4 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Save;
 
 namespace GemMaze.Foundation.Global;
 

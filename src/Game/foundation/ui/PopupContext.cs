@@ -1,4 +1,3 @@
-using GemMaze.Engine;
 using GemMaze.Foundation.Global;
 
 namespace GemMaze.Foundation.Ui;

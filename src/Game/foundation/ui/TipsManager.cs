@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Foundation.Ui;
 
 /// <summary>An earlier tip queue; nothing calls it.</summary>

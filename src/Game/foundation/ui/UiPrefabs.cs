@@ -1,5 +1,4 @@
 using System.Numerics;
-using GemMaze.Engine;
 using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Foundation.Ui;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Foundation.Settings;
 using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Home.Account;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Board;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Home.Editor;
 

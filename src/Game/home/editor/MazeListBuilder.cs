@@ -1,5 +1,5 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.Home.Editor;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Util;
 using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Home.Progression;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.BattleUi.End;
 
 namespace GemMaze.Home.Shop;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
 using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Home.Shop;

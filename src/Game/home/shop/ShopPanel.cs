@@ -1,5 +1,12 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Keeper;
 
 namespace GemMaze.Home.Shop;
 

@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Settings;
+using GemMaze.Foundation.Ui;
+using GemMaze.Services.Platform;
 using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Services.Ads;

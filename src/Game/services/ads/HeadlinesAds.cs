@@ -1,4 +1,12 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Abilities;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Services.Platform;
 
 namespace GemMaze.Services.Ads;
 

@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Globalization;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+using GemMaze.Home;
 
 namespace GemMaze.Services.Keeper;
 

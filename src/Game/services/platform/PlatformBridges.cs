@@ -1,5 +1,3 @@
-using GemMaze.Engine.Core;
-
 namespace GemMaze.Services.Platform;
 
 /// <summary>

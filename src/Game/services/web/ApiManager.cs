@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using Communication;
+using GemMaze.Foundation.Util;
 using RizerizOzudarEZO.Communication.Request;
 using RizerizOzudarEZO.Communication.Response;
 

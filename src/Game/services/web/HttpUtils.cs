@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using GemMaze.Foundation.Settings;
 
 namespace GemMaze.Services.Web;
 

@@ -1,3 +1,7 @@
+using GemMaze.Battle.Buffs;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Global;
+
 namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>
