@@ -2,8 +2,6 @@ using System.Numerics;
 using GemMaze.Battle.Abilities;
 using GemMaze.Battle.Rounds;
 using GemMaze.Foundation.Global;
-using GemMaze.Home;
-using GemMaze.Home.Account;
 
 namespace GemMaze.Battle.Controller;
 
@@ -49,10 +47,11 @@ public partial class GemstoneController : Behaviour
 
     /// <summary>What the battle tells whoever shows it (tips, the message line, hints); the HUD follows it.</summary>
     public readonly BattleNotices Notices = new();
-    /// <summary>The home screen's controller, held for the screens that need it.</summary>
-    public UIMainController? umc;
-    /// <summary>The rankings panel, which keeps the local records of finished games.</summary>
-    public RecordPanel? rp;
+    /// <summary>
+    /// The home screen's controller and its rankings panel, held for the screens above the battle (which reach them
+    /// as <c>umc</c> and <c>rp</c>); the battle itself never looks at them.
+    /// </summary>
+    public Behaviour? homeScreen, homeRecords;
 
     // Templates, set in the scene.
     public List<GameObject> gem = new();
