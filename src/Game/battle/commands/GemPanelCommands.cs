@@ -1,3 +1,4 @@
+using System.Numerics;
 using GemMaze.Battle.Controller;
 using GemMaze.Foundation.Global;
 
@@ -27,6 +28,44 @@ public sealed class GemPanelCommands
         var gem = SelectedGem();
         if (gem != null) GlobalManager.changePositionGold = SwapPrice();
         return gem;
+    }
+
+    /// <summary>
+    /// Swaps <paramref name="gem"/> (armed for the swap) with the gem or stone on <paramref name="target"/> for the
+    /// price armed with it. Refused when either is gone since the swap was armed; a tip when the gold is short.
+    /// </summary>
+    public GemCommandOutcome Swap(Gemstone? gem, Floor target)
+    {
+        if (Battle == null) return GemCommandOutcome.Refused;
+        var source = gem.IsAlive() ? gem!.floor : null;
+        var targetObject = target.gem;
+        if (source == null || source.gem != gem!.GameObject || !targetObject.IsAlive()) return GemCommandOutcome.Refused;
+        int price = GlobalManager.changePositionGold;
+        if (Battle.goldCoin < price) return GemCommandOutcome.Tip("10");
+        Battle.Purse.AddGold(-price);
+        var sourceObject = gem.GameObject;
+        sourceObject.Transform.SetParent(target.Transform, false);
+        gem.floor = target;
+        target.gem = sourceObject;
+        targetObject!.Transform.SetParent(source.Transform, false);
+        var targetGem = targetObject.GetComponent<Gemstone>();
+        var category = Floor.FloorCategory.Stone;
+        if (targetGem != null)
+        {
+            targetGem.floor = source;
+            category = Floor.FloorCategory.Gem;
+        }
+        source.gem = targetObject;
+        source.StateChange((int)category);
+        target.StateChange((int)Floor.FloorCategory.Gem);
+        sourceObject.Transform.LocalPosition = Vector3.Zero;
+        targetObject.Transform.LocalPosition = Vector3.Zero;
+        Battle.GemRefreshInformation();
+        Battle.modifyGrounds.Clear();
+        Battle.modifyGrounds.Add(source);
+        Battle.modifyGrounds.Add(target);
+        Battle.GoldCoinPatch();
+        return GemCommandOutcome.Done;
     }
 
     /// <summary>The swap's price: the talent discount applies while placing and keeping only.</summary>
