@@ -13,7 +13,7 @@ public class BattleSceneTests
         var gc = battle.Controller;
         Assert.Equal(Enumerable.Range(1, 1089), gc.gst.Select(f => f.ID));
         Assert.All(gc.gst, f => Assert.Equal(f.row * 33 + f.column + 1, f.ID));
-        Assert.Equal(BattleSceneBuilder.Checkpoints, gc.gst.Where(f => f.turningPointID > 0).OrderBy(f => f.turningPointID).Select(f => f.ID));
+        Assert.Equal(BoardGeometry.Checkpoints, gc.gst.Where(f => f.turningPointID > 0).OrderBy(f => f.turningPointID).Select(f => f.ID));
         Assert.Equal(10, gc.turningPointSet.Count);
 
         var physics = battle.Game.Engine.Physics;

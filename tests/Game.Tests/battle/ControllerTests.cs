@@ -14,7 +14,7 @@ public class ControllerTests
         var gc = battle.Controller;
         var route = battle.Hud.lines!.Single();
         var checkpoints = gc.turningset.Select(f => f!).ToList();
-        Assert.Equal(BattleSceneBuilder.Checkpoints, checkpoints.Select(f => f.ID));
+        Assert.Equal(BoardGeometry.Checkpoints, checkpoints.Select(f => f.ID));
         Assert.True(route.Count >= 14);
         Assert.Equal(1, route.Count(f => f == checkpoints[0]));
         Assert.Equal(1, route.Count(f => f == checkpoints[7]));

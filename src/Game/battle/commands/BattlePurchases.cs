@@ -1,4 +1,7 @@
 using System.Numerics;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle.Commands;
 

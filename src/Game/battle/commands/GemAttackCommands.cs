@@ -1,3 +1,7 @@
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Global;
+
 namespace GemMaze.Battle.Commands;
 
 /// <summary>

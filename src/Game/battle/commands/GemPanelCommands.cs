@@ -1,3 +1,6 @@
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Global;
+
 namespace GemMaze.Battle.Commands;
 
 /// <summary>

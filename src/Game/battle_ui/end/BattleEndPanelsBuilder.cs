@@ -1,5 +1,10 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Ui;
+using GemMaze.Home.Shop;
+using GemMaze.Services.Share;
 
 namespace GemMaze.BattleUi.End;
 
@@ -51,7 +56,7 @@ public static class BattleEndPanelsBuilder
     {
         var (window, frame) = Shaded(hud, "FailureInterface", new Vector2(1400, 940));
         var fi = window.AddComponent<FailureInterface>();
-        fi.gc = gc;
+        fi.Init(gc, GameObject.FindObjectOfType<WeChatShare>(true));
         fi.baseImage = frame.GameObject;
         SceneUi.Label(frame, "Title", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(1000, 80), 48, "1321");
         SceneUi.CloseButton(frame, fi.ClosPanel);
@@ -81,7 +86,6 @@ public static class BattleEndPanelsBuilder
         fi.wcsText = SceneUi.Label(share.Transform, "Text", SceneUi.Centre, Vector2.Zero, new Vector2(230, 100), 28, "273");
         fi.wcsButton = share.GameObject;
         fi.wcsButton.SetActive(false);
-        fi.wcs = GameObject.FindObjectOfType<WeChatShare>(true);
         return fi;
     }
 
@@ -106,8 +110,7 @@ public static class BattleEndPanelsBuilder
         var (window, frame) = Shaded(hud, "BuyGemPanel", new Vector2(1000, 520));
         var popup = window.AddComponent<BuyGemPanel>();
         popup.baseImage = frame.GameObject.GetComponent<Image>();
-        popup.revival = revival;
-        popup.shop = shop;
+        popup.Init(revival, shop);
         var diamond = SceneUi.Element(frame, "Diamond", SceneUi.Centre, new Vector2(0, 120), new Vector2(120, 120));
         SceneUi.Panel(diamond, Color.White, "UI/Diamond");
         SceneUi.Label(frame, "Text", SceneUi.Centre, new Vector2(0, -10), new Vector2(900, 90), 44, "65");
@@ -121,10 +124,7 @@ public static class BattleEndPanelsBuilder
     {
         var (window, frame) = Shaded(hud, "SettingsPanel", new Vector2(1600, 960));
         var set = window.AddComponent<BtattleSetPanel>();
-        set.uic = uic;
-        set.gc = gc;
-        set.ew = uic.enemf;
-        set.wcs = GameObject.FindObjectOfType<WeChatShare>(true);
+        set.Init(uic, gc, uic.enemf, GameObject.FindObjectOfType<WeChatShare>(true));
         SceneUi.Label(frame, "Title", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(1000, 80), 48, "1400");
         SceneUi.CloseButton(frame, set.ClossPanel);
 

@@ -1,4 +1,8 @@
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Input;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.BattleUi.End;
 
@@ -78,15 +82,15 @@ public sealed class EndOfGameFlow
     {
         ShowResultsButton(false);
         _hud.fi?.GameObject.SetActive(false);
-        var battle = _hud.gamegContr ?? _hud.gc;
-        var home = _hud.startScene ?? _hud.umc;
+        var battle = _hud.gc;
+        var home = _hud.umc;
         (home?.startScene ?? home?.GameObject)?.SetActive(true);
-        (_hud.gamegScene ?? _hud).GameObject.SetActive(false);
+        _hud.GameObject.SetActive(false);
         battle?.GameObject.SetActive(false);
         _hud.enemyGem?.SetActive(true);
         _hud.isFixedAngleOfView = 4;
         _hud.DefinitePerspective();
-        if (_hud.cm != null) _hud.cm.size = BattleSceneStage.DefaultFieldOfView;
+        if (_hud.cm != null) _hud.cm.size = BattleView.DefaultFieldOfView;
         if (battle != null)
         {
             battle.StopBattle(true);

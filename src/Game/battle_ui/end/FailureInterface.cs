@@ -1,6 +1,17 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.Battle.Rounds;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Home;
+using GemMaze.Services.Keeper;
+using GemMaze.Services.Share;
+using GemMaze.Services.Web;
 
 namespace GemMaze.BattleUi.End;
 
@@ -15,7 +26,7 @@ public class FailureInterface : Behaviour
     public const int PassUnlockWave = 10;
     public const int SecondGroundWave = 30;
     public const int ThirdGroundWave = 50;
-    public const int NoviceCompleteWave = 30;
+    public const int NoviceCompleteWave = RoundMachine.NoviceCompleteWave;
 
     public GemstoneController? gc;
     public GameObject? baseImage;
@@ -42,6 +53,13 @@ public class FailureInterface : Behaviour
     public List<int> tipsLevels = new();
 
     private UIController? Hud => gc?.uic;
+
+    /// <summary>Links the end screen to the battle it ends and the share it offers.</summary>
+    public void Init(GemstoneController battle, WeChatShare? share)
+    {
+        gc = battle;
+        wcs = share;
+    }
 
     /// <summary>Each showing: zoom blocked, the frame punched, the share button only where sharing works.</summary>
     protected override void OnEnable()
@@ -169,8 +187,8 @@ public class FailureInterface : Behaviour
     {
         var data = GlobalManager.getUserData();
         if (data == null || GlobalManager.gameMode != GameMode.Normal) return;
-        if (!string.IsNullOrEmpty(data.GemName)) GlobalManager.recordData(data.UserId, "RankWave", wave);
-        if (!string.IsNullOrEmpty(data.GemName)) GlobalManager.recordData(data.UserId, "RankMaze", gc?.leng ?? 0);
+        if (!string.IsNullOrEmpty(data.GemName)) RankUpload.recordData(data.UserId, "RankWave", wave);
+        if (!string.IsNullOrEmpty(data.GemName)) RankUpload.recordData(data.UserId, "RankMaze", gc?.leng ?? 0);
     }
 
     /// <summary>

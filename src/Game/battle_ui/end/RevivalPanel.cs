@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Global;
+using GemMaze.Services.Keeper;
 
 namespace GemMaze.BattleUi.End;
 

@@ -1,4 +1,6 @@
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Ui;
 using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.BattleUi.Hud;

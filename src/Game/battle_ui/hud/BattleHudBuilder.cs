@@ -1,6 +1,12 @@
 using System.Numerics;
-using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Input;
+using GemMaze.BattleUi.Panels;
+using GemMaze.BattleUi.Tutorial;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Ui;
+using GemMaze.Services.Ads;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.BattleUi.Hud;
 
@@ -89,9 +95,7 @@ public static class BattleHudBuilder
         var hud = hudRect.GameObject;
         hud.SetActive(false); // linked first, then shown
         var uic = hud.AddComponent<UIController>();
-        uic.gamegScene = uic;
-        uic.cm = cm;
-        cm.uc = uic;
+        uic.Init(cm);
         var infor = Fill(hudRect, "Quality").GameObject.AddComponent<Information>();
         infor.uic = uic;
         uic.infor = infor;
@@ -119,8 +123,7 @@ public static class BattleHudBuilder
     /// <summary>Links the HUD and the input controller to the battle controller, then shows the HUD.</summary>
     public static void Connect(UIController uic, GemstoneController gc)
     {
-        uic.gc = gc;
-        uic.gamegContr = gc;
+        uic.Init(gc);
         uic.Lives.Watch(gc);
         uic.Messages.Follow(gc.Notices);
         uic.infor?.Follow(gc.Notices);
@@ -152,7 +155,6 @@ public static class BattleHudBuilder
             };
             gc.Notices.MonsterKilled += () => AudioUtils.PlayAudio(input.dieSource, SharedSounds.Clip(ClickMethod.DeathClip));
         }
-        if (uic.cm != null) uic.cm.gc = gc;
         gc.enemyUIPoint = uic.Transform.Parent?.Find("HpBars")?.GameObject;
         uic.GameObject.SetActive(true);
     }

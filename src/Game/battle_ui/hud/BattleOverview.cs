@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.BattleUi.Hud;
 

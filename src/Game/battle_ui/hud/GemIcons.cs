@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi.Hud;
 
 /// <summary>Gem icons by the picture name a gem row gives (its <c>Address</c>).</summary>

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi.Hud;
 
 /// <summary>Blinks its objects (its children, or itself) every 0.7 s of game time while wanted, and shows them again after.</summary>

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi.Hud;
 
 /// <summary>A label in the board's space that turns with the battle camera, so it always reads the camera's way.</summary>

@@ -1,4 +1,6 @@
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.BattleUi.Hud;
 

@@ -1,4 +1,6 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Commands;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
 
 namespace GemMaze.BattleUi.Hud;
 

@@ -1,3 +1,10 @@
+using GemMaze.BattleUi.Input;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+
 namespace GemMaze.BattleUi.Hud;
 
 /// <summary>
@@ -60,7 +67,7 @@ public sealed class HudShowing
         {
             if (data.VisualAngle == 0) data.VisualAngle = 1;
             // A saved zoom that is 0 or not a number falls back to the start value.
-            if (data.CameraSize == 0 || !float.IsFinite(data.CameraSize)) data.CameraSize = BattleSceneStage.DefaultFieldOfView;
+            if (data.CameraSize == 0 || !float.IsFinite(data.CameraSize)) data.CameraSize = BattleView.DefaultFieldOfView;
         }
         ShowDiamonds();
         if (data != null)

@@ -1,5 +1,9 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.BattleUi.Hud;
 

@@ -1,3 +1,9 @@
+using GemMaze.Battle;
+using GemMaze.Battle.Commands;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Ui;
+
 namespace GemMaze.BattleUi.Hud;
 
 /// <summary>

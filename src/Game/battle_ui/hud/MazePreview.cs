@@ -1,5 +1,9 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Home.Editor;
 
 namespace GemMaze.BattleUi.Hud;
 

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi.Hud;
 
 /// <summary>A scene script for trying things out; its first-frame step is empty and it draws nothing.</summary>

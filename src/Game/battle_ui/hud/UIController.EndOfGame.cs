@@ -1,3 +1,5 @@
+using GemMaze.BattleUi.End;
+
 namespace GemMaze.BattleUi.Hud;
 
 // The end of a game (the end-of-game screen and the revive offer) and the way back to the home screen.

@@ -1,4 +1,8 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Commands;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.BattleUi.Hud;
 

@@ -1,3 +1,9 @@
+using GemMaze.Battle;
+using GemMaze.Battle.Commands;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Ui;
+
 namespace GemMaze.BattleUi.Hud;
 
 // The gem commands of the action buttons: GemCommands change the battle, and the HUD shows what they answer.

@@ -1,4 +1,7 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Commands;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.BattleUi.Hud;
 

@@ -1,4 +1,9 @@
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.BattleUi.Hud;
 

@@ -1,3 +1,5 @@
+using GemMaze.BattleUi.Panels;
+
 namespace GemMaze.BattleUi.Hud;
 
 // The HUD's panel buttons: settings, recipes, probability boost, quality, introduction, aggregate and hide-HUD.

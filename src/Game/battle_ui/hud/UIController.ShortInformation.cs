@@ -1,3 +1,7 @@
+using GemMaze.Battle;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
+
 namespace GemMaze.BattleUi.Hud;
 
 // The short information of a selected gem and the parts line of a recipe.

@@ -1,3 +1,5 @@
+using GemMaze.BattleUi.Input;
+
 namespace GemMaze.BattleUi.Hud;
 
 // The battle camera's five view presets and the stored view.

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi.Hud;
 
 // Panels that block the camera's zoom while they are shown. The block lasts while any of them is still shown, so

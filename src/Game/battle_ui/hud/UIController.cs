@@ -1,6 +1,17 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Board;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.End;
+using GemMaze.BattleUi.Input;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Ui;
+using GemMaze.Home;
+using GemMaze.Home.Shop;
+using GemMaze.Services.Ads;
 
 namespace GemMaze.BattleUi.Hud;
 
@@ -17,10 +28,14 @@ namespace GemMaze.BattleUi.Hud;
 public partial class UIController : Behaviour
 {
     // Scene links and labels; a label is an object carrying a Text, a button or image an object shown and hidden.
-    public UIMainController? startScene;
-    public UIController? gamegScene;
-    public GemstoneController? gamegContr;
-    public GameObject? enemyGem;
+    /// <summary>The home screen (<see cref="umc"/>), by the name the end of a game reaches it with.</summary>
+    public UIMainController? startScene => umc;
+    /// <summary>This HUD, by the name the panels reach it with.</summary>
+    public UIController gamegScene => this;
+    /// <summary>The battle (<see cref="gc"/>), by the name the panels reach it with.</summary>
+    public GemstoneController? gamegContr => gc;
+    /// <summary>The home screen's scenery, shown with the home screen and hidden in battle.</summary>
+    public GameObject? enemyGem => umc?.enemyGem;
     public ClickMethod? cm;
     public GemstoneController? gc;
     /// <summary>The action buttons by position (0 place ... 12 star merge; 3 never shown).</summary>
@@ -141,6 +156,28 @@ public partial class UIController : Behaviour
     public string BaseHpText { get; internal set; } = "";
     public string GoldText { get; internal set; } = "";
     public string MessageText { get; internal set; } = "";
+
+    /// <summary>Links the HUD and its input controller to each other.</summary>
+    public void Init(ClickMethod input)
+    {
+        cm = input;
+        input.uc = this;
+    }
+
+    /// <summary>Links the HUD, and its input controller, to the battle it shows (the battle finds it again as <c>gc.uic</c>).</summary>
+    public void Init(GemstoneController battle)
+    {
+        gc = battle;
+        battle.uic = this;
+        if (cm != null) cm.gc = battle;
+    }
+
+    /// <summary>Links the HUD, and its input controller, to the home screen the battle leaves to.</summary>
+    public void Init(UIMainController home)
+    {
+        umc = home;
+        if (cm != null) cm.umc = home;
+    }
 
     protected override void Start() => Showing.SetUp();
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
 
 namespace GemMaze.BattleUi.Input;
 
@@ -8,6 +10,12 @@ namespace GemMaze.BattleUi.Input;
 /// </summary>
 public sealed class BattleView
 {
+    /// <summary>The camera's field of view the game starts with.</summary>
+    public const float DefaultFieldOfView = 54f;
+
+    /// <summary>The home screen's view of its dressed board: where the scene opens and where a battle returns to.</summary>
+    public static readonly Vector3 HomeViewPosition = new(0, 36, -22), HomeViewRotation = new(59.744f, 0, 0);
+
     private readonly UIController _hud;
 
     public BattleView(UIController hud) => _hud = hud;
@@ -26,7 +34,7 @@ public sealed class BattleView
         2 => new ViewPreset(new Vector3(0, 30, -24.2f), new Vector3(45, 0, 0), 5, 2),
         5 => new ViewPreset(new Vector3(0, 40, 2.26f), new Vector3(90, 0, 0), 1, 5),
         3 => new ViewPreset(new Vector3(26.26f, 30, 2), new Vector3(45, -90, 0), 1, 0),
-        4 => new ViewPreset(BattleSceneStage.HomeViewPosition, BattleSceneStage.HomeViewRotation, 0, 0),
+        4 => new ViewPreset(HomeViewPosition, HomeViewRotation, 0, 0),
         _ => null,
     };
 

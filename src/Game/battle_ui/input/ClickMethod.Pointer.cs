@@ -1,13 +1,18 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Board;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.BattleUi.Input;
 
 // The two input paths: press, pan, zoom, taps and the end of a drag, for the mouse and for touches.
 public partial class ClickMethod
 {
-    public const int CellMask = 1 << BattleSceneBuilder.GridLayer;
-    public const int EnemyMask = 1 << BattleSceneBuilder.EnemyLayer;
+    public const int CellMask = 1 << BoardGeometry.GridLayer;
+    public const int EnemyMask = 1 << BoardGeometry.EnemyLayer;
     public const float RayLength = 100f;
     public const float WheelStep = 2f;
     /// <summary>World units a pan moves per unit of pointer axis and degree of field of view.</summary>
@@ -199,7 +204,7 @@ public partial class ClickMethod
 
     /// <summary>The tapped board cell, when the cell ray hits one.</summary>
     private static Floor? GridCell(in RaycastHit hit)
-        => hit.GameObject.CompareTag(BattleSceneBuilder.GridTag) ? hit.GameObject.GetComponent<Floor>() : null;
+        => hit.GameObject.CompareTag(BoardGeometry.GridTag) ? hit.GameObject.GetComponent<Floor>() : null;
 
     public void ClickingEnemyPC()
     {
@@ -213,13 +218,13 @@ public partial class ClickMethod
     public void RemoveMonsterInformation()
     {
         if (isMoveLens || !RayHit(CellMask, out var hit)) return;
-        if (hit.GameObject.CompareTag(BattleSceneBuilder.GridTag)) uc?.mif?.GameObject.SetActive(false);
+        if (hit.GameObject.CompareTag(BoardGeometry.GridTag)) uc?.mif?.GameObject.SetActive(false);
     }
 
     /// <summary>A tapped monster becomes every gem's priority target and its panel opens.</summary>
     public void ClickEnemy()
     {
-        if (!RayHit(EnemyMask, out var hit) || !hit.GameObject.CompareTag(BattleSceneBuilder.EnemyTag)) return;
+        if (!RayHit(EnemyMask, out var hit) || !hit.GameObject.CompareTag(BoardGeometry.EnemyTag)) return;
         var enemy = hit.GameObject.GetComponentInParent<Enemy>();
         if (enemy == null) return;
         PlayClick();

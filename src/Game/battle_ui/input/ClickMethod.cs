@@ -1,5 +1,10 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Settings;
+using GemMaze.Home;
 
 namespace GemMaze.BattleUi.Input;
 
@@ -9,19 +14,23 @@ namespace GemMaze.BattleUi.Input;
 /// </summary>
 public partial class ClickMethod : Behaviour
 {
-    public const int AttackClip = 4;
-    public const int ClickClip = 5;
-    public const int BaseHitClip = 6;
-    public const int DeathClip = 7;
-    public const int BackgroundPanelMusicClip = 8;
+    public const int AttackClip = SharedSounds.Attack;
+    public const int ClickClip = SharedSounds.Click;
+    public const int BaseHitClip = SharedSounds.BaseHit;
+    public const int DeathClip = SharedSounds.Death;
+    public const int BackgroundPanelMusicClip = SharedSounds.PanelMusic;
+
+    private SoundList? _sounds;
 
     /// <summary>The shared sound list, by fixed index (4 attack, 5 click, 6 base hit, 7 death, 8 home music, N ground skin N's music).</summary>
-    public List<AudioClip?> cuttingAudios = new();
+    public List<AudioClip?> cuttingAudios => Sounds.clips;
+
+    private SoundList Sounds => _sounds ??= GameObject.GetComponent<SoundList>() ?? GameObject.AddComponent<SoundList>();
     public GemstoneController? gc;
     public UIController? uc;
     public UIMainController? umc;
 
-    public static ClickMethod? onlyClickMethod { get => GameContext.Current.onlyClickMethod; set => GameContext.Current.onlyClickMethod = value; }
+    public static ClickMethod? onlyClickMethod { get => HudContext.Current.onlyClickMethod; set => HudContext.Current.onlyClickMethod = value; }
 
     public Camera? clickCamera;
     /// <summary>The current press may still end as a tap on the board (a pan clears it).</summary>
@@ -67,7 +76,7 @@ public partial class ClickMethod : Behaviour
     }
 
     /// <summary>Clip <paramref name="index"/> of the shared sound list, null when the list has none there.</summary>
-    public AudioClip? Clip(int index) => (uint)index < (uint)cuttingAudios.Count ? cuttingAudios[index] : null;
+    public AudioClip? Clip(int index) => Sounds.Clip(index);
 
     protected override void Start() => clickCamera = GetComponent<Camera>();
 
@@ -83,7 +92,7 @@ public partial class ClickMethod : Behaviour
 
     private void ApplyFieldOfView()
     {
-        if (!float.IsFinite(size)) size = BattleSceneStage.DefaultFieldOfView;
+        if (!float.IsFinite(size)) size = BattleView.DefaultFieldOfView;
         if (clickCamera != null && minSize < size && size < maxSize) clickCamera.FieldOfView = size;
     }
 

@@ -1,11 +1,11 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Waves;
+using GemMaze.BattleUi.Hud;
 
 namespace GemMaze.BattleUi.Input;
 
 /// <summary>The handler on a monster's HP bar: a tap opens the monster panel without changing the priority target.</summary>
-public class EnemyHpSlider : Behaviour, IPointerClickHandler
+public class EnemyHpSlider : MonsterHpBar, IPointerClickHandler
 {
-    public Enemy? enemy;
     /// <summary>The HUD whose monster panel a tap opens; when none is given, the HUD of the monster's battle.</summary>
     public UIController? uic;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.BattleUi.Input;
 

@@ -1,4 +1,6 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.BattleUi.Panels;
 

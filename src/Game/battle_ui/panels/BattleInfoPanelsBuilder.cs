@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.BattleUi.Panels;
 

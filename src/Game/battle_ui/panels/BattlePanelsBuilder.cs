@@ -1,6 +1,8 @@
 using System.Numerics;
-using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Ui;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.BattleUi.Panels;
 

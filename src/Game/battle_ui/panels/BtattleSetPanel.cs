@@ -1,5 +1,14 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Ui;
+using GemMaze.Services.Ads;
+using GemMaze.Services.Share;
 
 namespace GemMaze.BattleUi.Panels;
 
@@ -37,10 +46,19 @@ public class BtattleSetPanel : Behaviour
     public WeChatShare? wcs;
 
     /// <summary>Where the keep-screen option puts the lower-left quarter (the quality box's holder), on or off.</summary>
-    public static Vector2 LowerLeftQuarterAt(bool keep) => keep ? new Vector2(120, 80) : new Vector2(75, 80);
+    public static Vector2 LowerLeftQuarterAt(bool keep) => BattleOptions.LowerLeftQuarterAt(keep);
 
     /// <summary>Where the keep-screen option puts the gem information (the short information panel's holder), on or off.</summary>
-    public static Vector2 GemInformationAt(bool keep) => keep ? new Vector2(290, -380) : new Vector2(250, -380);
+    public static Vector2 GemInformationAt(bool keep) => BattleOptions.GemInformationAt(keep);
+
+    /// <summary>Links the settings panel to the HUD, the battle, the wave row and the share it offers.</summary>
+    public void Init(UIController hud, GemstoneController battle, EnemyWave? waves, WeChatShare? share)
+    {
+        uic = hud;
+        gc = battle;
+        ew = waves;
+        wcs = share;
+    }
 
     /// <summary>Each showing: the switches' indicators, the language name, the end and share buttons; zoom blocked.</summary>
     protected override void OnEnable()
@@ -291,8 +309,8 @@ public class BtattleSetPanel : Behaviour
         gc.RecordGameStartTime();
         gc.RequestNewGame();
         uic.startScene?.UMCRefreshData();
-        (uic.gamegScene ?? uic).UICRefreshData();
-        (uic.gamegContr ?? gc).GCRefreshData();
+        uic.UICRefreshData();
+        (uic.gc ?? gc).GCRefreshData();
         uic.enemyGem?.SetActive(false);
         if (GlobalManager.gameTimeMultiple != 0)
         {

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi.Panels;
 
 /// <summary>One step of a recipe's evolution chain: the gem it becomes and the gold the step costs.</summary>

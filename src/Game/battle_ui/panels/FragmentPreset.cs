@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi.Panels;
 
 /// <summary>A fragment row (icon, name, completion and bar) that nothing fills.</summary>

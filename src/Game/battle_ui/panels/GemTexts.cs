@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using GemMaze.Battle;
+using GemMaze.Foundation.Data;
 
 namespace GemMaze.BattleUi.Panels;
 

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi.Panels;
 
 /// <summary>A gem panel of the scene that nothing fills: its set-up and per-frame steps are empty.</summary>

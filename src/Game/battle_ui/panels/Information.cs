@@ -1,4 +1,10 @@
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Commands;
+using GemMaze.Battle.Gems;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.BattleUi.Panels;
 

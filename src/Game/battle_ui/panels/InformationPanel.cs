@@ -1,7 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Keeper;
 
 namespace GemMaze.BattleUi.Panels;
 
@@ -31,6 +39,8 @@ public class InformationPanel : Behaviour
     public List<Image> buttons = new();
     public List<Text> buttonTexts = new();
     public float[] formulaLength = new float[3];
+    /// <summary>Every recipe row of the book, made when the book is first opened.</summary>
+    public List<Formula> formulas = new();
     public SerPres? sp;
     public List<SerPres> sps = new();
     public List<int> serIDs = new();
@@ -99,7 +109,7 @@ public class InformationPanel : Behaviour
                 row.RenewalSyntheticFormula(gc.totalSumgemstone);
                 formulaLength[0] += row.evolutionNumber * Formula.StepHeight + EvolutionRowExtra;
             }
-            gc.formulas.Add(row);
+            formulas.Add(row);
         }
         SetContentHeight(formulaLength[0]);
         DisplayRecipeContent(false, false);
@@ -136,14 +146,15 @@ public class InformationPanel : Behaviour
         gc?.uic?.HoldZoomLens(GameObject);
         gemEvoluNumber = 0;
         if (gc == null) return;
-        RenewFormulas(gc);
+        RenewFormulas();
         if (GlobalManager.getUserData()?.ISBuyingSeries == 1) SeriesRefreshData();
     }
 
     /// <summary>Every recipe row's parts line again, marked from the kept gems.</summary>
-    public static void RenewFormulas(GemstoneController gc)
+    public void RenewFormulas()
     {
-        foreach (var row in gc.formulas)
+        if (gc == null) return;
+        foreach (var row in formulas)
             if (row.IsAlive()) row.RenewalSyntheticFormula(gc.totalSumgemstone);
     }
 
@@ -181,7 +192,7 @@ public class InformationPanel : Behaviour
 
     private void ShowRecipeRows(int category)
     {
-        foreach (var row in gc?.formulas ?? new List<Formula>())
+        foreach (var row in formulas)
             if (row.IsAlive()) row.GameObject.SetActive(row.formualCategory == category);
     }
 

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi.Panels;
 
 /// <summary>A list panel of the scene without behaviour: its set-up and per-frame steps are empty.</summary>

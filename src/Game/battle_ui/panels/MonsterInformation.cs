@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.BattleUi.Panels;
 

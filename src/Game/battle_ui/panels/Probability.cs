@@ -1,5 +1,11 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Commands;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.BattleUi.Panels;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using GemMaze.BattleUi.Input;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.BattleUi.Panels;
 

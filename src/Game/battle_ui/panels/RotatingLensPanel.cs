@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.BattleUi.Input;
+using GemMaze.Foundation.Audio;
 
 namespace GemMaze.BattleUi.Panels;
 

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi.Panels;
 
 /// <summary>One series row of the recipe book: its members, how many are on the board and the bonus reached.</summary>

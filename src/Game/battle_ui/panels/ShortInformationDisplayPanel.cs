@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi.Panels;
 
 /// <summary>The short information of a selected gem: one text slot per line, and a sub-panel hidden at each showing.</summary>

@@ -1,5 +1,7 @@
 using System.Text;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Data;
 
 namespace GemMaze.BattleUi.Panels;
 

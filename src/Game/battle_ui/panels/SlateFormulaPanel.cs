@@ -1,5 +1,9 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.BattleUi.Panels;
 
@@ -54,7 +58,7 @@ public sealed class SlateFormulaPanel : Behaviour
         GameObject.SetActive(true);
         gc?.uic?.HoldZoomLens(GameObject);
         gemEvoluNumber = 0;
-        if (gc != null) InformationPanel.RenewFormulas(gc);
+        gc?.uic?.goj?.RenewFormulas();
     }
 
     public void ClossPanel()

@@ -1,5 +1,8 @@
 using System.Text;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.BattleUi.Panels;
 

@@ -1,4 +1,6 @@
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Tutorial;
 
 namespace GemMaze.BattleUi.Panels;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.BattleUi.Tutorial;
 

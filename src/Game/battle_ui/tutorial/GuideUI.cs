@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.BattleUi.Tutorial;
 
 /// <summary>The parts of one guide card: title, description, button and picture, and which guide step it belongs to.</summary>

@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
 
 namespace GemMaze.BattleUi.Tutorial;
 
@@ -93,6 +99,17 @@ public class NewFingerGuidePanel : Behaviour
         if (data == null) return;
         change(data);
         GlobalManager.saveUserData(data);
+    }
+
+    /// <summary>Links the tutorial to <paramref name="battle"/> (which finds it again as <c>gc.nfgp</c>) and follows its rounds.</summary>
+    public void Init(GemstoneController battle)
+    {
+        gc = battle;
+        battle.nfgp = this;
+        battle.Notices.KeepEnded += WaveReleased;
+        battle.Notices.RoundEnded += WaveOver;
+        battle.Notices.TutorialOffered += NewFingerEnding;
+        battle.Notices.TutorialLeft += LeaveGuide;
     }
 
     /// <summary>The offer, made once per save record: it is marked made at once, whatever the answer.</summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.BattleUi.Tutorial;
 
@@ -29,8 +32,7 @@ public static class TutorialBuilder
         // The root takes no taps: the battle stays playable around the guide's own buttons.
         var root = SceneUi.Fill(hud, "NewFingerGuidePanel");
         var guide = root.GameObject.AddComponent<NewFingerGuidePanel>();
-        guide.gc = gc;
-        gc.nfgp = guide;
+        guide.Init(gc);
         guide.newFingerGuidePanel = root.GameObject;
 
         // The dialog: the offer, or the end.

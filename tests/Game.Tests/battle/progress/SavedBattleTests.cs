@@ -52,7 +52,7 @@ public class SavedBattleTests
         Assert.Equal((2, State.Placing), (again.wave, again.gs));
         Assert.Equal((gold, lives), (again.goldCoin, again.baseBloodVolume));
         Assert.Equal(3, again.uic!.infor!.gemGradeLevel);
-        Assert.True(again.uic.ispd);
+        Assert.True(again.uic!.ispd);
         Assert.Equal(states, again.gst.Select(f => f.elementCategory));
         var restored = Assert.Single(again.totalSumgemstone);
         Assert.Equal((keptId, keptCell, kills, GemAttackMode.攻击血量最大, 7), (restored.ID, restored.floor!.ID, restored.TotalKill, restored.gemAttackMode, restored.upperLimitGoldCoin));
@@ -64,7 +64,7 @@ public class SavedBattleTests
         foreach (var (r, c) in cells)
         {
             again.SelectedGround(again.gst[r * GemstoneController.BoardSize + c]);
-            again.uic.CreateGem();
+            again.uic!.CreateGem();
         }
         Assert.Equal(drawn, again.gemstone.Take(2).Select(g => g.ID));
     }

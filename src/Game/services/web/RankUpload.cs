@@ -1,9 +1,12 @@
-namespace GemMaze.Foundation.Global;
+using GemMaze.Foundation.Global;
 
-public static partial class GlobalManager
+namespace GemMaze.Services.Web;
+
+/// <summary>The rank values a finished game uploads, each off the game loop.</summary>
+public static class RankUpload
 {
     /// <summary>The web-service rank update (user id, rank column, value, rank version → accepted); tests replace it.</summary>
-    public static Func<int, string, int, int, bool> RankUpdateCall { get => GameContext.Current.RankUpdateCall; set => GameContext.Current.RankUpdateCall = value; }
+    public static Func<int, string, int, int, bool> RankUpdateCall { get => OnlineContext.Current.RankUpdateCall; set => OnlineContext.Current.RankUpdateCall = value; }
 
     /// <summary>Uploads one rank value off the game loop and returns at once; nothing waits for the result.</summary>
     public static Task recordData(int userID, string rankColumn, int rankValue)

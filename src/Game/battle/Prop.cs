@@ -1,5 +1,7 @@
-using GemMaze.Engine;
-namespace GemMaze.Foundation.Records;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Records;
+
+namespace GemMaze.Battle;
 
 /// <summary>
 /// A prop in use, made from its data row. The class named by the row's Library comes from a fixed registry of

@@ -1,7 +1,6 @@
 using System.Numerics;
-using GemMaze.Engine;
 
-namespace GemMaze.Scenes;
+namespace GemMaze.Foundation.Ui;
 
 /// <summary>
 /// The makers of every screen's UI objects at the 1920 × 1080 reference size: a canvas, panels, labels (by
