@@ -62,7 +62,7 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
             await host.OnEngineThread(() =>
             {
                 gc.uic!.isFixedAngleOfView = 5;
-                gc.uic.DefinitePerspective();
+                gc.uic!.DefinitePerspective();
             });
             await Task.Delay(300);
             panningTopDown = await BrowserTests.MeasureAsync(browser, 3);
@@ -112,7 +112,7 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
         home.enemyGem?.SetActive(false);
         home.gamegContr?.SetActive(true);
         // The speed set after the switch, as the button sets the kept one (showing the HUD leaves the clock as it was).
-        do gc.uic!.GameSpeed(); while (gc.uic.gameTimeMultiples != speed);
+        do gc.uic!.GameSpeed(); while (gc.uic!.gameTimeMultiples != speed);
         Assert.Equal(speed, game.Engine.Time.TimeScale);
         return game;
     }

@@ -1,5 +1,8 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.Battle.Labels;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GemMaze.Engine;
 
 namespace GemMaze.Battle;
 
@@ -11,7 +10,7 @@ namespace GemMaze.Battle;
 /// </summary>
 internal static class ScreenPlacement
 {
-    private static ScreenProjection Projection => GameContext.Current.screenProjection;
+    private static ScreenProjection Projection => BattleContext.Current.screenProjection;
 
     /// <summary>
     /// Brings the camera's matrices up to date for this frame and returns a number that changes only when what the
