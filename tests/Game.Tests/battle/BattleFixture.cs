@@ -19,17 +19,8 @@ public sealed class BattleFixture : BoardFixture
     /// <summary>The battle's HUD, as built with it (it stays reachable here after the battle's scene is gone).</summary>
     public UIController Hud { get; }
 
-    /// <summary>Places the round's gems on the given cells (each must pass the route test) and keeps the first.</summary>
-    public void PlaceAndKeep(params (int Row, int Column)[] cells)
-    {
-        Until(() => Controller.gs == GemstoneController.GameState.Placing);
-        foreach (var (r, c) in cells)
-        {
-            Controller.SelectedGround(Cell(r, c));
-            Hud.CreateGem();
-        }
-        Until(() => Controller.gs == GemstoneController.GameState.Keeping);
-        Controller.SelectedGround(Cell(cells[0].Row, cells[0].Column));
-        Hud.RetainGem();
-    }
+    // The fixture's gems are placed and kept with the HUD's buttons, as a player does.
+    protected override void CreateGem() => Hud.CreateGem();
+
+    protected override void RetainGem() => Hud.RetainGem();
 }

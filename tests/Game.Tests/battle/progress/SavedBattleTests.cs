@@ -107,7 +107,7 @@ public class SavedBattleTests
     [Fact]
     public void A_pending_cell_is_saved_free_and_a_gem_command_patches_its_cells()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.StartNewGame();
         var gc = battle.Controller;
         battle.Until(() => gc.gs == State.Placing);
@@ -119,7 +119,7 @@ public class SavedBattleTests
 
         var cell = battle.Cell(20, 20);
         gc.SelectedGround(cell);
-        battle.Hud.CreateGem();
+        new GemCommands(gc).CreateGem();
         gc.modifyGrounds = [cell];
         gc.GoldCoinPatch();
         var gem = gc.gemstone[0];
