@@ -14,7 +14,7 @@ namespace GemMaze.Host.Tests;
 /// its camera pans. A phone's processor is stood in for by Chromium's CPU throttled 4×. The times are the
 /// machine's, so they are printed, never asserted.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
+[Collection(QuietBenchmarkCollection.Name)]
 public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
@@ -101,6 +101,8 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
     {
         var game = new RealPackGame(RealPackGame.NoviceMode, seed: 1);
         var gc = game.Controller;
+        // In English, as the page's browser asks (a new save's record starts in Chinese until a player picks a language).
+        GameObject.FindObjectOfType<BtattleSetPanel>(includeInactive: true)!.SwitchLanguage((int)LanguageCategory.English);
         var player = new ScriptedPlayer(gc, PlayerStyle.Strong) { StopWhen = () => gc.wave >= Wave && gc.gs == State.Spawning && gc.enemySet.Count > 0 };
         var played = player.Play(waveCap: Wave + 1);
         Assert.True(played.Outcome == ScriptedPlayer.Outcome.StillPlaying && gc.wave == Wave, $"the scripted game reached wave {Wave}'s monsters: {played}");
