@@ -1,5 +1,6 @@
 using System.Numerics;
 using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Data;
 using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle.Commands;
@@ -66,6 +67,48 @@ public sealed class GemPanelCommands
         Battle.modifyGrounds.Add(target);
         Battle.GoldCoinPatch();
         return GemCommandOutcome.Done;
+    }
+
+    /// <summary>
+    /// Converts the conversion gem <paramref name="target"/>, remembered on <paramref name="cell"/>, into gem
+    /// <paramref name="id"/> in its place (a kept gem stays kept, a round's gem stays the round's), then the route,
+    /// the guidance and the keep options. Refused when it no longer stands there or the gem is unknown.
+    /// </summary>
+    public GemCommandOutcome Convert(Gemstone? target, Floor? cell, int id)
+    {
+        if (Battle == null || !ConversionStands(target, cell) || !KnownGem(id)) return GemCommandOutcome.Refused;
+        bool kept = Battle.totalSumgemstone.Contains(target!);
+        Battle.RemoveGemName(target!);
+        Battle.gemstone.Remove(target!);
+        Battle.totalSumgemstone.Remove(target!);
+        cell!.gem = null;
+        cell.StateChange((int)Floor.FloorCategory.Nothing);
+        EngineObject.Destroy(target!.GameObject);
+        var made = Battle.LocationGeneratesGemstones(id, cell);
+        if (made == null) return GemCommandOutcome.Done;
+        if (kept) Battle.totalSumgemstone.Add(made);
+        else Battle.gemstone.Add(made);
+        if (Battle.Route.lines is not { Count: > 0 }) Battle.Pathfinding();
+        Battle.GuidancePreset(Battle.Route.lines is { Count: > 0 } route ? route[0] : null);
+        Battle.RefreshGemstoneStatus(GlobalManager.getUserData()?.ISBuyingSlates ?? 0);
+        return GemCommandOutcome.Done;
+    }
+
+    /// <summary>Whether the conversion gem <paramref name="target"/> still stands on <paramref name="cell"/> and is of the conversion category.</summary>
+    public static bool ConversionStands(Gemstone? target, Floor? cell)
+        => target.IsAlive() && cell != null && target!.floor == cell && cell.gem == target.GameObject
+           && target.GemCategoryDataID == GemstoneController.SpecialGemType;
+
+    private static bool KnownGem(int id)
+    {
+        try
+        {
+            return GameData.getSingleData<GemData>(id) != null;
+        }
+        catch (GameDataException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The swap's price: the talent discount applies while placing and keeping only.</summary>
