@@ -11,7 +11,7 @@ namespace GemMaze.Host.Tests;
 /// registered from the rankings, a finished game's rank listed with the player's row, a save uploaded and
 /// retrieved by its code; and the shop's skins and packs.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
+[Collection(WebServiceVariablesCollection.Name)]
 public sealed class AccountBrowserTests(ITestOutputHelper output)
 {
     private static T Panel<T>() where T : Component => GameObject.FindObjectOfType<T>(includeInactive: true)!;

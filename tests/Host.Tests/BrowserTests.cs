@@ -7,12 +7,12 @@ using Xunit.Abstractions;
 namespace GemMaze.Host.Tests;
 
 /// <summary>The host serving a real page to headless Chromium: the game's own start drawn, taps back through its picking and the back key's exit question; sound after the first tap, typing and a quiet wire on a small scene; the page's frame rate.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
 
-    private static GameEngine MakeEngine(Action<GameEngine> register, string scene)
+    /// <summary>A game on a scene of the tests' own.</summary>
+    internal static GameEngine MakeEngine(Action<GameEngine> register, string scene)
     {
         GameStatics.Reset();
         // The real content pack, for its pictures and sounds.
@@ -51,13 +51,9 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task The_game_start_is_drawn_taps_reach_the_picked_cell_and_the_back_key_draws_the_exit_question()
     {
-        var engine = RealGameStart.Start();
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        Assert.Equal("127.0.0.1", address.Host);
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
-        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
+        Assert.Equal("127.0.0.1", host.Address!.Host);
         var touches = await host.OnEngineThread(() => new GameObject("Touch recorder").AddComponent<TouchRecorder>());
 
         // Board colour where the board is, the camera's background beside it.
@@ -262,43 +258,6 @@ public sealed class BrowserTests(ITestOutputHelper output)
         Assert.Equal(1, host.PageCount);
     }
 
-    [ChromiumFact]
-    public async Task Walkers_redrawn_in_parts_leave_the_picture_a_whole_redraw_draws()
-    {
-        await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName), Width, Height);
-        var (engine, host, page) = (game.Engine, game.Host, game.Page);
-        // Monsters walk and bullets fly for a while: only the parts of the canvas they cross are drawn (once the
-        // game's font is in, which draws everything anew).
-        await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
-        await Task.Delay(500);
-        var before = await page.EvaluateAsync<long[]>("() => [window.__screen.draws, window.__screen.fullDraws]");
-        await Task.Delay(1500);
-        var after = await page.EvaluateAsync<long[]>("() => [window.__screen.draws, window.__screen.fullDraws]");
-        // (WebGL drawn in software on a loaded machine manages only some eight redraws a second.)
-        Assert.True(after[0] - before[0] > 8 && after[1] == before[1], $"partial redraws while walking: {after[0] - before[0]} redraws, {after[1] - before[1]} whole");
-        // Stopped, the picture they left is the one a whole redraw draws, but for the anti-aliased rims where shapes
-        // only touch (the two may fill them in another order: mostly a level or so apart, some pixels up to a fifth of
-        // the range, and how many grows with the number of partial redraws, so with the machine's load). What a
-        // partial redraw left out or left behind (a label, a walker's trail) differs by far more than that.
-        await StopAsync(host, engine, page);
-        var differences = await page.EvaluateAsync<int[]>(@"() => {
-            const s = window.__screen, w = innerWidth, h = innerHeight, a = s.pixels(0, 0, w, h);
-            s.redrawWhole();
-            const b = s.pixels(0, 0, w, h);
-            let changed = 0, visibly = 0, far = 0;
-            for (let i = 0; i < a.length; i += 4) {
-                const d = Math.max(Math.abs(a[i] - b[i]), Math.abs(a[i + 1] - b[i + 1]), Math.abs(a[i + 2] - b[i + 2]));
-                if (d > 0) changed++;
-                if (d > 8) visibly++;
-                if (d > 48) far++;
-            }
-            return [changed, visibly, far];
-        }");
-        output.WriteLine($"pixels that differ from a whole redraw: {differences[0]}, by more than 8 levels: {differences[1]}, by more than 48: {differences[2]}");
-        await SaveScreenshotAsync(page, "battle-sized-after-partial-redraws.png", output);
-        Assert.True(differences[2] < 50 && differences[1] < Width * Height / 100, $"{differences[0]} pixels differ, {differences[1]} by more than 8 levels, {differences[2]} by more than 48");
-    }
-
     /// <summary>
     /// The 2D way draws a board of like tiles on a grid as one plane with its grid cut out; the picture must be the
     /// one its tiles drawn one by one give, but for the grid's anti-aliased lines (the plane's run straight where
@@ -311,7 +270,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.CheckeredName), Width, Height, draw: "2d");
         var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
-        await StopAsync(host, engine, page);
+        await PageChecks.StillAsync(host, engine, page);
         var found = await page.EvaluateAsync<int[]>(@"() => {
             const s = window.__screen, w = innerWidth, h = innerHeight;
             s.redrawWhole();
@@ -356,18 +315,6 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await page.WaitForFunctionAsync("() => window.__screen.planeTiles === 0");
         await host.OnEngineThread(() => sunk.Position = sunk.Position with { Y = height });
         await page.WaitForFunctionAsync("() => window.__screen.planeTiles === 33 * 33");
-    }
-
-    /// <summary>Stops the game's time and waits until the page gets no more frames: a still scene.</summary>
-    private static async Task StopAsync(ScreenHost host, GameEngine engine, IPage page)
-    {
-        await host.OnEngineThread(() => engine.Time.TimeScale = 0);
-        await PageChecks.EventuallyAsync(async () =>
-        {
-            long m = await page.EvaluateAsync<long>("() => window.__screen.messages");
-            await Task.Delay(300);
-            return await page.EvaluateAsync<long>("() => window.__screen.messages") - m;
-        }, n => n == 0, "a still scene");
     }
 
     internal sealed record PageFigures(double Seconds, long Draws, long FullDraws, double DrawMs, double FullDrawMs, long Messages, long Bytes, long ItemsDrawn, long Fills, double MedianMs, double ChromiumCpu, double LongestGapMs)
@@ -457,11 +404,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [InlineData("webgl")]
     public async Task The_battle_sized_scene_is_drawn_in_parts_while_monsters_walk_and_whole_while_the_camera_pans(string way)
     {
-        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height, draw: way);
-        var page = browser.Page;
+        await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName), Width, Height, draw: way);
+        var (engine, host, browser, page) = (game.Engine, game.Host, game.Browser, game.Page);
         await Task.Delay(1000);
         // A page that joins says its size first and is then sent the whole scene once.
         long join = await page.EvaluateAsync<long>("() => window.__screen.joinBytes");

@@ -14,7 +14,6 @@ namespace GemMaze.Host.Tests;
 /// its camera pans. A phone's processor is stood in for by Chromium's CPU throttled 4×. The times are the
 /// machine's, so they are printed, never asserted.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
