@@ -14,6 +14,7 @@ namespace GemMaze.Host.Tests;
 /// first monster at the exit takes the last life; the revive offer is refused by a tap, the end-of-game screen
 /// shows the results, and play again starts a new battle.
 /// </summary>
+[RunsLong]
 public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace GemMaze.Host.Tests;
 
 /// <summary>The host serving a real page to headless Chromium: the game's own start drawn, taps back through its picking and the back key's exit question; sound after the first tap, typing and a quiet wire on a small scene; the page's frame rate.</summary>
+[RunsLong]
 public sealed class BrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

@@ -14,6 +14,7 @@ namespace GemMaze.Host.Tests;
 /// placed by hand, one kept and its wave played at ×1. Screenshots of each step are kept under
 /// artifacts/guided-&lt;size&gt;-*.png.
 /// </summary>
+[RunsLong]
 public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width, int height)
 {
     // A size a class, so the two long games run side by side.

@@ -14,8 +14,16 @@ namespace GemMaze.Host.Tests;
 /// its camera pans. A phone's processor is stood in for by Chromium's CPU throttled 4×. The times are the
 /// machine's, so they are printed, never asserted.
 /// </summary>
-public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
+[RunsLong]
+public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string way, int throttle)
 {
+    // A drawing way a class, so the three runs go side by side.
+    public sealed class Drawn2d(ITestOutputHelper output) : RealBattleBenchmarkTests(output, "2d", 1);
+
+    public sealed class DrawnWebgl(ITestOutputHelper output) : RealBattleBenchmarkTests(output, "webgl", 1);
+
+    public sealed class Drawn2dOnACpuThrottled4x(ITestOutputHelper output) : RealBattleBenchmarkTests(output, "2d", 4);
+
     private const int Width = 1280, Height = 720;
 
     /// <summary>The wave the benchmark's battle stands in: late enough for a maze, gems and a crowd of monsters.</summary>
@@ -23,11 +31,8 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
 
     private const string BlankScene = "Blank";
 
-    [ChromiumTheory]
-    [InlineData("2d", 1)]
-    [InlineData("webgl", 1)]
-    [InlineData("2d", 4)]
-    public async Task The_battle_sized_scene_of_a_real_battle_walks_pans_and_runs_a_wave_at_x8_beside_a_blank_canvas_floor(string way, int throttle)
+    [ChromiumFact]
+    public async Task The_battle_sized_scene_of_a_real_battle_walks_pans_and_runs_a_wave_at_x8_beside_a_blank_canvas_floor()
     {
         string run = throttle == 1 ? way : $"{way} with the CPU throttled {throttle}x";
         var floor = await BlankFloorAsync(way, throttle);
