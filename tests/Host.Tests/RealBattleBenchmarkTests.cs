@@ -39,7 +39,7 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
 
         int items, monstersWalking, monstersAtTopSpeed;
         bool waveOn;
-        BrowserTests.PageFigures walking, panning, panningTopDown, atTopSpeed;
+        PageFiguresBrowserTests.PageFigures walking, panning, panningTopDown, atTopSpeed;
         string walkingSplits, panningSplits;
         using (var game = PlayToWave(1))
         {
@@ -49,17 +49,17 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
             var page = browser.Page;
             items = await page.EvaluateAsync<int>("() => window.__screen.items");
 
-            walking = await BrowserTests.MeasureAsync(browser, 3);
-            await BrowserTests.ProfileAsync(page, way, $"real-walking-x{throttle}", output);
-            walkingSplits = await BrowserTests.SplitsAsync(page);
+            walking = await PageFiguresBrowserTests.MeasureAsync(browser, 3);
+            await PageFiguresBrowserTests.ProfileAsync(page, way, $"real-walking-x{throttle}", output);
+            walkingSplits = await PageFiguresBrowserTests.SplitsAsync(page);
             await PageChecks.SaveScreenshotAsync(page, $"real-battle-{way}-x{throttle}.png", output);
             (monstersWalking, waveOn) = await host.OnEngineThread(() => (gc.enemySet.Count, gc.gs is State.Spawning or State.SpawnFinished));
 
             await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
             await Task.Delay(300);
-            panning = await BrowserTests.MeasureAsync(browser, 3);
-            await BrowserTests.ProfileAsync(page, way, $"real-panning-x{throttle}", output);
-            panningSplits = await BrowserTests.SplitsAsync(page);
+            panning = await PageFiguresBrowserTests.MeasureAsync(browser, 3);
+            await PageFiguresBrowserTests.ProfileAsync(page, way, $"real-panning-x{throttle}", output);
+            panningSplits = await PageFiguresBrowserTests.SplitsAsync(page);
             await PageChecks.SaveScreenshotAsync(page, $"real-battle-panned-{way}-x{throttle}.png", output);
 
             // The straight top-down view (the view button's third), where a pan moves the still board by one step.
@@ -69,7 +69,7 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
                 gc.uic.DefinitePerspective();
             });
             await Task.Delay(300);
-            panningTopDown = await BrowserTests.MeasureAsync(browser, 3);
+            panningTopDown = await PageFiguresBrowserTests.MeasureAsync(browser, 3);
             await PageChecks.SaveScreenshotAsync(page, $"real-battle-panned-top-down-{way}-x{throttle}.png", output);
         }
         // A wave at x8 is over in two seconds or so: a game of its own, held still until the page has joined and
@@ -81,7 +81,7 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
             await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
             await using var browser = await OpenAsync(host, way, throttle, settle: 500);
             await host.OnEngineThread(() => engine.Time.TimeScale = 8);
-            atTopSpeed = await BrowserTests.MeasureAsync(browser, 1.5, enoughDraws: 0);
+            atTopSpeed = await PageFiguresBrowserTests.MeasureAsync(browser, 1.5, enoughDraws: 0);
             monstersAtTopSpeed = await host.OnEngineThread(() => gc.enemySet.Count);
         }
 
@@ -138,7 +138,7 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
     }
 
     // The least a pan's redraw can cost on this machine now: a camera-only scene, its canvas filled whole each frame.
-    private static async Task<BrowserTests.PageFigures> BlankFloorAsync(string way, int throttle)
+    private static async Task<PageFiguresBrowserTests.PageFigures> BlankFloorAsync(string way, int throttle)
     {
         var engine = new GameEngine(new EngineOptions { Locations = GameFolders.Locations(), PersistentDataPath = TestFolders.New(), RandomSeed = 1 });
         engine.Scenes.Register(BlankScene, _ =>
@@ -155,6 +155,6 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
         engine.Scenes.LoadScene(BlankScene);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         await using var browser = await OpenAsync(host, way, throttle, settle: 500);
-        return await BrowserTests.MeasureAsync(browser, 2);
+        return await PageFiguresBrowserTests.MeasureAsync(browser, 2);
     }
 }
