@@ -44,8 +44,12 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
         using (var game = PlayToWave(1))
         {
             var (engine, gc) = (game.Engine, game.Controller);
+            // Held still until the page has joined and settled, so the walk is measured on the wave's monsters
+            // however long the browser takes to start on a busy machine.
+            engine.Time.TimeScale = 0;
             await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
             await using var browser = await OpenAsync(host, way, throttle);
+            await host.OnEngineThread(() => engine.Time.TimeScale = 1);
             var page = browser.Page;
             items = await page.EvaluateAsync<int>("() => window.__screen.items");
 
