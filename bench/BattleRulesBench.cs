@@ -58,7 +58,7 @@ public class BattleRulesBench
         }
         for (int k = 0; k < 18; k++)
         {
-            var copy = EngineObject.Instantiate(_gc.enmG[0], BattleSceneBuilder.CellPosition(9 + k / 6 * 4, 7 + k % 6 * 3), _gc.basicAngle);
+            var copy = EngineObject.Instantiate(_gc.enmG[0], BoardGeometry.CellPosition(9 + k / 6 * 4, 7 + k % 6 * 3), _gc.basicAngle);
             copy.SetActive(true);
             var monster = copy.GetComponent<Enemy>()!;
             monster.gc = _gc;

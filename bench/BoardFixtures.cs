@@ -6,7 +6,7 @@ namespace GemMaze.Bench;
 public static class BoardFixtures
 {
     /// <summary>The checkpoints 1 to 8 as cell numbers.</summary>
-    public static readonly int[] Checkpoints = BattleSceneBuilder.Checkpoints;
+    public static readonly int[] Checkpoints = BoardGeometry.Checkpoints;
 
     public static (Element[,] Grid, Element[] Checkpoints) Empty() => Make(static _ => false);
 

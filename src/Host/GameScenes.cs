@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Scenes;
+
 namespace GemMaze.Host;
 
 /// <summary>Registers the game's scenes with the engine and loads the first one.</summary>

@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
 using GemMaze.Host.Screen;
 
 namespace GemMaze.Host;

@@ -1,4 +1,3 @@
-using GemMaze.Engine;
 using System.Diagnostics;
 
 namespace GemMaze.Host;

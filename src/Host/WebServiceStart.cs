@@ -1,4 +1,6 @@
+using GemMaze.Foundation.Settings;
 using GemMaze.Service;
+using GemMaze.Services.Web;
 
 namespace GemMaze.Host;
 

@@ -44,7 +44,7 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             Assert.Equal("Ann <b>", await host.OnEngineThread(() => GlobalManager.getUserData()!.GemName));
 
             // A finished game uploads its rank, as the end of a game does; the all-time wave ranking lists the player.
-            await host.OnEngineThread(() => GlobalManager.recordData(userId, Consts.RANK_WAVE, 12)).Unwrap();
+            await host.OnEngineThread(() => RankUpload.recordData(userId, Consts.RANK_WAVE, 12)).Unwrap();
             await ClickAsync(() => Panel<RecordPanel>().rankingListBtnImages[2]);
             var rows = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => Panel<RecordPanel>().rpfs.Select(r => (r.textName!.Value, r.textNumb!.Value)).ToList()),
                 r => r.Count == 1, "the player's row");

@@ -54,7 +54,7 @@ public sealed class BattleInfoPanelsBrowserTests(ITestOutputHelper output)
         at = await host.OnEngineThread(() => PageChecks.CentreOf(engine, recipes));
         await page.Mouse.ClickAsync(at.X, at.Y);
         var book = hud.goj!;
-        await Until(host, () => book.GameObject.ActiveInHierarchy && gc.formulas.Count > 0, on => on, "the recipe book with its rows");
+        await Until(host, () => book.GameObject.ActiveInHierarchy && book.formulas.Count > 0, on => on, "the recipe book with its rows");
         await PageChecks.SaveScreenshotAsync(page, "recipes-01-evolution.png", output);
         var seriesTab = await host.OnEngineThread(() => book.buttons[2].Transform);
         at = await host.OnEngineThread(() => PageChecks.CentreOf(engine, seriesTab));

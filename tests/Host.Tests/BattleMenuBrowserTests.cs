@@ -135,7 +135,7 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
         int ground = 0;
         foreach (var (row, column) in new[] { (22, 16), (12, 16), (16, 20) })
         {
-            var at = await p.WorldPoint(BattleSceneBuilder.CellPosition(row, column));
+            var at = await p.WorldPoint(BoardGeometry.CellPosition(row, column));
             if (BrowserTests.BoardColoured(await PageChecks.PixelAsync(p.Browser, at.X, at.Y))) ground++;
         }
         Assert.True(ground >= 2, $"{when}: the home board shows on {ground} of 3 cells");
@@ -263,9 +263,9 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
             var gc = GemstoneController.gc!;
             gc.SelectedGround(gc.gemstone[0].floor!);
             gc.uic!.RetainGem();
-            gc.uic.StopGemAll();
-            gc.uic.gameTimeMultiples = 4;
-            gc.uic.GameSpeed(); // x8
+            gc.uic!.StopGemAll();
+            gc.uic!.gameTimeMultiples = 4;
+            gc.uic!.GameSpeed(); // x8
             return 0;
         });
 

@@ -54,7 +54,7 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
             var gc = GemstoneController.gc!;
             Enemy Stand(GameObject model, int column)
             {
-                var copy = EngineObject.Instantiate(model, BattleSceneBuilder.CellPosition(Row + 3, column), Quaternion.Identity);
+                var copy = EngineObject.Instantiate(model, BoardGeometry.CellPosition(Row + 3, column), Quaternion.Identity);
                 copy.SetActive(true);
                 var m = copy.GetComponent<Enemy>()!;
                 m.IsWalk = false;
@@ -166,7 +166,7 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
             Assert.True(covered.Length == 0, $"the route's {name} lies under {covered}");
         }
 
-        Task<Vector2> Point(int column, int row) => OnEngine(() => RealGameStart.PagePoint(engine, BattleSceneBuilder.CellPosition(row, column)));
+        Task<Vector2> Point(int column, int row) => OnEngine(() => RealGameStart.PagePoint(engine, BoardGeometry.CellPosition(row, column)));
     }
 
     /// <summary>Whether a drawn UI graphic covers a screen point (bottom-left origin).</summary>

@@ -279,13 +279,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
             s.tilesOneByOne = true; s.redrawWhole();
             const tiles = s.planeTiles, b = s.pixels(0, 0, w, h);
             s.tilesOneByOne = false; s.redrawWhole();
-            let visibly = 0, far = 0;
-            for (let i = 0; i < a.length; i += 4) {
-                const d = Math.max(Math.abs(a[i] - b[i]), Math.abs(a[i + 1] - b[i + 1]), Math.abs(a[i + 2] - b[i + 2]));
-                if (d > 8) visibly++;
-                if (d > 48) far++;
-            }
-            return [plane, tiles, visibly, far];
+            return [plane, tiles].concat((" + PictureDifference + @")(a, b));
         }");
         output.WriteLine($"tiles in the plane: {found[0]}, drawn one by one: {found[1]}; pixels that differ by more than 8 levels: {found[2]}, by more than 48: {found[3]}");
         Assert.Equal(33 * 33, found[0]);
@@ -294,6 +288,57 @@ public sealed class BrowserTests(ITestOutputHelper output)
         // gap of under a pixel falls on whole pixels one tile at a time; the other colour's sides left out, or the
         // sides left over the nearer tops, came to 21,600 and more.
         Assert.True(found[3] < 2000 && found[2] < 20000, $"{found[2]} pixels differ by more than 8 levels, {found[3]} by more than 48");
+    }
+
+    // How far two pictures drawn in the page are apart: pixels more than 8 levels apart, and more than 48.
+    internal const string PictureDifference = @"(a, b) => {
+            let visibly = 0, far = 0;
+            for (let i = 0; i < a.length; i += 4) {
+                const d = Math.max(Math.abs(a[i] - b[i]), Math.abs(a[i + 1] - b[i + 1]), Math.abs(a[i + 2] - b[i + 2]));
+                if (d > 8) visibly++;
+                if (d > 48) far++;
+            }
+            return [visibly, far];
+        }";
+
+    /// <summary>
+    /// A body sunk into the board deeper than the tiles would let pass (a stone set into its cell) leaves the board
+    /// one plane: it is cut at the board's top, so it looks as the same body standing on the board with its sunk part
+    /// taken off. Drawn whole over the plane instead, its sunk part shows over the cells in front of it.
+    /// </summary>
+    [ChromiumFact]
+    public async Task A_body_sunk_into_the_board_is_cut_at_the_board_top_and_the_board_stays_one_plane()
+    {
+        await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name), Width, Height, draw: "2d");
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
+        await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading' && window.__screen.planeTiles === 33 * 33");
+        await PageChecks.StillAsync(host, engine, page);
+        var gem = await host.OnEngineThread(() => GameObject.Find("gem 33")!);
+        // The board's top is at 0.025; the stand reaches from -0.35 to 0.35, then stands on the board up to the same height.
+        async Task<int> StandAsync(float centre, float height, string name)
+        {
+            await host.OnEngineThread(() =>
+            {
+                float lift = centre - gem.Transform.Position.Y;
+                gem.Transform.Position = gem.Transform.Position with { Y = centre };
+                gem.GetComponent<ShapeRenderer>()!.Size = new System.Numerics.Vector3(0.9f, height, 0.9f);
+                foreach (var child in gem.Transform.Children) child.LocalPosition -= new System.Numerics.Vector3(0, lift, 0);
+            });
+            await page.WaitForFunctionAsync($"() => window.__screen.planeTiles === 33 * 33");
+            await Task.Delay(300);
+            await SaveScreenshotAsync(page, $"board-with-a-stand-{name}.png", output);
+            return await page.EvaluateAsync<int>(@"() => {
+                const s = window.__screen;
+                s.redrawWhole();
+                (window.pictures = window.pictures || []).push(s.pixels(0, 0, innerWidth, innerHeight));
+                return s.planeTiles;
+            }");
+        }
+        Assert.Equal(33 * 33, await StandAsync(0f, 0.7f, "sunk"));
+        Assert.Equal(33 * 33, await StandAsync((0.025f + 0.35f) / 2, 0.35f - 0.025f, "standing"));
+        var found = await page.EvaluateAsync<int[]>($"() => ({PictureDifference})(window.pictures[0], window.pictures[1])");
+        output.WriteLine($"pixels that differ by more than 8 levels: {found[0]}, by more than 48: {found[1]}");
+        Assert.True(found[1] < 20 && found[0] < 100, $"{found[0]} pixels differ by more than 8 levels, {found[1]} by more than 48");
     }
 
     /// <summary>

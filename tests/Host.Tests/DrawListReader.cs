@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Text;
 using GemMaze.Host.Drawing;
 
@@ -46,6 +47,7 @@ internal sealed partial class DrawListReader
         if (LastWasReset)
         {
             Items.Clear();
+            _followed.Clear();
             Objects.Clear();
             CameraView = null;
         }
@@ -74,7 +76,10 @@ internal sealed partial class DrawListReader
                         {
                             uint key = U32(message, ref p);
                             int length = (int)U32(message, ref p);
-                            Items[key] = ReadItem(key, message.Slice(p, length));
+                            var (item, followed) = ReadItem(key, message.Slice(p, length));
+                            Items[key] = item;
+                            if (followed is { } point) _followed[key] = (item, point);
+                            else _followed.Remove(key);
                             p += length;
                         }
                         LastUpserts += n;
@@ -84,7 +89,11 @@ internal sealed partial class DrawListReader
                     {
                         int n = (int)U32(message, ref p);
                         for (int i = 0; i < n; i++)
-                            if (!Items.Remove(U32(message, ref p))) throw new InvalidDataException("removed an item never sent");
+                        {
+                            uint key = U32(message, ref p);
+                            if (!Items.Remove(key)) throw new InvalidDataException("removed an item never sent");
+                            _followed.Remove(key);
+                        }
                         LastRemovals += n;
                         break;
                     }
@@ -107,14 +116,33 @@ internal sealed partial class DrawListReader
                     throw new InvalidDataException($"unknown section {(byte)section}");
             }
         }
+        foreach (var (key, (item, point)) in _followed) Items[key] = Placed(item, point);
     }
 
-    private static Item ReadItem(uint key, ReadOnlySpan<byte> b)
+    // The items kept over a world point as sent (their coordinates from where the point lands) and the point.
+    private readonly Dictionary<uint, (Item Item, Vector3 Point)> _followed = new();
+
+    // An item kept over a world point, where the page puts it: from where the point lands, on whole pixels.
+    private Item Placed(Item item, Vector3 point)
+    {
+        if (CameraView is not { } camera || !ToPixel(Vector4.Transform(new Vector4(point, 1), camera.ViewProjection), out var at)) return item;
+        float dx = Pixel(at.X), dy = Pixel(at.Y);
+        var prims = item.Primitives.Select(q => q with
+        {
+            Rect = q.Rect with { X = q.Rect.X + dx, Y = q.Rect.Y + dy },
+            Points = q.Points.Select((v, i) => v + (i % 2 == 0 ? dx : dy)).ToArray(),
+        }).ToList();
+        return item with { Primitives = prims };
+    }
+
+    private static (Item Item, Vector3? Followed) ReadItem(uint key, ReadOnlySpan<byte> b)
     {
         int p = 0;
         var layer = (DrawLayer)b[p++];
         float order = F32(b, ref p);
-        ScreenRect? clip = b[p++] == 1 ? Rect(b, ref p) : null;
+        int flags = b[p++];
+        ScreenRect? clip = (flags & DrawListWriter.ClippedFlag) != 0 ? Rect(b, ref p) : null;
+        Vector3? followed = (flags & DrawListWriter.FollowedFlag) != 0 ? new Vector3(F32(b, ref p), F32(b, ref p), F32(b, ref p)) : null;
         int n = b[p++];
         var prims = new List<Primitive>();
         for (int i = 0; i < n; i++)
@@ -173,7 +201,7 @@ internal sealed partial class DrawListReader
             }
         }
         if (p != b.Length) throw new InvalidDataException("item length mismatch");
-        return new Item(key, layer, order, clip, prims);
+        return (new Item(key, layer, order, clip, prims), followed);
     }
 
     private static uint U32(ReadOnlySpan<byte> b, ref int p) { var v = BinaryPrimitives.ReadUInt32LittleEndian(b[p..]); p += 4; return v; }

@@ -70,7 +70,7 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
             await host.OnEngineThread(() =>
             {
                 gc.uic!.isFixedAngleOfView = 5;
-                gc.uic.DefinitePerspective();
+                gc.uic!.DefinitePerspective();
             });
             await Task.Delay(300);
             panningTopDown = await PageFiguresBrowserTests.MeasureAsync(browser, 3);
@@ -109,6 +109,8 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
     {
         var game = new RealPackGame(RealPackGame.NoviceMode, seed: 1);
         var gc = game.Controller;
+        // In English, as the page's browser asks (a new save's record starts in Chinese until a player picks a language).
+        GameObject.FindObjectOfType<BtattleSetPanel>(includeInactive: true)!.SwitchLanguage((int)LanguageCategory.English);
         var player = new ScriptedPlayer(gc, PlayerStyle.Strong) { StopWhen = () => gc.wave >= Wave && gc.gs == State.Spawning && gc.enemySet.Count > 0 };
         var played = player.Play(waveCap: Wave + 1);
         Assert.True(played.Outcome == ScriptedPlayer.Outcome.StillPlaying && gc.wave == Wave, $"the scripted game reached wave {Wave}'s monsters: {played}");
@@ -120,7 +122,7 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
         home.enemyGem?.SetActive(false);
         home.gamegContr?.SetActive(true);
         // The speed set after the switch, as the button sets the kept one (showing the HUD leaves the clock as it was).
-        do gc.uic!.GameSpeed(); while (gc.uic.gameTimeMultiples != speed);
+        do gc.uic!.GameSpeed(); while (gc.uic!.gameTimeMultiples != speed);
         Assert.Equal(speed, game.Engine.Time.TimeScale);
         return game;
     }

@@ -46,7 +46,7 @@ internal static class RealGameStart
 
     /// <summary>The cell the game's ray pick (main camera, board layer) finds under a screen point; null when none.</summary>
     public static Floor? Pick(GameEngine engine, Vector2 screen)
-        => engine.Physics.Raycast(Camera.Main!.ScreenPointToRay(screen), 1000, 1 << BattleSceneBuilder.GridLayer, out var hit)
+        => engine.Physics.Raycast(Camera.Main!.ScreenPointToRay(screen), 1000, 1 << BoardGeometry.GridLayer, out var hit)
             ? hit.GameObject.GetComponent<Floor>()
             : null;
 

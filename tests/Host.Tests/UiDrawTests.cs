@@ -49,6 +49,48 @@ public class UiDrawTests
         Assert.InRange(actual.Height, expected.Height - 1, expected.Height + 1);
     }
 
+    /// <summary>
+    /// A label kept over a world point (a gem's name, a monster's bar) is sent once while the camera pans: its bytes
+    /// count from where the point lands, and the page puts it there at every camera, where the game placed it.
+    /// </summary>
+    [Fact]
+    public void A_label_kept_over_a_world_point_is_not_sent_again_as_the_camera_pans_and_lands_where_the_game_puts_it()
+    {
+        var t = new HostTestEngine(1280, 720);
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new Vector3(0, 10, -10);
+        cameraObject.Transform.LookAt(Vector3.Zero);
+        var canvas = new GameObject("Canvas", ui: true).AddComponent<Canvas>();
+        var label = Element(canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 30));
+        label.GameObject.AddComponent<Image>();
+        var follower = label.GameObject.AddComponent<WorldPointFollower>();
+        follower.Point = new Vector3(2, 0.5f, 1);
+        t.Frame();
+        for (int frame = 0; frame < 5; frame++)
+        {
+            cameraObject.Transform.Position += new Vector3(0.3f, 0, 0);
+            t.Frame();
+            Assert.True(t.Page.LastHadCamera, "the camera moved");
+            Assert.Equal(0, t.Page.LastUpserts);
+            var at = camera.WorldToScreenPoint(follower.Point);
+            AssertRect(new ScreenRect(at.X - 30, 720 - at.Y - 15, 60, 30), t.Page.All(DrawOp.Image).Single().Rect);
+        }
+    }
+
+    /// <summary>Keeps its element over a world point, as the game's labels and bars are kept.</summary>
+    private sealed class WorldPointFollower : Behaviour
+    {
+        public Vector3 Point;
+
+        protected override void LateUpdate()
+        {
+            var rt = GameObject.RectTransform!;
+            rt.Position = Camera.Main!.WorldToScreenPoint(Point) with { Z = 0 };
+            rt.FollowedPoint = Point;
+        }
+    }
+
     [Fact]
     public void A_text_with_colour_tags_becomes_coloured_runs()
     {

@@ -293,6 +293,34 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
+    public async Task Writes_that_arrive_together_keep_each_players_best_whatever_order_they_commit_in()
+    {
+        SkipUnlessAvailable();
+        int version = ServiceFixture.Unique();
+        var tag = Tag();
+        int first = await Client.NewPlayerAsync(tag + "1"), second = await Client.NewPlayerAsync(tag + "2"), third = await Client.NewPlayerAsync(tag + "3");
+        var store = F.Service.Store;
+        (int Cycle, string Period)[] all = [(0, "all")];
+        // (player, value, moment): each player's best is one value at one moment, and the three bests tie.
+        (int User, int Value, long Now)[] writes =
+        [
+            (first, 10, 1), (first, 50, 3), (first, 30, 2),
+            (second, 50, 4), (second, 20, 1), (second, 45, 2),
+            (third, 40, 1), (third, 50, 2), (third, 45, 5),
+        ];
+        // Each write five times, all at once, so they meet in the writer's queue and one player comes more than once.
+        var answers = await Task.WhenAll(Enumerable.Range(0, 5).SelectMany(_ => writes)
+            .Select(w => Task.Run(() => store.RecordRankAsync(w.User, Wave, version, all, w.Value, w.Now)))
+            .Append(store.RecordRankAsync(int.MaxValue, Wave, version, all, 99, 1)));
+
+        Assert.Equal([.. Enumerable.Repeat(true, answers.Length - 1), false], answers);
+        var page = await store.ListRanksAsync(Wave, version, 0, "all", 100, first);
+        Assert.Equal([50, 50, 50], page.Top.Select(e => e.RankValue));
+        foreach (var (id, place) in new[] { (third, 1), (first, 2), (second, 3) })
+            Assert.Equal(place, (await store.ListRanksAsync(Wave, version, 0, "all", 100, id)).AskerPlace);
+    }
+
+    [SkippableFact]
     public async Task The_upkeep_drops_the_months_and_weeks_before_and_after_the_current_one_and_keeps_the_rest()
     {
         SkipUnlessAvailable();

@@ -172,7 +172,7 @@ public static class PackChecks
         const int Side = GemstoneController.BoardSize;
         var grid = Element.initElement2(Side, Side, 1, 1, 0, 0);
         foreach (var c in stones) grid[(c - 1) / Side, (c - 1) % Side].elementCategory = ElementCategory.Stone;
-        var points = BattleSceneBuilder.Checkpoints;
+        var points = BoardGeometry.Checkpoints;
         int total = 0;
         for (int i = 0; i + 1 < points.Length; i++)
         {

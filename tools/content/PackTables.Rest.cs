@@ -186,7 +186,7 @@ public sealed partial class PackTables
     {
         var result = new List<int>();
         foreach (var c in cells)
-            if (c >= 1 && c <= GemstoneController.CellCount && !BattleSceneBuilder.Checkpoints.Contains(c) && !result.Contains(c)) result.Add(c);
+            if (c >= 1 && c <= GemstoneController.CellCount && !BoardGeometry.Checkpoints.Contains(c) && !result.Contains(c)) result.Add(c);
         return result;
     }
 }

@@ -22,6 +22,12 @@ public class RectTransform : Transform
     private Vector2 _sizeDelta = new(100, 100);
     private float _z;
 
+    /// <summary>
+    /// The world point this element is kept over on the screen (a label by a gem, a monster's bar), or null. A screen
+    /// that projects the world itself can keep the element there as the camera moves without being sent it again.
+    /// </summary>
+    public Vector3? FollowedPoint { get; set; }
+
     public Vector2 AnchorMin
     {
         get => _anchorMin;

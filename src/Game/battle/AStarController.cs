@@ -1,3 +1,5 @@
+using GemMaze.Foundation.Util;
+
 namespace GemMaze.Battle;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Battle;
 
 /// <summary>Battle time: scaled game time, read per physics step inside a step so cadences follow the fixed steps.</summary>

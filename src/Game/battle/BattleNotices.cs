@@ -31,6 +31,9 @@ public sealed class BattleNotices
     /// <summary>A round began: its wave and the wave's monster are chosen.</summary>
     public event Action? WaveComing;
 
+    /// <summary>The round's gems are kept and its wave is about to be released; the round's own hints are over.</summary>
+    public event Action? KeepEnded;
+
     /// <summary>The wave is released: its monsters start to come out.</summary>
     public event Action? WaveReleased;
 
@@ -39,6 +42,15 @@ public sealed class BattleNotices
 
     /// <summary>A monster of the wave was killed (its death sound is due).</summary>
     public event Action? MonsterKilled;
+
+    /// <summary>The round is over (its wave gone) and the next one is due.</summary>
+    public event Action? RoundEnded;
+
+    /// <summary>A player who never had the tutorial starts a first battle: the tutorial is offered.</summary>
+    public event Action? TutorialOffered;
+
+    /// <summary>A battle other than the first begins afresh: a guided game still running is left.</summary>
+    public event Action? TutorialLeft;
 
     /// <summary>The battle was reset: no wave stands.</summary>
     public event Action? WavesCleared;
@@ -104,7 +116,15 @@ public sealed class BattleNotices
 
     public void AnnounceWave() => WaveComing?.Invoke();
 
+    public void EndKeep() => KeepEnded?.Invoke();
+
     public void ReleaseWave() => WaveReleased?.Invoke();
+
+    public void EndRound() => RoundEnded?.Invoke();
+
+    public void OfferTutorial() => TutorialOffered?.Invoke();
+
+    public void LeaveTutorial() => TutorialLeft?.Invoke();
 
     public void MonsterOut() => MonsterGone?.Invoke();
 

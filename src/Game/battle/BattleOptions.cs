@@ -1,4 +1,6 @@
 using System.Numerics;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle;
 
@@ -32,8 +34,8 @@ public sealed class BattleOptions
         ShowIcon(0, doesGemstoneNameAppear);
         ShowIcon(1, gemInformationDisplay);
         ShowIcon(2, retainingScreenDisplay);
-        AnchorIcon(3, BtattleSetPanel.LowerLeftQuarterAt(retainingScreenDisplay));
-        AnchorIcon(4, BtattleSetPanel.GemInformationAt(retainingScreenDisplay));
+        AnchorIcon(3, LowerLeftQuarterAt(retainingScreenDisplay));
+        AnchorIcon(4, GemInformationAt(retainingScreenDisplay));
         ShowIcon(5, data.StatisticalInformation != 0);
         ShowIcon(6, data.StatisticalInformation != 0);
         ShowIcon(7, data.GuidancePresupposition != 0);
@@ -47,6 +49,12 @@ public sealed class BattleOptions
     {
         if (index < icons.Count && icons[index] != null) icons[index].SetActive(on);
     }
+
+    /// <summary>Where the keep-screen option puts the lower-left quarter (the quality box's holder), on or off.</summary>
+    public static Vector2 LowerLeftQuarterAt(bool keep) => keep ? new Vector2(120, 80) : new Vector2(75, 80);
+
+    /// <summary>Where the keep-screen option puts the gem information (the short information panel's holder), on or off.</summary>
+    public static Vector2 GemInformationAt(bool keep) => keep ? new Vector2(290, -380) : new Vector2(250, -380);
 
     private void AnchorIcon(int index, Vector2 anchored)
     {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Board;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle;
 
@@ -55,16 +57,16 @@ public static class BoardBuilder
         for (int r = 0; r < GemstoneController.BoardSize; r++)
             for (int c = 0; c < GemstoneController.BoardSize; c++)
             {
-                var go = new GameObject("Cell") { Layer = BattleSceneBuilder.GridLayer, Tag = BattleSceneBuilder.GridTag };
+                var go = new GameObject("Cell") { Layer = BoardGeometry.GridLayer, Tag = BoardGeometry.GridTag };
                 go.Transform.SetParent(board.Transform, false);
-                go.Transform.Position = BattleSceneBuilder.CellPosition(r, c);
+                go.Transform.Position = BoardGeometry.CellPosition(r, c);
 
                 go.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.05f, 1f);
                 var f = go.AddComponent<Floor>();
                 f.row = r;
                 f.column = c;
                 f.ID = r * GemstoneController.BoardSize + c + 1;
-                int checkpoint = Array.IndexOf(BattleSceneBuilder.Checkpoints, f.ID);
+                int checkpoint = Array.IndexOf(BoardGeometry.Checkpoints, f.ID);
                 if (checkpoint >= 0)
                 {
                     f.turningPointID = checkpoint + 1;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
 
 namespace GemMaze.Battle;
 

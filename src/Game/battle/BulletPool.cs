@@ -1,5 +1,4 @@
 using System.Numerics;
-using GemMaze.Engine;
 
 namespace GemMaze.Battle;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.Battle.Labels;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle;
 
@@ -209,9 +212,8 @@ public class Enemy : Unit
         if (camera != null)
         {
             int frame = Time.FrameCount;
-            EnemySceenPosition = ScreenPlacement.ScreenPoint(camera, pos, frame);
             var bar = hp.Transform;
-            ScreenPlacement.PlaceAt(bar, EnemySceenPosition, frame);
+            EnemySceenPosition = ScreenPlacement.Follow(bar, camera, pos, frame);
             float size = camera.FieldOfView;
             if (size > 0) bar.LocalScale = new Vector3(1.1f, 2f, 0f) * (1f / size) * (UnitIsBoss ? 20f : 10f);
         }

@@ -1,3 +1,5 @@
+using GemMaze.Foundation.Global;
+
 namespace GemMaze.Battle;
 
 /// <summary>

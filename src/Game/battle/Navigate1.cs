@@ -6,7 +6,7 @@ namespace GemMaze.Battle;
 /// </summary>
 public static class Navigate1
 {
-    private static RouteSearch Search => GameContext.Current.routeSearch;
+    private static RouteSearch Search => BattleContext.Current.routeSearch;
 
     /// <summary>The list returned by the last search (a new list per search unless the caller gave its own; it belongs to the caller).</summary>
     public static List<Element> path { get => Search.path; set => Search.path = value; }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GemMaze.Engine;
 
 namespace GemMaze.Battle;
 
@@ -11,7 +10,7 @@ namespace GemMaze.Battle;
 /// </summary>
 internal static class ScreenPlacement
 {
-    private static ScreenProjection Projection => GameContext.Current.screenProjection;
+    private static ScreenProjection Projection => BattleContext.Current.screenProjection;
 
     /// <summary>
     /// Brings the camera's matrices up to date for this frame and returns a number that changes only when what the
@@ -25,4 +24,16 @@ internal static class ScreenPlacement
 
     /// <summary>Puts <paramref name="bar"/> at point <paramref name="world"/> through its parent's inverse, worked out once a frame.</summary>
     public static void PlaceAt(Transform bar, Vector3 world, int frame) => Projection.PlaceAt(bar, world, frame);
+
+    /// <summary>
+    /// Puts <paramref name="bar"/> at the screen point of world point <paramref name="world"/> and marks it as kept
+    /// there, so a screen that projects the world itself moves it with the camera; returns the screen point.
+    /// </summary>
+    public static Vector3 Follow(Transform bar, Camera camera, Vector3 world, int frame)
+    {
+        var at = Projection.ScreenPoint(camera, world, frame);
+        Projection.PlaceAt(bar, at, frame);
+        if (bar is RectTransform followed) followed.FollowedPoint = world;
+        return at;
+    }
 }

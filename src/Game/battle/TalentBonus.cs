@@ -1,3 +1,5 @@
+using GemMaze.Foundation.Global;
+
 namespace GemMaze.Battle;
 
 /// <summary>Reads the talent bonus array of the save record; an entry the array does not have counts as 0.</summary>

@@ -1,4 +1,7 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Abilities;
+using GemMaze.Battle.Buffs;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle;
 

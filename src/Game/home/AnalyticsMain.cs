@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Home;
 
 /// <summary>An analytics hook a scene may carry; its first frame and its frames do nothing.</summary>

@@ -1,4 +1,4 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Home;
 

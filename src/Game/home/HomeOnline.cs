@@ -1,5 +1,5 @@
-using GemMaze.Engine;
-using RizerizOzudarEZO.Communication.Request;
+using GemMaze.Services;
+using GemMaze.Services.Web;
 using RizerizOzudarEZO.Communication.Response;
 
 namespace GemMaze.Home;
@@ -12,28 +12,21 @@ namespace GemMaze.Home;
 public static class HomeOnline
 {
     /// <summary>Today's server date as yyyyMMdd; 0 on any failure. Blocks its thread until the reply or the time-out, so it runs off the loop.</summary>
-    public static Func<int> AcquisitionTime { get => GameContext.Current.acquisitionTime; set => GameContext.Current.acquisitionTime = value; }
+    public static Func<int> AcquisitionTime { get => OnlineContext.Current.acquisitionTime; set => OnlineContext.Current.acquisitionTime = value; }
 
     /// <summary>The notice list for a game id; none on any failure.</summary>
-    public static Func<string, NoticeListResponse?> BulletinBoard { get => GameContext.Current.bulletinBoard; set => GameContext.Current.bulletinBoard = value; }
+    public static Func<string, NoticeListResponse?> BulletinBoard { get => OnlineContext.Current.bulletinBoard; set => OnlineContext.Current.bulletinBoard = value; }
 
     /// <summary>Registers a player name (game id, name) → accepted, and the new server user id (0 when none).</summary>
-    public static Func<string, string, (bool Result, int UserId)> Create { get => GameContext.Current.createName; set => GameContext.Current.createName = value; }
+    public static Func<string, string, (bool Result, int UserId)> Create { get => OnlineContext.Current.createName; set => OnlineContext.Current.createName = value; }
 
     /// <summary>True once the server date failed in the current scene start; the next start asks again.</summary>
-    public static bool dateFailedThisStart { get => GameContext.Current.dateFailedThisStart; set => GameContext.Current.dateFailedThisStart = value; }
-
-    /// <summary>The service's own name registration, the start value of <see cref="Create"/>.</summary>
-    internal static (bool Result, int UserId) CreateOnService(string gameId, string name)
-    {
-        bool accepted = ApiManager.Create(new RankCreateRequest { GameId = gameId, UserName = name }, out int userId);
-        return (accepted, userId);
-    }
+    public static bool dateFailedThisStart { get => OnlineContext.Current.dateFailedThisStart; set => OnlineContext.Current.dateFailedThisStart = value; }
 
     // One date request at a time: who asks while one runs waits for its answer, so a start whose first request
     // failed does not ask again (the home screen, then the play-time limit, as when the calls blocked).
-    private static bool DateAsking { get => GameContext.Current.dateAsking; set => GameContext.Current.dateAsking = value; }
-    private static Queue<(Behaviour Owner, Action<int> Then)> DateWaiting => GameContext.Current.dateWaiting;
+    private static bool DateAsking { get => OnlineContext.Current.dateAsking; set => OnlineContext.Current.dateAsking = value; }
+    private static Queue<(Behaviour Owner, Action<int> Then)> DateWaiting => OnlineContext.Current.dateWaiting;
 
     /// <summary>
     /// The server date, asked off the loop and handed to <paramref name="then"/> at a frame boundary; asked at

@@ -1,4 +1,6 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Settings;
 
 namespace GemMaze.Home;
 

@@ -1,4 +1,17 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+using GemMaze.Home.Account;
+using GemMaze.Home.Editor;
+using GemMaze.Home.Progression;
+using GemMaze.Home.Shop;
+using GemMaze.Services.Ads;
+using GemMaze.Services.Web;
 
 namespace GemMaze.Home;
 
@@ -35,6 +48,7 @@ public sealed partial class UIMainController : Behaviour
     /// <summary>The battle controller.</summary>
     public GemstoneController? gc;
     public Button? startGamel;
+
     public Button? continueGame;
     public Button? AdvertisingAwardsButton;
     public Text? txtVersion;
@@ -72,6 +86,16 @@ public sealed partial class UIMainController : Behaviour
 
     /// <summary>The battle controller of the scene (its link, else the static one).</summary>
     private GemstoneController? Battle => gc.IsAlive() ? gc : GemstoneController.gc;
+
+    /// <summary>Links the home screen to its <paramref name="root"/>, the battle's HUD and controller it starts, and its <paramref name="scenery"/>.</summary>
+    public void Init(GameObject root, GameObject hud, GemstoneController battle, GameObject scenery)
+    {
+        startScene = root;
+        gamegScene = hud;
+        gamegContr = battle.GameObject;
+        gc = battle;
+        enemyGem = scenery;
+    }
 
     /// <summary>The scene load: runs once before the first showing.</summary>
     protected override void Awake()
@@ -113,9 +137,9 @@ public sealed partial class UIMainController : Behaviour
         var data = GlobalManager.getUserData();
         if (data == null) return;
         if (data.IsMusic == 0) AudioUtils.playBackGroundMusic(SharedSounds.Clip(data.ChooseGround));
-        if (GameContext.Current.homeTipAfterReload is { } told)
+        if (PopupContext.Current.homeTipAfterReload is { } told)
         {
-            GameContext.Current.homeTipAfterReload = null;
+            PopupContext.Current.homeTipAfterReload = null;
             DisplayTips(GameData.getText(told), 0);
         }
         gameModeChoiceDisplay(data.GameMode);
@@ -375,7 +399,7 @@ public sealed partial class UIMainController : Behaviour
     /// The text (by key) of a tip the home screen shows when it is next shown: what a reload that follows at once
     /// would wipe away (a retrieved save). Looked up there, in the language the new scene applies.
     /// </summary>
-    public static void TipAfterReload(string key) => GameContext.Current.homeTipAfterReload = key;
+    public static void TipAfterReload(string key) => PopupContext.Current.homeTipAfterReload = key;
 
     /// <summary>A floating tip at once, or after <paramref name="delay"/> seconds with the last pending text.</summary>
     public void DisplayTips(string s, float delay)

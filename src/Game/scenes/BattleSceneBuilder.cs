@@ -1,5 +1,17 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Board;
+using GemMaze.Battle.Controller;
+using GemMaze.Battle.Labels;
+using GemMaze.BattleUi.End;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Input;
+using GemMaze.BattleUi.Panels;
+using GemMaze.BattleUi.Tutorial;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Home.Shop;
+using GemMaze.Services;
 
 namespace GemMaze.Scenes;
 
@@ -10,26 +22,16 @@ namespace GemMaze.Scenes;
 /// </summary>
 public static class BattleSceneBuilder
 {
-    public const string SceneName = "BattleScene2";
-    public const int GridLayer = 9;      // mask 512
-    public const int EnemyLayer = 10;    // mask 1024
-    public const string GridTag = "Grid";
-    public const string EnemyTag = "Enemy";
+    public const string SceneName = GlobalManager.BattleSceneName;
     // The content pack names twelve land monsters (name ids 1-12) and eight flying ones (13-20).
     public const int LandModels = 12;
     public const int FlyingModels = 8;
     public const float AttackClipLength = 1f;
 
-    /// <summary>The eight checkpoints, 1 to 8, as cell numbers.</summary>
-    public static readonly int[] Checkpoints = { 1061, 929, 533, 557, 953, 941, 149, 165 };
-
     public static void Register(GameEngine engine) => engine.Scenes.Register(SceneName, _ => BuildScene());
 
     /// <summary>The scene as loaded; the input controller, made first, loads the save record (it sets the language the texts come in).</summary>
     public static GemstoneController BuildScene() => Build();
-
-    /// <summary>World position of a board cell's centre (row 0 is the far edge).</summary>
-    public static Vector3 CellPosition(int row, int column) => new(column - 16, 0, 16 - row);
 
     public static GemstoneController Build() => Build(withScreens: true);
 
@@ -50,43 +52,17 @@ public static class BattleSceneBuilder
         var cells = BoardBuilder.Build(root);
 
         var spawn = Child(root, "Spawn");
-        spawn.Transform.Position = CellPosition(GemstoneController.BoardSize, 4);
+        spawn.Transform.Position = BoardGeometry.CellPosition(GemstoneController.BoardSize, 4);
         var exit = Child(root, "Exit");
-        exit.Transform.Position = CellPosition(4, GemstoneController.BoardSize);
+        exit.Transform.Position = BoardGeometry.CellPosition(4, GemstoneController.BoardSize);
 
         var uic = cm != null ? BattleHudBuilder.Build(cm) : null;
 
         var controllerObject = Child(root, "GemstoneController");
         controllerObject.SetActive(false);
         var gc = controllerObject.AddComponent<GemstoneController>();
-        gc.uic = uic;
         if (uic != null) BattleHudBuilder.Connect(uic, gc);
-        gc.gst = cells;
-        gc.groundS = BoardBuilder.GroundSkins(root, cells);
-        gc.turningset = Enumerable.Repeat<Floor?>(null, 8).ToList();
-        gc.turningPointSet = new List<Transform?> { spawn.Transform };
-        for (int k = 0; k < 8; k++) gc.turningPointSet.Add(null);
-        gc.turningPointSet.Add(exit.Transform);
-        gc.globleUnit = Child(root, "GlobalUnit").AddComponent<Unit>();
-
-        var gemModel = GemTemplate(templates);
-        for (int b = 0; b <= Consts.ONE_STAR_DIFFERENCE_A; b++) gc.gem.Add(gemModel); // one model serves every base gem (the last is 103)
-        gc.stone.AddRange(BoardBuilder.StoneModels(templates));
-        for (int k = 0; k < LandModels; k++) gc.enmG.Add(MonsterTemplate(templates, "Land " + k, k + 1, fly: false));
-        for (int k = 0; k < FlyingModels; k++) gc.enmF.Add(MonsterTemplate(templates, "Fly " + k, LandModels + k + 1, fly: true));
-        gc.gridSelection = BoardBuilder.SelectionMarker(templates);
-        gc.guidePreset = BoardBuilder.GuideArrow(templates);
-        gc.basePreset = Template(templates, "PreviewMarker", ShapeKind.Box, new Vector3(0.8f, 0.02f, 0.8f), new Color(0, 0, 1, 0.4f));
-        var signTemplate = Template(templates, "Sign", ShapeKind.Octahedron, new Vector3(0.3f, 0.3f, 0.3f), Color.Red);
-        signTemplate.AddComponent<Sign>();
-        gc.sign = signTemplate;
-        var hpBar = new GameObject("HpBar", ui: true);
-        hpBar.Transform.SetParent(templates.Transform, false);
-        hpBar.AddComponent<Slider>();
-        hpBar.AddComponent<EnemyHpSlider>();
-        gc.enemyHpPar = hpBar;
-        gc.gemGoldPar = FloatingText(templates);
-        gc.gemName = NameLabel(templates);
+        gc.Init(cells, BoardBuilder.GroundSkins(root, cells), spawn.Transform, exit.Transform, Child(root, "GlobalUnit").AddComponent<Unit>(), Templates(templates));
         if (uic == null) return gc;
         BattlePanelsBuilder.Build(uic.GameObject, uic, gc);
         BattleInfoPanelsBuilder.Build(uic, gc);
@@ -96,6 +72,24 @@ public static class BattleSceneBuilder
         BattleEndPanelsBuilder.Build(uic, gc, shop);
         TutorialBuilder.Build(uic, gc);
         return gc;
+    }
+
+    private static BattleTemplates Templates(GameObject templates)
+    {
+        var gem = GemTemplate(templates);
+        var stones = BoardBuilder.StoneModels(templates);
+        var land = Enumerable.Range(0, LandModels).Select(k => MonsterTemplate(templates, "Land " + k, k + 1, fly: false)).ToList();
+        var flying = Enumerable.Range(0, FlyingModels).Select(k => MonsterTemplate(templates, "Fly " + k, LandModels + k + 1, fly: true)).ToList();
+        var selection = BoardBuilder.SelectionMarker(templates);
+        var guide = BoardBuilder.GuideArrow(templates);
+        var preview = Template(templates, "PreviewMarker", ShapeKind.Box, new Vector3(0.8f, 0.02f, 0.8f), new Color(0, 0, 1, 0.4f));
+        var sign = Template(templates, "Sign", ShapeKind.Octahedron, new Vector3(0.3f, 0.3f, 0.3f), Color.Red);
+        sign.AddComponent<Sign>();
+        var hpBar = new GameObject("HpBar", ui: true);
+        hpBar.Transform.SetParent(templates.Transform, false);
+        hpBar.AddComponent<Slider>();
+        hpBar.AddComponent<EnemyHpSlider>();
+        return new BattleTemplates(gem, stones, land, flying, selection, guide, preview, sign, hpBar, FloatingText(templates), NameLabel(templates));
     }
 
     private static GameObject GemTemplate(GameObject templates)
@@ -191,8 +185,8 @@ public static class BattleSceneBuilder
             var shadow = Child(go, "Shadow");
             Shape(shadow, ShapeKind.Cylinder, new Vector3(0.8f, 0.02f, 0.8f), new Color(0, 0, 0, 0.35f));
         }
-        go.Layer = EnemyLayer;
-        go.Tag = EnemyTag;
+        go.Layer = BoardGeometry.EnemyLayer;
+        go.Tag = BoardGeometry.EnemyTag;
         go.AddComponent<SphereCollider>().Radius = 0.5f;
         var enemy = go.AddComponent<Enemy>();
         enemy.enemyNameID = nameId;

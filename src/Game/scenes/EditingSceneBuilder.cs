@@ -1,5 +1,8 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Home.Editor;
 
 namespace GemMaze.Scenes;
 
@@ -10,7 +13,7 @@ namespace GemMaze.Scenes;
 /// </summary>
 public static class EditingSceneBuilder
 {
-    public const string SceneName = "EditingScenes";
+    public const string SceneName = GlobalManager.EditingSceneName;
     public const float FieldOfView = 54f;
     public const int MazeNameLimit = 20;
 
@@ -36,28 +39,25 @@ public static class EditingSceneBuilder
         grid.floors = cells;
 
         var ec = new GameObject("EditingController").AddComponent<EditingController>();
-        ec.cg = grid;
-        ec.gridSelection = BoardBuilder.SelectionMarker(templates);
-        ec.guidePreset = BoardBuilder.GuideArrow(templates);
-        ec.stoneModels.AddRange(BoardBuilder.StoneModels(templates));
+        var selection = BoardBuilder.SelectionMarker(templates);
+        var guide = BoardBuilder.GuideArrow(templates);
+        var stones = BoardBuilder.StoneModels(templates);
 
-        var cm = Camera(ec);
-        ec.cm = cm;
+        var cm = Camera();
         var cui = Canvas(ec);
-        ec.cui = cui;
-        cm.cui = cui;
+        ec.Init(grid, selection, guide, stones, cm, cui);
+        cm.Init(ec, cui);
         new GameObject("Exit").AddComponent<GameExit>();
         return ec;
     }
 
-    private static CameraMobility Camera(EditingController ec)
+    private static CameraMobility Camera()
     {
         var go = new GameObject("Main Camera") { Tag = GemMaze.Engine.Rendering.Camera.MainCameraTag };
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
         camera.BackgroundColor = new Color(0.12f, 0.16f, 0.22f);
         var cm = go.AddComponent<CameraMobility>();
-        cm.ec = ec;
         cm.minMovingRange = new Vector2(-12, -12);
         cm.maxMovingRange = new Vector2(12, 12);
         cm.camZoomRange = new Vector2(24, 70);

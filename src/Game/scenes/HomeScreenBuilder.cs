@@ -1,6 +1,17 @@
 using System.Numerics;
-using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using GemMaze.Battle.Board;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Settings;
+using GemMaze.Foundation.Ui;
+using GemMaze.Home;
+using GemMaze.Home.Account;
+using GemMaze.Home.Editor;
+using GemMaze.Home.Progression;
+using GemMaze.Home.Shop;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Scenes;
 
@@ -29,16 +40,9 @@ public static class HomeScreenBuilder
         new GameObject("GameLimitTime").AddComponent<GameLimitTime>();
         var rt = root.Transform;
 
-        home.startScene = root;
-        home.gamegScene = uic.GameObject;
-        home.gamegContr = gc.GameObject;
-        home.gc = gc;
-        home.enemyGem = Scenery(battle);
+        home.Init(root, uic.GameObject, gc, Scenery(battle));
         gc.umc = home;
-        uic.umc = home;
-        uic.startScene = home;
-        uic.enemyGem = home.enemyGem;
-        if (uic.cm != null) uic.cm.umc = home;
+        uic.Init(home);
         uic.GameObject.SetActive(false); // the scene opens on the home screen
 
         // Behind everything: a light veil over the board, which is the home screen's scenery.
@@ -79,12 +83,12 @@ public static class HomeScreenBuilder
         // A gem over each checkpoint: the board dressed for the home screen, hidden during a battle.
         var scenery = new GameObject("HomeScenery");
         var colours = new[] { new Color(0.95f, 0.35f, 0.2f), new Color(0.4f, 0.75f, 1f), new Color(0.6f, 0.9f, 0.3f), new Color(0.85f, 0.5f, 1f) };
-        for (int k = 0; k < BattleSceneBuilder.Checkpoints.Length; k++)
+        for (int k = 0; k < BoardGeometry.Checkpoints.Length; k++)
         {
-            int id = BattleSceneBuilder.Checkpoints[k] - 1;
+            int id = BoardGeometry.Checkpoints[k] - 1;
             var gem = new GameObject("Gem " + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             gem.Transform.SetParent(scenery.Transform, false);
-            gem.Transform.Position = BattleSceneBuilder.CellPosition(id / GemstoneController.BoardSize, id % GemstoneController.BoardSize) + new Vector3(0, 1f, 0);
+            gem.Transform.Position = BoardGeometry.CellPosition(id / GemstoneController.BoardSize, id % GemstoneController.BoardSize) + new Vector3(0, 1f, 0);
             var shape = gem.AddComponent<ShapeRenderer>();
             shape.Shape = ShapeKind.Octahedron;
             shape.Size = new Vector3(1.4f, 2f, 1.4f);

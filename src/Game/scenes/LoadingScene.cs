@@ -1,5 +1,7 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Loading;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.Scenes;
 

@@ -1,4 +1,11 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Ads;
+using GemMaze.Services.Keeper;
+using GemMaze.Services.Share;
+using GemMaze.Services.Web;
 
 namespace GemMaze.Services;
 
@@ -15,9 +22,7 @@ public static class OnlineServicesBuilder
         var keeperObject = new GameObject("GemDataUser");
         keeperObject.Transform.SetParent(root.Transform, false);
         var keeper = keeperObject.AddComponent<GemDataUser>();
-        keeper.gc = gc;
-        keeper.uic = uic;
-        keeper.umc = uic.umc;
+        keeper.Init(gc, uic, uic.umc);
         AdvertisingBuilder.Build(root, uic, gc);
         BuildShare(root, uic);
     }

@@ -1,8 +1,12 @@
+using GemMaze.Foundation.Global;
+
 namespace GemMaze.Wordlists;
 
 /// <summary>The thirteen filtered-word lists behind <see cref="SensitiveUtils"/>, built afresh for each game.</summary>
-public sealed class FilteredWordLists
+public sealed class FilteredWordLists : IGameContextPart
 {
+    public static FilteredWordLists Current => GameContext.Current.Part<FilteredWordLists>();
+
     public string[] WORDS_1 = WordListPlaceholders.Han(90, 2, 3);
     public string[] WORDS_2 = WordListPlaceholders.Han(42, 2, 6);
     public string[] WORDS_3 = WordListPlaceholders.Han(64, 2, 5);

@@ -5,11 +5,16 @@ namespace GemMaze.Host.Drawing;
 /// <summary>
 /// Collects one frame's draw list as compact binary items, each owned by a scene object (plus a part number),
 /// so the encoder can send only the items whose bytes changed. Reused frame after frame without allocating.
-/// Item layout: layer u8, order f32, clip flag u8 [clip i16 ×4], primitive count u8, primitives.
-/// Coordinates are page pixels (i16, top-left origin); colours are four bytes RGBA.
+/// Item layout: layer u8, order f32, flags u8 (1 = clipped, 2 = kept over a world point) [clip i16 ×4] [the world
+/// point f32 ×3], primitive count u8, primitives.
+/// Coordinates are page pixels (i16, top-left origin), an item kept over a world point's from where that point
+/// lands on the page; colours are four bytes RGBA.
 /// </summary>
 public sealed class DrawListWriter
 {
+    public const byte ClippedFlag = 1;
+    public const byte FollowedFlag = 2;
+
     private readonly BinaryBuffer _buffer = new(64 * 1024);
     private Item[] _items = new Item[256];
     private int _count;
@@ -51,18 +56,20 @@ public sealed class DrawListWriter
     }
 
     /// <summary>Starts an item; world items draw far (high order) to near, UI items low order first.</summary>
-    public void BeginItem(object owner, int part, DrawLayer layer, float order, ScreenRect? clip = null)
+    public void BeginItem(object owner, int part, DrawLayer layer, float order, ScreenRect? clip = null, Vector3? followed = null)
     {
         if (_itemStart >= 0) throw new InvalidOperationException("EndItem was not called.");
         _itemStart = _buffer.Length;
         WriteByte((byte)layer);
         WriteSingle(order);
-        if (clip is { } c)
+        WriteByte((byte)((clip.HasValue ? ClippedFlag : 0) | (followed.HasValue ? FollowedFlag : 0)));
+        if (clip is { } c) WriteRect(c);
+        if (followed is { } point)
         {
-            WriteByte(1);
-            WriteRect(c);
+            WriteSingle(point.X);
+            WriteSingle(point.Y);
+            WriteSingle(point.Z);
         }
-        else WriteByte(0);
         _primCountAt = _buffer.Length;
         WriteByte(0);
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Host.Drawing;
 
 /// <summary>

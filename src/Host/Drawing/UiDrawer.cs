@@ -1,5 +1,4 @@
 using System.Numerics;
-using GemMaze.Engine;
 
 namespace GemMaze.Host.Drawing;
 
@@ -36,13 +35,16 @@ internal sealed class UiDrawer
             float width = Vector2.Distance(bl, br), height = Vector2.Distance(bl, tl);
             if (width < 0.01f && height < 0.01f) continue;
             var centre = (tl + br) * 0.5f;
-            var rect = new ScreenRect(centre.X - width / 2, screenHeight - centre.Y - height / 2, width, height);
+            // Something kept over a world point is written from where that point lands, so a pan leaves its bytes as they were.
+            var followed = clip == null ? FollowedFrom(g.GameObject.Transform) : null;
+            var from = followed is { } f ? new Vector2(f.Position.X, screenHeight - f.Position.Y) : Vector2.Zero;
+            var rect = new ScreenRect(centre.X - width / 2 - from.X, screenHeight - centre.Y - height / 2 - from.Y, width, height);
             float rotation = MathF.Atan2(br.Y - bl.Y, br.X - bl.X) * (180f / MathF.PI);
             if (MathF.Abs(rotation) < 0.05f) rotation = 0;
             switch (g)
             {
                 case Image image:
-                    writer.BeginItem(g, 0, DrawLayer.Ui, sequence, clip);
+                    writer.BeginItem(g, 0, DrawLayer.Ui, sequence, clip, followed?.FollowedPoint);
                     writer.Image(rect, Rgba.From(image.Color), image.Sprite?.Path, FillOf(image), image.PreserveAspect, rotation);
                     writer.EndItem();
                     break;
@@ -51,7 +53,7 @@ internal sealed class UiDrawer
                     float pixelsPerUnit = item.LocalRect.Height > 0 ? height / item.LocalRect.Height : item.Canvas.ScaleFactor;
                     float size = text.FontSize * pixelsPerUnit;
                     if (size < 0.5f) continue;
-                    writer.BeginItem(g, 0, DrawLayer.Ui, sequence, clip);
+                    writer.BeginItem(g, 0, DrawLayer.Ui, sequence, clip, followed?.FollowedPoint);
                     writer.BeginText(rect, size, AlignOf(text.Alignment), true, text.LineSpacing);
                     TextRunWriter.Write(writer, text.Runs, Rgba.From(text.Color), size, pixelsPerUnit, StyleOf(text.FontStyle));
                     writer.EndText();
@@ -59,6 +61,14 @@ internal sealed class UiDrawer
                     break;
             }
         }
+    }
+
+    // The nearest of a graphic's transforms kept over a world point, if any.
+    private static RectTransform? FollowedFrom(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t is RectTransform { FollowedPoint: not null } followed) return followed;
+        return null;
     }
 
     private static ImageFill FillOf(Image image)

@@ -1,4 +1,4 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Host.Gallery;
 
@@ -46,7 +46,7 @@ public sealed class GalleryDriver : Behaviour
         if (Language is { } language) save.Language = (int)language;
         GlobalManager.saveUserData(save);
         GlobalManager.userData = null; // the scene reads the record back as a start does
-        Engine.Scenes.LoadScene(BattleSceneBuilder.SceneName);
+        Engine.Scenes.LoadScene(GlobalManager.BattleSceneName);
         _script = null;
         _pending = shot;
         Announce?.Invoke($"gallery {Index + 1}/{PanelGallery.Shots.Count}: {shot.Name} (arrow keys: next, previous)");

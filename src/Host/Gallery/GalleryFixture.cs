@@ -1,3 +1,6 @@
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+
 namespace GemMaze.Host.Gallery;
 
 /// <summary>The made-up player the gallery shows: some progress, balances and custom mazes, past the tutorial offer.</summary>

@@ -1,3 +1,5 @@
+using GemMaze.Foundation.Records;
+
 namespace GemMaze.Host.Gallery;
 
 /// <summary>

@@ -1,4 +1,13 @@
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Home;
+using GemMaze.Home.Editor;
+using GemMaze.Home.Shop;
 using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.Host.Gallery;
@@ -149,7 +158,7 @@ public static class PanelGallery
     {
         foreach (var wait in HomeShown()) yield return wait;
         GlobalManager.modifLabyrinthID = 0;
-        HomeScreen().Engine.Scenes.LoadScene(EditingSceneBuilder.SceneName);
+        HomeScreen().Engine.Scenes.LoadScene(GlobalManager.EditingSceneName);
         yield return () => GameObject.FindObjectOfType<EditingController>()?.floorRoutes.Count > 0;
     }
 

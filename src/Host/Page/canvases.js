@@ -38,7 +38,8 @@ export const surfaces = [
   { index: 0, ctx: worldCtx, world: true, opaque: true, full: true, patches: [] },
   { index: 1, ctx: uiCtx, world: !worldCtx, opaque: !worldCtx && !gl, full: true, patches: [] },
 ];
-export function surfaceOf(item) { return worldCtx && item.m ? 0 : 1; }
+// What is kept over a world point moves with the world as the camera does, so it is drawn with the world, over it.
+export function surfaceOf(item) { return worldCtx && (item.m || item.followed) ? 0 : 1; }
 stats.path = gl ? "webgl" : "2d";
 // The picture as the player sees it (the UI over the world), rows from the top, four bytes a pixel.
 stats.pixels = function (x, y, w, h) { return composedPixels(Math.round(x), Math.round(y), Math.max(1, Math.round(w || 1)), Math.max(1, Math.round(h || 1))); };

@@ -5,6 +5,7 @@ import { worldCtx, pen } from "./canvases.js";
 import { prepareObject, litColour, clipW, project, point, px } from "./projection.js";
 import { fillPolygons, drawPolygon, flushPolygons, background } from "./painter.js";
 import { asBitmap } from "./pictures.js";
+import { requestDraw } from "./redraw.js";
 
 // Seen from above, whatever lies wholly below a level plane is hidden by whatever lies wholly above it. So where
 // many opaque objects reach the same height (a board's cells) and everything else stands on that height or
@@ -21,6 +22,8 @@ export const ground = {
   // (see drawLattice); its tiles are then neither projected nor filled one by one until one of them changes.
   lattice: null, latticeStale: false,
   image: null, pictures: 0, // the ground's picture (the canvas, then a still copy of it) and how many were drawn
+  content: 0, // counts the changes to what the ground shows (a board kept as it was is no change)
+  shot: null, // the board's picture for the view straight down (see drawWholeGround)
 };
 const groundCanvas = document.createElement("canvas"), groundCtx = groundCanvas.getContext("2d", { alpha: false });
 const GROUND_EPSILON = 1e-3, GROUND_OBJECTS = 32, TILE_THINNESS = 0.25;
@@ -37,12 +40,28 @@ export function splitGround() {
     dissolveLattice(kept);
     splitGroundOnce();
   }
+  if (!ground.split) cutSunk(NaN, 0);
   stats.planeTiles = ground.lattice ? ground.lattice.tiles.length : 0;
+}
+// A body standing sunk in the ground deeper than the tolerance (a stone set into its cell) is cut at the ground's
+// top: all of it below is hidden by the ground, so the ground can still be drawn first. A text or a picture cannot
+// be cut, and one that low leaves the ground unsplit.
+function cuttable(o) { return o.shape !== TEXT && !o.sprite; }
+function lowest(o) { return o.shape === TEXT ? o.m[10] : o.base; }
+let cutBodies = [], nextCut = [];
+function cutSunk(top, sink) {
+  nextCut.length = 0;
+  if (top === top) for (const o of world.values()) if (!o.ground && o.bounds && cuttable(o) && o.base < top - sink) nextCut.push(o);
+  for (const o of nextCut) o.keepCut = true;
+  for (const o of cutBodies) if (!o.keepCut && o.cut > -Infinity) { o.cut = NaN; prepareObject(o); }
+  for (const o of nextCut) { o.keepCut = false; if (o.cut !== top) { o.cut = top; prepareObject(o); } }
+  const was = cutBodies; cutBodies = nextCut; nextCut = was;
 }
 function splitGroundOnce() {
   ground.split = false; ground.tiles = false; ground.changed = false; ground.ready = false; ground.top = NaN; ground.items.length = 0;
-  if (!worldCtx || !scene.camera) { for (const o of world.values()) o.ground = false; ground.lattice = null; return; }
+  if (!worldCtx || !scene.camera) { for (const o of world.values()) o.ground = false; ground.lattice = null; ground.content++; return; }
   if (splitKeptLattice()) return;
+  ground.content++;
   const counts = new Map();
   let best = 0, bestKey = 0;
   for (const o of world.values()) {
@@ -66,10 +85,10 @@ function splitGroundOnce() {
       if (tiles) tiles = Math.abs(o.top - top) <= GROUND_EPSILON && Math.abs(o.bottom - bottom) <= GROUND_EPSILON && thin(o);
       continue;
     }
-    const low = o.shape === TEXT ? o.m[10] : o.bottom;
-    if (low < top - sink) { for (const g of ground.items) g.ground = false; ground.items.length = 0; ground.lattice = null; return; }
+    if (lowest(o) < top - sink && !cuttable(o)) { for (const g of ground.items) g.ground = false; ground.items.length = 0; ground.lattice = null; return; }
   }
   ground.top = top; ground.split = true; ground.tiles = tiles;
+  cutSunk(top, sink);
   if (!tiles) { ground.lattice = null; return; }
   if (ground.lattice) {
     if (ground.items.length === ground.lattice.tiles.length && ground.items.every(function (o) { return o.lattice === ground.lattice; })) return;
@@ -116,10 +135,11 @@ function splitKeptLattice() {
     if (!o.m || !seen(o)) continue;
     // Something else would be ground too, or reaches below it: the whole split decides.
     if (groundCandidate(o) && o.top <= top + GROUND_EPSILON) return false;
-    if ((o.shape === TEXT ? o.m[10] : o.bottom) < top - sink) return false;
+    if (lowest(o) < top - sink && !cuttable(o)) return false;
   }
   for (const o of L.tiles) { o.ground = true; ground.items.push(o); }
   ground.top = top; ground.split = true; ground.tiles = true;
+  cutSunk(top, sink);
   return true;
 }
 // Gives a board drawn as one plane back to its tiles: each is projected again, as it was not while the board stood.
@@ -395,19 +415,95 @@ function drawLattice() {
   }
 }
 
-// The ground's picture at this camera, drawn once for the partial redraws that follow.
-export function readyGround(sf) {
-  if (ground.ready) return;
-  if (groundCanvas.width !== scene.canvasW || groundCanvas.height !== scene.canvasH) { groundCanvas.width = scene.canvasW; groundCanvas.height = scene.canvasH; }
+// The background and the ground drawn on a canvas of the page's size.
+function pictureOfGround(c, ctx, sf) {
+  if (c.width !== scene.canvasW || c.height !== scene.canvasH) { c.width = scene.canvasW; c.height = scene.canvasH; }
   const was = pen.ctx;
-  pen.ctx = groundCtx;
-  groundCtx.setTransform(1, 0, 0, 1, 0, 0);
+  pen.ctx = ctx;
+  ctx.setTransform(1, 0, 0, 1, 0, 0);
   background(sf);
   drawGround();
   pen.ctx = was;
+}
+// The ground's picture at this camera, drawn once for the partial redraws that follow.
+export function readyGround(sf) {
+  if (ground.ready) return;
+  pictureOfGround(groundCanvas, groundCtx, sf);
   ground.ready = true;
   if (ground.image && ground.image !== groundCanvas) ground.image.close();
   ground.image = groundCanvas;
   const generation = ++ground.pictures;
   asBitmap(groundCanvas, function (bitmap) { if (generation === ground.pictures) ground.image = bitmap; else bitmap.close(); });
+}
+
+// Seen straight down, the board's top lies flat to the screen and a pan moves all of it by one step. A whole redraw
+// then copies a picture of the board taken at an earlier camera, moved by that step to whole pixels, instead of
+// drawing the board again; the board is drawn exactly (and taken anew) once the camera has stood still a moment,
+// when what it shows changes, or when the step has grown so far that the sides of its rows would show it.
+const shotCanvas = document.createElement("canvas"), shotCtx = shotCanvas.getContext("2d", { alpha: false });
+const SETTLE_MS = 150, FLAT = 1e-6, SIDE_SLIP = 0.3;
+let settleTimer = 0;
+export function drawWholeGround(sf) {
+  const L = ground.lattice, cam = scene.camera;
+  if (!L || !flatView(L, cam.vp)) { ground.shot = null; drawGround(); return; }
+  const s = ground.shot;
+  if (s && s.content === ground.content && s.background === cam.background && s.w === scene.canvasW && s.h === scene.canvasH) {
+    const step = stepSince(L, s.vp, cam);
+    if (step) {
+      pen.ctx.drawImage(s.image, step[0], step[1]);
+      stats.groundSteps++;
+      clearTimeout(settleTimer);
+      settleTimer = setTimeout(settle, SETTLE_MS);
+      return;
+    }
+  }
+  // A new picture at this camera, whole on the canvas (a board reaching past the canvas is drawn as it is).
+  if (!boardInside(L, cam.vp)) { ground.shot = null; drawGround(); return; }
+  pictureOfGround(shotCanvas, shotCtx, sf);
+  if (s && s.image !== shotCanvas) s.image.close();
+  const shot = { content: ground.content, background: cam.background, w: scene.canvasW, h: scene.canvasH, vp: Float64Array.from(cam.vp), image: shotCanvas };
+  ground.shot = shot;
+  asBitmap(shotCanvas, function (bitmap) { if (ground.shot === shot) shot.image = bitmap; else bitmap.close(); });
+  pen.ctx.drawImage(shotCanvas, 0, 0);
+}
+function settle() { ground.shot = null; scene.cameraDirty = true; scene.worldDirty = true; requestDraw(); }
+// The board's corners at its top, along its two axes.
+function corner(L, k, y, out) {
+  const s = k & 1 ? L.u0 + (L.n - 1) * L.du + L.wu : L.u0, t = k & 2 ? L.v0 + (L.m - 1) * L.dv + L.wv : L.v0;
+  out[0] = L.ox + s * L.ux + t * L.vx; out[1] = y; out[2] = L.oz + s * L.uz + t * L.vz;
+  return out;
+}
+const c = [0, 0, 0];
+// Whether the camera looks straight down on the board: every point of its top is as far ahead of the camera.
+function flatView(L, vp) {
+  corner(L, 0, L.top, c);
+  const w0 = clipW(c[0], c[1], c[2], vp);
+  for (let k = 1; k < 4; k++) { corner(L, k, L.top, c); if (!(Math.abs(clipW(c[0], c[1], c[2], vp) - w0) <= FLAT * Math.abs(w0))) return false; }
+  return true;
+}
+function boardInside(L, vp) {
+  for (let k = 0; k < 4; k++) {
+    corner(L, k, L.top, c);
+    if (!project(c[0], c[1], c[2], vp) || point[0] < 0 || point[1] < 0 || point[0] > scene.canvasW || point[1] > scene.canvasH) return false;
+  }
+  return true;
+}
+// The step, in whole pixels, that takes the picture taken at camera vp0 to this camera; none when the board's top
+// does not move as one (a zoom, a turn) or its rows' sides would have slipped visibly against it.
+const step = [0, 0];
+function stepSince(L, vp0, cam) {
+  let dx = NaN, dy = NaN;
+  for (let k = 0; k < 4; k += 3) {
+    corner(L, k, L.top, c);
+    if (!project(c[0], c[1], c[2], vp0)) return null;
+    const x0 = point[0], y0 = point[1];
+    if (!project(c[0], c[1], c[2], cam.vp)) return null;
+    const x = point[0] - x0, y = point[1] - y0;
+    if (dx !== dx) { dx = x; dy = y; } else if (Math.abs(x - dx) > 0.01 || Math.abs(y - dy) > 0.01) return null;
+  }
+  // The sides reach lower, so they move a little less than the top in a pan seen from above.
+  const high = cam.eye[1] - L.top;
+  if (!(high > 0) || Math.hypot(dx, dy) * (L.top - L.bottom) / high > SIDE_SLIP) return null;
+  step[0] = Math.round(dx); step[1] = Math.round(dy);
+  return step;
 }

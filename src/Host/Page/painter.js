@@ -202,10 +202,19 @@ export function drawItem(item) {
   const ctx = pen.ctx;
   stats.itemsDrawn++;
   if (item.m && drawBody(item)) return;
+  if (item.followed) { drawFollowed(item); return; }
   if (item.clip || item.layer) flushPolygons();
   if (item.clip) { ctx.save(); ctx.beginPath(); ctx.rect(item.clip.x, item.clip.y, item.clip.w, item.clip.h); ctx.clip(); }
   for (const p of item.prims) if (p.op === 1) drawPolygon(p, item); else deferOther(p, item.bounds);
   if (item.clip) { flushPolygons(); ctx.restore(); }
+}
+// An item kept over a world point is drawn at once where that point lands (it comes after the world, over it).
+function drawFollowed(item) {
+  const ctx = pen.ctx;
+  flushPolygons();
+  ctx.translate(item.at[0], item.at[1]);
+  for (const p of item.prims) if (p.op === 1) fillPolygons(p.colour.css, [p.pts]); else drawOther(p);
+  ctx.translate(-item.at[0], -item.at[1]);
 }
 // An object of the world is a convex body whose faces towards the camera never overlap one another. Opaque, it
 // is looked up among the waiting polygons once, by its rectangle, instead of face by face, and waits as that

@@ -138,14 +138,26 @@ function drawMeshInto(o, mesh) {
     if (p > q) { top += p; bottom += q; } else { top += q; bottom += p; }
   }
   o.top = top; o.bottom = bottom;
+  o.base = bottom;
+  // A body sunk in the ground is cut at the ground's top, which hides all of it below (see ground.js).
+  const cut = o.cut > -Infinity && bottom < o.cut ? o.cut : NaN;
+  if (cut === cut) {
+    if (heights.length < mesh.corners) heights = new Float64Array(mesh.corners);
+    for (let vi = 0; vi < mesh.corners; vi++) heights[vi] = v[vi * 3] * m[1] + v[vi * 3 + 1] * m[4] + v[vi * 3 + 2] * m[7] + m[10];
+    o.bottom = cut;
+  }
   const faces = mesh.faces, flatY = o.flatY;
   for (let fi = 0; fi < faces.length; fi++) {
-    const face = faces[fi], idx = face.idx, n = face.n, f0 = idx[0] * 3;
+    const face = faces[fi], n = face.n, f0 = face.idx[0] * 3;
     let side = n[0] * (lx - v[f0]) + n[1] * (ly - v[f0 + 1]) + n[2] * (lz - v[f0 + 2]);
     if (mirrored) side = -side;
     const back = side <= 0;
     if (back && !doubleSided) continue;
-    let visible = true, fx0 = Infinity, fy0 = Infinity, fx1 = -Infinity, fy1 = -Infinity;
+    let idx = face.idx, visible = true, fx0 = Infinity, fy0 = Infinity, fx1 = -Infinity, fy1 = -Infinity;
+    if (cut === cut) {
+      idx = cutFace(idx, cut, v, mvp, W, H, mesh.corners);
+      if (!idx) continue;
+    }
     for (let i = 0; i < idx.length; i++) {
       const vi = idx[i];
       if (state[vi] < 0) { visible = false; break; }
@@ -173,6 +185,42 @@ function drawMeshInto(o, mesh) {
     if (fx0 < x0) x0 = fx0; if (fy0 < y0) y0 = fy0; if (fx1 > x1) x1 = fx1; if (fy1 > y1) y1 = fy1;
   }
   if (o.primCount) o.bounds = { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 };
+}
+
+// The part of a face at or above a height, as corner numbers: its own corners, and past the mesh's the points where
+// its edges cross that height, projected into the same lists. None when all of it lies below.
+let heights = new Float64Array(64);
+const kept = [];
+function cutFace(idx, cut, v, mvp, W, H, corners) {
+  let below = 0;
+  for (let i = 0; i < idx.length; i++) if (heights[idx[i]] < cut) below++;
+  if (below === 0) return idx;
+  if (below === idx.length) return null;
+  kept.length = 0;
+  let extra = corners;
+  for (let i = 0; i < idx.length; i++) {
+    const a = idx[i], b = idx[(i + 1) % idx.length], ha = heights[a], hb = heights[b];
+    if (ha >= cut) kept.push(a);
+    if ((ha >= cut) !== (hb >= cut)) {
+      const t = (cut - ha) / (hb - ha), k = extra++;
+      if (state.length <= k) grow(k + 1);
+      const x = v[a * 3] + (v[b * 3] - v[a * 3]) * t, y = v[a * 3 + 1] + (v[b * 3 + 1] - v[a * 3 + 1]) * t, z = v[a * 3 + 2] + (v[b * 3 + 2] - v[a * 3 + 2]) * t;
+      const w = x * mvp[3] + y * mvp[7] + z * mvp[11] + mvp[15];
+      if (!(w > 1e-4)) state[k] = -1;
+      else {
+        state[k] = 1;
+        const sx = ((x * mvp[0] + y * mvp[4] + z * mvp[8] + mvp[12]) / w + 1) * 0.5 * W, sy = (1 - (x * mvp[1] + y * mvp[5] + z * mvp[9] + mvp[13]) / w) * 0.5 * H;
+        projected[k * 2] = sx; projected[k * 2 + 1] = sy; snapped[k * 2] = px(sx); snapped[k * 2 + 1] = px(sy);
+      }
+      kept.push(k);
+    }
+  }
+  return kept;
+}
+function grow(size) {
+  const s = new Int8Array(size * 2), p = new Float64Array(size * 4), q = new Float64Array(size * 4);
+  s.set(state); p.set(projected); q.set(snapped);
+  state = s; projected = p; snapped = q;
 }
 
 // A world text faces the screen at its projected centre, as tall as its line height projects.
@@ -218,6 +266,20 @@ function sameRuns(runs, o, perUnit, size) {
 }
 
 export function prepareItem(item) {
+  if (item.followed) { prepareFollowed(item); return; }
+  item.bounds = itemReach(item);
+}
+// An item kept over a world point stands where the point lands, on whole pixels; its reach is worked out once.
+function prepareFollowed(item) {
+  item.bounds = null;
+  const f = item.followed;
+  if (!scene.camera || !project(f[0], f[1], f[2], scene.camera.vp)) return;
+  if (!item.reach) item.reach = itemReach(item) || { x0: 0, y0: 0, x1: 0, y1: 0 };
+  const x = px(point[0]), y = px(point[1]), r = item.reach;
+  item.at[0] = x; item.at[1] = y;
+  if (r.x1 > r.x0) item.bounds = { x0: r.x0 + x, y0: r.y0 + y, x1: r.x1 + x, y1: r.y1 + y };
+}
+function itemReach(item) {
   let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
   function add(ax, ay, bx, by) { if (ax < x0) x0 = ax; if (ay < y0) y0 = ay; if (bx > x1) x1 = bx; if (by > y1) y1 = by; }
   for (const p of item.prims) {
@@ -233,7 +295,7 @@ export function prepareItem(item) {
     }
   }
   if (item.clip) { x0 = Math.max(x0, item.clip.x); y0 = Math.max(y0, item.clip.y); x1 = Math.min(x1, item.clip.x + item.clip.w); y1 = Math.min(y1, item.clip.y + item.clip.h); }
-  item.bounds = x1 > x0 && y1 > y0 ? { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 } : null;
+  return x1 > x0 && y1 > y0 ? { x0: x0 - 2, y0: y0 - 2, x1: x1 + 2, y1: y1 + 2 } : null;
 }
 
 export function prepare(item) { if (item.m) prepareObject(item); else prepareItem(item); }

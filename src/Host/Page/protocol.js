@@ -22,8 +22,11 @@ Reader.prototype.rgba = function () { return colour(this.u8(), this.u8(), this.u
 Reader.prototype.rect = function () { return { x: this.i16(), y: this.i16(), w: this.i16(), h: this.i16() }; };
 
 function readItem(r) {
-  const item = { layer: r.u8(), order: r.f32(), clip: null, prims: [], bounds: null };
-  if (r.u8()) item.clip = r.rect();
+  const item = { layer: r.u8(), order: r.f32(), clip: null, prims: [], bounds: null, followed: null, at: null, reach: null };
+  const flags = r.u8();
+  if (flags & 1) item.clip = r.rect();
+  // Kept over a world point: its coordinates count from where that point lands, which the page works out.
+  if (flags & 2) { item.followed = [r.f32(), r.f32(), r.f32()]; item.at = [0, 0]; }
   const n = r.u8();
   for (let i = 0; i < n; i++) {
     const op = r.u8();

@@ -4,11 +4,11 @@ import { world, ui, changed, dirtyBounds, scene, stats } from "./scene.js";
 import { canvas, gl, surfaces, surfaceOf, showUi, pen } from "./canvases.js";
 import { prepareObject, prepareItem, prepare } from "./projection.js";
 import { drawWorld } from "./webgl.js";
-import { ground, splitGround, upsetsGround, drawGround, readyGround } from "./ground.js";
+import { ground, splitGround, upsetsGround, drawWholeGround, readyGround } from "./ground.js";
 import { resetGrid, background, drawItem, flushPolygons } from "./painter.js";
 
 // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
-stats.redrawWhole = function () { scene.allDirty = true; redraw(); };
+stats.redrawWhole = function () { scene.allDirty = true; ground.shot = null; redraw(); };
 // Where a redraw's time goes, for the page's benchmark: with stats.splits set to {} each redraw adds its phases'
 // milliseconds to it (whole and partial apart), each phase's canvas work rasterised before its clock stops.
 let splitAt = 0, splitWhole = false;
@@ -64,7 +64,10 @@ function draw() {
   for (const sf of surfaces) { sf.full = scene.allDirty || (scene.cameraDirty && sf.world); sf.patches.length = 0; }
   // A board drawn as one plane keeps its tiles unprojected: a pan would otherwise project each of them each frame.
   const keep = ground.lattice && !ground.latticeStale ? ground.lattice : null;
-  if (reproject) for (const o of world.values()) if (!keep || o.lattice !== keep) prepareObject(o);
+  if (reproject) {
+    for (const o of world.values()) if (!keep || o.lattice !== keep) prepareObject(o);
+    for (const item of ui.values()) if (item.followed) prepareItem(item);
+  }
   for (const d of dirtyBounds) addPatch(surfaces[d.surface], d.bounds);
   for (const item of changed) {
     if (reproject && item.m) continue;
@@ -143,7 +146,7 @@ function drawSurface(sf) {
   const split = sf.index === 0 && ground.split;
   if (sf.full) {
     background(sf);
-    if (split) { drawGround(); splitTime("ground"); }
+    if (split) { drawWholeGround(sf); splitTime("ground"); }
     for (const item of scene.order) if (item.bounds && !(split && item.ground) && surfaceOf(item) === sf.index) drawItem(item);
   } else {
     // All patches under one clip, each item drawn once: the faces of walkers in many patches share their fills.

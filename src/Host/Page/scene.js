@@ -28,3 +28,5 @@ export const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs:
 // With tilesOneByOne set, a board is drawn tile by tile even where it could be one plane, for the page's checks
 // that the plane looks as its tiles do; planeTiles says how many tiles the board drawn as one plane has.
 stats.tilesOneByOne = false; stats.planeTiles = 0;
+// The whole redraws that moved the board's picture seen straight down instead of drawing the board.
+stats.groundSteps = 0;

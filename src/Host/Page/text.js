@@ -20,6 +20,7 @@ export function loadFont() {
     wordWidths.clear();
     for (const item of ui.values()) {
       for (const p of item.prims) if (p.op === 3) p.layout = null;
+      item.reach = null;
       prepareItem(item);
     }
     for (const o of world.values()) { o.text = null; prepareObject(o); }

@@ -1,5 +1,3 @@
-using GemMaze.Engine.Platform;
-
 namespace GemMaze.Host.Screen;
 
 /// <summary>

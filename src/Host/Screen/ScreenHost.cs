@@ -1,4 +1,3 @@
-using GemMaze.Engine;
 using System.Collections.Concurrent;
 using GemMaze.Host.Drawing;
 

@@ -16,6 +16,12 @@ internal sealed class RankSchemaByBoard : RankSchema
     private static string Board(string suffix)
         => $"(SELECT board FROM boards WHERE rank_column = @column AND version = @version AND cycle = @cycle{suffix} AND period = @period{suffix})";
 
+    /// <summary>
+    /// The embedded database has no checked upsert: whether the value beats any of the player's bests is asked on a
+    /// reader, which runs beside the writer, and a value that beats none never reaches the one writer at all. Asked
+    /// on the writer, every update took its turn there (about half of them to write nothing), and the writer's turns
+    /// are what the writes queue for.
+    /// </summary>
     public override string Upsert(int periods)
     {
         var range = Enumerable.Range(0, periods);
@@ -24,25 +30,6 @@ internal sealed class RankSchemaByBoard : RankSchema
         return $"INSERT INTO boards (rank_column, version, cycle, period) VALUES {boards} ON CONFLICT DO NOTHING; " +
             $"INSERT INTO ranks (board, user_id, value, reached_at) VALUES {rows} " +
             "ON CONFLICT (board, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at WHERE excluded.value > ranks.value";
-    }
-
-    /// <summary>
-    /// On the embedded database the writer asks for itself: its page cache stays warm across its own commits, where a
-    /// reader's is dropped whenever a commit came between two of its reads, so the check before the write cost more
-    /// on a reader (the pages read again, a hand-over to the writer after) than beside the write. A value that beats
-    /// none of the player's bests changes no row. The boards are made only for a known player.
-    /// </summary>
-    public override string? CheckedUpsert(int periods)
-    {
-        var range = Enumerable.Range(0, periods);
-        var boards = string.Join(" UNION ALL ", range.Select(i => $"SELECT @column, @version, @cycle{i}, @period{i}"));
-        var rows = string.Join(" UNION ALL ", range.Select(i => $"SELECT {Board(i.ToString(System.Globalization.CultureInfo.InvariantCulture))} AS board"));
-        const string known = "EXISTS (SELECT 1 FROM players WHERE user_id = @user)";
-        return $"INSERT INTO boards (rank_column, version, cycle, period) SELECT * FROM ({boards}) WHERE {known} ON CONFLICT DO NOTHING; " +
-            $"INSERT INTO ranks (board, user_id, value, reached_at) SELECT p.board, @user, @value, @now FROM ({rows}) AS p WHERE {known} " +
-            "AND NOT EXISTS (SELECT 1 FROM ranks r WHERE r.board = p.board AND r.user_id = @user AND r.value >= @value) " +
-            "ON CONFLICT (board, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at WHERE excluded.value > ranks.value; " +
-            "SELECT (SELECT COUNT(*) FROM players WHERE user_id = @user), changes()";
     }
 
     /// <summary>

@@ -88,12 +88,13 @@ internal sealed class SqliteDialect : StoreDialect
         // NORMAL with a write-ahead log: every commit is written to the log before it returns; only a power cut
         // (not a crash of the process) could lose the last ones. No memory map: SQLite drops a connection's map of
         // the file at the first read after any commit, and every unmapping stops all of the process's threads to
-        // flush their address caches, many times a second under writes. The writer keeps a large cache of its own
-        // (256 MiB at most: a million ranked players' rows and indexes stay in it, where at 64 MiB nearly every write
-        // read a page back from the system) and leaves the checkpoints, which copy the log into the file and
-        // wait for the disk, to the checkpointer, so no write waits behind one.
+        // flush their address caches, many times a second under writes. The writer keeps a cache of its own of 32 MiB:
+        // at every commit SQLite walks the cache's whole table of pages, which at 256 MiB (a million ranked players'
+        // rows and indexes) took longer than reading the pages a smaller cache misses back from the system. It leaves
+        // the checkpoints, which copy the log into the file and wait for the disk, to the checkpointer, so no write
+        // waits behind one.
         pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA temp_store=MEMORY;"
-            + (writer ? $" PRAGMA cache_size=-262144; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={LongestLogBytes};" : "");
+            + (writer ? $" PRAGMA cache_size=-32768; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={LongestLogBytes};" : "");
         pragma.ExecuteNonQuery();
         if (writer) _checkpoints ??= Task.Run(CheckpointLoopAsync);
         return c;

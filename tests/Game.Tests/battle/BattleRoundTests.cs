@@ -115,7 +115,7 @@ public class BattleRoundTests
     [Fact]
     public void A_whole_round_walks_the_route_costs_lives_pays_kills_and_starts_the_next_wave()
     {
-        using var battle = new BattleFixture(gemAttack: 1, range: 200);
+        using var battle = new BoardFixture(gemAttack: 1, range: 200);
         battle.StartNewGame();
         var gc = battle.Controller;
         battle.PlaceAndKeep((30, 6), (30, 8), (30, 10), (30, 12), (30, 14));

@@ -9,11 +9,11 @@ public class BattleSceneTests
     [Fact]
     public void The_board_has_1089_numbered_cells_picked_on_layer_512_and_monsters_on_1024()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         var gc = battle.Controller;
         Assert.Equal(Enumerable.Range(1, 1089), gc.gst.Select(f => f.ID));
         Assert.All(gc.gst, f => Assert.Equal(f.row * 33 + f.column + 1, f.ID));
-        Assert.Equal(BattleSceneBuilder.Checkpoints, gc.gst.Where(f => f.turningPointID > 0).OrderBy(f => f.turningPointID).Select(f => f.ID));
+        Assert.Equal(BoardGeometry.Checkpoints, gc.gst.Where(f => f.turningPointID > 0).OrderBy(f => f.turningPointID).Select(f => f.ID));
         Assert.Equal(10, gc.turningPointSet.Count);
 
         var physics = battle.Game.Engine.Physics;
@@ -36,7 +36,7 @@ public class BattleSceneTests
     [Fact]
     public void A_gem_attack_plays_its_clip_and_the_clip_events_launch_the_bullet()
     {
-        using var battle = new BattleFixture(gemAttack: 5);
+        using var battle = new BoardFixture(gemAttack: 5);
         battle.StartNewGame();
         battle.Frames(3);
         var gem = battle.Gem(10, 10);

@@ -81,6 +81,26 @@ public class BoardFixture : IDisposable
         Assert.Fail("condition not reached");
     }
 
+    /// <summary>Places the round's gems on the given cells (each must pass the route test) and keeps the first.</summary>
+    public void PlaceAndKeep(params (int Row, int Column)[] cells)
+    {
+        Until(() => Controller.gs == GemstoneController.GameState.Placing);
+        foreach (var (r, c) in cells)
+        {
+            Controller.SelectedGround(Cell(r, c));
+            CreateGem();
+        }
+        Until(() => Controller.gs == GemstoneController.GameState.Keeping);
+        Controller.SelectedGround(Cell(cells[0].Row, cells[0].Column));
+        RetainGem();
+    }
+
+    /// <summary>Places the round's next gem on the selected cell.</summary>
+    protected virtual void CreateGem() => new GemCommands(Controller).CreateGem();
+
+    /// <summary>Keeps the round's gem on the selected cell.</summary>
+    protected virtual void RetainGem() => new GemCommands(Controller).RetainGem();
+
     /// <summary>Scripts the engine's random draws: whole numbers in order, then seeded ones.</summary>
     public void Draws(params int[] ints) => Game.Engine.Random.Source = new GemMaze.Engine.Randomness.ScriptedRandomSource(ints);
 

@@ -8,13 +8,13 @@ public class ControllerTests
     [Fact]
     public void The_route_holds_each_inner_checkpoint_twice_and_the_flight_path_its_six_turns_twice()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.StartNewGame();
         battle.Frames(3);
         var gc = battle.Controller;
-        var route = battle.Hud.lines!.Single();
+        var route = battle.Controller.Route.lines!.Single();
         var checkpoints = gc.turningset.Select(f => f!).ToList();
-        Assert.Equal(BattleSceneBuilder.Checkpoints, checkpoints.Select(f => f.ID));
+        Assert.Equal(BoardGeometry.Checkpoints, checkpoints.Select(f => f.ID));
         Assert.True(route.Count >= 14);
         Assert.Equal(1, route.Count(f => f == checkpoints[0]));
         Assert.Equal(1, route.Count(f => f == checkpoints[7]));
@@ -33,7 +33,7 @@ public class ControllerTests
     [Fact]
     public void Talent_bonuses_with_level_0_or_past_the_table_count_as_0()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.Game.Table("TalentData",
             "[{\"ID\":1,\"geniusCategory\":0,\"GradeAddition\":[50,100]},{\"ID\":2,\"geniusCategory\":0,\"GradeAddition\":[0.5]},"
             + "{\"ID\":3,\"geniusCategory\":0,\"GradeAddition\":[2]},{\"ID\":4,\"geniusCategory\":2,\"TalentGemID\":7,\"AbilityAdd\":[2.5]}]");
@@ -55,7 +55,7 @@ public class ControllerTests
     [Fact]
     public void A_continue_without_a_saved_battle_starts_a_new_game()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         var gc = battle.Controller;
         GlobalManager.getUserData()!.progress = null;
         gc.gs = State.Continue;
@@ -64,21 +64,21 @@ public class ControllerTests
         battle.Frames(3);
         Assert.Equal(1, gc.wave);
         Assert.Equal(State.Placing, gc.gs);
-        Assert.NotNull(battle.Hud.lines);
+        Assert.NotNull(gc.Route.lines);
         Assert.NotNull(GlobalManager.getUserData()!.progress);
     }
 
     [Fact]
     public void Random_start_gems_avoid_checkpoints_and_never_close_the_route()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.EquipTalents((25, 300));
         battle.StartNewGame();
         var gc = battle.Controller;
         Assert.InRange(gc.totalSumgemstone.Count, 200, 300);
         Assert.All(gc.totalSumgemstone, g => Assert.Equal(0, g.floor!.turningPointID));
         battle.Frames(3);
-        Assert.NotNull(battle.Hud.lines);
+        Assert.NotNull(gc.Route.lines);
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public class ControllerTests
     [InlineData(3, State.WaitingForAdReward)]
     public void The_reward_is_offered_from_wave_3(int wave, State next)
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.Controller.wave = wave;
         battle.Controller.AdvertisingAwards();
         Assert.Equal(next, battle.Controller.gs);
@@ -105,7 +105,7 @@ public class ControllerTests
     [Fact]
     public void The_novice_game_ends_after_wave_30_with_the_saved_battle_dropped()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.StartNewGame();
         battle.Frames(3);
         var gc = battle.Controller;
@@ -124,7 +124,7 @@ public class ControllerTests
     [Fact]
     public void Reset_twice_gives_the_same_empty_board()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.StartNewGame();
         battle.PlaceAndKeep((30, 6), (30, 8), (30, 10), (30, 12), (30, 14));
         var gc = battle.Controller;
@@ -135,7 +135,7 @@ public class ControllerTests
             Assert.Equal((0, 30, 400), (gc.wave, gc.baseBloodVolume, gc.goldCoin));
             Assert.Empty(gc.totalSumgemstone);
             Assert.Empty(gc.stoneAggregate);
-            Assert.Null(battle.Hud.lines);
+            Assert.Null(gc.Route.lines);
             Assert.All(gc.gst, f => Assert.True(f.turningPointID != 0 || f.elementCategory == Floor.FloorCategory.Nothing));
         }
     }
@@ -143,7 +143,7 @@ public class ControllerTests
     [Fact]
     public void Selecting_another_cell_frees_a_pending_one()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.StartNewGame();
         battle.Until(() => battle.Controller.gs == State.Placing);
         var gc = battle.Controller;
@@ -159,7 +159,7 @@ public class ControllerTests
     [Fact]
     public void With_the_stone_option_a_gem_replaces_a_stone_and_a_refused_stone_stays()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.StartNewGame();
         battle.Until(() => battle.Controller.gs == State.Placing);
         var gc = battle.Controller;
@@ -167,7 +167,7 @@ public class ControllerTests
         var cell = battle.Cell(20, 20);
         gc.LocationGeneratesGemstones(0, cell);
         gc.SelectedGround(cell);
-        battle.Hud.CreateGem();
+        new GemCommands(gc).CreateGem();
         Assert.Equal(Floor.FloorCategory.Gem, cell.elementCategory);
         Assert.Empty(gc.stoneAggregate);
         Assert.Contains(cell, gc.stoneWallS);
@@ -177,10 +177,10 @@ public class ControllerTests
     [Fact]
     public void A_wave_that_finds_no_route_held_computes_one_before_its_monsters_take_it()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.StartNewGame();
         battle.PlaceAndKeep((30, 6), (30, 8), (30, 10), (30, 12), (30, 14));
-        battle.Hud.lines = null;
+        battle.Controller.Route.lines = null;
         battle.Until(() => battle.Controller.gs == State.Spawning);
         Assert.NotEmpty(battle.Controller.resultPath);
         Assert.Equal(battle.Controller.resultPath.Count, battle.Controller.length);

@@ -15,7 +15,7 @@ public class GemDrawTests
     [InlineData(100, 4)]
     public void Grade_by_weights(int c, int grade)
     {
-        using var battle = new BattleFixture(weights: "50,30,15,5,0");
+        using var battle = new BoardFixture(weights: "50,30,15,5,0");
         battle.Draws(c);
         Assert.Equal(grade, battle.Controller.GradeByWeights());
         Assert.Equal(new[] { 50, 30, 15, 5, 0 }, battle.Controller.gemProbability);
@@ -35,7 +35,7 @@ public class GemDrawTests
     public void RandomGem_decision_table(string _, string draws, int boostType, int boostGrade, int boostPercent,
         float talent5, float talent19, int replayLeft, int type, int grade, bool boostKept)
     {
-        using var battle = new BattleFixture(weights: "100,0,0,0,0");
+        using var battle = new BoardFixture(weights: "100,0,0,0,0");
         var gc = battle.Controller;
         gc.wave = 1;
         BattleFixture.Talents[5] = talent5;
@@ -76,7 +76,7 @@ public class GemDrawTests
     [InlineData(false, 4, 1.45f)]
     public void Scale_by_grade_with_and_without_a_code(bool hasCode, int level, float scale)
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         var gem = battle.Gem(10, 10);
         gem.Code = hasCode ? "X" : null;
         gem.level = level;

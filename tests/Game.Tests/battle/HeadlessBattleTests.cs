@@ -45,6 +45,32 @@ public class HeadlessBattleTests
         Assert.Equal(400 + killed * gc.enmGold, gc.goldCoin);
     }
 
+    [Fact]
+    public void Purchases_are_decided_and_paid_by_the_battle_alone()
+    {
+        using var board = new BoardFixture();
+        var gc = board.Controller;
+        var buy = new BattlePurchases(gc);
+        board.StartNewGame();
+        Assert.Equal(GemCommandOutcome.Tip("350"), buy.QualityButton()); // not while the round is being set up
+        board.Until(() => gc.gs == State.Placing);
+        int gold = gc.goldCoin;
+
+        Assert.Equal(GemCommandOutcome.Tip("146", 0.5f), buy.QualityButton());
+        Assert.Equal(GemCommandOutcome.Done, buy.BuyLives(5));
+        Assert.Equal(GemCommandOutcome.Done, buy.BuyLives(5));
+        Assert.Equal((2, 40, 2, gold - 200 - 10 - 13), (gc.Gems.QualityLevel, gc.baseBloodVolume, gc.Purse.LivesBought, gc.goldCoin));
+        Assert.Equal(GemCommandOutcome.Done, buy.BuyBoost(3, 1, 40f, certain: false, price: 50));
+        Assert.Equal(new System.Numerics.Vector3(3, 1, 40f), gc.increaseProbability);
+        Assert.Equal(GemCommandOutcome.Tip("137"), buy.BuyBoost(3, 1, 40f, certain: true, price: 50)); // one boost a round
+
+        // Short of gold nothing is bought and nothing is paid.
+        gc.Purse.goldCoin = 5;
+        Assert.Equal(GemCommandOutcome.Tip("10"), buy.BuyQualityLevel());
+        Assert.Equal(GemCommandOutcome.Tip("10"), buy.BuyLives(5));
+        Assert.Equal((2, 40, 2, 5), (gc.Gems.QualityLevel, gc.baseBloodVolume, gc.Purse.LivesBought, gc.goldCoin));
+    }
+
     private static GemCommandOutcome Place(BoardFixture board, GemCommands commands, int row, int column)
     {
         board.Controller.SelectedGround(board.Cell(row, column));

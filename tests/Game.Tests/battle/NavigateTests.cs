@@ -156,7 +156,7 @@ public class NavigateTests
                     int gap = random.Next(Side);
                     for (int c = 0; c < Side; c++) g[r, c].elementCategory = c == gap ? ElementCategory.Nothing : ElementCategory.Stone;
                 }
-            var points = BattleSceneBuilder.Checkpoints.Select(id => g[(id - 1) / Side, (id - 1) % Side]).ToArray();
+            var points = BoardGeometry.Checkpoints.Select(id => g[(id - 1) / Side, (id - 1) % Side]).ToArray();
             foreach (var p in points) p.elementCategory = ElementCategory.Nothing;
             for (int k = 0; k < 14; k++)
             {

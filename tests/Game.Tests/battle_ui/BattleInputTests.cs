@@ -131,7 +131,7 @@ public sealed class BattleInputTests
         input.TouchMoved(1, centre + new Vector2(160, 0));
         battle.Frames(1);
         float zoomed = cm.size;
-        Assert.True(zoomed < BattleSceneStage.DefaultFieldOfView, "spreading the fingers zooms in");
+        Assert.True(zoomed < BattleView.DefaultFieldOfView, "spreading the fingers zooms in");
         var at = cm.Transform.Position;
         input.TouchEnded(1, centre + new Vector2(160, 0));
         battle.Frames(1);

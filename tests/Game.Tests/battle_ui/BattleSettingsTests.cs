@@ -103,7 +103,7 @@ public sealed class BattleSettingsTests
         Assert.Equal(1, battle.Hud.gameTimeMultiples);
         Assert.Equal(2, GlobalManager.gameTimeMultiple);
 
-        battle.Controller.umc.StartGamegScene(false);
+        battle.Controller.umc!.StartGamegScene(false);
         Assert.Equal(4, battle.Hud.gameTimeMultiples);
     }
 

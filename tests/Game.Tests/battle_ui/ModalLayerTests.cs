@@ -100,7 +100,7 @@ public sealed class ModalLayerTests
         ["tutorial offer"] = b =>
         {
             b.Controller.nfgp!.NewFingerEnding();
-            return b.Controller.nfgp.NewFingerGuideEnding!;
+            return b.Controller.nfgp!.NewFingerGuideEnding!;
         },
     };
 

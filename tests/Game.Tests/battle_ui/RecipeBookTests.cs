@@ -64,7 +64,7 @@ public class RecipeBookTests
         BattleFixture.Talents[24] = 0.2f;
         var book = Open(battle);
 
-        var row = battle.Controller.formulas.Single(f => f.formualCategory == 0);
+        var row = book.formulas.Single(f => f.formualCategory == 0);
         Assert.Equal((3, 525f), (row.evolutionNumber, row.GameObject.RectTransform!.SizeDelta.Y));
         Assert.Equal(545f, book.formulaLength[0]);
         Assert.Equal(545f, book.content!.SizeDelta.Y);
@@ -144,8 +144,8 @@ public class RecipeBookTests
         var gc = battle.Controller;
         battle.Gem(10, 10, id: 1); // kept
         var book = Open(battle);
-        var evolution = gc.formulas.Single(f => f.formualCategory == 0);
-        var slate = gc.formulas.Single(f => f.formualCategory == 1);
+        var evolution = book.formulas.Single(f => f.formualCategory == 0);
+        var slate = book.formulas.Single(f => f.formualCategory == 1);
         Assert.Equal(Mark + "G1(C1)</color>  G2(C2) ", evolution.gemEvolution!.Value);
         Assert.Equal(" G1 (C1)  G3 (C3)  ", slate.gemEvolution!.Value);
 
@@ -214,8 +214,8 @@ public class RecipeBookTests
         using var battle = Battle();
         var gc = battle.Controller;
         var book = Open(battle);
-        var evolution = gc.formulas.Single(f => f.formualCategory == 0).GameObject;
-        var slate = gc.formulas.Single(f => f.formualCategory == 1).GameObject;
+        var evolution = book.formulas.Single(f => f.formualCategory == 0).GameObject;
+        var slate = book.formulas.Single(f => f.formualCategory == 1).GameObject;
         Assert.Equal((true, false, false), (evolution.ActiveSelf, slate.ActiveSelf, book.sps[0].GameObject.ActiveSelf));
 
         book.RefreshDisplayPage(1);

@@ -73,7 +73,7 @@ public class ContentPackTests
         ["AllLuckBonus"] = [0],
     };
 
-    private static readonly int[] Checkpoints = BattleSceneBuilder.Checkpoints;
+    private static readonly int[] Checkpoints = BoardGeometry.Checkpoints;
 
     [Fact]
     public void Every_table_and_the_text_table_load_in_every_language_with_rows()

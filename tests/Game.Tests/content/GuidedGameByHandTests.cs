@@ -69,7 +69,7 @@ public class GuidedGameByHandTests(ITestOutputHelper output)
         var gc = TutorialScriptTests.FirstBattle(pack);
         var player = new Player(pack, touch);
         player.Press(gc.nfgp!.NewFingerGuideStart!.Transform.Find("Guided")!.GameObject);
-        Assert.True(gc.nfgp.isNewFingerGuide);
+        Assert.True(gc.nfgp!.isNewFingerGuide);
         return player;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -6,7 +7,7 @@ namespace GemMaze.Game.Tests.Foundation;
 
 /// <summary>
 /// Every piece of the game's state is put back by <see cref="GameStatics.Reset"/>: each static field and each
-/// field of the current <see cref="GameContext"/> is given another value (a readonly collection another entry),
+/// field of the current <see cref="GameContext"/> and of its parts is given another value (a readonly collection another entry),
 /// and after the reset it must hold its start value again. A new static field kept outside the context fails here.
 /// </summary>
 public class GameStaticsTests
@@ -15,7 +16,7 @@ public class GameStaticsTests
     private static readonly HashSet<string> FixedTables = new(StringComparer.Ordinal)
     {
         "GemMaze.Foundation.Ui.UiPrefabs.Makers",
-        "GemMaze.Foundation.Records.Prop.Registry",
+        "GemMaze.Battle.Prop.Registry",
         "GemMaze.Battle.Abilities.AbilityRegistry.Makers",
     };
 
@@ -48,13 +49,16 @@ public class GameStaticsTests
     }
 
     /// <summary>
-    /// The game's fields that hold state: the current context's, and every static one that is not a constant, a
-    /// readonly value or array, a fixed table or the context's own holder (which the reset replaces).
+    /// The game's fields that hold state: the current context's and its parts', and every static one that is not a
+    /// constant, a readonly value or array, a fixed table or the context's own holder (which the reset replaces).
     /// </summary>
     private static IEnumerable<FieldInfo> StateFields()
     {
-        foreach (var field in typeof(GameContext).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        var parts = GameTypes().Where(t => typeof(IGameContextPart).IsAssignableFrom(t) && !t.IsInterface);
+        foreach (var field in new[] { typeof(GameContext) }.Concat(parts)
+                     .SelectMany(t => t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)))
         {
+            if (field.DeclaringType == typeof(GameContext) && field.FieldType == typeof(ConcurrentDictionary<Type, IGameContextPart>)) continue; // the parts, walked one by one
             if (field.IsInitOnly && !IsFilledCollection(field)) continue;
             yield return field;
         }
@@ -91,8 +95,9 @@ public class GameStaticsTests
 
     private static string NameOf(FieldInfo f) => f.DeclaringType!.FullName + "." + f.Name;
 
-    /// <summary>The object a field belongs to: none for a static field, the current context for a context field.</summary>
-    private static object? Owner(FieldInfo f) => f.IsStatic ? null : GameContext.Current;
+    /// <summary>The object a field belongs to: none for a static field, the current context or its part for the others.</summary>
+    private static object? Owner(FieldInfo f)
+        => f.IsStatic ? null : f.DeclaringType == typeof(GameContext) ? GameContext.Current : GameContext.Current.Part(f.DeclaringType!);
 
     /// <summary>What a field's value is, as far as a reset must restore it.</summary>
     private static string Describe(object? value) => value switch

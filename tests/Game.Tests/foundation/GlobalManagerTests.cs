@@ -83,7 +83,7 @@ public class GlobalManagerTests
     {
         using var game = new TestGame();
         var calls = new System.Collections.Concurrent.ConcurrentBag<(int, string, int, int, int)>();
-        GlobalManager.RankUpdateCall = (id, column, value, version) =>
+        RankUpload.RankUpdateCall = (id, column, value, version) =>
         {
             calls.Add((id, column, value, version, Environment.CurrentManagedThreadId));
             throw new HttpRequestException("offline");
@@ -94,7 +94,7 @@ public class GlobalManagerTests
         var mainThread = new Thread(() =>
         {
             main = Environment.CurrentManagedThreadId;
-            started = GlobalManager.recordData(12, Consts.RANK_WAVE, 33);
+            started = RankUpload.recordData(12, Consts.RANK_WAVE, 33);
         });
         mainThread.Start();
         mainThread.Join();

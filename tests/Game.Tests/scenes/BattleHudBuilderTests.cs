@@ -90,7 +90,7 @@ public class BattleHudBuilderTests
         var cm = hud.cm!;
         Assert.Same(cm, ClickMethod.onlyClickMethod);
         Assert.Same(Camera.Main!.GameObject, cm.GameObject);
-        Assert.True(cm.minSize < BattleSceneStage.DefaultFieldOfView && BattleSceneStage.DefaultFieldOfView < cm.maxSize);
+        Assert.True(cm.minSize < BattleView.DefaultFieldOfView && BattleView.DefaultFieldOfView < cm.maxSize);
         // From each view the pan reaches every edge of the board.
         foreach (int view in new[] { 1, 2, 5 })
         {

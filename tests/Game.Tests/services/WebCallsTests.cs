@@ -22,7 +22,7 @@ public class WebCallsTests
             onPool.TrySetResult(Thread.CurrentThread.IsThreadPoolThread);
             return true;
         }
-        var saved = GlobalManager.RankUpdateCall;
+        var saved = RankUpload.RankUpdateCall;
         try
         {
             switch (path)
@@ -31,8 +31,8 @@ public class WebCallsTests
                     WebCalls.Run(null, Call, _ => { }, false);
                     break;
                 case "rank upload":
-                    GlobalManager.RankUpdateCall = (_, _, _, _) => Call();
-                    await GlobalManager.recordData(1, Consts.RANK_WAVE, 3);
+                    RankUpload.RankUpdateCall = (_, _, _, _) => Call();
+                    await RankUpload.recordData(1, Consts.RANK_WAVE, 3);
                     break;
                 case "save upload":
                     var uploads = new SaveUploader((_, _) => Call());
@@ -46,7 +46,7 @@ public class WebCallsTests
         }
         finally
         {
-            GlobalManager.RankUpdateCall = saved;
+            RankUpload.RankUpdateCall = saved;
         }
     }
 }

@@ -1,6 +1,10 @@
-using GemMaze.Engine;
 using System.Globalization;
 using System.Numerics;
+using GemMaze.Battle.Buffs;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.Battle.Abilities;
 

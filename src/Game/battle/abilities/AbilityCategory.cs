@@ -1,3 +1,5 @@
+using GemMaze.Foundation.Data;
+
 namespace GemMaze.Battle.Abilities;
 
 /// <summary>A copy of an ability category row, made fresh for every ability.</summary>

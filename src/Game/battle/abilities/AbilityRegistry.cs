@@ -1,4 +1,5 @@
 using System.Reflection;
+using GemMaze.Foundation.Data;
 
 namespace GemMaze.Battle.Abilities;
 
@@ -24,7 +25,7 @@ public static class AbilityRegistry
     }
 
     /// <summary>The load errors met so far, newest last (at most <see cref="MaxErrors"/>).</summary>
-    public static List<string> Errors => GameContext.Current.abilityErrors;
+    public static List<string> Errors => BattleContext.Current.abilityErrors;
 
     public const int MaxErrors = 100;
 

@@ -9,7 +9,7 @@ namespace GemMaze.Battle.Abilities;
 /// </summary>
 public static class PassiveStep
 {
-    private static PassiveSnapshot Snapshot => GameContext.Current.passives;
+    private static PassiveSnapshot Snapshot => BattleContext.Current.passives;
 
     public static void Run(List<Gemstone> kept, List<Enemy>? monsters = null) => Snapshot.Run(kept, monsters);
 

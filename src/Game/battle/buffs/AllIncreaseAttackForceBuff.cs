@@ -1,3 +1,5 @@
+using GemMaze.Battle.Controller;
+
 namespace GemMaze.Battle.Buffs;
 
 /// <summary>

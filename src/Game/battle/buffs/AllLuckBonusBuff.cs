@@ -1,3 +1,5 @@
+using GemMaze.Battle.Controller;
+
 namespace GemMaze.Battle.Buffs;
 
 /// <summary>The luck boost: the controller's luck bonus while it runs.</summary>

@@ -1,3 +1,5 @@
+using GemMaze.Battle.Abilities;
+
 namespace GemMaze.Battle.Buffs;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using GemMaze.Foundation.Global;
+
 namespace GemMaze.Battle.Buffs;
 
 /// <summary>
@@ -8,8 +10,11 @@ namespace GemMaze.Battle.Buffs;
 /// </summary>
 public static class BuffRules
 {
-    // The kinds of Consts.SuperposableBuffS by value, so the check costs one array read.
-    private static readonly bool[] Superposable = Kinds(Consts.SuperposableBuffS);
+    /// <summary>Buff kinds that stack once per source: armour down and poison.</summary>
+    public static readonly BuffCategory[] SuperposableBuffS = [BuffCategory.减防, BuffCategory.毒攻];
+
+    // The kinds of SuperposableBuffS by value, so the check costs one array read.
+    private static readonly bool[] Superposable = Kinds(SuperposableBuffS);
 
     public static bool SuperposableBuff(BuffCategory category)
         => (uint)category < (uint)Superposable.Length && Superposable[(int)category];

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Battle.Buffs;
 
 /// <summary>

@@ -1,4 +1,8 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.Battle.Commands;
 
@@ -270,7 +274,7 @@ public sealed class GemCommands
         controller.ReadGemstoneProgressID = 0;
         controller.GrantPlacements();
         controller.Notices.OfferReset(false);
-        controller.Notices.Message(GameData.getText("147") + " 0/" + GemTexts.Int(controller.numberStones));
+        controller.Notices.Message(GameData.getText("147") + " 0/" + TextFormat.Number((long)controller.numberStones));
         controller.Pathfinding();
         controller.GuidancePreset(controller.Route.CurrentRoute);
         // Nothing of the round is left for the action buttons.
@@ -314,6 +318,4 @@ public sealed class GemCommands
         }
         return true;
     }
-
-    // A round's gem that is not kept: its label goes and a stone takes its place.
 }

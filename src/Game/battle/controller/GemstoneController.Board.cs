@@ -1,3 +1,5 @@
+using GemMaze.Battle.Board;
+
 namespace GemMaze.Battle.Controller;
 
 // What stands on the board, the battle's gold and lives, and the board's counters.

@@ -1,4 +1,6 @@
 using System.Numerics;
+using GemMaze.Battle.Gems;
+using GemMaze.Foundation.Data;
 
 namespace GemMaze.Battle.Controller;
 

@@ -1,3 +1,5 @@
+using GemMaze.Battle.Rounds;
+
 namespace GemMaze.Battle.Controller;
 
 // Hooks around the rounds: selection, priority target, counters, round end, revive, reward, reset.

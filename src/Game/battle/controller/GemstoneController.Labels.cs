@@ -1,5 +1,5 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Labels;
 
 namespace GemMaze.Battle.Controller;
 

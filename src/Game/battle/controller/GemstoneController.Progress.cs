@@ -1,3 +1,5 @@
+using GemMaze.Battle.Restore;
+
 namespace GemMaze.Battle.Controller;
 
 // Start of a battle on the board and the replay of the round's drawn gems.

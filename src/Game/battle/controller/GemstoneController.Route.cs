@@ -1,4 +1,4 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Board;
 
 namespace GemMaze.Battle.Controller;
 

@@ -1,3 +1,6 @@
+using GemMaze.Battle.Restore;
+using GemMaze.Foundation.Records;
+
 namespace GemMaze.Battle.Controller;
 
 // The saved battle: the full snapshot at a round end, the patches while placing and keeping, and the restore.

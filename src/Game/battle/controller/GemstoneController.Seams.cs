@@ -1,14 +1,16 @@
+using GemMaze.Foundation.Audio;
+
 namespace GemMaze.Battle.Controller;
 
-// The calls the round machine makes into work built elsewhere: the tutorial's offer and the sounds of the input
-// controller's list.
+// What the round machine asks of work built elsewhere: the tutorial's offer (told through the notices) and the
+// sounds of the input controller's list.
 public partial class GemstoneController
 {
     /// <summary>Opens the tutorial offer for a player who never had it.</summary>
-    public void OfferTutorial() => nfgp?.NewFingerEnding();
+    public void OfferTutorial() => Notices.OfferTutorial();
 
     /// <summary>A battle other than the first begins afresh: a guided game still running is left, its script no longer fits the board.</summary>
-    public void LeaveTutorial() => nfgp?.LeaveGuide();
+    public void LeaveTutorial() => Notices.LeaveTutorial();
 
     /// <summary>A gem's or monster's own sound (clip <paramref name="clip"/> of the input controller's list).</summary>
     public void PlayUnitSound(Unit unit, int clip) => AudioUtils.PlayAudio(unit.GetComponent<GemMaze.Engine.Audio.AudioSource>(), SharedSounds.Clip(clip));

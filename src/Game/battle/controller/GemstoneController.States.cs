@@ -1,3 +1,6 @@
+using GemMaze.Battle.Rounds;
+using GemMaze.Foundation.Records;
+
 namespace GemMaze.Battle.Controller;
 
 // The round machine: one state's work per frame.

@@ -1,3 +1,5 @@
+using GemMaze.Battle.Synthesis;
+
 namespace GemMaze.Battle.Controller;
 
 // What each gem can become: upgrades, recipes, slates and star merges, the series bonuses and the hint line.
@@ -16,7 +18,6 @@ public partial class GemstoneController
     public List<int> pastsID { get => Options.pastsID; set => Options.pastsID = value; }
     public int serNum { get => Options.serNum; set => Options.serNum = value; }
     public int[,] serGemIDs { get => Options.serGemIDs; set => Options.serGemIDs = value; }
-    public List<Formula> formulas { get => Options.formulas; set => Options.formulas = value; }
     public void GemRefreshInformation() => Options.GemRefreshInformation();
     public void RefreshGemstoneStatus(int ISBuyingSlates) => Options.RefreshGemstoneStatus(ISBuyingSlates);
     public void RecalculateGemstoneInformation(List<Gemstone> gems) => Options.RecalculateGemstoneInformation(gems);

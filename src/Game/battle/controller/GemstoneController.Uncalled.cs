@@ -1,3 +1,5 @@
+using GemMaze.Battle.Board;
+
 namespace GemMaze.Battle.Controller;
 
 // Route operations of the controller that nothing in the game calls.

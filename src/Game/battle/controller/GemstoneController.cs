@@ -1,5 +1,7 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Abilities;
+using GemMaze.Battle.Rounds;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle.Controller;
 
@@ -38,20 +40,18 @@ public partial class GemstoneController : Behaviour
     public const int MaxRevives = 4;
 
     /// <summary>The scene's battle controller, set by its Awake; every part of the game reaches the battle here.</summary>
-    public static GemstoneController? gc { get => GameContext.Current.gc; set => GameContext.Current.gc = value; }
+    public static GemstoneController? gc { get => BattleContext.Current.gc; set => BattleContext.Current.gc = value; }
 
     /// <summary>The board cell the player selected last.</summary>
-    public static Floor? groundCurrent { get => GameContext.Current.battleGroundCurrent; set => GameContext.Current.battleGroundCurrent = value; }
-
-    /// <summary>The battle HUD's controller (<see cref="UIController"/>).</summary>
-    public UIController? uic;
+    public static Floor? groundCurrent { get => BattleContext.Current.battleGroundCurrent; set => BattleContext.Current.battleGroundCurrent = value; }
 
     /// <summary>What the battle tells whoever shows it (tips, the message line, hints); the HUD follows it.</summary>
     public readonly BattleNotices Notices = new();
-    /// <summary>The home screen's controller, held for the screens that need it.</summary>
-    public UIMainController? umc;
-    /// <summary>The rankings panel, which keeps the local records of finished games.</summary>
-    public RecordPanel? rp;
+    /// <summary>
+    /// The home screen's controller and its rankings panel, held for the screens above the battle (which reach them
+    /// as <c>umc</c> and <c>rp</c>); the battle itself never looks at them.
+    /// </summary>
+    public Behaviour? homeScreen, homeRecords;
 
     // Templates, set in the scene.
     public List<GameObject> gem = new();
@@ -90,8 +90,6 @@ public partial class GemstoneController : Behaviour
     public float allLuckBonus;
 
     public Quaternion basicAngle = Quaternion.Identity;
-    /// <summary>The first battle's tutorial.</summary>
-    public NewFingerGuidePanel? nfgp;
     public bool placeGround;
 
     private bool _globalUnitReady;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle.Gems;
 

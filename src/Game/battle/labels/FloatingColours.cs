@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Battle.Labels;
 
 /// <summary>Colours of the floating combat texts.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle.Labels;
 

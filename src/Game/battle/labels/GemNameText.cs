@@ -1,5 +1,4 @@
 using System.Numerics;
-using GemMaze.Engine;
 
 namespace GemMaze.Battle.Labels;
 
@@ -59,8 +58,7 @@ public sealed class GemNameText : Behaviour
             var world = gem!.Transform.Position + Raise;
             if (view != _placedView || world != _placedWorld || !ReferenceEquals(Transform.Parent, _placedParent))
             {
-                EnemySceenPosition = ScreenPlacement.ScreenPoint(camera, world, frame);
-                ScreenPlacement.PlaceAt(Transform, EnemySceenPosition, frame);
+                EnemySceenPosition = ScreenPlacement.Follow(Transform, camera, world, frame);
                 _fitSize = FitSize(camera, world, frame);
                 _placedView = view;
                 _placedWorld = world;

@@ -1,3 +1,7 @@
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+
 namespace GemMaze.Battle.Restore;
 
 /// <summary>

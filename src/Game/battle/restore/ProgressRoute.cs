@@ -1,3 +1,6 @@
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Records;
+
 namespace GemMaze.Battle.Restore;
 
 /// <summary>

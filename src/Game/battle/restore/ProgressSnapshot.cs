@@ -1,4 +1,5 @@
 using System.Globalization;
+using GemMaze.Foundation.Records;
 
 namespace GemMaze.Battle.Restore;
 

@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle.Rounds;
 

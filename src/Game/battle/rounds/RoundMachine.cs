@@ -1,3 +1,7 @@
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
 using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.Battle.Rounds;
@@ -11,6 +15,9 @@ public sealed class RoundMachine
     private readonly GemstoneController _gc;
 
     public RoundMachine(GemstoneController gc) => _gc = gc;
+
+    /// <summary>The wave a novice game must reach for the novice mode to count as done.</summary>
+    public const int NoviceCompleteWave = 30;
 
     // Steps taken, and the first step at which the keep options may come after a placement command ended the placing.
     private long _steps;
@@ -100,7 +107,7 @@ public sealed class RoundMachine
     private void PromptSpawnStep()
     {
         _gc.Notices.ClearMessage();
-        _gc.nfgp?.WaveReleased();
+        _gc.Notices.EndKeep();
         // The round's placements are kept: nothing is left to reset.
         _gc.Notices.OfferReset(false);
         // The round's hints are past: the wave's own tip takes their place.
@@ -125,7 +132,7 @@ public sealed class RoundMachine
         SaveRecord(static d => d.PurchaseProbability = 0);
         _gc.ChangeState(State.PromptPlacement);
         _gc.PreservationProgress();
-        _gc.nfgp?.WaveOver();
+        _gc.Notices.EndRound();
         NoviceEnd(GlobalManager.getUserData());
         _gc.wave += 1;
     }
@@ -211,7 +218,7 @@ public sealed class RoundMachine
     // A novice game that finished wave 30 unlocks the normal mode and ends.
     private void NoviceEnd(UserData? data)
     {
-        if (data == null || data.GameMode != 0 || _gc.wave < FailureInterface.NoviceCompleteWave) return;
+        if (data == null || data.GameMode != 0 || _gc.wave < NoviceCompleteWave) return;
         data.NoviceGemMode = 1;
         _gc.GemSettlement();
     }

@@ -1,4 +1,6 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle.Synthesis;
 
@@ -21,8 +23,6 @@ public sealed class GemOptions
     public List<int> pastsID = new();
     public int serNum = -1;
     public int[,] serGemIDs = new int[0, 0];
-    /// <summary>Every recipe row of the recipe book, filled when the book is first opened.</summary>
-    public List<Formula> formulas = new();
 
     private readonly GemOptionSink _sink = new();
     private int[] _ids = [];
@@ -31,7 +31,7 @@ public sealed class GemOptions
     {
         get
         {
-            var context = GameContext.Current;
+            var context = BattleContext.Current;
             var tables = SynthesisTables.Current;
             var rules = context.synthesisRules;
             if (rules == null || !ReferenceEquals(rules.Tables, tables)) context.synthesisRules = rules = new SynthesisRules(tables);
@@ -139,7 +139,7 @@ public sealed class GemOptions
         if (GlobalManager.GemSeriesAddition is not { Length: SeriesRules.Slots }) GlobalManager.GemSeriesAddition = new float[SeriesRules.Slots];
         if (serGemIDs.GetLength(0) != SeriesRules.Slots || serGemIDs.GetLength(1) != SeriesRules.Slots) serGemIDs = new int[SeriesRules.Slots, SeriesRules.Slots];
         var ids = Ids(gems);
-        GlobalManager.GemAllAddition = SeriesRules.Compute(SynthesisTables.Rows(GameContext.Current.noSeries), Rules.Tables, ids,
+        GlobalManager.GemAllAddition = SeriesRules.Compute(SynthesisTables.Rows(BattleContext.Current.noSeries), Rules.Tables, ids,
             GlobalManager.GemSeriesAddition, serGemIDs, out serNum);
         foreach (var gem in gems) if (gem.IsAlive()) gem.SeriesInceaseAttack();
     }

@@ -1,3 +1,5 @@
+using GemMaze.Foundation.Data;
+
 namespace GemMaze.Battle.Synthesis;
 
 /// <summary>

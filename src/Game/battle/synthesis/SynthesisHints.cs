@@ -1,4 +1,5 @@
 using System.Text;
+using GemMaze.Foundation.Data;
 
 namespace GemMaze.Battle.Synthesis;
 

@@ -1,3 +1,6 @@
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+
 namespace GemMaze.Battle.Synthesis;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using GemMaze.Foundation.Data;
+
 namespace GemMaze.Battle.Synthesis;
 
 /// <summary>
@@ -49,7 +51,7 @@ public sealed class SynthesisTables
     {
         get
         {
-            var context = GameContext.Current;
+            var context = BattleContext.Current;
             var gems = Rows(context.noGems);
             var recipes = Rows(context.noRecipes);
             var current = context.synthesisTables;

@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Battle.Waves;
 
@@ -218,7 +219,7 @@ public sealed class WaveSpawner
             var bar = EngineObject.Instantiate(_gc.enemyHpPar, _gc.enemyUIPoint?.Transform, false);
             bar.SetActive(false);
             monster.hp = bar;
-            var handler = bar.GetComponent<EnemyHpSlider>();
+            var handler = bar.GetComponent<MonsterHpBar>();
             if (handler != null) handler.enemy = monster;
         }
         if (_gc.sign != null)

@@ -1,7 +1,11 @@
-using GemMaze.Engine;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Save;
+using GemMaze.Foundation.Settings;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.Foundation.Data;
 

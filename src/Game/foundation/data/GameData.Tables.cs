@@ -1,5 +1,6 @@
-using GemMaze.Engine;
 using System.Text.Json;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.Foundation.Data;
 

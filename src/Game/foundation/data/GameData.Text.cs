@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Global;
+
 namespace GemMaze.Foundation.Data;
 
 public static partial class GameData

@@ -1,3 +1,5 @@
+using GemMaze.Foundation.Settings;
+
 namespace GemMaze.Foundation.Global;
 
 /// <summary>The compiled-in configuration of the game.</summary>

@@ -1,5 +1,10 @@
-using GemMaze.Engine;
-using RizerizOzudarEZO.Communication.Response;
+using System.Collections.Concurrent;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Save;
+using GemMaze.Foundation.Settings;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.Foundation.Global;
 
@@ -56,8 +61,6 @@ public sealed class GameContext
     internal float[]? GemSeriesAddition;
     internal int GemSeriesCound;
     internal float GemAllAddition;
-    internal Unit? GhostTarget;
-    internal int GhostTimes;
     internal int welfareTime;
     internal float settlementRate;
     internal int seathPause;
@@ -72,7 +75,7 @@ public sealed class GameContext
     internal PerspectiveContent? perspectivecontent;
     internal UserData? userData;
     internal int modifLabyrinthID = -1;
-    internal Func<int, string, int, int, bool> RankUpdateCall = ApiManager.Update;
+    internal IAdvertisingBoosts? advertisingBoosts;
 
     // GameData: the caches of the tables and the text table, and the state of the save file.
     internal readonly Dictionary<string, object> dataCache = new(StringComparer.Ordinal);
@@ -90,65 +93,26 @@ public sealed class GameContext
     internal readonly Queue<string> recentLog = new();
     internal Action<string> logSink = GameLog.ConsoleSink;
 
-    // Pop-ups and sound queues.
-    internal ConfirmPanel? confirmPanel;
-    internal readonly Queue<string> confirmOperations = new();
-    internal GameObject? tipsPanelObj;
-    internal readonly Queue<string> tipsOperations = new();
-    internal bool tipsActive;
-    internal GameObject? rewardPanelObj;
-    internal Queue<RewardContent>? rewardOperations;
-    internal bool rewardsActive;
-    internal string? homeTipAfterReload;
+    // Sounds waiting for the scene, the scene's one-instance components and the scene's objects the editor uses.
     internal readonly Queue<string> soundOperations = new();
     internal readonly Dictionary<Type, object> singletons = new();
-
-    // The scene's controllers, each set by its own Awake or Start.
-    internal GemstoneController? gc;
-    internal Floor? battleGroundCurrent;
-    internal ClickMethod? onlyClickMethod;
-    internal Floor? editorGroundCurrent;
+    internal SoundList? soundList;
     internal Camera? editorCamera;
-    internal string? nextSceneName;
 
-    // The battle's rule tables and the scratch of its hot paths.
-    internal SynthesisTables? synthesisTables;
-    internal SynthesisRules? synthesisRules;
-    internal readonly List<GemData> noGems = new();
-    internal readonly List<TowerRecipeData> noRecipes = new();
-    internal readonly List<GemSeriesData> noSeries = new();
-    internal readonly List<string> abilityErrors = new();
-    internal PassiveSnapshot passives = new();
-    internal RouteSearch routeSearch = new();
-    internal ScreenProjection screenProjection = new();
+    // The parts the layers above keep (the battle's, the HUD's, the pop-ups', the online services', ...), by type.
+    private readonly ConcurrentDictionary<Type, IGameContextPart> _parts = new();
 
-    // Online services and advertising.
-    internal WebServiceConnection? connection;
-    internal System.Net.CookieContainer cookie = new();
-    internal Func<int> acquisitionTime = ApiManager.AcquisitionTime;
-    internal Func<string, NoticeListResponse?> bulletinBoard = ApiManager.BulletinBoard;
-    internal Func<string, string, (bool Result, int UserId)> createName = HomeOnline.CreateOnService;
-    internal bool dateFailedThisStart;
-    internal bool dateAsking;
-    internal readonly Queue<(Behaviour Owner, Action<int> Then)> dateWaiting = new();
-    internal GemDataUser? gemDataUser;
-    internal SaveUploader uploads = new();
-    internal HeadlinesAds? headlinesAds;
-    internal bool secondaryAdsCached;
-    internal PlatformBridges platformBridges = new();
+    /// <summary>This context's part of type <typeparamref name="T"/>, made on first use.</summary>
+    public T Part<T>() where T : class, IGameContextPart, new() => (T)_parts.GetOrAdd(typeof(T), static _ => new T());
 
-    // The filtered-word lists, built on first use.
-    private FilteredWordLists? _words;
-    internal FilteredWordLists Words => _words ??= new FilteredWordLists();
+    /// <summary>This context's part of <paramref name="type"/>, made on first use.</summary>
+    internal IGameContextPart Part(Type type) => _parts.GetOrAdd(type, static t => (IGameContextPart)Activator.CreateInstance(t)!);
 
-    /// <summary>Stops what this context started that would outlive it: its web connection and its save uploads.</summary>
+    /// <summary>Stops what this context started that would outlive it: what its parts started, and its save writes.</summary>
     internal void Retire()
     {
-        var old = Interlocked.Exchange(ref connection, null);
-        old?.Dispose();
+        foreach (var part in _parts.Values) part.Retire();
         // What this game saved reaches its file before the next game starts (or the test removes the folder).
         saveWriter.Flush();
-        // A test may have replaced either with nothing.
-        uploads?.Reset();
     }
 }

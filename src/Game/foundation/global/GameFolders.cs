@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Foundation.Global;
 
 /// <summary>The game's own folders and variables, which the program hands to the engine it runs the game on.</summary>

@@ -1,10 +1,13 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Ui;
+
 namespace GemMaze.Foundation.Global;
 
 public static partial class GlobalManager
 {
     public const string BattleSceneName = "BattleScene2";
     public const string LoadingSceneName = "LoadingScene";
+    public const string EditingSceneName = "EditingScenes";
 
     /// <summary>Remembers the scene and switches to the loading screen, which loads it behind a progress bar.</summary>
     public static void loadSceneLoading(string sceneName)

@@ -1,4 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Save;
 
 namespace GemMaze.Foundation.Global;
 
@@ -31,8 +33,6 @@ public static partial class GlobalManager
     public static int GemSeriesCound { get => GameContext.Current.GemSeriesCound; set => GameContext.Current.GemSeriesCound = value; }
     /// <summary>The all-gem attack bonus (a fraction) from the series.</summary>
     public static float GemAllAddition { get => GameContext.Current.GemAllAddition; set => GameContext.Current.GemAllAddition = value; }
-    /// <summary>Hits in a row on the ghost abilities' target.</summary>
-    public static int GhostTimes { get => GameContext.Current.GhostTimes; set => GameContext.Current.GhostTimes = value; }
     /// <summary>Today's server date as yyyyMMdd; 0 until fetched.</summary>
     public static int welfareTime { get => GameContext.Current.welfareTime; set => GameContext.Current.welfareTime = value; }
     /// <summary>Extra factor of the end-of-run rewards (never changed).</summary>
@@ -61,6 +61,8 @@ public static partial class GlobalManager
     public static UserData? userData { get => GameContext.Current.userData; set => GameContext.Current.userData = value; }
     /// <summary>The index of the custom maze being edited ("modify labyrinth"); -1 for a new maze.</summary>
     public static int modifLabyrinthID { get => GameContext.Current.modifLabyrinthID; set => GameContext.Current.modifLabyrinthID = value; }
+    /// <summary>The advertising wrapper of the scene, as the battle reads its boosts; none without the wrapper.</summary>
+    public static IAdvertisingBoosts? advertisingBoosts { get => GameContext.Current.advertisingBoosts; set => GameContext.Current.advertisingBoosts = value; }
 
     /// <summary>The current save record: read from the save file on first use. A file whose content cannot be read
     /// is set aside and a default record starts; while the save is held (no folder, or a file that cannot be

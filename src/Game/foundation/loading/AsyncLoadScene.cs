@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using GemMaze.Engine;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Foundation.Loading;
 

@@ -1,3 +1,5 @@
+using GemMaze.Foundation.Data;
+
 namespace GemMaze.Foundation.Records;
 
 /// <summary>Data-table record of a prop.</summary>

@@ -1,3 +1,5 @@
+using GemMaze.Foundation.Data;
+
 namespace GemMaze.Foundation.Records;
 
 /// <summary>Stats of a hero or monster; an earlier record type that nothing reads.</summary>

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using GemMaze.Foundation.Settings;
 
 namespace GemMaze.Foundation.Save;
 

@@ -1,3 +1,7 @@
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Ui;
+
 namespace GemMaze.Foundation.Save;
 
 /// <summary>

@@ -1,5 +1,5 @@
-using GemMaze.Engine;
 using System.Text.Json;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Foundation.Settings;
 

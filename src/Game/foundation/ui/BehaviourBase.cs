@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Foundation.Ui;
 

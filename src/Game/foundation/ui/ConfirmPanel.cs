@@ -1,5 +1,5 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
 
 namespace GemMaze.Foundation.Ui;
 

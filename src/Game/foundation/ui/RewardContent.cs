@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Foundation.Ui;
 
 /// <summary>One reward for the reward popup: its title, its line and its picture.</summary>

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Foundation.Ui;
 
 /// <summary>
@@ -11,9 +9,9 @@ public static class RewardsNotifyManager
     /// <summary>The tag of a reward popup placed in a scene.</summary>
     public const string PanelTag = "rewardPanel";
 
-    public static GameObject? rewardPanelObj { get => GameContext.Current.rewardPanelObj; set => GameContext.Current.rewardPanelObj = value; }
-    public static Queue<RewardContent>? operations { get => GameContext.Current.rewardOperations; set => GameContext.Current.rewardOperations = value; }
-    public static bool isActive { get => GameContext.Current.rewardsActive; set => GameContext.Current.rewardsActive = value; }
+    public static GameObject? rewardPanelObj { get => PopupContext.Current.rewardPanelObj; set => PopupContext.Current.rewardPanelObj = value; }
+    public static Queue<RewardContent>? operations { get => PopupContext.Current.rewardOperations; set => PopupContext.Current.rewardOperations = value; }
+    public static bool isActive { get => PopupContext.Current.rewardsActive; set => PopupContext.Current.rewardsActive = value; }
 
     /// <summary>The popup: the object tagged <see cref="PanelTag"/>, else a copy of the packaged template on the first shown canvas.</summary>
     public static GameObject? RewardPanelObj

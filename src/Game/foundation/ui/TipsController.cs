@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Foundation.Ui;
 
 /// <summary>Holds a tip's text; no behaviour.</summary>

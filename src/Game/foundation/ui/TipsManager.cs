@@ -1,13 +1,11 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Foundation.Ui;
 
 /// <summary>An earlier tip queue; nothing calls it.</summary>
 public static class TipsManager
 {
-    public static GameObject? tipsPanelObj { get => GameContext.Current.tipsPanelObj; set => GameContext.Current.tipsPanelObj = value; }
-    public static Queue<string> operations => GameContext.Current.tipsOperations;
-    public static bool isActive { get => GameContext.Current.tipsActive; set => GameContext.Current.tipsActive = value; }
+    public static GameObject? tipsPanelObj { get => PopupContext.Current.tipsPanelObj; set => PopupContext.Current.tipsPanelObj = value; }
+    public static Queue<string> operations => PopupContext.Current.tipsOperations;
+    public static bool isActive { get => PopupContext.Current.tipsActive; set => PopupContext.Current.tipsActive = value; }
 
     public static void Show(string content, Action? onClosed)
     {

@@ -1,14 +1,12 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Foundation.Ui;
 
 /// <summary>The confirmation window and the tip helpers.</summary>
 public static class TipsUtils
 {
     /// <summary>The one confirmation window, made on first use; gone again with its scene.</summary>
-    public static ConfirmPanel? confirmPanel { get => GameContext.Current.confirmPanel; set => GameContext.Current.confirmPanel = value; }
+    public static ConfirmPanel? confirmPanel { get => PopupContext.Current.confirmPanel; set => PopupContext.Current.confirmPanel = value; }
 
-    public static Queue<string> operations => GameContext.Current.confirmOperations;
+    public static Queue<string> operations => PopupContext.Current.confirmOperations;
 
     /// <summary>
     /// Shows the confirmation window on the first active canvas with <paramref name="content"/>. OK runs

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Foundation.Ui;
 
 /// <summary>Writes a text into the text component of an object.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
-using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Foundation.Ui;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using GemMaze.Engine;
 
 namespace GemMaze.Foundation.Util;
 

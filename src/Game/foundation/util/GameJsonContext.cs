@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Records;
 
 namespace GemMaze.Foundation.Util;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using GemMaze.Engine;
 
 namespace GemMaze.Foundation.Util;
 

@@ -1,4 +1,3 @@
-using GemMaze.Engine;
 namespace GemMaze.Foundation.Util;
 
 public static class MathUtils

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Foundation.Util;
 
 /// <summary>Whether the device has network access, as the platform reports it.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GemMaze.Foundation.Data;
 
 namespace GemMaze.Foundation.Util;
 

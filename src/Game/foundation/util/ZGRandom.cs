@@ -1,4 +1,3 @@
-using GemMaze.Engine;
 using System.Globalization;
 
 namespace GemMaze.Foundation.Util;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using GemMaze.Foundation.Settings;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Home.Account;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Global;
 using RizerizOzudarEZO.Communication.Response;
 
 namespace GemMaze.Home.Account;

@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Text;
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Web;
 
 namespace GemMaze.Home.Account;
 

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Home.Account;
 
 /// <summary>One row of the mail screen: the mail's title and text; opening and deleting do nothing.</summary>

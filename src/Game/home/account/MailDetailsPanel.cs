@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Home.Account;
 
 /// <summary>A mail opened whole, with its rewards; only its close button does anything.</summary>

@@ -1,4 +1,4 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Ui;
 using RizerizOzudarEZO.Communication.Response;
 
 namespace GemMaze.Home.Account;

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Home.Account;
 
 /// <summary>A panel for the player's own details that nothing fills: its first-frame and per-frame steps are empty.</summary>

@@ -1,4 +1,12 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Settings;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Records;
+using GemMaze.Services.Web;
 using RizerizOzudarEZO.Communication.Response;
 
 namespace GemMaze.Home.Account;

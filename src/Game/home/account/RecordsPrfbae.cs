@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Home.Account;
 
 /// <summary>One row of the rankings panel (the record row template, spelled so): a place, a player name or a date, a value and the best-run mark.</summary>

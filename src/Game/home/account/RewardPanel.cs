@@ -1,4 +1,10 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Keeper;
+using GemMaze.Services.Records;
+using GemMaze.Services.Web;
 using RizerizOzudarEZO.Communication.Response;
 
 namespace GemMaze.Home.Account;

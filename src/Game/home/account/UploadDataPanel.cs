@@ -1,6 +1,12 @@
 using System.Globalization;
 using Communication;
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Keeper;
+using GemMaze.Services.Web;
 using RizerizOzudarEZO.Communication.Response;
 
 namespace GemMaze.Home.Account;

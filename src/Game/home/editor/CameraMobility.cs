@@ -1,5 +1,8 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Board;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Home.Editor;
 
@@ -12,7 +15,7 @@ namespace GemMaze.Home.Editor;
 public sealed class CameraMobility : Behaviour
 {
     public const float PickDistance = 100f;
-    public const int GridMask = 1 << BattleSceneBuilder.GridLayer;
+    public const int GridMask = 1 << BoardGeometry.GridLayer;
     public const float PanPerUnit = 0.01f;
     public const float WheelStep = 2f;
 
@@ -41,6 +44,13 @@ public sealed class CameraMobility : Behaviour
     public float twoFingerDistance;
 
     private InputState Input => Engine.Input;
+
+    /// <summary>Links the camera to the editor it moves over and the editor's canvas.</summary>
+    public void Init(EditingController editor, CanvasUI canvas)
+    {
+        ec = editor;
+        cui = canvas;
+    }
 
     protected override void Start()
     {
@@ -192,7 +202,7 @@ public sealed class CameraMobility : Behaviour
         var camera = Camera.Main;
         if (camera == null) return;
         if (!Engine.Physics.Raycast(camera.ScreenPointToRay(screen), PickDistance, GridMask, out var hit)) return;
-        if (hit.GameObject.Tag != BattleSceneBuilder.GridTag) return;
+        if (hit.GameObject.Tag != BoardGeometry.GridTag) return;
         var cell = hit.GameObject.GetComponent<Floor>();
         if (cell == null || cell.elementCategory == Floor.FloorCategory.Turning) return;
         SharedSounds.PlayClick();

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Home.Editor;
 
 /// <summary>A yes/no box of the custom-maze list: yes asks to delete the row the list holds in its <c>mazeData</c>.</summary>

@@ -1,5 +1,10 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
 
 namespace GemMaze.Home.Editor;
 
@@ -34,7 +39,7 @@ public sealed class EditingController : Behaviour
     /// <summary>The route arrows on the board.</summary>
     public List<GameObject> routeArrows = new();
     /// <summary>The selected cell, or null.</summary>
-    public static Floor? groundCurrent { get => GameContext.Current.editorGroundCurrent; set => GameContext.Current.editorGroundCurrent = value; }
+    public static Floor? groundCurrent { get => BattleContext.Current.editorGroundCurrent; set => BattleContext.Current.editorGroundCurrent = value; }
 
     /// <summary>True while the board differs from the maze as last saved (or as opened).</summary>
     public bool unsavedChanges;
@@ -50,6 +55,17 @@ public sealed class EditingController : Behaviour
         int index = GlobalManager.modifLabyrinthID;
         var mazes = data?.LabyrinthDataS;
         return mazes != null && index >= 0 && index < mazes.Count ? mazes[index] : null;
+    }
+
+    /// <summary>Links the editor to its board grid, the templates it copies, its camera and its canvas.</summary>
+    public void Init(CreateGrid grid, GameObject selection, GameObject guideArrow, IEnumerable<GameObject> stones, CameraMobility camera, CanvasUI canvas)
+    {
+        cg = grid;
+        gridSelection = selection;
+        guidePreset = guideArrow;
+        stoneModels.AddRange(stones);
+        cm = camera;
+        cui = canvas;
     }
 
     protected override void Start()

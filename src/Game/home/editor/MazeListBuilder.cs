@@ -1,5 +1,5 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.Home.Editor;
 
@@ -18,8 +18,7 @@ public static class MazeListBuilder
         root.GameObject.SetActive(false);
         SceneUi.Panel(root, SceneUi.WindowShade, null); // keeps taps off what lies behind, and the eye too
         var list = root.GameObject.AddComponent<SelfBuiltLabyrinthPanel>();
-        list.umc = home;
-        list.sp = home?.sp;
+        list.Init(home, home?.sp);
 
         var window = SceneUi.Element(root, "Window", SceneUi.Centre, Vector2.Zero, new Vector2(1500, 900));
         SceneUi.WindowFrame(window); // the frame of every window, its gold border untinted

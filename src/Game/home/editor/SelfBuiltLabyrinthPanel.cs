@@ -1,4 +1,11 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+using GemMaze.Home.Shop;
+using GemMaze.Services.Keeper;
 
 namespace GemMaze.Home.Editor;
 
@@ -26,6 +33,13 @@ public sealed class SelfBuiltLabyrinthPanel : Behaviour
     /// <summary>The row the yes/no box deletes; nothing sets it.</summary>
     public SelfBuiltMazeDataPreset? mazeData;
     public List<SelfBuiltMazeDataPreset> sbmdps = new();
+
+    /// <summary>Links the maze list to the home screen and its shop.</summary>
+    public void Init(UIMainController? home, ShopPanel? shop)
+    {
+        umc = home;
+        sp = shop;
+    }
 
     /// <summary>
     /// The index of the custom maze the battle uses, or −1: none chosen, or an index the list no longer holds
@@ -125,7 +139,7 @@ public sealed class SelfBuiltLabyrinthPanel : Behaviour
         var data = GlobalManager.getUserData();
         int index = GlobalManager.modifLabyrinthID;
         if (data == null || index < 0 || index >= data.LabyrinthDataS.Count || data.LabyrinthDataS[index] == null) return;
-        GlobalManager.loadSceneLoading(EditingSceneBuilder.SceneName);
+        GlobalManager.loadSceneLoading(GlobalManager.EditingSceneName);
     }
 
     public void ClosePanel()

@@ -1,4 +1,6 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Home.Editor;
 

@@ -1,4 +1,9 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.Home.Progression;
 
@@ -18,6 +23,13 @@ public sealed class AchievementPanel : Behaviour
     public List<Achievement> achs = new();
     public List<int> achIDs = new();
     public UIMainController? umc;
+
+    /// <summary>Links the achievements to the home screen and its battle.</summary>
+    public void Init(UIMainController home, GemstoneController? battle)
+    {
+        umc = home;
+        gc = battle;
+    }
 
     public void OpenPanel()
     {

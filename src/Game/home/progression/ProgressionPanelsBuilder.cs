@@ -1,6 +1,8 @@
 using System.Numerics;
-using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Util;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Home.Progression;
 
@@ -140,8 +142,7 @@ public static class ProgressionPanelsBuilder
     {
         var root = ShadedWindow(panels, "AchievementPanel", Large, "1104", out var w);
         var panel = root.AddComponent<AchievementPanel>();
-        panel.umc = home;
-        panel.gc = home.gc;
+        panel.Init(home, home.gc);
         CloseButton(w, panel.ClosePanel);
         var content = ScrollView(w, Centre, new Vector2(0, -50), new Vector2(1600, 780)).GameObject;
         content.AddComponent<VerticalLayoutGroup>();

@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Home.Progression;
 
 /// <summary>The fields of a sign-in row; the welfare screen lays its rows out in the scene instead.</summary>

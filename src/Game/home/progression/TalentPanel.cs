@@ -1,4 +1,8 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.Home.Progression;
 

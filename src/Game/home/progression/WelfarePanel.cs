@@ -1,5 +1,12 @@
 using System.Globalization;
-using GemMaze.Engine;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Ads;
+using GemMaze.Services.Keeper;
+using GemMaze.Services.Web;
 
 namespace GemMaze.Home.Progression;
 

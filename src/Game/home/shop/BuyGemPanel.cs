@@ -1,5 +1,5 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.BattleUi.End;
 
 namespace GemMaze.Home.Shop;
 
@@ -10,6 +10,13 @@ public class BuyGemPanel : Behaviour
     /// <summary>The battle's shop, whose diamond page the popup opens, and the revive offer it stands over.</summary>
     public ShopPanel? shop;
     public RevivalPanel? revival;
+
+    /// <summary>Links the popup to the revive offer it stands for and the shop it opens.</summary>
+    public void Init(RevivalPanel revivalPanel, ShopPanel? shopPanel)
+    {
+        revival = revivalPanel;
+        shop = shopPanel;
+    }
 
     protected override void OnEnable()
     {

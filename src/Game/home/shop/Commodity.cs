@@ -1,3 +1,10 @@
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Services.Keeper;
+
 namespace GemMaze.Home.Shop;
 
 /// <summary>A gold pack (bought with diamonds during a battle) or a diamond pack (granted on a tap).</summary>

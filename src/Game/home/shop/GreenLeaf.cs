@@ -1,3 +1,9 @@
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Keeper;
+
 namespace GemMaze.Home.Shop;
 
 /// <summary>A green-leaf pack bought with diamonds.</summary>

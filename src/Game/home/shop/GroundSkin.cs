@@ -1,4 +1,7 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Records;
 
 namespace GemMaze.Home.Shop;
 

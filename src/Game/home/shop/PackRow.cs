@@ -1,4 +1,4 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
 
 namespace GemMaze.Home.Shop;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Data;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Home.Shop;
 
@@ -17,8 +20,7 @@ public static class ShopBuilder
     public static ShopPanel BuildHome(UIMainController home, GemstoneController gc, Transform panels)
     {
         var shop = Panel(panels, "ShopPanel", out var window);
-        shop.umc = home;
-        shop.uic = gc.uic;
+        shop.Init(home, gc.uic);
         // The home shop has no battle: its gold page is not offered, and its prices test the saved balance.
         var w = window.Transform;
         shop.leafNumber = Balance(w, "Leaves", "UI/Leaf", new Vector2(140, -60));
@@ -43,9 +45,7 @@ public static class ShopBuilder
         var shop = opened = Panel(hud, "BattleShopPanel", out var window);
         // Over the battle's other windows: it opens from the revive offer's buy-diamonds popup as their way on.
         BattlePanelsBuilder.OwnLayer(shop.GameObject, BattlePanelsBuilder.ModalOrder + 10);
-        shop.gc = gc;
-        shop.uic = uic;
-        shop.umc = gc.umc;
+        shop.Init(gc.umc, uic, gc);
         shop.nameShopPanel = Label(window.Transform, "Page", TopLeft, new Vector2(1000, -150), new Vector2(500, 60), 36, null, TextAnchor.MiddleLeft);
         PageButtons(shop, window.Transform, [(1, -1, "1601"), (0, ShopPanel.DiamondPageCode, "1600")]);
         Link(shop, battle: true);

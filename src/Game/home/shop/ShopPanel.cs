@@ -1,5 +1,12 @@
 using System.Numerics;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Keeper;
 
 namespace GemMaze.Home.Shop;
 
@@ -40,6 +47,14 @@ public sealed class ShopPanel : Behaviour
     public string colour = InUseColour;
 
     private bool _builtSkins;
+
+    /// <summary>Links the shop to the home screen, the battle HUD and, for the battle's own shop, the battle.</summary>
+    public void Init(UIMainController? home, UIController? hud, GemstoneController? battle = null)
+    {
+        umc = home;
+        uic = hud;
+        gc = battle;
+    }
 
     protected override void OnEnable()
     {

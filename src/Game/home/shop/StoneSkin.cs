@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Records;
 
 namespace GemMaze.Home.Shop;
 

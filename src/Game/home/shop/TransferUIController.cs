@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Home.Shop;
 
 /// <summary>The two shop panels of the scene: the battle's (<see cref="wsp"/>) and the home screen's (<see cref="asp"/>).</summary>

@@ -1,4 +1,8 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Services.Keeper;
 
 namespace GemMaze.Services.Ads;
 

@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using GemMaze.Engine;
-using static GemMaze.Scenes.SceneUi;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Settings;
+using GemMaze.Foundation.Ui;
+using GemMaze.Services.Platform;
+using static GemMaze.Foundation.Ui.SceneUi;
 
 namespace GemMaze.Services.Ads;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GemMaze.Foundation.Global;
 
 namespace GemMaze.Services.Ads;
 

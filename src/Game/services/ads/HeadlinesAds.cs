@@ -1,4 +1,12 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Abilities;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.BattleUi.Panels;
+using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Services.Platform;
 
 namespace GemMaze.Services.Ads;
 
@@ -7,11 +15,19 @@ namespace GemMaze.Services.Ads;
 /// (<see cref="adsFinished"/>) once when the video was watched to its end. It also owns the two 20-minute video
 /// boosts of the battle (all-gem attack and all-gem luck) on the wall clock, with their icons and countdowns.
 /// </summary>
-public class HeadlinesAds : Behaviour
+public class HeadlinesAds : Behaviour, IAdvertisingBoosts
 {
     public const float CacheDelay = 2f;
 
-    public static HeadlinesAds? headlinesAds { get => GameContext.Current.headlinesAds; set => GameContext.Current.headlinesAds = value; }
+    public static HeadlinesAds? headlinesAds
+    {
+        get => OnlineContext.Current.headlinesAds;
+        set
+        {
+            OnlineContext.Current.headlinesAds = value;
+            GlobalManager.advertisingBoosts = value;
+        }
+    }
 
     public double attackRecordTime;
     public double luckRecordTime;
@@ -32,6 +48,8 @@ public class HeadlinesAds : Behaviour
     public AdvertisingBonusCategory advertisingBonusCategory;
     public bool isAttackAds;
     public bool isLuckAds;
+
+    bool IAdvertisingBoosts.AttackBoostRunning => isAttackAds;
 
     /// <summary>The battle controller whose boosts these are; the scene's one controller unless set.</summary>
     public GemstoneController? gc;

@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.Services.Ads;
 
@@ -13,7 +14,7 @@ public class SecondaryAds : Behaviour
 
     public bool testMode;
     public Action? adsFinished;
-    public static bool isCache { get => GameContext.Current.secondaryAdsCached; set => GameContext.Current.secondaryAdsCached = value; }
+    public static bool isCache { get => OnlineContext.Current.secondaryAdsCached; set => OnlineContext.Current.secondaryAdsCached = value; }
 
     /// <summary>The network's game id this platform would be initialised with; null where it is not initialised.</summary>
     public string? InitialisedWith { get; private set; }

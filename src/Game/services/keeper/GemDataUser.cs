@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Globalization;
-using GemMaze.Engine;
+using GemMaze.Battle.Controller;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+using GemMaze.Home;
 
 namespace GemMaze.Services.Keeper;
 
@@ -17,10 +23,18 @@ public class GemDataUser : Behaviour
     public UIMainController? umc;
 
     /// <summary>The one keeper of the scene; every caller reaches it here.</summary>
-    public static GemDataUser? gemDataUser { get => GameContext.Current.gemDataUser; set => GameContext.Current.gemDataUser = value; }
+    public static GemDataUser? gemDataUser { get => OnlineContext.Current.gemDataUser; set => OnlineContext.Current.gemDataUser = value; }
 
     /// <summary>The uploads of the save record, one at a time, off the main thread.</summary>
-    public static SaveUploader Uploads => GameContext.Current.uploads;
+    public static SaveUploader Uploads => OnlineContext.Current.uploads;
+
+    /// <summary>Links the keeper to the battle, its HUD and the home screen.</summary>
+    public void Init(GemstoneController battle, UIController hud, UIMainController? home)
+    {
+        gc = battle;
+        uic = hud;
+        umc = home;
+    }
 
     protected override void Awake() => gemDataUser = this;
 

@@ -1,3 +1,5 @@
+using GemMaze.Services.Web;
+
 namespace GemMaze.Services.Keeper;
 
 /// <summary>

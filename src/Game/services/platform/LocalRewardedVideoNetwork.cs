@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace GemMaze.Services.Platform;
 
 /// <summary>

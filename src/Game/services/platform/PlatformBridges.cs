@@ -1,5 +1,3 @@
-using GemMaze.Engine.Core;
-
 namespace GemMaze.Services.Platform;
 
 /// <summary>
@@ -13,7 +11,7 @@ public sealed class PlatformBridges
     private IAndroidShareLibrary? _androidShare;
 
     /// <summary>The bridges of the current game.</summary>
-    public static PlatformBridges Current => GameContext.Current.platformBridges;
+    public static PlatformBridges Current => OnlineContext.Current.platformBridges;
 
     public IRewardedVideoNetwork RewardedVideo
     {

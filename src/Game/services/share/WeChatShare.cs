@@ -1,5 +1,10 @@
 using System.Collections;
-using GemMaze.Engine;
+using GemMaze.BattleUi.Hud;
+using GemMaze.Foundation.Data;
+using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Ui;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Platform;
 
 namespace GemMaze.Services.Share;
 

@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Foundation.Util;
+using GemMaze.Services.Platform;
 
 namespace GemMaze.Services.Share;
 

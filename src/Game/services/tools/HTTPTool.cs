@@ -1,6 +1,7 @@
 using System.Collections.Specialized;
 using System.Globalization;
 using System.Text;
+using GemMaze.Services.Web;
 
 namespace GemMaze.Services.Tools;
 

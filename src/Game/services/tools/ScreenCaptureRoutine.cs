@@ -1,5 +1,3 @@
-using GemMaze.Engine;
-
 namespace GemMaze.Services.Tools;
 
 /// <summary>An empty component: nothing happens on its first frame.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using Communication;
+using GemMaze.Foundation.Util;
 using RizerizOzudarEZO.Communication.Request;
 using RizerizOzudarEZO.Communication.Response;
 
@@ -16,6 +17,13 @@ public static class ApiManager
 {
     /// <summary>The base address; every endpoint path follows it directly. Empty while the client is off.</summary>
     public static string HOST => HttpUtils.BaseAddress;
+
+    /// <summary>The service's own name registration (game id, name → accepted, the new user id), the start value of the home screen's.</summary>
+    internal static (bool Result, int UserId) CreateName(string gameId, string name)
+    {
+        bool accepted = Create(new RankCreateRequest { GameId = gameId, UserName = name }, out int userId);
+        return (accepted, userId);
+    }
 
     /// <summary>Registers a player name (JSON post); <paramref name="userId"/> is the reply's id, 0 on failure.</summary>
     public static bool Create(RankCreateRequest request, out int userId)

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using GemMaze.Foundation.Settings;
 
 namespace GemMaze.Services.Web;
 
@@ -24,7 +25,7 @@ public static class HttpUtils
     private static readonly object s_gate = new();
 
     /// <summary>The cookie store shared by every post, kept for the life of the game (safe for concurrent posts).</summary>
-    public static CookieContainer cookie => GameContext.Current.cookie;
+    public static CookieContainer cookie => OnlineContext.Current.cookie;
 
     /// <summary>The service's base address ("" when none is usable); read from the settings on first use.</summary>
     public static string BaseAddress => Connection.BaseAddress;
@@ -38,7 +39,7 @@ public static class HttpUtils
     {
         get
         {
-            var context = GameContext.Current;
+            var context = OnlineContext.Current;
             var c = Volatile.Read(ref context.connection);
             if (c != null) return c;
             lock (s_gate) return context.connection ??= WebServiceConnection.FromSettings(GameSettings.Current, context.cookie);
@@ -61,7 +62,7 @@ public static class HttpUtils
     {
         lock (s_gate)
         {
-            GameContext.Current.cookie = new CookieContainer();
+            OnlineContext.Current.cookie = new CookieContainer();
             Replace(null);
         }
     }
@@ -69,7 +70,7 @@ public static class HttpUtils
     private static void Replace(WebServiceConnection? next)
     {
         WebServiceConnection? old;
-        var context = GameContext.Current;
+        var context = OnlineContext.Current;
         lock (s_gate)
         {
             old = context.connection;

@@ -3,6 +3,8 @@ using System.Net;
 using System.Net.Security;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
+using GemMaze.Foundation.Settings;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.Services.Web;
 

@@ -55,11 +55,11 @@ public class DamagedSavedBattleTests
         }
         for (int id = 1; id <= GemstoneController.CellCount; id++)
         {
-            bool checkpoint = BattleSceneBuilder.Checkpoints.Contains(id);
+            bool checkpoint = BoardGeometry.Checkpoints.Contains(id);
             int state = checkpoint ? ProgressSnapshot.Checkpoint : gems.Contains(id) ? ProgressSnapshot.GemCell : stones.Contains(id) ? ProgressSnapshot.Stone : ProgressSnapshot.Free;
             progress.floors.Add(new FloorLocation { f = id, s = state });
         }
-        foreach (var id in gems.Where(id => !BattleSceneBuilder.Checkpoints.Contains(id))) progress.gemLocations.Add(new GemLocation { f = id, g = 1 });
+        foreach (var id in gems.Where(id => !BoardGeometry.Checkpoints.Contains(id))) progress.gemLocations.Add(new GemLocation { f = id, g = 1 });
         data.progress = progress;
         GlobalManager.saveUserData(data);
         battle.ContinueSavedBattle();
@@ -97,7 +97,7 @@ public class DamagedSavedBattleTests
         open.floors.Add(new FloorLocation { f = Cell(10, 10), s = ProgressSnapshot.Stone });
         open.gemLocations.Add(new GemLocation { f = Cell(12, 12), g = 1 });
         open.floors.Add(new FloorLocation { f = Cell(12, 12), s = ProgressSnapshot.GemCell });
-        Assert.Equal(0, ProgressRoute.Open(open, BattleSceneBuilder.Checkpoints, 5));
+        Assert.Equal(0, ProgressRoute.Open(open, BoardGeometry.Checkpoints, 5));
         Assert.Single(open.gemLocations);
         Assert.Equal(1, open.floors.Count(f => f.s == ProgressSnapshot.Stone));
 
@@ -109,7 +109,7 @@ public class DamagedSavedBattleTests
             if (c == 7) cut.gemLocations.Add(new GemLocation { f = id, g = 1 });
             cut.floors.Add(new FloorLocation { f = id, s = c == 7 ? ProgressSnapshot.GemCell : ProgressSnapshot.Stone });
         }
-        Assert.Equal(Side - 1, ProgressRoute.Open(cut, BattleSceneBuilder.Checkpoints, 5));
+        Assert.Equal(Side - 1, ProgressRoute.Open(cut, BoardGeometry.Checkpoints, 5));
         Assert.Single(cut.gemLocations);
         Assert.DoesNotContain(cut.floors, f => f.s == ProgressSnapshot.Stone);
 
@@ -117,13 +117,13 @@ public class DamagedSavedBattleTests
         var full = new Progress();
         for (int id = 1; id <= GemstoneController.CellCount; id++)
         {
-            if (BattleSceneBuilder.Checkpoints.Contains(id)) continue;
+            if (BoardGeometry.Checkpoints.Contains(id)) continue;
             full.gemLocations.Add(new GemLocation { f = id, g = 1 });
             full.floors.Add(new FloorLocation { f = id, s = ProgressSnapshot.GemCell });
         }
-        Assert.True(ProgressRoute.Open(full, BattleSceneBuilder.Checkpoints, 5) > 0);
+        Assert.True(ProgressRoute.Open(full, BoardGeometry.Checkpoints, 5) > 0);
         var stillFull = new Progress { floors = full.floors, gemLocations = full.gemLocations };
-        Assert.Equal(0, ProgressRoute.Open(stillFull, BattleSceneBuilder.Checkpoints, 5));
+        Assert.Equal(0, ProgressRoute.Open(stillFull, BoardGeometry.Checkpoints, 5));
     }
 
     /// <summary>Places the round's gems on the first free cells that pass the route test and keeps the first.</summary>

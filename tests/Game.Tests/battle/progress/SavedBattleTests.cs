@@ -52,7 +52,7 @@ public class SavedBattleTests
         Assert.Equal((2, State.Placing), (again.wave, again.gs));
         Assert.Equal((gold, lives), (again.goldCoin, again.baseBloodVolume));
         Assert.Equal(3, again.uic!.infor!.gemGradeLevel);
-        Assert.True(again.uic.ispd);
+        Assert.True(again.uic!.ispd);
         Assert.Equal(states, again.gst.Select(f => f.elementCategory));
         var restored = Assert.Single(again.totalSumgemstone);
         Assert.Equal((keptId, keptCell, kills, GemAttackMode.攻击血量最大, 7), (restored.ID, restored.floor!.ID, restored.TotalKill, restored.gemAttackMode, restored.upperLimitGoldCoin));
@@ -64,7 +64,7 @@ public class SavedBattleTests
         foreach (var (r, c) in cells)
         {
             again.SelectedGround(again.gst[r * GemstoneController.BoardSize + c]);
-            again.uic.CreateGem();
+            again.uic!.CreateGem();
         }
         Assert.Equal(drawn, again.gemstone.Take(2).Select(g => g.ID));
     }
@@ -107,7 +107,7 @@ public class SavedBattleTests
     [Fact]
     public void A_pending_cell_is_saved_free_and_a_gem_command_patches_its_cells()
     {
-        using var battle = new BattleFixture();
+        using var battle = new BoardFixture();
         battle.StartNewGame();
         var gc = battle.Controller;
         battle.Until(() => gc.gs == State.Placing);
@@ -119,7 +119,7 @@ public class SavedBattleTests
 
         var cell = battle.Cell(20, 20);
         gc.SelectedGround(cell);
-        battle.Hud.CreateGem();
+        new GemCommands(gc).CreateGem();
         gc.modifyGrounds = [cell];
         gc.GoldCoinPatch();
         var gem = gc.gemstone[0];

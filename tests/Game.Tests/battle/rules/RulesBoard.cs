@@ -15,8 +15,8 @@ public sealed class RulesBoard : IDisposable
         go.SetActive(false);
         Gc = go.AddComponent<GemstoneController>();
         GemstoneController.gc = Gc;
-        GlobalManager.GhostTarget = null;
-        GlobalManager.GhostTimes = 0;
+        Ghost.GhostTarget = null;
+        Ghost.GhostTimes = 0;
         GlobalManager.gemTextPrompt = 1;
     }
 

@@ -23,7 +23,7 @@ public sealed class CustomMazeBattleTests
 
         var battle = BattleSceneBuilder.Build();
         battle.uic!.PD();
-        var marked = battle.uic.previewDisplayMarkers.Select(m => m.Transform.Parent!.GameObject.GetComponent<Floor>()!.ID).Order();
+        var marked = battle.uic!.previewDisplayMarkers.Select(m => m.Transform.Parent!.GameObject.GetComponent<Floor>()!.ID).Order();
         Assert.Equal([35, 36, 70], marked);
     }
 
@@ -36,7 +36,7 @@ public sealed class CustomMazeBattleTests
         data.ChooseMazeBuild = 4; // as a retrieved save can hold
         var battle = BattleSceneBuilder.Build();
         battle.uic!.PD();
-        Assert.Empty(battle.uic.previewDisplayMarkers);
-        Assert.Equal("no maze", battle.uic.LastTip);
+        Assert.Empty(battle.uic!.previewDisplayMarkers);
+        Assert.Equal("no maze", battle.uic!.LastTip);
     }
 }

@@ -200,7 +200,7 @@ public sealed class EditorCameraTests
             using var f = new EditorFixture();
             var at = where switch
             {
-                "checkpoint" => f.ScreenPoint(BattleSceneBuilder.Checkpoints[3]),
+                "checkpoint" => f.ScreenPoint(BoardGeometry.Checkpoints[3]),
                 "beside" => BesideTheBoard,
                 _ => OverTheSavePanel(f),
             };

@@ -9,7 +9,7 @@ public sealed class MazeEditorTests
     private static int EmptyBoardRoute()
     {
         var grid = Element.initElement2(33, 33, 10, 10, 0, 0);
-        var points = BattleSceneBuilder.Checkpoints.Select(id => grid[(id - 1) / 33, (id - 1) % 33]).ToList();
+        var points = BoardGeometry.Checkpoints.Select(id => grid[(id - 1) / 33, (id - 1) % 33]).ToList();
         int sum = 0;
         for (int k = 0; k < 7; k++) sum += Navigate1.find(points[k], points[k + 1], grid).Count;
         return sum;
@@ -24,8 +24,8 @@ public sealed class MazeEditorTests
         Assert.Equal(expected.ToString(), f.RouteCounter);
         Assert.Equal("0", f.StoneCounter);
         Assert.Equal(8 + 6, f.Editor.floorRoutes.Count(c => c.elementCategory == Floor.FloorCategory.Turning)); // 2 to 7 twice
-        Assert.All(BattleSceneBuilder.Checkpoints, id => Assert.Equal(Floor.FloorCategory.Turning, f.Cell(id).elementCategory));
-        Assert.All(BattleSceneBuilder.Checkpoints, id => Assert.Equal(ElementCategory.Nothing, f.Cell(id).elemt!.elementCategory));
+        Assert.All(BoardGeometry.Checkpoints, id => Assert.Equal(Floor.FloorCategory.Turning, f.Cell(id).elementCategory));
+        Assert.All(BoardGeometry.Checkpoints, id => Assert.Equal(ElementCategory.Nothing, f.Cell(id).elemt!.elementCategory));
         // Drawn as the battle's guidance: an arrow on each cell of the route.
         Assert.Equal(expected, f.Editor.routeArrows.Count);
         Assert.False(f.Ui.btn_Place!.GameObject.ActiveSelf);
@@ -206,9 +206,9 @@ public sealed class MazeEditorTests
     public void Restoring_skips_checkpoints_and_numbers_that_name_no_cell_and_uses_the_skin_chosen_now()
     {
         // Every checkpoint and numbers off the board: only 40 and 41 become stones.
-        using var f = new EditorFixture(EditorFixture.Maze("damaged", [.. BattleSceneBuilder.Checkpoints, 0, -3, 1090, 40, 41, 41]), chooseStone: 3);
+        using var f = new EditorFixture(EditorFixture.Maze("damaged", [.. BoardGeometry.Checkpoints, 0, -3, 1090, 40, 41, 41]), chooseStone: 3);
         Assert.Equal("2", f.StoneCounter);
-        Assert.All(BattleSceneBuilder.Checkpoints, id => Assert.Equal(Floor.FloorCategory.Turning, f.Cell(id).elementCategory));
+        Assert.All(BoardGeometry.Checkpoints, id => Assert.Equal(Floor.FloorCategory.Turning, f.Cell(id).elementCategory));
         Assert.NotEmpty(f.Editor.floorRoutes);
         var skin = f.Editor.stoneModels[2].GetComponent<ShapeRenderer>()!.Color;
         Assert.All(f.Editor.stoneAggregates, s => Assert.Equal(skin, s.GetComponent<ShapeRenderer>()!.Color));

@@ -1,3 +1,6 @@
+using GemMaze.Battle.Labels;
+using GemMaze.Foundation.Data;
+
 namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>With chance P0: round(P1) gold, up to a cap of P2 per gem; the last grant fills the cap exactly.</summary>

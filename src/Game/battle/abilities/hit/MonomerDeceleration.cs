@@ -1,3 +1,5 @@
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>A slow of P0 for P1 s on the target.</summary>

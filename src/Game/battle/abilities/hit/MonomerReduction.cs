@@ -1,3 +1,5 @@
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>Armour down by (int)P0 for 5 s; one per gem on each monster.</summary>

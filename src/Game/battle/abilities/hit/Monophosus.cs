@@ -1,3 +1,5 @@
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>Magic resistance down by P0 for P1 s.</summary>

@@ -1,3 +1,5 @@
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>Poison of P0 × the gem's attack per tick, every second, for P1 s; one per gem on each monster.</summary>

@@ -1,3 +1,5 @@
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Hit;
 
 /// <summary>With chance P0: a stun of round(P1) s, half of that (truncated) on a boss.</summary>

@@ -1,3 +1,7 @@
+using GemMaze.Battle.Buffs;
+using GemMaze.Battle.Controller;
+using GemMaze.Foundation.Global;
+
 namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>
@@ -17,7 +21,7 @@ public class AllAttackAuraAddition : Ability
         if (gc == null || ReleaseUnit == null || target is not Gemstone gem || !IsKept(gc, gem)) return;
         if (!((WallNow - gc.allAttackFaceTime).TotalSeconds < P(1))) return;
         // Only while the advertising wrapper's attack boost runs (a battle without the wrapper has no other owner).
-        if (HeadlinesAds.headlinesAds is { isAttackAds: false }) return;
+        if (GlobalManager.advertisingBoosts is { AttackBoostRunning: false }) return;
         var boost = NewestRunningBoost(ReleaseUnit);
         if (boost == null || boost.ShareOf(gem) != 0) return;
         boost.Give(gem, (int)(P(0) * gem.AttackForceBase));

@@ -1,3 +1,5 @@
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>The luck boost (the global unit's ability 100): a luck buff of P0 on the global unit.</summary>

@@ -1,3 +1,5 @@
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>Armour down by (int)P1 on every monster within P0.</summary>

@@ -1,3 +1,5 @@
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>Attack up by P1 of base attack for the kept gems within P0.</summary>

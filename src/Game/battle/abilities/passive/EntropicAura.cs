@@ -1,3 +1,5 @@
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>A slow of P0 on every monster within the gem's own attack range (its limit included).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using GemMaze.Battle.Buffs;
 
 namespace GemMaze.Battle.Abilities.Passive;
 

@@ -1,3 +1,5 @@
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>Area stun: P2 magic damage and a stun of P3 s (half on a boss) to the monsters within P1.</summary>

@@ -1,3 +1,7 @@
+using GemMaze.Battle.Buffs;
+using GemMaze.Battle.Labels;
+using GemMaze.Foundation.Data;
+
 namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>An aura on the monsters: each physics step a 0.5 s buff on every monster within its reach, renewed as it runs out.</summary>

@@ -1,4 +1,6 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Labels;
+using GemMaze.Foundation.Data;
+
 namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>At the end of a wave a kept gem chosen at random gains (int)P0 kills; its text always reads "+10".</summary>

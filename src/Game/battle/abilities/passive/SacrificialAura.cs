@@ -1,4 +1,5 @@
-using GemMaze.Engine;
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using GemMaze.Battle.Buffs;
+
 namespace GemMaze.Battle.Abilities.Passive;
 
 /// <summary>Area splash: armour damage of P2 × attack and a slow of 0.5 for 5 s to the monsters within P1.</summary>

@@ -1,8 +1,0 @@
-using GemMaze.Engine;
-
-namespace GemMaze.BattleUi;
-
-/// <summary>An effect marker of the scene without behaviour.</summary>
-public sealed class PEDestoryTimed : Behaviour
-{
-}
