@@ -19,11 +19,8 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
 
-    private sealed class Page(GamePage game, ITestOutputHelper output, string prefix)
+    private sealed class Page(GameEngine engine, ScreenHost host, IPage page, ITestOutputHelper output, string prefix)
     {
-        private readonly GameEngine engine = game.Engine;
-        private readonly ScreenHost host = game.Host;
-        private readonly IPage page = game.Page;
         private int _shots;
 
         public IPage Browser => page;
@@ -84,7 +81,7 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
     private static async Task<(GamePage Game, Page Page)> Open(GameEngine engine, string prefix, ITestOutputHelper output, int width = Width, int height = Height)
     {
         var game = await GamePage.OpenAsync(engine, width, height);
-        return (game, new Page(game, output, prefix));
+        return (game, new Page(engine, game.Host, game.Page, output, prefix));
     }
 
     [ChromiumTheory]

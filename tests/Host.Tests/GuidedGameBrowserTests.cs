@@ -17,16 +17,13 @@ namespace GemMaze.Host.Tests;
 [RunsLong]
 public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width, int height)
 {
-    // A size a class, so the two long games run side by side.
+    // One class a size: the runner runs classes side by side, so the two long games go at once.
     public sealed class At1280x720(ITestOutputHelper output) : GuidedGameBrowserTests(output, 1280, 720);
 
     public sealed class At1920x1080(ITestOutputHelper output) : GuidedGameBrowserTests(output, 1920, 1080);
 
-    private sealed class Newcomer(GamePage game, ITestOutputHelper output, string size)
+    private sealed class Newcomer(GameEngine engine, ScreenHost host, IPage page, ITestOutputHelper output, string size)
     {
-        private readonly GameEngine engine = game.Engine;
-        private readonly ScreenHost host = game.Host;
-        private readonly IPage page = game.Page;
         private int _shots;
         private readonly HashSet<string> _shot = new();
 
@@ -94,7 +91,7 @@ public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width
     {
         await using var game = await GamePage.OpenAsync(RealGameStart.Start(), width, height);
         var engine = game.Engine;
-        var n = new Newcomer(game, output, $"{width}x{height}");
+        var n = new Newcomer(engine, game.Host, game.Page, output, $"{width}x{height}");
 
         var newGame = await n.Eventually(() => HomePage.Home().startGamel?.GameObject, g => g != null && g.ActiveInHierarchy, "the new-game button");
         await n.Tap(newGame!);

@@ -17,7 +17,7 @@ namespace GemMaze.Host.Tests;
 [RunsLong]
 public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string way, int throttle)
 {
-    // A drawing way a class, so the three runs go side by side.
+    // One class a drawing way: the runner runs classes side by side, so the three runs go at once.
     public sealed class Drawn2d(ITestOutputHelper output) : RealBattleBenchmarkTests(output, "2d", 1);
 
     public sealed class DrawnWebgl(ITestOutputHelper output) : RealBattleBenchmarkTests(output, "webgl", 1);
