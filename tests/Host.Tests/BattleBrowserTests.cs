@@ -12,7 +12,6 @@ namespace GemMaze.Host.Tests;
 /// kept, the wave started, monsters walking and gold changing; once with the mouse and once with touches. Each
 /// step is checked on the game's state and on the pixels drawn, with a screenshot kept.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BattleBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

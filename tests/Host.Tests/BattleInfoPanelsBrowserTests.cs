@@ -9,7 +9,6 @@ namespace GemMaze.Host.Tests;
 /// the list drawn, the first row's chance bought with its button, and the boost set with the panel closed; then the
 /// recipe book opened from its button and its locked series tab chosen.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BattleInfoPanelsBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

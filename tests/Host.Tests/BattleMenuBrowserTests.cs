@@ -14,12 +14,12 @@ namespace GemMaze.Host.Tests;
 /// first monster at the exit takes the last life; the revive offer is refused by a tap, the end-of-game screen
 /// shows the results, and play again starts a new battle.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
+[RunsLong]
 public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
 
-    private sealed class Page(GameEngine engine, ScreenHost host, IPage page, ITestOutputHelper output, string prefix, int width, int height)
+    private sealed class Page(GameEngine engine, ScreenHost host, IPage page, ITestOutputHelper output, string prefix)
     {
         private int _shots;
 
@@ -72,19 +72,16 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
         /// <summary>The home screen's new-game button pressed on the page; the battle's placing state reached.</summary>
         public async Task NewGame()
         {
-            await Eventually(() => (engine.Screen.Width, engine.Screen.Height), s => s == (width, height), "the engine's screen follows the page");
             var newGame = await Eventually(() => GameObject.FindObjectOfType<UIMainController>()?.startGamel?.GameObject, g => g != null && g.ActiveInHierarchy, "the new-game button");
             await Tap(newGame!);
             await Eventually(() => GemstoneController.gc?.gs, s => s == State.Placing, "the placing state");
         }
     }
 
-    private static async Task<(ScreenHost Host, BrowserPage Browser, Page Page)> Open(GameEngine engine, string prefix, ITestOutputHelper output, int width = Width, int height = Height)
+    private static async Task<(GamePage Game, Page Page)> Open(GameEngine engine, string prefix, ITestOutputHelper output, int width = Width, int height = Height)
     {
-        var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        var browser = await BrowserPage.OpenAsync(address, width, height);
-        return (host, browser, new Page(engine, host, browser.Page, output, prefix, width, height));
+        var game = await GamePage.OpenAsync(engine, width, height);
+        return (game, new Page(engine, game.Host, game.Page, output, prefix));
     }
 
     [ChromiumTheory]
@@ -94,9 +91,8 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
     public async Task The_settings_panel_returns_from_the_battle_to_the_whole_home_screen_every_time(int width, int height)
     {
         var engine = RealGameStart.Start(RealGameStart.TutorialOffered);
-        var (host, browser, p) = await Open(engine, $"battle-settings-{width}x{height}", output, width, height);
-        await using var _h = host;
-        await using var _b = browser;
+        var (game, p) = await Open(engine, $"battle-settings-{width}x{height}", output, width, height);
+        await using var _ = game;
         for (int time = 1; time <= 2; time++)
         {
             await p.NewGame();
@@ -158,9 +154,8 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task The_tutorial_marks_the_next_cell_with_a_bobbing_arrow_and_takes_Place_on_it_as_its_step()
     {
-        var (host, browser, p) = await Open(RealGameStart.Start(), "tutorial", output);
-        await using var _h = host;
-        await using var _b = browser;
+        var (game, p) = await Open(RealGameStart.Start(), "tutorial", output);
+        await using var _ = game;
         await p.NewGame();
         var guide = await p.Eventually(() => GemstoneController.gc!.nfgp!, g => g.NewFingerGuideEnding!.ActiveInHierarchy, "the tutorial offer");
         await Task.Delay(300);
@@ -231,10 +226,9 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
             GameMode = 0,
             progress = new Progress { wave = 1, castleHp = 1, goldNumber = 10 },
         }));
-        var (host, browser, p) = await Open(engine, "end-of-game", output);
-        await using var _h = host;
-        await using var _b = browser;
-        var page = browser.Page;
+        var (game, p) = await Open(engine, "end-of-game", output);
+        await using var _ = game;
+        var page = game.Page;
         Task<T> OnEngine<T>(Func<T> read) => p.OnEngine(read);
         Task<T> Eventually<T>(Func<T> read, Func<T, bool> done, string what, int seconds = PageChecks.PatienceSeconds) => p.Eventually(read, done, what, seconds);
         Task Tap(GameObject ui) => p.Tap(ui);

@@ -11,7 +11,6 @@ namespace GemMaze.Host.Tests;
 /// its target order switched there, the panel closed; the all-gems target order chosen from the HUD; a damaged
 /// monster's HP bar tapped to open the monster panel. Checked on the game's state and the pixels drawn.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BattlePanelsBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

@@ -6,13 +6,14 @@ using Xunit.Abstractions;
 
 namespace GemMaze.Host.Tests;
 
-/// <summary>The host serving a real page to headless Chromium: the game's own start drawn, taps back through its picking and the back key's exit question; sound after the first tap, typing and a quiet wire on a small scene; the page's frame rate.</summary>
-[Collection(GameStaticsCollection.Name)]
+/// <summary>The host serving a real page to headless Chromium: the game's own start drawn, taps back through its picking and the back key's exit question; sound after the first tap, typing and a quiet wire on a small scene; the page as a phone app; a board drawn as one plane.</summary>
+[RunsLong]
 public sealed class BrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
 
-    private static GameEngine MakeEngine(Action<GameEngine> register, string scene)
+    /// <summary>A game on a scene of the tests' own.</summary>
+    internal static GameEngine MakeEngine(Action<GameEngine> register, string scene)
     {
         GameStatics.Reset();
         // The real content pack, for its pictures and sounds.
@@ -51,13 +52,9 @@ public sealed class BrowserTests(ITestOutputHelper output)
     [ChromiumFact]
     public async Task The_game_start_is_drawn_taps_reach_the_picked_cell_and_the_back_key_draws_the_exit_question()
     {
-        var engine = RealGameStart.Start();
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        Assert.Equal("127.0.0.1", address.Host);
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
-        await EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
+        Assert.Equal("127.0.0.1", host.Address!.Host);
         var touches = await host.OnEngineThread(() => new GameObject("Touch recorder").AddComponent<TouchRecorder>());
 
         // Board colour where the board is, the camera's background beside it.
@@ -262,43 +259,6 @@ public sealed class BrowserTests(ITestOutputHelper output)
         Assert.Equal(1, host.PageCount);
     }
 
-    [ChromiumFact]
-    public async Task Walkers_redrawn_in_parts_leave_the_picture_a_whole_redraw_draws()
-    {
-        await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName), Width, Height);
-        var (engine, host, page) = (game.Engine, game.Host, game.Page);
-        // Monsters walk and bullets fly for a while: only the parts of the canvas they cross are drawn (once the
-        // game's font is in, which draws everything anew).
-        await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
-        await Task.Delay(500);
-        var before = await page.EvaluateAsync<long[]>("() => [window.__screen.draws, window.__screen.fullDraws]");
-        await Task.Delay(1500);
-        var after = await page.EvaluateAsync<long[]>("() => [window.__screen.draws, window.__screen.fullDraws]");
-        // (WebGL drawn in software on a loaded machine manages only some eight redraws a second.)
-        Assert.True(after[0] - before[0] > 8 && after[1] == before[1], $"partial redraws while walking: {after[0] - before[0]} redraws, {after[1] - before[1]} whole");
-        // Stopped, the picture they left is the one a whole redraw draws, but for the anti-aliased rims where shapes
-        // only touch (the two may fill them in another order: mostly a level or so apart, some pixels up to a fifth of
-        // the range, and how many grows with the number of partial redraws, so with the machine's load). What a
-        // partial redraw left out or left behind (a label, a walker's trail) differs by far more than that.
-        await StopAsync(host, engine, page);
-        var differences = await page.EvaluateAsync<int[]>(@"() => {
-            const s = window.__screen, w = innerWidth, h = innerHeight, a = s.pixels(0, 0, w, h);
-            s.redrawWhole();
-            const b = s.pixels(0, 0, w, h);
-            let changed = 0, visibly = 0, far = 0;
-            for (let i = 0; i < a.length; i += 4) {
-                const d = Math.max(Math.abs(a[i] - b[i]), Math.abs(a[i + 1] - b[i + 1]), Math.abs(a[i + 2] - b[i + 2]));
-                if (d > 0) changed++;
-                if (d > 8) visibly++;
-                if (d > 48) far++;
-            }
-            return [changed, visibly, far];
-        }");
-        output.WriteLine($"pixels that differ from a whole redraw: {differences[0]}, by more than 8 levels: {differences[1]}, by more than 48: {differences[2]}");
-        await SaveScreenshotAsync(page, "battle-sized-after-partial-redraws.png", output);
-        Assert.True(differences[2] < 50 && differences[1] < Width * Height / 100, $"{differences[0]} pixels differ, {differences[1]} by more than 8 levels, {differences[2]} by more than 48");
-    }
-
     /// <summary>
     /// The 2D way draws a board of like tiles on a grid as one plane with its grid cut out; the picture must be the
     /// one its tiles drawn one by one give, but for the grid's anti-aliased lines (the plane's run straight where
@@ -311,7 +271,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.CheckeredName), Width, Height, draw: "2d");
         var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
-        await StopAsync(host, engine, page);
+        await PageChecks.StillAsync(host, engine, page);
         var found = await page.EvaluateAsync<int[]>(@"() => {
             const s = window.__screen, w = innerWidth, h = innerHeight;
             s.redrawWhole();
@@ -331,7 +291,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
     }
 
     // How far two pictures drawn in the page are apart: pixels more than 8 levels apart, and more than 48.
-    private const string PictureDifference = @"(a, b) => {
+    internal const string PictureDifference = @"(a, b) => {
             let visibly = 0, far = 0;
             for (let i = 0; i < a.length; i += 4) {
                 const d = Math.max(Math.abs(a[i] - b[i]), Math.abs(a[i + 1] - b[i + 1]), Math.abs(a[i + 2] - b[i + 2]));
@@ -352,7 +312,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name), Width, Height, draw: "2d");
         var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading' && window.__screen.planeTiles === 33 * 33");
-        await StopAsync(host, engine, page);
+        await PageChecks.StillAsync(host, engine, page);
         var gem = await host.OnEngineThread(() => GameObject.Find("gem 33")!);
         // The board's top is at 0.025; the stand reaches from -0.35 to 0.35, then stands on the board up to the same height.
         async Task<int> StandAsync(float centre, float height, string name)
@@ -382,43 +342,6 @@ public sealed class BrowserTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Seen straight down, a pan moves the board by one step: the page copies the board's picture moved by it
-    /// instead of drawing the board, and once the camera stands still the picture is the one a whole redraw draws.
-    /// </summary>
-    [ChromiumFact]
-    public async Task Seen_straight_down_a_pan_moves_the_board_picture_and_the_still_picture_is_drawn_exactly()
-    {
-        await using var game = await GamePage.OpenAsync(MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name), Width, Height, draw: "2d");
-        var (engine, host, page) = (game.Engine, game.Host, game.Page);
-        await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading' && window.__screen.planeTiles === 33 * 33");
-        var camera = await host.OnEngineThread(() =>
-        {
-            var c = Camera.MainOf(engine)!.Transform;
-            c.Position = new System.Numerics.Vector3(0, 40, 0);
-            c.LookAt(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ);
-            c.GameObject.AddComponent<CameraSweep>();
-            return c;
-        });
-        await Task.Delay(300);
-        long steps = await page.EvaluateAsync<long>("() => window.__screen.groundSteps");
-        var before = await page.EvaluateAsync<long>("() => window.__screen.fullDraws");
-        await Task.Delay(1000);
-        long moved = await page.EvaluateAsync<long>("() => window.__screen.groundSteps") - steps;
-        long whole = await page.EvaluateAsync<long>("() => window.__screen.fullDraws") - before;
-        Assert.True(whole > 10 && moved * 10 >= whole * 8, $"{moved} of {whole} whole redraws moved the board's picture");
-        await host.OnEngineThread(() => GameObject.Destroy(camera.GameObject.GetComponent<CameraSweep>()!));
-        await StopAsync(host, engine, page);
-        await Task.Delay(500);
-        var found = await page.EvaluateAsync<int[]>($@"() => {{
-            const s = window.__screen, a = s.pixels(0, 0, innerWidth, innerHeight);
-            s.redrawWhole();
-            return ({PictureDifference})(a, s.pixels(0, 0, innerWidth, innerHeight));
-        }}");
-        output.WriteLine($"still: pixels that differ from a whole redraw by more than 8 levels: {found[0]}, by more than 48: {found[1]}");
-        Assert.True(found[0] == 0, $"{found[0]} pixels differ by more than 8 levels, {found[1]} by more than 48");
-    }
-
-    /// <summary>
     /// While the camera pans over a board drawn as one plane, something sunk below the board's top ends the plane
     /// (the tiles are then drawn one by one in depth order, over it), and the plane comes back once it has risen:
     /// a whole gem (its stand is a box like the tiles, only lower) or just its label (a text).
@@ -438,135 +361,5 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await page.WaitForFunctionAsync("() => window.__screen.planeTiles === 0");
         await host.OnEngineThread(() => sunk.Position = sunk.Position with { Y = height });
         await page.WaitForFunctionAsync("() => window.__screen.planeTiles === 33 * 33");
-    }
-
-    /// <summary>Stops the game's time and waits until the page gets no more frames: a still scene.</summary>
-    private static async Task StopAsync(ScreenHost host, GameEngine engine, IPage page)
-    {
-        await host.OnEngineThread(() => engine.Time.TimeScale = 0);
-        await PageChecks.EventuallyAsync(async () =>
-        {
-            long m = await page.EvaluateAsync<long>("() => window.__screen.messages");
-            await Task.Delay(300);
-            return await page.EvaluateAsync<long>("() => window.__screen.messages") - m;
-        }, n => n == 0, "a still scene");
-    }
-
-    internal sealed record PageFigures(double Seconds, long Draws, long FullDraws, double DrawMs, double FullDrawMs, long Messages, long Bytes, long ItemsDrawn, long Fills, double MedianMs, double ChromiumCpu, double LongestGapMs)
-    {
-        public double DrawsPerSecond => Draws / Seconds;
-
-        public override string ToString() =>
-            $"{Draws / Seconds:0.0} redraws/s ({FullDraws} whole, longest gap {LongestGapMs:0} ms), {(Draws == 0 ? 0 : DrawMs / Draws):0.00} ms a redraw (median {MedianMs:0.00})" +
-            $", Chromium {ChromiumCpu:0} % of a core" +
-            $" ({(Draws == 0 ? 0 : ItemsDrawn / Draws)} items, {(Draws == 0 ? 0 : Fills / Draws)} path fills)" +
-            $"{(FullDraws == 0 ? "" : $", {FullDrawMs / FullDraws:0.00} ms a whole one")}; {Messages / Seconds:0.0} messages/s of {(Messages == 0 ? 0 : Bytes / Messages)} bytes";
-    }
-
-    // The figures over at least the given seconds, and on until the page has made enough redraws to judge by (a
-    // browser drawing WebGL in software on a loaded machine can manage fewer than five a second).
-    internal static async Task<PageFigures> MeasureAsync(BrowserPage browser, double seconds, int enoughDraws = 20)
-    {
-        var page = browser.Page;
-        const string read = "() => [window.__screen.draws, window.__screen.fullDraws, window.__screen.drawMs, window.__screen.fullDrawMs, window.__screen.messages, window.__screen.bytes, window.__screen.itemsDrawn, window.__screen.fills]";
-        await page.EvaluateAsync("() => { window.__screen.drawTimes = []; window.__screen.drawStarts = []; }");
-        var a = await page.EvaluateAsync<double[]>(read);
-        var cpu = browser.CpuTime();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        await Task.Delay(TimeSpan.FromSeconds(seconds));
-        var b = await page.EvaluateAsync<double[]>(read);
-        while (b[0] - a[0] < enoughDraws && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            await Task.Delay(250);
-            b = await page.EvaluateAsync<double[]>(read);
-        }
-        seconds = clock.Elapsed.TotalSeconds;
-        double cpuShare = (browser.CpuTime() - cpu).TotalSeconds / clock.Elapsed.TotalSeconds * 100;
-        var times = await page.EvaluateAsync<double[]>("() => { const t = window.__screen.drawTimes; window.__screen.drawTimes = null; return t; }");
-        var starts = await page.EvaluateAsync<double[]>("() => { const t = window.__screen.drawStarts; window.__screen.drawStarts = null; return t; }");
-        double longestGap = 0;
-        for (int i = 1; i < starts.Length; i++) longestGap = Math.Max(longestGap, starts[i] - starts[i - 1]);
-        Array.Sort(times);
-        double median = times.Length == 0 ? 0 : times[times.Length / 2];
-        return new PageFigures(seconds, (long)(b[0] - a[0]), (long)(b[1] - a[1]), b[2] - a[2], b[3] - a[3], (long)(b[4] - a[4]), (long)(b[5] - a[5]), (long)(b[6] - a[6]), (long)(b[7] - a[7]), median, cpuShare, longestGap);
-    }
-
-    /// <summary>
-    /// Where the page's redraws spend their time, phase by phase, over two seconds (each phase's canvas work is
-    /// rasterised before its clock stops, so these redraws are slower than unmeasured ones).
-    /// </summary>
-    internal static async Task<string> SplitsAsync(IPage page)
-    {
-        await page.EvaluateAsync("() => { window.__screen.splits = {}; }");
-        await Task.Delay(2000);
-        return await page.EvaluateAsync<string>(@"() => {
-            const s = window.__screen, t = s.splits;
-            s.splits = null;
-            return Object.keys(t).filter(k => !k.endsWith('redraws')).sort().map(k => {
-                const n = t[k.startsWith('whole') ? 'whole redraws' : 'partial redraws'] || 1;
-                return k + ' ' + (t[k] / n).toFixed(2) + ' ms';
-            }).join(', ');
-        }");
-    }
-
-    /// <summary>
-    /// With GEMMAZE_PAGE_PROFILE set to a folder, the page's script is profiled for five seconds and the profile kept
-    /// there as <c>{way}-{phase}.cpuprofile</c> (Chrome's format: a browser's performance panel opens it), to see
-    /// which functions a redraw's time goes to.
-    /// </summary>
-    internal static async Task ProfileAsync(IPage page, string way, string phase, ITestOutputHelper output)
-    {
-        if (Environment.GetEnvironmentVariable("GEMMAZE_PAGE_PROFILE") is not { Length: > 0 } folder) return;
-        var cdp = await page.Context.NewCDPSessionAsync(page);
-        await cdp.SendAsync("Profiler.enable");
-        await cdp.SendAsync("Profiler.setSamplingInterval", new Dictionary<string, object> { ["interval"] = 50 });
-        await cdp.SendAsync("Profiler.start");
-        await Task.Delay(5000);
-        var stopped = await cdp.SendAsync("Profiler.stop");
-        Directory.CreateDirectory(folder);
-        string path = Path.Combine(folder, $"{way}-{phase}.cpuprofile");
-        await File.WriteAllTextAsync(path, stopped?.GetProperty("profile").GetRawText() ?? "{}");
-        await cdp.DetachAsync();
-        output.WriteLine($"profile of the {phase} kept at {path}");
-    }
-
-    /// <summary>
-    /// The page's figures for a battle-sized scene (an information panel open over it) on each drawing way, printed
-    /// for the benchmark notes (the times are the machine's, so they are reported, never asserted).
-    /// </summary>
-    [ChromiumTheory]
-    [InlineData("2d")]
-    [InlineData("webgl")]
-    public async Task The_battle_sized_scene_is_drawn_in_parts_while_monsters_walk_and_whole_while_the_camera_pans(string way)
-    {
-        var engine = MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName);
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height, draw: way);
-        var page = browser.Page;
-        await Task.Delay(1000);
-        // A page that joins says its size first and is then sent the whole scene once.
-        long join = await page.EvaluateAsync<long>("() => window.__screen.joinBytes");
-        Assert.Equal(1, await page.EvaluateAsync<int>("() => window.__screen.fullFrames"));
-        var walking = await MeasureAsync(browser, 3);
-        await ProfileAsync(page, way, "walking", output);
-        string walkingSplits = await SplitsAsync(page);
-        int items = await page.EvaluateAsync<int>("() => window.__screen.items");
-        await SaveScreenshotAsync(page, $"battle-sized-{way}.png", output);
-        // Walking monsters repaint only the parts of the canvas they cross.
-        Assert.True(walking.Draws > 15 && walking.FullDraws < walking.Draws / 2, $"walking: {walking}");
-
-        await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
-        await Task.Delay(300);
-        var panning = await MeasureAsync(browser, 3);
-        await ProfileAsync(page, way, "panning", output);
-        await SaveScreenshotAsync(page, $"battle-sized-panned-{way}.png", output);
-        // A pan redraws whole, every time.
-        Assert.True(panning.FullDraws > 15 && panning.FullDraws * 10 >= panning.Draws * 9, $"panning: {panning}");
-        // Reported, not asserted: the machine decides the times.
-        output.WriteLine($"join: {join} bytes; walking: {walking}; panning: {panning}; items on the page: {items}");
-        Console.WriteLine($"[screen] battle-sized scene in headless Chromium, drawn {way}: join {join} bytes; monsters walking: {walking}; camera panning: {panning}; {items} items");
-        Console.WriteLine($"[screen] drawn {way}, a redraw's phases (rasterised): monsters walking: {walkingSplits}; camera panning: {await SplitsAsync(page)}");
-        Assert.True(items > 1000);
     }
 }

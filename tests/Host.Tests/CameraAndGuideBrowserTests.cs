@@ -10,7 +10,6 @@ namespace GemMaze.Host.Tests;
 /// settings turns the board with its bar and a tap still selects the cell under it; the guide opens from the HUD
 /// in each language and scrolls.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CameraAndGuideBrowserTests(ITestOutputHelper output)
 {
     private static async Task<HomePage> Battle(LanguageCategory language)

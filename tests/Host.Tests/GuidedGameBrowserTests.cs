@@ -14,9 +14,14 @@ namespace GemMaze.Host.Tests;
 /// placed by hand, one kept and its wave played at ×1. Screenshots of each step are kept under
 /// artifacts/guided-&lt;size&gt;-*.png.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class GuidedGameBrowserTests(ITestOutputHelper output)
+[RunsLong]
+public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width, int height)
 {
+    // One class a size: the runner runs classes side by side, so the two long games go at once.
+    public sealed class At1280x720(ITestOutputHelper output) : GuidedGameBrowserTests(output, 1280, 720);
+
+    public sealed class At1920x1080(ITestOutputHelper output) : GuidedGameBrowserTests(output, 1920, 1080);
+
     private sealed class Newcomer(GameEngine engine, ScreenHost host, IPage page, ITestOutputHelper output, string size)
     {
         private int _shots;
@@ -81,17 +86,12 @@ public sealed class GuidedGameBrowserTests(ITestOutputHelper output)
 
     private static bool Inside(Vector2 p, (float X, float Y, float W, float H) r) => p.X >= r.X && p.X <= r.X + r.W && p.Y >= r.Y && p.Y <= r.Y + r.H;
 
-    [ChromiumTheory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public async Task A_newcomer_plays_the_guided_game_by_what_its_lines_name_then_places_by_hand_and_plays_a_wave_at_x1(int width, int height)
+    [ChromiumFact]
+    public async Task A_newcomer_plays_the_guided_game_by_what_its_lines_name_then_places_by_hand_and_plays_a_wave_at_x1()
     {
-        var engine = RealGameStart.Start();
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, width, height);
-        var n = new Newcomer(engine, host, browser.Page, output, $"{width}x{height}");
-        await n.Eventually(() => (engine.Screen.Width, engine.Screen.Height), s => s == (width, height), "the engine's screen follows the page");
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(), width, height);
+        var engine = game.Engine;
+        var n = new Newcomer(engine, game.Host, game.Page, output, $"{width}x{height}");
 
         var newGame = await n.Eventually(() => HomePage.Home().startGamel?.GameObject, g => g != null && g.ActiveInHierarchy, "the new-game button");
         await n.Tap(newGame!);

@@ -7,7 +7,6 @@ using Xunit.Abstractions;
 namespace GemMaze.Host.Tests;
 
 /// <summary>The real page opens on the home screen; start shows the battle, the battle's return the home screen, and the settings switch the language.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class HomeScreenBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

@@ -12,7 +12,7 @@ namespace GemMaze.Host.Tests;
 /// font as the page lays it out (wrapped at its rectangle, its lines' heights): the drawn text stays inside its button.
 /// The gems' name labels over the board, measured the same way, never meet one another.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
+[RunsLong]
 public sealed class LabelFitBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
@@ -29,50 +29,59 @@ public sealed class LabelFitBrowserTests(ITestOutputHelper output)
 
     private sealed record Block(float Width, float Height);
 
+    /// <summary>How many games (each on its own page) share a language's shots, a shot each in turn.</summary>
+    private const int GamesALanguage = 2;
+
     [ChromiumFact]
     public async Task Every_label_of_the_gallery_fits_its_button_and_no_two_gem_labels_meet_in_every_language()
     {
-        var engine = RealGameStart.Start();
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        await using var browser = await BrowserPage.OpenAsync(address, Width, Height);
-        var page = browser.Page;
-        await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (engine.Screen.Width, engine.Screen.Height)), s => s == (Width, Height), "the engine's screen follows the page");
+        // Each part runs a game of its own (on its own flow, so on its own game state) beside the others.
+        var parts = await Task.WhenAll(
+            from language in new[] { LanguageCategory.English, LanguageCategory.ChineseSimplified, LanguageCategory.ChineseTraditional }
+            from first in Enumerable.Range(0, GamesALanguage)
+            select Task.Run(() => CheckShotsAsync(language, first)));
+        var misfits = parts.SelectMany(p => p.Misfits).ToList();
+        int measured = parts.Sum(p => p.Measured), gemLabels = parts.Sum(p => p.GemLabels);
+        output.WriteLine($"{measured} labels and {gemLabels} gem labels measured");
+        Assert.True(measured > 300 && gemLabels > 30, $"only {measured} labels and {gemLabels} gem labels measured");
+        Assert.True(misfits.Count == 0, $"{misfits.Count} labels outside their buttons:\n" + string.Join("\n", misfits));
+    }
+
+    /// <summary>The gallery's shots from <paramref name="first"/> on, every <see cref="GamesALanguage"/>th, in one language on a game of their own.</summary>
+    private async Task<(List<string> Misfits, int Measured, int GemLabels)> CheckShotsAsync(LanguageCategory language, int first)
+    {
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(), Width, Height);
+        var (host, page) = (game.Host, game.Page);
         await PageChecks.EventuallyAsync(() => page.EvaluateAsync<string>("() => window.__screen.font"), f => f == "loaded", "the game's font");
         var gallery = await host.OnEngineThread(() => GalleryDriver.Create());
 
         var misfits = new List<string>();
         int measured = 0, gemLabels = 0;
-        foreach (var language in new[] { LanguageCategory.English, LanguageCategory.ChineseSimplified, LanguageCategory.ChineseTraditional })
+        await host.OnEngineThread(() => gallery.Language = language);
+        for (int k = first; k < PanelGallery.Shots.Count; k += GamesALanguage)
         {
-            await host.OnEngineThread(() => gallery.Language = language);
-            for (int k = 0; k < PanelGallery.Shots.Count; k++)
-            {
-                var shot = PanelGallery.Shots[k];
-                int index = k;
-                await host.OnEngineThread(() => { gallery.Show(index); return 0; });
-                await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => gallery.Ready), r => r, shot.Name + " open");
-                var labels = await host.OnEngineThread(DrawnLabels);
-                var blocks = await Measure(page, labels);
-                measured += labels.Count;
-                for (int i = 0; i < labels.Count; i++)
-                    if (Misfit(labels[i], blocks[i]) is { } why) misfits.Add($"{language} {shot.Name}: {why}");
-                var gems = await host.OnEngineThread(GemLabels);
-                // Two codes side by side read as one unless a quarter of an em stands between them; one above another,
-                // their capitals and digits fill the middle of their lines, so the lines may come nearer.
-                var drawn = (await Measure(page, gems)).Select((b, i) => Inflated(Drawn(gems[i], b), gems[i].Runs[0].Size * 0.125f, gems[i].Runs[0].Size * -0.1f)).ToList();
-                gemLabels += gems.Count;
-                for (int i = 0; i < drawn.Count; i++)
-                    for (int j = i + 1; j < drawn.Count; j++)
-                        if (drawn[i].X < drawn[j].XMax && drawn[j].X < drawn[i].XMax && drawn[i].Y < drawn[j].YMax && drawn[j].Y < drawn[i].YMax)
-                            misfits.Add($"{language} {shot.Name}: gem labels \"{gems[i].Caption}\" and \"{gems[j].Caption}\" run together");
-                if (language != LanguageCategory.English)
-                    await PageChecks.SaveScreenshotAsync(page, Path.Combine("gallery-" + language, shot.Name + ".png"), output);
-            }
+            var shot = PanelGallery.Shots[k];
+            int index = k;
+            await host.OnEngineThread(() => { gallery.Show(index); return 0; });
+            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => gallery.Ready), r => r, shot.Name + " open");
+            var labels = await host.OnEngineThread(DrawnLabels);
+            var blocks = await Measure(page, labels);
+            measured += labels.Count;
+            for (int i = 0; i < labels.Count; i++)
+                if (Misfit(labels[i], blocks[i]) is { } why) misfits.Add($"{language} {shot.Name}: {why}");
+            var gems = await host.OnEngineThread(GemLabels);
+            // Two codes side by side read as one unless a quarter of an em stands between them; one above another,
+            // their capitals and digits fill the middle of their lines, so the lines may come nearer.
+            var drawn = (await Measure(page, gems)).Select((b, i) => Inflated(Drawn(gems[i], b), gems[i].Runs[0].Size * 0.125f, gems[i].Runs[0].Size * -0.1f)).ToList();
+            gemLabels += gems.Count;
+            for (int i = 0; i < drawn.Count; i++)
+                for (int j = i + 1; j < drawn.Count; j++)
+                    if (drawn[i].X < drawn[j].XMax && drawn[j].X < drawn[i].XMax && drawn[i].Y < drawn[j].YMax && drawn[j].Y < drawn[i].YMax)
+                        misfits.Add($"{language} {shot.Name}: gem labels \"{gems[i].Caption}\" and \"{gems[j].Caption}\" run together");
+            if (language != LanguageCategory.English)
+                await PageChecks.SaveScreenshotAsync(page, Path.Combine("gallery-" + language, shot.Name + ".png"), output);
         }
-        output.WriteLine($"{measured} labels and {gemLabels} gem labels measured");
-        Assert.True(measured > 300 && gemLabels > 30, $"only {measured} labels and {gemLabels} gem labels measured");
-        Assert.True(misfits.Count == 0, $"{misfits.Count} labels outside their buttons:\n" + string.Join("\n", misfits));
+        return (misfits, measured, gemLabels);
     }
 
     /// <summary>The labels of every button now drawn: texts whose nearest button is that one.</summary>

@@ -9,7 +9,6 @@ namespace GemMaze.Host.Tests;
 /// The page's language and font: a first run takes the browser's language, not the host's, and the Chinese home
 /// screen is drawn in glyphs on a Chromium that has no Chinese font of its own (the game serves one).
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LanguageBrowserTests(ITestOutputHelper output)
 {
     // A private-use character no font has: what the page draws for it is the missing-glyph box.

@@ -10,7 +10,7 @@ namespace GemMaze.Host.Tests;
 /// A promotion code and a cloud restore against a service that takes 3 s to answer: the page goes on receiving
 /// frames the whole time (no gap over 100 ms), and each answer still lands.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
+[Collection(QuietMachineCollection.Name)]
 public sealed class NetworkFreezeBrowserTests(ITestOutputHelper output)
 {
     private const double MaxFrameGapMs = 100;

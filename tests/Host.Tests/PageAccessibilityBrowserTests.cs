@@ -3,7 +3,6 @@ using Microsoft.Playwright;
 namespace GemMaze.Host.Tests;
 
 /// <summary>What assistive technology finds on the real page at the home screen.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PageAccessibilityBrowserTests
 {
     [ChromiumFact]

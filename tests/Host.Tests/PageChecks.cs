@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using GemMaze.Engine;
+using GemMaze.Host.Screen;
 using Microsoft.Playwright;
 using Xunit.Abstractions;
 
@@ -49,5 +50,17 @@ internal static class PageChecks
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         await page.ScreenshotAsync(new PageScreenshotOptions { Path = shot });
         output.WriteLine($"screenshot: {shot}");
+    }
+
+    /// <summary>Stops the game's time and waits until the page gets no more frames: a still scene.</summary>
+    public static async Task StillAsync(ScreenHost host, GameEngine engine, IPage page)
+    {
+        await host.OnEngineThread(() => engine.Time.TimeScale = 0);
+        await PageChecks.EventuallyAsync(async () =>
+        {
+            long m = await page.EvaluateAsync<long>("() => window.__screen.messages");
+            await Task.Delay(300);
+            return await page.EvaluateAsync<long>("() => window.__screen.messages") - m;
+        }, n => n == 0, "a still scene");
     }
 }

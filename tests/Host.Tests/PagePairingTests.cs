@@ -62,10 +62,9 @@ public class PagePairingTests
     [Fact]
     public async Task Without_the_secret_the_page_and_its_socket_are_refused_and_with_it_they_work()
     {
-        var engine = new GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = TestFolders.New() });
         // Loopback stands for a network here: the test cannot serve one.
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0, TreatLoopbackAsRemote = true });
-        var address = await host.StartAsync();
+        await using var paired = await SocketHost.StartAsync(new HostOptions { Port = 0, TreatLoopbackAsRemote = true });
+        var (host, address) = (paired.Host, paired.Address);
         var secret = host.Pairing.Secret!;
         using var http = new HttpClient { BaseAddress = address };
         var sameLength = (secret[0] == 'A' ? 'B' : 'A') + secret[1..];

@@ -13,16 +13,6 @@ public sealed class PageSocketFaultTests
         protected override void Update() => throw new InvalidOperationException("this frame fails");
     }
 
-    private static async Task<(ScreenHost Host, GameEngine Engine, ClientWebSocket Page)> ConnectAsync()
-    {
-        var engine = new GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = TestFolders.New() });
-        var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        var page = new ClientWebSocket();
-        await page.ConnectAsync(new UriBuilder(address) { Scheme = "ws", Path = "/ws" }.Uri, CancellationToken.None);
-        return (host, engine, page);
-    }
-
     private static Task SendAsync(ClientWebSocket page, byte[] message)
         => page.SendAsync(message, WebSocketMessageType.Text, true, CancellationToken.None);
 
@@ -55,9 +45,9 @@ public sealed class PageSocketFaultTests
     [MemberData(nameof(Malformed))]
     public async Task Malformed_text_from_the_page_is_dropped_and_its_socket_stays(byte[] message)
     {
-        var (host, engine, page) = await ConnectAsync();
-        await using (host)
-        using (page)
+        await using var served = await SocketHost.StartAsync();
+        var (host, engine) = (served.Host, served.Engine);
+        using (var page = await served.ConnectAsync())
         {
             await SendAsync(page, """{"t":"viewport","x":800,"y":600}""");
             await SendAsync(page, message);
@@ -70,9 +60,9 @@ public sealed class PageSocketFaultTests
     [Fact]
     public async Task A_game_whose_every_frame_fails_still_sends_the_page_its_frames()
     {
-        var (host, engine, page) = await ConnectAsync();
-        await using (host)
-        using (page)
+        await using var served = await SocketHost.StartAsync();
+        var (host, engine) = (served.Host, served.Engine);
+        using (var page = await served.ConnectAsync())
         {
             await host.OnEngineThread(() => new GameObject("failing").AddComponent<FailingEveryFrame>());
             await SendAsync(page, """{"t":"viewport","x":800,"y":600}""");

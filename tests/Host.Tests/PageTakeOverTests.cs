@@ -48,10 +48,8 @@ public sealed class PageTakeOverTests
     [Fact]
     public async Task The_newest_of_many_pages_joining_at_once_drives_and_gets_the_scene_whatever_order_their_sizes_come_in()
     {
-        var engine = new GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = TestFolders.New() });
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
-        var socket = new UriBuilder(address) { Scheme = "ws", Path = "/ws" }.Uri;
+        await using var served = await SocketHost.StartAsync();
+        var (engine, host, socket) = (served.Engine, served.Host, served.Socket);
         using var timeout = new CancellationTokenSource(Patience);
         var token = timeout.Token;
 

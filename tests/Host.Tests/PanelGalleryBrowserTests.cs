@@ -12,13 +12,24 @@ namespace GemMaze.Host.Tests;
 /// into this one, and the two must draw the same picture to the pixel (a change to how the page is built, not to
 /// what it draws, is held to that).
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
+[RunsLong]
 public sealed class PanelGalleryBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
 
+    /// <summary>How many games (each on its own page) share the shots, a shot each in turn.</summary>
+    private const int Games = 2;
+
     [ChromiumFact]
     public async Task Every_shot_of_the_gallery_opens_and_is_drawn_on_the_page()
+    {
+        // Each part runs a game of its own (on its own flow, so on its own game state) beside the other.
+        var failed = (await Task.WhenAll(Enumerable.Range(0, Games).Select(first => Task.Run(() => ShowShotsAsync(first))))).SelectMany(f => f).ToList();
+        Assert.True(failed.Count == 0, "shots that did not open: " + string.Join("; ", failed));
+    }
+
+    /// <summary>The shots from <paramref name="first"/> on, every <see cref="Games"/>th, on a game of their own; the shots that did not open.</summary>
+    private async Task<List<string>> ShowShotsAsync(int first)
     {
         var reference = PageReplay.ReferenceFolder;
         var frames = new List<byte[]>();
@@ -28,7 +39,7 @@ public sealed class PanelGalleryBrowserTests(ITestOutputHelper output)
 
         var failed = new List<string>();
         var framesOfShot = new List<(string Name, int Frames)>();
-        for (int k = 0; k < PanelGallery.Shots.Count; k++)
+        for (int k = first; k < PanelGallery.Shots.Count; k += Games)
         {
             var shot = PanelGallery.Shots[k];
             int index = k;
@@ -44,8 +55,8 @@ public sealed class PanelGalleryBrowserTests(ITestOutputHelper output)
             await PageChecks.SaveScreenshotAsync(page, Path.Combine("gallery", shot.Name + ".png"), output);
             lock (frames) framesOfShot.Add((shot.Name, frames.Count));
         }
-        Assert.True(failed.Count == 0, "shots that did not open: " + string.Join("; ", failed));
-        if (reference != null) await HoldAgainstEarlierPageAsync(address, reference, frames, framesOfShot);
+        if (failed.Count == 0 && reference != null) await HoldAgainstEarlierPageAsync(address, reference, frames, framesOfShot);
+        return failed;
     }
 
     private async Task HoldAgainstEarlierPageAsync(Uri address, string reference, List<byte[]> frames, List<(string Name, int Frames)> framesOfShot)

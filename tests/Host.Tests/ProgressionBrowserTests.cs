@@ -5,7 +5,6 @@ using static GemMaze.Host.Tests.HomePage;
 namespace GemMaze.Host.Tests;
 
 /// <summary>On the real page: a talent unlocked and equipped from the home screen with saved leaves, and its bonus in the next battle.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ProgressionBrowserTests(ITestOutputHelper output)
 {
     private static TalentPanel Talents() => GameObject.FindObjectOfType<TalentPanel>(includeInactive: true)!;

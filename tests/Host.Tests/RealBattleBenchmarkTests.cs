@@ -14,9 +14,16 @@ namespace GemMaze.Host.Tests;
 /// its camera pans. A phone's processor is stood in for by Chromium's CPU throttled 4×. The times are the
 /// machine's, so they are printed, never asserted.
 /// </summary>
-[Collection(QuietBenchmarkCollection.Name)]
-public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
+[RunsLong]
+public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string way, int throttle)
 {
+    // One class a drawing way: the runner runs classes side by side, so the three runs go at once.
+    public sealed class Drawn2d(ITestOutputHelper output) : RealBattleBenchmarkTests(output, "2d", 1);
+
+    public sealed class DrawnWebgl(ITestOutputHelper output) : RealBattleBenchmarkTests(output, "webgl", 1);
+
+    public sealed class Drawn2dOnACpuThrottled4x(ITestOutputHelper output) : RealBattleBenchmarkTests(output, "2d", 4);
+
     private const int Width = 1280, Height = 720;
 
     /// <summary>The wave the benchmark's battle stands in: late enough for a maze, gems and a crowd of monsters.</summary>
@@ -24,38 +31,39 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
 
     private const string BlankScene = "Blank";
 
-    [ChromiumTheory]
-    [InlineData("2d", 1)]
-    [InlineData("webgl", 1)]
-    [InlineData("2d", 4)]
-    public async Task The_battle_sized_scene_of_a_real_battle_walks_pans_and_runs_a_wave_at_x8_beside_a_blank_canvas_floor(string way, int throttle)
+    [ChromiumFact]
+    public async Task The_battle_sized_scene_of_a_real_battle_walks_pans_and_runs_a_wave_at_x8_beside_a_blank_canvas_floor()
     {
         string run = throttle == 1 ? way : $"{way} with the CPU throttled {throttle}x";
         var floor = await BlankFloorAsync(way, throttle);
 
         int items, monstersWalking, monstersAtTopSpeed;
         bool waveOn;
-        BrowserTests.PageFigures walking, panning, panningTopDown, atTopSpeed;
+        PageFiguresBrowserTests.PageFigures walking, panning, panningTopDown, atTopSpeed;
         string walkingSplits, panningSplits;
         using (var game = PlayToWave(1))
         {
             var (engine, gc) = (game.Engine, game.Controller);
+            // Held still until the page has joined and settled, so the walk is measured on the wave's monsters
+            // however long the browser takes to start on a busy machine.
+            engine.Time.TimeScale = 0;
             await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
             await using var browser = await OpenAsync(host, way, throttle);
+            await host.OnEngineThread(() => engine.Time.TimeScale = 1);
             var page = browser.Page;
             items = await page.EvaluateAsync<int>("() => window.__screen.items");
 
-            walking = await BrowserTests.MeasureAsync(browser, 3);
-            await BrowserTests.ProfileAsync(page, way, $"real-walking-x{throttle}", output);
-            walkingSplits = await BrowserTests.SplitsAsync(page);
+            walking = await PageFiguresBrowserTests.MeasureAsync(browser, 3);
+            await PageFiguresBrowserTests.ProfileAsync(page, way, $"real-walking-x{throttle}", output);
+            walkingSplits = await PageFiguresBrowserTests.SplitsAsync(page);
             await PageChecks.SaveScreenshotAsync(page, $"real-battle-{way}-x{throttle}.png", output);
             (monstersWalking, waveOn) = await host.OnEngineThread(() => (gc.enemySet.Count, gc.gs is State.Spawning or State.SpawnFinished));
 
             await host.OnEngineThread(() => Camera.MainOf(engine)!.GameObject.AddComponent<CameraSweep>());
             await Task.Delay(300);
-            panning = await BrowserTests.MeasureAsync(browser, 3);
-            await BrowserTests.ProfileAsync(page, way, $"real-panning-x{throttle}", output);
-            panningSplits = await BrowserTests.SplitsAsync(page);
+            panning = await PageFiguresBrowserTests.MeasureAsync(browser, 3);
+            await PageFiguresBrowserTests.ProfileAsync(page, way, $"real-panning-x{throttle}", output);
+            panningSplits = await PageFiguresBrowserTests.SplitsAsync(page);
             await PageChecks.SaveScreenshotAsync(page, $"real-battle-panned-{way}-x{throttle}.png", output);
 
             // The straight top-down view (the view button's third), where a pan moves the still board by one step.
@@ -65,7 +73,7 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
                 gc.uic!.DefinitePerspective();
             });
             await Task.Delay(300);
-            panningTopDown = await BrowserTests.MeasureAsync(browser, 3);
+            panningTopDown = await PageFiguresBrowserTests.MeasureAsync(browser, 3);
             await PageChecks.SaveScreenshotAsync(page, $"real-battle-panned-top-down-{way}-x{throttle}.png", output);
         }
         // A wave at x8 is over in two seconds or so: a game of its own, held still until the page has joined and
@@ -77,7 +85,7 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
             await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
             await using var browser = await OpenAsync(host, way, throttle, settle: 500);
             await host.OnEngineThread(() => engine.Time.TimeScale = 8);
-            atTopSpeed = await BrowserTests.MeasureAsync(browser, 1.5, enoughDraws: 0);
+            atTopSpeed = await PageFiguresBrowserTests.MeasureAsync(browser, 1.5, enoughDraws: 0);
             monstersAtTopSpeed = await host.OnEngineThread(() => gc.enemySet.Count);
         }
 
@@ -136,7 +144,7 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
     }
 
     // The least a pan's redraw can cost on this machine now: a camera-only scene, its canvas filled whole each frame.
-    private static async Task<BrowserTests.PageFigures> BlankFloorAsync(string way, int throttle)
+    private static async Task<PageFiguresBrowserTests.PageFigures> BlankFloorAsync(string way, int throttle)
     {
         var engine = new GameEngine(new EngineOptions { Locations = GameFolders.Locations(), PersistentDataPath = TestFolders.New(), RandomSeed = 1 });
         engine.Scenes.Register(BlankScene, _ =>
@@ -153,6 +161,6 @@ public sealed class RealBattleBenchmarkTests(ITestOutputHelper output)
         engine.Scenes.LoadScene(BlankScene);
         await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         await using var browser = await OpenAsync(host, way, throttle, settle: 500);
-        return await BrowserTests.MeasureAsync(browser, 2);
+        return await PageFiguresBrowserTests.MeasureAsync(browser, 2);
     }
 }

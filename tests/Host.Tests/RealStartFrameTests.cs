@@ -5,7 +5,6 @@ using GemMaze.Host.Drawing;
 namespace GemMaze.Host.Tests;
 
 /// <summary>The game's own start, drawn without a browser: the board under the main camera and the home screen, and the exit question.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RealStartFrameTests
 {
     [Fact]

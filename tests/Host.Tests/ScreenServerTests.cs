@@ -127,13 +127,11 @@ public partial class ScreenServerTests
     [Fact]
     public async Task A_page_that_drops_lets_go_of_its_finger_and_its_pause()
     {
-        var engine = new GameEngine(new EngineOptions { NoContent = true, PersistentDataPath = TestFolders.New() });
-        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
-        var address = await host.StartAsync();
+        await using var served = await SocketHost.StartAsync();
+        var (engine, host) = (served.Engine, served.Host);
         var recorder = await host.OnEngineThread(() => new GameObject("pause recorder").AddComponent<PauseRecorder>());
-        using (var page = new ClientWebSocket())
+        using (var page = await served.ConnectAsync())
         {
-            await page.ConnectAsync(new UriBuilder(address) { Scheme = "ws", Path = "/ws" }.Uri, CancellationToken.None);
             foreach (var message in new[] { """{"t":"viewport","x":800,"y":600}""", """{"t":"down","id":7,"k":"touch","x":100,"y":100}""", """{"t":"visibility","b":1}""" })
                 await page.SendAsync(System.Text.Encoding.UTF8.GetBytes(message), WebSocketMessageType.Text, true, CancellationToken.None);
             await Eventually(() => host.OnEngineThread(() => recorder.Paused), "the page's hiding pauses the game");

@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace GemMaze.Host.Tests;
 
 /// <summary>The game on the real page with its web service started as the play command starts it: a server notice and a registered name.</summary>
-[Collection(GameStaticsCollection.Name)]
+[Collection(WebServiceVariablesCollection.Name)]
 public sealed class WebServiceBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

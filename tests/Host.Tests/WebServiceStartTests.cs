@@ -8,7 +8,7 @@ using RizerizOzudarEZO.Communication.Request;
 namespace GemMaze.Host.Tests;
 
 /// <summary>The host's web-service choice: the in-process service the game's own client reaches, another address, or none.</summary>
-[Collection(GameStaticsCollection.Name)]
+[Collection(WebServiceVariablesCollection.Name)]
 public sealed class WebServiceStartTests
 {
     [Theory]

@@ -71,6 +71,33 @@ public class HeadlessBattleTests
         Assert.Equal((2, 40, 2, 5), (gc.Gems.QualityLevel, gc.baseBloodVolume, gc.Purse.LivesBought, gc.goldCoin));
     }
 
+    [Theory]
+    [InlineData(500, true)]
+    [InlineData(5, false)]
+    public void A_swap_trades_the_armed_gem_and_a_stone_for_its_price_and_nothing_short_of_gold(int gold, bool swapped)
+    {
+        using var board = new BoardFixture();
+        var gc = board.Controller;
+        board.StartNewGame();
+        board.Until(() => gc.gs == State.Placing);
+        var (gemCell, stoneCell) = (board.Cell(10, 10), board.Cell(12, 12));
+        var gem = board.Gem(10, 10);
+        gc.LocationGeneratesGemstones(0, stoneCell);
+        var stone = stoneCell.gem!;
+        gc.SelectedGround(gemCell);
+        var commands = new GemPanelCommands(gc);
+        Assert.Same(gem, commands.ArmSwap());
+        int price = GlobalManager.changePositionGold;
+        gc.Purse.goldCoin = gold;
+
+        Assert.Equal(GemCommandOutcome.Refused, commands.Swap(gem, board.Cell(14, 14))); // nothing to trade places with
+        Assert.Equal(swapped ? GemCommandOutcome.Done : GemCommandOutcome.Tip("10"), commands.Swap(gem, stoneCell));
+        if (swapped) (gemCell, stoneCell) = (stoneCell, gemCell);
+        Assert.Equal((gemCell, gem.GameObject, stone), (gem.floor, gemCell.gem, stoneCell.gem));
+        Assert.Equal((Floor.FloorCategory.Gem, Floor.FloorCategory.Stone), (gemCell.elementCategory, stoneCell.elementCategory));
+        Assert.Equal(swapped ? gold - price : gold, gc.goldCoin);
+    }
+
     private static GemCommandOutcome Place(BoardFixture board, GemCommands commands, int row, int column)
     {
         board.Controller.SelectedGround(board.Cell(row, column));

@@ -58,7 +58,7 @@ public class GameStaticsTests
         foreach (var field in new[] { typeof(GameContext) }.Concat(parts)
                      .SelectMany(t => t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)))
         {
-            if (field.DeclaringType == typeof(GameContext) && field.FieldType == typeof(ConcurrentDictionary<Type, IGameContextPart>)) continue; // the parts, walked one by one
+            if (field.DeclaringType == typeof(GameContext) && field.FieldType == typeof(IGameContextPart[])) continue; // the parts, walked one by one
             if (field.IsInitOnly && !IsFilledCollection(field)) continue;
             yield return field;
         }

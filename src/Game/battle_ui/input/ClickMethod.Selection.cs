@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using GemMaze.Battle;
+using GemMaze.Battle.Commands;
 using GemMaze.Battle.Controller;
 using GemMaze.Foundation.Data;
 using GemMaze.Foundation.Global;
@@ -208,50 +209,18 @@ public partial class ClickMethod
     public void ChangePosition(Floor stoneF)
     {
         if (gc == null || uc == null) return;
-        var gem = uc.changeGem;
-        var source = gem.IsAlive() ? gem!.floor : null;
-        var target = stoneF.gem;
         // The chosen gem or the target may be gone since swap mode was armed: nothing changes then.
-        if (source == null || source.gem != gem!.GameObject || !target.IsAlive())
+        var outcome = new GemPanelCommands(gc).Swap(uc.changeGem, stoneF);
+        if (outcome != GemCommandOutcome.Done)
         {
+            if (outcome.TipKey != null) Tip(outcome.TipKey);
             uc.CancelExchange();
             return;
         }
-        int price = GlobalManager.changePositionGold;
-        if (gc.goldCoin < price)
-        {
-            Tip("10");
-            uc.CancelExchange();
-            return;
-        }
-        uc.GoldCoinDisPlay(-price);
         PlayClick();
-        var sourceObject = gem.GameObject;
-        var targetObject = target!;
-        sourceObject.Transform.SetParent(stoneF.Transform, false);
-        gem.floor = stoneF;
-        stoneF.gem = sourceObject;
-        targetObject.Transform.SetParent(source.Transform, false);
-        var targetGem = targetObject.GetComponent<Gemstone>();
-        var category = Floor.FloorCategory.Stone;
-        if (targetGem != null)
-        {
-            targetGem.floor = source;
-            category = Floor.FloorCategory.Gem;
-        }
-        source.gem = targetObject;
-        source.StateChange((int)category);
-        stoneF.StateChange((int)Floor.FloorCategory.Gem);
-        sourceObject.Transform.LocalPosition = Vector3.Zero;
-        targetObject.Transform.LocalPosition = Vector3.Zero;
         changePositionStat = false;
-        gc.GemRefreshInformation();
         uc.exchangeHints?.SetActive(false);
         uc.displayArrayButton?.SetActive(false);
         Tip("343");
-        gc.modifyGrounds.Clear();
-        gc.modifyGrounds.Add(source);
-        gc.modifyGrounds.Add(stoneF);
-        gc.GoldCoinPatch();
     }
 }

@@ -1,4 +1,5 @@
 using GemMaze.Battle;
+using GemMaze.Battle.Commands;
 using GemMaze.Battle.Controller;
 using GemMaze.BattleUi.Hud;
 using GemMaze.Foundation.Data;
@@ -72,48 +73,11 @@ public class TransformationPanel : Behaviour
     }
 
     /// <summary>Whether the remembered gem can still be converted: alive, on its cell and of the conversion category.</summary>
-    public bool TargetStands()
-        => Target.IsAlive() && TargetCell != null && Target!.floor == TargetCell && TargetCell.gem == Target.GameObject
-           && Target.GemCategoryDataID == GemstoneController.SpecialGemType;
+    public bool TargetStands() => GemPanelCommands.ConversionStands(Target, TargetCell);
 
-    /// <summary>Replaces the remembered gem by gem <paramref name="id"/> on its cell; nothing changes when it no longer stands there.</summary>
+    /// <summary>Replaces the remembered gem by gem <paramref name="id"/> on its cell (the battle's conversion); nothing changes when it no longer stands there.</summary>
     public void Convert(int id)
     {
-        if (gc == null || !TargetStands() || GemTexts.Row<GemData>(id) == null) return;
-        bool kept = gc.totalSumgemstone.Contains(Target!);
-        var cell = TargetCell!;
-        RemoveGems();
-        CreatingGems(id, cell, kept);
-    }
-
-    /// <summary>The remembered gem off the board: its label, its place in the lists, its object; the cell emptied.</summary>
-    public void RemoveGems()
-    {
-        if (gc == null || !Target.IsAlive()) return;
-        var gem = Target!;
-        gc.RemoveGemName(gem);
-        gc.gemstone.Remove(gem);
-        gc.totalSumgemstone.Remove(gem);
-        if (gem.floor != null)
-        {
-            gem.floor.gem = null;
-            gem.floor.StateChange((int)Floor.FloorCategory.Nothing);
-        }
-        EngineObject.Destroy(gem.GameObject);
-        Target = null;
-    }
-
-    /// <summary>Gem <paramref name="id"/> on <paramref name="cell"/> in the converted gem's place, then the guidance and the keep options.</summary>
-    public void CreatingGems(int id, Floor cell, bool kept)
-    {
-        if (gc == null) return;
-        var gem = gc.LocationGeneratesGemstones(id, cell);
-        if (gem == null) return;
-        if (kept) gc.totalSumgemstone.Add(gem);
-        else gc.gemstone.Add(gem);
-        var uic = gc.uic;
-        if (uic != null && (uic.lines == null || uic.lines.Count == 0)) gc.Pathfinding();
-        gc.GuidancePreset(uic?.lines is { Count: > 0 } route ? route[0] : null);
-        gc.RefreshGemstoneStatus(GlobalManager.getUserData()?.ISBuyingSlates ?? 0);
+        if (gc != null && new GemPanelCommands(gc).Convert(Target, TargetCell, id) == GemCommandOutcome.Done) Target = null;
     }
 }

@@ -99,19 +99,52 @@ public sealed class GameContext
     internal SoundList? soundList;
     internal Camera? editorCamera;
 
-    // The parts the layers above keep (the battle's, the HUD's, the pop-ups', the online services', ...), by type.
-    private readonly ConcurrentDictionary<Type, IGameContextPart> _parts = new();
+    // The parts the layers above keep (the battle's, the HUD's, the pop-ups', the online services', ...), each in
+    // the slot its type was given on first use anywhere: the forwarding names read them every frame, so finding
+    // one is an array read, not a dictionary lookup.
+    private static readonly ConcurrentDictionary<Type, int> s_slots = new();
+    private static int s_slotCount;
+    private IGameContextPart?[] _parts = new IGameContextPart?[8];
+    private readonly object _partsLock = new();
 
     /// <summary>This context's part of type <typeparamref name="T"/>, made on first use.</summary>
-    public T Part<T>() where T : class, IGameContextPart, new() => (T)_parts.GetOrAdd(typeof(T), static _ => new T());
+    public T Part<T>() where T : class, IGameContextPart, new()
+    {
+        var parts = _parts;
+        int slot = PartSlot<T>.Index;
+        return (uint)slot < (uint)parts.Length && parts[slot] is T part ? part : (T)MakePart(slot, static () => new T());
+    }
 
     /// <summary>This context's part of <paramref name="type"/>, made on first use.</summary>
-    internal IGameContextPart Part(Type type) => _parts.GetOrAdd(type, static t => (IGameContextPart)Activator.CreateInstance(t)!);
+    internal IGameContextPart Part(Type type)
+    {
+        int slot = SlotOf(type);
+        var parts = _parts;
+        return (uint)slot < (uint)parts.Length && parts[slot] is { } part
+            ? part
+            : MakePart(slot, () => (IGameContextPart)Activator.CreateInstance(type)!);
+    }
+
+    private static int SlotOf(Type type) => s_slots.GetOrAdd(type, static _ => Interlocked.Increment(ref s_slotCount) - 1);
+
+    private IGameContextPart MakePart(int slot, Func<IGameContextPart> make)
+    {
+        lock (_partsLock)
+        {
+            if (slot >= _parts.Length) Array.Resize(ref _parts, Math.Max(slot + 1, _parts.Length * 2));
+            return _parts[slot] ??= make();
+        }
+    }
+
+    private static class PartSlot<T>
+    {
+        public static readonly int Index = SlotOf(typeof(T));
+    }
 
     /// <summary>Stops what this context started that would outlive it: what its parts started, and its save writes.</summary>
     internal void Retire()
     {
-        foreach (var part in _parts.Values) part.Retire();
+        foreach (var part in _parts) part?.Retire();
         // What this game saved reaches its file before the next game starts (or the test removes the folder).
         saveWriter.Flush();
     }

@@ -1,0 +1,88 @@
+using Xunit.Abstractions;
+
+namespace GemMaze.Host.Tests;
+
+/// <summary>
+/// Redraws counted over a second or so on a battle-sized scene: monsters walking are redrawn in parts and leave the
+/// picture a whole redraw draws; seen straight down, a pan moves the board's picture. How many redraws a second
+/// come is the machine's, so these run on a quiet one.
+/// </summary>
+[Collection(QuietMachineCollection.Name)]
+public sealed class RedrawRateBrowserTests(ITestOutputHelper output)
+{
+    private const int Width = 1280, Height = 720;
+
+    [ChromiumFact]
+    public async Task Walkers_redrawn_in_parts_leave_the_picture_a_whole_redraw_draws()
+    {
+        await using var game = await GamePage.OpenAsync(BrowserTests.MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName), Width, Height);
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
+        // Monsters walk and bullets fly for a while: only the parts of the canvas they cross are drawn (once the
+        // game's font is in, which draws everything anew).
+        await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
+        await Task.Delay(500);
+        var before = await page.EvaluateAsync<long[]>("() => [window.__screen.draws, window.__screen.fullDraws]");
+        await Task.Delay(1500);
+        var after = await page.EvaluateAsync<long[]>("() => [window.__screen.draws, window.__screen.fullDraws]");
+        // (WebGL drawn in software on a loaded machine manages only some eight redraws a second.)
+        Assert.True(after[0] - before[0] > 8 && after[1] == before[1], $"partial redraws while walking: {after[0] - before[0]} redraws, {after[1] - before[1]} whole");
+        // Stopped, the picture they left is the one a whole redraw draws, but for the anti-aliased rims where shapes
+        // only touch (the two may fill them in another order: mostly a level or so apart, some pixels up to a fifth of
+        // the range, and how many grows with the number of partial redraws, so with the machine's load). What a
+        // partial redraw left out or left behind (a label, a walker's trail) differs by far more than that.
+        await PageChecks.StillAsync(host, engine, page);
+        var differences = await page.EvaluateAsync<int[]>(@"() => {
+            const s = window.__screen, w = innerWidth, h = innerHeight, a = s.pixels(0, 0, w, h);
+            s.redrawWhole();
+            const b = s.pixels(0, 0, w, h);
+            let changed = 0, visibly = 0, far = 0;
+            for (let i = 0; i < a.length; i += 4) {
+                const d = Math.max(Math.abs(a[i] - b[i]), Math.abs(a[i + 1] - b[i + 1]), Math.abs(a[i + 2] - b[i + 2]));
+                if (d > 0) changed++;
+                if (d > 8) visibly++;
+                if (d > 48) far++;
+            }
+            return [changed, visibly, far];
+        }");
+        output.WriteLine($"pixels that differ from a whole redraw: {differences[0]}, by more than 8 levels: {differences[1]}, by more than 48: {differences[2]}");
+        await PageChecks.SaveScreenshotAsync(page, "battle-sized-after-partial-redraws.png", output);
+        Assert.True(differences[2] < 50 && differences[1] < Width * Height / 100, $"{differences[0]} pixels differ, {differences[1]} by more than 8 levels, {differences[2]} by more than 48");
+    }
+
+    /// <summary>
+    /// Seen straight down, a pan moves the board by one step: the page copies the board's picture moved by it
+    /// instead of drawing the board, and once the camera stands still the picture is the one a whole redraw draws.
+    /// </summary>
+    [ChromiumFact]
+    public async Task Seen_straight_down_a_pan_moves_the_board_picture_and_the_still_picture_is_drawn_exactly()
+    {
+        await using var game = await GamePage.OpenAsync(BrowserTests.MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name), Width, Height, draw: "2d");
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
+        await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading' && window.__screen.planeTiles === 33 * 33");
+        var camera = await host.OnEngineThread(() =>
+        {
+            var c = Camera.MainOf(engine)!.Transform;
+            c.Position = new System.Numerics.Vector3(0, 40, 0);
+            c.LookAt(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ);
+            c.GameObject.AddComponent<CameraSweep>();
+            return c;
+        });
+        await Task.Delay(300);
+        long steps = await page.EvaluateAsync<long>("() => window.__screen.groundSteps");
+        var before = await page.EvaluateAsync<long>("() => window.__screen.fullDraws");
+        await Task.Delay(1000);
+        long moved = await page.EvaluateAsync<long>("() => window.__screen.groundSteps") - steps;
+        long whole = await page.EvaluateAsync<long>("() => window.__screen.fullDraws") - before;
+        Assert.True(whole > 10 && moved * 10 >= whole * 8, $"{moved} of {whole} whole redraws moved the board's picture");
+        await host.OnEngineThread(() => GameObject.Destroy(camera.GameObject.GetComponent<CameraSweep>()!));
+        await PageChecks.StillAsync(host, engine, page);
+        await Task.Delay(500);
+        var found = await page.EvaluateAsync<int[]>($@"() => {{
+            const s = window.__screen, a = s.pixels(0, 0, innerWidth, innerHeight);
+            s.redrawWhole();
+            return ({BrowserTests.PictureDifference})(a, s.pixels(0, 0, innerWidth, innerHeight));
+        }}");
+        output.WriteLine($"still: pixels that differ from a whole redraw by more than 8 levels: {found[0]}, by more than 48: {found[1]}");
+        Assert.True(found[0] == 0, $"{found[0]} pixels differ by more than 8 levels, {found[1]} by more than 48");
+    }
+}
