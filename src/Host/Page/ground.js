@@ -245,10 +245,16 @@ function thin(o) {
   return o.top - o.bottom <= TILE_THINNESS * Math.min(wide, deep);
 }
 // Whether a changed object leaves the ground as it was split: it was ground, would be now, or reaches below it.
+// A body come down into the ground (a monster's shadow as it appears) is cut at the ground's top there and then, as
+// the split would cut it, and leaves the ground as it was; so does one cut before.
 export function upsetsGround(o) {
   if (o.ground) return true;
   if (!o.bounds) return false;
   if (groundCandidate(o) && o.top <= ground.top + GROUND_EPSILON) return true;
+  if (cuttable(o) && o.base < ground.top - GROUND_EPSILON) {
+    if (o.cut !== ground.top) { o.cut = ground.top; cutBodies.push(o); prepareObject(o); }
+    return false;
+  }
   return (o.shape === TEXT ? o.m[10] : o.bottom) < ground.top - GROUND_EPSILON;
 }
 function levelTop(p) { return p.y === p.y && Math.abs(p.y - ground.top) <= GROUND_EPSILON; }

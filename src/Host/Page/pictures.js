@@ -1,6 +1,6 @@
-// The pack's pictures as the page draws them: loaded once by path (a picture that arrives redraws everything),
+// The pack's pictures as the page draws them: loaded once by path (a picture that arrives redraws what shows it),
 // tinted copies by colour, and still copies of canvases, which copy faster than the canvases themselves.
-import { scene } from "./scene.js";
+import { world, ui, changed, scene } from "./scene.js";
 import { requestDraw } from "./redraw.js";
 
 const images = new Map();   // sprite path -> HTMLImageElement
@@ -9,11 +9,17 @@ export function image(path) {
   let img = images.get(path);
   if (!img) {
     img = new Image();
-    img.onload = function () { scene.allDirty = true; scene.worldDirty = true; requestDraw(); };
+    img.onload = function () { redrawUsers(path); };
     img.src = "/" + path.split("/").map(encodeURIComponent).join("/");
     images.set(path, img);
   }
   return img.complete && img.naturalWidth > 0 ? img : null;
+}
+// A picture that arrives redraws what shows it: the UI items and world objects that name it.
+function redrawUsers(path) {
+  for (const item of ui.values()) for (const p of item.prims) if (p.sprite === path) { changed.add(item); break; }
+  for (const o of world.values()) if (o.sprite === path) { changed.add(o); o.glStale = true; scene.worldDirty = true; }
+  requestDraw();
 }
 export function tint(path, img, c) {
   if (c.r === 255 && c.g === 255 && c.b === 255) return img;

@@ -71,9 +71,9 @@ function draw() {
   for (const d of dirtyBounds) addPatch(surfaces[d.surface], d.bounds);
   for (const item of changed) {
     if (reproject && item.m) continue;
-    const sf = surfaces[surfaceOf(item)];
+    const sf = surfaces[surfaceOf(item)], was = item.bounds;
     if (item.m && ground.split && upsetsGround(item)) ground.changed = true;
-    if (item.bounds) addPatch(sf, item.bounds);
+    if (was) addPatch(sf, was);
     prepare(item);
     if (item.m && ground.split && upsetsGround(item)) ground.changed = true;
     if (item.bounds) addPatch(sf, item.bounds);

@@ -97,8 +97,8 @@ function layoutText(p) {
 }
 export function textBounds(p) { return layoutText(p).bounds; }
 
-// A text over the board (a gem's label) is drawn once into a picture of its own and copied from then on: an
-// outlined text costs a browser drawing in software far more than a copy. Its rectangle sits on whole pixels, so
+// A text over the board (a gem's label) drawn a second time is drawn into a picture of its own and copied from then
+// on: an outlined text costs a browser drawing in software far more than a copy. Its rectangle sits on whole pixels, so
 // the copy lands where the text would, to the pixel.
 const textPictures = new Map(); // what the text is and how it is laid out -> { canvas, x, y }
 export function drawText(p) {
@@ -109,6 +109,12 @@ export function drawText(p) {
   let key = stats.font + "|" + p.size + "|" + p.align + "|" + p.rect.w + "|" + p.rect.h;
   for (const run of p.runs) key += "|" + run.colour.css + "|" + run.style + "|" + run.size + "|" + run.text;
   let picture = textPictures.get(key);
+  // A text seen once at a size is drawn as it is: one that grows as it rises (a kill's gold) is at a new size each
+  // frame, and a picture of it would be made and thrown away at each.
+  if (picture === undefined) {
+    if (textPictures.size > 512) textPictures.clear();
+    textPictures.set(key, null); drawTextNow(p); return;
+  }
   if (!picture) {
     const b = layout.bounds, pad = Math.ceil(Math.max(2, p.size / 6)) + 1;
     const x = Math.floor(b.x0 - p.rect.x) - pad, y = Math.floor(b.y0 - p.rect.y) - pad;
