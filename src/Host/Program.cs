@@ -42,8 +42,9 @@ public static class Program
             e.Cancel = true;
             cts.Cancel();
         });
-        // The web service starts while the engine loads; the first frame runs once it answers.
+        // The web service starts while the engine loads and the first frames run; the game's calls wait for it.
         var starting = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out);
+        var webService = WebServiceStart.Join(starting);
         var engine = new GameEngine(engineOptions);
         GameScenes.Register(engine);
         ScreenHost? screen = null;
@@ -59,7 +60,6 @@ public static class Program
             serving = Task.Run(() => ServeAsync(screen, options));
         }
         GameScenes.LoadStartScene(engine);
-        var webService = WebServiceStart.Join(starting);
         if (options.Gallery)
         {
             var gallery = Gallery.GalleryDriver.Create();
@@ -78,7 +78,7 @@ public static class Program
         // The saves made up to the quit (the quit's own among them) reach the disk before the process ends.
         GameData.FlushSaves();
         Console.WriteLine($"GemMaze stopped after {engine.Time.FrameCount} frames.");
-        webService?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        webService.GetAwaiter().GetResult()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         if (galleryData != null) TryDelete(galleryData);
         return 0;
     }

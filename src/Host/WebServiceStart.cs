@@ -44,17 +44,25 @@ internal static class WebServiceStart
     }
 
     /// <summary>
-    /// Waits for the service started by <see cref="StartAsync"/>; when it was started here, the game's settings and
-    /// web client, which the engine's load may have read before the service had its address, are read again.
+    /// Points the game at the service started by <see cref="StartAsync"/> once that start is over, without waiting
+    /// for it: the game's web calls wait for it meanwhile (off the game loop), and then the settings and the web
+    /// client, which the engine's load may have read before the service had its address, are read again. The task
+    /// completes with the service (null when none was started here, or it could not start) when the game has it.
     /// </summary>
-    public static WebService? Join(Task<WebService?> starting)
+    public static Task<WebService?> Join(Task<WebService?> starting)
     {
-        var service = starting.GetAwaiter().GetResult();
-        if (service != null)
-        {
-            GameSettings.Current = GameSettings.Load();
-            HttpUtils.ResetStatics();
-        }
+        if (starting.IsCompleted && starting.Result == null) return starting;
+        var joined = ReadSettingsOnceStartedAsync(starting);
+        HttpUtils.WaitForService(joined);
+        return joined;
+    }
+
+    private static async Task<WebService?> ReadSettingsOnceStartedAsync(Task<WebService?> starting)
+    {
+        var service = await starting.ConfigureAwait(false);
+        // Read again also when the start failed: the game then plays offline, as the log says.
+        GameSettings.Current = GameSettings.Load();
+        HttpUtils.ResetStatics();
         return service;
     }
 

@@ -55,14 +55,47 @@ public sealed class WebServiceStartTests
     public Task Settings_read_while_the_service_started_are_read_again_once_it_answers() => WithoutServiceSettings(async data =>
     {
         var starting = WebServiceStart.StartAsync(null, data, TextWriter.Null);
+        var joined = WebServiceStart.Join(starting);
         // The engine's load reads the settings before the service has its address.
         GameSettings.Current = GameSettings.Load();
         HttpUtils.EnsureConfigured();
-        await using var service = WebServiceStart.Join(starting);
+        await using var service = await joined;
         Assert.NotNull(service);
         Assert.Equal(service.BaseAddress.ToString(), GameSettings.Current.WebServiceBaseAddress);
         Assert.Equal(service.BaseAddress.ToString(), HttpUtils.BaseAddress);
         await Task.Run(() => Assert.True(ApiManager.Create(new RankCreateRequest { GameId = "tessivane", UserName = "Joined" }, out int id) && id > 0));
+    });
+
+    [Fact]
+    public Task A_call_made_while_the_service_starts_waits_for_it_without_holding_up_the_loop() => WithoutServiceSettings(async data =>
+    {
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var starting = release.Task.ContinueWith(_ => WebServiceStart.StartAsync(null, data, TextWriter.Null), TaskScheduler.Default).Unwrap();
+        var joined = WebServiceStart.Join(starting);
+        GameSettings.Current = GameSettings.Load();
+        // The engine's load on the loop goes on at once; the call, on its own thread, waits for the service.
+        HttpUtils.EnsureConfigured();
+        var date = Task.Run(ApiManager.AcquisitionTime);
+        await Task.Delay(50);
+        release.SetResult();
+        await using var service = await joined;
+        Assert.Equal(int.Parse(DateTime.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture), await date);
+    });
+
+    [Fact]
+    public Task A_service_that_cannot_start_leaves_the_game_offline() => WithoutServiceSettings(async data =>
+    {
+        // A data folder that is a file: the service cannot keep its store there.
+        var notAFolder = Path.Combine(data, "file");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(notAFolder, "");
+        var joined = WebServiceStart.Join(WebServiceStart.StartAsync(null, notAFolder, TextWriter.Null));
+        GameSettings.Current = GameSettings.Load();
+        HttpUtils.EnsureConfigured();
+        var created = Task.Run(() => ApiManager.Create(new RankCreateRequest { GameId = "tessivane", UserName = "Offline" }, out _));
+        Assert.Null(await joined);
+        Assert.False(await created);
+        Assert.False(HttpUtils.IsEnabled);
     });
 
     // Runs a test with no service address set and a fresh data folder, then puts the settings back.

@@ -16,6 +16,7 @@ public sealed class OnlineContext : IGameContextPart
     public static OnlineContext Current => GameContext.Current.Part<OnlineContext>();
 
     internal WebServiceConnection? connection;
+    internal Task? serviceStarting;
     internal System.Net.CookieContainer cookie = new();
     internal Func<int, string, int, int, bool> RankUpdateCall = ApiManager.Update;
     internal Func<int> acquisitionTime = ApiManager.AcquisitionTime;

@@ -42,12 +42,30 @@ public static class HttpUtils
             var context = OnlineContext.Current;
             var c = Volatile.Read(ref context.connection);
             if (c != null) return c;
+            // Only the calls wait for a service still starting, each on its own thread: never the game loop.
+            context.serviceStarting?.Wait();
             lock (s_gate) return context.connection ??= WebServiceConnection.FromSettings(GameSettings.Current, context.cookie);
         }
     }
 
     /// <summary>Reads the base address, time-out and extra root certificate from the settings (logging what it refuses).</summary>
-    public static void EnsureConfigured() => _ = Connection;
+    /// <summary>Does nothing while the service is still starting: the settings are read once it answers.</summary>
+    public static void EnsureConfigured()
+    {
+        if (OnlineContext.Current.serviceStarting is { IsCompleted: false }) return;
+        _ = Connection;
+    }
+
+    /// <summary>
+    /// Holds every call back until <paramref name="ready"/> completes, which is when the service the game talks to
+    /// answers and the settings name it; a call made meanwhile waits for it on its own thread, so the game shows
+    /// its first frames while the service starts.
+    /// </summary>
+    public static void WaitForService(Task ready)
+    {
+        ArgumentNullException.ThrowIfNull(ready);
+        OnlineContext.Current.serviceStarting = ready;
+    }
 
     /// <summary>
     /// Points the client at <paramref name="baseAddress"/> (https only; anything else switches the client off
