@@ -47,7 +47,7 @@ public sealed class Commodity : PackRow
             hud.DisplayTips(GameData.getText("65") ?? "", 0);
             return;
         }
-        hud.GoldCoinDisPlay(numberNumber);
+        battle.Purse.AddGold(numberNumber);
         data.PurchaseGoldCoins += numberNumber;
         // The bought gold goes into the saved battle at once, so it is never lost while its diamonds are spent.
         battle.SimplePreservation();
