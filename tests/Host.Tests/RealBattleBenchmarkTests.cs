@@ -17,11 +17,15 @@ namespace GemMaze.Host.Tests;
 [RunsLong]
 public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string way, int throttle)
 {
-    // One class a drawing way: the runner runs classes side by side, so the three runs go at once.
+    // One class a drawing way, each alone on the machine after the tests that run side by side: the figures are
+    // the page's, not the other tests' load (nor each other's).
+    [Collection(QuietMachineCollection.Name)]
     public sealed class Drawn2d(ITestOutputHelper output) : RealBattleBenchmarkTests(output, "2d", 1);
 
+    [Collection(QuietMachineCollection.Name)]
     public sealed class DrawnWebgl(ITestOutputHelper output) : RealBattleBenchmarkTests(output, "webgl", 1);
 
+    [Collection(QuietMachineCollection.Name)]
     public sealed class Drawn2dOnACpuThrottled4x(ITestOutputHelper output) : RealBattleBenchmarkTests(output, "2d", 4);
 
     private const int Width = 1280, Height = 720;
