@@ -22,6 +22,7 @@ public sealed class ScreenHost : IAsyncDisposable
     private int _resetWanted;
     private volatile bool _stopped;
     private Thread? _thread;
+    private bool _firstSceneBuilt;
 
     public ScreenHost(GameEngine engine, HostOptions options)
     {
@@ -130,6 +131,10 @@ public sealed class ScreenHost : IAsyncDisposable
     {
         if (_server.ReadyPageCount == 0)
         {
+            // The first whole scene is built once for nobody while the first page still connects: the one it is
+            // sent then comes sooner, its code and caches ready.
+            if (!_firstSceneBuilt) _frames.Next();
+            _firstSceneBuilt = true;
             _frames.Skip();
             LastMessageBytes = 0;
         }
