@@ -99,25 +99,25 @@ public sealed class ScreenServer : IAsyncDisposable
 
         var index = PageFiles.Read("index.html");
         var manifest = System.Text.Encoding.UTF8.GetString(PageFiles.Read("manifest.webmanifest"));
-        app.MapGet("/", (HttpContext c) => _pairing.Accepts(c.Request.Query[PagePairing.KeyParameter])
+        app.MapGet("/", Answer(c => _pairing.Accepts(c.Request.Query[PagePairing.KeyParameter])
             ? Results.Bytes(index, "text/html; charset=utf-8")
-            : Results.Content(AskForTheLink, "text/html; charset=utf-8", statusCode: StatusCodes.Status403Forbidden));
+            : Results.Content(AskForTheLink, "text/html; charset=utf-8", statusCode: StatusCodes.Status403Forbidden)));
         // Installed as an app, the page opens at the link it was installed from (the key included, when it is right).
-        app.MapGet("/manifest.webmanifest", (HttpContext c) =>
+        app.MapGet("/manifest.webmanifest", Answer(c =>
         {
             string? key = c.Request.Query[PagePairing.KeyParameter];
             var start = _pairing.Secret != null && _pairing.Accepts(key) ? "/?" + PagePairing.KeyParameter + "=" + Uri.EscapeDataString(key!) : "/";
             return Results.Text(manifest.Replace("\"start_url\": \"/\"", "\"start_url\": \"" + start + "\"", StringComparison.Ordinal), "application/manifest+json; charset=utf-8");
-        });
+        }));
         // The page's script is ES modules (screen.js imports the others), each at its own name and nowhere else.
         foreach (var (name, module) in PageFiles.Scripts())
-            app.MapGet("/" + name, () => Results.Bytes(module, "text/javascript; charset=utf-8"));
+            app.MapGet("/" + name, Answer(_ => Results.Bytes(module, "text/javascript; charset=utf-8")));
         // The tab's icon is the pack's diamond, at the address browsers ask for by themselves too.
         var icon = _contentRoot == null ? null : Path.Combine(_contentRoot, "Sprites", "UI", "Diamond.svg");
         if (icon != null && File.Exists(icon))
         {
             var iconBytes = File.ReadAllBytes(icon);
-            app.MapGet("/favicon.ico", () => Results.Bytes(iconBytes, "image/svg+xml"));
+            app.MapGet("/favicon.ico", Answer(_ => Results.Bytes(iconBytes, "image/svg+xml")));
         }
         // Only the pictures, sounds and font of the pack are served; the file provider keeps requests inside those folders.
         foreach (var folder in new[] { "Sprites", "Sounds", "Fonts" })
@@ -138,6 +138,10 @@ public sealed class ScreenServer : IAsyncDisposable
         Address = uri;
         return uri;
     }
+
+    // Plain request delegates: a handler given as any other delegate has its call compiled when the first request
+    // comes, which kept the page's first socket waiting some 30 ms more.
+    private static RequestDelegate Answer(Func<HttpContext, IResult> result) => c => result(c).ExecuteAsync(c);
 
     private async Task HandleSocketAsync(HttpContext context)
     {
