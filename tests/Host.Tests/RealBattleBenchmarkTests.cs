@@ -35,7 +35,7 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
 
     private const string BlankScene = "Blank";
 
-    [ChromiumFact]
+    [PageBenchmarkFact]
     public async Task The_battle_sized_scene_of_a_real_battle_walks_pans_and_runs_a_wave_at_x8_beside_a_blank_canvas_floor()
     {
         string run = throttle == 1 ? way : $"{way} with the CPU throttled {throttle}x";
