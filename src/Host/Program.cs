@@ -42,9 +42,6 @@ public static class Program
             e.Cancel = true;
             cts.Cancel();
         });
-        // The web service starts while the engine loads and the first frames run; the game's calls wait for it.
-        var starting = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out);
-        var webService = WebServiceStart.Join(starting);
         var engine = new GameEngine(engineOptions);
         GameScenes.Register(engine);
         ScreenHost? screen = null;
@@ -59,6 +56,11 @@ public static class Program
             screen.Stopped += cts.Cancel;
             serving = Task.Run(() => ServeAsync(screen, options));
         }
+        // The web service starts once the page is on its way (its start costs the calling thread some 20 ms), while the
+        // engine loads and the first frames run; the game's calls wait for it. It is chosen before the game reads
+        // its settings, in the start scene.
+        var starting = WebServiceStart.StartAsync(options.WebService, ResourceStore.DefaultPersistentDataPath(GameFolders.Locations()), Console.Out);
+        var webService = WebServiceStart.Join(starting);
         GameScenes.LoadStartScene(engine);
         if (options.Gallery)
         {
