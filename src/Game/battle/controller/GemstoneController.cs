@@ -48,10 +48,11 @@ public partial class GemstoneController : Behaviour
     /// <summary>What the battle tells whoever shows it (tips, the message line, hints); the HUD follows it.</summary>
     public readonly BattleNotices Notices = new();
     /// <summary>
-    /// The home screen's controller and its rankings panel, held for the screens above the battle (which reach them
-    /// as <c>umc</c> and <c>rp</c>); the battle itself never looks at them.
+    /// The screens above the battle, held for each other: the HUD and the tutorial (reached as <c>uic</c> and
+    /// <c>nfgp</c>), the home screen's controller and its rankings panel (<c>umc</c> and <c>rp</c>). The battle itself
+    /// never looks at them.
     /// </summary>
-    public Behaviour? homeScreen, homeRecords;
+    public Behaviour? hudScreen, tutorialScreen, homeScreen, homeRecords;
 
     // Templates, set in the scene.
     public List<GameObject> gem = new();

@@ -3,7 +3,7 @@ using GemMaze.BattleUi.Tutorial;
 
 namespace GemMaze.BattleUi.Hud;
 
-/// <summary>The screens of a battle, reached from the battle (see <see cref="BattleHudLink"/>).</summary>
+/// <summary>The HUD and the tutorial a battle controller holds for the screens above the battle, by their names.</summary>
 public static class BattleHudLinks
 {
     extension(GemstoneController battle)
@@ -11,18 +11,15 @@ public static class BattleHudLinks
         /// <summary>The battle HUD's controller; null for a battle played with no HUD.</summary>
         public UIController? uic
         {
-            get => battle.GetComponent<BattleHudLink>()?.Hud;
-            set => Link(battle).Hud = value;
+            get => battle.hudScreen as UIController;
+            set => battle.hudScreen = value;
         }
 
         /// <summary>The first battle's tutorial; null when none was built.</summary>
         public NewFingerGuidePanel? nfgp
         {
-            get => battle.GetComponent<BattleHudLink>()?.Guide;
-            set => Link(battle).Guide = value;
+            get => battle.tutorialScreen as NewFingerGuidePanel;
+            set => battle.tutorialScreen = value;
         }
     }
-
-    private static BattleHudLink Link(GemstoneController battle)
-        => battle.GetComponent<BattleHudLink>() ?? battle.GameObject.AddComponent<BattleHudLink>();
 }
