@@ -84,10 +84,12 @@ public sealed class BattlePanelsBrowserTests(ITestOutputHelper output)
         await ClickAsync(page, host, engine, () => Named(modes, "Close"));
         await Until(host, () => modes.GameObject.ActiveInHierarchy, on => !on, "the target order panel closed");
 
-        // A damaged monster's HP bar opens its panel.
+        // A damaged monster's HP bar opens its panel. The gem is stopped first: the monster stands within its reach,
+        // and a shot before the panel opens would change the life it shows.
         var bar = await host.OnEngineThread(() =>
         {
             var gc = GemstoneController.gc!;
+            gem.isAttackStopped = true;
             var monster = EngineObject.Instantiate(gc.enmG[0]);
             monster.Transform.Position = gc.gst[12 * 33 + 20].Transform.Position;
             monster.SetActive(true);
