@@ -89,7 +89,7 @@ public sealed class BattlePanelsBrowserTests(ITestOutputHelper output)
         var bar = await host.OnEngineThread(() =>
         {
             var gc = GemstoneController.gc!;
-            gem.isAttackStopped = true;
+            gem.isAttackStopped = false; // the flag is true while the gem acts
             var monster = EngineObject.Instantiate(gc.enmG[0]);
             monster.Transform.Position = gc.gst[12 * 33 + 20].Transform.Position;
             monster.SetActive(true);
