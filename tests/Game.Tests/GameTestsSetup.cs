@@ -2,6 +2,7 @@ using System.Reflection;
 using Xunit.Sdk;
 
 [assembly: GemMaze.Game.Tests.OwnGameContext]
+[assembly: TestCollectionOrderer("GemMaze.Tests.Shared.LongTestsFirst", "GemMaze.Game.Tests")]
 
 namespace GemMaze.Game.Tests;
 

@@ -9,6 +9,7 @@ namespace GemMaze.Host.Tests;
 /// The account calls against a service that takes 3 s to answer: each panel shows its waiting veil (the rankings'
 /// loading picture) while its call runs, a second tap meanwhile sends nothing, and then the result shows.
 /// </summary>
+[RunsLong(seconds: 25)]
 public sealed class AccountWaitingBrowserTests(ITestOutputHelper output)
 {
     /// <summary>Well inside the service's 3 s: the veil must show at once, not when the answer comes.</summary>

@@ -99,6 +99,7 @@ public sealed class BattleBrowserTests(ITestOutputHelper output)
 
     private static bool Differs(int[] a, int[] b) => Math.Abs(a[0] - b[0]) + Math.Abs(a[1] - b[1]) + Math.Abs(a[2] - b[2]) > 40;
 
+    [RunsLong(seconds: 18)]
     [ChromiumFact]
     public async Task A_battle_is_played_with_the_mouse_five_gems_placed_one_kept_and_the_wave_walks_and_pays()
         => await PlayRound(touch: false, watchWave: true);

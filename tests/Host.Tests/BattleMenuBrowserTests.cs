@@ -14,7 +14,6 @@ namespace GemMaze.Host.Tests;
 /// first monster at the exit takes the last life; the revive offer is refused by a tap, the end-of-game screen
 /// shows the results, and play again starts a new battle.
 /// </summary>
-[RunsLong]
 public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
@@ -84,6 +83,7 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
         return (game, new Page(engine, game.Host, game.Page, output, prefix));
     }
 
+    [RunsLong(seconds: 15)]
     [ChromiumTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

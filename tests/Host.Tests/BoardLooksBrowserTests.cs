@@ -15,6 +15,7 @@ namespace GemMaze.Host.Tests;
 /// every gem's name label stands nearer its own gem than any other, and the quality box stands clear of the
 /// board. Screenshots at 1280 × 720 and 1920 × 1080.
 /// </summary>
+[RunsLong(seconds: 15)]
 public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
 {
     // Emberite to Prismite at grade 1, Emberite at grade 6, Emberite with one star, a combined gem, a stone (0).

@@ -7,7 +7,6 @@ using Xunit.Abstractions;
 namespace GemMaze.Host.Tests;
 
 /// <summary>The host serving a real page to headless Chromium: the game's own start drawn, taps back through its picking and the back key's exit question; sound after the first tap, typing and a quiet wire on a small scene; the page as a phone app; a board drawn as one plane.</summary>
-[RunsLong]
 public sealed class BrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

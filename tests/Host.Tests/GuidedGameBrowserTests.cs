@@ -14,7 +14,8 @@ namespace GemMaze.Host.Tests;
 /// placed by hand, one kept and its wave played at ×1. Screenshots of each step are kept under
 /// artifacts/guided-&lt;size&gt;-*.png.
 /// </summary>
-[RunsLong]
+[RunsLong(seconds: 70)]
+[RunsBesideAloneTests]
 public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width, int height)
 {
     // One class a size: the runner runs classes side by side, so the two long games go at once.
@@ -92,6 +93,8 @@ public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width
         await using var game = await GamePage.OpenAsync(RealGameStart.Start(), width, height);
         var engine = game.Engine;
         var n = new Newcomer(engine, game.Host, game.Page, output, $"{width}x{height}");
+        // The settings read now: the tests that set the process's web-service variables may run beside the rest of this game.
+        await n.OnEngine(() => GameSettings.Current);
 
         var newGame = await n.Eventually(() => HomePage.Home().startGamel?.GameObject, g => g != null && g.ActiveInHierarchy, "the new-game button");
         await n.Tap(newGame!);

@@ -87,6 +87,7 @@ public sealed class HostProcessTests
         throw new InvalidOperationException("no VmRSS");
     }
 
+    [RunsLong(seconds: 15)]
     [Fact]
     public async Task A_ten_second_tap_flood_on_the_page_socket_keeps_the_host_within_twice_its_idle_memory_and_serving()
     {

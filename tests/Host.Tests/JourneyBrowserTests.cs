@@ -17,6 +17,7 @@ namespace GemMaze.Host.Tests;
 /// it. The one step not played by taps: before the third wave the lives are set to 1, so one leak ends the game.
 /// Screenshots of each step are kept under artifacts/journey-*.png.
 /// </summary>
+[RunsLong(seconds: 30)]
 public sealed class JourneyBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

@@ -12,7 +12,7 @@ namespace GemMaze.Host.Tests;
 /// font as the page lays it out (wrapped at its rectangle, its lines' heights): the drawn text stays inside its button.
 /// The gems' name labels over the board, measured the same way, never meet one another.
 /// </summary>
-[RunsLong]
+[RunsLong(seconds: 55)]
 public sealed class LabelFitBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

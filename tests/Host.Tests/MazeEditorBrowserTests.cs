@@ -11,6 +11,7 @@ namespace GemMaze.Host.Tests;
 /// placed in the editor by clicks and a tap, a refused stone's tip, the maze saved under a typed name, and
 /// back home the list shows it with its route length.
 /// </summary>
+[RunsLong(seconds: 20)]
 public sealed class MazeEditorBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

@@ -10,6 +10,7 @@ namespace GemMaze.Host.Tests;
 /// are redrawn in parts, a pan redraws whole. The real battle's figures (<see cref="RealBattleBenchmarkTests"/>) are
 /// taken the same way.
 /// </summary>
+[RunsLong(seconds: 20)]
 public sealed class PageFiguresBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

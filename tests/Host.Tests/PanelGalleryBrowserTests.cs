@@ -12,7 +12,7 @@ namespace GemMaze.Host.Tests;
 /// into this one, and the two must draw the same picture to the pixel (a change to how the page is built, not to
 /// what it draws, is held to that).
 /// </summary>
-[RunsLong]
+[RunsLong(seconds: 50)]
 public sealed class PanelGalleryBrowserTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

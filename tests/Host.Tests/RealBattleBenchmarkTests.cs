@@ -14,7 +14,7 @@ namespace GemMaze.Host.Tests;
 /// its camera pans. A phone's processor is stood in for by Chromium's CPU throttled 4×. The times are the
 /// machine's, so they are printed, never asserted.
 /// </summary>
-[RunsLong]
+[RunsLong(seconds: 80)]
 public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string way, int throttle)
 {
     // One class a drawing way, each alone on the machine after the tests that run side by side: the figures are

@@ -6,6 +6,7 @@ namespace GemMaze.Game.Tests.Content;
 /// The committed pictures and sounds are what tools/make-sprites.cs and tools/make-sounds.cs make of today's
 /// tables: each tool is run on a copy of the tables and its output compared file by file with the pack.
 /// </summary>
+[RunsLong(seconds: 5)]
 public class AssetGeneratorTests
 {
     [Theory]

@@ -6,6 +6,7 @@ namespace GemMaze.Game.Tests.Content;
 /// One game is one game at every frame length: a wave at ×1 on a 120 Hz or a 60 Hz page, at 30 frames a second
 /// and in quarter-second frames (×8 at 30) brings its monsters at the same moments and plays out the same.
 /// </summary>
+[RunsLong(seconds: 18)]
 public class FrameLengthTests
 {
     private readonly ITestOutputHelper _output;

@@ -3,6 +3,7 @@ using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 namespace GemMaze.Game.Tests.Content;
 
 /// <summary>The scripted player's remembered legs give the lengths a whole new route search gives, however the board changes.</summary>
+[RunsLong(seconds: 8)]
 public class HeldCellRoutesTests
 {
     [Theory]

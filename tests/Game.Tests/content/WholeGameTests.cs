@@ -4,6 +4,7 @@ using Outcome = GemMaze.Players.ScriptedPlayer.Outcome;
 namespace GemMaze.Game.Tests.Content;
 
 /// <summary>Whole battles on the real English pack, played headless by <see cref="ScriptedPlayer"/>.</summary>
+[RunsLong(seconds: 18)]
 public class WholeGameTests
 {
     public const int NoviceMode = RealPackGame.NoviceMode;

@@ -8,6 +8,7 @@ namespace GemMaze.Game.Tests.Foundation;
 /// A game killed (SIGKILL, as a crash or a power switch ends a process) in the middle of a burst of saves: the save
 /// file always reads, and holds one whole state the game saved.
 /// </summary>
+[RunsLong(seconds: 19)]
 public sealed class SaveKilledMidBurstTests(ITestOutputHelper output)
 {
     private const int Rounds = 50;

@@ -7,6 +7,7 @@ namespace GemMaze.Game.Tests.Battle.Progress;
 using Progress = GemMaze.Foundation.Records.Progress;
 
 /// <summary>Saved battles that no running game could have written still restore into a battle that goes on and ends.</summary>
+[RunsLong(seconds: 11)]
 public class DamagedSavedBattleTests
 {
     private const int Side = GemstoneController.BoardSize;
