@@ -2,26 +2,36 @@ using Microsoft.Playwright;
 
 namespace GemMaze.Host.Tests;
 
-/// <summary>Headless Chromium with the game's page open and drawn; closing it closes the browser.</summary>
+/// <summary>
+/// The game's page open and drawn in headless Chromium. The tests share one Playwright driver and one browser, each
+/// page in a browser context of its own (a driver and a browser cost about two seconds of a core to start); a test
+/// that times the browser's own processes opens a browser of its own. Closing the page closes its context, or its
+/// own browser.
+/// </summary>
 internal sealed class BrowserPage : IAsyncDisposable
 {
-    private readonly IPlaywright _playwright;
-    private readonly IBrowser _browser;
+    // This machine's network is closed: keep Chromium from reaching out at start.
+    private static readonly string[] Switches = ["--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking", "--disable-component-update", "--disable-sync"];
 
-    private readonly string _mark;
+    private static readonly Lazy<Task<IPlaywright>> s_driver = new(Playwright.CreateAsync);
+    private static readonly Lazy<Task<IBrowser>> s_shared = new(() => LaunchAsync(mark: null));
 
-    private BrowserPage(IPlaywright playwright, IBrowser browser, IPage page, string mark)
+    private readonly IBrowserContext _context;
+    private readonly IBrowser? _ownBrowser;
+    private readonly string? _mark;
+
+    private BrowserPage(IBrowserContext context, IBrowser? ownBrowser, IPage page, string? mark)
     {
-        _playwright = playwright;
-        _browser = browser;
+        _context = context;
+        _ownBrowser = ownBrowser;
         _mark = mark;
         Page = page;
     }
 
     public IPage Page { get; }
 
-    /// <summary>The processor time this browser's processes (the browser, its renderer and GPU process) have used.</summary>
-    public TimeSpan CpuTime() => ProcessTreeCpu.Of(_mark);
+    /// <summary>The processor time this browser's processes (the browser, its renderer and GPU process) have used; a browser of its own only.</summary>
+    public TimeSpan CpuTime() => _mark != null ? ProcessTreeCpu.Of(_mark) : throw new InvalidOperationException("The page was opened in the shared browser: ask for a browser of its own to time it.");
 
     /// <summary>
     /// How the page draws the world: "webgl" or "2d" (the page's <c>draw</c> query); unset, the page picks (WebGL
@@ -40,23 +50,19 @@ internal sealed class BrowserPage : IAsyncDisposable
     /// <param name="locale">The browser's language (its <c>navigator.languages</c>).</param>
     /// <param name="draw">The drawing way to force ("webgl" or "2d"); null takes <see cref="DrawWay"/>.</param>
     /// <param name="prepare">Run on the new page before it opens the address (to watch or stand in for what it loads).</param>
-    public static async Task<BrowserPage> OpenAsync(Uri address, int width, int height, string locale = "en-US", string? draw = null, Func<IPage, Task>? prepare = null)
+    /// <param name="ownBrowser">A browser for this page alone, so <see cref="CpuTime"/> times only it.</param>
+    public static async Task<BrowserPage> OpenAsync(Uri address, int width, int height, string locale = "en-US", string? draw = null,
+        Func<IPage, Task>? prepare = null, bool ownBrowser = false)
     {
         draw ??= DrawWay;
-        var playwright = await Playwright.CreateAsync();
         // A switch Chromium ignores, so this browser's own processes can be told from other tests' browsers.
-        var mark = "--gemmaze-page=" + Guid.NewGuid().ToString("N");
-        IBrowser? browser = null;
+        var mark = ownBrowser ? "--gemmaze-page=" + Guid.NewGuid().ToString("N") : null;
+        IBrowser? own = null;
+        IBrowserContext? context = null;
         try
         {
-            browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
-            {
-                ExecutablePath = Chromium.Path,
-                Headless = true,
-                // This machine's network is closed: keep Chromium from reaching out at start.
-                Args = new[] { "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking", "--disable-component-update", "--disable-sync", mark },
-            });
-            var context = await browser.NewContextAsync(new BrowserNewContextOptions
+            var browser = ownBrowser ? own = await LaunchAsync(mark) : await s_shared.Value;
+            context = await browser.NewContextAsync(new BrowserNewContextOptions
             {
                 ViewportSize = new ViewportSize { Width = width, Height = height },
                 DeviceScaleFactor = 1,
@@ -73,19 +79,30 @@ internal sealed class BrowserPage : IAsyncDisposable
             await page.WaitForFunctionAsync("() => window.__screen && window.__screen.items > 0 && window.__screen.draws > 0");
             // A way asked for by name is the way drawn: a page that fell back would make the run mean nothing.
             if (draw != null) Assert.Equal(draw, await page.EvaluateAsync<string>("() => window.__screen.path"));
-            return new BrowserPage(playwright, browser, page, mark);
+            return new BrowserPage(context, own, page, mark);
         }
         catch
         {
-            if (browser != null) await browser.CloseAsync();
-            playwright.Dispose();
+            if (context != null) await context.CloseAsync();
+            if (own != null) await own.CloseAsync();
             throw;
         }
     }
 
+    private static async Task<IBrowser> LaunchAsync(string? mark)
+    {
+        var driver = await s_driver.Value;
+        return await driver.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
+        {
+            ExecutablePath = Chromium.Path,
+            Headless = true,
+            Args = mark == null ? Switches : [.. Switches, mark],
+        });
+    }
+
     public async ValueTask DisposeAsync()
     {
-        await _browser.CloseAsync();
-        _playwright.Dispose();
+        await _context.CloseAsync();
+        if (_ownBrowser != null) await _ownBrowser.CloseAsync();
     }
 }

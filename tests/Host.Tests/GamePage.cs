@@ -6,7 +6,7 @@ namespace GemMaze.Host.Tests;
 
 /// <summary>
 /// A started game served by a host of its own on a free port and open in headless Chromium at a size, handed over
-/// once the engine's screen follows the page: where a browser test starts. Closing it closes the browser, then the host.
+/// once the engine's screen follows the page: where a browser test starts. Closing it closes the page, then the host.
 /// </summary>
 internal sealed class GamePage : IAsyncDisposable
 {
@@ -26,14 +26,16 @@ internal sealed class GamePage : IAsyncDisposable
     /// <param name="locale">The browser's language (its <c>navigator.languages</c>).</param>
     /// <param name="draw">The drawing way to force ("webgl" or "2d"); null takes <see cref="BrowserPage.DrawWay"/>.</param>
     /// <param name="prepare">Run on the new page before it opens the game (see <see cref="BrowserPage.OpenAsync"/>).</param>
-    public static async Task<GamePage> OpenAsync(GameEngine engine, int width, int height, string locale = "en-US", string? draw = null, Func<IPage, Task>? prepare = null)
+    /// <param name="ownBrowser">A browser for this page alone (see <see cref="BrowserPage.OpenAsync"/>).</param>
+    public static async Task<GamePage> OpenAsync(GameEngine engine, int width, int height, string locale = "en-US", string? draw = null,
+        Func<IPage, Task>? prepare = null, bool ownBrowser = false)
     {
         var host = new ScreenHost(engine, new HostOptions { Port = 0 });
         BrowserPage? browser = null;
         try
         {
             var address = await host.StartAsync();
-            browser = await BrowserPage.OpenAsync(address, width, height, locale, draw, prepare);
+            browser = await BrowserPage.OpenAsync(address, width, height, locale, draw, prepare, ownBrowser);
             var game = new GamePage(engine, host, browser);
             await game.EventuallyAsync(() => (engine.Screen.Width, engine.Screen.Height), s => s == (width, height), "the engine's screen follows the page");
             return game;

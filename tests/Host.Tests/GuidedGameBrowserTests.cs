@@ -90,7 +90,7 @@ public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width
     [ChromiumFact]
     public async Task A_newcomer_plays_the_guided_game_by_what_its_lines_name_then_places_by_hand_and_plays_a_wave_at_x1()
     {
-        await using var game = await GamePage.OpenAsync(RealGameStart.Start(), width, height);
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(), width, height, ownBrowser: true);
         var engine = game.Engine;
         var n = new Newcomer(engine, game.Host, game.Page, output, $"{width}x{height}");
         // The settings read now: the tests that set the process's web-service variables may run beside the rest of this game.

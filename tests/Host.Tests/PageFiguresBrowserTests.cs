@@ -102,7 +102,7 @@ public sealed class PageFiguresBrowserTests(ITestOutputHelper output)
     [InlineData("webgl")]
     public async Task The_battle_sized_scene_is_drawn_in_parts_while_monsters_walk_and_whole_while_the_camera_pans(string way)
     {
-        await using var game = await GamePage.OpenAsync(BrowserTests.MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName), Width, Height, draw: way);
+        await using var game = await GamePage.OpenAsync(BrowserTests.MakeEngine(BattleSizedScene.Register, BattleSizedScene.WithPanelName), Width, Height, draw: way, ownBrowser: true);
         var (engine, host, browser, page) = (game.Engine, game.Host, game.Browser, game.Page);
         await Task.Delay(1000);
         // A page that joins says its size first and is then sent the whole scene once.

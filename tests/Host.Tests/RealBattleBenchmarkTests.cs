@@ -133,7 +133,7 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
 
     private static async Task<BrowserPage> OpenAsync(ScreenHost host, string way, int throttle, int settle = 1000)
     {
-        var browser = await BrowserPage.OpenAsync(await host.StartAsync(), Width, Height, draw: way);
+        var browser = await BrowserPage.OpenAsync(await host.StartAsync(), Width, Height, draw: way, ownBrowser: true);
         await ThrottleAsync(browser.Page, throttle);
         await Task.Delay(settle);
         return browser;
