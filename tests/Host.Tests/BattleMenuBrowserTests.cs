@@ -177,8 +177,9 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
         output.WriteLine($"marker {tall:0} px tall, tip at ({tip.X:0},{tip.Y:0}), cell at ({cellAt.X:0},{cellAt.Y:0})");
         Assert.True(tall >= 40, $"the marker is {tall:0} px tall");
         Assert.True(Math.Abs(tip.X - cellAt.X) < 6 && cellAt.Y - tip.Y is >= 0 and <= 60, $"the marker's tip ({tip.X:0},{tip.Y:0}) stands over the cell ({cellAt.X:0},{cellAt.Y:0})");
-        var yellow = await PageChecks.PixelAsync(p.Browser, tip.X, tip.Y - tall * 0.6f);
-        Assert.True(yellow[0] > 200 && yellow[1] > 170 && yellow[2] < 160, $"the marker is drawn: rgba({string.Join(",", yellow)})");
+        // Read on the page until it shows the frame the engine has (a loaded machine's page can be a frame or two behind).
+        await PageChecks.EventuallyAsync(() => PageChecks.PixelAsync(p.Browser, tip.X, tip.Y - tall * 0.6f),
+            yellow => yellow[0] > 200 && yellow[1] > 170 && yellow[2] < 160, "the marker is drawn");
         await p.Eventually(() => marker.ScreenRect.Y, y => Math.Abs(y - (Height - tip.Y)) >= 3, "the marker bobbing");
         await p.Shot("marker");
 

@@ -33,6 +33,10 @@ public sealed class MethodsApartDiscoverer(IAssemblyInfo assemblyInfo, ISourceIn
         return true;
     }
 
+    // The whole case, its collection with it: xunit's short form for a plain fact names only the class and the method,
+    // and would bring the case back in its class's collection under the class's name.
+    public override string Serialize(ITestCase testCase) => SerializationHelper.Serialize(testCase);
+
     // "Test collection for <class> <method>": the class's own collection's name, with the method's.
     private static TestMethod TestMethodApart(ITestClass testClass, IMethodInfo method, string row)
     {
