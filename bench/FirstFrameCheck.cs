@@ -5,8 +5,11 @@ using System.Net.WebSockets;
 namespace GemMaze.Bench;
 
 /// <summary>
-/// How soon the built host shows the game: the host as `dotnet build -c Release` leaves it in src/Host/bin (compiled
-/// ahead of time there; this program's own copy of the game is not) is started as a player starts it, with the web service of its own, and a page joins the moment the address is printed.
+/// How soon the built host shows the game: the self-contained host the FastStart publish profile leaves in
+/// artifacts/host (the framework and the game compiled ahead of time together), and the host as
+/// `dotnet build -c Release` leaves it in src/Host/bin (the game compiled ahead of time; run with `dotnet`), each that
+/// is there, one after the other; this program's own copy of the game when neither is. Each is started as a player
+/// starts it, with the web service of its own, and a page joins the moment the address is printed.
 /// Measured from the process's start: the address on the console, and the page's first frame on its socket. The
 /// floor in the same run is the runtime's own start and stop (the host asked for its usage, which loads nothing
 /// of the game). The first start on a fresh data folder makes the service's certificates; the later starts are
@@ -19,11 +22,20 @@ public static class FirstFrameCheck
 
     private const int Starts = 7;
 
-    /// <summary>Measures <paramref name="hostPath"/> when given (another build of the host, to compare), else the Release host.</summary>
+    /// <summary>Measures <paramref name="hostPath"/> when given (another build of the host, to compare), else the built hosts there are.</summary>
     public static async Task<int> RunAsync(TextWriter output, string? hostPath = null)
     {
-        var built = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "src", "Host", "bin", "Release", "net10.0", "GemMaze.Host.dll");
-        var host = hostPath != null ? Path.GetFullPath(hostPath) : File.Exists(built) ? Path.GetFullPath(built) : Path.Combine(AppContext.BaseDirectory, "GemMaze.Host.dll");
+        var repository = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..");
+        var hosts = hostPath != null
+            ? [Path.GetFullPath(hostPath)]
+            : new[] { Path.Combine(repository, "artifacts", "host", "GemMaze.Host"), Path.Combine(repository, "src", "Host", "bin", "Release", "net10.0", "GemMaze.Host.dll") }
+                .Where(File.Exists).Select(Path.GetFullPath).DefaultIfEmpty(Path.Combine(AppContext.BaseDirectory, "GemMaze.Host.dll")).ToArray();
+        foreach (var host in hosts) await MeasureAsync(output, host);
+        return 0;
+    }
+
+    private static async Task MeasureAsync(TextWriter output, string host)
+    {
         output.WriteLine($"host: {host}");
         var data = Directory.CreateTempSubdirectory("gemmaze-first-frame-").FullName;
         try
@@ -48,7 +60,6 @@ public static class FirstFrameCheck
                 $"the runtime's start and stop {Median(floor):0} ms; load average {LoadAverage()}"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  each start, address / first frame ms: {string.Join(", ", address.Zip(frame, (a, f) => $"{a:0}/{f:0}"))}"));
-            return 0;
         }
         finally
         {
@@ -58,8 +69,10 @@ public static class FirstFrameCheck
 
     private static ProcessStartInfo HostStart(string host, string data, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(host);
+        // A self-contained host is its own program; a framework-dependent one runs with dotnet.
+        bool ownProgram = !host.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(ownProgram ? host : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (!ownProgram) start.ArgumentList.Add(host);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["GEMMAZE_DATA_DIR"] = data;
         return start;

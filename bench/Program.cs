@@ -13,7 +13,7 @@ public static class Program
     // dotnet run -c Release --project bench -- --filter '*'
     // dotnet run -c Release --project bench -- --smoke --filter '*'   (CI: each case once; fails on an error, never on a time)
     // dotnet run -c Release --project bench -- --leak-check            (CI: the heap and the process over ten 30-wave games)
-    // dotnet run -c Release --project bench -- --first-frame [HOST.dll] (the built host's address and first page frame)
+    // dotnet run -c Release --project bench -- --first-frame [HOST] (the built hosts' address and first page frame)
     // In-process: the project file is not named after the assembly, so the generated-project toolchain cannot find it.
     // The whole-game benchmarks take seconds a run, longer than the in-process toolchain waits by default.
     public static int Main(string[] args)
