@@ -32,6 +32,16 @@ public class CombatDisplayTests
     }
 
     [Fact]
+    public void A_floating_text_stands_over_its_point_from_its_first_frame_not_at_the_worlds_origin()
+    {
+        using var battle = new BattleFixture();
+        battle.Controller.GameObject.SetActive(false);
+        battle.Controller.ProjectileDisplayGold("+5", FloatingColours.Gold, null, new Vector3(3, 0, -4));
+        // No frame has run yet: what the page would draw now.
+        Assert.Equal(new Vector3(3, 2, -4), battle.Controller.effectFontDisplays[0].Transform.Position);
+    }
+
+    [Fact]
     public void The_monster_panel_follows_its_monster_and_closes_the_frame_after_it_is_gone()
     {
         using var battle = new BattleFixture();

@@ -27,6 +27,9 @@ public sealed class EffectFontDisplay : Behaviour
         tm ??= GetComponent<TextRenderer>() ?? GameObject.AddComponent<TextRenderer>();
         tm.Text = content;
         tm.Color = color;
+        // Where it starts rising, before its first frame is drawn: it was made wherever its template stood (the
+        // world's origin, under the board), and showed there for a frame.
+        Place();
     }
 
     protected override void FixedUpdate()
@@ -41,9 +44,14 @@ public sealed class EffectFontDisplay : Behaviour
         }
         if (disappearTime >= 0.75f) Transform.LocalScale = new Vector3((1 - disappearTime) * 0.5f);
         disappearTime -= dt * v * speedRate;
+        Place();
+    }
+
+    /// <summary>Two units over what it follows, risen by its age; turned as the camera is, so it faces the player.</summary>
+    private void Place()
+    {
         var basePoint = gs.IsAlive() ? gs!.Transform.Position : vs;
-        Transform.Position = basePoint + new Vector3(0, 2, 0) + new Vector3(0, f * v * speedRate * 2, 0);
-        // Turned as the camera is (it sits on the input controller's object), so the text faces the player.
+        Transform.Position = basePoint + new Vector3(0, 2, 0) + new Vector3(0, f * GlobalManager.velocitySlowdown * speedRate * 2, 0);
         if (Camera.Main is { } camera) Transform.Rotation = camera.Transform.Rotation;
     }
 }
