@@ -65,6 +65,8 @@ public sealed class AccountWaitingBrowserTests(ITestOutputHelper output)
             await WaitsForAsync(home, () => ButtonIn(NamePrompt(), "Window/Register"), NamePrompt, () => Save().GemName == "Cleo" && Asking(), "name registration");
             Assert.Equal(1, service.Requests("Rank/Create2"));
             await home.ClickAsync(() => TipsUtils.confirmPanel!.btnCancel!);
+            // Gone before the next tap: a question still closing would take the rename's tap, and its OK the next.
+            await home.EventuallyAsync(Asking, on => !on, "the upload question closed");
 
             // A rename: the box's confirm waits for the service.
             await home.ClickAsync(() => ButtonIn(Cloud(), "Window/Main/Rename"));
