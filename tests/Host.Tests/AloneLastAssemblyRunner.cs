@@ -23,8 +23,8 @@ public sealed class AloneLastAssemblyRunner(ITestAssembly testAssembly, IEnumera
     {
         _sideBySideLeft = TestCases.GroupBy(c => c.TestMethod.TestClass.TestCollection.UniqueID)
             .Count(g => KindOf(g.First().TestMethod.TestClass.TestCollection, g) == Kind.SideBySide);
-        // Run one collection at a time (xUnit.ParallelizeTestCollections=false), every collection runs alone anyway,
-        // and one held back here would wait for collections queued after it.
+        // Asked to run one collection at a time (xUnit.ParallelizeTestCollections=false), every collection runs alone
+        // anyway, and one held back here would wait for the collections queued after it.
         if (_sideBySideLeft == 0 || ExecutionOptions.DisableParallelizationOrDefault()) _sideBySideOver.TrySetResult();
         return base.RunTestCollectionsAsync(messageBus, cancellationTokenSource);
     }
