@@ -18,20 +18,21 @@ if (worldCanvas) worldCanvas.style.display = gl || worldCtx ? "block" : "none";
 // drawing in software copies a 2D canvas on the page out to the screen at every frame the page makes, changed
 // or not (about a millisecond for a full screen, each pan and walk frame), but a still picture only when a new
 // one is handed over, that is when the UI changed.
-const uiShown = worldCtx && typeof OffscreenCanvas === "function" ? canvas.getContext("bitmaprenderer") : null;
+const uiShown = worldCtx && typeof createImageBitmap === "function" ? canvas.getContext("bitmaprenderer") : null;
 export const uiCanvas = uiShown ? document.createElement("canvas") : canvas;
 const uiCtx = uiCanvas.getContext("2d");
 // The canvas being drawn on: the painters draw on pen.ctx, and whoever draws elsewhere for a moment puts it back.
 export const pen = { ctx: uiCtx };
-let uiHanded = null; // the picture the UI is handed over in
+// The UI is handed over as a snapshot of its canvas, which copies nothing until the canvas is drawn on again (a copy
+// of the whole canvas into a picture of its own took 3-4 ms at each change of the HUD, four times that on a phone's
+// processor). The snapshot is ready a moment later; a late one never replaces a newer picture.
+let uiHandedOver = 0;
 export function showUi() {
   if (!uiShown) return;
-  const w = uiCanvas.width, h = uiCanvas.height;
-  if (!uiHanded || uiHanded.width !== w || uiHanded.height !== h) uiHanded = new OffscreenCanvas(w, h);
-  const g = uiHanded.getContext("2d");
-  g.globalCompositeOperation = "copy";
-  g.drawImage(uiCanvas, 0, 0);
-  uiShown.transferFromImageBitmap(uiHanded.transferToImageBitmap());
+  const asked = ++uiHandedOver;
+  createImageBitmap(uiCanvas).then(function (bitmap) {
+    if (asked === uiHandedOver) uiShown.transferFromImageBitmap(bitmap); else bitmap.close();
+  });
 }
 // The 2D canvases and what each shows: world texts go with the world's 2D canvas, else over the WebGL world with the UI.
 export const surfaces = [
