@@ -128,7 +128,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
         var ads = await host.OnEngineThread(() =>
         {
             GameObject.FindObjectOfType<UIMainController>()!.StartGamegScene(false);
-            ((LocalRewardedVideoNetwork)PlatformBridges.Current.RewardedVideo).CountdownSeconds = 2;
+            // Long enough that the skip lands before the video could count as watched, even on a loaded machine.
+            ((LocalRewardedVideoNetwork)PlatformBridges.Current.RewardedVideo).CountdownSeconds = 60;
             return HeadlinesAds.headlinesAds!;
         });
         var video = (LocalRewardedVideoNetwork)PlatformBridges.Current.RewardedVideo;
@@ -159,6 +160,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
         await EventuallyAsync(() => host.OnEngineThread(() => ads.advertisingAllSkillsPanel!.GameObject.ActiveInHierarchy), shown => shown, "the attack offer shown");
         // The video is ready again two seconds after the last one closed.
         await EventuallyAsync(() => host.OnEngineThread(() => video.IsReady), ready => ready, "the next video loaded");
+        await host.OnEngineThread(() => video.CountdownSeconds = 2);
         await ClickAsync(() => Named("Watch"), "watch a video");
         await EventuallyAsync(() => host.OnEngineThread(() => ads.isAttackAds), on => on, "the attack boost running after the video");
         var label = await EventuallyAsync(() => host.OnEngineThread(() => ads.attackAdsTime!.GetComponent<Text>()!.Value), t => t.StartsWith("19:") || t == "20:00", "the boost's countdown");
