@@ -78,19 +78,6 @@ public class UiDrawTests
         }
     }
 
-    /// <summary>Keeps its element over a world point, as the game's labels and bars are kept.</summary>
-    private sealed class WorldPointFollower : Behaviour
-    {
-        public Vector3 Point;
-
-        protected override void LateUpdate()
-        {
-            var rt = GameObject.RectTransform!;
-            rt.Position = Camera.Main!.WorldToScreenPoint(Point) with { Z = 0 };
-            rt.FollowedPoint = Point;
-        }
-    }
-
     [Fact]
     public void A_text_with_colour_tags_becomes_coloured_runs()
     {

@@ -14,25 +14,48 @@ export const gl = drawWay === "2d" || !worldCanvas ? null : openWorldLayer(world
 // Opaque, so the compositor copies it instead of blending it over the page.
 export const worldCtx = gl || !worldCanvas ? null : worldCanvas.getContext("2d", { alpha: false });
 if (worldCanvas) worldCanvas.style.display = gl || worldCtx ? "block" : "none";
-// Over a 2D world the UI is drawn on a canvas of its own off the page and shown as a still picture: a browser
+// Over a 2D world the UI is drawn on a canvas of its own off the page and shown as still pictures: a browser
 // drawing in software copies a 2D canvas on the page out to the screen at every frame the page makes, changed
 // or not (about a millisecond for a full screen, each pan and walk frame), but a still picture only when a new
 // one is handed over, that is when the UI changed.
-const uiShown = worldCtx && typeof createImageBitmap === "function" ? canvas.getContext("bitmaprenderer") : null;
+const uiShown = worldCtx && typeof createImageBitmap === "function";
 export const uiCanvas = uiShown ? document.createElement("canvas") : canvas;
 const uiCtx = uiCanvas.getContext("2d");
 // The canvas being drawn on: the painters draw on pen.ctx, and whoever draws elsewhere for a moment puts it back.
 export const pen = { ctx: uiCtx };
-// The UI is handed over as a snapshot of its canvas, which copies nothing until the canvas is drawn on again (a copy
-// of the whole canvas into a picture of its own took 3-4 ms at each change of the HUD, four times that on a phone's
-// processor). The snapshot is ready a moment later; a late one never replaces a newer picture.
-let uiHandedOver = 0;
-export function showUi() {
+// The UI is shown in tiles, each a picture of its own over the page's canvas, and a change hands over only the tiles
+// it touched: a snapshot of the whole canvas at each change of the HUD (each kill changes the gold and the count)
+// cost 3-4 ms on a phone's processor, the copy and the hand-over growing with the area. A snapshot is ready a moment
+// later; a late one never replaces a newer picture of its tile.
+const TILE = 256;
+let tiles = [], tilesW = 0, tilesH = 0;
+function layTiles() {
+  for (const t of tiles) t.element.remove();
+  tiles = []; tilesW = uiCanvas.width; tilesH = uiCanvas.height;
+  // Tiles cut on whole pixels of the screen only where the canvas maps onto it pixel for pixel (else one tile: a
+  // tile's picture scaled alone would show its edges).
+  const dpr = tilesW / Math.max(1, canvas.clientWidth), whole = Math.abs(dpr - Math.round(dpr)) < 1e-6 && dpr >= 1 && Math.round(canvas.clientHeight * dpr) === tilesH;
+  const size = whole ? TILE * Math.round(dpr) : Math.max(tilesW, tilesH);
+  for (let y = 0; y < tilesH; y += size) for (let x = 0; x < tilesW; x += size) {
+    const w = Math.min(size, tilesW - x), h = Math.min(size, tilesH - y), element = document.createElement("canvas");
+    element.setAttribute("aria-hidden", "true");
+    element.className = "ui";
+    element.style.left = (x / tilesW * 100) + "%"; element.style.top = (y / tilesH * 100) + "%";
+    element.style.width = (w / tilesW * 100) + "%"; element.style.height = (h / tilesH * 100) + "%";
+    canvas.after(element);
+    tiles.push({ element: element, shown: element.getContext("bitmaprenderer"), x: x, y: y, w: w, h: h, asked: 0 });
+  }
+}
+export function showUi(sf) {
   if (!uiShown) return;
-  const asked = ++uiHandedOver;
-  createImageBitmap(uiCanvas).then(function (bitmap) {
-    if (asked === uiHandedOver) uiShown.transferFromImageBitmap(bitmap); else bitmap.close();
-  });
+  if (tilesW !== uiCanvas.width || tilesH !== uiCanvas.height) layTiles();
+  for (const t of tiles) {
+    if (!sf.full && !sf.patches.some(function (p) { return p.x1 > t.x && p.x0 < t.x + t.w && p.y1 > t.y && p.y0 < t.y + t.h; })) continue;
+    const asked = ++t.asked;
+    createImageBitmap(uiCanvas, t.x, t.y, t.w, t.h).then(function (bitmap) {
+      if (asked === t.asked) t.shown.transferFromImageBitmap(bitmap); else bitmap.close();
+    });
+  }
 }
 // The 2D canvases and what each shows: world texts go with the world's 2D canvas, else over the WebGL world with the UI.
 export const surfaces = [

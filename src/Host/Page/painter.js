@@ -2,7 +2,7 @@
 // wait in batches so that many of one colour go in one fill without changing what covers what.
 import { scene, stats } from "./scene.js";
 import { canvas, pen } from "./canvases.js";
-import { image, tint } from "./pictures.js";
+import { image, tint, asBitmap } from "./pictures.js";
 import { drawText } from "./text.js";
 
 function fillClip(p) {
@@ -208,13 +208,42 @@ export function drawItem(item) {
   for (const p of item.prims) if (p.op === 1) drawPolygon(p, item); else deferOther(p, item.bounds);
   if (item.clip) { flushPolygons(); ctx.restore(); }
 }
-// An item kept over a world point is drawn at once where that point lands (it comes after the world, over it).
+// An item kept over a world point is drawn at once where that point lands (it comes after the world, over it). It
+// stands on whole pixels, so one with a text (a gem's label) drawn a second time is drawn into a picture of its own
+// and copied from then on, to the pixel where it would be drawn: a pan draws every label at each frame, and a text
+// costs a browser drawing in software far more than a copy.
 function drawFollowed(item) {
   const ctx = pen.ctx;
   flushPolygons();
+  const picture = stats.followedDrawnAnew ? null : item.picture && item.picture.font === stats.font ? item.picture : followedPicture(item);
+  if (picture) { ctx.drawImage(picture.image, item.at[0] + picture.x, item.at[1] + picture.y); return; }
   ctx.translate(item.at[0], item.at[1]);
-  for (const p of item.prims) if (p.op === 1) fillPolygons(p.colour.css, [p.pts]); else drawOther(p);
+  drawFollowedPrims(item);
   ctx.translate(-item.at[0], -item.at[1]);
+}
+function drawFollowedPrims(item) { for (const p of item.prims) if (p.op === 1) fillPolygons(p.colour.css, [p.pts]); else drawOther(p); }
+// The item's picture, made at its second drawing; none before, for an item without a text, or while a picture it
+// shows has not arrived.
+function followedPicture(item) {
+  item.picture = null;
+  if (!item.drawnOnce) { item.drawnOnce = true; return null; }
+  let text = false;
+  for (const p of item.prims) {
+    if (p.op === 3) text = true;
+    else if (p.sprite && !image(p.sprite)) return null;
+  }
+  const r = item.reach;
+  if (!text || !r || !(r.x1 > r.x0)) return null;
+  const x = Math.floor(r.x0), y = Math.floor(r.y0), c = document.createElement("canvas");
+  c.width = Math.max(1, Math.ceil(r.x1) - x); c.height = Math.max(1, Math.ceil(r.y1) - y);
+  const was = pen.ctx;
+  pen.ctx = c.getContext("2d");
+  pen.ctx.translate(-x, -y);
+  drawFollowedPrims(item);
+  pen.ctx = was;
+  const picture = item.picture = { image: c, x: x, y: y, font: stats.font };
+  asBitmap(c, function (bitmap) { if (item.picture === picture) picture.image = bitmap; else bitmap.close(); });
+  return picture;
 }
 // An object of the world is a convex body whose faces towards the camera never overlap one another. Opaque, it
 // is looked up among the waiting polygons once, by its rectangle, instead of face by face, and waits as that

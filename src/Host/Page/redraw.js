@@ -110,7 +110,7 @@ function draw() {
     if (area > scene.canvasW * scene.canvasH * 0.5) sf.full = true;
     if (!sf.full && !sf.patches.length) continue;
     drawSurface(sf);
-    if (sf.index === 1) showUi();
+    if (sf.index === 1) showUi(sf);
     splitTime(sf.index === 0 ? "world canvas" : "ui canvas");
     if (sf.full) full = true;
   }

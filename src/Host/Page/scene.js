@@ -28,5 +28,8 @@ export const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs:
 // With tilesOneByOne set, a board is drawn tile by tile even where it could be one plane, for the page's checks
 // that the plane looks as its tiles do; planeTiles says how many tiles the board drawn as one plane has.
 stats.tilesOneByOne = false; stats.planeTiles = 0;
+// With followedDrawnAnew set, a label kept over a world point is drawn anew each time instead of copied from its
+// picture, for the page's checks that the copy lands where the label would be drawn.
+stats.followedDrawnAnew = false;
 // The whole redraws that moved the board's picture seen straight down instead of drawing the board.
 stats.groundSteps = 0;
