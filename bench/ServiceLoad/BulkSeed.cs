@@ -52,20 +52,23 @@ internal static class BulkSeed
         rank.CommandText = "INSERT INTO ranks (board, user_id, value, reached_at) VALUES ($board, $user, $value, $at)";
         var (rBoard, rUser, rValue, rAt) = (rank.Parameters.Add("$board", SqliteType.Integer), rank.Parameters.Add("$user", SqliteType.Integer),
             rank.Parameters.Add("$value", SqliteType.Integer), rank.Parameters.Add("$at", SqliteType.Integer));
-        // One ranking after the other, in key order: the table's pages fill in sequence.
+        var boards = new List<long>();
         foreach (var (cycle, period) in periods)
         {
             bCycle.Value = cycle;
             bPeriod.Value = period;
-            rBoard.Value = Convert.ToInt64(board.ExecuteScalar());
-            for (int i = 0; i < values.Length; i++)
+            boards.Add(Convert.ToInt64(board.ExecuteScalar()));
+        }
+        // In key order (each player's row in every board): the table's pages fill in sequence.
+        for (int i = 0; i < values.Length; i++)
+            foreach (var b in boards)
             {
+                rBoard.Value = b;
                 rUser.Value = i + 1;
                 rValue.Value = values[i];
                 rAt.Value = start * 1000 + i;
                 rank.ExecuteNonQuery();
             }
-        }
         t.Commit();
     }
 

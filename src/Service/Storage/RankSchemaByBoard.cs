@@ -39,8 +39,9 @@ internal sealed class RankSchemaByBoard : RankSchema
     public override IEnumerable<string> PassedPeriods(int cycle, int slice)
     {
         var passed = $"board IN (SELECT board FROM boards WHERE cycle = {cycle} AND period <> @p)";
-        foreach (var (table, key) in new[] { ("ranks", "user_id"), ("rank_counts", "value") })
-            yield return $"DELETE FROM {table} WHERE (board, {key}) IN (SELECT board, {key} FROM {table} WHERE {passed} LIMIT {slice})";
+        // Each table's rows by its own key: the rank rows by player and board, the counts by board and value.
+        foreach (var (table, key) in new[] { ("ranks", "user_id, board"), ("rank_counts", "board, value") })
+            yield return $"DELETE FROM {table} WHERE ({key}) IN (SELECT {key} FROM {table} WHERE {passed} LIMIT {slice})";
         yield return $"DELETE FROM boards WHERE cycle = {cycle} AND period <> @p " +
             "AND NOT EXISTS (SELECT 1 FROM ranks WHERE ranks.board = boards.board) AND NOT EXISTS (SELECT 1 FROM rank_counts WHERE rank_counts.board = boards.board)";
     }

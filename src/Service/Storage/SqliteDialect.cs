@@ -51,7 +51,7 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 7;
+    public override int LatestVersion => 8;
 
     public override int NameKeysVersion => 6;
 
@@ -216,9 +216,7 @@ internal sealed class SqliteDialect : StoreDialect
             "DROP TABLE rank_counts",
             "ALTER TABLE board_ranks RENAME TO ranks",
             "ALTER TABLE board_counts RENAME TO rank_counts",
-            "CREATE INDEX ranks_order ON ranks (board, value DESC, reached_at, user_id)",
-            $"CREATE TRIGGER ranks_counted_insert AFTER INSERT ON ranks BEGIN {BoardValueIn}; END",
-            $"CREATE TRIGGER ranks_counted_update AFTER UPDATE OF value ON ranks BEGIN {BoardValueOut}; {BoardValueIn}; END",
+            .. BoardRankIndexAndCounts,
         ],
         6 =>
         [
@@ -232,8 +230,28 @@ internal sealed class SqliteDialect : StoreDialect
             $"CREATE TRIGGER saves_counted_delete AFTER DELETE ON saves BEGIN {SharedSchema.CountSaveOut}; {SharedSchema.CountSourceOut}; END",
         ],
         7 => SharedSchema.SavesBySourceWithBytes,
+        // The rank rows are keyed by the player first: one update writes the player's row in each cycle's board, and
+        // those rows now stand side by side in one page of the table, where keyed by the board first each was on a
+        // page of its own (every page a write touches is written to the log again at its commit).
+        8 =>
+        [
+            "CREATE TABLE player_ranks (user_id INTEGER NOT NULL, board INTEGER NOT NULL, value INTEGER NOT NULL, reached_at BIGINT NOT NULL, " +
+                "PRIMARY KEY (user_id, board)) WITHOUT ROWID",
+            "INSERT INTO player_ranks (user_id, board, value, reached_at) SELECT user_id, board, value, reached_at FROM ranks ORDER BY user_id, board",
+            "DROP TABLE ranks",
+            "ALTER TABLE player_ranks RENAME TO ranks",
+            .. BoardRankIndexAndCounts,
+        ],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
+
+    /// <summary>The ranking order of the rank rows keyed by board, and the triggers that count their players at each value.</summary>
+    private static readonly string[] BoardRankIndexAndCounts =
+    [
+        "CREATE INDEX ranks_order ON ranks (board, value DESC, reached_at, user_id)",
+        $"CREATE TRIGGER ranks_counted_insert AFTER INSERT ON ranks BEGIN {BoardValueIn}; END",
+        $"CREATE TRIGGER ranks_counted_update AFTER UPDATE OF value ON ranks BEGIN {BoardValueOut}; {BoardValueIn}; END",
+    ];
 
     private const string BoardValueIn = "INSERT INTO rank_counts (board, value, players) VALUES (NEW.board, NEW.value, 1) " +
         "ON CONFLICT (board, value) DO UPDATE SET players = rank_counts.players + 1";
