@@ -129,12 +129,14 @@ public sealed class JourneyBrowserTests(ITestOutputHelper output)
             {
                 for (int k = 0; k < 3; k++) await j.Tap(speed);
                 await j.Eventually(() => j.Hud.gameTimeMultiples, m => m == 8, "speed ×8");
+                var catcher = await j.OnEngine(() => new GameObject("Kill gold catcher").AddComponent<KillGoldCatcher>());
                 await j.Shot("wave-1");
                 // Shot once the text has grown to its full size.
-                var gold = await j.Eventually(() => j.Gc.effectFontDisplays.Where(t => t.IsAlive() && t.content.StartsWith('+') && t.Transform.LocalScale.Y > 0.12f).Select(t => t.content).FirstOrDefault(), c => c != null, "a kill's gold over the board", 60);
+                var gold = await j.Eventually(() => catcher.Caught, c => c != null, "a kill's gold over the board", 60);
                 var drawn = await PageChecks.EventuallyAsync(j.WorldTexts, t => t.Any(s => s.StartsWith('+')), "the kill's gold drawn on the page");
                 output.WriteLine($"kill gold: {gold}; drawn: {string.Join(" ", drawn)}");
                 await j.Shot("kill-gold");
+                await j.OnEngine(() => engine.Time.TimeScale = catcher.ScaleBefore);
             }
             if (round == 3)
             {
@@ -205,6 +207,27 @@ public sealed class JourneyBrowserTests(ITestOutputHelper output)
         output.WriteLine($"captions: {string.Join(" | ", captions)} -> {string.Join(" | ", switched)}");
         await Task.Delay(500);
         await j.Shot("home-in-chinese");
+    }
+
+    /// <summary>
+    /// Holds the game still on the first frame that shows a kill's gold grown to its size, so the page can be read
+    /// and shot with it over the board: a text lives half a second, and a loaded machine's polls could miss every
+    /// one of a wave at ×8.
+    /// </summary>
+    private sealed class KillGoldCatcher : Behaviour
+    {
+        public string? Caught;
+        public float ScaleBefore = 1;
+
+        protected override void LateUpdate()
+        {
+            if (Caught != null) return;
+            var gold = GemstoneController.gc?.effectFontDisplays.FirstOrDefault(t => t.IsAlive() && t.content.StartsWith('+') && t.Transform.LocalScale.Y > 0.12f);
+            if (gold == null) return;
+            ScaleBefore = Engine.Time.TimeScale;
+            Engine.Time.TimeScale = 0;
+            Caught = gold.content;
+        }
     }
 
     /// <summary>The texts of the home screen's new-game button and panel buttons, as shown.</summary>

@@ -9,8 +9,13 @@ namespace GemMaze.Service.Tests;
 /// </summary>
 public sealed class RankTopCacheTests
 {
-    private readonly RankTopCache _cache = new();
+    private readonly RankTopCache _cache;
+    private long _nowMs;
     private int _reads;
+
+    // The cache's clock is the test's: a loaded machine that sleeps past a snapshot's life cannot make a kept
+    // snapshot expire before the test means it to (the stale read would then be awaited and never answered).
+    public RankTopCacheTests() => _cache = new RankTopCache(() => _nowMs);
 
     private Task<RankSnapshot> Get(Func<Task<RankSnapshot>> read) => _cache.GetAsync("RankWave", 6, 0, "all", read);
 
@@ -46,7 +51,7 @@ public sealed class RankTopCacheTests
     {
         Assert.Equal(1, (await Get(() => Counted(Task.FromResult(Snapshot(1))))).Total);
         // Past half its life the snapshot is still answered while it is read again in the background.
-        await Task.Delay(600);
+        _nowMs += 600;
         var stale = new TaskCompletionSource<RankSnapshot>();
         Assert.Equal(1, (await Get(() => Counted(stale.Task))).Total);
         Assert.Equal(2, _reads);

@@ -12,11 +12,13 @@ namespace GemMaze.Service.Storage;
 /// snapshot's end every client in flight used to read the ranking at once). A snapshot past half its life is read
 /// again in the background while askers go on with it, so a steady stream of lists never waits for a read.
 /// </remarks>
-internal sealed class RankTopCache
+internal sealed class RankTopCache(Func<long>? clockMs = null)
 {
     public const int Size = 100;
     private const long LifetimeMs = 1000, RefreshAfterMs = LifetimeMs / 2;
 
+    // Milliseconds of a steady clock; a test passes its own so that a slow machine cannot age a snapshot.
+    private readonly Func<long> _clockMs = clockMs ?? (() => Environment.TickCount64);
     private readonly ConcurrentDictionary<(string Column, int Version, int Cycle, string Period), Entry> _tops = new();
 
     /// <summary>
@@ -29,7 +31,7 @@ internal sealed class RankTopCache
         var key = (column, version, cycle, period);
         while (true)
         {
-            long now = Environment.TickCount64;
+            long now = _clockMs();
             _tops.TryGetValue(key, out var kept);
             if (kept != null && !kept.Snapshot.IsCompleted) return await kept.Snapshot;
             if (kept != null && kept.Snapshot.IsCompletedSuccessfully && now - kept.ReadAt < LifetimeMs)
@@ -47,7 +49,7 @@ internal sealed class RankTopCache
     /// <summary>Reads the ranking again and keeps it in place of <paramref name="kept"/> unless a write dropped that meanwhile.</summary>
     private async Task RefreshAsync((string, int, int, string) key, Entry kept, Func<Task<RankSnapshot>> read)
     {
-        var fresh = new Entry(Environment.TickCount64);
+        var fresh = new Entry(_clockMs());
         try
         {
             await fresh.RunAsync(read, () => false);
