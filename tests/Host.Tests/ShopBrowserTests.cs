@@ -60,6 +60,8 @@ public sealed class ShopBrowserTests(ITestOutputHelper output)
         Assert.False(Glacier(classic), $"the classic board: rgba({string.Join(",", classic)})");
 
         await home.ClickAsync(() => PanelButton("Shop"));
+        // A tap that comes in the frame the shop opens in is not the shop's yet.
+        await home.EventuallyAsync(() => HomeShop().coms.Count(c => c.GameObject.ActiveInHierarchy), n => n > 0, "the diamond packs shown");
         await home.ClickAsync(() => HomeShop().shopButtonS[(int)ShopType.GroundSkins]!);
         await home.EventuallyAsync(() => HomeShop().gros.Count(r => r.GameObject.ActiveInHierarchy), n => n == 3, "the ground skins shown");
         await home.ClickAsync(() => HomeShop().gros[2]);
