@@ -15,9 +15,8 @@ public sealed class FollowedLabelBrowserTests
     [ChromiumFact]
     public async Task A_label_kept_over_a_world_point_is_copied_from_its_picture_where_it_would_be_drawn()
     {
-        await using var game = await GamePage.OpenAsync(BrowserTests.MakeEngine(Register, Scene), Width, Height, draw: "2d");
+        await using var game = await FloorScene.OpenAsync(Register, Scene, Width, Height);
         var (engine, host, page) = (game.Engine, game.Host, game.Page);
-        await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
         foreach (float step in new[] { 0f, 0.37f })
         {
             await host.OnEngineThread(() => Camera.MainOf(engine)!.Transform.Position += new Vector3(step, 0, step / 2));
@@ -39,16 +38,9 @@ public sealed class FollowedLabelBrowserTests
         }
     }
 
-    // A camera over a dark box, and labels kept over points of the world around it.
-    private static void Register(GameEngine engine) => engine.Scenes.Register(Scene, _ =>
+    // Labels kept over points of the world around the floor.
+    private static void Register(GameEngine engine) => FloorScene.Register(engine, Scene, _ =>
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 12, -10);
-        camera.Transform.LookAt(Vector3.Zero);
-        var floor = new GameObject("floor").AddComponent<ShapeRenderer>();
-        floor.Size = new Vector3(12, 0.2f, 12);
-        floor.Color = new Color(0.2f, 0.3f, 0.35f, 1);
         var canvas = new GameObject("Canvas", ui: true).AddComponent<Canvas>();
         for (int i = 0; i < Labels; i++)
         {

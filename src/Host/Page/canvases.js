@@ -23,37 +23,39 @@ export const uiCanvas = uiShown ? document.createElement("canvas") : canvas;
 const uiCtx = uiCanvas.getContext("2d");
 // The canvas being drawn on: the painters draw on pen.ctx, and whoever draws elsewhere for a moment puts it back.
 export const pen = { ctx: uiCtx };
-// The UI is shown in tiles, each a picture of its own over the page's canvas, and a change hands over only the tiles
-// it touched: a snapshot of the whole canvas at each change of the HUD (each kill changes the gold and the count)
-// cost 3-4 ms on a phone's processor, the copy and the hand-over growing with the area. A snapshot is ready a moment
-// later; a late one never replaces a newer picture of its tile.
-const TILE = 256;
-let tiles = [], tilesW = 0, tilesH = 0;
-function layTiles() {
-  for (const t of tiles) t.element.remove();
-  tiles = []; tilesW = uiCanvas.width; tilesH = uiCanvas.height;
-  // Tiles cut on whole pixels of the screen only where the canvas maps onto it pixel for pixel (else one tile: a
-  // tile's picture scaled alone would show its edges).
-  const dpr = tilesW / Math.max(1, canvas.clientWidth), whole = Math.abs(dpr - Math.round(dpr)) < 1e-6 && dpr >= 1 && Math.round(canvas.clientHeight * dpr) === tilesH;
-  const size = whole ? TILE * Math.round(dpr) : Math.max(tilesW, tilesH);
-  for (let y = 0; y < tilesH; y += size) for (let x = 0; x < tilesW; x += size) {
-    const w = Math.min(size, tilesW - x), h = Math.min(size, tilesH - y), element = document.createElement("canvas");
+// The UI is shown in strips as wide as the canvas, each a picture of its own over the page's canvas, and a change
+// hands over only the strips it touched: a snapshot of the whole canvas at each change of the HUD (each kill changes
+// the gold and the count) cost 3-4 ms on a phone's processor. A hand-over costs about as much whatever its size, so
+// the strips are wide: the HUD's top row (the gold, the wave's bar and its count, which a kill all change) is one
+// strip, where tiles of 256 pixels made four. A snapshot is ready a moment later; a late one never replaces a newer
+// picture of its strip.
+const STRIPS = 9;
+let strips = [], stripsW = 0, stripsH = 0;
+function layStrips() {
+  for (const s of strips) s.element.remove();
+  strips = []; stripsW = uiCanvas.width; stripsH = uiCanvas.height;
+  // Strips cut on whole pixels of the screen only where the canvas maps onto it pixel for pixel (else one: a strip's
+  // picture scaled alone would show its edges).
+  const dpr = stripsW / Math.max(1, canvas.clientWidth), whole = Math.abs(dpr - Math.round(dpr)) < 1e-6 && dpr >= 1 && Math.round(canvas.clientHeight * dpr) === stripsH;
+  const step = Math.round(dpr), high = whole ? Math.ceil(stripsH / STRIPS / step) * step : stripsH;
+  for (let y = 0; y < stripsH; y += high) {
+    const h = Math.min(high, stripsH - y), element = document.createElement("canvas");
     element.setAttribute("aria-hidden", "true");
     element.className = "ui";
-    element.style.left = (x / tilesW * 100) + "%"; element.style.top = (y / tilesH * 100) + "%";
-    element.style.width = (w / tilesW * 100) + "%"; element.style.height = (h / tilesH * 100) + "%";
+    element.style.left = "0%"; element.style.top = (y / stripsH * 100) + "%";
+    element.style.width = "100%"; element.style.height = (h / stripsH * 100) + "%";
     canvas.after(element);
-    tiles.push({ element: element, shown: element.getContext("bitmaprenderer"), x: x, y: y, w: w, h: h, asked: 0 });
+    strips.push({ element: element, shown: element.getContext("bitmaprenderer"), y: y, h: h, asked: 0 });
   }
 }
 export function showUi(sf) {
   if (!uiShown) return;
-  if (tilesW !== uiCanvas.width || tilesH !== uiCanvas.height) layTiles();
-  for (const t of tiles) {
-    if (!sf.full && !sf.patches.some(function (p) { return p.x1 > t.x && p.x0 < t.x + t.w && p.y1 > t.y && p.y0 < t.y + t.h; })) continue;
-    const asked = ++t.asked;
-    createImageBitmap(uiCanvas, t.x, t.y, t.w, t.h).then(function (bitmap) {
-      if (asked === t.asked) t.shown.transferFromImageBitmap(bitmap); else bitmap.close();
+  if (stripsW !== uiCanvas.width || stripsH !== uiCanvas.height) layStrips();
+  for (const s of strips) {
+    if (!sf.full && !sf.patches.some(function (p) { return p.y1 > s.y && p.y0 < s.y + s.h; })) continue;
+    const asked = ++s.asked;
+    createImageBitmap(uiCanvas, 0, s.y, stripsW, s.h).then(function (bitmap) {
+      if (asked === s.asked) s.shown.transferFromImageBitmap(bitmap); else bitmap.close();
     });
   }
 }

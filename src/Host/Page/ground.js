@@ -442,6 +442,23 @@ export function readyGround(sf) {
   asBitmap(groundCanvas, function (bitmap) { if (generation === ground.pictures) ground.image = bitmap; else bitmap.close(); });
 }
 
+// A whole redraw of the world's canvas with the ground split from it. While the camera stands, the ground is drawn
+// into its picture and copied from there, for the partial redraws that follow (monsters walking) copy that picture
+// back: drawn at the first of them, it made that redraw two frames long on a phone's processor. A moving camera
+// draws the ground onto the canvas itself, and its picture is drawn once the camera has stood a moment.
+const wholeVp = new Float64Array(16);
+let readyTimer = 0;
+export function drawGroundOfWhole(sf) {
+  const vp = scene.camera.vp;
+  let standing = true;
+  for (let k = 0; k < 16; k++) if (vp[k] !== wholeVp[k]) standing = false;
+  if (standing) { readyGround(sf); pen.ctx.drawImage(ground.image, 0, 0); return; }
+  wholeVp.set(vp);
+  drawWholeGround(sf);
+  clearTimeout(readyTimer);
+  readyTimer = setTimeout(function () { if (ground.split && !scene.cameraDirty && !scene.allDirty) readyGround(sf); }, SETTLE_MS);
+}
+
 // Seen straight down, the board's top lies flat to the screen and a pan moves all of it by one step. A whole redraw
 // then copies a picture of the board taken at an earlier camera, moved by that step to whole pixels, instead of
 // drawing the board again; the board is drawn exactly (and taken anew) once the camera has stood still a moment,
@@ -449,7 +466,7 @@ export function readyGround(sf) {
 const shotCanvas = document.createElement("canvas"), shotCtx = shotCanvas.getContext("2d", { alpha: false });
 const SETTLE_MS = 150, FLAT = 1e-6, SIDE_SLIP = 0.3;
 let settleTimer = 0;
-export function drawWholeGround(sf) {
+function drawWholeGround(sf) {
   const L = ground.lattice, cam = scene.camera;
   if (!L || !flatView(L, cam.vp)) { ground.shot = null; drawGround(); return; }
   const s = ground.shot;

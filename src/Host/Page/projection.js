@@ -3,7 +3,7 @@
 import { TEXT, scene, stats } from "./scene.js";
 import { colour } from "./colours.js";
 import { gl } from "./canvases.js";
-import { textBounds } from "./text.js";
+import { textBounds, grownText } from "./text.js";
 
 // The host's camera matrices, row vectors as the engine keeps them: clip = [x y z 1] × model × view-projection.
 const LIGHT = (function () { const x = -0.35, y = 1, z = -0.45, l = Math.hypot(x, y, z); return [x / l, y / l, z / l]; })();
@@ -236,13 +236,18 @@ function prepareWorldText(o) {
   const x = px(ax - 2000), y = px(ay - size), high = px(size * 2);
   // A label that only moved keeps its text, its layout's reach and its picture: a pan moves every label each frame.
   let t = o.text;
-  if (!t || t.size !== fontSize || t.rect.h !== high || !sameRuns(t.runs, o, perUnit, size)) {
+  const same = t && t.size === fontSize && t.rect.h === high && sameRuns(t.runs, o, perUnit, size);
+  if (!same || t.grown) {
     const runs = o.runs.map(function (run) { return { colour: runColour(run, o), style: run.style, size: runSize(run, perUnit, size), text: run.text }; });
+    // A text at a new size at each drawing (a kill's gold grows as it appears) is drawn from a picture of it a
+    // little larger, scaled down: laid out and outlined anew at each size, a few of them at once cost a phone's
+    // processor a frame's time. Once it keeps its size it is laid out and drawn at that size.
+    const grown = t && !same && sameWords(t.runs, runs) ? grownText(runs, fontSize) : null;
     // Texts over the board carry a dark outline, so gold over the green cells still reads.
     t = { op: 3, rect: { x: x, y: y, w: 4000, h: high }, size: fontSize, align: 5, wrap: false, spacing: 1, runs: runs, layout: null, outline: true,
-      line: runs.map(function (r) { return r.text; }).join(""), reach: null, picture: null, pictureFont: "" };
-    const b = textBounds(t);
-    if (b) t.reach = { x0: b.x0 - x, y0: b.y0 - y, x1: b.x1 - x, y1: b.y1 - y };
+      line: runs.map(function (r) { return r.text; }).join(""), reach: null, picture: null, pictureFont: "", grown: grown };
+    const b = grown ? grown.bounds : textBounds(t), k = grown ? grown.scale : 1, cx = grown ? 2000 : -x, cy = grown ? high / 2 : -y;
+    if (b) t.reach = { x0: cx + b.x0 * k, y0: cy + b.y0 * k, x1: cx + b.x1 * k, y1: cy + b.y1 * k };
     o.text = t;
   } else if (t.rect.x !== x || t.rect.y !== y) {
     t.rect.x = x; t.rect.y = y; t.layout = null;
@@ -256,6 +261,11 @@ function prepareWorldText(o) {
 }
 function runColour(run, o) { return run.colour ? colour(run.colour.r, run.colour.g, run.colour.b, toByte(run.colour.a / 255 * (o.colour.a / 255))) : o.colour; }
 function runSize(run, perUnit, size) { return Math.max(1, Math.min(4000, Math.round(run.size ? run.size * perUnit : size))); }
+function sameWords(a, b) {
+  if (a.length !== b.length) return false;
+  for (let i = 0; i < a.length; i++) if (a[i].text !== b[i].text || a[i].style !== b[i].style || a[i].colour !== b[i].colour) return false;
+  return true;
+}
 function sameRuns(runs, o, perUnit, size) {
   if (runs.length !== o.runs.length) return false;
   for (let i = 0; i < runs.length; i++) {

@@ -4,7 +4,7 @@ import { world, ui, changed, dirtyBounds, scene, stats } from "./scene.js";
 import { canvas, gl, surfaces, surfaceOf, showUi, pen } from "./canvases.js";
 import { prepareObject, prepareItem, prepare } from "./projection.js";
 import { drawWorld } from "./webgl.js";
-import { ground, splitGround, upsetsGround, drawWholeGround, readyGround } from "./ground.js";
+import { ground, splitGround, upsetsGround, drawGroundOfWhole, readyGround } from "./ground.js";
 import { resetGrid, background, drawItem, flushPolygons } from "./painter.js";
 
 // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
@@ -146,7 +146,7 @@ function drawSurface(sf) {
   const split = sf.index === 0 && ground.split;
   if (sf.full) {
     background(sf);
-    if (split) { drawWholeGround(sf); splitTime("ground"); }
+    if (split) { drawGroundOfWhole(sf); splitTime("ground"); }
     for (const item of scene.order) if (item.bounds && !(split && item.ground) && surfaceOf(item) === sf.index) drawItem(item);
   } else {
     // All patches under one clip, each item drawn once: the faces of walkers in many patches share their fills.

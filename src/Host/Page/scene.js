@@ -33,3 +33,5 @@ stats.tilesOneByOne = false; stats.planeTiles = 0;
 stats.followedDrawnAnew = false;
 // The whole redraws that moved the board's picture seen straight down instead of drawing the board.
 stats.groundSteps = 0;
+// The texts over the board drawn scaled from a larger size while they grew.
+stats.grownTexts = 0;

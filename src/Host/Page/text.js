@@ -102,12 +102,12 @@ export function textBounds(p) { return layoutText(p).bounds; }
 // the copy lands where the text would, to the pixel.
 const textPictures = new Map(); // what the text is and how it is laid out -> { canvas, x, y }
 export function drawText(p) {
+  if (p.grown) { drawGrown(p); return; }
   if (!p.outline) { drawTextNow(p); return; }
   if (p.picture && p.pictureFont === stats.font) { pen.ctx.drawImage(p.picture.image, p.rect.x + p.picture.x, p.rect.y + p.picture.y); return; }
   const layout = layoutText(p);
   if (!layout.bounds) return;
-  let key = stats.font + "|" + p.size + "|" + p.align + "|" + p.rect.w + "|" + p.rect.h;
-  for (const run of p.runs) key += "|" + run.colour.css + "|" + run.style + "|" + run.size + "|" + run.text;
+  const key = pictureKey(p);
   let picture = textPictures.get(key);
   // A text seen once at a size is drawn as it is: one that grows as it rises (a kill's gold) is at a new size each
   // frame, and a picture of it would be made and thrown away at each.
@@ -116,23 +116,65 @@ export function drawText(p) {
     textPictures.set(key, null); drawTextNow(p); return;
   }
   if (!picture) {
-    const b = layout.bounds, pad = Math.ceil(Math.max(2, p.size / 6)) + 1;
-    const x = Math.floor(b.x0 - p.rect.x) - pad, y = Math.floor(b.y0 - p.rect.y) - pad;
-    const c = document.createElement("canvas");
-    c.width = Math.max(1, Math.ceil(b.x1 - p.rect.x) + pad - x); c.height = Math.max(1, Math.ceil(b.y1 - p.rect.y) + pad - y);
-    const was = pen.ctx;
-    pen.ctx = c.getContext("2d");
-    pen.ctx.translate(-p.rect.x - x, -p.rect.y - y);
-    drawTextNow(p);
-    pen.ctx = was;
-    picture = { canvas: c, image: c, x: x, y: y };
-    const kept = picture;
-    asBitmap(c, function (bitmap) { kept.image = bitmap; });
+    picture = pictureOf(p);
     if (textPictures.size > 512) textPictures.clear();
     textPictures.set(key, picture);
   }
   if (p.picture === null) { p.picture = picture; p.pictureFont = stats.font; }
   pen.ctx.drawImage(picture.image, p.rect.x + picture.x, p.rect.y + picture.y);
+}
+function pictureKey(p) {
+  let key = stats.font + "|" + p.size + "|" + p.align + "|" + p.rect.w + "|" + p.rect.h;
+  for (const run of p.runs) key += "|" + run.colour.css + "|" + run.style + "|" + run.size + "|" + run.text;
+  return key;
+}
+// An outlined text drawn into a canvas of its own, where it lies from its rectangle's corner; copied faster once the
+// canvas's still picture has come.
+function pictureOf(p) {
+  const b = layoutText(p).bounds, pad = Math.ceil(Math.max(2, p.size / 6)) + 1;
+  const x = Math.floor(b.x0 - p.rect.x) - pad, y = Math.floor(b.y0 - p.rect.y) - pad;
+  const c = document.createElement("canvas");
+  c.width = Math.max(1, Math.ceil(b.x1 - p.rect.x) + pad - x); c.height = Math.max(1, Math.ceil(b.y1 - p.rect.y) + pad - y);
+  const was = pen.ctx;
+  pen.ctx = c.getContext("2d");
+  pen.ctx.translate(-p.rect.x - x, -p.rect.y - y);
+  drawTextNow(p);
+  pen.ctx = was;
+  const picture = { canvas: c, image: c, x: x, y: y };
+  asBitmap(c, function (bitmap) { picture.image = bitmap; });
+  return picture;
+}
+
+// A growing text is drawn as it would be at the next size up a ladder of steps a quarter apart, scaled down and centred
+// where it stands: one layout serves every size it passes through on its way up, and every text of those words. Seen
+// at a step a second time, the step is drawn into a picture and copied from then on.
+const GROW_STEP = 1.25, grownTexts = new Map(); // the words and the ladder's size -> { prim, bounds, seen, picture }
+export function grownText(runs, size) {
+  let ladder = 4;
+  while (ladder < size) ladder = Math.ceil(ladder * GROW_STEP);
+  const k = ladder / size;
+  const prim = { op: 3, rect: { x: -2000, y: -ladder, w: 4000, h: 2 * ladder }, size: ladder, align: 5, wrap: false, spacing: 1, layout: null, outline: true,
+    runs: runs.map(function (r) { return { colour: r.colour, style: r.style, size: Math.max(1, Math.round(r.size * k)), text: r.text }; }) };
+  const key = pictureKey(prim);
+  let grown = grownTexts.get(key);
+  if (!grown) {
+    if (grownTexts.size > 512) grownTexts.clear();
+    grownTexts.set(key, grown = { prim: prim, bounds: textBounds(prim), seen: false, picture: null });
+  }
+  return { ladder: grown, scale: size / ladder, bounds: grown.bounds };
+}
+function drawGrown(p) {
+  const g = p.grown.ladder, k = p.grown.scale, ctx = pen.ctx, cx = p.rect.x + 2000, cy = p.rect.y + p.rect.h / 2;
+  if (!g.bounds) return;
+  stats.grownTexts++;
+  if (!g.seen) {
+    g.seen = true;
+    ctx.save(); ctx.translate(cx, cy); ctx.scale(k, k); drawTextNow(g.prim); ctx.restore();
+    return;
+  }
+  if (!g.picture) g.picture = pictureOf(g.prim);
+  const pic = g.picture;
+  ctx.drawImage(pic.image, cx + (g.prim.rect.x + pic.x) * k, cy + (g.prim.rect.y + pic.y) * k, pic.canvas.width * k, pic.canvas.height * k);
 }
 function drawTextNow(p) {
   const ctx = pen.ctx;
