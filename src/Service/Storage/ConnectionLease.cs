@@ -6,7 +6,8 @@ namespace GemMaze.Service.Storage;
 /// An open connection lent for one operation. The lease owns the commands it makes: those of a connection with a
 /// statement cache stay prepared for its next lease, the others are disposed when the lease is given back.
 /// </summary>
-internal sealed class ConnectionLease(DbConnection connection, Func<ValueTask> giveBack, StatementCache? statements = null) : IAsyncDisposable
+internal sealed class ConnectionLease(DbConnection connection, Func<ValueTask> giveBack, StatementCache? statements = null,
+    QueuedWrite? write = null) : IAsyncDisposable
 {
     private List<DbCommand>? _made;
 
@@ -25,6 +26,13 @@ internal sealed class ConnectionLease(DbConnection connection, Func<ValueTask> g
         c.Transaction = transaction;
         return c;
     }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once the change this lease runs is committed, on the embedded database's writer
+    /// thread (see <see cref="QueuedWrite.AfterCommit"/>).
+    /// </summary>
+    public void AfterCommit(Action action)
+        => (write ?? throw new InvalidOperationException("Only a change run by the embedded database's writer has a commit to wait for.")).AfterCommit(action);
 
     /// <summary>Gives the connection back.</summary>
     public async ValueTask DisposeAsync()

@@ -4,6 +4,7 @@ namespace GemMaze.Service.Storage;
 internal sealed class QueuedWrite(Func<ConnectionLease, Task> change, bool alone)
 {
     private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private List<Action>? _afterCommit;
 
     /// <summary>Runs outside any batch, in a transaction it begins itself (the schema migration).</summary>
     public bool Alone { get; } = alone;
@@ -18,6 +19,7 @@ internal sealed class QueuedWrite(Func<ConnectionLease, Task> change, bool alone
     public void Run(ConnectionLease lease)
     {
         Failure = null;
+        _afterCommit = null;
         try
         {
             change(lease).GetAwaiter().GetResult();
@@ -28,10 +30,21 @@ internal sealed class QueuedWrite(Func<ConnectionLease, Task> change, bool alone
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> on the writer's thread once the change's transaction is committed; never when
+    /// the change is undone (a failed run forgets it, and a run again starts afresh).
+    /// </summary>
+    public void AfterCommit(Action action) => (_afterCommit ??= []).Add(action);
+
     /// <summary>Answers the caller: the change's own failure, or success once its transaction committed.</summary>
     public void Answer()
     {
-        if (Failure == null) _done.TrySetResult();
+        if (Failure == null)
+        {
+            if (_afterCommit != null)
+                foreach (var action in _afterCommit) action();
+            _done.TrySetResult();
+        }
         else _done.TrySetException(Failure);
     }
 

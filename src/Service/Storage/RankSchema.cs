@@ -10,11 +10,12 @@ internal abstract class RankSchema
     /// <summary>The condition that picks one ranking's rows, with the cycle and period parameters of <paramref name="suffix"/>.</summary>
     public abstract string Key(string suffix = "", string table = "");
 
-    /// <summary>Keeps the player's better value in each of <paramref name="periods"/> rankings (@cycle0, @period0, …).</summary>
-    public abstract string Upsert(int periods);
+    /// <summary>Keeps the player's better value in each of <paramref name="periods"/> rankings.</summary>
+    public abstract Task UpsertAsync(ConnectionLease lease, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods,
+        int userId, int value, long now);
 
     /// <summary>
-    /// The upsert of <see cref="Upsert"/> that checks for itself whether the player is known and which of the periods
+    /// The upsert of <see cref="UpsertAsync"/> that checks for itself whether the player is known and which of the periods
     /// the value beats, answering (1 if known, rows written) in one round trip; null where the check is asked on a
     /// reader before the write instead.
     /// </summary>
@@ -25,4 +26,7 @@ internal abstract class RankSchema
     /// <paramref name="slice"/> rows, with the current period as @p.
     /// </summary>
     public abstract IEnumerable<string> PassedPeriods(int cycle, int slice);
+
+    /// <summary>Called inside each change of the upkeep, before its statement runs.</summary>
+    public virtual void Pruning() { }
 }

@@ -7,7 +7,10 @@ namespace GemMaze.Service.Storage;
 /// </summary>
 internal sealed class RankSchemaByBoard : RankSchema
 {
-    public static readonly RankSchemaByBoard Instance = new();
+    private readonly BoardNumbers _boards = new();
+
+    /// <summary>The upsert by the number of periods, made at first use (on the writer's thread).</summary>
+    private readonly string?[] _upserts = new string?[4];
 
     public override string Key(string suffix = "", string table = "")
         => $"{(table.Length == 0 ? "" : table + ".")}board = {Board(suffix)}";
@@ -20,17 +23,37 @@ internal sealed class RankSchemaByBoard : RankSchema
     /// The embedded database has no checked upsert: whether the value beats any of the player's bests is asked on a
     /// reader, which runs beside the writer, and a value that beats none never reaches the one writer at all. Asked
     /// on the writer, every update took its turn there (about half of them to write nothing), and the writer's turns
-    /// are what the writes queue for.
+    /// are what the writes queue for. The boards come as numbers: the writer keeps those it has seen, and only a
+    /// board it does not know yet is looked up (and made, for a new period) first.
     /// </summary>
-    public override string Upsert(int periods)
+    public override async Task UpsertAsync(ConnectionLease lease, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods,
+        int userId, int value, long now)
     {
-        var range = Enumerable.Range(0, periods);
-        var boards = string.Join(", ", range.Select(i => $"(@column, @version, @cycle{i}, @period{i})"));
-        var rows = string.Join(", ", range.Select(i => $"({Board(i.ToString(System.Globalization.CultureInfo.InvariantCulture))}, @user, @value, @now)"));
-        return $"INSERT INTO boards (rank_column, version, cycle, period) VALUES {boards} ON CONFLICT DO NOTHING; " +
-            $"INSERT INTO ranks (board, user_id, value, reached_at) VALUES {rows} " +
+        var sql = periods.Count < _upserts.Length ? _upserts[periods.Count] ??= UpsertSql(periods.Count) : UpsertSql(periods.Count);
+        var boards = new long[periods.Count];
+        for (int i = 0; i < periods.Count; i++)
+        {
+            var (cycle, period) = periods[i];
+            if (_boards.TryGet(column, version, cycle, period, out boards[i])) continue;
+            boards[i] = Convert.ToInt64(await lease.Command(
+                "INSERT INTO boards (rank_column, version, cycle, period) VALUES (@column, @version, @cycle, @period) ON CONFLICT DO NOTHING; " +
+                $"SELECT {Board("")}").With("column", column).With("version", version).With("cycle", cycle).With("period", period).ExecuteScalarAsync());
+            _boards.KeepOnCommit(lease, column, version, cycle, period, boards[i]);
+        }
+        var c = lease.Command(sql);
+        for (int i = 0; i < boards.Length; i++) c.With($"board{i}", boards[i]);
+        await c.With("user", userId).With("value", value).With("now", now).ExecuteNonQueryAsync();
+    }
+
+    private static string UpsertSql(int periods)
+    {
+        var rows = string.Join(", ", Enumerable.Range(0, periods).Select(i => $"(@board{i}, @user, @value, @now)"));
+        return $"INSERT INTO ranks (board, user_id, value, reached_at) VALUES {rows} " +
             "ON CONFLICT (board, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at WHERE excluded.value > ranks.value";
     }
+
+    /// <summary>The upkeep deletes the boards of passed periods, whose numbers a new board may take.</summary>
+    public override void Pruning() => _boards.Forget();
 
     /// <summary>
     /// The rows of every board of the cycle but the current period's (a seek on each board's key), then the boards

@@ -17,8 +17,8 @@ internal sealed class ServiceStore : IAsyncDisposable
     /// <summary>The rank queries, made once: the prepared statements are found by their text.</summary>
     private readonly string _ownPlace, _top, _counts;
 
-    /// <summary>The standing query and the upsert by the number of periods, made at first use (a request makes neither).</summary>
-    private readonly string?[] _standing = new string?[4], _upserts = new string?[4], _checkedUpserts = new string?[4];
+    /// <summary>The standing query and the checked upsert by the number of periods, made at first use (a request makes neither).</summary>
+    private readonly string?[] _standing = new string?[4], _checkedUpserts = new string?[4];
 
     private ServiceStore(StoreDialect dialect)
     {
@@ -176,12 +176,7 @@ internal sealed class ServiceStore : IAsyncDisposable
         // Best values only ever rise, so a value that does not beat the player's best in any of the periods changes
         // nothing, now or at any later commit: it is answered without a write.
         if (!beaten) return true;
-        var sql = Made(_upserts, periods.Count, _dialect.Ranks.Upsert)!;
-        await _dialect.WriteAsync(lease =>
-        {
-            return Periods(lease.Command(sql), periods)
-                .With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now).ExecuteNonQueryAsync();
-        });
+        await _dialect.WriteAsync(lease => _dialect.Ranks.UpsertAsync(lease, column, version, periods, userId, value, now));
         // Once committed, the cached tops of this column and version are stale.
         _tops.Drop(column, version);
         return true;
@@ -349,7 +344,11 @@ internal sealed class ServiceStore : IAsyncDisposable
         foreach (var (sql, value) in steps)
         {
             // A full slice may leave more behind it.
-            while (await _dialect.WriteAsync(lease => lease.Command(sql).With("p", value).ExecuteNonQueryAsync()) >= PruneSlice) { }
+            while (await _dialect.WriteAsync(lease =>
+            {
+                _dialect.Ranks.Pruning();
+                return lease.Command(sql).With("p", value).ExecuteNonQueryAsync();
+            }) >= PruneSlice) { }
         }
         _tops.Clear();
     }

@@ -55,7 +55,7 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override int NameKeysVersion => 6;
 
-    public override RankSchema Ranks => RankSchemaByBoard.Instance;
+    public override RankSchema Ranks { get; } = new RankSchemaByBoard();
 
     public override ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {

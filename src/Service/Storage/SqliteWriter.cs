@@ -223,7 +223,7 @@ internal sealed class SqliteWriter(Func<SqliteConnection> open) : IDisposable
 
     private void Run(QueuedWrite write)
     {
-        var lease = new ConnectionLease(_connection!, () => ValueTask.CompletedTask, _statements);
+        var lease = new ConnectionLease(_connection!, () => ValueTask.CompletedTask, _statements, write);
         write.Run(lease);
         lease.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
