@@ -447,7 +447,7 @@ export function readyGround(sf) {
 // back: drawn at the first of them, it made that redraw two frames long on a phone's processor. A moving camera
 // draws the ground onto the canvas itself, and its picture is drawn once the camera has stood a moment.
 const wholeVp = new Float64Array(16);
-let readyTimer = 0;
+let readyTimer = 0, movedAt = 0;
 export function drawGroundOfWhole(sf) {
   const vp = scene.camera.vp;
   let standing = true;
@@ -455,8 +455,14 @@ export function drawGroundOfWhole(sf) {
   if (standing) { readyGround(sf); pen.ctx.drawImage(ground.image, 0, 0); return; }
   wholeVp.set(vp);
   drawWholeGround(sf);
-  clearTimeout(readyTimer);
-  readyTimer = setTimeout(function () { if (ground.split && !scene.cameraDirty && !scene.allDirty) readyGround(sf); }, SETTLE_MS);
+  // One timer for a whole pan, not one a frame: it waits on while the camera still moves.
+  movedAt = performance.now();
+  if (!readyTimer) readyTimer = setTimeout(function readyWhenStanding() {
+    const left = movedAt + SETTLE_MS - performance.now();
+    if (left > 0) { readyTimer = setTimeout(readyWhenStanding, left); return; }
+    readyTimer = 0;
+    if (ground.split && !scene.cameraDirty && !scene.allDirty) readyGround(sf);
+  }, SETTLE_MS);
 }
 
 // Seen straight down, the board's top lies flat to the screen and a pan moves all of it by one step. A whole redraw
