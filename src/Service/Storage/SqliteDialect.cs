@@ -121,17 +121,18 @@ internal sealed class SqliteDialect : StoreDialect
         command.CommandText = $"PRAGMA page_size={PageSize}; PRAGMA page_size";
         if (Convert.ToInt32(command.ExecuteScalar()) == PageSize) return;
         command.CommandTimeout = 1;
-        command.CommandText = "PRAGMA journal_mode=DELETE";
         try
         {
+            command.CommandText = "PRAGMA journal_mode=DELETE";
             if (command.ExecuteScalar() as string != "delete") return;
+            command.CommandText = $"PRAGMA page_size={PageSize}; VACUUM";
+            command.ExecuteNonQuery();
         }
         catch (SqliteException)
         {
-            return;
+            // Held by another connection, or no room for the copy (a full disk, a read-only file): the file keeps its
+            // pages, and the service starts on it as it is.
         }
-        command.CommandText = $"PRAGMA page_size={PageSize}; VACUUM";
-        command.ExecuteNonQuery();
     }
 
     /// <summary>
