@@ -95,6 +95,45 @@ public sealed class SchemaMigrationTests : IDisposable
         Assert.Equal(0L, await boards.ExecuteScalarAsync());
     }
 
+    [Fact]
+    public async Task A_store_of_4_KiB_pages_is_rewritten_in_2_KiB_pages_at_its_start_keeping_what_it_holds_and_a_new_store_starts_in_them()
+    {
+        // The current schema, as the last version left it: 4 KiB pages, the write-ahead log, rankings and a save.
+        await WriteEarlierAsync(DbFile, new SqliteDialect(DbFile).LatestVersion,
+            "PRAGMA journal_mode=WAL",
+            "INSERT INTO players (user_id, user_name, name_key, created_at) VALUES (1, 'A', 'a', 0), (2, 'B', 'b', 0)",
+            "INSERT INTO boards (board, rank_column, version, cycle, period) VALUES (1, 'RankWave', 6, 0, 'all'), (2, 'RankWave', 6, 1, '2026-06')",
+            "INSERT INTO ranks (user_id, board, value, reached_at) VALUES (1, 1, 50, 1), (2, 1, 70, 2), (1, 2, 40, 3)",
+            "INSERT INTO saves (code_hash, user_id, user_data, data_bytes, created_at) VALUES (x'01', 1, 'Zoë', 4, 0)");
+        Assert.Equal((4096L, "wal"), await PagesAndJournalAsync(DbFile));
+
+        await using (var store = await ServiceStore.OpenAsync(new SqliteDialect(DbFile)))
+        {
+            Assert.Equal((2048L, "wal"), await PagesAndJournalAsync(DbFile));
+            Assert.Equal((2, 2L), await PlaceAsync(store, "RankWave", 6, 0, "all", 1));
+            Assert.Equal((1, 1L), await PlaceAsync(store, "RankWave", 6, 1, "2026-06", 1));
+            Assert.Equal("Zoë", await store.FindSaveAsync([1]));
+            Assert.True(await store.RecordRankAsync(1, "RankWave", 6, [(0, "all"), (1, "2026-06")], 80, 4));
+            Assert.Equal((1, 2L), await PlaceAsync(store, "RankWave", 6, 0, "all", 1));
+        }
+
+        var fresh = Path.Combine(_dir, "fresh.db");
+        await (await ServiceStore.OpenAsync(new SqliteDialect(fresh))).DisposeAsync();
+        Assert.Equal((2048L, "wal"), await PagesAndJournalAsync(fresh));
+    }
+
+    private static async Task<(long PageSize, string Journal)> PagesAndJournalAsync(string file)
+    {
+        SqliteConnection.ClearAllPools();
+        await using var c = new SqliteConnection($"Data Source={file};Pooling=False");
+        await c.OpenAsync();
+        await using var pragma = c.CreateCommand();
+        pragma.CommandText = "PRAGMA page_size";
+        long pageSize = Convert.ToInt64(await pragma.ExecuteScalarAsync());
+        pragma.CommandText = "PRAGMA journal_mode";
+        return (pageSize, (string)(await pragma.ExecuteScalarAsync())!);
+    }
+
     [SkippableFact]
     public async Task An_earlier_store_keys_its_names_by_their_compatibility_form_and_counts_its_saves_under_no_network()
     {

@@ -16,15 +16,23 @@ internal sealed class SqliteDialect : StoreDialect
     private static readonly TimeSpan CheckpointPause = TimeSpan.FromMilliseconds(500);
 
     /// <summary>
-    /// A log of <see cref="RestartFrames"/> pages (64 MiB of 4 KiB pages) or more, once copied, is started again from
-    /// its beginning when the writer is next idle (a restart costs the writer a copy and two waits for the disk); one
-    /// of <see cref="LongestLog"/> (256 MiB) is started again at once. The log file keeps the size it grew to, up to
+    /// The file's pages: 2 KiB. A rank write dirties some nine pages spread over the rank rows, their ranking order
+    /// and the counts, and the commit writes each dirty page to the log whole: at 2 KiB a commit writes half the bytes
+    /// and the one writer took 10-20 % less time a write than at SQLite's 4 KiB (1 KiB, with its deeper trees, and
+    /// 8 KiB both took longer).
+    /// </summary>
+    private const int PageSize = 2048;
+
+    /// <summary>
+    /// A log of <see cref="RestartFrames"/> pages (64 MiB) or more, once copied, is started again from its beginning
+    /// when the writer is next idle (a restart costs the writer a copy and two waits for the disk); one of
+    /// <see cref="LongestLog"/> (256 MiB) is started again at once. The log file keeps the size it grew to, up to
     /// that longest, and is written over in place: cutting it shorter on every restart had the writer free the cached
     /// pages of a quarter gigabyte inside a commit.
     /// </summary>
-    private const int RestartFrames = 16384, SmallTail = 512, LongestLog = 65536;
+    private const int RestartFrames = (64 << 20) / PageSize, SmallTail = 512, LongestLog = (256 << 20) / PageSize;
 
-    private const long LongestLogBytes = LongestLog * 4096L;
+    private const long LongestLogBytes = (long)LongestLog * PageSize;
 
     private readonly string _connectionString;
     private readonly ConcurrentBag<(SqliteConnection Connection, StatementCache Statements)> _readers = [];
@@ -84,6 +92,7 @@ internal sealed class SqliteDialect : StoreDialect
     {
         var c = new SqliteConnection(_connectionString);
         c.Open();
+        if (writer) UsePageSize(c);
         using var pragma = c.CreateCommand();
         // NORMAL with a write-ahead log: every commit is written to the log before it returns; only a power cut
         // (not a crash of the process) could lose the last ones. No memory map: SQLite drops a connection's map of
@@ -98,6 +107,31 @@ internal sealed class SqliteDialect : StoreDialect
         pragma.ExecuteNonQuery();
         if (writer) _checkpoints ??= Task.Run(CheckpointLoopAsync);
         return c;
+    }
+
+    /// <summary>
+    /// A new file takes <see cref="PageSize"/> at once. A file of other pages (made by an earlier version) is
+    /// rewritten with them at the writer's first opening, which is the service's start (a few seconds at a million
+    /// ranked players, once): only a rollback journal lets the page size change, and leaving the log needs the file
+    /// to itself. Should another connection hold it, the file keeps its pages until a later start.
+    /// </summary>
+    private static void UsePageSize(SqliteConnection c)
+    {
+        using var command = c.CreateCommand();
+        command.CommandText = $"PRAGMA page_size={PageSize}; PRAGMA page_size";
+        if (Convert.ToInt32(command.ExecuteScalar()) == PageSize) return;
+        command.CommandTimeout = 1;
+        command.CommandText = "PRAGMA journal_mode=DELETE";
+        try
+        {
+            if (command.ExecuteScalar() as string != "delete") return;
+        }
+        catch (SqliteException)
+        {
+            return;
+        }
+        command.CommandText = $"PRAGMA page_size={PageSize}; VACUUM";
+        command.ExecuteNonQuery();
     }
 
     /// <summary>
