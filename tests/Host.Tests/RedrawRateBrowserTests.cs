@@ -74,6 +74,38 @@ public sealed class RedrawRateBrowserTests(ITestOutputHelper output)
         long moved = await page.EvaluateAsync<long>("() => window.__screen.groundSteps") - steps;
         long whole = await page.EvaluateAsync<long>("() => window.__screen.fullDraws") - before;
         Assert.True(whole > 10 && moved * 10 >= whole * 8, $"{moved} of {whole} whole redraws moved the board's picture");
+        await AssertStillPictureIsWholeRedrawAsync(game, camera);
+    }
+
+    /// <summary>
+    /// At the battle's own tilted view a pan copies the bodies that keep their outline (the gems' stones) from
+    /// pictures of them, and once the camera stands still the picture is the one a whole redraw draws.
+    /// </summary>
+    [ChromiumFact]
+    public async Task A_pan_copies_bodies_from_their_pictures_and_the_still_picture_is_drawn_exactly()
+    {
+        await using var game = await GamePage.OpenAsync(BrowserTests.MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name), Width, Height, draw: "2d");
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
+        await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
+        var camera = await host.OnEngineThread(() =>
+        {
+            var c = Camera.MainOf(engine)!.Transform;
+            c.GameObject.AddComponent<CameraSweep>();
+            return c;
+        });
+        await Task.Delay(300);
+        long copied = await page.EvaluateAsync<long>("() => window.__screen.bodiesCopied");
+        await Task.Delay(1000);
+        copied = await page.EvaluateAsync<long>("() => window.__screen.bodiesCopied") - copied;
+        Assert.True(copied > 100, $"{copied} bodies copied from their pictures while panning");
+        await AssertStillPictureIsWholeRedrawAsync(game, camera);
+    }
+
+    // The pan stopped and the game held: the picture the page shows once the camera has stood a moment is the one a
+    // whole redraw draws.
+    private async Task AssertStillPictureIsWholeRedrawAsync(GamePage game, Transform camera)
+    {
+        var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await host.OnEngineThread(() => GameObject.Destroy(camera.GameObject.GetComponent<CameraSweep>()!));
         await PageChecks.StillAsync(host, engine, page);
         await Task.Delay(500);

@@ -5,7 +5,7 @@ import { canvas, gl, surfaces, surfaceOf, showUi, pen } from "./canvases.js";
 import { prepareObject, prepareItem, prepare } from "./projection.js";
 import { drawWorld } from "./webgl.js";
 import { ground, splitGround, upsetsGround, drawGroundOfWhole, readyGround } from "./ground.js";
-import { resetGrid, background, drawItem, flushPolygons } from "./painter.js";
+import { resetGrid, background, drawItem, flushPolygons, copyBodies } from "./painter.js";
 
 // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
 stats.redrawWhole = function () { scene.allDirty = true; ground.shot = null; redraw(); };
@@ -59,7 +59,8 @@ function sortNearlySorted() {
 function draw() {
   scene.canvasW = canvas.width; scene.canvasH = canvas.height;
   const t0 = performance.now();
-  const reproject = scene.allDirty || scene.cameraDirty;
+  const reproject = scene.allDirty || scene.cameraDirty, copied = stats.bodiesCopied;
+  copyBodies(scene.cameraDirty && !scene.allDirty);
   splitWhole = reproject; splitTime("start");
   for (const sf of surfaces) { sf.full = scene.allDirty || (scene.cameraDirty && sf.world); sf.patches.length = 0; }
   // A board drawn as one plane keeps its tiles unprojected: a pan would otherwise project each of them each frame.
@@ -114,9 +115,25 @@ function draw() {
     splitTime(sf.index === 0 ? "world canvas" : "ui canvas");
     if (sf.full) full = true;
   }
+  if (stats.bodiesCopied !== copied) drawBodiesWhenStanding();
   if (full) stats.fullDraws++;
   stats.draws++;
   if (full) stats.fullDrawMs += performance.now() - t0;
+}
+
+// Once the camera has stood a moment after a redraw that copied bodies from their pictures, the world is drawn whole.
+const STANDING_MS = 150;
+let standingTimer = 0, copiedAt = 0;
+function drawBodiesWhenStanding() {
+  copiedAt = performance.now();
+  if (standingTimer) return;
+  standingTimer = setTimeout(function whenStanding() {
+    const left = copiedAt + STANDING_MS - performance.now();
+    if (left > 0) { standingTimer = setTimeout(whenStanding, left); return; }
+    standingTimer = 0;
+    dirtyBounds.push({ bounds: { x0: 0, y0: 0, x1: scene.canvasW, y1: scene.canvasH }, surface: 0 });
+    requestDraw();
+  }, STANDING_MS);
 }
 
 // Which coarse squares of the canvas a redraw's patches cover: an item reaching into none of them is not drawn.

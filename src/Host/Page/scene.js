@@ -35,3 +35,5 @@ stats.followedDrawnAnew = false;
 stats.groundSteps = 0;
 // The texts over the board drawn scaled from a larger size while they grew.
 stats.grownTexts = 0;
+// The bodies copied from their pictures while the camera moved.
+stats.bodiesCopied = 0;
