@@ -23,6 +23,16 @@ export const uiCanvas = uiShown ? document.createElement("canvas") : canvas;
 const uiCtx = uiCanvas.getContext("2d");
 // The canvas being drawn on: the painters draw on pen.ctx, and whoever draws elsewhere for a moment puts it back.
 export const pen = { ctx: uiCtx };
+// A canvas of w × h pixels with what draw() paints on the pen, moved so that (x, y) lands on the canvas's corner.
+export function drawnApart(w, h, x, y, draw) {
+  const c = document.createElement("canvas");
+  c.width = w; c.height = h;
+  const was = pen.ctx;
+  pen.ctx = c.getContext("2d");
+  pen.ctx.translate(-x, -y);
+  try { draw(); } finally { pen.ctx = was; }
+  return c;
+}
 // The UI is shown in strips as wide as the canvas, each a picture of its own over the page's canvas, and a change
 // hands over only the strips it touched: a snapshot of the whole canvas at each change of the HUD (each kill changes
 // the gold and the count) cost 3-4 ms on a phone's processor. A hand-over costs about as much whatever its size, so

@@ -5,7 +5,7 @@ import { worldCtx, pen } from "./canvases.js";
 import { prepareObject, litColour, clipW, project, point, px } from "./projection.js";
 import { fillPolygons, drawPolygon, flushPolygons, background } from "./painter.js";
 import { asBitmap } from "./pictures.js";
-import { requestDraw } from "./redraw.js";
+import { requestDraw, afterStill } from "./redraw.js";
 
 // Seen from above, whatever lies wholly below a level plane is hidden by whatever lies wholly above it. So where
 // many opaque objects reach the same height (a board's cells) and everything else stands on that height or
@@ -447,7 +447,7 @@ export function readyGround(sf) {
 // back: drawn at the first of them, it made that redraw two frames long on a phone's processor. A moving camera
 // draws the ground onto the canvas itself, and its picture is drawn once the camera has stood a moment.
 const wholeVp = new Float64Array(16);
-let readyTimer = 0, movedAt = 0;
+let movedSurface = null;
 export function drawGroundOfWhole(sf) {
   const vp = scene.camera.vp;
   let standing = true;
@@ -455,14 +455,8 @@ export function drawGroundOfWhole(sf) {
   if (standing) { readyGround(sf); pen.ctx.drawImage(ground.image, 0, 0); return; }
   wholeVp.set(vp);
   drawWholeGround(sf);
-  // One timer for a whole pan, not one a frame: it waits on while the camera still moves.
-  movedAt = performance.now();
-  if (!readyTimer) readyTimer = setTimeout(function readyWhenStanding() {
-    const left = movedAt + SETTLE_MS - performance.now();
-    if (left > 0) { readyTimer = setTimeout(readyWhenStanding, left); return; }
-    readyTimer = 0;
-    if (ground.split && !scene.cameraDirty && !scene.allDirty) readyGround(sf);
-  }, SETTLE_MS);
+  movedSurface = sf;
+  readyWhenStanding();
 }
 
 // Seen straight down, the board's top lies flat to the screen and a pan moves all of it by one step. A whole redraw
@@ -471,7 +465,10 @@ export function drawGroundOfWhole(sf) {
 // when what it shows changes, or when the step has grown so far that the sides of its rows would show it.
 const shotCanvas = document.createElement("canvas"), shotCtx = shotCanvas.getContext("2d", { alpha: false });
 const SETTLE_MS = 150, FLAT = 1e-6, SIDE_SLIP = 0.3;
-let settleTimer = 0;
+const readyWhenStanding = afterStill(SETTLE_MS, function () {
+  if (ground.split && !scene.cameraDirty && !scene.allDirty) readyGround(movedSurface);
+});
+const settleWhenStanding = afterStill(SETTLE_MS, settle);
 function drawWholeGround(sf) {
   const L = ground.lattice, cam = scene.camera;
   if (!L || !flatView(L, cam.vp)) { ground.shot = null; drawGround(); return; }
@@ -481,8 +478,7 @@ function drawWholeGround(sf) {
     if (step) {
       pen.ctx.drawImage(s.image, step[0], step[1]);
       stats.groundSteps++;
-      clearTimeout(settleTimer);
-      settleTimer = setTimeout(settle, SETTLE_MS);
+      settleWhenStanding();
       return;
     }
   }

@@ -1,7 +1,7 @@
 // Painting on the 2D canvas being drawn on (pen.ctx): pictures, filled and turned images, and polygons, which
 // wait in batches so that many of one colour go in one fill without changing what covers what.
 import { scene, stats } from "./scene.js";
-import { canvas, pen } from "./canvases.js";
+import { canvas, pen, drawnApart } from "./canvases.js";
 import { image, tint, asBitmap } from "./pictures.js";
 import { drawText } from "./text.js";
 
@@ -234,13 +234,8 @@ function followedPicture(item) {
   }
   const r = item.reach;
   if (!text || !r || !(r.x1 > r.x0)) return null;
-  const x = Math.floor(r.x0), y = Math.floor(r.y0), c = document.createElement("canvas");
-  c.width = Math.max(1, Math.ceil(r.x1) - x); c.height = Math.max(1, Math.ceil(r.y1) - y);
-  const was = pen.ctx;
-  pen.ctx = c.getContext("2d");
-  pen.ctx.translate(-x, -y);
-  drawFollowedPrims(item);
-  pen.ctx = was;
+  const x = Math.floor(r.x0), y = Math.floor(r.y0);
+  const c = drawnApart(Math.max(1, Math.ceil(r.x1) - x), Math.max(1, Math.ceil(r.y1) - y), x, y, function () { drawFollowedPrims(item); });
   const picture = item.picture = { image: c, x: x, y: y, font: stats.font };
   asBitmap(c, function (bitmap) { if (item.picture === picture) picture.image = bitmap; else bitmap.close(); });
   return picture;
@@ -316,18 +311,14 @@ function pictureOfBody(body) {
     if (x < x0) x0 = x; if (x > x1) x1 = x; if (y < y0) y0 = y; if (y > y1) y1 = y;
   }
   body.x = x0 - 1; body.y = y0 - 1;
-  const c = document.createElement("canvas");
-  c.width = x1 - x0 + 2; c.height = y1 - y0 + 2;
-  const was = pen.ctx;
-  pen.ctx = c.getContext("2d");
-  pen.ctx.translate(-body.x, -body.y);
-  let k = 0;
-  for (let i = 0; i < body.colours.length; i++) {
-    const pts = new Array(body.counts[i]);
-    for (let j = 0; j < pts.length; j++) pts[j] = body.at[k++];
-    fillPolygons(body.colours[i].css, [pts]);
-  }
-  pen.ctx = was;
+  const c = drawnApart(x1 - x0 + 2, y1 - y0 + 2, body.x, body.y, function () {
+    let k = 0;
+    for (let i = 0; i < body.colours.length; i++) {
+      const pts = new Array(body.counts[i]);
+      for (let j = 0; j < pts.length; j++) pts[j] = body.at[k++];
+      fillPolygons(body.colours[i].css, [pts]);
+    }
+  });
   const prim = { op: 5, image: c, x: 0, y: 0 };
   // A canvas copied is looked at anew at each copy; its still picture is not.
   asBitmap(c, function (bitmap) { if (body.prim === prim) prim.image = bitmap; else bitmap.close(); });

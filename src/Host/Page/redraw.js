@@ -121,20 +121,27 @@ function draw() {
   if (full) stats.fullDrawMs += performance.now() - t0;
 }
 
-// Once the camera has stood a moment after a redraw that copied bodies from their pictures, the world is drawn whole.
-const STANDING_MS = 150;
-let standingTimer = 0, copiedAt = 0;
-function drawBodiesWhenStanding() {
-  copiedAt = performance.now();
-  if (standingTimer) return;
-  standingTimer = setTimeout(function whenStanding() {
-    const left = copiedAt + STANDING_MS - performance.now();
-    if (left > 0) { standingTimer = setTimeout(whenStanding, left); return; }
-    standingTimer = 0;
-    dirtyBounds.push({ bounds: { x0: 0, y0: 0, x1: scene.canvasW, y1: scene.canvasH }, surface: 0 });
-    requestDraw();
-  }, STANDING_MS);
+// Runs then() once ms have passed since the returned function was last called: one timer for a whole pan, where
+// one set and cleared at each frame cost a phone's processor some 0.14 ms a frame.
+export function afterStill(ms, then) {
+  let timer = 0, last = 0;
+  return function moved() {
+    last = performance.now();
+    if (timer) return;
+    timer = setTimeout(function wait() {
+      const left = last + ms - performance.now();
+      if (left > 0) { timer = setTimeout(wait, left); return; }
+      timer = 0;
+      then();
+    }, ms);
+  };
 }
+
+// Once the camera has stood a moment after a redraw that copied bodies from their pictures, the world is drawn whole.
+const drawBodiesWhenStanding = afterStill(150, function () {
+  dirtyBounds.push({ bounds: { x0: 0, y0: 0, x1: scene.canvasW, y1: scene.canvasH }, surface: 0 });
+  requestDraw();
+});
 
 // Which coarse squares of the canvas a redraw's patches cover: an item reaching into none of them is not drawn.
 const MASK = 32;

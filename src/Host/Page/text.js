@@ -1,7 +1,7 @@
 // Texts in the game's own font: laying runs out in lines (wrapped, aligned, kept until the text changes) and
 // drawing them on the canvas being drawn on; a text over the board is drawn once into a picture and copied.
 import { world, ui, scene, stats } from "./scene.js";
-import { pen } from "./canvases.js";
+import { pen, drawnApart } from "./canvases.js";
 import { prepareObject, prepareItem } from "./projection.js";
 import { asBitmap } from "./pictures.js";
 import { requestDraw } from "./redraw.js";
@@ -133,13 +133,8 @@ function pictureKey(p) {
 function pictureOf(p) {
   const b = layoutText(p).bounds, pad = Math.ceil(Math.max(2, p.size / 6)) + 1;
   const x = Math.floor(b.x0 - p.rect.x) - pad, y = Math.floor(b.y0 - p.rect.y) - pad;
-  const c = document.createElement("canvas");
-  c.width = Math.max(1, Math.ceil(b.x1 - p.rect.x) + pad - x); c.height = Math.max(1, Math.ceil(b.y1 - p.rect.y) + pad - y);
-  const was = pen.ctx;
-  pen.ctx = c.getContext("2d");
-  pen.ctx.translate(-p.rect.x - x, -p.rect.y - y);
-  drawTextNow(p);
-  pen.ctx = was;
+  const c = drawnApart(Math.max(1, Math.ceil(b.x1 - p.rect.x) + pad - x), Math.max(1, Math.ceil(b.y1 - p.rect.y) + pad - y),
+    p.rect.x + x, p.rect.y + y, function () { drawTextNow(p); });
   const picture = { canvas: c, image: c, x: x, y: y };
   asBitmap(c, function (bitmap) { picture.image = bitmap; });
   return picture;

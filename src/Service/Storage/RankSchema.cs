@@ -10,9 +10,12 @@ internal abstract class RankSchema
     /// <summary>The condition that picks one ranking's rows, with the cycle and period parameters of <paramref name="suffix"/>.</summary>
     public abstract string Key(string suffix = "", string table = "");
 
-    /// <summary>Keeps the player's better value in each of <paramref name="periods"/> rankings.</summary>
-    public abstract Task UpsertAsync(ConnectionLease lease, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods,
-        int userId, int value, long now);
+    /// <summary>
+    /// Keeps the player's better value in each of <paramref name="periods"/> rankings, once a reader has found the
+    /// player known and the value beating a best; a schema with a <see cref="CheckedUpsert"/> writes through that instead.
+    /// </summary>
+    public virtual Task UpsertAsync(ConnectionLease lease, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods,
+        int userId, int value, long now) => throw new NotSupportedException("This schema writes through its checked upsert.");
 
     /// <summary>
     /// The upsert of <see cref="UpsertAsync"/> that checks for itself whether the player is known and which of the periods

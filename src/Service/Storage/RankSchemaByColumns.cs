@@ -11,17 +11,6 @@ internal sealed class RankSchemaByColumns : RankSchema
         return $"{t}rank_column = @column AND {t}version = @version AND {t}cycle = @cycle{suffix} AND {t}period = @period{suffix}";
     }
 
-    public override Task UpsertAsync(ConnectionLease lease, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods,
-        int userId, int value, long now)
-    {
-        var rows = string.Join(", ", Enumerable.Range(0, periods.Count).Select(i => $"(@column, @version, @cycle{i}, @period{i}, @user, @value, @now)"));
-        var c = lease.Command($"INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) VALUES {rows} " +
-            "ON CONFLICT (rank_column, version, cycle, period, user_id) DO UPDATE SET value = excluded.value, reached_at = excluded.reached_at " +
-            "WHERE excluded.value > ranks.value");
-        for (int i = 0; i < periods.Count; i++) c.With($"cycle{i}", periods[i].Cycle).With($"period{i}", periods[i].Period);
-        return c.With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now).ExecuteNonQueryAsync();
-    }
-
     /// <summary>
     /// A server database runs every write on a connection of its own, so the check is no cheaper apart and costs a
     /// round trip: here the periods the value does not beat are left out before the insert, which then neither
