@@ -27,6 +27,22 @@ public sealed class BattlePanelsBrowserTests(ITestOutputHelper output)
     private static GameObject Named(Component owner, string name)
         => owner.GameObject.GetComponentsInChildren<RectTransform>(true).First(t => t.GameObject.Name == name).GameObject;
 
+    /// <summary>The page point at fractions of a UI element's width and height, from its top-left corner.</summary>
+    private static Vector2 PointIn(GameEngine engine, Component element, float across, float down)
+    {
+        var r = element.GameObject.RectTransform!.ScreenRect;
+        return new Vector2(r.X + r.Width * across, engine.Screen.Height - (r.Y + r.Height * (1 - down)));
+    }
+
+    private static int Sum(int[] p) => p[0] + p[1] + p[2];
+
+    /// <summary>The mean colour of the 9 × 9 pixels around a point (a board cell's edge is dark: one pixel may fall on it).</summary>
+    private static async Task<int[]> MeanAsync(IPage page, Vector2 at)
+    {
+        var p = await page.EvaluateAsync<int[]>($"() => window.__screen.pixels({PageChecks.F(at.X - 4)}, {PageChecks.F(at.Y - 4)}, 9, 9)");
+        return [.. Enumerable.Range(0, 4).Select(k => (int)Enumerable.Range(0, p.Length / 4).Average(i => p[i * 4 + k]))];
+    }
+
     private static Task<T> Until<T>(ScreenHost host, Func<T> read, Func<T, bool> done, string what)
         => PageChecks.EventuallyAsync(() => host.OnEngineThread(read), done, what);
 
@@ -49,18 +65,17 @@ public sealed class BattlePanelsBrowserTests(ITestOutputHelper output)
             return placed;
         });
         var gemAt = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(gem.floor!)));
-        // A point of the board beside the gem, on the side the short gem information leaves free (it moves to the
-        // half of the screen away from the selected gem, which stays selected after the panel closes).
-        var boardBehind = await host.OnEngineThread(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(gem.floor!) + new Vector3(-7, 0, 0)));
-        var board = await PageChecks.PixelAsync(page, boardBehind.X, boardBehind.Y);
         await page.Mouse.ClickAsync(gemAt.X, gemAt.Y);
         var info = await Until(host, () => Hud.buttonGroup[InfoPosition], b => b.ActiveInHierarchy, "the info button for the tapped gem");
         await ClickAsync(page, host, engine, () => info);
         var panel = await Until(host, () => Hud.gip!, p => p.GameObject.ActiveInHierarchy, "the gem information panel");
         Assert.True(await host.OnEngineThread(() => Hud.cm!.prohibitZoomLens));
         Assert.StartsWith("【E5】", await host.OnEngineThread(() => panel.grade!.Value));
-        var shaded = await PageChecks.EventuallyAsync(() => PageChecks.PixelAsync(page, boardBehind.X, boardBehind.Y), p => !BrowserTests.BoardColoured(p), "the panel drawn over the board");
-        output.WriteLine($"board under the panel: rgba({string.Join(",", shaded)})");
+        // A place of the panel's plain body over the board (at its foot, left of its button): the panel
+        // stands on the half of the screen away from the gem. The board there may be lit by the gem's range ring.
+        var inPanel = await host.OnEngineThread(() => PointIn(engine, Named(panel, "Frame").Transform, 0.3f, 0.94f));
+        var body = await PageChecks.EventuallyAsync(() => MeanAsync(page, inPanel), p => Sum(p) < 250, "the panel drawn over the board");
+        output.WriteLine($"the panel's body over the board: rgba({string.Join(",", body)})");
         await PageChecks.SaveScreenshotAsync(page, "panels-01-gem-information.png", output);
 
         var before = await host.OnEngineThread(() => gem.gemAttackMode);
@@ -70,9 +85,10 @@ public sealed class BattlePanelsBrowserTests(ITestOutputHelper output)
         await ClickAsync(page, host, engine, () => Named(panel, "Close"));
         await Until(host, () => panel.GameObject.ActiveInHierarchy, on => !on, "the gem panel closed");
         Assert.False(await host.OnEngineThread(() => Hud.cm!.prohibitZoomLens));
-        // Once the panel is gone the point shows the board again (the gem's range ring or a tip may now cross it,
-        // so the test asks for the panel's shade to be gone rather than for the very same pixel).
-        await PageChecks.EventuallyAsync(() => PageChecks.PixelAsync(page, boardBehind.X, boardBehind.Y), p => p.Take(3).SequenceEqual(board.Take(3)) || !p.Take(3).SequenceEqual(shaded.Take(3)), "the board shown again");
+        // Once the panel is gone the place shows the board again, its cells and the dark lines between them, lit or
+        // not by the range ring of the gem, which stays selected: far lighter than the panel's body on the whole.
+        var shown = await PageChecks.EventuallyAsync(() => MeanAsync(page, inPanel), p => Sum(p) > 1.6 * Sum(body), "the board shown again");
+        output.WriteLine($"the board after the panel: rgba({string.Join(",", shown)})");
 
         // The target order of all gems from the HUD's button and its panel.
         await ClickAsync(page, host, engine, () => Named(Hud, "TargetOrderButton"));
