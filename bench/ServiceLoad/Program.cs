@@ -98,6 +98,11 @@ public static class Program
                 await RunPhases(name, o, target, http, counters, rows);
                 var after = await counters();
                 notes.Add($"{name}: the service's working set after the load: {after.WorkingSet / 1048576.0:N0} MiB" + (child == null ? " (service and clients in one process)" : ""));
+                // With the service stopped, its store alone takes the same kind of writes: what the store could answer.
+                if (child != null) await child.DisposeAsync();
+                if (service != null) await service.DisposeAsync();
+                (child, service) = (null, null);
+                rows.Add((await StoreAlone(name, o, Settings(dir, postgres))).Row());
             }
             finally
             {
@@ -132,7 +137,7 @@ public static class Program
         })).Row());
         rows.Add((await Phase(name, "Rank/Update2", o, counters, async (random, ct) =>
         {
-            var body = $"UserId={ids[random.Next(ids.Length)]}&RankColumn={Column}&RankValue={random.Next(0, 2000)}&Version={Version}";
+            var body = $"UserId={ids[random.Next(ids.Length)]}&RankColumn={Column}&RankValue={RankValue(random)}&Version={Version}";
             using var content = new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded");
             using var reply = await http.PostAsync(new Uri(service, "Rank/Update2"), content, ct);
             var text = await reply.Content.ReadAsStringAsync(ct);
@@ -140,8 +145,26 @@ public static class Program
         })).Row());
     }
 
+    /// <summary>An update's value: uniform over the seeded values' range, so about half of them beat the player's best at first.</summary>
+    private static int RankValue(Random random) => random.Next(0, 2000);
+
+    /// <summary>
+    /// "Rank/Update2"'s write from the same clients straight to the store, in this process, with no HTTP: the
+    /// store's own rate, against which the service's is read. Its clients draw other players and values than the
+    /// service's phase did (the same ones would find their bests written already); that phase's writes have raised
+    /// some bests, so a few more of its values write nothing.
+    /// </summary>
+    private static async Task<LatencyRecord> StoreAlone(string name, LoadOptions o, ServiceSettings settings)
+    {
+        await using var store = await GemMaze.Service.Storage.ServiceStore.OpenAsync(settings);
+        var periods = GemMaze.Service.Rules.RankCycles.All.Select(c => (c, GemMaze.Service.Rules.RankCycles.Period(c, DateTime.UtcNow))).ToArray();
+        return await Phase(name, "Rank/Update2's write, the store alone", o, () => Task.FromResult(ProcessCounters.Now()),
+            async (random, ct) => await store.RecordRankAsync(random.Next(1, o.Players + 1), Column, Version, periods, RankValue(random), (DateTime.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / 10),
+            inProcess: true, seeds: 2);
+    }
+
     private static async Task<LatencyRecord> Phase(string store, string operation, LoadOptions o, Func<Task<ProcessCounters>> serviceCounters,
-        Func<Random, CancellationToken, Task<bool>> request)
+        Func<Random, CancellationToken, Task<bool>> request, bool inProcess = false, int seeds = 0)
     {
         var record = new LatencyRecord(store, operation);
         // A warm-up, then the measured run. The warm-up is bounded by time, not by a small count: at a hundred
@@ -157,7 +180,7 @@ public static class Program
             var sw = Stopwatch.StartNew();
             await Task.WhenAll(Enumerable.Range(0, o.Clients).Select(c => Task.Run(async () =>
             {
-                var random = new Random(c * 7919 + pass);
+                var random = new Random(c * 7919 + pass + seeds);
                 var latencies = new List<double>(1 << 16);
                 while (!stop.IsCancellationRequested && Interlocked.Decrement(ref budget) >= 0)
                 {
@@ -176,7 +199,7 @@ public static class Program
                 var served = await serviceCounters() - serviceBefore;
                 var clients = ProcessCounters.Now() - clientsBefore;
                 record.Service = served;
-                record.ProcessorTime = served.Processor + (o.OneProcess ? TimeSpan.Zero : clients.Processor);
+                record.ProcessorTime = served.Processor + (o.OneProcess || inProcess ? TimeSpan.Zero : clients.Processor);
             }
             else record.Failures = 0;
         }
