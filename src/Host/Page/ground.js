@@ -1,6 +1,6 @@
 // The ground and the board: what lies under everything standing on it, split from the world, drawn first and kept
 // as a picture while the camera stands; a board of like tiles on a regular grid drawn as one plane.
-import { TEXT, world, scene, stats } from "./scene.js";
+import { TEXT, world, scene, stats, SETTLE_MS } from "./scene.js";
 import { worldCtx, pen } from "./canvases.js";
 import { prepareObject, litColour, clipW, project, point, px } from "./projection.js";
 import { fillPolygons, drawPolygon, flushPolygons, background } from "./painter.js";
@@ -464,7 +464,7 @@ export function drawGroundOfWhole(sf) {
 // drawing the board again; the board is drawn exactly (and taken anew) once the camera has stood still a moment,
 // when what it shows changes, or when the step has grown so far that the sides of its rows would show it.
 const shotCanvas = document.createElement("canvas"), shotCtx = shotCanvas.getContext("2d", { alpha: false });
-const SETTLE_MS = 150, FLAT = 1e-6, SIDE_SLIP = 0.3;
+const FLAT = 1e-6, SIDE_SLIP = 0.3;
 const readyWhenStanding = afterStill(SETTLE_MS, function () {
   if (ground.split && !scene.cameraDirty && !scene.allDirty) readyGround(movedSurface);
 });

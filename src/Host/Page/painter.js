@@ -280,7 +280,7 @@ const KEPT = 0.5, PICTURES_A_REDRAW = 8;
 let copying = false, pictures = 0;
 export function copyBodies(on) { copying = on; pictures = 0; }
 function copyBody(item) {
-  if (!copying) { item.body = null; return false; }
+  if (!copying) { if (item.body) { dropPicture(item.body); item.body = null; } return false; }
   const prims = item.prims, b = item.bounds, w = b.x1 - b.x0, h = b.y1 - b.y0;
   let body = item.body, same = !!body && body.colours.length === prims.length && Math.abs(w - body.w) <= KEPT && Math.abs(h - body.h) <= KEPT;
   for (let i = 0; same && i < prims.length; i++) same = prims[i].colour === body.colours[i] && prims[i].pts.length === body.counts[i];
@@ -295,13 +295,18 @@ function copyBody(item) {
   // Its faces as drawn now, from the whole pixel its reach starts at, for the next drawing to hold against.
   if (!body) body = item.body = { colours: [], counts: [], at: [], w: 0, h: 0, kept: 0, prim: null, x: 0, y: 0 };
   const ax = Math.round(b.x0), ay = Math.round(b.y0);
-  if (body.prim && body.prim.image.close) body.prim.image.close();
-  body.colours.length = 0; body.counts.length = 0; body.at.length = 0; body.prim = null; body.w = w; body.h = h; body.kept = 0;
+  dropPicture(body);
+  body.colours.length = 0; body.counts.length = 0; body.at.length = 0; body.w = w; body.h = h; body.kept = 0;
   for (const p of prims) {
     body.colours.push(p.colour); body.counts.push(p.pts.length);
     for (let j = 0; j < p.pts.length; j += 2) body.at.push(p.pts[j] - ax, p.pts[j + 1] - ay);
   }
   return false;
+}
+// A body's picture let go at once (a still picture holds its memory until closed), and one still being made closed when ready.
+function dropPicture(body) {
+  if (body.prim && body.prim.image.close) body.prim.image.close();
+  body.prim = null;
 }
 // The body's faces on a canvas of their own, which lies from the whole pixel its reach starts at by (x, y).
 function pictureOfBody(body) {

@@ -1,6 +1,6 @@
 // Redrawing: when (at most once a display frame, only when something changed) and what (every canvas whole, or
 // just the patches that changed), in drawing order, with the phases' times for the page's benchmark.
-import { world, ui, changed, dirtyBounds, scene, stats } from "./scene.js";
+import { world, ui, changed, dirtyBounds, scene, stats, SETTLE_MS } from "./scene.js";
 import { canvas, gl, surfaces, surfaceOf, showUi, pen } from "./canvases.js";
 import { prepareObject, prepareItem, prepare } from "./projection.js";
 import { drawWorld } from "./webgl.js";
@@ -138,7 +138,7 @@ export function afterStill(ms, then) {
 }
 
 // Once the camera has stood a moment after a redraw that copied bodies from their pictures, the world is drawn whole.
-const drawBodiesWhenStanding = afterStill(150, function () {
+const drawBodiesWhenStanding = afterStill(SETTLE_MS, function () {
   dirtyBounds.push({ bounds: { x0: 0, y0: 0, x1: scene.canvasW, y1: scene.canvasH }, surface: 0 });
   requestDraw();
 });

@@ -5,6 +5,10 @@
 // The shape number of a world text (the others name a mesh level list).
 export const TEXT = 255;
 
+// How long the camera stands after a pan before what the pan drew roughly (the board's moved picture, the bodies
+// copied from theirs) is drawn exactly.
+export const SETTLE_MS = 150;
+
 export const world = new Map();          // object id -> world object { shape, sort, sprite, lineHeight, runs, m, colour, prims, bounds, order }
 export const ui = new Map();             // item key -> UI item { layer, order, clip, prims, bounds }
 export const changed = new Set();
