@@ -59,13 +59,10 @@ public sealed class RedrawRateBrowserTests(ITestOutputHelper output)
         await using var game = await GamePage.OpenAsync(BrowserTests.MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name), Width, Height, draw: "2d");
         var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading' && window.__screen.planeTiles === 33 * 33");
-        var camera = await host.OnEngineThread(() =>
+        var camera = await SweepCameraAsync(game, c =>
         {
-            var c = Camera.MainOf(engine)!.Transform;
             c.Position = new System.Numerics.Vector3(0, 40, 0);
             c.LookAt(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ);
-            c.GameObject.AddComponent<CameraSweep>();
-            return c;
         });
         await Task.Delay(300);
         long steps = await page.EvaluateAsync<long>("() => window.__screen.groundSteps");
@@ -87,12 +84,7 @@ public sealed class RedrawRateBrowserTests(ITestOutputHelper output)
         await using var game = await GamePage.OpenAsync(BrowserTests.MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name), Width, Height, draw: "2d");
         var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
-        var camera = await host.OnEngineThread(() =>
-        {
-            var c = Camera.MainOf(engine)!.Transform;
-            c.GameObject.AddComponent<CameraSweep>();
-            return c;
-        });
+        var camera = await SweepCameraAsync(game);
         await Task.Delay(300);
         long copied = await page.EvaluateAsync<long>("() => window.__screen.bodiesCopied");
         await Task.Delay(1000);
@@ -100,6 +92,16 @@ public sealed class RedrawRateBrowserTests(ITestOutputHelper output)
         Assert.True(copied > 100, $"{copied} bodies copied from their pictures while panning");
         await AssertStillPictureIsWholeRedrawAsync(game, camera);
     }
+
+    // The camera, aimed first where asked, set panning sideways back and forth as a player pans.
+    private static Task<Transform> SweepCameraAsync(GamePage game, Action<Transform>? aim = null)
+        => game.Host.OnEngineThread(() =>
+        {
+            var c = Camera.MainOf(game.Engine)!.Transform;
+            aim?.Invoke(c);
+            c.GameObject.AddComponent<CameraSweep>();
+            return c;
+        });
 
     // The pan stopped and the game held: the picture the page shows once the camera has stood a moment is the one a
     // whole redraw draws.
