@@ -98,8 +98,11 @@ internal sealed class SqliteDialect : StoreDialect
         // (not a crash of the process) could lose the last ones. No memory map: SQLite drops a connection's map of
         // the file at the first read after any commit, and every unmapping stops all of the process's threads to
         // flush their address caches, many times a second under writes. The writer keeps a cache of its own of 32 MiB:
-        // at every commit SQLite walks the cache's whole table of pages, which at 256 MiB (a million ranked players'
-        // rows and indexes) took longer than reading the pages a smaller cache misses back from the system. It leaves
+        // when a split or merge of an index's pages puts the new pages in order, SQLite parks one for a moment under
+        // the number of the page that holds the file's lock byte (page 524,289 at 2 KiB), and the next commit walks
+        // the cache's whole table of pages to drop those past the file's end. Under a flood of rank writes that came
+        // at one commit in ten to twenty, and at 256 MiB (a million ranked players' rows and indexes) the walks took
+        // longer than reading back from the system the pages a smaller cache misses. It leaves
         // the checkpoints, which copy the log into the file and wait for the disk, to the checkpointer, so no write
         // waits behind one.
         pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA temp_store=MEMORY;"
