@@ -122,5 +122,6 @@ internal static class BulkSeed
 
     private static string Name(int i) => $"Load {i}";
 
-    private static (int Cycle, string Period)[] Periods() => [.. RankCycles.All.Select(c => (c, RankCycles.Period(c, DateTime.UtcNow)))];
+    /// <summary>Every cycle's current period, as the seeded rank rows and the store-alone phase name them.</summary>
+    public static (int Cycle, string Period)[] Periods() => [.. RankCycles.All.Select(c => (c, RankCycles.Period(c, DateTime.UtcNow)))];
 }

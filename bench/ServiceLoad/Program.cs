@@ -3,7 +3,6 @@ using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using GemMaze.Service;
-using GemMaze.Service.Rules;
 using GemMaze.Service.Storage;
 using Npgsql;
 
@@ -159,7 +158,7 @@ public static class Program
     private static async Task<LatencyRecord> StoreAlone(string name, LoadOptions o, ServiceSettings settings)
     {
         await using var store = await ServiceStore.OpenAsync(settings);
-        var periods = RankCycles.All.Select(c => (c, RankCycles.Period(c, DateTime.UtcNow))).ToArray();
+        var periods = BulkSeed.Periods();
         return await Phase(name, "Rank/Update2's write, the store alone", o, () => Task.FromResult(ProcessCounters.Now()),
             async (random, ct) => await store.RecordRankAsync(random.Next(1, o.Players + 1), Column, Version, periods, RankValue(random), (DateTime.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / 10),
             inProcess: true, seeds: 2);

@@ -102,9 +102,8 @@ internal sealed class SqliteDialect : StoreDialect
         // the number of the page that holds the file's lock byte (page 524,289 at 2 KiB), and the next commit walks
         // the cache's whole table of pages to drop those past the file's end. Under a flood of rank writes that came
         // at one commit in ten to twenty, and at 256 MiB (a million ranked players' rows and indexes) the walks took
-        // longer than reading back from the system the pages a smaller cache misses. It leaves
-        // the checkpoints, which copy the log into the file and wait for the disk, to the checkpointer, so no write
-        // waits behind one.
+        // longer than reading back from the system the pages a smaller cache misses. It leaves the checkpoints, which
+        // copy the log into the file and wait for the disk, to the checkpointer, so no write waits behind one.
         pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA temp_store=MEMORY;"
             + (writer ? $" PRAGMA cache_size=-32768; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={LongestLogBytes};" : "");
         pragma.ExecuteNonQuery();
