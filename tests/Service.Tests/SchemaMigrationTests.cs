@@ -27,6 +27,8 @@ public sealed class SchemaMigrationTests : IDisposable
 
         await using var store = await ServiceStore.OpenAsync(new SqliteDialect(DbFile));
         Assert.Equal(new SqliteDialect(DbFile).LatestVersion, await store.SchemaVersionAsync());
+        // Its players have no secret yet: their first write binds one.
+        Assert.Equal((true, (byte[]?)null), await store.PlayerTokenAsync(1));
         var page = await store.ListRanksAsync("RankWave", 6, 0, "all", 100, 3);
         Assert.Equal(["A", "B", "C"], page.Top.Select(e => e.UserName));
         Assert.Equal((3, 3L), (page.AskerPlace, page.Ranked));
@@ -147,9 +149,9 @@ public sealed class SchemaMigrationTests : IDisposable
         await using var store = await ServiceStore.OpenAsync(new SqliteDialect(DbFile));
         // Both stored look-alikes keep their names; the other fullwidth name now holds the plain one.
         Assert.Equal("\uFF50aypal", await store.PlayerNameAsync(2));
-        Assert.Null(await store.CreatePlayerAsync("Mira", Rules.PlayerNames.Key("Mira"), 1));
-        Assert.Null(await store.CreatePlayerAsync("ZO\u00C9", Rules.PlayerNames.Key("ZO\u00C9"), 1));
-        Assert.NotNull(await store.CreatePlayerAsync("Ann", Rules.PlayerNames.Key("Ann"), 1));
+        Assert.Null(await store.CreatePlayerAsync("Mira", Rules.PlayerNames.Key("Mira"), [], 1));
+        Assert.Null(await store.CreatePlayerAsync("ZO\u00C9", Rules.PlayerNames.Key("ZO\u00C9"), [], 1));
+        Assert.NotNull(await store.CreatePlayerAsync("Ann", Rules.PlayerNames.Key("Ann"), [], 1));
 
         // The saves kept count under no network: they spend nobody's allowance, and the store's bytes still hold them.
         Assert.Equal(5, await store.StoredBytesAsync());

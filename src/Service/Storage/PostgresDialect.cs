@@ -25,7 +25,7 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
         }
     }
 
-    public override int LatestVersion => 6;
+    public override int LatestVersion => 7;
 
     public override int NameKeysVersion => 5;
 
@@ -152,6 +152,8 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
                 $"ELSE {SharedSchema.CountSaveOut}; {SharedSchema.CountSourceOut}; END IF; RETURN NULL; END $$",
         ],
         6 => SharedSchema.SavesBySourceWithBytes,
+        // The hash of each player's secret; null for a player made before ids had secrets, until a write binds one.
+        7 => ["ALTER TABLE players ADD COLUMN token_hash BYTEA"],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

@@ -59,7 +59,7 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 8;
+    public override int LatestVersion => 9;
 
     public override int NameKeysVersion => 6;
 
@@ -279,6 +279,8 @@ internal sealed class SqliteDialect : StoreDialect
             "ALTER TABLE player_ranks RENAME TO ranks",
             .. BoardRankIndexAndCounts,
         ],
+        // The hash of each player's secret; null for a player made before ids had secrets, until a write binds one.
+        9 => ["ALTER TABLE players ADD COLUMN token_hash BLOB"],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

@@ -169,7 +169,7 @@ public class CloudSaveTests
         f.Settle();
         Assert.Equal("Renamed", f.Tips.Last());
         Assert.Equal(("Cleo", 0), (f.Saved.GemName, f.Saved.CurrencyGem));
-        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo", f.Requests("ChangeUserName").Last().BodyText);
+        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo&Token=" + AccountFixture.OwnToken, f.Requests("ChangeUserName").Last().BodyText);
     }
 
     [Fact]
