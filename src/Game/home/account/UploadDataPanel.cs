@@ -110,7 +110,7 @@ public sealed class UploadDataPanel : Behaviour
                     Tip(ServiceBusyText);
                     return;
                 }
-                var why = reply is { Result: false, ErrorMsg.Length: > 0 } ? " " + reply.ErrorMsg : "";
+                var why = reply is { Result: false, ErrorMsg.Length: > 0 } ? " " + RichText.Literal(reply.ErrorMsg) : "";
                 umc?.DisplayTips((GameData.getText("402") ?? "") + why, 0);
             }, ((UploadUserDataResponse?)null, false));
         }, NoCancel, true);
@@ -122,7 +122,7 @@ public sealed class UploadDataPanel : Behaviour
     /// </summary>
     private static bool ShowCode(string code)
     {
-        TipsUtils.ShowConifrmPanel(TextFormat.Text("406", code), () =>
+        TipsUtils.ShowConifrmPanel(TextFormat.Text("406", RichText.Literal(code)), () =>
         {
             GameData.resetUserData();
             GameData.initUserData();
@@ -223,13 +223,16 @@ public sealed class UploadDataPanel : Behaviour
     {
         var data = GlobalManager.getUserData();
         if (data == null) return;
+        if (_busy) return;
         // The rename box can be reached without the question: the balance is tested again before anything is sent.
-        if (!CanPay())
+        // It is paid as the name is sent and given back if the name is refused: once the service has taken the name
+        // the save takes it too (a charge after the reply could fail on a balance spent meanwhile, leaving the old
+        // name here and the new one on the service).
+        if (!GemDataUser.Change(-Price))
         {
             Tip("65");
             return;
         }
-        if (_busy) return;
         Busy(true);
         var name = CreateNamePanel.PlayerName(changeName?.Text);
         int userId = data.UserId;
@@ -241,25 +244,21 @@ public sealed class UploadDataPanel : Behaviour
         }, null);
     }
 
-    /// <summary>The service's answer to a rename, on the loop: charged and stored, or its refusal shown.</summary>
+    /// <summary>The service's answer to a rename, on the loop: the name stored, or its refusal shown and the price given back.</summary>
     private void Renamed(string name, ResponseBase? reply)
     {
         var data = GlobalManager.getUserData();
         if (data == null) return;
         if (reply is { Result: true })
         {
-            if (!GemDataUser.Change(-Price))
-            {
-                Tip("65");
-                return;
-            }
             data.GemName = name;
             GlobalManager.saveUserData(data);
             Tip("432");
             changeNamePanel?.SetActive(false);
             return;
         }
-        umc?.DisplayTips((GameData.getText("428") ?? "") + " " + (reply?.ErrorMsg ?? ""), 0);
+        GemDataUser.Change(Price);
+        umc?.DisplayTips((GameData.getText("428") ?? "") + " " + RichText.Literal(reply?.ErrorMsg), 0);
     }
 
     /// <summary>The saved balance pays the price (the battle's copy equals it).</summary>
