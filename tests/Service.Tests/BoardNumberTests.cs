@@ -18,8 +18,8 @@ public sealed class BoardNumberTests : IAsyncLifetime
     {
         _db = new SqliteDialect(Path.Combine(_dir, "service.db"));
         _store = await ServiceStore.OpenAsync(_db);
-        _a = (await _store.CreatePlayerAsync("A", "a", [], 0))!.Value;
-        _b = (await _store.CreatePlayerAsync("B", "b", [], 0))!.Value;
+        _a = (await _store.CreatePlayerAsync("A", Rules.PlayerNames.Keys("A"), [], 0))!.Value;
+        _b = (await _store.CreatePlayerAsync("B", Rules.PlayerNames.Keys("B"), [], 0))!.Value;
     }
 
     public async Task DisposeAsync()

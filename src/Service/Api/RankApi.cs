@@ -29,7 +29,7 @@ internal sealed class RankApi(ServiceCore core)
             return;
         }
         var token = PlayerTokens.New();
-        var id = await core.Store.CreatePlayerAsync(name, PlayerNames.Key(name), PlayerTokens.Hash(token), core.NowMilliseconds);
+        var id = await core.Store.CreatePlayerAsync(name, PlayerNames.Keys(name), PlayerTokens.Hash(token), core.NowMilliseconds);
         if (id == null) reply.Refuse<RankCreateResponse>("AlreadyExists", "This name is taken.");
         else
         {

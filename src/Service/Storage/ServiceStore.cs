@@ -77,26 +77,41 @@ internal sealed class ServiceStore : IAsyncDisposable
         await t.CommitAsync();
     });
 
+    /// <summary>A name key no name can have (names hold no control character): see <see cref="RekeyNamesAsync"/>.</summary>
+    private const string KeyOfNoName = "\u0001";
+
+    /// <summary>The rows one statement of the rekeying sets.</summary>
+    private const int RekeySlice = 500;
+
     /// <summary>
-    /// Names are unique by a key that now folds compatibility forms too (fullwidth letters, ligatures): the keys of
-    /// stored names are made again. An ASCII name's key does not change, so only the others are looked at; should two
-    /// stored names now share a key, the later keeps its earlier key, and both players keep their names.
+    /// Names are unique by their confusable skeletons (<see cref="Rules.NameKeys"/>): the keys of the stored names are
+    /// made again. Should stored names now share a key, both players keep their names: the earlier holds the key, and
+    /// the later's key becomes one no name can have (<see cref="KeyOfNoName"/> and its id; the earlier's key already
+    /// stands for its name) or, for the skeleton, none.
     /// </summary>
     private static async Task RekeyNamesAsync(ConnectionLease lease, DbTransaction t)
     {
-        var changed = new List<(int Id, string Key)>();
-        await using (var r = await lease.Command("SELECT user_id, user_name, name_key FROM players ORDER BY user_id", t).ExecuteReaderAsync())
+        var rows = new List<(int Id, string Folded, string? Skeleton)>();
+        var folded = new HashSet<string>(StringComparer.Ordinal);
+        var skeletons = new HashSet<string>(StringComparer.Ordinal);
+        await using (var r = await lease.Command("SELECT user_id, user_name FROM players ORDER BY user_id", t).ExecuteReaderAsync())
             while (await r.ReadAsync())
             {
-                var name = r.GetString(1);
-                if (System.Text.Ascii.IsValid(name)) continue;
-                var key = Rules.PlayerNames.Key(name);
-                if (key != r.GetString(2)) changed.Add((r.GetInt32(0), key));
+                int id = r.GetInt32(0);
+                var keys = Rules.PlayerNames.Keys(r.GetString(1));
+                rows.Add((id, folded.Add(keys.Folded) ? keys.Folded : KeyOfNoName + id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    skeletons.Add(keys.Skeleton) ? keys.Skeleton : null));
             }
-        foreach (var (id, key) in changed)
+        // Every key out of the way first: a row's new key may be another's old one.
+        await lease.Command("UPDATE players SET name_key = @mark || CAST(user_id AS TEXT)", t).With("mark", KeyOfNoName).ExecuteNonQueryAsync();
+        foreach (var slice in rows.Chunk(RekeySlice))
         {
-            bool taken = await lease.Command("SELECT 1 FROM players WHERE name_key = @key", t).With("key", key).ExecuteScalarAsync() is not (null or DBNull);
-            if (!taken) await lease.Command("UPDATE players SET name_key = @key WHERE user_id = @user", t).With("key", key).With("user", id).ExecuteNonQueryAsync();
+            var values = string.Join(", ", slice.Select((_, i) => $"(@i{i}, @k{i}, CAST(@s{i} AS TEXT))"));
+            var set = lease.Command("UPDATE players SET name_key = v.column2, name_skeleton = v.column3 " +
+                $"FROM (VALUES {values}) AS v WHERE players.user_id = v.column1", t);
+            for (int i = 0; i < slice.Length; i++)
+                set.With($"i{i}", slice[i].Id).With($"k{i}", slice[i].Folded).With($"s{i}", (object?)slice[i].Skeleton ?? DBNull.Value);
+            await set.ExecuteNonQueryAsync();
         }
     }
 
@@ -109,27 +124,24 @@ internal sealed class ServiceStore : IAsyncDisposable
     // ---- players
 
     /// <summary>
-    /// A new player's id, or null when the name (regardless of case) is taken. Ids are drawn at random over the
+    /// A new player's id, or null when the name, or one that looks alike, is taken. Ids are drawn at random over the
     /// whole positive range, so a known id tells nothing of the others; a draw that meets a taken id draws again.
     /// </summary>
-    public async Task<int?> CreatePlayerAsync(string name, string nameKey, byte[] tokenHash, long now)
+    public async Task<int?> CreatePlayerAsync(string name, Rules.NameKeys keys, byte[] tokenHash, long now)
     {
         return await _dialect.WriteAsync(async lease =>
         {
             for (int attempt = 0; ; attempt++)
             {
                 int id = RandomNumberGenerator.GetInt32(int.MaxValue) + 1;
-                try
-                {
-                    var made = await lease.Command("INSERT INTO players (user_id, user_name, name_key, created_at, token_hash) " +
-                        "VALUES (@id, @name, @key, @now, @token) ON CONFLICT (name_key) DO NOTHING RETURNING user_id")
-                        .With("id", id).With("name", name).With("key", nameKey).With("now", now).With("token", tokenHash).ExecuteScalarAsync();
-                    return made is null or DBNull ? (int?)null : id;
-                }
-                // The name's conflict is answered above, so a unique key taken here is the id's.
-                catch (DbException e) when (attempt < 8 && _dialect.IsUniqueViolation(e))
-                {
-                }
+                var made = await lease.Command("INSERT INTO players (user_id, user_name, name_key, name_skeleton, created_at, token_hash) " +
+                    "VALUES (@id, @name, @key, @skeleton, @now, @token) ON CONFLICT DO NOTHING RETURNING user_id")
+                    .With("id", id).With("name", name).With("key", keys.Folded).With("skeleton", keys.Skeleton).With("now", now).With("token", tokenHash)
+                    .ExecuteScalarAsync();
+                if (made is not (null or DBNull)) return (int?)id;
+                // Nothing made: the name is taken, unless the draw met a taken id.
+                bool idTaken = await lease.Command("SELECT 1 FROM players WHERE user_id = @id").With("id", id).ExecuteScalarAsync() is not (null or DBNull);
+                if (!idTaken || attempt >= 8) return null;
             }
         });
     }
@@ -148,14 +160,14 @@ internal sealed class ServiceStore : IAsyncDisposable
         => _dialect.WriteAsync(async lease => await lease.Command("UPDATE players SET token_hash = @token WHERE user_id = @user AND token_hash IS NULL")
             .With("token", tokenHash).With("user", userId).ExecuteNonQueryAsync() == 1);
 
-    public async Task<RenameOutcome> RenamePlayerAsync(int userId, string name, string nameKey)
+    public async Task<RenameOutcome> RenamePlayerAsync(int userId, string name, Rules.NameKeys keys)
     {
         var outcome = await _dialect.WriteAsync(async lease =>
         {
             try
             {
-                int changed = await lease.Command("UPDATE players SET user_name = @name, name_key = @key WHERE user_id = @user")
-                    .With("name", name).With("key", nameKey).With("user", userId).ExecuteNonQueryAsync();
+                int changed = await lease.Command("UPDATE players SET user_name = @name, name_key = @key, name_skeleton = @skeleton WHERE user_id = @user")
+                    .With("name", name).With("key", keys.Folded).With("skeleton", keys.Skeleton).With("user", userId).ExecuteNonQueryAsync();
                 return changed == 0 ? RenameOutcome.UnknownPlayer : RenameOutcome.Renamed;
             }
             catch (DbException e) when (_dialect.IsUniqueViolation(e))
