@@ -4,6 +4,7 @@ using GemMaze.Battle.Controller;
 using GemMaze.BattleUi.Hud;
 using GemMaze.BattleUi.Panels;
 using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Global;
 using GemMaze.Foundation.Settings;
 using GemMaze.Foundation.Ui;
 using GemMaze.Home;
@@ -27,6 +28,8 @@ public static class HomeScreenBuilder
     public const string RootName = "StartScene";
     /// <summary>Text key of the game's title.</summary>
     public const string TitleKey = "1118";
+    private static readonly Vector2 LanguageBadge = new(104, 88);
+
     /// <summary>Text key of the real-name form's button and title.</summary>
     public const string RealNameKey = "1514";
 
@@ -207,15 +210,22 @@ public static class HomeScreenBuilder
 
     private static void BuildLanguageIndicator(UIMainController home, Transform rt)
     {
-        Image Flag(string name, string sprite)
+        // The badge names the language in its own script, in the game's font; a tap opens the language list.
+        var badge = PictureButton(rt, "LanguageBadge", new Vector2(1, 1), new Vector2(-80, -70), LanguageBadge, null, null, home.OpenLanguageList);
+        Image Face(string name, string sprite, string caption)
         {
-            var flag = Element(rt, name, new Vector2(1, 1), new Vector2(-80, -70), new Vector2(90, 60)).GameObject.AddComponent<Image>();
-            flag.Sprite = Sprite(sprite);
-            flag.RaycastTarget = false;
-            return flag;
+            var face = Element(badge.Transform, name, Centre, Vector2.Zero, LanguageBadge).GameObject.AddComponent<Image>();
+            face.Sprite = Sprite(sprite);
+            face.RaycastTarget = false;
+            var text = PlainLabel(face.Transform, "Text", Centre, Vector2.Zero, LanguageBadge - new Vector2(8, 8), 34);
+            text.Value = caption;
+            text.FontStyle = FontStyle.Bold;
+            return face;
         }
-        home.chineseIcon = Flag("ChineseIcon", "UI/FlagChinese");
-        home.englishIcon = Flag("EnglishIcon", "UI/FlagEnglish");
+        home.englishIcon = Face("EnglishIcon", "UI/Button", "EN");
+        home.chineseIcon = Face("ChineseIcon", "UI/ButtonRed", "简");
+        home.traditionalIcon = Face("TraditionalIcon", "UI/ButtonRed", "繁");
+        home.SwitchIcon((int)LanguageCategory.English);
     }
 
     private static void BuildTemplates(UIMainController home, Transform rt)
