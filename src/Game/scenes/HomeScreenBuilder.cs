@@ -29,6 +29,7 @@ public static class HomeScreenBuilder
     /// <summary>Text key of the game's title.</summary>
     public const string TitleKey = "1118";
     private static readonly Vector2 LanguageBadge = new(104, 88);
+    private const string HomeMusicKey = "1125";
 
     /// <summary>Text key of the real-name form's button and title.</summary>
     public const string RealNameKey = "1514";
@@ -49,10 +50,9 @@ public static class HomeScreenBuilder
         uic.GameObject.SetActive(false); // the scene opens on the home screen
 
         // Behind everything: a light veil over the board, which is the home screen's scenery.
-        var background = Fill(rt, "BackgroundPanel").GameObject.AddComponent<Image>();
-        background.Color = new Color(0.05f, 0.07f, 0.1f, 0.08f);
-        background.RaycastTarget = false;
-        home.backgroundPanel = background;
+        var veil = Fill(rt, "Veil").GameObject.AddComponent<Image>();
+        veil.Color = new Color(0.05f, 0.07f, 0.1f, 0.08f);
+        veil.RaycastTarget = false;
 
         var title = Label(rt, "Title", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1000, 120), 88, TitleKey);
         title.FontStyle = FontStyle.Bold;
@@ -73,6 +73,7 @@ public static class HomeScreenBuilder
         home.cnp = BuildNamePrompt(home, panels);
         AccountPanelsBuilder.LinkNamePrompt(built.Account, home.cnp);
         var credits = BuildCredits(panels);
+        home.backgroundPanel = BuildBackgroundPanel(home, panels);
 
         BuildPanelButtons(home, rt, credits, built);
         BuildLanguageIndicator(home, rt);
@@ -196,6 +197,7 @@ public static class HomeScreenBuilder
         if (GameSettings.Current.ForumAddress.Length > 0) Next("Forum", "1116", home.JumpForum);
         Next("Credits", "1114", () => home.OpenPanel(credits));
         Next("Settings", "1107", () => home.OpenPanel(home.sep!.GameObject));
+        Next("HomeMusic", HomeMusicKey, () => home.OpenbackgroundPanel(true));
     }
 
     private static Image Badge(Transform button)
@@ -348,6 +350,15 @@ public static class HomeScreenBuilder
         prompt.waiting = WaitingVeil(go.Transform);
         go.SetActive(false);
         return prompt;
+    }
+
+    /// <summary>The background panel: a window of its own in which the home theme (the panel music) plays until it is closed.</summary>
+    private static Image BuildBackgroundPanel(UIMainController home, Transform panels)
+    {
+        var go = ShadedWindow(panels, "BackgroundPanel", new Vector2(900, 440), HomeMusicKey, out var t);
+        Label(t, "Playing", Centre, new Vector2(0, 10), new Vector2(800, 120), 34, "1126");
+        CloseButton(t, () => home.OpenbackgroundPanel(false));
+        return go.GetComponent<Image>()!;
     }
 
     private static GameObject BuildCredits(Transform panels)

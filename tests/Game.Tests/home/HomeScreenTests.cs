@@ -395,10 +395,12 @@ public class HomeScreenTests
         Assert.Equal([GameSettings.Current.ForumAddress], ((LocalUrlOpener)scene.Engine.Platform.Browser).Opened);
 
         var music = GameObject.FindWithTag(AudioUtils.MusicTag)!.GetComponent<AudioSource>()!;
-        scene.Home.OpenbackgroundPanel(true);
+        GameObject.Find("HomeMusic")!.GetComponent<Button>()!.OnClick.Invoke();
+        var panel = scene.Home.backgroundPanel!.GameObject;
+        Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(SharedSounds.Clip(UIMainController.BackgroundPanelMusic), music.Clip);
-        scene.Home.OpenbackgroundPanel(false);
-        Assert.False(scene.Home.backgroundPanel!.GameObject.ActiveSelf);
+        panel.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Close").OnClick.Invoke();
+        Assert.False(panel.ActiveSelf);
         Assert.Equal(SharedSounds.Clip(scene.Data.ChooseGround), music.Clip);
     }
 }
