@@ -222,13 +222,16 @@ public sealed class UploadDataPanel : Behaviour
     {
         var data = GlobalManager.getUserData();
         if (data == null) return;
+        if (_busy) return;
         // The rename box can be reached without the question: the balance is tested again before anything is sent.
-        if (!CanPay())
+        // It is paid as the name is sent and given back if the name is refused: once the service has taken the name
+        // the save takes it too (a charge after the reply could fail on a balance spent meanwhile, leaving the old
+        // name here and the new one on the service).
+        if (!GemDataUser.Change(-Price))
         {
             Tip("65");
             return;
         }
-        if (_busy) return;
         Busy(true);
         var name = CreateNamePanel.PlayerName(changeName?.Text);
         int userId = data.UserId;
@@ -239,24 +242,20 @@ public sealed class UploadDataPanel : Behaviour
         }, null);
     }
 
-    /// <summary>The service's answer to a rename, on the loop: charged and stored, or its refusal shown.</summary>
+    /// <summary>The service's answer to a rename, on the loop: the name stored, or its refusal shown and the price given back.</summary>
     private void Renamed(string name, ResponseBase? reply)
     {
         var data = GlobalManager.getUserData();
         if (data == null) return;
         if (reply is { Result: true })
         {
-            if (!GemDataUser.Change(-Price))
-            {
-                Tip("65");
-                return;
-            }
             data.GemName = name;
             GlobalManager.saveUserData(data);
             Tip("432");
             changeNamePanel?.SetActive(false);
             return;
         }
+        GemDataUser.Change(Price);
         umc?.DisplayTips((GameData.getText("428") ?? "") + " " + RichText.Literal(reply?.ErrorMsg), 0);
     }
 
