@@ -34,14 +34,16 @@ internal static class BulkSeed
         }
         using var t = c.BeginTransaction();
         using var player = c.CreateCommand();
-        player.CommandText = "INSERT INTO players (user_id, user_name, name_key, created_at) VALUES ($id, $name, $key, $at)";
-        var (pId, pName, pKey, pAt) = (player.Parameters.Add("$id", SqliteType.Integer), player.Parameters.Add("$name", SqliteType.Text),
-            player.Parameters.Add("$key", SqliteType.Text), player.Parameters.Add("$at", SqliteType.Integer));
+        player.CommandText = "INSERT INTO players (user_id, user_name, name_key, name_skeleton, created_at) VALUES ($id, $name, $key, $skeleton, $at)";
+        var (pId, pName, pKey, pSkeleton, pAt) = (player.Parameters.Add("$id", SqliteType.Integer), player.Parameters.Add("$name", SqliteType.Text),
+            player.Parameters.Add("$key", SqliteType.Text), player.Parameters.Add("$skeleton", SqliteType.Text), player.Parameters.Add("$at", SqliteType.Integer));
         for (int i = 0; i < values.Length; i++)
         {
+            var keys = PlayerNames.Keys(Name(i));
             pId.Value = i + 1;
             pName.Value = Name(i);
-            pKey.Value = PlayerNames.Key(Name(i));
+            pKey.Value = keys.Folded;
+            pSkeleton.Value = keys.Skeleton;
             pAt.Value = start;
             player.ExecuteNonQuery();
         }
@@ -79,14 +81,16 @@ internal static class BulkSeed
         // Three million rows through the counting trigger take longer than a command's usual limit.
         await using var c = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(connectionString) { CommandTimeout = 0 }.ToString());
         await c.OpenAsync();
-        await using (var players = await c.BeginBinaryImportAsync("COPY players (user_id, user_name, name_key, created_at) FROM STDIN (FORMAT BINARY)"))
+        await using (var players = await c.BeginBinaryImportAsync("COPY players (user_id, user_name, name_key, name_skeleton, created_at) FROM STDIN (FORMAT BINARY)"))
         {
             for (int i = 0; i < values.Length; i++)
             {
+                var keys = PlayerNames.Keys(Name(i));
                 await players.StartRowAsync();
                 await players.WriteAsync(i + 1, NpgsqlDbType.Integer);
                 await players.WriteAsync(Name(i), NpgsqlDbType.Text);
-                await players.WriteAsync(PlayerNames.Key(Name(i)), NpgsqlDbType.Text);
+                await players.WriteAsync(keys.Folded, NpgsqlDbType.Text);
+                await players.WriteAsync(keys.Skeleton, NpgsqlDbType.Text);
                 await players.WriteAsync(start, NpgsqlDbType.Bigint);
             }
             await players.CompleteAsync();

@@ -17,8 +17,8 @@ public sealed class BoardNumberTests : IAsyncLifetime
     {
         _db = new SqliteDialect(Path.Combine(_dir, "service.db"));
         _store = await ServiceStore.OpenAsync(_db);
-        await _store.CreatePlayerAsync("A", "a", 0);
-        await _store.CreatePlayerAsync("B", "b", 0);
+        await _store.CreatePlayerAsync("A", Rules.PlayerNames.Keys("A"), 0);
+        await _store.CreatePlayerAsync("B", Rules.PlayerNames.Keys("B"), 0);
     }
 
     public async Task DisposeAsync()

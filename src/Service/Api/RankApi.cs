@@ -28,7 +28,7 @@ internal sealed class RankApi(ServiceCore core)
             await Reply.JsonAsync(ctx, reply.Refuse<RankCreateResponse>("InvalidName", reason), ServiceJsonContext.Default.RankCreateResponse);
             return;
         }
-        var id = await core.Store.CreatePlayerAsync(name, PlayerNames.Key(name), core.NowMilliseconds);
+        var id = await core.Store.CreatePlayerAsync(name, PlayerNames.Keys(name), core.NowMilliseconds);
         if (id == null) reply.Refuse<RankCreateResponse>("AlreadyExists", "This name is taken.");
         else
         {

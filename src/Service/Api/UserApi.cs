@@ -105,7 +105,7 @@ internal sealed class UserApi(ServiceCore core)
         var name = PlayerNames.Normalise(form["UserName"], out var reason);
         if (!core.IsKnownGame(form["GameId"])) reply = ResponseBase.Refused("UnknownGame", "Unknown game.");
         else if (name == null) reply = ResponseBase.Refused("InvalidName", reason);
-        else reply = await core.Store.RenamePlayerAsync(userId, name, PlayerNames.Key(name)) switch
+        else reply = await core.Store.RenamePlayerAsync(userId, name, PlayerNames.Keys(name)) switch
         {
             RenameOutcome.Renamed => ResponseBase.Ok(),
             RenameOutcome.NameTaken => ResponseBase.Refused("AlreadyExists", "This name is taken."),

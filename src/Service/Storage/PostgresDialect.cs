@@ -25,9 +25,9 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
         }
     }
 
-    public override int LatestVersion => 6;
+    public override int LatestVersion => 7;
 
-    public override int NameKeysVersion => 5;
+    public override int NameKeysVersion => 7;
 
     public override RankSchema Ranks => RankSchemaByColumns.Instance;
 
@@ -152,6 +152,7 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
                 $"ELSE {SharedSchema.CountSaveOut}; {SharedSchema.CountSourceOut}; END IF; RETURN NULL; END $$",
         ],
         6 => SharedSchema.SavesBySourceWithBytes,
+        7 => SharedSchema.NameSkeletons,
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

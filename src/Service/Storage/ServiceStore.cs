@@ -76,26 +76,41 @@ internal sealed class ServiceStore : IAsyncDisposable
         await t.CommitAsync();
     });
 
+    /// <summary>A name key no name can have (names hold no control character): see <see cref="RekeyNamesAsync"/>.</summary>
+    private const string KeyOfNoName = "\u0001";
+
+    /// <summary>The rows one statement of the rekeying sets.</summary>
+    private const int RekeySlice = 500;
+
     /// <summary>
-    /// Names are unique by a key that now folds compatibility forms too (fullwidth letters, ligatures): the keys of
-    /// stored names are made again. An ASCII name's key does not change, so only the others are looked at; should two
-    /// stored names now share a key, the later keeps its earlier key, and both players keep their names.
+    /// Names are unique by their confusable skeletons (<see cref="Rules.NameKeys"/>): the keys of the stored names are
+    /// made again. Should stored names now share a key, both players keep their names: the earlier holds the key, and
+    /// the later's key becomes one no name can have (<see cref="KeyOfNoName"/> and its id; the earlier's key already
+    /// stands for its name) or, for the skeleton, none.
     /// </summary>
     private static async Task RekeyNamesAsync(ConnectionLease lease, DbTransaction t)
     {
-        var changed = new List<(int Id, string Key)>();
-        await using (var r = await lease.Command("SELECT user_id, user_name, name_key FROM players ORDER BY user_id", t).ExecuteReaderAsync())
+        var rows = new List<(int Id, string Folded, string? Skeleton)>();
+        var folded = new HashSet<string>(StringComparer.Ordinal);
+        var skeletons = new HashSet<string>(StringComparer.Ordinal);
+        await using (var r = await lease.Command("SELECT user_id, user_name FROM players ORDER BY user_id", t).ExecuteReaderAsync())
             while (await r.ReadAsync())
             {
-                var name = r.GetString(1);
-                if (System.Text.Ascii.IsValid(name)) continue;
-                var key = Rules.PlayerNames.Key(name);
-                if (key != r.GetString(2)) changed.Add((r.GetInt32(0), key));
+                int id = r.GetInt32(0);
+                var keys = Rules.PlayerNames.Keys(r.GetString(1));
+                rows.Add((id, folded.Add(keys.Folded) ? keys.Folded : KeyOfNoName + id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    skeletons.Add(keys.Skeleton) ? keys.Skeleton : null));
             }
-        foreach (var (id, key) in changed)
+        // Every key out of the way first: a row's new key may be another's old one.
+        await lease.Command("UPDATE players SET name_key = @mark || CAST(user_id AS TEXT)", t).With("mark", KeyOfNoName).ExecuteNonQueryAsync();
+        foreach (var slice in rows.Chunk(RekeySlice))
         {
-            bool taken = await lease.Command("SELECT 1 FROM players WHERE name_key = @key", t).With("key", key).ExecuteScalarAsync() is not (null or DBNull);
-            if (!taken) await lease.Command("UPDATE players SET name_key = @key WHERE user_id = @user", t).With("key", key).With("user", id).ExecuteNonQueryAsync();
+            var values = string.Join(", ", slice.Select((_, i) => $"(@i{i}, @k{i}, CAST(@s{i} AS TEXT))"));
+            var set = lease.Command("UPDATE players SET name_key = v.column2, name_skeleton = v.column3 " +
+                $"FROM (VALUES {values}) AS v WHERE players.user_id = v.column1", t);
+            for (int i = 0; i < slice.Length; i++)
+                set.With($"i{i}", slice[i].Id).With($"k{i}", slice[i].Folded).With($"s{i}", (object?)slice[i].Skeleton ?? DBNull.Value);
+            await set.ExecuteNonQueryAsync();
         }
     }
 
@@ -107,23 +122,23 @@ internal sealed class ServiceStore : IAsyncDisposable
 
     // ---- players
 
-    /// <summary>A new player's id, or null when the name (regardless of case) is taken.</summary>
-    public async Task<int?> CreatePlayerAsync(string name, string nameKey, long now)
+    /// <summary>A new player's id, or null when the name, or one that looks alike, is taken.</summary>
+    public async Task<int?> CreatePlayerAsync(string name, Rules.NameKeys keys, long now)
     {
         var id = await _dialect.WriteAsync(lease => lease.Command(
-            "INSERT INTO players (user_name, name_key, created_at) VALUES (@name, @key, @now) ON CONFLICT (name_key) DO NOTHING RETURNING user_id")
-            .With("name", name).With("key", nameKey).With("now", now).ExecuteScalarAsync());
+            "INSERT INTO players (user_name, name_key, name_skeleton, created_at) VALUES (@name, @key, @skeleton, @now) ON CONFLICT DO NOTHING RETURNING user_id")
+            .With("name", name).With("key", keys.Folded).With("skeleton", keys.Skeleton).With("now", now).ExecuteScalarAsync());
         return id is null or DBNull ? null : Convert.ToInt32(id);
     }
 
-    public async Task<RenameOutcome> RenamePlayerAsync(int userId, string name, string nameKey)
+    public async Task<RenameOutcome> RenamePlayerAsync(int userId, string name, Rules.NameKeys keys)
     {
         var outcome = await _dialect.WriteAsync(async lease =>
         {
             try
             {
-                int changed = await lease.Command("UPDATE players SET user_name = @name, name_key = @key WHERE user_id = @user")
-                    .With("name", name).With("key", nameKey).With("user", userId).ExecuteNonQueryAsync();
+                int changed = await lease.Command("UPDATE players SET user_name = @name, name_key = @key, name_skeleton = @skeleton WHERE user_id = @user")
+                    .With("name", name).With("key", keys.Folded).With("skeleton", keys.Skeleton).With("user", userId).ExecuteNonQueryAsync();
                 return changed == 0 ? RenameOutcome.UnknownPlayer : RenameOutcome.Renamed;
             }
             catch (DbException e) when (_dialect.IsUniqueViolation(e))

@@ -59,9 +59,9 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 8;
+    public override int LatestVersion => 9;
 
-    public override int NameKeysVersion => 6;
+    public override int NameKeysVersion => 9;
 
     public override RankSchema Ranks { get; } = new RankSchemaByBoard();
 
@@ -279,6 +279,7 @@ internal sealed class SqliteDialect : StoreDialect
             "ALTER TABLE player_ranks RENAME TO ranks",
             .. BoardRankIndexAndCounts,
         ],
+        9 => SharedSchema.NameSkeletons,
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 
