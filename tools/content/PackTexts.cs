@@ -314,6 +314,7 @@ public static class PackTexts
         { 1390, "Sharing is not available right now.", "暂时无法分享。", "暫時無法分享。" },
         { 1391, "Some stones or gems of the saved board blocked every path and were removed.", "存档棋盘中的部分石头或宝石堵死了所有道路，已被移除。", "存檔棋盤中的部分石頭或寶石堵死了所有道路，已被移除。" },
         { 1392, "Progress cannot be saved on this device right now.", "目前无法在本设备上保存进度。", "目前無法在本裝置上儲存進度。" },
+        { 1397, "Nothing was saved: a battle is saved once its first round is over.", "未保存任何进度：战斗在第一回合结束后才会保存。", "未儲存任何進度：戰鬥在第一回合結束後才會儲存。" },
         // settings
         { 1400, "Battle settings", "战斗设置", "戰鬥設定" },
         { 1401, "Sound", "音效", "音效" },

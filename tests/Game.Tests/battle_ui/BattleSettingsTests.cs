@@ -145,6 +145,29 @@ public sealed class BattleSettingsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Returning_home_in_the_first_round_says_nothing_was_saved_and_later_the_battle_can_be_continued(bool firstRoundOver)
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Texts(BattleFixture.Texts + "1397|Nothing saved\n");
+        battle.StartNewGame();
+        if (firstRoundOver)
+        {
+            battle.PlaceAndKeep((30, 6), (30, 8), (30, 10), (30, 12), (30, 14));
+            battle.Until(() => battle.Controller.gs == State.Placing && battle.Controller.wave == 2);
+        }
+        else battle.Until(() => battle.Controller.gs == State.Placing);
+        battle.Hud.DisPlaySetPanel();
+
+        battle.Hud.setPanel!.GetComponent<BtattleSetPanel>()!.ReturnMenu();
+
+        var home = battle.Controller.umc!;
+        Assert.Equal(firstRoundOver ? new List<string>() : ["Nothing saved"], GemMaze.Game.Tests.Home.HomeTestScreen.Tips(home));
+        Assert.Equal(firstRoundOver, home.continueGame!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
     // saved value → value after, saved again
     [InlineData(1, 0, true)]
     [InlineData(0, 1, true)]
