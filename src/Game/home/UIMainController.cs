@@ -63,6 +63,7 @@ public sealed partial class UIMainController : Behaviour
     public Text? gemModeTips;
     public Image? chineseIcon;
     public Image? englishIcon;
+    public Image? traditionalIcon;
     /// <summary>A panel with its own music.</summary>
     public Image? backgroundPanel;
     /// <summary>Copied when no sound-effect player (tag "Sound") exists.</summary>
@@ -251,19 +252,16 @@ public sealed partial class UIMainController : Behaviour
         reminderAchievement.GameObject.SetActive(AchievementPanel.HasClaimable(data));
     }
 
-    /// <summary>Language indicator: 1 Chinese, 0 English; other values leave it as it is.</summary>
+    /// <summary>
+    /// Language indicator: the badge of the language, 0 English, 1 Simplified and 2 Traditional Chinese (which kept the
+    /// badge of the language before, so read "EN"); other values leave it as it is.
+    /// </summary>
     public void SwitchIcon(int isc)
     {
-        if (isc == 1)
-        {
-            chineseIcon?.GameObject.SetActive(true);
-            englishIcon?.GameObject.SetActive(false);
-        }
-        else if (isc == 0)
-        {
-            chineseIcon?.GameObject.SetActive(false);
-            englishIcon?.GameObject.SetActive(true);
-        }
+        if (isc is < 0 or > 2) return;
+        englishIcon?.GameObject.SetActive(isc == 0);
+        chineseIcon?.GameObject.SetActive(isc == 1);
+        traditionalIcon?.GameObject.SetActive(isc == 2);
     }
 
     /// <summary>The mode buttons: 2 novice, 1 normal; any value writes the record. A saved battle keeps its mode.</summary>

@@ -191,6 +191,22 @@ public class HomeScreenTests
         Assert.Equal(1, scene.NoticeRequests);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "EN")]
+    [InlineData(SystemLanguage.ChineseSimplified, "简")]
+    [InlineData(SystemLanguage.ChineseTraditional, "繁")]
+    public void The_language_badge_reads_the_language_and_a_tap_opens_the_language_list(SystemLanguage system, string reads)
+    {
+        using var scene = new HomeScene(system: system);
+        var badge = GameObject.Find("LanguageBadge")!;
+        var shown = badge.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.PlainText);
+        Assert.Equal(new[] { reads }, shown);
+
+        badge.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(scene.Settings.GameObject.ActiveInHierarchy);
+        Assert.True(scene.Settings.languagePanel!.GameObject.ActiveInHierarchy);
+    }
+
     /// <summary>A device that says its language only later (a page that joins after the game started).</summary>
     private sealed class LateDevice : ISystemLanguageSource
     {
@@ -383,10 +399,12 @@ public class HomeScreenTests
         Assert.Equal([GameSettings.Current.ForumAddress], ((LocalUrlOpener)scene.Engine.Platform.Browser).Opened);
 
         var music = GameObject.FindWithTag(AudioUtils.MusicTag)!.GetComponent<AudioSource>()!;
-        scene.Home.OpenbackgroundPanel(true);
+        GameObject.Find("HomeMusic")!.GetComponent<Button>()!.OnClick.Invoke();
+        var panel = scene.Home.backgroundPanel!.GameObject;
+        Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(SharedSounds.Clip(UIMainController.BackgroundPanelMusic), music.Clip);
-        scene.Home.OpenbackgroundPanel(false);
-        Assert.False(scene.Home.backgroundPanel!.GameObject.ActiveSelf);
+        panel.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Close").OnClick.Invoke();
+        Assert.False(panel.ActiveSelf);
         Assert.Equal(SharedSounds.Clip(scene.Data.ChooseGround), music.Clip);
     }
 }
