@@ -244,6 +244,26 @@ public sealed class EndOfGameTests
     }
 
     [Fact]
+    public void After_a_revive_the_wave_row_names_the_next_wave_without_the_lost_waves_count()
+    {
+        using var battle = Battle();
+        battle.Game.Texts("208|Wave \n");
+        GameData.ClearCaches();
+        GlobalManager.getUserData()!.CurrencyGem = 100;
+        battle.StartNewGame();
+        battle.PlaceAndKeep((10, 10), (10, 12), (10, 14), (10, 18), (10, 20));
+        var row = battle.Hud.enemf!;
+        battle.Until(() => row.enemyNumber!.Value != "");
+
+        LoseLives(battle);
+        battle.Hud.resurrectionPanel!.GemResurrection();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+
+        Assert.StartsWith("Wave 2", row.monsterDisplay!.Value);
+        Assert.Equal("", row.enemyNumber!.Value);
+    }
+
+    [Fact]
     public void Too_few_saved_diamonds_open_the_purchase_popup_and_change_nothing()
     {
         using var battle = Battle();
