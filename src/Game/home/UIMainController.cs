@@ -118,6 +118,7 @@ public sealed partial class UIMainController : Behaviour
             GlobalManager.saveUserData(data);
         }
         GlobalManager.UpdateUserData();
+        PlayerSecret.AskIfMissing();
         // The date, then the welfare day and the notices, arrive on a later frame: the screen never waits. The
         // notices follow the language this load started in (a first run's English until its first showing).
         bool notices = GlobalManager.language != LanguageCategory.English;
