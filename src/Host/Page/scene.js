@@ -48,3 +48,5 @@ stats.groundSteps = 0;
 stats.grownTexts = 0;
 // The bodies copied from their pictures while the camera moved.
 stats.bodiesCopied = 0;
+// The pictures of bodies taken for those copies.
+stats.bodyPictures = 0;
