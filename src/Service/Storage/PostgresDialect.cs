@@ -14,7 +14,17 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
     /// <summary>The advisory lock instances take while one of them migrates the schema.</summary>
     private const long MigrationLock = 0x47656D4D617A65;
 
+    /// <summary>
+    /// The longest a request waits for one of the pool's connections to come free. Under load a connection frees in
+    /// a few milliseconds; a pool that stays held this long is stuck (a lock, a stalled server), and the request is
+    /// answered busy at once rather than after the driver's wait (the connection string's Timeout, 15 s by default).
+    /// </summary>
+    private static readonly TimeSpan FreeConnectionWait = TimeSpan.FromSeconds(1);
+
     private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(Pooled(connectionString, poolSize));
+
+    /// <summary>The pool's connections not lent out: the driver itself would queue a request for one.</summary>
+    private readonly SemaphoreSlim _free = new(poolSize, poolSize);
 
     public override string Description
     {
@@ -33,8 +43,25 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
-        var c = await _source.OpenConnectionAsync(ct);
-        return new(c, c.DisposeAsync);
+        if (!await _free.WaitAsync(FreeConnectionWait, ct))
+            throw new StoreUnavailableException($"None of the {poolSize} pooled connections came free within {FreeConnectionWait.TotalSeconds:0} s.");
+        NpgsqlConnection c;
+        try
+        {
+            // A server that is down refuses at once; the driver drops its pooled connections when one breaks, so
+            // the first request after the server is back opens a new one.
+            c = await _source.OpenConnectionAsync(ct);
+        }
+        catch
+        {
+            _free.Release();
+            throw;
+        }
+        return new(c, async () =>
+        {
+            try { await c.DisposeAsync(); }
+            finally { _free.Release(); }
+        });
     }
 
     /// <summary>A change runs on a pooled connection; each of its statements commits by itself unless it begins a transaction.</summary>
@@ -91,11 +118,28 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
     }
 
     /// <summary>
-    /// The server is out of room (disk full, out of memory, no connection left: class 53) or read-only (a read-only
+    /// The server is out of room (disk full, out of memory: class 53 but for its connections) or read-only (a read-only
     /// transaction, a standby).
     /// </summary>
     public override bool CannotWrite(Exception e) => e is PostgresException p
-        && (p.SqlState.StartsWith("53", StringComparison.Ordinal) || p.SqlState is PostgresErrorCodes.ReadOnlySqlTransaction or PostgresErrorCodes.CannotConnectNow);
+        && ((p.SqlState.StartsWith("53", StringComparison.Ordinal) && p.SqlState != PostgresErrorCodes.TooManyConnections)
+            || p.SqlState is PostgresErrorCodes.ReadOnlySqlTransaction);
+
+    /// <summary>
+    /// The server cannot be had: no connection to it (refused, timed out, broken: every failure of the driver that is
+    /// not the server's own answer), none free in the pool, none left on the server, or the server starting, stopping
+    /// or recovering from a crash (it ends every session with admin or crash shutdown, then refuses new ones for a
+    /// while).
+    /// </summary>
+    public override bool IsUnavailable(Exception e) => e switch
+    {
+        StoreUnavailableException => true,
+        PostgresException p => p.SqlState.StartsWith("08", StringComparison.Ordinal)
+            || p.SqlState is PostgresErrorCodes.TooManyConnections or PostgresErrorCodes.AdminShutdown or PostgresErrorCodes.CrashShutdown
+                or PostgresErrorCodes.CannotConnectNow,
+        NpgsqlException => true,
+        _ => false,
+    };
 
     public override async Task<DbTransaction> BeginMigrationAsync(ConnectionLease lease)
     {

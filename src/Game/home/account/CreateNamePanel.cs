@@ -47,8 +47,8 @@ public sealed class CreateNamePanel : Behaviour
             WebCalls.Run(this, () => Register(name), reply =>
             {
                 Registering(false);
-                Registered(name, reply.Item1, reply.Item2);
-            }, (false, 0));
+                Registered(name, reply.Accepted, reply.UserId, reply.Busy);
+            }, (Accepted: false, UserId: 0, Busy: false));
         }
     }
 
@@ -61,12 +61,12 @@ public sealed class CreateNamePanel : Behaviour
     }
 
     /// <summary>The service's answer, on the loop: the name and id stored and the continuation run, or the refusal.</summary>
-    private void Registered(string name, bool accepted, int userId)
+    private void Registered(string name, bool accepted, int userId, bool busy)
     {
         var data = GlobalManager.getUserData();
         if (!accepted || data == null)
         {
-            Refuse("260", TipDelay);
+            Refuse(busy ? ServiceBusy.Text : "260", TipDelay);
             return;
         }
         ClosePanel();
@@ -92,15 +92,16 @@ public sealed class CreateNamePanel : Behaviour
         => name.EnumerateRunes().Any(r => r.Value is not (0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800)
             && (Rune.IsLetterOrDigit(r) || Rune.IsPunctuation(r) || Rune.IsSymbol(r) || Rune.GetUnicodeCategory(r) is UnicodeCategory.LetterNumber or UnicodeCategory.OtherNumber));
 
-    private static (bool, int) Register(string name)
+    private static (bool Accepted, int UserId, bool Busy) Register(string name)
     {
         try
         {
-            return HomeOnline.Create(Consts.GAME_ID, name);
+            var (accepted, userId) = HomeOnline.Create(Consts.GAME_ID, name);
+            return (accepted, userId, ApiManager.ServiceWasBusy);
         }
         catch (Exception)
         {
-            return (false, 0);
+            return (false, 0, false);
         }
     }
 

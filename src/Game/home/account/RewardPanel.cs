@@ -39,11 +39,11 @@ public sealed class RewardPanel : Behaviour
         if (_claiming) return;
         Claiming(true);
         var code = secretOrder?.Text ?? "";
-        WebCalls.Run(this, () => ApiManager.GetPromotionAward(code), reply =>
+        WebCalls.Run(this, () => (ApiManager.GetPromotionAward(code), ApiManager.ServiceWasBusy), outcome =>
         {
             Claiming(false);
-            Awarded(reply);
-        }, null);
+            Awarded(outcome.Item1, outcome.Item2);
+        }, (null, false));
     }
 
     private bool _claiming;
@@ -55,12 +55,12 @@ public sealed class RewardPanel : Behaviour
     }
 
     /// <summary>The service's answer, on the loop: the award granted through its purse, or the refusal.</summary>
-    private void Awarded(GetPromotionAwardResponse? reply)
+    private void Awarded(GetPromotionAwardResponse? reply, bool serviceBusy)
     {
         SharedSounds.PlayClick();
         if (reply is not { Result: true })
         {
-            Tip(GameData.getText("269"));
+            Tip(GameData.getText(serviceBusy ? ServiceBusy.Text : "269"));
             return;
         }
         if (reply.AwardCount < 0) return; // a negative award grants nothing

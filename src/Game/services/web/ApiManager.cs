@@ -77,10 +77,7 @@ public static class ApiManager
     /// <summary>Uploads a save record as plain JSON text (form post).</summary>
     public static UploadUserDataResponse? UploadUserData(int UserId, string UserData) => UploadUserData(UserId, UserData, out _);
 
-    /// <summary>
-    /// As <see cref="UploadUserData(int, string)"/>; <paramref name="serviceBusy"/> tells that the service answered it
-    /// is busy (503: it cannot store anything for now), a failure like any other but one the player is told of.
-    /// </summary>
+    /// <summary>As <see cref="UploadUserData(int, string)"/>; <paramref name="serviceBusy"/> as <see cref="ServiceWasBusy"/>.</summary>
     public static UploadUserDataResponse? UploadUserData(int UserId, string UserData, out bool serviceBusy)
         => Call<UploadUserDataResponse>(() => HttpUtils.HttpPost(HOST + "User/UploadUserData", Pairs(("UserId", Number(UserId)), ("UserData", UserData)), ""),
             out serviceBusy);
@@ -89,11 +86,21 @@ public static class ApiManager
         => Call<ResponseBase>(() => HttpUtils.HttpPost(HOST + "User/ChangeUserName",
             Pairs(("GameId", GameId), ("UserId", Number(UserId)), ("UserName", UserName)), ""));
 
+    /// <summary>
+    /// Whether the last call made on this thread was answered busy (503: the service cannot store anything for now, or
+    /// its database cannot be had): a failure like any other, with its neutral result, but one the player is told of.
+    /// Each call runs on a thread of its own (<see cref="WebCalls"/>), so its caller reads this right after it.
+    /// </summary>
+    public static bool ServiceWasBusy => t_serviceBusy;
+
+    [ThreadStatic]
+    private static bool t_serviceBusy;
+
     private static T? Call<T>(Func<string> send) where T : class => Call<T>(send, out _);
 
     private static T? Call<T>(Func<string> send, out bool serviceBusy) where T : class
     {
-        serviceBusy = false;
+        serviceBusy = t_serviceBusy = false;
         if (!HttpUtils.IsEnabled) return null;
         try
         {
@@ -101,7 +108,7 @@ public static class ApiManager
         }
         catch (HttpRequestException e) when (e.StatusCode == HttpStatusCode.ServiceUnavailable)
         {
-            serviceBusy = true;
+            serviceBusy = t_serviceBusy = true;
             return null;
         }
         catch (Exception)
