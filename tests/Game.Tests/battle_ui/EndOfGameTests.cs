@@ -376,6 +376,26 @@ public sealed class EndOfGameTests
         Assert.Equal(State.End, battle.Controller.gs);
     }
 
+    [Theory]
+    [InlineData("Ann")]
+    [InlineData("</color><size=300>W")]
+    [InlineData("<b>Ann</b><noparse>")]
+    public void The_players_name_shows_on_the_end_screen_as_typed(string name)
+    {
+        using var battle = Battle();
+        GlobalManager.getUserData()!.GemName = name;
+        battle.StartNewGame();
+        battle.Frames(2);
+        battle.Controller.wave = 12;
+        LoseLives(battle);
+        RefuseAndClaim(battle);
+
+        var line = battle.Hud.fi!.gemName!;
+        Assert.Equal("Name: " + name, line.PlainText);
+        Assert.Equal(name, string.Concat(line.Runs.Where(r => r.Color == Color.FromBytes(0xFD, 0x5B, 0x39)).Select(r => r.Text)));
+        Assert.All(line.Runs, r => Assert.Null(r.Size));
+    }
+
     [Fact]
     public void Play_again_starts_a_new_battle_at_once()
     {

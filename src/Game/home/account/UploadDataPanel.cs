@@ -109,7 +109,7 @@ public sealed class UploadDataPanel : Behaviour
                     Tip(ServiceBusyText);
                     return;
                 }
-                var why = reply is { Result: false, ErrorMsg.Length: > 0 } ? " " + reply.ErrorMsg : "";
+                var why = reply is { Result: false, ErrorMsg.Length: > 0 } ? " " + RichText.Literal(reply.ErrorMsg) : "";
                 umc?.DisplayTips((GameData.getText("402") ?? "") + why, 0);
             }, ((UploadUserDataResponse?)null, false));
         }, NoCancel, true);
@@ -121,7 +121,7 @@ public sealed class UploadDataPanel : Behaviour
     /// </summary>
     private static bool ShowCode(string code)
     {
-        TipsUtils.ShowConifrmPanel(TextFormat.Text("406", code), () =>
+        TipsUtils.ShowConifrmPanel(TextFormat.Text("406", RichText.Literal(code)), () =>
         {
             GameData.resetUserData();
             GameData.initUserData();
@@ -258,8 +258,8 @@ public sealed class UploadDataPanel : Behaviour
             changeNamePanel?.SetActive(false);
             return;
         }
-        var why = serviceBusy ? GameData.getText(ServiceBusy.Text) : reply?.ErrorMsg;
-        umc?.DisplayTips((GameData.getText("428") ?? "") + " " + (why ?? ""), 0);
+        var why = serviceBusy ? GameData.getText(ServiceBusy.Text) ?? "" : RichText.Literal(reply?.ErrorMsg);
+        umc?.DisplayTips((GameData.getText("428") ?? "") + " " + why, 0);
     }
 
     /// <summary>The saved balance pays the price (the battle's copy equals it).</summary>

@@ -43,6 +43,7 @@ public class CloudSaveTests
     [InlineData("""{"Result":false}""", "Upload failed")]
     [InlineData("""{"Result":false,"ErrorCode":"TooManySaves","ErrorMsg":"This player holds as many cloud saves as it may."}""",
         "Upload failed This player holds as many cloud saves as it may.")]
+    [InlineData("""{"Result":false,"ErrorMsg":"</color><size=300>Full"}""", "Upload failed </color><size=300>Full")]
     public async Task A_refused_upload_gives_the_diamonds_back_and_says_why(string refusal, string tip)
     {
         using var f = new AccountFixture();
@@ -51,7 +52,7 @@ public class CloudSaveTests
         f.Ok();
         f.Settle();
         await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.Equal(tip, f.Tips.Last());
+        Assert.Equal(tip, RichText.StripTags(f.Tips.Last())); // what the player reads: a server's message is never markup
         Assert.Equal(100, f.Saved.CurrencyGem);
         Assert.Equal("Ann", f.Saved.GemName);
         Assert.Equal(0, f.Reloaded);
@@ -151,7 +152,7 @@ public class CloudSaveTests
     {
         using var f = new AccountFixture();
         var panel = f.Panels.CloudSave;
-        f.Server.Handler = r => Reply.Json(r.BodyText.Contains("UserName=Taken") ? """{"Result":false,"ErrorMsg":"That name is taken."}""" : """{"Result":true}""");
+        f.Server.Handler = r => Reply.Json(r.BodyText.Contains("UserName=Taken") ? """{"Result":false,"ErrorMsg":"That name is <b>taken</b>."}""" : """{"Result":true}""");
         panel.ConfirmName();
         Assert.Equal("Rename?", f.Question);
         f.Ok();
@@ -160,7 +161,7 @@ public class CloudSaveTests
         panel.changeName!.Text = "Taken";
         panel.ConfirmNameChange();
         f.Settle();
-        Assert.Equal("Rename failed: That name is taken.", f.Tips.Last());
+        Assert.Equal("Rename failed: That name is <b>taken</b>.", RichText.StripTags(f.Tips.Last()));
         Assert.Equal(100, GlobalManager.getUserData()!.CurrencyGem);
         Assert.True(panel.changeNamePanel.ActiveSelf);
 
