@@ -105,7 +105,9 @@ public sealed class DatabaseDownTests
                 await using (var lockPlayers = new NpgsqlCommand("LOCK TABLE players IN ACCESS EXCLUSIVE MODE", locker, t)) await lockPlayers.ExecuteNonQueryAsync();
                 var held = Enumerable.Range(0, 2).Select(i => client.UpdateAsync(id, "RankWave", 10 + i, 6)).ToArray();
                 await using (var waiting = new NpgsqlCommand("SELECT COUNT(*) FROM pg_stat_activity WHERE datname = current_database() AND wait_event_type = 'Lock'", locker, t))
-                    while (Convert.ToInt64(await waiting.ExecuteScalarAsync()) < 2) await Task.Delay(20);
+                    for (var waited = System.Diagnostics.Stopwatch.StartNew(); Convert.ToInt64(await waiting.ExecuteScalarAsync()) < 2; await Task.Delay(20))
+                        Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the two rank writes never waited behind the lock: " +
+                            string.Join(", ", held.Where(h => h.IsCompleted).Select(h => h.IsFaulted ? h.Exception!.InnerException!.Message : $"{h.Result}")));
 
                 await ServiceClient.AssertBusyAsync(await client.GetAsync("Rank/List", ServiceClient.Form(("GameId", "tessivane"), ("RankColumn", "RankWave"),
                     ("RankSize", "100"), ("UserId", $"{id}"), ("RankCycle", "0"), ("Version", "6"))), "Rank/List with the pool held");

@@ -15,16 +15,25 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
     private const long MigrationLock = 0x47656D4D617A65;
 
     /// <summary>
-    /// The longest a request waits for one of the pool's connections to come free. Under load a connection frees in
-    /// a few milliseconds; a pool that stays held this long is stuck (a lock, a stalled server), and the request is
-    /// answered busy at once rather than after the driver's wait (the connection string's Timeout, 15 s by default).
+    /// How long a request waiting for one of the pool's connections goes on waiting while none comes free. Under load
+    /// one comes free every few milliseconds, and a request waits its turn (up to the connection string's Timeout,
+    /// 15 s by default); a pool that gives none back this long is stuck (a lock, a stalled server), and the request is
+    /// answered busy then rather than after the driver's whole wait.
     /// </summary>
-    private static readonly TimeSpan FreeConnectionWait = TimeSpan.FromSeconds(1);
+    private const long StuckAfterMs = 2000;
+
+    private const int WaitStepMs = 100;
 
     private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(Pooled(connectionString, poolSize));
 
     /// <summary>The pool's connections not lent out: the driver itself would queue a request for one.</summary>
     private readonly SemaphoreSlim _free = new(poolSize, poolSize);
+
+    /// <summary>The driver's own wait for a pooled connection (its Timeout; 0 waits for ever).</summary>
+    private readonly int _waitMs = new NpgsqlConnectionStringBuilder(connectionString).Timeout is > 0 and var t ? t * 1000 : Timeout.Infinite;
+
+    /// <summary>When a lent connection last came back (milliseconds of the steady clock).</summary>
+    private long _lastFreed = Environment.TickCount64;
 
     public override string Description
     {
@@ -43,8 +52,7 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
-        if (!await _free.WaitAsync(FreeConnectionWait, ct))
-            throw new StoreUnavailableException($"None of the {poolSize} pooled connections came free within {FreeConnectionWait.TotalSeconds:0} s.");
+        await TakeConnectionAsync(ct);
         NpgsqlConnection c;
         try
         {
@@ -60,8 +68,35 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
         return new(c, async () =>
         {
             try { await c.DisposeAsync(); }
-            finally { _free.Release(); }
+            finally
+            {
+                Volatile.Write(ref _lastFreed, Environment.TickCount64);
+                _free.Release();
+            }
         });
+    }
+
+    /// <summary>Takes one of the pool's places, waiting while the pool gives connections back (see <see cref="StuckAfterMs"/>).</summary>
+    private async Task TakeConnectionAsync(CancellationToken ct)
+    {
+        if (_free.Wait(0, CancellationToken.None)) return;
+        long started = Environment.TickCount64;
+        // One wait in the queue (it keeps its turn), looked at every step for a pool that has stopped giving back.
+        using var giveUp = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        var wait = _free.WaitAsync(_waitMs, giveUp.Token);
+        while (!wait.IsCompleted)
+        {
+            await Task.WhenAny(wait, Task.Delay(WaitStepMs, ct));
+            if (!wait.IsCompleted && Environment.TickCount64 - Math.Max(started, Volatile.Read(ref _lastFreed)) >= StuckAfterMs) giveUp.Cancel();
+        }
+        try
+        {
+            if (await wait) return;
+        }
+        catch (OperationCanceledException) when (!ct.IsCancellationRequested)
+        {
+        }
+        throw new StoreUnavailableException($"None of the {poolSize} pooled connections came free in {(Environment.TickCount64 - started) / 1000.0:0.#} s.");
     }
 
     /// <summary>A change runs on a pooled connection; each of its statements commits by itself unless it begins a transaction.</summary>

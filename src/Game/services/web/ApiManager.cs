@@ -91,16 +91,16 @@ public static class ApiManager
     /// its database cannot be had): a failure like any other, with its neutral result, but one the player is told of.
     /// Each call runs on a thread of its own (<see cref="WebCalls"/>), so its caller reads this right after it.
     /// </summary>
-    public static bool ServiceWasBusy => t_serviceBusy;
+    public static bool ServiceWasBusy => s_serviceBusy.Value;
 
-    [ThreadStatic]
-    private static bool t_serviceBusy;
+    // A flag of each calling thread, not of the game: nothing to reset with it.
+    private static readonly ThreadLocal<bool> s_serviceBusy = new();
 
     private static T? Call<T>(Func<string> send) where T : class => Call<T>(send, out _);
 
     private static T? Call<T>(Func<string> send, out bool serviceBusy) where T : class
     {
-        serviceBusy = t_serviceBusy = false;
+        serviceBusy = s_serviceBusy.Value = false;
         if (!HttpUtils.IsEnabled) return null;
         try
         {
@@ -108,7 +108,7 @@ public static class ApiManager
         }
         catch (HttpRequestException e) when (e.StatusCode == HttpStatusCode.ServiceUnavailable)
         {
-            serviceBusy = t_serviceBusy = true;
+            serviceBusy = s_serviceBusy.Value = true;
             return null;
         }
         catch (Exception)
