@@ -47,8 +47,8 @@ public sealed class CreateNamePanel : Behaviour
             WebCalls.Run(this, () => Register(name), reply =>
             {
                 Registering(false);
-                Registered(name, reply.Accepted, reply.UserId, reply.Busy);
-            }, (Accepted: false, UserId: 0, Busy: false));
+                Registered(name, reply.Result, reply.UserId, reply.Token, reply.Busy);
+            }, (Result: false, UserId: 0, Token: null, Busy: false));
         }
     }
 
@@ -60,8 +60,8 @@ public sealed class CreateNamePanel : Behaviour
         waiting?.SetActive(on);
     }
 
-    /// <summary>The service's answer, on the loop: the name and id stored and the continuation run, or the refusal.</summary>
-    private void Registered(string name, bool accepted, int userId, bool busy)
+    /// <summary>The service's answer, on the loop: the name, id and secret stored and the continuation run, or the refusal.</summary>
+    private void Registered(string name, bool accepted, int userId, string? token, bool busy)
     {
         var data = GlobalManager.getUserData();
         if (!accepted || data == null)
@@ -70,7 +70,11 @@ public sealed class CreateNamePanel : Behaviour
             return;
         }
         ClosePanel();
-        if (userId != 0) data.UserId = userId;
+        if (userId != 0)
+        {
+            data.UserId = userId;
+            data.UserToken = token;
+        }
         data.GemName = name;
         GlobalManager.saveUserData(data);
         jumpMethod?.Invoke();
@@ -92,16 +96,16 @@ public sealed class CreateNamePanel : Behaviour
         => name.EnumerateRunes().Any(r => r.Value is not (0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800)
             && (Rune.IsLetterOrDigit(r) || Rune.IsPunctuation(r) || Rune.IsSymbol(r) || Rune.GetUnicodeCategory(r) is UnicodeCategory.LetterNumber or UnicodeCategory.OtherNumber));
 
-    private static (bool Accepted, int UserId, bool Busy) Register(string name)
+    private static (bool Result, int UserId, string? Token, bool Busy) Register(string name)
     {
         try
         {
-            var (accepted, userId) = HomeOnline.Create(Consts.GAME_ID, name);
-            return (accepted, userId, ApiManager.ServiceWasBusy);
+            var (accepted, userId, token) = HomeOnline.Create(Consts.GAME_ID, name);
+            return (accepted, userId, token, ApiManager.ServiceWasBusy);
         }
         catch (Exception)
         {
-            return (false, 0, false);
+            return (false, 0, null, false);
         }
     }
 

@@ -170,7 +170,7 @@ public class CloudSaveTests
         f.Settle();
         Assert.Equal("Renamed", f.Tips.Last());
         Assert.Equal(("Cleo", 0), (f.Saved.GemName, f.Saved.CurrencyGem));
-        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo", f.Requests("ChangeUserName").Last().BodyText);
+        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo&Token=" + AccountFixture.OwnToken, f.Requests("ChangeUserName").Last().BodyText);
     }
 
     [Fact]
@@ -186,5 +186,27 @@ public class CloudSaveTests
         Assert.Equal("No diamonds", f.Tips.Last());
         Assert.Empty(f.Requests("ChangeUserName"));
         Assert.Equal(99, GlobalManager.getUserData()!.CurrencyGem);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rename_holds_its_price_while_the_name_is_out_so_the_save_and_the_service_keep_one_name(bool accepted)
+    {
+        using var f = new AccountFixture();
+        var panel = f.Panels.CloudSave;
+        f.Server.Handler = r => Reply.Json(accepted ? """{"Result":true}""" : """{"Result":false,"ErrorMsg":"Taken"}""");
+        panel.ConfirmName();
+        f.Ok();
+        panel.changeName!.Text = "Cleo";
+        panel.ConfirmNameChange();
+        // Another screen spends diamonds while the name is out.
+        int spent = GemDataUser.Change(-50) ? 50 : 0;
+        f.Settle();
+
+        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo&Token=" + AccountFixture.OwnToken, f.Requests("ChangeUserName").Single().BodyText);
+        // The save holds the name the service holds, and the rename cost 100 exactly when it was taken.
+        Assert.Equal((accepted ? "Cleo" : "Ann", 100 - spent - (accepted ? 100 : 0)), (f.Saved.GemName, f.Saved.CurrencyGem));
+        Assert.Equal(accepted ? "Renamed" : "Rename failed: Taken", f.Tips.Last());
     }
 }
