@@ -32,13 +32,13 @@ public sealed class DatabaseDownTests
     [
         ("Rank/Create2", () => client.Http.PostAsync(new Uri(client.BaseAddress, "Rank/Create2"), Json(new { GameId = "tessivane", UserName = name, RankColumns = (object?)null }))),
         ("Rank/Update2", () => client.Http.PostAsync(new Uri(client.BaseAddress, "Rank/Update2"),
-            Form(("UserId", $"{id}"), ("RankColumn", "RankWave"), ("RankValue", "7"), ("Version", "6")))),
+            Form(("UserId", $"{id}"), ("RankColumn", "RankWave"), ("RankValue", "7"), ("Version", "6"), ("Token", client.TokenOf(id))))),
         ("Rank/List", () => client.GetAsync("Rank/List", ServiceClient.Form(("GameId", "tessivane"), ("RankColumn", "RankWave"), ("RankSize", "100"),
             ("UserId", $"{id}"), ("RankCycle", "0"), ("Version", "6")))),
-        ("User/UploadUserData", () => client.Http.PostAsync(new Uri(client.BaseAddress, "User/UploadUserData"), Form(("UserId", $"{id}"), ("UserData", "{\"CurrencyGem\":3}")))),
+        ("User/UploadUserData", () => client.Http.PostAsync(new Uri(client.BaseAddress, "User/UploadUserData"), Form(("UserId", $"{id}"), ("UserData", "{\"CurrencyGem\":3}"), ("Token", client.TokenOf(id))))),
         ("User/GetUserData", () => client.GetAsync("User/GetUserData", ServiceClient.Form(("Password", code)))),
         ("User/ChangeUserName", () => client.Http.PostAsync(new Uri(client.BaseAddress, "User/ChangeUserName"),
-            Form(("GameId", "tessivane"), ("UserId", $"{id}"), ("UserName", name + "r")))),
+            Form(("GameId", "tessivane"), ("UserId", $"{id}"), ("UserName", name + "r"), ("Token", client.TokenOf(id))))),
         ("Promotion/GetPromotionAward", () => client.GetAsync("Promotion/GetPromotionAward", "PromotionCode=WELCOME")),
     ];
 
@@ -112,7 +112,7 @@ public sealed class DatabaseDownTests
                 await ServiceClient.AssertBusyAsync(await client.GetAsync("Rank/List", ServiceClient.Form(("GameId", "tessivane"), ("RankColumn", "RankWave"),
                     ("RankSize", "100"), ("UserId", $"{id}"), ("RankCycle", "0"), ("Version", "6"))), "Rank/List with the pool held");
                 await ServiceClient.AssertBusyAsync(await client.Http.PostAsync(new Uri(client.BaseAddress, "User/UploadUserData"),
-                    Form(("UserId", $"{id}"), ("UserData", "x"))), "User/UploadUserData with the pool held");
+                    Form(("UserId", $"{id}"), ("UserData", "x"), ("Token", client.TokenOf(id)))), "User/UploadUserData with the pool held");
                 await t.RollbackAsync();
                 Assert.All(await Task.WhenAll(held), Assert.True);
             }
