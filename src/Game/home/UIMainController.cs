@@ -118,6 +118,7 @@ public sealed partial class UIMainController : Behaviour
             GlobalManager.saveUserData(data);
         }
         GlobalManager.UpdateUserData();
+        PlayerSecret.AskIfMissing();
         // The date, then the welfare day and the notices, arrive on a later frame: the screen never waits. The
         // notices follow the language this load started in (a first run's English until its first showing).
         bool notices = GlobalManager.language != LanguageCategory.English;
@@ -399,18 +400,20 @@ public sealed partial class UIMainController : Behaviour
     /// </summary>
     public static void TipAfterReload(string key) => PopupContext.Current.homeTipAfterReload = key;
 
-    /// <summary>A floating tip at once, or after <paramref name="delay"/> seconds with the last pending text.</summary>
+    /// <summary>A floating tip at once, or after <paramref name="delay"/> seconds of game time.</summary>
     public void DisplayTips(string s, float delay)
     {
         if (delay > 0)
         {
+            // Each delayed tip keeps its own text, so two given before the first shows both say what they were given.
             delaystring = s;
-            Invoke(nameof(DisplayTipsDelay), DisplayTipsDelay, delay);
+            Invoke(nameof(DisplayTipsDelay), () => ShowTip(s), delay);
             return;
         }
         ShowTip(s);
     }
 
+    /// <summary>Shows the text of the delayed tip given last.</summary>
     public void DisplayTipsDelay() => ShowTip(delaystring);
 
     private void ShowTip(string s)

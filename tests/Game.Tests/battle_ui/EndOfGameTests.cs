@@ -132,7 +132,7 @@ public sealed class EndOfGameTests
     {
         using var battle = Battle();
         var calls = new ConcurrentQueue<(int User, string Column, int Value)>();
-        RankUpload.RankUpdateCall = (user, column, value, _) => { calls.Enqueue((user, column, value)); return true; };
+        RankUpload.RankUpdateCall = (user, column, value, _, _) => { calls.Enqueue((user, column, value)); return true; };
         var data = GlobalManager.getUserData()!;
         data.GameMode = mode;
         data.NoviceGemMode = 0;

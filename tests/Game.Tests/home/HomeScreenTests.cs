@@ -353,17 +353,21 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void Two_delayed_tips_both_show_the_second_text_and_an_unlocked_player_without_a_name_is_asked_for_one()
+    public void An_unlocked_player_without_a_name_is_asked_for_one_and_two_refusals_in_a_row_each_say_their_own()
     {
         using var scene = new HomeScene(Returning(d => d.NoviceGemMode = 1));
-        Assert.True(scene.Home.cnp!.GameObject.ActiveSelf);
-        Assert.Equal(HomeScene.Text("72"), scene.Home.cnp.messageHint!.Value);
+        var prompt = scene.Home.cnp!;
+        Assert.True(prompt.GameObject.ActiveSelf);
+        Assert.Equal(HomeScene.Text("72"), prompt.messageHint!.Value);
 
-        scene.Home.DisplayTips("first", 0.5f);
-        scene.Home.DisplayTips("second", 0.5f);
+        // An empty name, then one too long, before the first refusal shows: each delayed tip keeps its text.
+        prompt.ifd!.Text = "";
+        prompt.UploadName();
+        prompt.ifd.Text = new string('n', 25);
+        prompt.UploadName();
         Assert.Empty(scene.Tips());
         scene.Frames(40);
-        Assert.Equal(["second", "second"], scene.Tips());
+        Assert.Equal([HomeScene.Text("72"), HomeScene.Text("261")], scene.Tips());
     }
 
     /// <summary>Settings with a forum address, as a settings file gives them.</summary>
