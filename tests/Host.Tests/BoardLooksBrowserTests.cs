@@ -22,7 +22,7 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
     private static readonly int[] Gallery = [1, 7, 13, 19, 25, 31, 37, 43, 49, 6, 104, 54, 0];
     private const int Row = 20, FirstColumn = 3; // clear of the route drawn through rows and columns 4, 16 and 28
 
-    [Theory]
+    [ChromiumTheory]
     [InlineData(1280, 720, 16, 14)]
     [InlineData(1920, 1080, 22, 20)]
     public async Task Every_gem_stone_and_monster_is_drawn_big_enough_to_tell_apart(int width, int height, int gemPixels, int monsterPixels)

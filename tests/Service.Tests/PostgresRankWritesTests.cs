@@ -8,6 +8,7 @@ namespace GemMaze.Service.Tests;
 /// value: under many writes at once to the same few rows and count rows, no write fails and the counts stay those
 /// of the rank rows.
 /// </summary>
+[NeedsPostgres]
 public sealed class PostgresRankWritesTests
 {
     private static readonly (int Cycle, string Period)[] Periods = [(0, "all"), (1, "2026-06"), (2, "2026-W23")];
@@ -21,7 +22,7 @@ public sealed class PostgresRankWritesTests
         {
             await using var store = await ServiceStore.OpenAsync(new PostgresDialect(database));
             var ids = new List<int>();
-            for (int i = 0; i < 12; i++) ids.Add((await store.CreatePlayerAsync($"P{i}", Rules.PlayerNames.Keys($"P{i}"), 0))!.Value);
+            for (int i = 0; i < 12; i++) ids.Add((await store.CreatePlayerAsync($"P{i}", Rules.PlayerNames.Keys($"P{i}"), [], 0))!.Value);
             // Many writes at once over few players and values: the same rank rows and count rows again and again.
             var random = new Random(7);
             var sent = Enumerable.Range(0, 600).Select(n => (User: ids[random.Next(ids.Count)], Value: random.Next(0, 8), Now: (long)n)).ToArray();

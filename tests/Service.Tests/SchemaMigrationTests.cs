@@ -27,6 +27,8 @@ public sealed class SchemaMigrationTests : IDisposable
 
         await using var store = await ServiceStore.OpenAsync(new SqliteDialect(DbFile));
         Assert.Equal(new SqliteDialect(DbFile).LatestVersion, await store.SchemaVersionAsync());
+        // Its players have no secret yet: their first write binds one.
+        Assert.Equal((true, (byte[]?)null), await store.PlayerTokenAsync(1));
         var page = await store.ListRanksAsync("RankWave", 6, 0, "all", 100, 3);
         Assert.Equal(["A", "B", "C"], page.Top.Select(e => e.UserName));
         Assert.Equal((3, 3L), (page.AskerPlace, page.Ranked));
@@ -147,9 +149,9 @@ public sealed class SchemaMigrationTests : IDisposable
         await using var store = await ServiceStore.OpenAsync(new SqliteDialect(DbFile));
         // Both stored look-alikes keep their names; the other fullwidth name now holds the plain one.
         Assert.Equal("\uFF50aypal", await store.PlayerNameAsync(2));
-        Assert.Null(await store.CreatePlayerAsync("Mira", Rules.PlayerNames.Keys("Mira"), 1));
-        Assert.Null(await store.CreatePlayerAsync("ZO\u00C9", Rules.PlayerNames.Keys("ZO\u00C9"), 1));
-        Assert.NotNull(await store.CreatePlayerAsync("Ann", Rules.PlayerNames.Keys("Ann"), 1));
+        Assert.Null(await store.CreatePlayerAsync("Mira", Rules.PlayerNames.Keys("Mira"), [], 1));
+        Assert.Null(await store.CreatePlayerAsync("ZO\u00C9", Rules.PlayerNames.Keys("ZO\u00C9"), [], 1));
+        Assert.NotNull(await store.CreatePlayerAsync("Ann", Rules.PlayerNames.Keys("Ann"), [], 1));
 
         // The saves kept count under no network: they spend nobody's allowance, and the store's bytes still hold them.
         Assert.Equal(5, await store.StoredBytesAsync());
@@ -165,6 +167,7 @@ public sealed class SchemaMigrationTests : IDisposable
     /// are taken from then on, and the later of a pair still renames. On both stores; "m" and "rn" swap old keys.
     /// </summary>
     [SkippableTheory]
+    [NeedsPostgres(WhenTrue = "postgres")]
     [InlineData(false)]
     [InlineData(true)]
     public async Task Stored_names_that_now_look_alike_both_keep_theirs(bool postgres)
@@ -190,10 +193,10 @@ public sealed class SchemaMigrationTests : IDisposable
             await using var store = await ServiceStore.OpenAsync(dialect);
             for (int i = 0; i < names.Length; i++) Assert.Equal(names[i], await store.PlayerNameAsync(i + 1));
             foreach (var alike in new[] { "Pope", "\u0440\u043E\u0440\u0435", "lron", "rn", "M", "\u0422\u041E\u0420" })
-                Assert.Null(await store.CreatePlayerAsync(alike, Rules.PlayerNames.Keys(alike), 1));
+                Assert.Null(await store.CreatePlayerAsync(alike, Rules.PlayerNames.Keys(alike), [], 1));
             Assert.Equal(RenameOutcome.Renamed, await store.RenamePlayerAsync(6, "Fresh", Rules.PlayerNames.Keys("Fresh")));
             Assert.Equal(RenameOutcome.NameTaken, await store.RenamePlayerAsync(4, "Fresh", Rules.PlayerNames.Keys("Fresh")));
-            Assert.NotNull(await store.CreatePlayerAsync("Ann", Rules.PlayerNames.Keys("Ann"), 1));
+            Assert.NotNull(await store.CreatePlayerAsync("Ann", Rules.PlayerNames.Keys("Ann"), [], 1));
         }
         finally
         {

@@ -44,9 +44,9 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
         var code = await Client.UploadedCodeAsync(id, "{\"CurrencyGem\":5}");
         (string Endpoint, Func<Task<JsonElement>> Call, string[] Keys)[] table =
         [
-            ("Rank/Create2", () => Task.FromResult(created), [.. baseKeys, "UserId"]),
+            ("Rank/Create2", () => Task.FromResult(created), [.. baseKeys, "UserId", "Token"]),
             ("Rank/Update2", async () => await ServiceClient.JsonOf(await Client.PostFormAsync("Rank/Update2",
-                ServiceClient.Form(("UserId", $"{id}"), ("RankColumn", Wave), ("RankValue", "9"), ("Version", $"{version}")))), baseKeys),
+                ServiceClient.Form(("UserId", $"{id}"), ("RankColumn", Wave), ("RankValue", "9"), ("Version", $"{version}"), ("Token", Client.TokenOf(id))))), baseKeys),
             ("Rank/List", () => Client.ListAsync(id, Wave, 0, version), [.. baseKeys, "CurrentRank", "RankRate", "List"]),
             ("Promotion/GetPromotionAward", () => Client.PromotionAsync("NO-SUCH-CODE"), [.. baseKeys, "AwardCategory", "AwardCount"]),
             ("Notice/List", async () => await ServiceClient.JsonOf(await Client.GetAsync("Notice/List", "GameId=tessivane")), [.. baseKeys, "List"]),
@@ -323,7 +323,8 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
         SkipUnlessAvailable();
         int version = ServiceFixture.Unique();
         var tag = Tag();
-        int first = await Client.NewPlayerAsync(tag + "1"), second = await Client.NewPlayerAsync(tag + "2"), earliest = await Client.NewPlayerAsync(tag + "3");
+        int a = await Client.NewPlayerAsync(tag + "1"), b = await Client.NewPlayerAsync(tag + "2"), earliest = await Client.NewPlayerAsync(tag + "3");
+        var (first, second) = (Math.Min(a, b), Math.Max(a, b));
         var store = F.Service.Store;
         (int Cycle, string Period)[] all = [(0, "all")];
         Assert.True(await store.RecordRankAsync(second, Wave, version, all, 30, 5));

@@ -25,7 +25,7 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
         }
     }
 
-    public override int LatestVersion => 7;
+    public override int LatestVersion => 8;
 
     public override int NameKeysVersion => 7;
 
@@ -153,6 +153,8 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
         ],
         6 => SharedSchema.SavesBySourceWithBytes,
         7 => SharedSchema.NameSkeletons,
+        // The hash of each player's secret; null for a player made before ids had secrets, until a write binds one.
+        8 => ["ALTER TABLE players ADD COLUMN token_hash BYTEA"],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

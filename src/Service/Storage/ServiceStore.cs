@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Security.Cryptography;
 
 namespace GemMaze.Service.Storage;
 
@@ -17,8 +18,8 @@ internal sealed class ServiceStore : IAsyncDisposable
     /// <summary>The rank queries, made once: the prepared statements are found by their text.</summary>
     private readonly string _ownPlace, _top, _counts;
 
-    /// <summary>The standing query and the checked upsert by the number of periods, made at first use (a request makes neither).</summary>
-    private readonly string?[] _standing = new string?[4], _checkedUpserts = new string?[4];
+    /// <summary>The standing query and the checked upserts (without and with the writer's secret) by the number of periods, made at first use (a request makes neither).</summary>
+    private readonly string?[] _standing = new string?[4], _checkedUpserts = new string?[4], _ownerUpserts = new string?[4];
 
     private ServiceStore(StoreDialect dialect)
     {
@@ -122,14 +123,42 @@ internal sealed class ServiceStore : IAsyncDisposable
 
     // ---- players
 
-    /// <summary>A new player's id, or null when the name, or one that looks alike, is taken.</summary>
-    public async Task<int?> CreatePlayerAsync(string name, Rules.NameKeys keys, long now)
+    /// <summary>
+    /// A new player's id, or null when the name, or one that looks alike, is taken. Ids are drawn at random over the
+    /// whole positive range, so a known id tells nothing of the others; a draw that meets a taken id draws again.
+    /// </summary>
+    public async Task<int?> CreatePlayerAsync(string name, Rules.NameKeys keys, byte[] tokenHash, long now)
     {
-        var id = await _dialect.WriteAsync(lease => lease.Command(
-            "INSERT INTO players (user_name, name_key, name_skeleton, created_at) VALUES (@name, @key, @skeleton, @now) ON CONFLICT DO NOTHING RETURNING user_id")
-            .With("name", name).With("key", keys.Folded).With("skeleton", keys.Skeleton).With("now", now).ExecuteScalarAsync());
-        return id is null or DBNull ? null : Convert.ToInt32(id);
+        return await _dialect.WriteAsync(async lease =>
+        {
+            for (int attempt = 0; ; attempt++)
+            {
+                int id = RandomNumberGenerator.GetInt32(int.MaxValue) + 1;
+                var made = await lease.Command("INSERT INTO players (user_id, user_name, name_key, name_skeleton, created_at, token_hash) " +
+                    "VALUES (@id, @name, @key, @skeleton, @now, @token) ON CONFLICT DO NOTHING RETURNING user_id")
+                    .With("id", id).With("name", name).With("key", keys.Folded).With("skeleton", keys.Skeleton).With("now", now).With("token", tokenHash)
+                    .ExecuteScalarAsync();
+                if (made is not (null or DBNull)) return (int?)id;
+                // Nothing made: the name is taken, unless the draw met a taken id.
+                bool idTaken = await lease.Command("SELECT 1 FROM players WHERE user_id = @id").With("id", id).ExecuteScalarAsync() is not (null or DBNull);
+                if (!idTaken || attempt >= 8) return null;
+            }
+        });
     }
+
+    /// <summary>Whether the player is known, and the hash of its secret (null for a player made before ids had secrets).</summary>
+    public async Task<(bool Known, byte[]? TokenHash)> PlayerTokenAsync(int userId)
+    {
+        await using var lease = await _dialect.ReadAsync();
+        await using var r = await lease.Command("SELECT token_hash FROM players WHERE user_id = @user").With("user", userId).ExecuteReaderAsync();
+        if (!await r.ReadAsync()) return (false, null);
+        return (true, r.IsDBNull(0) ? null : (byte[])r.GetValue(0));
+    }
+
+    /// <summary>Binds a secret to a player that has none yet; false when it has one (another write bound it first).</summary>
+    public Task<bool> BindTokenAsync(int userId, byte[] tokenHash)
+        => _dialect.WriteAsync(async lease => await lease.Command("UPDATE players SET token_hash = @token WHERE user_id = @user AND token_hash IS NULL")
+            .With("token", tokenHash).With("user", userId).ExecuteNonQueryAsync() == 1);
 
     public async Task<RenameOutcome> RenamePlayerAsync(int userId, string name, Rules.NameKeys keys)
     {
@@ -169,25 +198,30 @@ internal sealed class ServiceStore : IAsyncDisposable
     // ---- ranks
 
     /// <summary>
-    /// Keeps the player's best value in each period given (one per cycle); false for an unknown player.
-    /// A value equal to the best keeps the earlier time, so an equal later value does not move anyone.
+    /// Keeps the player's best value in each period given (one per cycle); false, with nothing written, for an unknown
+    /// player or, unless <paramref name="tokenHash"/> is null (the caller has checked the writer), one whose secret's
+    /// hash is not that one (a player without a secret included). A value equal to the best keeps the earlier time,
+    /// so an equal later value does not move anyone.
     /// </summary>
-    public async Task<bool> RecordRankAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value, long now)
+    public async Task<bool> RecordRankAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value, long now,
+        byte[]? tokenHash = null)
     {
-        if (Made(_checkedUpserts, periods.Count, _dialect.Ranks.CheckedUpsert) is { } checkedUpsert)
+        bool check = tokenHash != null;
+        if (Made(check ? _ownerUpserts : _checkedUpserts, periods.Count, count => _dialect.Ranks.CheckedUpsert(count, check)) is { } checkedUpsert)
         {
             var (player, written) = await _dialect.WriteAsync(async lease =>
             {
-                await using var r = await Periods(lease.Command(checkedUpsert), periods)
-                    .With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now).ExecuteReaderAsync();
+                var c = Periods(lease.Command(checkedUpsert), periods);
+                if (check) c.With("token", tokenHash!);
+                await using var r = await c.With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now).ExecuteReaderAsync();
                 await r.ReadAsync();
                 return (r.GetInt64(0), r.GetInt64(1));
             });
             if (written > 0) _tops.Drop(column, version);
             return player > 0;
         }
-        var (known, beaten) = await StandingAsync(userId, column, version, periods, value);
-        if (!known) return false;
+        var (known, stored, beaten) = await StandingAsync(userId, column, version, periods, value);
+        if (!known || (check && !Rules.PlayerTokens.Same(stored, tokenHash))) return false;
         // Best values only ever rise, so a value that does not beat the player's best in any of the periods changes
         // nothing, now or at any later commit: it is answered without a write.
         if (!beaten) return true;
@@ -198,19 +232,21 @@ internal sealed class ServiceStore : IAsyncDisposable
     }
 
     /// <summary>
-    /// Asked on a reader, outside the write (see <see cref="PlayerExistsAsync"/>): whether the player is known, and
-    /// whether the value beats the player's best in at least one of the periods (none yet counts as beaten).
+    /// Asked on a reader, outside the write (see <see cref="PlayerExistsAsync"/>; a secret, once bound, never
+    /// changes): whether the player is known, the hash of its secret, and whether the value beats the player's best
+    /// in at least one of the periods (none yet counts as beaten).
     /// </summary>
-    private async Task<(bool Known, bool Beaten)> StandingAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value)
+    private async Task<(bool Known, byte[] TokenHash, bool Beaten)> StandingAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value)
     {
         var sql = Made(_standing, periods.Count, count => "SELECT (SELECT COUNT(*) FROM players WHERE user_id = @user), " +
             string.Join(" + ", Enumerable.Range(0, count).Select(i =>
-                $"(SELECT COUNT(*) FROM ranks WHERE {_dialect.Ranks.Key(i.ToString(System.Globalization.CultureInfo.InvariantCulture))} AND user_id = @user AND value >= @value)")))!;
+                $"(SELECT COUNT(*) FROM ranks WHERE {_dialect.Ranks.Key(i.ToString(System.Globalization.CultureInfo.InvariantCulture))} AND user_id = @user AND value >= @value)")) +
+            ", (SELECT token_hash FROM players WHERE user_id = @user)")!;
         await using var lease = await _dialect.ReadAsync();
         await using var r = await Periods(lease.Command(sql), periods)
             .With("column", column).With("version", version).With("user", userId).With("value", value).ExecuteReaderAsync();
         await r.ReadAsync();
-        return (Convert.ToInt64(r.GetValue(0)) > 0, Convert.ToInt64(r.GetValue(1)) < periods.Count);
+        return (Convert.ToInt64(r.GetValue(0)) > 0, r.IsDBNull(2) ? [] : (byte[])r.GetValue(2), Convert.ToInt64(r.GetValue(1)) < periods.Count);
     }
 
     /// <summary>The statement for <paramref name="count"/> periods, kept for the usual counts (a race only makes it twice).</summary>

@@ -59,7 +59,7 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 9;
+    public override int LatestVersion => 10;
 
     public override int NameKeysVersion => 9;
 
@@ -280,6 +280,8 @@ internal sealed class SqliteDialect : StoreDialect
             .. BoardRankIndexAndCounts,
         ],
         9 => SharedSchema.NameSkeletons,
+        // The hash of each player's secret; null for a player made before ids had secrets, until a write binds one.
+        10 => ["ALTER TABLE players ADD COLUMN token_hash BLOB"],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

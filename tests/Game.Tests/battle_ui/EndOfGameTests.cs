@@ -132,7 +132,7 @@ public sealed class EndOfGameTests
     {
         using var battle = Battle();
         var calls = new ConcurrentQueue<(int User, string Column, int Value)>();
-        RankUpload.RankUpdateCall = (user, column, value, _) => { calls.Enqueue((user, column, value)); return true; };
+        RankUpload.RankUpdateCall = (user, column, value, _, _) => { calls.Enqueue((user, column, value)); return true; };
         var data = GlobalManager.getUserData()!;
         data.GameMode = mode;
         data.NoviceGemMode = 0;
@@ -241,6 +241,26 @@ public sealed class EndOfGameTests
         LoseLives(battle);
         Assert.Equal(State.PromptAdReward, battle.Controller.gs); // no fifth revive
         Assert.Equal(0, GlobalManager.getUserData()!.ResurrectionsNumber);
+    }
+
+    [Fact]
+    public void After_a_revive_the_wave_row_names_the_next_wave_without_the_lost_waves_count()
+    {
+        using var battle = Battle();
+        battle.Game.Texts("208|Wave \n");
+        GameData.ClearCaches();
+        GlobalManager.getUserData()!.CurrencyGem = 100;
+        battle.StartNewGame();
+        battle.PlaceAndKeep((10, 10), (10, 12), (10, 14), (10, 18), (10, 20));
+        var row = battle.Hud.enemf!;
+        battle.Until(() => row.enemyNumber!.Value != "");
+
+        LoseLives(battle);
+        battle.Hud.resurrectionPanel!.GemResurrection();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+
+        Assert.StartsWith("Wave 2", row.monsterDisplay!.Value);
+        Assert.Equal("", row.enemyNumber!.Value);
     }
 
     [Fact]

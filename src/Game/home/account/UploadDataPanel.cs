@@ -90,11 +90,12 @@ public sealed class UploadDataPanel : Behaviour
             if (_busy || !GemDataUser.Change(-Price)) return;
             var json = GameData.transformationData(userData);
             int userId = userData.UserId;
+            var token = PlayerSecret.Of(userId);
             Busy(true);
             WebCalls.Run(this, () =>
             {
                 if (json.Length == 0) return (null, false);
-                var reply = ApiManager.UploadUserData(userId, json, out bool serviceBusy);
+                var reply = ApiManager.UploadUserData(userId, json, token, out bool serviceBusy);
                 return (reply, serviceBusy);
             }, outcome =>
             {
@@ -235,7 +236,8 @@ public sealed class UploadDataPanel : Behaviour
         Busy(true);
         var name = CreateNamePanel.PlayerName(changeName?.Text);
         int userId = data.UserId;
-        WebCalls.Run(this, () => ApiManager.ChangeUserName(Consts.GAME_ID, userId, name), reply =>
+        var token = PlayerSecret.Of(userId);
+        WebCalls.Run(this, () => ApiManager.ChangeUserName(Consts.GAME_ID, userId, name, token), reply =>
         {
             Busy(false);
             Renamed(name, reply);

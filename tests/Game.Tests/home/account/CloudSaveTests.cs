@@ -170,7 +170,7 @@ public class CloudSaveTests
         f.Settle();
         Assert.Equal("Renamed", f.Tips.Last());
         Assert.Equal(("Cleo", 0), (f.Saved.GemName, f.Saved.CurrencyGem));
-        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo", f.Requests("ChangeUserName").Last().BodyText);
+        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo&Token=" + AccountFixture.OwnToken, f.Requests("ChangeUserName").Last().BodyText);
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public class CloudSaveTests
         int spent = GemDataUser.Change(-50) ? 50 : 0;
         f.Settle();
 
-        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo", f.Requests("ChangeUserName").Single().BodyText);
+        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo&Token=" + AccountFixture.OwnToken, f.Requests("ChangeUserName").Single().BodyText);
         // The save holds the name the service holds, and the rename cost 100 exactly when it was taken.
         Assert.Equal((accepted ? "Cleo" : "Ann", 100 - spent - (accepted ? 100 : 0)), (f.Saved.GemName, f.Saved.CurrencyGem));
         Assert.Equal(accepted ? "Renamed" : "Rename failed: Taken", f.Tips.Last());
