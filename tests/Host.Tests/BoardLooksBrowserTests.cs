@@ -12,8 +12,9 @@ namespace GemMaze.Host.Tests;
 /// The board as a player reads it at the default view, on the real page: one gem of each of the nine types, a
 /// top-grade gem, a starred gem, a combined gem, a stone, a land and a flying monster stand in a row; each is
 /// drawn wide enough to see on a phone (a gem at least 16 px across at 1280 × 720), a winged flyer apart from a walker,
-/// every gem's name label stands nearer its own gem than any other, and the quality box stands clear of the
-/// board. Screenshots at 1280 × 720 and 1920 × 1080.
+/// every gem's name label stands nearer its own gem than any other, the quality box and the message line stand clear
+/// of the board, and every line of the board's grid is drawn, near and far. Screenshots at 1280 × 720, 1920 × 1080 and
+/// on a phone held sideways (844 × 390, 740 × 360).
 /// </summary>
 [RunsLong(seconds: 15)]
 public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
@@ -21,10 +22,13 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
     // Emberite to Prismite at grade 1, Emberite at grade 6, Emberite with one star, a combined gem, a stone (0).
     private static readonly int[] Gallery = [1, 7, 13, 19, 25, 31, 37, 43, 49, 6, 104, 54, 0];
     private const int Row = 20, FirstColumn = 3; // clear of the route drawn through rows and columns 4, 16 and 28
+    private const int GridColumn = 10, GridRow = 10; // where the grid is looked at: clear of the route, the gems and the monsters
 
     [Theory]
     [InlineData(1280, 720, 16, 14)]
     [InlineData(1920, 1080, 22, 20)]
+    [InlineData(844, 390, 8, 7)]
+    [InlineData(740, 360, 8, 7)]
     public async Task Every_gem_stone_and_monster_is_drawn_big_enough_to_tell_apart(int width, int height, int gemPixels, int monsterPixels)
     {
         await using var game = await GamePage.OpenAsync(RealGameStart.Start(RealGameStart.TutorialOffered), width, height);
@@ -146,6 +150,33 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
         });
         foreach (var corner in box) Assert.False(Inside(corners, corner), $"the quality box's corner ({corner.X:0},{corner.Y:0}) lies on the board");
 
+        // The message line ("Gems placed: 3/5") stands above the board's far edge, not on its top rows.
+        var (message, farEdge) = await OnEngine(() =>
+        {
+            var text = GemstoneController.gc!.uic!.tipe!.GetComponent<Text>()!;
+            var r = text.GameObject.RectTransform!.ScreenRect;
+            float pixels = text.FontSize * r.Height / text.GameObject.RectTransform.Rect.Height;
+            var centre = new Vector2(r.X + r.Width / 2, height - (r.Y + r.Height / 2));
+            // The far edge under the line's middle: between the board's two far corners.
+            var (a, b) = (corners[1], corners[0]);
+            float t = (centre.X - b.X) / (a.X - b.X);
+            return (centre.Y + pixels * 0.5f, b.Y + (a.Y - b.Y) * t);
+        });
+        Assert.True(message <= farEdge, $"the message line reaches down to {message:0}, the board's far edge is at {farEdge:0}");
+
+        // Every line of the grid shows: across each gap between two cells of a column, and of a row, some pixel
+        // is far darker than a cell (the far rows of a small screen's board lost most of them).
+        var gaps = new List<(string Name, Vector2 From, Vector2 To)>();
+        for (int k = 0; k + 1 < GemstoneController.BoardSize; k++)
+        {
+            gaps.Add(($"rows {k} and {k + 1}", await Point(GridColumn, k), await Point(GridColumn, k + 1)));
+            gaps.Add(($"columns {k} and {k + 1}", await Point(k, GridRow), await Point(k + 1, GridRow)));
+        }
+        var missing = new List<string>();
+        foreach (var (name, from, to) in gaps)
+            if (await Darkest(page, from, to, board) < 60) missing.Add(name);
+        Assert.True(missing.Count == 0, $"no line of the grid between {string.Join(", ", missing)}");
+
         // The route's ends stay in sight: the spawn below the bottom row and the exit beside the top row lie on
         // the page, a little in from its edges, with no picture of the HUD over them.
         var ends = await OnEngine(() =>
@@ -194,6 +225,18 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
         }
         return true;
     }
+
+    /// <summary>How much darker than the board's colour the darkest pixel between two points is (the sum over red, green and blue).</summary>
+    private static Task<int> Darkest(IPage page, Vector2 from, Vector2 to, int[] board)
+        => page.EvaluateAsync<int>($@"() => {{
+            const ax = {F(from.X)}, ay = {F(from.Y)}, bx = {F(to.X)}, by = {F(to.Y)};
+            const steps = Math.max(2, Math.ceil(Math.hypot(bx - ax, by - ay)));
+            let most = -765;
+            for (let i = 1; i < steps; i++) {{
+              const d = window.__screen.pixels(ax + (bx - ax) * i / steps, ay + (by - ay) * i / steps, 1, 1);
+              most = Math.max(most, {board[0]} - d[0] + {board[1]} - d[1] + {board[2]} - d[2]);
+            }}
+            return most; }}");
 
     /// <summary>How many pixels across the row through <paramref name="at"/> differ from the board's colour around it.</summary>
     private static Task<int> Across(IPage page, Vector2 at, int[] board)
