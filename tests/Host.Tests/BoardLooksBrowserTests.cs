@@ -12,7 +12,8 @@ namespace GemMaze.Host.Tests;
 /// The board as a player reads it at the default view, on the real page: one gem of each of the nine types, a
 /// top-grade gem, a starred gem, a combined gem, a stone, a land and a flying monster stand in a row; each is
 /// drawn wide enough to see on a phone (a gem at least 16 px across at 1280 × 720), a winged flyer apart from a walker,
-/// every gem's name label stands nearer its own gem than any other, the quality box and the message line stand clear
+/// every gem's name label stands nearer its own gem than any other and reads (its code at least 10 px tall, drawn over
+/// the gems), the quality box and the message line stand clear
 /// of the board, and every line of the board's grid is drawn, near and far. Screenshots at 1280 × 720, 1920 × 1080 and
 /// on a phone held sideways (844 × 390, 740 × 360).
 /// </summary>
@@ -139,6 +140,22 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
             Assert.True(mine < others, $"a label {mine:0} px from its gem, {others:0} px from another");
         }
 
+        // Each code reads at the default view: its letters and digits at least 10 px tall, and drawn over the gems,
+        // not under them (the pixels the code lights drawn alone show light on the page, where it stands).
+        var codes = await OnEngine(() => GemstoneController.gc!.gemNames.Where(l => l.IsAlive() && l.gem.IsAlive() && l.gemName!.Value.Length > 0).Select(l =>
+        {
+            var rt = l.gemName!.GameObject.RectTransform!;
+            var r = rt.ScreenRect;
+            return (Code: l.gemName.PlainText, Size: MathF.Round(l.gemName.FontSize * r.Height / rt.Rect.Height), Centre: PageChecks.CentreOf(engine, l.gemName.Transform));
+        }).ToList());
+        foreach (var (code, size, centre) in codes)
+        {
+            var (tall, alone, shown) = await Read(page, code, size, centre);
+            output.WriteLine($"\"{code}\" at {size} px: {tall:0.#} px tall, {shown} of its {alone} light pixels show");
+            Assert.True(tall >= 10, $"\"{code}\" stands {tall:0.#} px tall");
+            Assert.True(shown >= alone * 0.8f, $"\"{code}\" shows {shown} of its {alone} light pixels: something stands over it");
+        }
+
         // The quality box stands clear of the board: none of its corners lies on the board's outline.
         var (corners, box) = await OnEngine(() =>
         {
@@ -224,6 +241,38 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
             else if (side != sign) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A code as the page's font draws it at <paramref name="size"/> px: the height of its letters and digits, how many
+    /// pixels it lights drawn alone, and how many light pixels the page shows in the same box around <paramref name="centre"/>.
+    /// </summary>
+    private static async Task<(float Tall, int Alone, int Shown)> Read(IPage page, string code, float size, Vector2 centre)
+    {
+        var found = await page.EvaluateAsync<float[]>($@"() => {{
+            const code = {System.Text.Json.JsonSerializer.Serialize(code)}, size = {F(size)}, cx = {F(centre.X)}, cy = {F(centre.Y)};
+            const c = document.createElement('canvas'), w = Math.ceil(size * code.length + 8), h = Math.ceil(size * 1.6);
+            c.width = w; c.height = h;
+            const ctx = c.getContext('2d');
+            ctx.font = size + 'px ' + window.__screen.fontFamily + ', sans-serif';
+            ctx.textAlign = 'center'; ctx.textBaseline = 'middle'; ctx.fillStyle = '#fff';
+            const m = ctx.measureText(code);
+            ctx.fillText(code, w / 2, h / 2);
+            const own = ctx.getImageData(0, 0, w, h).data, lit = [];
+            for (let i = 3; i < own.length; i += 4) if (own[i] >= 250) lit.push((i - 3) / 4);
+            // The page lays its line out a pixel or two off this one: the best of a few shifts counts.
+            const r = 3, d = window.__screen.pixels(cx - w / 2 - r, cy - h / 2 - r, w + 2 * r, h + 2 * r), dw = w + 2 * r;
+            let shown = 0;
+            for (let dy = 0; dy <= 2 * r; dy++) for (let dx = 0; dx <= 2 * r; dx++) {{
+              let n = 0;
+              for (const k of lit) {{
+                const j = ((Math.floor(k / w) + dy) * dw + (k % w) + dx) * 4;
+                if (d[j] > 170 && d[j + 1] > 170 && d[j + 2] > 170) n++;
+              }}
+              shown = Math.max(shown, n);
+            }}
+            return [m.actualBoundingBoxAscent + m.actualBoundingBoxDescent, lit.length, shown]; }}");
+        return (found[0], (int)found[1], (int)found[2]);
     }
 
     /// <summary>How much darker than the board's colour the darkest pixel between two points is (the sum over red, green and blue).</summary>

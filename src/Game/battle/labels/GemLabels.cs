@@ -37,6 +37,9 @@ public sealed class GemLabels
         }
         if (_gc.enemyUIPoint != null) label.Transform.SetParent(_gc.enemyUIPoint.Transform, worldPositionStays: false);
         label.gem = gem;
+        label.labels = this;
+        _laidOutFrame = -1;
+        _layoutWanted = true;
         label.gemName ??= label.GetComponentInChildren<Text>(true);
         if (label.gemName != null) label.gemName.Value = gem.Code ?? gem.NameAbbreviation ?? "";
         label.GameObject.SetActive(_gc.doesGemstoneNameAppear);
@@ -50,6 +53,7 @@ public sealed class GemLabels
         foreach (var label in gemNames) if (label != null && ReferenceEquals(label.gem, gem)) found = label;
         if (found == null) return;
         gemNames.Remove(found);
+        _layoutWanted = true;
         GemstoneController.Destroy(found.GameObject);
     }
 
@@ -57,6 +61,7 @@ public sealed class GemLabels
     {
         foreach (var label in gemNames) if (label.IsAlive()) GemstoneController.Destroy(label.GameObject);
         gemNames.Clear();
+        _layoutWanted = true;
     }
 
     /// <summary>Shows or hides every label and keeps the choice for the labels made later.</summary>
@@ -70,6 +75,63 @@ public sealed class GemLabels
     public void RefreshGemPostion(bool isopen)
     {
         foreach (var label in gemNames) if (label.IsAlive()) label.GameObject.SetActive(isopen);
+        _layoutWanted = true;
+    }
+
+    // The labels' layout: when it was last made, for which view, and whether a label came, went or was shown since.
+    private int _laidOutFrame = -1, _laidOutView = -1;
+    private bool _layoutWanted = true;
+    private readonly List<Vector3> _laidOutFrom = new();
+    private readonly List<(float X0, float Y0, float X1, float Y1)> _taken = new();
+
+    /// <summary>The labels' font in canvas units, as the last layout worked it out.</summary>
+    public int? FontUnits { get; private set; }
+
+    /// <summary>
+    /// Gives every shown label its line by its gem, once a frame, when the view, a gem or the labels changed: each in
+    /// turn takes the first line where it meets no label placed before it (its letters' width and a line's height,
+    /// with room around), or, where every line is taken, the one it meets least. A code never shrinks to fit its
+    /// cell, so on a small screen two gems side by side have their names one over the other.
+    /// </summary>
+    public void LayOut(Camera camera, int frame)
+    {
+        if (frame == _laidOutFrame) return;
+        _laidOutFrame = frame;
+        int view = ScreenPlacement.View(camera, frame);
+        bool changed = _layoutWanted || view != _laidOutView || _laidOutFrom.Count != gemNames.Count;
+        for (int i = 0; !changed && i < gemNames.Count; i++)
+            changed = gemNames[i].IsAlive() && gemNames[i].gem.IsAlive() && gemNames[i].gem!.Transform.Position != _laidOutFrom[i];
+        if (!changed) return;
+        _layoutWanted = false;
+        _laidOutView = view;
+        _laidOutFrom.Clear();
+        _taken.Clear();
+        FontUnits = null;
+        foreach (var label in gemNames)
+        {
+            bool alive = label.IsAlive() && label.gem.IsAlive();
+            _laidOutFrom.Add(alive ? label.gem!.Transform.Position : default);
+            if (!alive || !label.GameObject.ActiveInHierarchy) continue;
+            float ppu = label.PixelsPerUnit;
+            FontUnits ??= GemNameText.FontUnits(camera, ppu);
+            float em = FontUnits.Value * ppu;
+            int letters = Math.Max(1, label.gemName?.PlainText.Length ?? 1);
+            float halfWide = (GemNameText.LetterWidth * letters + GemNameText.Room) * em / 2, halfHigh = GemNameText.LineHeight * em / 2;
+            var at = ScreenPlacement.ScreenPoint(camera, label.World, frame);
+            int best = 0;
+            float least = float.MaxValue;
+            for (int k = 0; k < GemNameText.Lines.Length && least > 0; k++)
+            {
+                float y = at.Y + GemNameText.Lines[k] * GemNameText.LineStep * em, met = 0;
+                foreach (var t in _taken)
+                    met += MathF.Max(0, MathF.Min(at.X + halfWide, t.X1) - MathF.Max(at.X - halfWide, t.X0))
+                        * MathF.Max(0, MathF.Min(y + halfHigh, t.Y1) - MathF.Max(y - halfHigh, t.Y0));
+                if (met < least) { least = met; best = k; }
+            }
+            label.line = best;
+            float chosen = at.Y + GemNameText.Lines[best] * GemNameText.LineStep * em;
+            _taken.Add((at.X - halfWide, chosen - halfHigh, at.X + halfWide, chosen + halfHigh));
+        }
     }
 
     public Vector3 WorldToUI(Vector3 world) => Camera.Main?.WorldToScreenPoint(world) ?? world;
