@@ -314,7 +314,5 @@ Save("UI/ModeNoviceOn", Mode("N", true));
 Save("UI/ModeNoviceOff", Mode("N", false));
 Save("UI/ModeNormalOn", Mode("H", true));
 Save("UI/ModeNormalOff", Mode("H", false));
-Save("UI/FlagEnglish", Svg(96, 64, "<rect width=\"96\" height=\"64\" rx=\"6\" fill=\"#1F3A93\"/><text x=\"48\" y=\"42\" font-size=\"26\" text-anchor=\"middle\" fill=\"#FFFFFF\" font-family=\"sans-serif\" font-weight=\"bold\">EN</text>"));
-Save("UI/FlagChinese", Svg(96, 64, "<rect width=\"96\" height=\"64\" rx=\"6\" fill=\"#C0392B\"/><text x=\"48\" y=\"43\" font-size=\"26\" text-anchor=\"middle\" fill=\"#F4D03F\" font-family=\"sans-serif\" font-weight=\"bold\">CN</text>"));
 
 Console.WriteLine($"{written} pictures written to {sprites}");

@@ -15,6 +15,9 @@ namespace GemMaze.ServiceLoad;
 /// </summary>
 internal static class BulkSeed
 {
+    /// <summary>The secret of seeded player <paramref name="id"/>: the load's writes send it, as the game does.</summary>
+    public static string Token(int id) => id.ToString("x32", System.Globalization.CultureInfo.InvariantCulture);
+
     public static int[] Values(int players)
     {
         var random = new Random(15);
@@ -34,15 +37,19 @@ internal static class BulkSeed
         }
         using var t = c.BeginTransaction();
         using var player = c.CreateCommand();
-        player.CommandText = "INSERT INTO players (user_id, user_name, name_key, created_at) VALUES ($id, $name, $key, $at)";
-        var (pId, pName, pKey, pAt) = (player.Parameters.Add("$id", SqliteType.Integer), player.Parameters.Add("$name", SqliteType.Text),
-            player.Parameters.Add("$key", SqliteType.Text), player.Parameters.Add("$at", SqliteType.Integer));
+        player.CommandText = "INSERT INTO players (user_id, user_name, name_key, name_skeleton, created_at, token_hash) VALUES ($id, $name, $key, $skeleton, $at, $token)";
+        var (pId, pName, pKey, pSkeleton, pAt) = (player.Parameters.Add("$id", SqliteType.Integer), player.Parameters.Add("$name", SqliteType.Text),
+            player.Parameters.Add("$key", SqliteType.Text), player.Parameters.Add("$skeleton", SqliteType.Text), player.Parameters.Add("$at", SqliteType.Integer));
+        var pToken = player.Parameters.Add("$token", SqliteType.Blob);
         for (int i = 0; i < values.Length; i++)
         {
+            var keys = PlayerNames.Keys(Name(i));
             pId.Value = i + 1;
             pName.Value = Name(i);
-            pKey.Value = PlayerNames.Key(Name(i));
+            pKey.Value = keys.Folded;
+            pSkeleton.Value = keys.Skeleton;
             pAt.Value = start;
+            pToken.Value = PlayerTokens.Hash(Token(i + 1));
             player.ExecuteNonQuery();
         }
         using var board = c.CreateCommand();
@@ -79,15 +86,18 @@ internal static class BulkSeed
         // Three million rows through the counting trigger take longer than a command's usual limit.
         await using var c = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(connectionString) { CommandTimeout = 0 }.ToString());
         await c.OpenAsync();
-        await using (var players = await c.BeginBinaryImportAsync("COPY players (user_id, user_name, name_key, created_at) FROM STDIN (FORMAT BINARY)"))
+        await using (var players = await c.BeginBinaryImportAsync("COPY players (user_id, user_name, name_key, name_skeleton, created_at, token_hash) FROM STDIN (FORMAT BINARY)"))
         {
             for (int i = 0; i < values.Length; i++)
             {
+                var keys = PlayerNames.Keys(Name(i));
                 await players.StartRowAsync();
                 await players.WriteAsync(i + 1, NpgsqlDbType.Integer);
                 await players.WriteAsync(Name(i), NpgsqlDbType.Text);
-                await players.WriteAsync(PlayerNames.Key(Name(i)), NpgsqlDbType.Text);
+                await players.WriteAsync(keys.Folded, NpgsqlDbType.Text);
+                await players.WriteAsync(keys.Skeleton, NpgsqlDbType.Text);
                 await players.WriteAsync(start, NpgsqlDbType.Bigint);
+                await players.WriteAsync(PlayerTokens.Hash(Token(i + 1)), NpgsqlDbType.Bytea);
             }
             await players.CompleteAsync();
         }

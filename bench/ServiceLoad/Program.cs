@@ -138,7 +138,8 @@ public static class Program
         })).Row());
         rows.Add((await Phase(name, "Rank/Update2", o, counters, async (random, ct) =>
         {
-            var body = $"UserId={ids[random.Next(ids.Length)]}&RankColumn={Column}&RankValue={RankValue(random)}&Version={Version}";
+            int id = ids[random.Next(ids.Length)];
+            var body = $"UserId={id}&RankColumn={Column}&RankValue={RankValue(random)}&Version={Version}&Token={BulkSeed.Token(id)}";
             using var content = new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded");
             using var reply = await http.PostAsync(new Uri(service, "Rank/Update2"), content, ct);
             var text = await reply.Content.ReadAsStringAsync(ct);
@@ -160,7 +161,12 @@ public static class Program
         await using var store = await ServiceStore.OpenAsync(settings);
         var periods = BulkSeed.Periods();
         return await Phase(name, "Rank/Update2's write, the store alone", o, () => Task.FromResult(ProcessCounters.Now()),
-            async (random, ct) => await store.RecordRankAsync(random.Next(1, o.Players + 1), Column, Version, periods, RankValue(random), (DateTime.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / 10),
+            async (random, ct) =>
+            {
+                int id = random.Next(1, o.Players + 1);
+                return await store.RecordRankAsync(id, Column, Version, periods, RankValue(random), (DateTime.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / 10,
+                    GemMaze.Service.Rules.PlayerTokens.Hash(BulkSeed.Token(id)));
+            },
             inProcess: true, seeds: 2);
     }
 

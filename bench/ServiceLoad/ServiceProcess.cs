@@ -26,7 +26,8 @@ internal sealed class ServiceProcess : IAsyncDisposable
     /// <summary>Starts the child on the data folder; a PostgreSQL connection goes in its environment, never its command line.</summary>
     public static async Task<ServiceProcess> StartAsync(string dataDirectory, string? postgres)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!, ["--serve", dataDirectory])
+        var (file, leading) = OwnCommand();
+        var start = new ProcessStartInfo(file, [.. leading, "--serve", dataDirectory])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -41,6 +42,19 @@ internal sealed class ServiceProcess : IAsyncDisposable
             throw new InvalidOperationException($"The service process did not start: '{ready}'.");
         }
         return new ServiceProcess(process, new Uri(address), root);
+    }
+
+    /// <summary>
+    /// This program as it was started: its own executable (the launcher beside its assembly, or a single file), or
+    /// the dotnet host that runs its assembly ("dotnet GemMaze.ServiceLoad.dll"), which is then given the assembly.
+    /// </summary>
+    internal static (string File, string[] Leading) OwnCommand()
+    {
+        var process = Environment.ProcessPath ?? throw new InvalidOperationException("This process's own executable is unknown.");
+        var self = typeof(ServiceProcess).Assembly;
+        bool ownExecutable = self.Location.Length == 0
+            || string.Equals(Path.GetFileNameWithoutExtension(process), self.GetName().Name, StringComparison.OrdinalIgnoreCase);
+        return ownExecutable ? (process, []) : (process, [self.Location]);
     }
 
     /// <summary>The child's collections so far, their pauses, its allocations and its processor time.</summary>

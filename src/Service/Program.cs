@@ -38,7 +38,7 @@ public static class Program
         {
             service = await WebService.StartAsync(settings);
         }
-        catch (Exception e) when (e is ArgumentException or IOException or System.Security.Cryptography.CryptographicException or System.Data.Common.DbException)
+        catch (Exception e) when (e is ArgumentException or IOException or PlatformNotSupportedException or System.Security.Cryptography.CryptographicException or System.Data.Common.DbException)
         {
             Console.Error.WriteLine($"The web service cannot start: {e.Message}");
             if (e is Npgsql.PostgresException { SqlState: Npgsql.PostgresErrorCodes.TooManyConnections })

@@ -58,6 +58,8 @@ public sealed class WebService : IAsyncDisposable
 
     public static async Task<WebService> StartAsync(ServiceSettings settings, CancellationToken ct = default)
     {
+        // Names that only look alike are told apart by ICU's security data: without it no name could be judged.
+        Rules.LookAlikes.Require();
         var (certificate, rootPath) = LoadCertificate(settings);
         var store = await ServiceStore.OpenAsync(settings);
         try

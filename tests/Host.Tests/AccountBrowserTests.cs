@@ -125,9 +125,9 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             {
                 GameSettings.Current = GameSettings.Load();
                 HttpUtils.ResetStatics();
-                Assert.True(ApiManager.Create(new RizerizOzudarEZO.Communication.Request.RankCreateRequest { GameId = Consts.GAME_ID, UserName = "Full" }, out userId));
-                Assert.True(ApiManager.UploadUserData(userId, "{\"CurrencyGem\":1}")!.Result);
-                GlobalManager.saveUserData(new UserData { GemName = "Full", UserId = userId, CurrencyGem = 150, CurrencyBone = 77, IsStart = 1, IsLua = 1, Language = (int)LanguageCategory.English });
+                Assert.True(ApiManager.Create(new RizerizOzudarEZO.Communication.Request.RankCreateRequest { GameId = Consts.GAME_ID, UserName = "Full" }, out userId, out var token));
+                Assert.True(ApiManager.UploadUserData(userId, "{\"CurrencyGem\":1}", token, out _)!.Result);
+                GlobalManager.saveUserData(new UserData { GemName = "Full", UserId = userId, UserToken = token, CurrencyGem = 150, CurrencyBone = 77, IsStart = 1, IsLua = 1, Language = (int)LanguageCategory.English });
             });
             var host = home.Host;
             Func<Func<Component>, Task> ClickAsync = home.ClickAsync;

@@ -52,7 +52,7 @@ internal sealed class PageReplay : IAsyncDisposable
             if (folder != null) await page.RouteAsync(url => FileOf(folder, url) != null, route => route.FulfillAsync(new RouteFulfillOptions
             {
                 Path = FileOf(folder, route.Request.Url),
-                ContentType = route.Request.Url.EndsWith(".js", StringComparison.Ordinal) ? "text/javascript; charset=utf-8" : "text/html; charset=utf-8",
+                ContentType = new Uri(route.Request.Url).AbsolutePath.EndsWith(".js", StringComparison.Ordinal) ? "text/javascript; charset=utf-8" : "text/html; charset=utf-8",
             }));
         });
         var replay = new PageReplay(browser, shown);

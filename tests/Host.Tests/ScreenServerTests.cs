@@ -100,10 +100,13 @@ public partial class ScreenServerTests
         var address = await host.StartAsync();
         using var http = new HttpClient { BaseAddress = address };
 
-        Assert.Contains("<script type=\"module\" src=\"screen.js\"></script>", await http.GetStringAsync("/"));
-        // Followed from the page's own module as a browser does: an import the host does not serve breaks the page.
+        var script = PageScript().Match(await http.GetStringAsync("/"));
+        Assert.True(script.Success, "the page loads screen.js at the page's version");
+        var version = script.Groups[1].Value;
+        // Followed from the page's own module as a browser does: an import the host does not serve breaks the page,
+        // and one at another version than the page's would load that module twice.
         var served = new List<string>();
-        var waiting = new Queue<string>(["screen.js"]);
+        var waiting = new Queue<string>(["screen.js?v=" + version]);
         while (waiting.TryDequeue(out var name))
         {
             if (served.Contains(name)) continue;
@@ -113,7 +116,10 @@ public partial class ScreenServerTests
             Assert.Equal("text/javascript", answer.Content.Headers.ContentType?.MediaType);
             served.Add(name);
             foreach (Match import in ImportedModule().Matches(await answer.Content.ReadAsStringAsync()))
-                waiting.Enqueue(import.Groups[1].Value);
+            {
+                Assert.Equal(version, import.Groups[2].Value);
+                waiting.Enqueue(import.Groups[1].Value + "?v=" + version);
+            }
         }
         Assert.True(served.Count > 1, "screen.js imports the page's other modules");
         // Only the page's own files by their names: no folder of the program is reached through them.
@@ -121,8 +127,11 @@ public partial class ScreenServerTests
             Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(path)).StatusCode);
     }
 
-    [GeneratedRegex("""^import .* from "\./([a-z]+\.js)";$""", RegexOptions.Multiline)]
+    [GeneratedRegex("""^import .* from "\./([a-z]+\.js)\?v=([0-9a-f]+)";$""", RegexOptions.Multiline)]
     private static partial Regex ImportedModule();
+
+    [GeneratedRegex("""<script type="module" src="screen\.js\?v=([0-9a-f]+)"></script>""")]
+    private static partial Regex PageScript();
 
     [Fact]
     public async Task A_page_that_drops_lets_go_of_its_finger_and_its_pause()

@@ -38,14 +38,14 @@ public sealed class WebServiceStartTests
         await Task.Run(() =>
         {
             Assert.Equal(int.Parse(DateTime.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture), ApiManager.AcquisitionTime());
-            Assert.True(ApiManager.Create(new RankCreateRequest { GameId = "tessivane", UserName = "Host & <i>Test</i>" }, out int id));
+            Assert.True(ApiManager.Create(new RankCreateRequest { GameId = "tessivane", UserName = "Host & <i>Test</i>" }, out int id, out var token));
             Assert.True(id > 0);
-            Assert.True(ApiManager.Update(id, "RankWave", 17, 6));
+            Assert.True(ApiManager.Update(id, "RankWave", 17, 6, token));
             var list = ApiManager.List(id, "tessivane", "RankWave", 0, 6, 100);
             Assert.NotNull(list);
             Assert.Equal(1, list.CurrentRank);
             Assert.Equal("Host & <i>Test</i>", list.List![0].UserName);
-            var upload = ApiManager.UploadUserData(id, "{\"CurrencyGem\":100}");
+            var upload = ApiManager.UploadUserData(id, "{\"CurrencyGem\":100}", token, out _);
             Assert.NotNull(upload);
             Assert.Equal("{\"CurrencyGem\":100}", ApiManager.GetUserData(upload.Password!)?.UserData);
         });

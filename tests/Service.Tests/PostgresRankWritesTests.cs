@@ -21,7 +21,7 @@ public sealed class PostgresRankWritesTests
         {
             await using var store = await ServiceStore.OpenAsync(new PostgresDialect(database));
             var ids = new List<int>();
-            for (int i = 0; i < 12; i++) ids.Add((await store.CreatePlayerAsync($"P{i}", $"p{i}", 0))!.Value);
+            for (int i = 0; i < 12; i++) ids.Add((await store.CreatePlayerAsync($"P{i}", Rules.PlayerNames.Keys($"P{i}"), [], 0))!.Value);
             // Many writes at once over few players and values: the same rank rows and count rows again and again.
             var random = new Random(7);
             var sent = Enumerable.Range(0, 600).Select(n => (User: ids[random.Next(ids.Count)], Value: random.Next(0, 8), Now: (long)n)).ToArray();

@@ -27,6 +27,8 @@ public sealed class SchemaMigrationTests : IDisposable
 
         await using var store = await ServiceStore.OpenAsync(new SqliteDialect(DbFile));
         Assert.Equal(new SqliteDialect(DbFile).LatestVersion, await store.SchemaVersionAsync());
+        // Its players have no secret yet: their first write binds one.
+        Assert.Equal((true, (byte[]?)null), await store.PlayerTokenAsync(1));
         var page = await store.ListRanksAsync("RankWave", 6, 0, "all", 100, 3);
         Assert.Equal(["A", "B", "C"], page.Top.Select(e => e.UserName));
         Assert.Equal((3, 3L), (page.AskerPlace, page.Ranked));
@@ -147,9 +149,9 @@ public sealed class SchemaMigrationTests : IDisposable
         await using var store = await ServiceStore.OpenAsync(new SqliteDialect(DbFile));
         // Both stored look-alikes keep their names; the other fullwidth name now holds the plain one.
         Assert.Equal("\uFF50aypal", await store.PlayerNameAsync(2));
-        Assert.Null(await store.CreatePlayerAsync("Mira", Rules.PlayerNames.Key("Mira"), 1));
-        Assert.Null(await store.CreatePlayerAsync("ZO\u00C9", Rules.PlayerNames.Key("ZO\u00C9"), 1));
-        Assert.NotNull(await store.CreatePlayerAsync("Ann", Rules.PlayerNames.Key("Ann"), 1));
+        Assert.Null(await store.CreatePlayerAsync("Mira", Rules.PlayerNames.Keys("Mira"), [], 1));
+        Assert.Null(await store.CreatePlayerAsync("ZO\u00C9", Rules.PlayerNames.Keys("ZO\u00C9"), [], 1));
+        Assert.NotNull(await store.CreatePlayerAsync("Ann", Rules.PlayerNames.Keys("Ann"), [], 1));
 
         // The saves kept count under no network: they spend nobody's allowance, and the store's bytes still hold them.
         Assert.Equal(5, await store.StoredBytesAsync());
@@ -160,10 +162,70 @@ public sealed class SchemaMigrationTests : IDisposable
         Assert.Equal(8, await store.StoredBytesAsync());
     }
 
+    /// <summary>
+    /// Stored names that now look alike (each pair's first stored earlier) both keep their names; their look-alikes
+    /// are taken from then on, and the later of a pair still renames. On both stores; "m" and "rn" swap old keys.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Stored_names_that_now_look_alike_both_keep_theirs(bool postgres)
+    {
+        Skip.If(postgres && Postgres.ConnectionString == null, Postgres.SkipReason);
+        string[] names = ["pope", "\u0440\u043E\u0440\u0435", "Iron", "lron", "m", "rn", "TOP", "\u0422\u041E\u0420", "Ivan \u0418\u0432\u0430\u043D"];
+        var content = "INSERT INTO players (user_id, user_name, name_key, created_at) VALUES " +
+            string.Join(", ", names.Select((n, i) => $"({i + 1}, '{n}', '{n.ToLowerInvariant()}', 0)"));
+        string? database = postgres ? await Postgres.CreateDatabaseAsync() : null;
+        try
+        {
+            StoreDialect dialect;
+            if (database != null)
+            {
+                await WriteEarlierPostgresAsync(database, 6, content, "SELECT setval(pg_get_serial_sequence('players', 'user_id'), 100)");
+                dialect = new PostgresDialect(database);
+            }
+            else
+            {
+                await WriteEarlierAsync(DbFile, 8, content);
+                dialect = new SqliteDialect(DbFile);
+            }
+            await using var store = await ServiceStore.OpenAsync(dialect);
+            for (int i = 0; i < names.Length; i++) Assert.Equal(names[i], await store.PlayerNameAsync(i + 1));
+            foreach (var alike in new[] { "Pope", "\u0440\u043E\u0440\u0435", "lron", "rn", "M", "\u0422\u041E\u0420" })
+                Assert.Null(await store.CreatePlayerAsync(alike, Rules.PlayerNames.Keys(alike), [], 1));
+            Assert.Equal(RenameOutcome.Renamed, await store.RenamePlayerAsync(6, "Fresh", Rules.PlayerNames.Keys("Fresh")));
+            Assert.Equal(RenameOutcome.NameTaken, await store.RenamePlayerAsync(4, "Fresh", Rules.PlayerNames.Keys("Fresh")));
+            Assert.NotNull(await store.CreatePlayerAsync("Ann", Rules.PlayerNames.Keys("Ann"), [], 1));
+        }
+        finally
+        {
+            if (database != null) await Postgres.DropDatabaseAsync(database);
+        }
+    }
+
     private static async Task<(int Place, long Ranked)> PlaceAsync(ServiceStore store, string column, int version, int cycle, string period, int asker)
     {
         var page = await store.ListRanksAsync(column, version, cycle, period, 100, asker);
         return (page.AskerPlace, page.Ranked);
+    }
+
+    /// <summary>A PostgreSQL database as a service of schema <paramref name="version"/> left it, holding what the statements write.</summary>
+    private static async Task WriteEarlierPostgresAsync(string connectionString, int version, params string[] content)
+    {
+        var old = new PostgresDialect(connectionString);
+        await using (var c = new Npgsql.NpgsqlConnection(connectionString))
+        {
+            await c.OpenAsync();
+            var statements = new List<string> { SharedSchema.SchemaVersionTable, $"INSERT INTO schema_version (version) VALUES ({version})" };
+            for (int v = 1; v <= version; v++) statements.AddRange(old.Migration(v));
+            statements.AddRange(content);
+            foreach (var sql in statements)
+            {
+                await using var command = new Npgsql.NpgsqlCommand(sql, c);
+                await command.ExecuteNonQueryAsync();
+            }
+        }
+        await old.DisposeAsync();
     }
 
     /// <summary>A database file as a service of schema <paramref name="version"/> left it, holding what the statements write.</summary>

@@ -16,6 +16,9 @@ public sealed class ServiceClient : IDisposable
 
     private readonly HttpClient _http;
 
+    /// <summary>The secret of each player this client made: its writes under the id send it, as the game does.</summary>
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> _tokens = new();
+
     public ServiceClient(Uri baseAddress, string rootCertificatePem)
     {
         BaseAddress = baseAddress;
@@ -66,7 +69,14 @@ public sealed class ServiceClient : IDisposable
     // ---- the calls of the game
 
     public async Task<JsonElement> CreateAsync(string name, string gameId = GameId)
-        => await JsonOf(await PostJsonAsync("Rank/Create2", JsonSerializer.Serialize(new { GameId = gameId, UserName = name, RankColumns = (object?)null })));
+    {
+        var reply = await JsonOf(await PostJsonAsync("Rank/Create2", JsonSerializer.Serialize(new { GameId = gameId, UserName = name, RankColumns = (object?)null })));
+        if (reply.GetProperty("Result").GetBoolean()) _tokens[reply.GetProperty("UserId").GetInt32()] = reply.GetProperty("Token").GetString()!;
+        return reply;
+    }
+
+    /// <summary>The secret of a player this client made ("" for any other).</summary>
+    public string TokenOf(int userId) => _tokens.GetValueOrDefault(userId, "");
 
     public async Task<int> NewPlayerAsync(string name)
     {
@@ -76,14 +86,14 @@ public sealed class ServiceClient : IDisposable
     }
 
     public async Task<bool> UpdateAsync(int userId, string column, int value, int version)
-        => (await JsonOf(await PostFormAsync("Rank/Update2", Form(("UserId", $"{userId}"), ("RankColumn", column), ("RankValue", $"{value}"), ("Version", $"{version}")))))
+        => (await JsonOf(await PostFormAsync("Rank/Update2", Form(("UserId", $"{userId}"), ("RankColumn", column), ("RankValue", $"{value}"), ("Version", $"{version}"), ("Token", TokenOf(userId))))))
             .GetProperty("Result").GetBoolean();
 
     public async Task<JsonElement> ListAsync(int userId, string column, int cycle, int version, int size = 100, string gameId = GameId)
         => await JsonOf(await GetAsync("Rank/List", Form(("GameId", gameId), ("RankColumn", column), ("RankSize", $"{size}"), ("UserId", $"{userId}"), ("RankCycle", $"{cycle}"), ("Version", $"{version}"))));
 
     public async Task<JsonElement> UploadAsync(int userId, string data)
-        => await JsonOf(await PostFormAsync("User/UploadUserData", Form(("UserId", $"{userId}"), ("UserData", data))));
+        => await JsonOf(await PostFormAsync("User/UploadUserData", Form(("UserId", $"{userId}"), ("UserData", data), ("Token", TokenOf(userId)))));
 
     public async Task<string> UploadedCodeAsync(int userId, string data)
     {
@@ -96,7 +106,7 @@ public sealed class ServiceClient : IDisposable
         => await JsonOf(await GetAsync("User/GetUserData", Form(("Password", code))));
 
     public async Task<JsonElement> ChangeNameAsync(int userId, string name, string gameId = GameId)
-        => await JsonOf(await PostFormAsync("User/ChangeUserName", Form(("GameId", gameId), ("UserId", $"{userId}"), ("UserName", name))));
+        => await JsonOf(await PostFormAsync("User/ChangeUserName", Form(("GameId", gameId), ("UserId", $"{userId}"), ("UserName", name), ("Token", TokenOf(userId)))));
 
     public async Task<JsonElement> PromotionAsync(string code)
         => await JsonOf(await GetAsync("Promotion/GetPromotionAward", Form(("PromotionCode", code))));

@@ -19,7 +19,7 @@ public abstract partial class ServiceContractTests
     /// <summary>An upload as the trusted proxy forwards it from <paramref name="forwardedFor"/>.</summary>
     private async Task<JsonElement> UploadFromAsync(string forwardedFor, int userId, string data)
         => await ServiceClient.JsonOf(await ForwardedAsync(forwardedFor, "User/UploadUserData",
-            new StringContent(ServiceClient.Form(("UserId", $"{userId}"), ("UserData", data)), Encoding.UTF8, "application/x-www-form-urlencoded")));
+            new StringContent(ServiceClient.Form(("UserId", $"{userId}"), ("UserData", data), ("Token", Client.TokenOf(userId))), Encoding.UTF8, "application/x-www-form-urlencoded")));
 
     private static bool Taken(JsonElement reply) => reply.GetProperty("Result").GetBoolean();
 
@@ -151,11 +151,11 @@ public abstract partial class ServiceContractTests
         {
             (string Path, HttpContent Body)[] writes =
             [
-                ("User/UploadUserData", Form(("UserId", $"{id}"), ("UserData", "the game keeps this one"))),
+                ("User/UploadUserData", Form(("UserId", $"{id}"), ("UserData", "the game keeps this one"), ("Token", Client.TokenOf(id)))),
                 ("Rank/Create2", new StringContent(JsonSerializer.Serialize(new { GameId = "tessivane", UserName = Named("#Busy2"), RankColumns = (object?)null }),
                     Encoding.UTF8, "application/json")),
-                ("Rank/Update2", Form(("UserId", $"{id}"), ("RankColumn", Wave), ("RankValue", "9"), ("Version", $"{version}"))),
-                ("User/ChangeUserName", Form(("GameId", "tessivane"), ("UserId", $"{id}"), ("UserName", Named("#Busy3")))),
+                ("Rank/Update2", Form(("UserId", $"{id}"), ("RankColumn", Wave), ("RankValue", "9"), ("Version", $"{version}"), ("Token", Client.TokenOf(id)))),
+                ("User/ChangeUserName", Form(("GameId", "tessivane"), ("UserId", $"{id}"), ("UserName", Named("#Busy3")), ("Token", Client.TokenOf(id)))),
             ];
             foreach (var (path, body) in writes)
             {

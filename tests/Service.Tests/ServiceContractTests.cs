@@ -44,9 +44,9 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
         var code = await Client.UploadedCodeAsync(id, "{\"CurrencyGem\":5}");
         (string Endpoint, Func<Task<JsonElement>> Call, string[] Keys)[] table =
         [
-            ("Rank/Create2", () => Task.FromResult(created), [.. baseKeys, "UserId"]),
+            ("Rank/Create2", () => Task.FromResult(created), [.. baseKeys, "UserId", "Token"]),
             ("Rank/Update2", async () => await ServiceClient.JsonOf(await Client.PostFormAsync("Rank/Update2",
-                ServiceClient.Form(("UserId", $"{id}"), ("RankColumn", Wave), ("RankValue", "9"), ("Version", $"{version}")))), baseKeys),
+                ServiceClient.Form(("UserId", $"{id}"), ("RankColumn", Wave), ("RankValue", "9"), ("Version", $"{version}"), ("Token", Client.TokenOf(id))))), baseKeys),
             ("Rank/List", () => Client.ListAsync(id, Wave, 0, version), [.. baseKeys, "CurrentRank", "RankRate", "List"]),
             ("Promotion/GetPromotionAward", () => Client.PromotionAsync("NO-SUCH-CODE"), [.. baseKeys, "AwardCategory", "AwardCount"]),
             ("Notice/List", async () => await ServiceClient.JsonOf(await Client.GetAsync("Notice/List", "GameId=tessivane")), [.. baseKeys, "List"]),
@@ -106,9 +106,6 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
     [InlineData("\u0301\u0301", null)]
     [InlineData("#p\u0430yp\u0430l", null)]
     [InlineData("# p\u03BFst", null)]
-    [InlineData("# \u0418\u0432\u0430\u043D", "# \u0418\u0432\u0430\u043D")]
-    [InlineData("# \u0391\u03B8\u03B7\u03BD\u03AC", "# \u0391\u03B8\u03B7\u03BD\u03AC")]
-    [InlineData("# Ivan \u0418\u0432\u0430\u043D", "# Ivan \u0418\u0432\u0430\u043D")]
     public async Task Names_follow_the_rules_and_come_back_verbatim(string pattern, string? expectedPattern)
     {
         SkipUnlessAvailable();
@@ -173,6 +170,50 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
         Assert.False((await Client.ChangeNameAsync(int.MaxValue, tag + "Nobody")).GetProperty("Result").GetBoolean());
         Assert.False((await Client.ChangeNameAsync(other, new string('x', 20))).GetProperty("Result").GetBoolean());
         Assert.Equal(tag + "Other", await F.Service.Store.PlayerNameAsync(other));
+    }
+
+    /// <summary>
+    /// Names that only look alike are one name: with the first stored, the second is taken (their confusable
+    /// skeletons match) or refused for mixing scripts beyond the highly restrictive level; names of one script each
+    /// that look different are both free. The tag is digits, which belong to every script.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("pope", "\u0440\u043E\u0440\u0435", "AlreadyExists")] // all Cyrillic
+    [InlineData("TOP", "\u0422\u041E\u0420", "AlreadyExists")] // Cyrillic capitals, whose small letters look different
+    [InlineData("Iron", "lron", "AlreadyExists")]
+    [InlineData("Bob", "B0B", null)]
+    [InlineData("BOB", "B0B", "AlreadyExists")]
+    [InlineData("Mira", "rnira", "AlreadyExists")]
+    [InlineData("mira", "RNIRA", "AlreadyExists")]
+    [InlineData("paypal", "\uFF30\uFF41\uFF59\uFF50\uFF41\uFF4C", "AlreadyExists")] // fullwidth
+    [InlineData("scope", "sc\u0585pe", "InvalidName")] // an Armenian o
+    [InlineData("pope", "\u0440\u043E\u0440e", "InvalidName")] // Cyrillic with a Latin e
+    [InlineData("Cat", "\u13DFat", "InvalidName")] // a Cherokee C
+    [InlineData("paypal", "p\u0430yp\u0430l", "InvalidName")]
+    [InlineData("Ivan", "Ivan \u0418\u0432\u0430\u043D", "InvalidName")]
+    [InlineData("Ivan", "\u0418\u0432\u0430\u043D", null)]
+    [InlineData("Athena", "\u0391\u03B8\u03B7\u03BD\u03AC", null)]
+    [InlineData("Tokyo", "\u6771\u4EAC Tokyo", null)] // Latin with Han
+    [InlineData("Seoul", "\uC11C\uC6B8 Seoul", null)] // Latin with Hangul
+    public async Task Names_that_only_look_alike_are_one_name(string first, string second, string? refusal)
+    {
+        SkipUnlessAvailable();
+        var tag = "0" + ServiceFixture.Unique().ToString(CultureInfo.InvariantCulture);
+        await Client.NewPlayerAsync(tag + first);
+        int other = await Client.NewPlayerAsync(Named("#Other"));
+        var created = await Client.CreateAsync(tag + second);
+        var renamed = await Client.ChangeNameAsync(other, tag + second);
+        if (refusal == null)
+        {
+            // Free once, for whichever of the two asks first.
+            Assert.True(created.GetProperty("Result").GetBoolean() != renamed.GetProperty("Result").GetBoolean(), $"{created} {renamed}");
+            return;
+        }
+        foreach (var reply in new[] { created, renamed })
+        {
+            Assert.False(reply.GetProperty("Result").GetBoolean());
+            Assert.Equal(refusal, reply.GetProperty("ErrorCode").GetString());
+        }
     }
 
     [SkippableFact]
@@ -282,7 +323,8 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
         SkipUnlessAvailable();
         int version = ServiceFixture.Unique();
         var tag = Tag();
-        int first = await Client.NewPlayerAsync(tag + "1"), second = await Client.NewPlayerAsync(tag + "2"), earliest = await Client.NewPlayerAsync(tag + "3");
+        int a = await Client.NewPlayerAsync(tag + "1"), b = await Client.NewPlayerAsync(tag + "2"), earliest = await Client.NewPlayerAsync(tag + "3");
+        var (first, second) = (Math.Min(a, b), Math.Max(a, b));
         var store = F.Service.Store;
         (int Cycle, string Period)[] all = [(0, "all")];
         Assert.True(await store.RecordRankAsync(second, Wave, version, all, 30, 5));

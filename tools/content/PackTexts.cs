@@ -229,6 +229,8 @@ public static class PackTexts
         { 1119, "Game design, code, pictures and sounds: the GemMaze team", "游戏设计、程序、图片与音效：宝石迷宫制作组", "遊戲設計、程式、圖片與音效：寶石迷宮製作組" },
         { 1120, "Have fun playing!", "祝你玩得开心！", "祝你玩得開心！" },
         { 1121, "Your saved game keeps its mode. Finish it to choose again.", "存档中的游戏不能更改模式，结束后才能重新选择。", "存檔中的遊戲不能更改模式，結束後才能重新選擇。" },
+        { 1125, "Home music", "主页音乐", "主頁音樂" },
+        { 1126, "Now playing: the home music. Close to bring back the music before.", "正在播放主页音乐，关闭后恢复之前的音乐。", "正在播放主頁音樂，關閉後恢復之前的音樂。" },
         // battle HUD
         { 1200, "Place", "放置", "放置" },
         { 1201, "Info", "信息", "資訊" },
@@ -261,6 +263,7 @@ public static class PackTexts
         { 1228, "Remove", "移除", "移除" },
         { 1229, "Wave", "波次", "波次" },
         { 1230, "Rotate", "旋转", "旋轉" },
+        { 1235, "Actions", "动作", "動作" },
         // battle panels
         { 1300, "Recipe book", "配方图鉴", "配方圖鑑" },
         { 1301, "Evolution", "进化", "進化" },
@@ -311,6 +314,7 @@ public static class PackTexts
         { 1390, "Sharing is not available right now.", "暂时无法分享。", "暫時無法分享。" },
         { 1391, "Some stones or gems of the saved board blocked every path and were removed.", "存档棋盘中的部分石头或宝石堵死了所有道路，已被移除。", "存檔棋盤中的部分石頭或寶石堵死了所有道路，已被移除。" },
         { 1392, "Progress cannot be saved on this device right now.", "目前无法在本设备上保存进度。", "目前無法在本裝置上儲存進度。" },
+        { 1397, "Nothing was saved: a battle is saved once its first round is over.", "未保存任何进度：战斗在第一回合结束后才会保存。", "未儲存任何進度：戰鬥在第一回合結束後才會儲存。" },
         // settings
         { 1400, "Battle settings", "战斗设置", "戰鬥設定" },
         { 1401, "Sound", "音效", "音效" },
@@ -338,6 +342,7 @@ public static class PackTexts
         { 1423, "Off", "关", "關" },
         { 1424, "Turn", "旋转", "旋轉" },
         { 1425, "Tilt", "俯仰", "俯仰" },
+        { 1426, "Reload", "重新载入", "重新載入" },
         // account
         { 1500, "Player name", "玩家名字", "玩家名字" },
         { 1501, "Register", "注册", "註冊" },

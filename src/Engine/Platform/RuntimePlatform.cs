@@ -1,6 +1,6 @@
 namespace GemMaze.Engine.Platform;
 
-/// <summary>Where the game runs; the game switches some services by it (no videos on Windows, sharing only on Android).</summary>
+/// <summary>Where the game runs; the game switches some services by it (sharing only on Android).</summary>
 public enum RuntimePlatform
 {
     LinuxPlayer,

@@ -7,12 +7,23 @@ namespace GemMaze.Engine.Ui;
 /// Reads the rich-text markup of a <see cref="Text"/>: &lt;color=#RRGGBB&gt; (or #RRGGBBAA, or a few colour names),
 /// &lt;b&gt;, &lt;i&gt; and &lt;size=N&gt;, each closed by its end tag. Tags nest; a tag that is not one of these, is
 /// malformed, or closes something that is not open is kept as literal text; a tag left open applies to the end.
+/// Between &lt;noparse&gt; and &lt;/noparse&gt; nothing is read as markup: <see cref="Literal"/> puts a text from outside
+/// the game (a name, a server's message) into markup so that it shows as it was typed.
 /// </summary>
 public static class RichText
 {
     private enum TagKind { Color, Bold, Italic, Size }
 
     private readonly record struct Open(TagKind Kind, Color Color, int Size);
+
+    private const string NoParse = "<noparse>", NoParseEnd = "</noparse>";
+
+    /// <summary>
+    /// <paramref name="text"/> written so that <see cref="Parse"/> shows it as it stands, in the style around it: each
+    /// '&lt;' goes alone between &lt;noparse&gt; and its end, where no tag can start (so neither can the end tag).
+    /// </summary>
+    public static string Literal(string? text)
+        => string.IsNullOrEmpty(text) || text.IndexOf('<') < 0 ? text ?? "" : text.Replace("<", NoParse + "<" + NoParseEnd, StringComparison.Ordinal);
 
     /// <summary>Splits <paramref name="markup"/> into styled runs (appended to <paramref name="runs"/>) and returns the plain text.</summary>
     public static string Parse(string markup, List<TextRun>? runs)
@@ -29,6 +40,16 @@ public static class RichText
         while (i < markup.Length)
         {
             char c = markup[i];
+            if (c == '<' && markup.AsSpan(i).StartsWith(NoParse, StringComparison.OrdinalIgnoreCase))
+            {
+                int from = i + NoParse.Length;
+                int end = markup.IndexOf(NoParseEnd, from, StringComparison.OrdinalIgnoreCase);
+                if (end < 0) end = markup.Length;
+                plain.Append(markup, from, end - from);
+                run.Append(markup, from, end - from);
+                i = Math.Min(markup.Length, end + NoParseEnd.Length);
+                continue;
+            }
             if (c == '<')
             {
                 int close = markup.IndexOf('>', i + 1);

@@ -37,8 +37,11 @@ public class AnimatorBullet : Behaviour, IAnimationEventReceiver
     public void BulletLaunch()
     {
         if (!attacker.IsAlive()) return;
-        attacker!.attackAudio();
-        if (bullet != null)
+        // A battle the last life stopped fires nothing more.
+        bool stopped = gc != null && gc.BattleStopped;
+        if (stopped) attacker!.target = null;
+        else attacker!.attackAudio();
+        if (bullet != null && !stopped)
         {
             var from = BulletLaunchPoint != null ? BulletLaunchPoint.Transform : attacker.Transform;
             foreach (var t in tatrgets)

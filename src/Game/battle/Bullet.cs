@@ -60,6 +60,12 @@ public class Bullet : Unit
 
     protected override void FixedUpdate()
     {
+        // A bullet of a battle the last life stopped lands nowhere.
+        if (gc != null && gc.BattleStopped)
+        {
+            Remove();
+            return;
+        }
         if (_fresh) FirstFrame();
         float dt = Time.DeltaTime;
         time += dt;

@@ -65,6 +65,7 @@ public class Enemy : Unit
 
     protected override void FixedUpdate()
     {
+        if (gc != null && gc.BattleStopped) return;
         hpp = Life;
         if (Life > 0) buffUpdate();
         if (IsWalk && !BriefMove()) return;

@@ -104,7 +104,7 @@ public class Gemstone : Unit
 
     protected override void FixedUpdate()
     {
-        if (isAttackStopped)
+        if (isAttackStopped && !(gc != null && gc.BattleStopped))
         {
             Attack();
             LookMonster();

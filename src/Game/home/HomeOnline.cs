@@ -17,8 +17,8 @@ public static class HomeOnline
     /// <summary>The notice list for a game id; none on any failure.</summary>
     public static Func<string, NoticeListResponse?> BulletinBoard { get => OnlineContext.Current.bulletinBoard; set => OnlineContext.Current.bulletinBoard = value; }
 
-    /// <summary>Registers a player name (game id, name) → accepted, and the new server user id (0 when none).</summary>
-    public static Func<string, string, (bool Result, int UserId)> Create { get => OnlineContext.Current.createName; set => OnlineContext.Current.createName = value; }
+    /// <summary>Registers a player name (game id, name) → accepted, the new server user id (0 when none) and its secret.</summary>
+    public static Func<string, string, (bool Result, int UserId, string? Token)> Create { get => OnlineContext.Current.createName; set => OnlineContext.Current.createName = value; }
 
     /// <summary>True once the server date failed in the current scene start; the next start asks again.</summary>
     public static bool dateFailedThisStart { get => OnlineContext.Current.dateFailedThisStart; set => OnlineContext.Current.dateFailedThisStart = value; }

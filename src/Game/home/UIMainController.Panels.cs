@@ -39,6 +39,13 @@ public sealed partial class UIMainController
         panel?.SetActive(true);
     }
 
+    /// <summary>The language badge: the settings open on their list of languages.</summary>
+    public void OpenLanguageList()
+    {
+        OpenPanel(sep?.GameObject);
+        sep?.languagePanel?.GameObject.SetActive(true);
+    }
+
     /// <summary>Shows the background panel with its own music, or hides it and the ground skin's music returns.</summary>
     public void OpenbackgroundPanel(bool isOpen)
     {

@@ -63,6 +63,7 @@ public sealed partial class UIMainController : Behaviour
     public Text? gemModeTips;
     public Image? chineseIcon;
     public Image? englishIcon;
+    public Image? traditionalIcon;
     /// <summary>A panel with its own music.</summary>
     public Image? backgroundPanel;
     /// <summary>Copied when no sound-effect player (tag "Sound") exists.</summary>
@@ -117,6 +118,7 @@ public sealed partial class UIMainController : Behaviour
             GlobalManager.saveUserData(data);
         }
         GlobalManager.UpdateUserData();
+        PlayerSecret.AskIfMissing();
         // The date, then the welfare day and the notices, arrive on a later frame: the screen never waits. The
         // notices follow the language this load started in (a first run's English until its first showing).
         bool notices = GlobalManager.language != LanguageCategory.English;
@@ -251,19 +253,16 @@ public sealed partial class UIMainController : Behaviour
         reminderAchievement.GameObject.SetActive(AchievementPanel.HasClaimable(data));
     }
 
-    /// <summary>Language indicator: 1 Chinese, 0 English; other values leave it as it is.</summary>
+    /// <summary>
+    /// Language indicator: the badge of the language, 0 English, 1 Simplified and 2 Traditional Chinese (which kept the
+    /// badge of the language before, so read "EN"); other values leave it as it is.
+    /// </summary>
     public void SwitchIcon(int isc)
     {
-        if (isc == 1)
-        {
-            chineseIcon?.GameObject.SetActive(true);
-            englishIcon?.GameObject.SetActive(false);
-        }
-        else if (isc == 0)
-        {
-            chineseIcon?.GameObject.SetActive(false);
-            englishIcon?.GameObject.SetActive(true);
-        }
+        if (isc is < 0 or > 2) return;
+        englishIcon?.GameObject.SetActive(isc == 0);
+        chineseIcon?.GameObject.SetActive(isc == 1);
+        traditionalIcon?.GameObject.SetActive(isc == 2);
     }
 
     /// <summary>The mode buttons: 2 novice, 1 normal; any value writes the record. A saved battle keeps its mode.</summary>
@@ -401,18 +400,20 @@ public sealed partial class UIMainController : Behaviour
     /// </summary>
     public static void TipAfterReload(string key) => PopupContext.Current.homeTipAfterReload = key;
 
-    /// <summary>A floating tip at once, or after <paramref name="delay"/> seconds with the last pending text.</summary>
+    /// <summary>A floating tip at once, or after <paramref name="delay"/> seconds of game time.</summary>
     public void DisplayTips(string s, float delay)
     {
         if (delay > 0)
         {
+            // Each delayed tip keeps its own text, so two given before the first shows both say what they were given.
             delaystring = s;
-            Invoke(nameof(DisplayTipsDelay), DisplayTipsDelay, delay);
+            Invoke(nameof(DisplayTipsDelay), () => ShowTip(s), delay);
             return;
         }
         ShowTip(s);
     }
 
+    /// <summary>Shows the text of the delayed tip given last.</summary>
     public void DisplayTipsDelay() => ShowTip(delaystring);
 
     private void ShowTip(string s)

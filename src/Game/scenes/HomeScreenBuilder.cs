@@ -4,6 +4,7 @@ using GemMaze.Battle.Controller;
 using GemMaze.BattleUi.Hud;
 using GemMaze.BattleUi.Panels;
 using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Global;
 using GemMaze.Foundation.Settings;
 using GemMaze.Foundation.Ui;
 using GemMaze.Home;
@@ -27,6 +28,9 @@ public static class HomeScreenBuilder
     public const string RootName = "StartScene";
     /// <summary>Text key of the game's title.</summary>
     public const string TitleKey = "1118";
+    private static readonly Vector2 LanguageBadge = new(104, 88);
+    private const string HomeMusicKey = "1125";
+
     /// <summary>Text key of the real-name form's button and title.</summary>
     public const string RealNameKey = "1514";
 
@@ -46,10 +50,9 @@ public static class HomeScreenBuilder
         uic.GameObject.SetActive(false); // the scene opens on the home screen
 
         // Behind everything: a light veil over the board, which is the home screen's scenery.
-        var background = Fill(rt, "BackgroundPanel").GameObject.AddComponent<Image>();
-        background.Color = new Color(0.05f, 0.07f, 0.1f, 0.08f);
-        background.RaycastTarget = false;
-        home.backgroundPanel = background;
+        var veil = Fill(rt, "Veil").GameObject.AddComponent<Image>();
+        veil.Color = new Color(0.05f, 0.07f, 0.1f, 0.08f);
+        veil.RaycastTarget = false;
 
         var title = Label(rt, "Title", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1000, 120), 88, TitleKey);
         title.FontStyle = FontStyle.Bold;
@@ -70,6 +73,7 @@ public static class HomeScreenBuilder
         home.cnp = BuildNamePrompt(home, panels);
         AccountPanelsBuilder.LinkNamePrompt(built.Account, home.cnp);
         var credits = BuildCredits(panels);
+        home.backgroundPanel = BuildBackgroundPanel(home, panels);
 
         BuildPanelButtons(home, rt, credits, built);
         BuildLanguageIndicator(home, rt);
@@ -193,6 +197,7 @@ public static class HomeScreenBuilder
         if (GameSettings.Current.ForumAddress.Length > 0) Next("Forum", "1116", home.JumpForum);
         Next("Credits", "1114", () => home.OpenPanel(credits));
         Next("Settings", "1107", () => home.OpenPanel(home.sep!.GameObject));
+        Next("HomeMusic", HomeMusicKey, () => home.OpenbackgroundPanel(true));
     }
 
     private static Image Badge(Transform button)
@@ -207,15 +212,22 @@ public static class HomeScreenBuilder
 
     private static void BuildLanguageIndicator(UIMainController home, Transform rt)
     {
-        Image Flag(string name, string sprite)
+        // The badge names the language in its own script, in the game's font; a tap opens the language list.
+        var badge = PictureButton(rt, "LanguageBadge", new Vector2(1, 1), new Vector2(-80, -70), LanguageBadge, null, null, home.OpenLanguageList);
+        Image Face(string name, string sprite, string caption)
         {
-            var flag = Element(rt, name, new Vector2(1, 1), new Vector2(-80, -70), new Vector2(90, 60)).GameObject.AddComponent<Image>();
-            flag.Sprite = Sprite(sprite);
-            flag.RaycastTarget = false;
-            return flag;
+            var face = Element(badge.Transform, name, Centre, Vector2.Zero, LanguageBadge).GameObject.AddComponent<Image>();
+            face.Sprite = Sprite(sprite);
+            face.RaycastTarget = false;
+            var text = PlainLabel(face.Transform, "Text", Centre, Vector2.Zero, LanguageBadge - new Vector2(8, 8), 34);
+            text.Value = caption;
+            text.FontStyle = FontStyle.Bold;
+            return face;
         }
-        home.chineseIcon = Flag("ChineseIcon", "UI/FlagChinese");
-        home.englishIcon = Flag("EnglishIcon", "UI/FlagEnglish");
+        home.englishIcon = Face("EnglishIcon", "UI/Button", "EN");
+        home.chineseIcon = Face("ChineseIcon", "UI/ButtonRed", "简");
+        home.traditionalIcon = Face("TraditionalIcon", "UI/ButtonRed", "繁");
+        home.SwitchIcon((int)LanguageCategory.English);
     }
 
     private static void BuildTemplates(UIMainController home, Transform rt)
@@ -338,6 +350,15 @@ public static class HomeScreenBuilder
         prompt.waiting = WaitingVeil(go.Transform);
         go.SetActive(false);
         return prompt;
+    }
+
+    /// <summary>The background panel: a window of its own in which the home theme (the panel music) plays until it is closed.</summary>
+    private static Image BuildBackgroundPanel(UIMainController home, Transform panels)
+    {
+        var go = ShadedWindow(panels, "BackgroundPanel", new Vector2(900, 440), HomeMusicKey, out var t);
+        Label(t, "Playing", Centre, new Vector2(0, 10), new Vector2(800, 120), 34, "1126");
+        CloseButton(t, () => home.OpenbackgroundPanel(false));
+        return go.GetComponent<Image>()!;
     }
 
     private static GameObject BuildCredits(Transform panels)

@@ -18,10 +18,12 @@ public sealed class OnlineContext : IGameContextPart
     internal WebServiceConnection? connection;
     internal Task? serviceStarting;
     internal System.Net.CookieContainer cookie = new();
-    internal Func<int, string, int, int, bool> RankUpdateCall = ApiManager.Update;
+    internal Func<int, string, int, int, string?, bool> RankUpdateCall = ApiManager.Update;
     internal Func<int> acquisitionTime = ApiManager.AcquisitionTime;
     internal Func<string, NoticeListResponse?> bulletinBoard = ApiManager.BulletinBoard;
-    internal Func<string, string, (bool Result, int UserId)> createName = ApiManager.CreateName;
+    internal Func<string, string, (bool Result, int UserId, string? Token)> createName = ApiManager.CreateName;
+    /// <summary>The id whose missing secret was asked for in this run (0: none yet).</summary>
+    internal int secretAskedFor;
     internal bool dateFailedThisStart;
     internal bool dateAsking;
     internal readonly Queue<(Behaviour Owner, Action<int> Then)> dateWaiting = new();

@@ -37,6 +37,7 @@ public static class PanelGallery
         Home("home-my-mazes", () => Press("MyMazes")),
         Home("home-real-name", () => Press("RealName")),
         Home("home-credits", () => Press("Credits")),
+        Home("home-music", () => Press("HomeMusic")),
         Home("home-name-prompt", () => Do(() => HomeScreen().OpenPanel(HomeScreen().cnp!.GameObject))),
         Home("home-exit-question", () => Do(() => TipsUtils.ShowConifrmPanel(GameData.getText("365"), null, null, true))),
         Battle("battle-placing", () => PlaceRound(3)),

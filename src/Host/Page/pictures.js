@@ -1,6 +1,6 @@
 // The pack's pictures as the page draws them: loaded once by path (a picture that arrives redraws what shows it),
 // tinted copies by colour, and still copies of canvases, which copy faster than the canvases themselves.
-import { world, ui, changed, scene } from "./scene.js";
+import { world, ui, changed, scene, packUrl } from "./scene.js";
 import { requestDraw } from "./redraw.js";
 
 const images = new Map();   // sprite path -> HTMLImageElement
@@ -10,7 +10,7 @@ export function image(path) {
   if (!img) {
     img = new Image();
     img.onload = function () { redrawUsers(path); };
-    img.src = "/" + path.split("/").map(encodeURIComponent).join("/");
+    img.src = packUrl(path);
     images.set(path, img);
   }
   return img.complete && img.naturalWidth > 0 ? img : null;

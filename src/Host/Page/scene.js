@@ -9,6 +9,13 @@ export const TEXT = 255;
 // copied from theirs) is drawn exactly.
 export const SETTLE_MS = 150;
 
+// The address of a file of the content pack: at the pack's version, which the host puts on the page (data-pack), so
+// the browser keeps the file until the pack changes.
+const PACK = typeof document !== "undefined" ? document.documentElement.dataset.pack : undefined;
+export function packUrl(path) {
+  return "/" + path.split("/").map(encodeURIComponent).join("/") + (PACK ? "?v=" + encodeURIComponent(PACK) : "");
+}
+
 export const world = new Map();          // object id -> world object { shape, sort, sprite, lineHeight, runs, m, colour, prims, bounds, order }
 export const ui = new Map();             // item key -> UI item { layer, order, clip, prims, bounds }
 export const changed = new Set();

@@ -1,7 +1,7 @@
 // The game's sounds on the page's audio: clips fetched and decoded once, voices by source (played, looped,
 // one-shot, paused with their place, muted, stopped). Browsers let a page sound only after the player's first
 // tap or key; music asked for before that waits.
-import { stats } from "./scene.js";
+import { stats, packUrl } from "./scene.js";
 
 let audio = null;
 const buffers = new Map();  // clip path -> Promise<AudioBuffer>
@@ -20,7 +20,7 @@ export function unlockAudio() {
 function buffer(path) {
   let b = buffers.get(path);
   if (!b) {
-    b = fetch("/" + path.split("/").map(encodeURIComponent).join("/"))
+    b = fetch(packUrl(path))
       .then(function (r) { if (!r.ok) throw new Error(r.status); return r.arrayBuffer(); })
       .then(function (data) { return audio.decodeAudioData(data); });
     b.catch(function () { buffers.delete(path); });

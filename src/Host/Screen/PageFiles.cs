@@ -16,6 +16,13 @@ internal static class PageFiles
         return copy.ToArray();
     }
 
+    /// <summary>Every file of the page by name ("index.html", "manifest.webmanifest", the modules).</summary>
+    public static IReadOnlyDictionary<string, byte[]> All() =>
+        Assembly.GetExecutingAssembly().GetManifestResourceNames()
+            .Where(r => r.StartsWith(Prefix, StringComparison.Ordinal))
+            .Select(r => r[Prefix.Length..])
+            .ToDictionary(name => name, Read, StringComparer.Ordinal);
+
     /// <summary>The page's script modules by file name ("screen.js", the one the page loads, and those it imports).</summary>
     public static IEnumerable<(string Name, byte[] Bytes)> Scripts() =>
         Assembly.GetExecutingAssembly().GetManifestResourceNames()

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Net;
 using System.Net.NetworkInformation;
 using Microsoft.AspNetCore.Builder;
@@ -5,6 +6,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.ResponseCompression;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Logging;
@@ -27,6 +29,7 @@ public sealed class ScreenServer : IAsyncDisposable
     private readonly List<PageConnection> _pages = new();
     private readonly CancellationTokenSource _stopping = new();
     private readonly Action<string> _log;
+    private readonly IReadOnlyDictionary<string, byte[]>? _pageFiles;
     // Numbers the sockets in the order they arrive: the newest page is the one that drives.
     private long _arrivals;
     private WebApplication? _app;
@@ -36,8 +39,11 @@ public sealed class ScreenServer : IAsyncDisposable
     /// A page's viewport is handed to <paramref name="onInput"/> before this is called.</param>
     /// <param name="pairing">Who may open the page and its socket.</param>
     /// <param name="log">Where the server says what a player should know about a page (a page that fell behind).</param>
-    public ScreenServer(IPAddress listen, int port, string? contentRoot, Action<PageInput> onInput, Action onPageJoined, PagePairing pairing, Action<string>? log = null)
+    /// <param name="pageFiles">The page's files by name; null: the program's own.</param>
+    public ScreenServer(IPAddress listen, int port, string? contentRoot, Action<PageInput> onInput, Action onPageJoined, PagePairing pairing,
+        Action<string>? log = null, IReadOnlyDictionary<string, byte[]>? pageFiles = null)
     {
+        _pageFiles = pageFiles;
         _pairing = pairing;
         _log = log ?? Console.Error.WriteLine;
         _listen = listen;
@@ -83,6 +89,15 @@ public sealed class ScreenServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(k => k.Listen(_listen, _port));
+        // The page's text (its modules, the page, the pack's pictures) goes compressed: some three quarters smaller.
+        builder.Services.AddResponseCompression(o =>
+        {
+            o.Providers.Add<BrotliCompressionProvider>();
+            o.Providers.Add<GzipCompressionProvider>();
+            o.MimeTypes = ["text/html", "text/javascript", "application/manifest+json", "image/svg+xml", "text/plain"];
+        });
+        builder.Services.Configure<BrotliCompressionProviderOptions>(o => o.Level = CompressionLevel.Optimal);
+        builder.Services.Configure<GzipCompressionProviderOptions>(o => o.Level = CompressionLevel.Optimal);
         var app = builder.Build();
         // A foreign site whose name was pointed at this machine (DNS rebinding) arrives under its own name: only
         // the names and addresses this host serves under are answered.
@@ -96,35 +111,59 @@ public sealed class ScreenServer : IAsyncDisposable
             await next(context);
         });
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
+        app.UseResponseCompression();
 
-        var index = PageFiles.Read("index.html");
-        var manifest = System.Text.Encoding.UTF8.GetString(PageFiles.Read("manifest.webmanifest"));
-        app.MapGet("/", Answer(c => _pairing.Accepts(c.Request.Query[PagePairing.KeyParameter])
-            ? Results.Bytes(index, "text/html; charset=utf-8")
-            : Results.Content(AskForTheLink, "text/html; charset=utf-8", statusCode: StatusCodes.Status403Forbidden)));
+        // Each file at a versioned address is kept by the browser until its content changes (PageAddresses); the
+        // page itself, whose addresses name the versions, is asked again at each opening (a 304 when unchanged).
+        var files = _pageFiles ?? PageFiles.All();
+        var modules = files.Keys.Where(n => n.EndsWith(".js", StringComparison.Ordinal)).ToHashSet(StringComparer.Ordinal);
+        var pageVersion = ContentVersion.Of(files.Select(f => (f.Key, f.Value)));
+        var pack = new PackSnapshot(_contentRoot);
+        var index = IndexAsync(files["index.html"], modules, pageVersion, pack);
+        app.MapGet("/", async c =>
+        {
+            if (!_pairing.Accepts(c.Request.Query[PagePairing.KeyParameter]))
+            {
+                await Results.Content(AskForTheLink, "text/html; charset=utf-8", statusCode: StatusCodes.Status403Forbidden).ExecuteAsync(c);
+                return;
+            }
+            var (page, tag) = await index;
+            await CachedAnswer.SendAsync(c, page, "text/html; charset=utf-8", tag, lasts: false);
+        });
         // Installed as an app, the page opens at the link it was installed from (the key included, when it is right).
-        app.MapGet("/manifest.webmanifest", Answer(c =>
+        var manifest = System.Text.Encoding.UTF8.GetString(files["manifest.webmanifest"]);
+        app.MapGet("/manifest.webmanifest", c =>
         {
             string? key = c.Request.Query[PagePairing.KeyParameter];
             var start = _pairing.Secret != null && _pairing.Accepts(key) ? "/?" + PagePairing.KeyParameter + "=" + Uri.EscapeDataString(key!) : "/";
-            return Results.Text(manifest.Replace("\"start_url\": \"/\"", "\"start_url\": \"" + start + "\"", StringComparison.Ordinal), "application/manifest+json; charset=utf-8");
-        }));
+            var body = System.Text.Encoding.UTF8.GetBytes(manifest.Replace("\"start_url\": \"/\"", "\"start_url\": \"" + start + "\"", StringComparison.Ordinal));
+            return CachedAnswer.SendAsync(c, body, "application/manifest+json; charset=utf-8", ContentVersion.Tag(body), lasts: false);
+        });
         // The page's script is ES modules (screen.js imports the others), each at its own name and nowhere else.
-        foreach (var (name, module) in PageFiles.Scripts())
-            app.MapGet("/" + name, Answer(_ => Results.Bytes(module, "text/javascript; charset=utf-8")));
-        // The tab's icon is the pack's diamond, at the address browsers ask for by themselves too.
-        var icon = _contentRoot == null ? null : Path.Combine(_contentRoot, "Sprites", "UI", "Diamond.svg");
-        if (icon != null && File.Exists(icon))
+        foreach (var name in modules)
         {
-            var iconBytes = File.ReadAllBytes(icon);
-            app.MapGet("/favicon.ico", Answer(_ => Results.Bytes(iconBytes, "image/svg+xml")));
+            var module = System.Text.Encoding.UTF8.GetBytes(PageAddresses.Module(System.Text.Encoding.UTF8.GetString(files[name]), modules, pageVersion));
+            app.MapGet("/" + name, CachedAnswer.Of(module, "text/javascript; charset=utf-8", c => c.Request.Query[PageAddresses.VersionParameter] == pageVersion));
         }
+        // The tab's icon is the pack's diamond, at the address browsers ask for by themselves too.
+        if (_contentRoot != null && File.Exists(Path.Combine(_contentRoot, "Sprites", "UI", "Diamond.svg")))
+            app.Use((c, next) =>
+            {
+                if (c.Request.Path == "/" + PageAddresses.Icon) c.Request.Path = "/Sprites/UI/Diamond.svg";
+                return next(c);
+            });
         // Only the pictures, sounds and font of the pack are served; the file provider keeps requests inside those folders.
-        foreach (var folder in new[] { "Sprites", "Sounds", "Fonts" })
+        foreach (var folder in PageAddresses.PackFolders)
         {
             var path = _contentRoot == null ? null : Path.Combine(_contentRoot, folder);
             if (path == null || !Directory.Exists(path)) continue;
-            app.UseStaticFiles(new StaticFileOptions { FileProvider = new PhysicalFileProvider(path), RequestPath = "/" + folder });
+            app.UseStaticFiles(new StaticFileOptions
+            {
+                FileProvider = new PhysicalFileProvider(path),
+                RequestPath = "/" + folder,
+                OnPrepareResponse = f => f.Context.Response.Headers.CacheControl = pack.Lasts(f.Context.Request.Query[PageAddresses.VersionParameter],
+                    f.Context.Request.Path.Value!.TrimStart('/'), f.File.Length, f.File.LastModified.UtcDateTime) ? CachedAnswer.Lasting : CachedAnswer.Revalidated,
+            });
         }
         app.Map("/ws", HandleSocketAsync);
 
@@ -139,9 +178,12 @@ public sealed class ScreenServer : IAsyncDisposable
         return uri;
     }
 
-    // Plain request delegates: a handler given as any other delegate has its call compiled when the first request
-    // comes, which kept the page's first socket waiting some 30 ms more.
-    private static RequestDelegate Answer(Func<HttpContext, IResult> result) => c => result(c).ExecuteAsync(c);
+    /// <summary>The page with its addresses versioned (see <see cref="PageAddresses"/>) and its validator, once the pack's version is known.</summary>
+    private static async Task<(byte[] Page, string Tag)> IndexAsync(byte[] html, ISet<string> modules, string pageVersion, PackSnapshot pack)
+    {
+        var page = System.Text.Encoding.UTF8.GetBytes(PageAddresses.Index(System.Text.Encoding.UTF8.GetString(html), modules, pageVersion, await pack.VersionAsync()));
+        return (page, ContentVersion.Tag(page));
+    }
 
     private async Task HandleSocketAsync(HttpContext context)
     {

@@ -28,12 +28,14 @@ internal sealed class RankApi(ServiceCore core)
             await Reply.JsonAsync(ctx, reply.Refuse<RankCreateResponse>("InvalidName", reason), ServiceJsonContext.Default.RankCreateResponse);
             return;
         }
-        var id = await core.Store.CreatePlayerAsync(name, PlayerNames.Key(name), core.NowMilliseconds);
+        var token = PlayerTokens.New();
+        var id = await core.Store.CreatePlayerAsync(name, PlayerNames.Keys(name), PlayerTokens.Hash(token), core.NowMilliseconds);
         if (id == null) reply.Refuse<RankCreateResponse>("AlreadyExists", "This name is taken.");
         else
         {
             reply.Result = true;
             reply.UserId = id.Value;
+            reply.Token = token;
         }
         await Reply.JsonAsync(ctx, reply, ServiceJsonContext.Default.RankCreateResponse);
     }
@@ -54,9 +56,16 @@ internal sealed class RankApi(ServiceCore core)
         {
             var today = core.LocalNow;
             var periods = RankCycles.All.Select(c => (c, RankCycles.Period(c, today))).ToArray();
-            reply = await core.Store.RecordRankAsync(userId, column, version, periods, value, core.NowMicroseconds)
-                ? ResponseBase.Ok()
-                : ResponseBase.Refused("NoInfluenceRecord", "Unknown player.");
+            // The write checks its sender's secret as it goes; only a write it refuses asks why (an unknown player, a
+            // wrong secret, or an id without one, which this write then binds).
+            string? token = form["Token"];
+            if (await core.Store.RecordRankAsync(userId, column, version, periods, value, core.NowMicroseconds, PlayerTokens.Hash(token))) reply = ResponseBase.Ok();
+            else
+            {
+                var check = await core.CheckWriterAsync(userId, token);
+                bool written = check.Allowed && await core.Store.RecordRankAsync(userId, column, version, periods, value, core.NowMicroseconds, check.TokenHash);
+                reply = check.Apply(written ? ResponseBase.Ok() : ResponseBase.Refused("NoInfluenceRecord", "Unknown player."));
+            }
         }
         await Reply.JsonAsync(ctx, reply, BaseType);
     }

@@ -23,4 +23,25 @@ internal sealed class ServiceCore(ServiceSettings settings, ServiceStore store, 
 
     /// <summary>Microseconds since 1970: the time stamp that orders equal rank values.</summary>
     public long NowMicroseconds => (Settings.Clock.GetUtcNow().UtcTicks - DateTime.UnixEpoch.Ticks) / 10;
+
+    /// <summary>
+    /// Checks the sender of a write under <paramref name="userId"/> (a known player): it must send the id's secret.
+    /// An id made before ids had secrets has none, and the first write under it binds one, whatever it sends: that
+    /// write's sender is trusted to be the player (its reply carries the new secret), and the id is bound from then on.
+    /// </summary>
+    public async Task<WriterCheck> CheckWriterAsync(int userId, string? token)
+    {
+        var (known, stored) = await Store.PlayerTokenAsync(userId);
+        if (!known) return WriterCheck.UnknownPlayer();
+        var sent = Rules.PlayerTokens.Hash(token);
+        if (stored == null)
+        {
+            var issued = Rules.PlayerTokens.New();
+            var hash = Rules.PlayerTokens.Hash(issued);
+            if (await Store.BindTokenAsync(userId, hash)) return new WriterCheck(null, issued, hash);
+            // Another write bound it meanwhile: this one is judged by that secret.
+            (_, stored) = await Store.PlayerTokenAsync(userId);
+        }
+        return stored != null && Rules.PlayerTokens.Same(stored, sent) ? new WriterCheck(null, null, sent) : WriterCheck.NotOwner();
+    }
 }

@@ -19,7 +19,11 @@ internal sealed class UserApi(ServiceCore core)
         var data = form["UserData"].ToString();
         var reply = new UploadUserDataResponse();
         string network = SourceNetwork(ctx);
+        // A save under a player's id is a write under it: only its own game (or the first write under an id made
+        // before ids had secrets) may make one. Saves without an id stay open to all.
+        var check = userId > 0 ? await core.CheckWriterAsync(userId, form["Token"]) : (WriterCheck?)null;
         if (userId < 0) reply.Refuse<UploadUserDataResponse>("NoInfluenceRecord", "Unknown player.");
+        else if (check is { Allowed: false } refused) refused.Apply(reply);
         else if (data.Length == 0) reply.Refuse<UploadUserDataResponse>("EmptySave", "The save is empty.");
         else if (Encoding.UTF8.GetByteCount(data) > MaxSaveBytes) reply.Refuse<UploadUserDataResponse>("SaveTooLarge", "The save is larger than 1 MiB.");
         else if (!core.Uploads.TryTake(userId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "@" + network))
@@ -51,6 +55,7 @@ internal sealed class UserApi(ServiceCore core)
                 }
             }
         }
+        reply.Token = check?.Issued;
         await Reply.JsonAsync(ctx, reply, ServiceJsonContext.Default.UploadUserDataResponse);
     }
 
@@ -102,15 +107,19 @@ internal sealed class UserApi(ServiceCore core)
         var form = await RequestInput.FormAsync(ctx);
         if (form == null || !RequestInput.Int(ctx, form["UserId"], out int userId)) return;
         ResponseBase reply;
+        var check = await core.CheckWriterAsync(userId, form["Token"]);
         var name = PlayerNames.Normalise(form["UserName"], out var reason);
-        if (!core.IsKnownGame(form["GameId"])) reply = ResponseBase.Refused("UnknownGame", "Unknown game.");
+        if (!check.Allowed) reply = check.Refusal!;
+        else if (!core.IsKnownGame(form["GameId"])) reply = ResponseBase.Refused("UnknownGame", "Unknown game.");
         else if (name == null) reply = ResponseBase.Refused("InvalidName", reason);
-        else reply = await core.Store.RenamePlayerAsync(userId, name, PlayerNames.Key(name)) switch
+        else reply = await core.Store.RenamePlayerAsync(userId, name, PlayerNames.Keys(name)) switch
         {
             RenameOutcome.Renamed => ResponseBase.Ok(),
             RenameOutcome.NameTaken => ResponseBase.Refused("AlreadyExists", "This name is taken."),
             _ => ResponseBase.Refused("NoInfluenceRecord", "Unknown player."),
         };
+        // A rename under an id without a secret binds one, whatever becomes of the name.
+        reply.Token = check.Issued;
         await Reply.JsonAsync(ctx, reply, ServiceJsonContext.Default.ResponseBase);
     }
 }

@@ -51,42 +51,16 @@ public static class ComposedText
         return error > 0 ? text : new string(buffer, 0, length);
     }
 
-    private static Icu? Load()
+    private static Icu? Load() => IcuLibrary.Bind("uc", "icuuc.dll", (handle, suffix) =>
     {
-        foreach (var (library, versions) in Candidates())
-        {
-            if (!NativeLibrary.TryLoad(library, out var handle)) continue;
-            foreach (var suffix in versions)
-            {
-                if (!NativeLibrary.TryGetExport(handle, "unorm2_getNFCInstance" + suffix, out var composed)
-                    || !NativeLibrary.TryGetExport(handle, "unorm2_getNFKCCasefoldInstance" + suffix, out var folded)
-                    || !NativeLibrary.TryGetExport(handle, "unorm2_normalize" + suffix, out var normalize)) continue;
-                int error = 0;
-                var nfc = Marshal.GetDelegateForFunctionPointer<GetInstance>(composed)(ref error);
-                var nfkcCf = error <= 0 ? Marshal.GetDelegateForFunctionPointer<GetInstance>(folded)(ref error) : IntPtr.Zero;
-                if (error <= 0 && nfc != IntPtr.Zero && nfkcCf != IntPtr.Zero)
-                    return new Icu(nfc, nfkcCf, Marshal.GetDelegateForFunctionPointer<NormalizeText>(normalize));
-            }
-        }
-        return null;
-    }
-
-    /// <summary>The libraries to try, each with the export suffixes its builds use ("_72" for ICU 72, none on some systems).</summary>
-    private static IEnumerable<(string Library, string[] Suffixes)> Candidates()
-    {
-        var all = Enumerable.Range(50, 50).Reverse().Select(v => "_" + v).Append("").ToArray();
-        if (OperatingSystem.IsWindows())
-        {
-            yield return ("icu.dll", [""]);
-            yield return ("icuuc.dll", all);
-            yield break;
-        }
-        if (OperatingSystem.IsMacOS())
-        {
-            yield return ("libicucore.dylib", [""]);
-            yield break;
-        }
-        for (int v = 99; v >= 50; v--) yield return ($"libicuuc.so.{v}", [$"_{v}", ""]);
-        yield return ("libicuuc.so", all);
-    }
+        if (!NativeLibrary.TryGetExport(handle, "unorm2_getNFCInstance" + suffix, out var composed)
+            || !NativeLibrary.TryGetExport(handle, "unorm2_getNFKCCasefoldInstance" + suffix, out var folded)
+            || !NativeLibrary.TryGetExport(handle, "unorm2_normalize" + suffix, out var normalize)) return null;
+        int error = 0;
+        var nfc = Marshal.GetDelegateForFunctionPointer<GetInstance>(composed)(ref error);
+        var nfkcCf = error <= 0 ? Marshal.GetDelegateForFunctionPointer<GetInstance>(folded)(ref error) : IntPtr.Zero;
+        return error <= 0 && nfc != IntPtr.Zero && nfkcCf != IntPtr.Zero
+            ? new Icu(nfc, nfkcCf, Marshal.GetDelegateForFunctionPointer<NormalizeText>(normalize))
+            : null;
+    });
 }

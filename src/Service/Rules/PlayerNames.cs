@@ -6,8 +6,8 @@ namespace GemMaze.Service.Rules;
 /// <summary>
 /// The rules of player names: stored in composed form (NFC), 1 to 19 UTF-16 units after trimming; nothing that shows
 /// nothing (control and format characters, variation selectors, Hangul fillers and the other default-ignorable
-/// characters), at least one character that shows, no word that mixes Latin with Cyrillic or Greek letters; unique
-/// by their compatibility form, case folded, so names that only look alike are one name.
+/// characters), at least one character that shows, no mix of scripts beyond Unicode's highly restrictive level;
+/// unique by their confusable skeletons (<see cref="NameKeys"/>), so names that only look alike are one name.
 /// </summary>
 public static class PlayerNames
 {
@@ -45,9 +45,9 @@ public static class PlayerNames
             reason = "The name shows nothing.";
             return null;
         }
-        if (MixesScripts(trimmed))
+        if (LookAlikes.MixesScripts(trimmed))
         {
-            reason = "A word of the name mixes Latin with Cyrillic or Greek letters.";
+            reason = "The name mixes letters of scripts that look alike (such as Latin with Cyrillic or Greek).";
             return null;
         }
         // "e" followed by a combining accent and the single letter "é" are one name, stored as the latter.
@@ -80,46 +80,10 @@ public static class PlayerNames
         _ => !ShowsNothing(r.Value),
     };
 
-    private enum Script { Other, Latin, Cyrillic, Greek }
-
-    /// <summary>Whether a word (a run of letters and marks) holds Latin letters beside Cyrillic or Greek ones, as "pаypаl" with a Cyrillic "а".</summary>
-    private static bool MixesScripts(string name)
+    /// <summary>The keys under which <paramref name="name"/> (as <see cref="Normalise"/> gave it) is unique.</summary>
+    public static NameKeys Keys(string name)
     {
-        bool latin = false, other = false;
-        foreach (var r in name.EnumerateRunes())
-        {
-            var category = Rune.GetUnicodeCategory(r);
-            if (category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark) continue;
-            if (!Rune.IsLetter(r))
-            {
-                latin = other = false;
-                continue;
-            }
-            switch (ScriptOf(r.Value))
-            {
-                case Script.Latin: latin = true; break;
-                case Script.Cyrillic or Script.Greek: other = true; break;
-            }
-            if (latin && other) return true;
-        }
-        return false;
+        LookAlikes.Require();
+        return new(LookAlikes.Skeleton(ComposedText.Fold(name) ?? name.ToLowerInvariant()), LookAlikes.Skeleton(name));
     }
-
-    private static Script ScriptOf(int c) => c switch
-    {
-        (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') or (>= 0x00C0 and <= 0x02AF) or (>= 0x1D00 and <= 0x1D2B) or (>= 0x1E00 and <= 0x1EFF)
-            or (>= 0x2C60 and <= 0x2C7F) or (>= 0xA720 and <= 0xA7FF) or (>= 0xAB30 and <= 0xAB6F) or (>= 0xFF21 and <= 0xFF3A)
-            or (>= 0xFF41 and <= 0xFF5A) => Script.Latin,
-        (>= 0x0370 and <= 0x03FF) or (>= 0x1F00 and <= 0x1FFF) => Script.Greek,
-        (>= 0x0400 and <= 0x052F) or (>= 0x1C80 and <= 0x1C8F) or (>= 0x2DE0 and <= 0x2DFF) or (>= 0xA640 and <= 0xA69F) => Script.Cyrillic,
-        _ => Script.Other,
-    };
-
-    /// <summary>
-    /// The key under which names are unique: the compatibility form, case folded, so fullwidth "ｐaypal" and "PayPal"
-    /// are one name, as are "é" typed as one letter or with a combining accent. Without ICU: composed and case folded
-    /// by the invariant casing.
-    /// </summary>
-    public static string Key(string name)
-        => ComposedText.Fold(name) ?? ComposedText.Compose(ComposedText.Compose(name).ToUpperInvariant().ToLowerInvariant());
 }

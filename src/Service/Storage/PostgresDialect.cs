@@ -25,9 +25,9 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
         }
     }
 
-    public override int LatestVersion => 6;
+    public override int LatestVersion => 8;
 
-    public override int NameKeysVersion => 5;
+    public override int NameKeysVersion => 7;
 
     public override RankSchema Ranks => RankSchemaByColumns.Instance;
 
@@ -152,6 +152,9 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
                 $"ELSE {SharedSchema.CountSaveOut}; {SharedSchema.CountSourceOut}; END IF; RETURN NULL; END $$",
         ],
         6 => SharedSchema.SavesBySourceWithBytes,
+        7 => SharedSchema.NameSkeletons,
+        // The hash of each player's secret; null for a player made before ids had secrets, until a write binds one.
+        8 => ["ALTER TABLE players ADD COLUMN token_hash BYTEA"],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

@@ -20,9 +20,10 @@ internal abstract class RankSchema
     /// <summary>
     /// The upsert of <see cref="UpsertAsync"/> that checks for itself whether the player is known and which of the periods
     /// the value beats, answering (1 if known, rows written) in one round trip; null where the check is asked on a
-    /// reader before the write instead.
+    /// reader before the write instead. With <paramref name="owner"/>, a player counts as known only when the hash of
+    /// its secret is @token.
     /// </summary>
-    public virtual string? CheckedUpsert(int periods) => null;
+    public virtual string? CheckedUpsert(int periods, bool owner) => null;
 
     /// <summary>
     /// The upkeep's deletions of the passed periods of <paramref name="cycle"/>, each of at most

@@ -16,10 +16,10 @@ internal sealed class RankSchemaByColumns : RankSchema
     /// round trip: here the periods the value does not beat are left out before the insert, which then neither
     /// writes nor locks their rows, and a value that beats none writes nothing.
     /// </summary>
-    public override string? CheckedUpsert(int periods)
+    public override string? CheckedUpsert(int periods, bool owner)
     {
         var rows = string.Join(", ", Enumerable.Range(0, periods).Select(i => $"(@cycle{i}, @period{i})"));
-        return "WITH known AS (SELECT 1 FROM players WHERE user_id = @user), written AS (" +
+        return $"WITH known AS (SELECT 1 FROM players WHERE user_id = @user{(owner ? " AND token_hash = @token" : "")}), written AS (" +
             "INSERT INTO ranks (rank_column, version, cycle, period, user_id, value, reached_at) " +
             $"SELECT @column, @version, p.cycle, p.period, @user, @value, @now FROM (VALUES {rows}) AS p (cycle, period) " +
             "WHERE EXISTS (SELECT 1 FROM known) AND NOT EXISTS (SELECT 1 FROM ranks r WHERE r.rank_column = @column AND r.version = @version " +

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Security.Cryptography;
 
 namespace GemMaze.Service.Storage;
 
@@ -17,8 +18,8 @@ internal sealed class ServiceStore : IAsyncDisposable
     /// <summary>The rank queries, made once: the prepared statements are found by their text.</summary>
     private readonly string _ownPlace, _top, _counts;
 
-    /// <summary>The standing query and the checked upsert by the number of periods, made at first use (a request makes neither).</summary>
-    private readonly string?[] _standing = new string?[4], _checkedUpserts = new string?[4];
+    /// <summary>The standing query and the checked upserts (without and with the writer's secret) by the number of periods, made at first use (a request makes neither).</summary>
+    private readonly string?[] _standing = new string?[4], _checkedUpserts = new string?[4], _ownerUpserts = new string?[4];
 
     private ServiceStore(StoreDialect dialect)
     {
@@ -76,26 +77,41 @@ internal sealed class ServiceStore : IAsyncDisposable
         await t.CommitAsync();
     });
 
+    /// <summary>A name key no name can have (names hold no control character): see <see cref="RekeyNamesAsync"/>.</summary>
+    private const string KeyOfNoName = "\u0001";
+
+    /// <summary>The rows one statement of the rekeying sets.</summary>
+    private const int RekeySlice = 500;
+
     /// <summary>
-    /// Names are unique by a key that now folds compatibility forms too (fullwidth letters, ligatures): the keys of
-    /// stored names are made again. An ASCII name's key does not change, so only the others are looked at; should two
-    /// stored names now share a key, the later keeps its earlier key, and both players keep their names.
+    /// Names are unique by their confusable skeletons (<see cref="Rules.NameKeys"/>): the keys of the stored names are
+    /// made again. Should stored names now share a key, both players keep their names: the earlier holds the key, and
+    /// the later's key becomes one no name can have (<see cref="KeyOfNoName"/> and its id; the earlier's key already
+    /// stands for its name) or, for the skeleton, none.
     /// </summary>
     private static async Task RekeyNamesAsync(ConnectionLease lease, DbTransaction t)
     {
-        var changed = new List<(int Id, string Key)>();
-        await using (var r = await lease.Command("SELECT user_id, user_name, name_key FROM players ORDER BY user_id", t).ExecuteReaderAsync())
+        var rows = new List<(int Id, string Folded, string? Skeleton)>();
+        var folded = new HashSet<string>(StringComparer.Ordinal);
+        var skeletons = new HashSet<string>(StringComparer.Ordinal);
+        await using (var r = await lease.Command("SELECT user_id, user_name FROM players ORDER BY user_id", t).ExecuteReaderAsync())
             while (await r.ReadAsync())
             {
-                var name = r.GetString(1);
-                if (System.Text.Ascii.IsValid(name)) continue;
-                var key = Rules.PlayerNames.Key(name);
-                if (key != r.GetString(2)) changed.Add((r.GetInt32(0), key));
+                int id = r.GetInt32(0);
+                var keys = Rules.PlayerNames.Keys(r.GetString(1));
+                rows.Add((id, folded.Add(keys.Folded) ? keys.Folded : KeyOfNoName + id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    skeletons.Add(keys.Skeleton) ? keys.Skeleton : null));
             }
-        foreach (var (id, key) in changed)
+        // Every key out of the way first: a row's new key may be another's old one.
+        await lease.Command("UPDATE players SET name_key = @mark || CAST(user_id AS TEXT)", t).With("mark", KeyOfNoName).ExecuteNonQueryAsync();
+        foreach (var slice in rows.Chunk(RekeySlice))
         {
-            bool taken = await lease.Command("SELECT 1 FROM players WHERE name_key = @key", t).With("key", key).ExecuteScalarAsync() is not (null or DBNull);
-            if (!taken) await lease.Command("UPDATE players SET name_key = @key WHERE user_id = @user", t).With("key", key).With("user", id).ExecuteNonQueryAsync();
+            var values = string.Join(", ", slice.Select((_, i) => $"(@i{i}, @k{i}, CAST(@s{i} AS TEXT))"));
+            var set = lease.Command("UPDATE players SET name_key = v.column2, name_skeleton = v.column3 " +
+                $"FROM (VALUES {values}) AS v WHERE players.user_id = v.column1", t);
+            for (int i = 0; i < slice.Length; i++)
+                set.With($"i{i}", slice[i].Id).With($"k{i}", slice[i].Folded).With($"s{i}", (object?)slice[i].Skeleton ?? DBNull.Value);
+            await set.ExecuteNonQueryAsync();
         }
     }
 
@@ -107,23 +123,51 @@ internal sealed class ServiceStore : IAsyncDisposable
 
     // ---- players
 
-    /// <summary>A new player's id, or null when the name (regardless of case) is taken.</summary>
-    public async Task<int?> CreatePlayerAsync(string name, string nameKey, long now)
+    /// <summary>
+    /// A new player's id, or null when the name, or one that looks alike, is taken. Ids are drawn at random over the
+    /// whole positive range, so a known id tells nothing of the others; a draw that meets a taken id draws again.
+    /// </summary>
+    public async Task<int?> CreatePlayerAsync(string name, Rules.NameKeys keys, byte[] tokenHash, long now)
     {
-        var id = await _dialect.WriteAsync(lease => lease.Command(
-            "INSERT INTO players (user_name, name_key, created_at) VALUES (@name, @key, @now) ON CONFLICT (name_key) DO NOTHING RETURNING user_id")
-            .With("name", name).With("key", nameKey).With("now", now).ExecuteScalarAsync());
-        return id is null or DBNull ? null : Convert.ToInt32(id);
+        return await _dialect.WriteAsync(async lease =>
+        {
+            for (int attempt = 0; ; attempt++)
+            {
+                int id = RandomNumberGenerator.GetInt32(int.MaxValue) + 1;
+                var made = await lease.Command("INSERT INTO players (user_id, user_name, name_key, name_skeleton, created_at, token_hash) " +
+                    "VALUES (@id, @name, @key, @skeleton, @now, @token) ON CONFLICT DO NOTHING RETURNING user_id")
+                    .With("id", id).With("name", name).With("key", keys.Folded).With("skeleton", keys.Skeleton).With("now", now).With("token", tokenHash)
+                    .ExecuteScalarAsync();
+                if (made is not (null or DBNull)) return (int?)id;
+                // Nothing made: the name is taken, unless the draw met a taken id.
+                bool idTaken = await lease.Command("SELECT 1 FROM players WHERE user_id = @id").With("id", id).ExecuteScalarAsync() is not (null or DBNull);
+                if (!idTaken || attempt >= 8) return null;
+            }
+        });
     }
 
-    public async Task<RenameOutcome> RenamePlayerAsync(int userId, string name, string nameKey)
+    /// <summary>Whether the player is known, and the hash of its secret (null for a player made before ids had secrets).</summary>
+    public async Task<(bool Known, byte[]? TokenHash)> PlayerTokenAsync(int userId)
+    {
+        await using var lease = await _dialect.ReadAsync();
+        await using var r = await lease.Command("SELECT token_hash FROM players WHERE user_id = @user").With("user", userId).ExecuteReaderAsync();
+        if (!await r.ReadAsync()) return (false, null);
+        return (true, r.IsDBNull(0) ? null : (byte[])r.GetValue(0));
+    }
+
+    /// <summary>Binds a secret to a player that has none yet; false when it has one (another write bound it first).</summary>
+    public Task<bool> BindTokenAsync(int userId, byte[] tokenHash)
+        => _dialect.WriteAsync(async lease => await lease.Command("UPDATE players SET token_hash = @token WHERE user_id = @user AND token_hash IS NULL")
+            .With("token", tokenHash).With("user", userId).ExecuteNonQueryAsync() == 1);
+
+    public async Task<RenameOutcome> RenamePlayerAsync(int userId, string name, Rules.NameKeys keys)
     {
         var outcome = await _dialect.WriteAsync(async lease =>
         {
             try
             {
-                int changed = await lease.Command("UPDATE players SET user_name = @name, name_key = @key WHERE user_id = @user")
-                    .With("name", name).With("key", nameKey).With("user", userId).ExecuteNonQueryAsync();
+                int changed = await lease.Command("UPDATE players SET user_name = @name, name_key = @key, name_skeleton = @skeleton WHERE user_id = @user")
+                    .With("name", name).With("key", keys.Folded).With("skeleton", keys.Skeleton).With("user", userId).ExecuteNonQueryAsync();
                 return changed == 0 ? RenameOutcome.UnknownPlayer : RenameOutcome.Renamed;
             }
             catch (DbException e) when (_dialect.IsUniqueViolation(e))
@@ -154,25 +198,30 @@ internal sealed class ServiceStore : IAsyncDisposable
     // ---- ranks
 
     /// <summary>
-    /// Keeps the player's best value in each period given (one per cycle); false for an unknown player.
-    /// A value equal to the best keeps the earlier time, so an equal later value does not move anyone.
+    /// Keeps the player's best value in each period given (one per cycle); false, with nothing written, for an unknown
+    /// player or, unless <paramref name="tokenHash"/> is null (the caller has checked the writer), one whose secret's
+    /// hash is not that one (a player without a secret included). A value equal to the best keeps the earlier time,
+    /// so an equal later value does not move anyone.
     /// </summary>
-    public async Task<bool> RecordRankAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value, long now)
+    public async Task<bool> RecordRankAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value, long now,
+        byte[]? tokenHash = null)
     {
-        if (Made(_checkedUpserts, periods.Count, _dialect.Ranks.CheckedUpsert) is { } checkedUpsert)
+        bool check = tokenHash != null;
+        if (Made(check ? _ownerUpserts : _checkedUpserts, periods.Count, count => _dialect.Ranks.CheckedUpsert(count, check)) is { } checkedUpsert)
         {
             var (player, written) = await _dialect.WriteAsync(async lease =>
             {
-                await using var r = await Periods(lease.Command(checkedUpsert), periods)
-                    .With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now).ExecuteReaderAsync();
+                var c = Periods(lease.Command(checkedUpsert), periods);
+                if (check) c.With("token", tokenHash!);
+                await using var r = await c.With("column", column).With("version", version).With("user", userId).With("value", value).With("now", now).ExecuteReaderAsync();
                 await r.ReadAsync();
                 return (r.GetInt64(0), r.GetInt64(1));
             });
             if (written > 0) _tops.Drop(column, version);
             return player > 0;
         }
-        var (known, beaten) = await StandingAsync(userId, column, version, periods, value);
-        if (!known) return false;
+        var (known, stored, beaten) = await StandingAsync(userId, column, version, periods, value);
+        if (!known || (check && !Rules.PlayerTokens.Same(stored, tokenHash))) return false;
         // Best values only ever rise, so a value that does not beat the player's best in any of the periods changes
         // nothing, now or at any later commit: it is answered without a write.
         if (!beaten) return true;
@@ -183,19 +232,21 @@ internal sealed class ServiceStore : IAsyncDisposable
     }
 
     /// <summary>
-    /// Asked on a reader, outside the write (see <see cref="PlayerExistsAsync"/>): whether the player is known, and
-    /// whether the value beats the player's best in at least one of the periods (none yet counts as beaten).
+    /// Asked on a reader, outside the write (see <see cref="PlayerExistsAsync"/>; a secret, once bound, never
+    /// changes): whether the player is known, the hash of its secret, and whether the value beats the player's best
+    /// in at least one of the periods (none yet counts as beaten).
     /// </summary>
-    private async Task<(bool Known, bool Beaten)> StandingAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value)
+    private async Task<(bool Known, byte[] TokenHash, bool Beaten)> StandingAsync(int userId, string column, int version, IReadOnlyList<(int Cycle, string Period)> periods, int value)
     {
         var sql = Made(_standing, periods.Count, count => "SELECT (SELECT COUNT(*) FROM players WHERE user_id = @user), " +
             string.Join(" + ", Enumerable.Range(0, count).Select(i =>
-                $"(SELECT COUNT(*) FROM ranks WHERE {_dialect.Ranks.Key(i.ToString(System.Globalization.CultureInfo.InvariantCulture))} AND user_id = @user AND value >= @value)")))!;
+                $"(SELECT COUNT(*) FROM ranks WHERE {_dialect.Ranks.Key(i.ToString(System.Globalization.CultureInfo.InvariantCulture))} AND user_id = @user AND value >= @value)")) +
+            ", (SELECT token_hash FROM players WHERE user_id = @user)")!;
         await using var lease = await _dialect.ReadAsync();
         await using var r = await Periods(lease.Command(sql), periods)
             .With("column", column).With("version", version).With("user", userId).With("value", value).ExecuteReaderAsync();
         await r.ReadAsync();
-        return (Convert.ToInt64(r.GetValue(0)) > 0, Convert.ToInt64(r.GetValue(1)) < periods.Count);
+        return (Convert.ToInt64(r.GetValue(0)) > 0, r.IsDBNull(2) ? [] : (byte[])r.GetValue(2), Convert.ToInt64(r.GetValue(1)) < periods.Count);
     }
 
     /// <summary>The statement for <paramref name="count"/> periods, kept for the usual counts (a race only makes it twice).</summary>

@@ -15,6 +15,10 @@ internal static class SharedSchema
 
     public const string SavesByUserIndex = "CREATE INDEX saves_by_user ON saves (user_id, save_id)";
     public const string SavesByAgeIndex = "CREATE INDEX saves_by_age ON saves (created_at)";
+    /// <summary>The second key of a name (<see cref="Rules.NameKeys.Skeleton"/>); none for a stored name whose look-alike holds it.</summary>
+    public static readonly string[] NameSkeletons =
+        ["ALTER TABLE players ADD COLUMN name_skeleton TEXT", "CREATE UNIQUE INDEX players_by_skeleton ON players (name_skeleton)"];
+
     public const string PromotionUses = "CREATE TABLE promotion_uses (code TEXT PRIMARY KEY, used INTEGER NOT NULL)";
 
     /// <summary>

@@ -59,9 +59,9 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 8;
+    public override int LatestVersion => 10;
 
-    public override int NameKeysVersion => 6;
+    public override int NameKeysVersion => 9;
 
     public override RankSchema Ranks { get; } = new RankSchemaByBoard();
 
@@ -279,6 +279,9 @@ internal sealed class SqliteDialect : StoreDialect
             "ALTER TABLE player_ranks RENAME TO ranks",
             .. BoardRankIndexAndCounts,
         ],
+        9 => SharedSchema.NameSkeletons,
+        // The hash of each player's secret; null for a player made before ids had secrets, until a write binds one.
+        10 => ["ALTER TABLE players ADD COLUMN token_hash BLOB"],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

@@ -12,9 +12,30 @@ public class TextTests
     [InlineData("<color=#GGGGGG>bad</color>", "<color=#GGGGGG>bad</color>")]
     [InlineData("<color=#FF5A39>left open", "left open")]
     [InlineData("<b>wrong <i>nesting</b></i>", "wrong nesting</b>")]
+    [InlineData("<b>x</b><noparse><b>y</b></noparse>", "x<b>y</b>")]
+    [InlineData("<noparse><size=9>open to the end", "<size=9>open to the end")]
     public void Plain_text_drops_only_well_formed_known_tags(string markup, string plain)
     {
         Assert.Equal(plain, RichText.StripTags(markup));
+    }
+
+    [Theory]
+    [InlineData("Ann")]
+    [InlineData("</color><size=300>W")]
+    [InlineData("<b>bold</b> <i>x</i>")]
+    [InlineData("a<b")]
+    [InlineData("<noparse></noparse>")]
+    [InlineData("</noparse><size=9>x")]
+    [InlineData("<<<")]
+    [InlineData("")]
+    public void A_literal_shows_as_typed_inside_the_markup_around_it(string typed)
+    {
+        var runs = new List<TextRun>();
+        var plain = RichText.Parse("Name: <color=#FD5B39>" + RichText.Literal(typed) + "</color>!", runs);
+        Assert.Equal("Name: " + typed + "!", plain);
+        var orange = Color.FromBytes(0xFD, 0x5B, 0x39);
+        Assert.Equal(typed, string.Concat(runs.Where(r => r.Color == orange).Select(r => r.Text)));
+        Assert.All(runs, r => Assert.Equal((null, false, false), (r.Size, r.Bold, r.Italic)));
     }
 
     [Fact]

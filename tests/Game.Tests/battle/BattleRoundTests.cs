@@ -166,17 +166,19 @@ public class BattleRoundTests
     }
 
     [Fact]
-    public void Lives_gone_while_still_spawning_show_zero_then_bring_the_revive_once_the_wave_is_out()
+    public void Lives_gone_while_still_spawning_stop_the_wave_and_bring_the_revive()
     {
         using var battle = new BattleFixture();
         battle.StartNewGame();
         var gc = battle.Controller;
         gc.gs = State.Spawning;
+        gc.enmNumber = 5;
         battle.Hud.BaseVolumeDisplay(-40);
-        Assert.Equal((State.Spawning, "0"), (gc.gs, battle.Hud.BaseHpText));
-        gc.gs = State.SpawnFinished;
+        Assert.Equal((State.PromptRevive, "0"), (gc.gs, battle.Hud.BaseHpText));
         battle.Frames(1);
-        Assert.Contains(gc.gs, new[] { State.PromptRevive, State.WaitingForRevive });
+        Assert.Equal(State.WaitingForRevive, gc.gs);
+        Assert.Equal(5, gc.enmNumber); // no monster came out after the last life
+        Assert.Empty(gc.enemySet);
     }
 
     [Fact]

@@ -40,6 +40,31 @@ public class MonsterTests
         Assert.DoesNotContain(m, gc.enemySet);
     }
 
+    [Theory]
+    // One physics step a frame, and a quarter second of battle a frame (×8 at 30 frames a second).
+    [InlineData(0.02f)]
+    [InlineData(0.25f)]
+    public void The_monster_that_takes_the_last_life_stops_the_battle_in_its_step(float frame)
+    {
+        using var battle = new BoardFixture();
+        battle.StartNewGame();
+        battle.Frames(3);
+        var gc = battle.Controller;
+        gc.gs = GemstoneController.GameState.SpawnFinished;
+        gc.baseBloodVolume = 2;
+        var first = Walker(battle, 2);
+        var second = Walker(battle, 2);
+        first.Transform.Position += new Vector3(0, 0, 0.35f);
+        second.Transform.Position += new Vector3(0, 0, 0.25f);
+        for (int k = 0; k < 40 && first.IsAlive(); k++) battle.Game.Engine.Frame(frame);
+        Assert.False(first.IsAlive());
+        battle.Frames(5);
+        // The second one, a few steps behind, never got there: the revive offer cleared it.
+        Assert.Equal(0, gc.baseBloodVolume);
+        Assert.False(second.IsAlive());
+        Assert.Contains(gc.gs, new[] { GemstoneController.GameState.PromptRevive, GemstoneController.GameState.WaitingForRevive });
+    }
+
     [Fact]
     public void A_dead_monster_or_one_gone_from_the_wave_does_not_reach_the_exit()
     {

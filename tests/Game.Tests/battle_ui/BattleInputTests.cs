@@ -244,4 +244,38 @@ public sealed class BattleInputTests
         Assert.Same(front, battle.Hud.mif.enem);
         Assert.Same(tapped, gc.enemySet[0]);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_swap_onto_the_gems_own_cell_is_a_free_cancel_and_a_swap_with_another_gem_still_pays(bool touch)
+    {
+        using var battle = Placing();
+        var gc = battle.Controller;
+        var hud = battle.Hud;
+        TestTexts.Set(("343", "Swapped."), ("126", "Swap for {0}"));
+        var (gem, other) = (battle.Gem(16, 10), battle.Gem(16, 14));
+        gc.goldCoin = 1000;
+        void ArmOn(Gemstone g)
+        {
+            Tap(battle, CellPoint(g.floor!), touch);
+            Tap(battle, hud.buttonGroup[10].RectTransform!.ScreenRect.Center, touch);
+            Assert.True(hud.cm!.changePositionStat, "the swap is armed");
+        }
+
+        ArmOn(gem);
+        hud.LastTip = "";
+        Tap(battle, CellPoint(gem.floor!), touch);
+        Assert.Equal(1000, gc.goldCoin);
+        Assert.NotEqual("Swapped.", hud.LastTip);
+        Assert.False(hud.cm!.changePositionStat);
+        Assert.False(hud.exchangeHints!.ActiveSelf);
+        Assert.Equal((16, 10), (gem.floor!.row, gem.floor.column));
+
+        ArmOn(gem);
+        Tap(battle, CellPoint(other.floor!), touch);
+        Assert.Equal(1000 - GlobalManager.changePositionGold, gc.goldCoin);
+        Assert.Equal("Swapped.", hud.LastTip);
+        Assert.Equal((16, 14), (gem.floor!.row, gem.floor.column));
+    }
 }

@@ -44,6 +44,43 @@ public sealed class BattleSettingsTests
         Assert.Equal(1, battle.Controller.wave);
     }
 
+    private static void Press(Transform root, string name)
+    {
+        var button = root.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == name);
+        Assert.True(button.GameObject.ActiveInHierarchy, name + " is shown");
+        button.OnClick.Invoke();
+    }
+
+    [Fact]
+    public void Reload_brings_the_home_and_battle_scene_back_through_the_loading_screen_at_speed_1()
+    {
+        var (battle, panel) = Open();
+        using var _ = battle;
+        var scenes = battle.Game.Engine.Scenes;
+        LoadingScene.Register(scenes);
+        BattleSceneBuilder.Register(battle.Game.Engine);
+        battle.Game.Engine.Time.TimeScale = 4;
+        Press(panel.Transform, "Reload");
+        battle.Frames(1);
+        Assert.Equal((GlobalManager.LoadingSceneName, 1f), (scenes.ActiveScene!.Name, battle.Game.Engine.Time.TimeScale));
+        battle.Frames(600);
+        Assert.Equal(BattleSceneBuilder.SceneName, scenes.ActiveScene!.Name);
+        Assert.NotSame(battle.Hud, GameObject.FindObjectOfType<UIController>(includeInactive: true));
+    }
+
+    [Fact]
+    public void The_actions_toggle_closes_and_opens_the_action_buttons()
+    {
+        var (battle, panel) = Open();
+        using var _ = battle;
+        panel.ClossPanel();
+        var hud = battle.Hud;
+        Press(hud.Transform, "ActionsToggle");
+        Assert.Equal((false, false), (hud.got!.ActiveSelf, hud.isOpenButton));
+        Press(hud.Transform, "ActionsToggle");
+        Assert.Equal((true, true), (hud.got.ActiveSelf, hud.isOpenButton));
+    }
+
     [Fact]
     public void A_refused_restart_changes_nothing()
     {
@@ -105,6 +142,29 @@ public sealed class BattleSettingsTests
 
         battle.Controller.umc!.StartGamegScene(false);
         Assert.Equal(4, battle.Hud.gameTimeMultiples);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Returning_home_in_the_first_round_says_nothing_was_saved_and_later_the_battle_can_be_continued(bool firstRoundOver)
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Texts(BattleFixture.Texts + "1397|Nothing saved\n");
+        battle.StartNewGame();
+        if (firstRoundOver)
+        {
+            battle.PlaceAndKeep((30, 6), (30, 8), (30, 10), (30, 12), (30, 14));
+            battle.Until(() => battle.Controller.gs == State.Placing && battle.Controller.wave == 2);
+        }
+        else battle.Until(() => battle.Controller.gs == State.Placing);
+        battle.Hud.DisPlaySetPanel();
+
+        battle.Hud.setPanel!.GetComponent<BtattleSetPanel>()!.ReturnMenu();
+
+        var home = battle.Controller.umc!;
+        Assert.Equal(firstRoundOver ? new List<string>() : ["Nothing saved"], GemMaze.Game.Tests.Home.HomeTestScreen.Tips(home));
+        Assert.Equal(firstRoundOver, home.continueGame!.GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -142,4 +142,38 @@ public class BoostPanelTests
         Open(battle).Probabilitys[1].IncreaseProbability(1);
         Assert.Equal((1f, 2f), (gc.increaseProbability.X, gc.increaseProbability.Y));
     }
+
+    [Theory]
+    // buy button, what the player does before leaving, gold the continued battle has against the round end's
+    [InlineData(1, "nothing", 0)]
+    [InlineData(2, "nothing", 0)]
+    [InlineData(2, "buys lives", -10)]  // a patch of the saved battle before the draw keeps the boost's gold in it
+    [InlineData(1, "places a gem", -200)] // the draw used the boost: its gold is spent
+    [InlineData(2, "places a gem", -350)]
+    public void A_boosts_gold_leaves_the_saved_battle_only_when_a_draw_uses_it(int button, string then, int goldAgainstRoundEnd)
+    {
+        using var battle = WithTables();
+        var gc = battle.Controller;
+        battle.StartNewGame();
+        battle.PlaceAndKeep((30, 6), (30, 8), (30, 10), (30, 12), (30, 14));
+        battle.Until(() => gc.gs == State.Placing && gc.wave == 2);
+        int roundEnd = gc.goldCoin;
+        Assert.True(roundEnd >= 360, "gold for a certain boost and lives: " + roundEnd);
+
+        Open(battle).Probabilitys[0].IncreaseProbability(button);
+        Assert.True(gc.increaseProbability.X > 0, "the boost is bought");
+        if (then == "buys lives") battle.Hud.BuyingBloodVolume();
+        if (then == "places a gem")
+        {
+            gc.SelectedGround(battle.Cell(24, 6));
+            battle.Hud.CreateGem();
+        }
+        battle.Hud.setPanel!.GetComponent<BtattleSetPanel>()!.ReturnMenu();
+        battle.Frames(2);
+        gc.umc!.continueGame!.OnClick.Invoke();
+        battle.Until(() => gc.gs == State.Placing);
+
+        Assert.Equal((2, roundEnd + goldAgainstRoundEnd), (gc.wave, gc.goldCoin));
+        Assert.Equal(0f, gc.increaseProbability.X);
+    }
 }

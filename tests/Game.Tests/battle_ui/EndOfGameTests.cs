@@ -132,7 +132,7 @@ public sealed class EndOfGameTests
     {
         using var battle = Battle();
         var calls = new ConcurrentQueue<(int User, string Column, int Value)>();
-        RankUpload.RankUpdateCall = (user, column, value, _) => { calls.Enqueue((user, column, value)); return true; };
+        RankUpload.RankUpdateCall = (user, column, value, _, _) => { calls.Enqueue((user, column, value)); return true; };
         var data = GlobalManager.getUserData()!;
         data.GameMode = mode;
         data.NoviceGemMode = 0;
@@ -241,6 +241,26 @@ public sealed class EndOfGameTests
         LoseLives(battle);
         Assert.Equal(State.PromptAdReward, battle.Controller.gs); // no fifth revive
         Assert.Equal(0, GlobalManager.getUserData()!.ResurrectionsNumber);
+    }
+
+    [Fact]
+    public void After_a_revive_the_wave_row_names_the_next_wave_without_the_lost_waves_count()
+    {
+        using var battle = Battle();
+        battle.Game.Texts("208|Wave \n");
+        GameData.ClearCaches();
+        GlobalManager.getUserData()!.CurrencyGem = 100;
+        battle.StartNewGame();
+        battle.PlaceAndKeep((10, 10), (10, 12), (10, 14), (10, 18), (10, 20));
+        var row = battle.Hud.enemf!;
+        battle.Until(() => row.enemyNumber!.Value != "");
+
+        LoseLives(battle);
+        battle.Hud.resurrectionPanel!.GemResurrection();
+        battle.Until(() => battle.Controller.gs == State.Placing);
+
+        Assert.StartsWith("Wave 2", row.monsterDisplay!.Value);
+        Assert.Equal("", row.enemyNumber!.Value);
     }
 
     [Fact]
@@ -374,6 +394,26 @@ public sealed class EndOfGameTests
         Assert.True(battle.Controller.umc!.startScene!.ActiveSelf);
         Assert.False(battle.Hud.GameObject.ActiveSelf);
         Assert.Equal(State.End, battle.Controller.gs);
+    }
+
+    [Theory]
+    [InlineData("Ann")]
+    [InlineData("</color><size=300>W")]
+    [InlineData("<b>Ann</b><noparse>")]
+    public void The_players_name_shows_on_the_end_screen_as_typed(string name)
+    {
+        using var battle = Battle();
+        GlobalManager.getUserData()!.GemName = name;
+        battle.StartNewGame();
+        battle.Frames(2);
+        battle.Controller.wave = 12;
+        LoseLives(battle);
+        RefuseAndClaim(battle);
+
+        var line = battle.Hud.fi!.gemName!;
+        Assert.Equal("Name: " + name, line.PlainText);
+        Assert.Equal(name, string.Concat(line.Runs.Where(r => r.Color == Color.FromBytes(0xFD, 0x5B, 0x39)).Select(r => r.Text)));
+        Assert.All(line.Runs, r => Assert.Null(r.Size));
     }
 
     [Fact]

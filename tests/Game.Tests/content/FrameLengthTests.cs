@@ -66,4 +66,28 @@ public class FrameLengthTests
             Assert.Equal((reference.Damage, reference.Gold, reference.Result.Lives), (played.Damage, played.Gold, played.Result.Lives));
         }
     }
+    // Plays one game to its end at the given speed and frame length.
+    private static Played PlayToTheEnd(float frame, int speed, PlayerStyle style, int seed, int waves)
+    {
+        using var game = new RealPackGame(RealPackGame.NormalMode, seed);
+        var gc = game.Controller;
+        var result = new ScriptedPlayer(gc, style, seed) { FrameTime = frame, Speed = speed }.Play(waves);
+        return new Played([], result, gc.totalSumgemstone.Sum(g => g.TotalHurt), gc.goldCoin);
+    }
+
+    // The battle stops in the physics step that took the last life: no monster reaches the exit and no gem fires
+    // in the steps left of that frame (up to a dozen at ×8 and 30 frames a second).
+    [Theory]
+    [InlineData(6, PlayerStyle.Beginner)]
+    [InlineData(1, PlayerStyle.Casual)]
+    public void A_battle_ended_by_its_last_life_ends_the_same_at_x1_and_60_fps_as_at_x8_and_30_fps(int seed, PlayerStyle style)
+    {
+        var reference = PlayToTheEnd(1f / 60f, 1, style, seed, 60);
+        Assert.Equal(ScriptedPlayer.Outcome.Lost, reference.Result.Outcome);
+        var fast = PlayToTheEnd(1f / 30f, ScriptedPlayer.TopSpeed, style, seed, 60);
+        _output.WriteLine($"x1 at 60: wave {reference.Result.Wave}, lives {reference.Result.Lives}, damage {reference.Damage}, gold {reference.Gold}");
+        _output.WriteLine($"x8 at 30: wave {fast.Result.Wave}, lives {fast.Result.Lives}, damage {fast.Damage}, gold {fast.Gold}");
+        Assert.Equal((reference.Result.Outcome, reference.Result.Wave), (fast.Result.Outcome, fast.Result.Wave));
+        Assert.Equal((reference.Result.Lives, reference.Damage, reference.Gold), (fast.Result.Lives, fast.Damage, fast.Gold));
+    }
 }

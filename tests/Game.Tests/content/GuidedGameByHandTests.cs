@@ -115,6 +115,7 @@ public class GuidedGameByHandTests(ITestOutputHelper output)
                 var line = guide.guidanceInformation!.Value.Replace('\n', ' ');
                 if (caption.Length > 0 && target.GetComponent<UpgradeBUtton>() == null)
                     Assert.True(line.Contains(caption, StringComparison.Ordinal), $"the line \"{line}\" names \"{caption}\", where the finger points");
+                AssertPointsAt(finger, target, guide.round);
                 int level = p.Hud.infor!.gemGradeLevel, gold = p.Gc.goldCoin;
                 p.Press(target);
                 presses++;
@@ -123,6 +124,10 @@ public class GuidedGameByHandTests(ITestOutputHelper output)
                     qualityPresses++;
                     int price = GameData.getSingleData<QualityData>(level + 1)!.Gold;
                     Assert.Equal((level + 1, gold - price), (p.Hud.infor.gemGradeLevel, p.Gc.goldCoin));
+                    // The level bought is kept with the battle at once, as the HUD's own quality button keeps it.
+                    Assert.True(GameData.FlushSaves());
+                    var saved = GameData.getData<UserData>()!.progress!;
+                    Assert.Equal((level + 1, gold - price), (saved.gemQuality, saved.goldNumber));
                 }
             }
             else if (choosing && arrow.ActiveInHierarchy && !p.Hud.buttonGroup.Any(b => b.ActiveInHierarchy))
@@ -141,6 +146,27 @@ public class GuidedGameByHandTests(ITestOutputHelper output)
         output.WriteLine($"guided game: {presses} presses, round {guide.round}, wave {p.Gc.wave}");
         Assert.False(guide.isNewFingerGuide);
         Assert.Equal(2, qualityPresses);
+    }
+
+    /// <summary>
+    /// The finger points at its button from beside it: it reaches the button's edge, stands mostly off it, and
+    /// leaves the button's caption clear.
+    /// </summary>
+    private static void AssertPointsAt(GameObject finger, GameObject target, int step)
+    {
+        var hand = finger.RectTransform!.ScreenRect;
+        var button = target.RectTransform!.ScreenRect;
+        float gapX = Math.Max(0, Math.Max(button.X - (hand.X + hand.Width), hand.X - (button.X + button.Width)));
+        float gapY = Math.Max(0, Math.Max(button.Y - (hand.Y + hand.Height), hand.Y - (button.Y + button.Height)));
+        // The tap presses the finger in to 0.8 of its size about its middle, taking its tip a little off the edge.
+        Assert.True(gapX + gapY <= hand.Width / 8 && !button.Contains(hand.Center), $"step {step}: the finger {hand} points at {target.Name} {button} from beside it");
+        var caption = target.GetComponentsInChildren<Text>().FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.Value.Length > 0);
+        if (caption == null) return;
+        var r = caption.RectTransform!.ScreenRect;
+        float scale = r.Width / caption.RectTransform.SizeDelta.X;
+        float wide = caption.Value.Sum(c => GuideLayout.Width(c, caption.FontSize)) * scale, high = caption.FontSize * scale;
+        var drawn = new GemMaze.Engine.Ui.Rect(r.Center.X - wide / 2, r.Center.Y - high / 2, wide, high);
+        Assert.False(drawn.Intersect(hand) is { Width: > 0, Height: > 0 }, $"step {step}: the finger {hand} covers the caption \"{caption.Value}\" {drawn} of {target.Name}");
     }
 
     /// <summary>Five free cells tapped and placed by hand, each offering Place; two of them the same gem.</summary>

@@ -55,6 +55,24 @@ public class DataTableTests
     }
 
     [Fact]
+    public void A_missing_text_table_is_logged_once_by_its_file_and_texts_show_empty_until_the_language_is_applied_again()
+    {
+        using var game = new TestGame();
+        game.Texts("5|你好", "ChineseSimplified");
+        var log = new List<string>();
+        GameLog.Sink = log.Add;
+
+        Assert.Equal("", GameData.getText("5"));
+        Assert.Equal("", GameData.getText("6"));
+        Assert.Contains("GameData/English/TextData", Assert.Single(log));
+
+        GlobalManager.language = LanguageCategory.ChineseSimplified;
+        GameData.ClearCaches();
+        Assert.Equal("你好", GameData.getText("5"));
+        Assert.Single(log);
+    }
+
+    [Fact]
     public void Rows_keep_table_order_and_the_first_row_of_an_id_wins()
     {
         using var game = new TestGame();

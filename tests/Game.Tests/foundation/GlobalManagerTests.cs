@@ -83,7 +83,7 @@ public class GlobalManagerTests
     {
         using var game = new TestGame();
         var calls = new System.Collections.Concurrent.ConcurrentBag<(int, string, int, int, int)>();
-        RankUpload.RankUpdateCall = (id, column, value, version) =>
+        RankUpload.RankUpdateCall = (id, column, value, version, _) =>
         {
             calls.Add((id, column, value, version, Environment.CurrentManagedThreadId));
             throw new HttpRequestException("offline");

@@ -23,7 +23,7 @@ public class UserDataJsonTests
         "Achievementfinishs", "AchievementReceives", "ChooseStone", "ChooseMazePurchase", "ChooseMazeBuild", "ChooseGround",
         "AttackPowerLevelUpper", "AttackSpeedLevelUpper", "AttackRangeLevelUpper", "RecordS", "LabyrinthDataS",
         "EquiTalents", "EquiTalentsState", "WelfareReceives", "WelfareDrawCount", "WelfareDrawType",
-        "WelfareDrawTime",
+        "WelfareDrawTime", "UserToken",
     ];
 
     [Fact]
@@ -32,7 +32,7 @@ public class UserDataJsonTests
         var json = JsonMapper.ToJson(new UserData());
         using var doc = JsonDocument.Parse(json);
         Assert.Equal(Keys, doc.RootElement.EnumerateObject().Select(p => p.Name));
-        Assert.Equal(99, Keys.Length);
+        Assert.Equal(100, Keys.Length);
         Assert.Contains("\"CameraSize\":54.0,", json);
         Assert.Contains("\"GemName\":\"\",", json);
         Assert.Contains("\"RefreshTime\":\"01/01/0001 00:00:00\",", json);
@@ -43,7 +43,7 @@ public class UserDataJsonTests
         Assert.Contains("\"PurchaseStone\":[1],", json);
         Assert.Contains("\"PurchaseGroud\":[2],", json);
         Assert.Contains("\"ChooseMazeBuild\":-1,", json);
-        Assert.EndsWith("\"EquiTalents\":[0,0,0,0,0],\"EquiTalentsState\":[1,0,0,0,0],\"WelfareReceives\":[0,0,0,0,0,0],\"WelfareDrawCount\":0,\"WelfareDrawType\":0,\"WelfareDrawTime\":0}", json);
+        Assert.EndsWith("\"EquiTalents\":[0,0,0,0,0],\"EquiTalentsState\":[1,0,0,0,0],\"WelfareReceives\":[0,0,0,0,0,0],\"WelfareDrawCount\":0,\"WelfareDrawType\":0,\"WelfareDrawTime\":0,\"UserToken\":null}", json);
     }
 
     [Fact]

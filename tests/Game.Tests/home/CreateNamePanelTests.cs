@@ -35,7 +35,7 @@ public class CreateNamePanelTests
         HomeOnline.Create = (game, typed) =>
         {
             sent.Add((game, typed));
-            return (accepted, userId);
+            return (accepted, userId, userId == 0 ? null : "secret" + userId);
         };
         var prompt = scene.Home.cnp!;
         int runs = 0;
@@ -51,6 +51,7 @@ public class CreateNamePanelTests
         Assert.Equal(success ? 1 : 0, runs);
         Assert.Equal(!success, prompt.GameObject.ActiveSelf);
         Assert.Equal((storedName, storedId), (scene.Data.GemName, scene.Data.UserId));
+        Assert.Equal(storedId == 5 ? null : "secret" + storedId, scene.Data.UserToken);
         Assert.Equal(success ? storedName : "", scene.Saved().GemName);
         if (delay > 0) Assert.Empty(scene.Tips());
         scene.Frames((int)(delay * 60) + 2);
@@ -61,7 +62,7 @@ public class CreateNamePanelTests
     public void A_second_opening_replaces_the_continuation_and_its_message()
     {
         using var scene = new HomeScene(new UserData { IsLua = 1, Language = 0, VersionNumber = Consts.GAME_VERSION });
-        HomeOnline.Create = (_, _) => (true, 3);
+        HomeOnline.Create = (_, _) => (true, 3, null);
         var prompt = scene.Home.cnp!;
         var ran = new List<string>();
         prompt.OPenPanel(() => ran.Add("rankings"), "");

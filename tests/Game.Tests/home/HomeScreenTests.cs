@@ -191,6 +191,22 @@ public class HomeScreenTests
         Assert.Equal(1, scene.NoticeRequests);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "EN")]
+    [InlineData(SystemLanguage.ChineseSimplified, "简")]
+    [InlineData(SystemLanguage.ChineseTraditional, "繁")]
+    public void The_language_badge_reads_the_language_and_a_tap_opens_the_language_list(SystemLanguage system, string reads)
+    {
+        using var scene = new HomeScene(system: system);
+        var badge = GameObject.Find("LanguageBadge")!;
+        var shown = badge.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.PlainText);
+        Assert.Equal(new[] { reads }, shown);
+
+        badge.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(scene.Settings.GameObject.ActiveInHierarchy);
+        Assert.True(scene.Settings.languagePanel!.GameObject.ActiveInHierarchy);
+    }
+
     /// <summary>A device that says its language only later (a page that joins after the game started).</summary>
     private sealed class LateDevice : ISystemLanguageSource
     {
@@ -337,17 +353,21 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void Two_delayed_tips_both_show_the_second_text_and_an_unlocked_player_without_a_name_is_asked_for_one()
+    public void An_unlocked_player_without_a_name_is_asked_for_one_and_two_refusals_in_a_row_each_say_their_own()
     {
         using var scene = new HomeScene(Returning(d => d.NoviceGemMode = 1));
-        Assert.True(scene.Home.cnp!.GameObject.ActiveSelf);
-        Assert.Equal(HomeScene.Text("72"), scene.Home.cnp.messageHint!.Value);
+        var prompt = scene.Home.cnp!;
+        Assert.True(prompt.GameObject.ActiveSelf);
+        Assert.Equal(HomeScene.Text("72"), prompt.messageHint!.Value);
 
-        scene.Home.DisplayTips("first", 0.5f);
-        scene.Home.DisplayTips("second", 0.5f);
+        // An empty name, then one too long, before the first refusal shows: each delayed tip keeps its text.
+        prompt.ifd!.Text = "";
+        prompt.UploadName();
+        prompt.ifd.Text = new string('n', 25);
+        prompt.UploadName();
         Assert.Empty(scene.Tips());
         scene.Frames(40);
-        Assert.Equal(["second", "second"], scene.Tips());
+        Assert.Equal([HomeScene.Text("72"), HomeScene.Text("261")], scene.Tips());
     }
 
     /// <summary>Settings with a forum address, as a settings file gives them.</summary>
@@ -379,10 +399,12 @@ public class HomeScreenTests
         Assert.Equal([GameSettings.Current.ForumAddress], ((LocalUrlOpener)scene.Engine.Platform.Browser).Opened);
 
         var music = GameObject.FindWithTag(AudioUtils.MusicTag)!.GetComponent<AudioSource>()!;
-        scene.Home.OpenbackgroundPanel(true);
+        GameObject.Find("HomeMusic")!.GetComponent<Button>()!.OnClick.Invoke();
+        var panel = scene.Home.backgroundPanel!.GameObject;
+        Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(SharedSounds.Clip(UIMainController.BackgroundPanelMusic), music.Clip);
-        scene.Home.OpenbackgroundPanel(false);
-        Assert.False(scene.Home.backgroundPanel!.GameObject.ActiveSelf);
+        panel.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Close").OnClick.Invoke();
+        Assert.False(panel.ActiveSelf);
         Assert.Equal(SharedSounds.Clip(scene.Data.ChooseGround), music.Clip);
     }
 }

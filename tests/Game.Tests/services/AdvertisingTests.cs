@@ -128,6 +128,33 @@ public class AdvertisingTests
         Assert.Equal(0, Video(battle).ShowCount);
     }
 
+    private static void Press(string name)
+    {
+        var button = GameObject.Find(name);
+        Assert.True(button is { ActiveInHierarchy: true }, name + " is shown");
+        button!.GetComponent<Button>()!.OnClick.Invoke();
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.WindowsPlayer)]
+    [InlineData(RuntimePlatform.WindowsEditor)]
+    [InlineData(RuntimePlatform.LinuxPlayer)]
+    [InlineData(RuntimePlatform.OSXPlayer)]
+    public void The_boost_offers_video_plays_and_starts_the_boost_on_every_system(RuntimePlatform platform)
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Engine.Platform.RuntimePlatform = platform;
+        var video = Video(battle);
+        BoostAbilities(battle);
+        battle.Frames(150); // the first video is loaded 2 s after the start
+
+        Press("AttackBoost");
+        Press("Watch");
+        Assert.True(video.IsShowing);
+        battle.Frames(60);
+        Assert.Equal((false, true, true), (video.IsShowing, Ads.isAttackAds, Ads.attackAdsTimeIcon!.ActiveSelf));
+    }
+
     [Theory]
     [InlineData(10, true, true, 0)]
     [InlineData(9, true, false, 9)]

@@ -157,7 +157,7 @@ public class ApiManagerTests
         using var server = new LoopbackHttpsServer();
         server.UseForGame();
         server.Handler = _ => status == 503 ? Busy() : new Reply(status, Encoding.UTF8.GetBytes("{\"Result\":false}"));
-        var reply = ApiManager.UploadUserData(42, "{}", out bool serviceBusy);
+        var reply = ApiManager.UploadUserData(42, "{}", null, out bool serviceBusy);
         Assert.Equal(busy, serviceBusy);
         Assert.Equal(status == 200, reply != null);
     }

@@ -31,12 +31,12 @@ public class WebCallsTests
                     WebCalls.Run(null, Call, _ => { }, false);
                     break;
                 case "rank upload":
-                    RankUpload.RankUpdateCall = (_, _, _, _) => Call();
+                    RankUpload.RankUpdateCall = (_, _, _, _, _) => Call();
                     await RankUpload.recordData(1, Consts.RANK_WAVE, 3);
                     break;
                 case "save upload":
-                    var uploads = new SaveUploader((_, _) => Call());
-                    uploads.Post(1, "{}");
+                    var uploads = new SaveUploader((_, _, _) => Call());
+                    uploads.Post(1, null, "{}");
                     await uploads.WhenIdle();
                     break;
             }

@@ -37,6 +37,17 @@ public class Buff
     public virtual void executeInterval(Unit unit) { }
     public virtual void removeFrom(Unit unit) { }
 
+    /// <summary>
+    /// Whether a buff of class <typeparamref name="T"/> other than this one has started on the unit and still runs,
+    /// so an end effect leaves in place what that one holds.
+    /// </summary>
+    protected bool OtherRunning<T>(Unit unit) where T : Buff
+    {
+        foreach (var buff in unit.Buffs)
+            if (buff is T && buff.Attached && buff.isFirstExecute && !ReferenceEquals(buff, this)) return true;
+        return false;
+    }
+
     /// <summary>The stacking key of buffs that do not stack per source.</summary>
     internal int SuperpositionID => Ability?.AbilityCategory?.SuperpositionID ?? 0;
 }

@@ -1,6 +1,6 @@
 namespace GemMaze.Battle.Buffs;
 
-/// <summary>Stun: the monster stands still.</summary>
+/// <summary>Stun: the monster stands still until no stun or imprisonment holds it any more.</summary>
 public class SwoonBuff : Buff
 {
     public override void execute(Unit unit)
@@ -13,7 +13,7 @@ public class SwoonBuff : Buff
     public override void removeFrom(Unit unit)
     {
         if (unit is not Enemy) return;
-        unit.IsWalk = true;
+        if (!OtherRunning<SwoonBuff>(unit) && !OtherRunning<ImprisonmentBuff>(unit)) unit.IsWalk = true;
         MonsterTint.Clear(unit, MonsterTint.Poisoned);
     }
 }

@@ -56,7 +56,8 @@ public sealed class BattlePurchases
     /// <summary>
     /// Buys a boost for the next gem drawn: gem type <paramref name="type"/> of grade <paramref name="grade"/> with
     /// <paramref name="chance"/> percent, or for certain, for <paramref name="price"/>. One boost a round, only
-    /// while placing; a chance (not a certainty) saves the battle at once.
+    /// while placing. Its gold leaves the saved battle when the draw uses it (a battle left before continues without
+    /// the boost and with that gold).
     /// </summary>
     public GemCommandOutcome BuyBoost(int type, int grade, float chance, bool certain, int price)
     {
@@ -71,6 +72,7 @@ public sealed class BattlePurchases
             data.PurchaseProbability += 1;
             Battle.Purse.AddGold(-price);
             Battle.increaseProbability = new Vector3(type, grade, certain ? 100f : chance);
+            Battle.Gems.BoostPrice = price;
             if (!certain) Battle.SimplePreservation();
         }
         GlobalManager.saveUserData(data);

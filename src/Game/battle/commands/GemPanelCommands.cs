@@ -33,14 +33,15 @@ public sealed class GemPanelCommands
 
     /// <summary>
     /// Swaps <paramref name="gem"/> (armed for the swap) with the gem or stone on <paramref name="target"/> for the
-    /// price armed with it. Refused when either is gone since the swap was armed; a tip when the gold is short.
+    /// price armed with it. Refused when either is gone since the swap was armed, and free of charge when the target is
+    /// the gem's own cell (nothing would move: a cancel); a tip when the gold is short.
     /// </summary>
     public GemCommandOutcome Swap(Gemstone? gem, Floor target)
     {
         if (Battle == null) return GemCommandOutcome.Refused;
         var source = gem.IsAlive() ? gem!.floor : null;
         var targetObject = target.gem;
-        if (source == null || source.gem != gem!.GameObject || !targetObject.IsAlive()) return GemCommandOutcome.Refused;
+        if (source == null || source.gem != gem!.GameObject || !targetObject.IsAlive() || target == source) return GemCommandOutcome.Refused;
         int price = GlobalManager.changePositionGold;
         if (Battle.goldCoin < price) return GemCommandOutcome.Tip("10");
         Battle.Purse.AddGold(-price);

@@ -49,6 +49,13 @@ public partial class GemstoneController
         if (baseBloodVolume <= 0) LivesRunOut();
         BaseHitTaken?.Invoke(lost);
     }
+
+    /// <summary>
+    /// The lives are gone: from the physics step that took the last one, no monster walks or comes out, no gem
+    /// acts and no bullet flies until the revive offer clears the board, so how a battle ends does not hang on how
+    /// many steps were left in that frame.
+    /// </summary>
+    public bool BattleStopped => baseBloodVolume <= 0;
     public int length { get => Counts.length; set => Counts.length = value; }
     public int stoneNumber { get => Counts.stoneNumber; set => Counts.stoneNumber = value; }
     public int basicGemNumber { get => Counts.basicGemNumber; set => Counts.basicGemNumber = value; }

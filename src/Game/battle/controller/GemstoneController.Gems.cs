@@ -28,5 +28,14 @@ public partial class GemstoneController
     public int gemType { get => Gems.gemType; set => Gems.gemType = value; }
     public int gemGrade { get => Gems.gemGrade; set => Gems.gemGrade = value; }
     public int[] gemProbability { get => Gems.gemProbability; set => Gems.gemProbability = value; }
-    public Vector3 increaseProbability { get => Gems.increaseProbability; set => Gems.increaseProbability = value; }
+    /// <summary>The boost for the next gem drawn (type, grade, chance); one set here has no price until a purchase gives it one.</summary>
+    public Vector3 increaseProbability
+    {
+        get => Gems.increaseProbability;
+        set
+        {
+            Gems.increaseProbability = value;
+            Gems.BoostPrice = 0;
+        }
+    }
 }

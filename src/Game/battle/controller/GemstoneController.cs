@@ -113,6 +113,7 @@ public partial class GemstoneController : Behaviour
 
     protected override void FixedUpdate()
     {
+        if (BattleStopped) return;
         // Monsters come out in the steps they walk in, so a wave's moments do not hang on the frames' length.
         if (gs == GameState.Spawning) CreateMonster();
         PassiveStep.Run(totalSumgemstone, enemySet);

@@ -21,6 +21,15 @@ public sealed class GemPlacement
     public int[] gemProbability = Array.Empty<int>();
     public Vector3 increaseProbability;
 
+    /// <summary>
+    /// What the boost in <see cref="increaseProbability"/> cost. Its gold leaves the saved battle only when a draw
+    /// uses the boost: the boost itself is not saved, so a battle left before that continues with the gold it had.
+    /// </summary>
+    public int BoostPrice;
+
+    /// <summary>The battle gold as the saved battle holds it: the gold of a boost bought and not drawn yet is still in it.</summary>
+    public int SavedGold => increaseProbability.X > 0 ? MonsterWaveFormulas.SaturatingInt((long)_gc.goldCoin + BoostPrice) : _gc.goldCoin;
+
     /// <summary>The quality level (1 to 10) whose grade weights the gem draw uses; bought for gold and saved with the battle.</summary>
     public int QualityLevel = 1;
 
@@ -89,6 +98,7 @@ public sealed class GemPlacement
     private void ClearBoost()
     {
         increaseProbability = default;
+        BoostPrice = 0;
         _gc.Notices.ShowBoostLine(false);
     }
 

@@ -27,7 +27,7 @@ public sealed class BattleSaver
         var progress = new Progress
         {
             wave = _gc.wave,
-            goldNumber = _gc.goldCoin,
+            goldNumber = _gc.Gems.SavedGold,
             castleHp = _gc.baseBloodVolume,
             gemQuality = _gc.Gems.QualityLevel,
             leng = _gc.leng,
@@ -57,9 +57,27 @@ public sealed class BattleSaver
         if (data == null) return;
         if (data.progress != null)
         {
-            data.progress.goldNumber = _gc.goldCoin;
+            data.progress.goldNumber = _gc.Gems.SavedGold;
             data.progress.gemQuality = _gc.Gems.QualityLevel;
         }
+        GlobalManager.saveUserData(data);
+    }
+
+    /// <summary>
+    /// Gold bought into the battle: while placing or keeping the snapshot takes the battle's gold as it stands; at any
+    /// other time (a wave under way) only <paramref name="amount"/> joins it, since its gold is the last round end's and
+    /// a continued battle plays the wave again, with its kill gold.
+    /// </summary>
+    public void BoughtGold(int amount)
+    {
+        if (_gc.gs is GemstoneController.GameState.Placing or GemstoneController.GameState.Keeping)
+        {
+            SimplePreservation();
+            return;
+        }
+        var data = GlobalManager.getUserData();
+        if (data == null) return;
+        if (data.progress != null) data.progress.goldNumber = MonsterWaveFormulas.SaturatingInt((long)data.progress.goldNumber + amount);
         GlobalManager.saveUserData(data);
     }
 
@@ -72,7 +90,7 @@ public sealed class BattleSaver
         var progress = data.progress;
         if (progress != null)
         {
-            progress.goldNumber = _gc.goldCoin;
+            progress.goldNumber = _gc.Gems.SavedGold;
             progress.castleHp = _gc.baseBloodVolume;
             progress.bloodNumber = _gc.Purse.LivesBought;
             progress.ston = _gc.ston;

@@ -52,12 +52,13 @@ public sealed class RoundMachine
                 PromptSpawnStep();
                 break;
             case State.Spawning:
-                // The monsters come out in the physics steps (the controller's FixedUpdate).
-                if (_gc.enmNumber <= 0) _gc.ChangeState(State.SpawnFinished);
+                // The monsters come out in the physics steps (the controller's FixedUpdate), until the lives are gone.
+                if (_gc.baseBloodVolume <= 0) _gc.ChangeState(State.PromptRevive);
+                else if (_gc.enmNumber <= 0) _gc.ChangeState(State.SpawnFinished);
                 break;
             case State.SpawnFinished:
                 _gc.DropDeadMonsters();
-                // Lives lost while the wave was still coming out bring the revive as soon as it is all out.
+                // No wave goes on without lives.
                 if (_gc.baseBloodVolume <= 0) _gc.ChangeState(State.PromptRevive);
                 else if (_gc.enemySet.Count == 0) RoundEnd();
                 break;
@@ -181,10 +182,10 @@ public sealed class RoundMachine
         _gc.ChangeState(State.PromptSpawn);
     }
 
-    /// <summary>The lives ran out during a wave: the revive is offered.</summary>
+    /// <summary>The lives ran out during a wave, still coming out or all out: the battle stops and the revive is offered.</summary>
     public void LivesRunOut()
     {
-        if (_gc.gs == State.SpawnFinished) _gc.ChangeState(State.PromptRevive);
+        if (_gc.gs is State.Spawning or State.SpawnFinished) _gc.ChangeState(State.PromptRevive);
     }
 
     /// <summary>A revive was paid: the next round, or the novice game's end after wave 30.</summary>

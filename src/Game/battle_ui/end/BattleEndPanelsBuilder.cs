@@ -181,6 +181,7 @@ public static class BattleEndPanelsBuilder
         set.wcsButton.SetActive(false);
         var lens = GameObject.FindObjectOfType<RotatingLensPanel>(true);
         if (lens != null) SceneUi.Button(frame, "RotateCamera", SceneUi.Centre, new Vector2(600, 40), new Vector2(240, 110), "1415", () => set.RotatingLens(lens.GameObject), "UI/Button", 28);
+        SceneUi.Button(frame, "Reload", SceneUi.Centre, new Vector2(600, -80), new Vector2(240, 110), "1426", set.ReStartGame, "UI/ButtonGrey", 28);
 
         // The language chooser over the panel.
         var chooser = SceneUi.Element(frame, "LanguagePanel", SceneUi.Centre, Vector2.Zero, new Vector2(700, 560));

@@ -110,7 +110,7 @@ public class FailureInterface : Behaviour
         WaveUnlocks(data, w);
         AchievementCompletionJudgment(w);
         SetText(wcsText, GameData.getText(data.WeChatShare != 0 ? "280" : "273"));
-        SetText(gemName, string.IsNullOrEmpty(data.GemName) ? "" : GameData.getText("274") + "<color=#FD5B39>" + data.GemName + "</color>");
+        SetText(gemName, string.IsNullOrEmpty(data.GemName) ? "" : GameData.getText("274") + "<color=#FD5B39>" + RichText.Literal(data.GemName) + "</color>");
         if (w > data.CustomsCount) data.CustomsCount = w;
         if (w > data.WaveMax) data.WaveMax = w;
         if (gc != null && gc.leng > data.MazeMax) data.MazeMax = gc.leng;

@@ -201,6 +201,8 @@ public static class BattleHudBuilder
         IconButton(hud, "View", TopRight, Control(2), ControlButton, null, "1225", uic.FixedAngView, 26);
         IconButton(hud, "Settings", TopRight, Control(3), ControlButton, "UI/Settings", null, uic.DisPlaySetPanel);
         IconButton(hud, "HideHud", TopRight, Control(4), ControlButton, null, "1226", uic.HideUI, 26);
+        // The action buttons' container opened and closed (the buttons of a tapped cell or gem stay where they are).
+        IconButton(hud, "ActionsToggle", TopRight, Control(5), ControlButton, null, "1235", uic.DisplayButton, 22);
         // Under the lives button: the camera-rotation panel and the beginners' guide.
         var lens = RotatingLensBuilder.Build(uic.cm!);
         IconButton(hud, "RotateButton", TopLeft, new Vector2(360, -240), ControlButton, null, "1230", () =>

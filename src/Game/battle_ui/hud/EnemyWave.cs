@@ -52,11 +52,13 @@ public class EnemyWave : Behaviour
         WaveComing();
     }
 
-    // The battle chose the coming wave's monster: it is named and the bar filled.
+    // The battle chose the coming wave's monster: it is named and the bar filled. None of it is out yet, so the count
+    // of the wave before goes (a revive clears the lost wave's monsters without counting them out).
     private void WaveComing()
     {
         ShowWave();
         SetBar(1);
+        EnemyNumberDisplay(0, 0);
     }
 
     // The wave is out: the count starts from the monsters still to spawn.

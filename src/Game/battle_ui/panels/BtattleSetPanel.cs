@@ -19,6 +19,9 @@ namespace GemMaze.BattleUi.Panels;
 public class BtattleSetPanel : Behaviour
 {
     public const int ConfirmFromWave = 10;
+
+    /// <summary>Told on the home screen when the battle left had not finished its first round: none was saved.</summary>
+    public const string NothingSavedTip = "1397";
     public static readonly string[] LanguageNames = ["English", "简体中文", "繁體中文"];
 
     public UIController? uic;
@@ -334,12 +337,17 @@ public class BtattleSetPanel : Behaviour
         ClossPanel();
     }
 
-    /// <summary>Back to the home screen of this scene; the saved battle stays.</summary>
+    /// <summary>
+    /// Back to the home screen of this scene; the saved battle stays. A battle left in its first round has none (it is
+    /// saved from its first round's end on), so the home screen, which then offers only a new game, says so.
+    /// </summary>
     public void ReturnMenu()
     {
         SharedSounds.PlayClick();
         Hide();
+        bool unsaved = GlobalManager.getUserData()?.progress is { wave: 0 };
         uic?.ReturnHome();
+        if (unsaved) uic?.umc?.DisplayTips(GameData.getText(NothingSavedTip), 0);
     }
 
     /// <summary>Reloads the home-and-battle scene through the loading screen.</summary>

@@ -71,7 +71,12 @@ public class NewFingerGuidePanel : Behaviour
     /// <summary>The cell the arrow marks: the next gem's cell, or the cell of the gem the step acts on.</summary>
     public Floor? markedCell;
 
-    private static bool IsKeepStep(int step) => step is 5 or 24 or 32 or 38 or 44 or 52;
+    private GuideStep[]? _steps;
+
+    /// <summary>The guided game's steps, built from the tables above.</summary>
+    public GuideStep[] Steps => _steps ??= GuideScript.Build(guideGemID, guideGridID, guideLanguage);
+
+    private GuideStep? StepAt(int index) => index >= 0 && index < Steps.Length ? Steps[index] : null;
 
     private UIController? Hud => gc?.uic;
 
@@ -230,7 +235,7 @@ public class NewFingerGuidePanel : Behaviour
         Hud?.MessageDisplay(GameData.getText("147") + " 0/" + Number(battle.numberStonesBase));
         newFingerGuideStartPanel?.SetActive(true);
         isNewFingerGuide = true;
-        GuidelineDisplay(0);
+        PointAtStep(0);
         Line(Guide(0));
         ShowLine(true);
         groundSelectionButton?.SetActive(true);
@@ -242,6 +247,12 @@ public class NewFingerGuidePanel : Behaviour
     {
         var cell = i >= 0 && i < guideGridID.Length ? GuideGround(guideGridID[i]) : null;
         if (cell != null) PointAt(cell);
+    }
+
+    /// <summary>The arrow over the cell of step <paramref name="step"/>: the next gem's cell, or the gem it acts on.</summary>
+    private void PointAtStep(int step)
+    {
+        if (GuideGround(StepAt(step)?.Cell ?? 0) is { } cell) PointAt(cell);
     }
 
     private void PointAt(Floor cell)
@@ -292,13 +303,12 @@ public class NewFingerGuidePanel : Behaviour
     }
 
     /// <summary>
-    /// A step that acts on a gem acts on the gem the arrow marked, whatever cell the player tapped since, so the
+    /// A step that acts on a gem acts on the gem its table names, whatever cell the player tapped since, so the
     /// scripted rounds keep, upgrade and combine the gems they were written for.
     /// </summary>
-    private void BackToMarkedGem(int step, bool groundStep)
+    private void BackToMarkedGem(GuideStep step)
     {
-        if (markedCell != null && OnAGem(PressOf(step, groundStep)))
-            GemstoneController.groundCurrent = markedCell;
+        if (step.OnAGem && GuideGround(step.Cell) is { } cell) GemstoneController.groundCurrent = cell;
     }
 
     /// <summary>The ground button: the next cell and the action buttons that fit.</summary>
@@ -307,79 +317,60 @@ public class NewFingerGuidePanel : Behaviour
         SharedSounds.PlayClick();
         int g = ground;
         ground = g + 1;
-        BackToMarkedGem(g, groundStep: true);
-        if (IsKeepStep(g))
+        var step = StepAt(g);
+        if (step == null) return;
+        BackToMarkedGem(step);
+        switch (step.Press)
         {
-            ShowButtons(1, 2);
-            Line(Guide(g == 24 ? 13 : 1));
-            if (g == 24) ShowLine(true);
-            SelectGemOnCell();
-            FingerDisplay(1);
+            case Press.Speed:
+                Hud?.GameSpeed();
+                fingerAnimation?.SetActive(false);
+                if (gc == null || gc.enemySet.Count == 0) PointAtStep(ground);
+                else
+                {
+                    ShowLine(false);
+                    groundSelectionButton?.SetActive(false);
+                }
+                Line(GameData.getText(step.Line));
+                isNewFingerSpeed = true;
+                break;
+            case Press.Quality when step.NextCellOnly:
+                SharedSounds.PlayClick();
+                RaiseQuality();
+                fingerAnimation?.SetActive(false);
+                PointAtStep(ground);
+                Line(GameData.getText(step.Line));
+                break;
+            case Press.Place:
+                ClickTheGround(g);
+                ShowStep(step);
+                break;
+            default:
+                ShowStep(step);
+                break;
         }
-        else if (g == 6)
-        {
-            Hud?.GameSpeed();
-            fingerAnimation?.SetActive(false);
-            if (gc == null || gc.enemySet.Count == 0) GuidelineDisplay(7);
-            else
-            {
-                ShowLine(false);
-                groundSelectionButton?.SetActive(false);
-            }
-            Line(Guide(0));
-            isNewFingerSpeed = true;
-        }
-        else if (g == 12)
-        {
-            ShowButtons(1, 2, 4);
-            FingerDisplay(2);
-            Line(Guide(2));
-            SelectGemOnCell();
-        }
-        else if (g is 18 or 45)
-        {
-            Hud?.CloseButtonGroup();
-            ShowButtons(1, 2);
-            Hud?.CompositeButtonCreation(GemstoneController.groundCurrent?.gem?.GetComponent<Gemstone>());
-            Line(Guide(3));
-            SelectGemOnCell();
-            FingerDisplay(3);
-        }
-        else if (g == 25)
-        {
-            // The quality button stands on the HUD at all times: the finger goes to it, nothing opens or closes.
-            Line(Guide(5));
-            FingerDisplay(5);
-        }
-        else if (g == 26)
-        {
-            SharedSounds.PlayClick();
-            RaiseQuality();
-            fingerAnimation?.SetActive(false);
-            GuidelineDisplay(27);
-            Line(Guide(0));
-        }
-        else if (g == 46)
-        {
-            ShowButtons(1, 8);
-            SelectGemOnCell();
-            Line(Guide(16));
-            FingerDisplay(6);
-        }
-        else
-        {
-            ClickTheGround(g);
-            ShowButtons(0);
-            FingerDisplay(0);
-            Line(Guide(6));
-        }
-        if (ground == 20) fingerAnimation?.SetActive(true);
-        if (ground is not (7 or 27))
+        if (!step.NextCellOnly)
         {
             groundSelectionButton?.SetActive(false);
             newFingerGuideButton?.SetActive(true);
             guideArrow?.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// What a step's next-cell half shows: its action buttons (a recipe step's recipe buttons of the gem it acts
+    /// on among them), its line, the gem it acts on selected, and the finger on the button to press. The quality
+    /// button stands on the HUD at all times: the finger goes to it, nothing opens or closes.
+    /// </summary>
+    private void ShowStep(GuideStep step)
+    {
+        if (step.Press == Press.Recipe) Hud?.CloseButtonGroup();
+        if (step.Buttons.Length > 0) ShowButtons(step.Buttons);
+        if (step.Press == Press.Recipe) Hud?.CompositeButtonCreation(GemstoneController.groundCurrent?.gem?.GetComponent<Gemstone>());
+        Line(GameData.getText(step.Line));
+        ShowLine(true);
+        if (step.OnAGem) SelectGemOnCell();
+        FingerDisplay(step.Finger);
     }
 
     /// <summary>The round button: carries out the step the ground button prepared.</summary>
@@ -390,72 +381,68 @@ public class NewFingerGuidePanel : Behaviour
         var battle = gc;
         if (hud == null || battle == null) return;
         int r = round;
-        round = r + 1;
-        BackToMarkedGem(r, groundStep: false);
-        if (IsKeepStep(r))
+        var step = StepAt(r);
+        if (step == null) return;
+        round = NextRoundStep(r);
+        BackToMarkedGem(step);
+        if (step.OnAGem) battle.GuidancePreset(null);
+        switch (step.Press)
         {
-            battle.GuidancePreset(null);
-            hud.RetainGem();
+            case Press.Keep:
+                hud.RetainGem();
+                break;
+            case Press.Upgrade:
+                hud.SynthesisGem();
+                break;
+            case Press.Recipe:
+                if (hud.ubprs.Count > 0) hud.ubprs[0].ButtonClick();
+                fingerAnimation?.Transform.SetParent(Transform, false);
+                break;
+            case Press.Evolve:
+                hud.EvolutionGem();
+                Invoke(nameof(EndingGuidelines), EndingGuidelines, 2f);
+                break;
+            case Press.Quality:
+                SharedSounds.PlayClick();
+                RaiseQuality();
+                break;
+            case Press.Place:
+                ShowButtons(0);
+                Line(Guide(0));
+                if (!GenerateGem(round)) return;
+                break;
+        }
+        if (step.Press != Press.Quality)
+        {
             hud.CloseButtonGroup();
             fingerAnimation?.SetActive(false);
-            Line(Guide(0));
-            if (round == 6)
-            {
-                round = 7;
-                Invoke(nameof(SpeedDisplay), SpeedDisplay, 8f);
-            }
         }
-        else if (r == 12)
+        if (step.Press == Press.Place)
         {
-            battle.GuidancePreset(null);
-            Line(Guide(0));
-            hud.SynthesisGem();
-            hud.CloseButtonGroup();
-            fingerAnimation?.SetActive(false);
-        }
-        else if (r is 18 or 45)
-        {
-            battle.GuidancePreset(null);
-            Line(Guide(0));
-            if (hud.ubprs.Count > 0) hud.ubprs[0].ButtonClick();
-            fingerAnimation?.Transform.SetParent(Transform, false);
-            hud.CloseButtonGroup();
-            fingerAnimation?.SetActive(false);
-            if (round == 46)
-            {
-                GuidelineDisplay(43);
-                Line(Guide(15));
-            }
-        }
-        else if (r == 25)
-        {
-            SharedSounds.PlayClick();
-            RaiseQuality();
-            Line(Guide(18));
-            round += 1;
-        }
-        else if (r == 46)
-        {
-            battle.GuidancePreset(null);
-            hud.EvolutionGem();
-            hud.CloseButtonGroup();
-            fingerAnimation?.SetActive(false);
-            Invoke(nameof(EndingGuidelines), EndingGuidelines, 2f);
-        }
-        else
-        {
-            ShowButtons(0);
-            Line(Guide(0));
-            if (!GenerateGem(round)) return;
-            hud.CloseButtonGroup();
             battle.Pathfinding();
             battle.GuidancePreset(hud.lines is { Count: > 0 } route ? route[0] : null);
         }
+        else if (step.LineAfter != null)
+        {
+            Line(GameData.getText(step.LineAfter));
+        }
+        // A gem step that leads straight into the next (a recipe into the evolve step) marks that step's gem.
+        if (step.OnAGem && StepAt(round) is { OnAGem: true, Awaits: GuideWait.Now }) PointAtStep(round);
+        if (StepAt(r + 1)?.Awaits == GuideWait.SpeedTimer) Invoke(nameof(SpeedDisplay), SpeedDisplay, 8f);
         // After the last step nothing is left to ask for: no next-cell button and no line in the 2 s before the end.
-        groundSelectionButton?.SetActive(r != 46);
-        if (r == 46) ShowLine(false);
+        bool last = step.LineAfter == null;
+        groundSelectionButton?.SetActive(!last);
+        if (last) ShowLine(false);
         newFingerGuideButton?.SetActive(false);
         battle.Pathfinding();
+    }
+
+    /// <summary>The step after <paramref name="step"/> that has a round half: one done by its next-cell half alone is passed over.</summary>
+    private int NextRoundStep(int step)
+    {
+        int next = step + 1;
+        while (StepAt(next) is { NextCellOnly: true }) next++;
+        return next;
     }
 
     /// <summary>
@@ -466,15 +453,16 @@ public class NewFingerGuidePanel : Behaviour
     {
         var battle = gc;
         var hud = Hud;
-        if (battle == null || hud == null || r - 1 < 0 || r - 1 >= guideGridID.Length || r >= guideGemID.Length) return false;
-        var cell = GuideGround(guideGridID[r - 1]);
+        var step = StepAt(r - 1);
+        if (battle == null || hud == null || step is not { Press: Press.Place }) return false;
+        var cell = GuideGround(step.Cell);
         GemstoneController.groundCurrent = cell;
         if (cell == null || cell.gem != null || !battle.LabyrinthBlocking())
         {
             ExitGuide();
             return false;
         }
-        var placed = battle.LocationGeneratesGemstones(guideGemID[r], cell);
+        var placed = battle.LocationGeneratesGemstones(step.Gem, cell);
         if (placed == null)
         {
             ExitGuide();
@@ -484,36 +472,13 @@ public class NewFingerGuidePanel : Behaviour
         battle.GemRefreshInformation();
         battle.PlacementUsed();
         hud.MessageDisplay(GameData.getText("147") + " " + Number(battle.numberStonesBase - battle.numberStones) + "/" + Number(battle.numberStonesBase));
-        if (r < guideGridID.Length && guideGridID[r] != 0) GuidelineDisplay(r);
-        switch (ground)
+        // The arrow goes on to the next step's cell: the next gem's, or after the round's last gem the gem to act on.
+        var next = StepAt(r);
+        if (next != null) PointAtStep(r);
+        if (next is { Press: not Press.Place, LinesBefore.Length: > 0 })
         {
-            case 5:
-                GuidelineDisplay(0);
-                Line(Guide(7));
-                break;
-            case 12:
-                GuidelineDisplay(7);
-                Line(Joined(Guide(8), Guide(7)));
-                break;
-            case 18:
-                GuidelineDisplay(13);
-                Line(Joined(Guide(9), Guide(7)));
-                break;
-            case 24:
-                GuidelineDisplay(21);
-                Line(Guide(11));
-                break;
-            case 32:
-                GuidelineDisplay(31);
-                Line(Joined(Guide(10), Guide(7)));
-                break;
-            case 38:
-            case 44:
-            case 52:
-                GuidelineDisplay(ground - 1);
-                Line(Guide(7));
-                if (ground == 44) gem = placed;
-                break;
+            Line(next.LinesBefore.Select(GameData.getText).Aggregate(Joined));
+            if (next.Remembers) gem = placed;
         }
         return true;
     }
@@ -528,9 +493,9 @@ public class NewFingerGuidePanel : Behaviour
     /// <summary>8 s after the first keep: the finger on the game-speed button.</summary>
     public void SpeedDisplay()
     {
-        if (!isNewFingerGuide) return;
-        Line(Guide(19));
-        FingerDisplay(9);
+        if (!isNewFingerGuide || StepAt(ground) is not { Awaits: GuideWait.SpeedTimer } step) return;
+        if (step.CalledLine != null) Line(GameData.getText(step.CalledLine));
+        FingerDisplay(step.CalledFinger);
         ShowLine(true);
         groundSelectionButton?.SetActive(true);
     }
@@ -567,7 +532,7 @@ public class NewFingerGuidePanel : Behaviour
     public void WaveOver()
     {
         if (!isNewFingerGuide) return;
-        if (round >= guideGridID.Length)
+        if (round >= Steps.Length)
         {
             EndingGuidelines();
             return;
@@ -575,60 +540,32 @@ public class NewFingerGuidePanel : Behaviour
         groundSelectionButton?.SetActive(true);
         if (isNewFingerSpeed)
         {
-            if (round == 25)
+            var step = Steps[round];
+            if (step.IfRecipe && !JudgementSynthesis())
             {
-                Line(Guide(4));
-                FingerDisplay(4);
-            }
-            else if (round == 45)
-            {
-                if (JudgementSynthesis())
-                {
-                    GuidelineDisplay(43);
-                    Line(Guide(14));
-                }
-                else
-                {
-                    round = ground = 47;
-                    GuidelineDisplay(47);
-                    Line(Guide(0));
-                }
+                // The remembered gem has no recipe: the script goes on past the recipe steps, with a plain round.
+                while (StepAt(round) is { IfRecipe: true }) round++;
+                ground = round;
+                Line(Guide(0));
             }
             else
             {
-                GuidelineDisplay(round);
+                if (step.CalledLine != null) Line(GameData.getText(step.CalledLine));
+                if (step.CalledFinger >= 0) FingerDisplay(step.CalledFinger);
             }
+            PointAtStep(round);
         }
         ShowLine(true);
     }
 
-    /// <summary>The press a step of the script carries out.</summary>
-    private static Press PressOf(int step, bool groundStep) => step switch
-    {
-        _ when IsKeepStep(step) => Press.Keep,
-        6 when groundStep => Press.Speed,
-        12 => Press.Upgrade,
-        18 or 45 => Press.Recipe,
-        46 => Press.Evolve,
-        25 or 26 => Press.Quality,
-        _ => Press.Place,
-    };
-
-    /// <summary>The step waiting for the player: whether it is the next-cell half, its counter and the press it asks for.</summary>
-    private bool WaitingStep(out bool groundStep, out int step, out Press? wanted)
+    /// <summary>The step waiting for the player: whether it is the next-cell half, and the step.</summary>
+    private bool WaitingStep(out bool groundStep, out GuideStep? step)
     {
         groundStep = groundSelectionButton?.ActiveInHierarchy == true;
         bool roundStep = !groundStep && newFingerGuideButton?.ActiveInHierarchy == true;
-        step = groundStep ? ground : round;
-        wanted = step is >= 0 and < 53 ? PressOf(step, groundStep) : null;
-        return isNewFingerGuide && (groundStep || roundStep);
+        step = StepAt(groundStep ? ground : round);
+        return isNewFingerGuide && (groundStep || roundStep) && step != null;
     }
-
-    /// <summary>The cell a step acts on: the next gem's cell for a placement, else the gem the arrow marked.</summary>
-    private Floor? StepCell(int step, Press? wanted)
-        => wanted == Press.Place ? GuideGround(step < guideGridID.Length ? guideGridID[step] : 0) : markedCell;
-
-    private static bool OnAGem(Press? press) => press is Press.Keep or Press.Upgrade or Press.Recipe or Press.Evolve;
 
     /// <summary>
     /// A tap of a board cell while the guided game runs. Tapping the cell the arrow marks is the next-cell step:
@@ -637,9 +574,9 @@ public class NewFingerGuidePanel : Behaviour
     /// </summary>
     public void CellTapped(Floor floor)
     {
-        if (!WaitingStep(out bool groundStep, out int step, out var wanted) || !groundStep) return;
-        if (wanted != Press.Place && !OnAGem(wanted)) return;
-        if (StepCell(step, wanted) != floor) return;
+        if (!WaitingStep(out bool groundStep, out var step) || !groundStep) return;
+        if (step!.Press != Press.Place && !step.OnAGem) return;
+        if (GuideGround(step.Cell) != floor) return;
         GemstoneController.groundCurrent = floor;
         GroundSelection();
     }
@@ -654,11 +591,11 @@ public class NewFingerGuidePanel : Behaviour
     /// </summary>
     public bool TakePlayerPress(Press press)
     {
-        if (!WaitingStep(out bool groundStep, out int step, out var wanted)) return false;
-        bool anywhere = wanted is Press.Speed or Press.Quality;
-        var cell = anywhere ? null : StepCell(step, wanted);
+        if (!WaitingStep(out bool groundStep, out var step)) return false;
+        bool anywhere = step!.Press is Press.Speed or Press.Quality;
+        var cell = anywhere ? null : GuideGround(step.Cell);
         bool onCell = anywhere || (cell != null && GemstoneController.groundCurrent == cell);
-        if (wanted == press && onCell)
+        if (step.Press == press && onCell)
         {
             if (cell != null) GemstoneController.groundCurrent = cell;
             if (groundStep) GroundSelection();

@@ -1,4 +1,5 @@
 using GemMaze.Foundation.Global;
+using GemMaze.Foundation.Util;
 
 namespace GemMaze.Foundation.Data;
 
@@ -14,8 +15,13 @@ public static partial class GameData
         {
             // Stored before reading, so a missing table gives empty texts until the language is applied again.
             dicTextData = new Dictionary<string, string>(StringComparer.Ordinal);
-            var text = GameEngine.Current?.Resources.LoadText("GameData/" + GlobalManager.language + "/TextData");
+            var path = "GameData/" + GlobalManager.language + "/TextData";
+            var resources = GameEngine.Current?.Resources;
+            var text = resources?.LoadText(path);
             if (text != null) FillTextTable(dicTextData, text);
+            // Without its text table the game shows no text at all: say which file is missing.
+            else GameLog.Error("The content pack" + (resources?.ContentRoot is { } root ? " at " + root : "") + " has no text table "
+                + path + " (TextData, TextData.json or TextData.txt): every text shows empty until the language is applied again.");
         }
         return key != null && dicTextData.TryGetValue(key, out var value) ? value : "";
     }

@@ -4,7 +4,7 @@ namespace GemMaze.Foundation.Records;
 
 /// <summary>
 /// The player's one save record. Each member is a JSON key of the save file, spelled as the member: the 73
-/// properties first, then the 25 fields, in this order. Members never read by the game only travel with it.
+/// properties first, then the 26 fields, in this order. Members never read by the game only travel with it.
 /// </summary>
 public sealed class UserData
 {
@@ -120,6 +120,11 @@ public sealed class UserData
     public int WelfareDrawType;
     /// <summary>The welfare day (yyyyMMdd) the waiting prize was drawn on: collecting it spends that day's draw only.</summary>
     public int WelfareDrawTime;
+    /// <summary>
+    /// The secret the web service gave with <see cref="UserId"/>: every write under the id sends it. Null until given
+    /// (an id made before ids had secrets gets one at its first write).
+    /// </summary>
+    public string? UserToken;
 
     /// <summary>Sets the diamond balance; the game changes it through the diamond keeper instead.</summary>
     public void DiamondsConsumption(int number) => CurrencyGem = number;

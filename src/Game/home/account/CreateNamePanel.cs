@@ -47,8 +47,8 @@ public sealed class CreateNamePanel : Behaviour
             WebCalls.Run(this, () => Register(name), reply =>
             {
                 Registering(false);
-                Registered(name, reply.Item1, reply.Item2);
-            }, (false, 0));
+                Registered(name, reply.Result, reply.UserId, reply.Token);
+            }, (false, 0, null));
         }
     }
 
@@ -60,8 +60,8 @@ public sealed class CreateNamePanel : Behaviour
         waiting?.SetActive(on);
     }
 
-    /// <summary>The service's answer, on the loop: the name and id stored and the continuation run, or the refusal.</summary>
-    private void Registered(string name, bool accepted, int userId)
+    /// <summary>The service's answer, on the loop: the name, id and secret stored and the continuation run, or the refusal.</summary>
+    private void Registered(string name, bool accepted, int userId, string? token)
     {
         var data = GlobalManager.getUserData();
         if (!accepted || data == null)
@@ -70,7 +70,11 @@ public sealed class CreateNamePanel : Behaviour
             return;
         }
         ClosePanel();
-        if (userId != 0) data.UserId = userId;
+        if (userId != 0)
+        {
+            data.UserId = userId;
+            data.UserToken = token;
+        }
         data.GemName = name;
         GlobalManager.saveUserData(data);
         jumpMethod?.Invoke();
@@ -92,7 +96,7 @@ public sealed class CreateNamePanel : Behaviour
         => name.EnumerateRunes().Any(r => r.Value is not (0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800)
             && (Rune.IsLetterOrDigit(r) || Rune.IsPunctuation(r) || Rune.IsSymbol(r) || Rune.GetUnicodeCategory(r) is UnicodeCategory.LetterNumber or UnicodeCategory.OtherNumber));
 
-    private static (bool, int) Register(string name)
+    private static (bool Result, int UserId, string? Token) Register(string name)
     {
         try
         {
@@ -100,7 +104,7 @@ public sealed class CreateNamePanel : Behaviour
         }
         catch (Exception)
         {
-            return (false, 0);
+            return (false, 0, null);
         }
     }
 

@@ -58,12 +58,12 @@ public sealed class RewardPanel : Behaviour
     private void Awarded(GetPromotionAwardResponse? reply)
     {
         SharedSounds.PlayClick();
-        if (reply is not { Result: true })
+        // A negative award is no award: the player hears that the code was refused, as for any other refusal.
+        if (reply is not { Result: true } || reply.AwardCount < 0)
         {
             Tip(GameData.getText("269"));
             return;
         }
-        if (reply.AwardCount < 0) return; // a negative award grants nothing
         var data = GlobalManager.getUserData();
         if (data == null) return;
         switch (reply.AwardCategory)

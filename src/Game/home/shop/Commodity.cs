@@ -50,6 +50,6 @@ public sealed class Commodity : PackRow
         battle.Purse.AddGold(numberNumber);
         data.PurchaseGoldCoins += numberNumber;
         // The bought gold goes into the saved battle at once, so it is never lost while its diamonds are spent.
-        battle.SimplePreservation();
+        battle.Saver.BoughtGold(numberNumber);
     }
 }

@@ -58,8 +58,6 @@ public class HeadlinesAds : Behaviour, IAdvertisingBoosts
 
     private GemstoneController? Controller => gc != null ? gc : GemstoneController.gc;
 
-    private bool NoVideosHere => Engine.Platform.RuntimePlatform is RuntimePlatform.WindowsPlayer or RuntimePlatform.WindowsEditor;
-
     protected override void Awake()
     {
         headlinesAds = this;
@@ -102,10 +100,13 @@ public class HeadlinesAds : Behaviour, IAdvertisingBoosts
         advertisingAllSkillsPanel.GameObject.SetActive(true);
     }
 
-    /// <summary>Shows the loaded video (loading one first when none is ready); the caller has set <see cref="adsFinished"/>.</summary>
+    /// <summary>
+    /// Shows the loaded video (loading one first when none is ready); the caller has set <see cref="adsFinished"/>.
+    /// The stand-in network plays on the page, so it serves every system the host runs on, Windows included.
+    /// </summary>
     public void PlayerAds()
     {
-        if (NoVideosHere || example == null) return;
+        if (example == null) return;
         if (!isAds)
         {
             example.Load();
@@ -188,11 +189,7 @@ public class HeadlinesAds : Behaviour, IAdvertisingBoosts
         RefreshLiftingPanel();
     }
 
-    public void CacheAds()
-    {
-        if (NoVideosHere) return;
-        example?.Load();
-    }
+    public void CacheAds() => example?.Load();
 
     /// <summary>Releases the loaded video.</summary>
     public void display() => example?.Release();

@@ -96,6 +96,6 @@ public class GemDataUser : Behaviour
         var data = GlobalManager.getUserData();
         if (data == null) return;
         var json = GameData.transformationData(data);
-        if (json.Length > 0) Uploads.Post(data.UserId, json);
+        if (json.Length > 0) Uploads.Post(data.UserId, data.UserToken, json);
     }
 }

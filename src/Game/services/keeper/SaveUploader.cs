@@ -10,24 +10,24 @@ namespace GemMaze.Services.Keeper;
 public sealed class SaveUploader
 {
     private readonly object _gate = new();
-    private readonly Func<int, string, bool> _send;
-    private (int UserId, string Json)? _pending;
+    private readonly Func<int, string?, string, bool> _send;
+    private (int UserId, string? Token, string Json)? _pending;
     private Task _running = Task.CompletedTask;
     private int _generation;
 
-    /// <param name="send">The upload (user id, record JSON → accepted); the web-service client unless a test gives another.</param>
-    public SaveUploader(Func<int, string, bool>? send = null)
-        => _send = send ?? (static (id, json) => ApiManager.UploadUserData(id, json)?.Result ?? false);
+    /// <param name="send">The upload (user id, its secret, record JSON → accepted); the web-service client unless a test gives another.</param>
+    public SaveUploader(Func<int, string?, string, bool>? send = null)
+        => _send = send ?? (static (id, token, json) => ApiManager.UploadUserData(id, json, token, out _)?.Result ?? false);
 
     /// <summary>How many uploads have been sent (finished or not).</summary>
     public int Sent { get; private set; }
 
-    /// <summary>Queues the record's JSON (made by the caller, on its own thread) and returns at once.</summary>
-    public void Post(int userId, string json)
+    /// <summary>Queues the record's JSON (made by the caller, on its own thread) and returns at once; the id's secret goes with it.</summary>
+    public void Post(int userId, string? token, string json)
     {
         lock (_gate)
         {
-            _pending = (userId, json);
+            _pending = (userId, token, json);
             if (!_running.IsCompleted) return;
             int generation = _generation;
             _running = WebCalls.OffLoop(() => Drain(generation));
@@ -55,7 +55,7 @@ public sealed class SaveUploader
     {
         while (true)
         {
-            (int UserId, string Json) next;
+            (int UserId, string? Token, string Json) next;
             lock (_gate)
             {
                 if (_pending == null || generation != _generation) return;
@@ -65,7 +65,7 @@ public sealed class SaveUploader
             }
             try
             {
-                _send(next.UserId, next.Json);
+                _send(next.UserId, next.Token, next.Json);
             }
             catch (Exception)
             {

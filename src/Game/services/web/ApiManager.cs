@@ -18,27 +18,32 @@ public static class ApiManager
     /// <summary>The base address; every endpoint path follows it directly. Empty while the client is off.</summary>
     public static string HOST => HttpUtils.BaseAddress;
 
-    /// <summary>The service's own name registration (game id, name → accepted, the new user id), the start value of the home screen's.</summary>
-    internal static (bool Result, int UserId) CreateName(string gameId, string name)
+    /// <summary>The service's own name registration (game id, name → accepted, the new user id and its secret), the start value of the home screen's.</summary>
+    internal static (bool Result, int UserId, string? Token) CreateName(string gameId, string name)
     {
-        bool accepted = Create(new RankCreateRequest { GameId = gameId, UserName = name }, out int userId);
-        return (accepted, userId);
+        bool accepted = Create(new RankCreateRequest { GameId = gameId, UserName = name }, out int userId, out string? token);
+        return (accepted, userId, token);
     }
 
     /// <summary>Registers a player name (JSON post); <paramref name="userId"/> is the reply's id, 0 on failure.</summary>
-    public static bool Create(RankCreateRequest request, out int userId)
+    public static bool Create(RankCreateRequest request, out int userId) => Create(request, out userId, out _);
+
+    /// <summary>As <see cref="Create(RankCreateRequest, out int)"/>; <paramref name="token"/> is the new id's secret (null when none came).</summary>
+    public static bool Create(RankCreateRequest request, out int userId, out string? token)
     {
         userId = 0;
+        token = null;
         var reply = Call<RankCreateResponse>(() => HttpUtils.HttpPostByJosn(HOST + "Rank/Create2", JsonMapper.ToJson(request), ""));
         if (reply == null) return false;
         userId = reply.UserId;
+        token = string.IsNullOrEmpty(reply.Token) ? null : reply.Token;
         return reply.Result;
     }
 
-    /// <summary>Uploads one rank value; runs on pool threads.</summary>
-    public static bool Update(int UserId, string RankColumn, int RankValue, int Version)
-        => Call<ResponseBase>(() => HttpUtils.HttpPost(HOST + "Rank/Update2",
-            Pairs(("UserId", Number(UserId)), ("RankColumn", RankColumn), ("RankValue", Number(RankValue)), ("Version", Number(Version))), ""))?.Result ?? false;
+    /// <summary>Uploads one rank value under the id, with its secret; runs on pool threads.</summary>
+    public static bool Update(int UserId, string RankColumn, int RankValue, int Version, string? Token = null)
+        => Write<ResponseBase>(UserId, () => HttpUtils.HttpPost(HOST + "Rank/Update2",
+            Pairs(Signed(Token, ("UserId", Number(UserId)), ("RankColumn", RankColumn), ("RankValue", Number(RankValue)), ("Version", Number(Version)))), ""), out _)?.Result ?? false;
 
     /// <summary>A ranking list; uses no caller state, so it may run on a pool thread.</summary>
     public static RankListResponse? List(int UserId, string GameId, string RankColumn, int RankCycle, int Version, int RankSize)
@@ -75,19 +80,39 @@ public static class ApiManager
         => Call<GetUserDataResponse>(() => HttpUtils.HttpGet(HOST + "User/GetUserData", Pairs(("Password", Password)), ""));
 
     /// <summary>Uploads a save record as plain JSON text (form post).</summary>
-    public static UploadUserDataResponse? UploadUserData(int UserId, string UserData) => UploadUserData(UserId, UserData, out _);
+    public static UploadUserDataResponse? UploadUserData(int UserId, string UserData) => UploadUserData(UserId, UserData, null, out _);
 
     /// <summary>
-    /// As <see cref="UploadUserData(int, string)"/>; <paramref name="serviceBusy"/> tells that the service answered it
-    /// is busy (503: it cannot store anything for now), a failure like any other but one the player is told of.
+    /// As <see cref="UploadUserData(int, string)"/>, with the id's secret; <paramref name="serviceBusy"/> tells that the
+    /// service answered it is busy (503: it cannot store anything for now), a failure like any other but one the
+    /// player is told of.
     /// </summary>
-    public static UploadUserDataResponse? UploadUserData(int UserId, string UserData, out bool serviceBusy)
-        => Call<UploadUserDataResponse>(() => HttpUtils.HttpPost(HOST + "User/UploadUserData", Pairs(("UserId", Number(UserId)), ("UserData", UserData)), ""),
-            out serviceBusy);
+    public static UploadUserDataResponse? UploadUserData(int UserId, string UserData, string? Token, out bool serviceBusy)
+        => Write<UploadUserDataResponse>(UserId, () => HttpUtils.HttpPost(HOST + "User/UploadUserData",
+            Pairs(Signed(Token, ("UserId", Number(UserId)), ("UserData", UserData))), ""), out serviceBusy);
 
-    public static ResponseBase? ChangeUserName(string GameId, int UserId, string UserName)
-        => Call<ResponseBase>(() => HttpUtils.HttpPost(HOST + "User/ChangeUserName",
-            Pairs(("GameId", GameId), ("UserId", Number(UserId)), ("UserName", UserName)), ""));
+    public static ResponseBase? ChangeUserName(string GameId, int UserId, string UserName, string? Token = null)
+        => Write<ResponseBase>(UserId, () => HttpUtils.HttpPost(HOST + "User/ChangeUserName",
+            Pairs(Signed(Token, ("GameId", GameId), ("UserId", Number(UserId)), ("UserName", UserName))), ""), out _);
+
+    /// <summary>
+    /// Asks for the secret of an id that has none (made before ids had them): a rename that names no name, which the
+    /// service refuses after binding the id to a new secret at this first write; the reply's secret is kept.
+    /// </summary>
+    internal static bool AskSecret(string GameId, int UserId)
+        => Write<ResponseBase>(UserId, () => HttpUtils.HttpPost(HOST + "User/ChangeUserName", Pairs(("GameId", GameId), ("UserId", Number(UserId))), ""), out _)?.Token != null;
+
+    /// <summary>A write under <paramref name="userId"/>: a secret its reply carries (the first write under an id made before ids had secrets) is kept.</summary>
+    private static T? Write<T>(int userId, Func<string> send, out bool serviceBusy) where T : ResponseBase
+    {
+        var reply = Call<T>(send, out serviceBusy);
+        if (reply?.Token is { Length: > 0 } token) PlayerSecret.Received(userId, token);
+        return reply;
+    }
+
+    /// <summary>The pairs of a write, and the id's secret last when there is one.</summary>
+    private static (string Key, string? Value)[] Signed(string? token, params (string Key, string? Value)[] pairs)
+        => string.IsNullOrEmpty(token) ? pairs : [.. pairs, ("Token", token)];
 
     private static T? Call<T>(Func<string> send) where T : class => Call<T>(send, out _);
 

@@ -131,6 +131,45 @@ public class BuffRulesTests
         Assert.Equal(0, monster.Defense);
     }
 
+    public enum Hold { Stun, Imprisonment }
+
+    [Theory]
+    // A 5 s hold and a 1 s hold of another group: the short one ending frees nothing the long one still holds.
+    [InlineData(Hold.Stun, Hold.Imprisonment)]
+    [InlineData(Hold.Stun, Hold.Stun)]
+    [InlineData(Hold.Imprisonment, Hold.Stun)]
+    [InlineData(Hold.Imprisonment, Hold.Imprisonment)]
+    public void A_monster_walks_again_only_when_no_stun_or_imprisonment_is_left_on_it(Hold longHold, Hold shortHold)
+    {
+        using var board = new RulesBoard(1, 1);
+        board.Game.Engine.Frame(0.25f);
+        var gem = board.Gem(0);
+        gem.isAttackStopped = true;
+        var monster = board.Monster(0.5f);
+        var stood = monster.Transform.Position;
+        Give(longHold, 1, 5f);
+        Give(shortHold, 2, 1f);
+        Assert.Equal(2, monster.Buffs.Count);
+
+        board.Run(1.5f, monster.buffUpdate);
+        Assert.Single(monster.Buffs);
+        Assert.False(monster.IsWalk);
+        Assert.Equal(longHold == Hold.Imprisonment, monster.IsFree);
+        Assert.Equal(longHold == Hold.Imprisonment, monster.Transform.Position != stood);
+
+        board.Run(4f, monster.buffUpdate);
+        Assert.Empty(monster.Buffs);
+        Assert.True(monster.IsWalk);
+        Assert.False(monster.IsFree);
+        Assert.Equal(stood, monster.Transform.Position);
+
+        void Give(Hold hold, int group, float seconds)
+        {
+            if (hold == Hold.Stun) RulesBoard.Make<Stun>(gem, group, 1f, seconds).Executive(monster);
+            else RulesBoard.Make<Imprisonment>(gem, group, 0.1f, 150f, seconds, 1f, 1f).Executive();
+        }
+    }
+
     [Fact]
     public void Poison_hits_at_its_start_and_then_each_time_more_than_its_interval_has_passed()
     {

@@ -37,7 +37,12 @@ public sealed class AccountFixture : IDisposable
         1840|Busy, kept
         """;
 
-    public AccountFixture()
+    /// <summary>The secret of the fixture's player (id 7).</summary>
+    public const string OwnToken = "00112233445566778899aabbccddeeff";
+
+    /// <param name="data">The save the home screen starts with (the player Ann, id 7 and its secret, 100 diamonds, unless given).</param>
+    /// <param name="handler">The service's answers from the first request on (the home screen's start asks some).</param>
+    public AccountFixture(UserData? data = null, Func<SeenRequest, Reply>? handler = null)
     {
         Game = new TestGame();
         Game.Texts(Texts).Talents(3);
@@ -46,7 +51,8 @@ public sealed class AccountFixture : IDisposable
         // No account test waits for a time-out, so it is long: on a loaded machine (the browser tests beside these)
         // a handshake and reply have taken over 3 s, and the call then failed as if the service had refused it.
         Server = new LoopbackHttpsServer().UseForGame(timeoutMs: 15000);
-        Data = new UserData { GemName = "Ann", UserId = 7, CurrencyGem = 100 };
+        if (handler != null) Server.Handler = handler;
+        Data = data ?? new UserData { GemName = "Ann", UserId = 7, UserToken = OwnToken, CurrencyGem = 100 };
         GlobalManager.saveUserData(Data);
         Home = HomeTestScreen.Make();
         Panels = AccountPanelsBuilder.Build(Home, Home.Transform);

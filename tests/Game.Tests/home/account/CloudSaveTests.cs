@@ -43,6 +43,7 @@ public class CloudSaveTests
     [InlineData("""{"Result":false}""", "Upload failed")]
     [InlineData("""{"Result":false,"ErrorCode":"TooManySaves","ErrorMsg":"This player holds as many cloud saves as it may."}""",
         "Upload failed This player holds as many cloud saves as it may.")]
+    [InlineData("""{"Result":false,"ErrorMsg":"</color><size=300>Full"}""", "Upload failed </color><size=300>Full")]
     public async Task A_refused_upload_gives_the_diamonds_back_and_says_why(string refusal, string tip)
     {
         using var f = new AccountFixture();
@@ -51,7 +52,7 @@ public class CloudSaveTests
         f.Ok();
         f.Settle();
         await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.Equal(tip, f.Tips.Last());
+        Assert.Equal(tip, RichText.StripTags(f.Tips.Last())); // what the player reads: a server's message is never markup
         Assert.Equal(100, f.Saved.CurrencyGem);
         Assert.Equal("Ann", f.Saved.GemName);
         Assert.Equal(0, f.Reloaded);
@@ -151,7 +152,7 @@ public class CloudSaveTests
     {
         using var f = new AccountFixture();
         var panel = f.Panels.CloudSave;
-        f.Server.Handler = r => Reply.Json(r.BodyText.Contains("UserName=Taken") ? """{"Result":false,"ErrorMsg":"That name is taken."}""" : """{"Result":true}""");
+        f.Server.Handler = r => Reply.Json(r.BodyText.Contains("UserName=Taken") ? """{"Result":false,"ErrorMsg":"That name is <b>taken</b>."}""" : """{"Result":true}""");
         panel.ConfirmName();
         Assert.Equal("Rename?", f.Question);
         f.Ok();
@@ -160,7 +161,7 @@ public class CloudSaveTests
         panel.changeName!.Text = "Taken";
         panel.ConfirmNameChange();
         f.Settle();
-        Assert.Equal("Rename failed: That name is taken.", f.Tips.Last());
+        Assert.Equal("Rename failed: That name is <b>taken</b>.", RichText.StripTags(f.Tips.Last()));
         Assert.Equal(100, GlobalManager.getUserData()!.CurrencyGem);
         Assert.True(panel.changeNamePanel.ActiveSelf);
 
@@ -169,7 +170,7 @@ public class CloudSaveTests
         f.Settle();
         Assert.Equal("Renamed", f.Tips.Last());
         Assert.Equal(("Cleo", 0), (f.Saved.GemName, f.Saved.CurrencyGem));
-        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo", f.Requests("ChangeUserName").Last().BodyText);
+        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo&Token=" + AccountFixture.OwnToken, f.Requests("ChangeUserName").Last().BodyText);
     }
 
     [Fact]
@@ -185,5 +186,27 @@ public class CloudSaveTests
         Assert.Equal("No diamonds", f.Tips.Last());
         Assert.Empty(f.Requests("ChangeUserName"));
         Assert.Equal(99, GlobalManager.getUserData()!.CurrencyGem);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rename_holds_its_price_while_the_name_is_out_so_the_save_and_the_service_keep_one_name(bool accepted)
+    {
+        using var f = new AccountFixture();
+        var panel = f.Panels.CloudSave;
+        f.Server.Handler = r => Reply.Json(accepted ? """{"Result":true}""" : """{"Result":false,"ErrorMsg":"Taken"}""");
+        panel.ConfirmName();
+        f.Ok();
+        panel.changeName!.Text = "Cleo";
+        panel.ConfirmNameChange();
+        // Another screen spends diamonds while the name is out.
+        int spent = GemDataUser.Change(-50) ? 50 : 0;
+        f.Settle();
+
+        Assert.Equal("GameId=tessivane&UserId=7&UserName=Cleo&Token=" + AccountFixture.OwnToken, f.Requests("ChangeUserName").Single().BodyText);
+        // The save holds the name the service holds, and the rename cost 100 exactly when it was taken.
+        Assert.Equal((accepted ? "Cleo" : "Ann", 100 - spent - (accepted ? 100 : 0)), (f.Saved.GemName, f.Saved.CurrencyGem));
+        Assert.Equal(accepted ? "Renamed" : "Rename failed: Taken", f.Tips.Last());
     }
 }

@@ -8,7 +8,7 @@ public class PromotionTests
     [InlineData("""{"Result":true,"AwardCategory":1,"AwardCount":50}""", 100, 50, "+50 leaves", false)]
     [InlineData("""{"Result":true,"AwardCategory":0,"AwardCount":20}""", 120, 0, "+20 diamonds", false)]
     [InlineData("""{"Result":true,"AwardCategory":2,"AwardCount":20}""", 100, 0, null, true)]
-    [InlineData("""{"Result":true,"AwardCategory":0,"AwardCount":-20}""", 100, 0, null, true)]
+    [InlineData("""{"Result":true,"AwardCategory":0,"AwardCount":-20}""", 100, 0, "Bad code", true)]
     [InlineData("""{"Result":false}""", 100, 0, "Bad code", true)]
     [InlineData("null", 100, 0, "Bad code", true)]
     public async Task A_code_grants_its_award_once_through_the_right_purse(string reply, int diamonds, int leaves, string? tip, bool staysOpen)

@@ -6,9 +6,9 @@ namespace GemMaze.Game.Tests.Home.Shop;
 public class ShopTests
 {
     /// <summary>Four gold packs, five diamond packs (7 and 9 one-time), two leaf packs; three skins of each kind.</summary>
-    private static BattleFixture Shops(Action<UserData>? setUp = null)
+    private static BattleFixture Shops(Action<UserData>? setUp = null, int gemAttack = 50)
     {
-        var battle = new BattleFixture();
+        var battle = new BattleFixture(gemAttack, range: 400);
         var g = battle.Game;
         g.Table("ShopData", """
             [
@@ -263,5 +263,41 @@ public class ShopTests
         Assert.Equal((0, false), (shop.shopType, battle.Hud.cm.prohibitZoomLens));
         shop.OpenTheStone(99);
         Assert.Equal(0f, Height(shop));
+    }
+
+    [Theory]
+    [InlineData(true)]  // bought while the wave is under way: the wave's kill gold so far is not saved with it
+    [InlineData(false)] // bought while placing: the gold as it stands
+    public void A_gold_pack_reaches_the_saved_battle_once_and_a_continued_wave_pays_its_kill_gold_once(bool duringTheWave)
+    {
+        using var battle = Shops(d => d.CurrencyGem = 100, gemAttack: 1000);
+        var gc = battle.Controller;
+        battle.StartNewGame();
+        battle.PlaceAndKeep((30, 6), (30, 8), (30, 10), (30, 12), (30, 14));
+        battle.Until(() => gc.gs == GemstoneController.GameState.Placing && gc.wave == 2);
+        int roundEnd = gc.goldCoin;
+        Progress Saved() => GameData.replaceData(File.ReadAllText(battle.Game.SavePath))!.progress!;
+        Assert.Equal(roundEnd, Saved().goldNumber);
+        if (duringTheWave)
+        {
+            battle.PlaceAndKeep((24, 6), (24, 8), (24, 10), (24, 12), (24, 14));
+            int kept = gc.goldCoin;
+            battle.Until(() => gc.gs == GemstoneController.GameState.Spawning && gc.goldCoin > kept);
+        }
+        var shop = InBattle(battle);
+        shop.PageInformationDisplay(1);
+        var pack = shop.coms.First(c => c.shopType == Commodity.GoldPack);
+        int before = gc.goldCoin;
+
+        pack.ConfirmCost();
+
+        Assert.Equal(before + pack.numberNumber, gc.goldCoin);
+        Assert.Equal(roundEnd + pack.numberNumber, Saved().goldNumber);
+        // Home and continue: the wave is played again from the round end's gold with the pack in it.
+        battle.Hud.setPanel!.GetComponent<BtattleSetPanel>()!.ReturnMenu();
+        battle.Frames(2);
+        gc.umc!.continueGame!.OnClick.Invoke();
+        battle.Until(() => gc.gs == GemstoneController.GameState.Placing);
+        Assert.Equal((2, roundEnd + pack.numberNumber), (gc.wave, gc.goldCoin));
     }
 }
