@@ -25,7 +25,7 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
     private const int Row = 20, FirstColumn = 3; // clear of the route drawn through rows and columns 4, 16 and 28
     private const int GridColumn = 10, GridRow = 10; // where the grid is looked at: clear of the route, the gems and the monsters
 
-    [Theory]
+    [ChromiumTheory]
     [InlineData(1280, 720, 16, 14)]
     [InlineData(1920, 1080, 22, 20)]
     [InlineData(844, 390, 8, 7)]
