@@ -162,9 +162,46 @@ public sealed class GemLabels
         text.color = colour;
         text.gs = gs;
         text.vs = vs;
+        text.apart = Apart(text);
         go.SetActive(true);
         effectFontDisplays.Add(text);
     }
+
+    /// <summary>
+    /// How far up a new text must start to stand clear of the texts still rising where it starts: two kills' gold at
+    /// one spot drawn on one line read as one number ("+7" and "+7" as "+77"), so the new one takes the first free
+    /// line over them. Texts rise at one pace, so those set apart stay apart.
+    /// </summary>
+    private float Apart(EffectFontDisplay text)
+    {
+        float line = LineHeight(text);
+        var start = text.RisesFrom;
+        float wide = Width(text);
+        float up = 0;
+        // Each pass lifts it over one more text in its way; a text's place only rises, so this ends.
+        for (int pass = 0; pass <= effectFontDisplays.Count; pass++)
+        {
+            bool moved = false;
+            foreach (var other in effectFontDisplays)
+            {
+                if (!other.IsAlive()) continue;
+                var at = other.Standing;
+                float reach = (wide + Width(other)) / 2;
+                if (MathF.Abs(at.X - start.X) >= reach || MathF.Abs(at.Z - start.Z) >= line) continue;
+                float y = start.Y + up;
+                if (MathF.Abs(at.Y - y) >= line) continue;
+                up = at.Y + line - start.Y;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return up;
+    }
+
+    private static float LineHeight(EffectFontDisplay text) => (text.tm?.CharacterSize ?? 1f) * EffectFontDisplay.FullScale;
+
+    /// <summary>A text's width in world units at its full size: its characters at most two thirds of a line wide.</summary>
+    private static float Width(EffectFontDisplay text) => Math.Max(1, text.content.Length) * 0.66f * LineHeight(text);
 
     /// <summary>Destroys the floating texts still alive (a battle restart).</summary>
     public void ClearFloatingTexts()
