@@ -111,5 +111,9 @@ public sealed class ServiceClient : IDisposable
     public async Task<JsonElement> PromotionAsync(string code)
         => await JsonOf(await GetAsync("Promotion/GetPromotionAward", Form(("PromotionCode", code))));
 
+    /// <summary>A code redeemed under a player's id, with its secret, as the game sends it.</summary>
+    public async Task<JsonElement> PromotionAsync(string code, int userId)
+        => await JsonOf(await GetAsync("Promotion/GetPromotionAward", Form(("PromotionCode", code), ("UserId", $"{userId}"), ("Token", TokenOf(userId)))));
+
     public void Dispose() => _http.Dispose();
 }

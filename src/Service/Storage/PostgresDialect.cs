@@ -25,7 +25,7 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
         }
     }
 
-    public override int LatestVersion => 8;
+    public override int LatestVersion => 9;
 
     public override int NameKeysVersion => 7;
 
@@ -155,8 +155,18 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
         7 => SharedSchema.NameSkeletons,
         // The hash of each player's secret; null for a player made before ids had secrets, until a write binds one.
         8 => ["ALTER TABLE players ADD COLUMN token_hash BYTEA"],
+        9 => [SharedSchema.PromotionRedemptions, SharedSchema.PromotionRedemptionsBySource],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
+
+    /// <summary>In a transaction of its own: the statements of a write that must hold together see and commit as one.</summary>
+    public override Task<T> WriteTogetherAsync<T>(Func<ConnectionLease, DbTransaction?, Task<T>> change) => WriteAsync(async lease =>
+    {
+        await using var t = await lease.Connection.BeginTransactionAsync();
+        var result = await change(lease, t);
+        await t.CommitAsync();
+        return result;
+    });
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();
 }

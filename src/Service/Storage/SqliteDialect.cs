@@ -59,7 +59,7 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 10;
+    public override int LatestVersion => 11;
 
     public override int NameKeysVersion => 9;
 
@@ -282,6 +282,7 @@ internal sealed class SqliteDialect : StoreDialect
         9 => SharedSchema.NameSkeletons,
         // The hash of each player's secret; null for a player made before ids had secrets, until a write binds one.
         10 => ["ALTER TABLE players ADD COLUMN token_hash BLOB"],
+        11 => [SharedSchema.PromotionRedemptions + " WITHOUT ROWID", SharedSchema.PromotionRedemptionsBySource],
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

@@ -28,6 +28,12 @@ internal abstract class StoreDialect : IAsyncDisposable
 
     public Task WriteAsync(Func<ConnectionLease, Task> change) => ChangeAsync(change, alone: false);
 
+    /// <summary>
+    /// A change whose statements must hold together: on the embedded database every change does (it runs in a
+    /// savepoint under the one writer, so the transaction is null); a server database gives it a transaction.
+    /// </summary>
+    public virtual Task<T> WriteTogetherAsync<T>(Func<ConnectionLease, DbTransaction?, Task<T>> change) => WriteAsync(lease => change(lease, null));
+
     /// <summary>Runs work that begins and ends a transaction of its own (the schema migration), apart from other writes.</summary>
     public Task ExclusiveAsync(Func<ConnectionLease, Task> work) => ChangeAsync(work, alone: true);
 

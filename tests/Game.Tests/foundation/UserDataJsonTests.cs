@@ -23,7 +23,7 @@ public class UserDataJsonTests
         "Achievementfinishs", "AchievementReceives", "ChooseStone", "ChooseMazePurchase", "ChooseMazeBuild", "ChooseGround",
         "AttackPowerLevelUpper", "AttackSpeedLevelUpper", "AttackRangeLevelUpper", "RecordS", "LabyrinthDataS",
         "EquiTalents", "EquiTalentsState", "WelfareReceives", "WelfareDrawCount", "WelfareDrawType",
-        "WelfareDrawTime", "UserToken",
+        "WelfareDrawTime", "UserToken", "RedeemedCodes",
     ];
 
     [Fact]
@@ -32,7 +32,7 @@ public class UserDataJsonTests
         var json = JsonMapper.ToJson(new UserData());
         using var doc = JsonDocument.Parse(json);
         Assert.Equal(Keys, doc.RootElement.EnumerateObject().Select(p => p.Name));
-        Assert.Equal(100, Keys.Length);
+        Assert.Equal(101, Keys.Length);
         Assert.Contains("\"CameraSize\":54.0,", json);
         Assert.Contains("\"GemName\":\"\",", json);
         Assert.Contains("\"RefreshTime\":\"01/01/0001 00:00:00\",", json);
@@ -43,7 +43,7 @@ public class UserDataJsonTests
         Assert.Contains("\"PurchaseStone\":[1],", json);
         Assert.Contains("\"PurchaseGroud\":[2],", json);
         Assert.Contains("\"ChooseMazeBuild\":-1,", json);
-        Assert.EndsWith("\"EquiTalents\":[0,0,0,0,0],\"EquiTalentsState\":[1,0,0,0,0],\"WelfareReceives\":[0,0,0,0,0,0],\"WelfareDrawCount\":0,\"WelfareDrawType\":0,\"WelfareDrawTime\":0,\"UserToken\":null}", json);
+        Assert.EndsWith("\"EquiTalents\":[0,0,0,0,0],\"EquiTalentsState\":[1,0,0,0,0],\"WelfareReceives\":[0,0,0,0,0,0],\"WelfareDrawCount\":0,\"WelfareDrawType\":0,\"WelfareDrawTime\":0,\"UserToken\":null,\"RedeemedCodes\":[]}", json);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class UserDataJsonTests
         var data = JsonMapper.ToObject<UserData>(
             "{\"progress\":null,\"RecordS\":null,\"PurchaseGroud\":null,\"LabyrinthDataS\":[null,{\"name\":\"m\",\"mazeIDs\":null}]," +
             "\"WelfareReceives\":[1],\"EquiTalents\":[3,0,7],\"EquiTalentsState\":[1],\"talents\":[1,2,3],\"talentsAdd\":[0.5]," +
-            "\"Language\":9,\"GemName\":null}")!.Normalize();
+            "\"Language\":9,\"GemName\":null,\"RedeemedCodes\":null}")!.Normalize();
 
         Assert.Null(data.progress);
         Assert.Empty(data.RecordS);
@@ -95,6 +95,7 @@ public class UserDataJsonTests
         Assert.Equal(new[] { 0.5f, 0f, 0f }, data.talentsAdd);
         Assert.Equal((int)LanguageCategory.English, data.Language); // the test's system language
         Assert.Equal("", data.GemName);
+        Assert.Empty(data.RedeemedCodes);
     }
 
     [Fact]

@@ -27,6 +27,7 @@ public static class UserDataNormalizer
         data.PurchaseGroud ??= new();
         data.Achievementfinishs ??= new();
         data.AchievementReceives ??= new();
+        data.RedeemedCodes ??= new();
         data.RecordS = Clean(data.RecordS);
         // Mazes are chosen by index, so a null entry becomes an empty maze rather than shifting the rest.
         data.LabyrinthDataS ??= new();

@@ -51,8 +51,10 @@ public static class ApiManager
             Pairs(("GameId", GameId), ("RankColumn", RankColumn), ("RankSize", Number(RankSize)), ("UserId", Number(UserId)),
                 ("RankCycle", Number(RankCycle)), ("Version", Number(Version))), ""));
 
-    public static GetPromotionAwardResponse? GetPromotionAward(string PromotionCode)
-        => Call<GetPromotionAwardResponse>(() => HttpUtils.HttpGet(HOST + "Promotion/GetPromotionAward", Pairs(("PromotionCode", PromotionCode)), ""));
+    /// <summary>Redeems a code; under the player's id (with its secret) when it has one, since a code pays each player once.</summary>
+    public static GetPromotionAwardResponse? GetPromotionAward(string PromotionCode, int UserId = 0, string? Token = null)
+        => Write<GetPromotionAwardResponse>(UserId, () => HttpUtils.HttpGet(HOST + "Promotion/GetPromotionAward",
+            Pairs(UserId == 0 ? [("PromotionCode", PromotionCode)] : Signed(Token, ("PromotionCode", PromotionCode), ("UserId", Number(UserId)))), ""), out _);
 
     /// <summary>The server date as yyyyMMdd digits; 0 when it cannot be had or the body is not such a number.</summary>
     public static int AcquisitionTime()

@@ -35,6 +35,7 @@ public sealed class AccountFixture : IDisposable
         432|Renamed
         449|No name
         1840|Busy, kept
+        1850|Used before
         """;
 
     /// <summary>The secret of the fixture's player (id 7).</summary>
