@@ -11,6 +11,9 @@ public static class UiPrefabs
 {
     public const string ConfirmWindow = "ConfirmWindow";
     public const string TipsName = "Tips";
+    /// <summary>A tip's plate: its size and colour (the tutorial's line stands on one like it, in its place).</summary>
+    public static readonly Vector2 TipSize = new(1000, 52);
+    public static readonly Color TipPlate = new(0.05f, 0.06f, 0.09f, 0.82f);
     public const string Tips2 = "Tips2";
     public const string RewardPanel = "RewardPanel";
     /// <summary>The confirmation window draws above every screen's canvas.</summary>
@@ -72,9 +75,9 @@ public static class UiPrefabs
     private static GameObject MakeTip(Transform parent)
     {
         // On a plate of its own, as wide as the board's near edge and low enough to stand under it.
-        var root = Element(parent, TipsName, Centre, Vector2.Zero, new Vector2(1000, 52));
+        var root = Element(parent, TipsName, Centre, Vector2.Zero, TipSize);
         var plate = root.GameObject.AddComponent<Image>();
-        plate.Color = new Color(0.05f, 0.06f, 0.09f, 0.82f);
+        plate.Color = TipPlate;
         plate.RaycastTarget = false;
         root.GameObject.AddComponent<Tips>();
         Label(root, "Text", Centre, Vector2.Zero, new Vector2(980, 48), 26).RaycastTarget = false;
