@@ -4,6 +4,7 @@ using GemMaze.BattleUi.Input;
 using GemMaze.BattleUi.Panels;
 using GemMaze.BattleUi.Tutorial;
 using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Records;
 using GemMaze.Foundation.Ui;
 using GemMaze.Services.Ads;
 using static GemMaze.Foundation.Ui.SceneUi;
@@ -41,7 +42,7 @@ public static class BattleHudBuilder
     private static readonly Color PopupColour = new(0.12f, 0.14f, 0.2f, 1f);
 
     /// <summary>Zoom bounds of the field of view and pan bounds around a view preset: the whole board stays reachable, and no zoom shows only empty space.</summary>
-    public const float MinFieldOfView = 20f, MaxFieldOfView = 80f;
+    public const float MinFieldOfView = SavedView.MinFieldOfView, MaxFieldOfView = SavedView.MaxFieldOfView;
     public static readonly Vector2 MinPan = new(-16, -16), MaxPan = new(16, 16);
 
     /// <summary>The action buttons by position: caption key and command (position 3 is never shown).</summary>
