@@ -174,8 +174,9 @@ public static class BattleHudBuilder
 
         // The lives purchase: a button beside the lives that opens a small panel with the price and the buy button.
         var beside = CounterNumber(1) with { X = 410 };
-        IconButton(hud, "LivesButton", TopLeft, beside, ToolButton, null, "1213", uic.DisplayBuyBlood);
+        var livesButton = IconButton(hud, "LivesButton", TopLeft, beside, ToolButton, null, "1213", uic.DisplayBuyBlood);
         var panel = Element(hud, "BuyLives", TopLeft, beside - new Vector2(0, 150), new Vector2(300, 200));
+        BackKeyClose.Mark(livesButton, panel.GameObject); // the button that opened the panel closes it
         Panel(panel, PopupColour);
         Icon(panel, "PriceIcon", Top, new Vector2(-70, -45), "UI/Gold");
         uic.promotingConsumption = Label(panel, "Price", Top, new Vector2(40, -45), new Vector2(140, 56), 34, null, TextAnchor.MiddleLeft).GameObject;

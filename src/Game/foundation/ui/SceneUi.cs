@@ -254,7 +254,7 @@ public static class SceneUi
 
     /// <summary>A window's close button in its top-right corner, clear of the frame's border and rounded corner.</summary>
     public static Button CloseButton(Transform window, Action onClick)
-        => PictureButton(window, "Close", new Vector2(1, 1), CloseButtonAt(window), new Vector2(96, 96), "UI/Close", null, onClick);
+        => BackKeyClose.Mark(PictureButton(window, "Close", new Vector2(1, 1), CloseButtonAt(window), new Vector2(96, 96), "UI/Close", null, onClick));
 
     /// <summary>
     /// Where a close button stands from its window's top-right corner: the frame picture is stretched whole over
