@@ -79,6 +79,12 @@ public sealed class ServiceSettings
     public int NetworkV4Bits { get; set; } = 24;
     public int NetworkV6Bits { get; set; } = 48;
 
+    /// <summary>
+    /// The share (percent) of a promotion code's uses that one source network may redeem, at least one (loopback is
+    /// exempt): one party cannot spend a limited code for everyone.
+    /// </summary>
+    public int PromotionNetworkPercent { get; set; } = 5;
+
     /// <summary>The most pooled PostgreSQL connections this instance opens (instances × this must stay under the server's max_connections).</summary>
     public int PostgresPoolSize { get; set; } = Storage.PostgresDialect.DefaultPoolSize;
 
@@ -151,6 +157,7 @@ public sealed class ServiceSettings
         ReadInt("GEMMAZE_SERVICE_NETWORK_UPLOAD_MIB_PER_DAY", 1, 1_048_576 * 16, v => s.UploadBytesPerNetworkPerDay = Mebibytes(v));
         ReadInt("GEMMAZE_SERVICE_NETWORK_V4_BITS", 8, 32, v => s.NetworkV4Bits = v);
         ReadInt("GEMMAZE_SERVICE_NETWORK_V6_BITS", 16, 128, v => s.NetworkV6Bits = v);
+        ReadInt("GEMMAZE_SERVICE_PROMOTION_NETWORK_PERCENT", 1, 100, v => s.PromotionNetworkPercent = v);
         ReadInt("GEMMAZE_SERVICE_DB_POOL", 1, 10_000, v => s.PostgresPoolSize = v);
         if (Env("GEMMAZE_SERVICE_TRUSTED_PROXIES") is { } proxies)
         {

@@ -24,8 +24,11 @@ public sealed class ChromiumFactAttribute : FactAttribute
 {
     public ChromiumFactAttribute()
     {
-        if (Chromium.Path == null) Skip = "No chromium on PATH (install it with 'apt-get install -y chromium', or set GEMMAZE_CHROMIUM): the browser test is skipped.";
+        if (Chromium.Path == null) Skip = Reason;
     }
+
+    /// <summary>Said once for all the browser tests (<see cref="SkipSaidOnce"/>): this test stands for them.</summary>
+    public const string Reason = "No chromium on PATH (install it with 'apt-get install -y chromium', or set GEMMAZE_CHROMIUM): every browser test is skipped.";
 }
 
 /// <summary>A table of browser cases; skipped like <see cref="ChromiumFactAttribute"/> without a Chromium.</summary>
@@ -33,6 +36,6 @@ public sealed class ChromiumTheoryAttribute : TheoryAttribute
 {
     public ChromiumTheoryAttribute()
     {
-        if (Chromium.Path == null) Skip = new ChromiumFactAttribute().Skip;
+        if (Chromium.Path == null) Skip = ChromiumFactAttribute.Reason;
     }
 }

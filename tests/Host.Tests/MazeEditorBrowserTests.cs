@@ -58,7 +58,7 @@ public sealed class MazeEditorBrowserTests(ITestOutputHelper output)
         await ShotAsync(page, "3-refused");
         await PlaceAsync(host, engine, page, 500, touch: false);
         Assert.Equal("3", await host.OnEngineThread(() => editor.cui!.stoneNumber!.Value));
-        int route = await host.OnEngineThread(() => EditingController.RouteLength(editor.floorRoutes));
+        int route = await host.OnEngineThread(() => editor.floorRoutes.Count);
         Assert.Equal(route.ToString(), await host.OnEngineThread(() => editor.cui!.mazeLeng!.Value));
         output.WriteLine($"route on the empty board {emptyRoute}, with the three stones {route}");
 

@@ -7,7 +7,7 @@ namespace GemMaze.Host.Tests;
 /// Finds the tests as xunit does, but gives each test method of a class, and each row of a table of cases, a
 /// collection of its own, so they run side by side as classes do (each test opens a game, a host and a page of its
 /// own; the methods and rows of the biggest classes ran for over a minute one after the other). Classes in a named
-/// collection keep it.
+/// collection keep it. A reason for a skip is said once (<see cref="SkipSaidOnce"/>).
 /// </summary>
 public sealed class MethodsApartDiscoverer(IAssemblyInfo assemblyInfo, ISourceInformationProvider sourceProvider, IMessageSink diagnosticMessageSink)
     : XunitTestFrameworkDiscoverer(assemblyInfo, sourceProvider, diagnosticMessageSink)
@@ -15,6 +15,7 @@ public sealed class MethodsApartDiscoverer(IAssemblyInfo assemblyInfo, ISourceIn
     protected override bool FindTestsForType(ITestClass testClass, bool includeSourceInformation, IMessageBus messageBus,
         ITestFrameworkDiscoveryOptions discoveryOptions)
     {
+        messageBus = _skips.Filter(messageBus);
         if (testClass.TestCollection.CollectionDefinition != null) return base.FindTestsForType(testClass, includeSourceInformation, messageBus, discoveryOptions);
         foreach (var method in testClass.Class.GetMethods(includePrivateMethods: true))
         {
@@ -32,6 +33,9 @@ public sealed class MethodsApartDiscoverer(IAssemblyInfo assemblyInfo, ISourceIn
         }
         return true;
     }
+
+    // Each reason for a skip is said once (without Chromium, one line for every browser test).
+    private readonly SkipSaidOnce _skips = new();
 
     // The whole case, its collection with it: xunit's short form for a plain fact names only the class and the method,
     // and would bring the case back in its class's collection under the class's name.

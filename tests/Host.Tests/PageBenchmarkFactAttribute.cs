@@ -11,8 +11,8 @@ public sealed class PageBenchmarkFactAttribute : FactAttribute
 
     public PageBenchmarkFactAttribute()
     {
-        if (Chromium.Path == null) Skip = new ChromiumFactAttribute().Skip;
+        if (Chromium.Path == null) Skip = ChromiumFactAttribute.Reason;
         else if (Environment.GetEnvironmentVariable(Setting) != "1")
-            Skip = $"A page benchmark: set {Setting}=1 to run it (CI's benchmark step does).";
+            Skip = $"The page benchmarks: set {Setting}=1 to run them (CI's benchmark step does).";
     }
 }

@@ -10,7 +10,7 @@ public static class Postgres
 {
     public static readonly string? ConnectionString = Environment.GetEnvironmentVariable("GEMMAZE_TEST_POSTGRES") is { Length: > 0 } s ? s : null;
 
-    public const string SkipReason = "No PostgreSQL server is given (GEMMAZE_TEST_POSTGRES is not set; .ci/run starts one): the PostgreSQL run is skipped.";
+    public const string SkipReason = "No PostgreSQL server is given (GEMMAZE_TEST_POSTGRES is not set; .ci/run starts one): the PostgreSQL runs are skipped.";
 
     public static async Task<string> CreateDatabaseAsync()
     {

@@ -8,6 +8,7 @@ namespace GemMaze.Service.Tests;
 /// value: under many writes at once to the same few rows and count rows, no write fails and the counts stay those
 /// of the rank rows.
 /// </summary>
+[NeedsPostgres]
 public sealed class PostgresRankWritesTests
 {
     private static readonly (int Cycle, string Period)[] Periods = [(0, "all"), (1, "2026-06"), (2, "2026-W23")];

@@ -1,6 +1,7 @@
 namespace GemMaze.Service.Tests;
 
 /// <summary>An instance on PostgreSQL reads at start how many connections the server lets it open and says whether its pool fits.</summary>
+[NeedsPostgres]
 public sealed class PostgresScaleOutTests
 {
     [SkippableTheory]

@@ -167,6 +167,7 @@ public sealed class SchemaMigrationTests : IDisposable
     /// are taken from then on, and the later of a pair still renames. On both stores; "m" and "rn" swap old keys.
     /// </summary>
     [SkippableTheory]
+    [NeedsPostgres(WhenTrue = "postgres")]
     [InlineData(false)]
     [InlineData(true)]
     public async Task Stored_names_that_now_look_alike_both_keep_theirs(bool postgres)

@@ -561,19 +561,20 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
         var before = await ServiceClient.JsonOf(await Client.GetAsync("Notice/List", "GameId=tessivane"));
         Assert.Equal("Maintenance <b>", before.GetProperty("List")[0].GetProperty("NoticeTitle").GetString());
         Assert.Equal("Back at \"noon\" & later", before.GetProperty("List")[0].GetProperty("NoticeContent").GetString());
-        var first = await Client.PromotionAsync("TWICE");
+        int[] players = [await Client.NewPlayerAsync(Named("#Twice1")), await Client.NewPlayerAsync(Named("#Twice2")), await Client.NewPlayerAsync(Named("#Twice3"))];
+        var first = await Client.PromotionAsync("TWICE", players[0]);
         Assert.True(first.GetProperty("Result").GetBoolean());
         Assert.Equal(1, first.GetProperty("AwardCategory").GetInt32());
         Assert.Equal(50, first.GetProperty("AwardCount").GetInt32());
-        Assert.True((await Client.PromotionAsync(" twice ")).GetProperty("Result").GetBoolean());
-        var usedUp = await Client.PromotionAsync("TWICE");
+        Assert.True((await Client.PromotionAsync(" twice ", players[1])).GetProperty("Result").GetBoolean());
+        var usedUp = await Client.PromotionAsync("TWICE", players[2]);
         Assert.False(usedUp.GetProperty("Result").GetBoolean());
         Assert.Equal("CodeUsedUp", usedUp.GetProperty("ErrorCode").GetString());
-        Assert.False((await Client.PromotionAsync("NEWCODE")).GetProperty("Result").GetBoolean());
+        Assert.False((await Client.PromotionAsync("NEWCODE", players[2])).GetProperty("Result").GetBoolean());
 
         FixtureContent([new PromotionCode { Code = "NEWCODE", Category = 0, Count = 7, MaxUses = 1 }], "New", "");
         F.Clock.Advance(TimeSpan.FromSeconds(3));
-        var fresh = await Client.PromotionAsync("NEWCODE");
+        var fresh = await Client.PromotionAsync("NEWCODE", players[2]);
         Assert.True(fresh.GetProperty("Result").GetBoolean());
         Assert.Equal(7, fresh.GetProperty("AwardCount").GetInt32());
         var notices = await ServiceClient.JsonOf(await Client.GetAsync("Notice/List", "GameId=tessivane"));
@@ -584,7 +585,7 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
         F.Clock.Advance(TimeSpan.FromSeconds(3));
         notices = await ServiceClient.JsonOf(await Client.GetAsync("Notice/List", "GameId=tessivane"));
         Assert.Equal("New", notices.GetProperty("List")[0].GetProperty("NoticeTitle").GetString());
-        Assert.False((await Client.PromotionAsync("NEWCODE")).GetProperty("Result").GetBoolean());
+        Assert.False((await Client.PromotionAsync("NEWCODE", players[1])).GetProperty("Result").GetBoolean());
     }
 
     private void FixtureContent(List<PromotionCode> codes, string noticeTitle, string noticeContent)

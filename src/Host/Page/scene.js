@@ -50,3 +50,13 @@ stats.grownTexts = 0;
 stats.bodiesCopied = 0;
 // The pictures of bodies taken for those copies.
 stats.bodyPictures = 0;
+// Where the UI draws a picture of the pack, for the page's checks that find a marker from what is drawn: the
+// rectangles (page pixels, top-left origin; an item kept over a world point counted from where that point lands).
+stats.drawnPictures = function (sprite) {
+  const found = [];
+  for (const item of ui.values())
+    for (const p of item.prims)
+      if (p.op === 2 && p.sprite === sprite)
+        found.push({ x: p.rect.x + (item.at ? item.at[0] : 0), y: p.rect.y + (item.at ? item.at[1] : 0), w: p.rect.w, h: p.rect.h, rotation: p.rotation });
+  return found;
+};

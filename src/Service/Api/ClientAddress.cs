@@ -40,6 +40,12 @@ internal static class ClientAddress
     /// <summary>The key of the requests-a-minute limit: an IPv4 address, or the /64 of an IPv6 one (one subscriber usually holds a /64).</summary>
     public static string? Key(HttpContext ctx) => Caller(ctx) is { } a ? Network(a, 32, 64) : null;
 
+    /// <summary>
+    /// The network a request counts under for the budgets shared by a network (uploads, promotion codes): an IPv4
+    /// /<paramref name="v4Bits"/> or IPv6 /<paramref name="v6Bits"/>; every exempt caller counts as the one network "loopback".
+    /// </summary>
+    public static string SourceNetwork(HttpContext ctx, int v4Bits, int v6Bits) => Caller(ctx) is { } a ? Network(a, v4Bits, v6Bits) : "loopback";
+
     /// <summary>The address cut to its first <paramref name="v4Bits"/> or <paramref name="v6Bits"/> bits, with the prefix length.</summary>
     public static string Network(IPAddress address, int v4Bits, int v6Bits)
     {

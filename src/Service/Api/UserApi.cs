@@ -64,7 +64,7 @@ internal sealed class UserApi(ServiceCore core)
     /// spend the owner's allowance, and each network has a budget of the day. Loopback callers count as one network.
     /// </summary>
     private string SourceNetwork(HttpContext ctx)
-        => ClientAddress.Caller(ctx) is { } a ? ClientAddress.Network(a, core.Settings.NetworkV4Bits, core.Settings.NetworkV6Bits) : "loopback";
+        => ClientAddress.SourceNetwork(ctx, core.Settings.NetworkV4Bits, core.Settings.NetworkV6Bits);
 
     private static void Refuse(UploadUserDataResponse reply, SaveOutcome outcome, TimeSpan kept)
     {

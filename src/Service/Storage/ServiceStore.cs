@@ -346,6 +346,8 @@ internal sealed class ServiceStore : IAsyncDisposable
 
     public bool CannotWrite(Exception e) => _dialect.CannotWrite(e);
 
+    public bool IsUnavailable(Exception e) => _dialect.IsUnavailable(e);
+
     /// <summary>The save stored under a code's hash, compared in constant time, or null.</summary>
     public async Task<string?> FindSaveAsync(byte[] codeHash)
     {
@@ -364,15 +366,30 @@ internal sealed class ServiceStore : IAsyncDisposable
 
     // ---- promotion codes
 
-    /// <summary>Counts one use of a code; false when it has been used <paramref name="maxUses"/> times already.</summary>
-    public async Task<bool> RedeemAsync(string code, int maxUses)
+    /// <summary>
+    /// Redeems a code for <paramref name="redeemer"/> (a player's id, or a network for a request without one) from
+    /// <paramref name="network"/>: once per redeemer, at most <paramref name="maxUses"/> times in all and, unless
+    /// <paramref name="networkShare"/> is null (an exempt caller), that many times from one network. The code's row of
+    /// uses is taken first and held to the end (PostgreSQL locks it), so the redemptions of one code take turns, on
+    /// every instance, and the counts hold exactly.
+    /// </summary>
+    public async Task<RedeemOutcome> RedeemAsync(string code, int maxUses, string redeemer, string network, int? networkShare, long now)
     {
-        if (maxUses < 1) return false;
-        var used = await _dialect.WriteAsync(lease => lease.Command(
-            "INSERT INTO promotion_uses (code, used) VALUES (@code, 1) " +
-            "ON CONFLICT (code) DO UPDATE SET used = promotion_uses.used + 1 WHERE promotion_uses.used < @max RETURNING used")
-            .With("code", code).With("max", maxUses).ExecuteScalarAsync());
-        return used is not (null or DBNull);
+        if (maxUses < 1) return RedeemOutcome.UsedUp;
+        return await _dialect.WriteTogetherAsync(async (lease, t) =>
+        {
+            long used = Convert.ToInt64(await lease.Command("INSERT INTO promotion_uses (code, used) VALUES (@code, 0) " +
+                "ON CONFLICT (code) DO UPDATE SET used = promotion_uses.used RETURNING used", t).With("code", code).ExecuteScalarAsync());
+            if (await lease.Command("SELECT 1 FROM promotion_redemptions WHERE code = @code AND redeemer = @redeemer", t)
+                .With("code", code).With("redeemer", redeemer).ExecuteScalarAsync() is not (null or DBNull)) return RedeemOutcome.AlreadyRedeemed;
+            if (used >= maxUses) return RedeemOutcome.UsedUp;
+            if (networkShare is { } share && Convert.ToInt64(await lease.Command("SELECT COUNT(*) FROM promotion_redemptions WHERE code = @code AND source_net = @net", t)
+                .With("code", code).With("net", network).ExecuteScalarAsync()) >= share) return RedeemOutcome.NetworkShareUsed;
+            await lease.Command("INSERT INTO promotion_redemptions (code, redeemer, source_net, redeemed_at) VALUES (@code, @redeemer, @net, @now)", t)
+                .With("code", code).With("redeemer", redeemer).With("net", network).With("now", now).ExecuteNonQueryAsync();
+            await lease.Command("UPDATE promotion_uses SET used = used + 1 WHERE code = @code", t).With("code", code).ExecuteNonQueryAsync();
+            return RedeemOutcome.Paid;
+        });
     }
 
     // ---- upkeep

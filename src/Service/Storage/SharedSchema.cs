@@ -22,6 +22,15 @@ internal static class SharedSchema
     public const string PromotionUses = "CREATE TABLE promotion_uses (code TEXT PRIMARY KEY, used INTEGER NOT NULL)";
 
     /// <summary>
+    /// Who redeemed each promotion code (a player's id, or a source network for requests without one) and from which
+    /// network: a code pays each once, and no network more than its share of the code's uses.
+    /// </summary>
+    public const string PromotionRedemptions = "CREATE TABLE promotion_redemptions (code TEXT NOT NULL, redeemer TEXT NOT NULL, " +
+        "source_net TEXT NOT NULL, redeemed_at BIGINT NOT NULL, PRIMARY KEY (code, redeemer))";
+
+    public const string PromotionRedemptionsBySource = "CREATE INDEX promotion_redemptions_by_source ON promotion_redemptions (code, source_net)";
+
+    /// <summary>
     /// How many players of a ranking stand at each value, kept by triggers on the ranks: a place is the sum over
     /// the better values plus the earlier ones among equals, so no query walks every ranked player.
     /// </summary>

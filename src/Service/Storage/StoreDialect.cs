@@ -28,6 +28,12 @@ internal abstract class StoreDialect : IAsyncDisposable
 
     public Task WriteAsync(Func<ConnectionLease, Task> change) => ChangeAsync(change, alone: false);
 
+    /// <summary>
+    /// A change whose statements must hold together: on the embedded database every change does (it runs in a
+    /// savepoint under the one writer, so the transaction is null); a server database gives it a transaction.
+    /// </summary>
+    public virtual Task<T> WriteTogetherAsync<T>(Func<ConnectionLease, DbTransaction?, Task<T>> change) => WriteAsync(lease => change(lease, null));
+
     /// <summary>Runs work that begins and ends a transaction of its own (the schema migration), apart from other writes.</summary>
     public Task ExclusiveAsync(Func<ConnectionLease, Task> work) => ChangeAsync(work, alone: true);
 
@@ -40,6 +46,12 @@ internal abstract class StoreDialect : IAsyncDisposable
 
     /// <summary>Whether a change failed because the store cannot take writes now: its disk is full, or it is read-only.</summary>
     public abstract bool CannotWrite(Exception e);
+
+    /// <summary>
+    /// Whether a request failed because the database cannot be had now: its server is down, starting or stopping, the
+    /// connection to it broke, it has no connection to spare, or another program holds the file.
+    /// </summary>
+    public abstract bool IsUnavailable(Exception e);
 
     /// <summary>Starts the migration transaction, holding off other instances that start at the same time.</summary>
     public abstract Task<DbTransaction> BeginMigrationAsync(ConnectionLease lease);

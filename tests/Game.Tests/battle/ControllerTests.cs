@@ -171,6 +171,19 @@ public class ControllerTests
         Assert.Equal(Floor.FloorCategory.Gem, cell.elementCategory);
         Assert.Empty(gc.stoneAggregate);
         Assert.Contains(cell, gc.stoneWallS);
+
+        // Stones wall checkpoint 1 (cell 1061) in: a gem on one of them fails the route test, and the stone stays,
+        // on the board and on the path grid, instead of the cell turning free under the stone that still stands.
+        var wall = new[] { 1060, 1062, 1027, 1028, 1029 }.Select(n => gc.FindGround(n)!).ToList();
+        foreach (var w in wall) gc.LocationGeneratesGemstones(0, w);
+        var refused = wall[3];
+        var stone = refused.gem;
+        gc.SelectedGround(refused);
+        new GemCommands(gc).CreateGem();
+        Assert.Equal((Floor.FloorCategory.Stone, ElementCategory.Stone), (refused.elementCategory, refused.elemt!.elementCategory));
+        Assert.Same(stone, refused.gem);
+        Assert.Contains(stone, gc.stoneAggregate);
+        Assert.Single(gc.gemstone);
         GlobalManager.gemsTheWall = 0;
     }
 

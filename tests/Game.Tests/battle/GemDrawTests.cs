@@ -82,4 +82,23 @@ public class GemDrawTests
         gem.level = level;
         Assert.Equal(scale, battle.Controller.GemGetScaling(gem));
     }
+
+    [Fact]
+    public void A_new_games_random_gems_stand_off_the_checkpoints_and_never_close_the_route()
+    {
+        using var battle = new BoardFixture();
+        battle.EquipTalents((25, 6));
+        // Checkpoint 1 (cell 1061), then the five cells around it. With its sides and upper left taken, the cell above
+        // it would leave only a corner to cut, which no route takes: that gem is not placed, and the upper right is.
+        int[] cells = [1061, 1060, 1062, 1027, 1028, 1029];
+        battle.Draws([.. cells, .. Enumerable.Repeat(1, 2 * cells.Length)]);
+        battle.StartNewGame();
+        battle.Frames(1);
+
+        var gc = battle.Controller;
+        Assert.Equal(new[] { 1089, 1060, 1062, 1027, 1029 }, gc.totalSumgemstone.Select(g => g.floor!.ID));
+        Assert.Equal(Floor.FloorCategory.Nothing, gc.FindGround(1028)!.elementCategory);
+        gc.Pathfinding();
+        Assert.True(gc.Route.lines is { Count: > 0 } lines && lines.TrueForAll(static l => l.Count > 0));
+    }
 }

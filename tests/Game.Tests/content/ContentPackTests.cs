@@ -397,7 +397,7 @@ public class ContentPackTests
         {
             Assert.All(p.prwsetData!, c => Assert.InRange(c, 1, GemstoneController.CellCount));
             Assert.Empty(p.prwsetData!.Intersect(Checkpoints));
-            Assert.True(RouteLength(p.prwsetData!) > RouteLength([]), $"preset {p.ID} does not lengthen the route");
+            Assert.True(MazeRouteLength.Of(p.prwsetData!) > MazeRouteLength.Of([]), $"preset {p.ID} does not lengthen the route");
         }
 
         var achievements = pack.All<AchievementData>();
@@ -421,22 +421,6 @@ public class ContentPackTests
     }
 
     private static int StarMerge(int id) => SynthesisRules.StarMergeResult(id);
-
-    /// <summary>Cells of the land route through the checkpoints with <paramref name="stones"/> on the board; -1 when blocked.</summary>
-    private static int RouteLength(IEnumerable<int> stones)
-    {
-        var grid = Element.initElement2(GemstoneController.BoardSize, GemstoneController.BoardSize, 1, 1, 0, 0);
-        foreach (var c in stones) grid[(c - 1) / GemstoneController.BoardSize, (c - 1) % GemstoneController.BoardSize].elementCategory = ElementCategory.Stone;
-        int total = 0;
-        for (int i = 0; i + 1 < Checkpoints.Length; i++)
-        {
-            int a = Checkpoints[i] - 1, b = Checkpoints[i + 1] - 1;
-            var leg = Navigate1.find(grid[a / GemstoneController.BoardSize, a % GemstoneController.BoardSize], grid[b / GemstoneController.BoardSize, b % GemstoneController.BoardSize], grid);
-            if (leg.Count == 0) return -1;
-            total += leg.Count;
-        }
-        return total;
-    }
 
     private static IList LoadTable(Type type)
         => (IList)typeof(GameData).GetMethod(nameof(GameData.getAllData))!.MakeGenericMethod(type).Invoke(null, null)!;

@@ -23,7 +23,7 @@ public class UserDataJsonTests
         "Achievementfinishs", "AchievementReceives", "ChooseStone", "ChooseMazePurchase", "ChooseMazeBuild", "ChooseGround",
         "AttackPowerLevelUpper", "AttackSpeedLevelUpper", "AttackRangeLevelUpper", "RecordS", "LabyrinthDataS",
         "EquiTalents", "EquiTalentsState", "WelfareReceives", "WelfareDrawCount", "WelfareDrawType",
-        "WelfareDrawTime", "UserToken",
+        "WelfareDrawTime", "UserToken", "RedeemedCodes",
     ];
 
     [Fact]
@@ -32,7 +32,7 @@ public class UserDataJsonTests
         var json = JsonMapper.ToJson(new UserData());
         using var doc = JsonDocument.Parse(json);
         Assert.Equal(Keys, doc.RootElement.EnumerateObject().Select(p => p.Name));
-        Assert.Equal(100, Keys.Length);
+        Assert.Equal(101, Keys.Length);
         Assert.Contains("\"CameraSize\":54.0,", json);
         Assert.Contains("\"GemName\":\"\",", json);
         Assert.Contains("\"RefreshTime\":\"01/01/0001 00:00:00\",", json);
@@ -43,7 +43,7 @@ public class UserDataJsonTests
         Assert.Contains("\"PurchaseStone\":[1],", json);
         Assert.Contains("\"PurchaseGroud\":[2],", json);
         Assert.Contains("\"ChooseMazeBuild\":-1,", json);
-        Assert.EndsWith("\"EquiTalents\":[0,0,0,0,0],\"EquiTalentsState\":[1,0,0,0,0],\"WelfareReceives\":[0,0,0,0,0,0],\"WelfareDrawCount\":0,\"WelfareDrawType\":0,\"WelfareDrawTime\":0,\"UserToken\":null}", json);
+        Assert.EndsWith("\"EquiTalents\":[0,0,0,0,0],\"EquiTalentsState\":[1,0,0,0,0],\"WelfareReceives\":[0,0,0,0,0,0],\"WelfareDrawCount\":0,\"WelfareDrawType\":0,\"WelfareDrawTime\":0,\"UserToken\":null,\"RedeemedCodes\":[]}", json);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class UserDataJsonTests
         var data = JsonMapper.ToObject<UserData>(
             "{\"progress\":null,\"RecordS\":null,\"PurchaseGroud\":null,\"LabyrinthDataS\":[null,{\"name\":\"m\",\"mazeIDs\":null}]," +
             "\"WelfareReceives\":[1],\"EquiTalents\":[3,0,7],\"EquiTalentsState\":[1],\"talents\":[1,2,3],\"talentsAdd\":[0.5]," +
-            "\"Language\":9,\"GemName\":null}")!.Normalize();
+            "\"Language\":9,\"GemName\":null,\"RedeemedCodes\":null}")!.Normalize();
 
         Assert.Null(data.progress);
         Assert.Empty(data.RecordS);
@@ -95,6 +95,34 @@ public class UserDataJsonTests
         Assert.Equal(new[] { 0.5f, 0f, 0f }, data.talentsAdd);
         Assert.Equal((int)LanguageCategory.English, data.Language); // the test's system language
         Assert.Equal("", data.GemName);
+        Assert.Empty(data.RedeemedCodes);
+    }
+
+    [Theory]
+    // Numbers no play reaches come back in range when the save is read; reachable ones stay.
+    [InlineData(nameof(UserData.CurrencyGem), -999_999f, 0f)]
+    [InlineData(nameof(UserData.CurrencyGem), 250f, 250f)]
+    [InlineData(nameof(UserData.CurrencyBone), -3f, 0f)]
+    [InlineData(nameof(UserData.VisualAngle), 99f, 1f)]
+    [InlineData(nameof(UserData.VisualAngle), -2f, 1f)]
+    [InlineData(nameof(UserData.VisualAngle), 5f, 5f)]
+    [InlineData(nameof(UserData.CameraSize), -1e38f, 54f)]
+    [InlineData(nameof(UserData.CameraSize), 0f, 54f)]
+    [InlineData(nameof(UserData.CameraSize), 1e38f, 80f)]
+    [InlineData(nameof(UserData.CameraSize), 12f, 20f)]
+    [InlineData(nameof(UserData.CameraSize), 61.5f, 61.5f)]
+    public void An_out_of_range_number_in_the_save_file_is_mended_when_it_is_read(string field, float saved, float read)
+    {
+        using var game = new TestGame();
+        var property = typeof(UserData).GetProperty(field)!;
+        var data = new UserData();
+        property.SetValue(data, Convert.ChangeType(saved, property.PropertyType, System.Globalization.CultureInfo.InvariantCulture));
+        GlobalManager.saveUserData(data);
+        Assert.True(GameData.FlushSaves());
+        GlobalManager.userData = null;
+
+        var loaded = GlobalManager.getUserData()!;
+        Assert.Equal(read, Convert.ToSingle(property.GetValue(loaded), System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace GemMaze.Foundation.Records;
 
 /// <summary>
 /// The player's one save record. Each member is a JSON key of the save file, spelled as the member: the 73
-/// properties first, then the 26 fields, in this order. Members never read by the game only travel with it.
+/// properties first, then the 27 fields, in this order. Members never read by the game only travel with it.
 /// </summary>
 public sealed class UserData
 {
@@ -125,6 +125,8 @@ public sealed class UserData
     /// (an id made before ids had secrets gets one at its first write).
     /// </summary>
     public string? UserToken;
+    /// <summary>The promotion codes this player redeemed (trimmed, in capitals): a code pays each player once, so the game says so without asking again.</summary>
+    public List<string> RedeemedCodes = new();
 
     /// <summary>Sets the diamond balance; the game changes it through the diamond keeper instead.</summary>
     public void DiamondsConsumption(int number) => CurrencyGem = number;

@@ -120,9 +120,9 @@ public sealed class CanvasUI : Behaviour
         if (stoneNumber != null) stoneNumber.Value = TextFormat.Number(ec?.stoneAggregates.Count ?? 0);
     }
 
-    /// <summary>The route counter: the route's length as it stands, around its stones.</summary>
+    /// <summary>The route counter: the cells of the route as it stands, counted as the battle counts its route.</summary>
     public void MazeLengRefreshData()
     {
-        if (mazeLeng != null) mazeLeng.Value = TextFormat.Number(ec != null ? EditingController.RouteLength(ec.floorRoutes) : 0);
+        if (mazeLeng != null) mazeLeng.Value = TextFormat.Number(ec?.floorRoutes.Count ?? 0);
     }
 }

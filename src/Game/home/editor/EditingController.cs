@@ -118,20 +118,6 @@ public sealed class EditingController : Behaviour
             if (stones.Contains(cell.ID) && cell.elementCategory == Floor.FloorCategory.Nothing) PlaceStone(cell);
     }
 
-    /// <summary>
-    /// The length of <paramref name="route"/> as the player sees it drawn, in cells: a cell for each cell of the
-    /// route (the inner checkpoints, which end one leg and start the next, twice), a diagonal step counted as the
-    /// diagonal of a cell, rounded to a whole number. Walking around a stone takes two diagonal steps where the
-    /// straight line took two straight ones: the count of cells stays, the length grows.
-    /// </summary>
-    public static int RouteLength(IReadOnlyList<Floor> route)
-    {
-        int diagonals = 0;
-        for (int k = 1; k < route.Count; k++)
-            if (Math.Abs(route[k].row - route[k - 1].row) == 1 && Math.Abs(route[k].column - route[k - 1].column) == 1) diagonals++;
-        return (int)Math.Round(route.Count + (Math.Sqrt(2) - 1) * diagonals, MidpointRounding.AwayFromZero);
-    }
-
     /// <summary>The route through the checkpoints on the board as it stands; empty when a leg has no path.</summary>
     public void Pathfinding()
     {
@@ -231,7 +217,8 @@ public sealed class EditingController : Behaviour
     }
 
     /// <summary>
-    /// Stores the stones (ascending cell numbers), the route length of those stones (as the counter shows it) and <paramref name="name"/>
+    /// Stores the stones (ascending cell numbers), the route length of those stones (its cells, as the counter and the
+    /// battle count them) and <paramref name="name"/>
     /// into the maze being edited and writes the save record. A tentative cell is neither stored nor counted.
     /// True when the record was written; otherwise a failure tip.
     /// </summary>
@@ -253,7 +240,7 @@ public sealed class EditingController : Behaviour
             return false;
         }
         maze.name = name;
-        maze.leng = RouteLength(floorRoutes);
+        maze.leng = floorRoutes.Count;
         maze.mazeIDs = ids;
         if (!GlobalManager.SaveUserDataChecked(data))
         {

@@ -63,6 +63,7 @@ public sealed class SelfBuiltLabyrinthPanel : Behaviour
     {
         var data = GlobalManager.getUserData();
         if (data == null) return;
+        if (MazeRouteLength.Mend(data)) GlobalManager.saveUserData(data);
         var mazes = data.LabyrinthDataS;
         int chosen = ChosenMaze(data);
         for (int i = 0; i < mazes.Count; i++)

@@ -35,6 +35,8 @@ public sealed class AccountFixture : IDisposable
         432|Renamed
         449|No name
         1840|Busy, kept
+        1841|Busy, try again
+        1850|Used before
         """;
 
     /// <summary>The secret of the fixture's player (id 7).</summary>

@@ -24,12 +24,38 @@ public class PromotionTests
 
         var data = GlobalManager.getUserData()!;
         Assert.Equal((diamonds, leaves), (data.CurrencyGem, data.CurrencyBone));
-        Assert.Equal("PromotionCode=SPRING+%26+25", f.Requests("GetPromotionAward").Single().Query);
+        // Under the player's id, with its secret: a code pays each player once.
+        Assert.Equal("PromotionCode=SPRING+%26+25&UserId=7&Token=" + AccountFixture.OwnToken, f.Requests("GetPromotionAward").Single().Query);
         if (tip == null) Assert.Empty(f.Tips);
         else Assert.Equal(tip, f.Tips.Single());
         Assert.Equal(staysOpen, panel.GameObject.ActiveSelf);
         // Leaves are saved without an upload; diamonds go through the keeper, which uploads.
         Assert.Equal(diamonds != 100 ? 1 : 0, f.Requests("UploadUserData").Count);
+    }
+
+    [Theory]
+    [InlineData("""{"Result":true,"AwardCategory":1,"AwardCount":50}""", "+50 leaves")]
+    [InlineData("""{"Result":false,"ErrorCode":"AlreadyRedeemed","ErrorMsg":"This code has been redeemed here already."}""", "Used before")]
+    public void A_code_the_player_redeemed_is_kept_and_told_so_without_asking_again(string reply, string firstTip)
+    {
+        using var f = new AccountFixture();
+        f.Server.Handler = r => Reply.Json(r.Path.EndsWith("GetPromotionAward") ? reply : """{"Result":true}""");
+        var panel = f.Panels.Promotion;
+        panel.OpenPanel();
+        panel.secretOrder!.Text = " spring ";
+        panel.RewardDiamonds();
+        f.Settle();
+        Assert.Equal(firstTip, f.Tips.Last());
+        Assert.Equal(["SPRING"], f.Saved.RedeemedCodes);
+
+        panel.OpenPanel();
+        panel.secretOrder.Text = "Spring";
+        panel.RewardDiamonds();
+        f.Settle();
+        Assert.Equal("Used before", f.Tips.Last());
+        Assert.Single(f.Requests("GetPromotionAward"));
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal(firstTip == "Used before" ? 0 : 50, GlobalManager.getUserData()!.CurrencyBone);
     }
 
     [Fact]

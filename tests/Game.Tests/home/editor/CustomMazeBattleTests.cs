@@ -10,7 +10,7 @@ public sealed class CustomMazeBattleTests
     {
         using var f = new EditorFixture();
         foreach (int id in new[] { 70, 35, 36 }) f.Place(id);
-        int route = EditingController.RouteLength(f.Editor.floorRoutes);
+        int route = f.Editor.floorRoutes.Count;
         f.Ui.mazeName!.Text = "Corner";
         f.Ui.PreservationLabyrinthData();
 

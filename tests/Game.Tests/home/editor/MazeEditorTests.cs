@@ -1,4 +1,3 @@
-using System.Numerics;
 using GemMaze.Engine;
 
 namespace GemMaze.Game.Tests.Home.Editor;
@@ -44,7 +43,7 @@ public sealed class MazeEditorTests
         Assert.Equal(Floor.FloorCategory.Stone, onRoute.elementCategory);
         Assert.Equal("1", f.StoneCounter);
         Assert.DoesNotContain(onRoute, f.Editor.floorRoutes);
-        Assert.Equal(EditingController.RouteLength(f.Editor.floorRoutes).ToString(), f.RouteCounter);
+        Assert.Equal(f.Editor.floorRoutes.Count.ToString(), f.RouteCounter);
         Assert.Null(EditingController.groundCurrent);
         Assert.Empty(f.Editor.groundSelections);
         Assert.True(f.Editor.unsavedChanges);
@@ -58,34 +57,31 @@ public sealed class MazeEditorTests
         Assert.Empty(f.Editor.stoneAggregates);
     }
 
-    /// <summary>The drawn route's length in cells, from the cells' places: each leg's first cell, then the distance walked.</summary>
-    private static double Drawn(List<Floor> route)
-    {
-        double length = 7;
-        for (int k = 1; k < route.Count; k++) length += Vector3.Distance(route[k].Transform.Position, route[k - 1].Transform.Position);
-        return length;
-    }
-
     [Fact]
-    public void The_route_counter_grows_as_the_drawn_route_walks_around_stones_though_it_passes_as_many_cells()
+    public void The_route_counter_and_the_saved_maze_count_the_cells_the_battle_counts_as_the_route_walks_around_stones()
     {
         using var f = new EditorFixture();
         int cells = f.Editor.floorRoutes.Count;
-        var shown = new List<int> { int.Parse(f.RouteCounter) };
-        Assert.Equal(cells, shown[0]); // straight legs: as long as they have cells
+        Assert.Equal(cells.ToString(), f.RouteCounter);
         for (int i = 0; i < 6; i++)
         {
             var onRoute = f.Editor.floorRoutes.Skip(5 + i * 15).First(c => c.elementCategory == Floor.FloorCategory.Nothing);
             f.Place(onRoute.ID);
             Assert.Equal(Floor.FloorCategory.Stone, onRoute.elementCategory);
-            Assert.Equal(cells, f.Editor.floorRoutes.Count); // a step aside and back: diagonals, no more cells
-            shown.Add(int.Parse(f.RouteCounter));
-            Assert.Equal((int)Math.Round(Drawn(f.Editor.floorRoutes)), shown[^1]);
+            // A step aside and back: the drawn line grows, the route keeps its cells, and so does the counter.
+            Assert.Equal((cells, cells.ToString()), (f.Editor.floorRoutes.Count, f.RouteCounter));
         }
-        // Each way around a stone adds some 0.8 of a cell: the six bring 111 to 115.
-        Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First) && shown[^1] >= shown[0] + 4, string.Join(", ", shown));
         f.Ui.PreservationLabyrinthData();
-        Assert.Equal(shown[^1], GlobalManager.getUserData()!.LabyrinthDataS[0].leng); // the list shows what the editor did
+        var maze = GlobalManager.getUserData()!.LabyrinthDataS[0];
+        Assert.Equal(cells, maze.leng);
+        Assert.Equal(cells, MazeRouteLength.Of(maze.mazeIDs));
+
+        // The battle on a board with the same stones shows the same route length.
+        var battle = BattleSceneBuilder.Build();
+        battle.GameObject.SetActive(true);
+        foreach (int id in maze.mazeIDs) battle.gst[id - 1].StateChange((int)Floor.FloorCategory.Stone);
+        battle.Pathfinding();
+        Assert.Equal(cells, battle.Route.CurrentRoute!.Count);
     }
 
     [Fact]
@@ -136,7 +132,7 @@ public sealed class MazeEditorTests
     {
         using var f = new EditorFixture(EditorFixture.Maze("New maze", 70, 36));
         f.Place(35);
-        int route = EditingController.RouteLength(f.Editor.floorRoutes);
+        int route = f.Editor.floorRoutes.Count;
         f.Select(500); // tentative, not built
         Assert.Equal(Floor.FloorCategory.Body, f.Cell(500).elementCategory);
 

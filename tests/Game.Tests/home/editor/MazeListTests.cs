@@ -6,12 +6,16 @@ public sealed class MazeListTests
 {
     private sealed class ListFixture : IDisposable
     {
-        public ListFixture(int mazes, int diamonds = 0, int chosen = -1)
+        /// <summary>The route's cells on the empty board, and with a stone or two on the board's first rows, off the route.</summary>
+        public const int EmptyBoardRoute = 111;
+
+        public ListFixture(int mazes, int diamonds = 0, int chosen = -1, UserLabyrinthData? only = null)
         {
             Game = new TestGame().Talents(3);
             Game.Texts("263|another?\n65|too few\n246|delete?\n247|unused\n248|in use\n339|New maze\n");
             var data = new UserData { CurrencyGem = diamonds, ChooseMazeBuild = chosen };
-            for (int i = 0; i < mazes; i++) data.LabyrinthDataS.Add(new UserLabyrinthData { name = "maze " + i, leng = 100 + i, mazeIDs = [i + 40] });
+            for (int i = 0; i < mazes; i++) data.LabyrinthDataS.Add(new UserLabyrinthData { name = "maze " + i, leng = EmptyBoardRoute, mazeIDs = [i + 40] });
+            if (only != null) data.LabyrinthDataS.Add(only);
             GlobalManager.saveUserData(data);
             LoadingScene.Register(Game.Engine.Scenes);
             var canvas = SceneUi.Canvas("Home");
@@ -130,11 +134,25 @@ public sealed class MazeListTests
         Assert.Equal(SkinRow.Owned, skin.stoneStatus);
     }
 
+    [Theory]
+    // Cell 153 stands on the route's straight leg along row 4: the route steps around it diagonally and keeps its
+    // 111 cells, while its drawn length (saved by the editor for a while) is 112.
+    [InlineData(112, new[] { 153 }, 111)]
+    [InlineData(111, new[] { 153 }, 111)]
+    [InlineData(57, new[] { 40, 41 }, 111)] // a length no maze of these stones has
+    [InlineData(0, new int[0], 0)] // never saved: its length stays 0
+    public void A_saved_maze_shows_and_keeps_its_route_cells_whatever_length_it_was_saved_with(int stored, int[] stones, int shown)
+    {
+        using var f = new ListFixture(mazes: 0, only: new UserLabyrinthData { name = "m", leng = stored, mazeIDs = [.. stones] });
+        Assert.Equal(("m", shown.ToString()), (f.Rows()[0].Name, f.Rows()[0].Length));
+        Assert.Equal(shown, ListFixture.Saved().LabyrinthDataS[0].leng);
+    }
+
     [Fact]
     public void The_rows_show_name_and_length_and_the_content_is_sized_from_the_count()
     {
         using var f = new ListFixture(mazes: 3);
-        Assert.Equal([("maze 0", "100", "unused", 0), ("maze 1", "101", "unused", 1), ("maze 2", "102", "unused", 2)], f.Rows());
+        Assert.Equal([("maze 0", "111", "unused", 0), ("maze 1", "111", "unused", 1), ("maze 2", "111", "unused", 2)], f.Rows());
         Assert.Equal(325, f.List.content!.SizeDelta.Y);
         Assert.False(f.List.noRecord!.ActiveSelf);
         Assert.All(f.List.sbmdps, r => Assert.False(r.mazeName!.SupportRichText));
