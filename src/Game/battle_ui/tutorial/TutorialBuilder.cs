@@ -52,6 +52,7 @@ public static class TutorialBuilder
         SceneUi.WindowFrame(frame);
         guide.NewFingerGuideEnding = dialog.GameObject;
         var offer = SceneUi.Fill(frame, "Offer");
+        BackKeyClose.Hold(offer.GameObject); // offered once: the back key does not decline it
         SceneUi.Label(offer, "Text", SceneUi.Centre, new Vector2(0, 120), new Vector2(1100, 120), 42, "1335");
         // Three choices side by side, clear of the frame's border.
         var choice = new Vector2(330, 110);
@@ -61,7 +62,7 @@ public static class TutorialBuilder
         guide.NewFingerGuideStart = offer.GameObject;
         var end = SceneUi.Fill(frame, "End");
         SceneUi.Label(end, "Text", SceneUi.Centre, new Vector2(0, 100), new Vector2(1100, 120), 44, "1339");
-        SceneUi.Button(end, "Close", SceneUi.Centre, new Vector2(0, -150), WideButton, "1000", guide.CloseNewFingerEndPanel, "UI/ButtonGreen");
+        BackKeyClose.Mark(SceneUi.Button(end, "Close", SceneUi.Centre, new Vector2(0, -150), WideButton, "1000", guide.CloseNewFingerEndPanel, "UI/ButtonGreen"));
         guide.NewFingerGuideEnd = end.GameObject;
         end.GameObject.SetActive(false);
         dialog.GameObject.SetActive(false);

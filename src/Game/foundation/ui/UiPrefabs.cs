@@ -46,7 +46,7 @@ public static class UiPrefabs
         panel.titleText = PlainLabel(inner, "Title", Top, new Vector2(0, -60), new Vector2(560, 60), 40);
         panel.rewardImage = Icon(inner, "Icon", Centre, new Vector2(0, 40), "UI/Diamond", 140);
         panel.tipText = PlainLabel(inner, "Tip", Centre, new Vector2(0, -80), new Vector2(560, 60), 30);
-        panel.btnContinue = Button(inner, "Continue", Bottom, new Vector2(0, 70), new Vector2(300, 96), "63", () => root.GameObject.SetActive(false), "UI/ButtonGreen");
+        panel.btnContinue = BackKeyClose.Mark(Button(inner, "Continue", Bottom, new Vector2(0, 70), new Vector2(300, 96), "63", () => root.GameObject.SetActive(false), "UI/ButtonGreen"));
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
@@ -68,7 +68,7 @@ public static class UiPrefabs
         panel.txtTitle = Label(inner, "Title", Centre, new Vector2(0, 160), new Vector2(680, 60), 32);
         panel.txtContent = Label(inner, "Content", Centre, new Vector2(0, 30), new Vector2(660, 200), 28);
         panel.btnOK = MakeButton(inner, "OK", new Vector2(-150, -130), "OK", panel.OKClick);
-        panel.btnCancel = MakeButton(inner, "Cancel", new Vector2(150, -130), "Cancel", panel.CancelClick);
+        panel.btnCancel = BackKeyClose.Mark(MakeButton(inner, "Cancel", new Vector2(150, -130), "Cancel", panel.CancelClick));
         return root.GameObject;
     }
 
