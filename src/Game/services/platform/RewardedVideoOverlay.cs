@@ -26,7 +26,7 @@ public sealed class RewardedVideoOverlay : Behaviour
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = LocalRewardedVideoNetwork.OverlaySortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.UiScaleMode = CanvasScaleMode.FitInsideScreen;
         scaler.ReferenceResolution = new Vector2(1920, 1080);
         EngineObject.DontDestroyOnLoad(root);
 
