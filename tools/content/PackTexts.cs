@@ -434,5 +434,7 @@ public static class PackTexts
         { 1840, "The service is busy and cannot store saves right now. Your diamonds were refunded and your save stays on this device; try again later.", "云存档暂时无法保存，请稍后再试。钻石已退还，存档仍在本设备上。", "雲存檔暫時無法儲存，請稍後再試。鑽石已退還，存檔仍在本裝置上。" },
         // a promotion code this player redeemed before (a code pays each player once)
         { 1850, "You have redeemed this code already.", "你已兑换过这个兑换码。", "你已兌換過這個兌換碼。" },
+        // the page's line over a phone held upright (the host puts it on the page in the three languages)
+        { 1870, "Turn your phone sideways: the game is played in landscape.", "请把手机横过来：游戏需要横着玩。", "請把手機橫過來：遊戲需要橫著玩。" },
     };
 }
