@@ -432,6 +432,8 @@ public static class PackTexts
         { 1822, "Revives left", "剩余复活次数", "剩餘復活次數" },
         // the cloud save's upload when the service cannot store anything for now (its store full or read-only)
         { 1840, "The service is busy and cannot store saves right now. Your diamonds were refunded and your save stays on this device; try again later.", "云存档暂时无法保存，请稍后再试。钻石已退还，存档仍在本设备上。", "雲存檔暫時無法儲存，請稍後再試。鑽石已退還，存檔仍在本裝置上。" },
+        // any other request of the account screens the service answered busy (its database down, restarting or full)
+        { 1841, "The service is busy right now. Please try again in a moment.", "服务器正忙，请稍后再试。", "伺服器正忙，請稍後再試。" },
         // a promotion code this player redeemed before (a code pays each player once)
         { 1850, "You have redeemed this code already.", "你已兑换过这个兑换码。", "你已兌換過這個兌換碼。" },
         // the page's line over a phone held upright (the host puts it on the page in the three languages)
