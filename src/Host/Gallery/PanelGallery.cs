@@ -79,9 +79,10 @@ public static class PanelGallery
     private static void ShowNotice()
     {
         var notices = HomeScreen().bulletinBoardPanel!;
-        notices.nlrs = new NoticeListResponse { List = [new NoticeListModel { Id = 1, NoticeTitle = "Maintenance", NoticeContent = "The rankings rest on Sunday from 02:00 to 03:00." }] };
-        notices.DisplayAnnouncement(0);
-        notices.OpenPanel();
+        // Shown as the start shows one (counted as seen), so its close leaves no notice to follow.
+        notices.nlrs = new NoticeListResponse { List = [new NoticeListModel { Id = int.MaxValue, NoticeTitle = "Maintenance", NoticeContent = "The rankings rest on Sunday from 02:00 to 03:00." }] };
+        GlobalManager.openCount = 0;
+        notices.DisplayPanel();
     }
 
     private static GalleryShot Home(string name, Func<IEnumerable<Func<bool>>> open) => new(name, GalleryFixture.Player, () => Then(HomeShown(), open()));
