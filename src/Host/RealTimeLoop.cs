@@ -28,7 +28,8 @@ public sealed class RealTimeLoop(GameEngine engine, int frameRate)
         }
     }
 
-    public void Run(CancellationToken token)
+    /// <summary>Runs frames until <paramref name="token"/> is cancelled or the game quits; true when the game quit.</summary>
+    public bool Run(CancellationToken token)
     {
         var period = TimeSpan.FromSeconds(1.0 / Math.Max(1, frameRate));
         var clock = Stopwatch.StartNew();
@@ -49,6 +50,7 @@ public sealed class RealTimeLoop(GameEngine engine, int frameRate)
             var wait = next - clock.Elapsed;
             if (wait > TimeSpan.Zero) token.WaitHandle.WaitOne(wait);
         }
+        bool gameQuit = engine.QuitRequested;
         try
         {
             engine.Quit();
@@ -57,5 +59,6 @@ public sealed class RealTimeLoop(GameEngine engine, int frameRate)
         {
             Console.Error.WriteLine($"GemMaze: quitting failed: {e}");
         }
+        return gameQuit;
     }
 }

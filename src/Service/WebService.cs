@@ -132,16 +132,23 @@ public sealed class WebService : IAsyncDisposable
             catch (Exception e) when (!ctx.Response.HasStarted && e is not OperationCanceledException)
             {
                 ctx.Response.Clear();
-                if (core.Store.CannotWrite(e))
+                // A full disk or a store gone read-only, or a database that cannot be had (its server down or
+                // restarting, no connection to spare): the game says the service is busy, keeps its own save and tries
+                // again later. Reads go on while only writes fail; the next request after the database is back is
+                // served as usual.
+                bool cannotWrite = core.Store.CannotWrite(e);
+                if (cannotWrite || core.Store.IsUnavailable(e))
                 {
-                    // A full disk or a store gone read-only: the game keeps its own save and tries again later, and
-                    // reads go on meanwhile.
-                    core.Log.LogError("{Path} could not write: the store is full or read-only ({Kind}).", ctx.Request.Path.Value, e.GetType().Name);
-                    ctx.Response.Headers.RetryAfter = StoreBusyRetrySeconds;
+                    if (core.BusyLog.ShouldLog())
+                        core.Log.LogError(cannotWrite ? "{Path} could not write: the store is full or read-only ({Kind})." : "{Path} failed: the database cannot be had ({Kind}).",
+                            ctx.Request.Path.Value, e.GetType().Name);
+                    ctx.Response.Headers.RetryAfter = cannotWrite ? StoreFullRetrySeconds : StoreDownRetrySeconds;
                     ctx.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
                     ctx.Response.ContentType = "application/json; charset=utf-8";
                     await System.Text.Json.JsonSerializer.SerializeAsync(ctx.Response.Body,
-                        Records.ResponseBase.Refused("ServiceBusy", "The service cannot store anything at the moment; try again later."),
+                        Records.ResponseBase.Refused("ServiceBusy", cannotWrite
+                            ? "The service cannot store anything at the moment; try again later."
+                            : "The service is busy at the moment; try again shortly."),
                         Records.ServiceJsonContext.Default.ResponseBase);
                     return;
                 }
@@ -180,7 +187,10 @@ public sealed class WebService : IAsyncDisposable
     private static readonly TimeSpan ShutdownGrace = TimeSpan.FromSeconds(3);
 
     /// <summary>How soon a write refused for a full or read-only store is worth trying again.</summary>
-    private const string StoreBusyRetrySeconds = "60";
+    private const string StoreFullRetrySeconds = "60";
+
+    /// <summary>How soon a request is worth trying again when the database could not be had (a restart takes seconds).</summary>
+    private const string StoreDownRetrySeconds = "10";
 
     private const string NewPlayersPolicy = "new-players";
 

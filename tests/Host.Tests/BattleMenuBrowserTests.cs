@@ -164,7 +164,7 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
         await p.Eventually(() => guide.groundSelectionButton!.ActiveInHierarchy, on => on, "the next-cell button");
         Assert.True(await p.OnEngine(() => guide.isNewFingerGuide));
 
-        // The arrow over cell 544: at least 40 px tall, its tip just over the cell, and it bobs.
+        // The arrow over cell 544: at least 40 px tall, its tip on the cell (a tap there picks it), and it bobs.
         var marker = await p.OnEngine(() => guide.guideArrow!.GetComponent<GuideMarker>()!.marker!);
         await p.Eventually(() => marker.GameObject.ActiveInHierarchy, on => on, "the next-cell marker");
         async Task<(Vector2 Tip, float Height)> Marker()
@@ -176,7 +176,7 @@ public sealed class BattleMenuBrowserTests(ITestOutputHelper output)
         var cellAt = await p.WorldPoint(RealGameStart.CellTop(await p.OnEngine(() => guide.GuideGround(544)!)));
         output.WriteLine($"marker {tall:0} px tall, tip at ({tip.X:0},{tip.Y:0}), cell at ({cellAt.X:0},{cellAt.Y:0})");
         Assert.True(tall >= 40, $"the marker is {tall:0} px tall");
-        Assert.True(Math.Abs(tip.X - cellAt.X) < 6 && cellAt.Y - tip.Y is >= 0 and <= 60, $"the marker's tip ({tip.X:0},{tip.Y:0}) stands over the cell ({cellAt.X:0},{cellAt.Y:0})");
+        Assert.Equal(544, await p.OnEngine(() => RealGameStart.Pick(game.Engine, new Vector2(tip.X, Height - tip.Y))?.ID));
         // Read on the page until it shows the frame the engine has (a loaded machine's page can be a frame or two behind).
         await PageChecks.EventuallyAsync(() => PageChecks.PixelAsync(p.Browser, tip.X, tip.Y - tall * 0.6f),
             yellow => yellow[0] > 200 && yellow[1] > 170 && yellow[2] < 160, "the marker is drawn");

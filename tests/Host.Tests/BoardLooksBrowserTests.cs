@@ -12,8 +12,10 @@ namespace GemMaze.Host.Tests;
 /// The board as a player reads it at the default view, on the real page: one gem of each of the nine types, a
 /// top-grade gem, a starred gem, a combined gem, a stone, a land and a flying monster stand in a row; each is
 /// drawn wide enough to see on a phone (a gem at least 16 px across at 1280 × 720), a winged flyer apart from a walker,
-/// every gem's name label stands nearer its own gem than any other, and the quality box stands clear of the
-/// board. Screenshots at 1280 × 720 and 1920 × 1080.
+/// every gem's name label stands nearer its own gem than any other and reads (its code at least 10 px tall, drawn over
+/// the gems), the quality box and the message line stand clear
+/// of the board, and every line of the board's grid is drawn, near and far. Screenshots at 1280 × 720, 1920 × 1080 and
+/// on a phone held sideways (844 × 390, 740 × 360).
 /// </summary>
 [RunsLong(seconds: 15)]
 public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
@@ -21,10 +23,13 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
     // Emberite to Prismite at grade 1, Emberite at grade 6, Emberite with one star, a combined gem, a stone (0).
     private static readonly int[] Gallery = [1, 7, 13, 19, 25, 31, 37, 43, 49, 6, 104, 54, 0];
     private const int Row = 20, FirstColumn = 3; // clear of the route drawn through rows and columns 4, 16 and 28
+    private const int GridColumn = 10, GridRow = 10; // where the grid is looked at: clear of the route, the gems and the monsters
 
     [ChromiumTheory]
     [InlineData(1280, 720, 16, 14)]
     [InlineData(1920, 1080, 22, 20)]
+    [InlineData(844, 390, 8, 7)]
+    [InlineData(740, 360, 8, 7)]
     public async Task Every_gem_stone_and_monster_is_drawn_big_enough_to_tell_apart(int width, int height, int gemPixels, int monsterPixels)
     {
         await using var game = await GamePage.OpenAsync(RealGameStart.Start(RealGameStart.TutorialOffered), width, height);
@@ -135,6 +140,22 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
             Assert.True(mine < others, $"a label {mine:0} px from its gem, {others:0} px from another");
         }
 
+        // Each code reads at the default view: its letters and digits at least 10 px tall, and drawn over the gems,
+        // not under them (the pixels the code lights drawn alone show light on the page, where it stands).
+        var codes = await OnEngine(() => GemstoneController.gc!.gemNames.Where(l => l.IsAlive() && l.gem.IsAlive() && l.gemName!.Value.Length > 0).Select(l =>
+        {
+            var rt = l.gemName!.GameObject.RectTransform!;
+            var r = rt.ScreenRect;
+            return (Code: l.gemName.PlainText, Size: MathF.Round(l.gemName.FontSize * r.Height / rt.Rect.Height), Centre: PageChecks.CentreOf(engine, l.gemName.Transform));
+        }).ToList());
+        foreach (var (code, size, centre) in codes)
+        {
+            var (tall, alone, shown) = await Read(page, code, size, centre);
+            output.WriteLine($"\"{code}\" at {size} px: {tall:0.#} px tall, {shown} of its {alone} light pixels show");
+            Assert.True(tall >= 10, $"\"{code}\" stands {tall:0.#} px tall");
+            Assert.True(shown >= alone * 0.8f, $"\"{code}\" shows {shown} of its {alone} light pixels: something stands over it");
+        }
+
         // The quality box stands clear of the board: none of its corners lies on the board's outline.
         var (corners, box) = await OnEngine(() =>
         {
@@ -145,6 +166,33 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
             return (outline, rect);
         });
         foreach (var corner in box) Assert.False(Inside(corners, corner), $"the quality box's corner ({corner.X:0},{corner.Y:0}) lies on the board");
+
+        // The message line ("Gems placed: 3/5") stands above the board's far edge, not on its top rows.
+        var (message, farEdge) = await OnEngine(() =>
+        {
+            var text = GemstoneController.gc!.uic!.tipe!.GetComponent<Text>()!;
+            var r = text.GameObject.RectTransform!.ScreenRect;
+            float pixels = text.FontSize * r.Height / text.GameObject.RectTransform.Rect.Height;
+            var centre = new Vector2(r.X + r.Width / 2, height - (r.Y + r.Height / 2));
+            // The far edge under the line's middle: between the board's two far corners.
+            var (a, b) = (corners[1], corners[0]);
+            float t = (centre.X - b.X) / (a.X - b.X);
+            return (centre.Y + pixels * 0.5f, b.Y + (a.Y - b.Y) * t);
+        });
+        Assert.True(message <= farEdge, $"the message line reaches down to {message:0}, the board's far edge is at {farEdge:0}");
+
+        // Every line of the grid shows: across each gap between two cells of a column, and of a row, some pixel
+        // is far darker than a cell (the far rows of a small screen's board lost most of them).
+        var gaps = new List<(string Name, Vector2 From, Vector2 To)>();
+        for (int k = 0; k + 1 < GemstoneController.BoardSize; k++)
+        {
+            gaps.Add(($"rows {k} and {k + 1}", await Point(GridColumn, k), await Point(GridColumn, k + 1)));
+            gaps.Add(($"columns {k} and {k + 1}", await Point(k, GridRow), await Point(k + 1, GridRow)));
+        }
+        var missing = new List<string>();
+        foreach (var (name, from, to) in gaps)
+            if (await Darkest(page, from, to, board) < 60) missing.Add(name);
+        Assert.True(missing.Count == 0, $"no line of the grid between {string.Join(", ", missing)}");
 
         // The route's ends stay in sight: the spawn below the bottom row and the exit beside the top row lie on
         // the page, a little in from its edges, with no picture of the HUD over them.
@@ -194,6 +242,50 @@ public sealed class BoardLooksBrowserTests(ITestOutputHelper output)
         }
         return true;
     }
+
+    /// <summary>
+    /// A code as the page's font draws it at <paramref name="size"/> px: the height of its letters and digits, how many
+    /// pixels it lights drawn alone, and how many light pixels the page shows in the same box around <paramref name="centre"/>.
+    /// </summary>
+    private static async Task<(float Tall, int Alone, int Shown)> Read(IPage page, string code, float size, Vector2 centre)
+    {
+        var found = await page.EvaluateAsync<float[]>($@"() => {{
+            const code = {System.Text.Json.JsonSerializer.Serialize(code)}, size = {F(size)}, cx = {F(centre.X)}, cy = {F(centre.Y)};
+            const c = document.createElement('canvas'), w = Math.ceil(size * code.length + 8), h = Math.ceil(size * 1.6);
+            c.width = w; c.height = h;
+            const ctx = c.getContext('2d');
+            ctx.font = size + 'px ' + window.__screen.fontFamily + ', sans-serif';
+            ctx.textAlign = 'center'; ctx.textBaseline = 'middle'; ctx.fillStyle = '#fff';
+            const m = ctx.measureText(code);
+            ctx.fillText(code, w / 2, h / 2);
+            const own = ctx.getImageData(0, 0, w, h).data, lit = [];
+            for (let i = 3; i < own.length; i += 4) if (own[i] >= 250) lit.push((i - 3) / 4);
+            // The page lays its line out a pixel or two off this one: the best of a few shifts counts.
+            const r = 3, d = window.__screen.pixels(cx - w / 2 - r, cy - h / 2 - r, w + 2 * r, h + 2 * r), dw = w + 2 * r;
+            let shown = 0;
+            for (let dy = 0; dy <= 2 * r; dy++) for (let dx = 0; dx <= 2 * r; dx++) {{
+              let n = 0;
+              for (const k of lit) {{
+                const j = ((Math.floor(k / w) + dy) * dw + (k % w) + dx) * 4;
+                if (d[j] > 170 && d[j + 1] > 170 && d[j + 2] > 170) n++;
+              }}
+              shown = Math.max(shown, n);
+            }}
+            return [m.actualBoundingBoxAscent + m.actualBoundingBoxDescent, lit.length, shown]; }}");
+        return (found[0], (int)found[1], (int)found[2]);
+    }
+
+    /// <summary>How much darker than the board's colour the darkest pixel between two points is (the sum over red, green and blue).</summary>
+    private static Task<int> Darkest(IPage page, Vector2 from, Vector2 to, int[] board)
+        => page.EvaluateAsync<int>($@"() => {{
+            const ax = {F(from.X)}, ay = {F(from.Y)}, bx = {F(to.X)}, by = {F(to.Y)};
+            const steps = Math.max(2, Math.ceil(Math.hypot(bx - ax, by - ay)));
+            let most = -765;
+            for (let i = 1; i < steps; i++) {{
+              const d = window.__screen.pixels(ax + (bx - ax) * i / steps, ay + (by - ay) * i / steps, 1, 1);
+              most = Math.max(most, {board[0]} - d[0] + {board[1]} - d[1] + {board[2]} - d[2]);
+            }}
+            return most; }}");
 
     /// <summary>How many pixels across the row through <paramref name="at"/> differ from the board's colour around it.</summary>
     private static Task<int> Across(IPage page, Vector2 at, int[] board)

@@ -263,7 +263,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
     /// <summary>
     /// The 2D way draws a board of like tiles on a grid as one plane with its grid cut out; the picture must be the
     /// one its tiles drawn one by one give, but for the grid's anti-aliased lines (the plane's run straight where
-    /// each tile's own corners sit on whole pixels) and where a row gap crosses a column gap. A tile of the other
+    /// each tile's own corners sit on whole pixels, and a gap under a pixel is a faint line all along) and where a row
+    /// gap crosses a column gap. A tile of the other
     /// colour in the wrong place, a missing side or a side left over a nearer top differs by far more.
     /// </summary>
     [ChromiumFact]
@@ -285,10 +286,11 @@ public sealed class BrowserTests(ITestOutputHelper output)
         output.WriteLine($"tiles in the plane: {found[0]}, drawn one by one: {found[1]}; pixels that differ by more than 8 levels: {found[2]}, by more than 48: {found[3]}");
         Assert.Equal(33 * 33, found[0]);
         Assert.Equal(0, found[1]);
-        // Measured: some 18,000 pixels more than 8 levels apart along the grid's lines, some 560 more than 48 where a
-        // gap of under a pixel falls on whole pixels one tile at a time; the other colour's sides left out, or the
-        // sides left over the nearer tops, came to 21,600 and more.
-        Assert.True(found[3] < 2000 && found[2] < 20000, $"{found[2]} pixels differ by more than 8 levels, {found[3]} by more than 48");
+        // Measured: some 25,300 pixels more than 8 levels apart along the grid's lines, some 620 more than 48: the plane
+        // draws a gap of under a pixel as a faint line all along, where the tiles one by one close it or open it a
+        // whole pixel by turns; the other colour's sides left out came to 29,100, the sides left over the nearer tops
+        // to more.
+        Assert.True(found[3] < 2000 && found[2] < 27000, $"{found[2]} pixels differ by more than 8 levels, {found[3]} by more than 48");
     }
 
     // How far two pictures drawn in the page are apart: pixels more than 8 levels apart, and more than 48.

@@ -8,22 +8,25 @@ using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 namespace GemMaze.Host.Tests;
 
 /// <summary>
-/// A newcomer's first game on the real page at 1280 × 720 and 1920 × 1080, every step a tap on the touch screen: the tutorial's
-/// guided game played to its end by what the line names (the cell under the arrow, the button under the finger,
-/// never the guide's own "Do it"), the gem information opened on the way, the end dialog closed; then five gems
-/// placed by hand, one kept and its wave played at ×1. Screenshots of each step are kept under
-/// artifacts/guided-&lt;size&gt;-*.png.
+/// A newcomer's first game on the real page, every step a tap (with the mouse at 1280 × 720, on the touch screen at
+/// 1920 × 1080 and on a phone held sideways at 844 × 390): the tutorial's guided game, started straight away or
+/// through the gesture introduction, played to its end by what the line names (where the arrow's tip is drawn, the
+/// button under the finger, never the guide's own "Do it"), the gem information opened on the way, the end dialog
+/// closed; then five gems placed by hand, one kept and its wave played at ×1. Screenshots of each step are kept
+/// under artifacts/guided-&lt;size&gt;-*.png.
 /// </summary>
 [RunsLong(seconds: 70)]
 [RunsBesideAloneTests]
-public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width, int height)
+public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width, int height, bool touch, bool gestures)
 {
-    // One class a size: the runner runs classes side by side, so the two long games go at once.
-    public sealed class At1280x720(ITestOutputHelper output) : GuidedGameBrowserTests(output, 1280, 720);
+    // One class a size: the runner runs classes side by side, so the long games go at once.
+    public sealed class At1280x720(ITestOutputHelper output) : GuidedGameBrowserTests(output, 1280, 720, touch: false, gestures: false);
 
-    public sealed class At1920x1080(ITestOutputHelper output) : GuidedGameBrowserTests(output, 1920, 1080);
+    public sealed class At1920x1080(ITestOutputHelper output) : GuidedGameBrowserTests(output, 1920, 1080, touch: true, gestures: false);
 
-    private sealed class Newcomer(GameEngine engine, ScreenHost host, IPage page, ITestOutputHelper output, string size)
+    public sealed class At844x390(ITestOutputHelper output) : GuidedGameBrowserTests(output, 844, 390, touch: true, gestures: true);
+
+    private sealed class Newcomer(GameEngine engine, ScreenHost host, IPage page, ITestOutputHelper output, string size, bool touch)
     {
         private int _shots;
         private readonly HashSet<string> _shot = new();
@@ -53,13 +56,25 @@ public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width
         public async Task Tap(GameObject ui)
         {
             var at = await OnEngine(() => PageChecks.CentreOf(engine, ui.Transform));
-            await page.Touchscreen.TapAsync(at.X, at.Y);
+            await TapAt(at);
         }
 
-        public async Task TapCell(Floor cell)
+        public async Task TapCell(Floor cell) => await TapAt(await CellPoint(cell));
+
+        public async Task TapAt(Vector2 at)
         {
-            var at = await OnEngine(() => RealGameStart.PagePoint(engine, RealGameStart.CellTop(cell)));
-            await page.Touchscreen.TapAsync(at.X, at.Y);
+            if (touch) await page.Touchscreen.TapAsync(at.X, at.Y);
+            else await page.Mouse.ClickAsync(at.X, at.Y);
+        }
+
+        /// <summary>Where the page draws the tip of the guide's arrow: the one arrow picture it draws, the middle of its lower edge.</summary>
+        public async Task<Vector2> ArrowTip()
+        {
+            var picture = await OnEngine(() => Guide.guideArrow!.GetComponent<GuideMarker>()!.marker!.GameObject.GetComponent<Image>()!.Sprite!.Path);
+            var drawn = await PageChecks.EventuallyAsync(() => page.EvaluateAsync<float[][]>(
+                "p => window.__screen.drawnPictures(p).map(r => [r.x, r.y, r.w, r.h])", picture), a => a.Length == 1, $"the page draws one arrow ({picture})");
+            var r = drawn[0];
+            return new Vector2(r[0] + r[2] / 2, r[1] + r[3] - 1);
         }
 
         public Task Shot(string step) => PageChecks.SaveScreenshotAsync(page, $"guided-{size}-{++_shots:00}-{step}.png", output);
@@ -92,7 +107,7 @@ public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width
     {
         await using var game = await GamePage.OpenAsync(RealGameStart.Start(), width, height, ownBrowser: true);
         var engine = game.Engine;
-        var n = new Newcomer(engine, game.Host, game.Page, output, $"{width}x{height}");
+        var n = new Newcomer(engine, game.Host, game.Page, output, $"{width}x{height}", touch);
         // The settings read now: the tests that set the process's web-service variables may run beside the rest of this game.
         await n.OnEngine(() => GameSettings.Current);
 
@@ -100,7 +115,18 @@ public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width
         await n.Tap(newGame!);
         var guide = await n.Eventually(() => GemstoneController.gc?.nfgp, g => g?.NewFingerGuideEnding?.ActiveInHierarchy == true, "the tutorial offer");
         await n.ShotOnce("offer");
-        await n.Tap(await n.OnEngine(() => guide!.NewFingerGuideStart!.Transform.Find("Guided")!.GameObject));
+        await n.Tap(await n.OnEngine(() => guide!.NewFingerGuideStart!.Transform.Find(gestures ? "Gestures" : "Guided")!.GameObject));
+        if (gestures)
+        {
+            // The gesture introduction's three Next presses, then the guided game.
+            var next = await n.OnEngine(() => guide!.NewIntroductionGuideImage!.Transform.Find("Next")!.GameObject);
+            for (int k = 1; k <= 3; k++)
+            {
+                await n.Eventually(() => GlobalManager.noviceGestureGuideCount, c => c == k, $"the introduction's step {k}");
+                await n.ShotOnce("gestures-" + k);
+                await n.Tap(next);
+            }
+        }
         await n.Eventually(() => guide!.isNewFingerGuide, on => on, "the guided game");
 
         var (finger, arrow, speed, quality, doIt, info) = await n.OnEngine(() => (guide!.fingerAnimation!, guide.guideArrow!,
@@ -150,7 +176,8 @@ public abstract class GuidedGameBrowserTests(ITestOutputHelper output, int width
             {
                 bool free = await n.OnEngine(() => marked.elementCategory == Floor.FloorCategory.Nothing);
                 await n.ShotOnce(free ? "arrow-on-cell" : "arrow-on-gem");
-                await n.TapCell(marked);
+                // Where the arrow points, as the page draws it.
+                await n.TapAt(await n.ArrowTip());
                 if (free) await n.Eventually(() => n.Hud.buttonGroup[0].ActiveInHierarchy, on => on, $"cell {marked.ID} under the arrow offers Place");
                 else await n.Eventually(() => n.Hud.buttonGroup.Any(b => b.ActiveInHierarchy), on => on, $"the gem on {marked.ID} shows its buttons");
                 presses++;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using GemMaze.Engine;
 using GemMaze.Host.Gallery;
@@ -10,17 +11,18 @@ namespace GemMaze.Host.Tests;
 /// <summary>
 /// Every button's label in every shot of the gallery, in each of the three languages, laid out in the page's own
 /// font as the page lays it out (wrapped at its rectangle, its lines' heights): the drawn text stays inside its button.
-/// The gems' name labels over the board, measured the same way, never meet one another.
+/// The gems' name labels over the board, measured the same way, never meet one another. At 1280 × 720 and on a phone
+/// held sideways (844 × 390, 740 × 360) every shot also lies whole on the screen, and no text or button of it that
+/// shows stands on another.
 /// </summary>
 [RunsLong(seconds: 55)]
 public sealed class LabelFitBrowserTests(ITestOutputHelper output)
 {
-    private const int Width = 1280, Height = 720;
     /// <summary>
     /// The room a label leaves its button's edges: a share of the button's side, at most 8 pixels of a 720-high
     /// screen. A plate's rim and its highlight are not for writing on; a caption touching them reads as spilling out.
     /// </summary>
-    private const float SideRoom = 0.05f, EdgeRoom = 0.10f, MostRoom = 8f * Height / 720f;
+    private const float SideRoom = 0.05f, EdgeRoom = 0.10f, MostRoom = 8f / 720f;
 
     private sealed record Run(string Text, float Size, bool Bold, bool Italic);
 
@@ -32,14 +34,17 @@ public sealed class LabelFitBrowserTests(ITestOutputHelper output)
     /// <summary>How many games (each on its own page) share a language's shots, a shot each in turn.</summary>
     private const int GamesALanguage = 2;
 
-    [ChromiumFact]
-    public async Task Every_label_of_the_gallery_fits_its_button_and_no_two_gem_labels_meet_in_every_language()
+    [ChromiumTheory]
+    [InlineData(1280, 720)]
+    [InlineData(844, 390)]
+    [InlineData(740, 360)]
+    public async Task Every_label_of_the_gallery_fits_its_button_and_no_two_gem_labels_meet_in_every_language(int width, int height)
     {
         // Each part runs a game of its own (on its own flow, so on its own game state) beside the others.
         var parts = await Task.WhenAll(
             from language in new[] { LanguageCategory.English, LanguageCategory.ChineseSimplified, LanguageCategory.ChineseTraditional }
             from first in Enumerable.Range(0, GamesALanguage)
-            select Task.Run(() => CheckShotsAsync(language, first)));
+            select Task.Run(() => CheckShotsAsync(language, first, width, height)));
         var misfits = parts.SelectMany(p => p.Misfits).ToList();
         int measured = parts.Sum(p => p.Measured), gemLabels = parts.Sum(p => p.GemLabels);
         output.WriteLine($"{measured} labels and {gemLabels} gem labels measured");
@@ -48,9 +53,9 @@ public sealed class LabelFitBrowserTests(ITestOutputHelper output)
     }
 
     /// <summary>The gallery's shots from <paramref name="first"/> on, every <see cref="GamesALanguage"/>th, in one language on a game of their own.</summary>
-    private async Task<(List<string> Misfits, int Measured, int GemLabels)> CheckShotsAsync(LanguageCategory language, int first)
+    private async Task<(List<string> Misfits, int Measured, int GemLabels)> CheckShotsAsync(LanguageCategory language, int first, int width, int height)
     {
-        await using var game = await GamePage.OpenAsync(RealGameStart.Start(), Width, Height);
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(), width, height);
         var (host, page) = (game.Host, game.Page);
         await PageChecks.EventuallyAsync(() => page.EvaluateAsync<string>("() => window.__screen.font"), f => f == "loaded", "the game's font");
         var gallery = await host.OnEngineThread(() => GalleryDriver.Create());
@@ -68,7 +73,10 @@ public sealed class LabelFitBrowserTests(ITestOutputHelper output)
             var blocks = await Measure(page, labels);
             measured += labels.Count;
             for (int i = 0; i < labels.Count; i++)
-                if (Misfit(labels[i], blocks[i]) is { } why) misfits.Add($"{language} {shot.Name}: {why}");
+                if (Misfit(labels[i], blocks[i], height) is { } why) misfits.Add($"{language} {shot.Name}: {why}");
+            var pieces = await host.OnEngineThread(() => ShownPieces(game.Engine));
+            var drawnPieces = await Measure(page, pieces.Select(p => p.Label).ToList());
+            foreach (var why in OffScreenOrOverlapping(pieces, drawnPieces, width, height)) misfits.Add($"{language} {shot.Name} at {width}x{height}: {why}");
             var gems = await host.OnEngineThread(GemLabels);
             // Two codes side by side read as one unless a quarter of an em stands between them; one above another,
             // their capitals and digits fill the middle of their lines, so the lines may come nearer.
@@ -79,7 +87,7 @@ public sealed class LabelFitBrowserTests(ITestOutputHelper output)
                     if (drawn[i].X < drawn[j].XMax && drawn[j].X < drawn[i].XMax && drawn[i].Y < drawn[j].YMax && drawn[j].Y < drawn[i].YMax)
                         misfits.Add($"{language} {shot.Name}: gem labels \"{gems[i].Caption}\" and \"{gems[j].Caption}\" run together");
             if (language != LanguageCategory.English)
-                await PageChecks.SaveScreenshotAsync(page, Path.Combine("gallery-" + language, shot.Name + ".png"), output);
+                await PageChecks.SaveScreenshotAsync(page, Path.Combine($"gallery-{language}" + (width == 1280 ? "" : $"-{width}x{height}"), shot.Name + ".png"), output);
         }
         return (misfits, measured, gemLabels);
     }
@@ -145,6 +153,116 @@ public sealed class LabelFitBrowserTests(ITestOutputHelper output)
         return null;
     }
 
+    /// <summary>
+    /// A text or a button that shows: its rectangle as drawn (clipped by its masks), its place in the drawing order and
+    /// its object; a text carries its runs to be measured (a button none).
+    /// </summary>
+    private sealed record Piece(Label Label, bool IsText, Rect Shown, int Order, Transform Owner);
+
+    /// <summary>The texts and buttons of the screen not hidden under something opaque drawn after them.</summary>
+    private static List<Piece> ShownPieces(GameEngine engine)
+    {
+        var items = new List<GemMaze.Engine.Ui.UiDrawItem>();
+        engine.Ui.CollectDrawList(items);
+        var rects = items.Select(ScreenRectOf).ToList();
+        var pieces = new List<Piece>();
+        for (int k = 0; k < items.Count; k++)
+        {
+            var g = items[k].Graphic;
+            var rt = g.GameObject.RectTransform;
+            if (rt == null || Followed(rt) || g.Color.A < 0.05f) continue;
+            var shown = rects[k];
+            if (items[k].Clipped) shown = Intersection(shown, items[k].ClipRect);
+            if (shown.Width < 1 || shown.Height < 1) continue;
+            bool isText = g is Text { Value.Length: > 0 };
+            bool isButton = g.GameObject.GetComponent<Button>() is { } b && b.TargetGraphic == g;
+            if (!isText && !isButton) continue;
+            // Hidden: something opaque, not part of it, drawn after it over its middle (a window's shade or frame).
+            var middle = new Vector2(shown.X + shown.Width / 2, shown.Y + shown.Height / 2);
+            bool hidden = false;
+            for (int j = k + 1; j < items.Count && !hidden; j++)
+                hidden = items[j].Graphic.Color.A >= 0.5f && !Within(items[j].Graphic.Transform, g.Transform) && Contains(rects[j], middle)
+                    && !(items[j].Clipped && !Contains(items[j].ClipRect, middle));
+            if (hidden) continue;
+            var r = rt.ScreenRect;
+            Label label;
+            if (g is Text text)
+            {
+                float ppu = r.Height / Math.Max(rt.Rect.Height, 1e-3f);
+                bool bold = text.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, italic = text.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+                var runs = text.Runs.Where(run => run.Text.Length > 0)
+                    .Select(run => new Run(run.Text, MathF.Round(run.Size is { } sz ? sz * ppu : text.FontSize * ppu), bold || run.Bold, italic || run.Italic)).ToArray();
+                if (runs.Length == 0) continue;
+                label = new Label(g.GameObject.Name, text.PlainText, runs, r.X, r.Y, r.Width, r.Height, (int)text.Alignment, text.LineSpacing, 0, 0, 0, 0);
+            }
+            else label = new Label(g.GameObject.Name, g.GameObject.Name, [new Run("", 1, false, false)], r.X, r.Y, r.Width, r.Height, 0, 1, 0, 0, 0, 0);
+            pieces.Add(new Piece(label, isText, shown, k, g.Transform));
+        }
+        return pieces;
+    }
+
+    /// <summary>What lies off the screen, and each two texts or buttons that stand on one another (neither inside the other).</summary>
+    private static IEnumerable<string> OffScreenOrOverlapping(List<Piece> pieces, List<Block> blocks, int width, int height)
+    {
+        var drawn = pieces.Select((p, i) => p.IsText ? Intersection(Drawn(p.Label, blocks[i]), p.Shown) : p.Shown).ToList();
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var d = drawn[i];
+            if (d.Width < 1 || d.Height < 1) continue;
+            if (d.X < -1 || d.Y < -1 || d.XMax > width + 1 || d.YMax > height + 1)
+                yield return string.Create(CultureInfo.InvariantCulture, $"\"{pieces[i].Label.Caption}\" ({NameOf(pieces[i].Owner)}) reaches off the screen: {d.Width:0}×{d.Height:0} at ({d.X:0},{d.Y:0})");
+        }
+        const float Touch = 2; // two edges meeting share a pixel or two
+        for (int i = 0; i < pieces.Count; i++)
+            for (int j = i + 1; j < pieces.Count; j++)
+            {
+                if (Within(pieces[i].Owner, pieces[j].Owner) || Within(pieces[j].Owner, pieces[i].Owner)) continue;
+                var o = Intersection(drawn[i], drawn[j]);
+                if (o.Width <= Touch || o.Height <= Touch) continue;
+                yield return string.Create(CultureInfo.InvariantCulture, $"\"{pieces[i].Label.Caption}\" ({NameOf(pieces[i].Owner)}) and \"{pieces[j].Label.Caption}\" ({NameOf(pieces[j].Owner)}) stand on one another over {o.Width:0}×{o.Height:0} at ({o.X:0},{o.Y:0})");
+            }
+    }
+
+    private static Rect ScreenRectOf(GemMaze.Engine.Ui.UiDrawItem item)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        item.GetCorners(c);
+        float x0 = MathF.Min(c[0].X, c[2].X), x1 = MathF.Max(c[0].X, c[2].X), y0 = MathF.Min(c[0].Y, c[2].Y), y1 = MathF.Max(c[0].Y, c[2].Y);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static Rect Intersection(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y), x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private static bool Contains(Rect r, Vector2 p) => p.X >= r.X && p.X <= r.XMax && p.Y >= r.Y && p.Y <= r.YMax;
+
+    /// <summary>Whether <paramref name="t"/> is <paramref name="root"/> or lies under it.</summary>
+    private static bool Within(Transform? t, Transform root)
+    {
+        for (; t != null; t = t.Parent)
+            if (t == root) return true;
+        return false;
+    }
+
+    /// <summary>Kept over a world point (a gem's name, a monster's bar): it moves with the board, not the screen.</summary>
+    private static bool Followed(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t is RectTransform { FollowedPoint: not null }) return true;
+        return false;
+    }
+
+    private static string NameOf(Transform t)
+    {
+        var names = new List<string>();
+        for (var at = t; at != null && names.Count < 3; at = at.Parent) names.Add(at.GameObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
     /// <summary>Each label laid out by the page's rules in the page's font: its widest line and its lines' height.</summary>
     private static async Task<List<Block>> Measure(Microsoft.Playwright.IPage page, List<Label> labels)
     {
@@ -187,11 +305,11 @@ public sealed class LabelFitBrowserTests(ITestOutputHelper output)
         }
         """;
 
-    private static string? Misfit(Label l, Block block)
+    private static string? Misfit(Label l, Block block, int height)
     {
         var d = Drawn(l, block);
         float x0 = d.X, y0 = d.Y, y1 = d.YMax;
-        float side = MathF.Min(SideRoom * l.BW, MostRoom), edge = MathF.Min(EdgeRoom * l.BH, MostRoom);
+        float side = MathF.Min(SideRoom * l.BW, MostRoom * height), edge = MathF.Min(EdgeRoom * l.BH, MostRoom * height);
         bool fits = x0 >= l.BX + side && x0 + block.Width <= l.BX + l.BW - side && y0 >= l.BY + edge && y1 <= l.BY + l.BH - edge;
         if (fits) return null;
         return string.Create(CultureInfo.InvariantCulture, $"{l.Button} \"{l.Caption}\" drawn {block.Width:0}×{block.Height:0} at ({x0:0},{y0:0}) in a button {l.BW:0}×{l.BH:0} at ({l.BX:0},{l.BY:0})");

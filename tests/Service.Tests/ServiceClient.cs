@@ -66,6 +66,24 @@ public sealed class ServiceClient : IDisposable
         return doc.RootElement.Clone();
     }
 
+    /// <summary>
+    /// A reply that says the service is busy: 503, a Retry-After, the safe headers and the JSON refusal the game reads,
+    /// with no trace of the failure behind it.
+    /// </summary>
+    public static async Task AssertBusyAsync(HttpResponseMessage reply, string what)
+    {
+        Assert.True(reply.StatusCode == HttpStatusCode.ServiceUnavailable, $"{what}: {(int)reply.StatusCode} {await reply.Content.ReadAsStringAsync()}");
+        Assert.True(reply.Headers.RetryAfter?.Delta > TimeSpan.Zero, $"{what}: Retry-After {reply.Headers.RetryAfter}");
+        Assert.Equal(["nosniff"], reply.Headers.GetValues("X-Content-Type-Options"));
+        Assert.True(reply.Headers.CacheControl?.NoStore, what);
+        var text = await reply.Content.ReadAsStringAsync();
+        Assert.DoesNotContain("Exception", text);
+        using var json = JsonDocument.Parse(text);
+        Assert.False(json.RootElement.GetProperty("Result").GetBoolean(), what);
+        Assert.Equal("ServiceBusy", json.RootElement.GetProperty("ErrorCode").GetString());
+        Assert.NotEqual("", json.RootElement.GetProperty("ErrorMsg").GetString());
+    }
+
     // ---- the calls of the game
 
     public async Task<JsonElement> CreateAsync(string name, string gameId = GameId)

@@ -160,13 +160,8 @@ public abstract partial class ServiceContractTests
             foreach (var (path, body) in writes)
             {
                 var reply = await Client.Http.PostAsync(new Uri(Client.BaseAddress, path), body);
-                Assert.Equal(HttpStatusCode.ServiceUnavailable, reply.StatusCode);
-                Assert.True(reply.Headers.RetryAfter?.Delta > TimeSpan.Zero, $"{path}: Retry-After {reply.Headers.RetryAfter}");
+                await ServiceClient.AssertBusyAsync(reply, path);
                 AssertSafeHeaders(reply);
-                using var json = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
-                Assert.False(json.RootElement.GetProperty("Result").GetBoolean());
-                Assert.Equal("ServiceBusy", json.RootElement.GetProperty("ErrorCode").GetString());
-                Assert.NotEqual("", json.RootElement.GetProperty("ErrorMsg").GetString());
             }
             // Reads go on.
             Assert.Equal("kept", (await Client.GetUserDataAsync(code)).GetProperty("UserData").GetString());

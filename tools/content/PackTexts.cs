@@ -315,6 +315,7 @@ public static class PackTexts
         { 1391, "Some stones or gems of the saved board blocked every path and were removed.", "存档棋盘中的部分石头或宝石堵死了所有道路，已被移除。", "存檔棋盤中的部分石頭或寶石堵死了所有道路，已被移除。" },
         { 1392, "Progress cannot be saved on this device right now.", "目前无法在本设备上保存进度。", "目前無法在本裝置上儲存進度。" },
         { 1397, "Nothing was saved: a battle is saved once its first round is over.", "未保存任何进度：战斗在第一回合结束后才会保存。", "未儲存任何進度：戰鬥在第一回合結束後才會儲存。" },
+        { 1398, "The game was closed. To play again, start it again on the computer it runs on, then open the link it shows.", "游戏已关闭。要再次游玩，请在运行游戏的电脑上重新启动它，然后打开它显示的链接。", "遊戲已關閉。要再次遊玩，請在執行遊戲的電腦上重新啟動它，然後開啟它顯示的連結。" },
         // settings
         { 1400, "Battle settings", "战斗设置", "戰鬥設定" },
         { 1401, "Sound", "音效", "音效" },
@@ -431,6 +432,8 @@ public static class PackTexts
         { 1822, "Revives left", "剩余复活次数", "剩餘復活次數" },
         // the cloud save's upload when the service cannot store anything for now (its store full or read-only)
         { 1840, "The service is busy and cannot store saves right now. Your diamonds were refunded and your save stays on this device; try again later.", "云存档暂时无法保存，请稍后再试。钻石已退还，存档仍在本设备上。", "雲存檔暫時無法儲存，請稍後再試。鑽石已退還，存檔仍在本裝置上。" },
+        // any other request of the account screens the service answered busy (its database down, restarting or full)
+        { 1841, "The service is busy right now. Please try again in a moment.", "服务器正忙，请稍后再试。", "伺服器正忙，請稍後再試。" },
         // a promotion code this player redeemed before (a code pays each player once)
         { 1850, "You have redeemed this code already.", "你已兑换过这个兑换码。", "你已兌換過這個兌換碼。" },
     };

@@ -5,7 +5,7 @@ namespace GemMaze.Engine.Ui;
 /// <summary>
 /// Sets the canvas's scale factor: by default a 1920 × 1080 reference resolution fitted to the screen, matching its
 /// width (<see cref="MatchWidthOrHeight"/> 0), its height (1) or a blend between (the blend is logarithmic, so 0.5 on a
-/// screen twice as wide and equally high as the reference gives a factor of √2).
+/// screen twice as wide and equally high as the reference gives a factor of √2), or fitted whole inside it.
 /// </summary>
 public sealed class CanvasScaler : UiBehaviour
 {
@@ -25,6 +25,7 @@ public sealed class CanvasScaler : UiBehaviour
     {
         if (_mode == CanvasScaleMode.ConstantPixelSize) return _scaleFactor;
         if (_referenceResolution.X <= 0 || _referenceResolution.Y <= 0) return 1f;
+        if (_mode == CanvasScaleMode.FitInsideScreen) return MathF.Min(screenWidth / _referenceResolution.X, screenHeight / _referenceResolution.Y);
         float logW = MathF.Log2(screenWidth / _referenceResolution.X);
         float logH = MathF.Log2(screenHeight / _referenceResolution.Y);
         return MathF.Pow(2f, logW + (logH - logW) * _match);

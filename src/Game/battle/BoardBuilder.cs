@@ -116,7 +116,13 @@ public static class BoardBuilder
 
     /// <summary>The marker put on a selected cell.</summary>
     public static GameObject SelectionMarker(GameObject templates)
-        => Template(templates, "Selection", new Vector3(1, 0.02f, 1), new Color(1, 1, 0, 0.5f));
+    {
+        // Laid on the cell's top (its tile is 0.05 high about the cell's centre), not inside the tile, where a screen
+        // that hides what lies under the board's top would hide it.
+        var go = Template(templates, "Selection", new Vector3(1, 0.02f, 1), new Color(1, 1, 0, 0.5f));
+        go.GetComponent<ShapeRenderer>()!.Center = new Vector3(0, 0.035f, 0);
+        return go;
+    }
 
     /// <summary>The arrow of the drawn route (<see cref="RouteArrows"/>).</summary>
     public static GameObject GuideArrow(GameObject templates)

@@ -159,13 +159,16 @@ public static class BattleSceneBuilder
         return go;
     }
 
-    /// <summary>A gem's name label: its code, read over the dark plate its gem stands on.</summary>
+    /// <summary>A gem's name label: its code on a dark badge of its own, read over the board and the gems alike.</summary>
     private static GemNameText NameLabel(GameObject templates)
     {
         var go = new GameObject("GemName", ui: true);
         go.Transform.SetParent(templates.Transform, false);
         var label = go.AddComponent<GemNameText>();
-        label.gemName = SceneUi.PlainLabel(go.Transform, "Name", SceneUi.Centre, Vector2.Zero, new Vector2(90, 30), 22);
+        var badge = SceneUi.Panel(SceneUi.Element(go.Transform, "Badge", SceneUi.Centre, Vector2.Zero, new Vector2(40, 22)), new Color(0.06f, 0.07f, 0.1f, 0.7f), "UI/Bar");
+        badge.RaycastTarget = false;
+        label.badge = badge.RectTransform;
+        label.gemName = SceneUi.PlainLabel(go.Transform, "Name", SceneUi.Centre, Vector2.Zero, new Vector2(200, 80), 22);
         label.gemName.RaycastTarget = false;
         return label;
     }

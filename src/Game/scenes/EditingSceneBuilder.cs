@@ -105,7 +105,7 @@ public static class EditingSceneBuilder
         cui.displayMazeName = SceneUi.PlainLabel(inner, "StoredName", SceneUi.Centre, new Vector2(0, 100), new Vector2(700, 56), 32);
         cui.mazeName = SceneUi.Field(inner, "NameField", SceneUi.Centre, new Vector2(0, 10), new Vector2(640, 96), MazeNameLimit);
         SceneUi.Button(inner, "OK", SceneUi.Centre, new Vector2(-160, -150), new Vector2(240, 100), "1000", cui.PreservationLabyrinthData, "UI/ButtonGreen");
-        SceneUi.Button(inner, "Close", SceneUi.Centre, new Vector2(160, -150), new Vector2(240, 100), "1002", cui.ClosePanel);
+        BackKeyClose.Mark(SceneUi.Button(inner, "Close", SceneUi.Centre, new Vector2(160, -150), new Vector2(240, 100), "1002", cui.ClosePanel));
         cui.mazePreservationPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
 

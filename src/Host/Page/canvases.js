@@ -7,9 +7,13 @@ export const canvas = document.getElementById("screen");
 // The world's shapes go to a WebGL canvas under this one where the browser draws WebGL on a graphics chip; the
 // UI and the texts stay on the 2D canvas above it. WebGL drawn in software costs a browser several times the
 // processor time of the 2D way, so there the 2D canvas draws everything. "?draw=2d" or "?draw=webgl" picks by hand.
-export const worldCanvas = document.getElementById("world");
 const drawWay = new URLSearchParams(location.search).get("draw");
-export const gl = drawWay === "2d" || !worldCanvas ? null : openWorldLayer(worldCanvas, drawWay === "webgl");
+const firstWorld = document.getElementById("world");
+export const gl = drawWay === "2d" || !firstWorld ? null : openWorldLayer(firstWorld, drawWay === "webgl");
+// A canvas once asked for WebGL gives no 2D context, even with WebGL let go: the 2D world takes a fresh one in its
+// place (on the first one, a browser drawing WebGL in software drew the world with the UI on one canvas, tile by tile).
+export const worldCanvas = gl || !firstWorld || drawWay === "2d" ? firstWorld : freshCopy(firstWorld);
+function freshCopy(c) { const fresh = c.cloneNode(false); c.replaceWith(fresh); return fresh; }
 // Without WebGL the world has a 2D canvas of its own under the UI's: a pan redraws no UI, a UI change no world.
 // Opaque, so the compositor copies it instead of blending it over the page.
 export const worldCtx = gl || !worldCanvas ? null : worldCanvas.getContext("2d", { alpha: false });

@@ -155,6 +155,8 @@ const LATTICE_EPSILON = 1e-3;
 // A thin strip is drawn as a line in this many pieces, each as faint as the strip is thin in its middle, to this
 // many steps of a pixel (the pieces of one thinness are drawn together).
 const THIN_PIECES = 4, THIN_STEPS = 8;
+// A gap between the board's rows or columns is drawn in this many pieces along its length (see drawLattice's cutGap).
+const GAP_PIECES = 4, ALONG_S = [0, 3, 1, 2], ALONG_T = [0, 1, 3, 2];
 const thinLines = new Map(); // a thinness in steps -> the ends of the pieces that thin, waiting to be drawn
 function findLattice(top, bottom) {
   const tiles = [];
@@ -330,9 +332,10 @@ function drawLattice() {
   ctx.beginPath(); level(L.u0, L.v0, uEnd, vEnd); fill(L.lit(L.common, 0).css);
   ctx.beginPath();
   const gapU = L.du - L.wu, gapV = L.dv - L.wv;
-  if (gapU > LATTICE_EPSILON) for (let i = 0; i + 1 < L.n; i++) { const a = L.u0 + i * L.du + L.wu; level(a, L.v0, a + gapU, vEnd); }
-  if (gapV > LATTICE_EPSILON) for (let j = 0; j + 1 < L.m; j++) { const a = L.v0 + j * L.dv + L.wv; level(L.u0, a, uEnd, a + gapV); }
+  if (gapU > LATTICE_EPSILON) for (let i = 0; i + 1 < L.n; i++) { const a = L.u0 + i * L.du + L.wu; cutGap(a, L.v0, a + gapU, vEnd); }
+  if (gapV > LATTICE_EPSILON) for (let j = 0; j + 1 < L.m; j++) { const a = L.v0 + j * L.dv + L.wv; cutGap(L.u0, a, uEnd, a + gapV); }
   fill(scene.camera.background.css);
+  strokeThin(scene.camera.background.css);
   // Which side of each row and each column faces the eye (-1 its near one, 1 its far one, 0 none), where it
   // stands and how low it shows.
   for (let pass = 0; pass < 2; pass++) {
@@ -351,17 +354,44 @@ function drawLattice() {
       if (!(f.low < T) || stripArea(rows, w, f.low) < 1) f.dir = 0;
     }
   }
+  // A gap between rows (or columns), in pieces along its length: where a piece shows less than a pixel across it is
+  // drawn as a thin line (see thinLine), as the sides are. Its corners put on whole pixels would close it (or open
+  // it a pixel) by turns along its length, so the far rows of a small screen's board showed a line only here and there.
+  function cutGap(s0, t0, s1, t1) {
+    const along = Math.abs(s1 - s0) > Math.abs(t1 - t0);
+    for (let k = 0; k < GAP_PIECES; k++) {
+      const a = k / GAP_PIECES, b = (k + 1) / GAP_PIECES;
+      const p0 = along ? s0 + (s1 - s0) * a : s0, p1 = along ? s0 + (s1 - s0) * b : s1;
+      const q0 = along ? t0 : t0 + (t1 - t0) * a, q1 = along ? t1 : t0 + (t1 - t0) * b;
+      if (!thinGap(p0, q0, p1, q1, along)) level(p0, q0, p1, q1);
+    }
+  }
+  function thinGap(s0, t0, s1, t1, along) {
+    for (let k = 0; k < 4; k++) {
+      const s = k === 1 || k === 2 ? s1 : s0, t = k < 2 ? t0 : t1;
+      project(L.ox + s * L.ux + t * L.vx, T, L.oz + s * L.uz + t * L.vz, vp);
+      corners[k * 2] = point[0]; corners[k * 2 + 1] = point[1];
+    }
+    // The two corners across its start, then the two across its end.
+    const ends = along ? ALONG_S : ALONG_T;
+    return thinLine(corners[ends[0] * 2], corners[ends[0] * 2 + 1], corners[ends[1] * 2], corners[ends[1] * 2 + 1],
+      corners[ends[2] * 2], corners[ends[2] * 2 + 1], corners[ends[3] * 2], corners[ends[3] * 2 + 1]);
+  }
   // A strip less than a pixel across is drawn as a line along its middle, as faint as the strip is thin, in a few
   // pieces as it narrows into the distance: a browser drawing in software fills a long thin shape with smoothed
   // edges many times slower than it draws a line that thin, and the sides of a board's columns seen from above
   // are such strips, some thirty of them drawn at each frame of a pan.
   function thinStrip(rows, w, low) {
     stripArea(rows, w, low); // its corners: the start's low one, the end's low and top ones, the start's top one
-    const ax = (corners[0] + corners[6]) / 2, ay = (corners[1] + corners[7]) / 2, bx = (corners[2] + corners[4]) / 2, by = (corners[3] + corners[5]) / 2;
+    return thinLine(corners[0], corners[1], corners[6], corners[7], corners[2], corners[3], corners[4], corners[5]);
+  }
+  // A strip from its start (across it, from one corner to the other) to its end, as a line when it is thin enough.
+  function thinLine(a0x, a0y, a1x, a1y, b0x, b0y, b1x, b1y) {
+    const ax = (a0x + a1x) / 2, ay = (a0y + a1y) / 2, bx = (b0x + b1x) / 2, by = (b0y + b1y) / 2;
     const length = Math.hypot(bx - ax, by - ay);
     if (!(length > 0)) return false;
     const tx = (bx - ax) / length, ty = (by - ay) / length;
-    const wa = Math.abs((corners[0] - corners[6]) * ty - (corners[1] - corners[7]) * tx), wb = Math.abs((corners[2] - corners[4]) * ty - (corners[3] - corners[5]) * tx);
+    const wa = Math.abs((a0x - a1x) * ty - (a0y - a1y) * tx), wb = Math.abs((b0x - b1x) * ty - (b0y - b1y) * tx);
     if (!(wa < 1 && wb < 1)) return false;
     for (let i = 0; i < THIN_PIECES; i++) {
       const width = Math.round((wa + (wb - wa) * (i + 0.5) / THIN_PIECES) * THIN_STEPS);

@@ -132,6 +132,11 @@ export function connect() {
       status.textContent = "Playing on another screen. Reload this page to play here.";
       return;
     }
+    if (e.code === 4002) { // the game closed itself: its last picture says so and how to start it again
+      stats.closed = true;
+      status.style.display = "none";
+      return;
+    }
     status.textContent = "The game is not running. Reconnecting…";
     setTimeout(connect, 1000);
   };

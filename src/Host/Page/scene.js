@@ -48,3 +48,13 @@ stats.groundSteps = 0;
 stats.grownTexts = 0;
 // The bodies copied from their pictures while the camera moved.
 stats.bodiesCopied = 0;
+// Where the UI draws a picture of the pack, for the page's checks that find a marker from what is drawn: the
+// rectangles (page pixels, top-left origin; an item kept over a world point counted from where that point lands).
+stats.drawnPictures = function (sprite) {
+  const found = [];
+  for (const item of ui.values())
+    for (const p of item.prims)
+      if (p.op === 2 && p.sprite === sprite)
+        found.push({ x: p.rect.x + (item.at ? item.at[0] : 0), y: p.rect.y + (item.at ? item.at[1] : 0), w: p.rect.w, h: p.rect.h, rotation: p.rotation });
+  return found;
+};

@@ -58,15 +58,34 @@ internal sealed class PageConnection(WebSocket socket, long arrival)
     /// <summary>The close status a page that another took over from is closed with.</summary>
     public const int SupersededStatus = 4001;
 
-    // Queued after the last frame: the send loop closes the socket when it reaches it.
+    /// <summary>The close status of every page when the game itself closed (its last frame says so): the page does not reconnect.</summary>
+    public const int GameClosedStatus = 4002;
+
+    // Queued after the last frame: the send loop closes the socket when it reaches it, with the status set here.
     private static readonly byte[] CloseMarker = new byte[1];
     private volatile bool _superseded;
+    private int _closing;
+    private const string SupersededReason = "playing on another screen";
+    private int _closeStatus = SupersededStatus;
+    private string _closeReason = SupersededReason;
+    private readonly TaskCompletionSource _finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Completes once the page's socket is done with (closed both ways, or gone).</summary>
+    public Task Finished => _finished.Task;
 
     /// <summary>Tells the page another took over and closes it; false when it was already taken over from.</summary>
     public bool Supersede()
     {
         if (_superseded) return false;
         _superseded = true;
+        return Close(SupersededStatus, SupersededReason);
+    }
+
+    /// <summary>Closes the page with <paramref name="status"/> once the frames queued for it are sent; false when it is closing already.</summary>
+    public bool Close(int status, string reason)
+    {
+        if (Interlocked.Exchange(ref _closing, 1) == 1) return false;
+        (_closeStatus, _closeReason) = (status, reason);
         _outgoing.Writer.TryWrite(CloseMarker);
         return true;
     }
@@ -95,6 +114,18 @@ internal sealed class PageConnection(WebSocket socket, long arrival)
     /// <param name="onJoin">Takes the page's first viewport in place of <paramref name="onInput"/>: the page joins, and
     /// hands its size on and asks for a full frame unless a newer page drives.</param>
     public async Task RunAsync(Action<PageInput> onInput, Action<PageInput> onJoin, CancellationToken token)
+    {
+        try
+        {
+            await RunSocketAsync(onInput, onJoin, token);
+        }
+        finally
+        {
+            _finished.TrySetResult();
+        }
+    }
+
+    private async Task RunSocketAsync(Action<PageInput> onInput, Action<PageInput> onJoin, CancellationToken token)
     {
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(token);
         var sending = SendLoopAsync(cts.Token);
@@ -126,7 +157,7 @@ internal sealed class PageConnection(WebSocket socket, long arrival)
         {
             if (ReferenceEquals(message, CloseMarker))
             {
-                await socket.CloseOutputAsync((WebSocketCloseStatus)SupersededStatus, "playing on another screen", token);
+                await socket.CloseOutputAsync((WebSocketCloseStatus)_closeStatus, _closeReason, token);
                 return;
             }
             Interlocked.Decrement(ref _queued);

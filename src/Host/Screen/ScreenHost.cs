@@ -21,6 +21,9 @@ public sealed class ScreenHost : IAsyncDisposable
     private readonly int _frameRate;
     private int _resetWanted;
     private volatile bool _stopped;
+    // The game closed itself (the back key's question answered OK), rather than being stopped from outside.
+    private volatile bool _gameClosed;
+    private int _disposed;
     private Thread? _thread;
     private bool _firstSceneBuilt;
 
@@ -88,7 +91,7 @@ public sealed class ScreenHost : IAsyncDisposable
         _thread = new Thread(() =>
         {
             Engine.MakeCurrent();
-            loop.Run(_stop.Token);
+            _gameClosed = loop.Run(_stop.Token);
             // Whoever waits on the engine thread gets an answer even though no frame comes any more.
             _stopped = true;
             while (_work.TryDequeue(out var work)) work();
@@ -151,8 +154,12 @@ public sealed class ScreenHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
         _stop.Cancel();
         _thread?.Join(TimeSpan.FromSeconds(5));
+        // The game's last frame, which says it was closed, reaches the pages before their sockets close; they do not
+        // reconnect to a host that is gone (a phone could not start it again).
+        if (_gameClosed) await _server.CloseAllAsync(PageConnection.GameClosedStatus, "the game was closed", TimeSpan.FromSeconds(2));
         await _server.DisposeAsync();
         _stop.Dispose();
     }

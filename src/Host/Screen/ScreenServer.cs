@@ -312,6 +312,19 @@ public sealed class ScreenServer : IAsyncDisposable
         if (behind) _onPageJoined();
     }
 
+    /// <summary>
+    /// Closes every page with <paramref name="status"/> after the frames already queued for it, and waits up to
+    /// <paramref name="wait"/> for their sockets to close.
+    /// </summary>
+    public async Task CloseAllAsync(int status, string reason, TimeSpan wait)
+    {
+        var closing = new List<Task>();
+        lock (_pages)
+            foreach (var page in _pages)
+                if (page.Close(status, reason)) closing.Add(page.Finished);
+        if (closing.Count > 0) await Task.WhenAny(Task.WhenAll(closing), Task.Delay(wait));
+    }
+
     public async ValueTask DisposeAsync()
     {
         _stopping.Cancel();

@@ -15,6 +15,9 @@ internal sealed class ServiceCore(ServiceSettings settings, ServiceStore store, 
     /// <summary>Uploads an hour under each id (0 included) from each source network.</summary>
     public Rules.HourlyBuckets Uploads { get; } = new(settings.Clock, settings.UploadsPerHour);
 
+    /// <summary>The log of requests answered busy (a full store, a database that cannot be had): a line every few seconds.</summary>
+    public LogThrottle BusyLog { get; } = new(5000);
+
     public bool IsKnownGame(string? gameId) => gameId != null && Settings.GameIds.Contains(gameId, StringComparer.Ordinal);
 
     public DateTime LocalNow => Rules.RankCycles.LocalNow(Settings.Clock, Settings.TimeZone);

@@ -14,7 +14,26 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
     /// <summary>The advisory lock instances take while one of them migrates the schema.</summary>
     private const long MigrationLock = 0x47656D4D617A65;
 
+    /// <summary>
+    /// How long a request waiting for one of the pool's connections goes on waiting while none comes free. Under load
+    /// one comes free every few milliseconds, and a request waits its turn (up to the connection string's Timeout,
+    /// 15 s by default); a pool that gives none back this long is stuck (a lock, a stalled server), and the request is
+    /// answered busy then rather than after the driver's whole wait.
+    /// </summary>
+    private const long StuckAfterMs = 2000;
+
+    private const int WaitStepMs = 100;
+
     private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(Pooled(connectionString, poolSize));
+
+    /// <summary>The pool's connections not lent out: the driver itself would queue a request for one.</summary>
+    private readonly SemaphoreSlim _free = new(poolSize, poolSize);
+
+    /// <summary>The driver's own wait for a pooled connection (its Timeout; 0 waits for ever).</summary>
+    private readonly int _waitMs = new NpgsqlConnectionStringBuilder(connectionString).Timeout is > 0 and var t ? t * 1000 : Timeout.Infinite;
+
+    /// <summary>When a lent connection last came back (milliseconds of the steady clock).</summary>
+    private long _lastFreed = Environment.TickCount64;
 
     public override string Description
     {
@@ -33,8 +52,51 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
 
     public override async ValueTask<ConnectionLease> ReadAsync(CancellationToken ct = default)
     {
-        var c = await _source.OpenConnectionAsync(ct);
-        return new(c, c.DisposeAsync);
+        await TakeConnectionAsync(ct);
+        NpgsqlConnection c;
+        try
+        {
+            // A server that is down refuses at once; the driver drops its pooled connections when one breaks, so
+            // the first request after the server is back opens a new one.
+            c = await _source.OpenConnectionAsync(ct);
+        }
+        catch
+        {
+            _free.Release();
+            throw;
+        }
+        return new(c, async () =>
+        {
+            try { await c.DisposeAsync(); }
+            finally
+            {
+                Volatile.Write(ref _lastFreed, Environment.TickCount64);
+                _free.Release();
+            }
+        });
+    }
+
+    /// <summary>Takes one of the pool's places, waiting while the pool gives connections back (see <see cref="StuckAfterMs"/>).</summary>
+    private async Task TakeConnectionAsync(CancellationToken ct)
+    {
+        if (_free.Wait(0, CancellationToken.None)) return;
+        long started = Environment.TickCount64;
+        // One wait in the queue (it keeps its turn), looked at every step for a pool that has stopped giving back.
+        using var giveUp = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        var wait = _free.WaitAsync(_waitMs, giveUp.Token);
+        while (!wait.IsCompleted)
+        {
+            await Task.WhenAny(wait, Task.Delay(WaitStepMs, ct));
+            if (!wait.IsCompleted && Environment.TickCount64 - Math.Max(started, Volatile.Read(ref _lastFreed)) >= StuckAfterMs) giveUp.Cancel();
+        }
+        try
+        {
+            if (await wait) return;
+        }
+        catch (OperationCanceledException) when (!ct.IsCancellationRequested)
+        {
+        }
+        throw new StoreUnavailableException($"None of the {poolSize} pooled connections came free in {(Environment.TickCount64 - started) / 1000.0:0.#} s.");
     }
 
     /// <summary>A change runs on a pooled connection; each of its statements commits by itself unless it begins a transaction.</summary>
@@ -91,11 +153,28 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
     }
 
     /// <summary>
-    /// The server is out of room (disk full, out of memory, no connection left: class 53) or read-only (a read-only
+    /// The server is out of room (disk full, out of memory: class 53 but for its connections) or read-only (a read-only
     /// transaction, a standby).
     /// </summary>
     public override bool CannotWrite(Exception e) => e is PostgresException p
-        && (p.SqlState.StartsWith("53", StringComparison.Ordinal) || p.SqlState is PostgresErrorCodes.ReadOnlySqlTransaction or PostgresErrorCodes.CannotConnectNow);
+        && ((p.SqlState.StartsWith("53", StringComparison.Ordinal) && p.SqlState != PostgresErrorCodes.TooManyConnections)
+            || p.SqlState is PostgresErrorCodes.ReadOnlySqlTransaction);
+
+    /// <summary>
+    /// The server cannot be had: no connection to it (refused, timed out, broken: every failure of the driver that is
+    /// not the server's own answer), none free in the pool, none left on the server, or the server starting, stopping
+    /// or recovering from a crash (it ends every session with admin or crash shutdown, then refuses new ones for a
+    /// while).
+    /// </summary>
+    public override bool IsUnavailable(Exception e) => e switch
+    {
+        StoreUnavailableException => true,
+        PostgresException p => p.SqlState.StartsWith("08", StringComparison.Ordinal)
+            || p.SqlState is PostgresErrorCodes.TooManyConnections or PostgresErrorCodes.AdminShutdown or PostgresErrorCodes.CrashShutdown
+                or PostgresErrorCodes.CannotConnectNow,
+        NpgsqlException => true,
+        _ => false,
+    };
 
     public override async Task<DbTransaction> BeginMigrationAsync(ConnectionLease lease)
     {

@@ -346,6 +346,8 @@ internal sealed class ServiceStore : IAsyncDisposable
 
     public bool CannotWrite(Exception e) => _dialect.CannotWrite(e);
 
+    public bool IsUnavailable(Exception e) => _dialect.IsUnavailable(e);
+
     /// <summary>The save stored under a code's hash, compared in constant time, or null.</summary>
     public async Task<string?> FindSaveAsync(byte[] codeHash)
     {

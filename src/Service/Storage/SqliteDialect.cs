@@ -34,7 +34,14 @@ internal sealed class SqliteDialect : StoreDialect
 
     private const long LongestLogBytes = (long)LongestLog * PageSize;
 
-    private readonly string _connectionString;
+    /// <summary>
+    /// The longest the writer waits for the file's write lock, which only another program can hold (a shell, a tool
+    /// with a transaction open): past it the write, and those queued behind it, are answered busy, well inside the
+    /// game's own time-out, instead of each waiting in turn.
+    /// </summary>
+    private const int WriteLockWaitSeconds = 2;
+
+    private readonly string _connectionString, _writerConnectionString;
     private readonly ConcurrentBag<(SqliteConnection Connection, StatementCache Statements)> _readers = [];
     private readonly SqliteWriter _writer;
     private readonly CancellationTokenSource _stopping = new();
@@ -52,6 +59,8 @@ internal sealed class SqliteDialect : StoreDialect
             Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
+        // The driver waits out a held lock for the command's time-out, whatever SQLite's own wait.
+        _writerConnectionString = new SqliteConnectionStringBuilder(_connectionString) { DefaultTimeout = WriteLockWaitSeconds }.ToString();
         _writer = new SqliteWriter(() => Open(writer: true));
     }
 
@@ -90,7 +99,7 @@ internal sealed class SqliteDialect : StoreDialect
     /// <summary>Opens a connection (the embedded database opens at once, so this need not wait).</summary>
     private SqliteConnection Open(bool writer = false)
     {
-        var c = new SqliteConnection(_connectionString);
+        var c = new SqliteConnection(writer ? _writerConnectionString : _connectionString);
         c.Open();
         if (writer) UsePageSize(c);
         using var pragma = c.CreateCommand();
@@ -105,7 +114,7 @@ internal sealed class SqliteDialect : StoreDialect
         // longer than reading back from the system the pages a smaller cache misses. It leaves the checkpoints, which
         // copy the log into the file and wait for the disk, to the checkpointer, so no write waits behind one.
         pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000; PRAGMA temp_store=MEMORY;"
-            + (writer ? $" PRAGMA cache_size=-32768; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={LongestLogBytes};" : "");
+            + (writer ? $" PRAGMA busy_timeout={WriteLockWaitSeconds * 1000}; PRAGMA cache_size=-32768; PRAGMA wal_autocheckpoint=0; PRAGMA journal_size_limit={LongestLogBytes};" : "");
         pragma.ExecuteNonQuery();
         if (writer) _checkpoints ??= Task.Run(CheckpointLoopAsync);
         return c;
@@ -195,6 +204,12 @@ internal sealed class SqliteDialect : StoreDialect
 
     /// <summary>SQLITE_FULL (the disk or the file's page limit), SQLITE_READONLY (a read-only file, folder or mount).</summary>
     public override bool CannotWrite(Exception e) => e is SqliteException { SqliteErrorCode: 13 or 8 };
+
+    /// <summary>
+    /// SQLITE_BUSY (another program holds the file's write lock past the wait for it), SQLITE_IOERR (the disk failed
+    /// under the file), SQLITE_CANTOPEN (the file or its folder cannot be reached).
+    /// </summary>
+    public override bool IsUnavailable(Exception e) => e is SqliteException { SqliteErrorCode: 5 or 10 or 14 };
 
     public override async Task<DbTransaction> BeginMigrationAsync(ConnectionLease lease)
         => await lease.Connection.BeginTransactionAsync();

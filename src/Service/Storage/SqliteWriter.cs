@@ -142,6 +142,8 @@ internal sealed class SqliteWriter(Func<SqliteConnection> open) : IDisposable
         catch (Exception e)
         {
             first.Fail(e);
+            // Another program holds the file's write lock: each write queued meanwhile would wait as long again for it.
+            if (e is SqliteException { SqliteErrorCode: 5 }) FailQueued(e);
             return;
         }
         var batch = new List<QueuedWrite>();
@@ -171,6 +173,17 @@ internal sealed class SqliteWriter(Func<SqliteConnection> open) : IDisposable
         // or a failed commit): nothing of it holds, so each change runs again on its own.
         TryExecute("ROLLBACK");
         foreach (var write in batch) RunAlone(write, transaction: true);
+    }
+
+    private void FailQueued(Exception e)
+    {
+        List<QueuedWrite> queued;
+        lock (_lock)
+        {
+            queued = [.. _queue];
+            _queue.Clear();
+        }
+        foreach (var write in queued) write.Fail(e);
     }
 
     /// <summary>Runs a change between a savepoint and its release; false when the transaction itself is lost.</summary>

@@ -47,6 +47,12 @@ internal abstract class StoreDialect : IAsyncDisposable
     /// <summary>Whether a change failed because the store cannot take writes now: its disk is full, or it is read-only.</summary>
     public abstract bool CannotWrite(Exception e);
 
+    /// <summary>
+    /// Whether a request failed because the database cannot be had now: its server is down, starting or stopping, the
+    /// connection to it broke, it has no connection to spare, or another program holds the file.
+    /// </summary>
+    public abstract bool IsUnavailable(Exception e);
+
     /// <summary>Starts the migration transaction, holding off other instances that start at the same time.</summary>
     public abstract Task<DbTransaction> BeginMigrationAsync(ConnectionLease lease);
 

@@ -34,6 +34,35 @@ public class RectTransformLayoutTests
         Assert.Equal(h, r.Height, 2);
     }
 
+    [Theory]
+    // screen → the canvas's size in reference pixels: the whole 1920 × 1080 inside it, the room to spare on two sides
+    [InlineData(1280, 720, 1920f, 1080f)]   // the reference's shape
+    [InlineData(844, 390, 2337.2f, 1080f)]  // a phone held sideways: wider, all of the height
+    [InlineData(1024, 768, 1920f, 1440f)]   // a tablet: taller, all of the width
+    public void A_canvas_fitted_inside_the_screen_holds_the_whole_reference(int width, int height, float canvasWidth, float canvasHeight)
+    {
+        var engine = TestEngine.Create();
+        engine.Screen.SetSize(width, height);
+        var go = new GameObject("canvas", ui: true);
+        go.AddComponent<Canvas>();
+        go.AddComponent<CanvasScaler>().UiScaleMode = CanvasScaleMode.FitInsideScreen;
+        var size = go.RectTransform!.SizeDelta;
+        Assert.Equal(canvasWidth, size.X, 0.1f);
+        Assert.Equal(canvasHeight, size.Y, 0.1f);
+        // A corner element laid out at the reference stays on the screen, at its reference distance from the corner.
+        var corner = new GameObject("corner", ui: true);
+        corner.Transform.SetParent(go.Transform, false);
+        var rt = corner.RectTransform!;
+        rt.SetAnchors(Vector2.One, Vector2.One);
+        rt.Pivot = Vector2.One;
+        rt.SizeDelta = new Vector2(100, 100);
+        float scale = MathF.Min(width / 1920f, height / 1080f);
+        var r = rt.ScreenRect;
+        Assert.Equal(width - 100 * scale, r.X, 0.01f);
+        Assert.Equal(height - 100 * scale, r.Y, 0.01f);
+        Assert.Equal(100 * scale, r.Width, 0.01f);
+    }
+
     [Fact]
     public void Stretched_elements_follow_a_screen_resize()
     {

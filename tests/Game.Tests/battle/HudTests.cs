@@ -36,6 +36,23 @@ public class HudTests
     }
 
     [Fact]
+    public void A_damaged_save_shows_no_negative_diamonds_and_opens_the_default_view_and_zoom()
+    {
+        using var battle = new BattleFixture();
+        var data = GlobalManager.getUserData()!;
+        (data.CurrencyGem, data.VisualAngle, data.CameraSize) = (-999_999, 99, -1e38f);
+        GlobalManager.saveUserData(data);
+        Assert.True(GameData.FlushSaves());
+        GlobalManager.userData = null; // the game starts again on that file
+
+        battle.Hud.GameObject.SetActive(false);
+        battle.Hud.GameObject.SetActive(true);
+        Assert.Equal("0", battle.Hud.dianNumber!.GetComponent<Text>()!.Value);
+        Assert.Equal(BattleView.Preset(1)!.Value.Position, battle.Hud.cm!.Transform.Position);
+        Assert.Equal(54f, battle.Hud.cm.size);
+    }
+
+    [Fact]
     public void Lives_cost_10_13_16_and_too_little_gold_buys_nothing()
     {
         using var battle = new BattleFixture();

@@ -25,7 +25,7 @@ public sealed class BattleInputTests
         return battle;
     }
 
-    private static void Tap(BattleFixture battle, Vector2 at, bool touch)
+    internal static void Tap(BattleFixture battle, Vector2 at, bool touch)
     {
         var input = battle.Game.Engine.Input;
         if (touch)

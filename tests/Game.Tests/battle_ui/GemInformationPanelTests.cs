@@ -182,6 +182,36 @@ public class GemInformationPanelTests
         Assert.Equal(size, label.FontSize());
     }
     /// <summary>
+    /// On a small screen a name keeps the height it needs to read at the default view (15 px, its capitals and digits
+    /// 10): it grows past the formula's size there, and from there it shrinks only as the camera zooms out.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080, 22f)]
+    [InlineData(1280, 720, 15f)]
+    [InlineData(844, 390, 15f)]
+    [InlineData(740, 360, 15f)]
+    public void A_name_label_reads_at_the_default_view_on_any_screen_and_shrinks_only_as_the_camera_zooms_out(int width, int height, float defaultPixels)
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Engine.Screen.SetSize(width, height);
+        var gem = battle.Gem(20, 6, 1);
+        battle.Controller.DisplayGemName(true);
+        var label = battle.Controller.gemNames.Single(l => l.gem == gem);
+        float Pixels(float fieldOfView)
+        {
+            // The player's zoom: the input controller's field of view, which it gives the camera each frame.
+            battle.Controller.uic!.cm!.size = fieldOfView;
+            battle.Frames(2);
+            var rt = label.gemName!.GameObject.RectTransform!;
+            return label.gemName.FontSize * rt.ScreenRect.Height / rt.Rect.Height;
+        }
+        float atDefault = Pixels(GemNameText.DefaultFieldOfView);
+        Assert.InRange(atDefault, defaultPixels - 0.01f, defaultPixels + 1);
+        Assert.True(Pixels(40) > atDefault, "zoomed in, a name grows");
+        Assert.True(Pixels(65) < atDefault, "zoomed out, a name shrinks");
+    }
+
+    /// <summary>
     /// The gem's short information and the gem information stand clear of the gem they describe, wherever on the
     /// board's middle row it is (the tutorial's gems stand there), at the reference and a wider landscape.
     /// </summary>

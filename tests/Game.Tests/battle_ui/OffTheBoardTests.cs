@@ -13,11 +13,14 @@ namespace GemMaze.Game.Tests.BattleUi;
 public sealed class OffTheBoardTests
 {
     /// <summary>Every corner of every board cell on the screen (y up from the bottom edge).</summary>
-    private static List<Vector2> CellCorners(BattleFixture battle)
+    internal static List<Vector2> CellCorners(BattleFixture battle) => CellCorners(battle.Controller.gst);
+
+    /// <summary>Every corner of every cell of <paramref name="cells"/> on the screen (y up from the bottom edge).</summary>
+    internal static List<Vector2> CellCorners(IEnumerable<Floor> cells)
     {
         var camera = Camera.Main!;
         var corners = new List<Vector2>();
-        foreach (var cell in battle.Controller.gst)
+        foreach (var cell in cells)
             foreach (var (dx, dz) in new[] { (-0.5f, -0.5f), (-0.5f, 0.5f), (0.5f, -0.5f), (0.5f, 0.5f) })
             {
                 var p = camera.WorldToScreenPoint(cell.Transform.Position + new Vector3(dx, 0, dz));
@@ -26,7 +29,7 @@ public sealed class OffTheBoardTests
         return corners;
     }
 
-    private static bool Covers(Rect r, Vector2 p) => p.X > r.X && p.X < r.X + r.Width && p.Y > r.Y && p.Y < r.Y + r.Height;
+    internal static bool Covers(Rect r, Vector2 p) => p.X > r.X && p.X < r.X + r.Width && p.Y > r.Y && p.Y < r.Y + r.Height;
 
     [Theory]
     [InlineData(1280, 720)]

@@ -223,6 +223,94 @@ public sealed class TutorialTests
         Assert.Equal((13, 13), (guide.round, guide.ground));
         Assert.True(guide.isNewFingerGuide);
     }
+    /// <summary>
+    /// Wherever the arrow marks a cell (the middle, the left edge, near and far rows) and however the camera stands,
+    /// the cell under the arrow's tip is the marked cell, all through its bob.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 0f, -1f, 54f)]
+    [InlineData(844, 390, 0f, -1f, 54f)]
+    [InlineData(1280, 720, 0.3f, 0f, 54f)] // turned, at the lowest tilt
+    [InlineData(1920, 1080, 0.7f, 1f, 30f)] // turned the other way, seen from the top, zoomed in
+    public void The_arrows_tip_stands_on_the_cell_it_marks_at_every_view(int width, int height, float turn, float tilt, float fieldOfView)
+    {
+        using var battle = FirstBattle();
+        battle.Game.Engine.Screen.SetSize(width, height);
+        var guide = StartGuidedGame(battle);
+        var input = ClickMethod.onlyClickMethod!;
+        if (turn > 0) input.TransverseCamera(turn);
+        if (tilt >= 0) input.PortraitCamera(tilt);
+        input.size = fieldOfView;
+        var tip = guide.guideArrow!.GetComponent<GuideMarker>()!.marker!;
+        foreach (int step in new[] { 0, 27, 20, 51 }) // cells 544, 529 (left edge), 566, 412
+        {
+            guide.GuidelineDisplay(step);
+            var marked = guide.GuideGround(guide.guideGridID[step])!;
+            for (int frame = 0; frame < 40; frame++)
+            {
+                battle.Frames(1);
+                var r = tip.ScreenRect;
+                var ray = Camera.Main!.ScreenPointToRay(new Vector2(r.Center.X, r.Y));
+                Assert.True(battle.Game.Engine.Physics.Raycast(ray, 1000, ClickMethod.CellMask, out var hit), $"the tip over cell {marked.ID} points at the board");
+                Assert.Same(marked, hit.GameObject.GetComponent<Floor>());
+            }
+        }
+    }
+
+    /// <summary>A point of the screen beside the board that no HUD element takes: empty space beside the tools.</summary>
+    private static Vector2 EmptySpace(BattleFixture battle)
+    {
+        var screen = battle.Game.Engine.Screen;
+        var ui = battle.Game.Engine.Ui;
+        var corners = OffTheBoardTests.CellCorners(battle);
+        float boardRight = corners.Max(c => c.X);
+        for (float y = screen.Height * 0.2f; y < screen.Height * 0.8f; y += 8)
+            for (float x = boardRight + 8; x < screen.Width - 8; x += 8)
+                if (ui.RaycastAt(new Vector2(x, y)) == null) return new Vector2(x, y);
+        throw new InvalidOperationException("no empty space beside the board");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stray_tap_beside_the_tools_while_a_step_waits_for_its_button_brings_the_steps_marks_back(bool touch)
+    {
+        using var battle = FirstBattle();
+        var guide = StartGuidedGame(battle);
+        var hud = battle.Hud;
+        var finger = guide.fingerAnimation!;
+        void Marks(GameObject button, Floor cell)
+        {
+            Assert.True(button.ActiveInHierarchy, button.Name + " shown again");
+            Assert.True(finger.ActiveInHierarchy && finger.Transform.Parent == button.Transform, "the finger on " + button.Name);
+            Assert.Same(cell, GemstoneController.groundCurrent);
+        }
+
+        // The first placement: Place waits with the finger on it.
+        guide.GroundSelection();
+        var line = guide.guidanceInformation!.Value;
+        BattleInputTests.Tap(battle, EmptySpace(battle), touch);
+        Marks(hud.buttonGroup[0], guide.GuideGround(544)!);
+        Assert.Equal(line, guide.guidanceInformation.Value);
+        Assert.NotNull(guide.GuideGround(544)!.selectDisplayObject);
+        Press(hud.buttonGroup[0]);
+        Assert.Equal(7, guide.GuideGround(544)!.gem?.GetComponent<Gemstone>()?.ID);
+
+        // The keep step: Keep and Info wait on the marked gem.
+        for (int k = 0; k < 4; k++)
+        {
+            guide.GroundSelection();
+            guide.NewFingerGuide();
+        }
+        battle.Until(() => battle.Controller.gs == State.Keeping);
+        guide.GroundSelection();
+        BattleInputTests.Tap(battle, EmptySpace(battle), touch);
+        Marks(hud.buttonGroup[2], guide.GuideGround(544)!);
+        Assert.True(hud.buttonGroup[1].ActiveInHierarchy);
+        Press(hud.buttonGroup[2]);
+        Assert.Equal(Floor.FloorCategory.Stone, guide.GuideGround(543)!.elementCategory);
+    }
+
     [Fact]
     public void A_restart_during_the_guided_game_leaves_it_and_the_new_battle_is_played_by_hand()
     {

@@ -63,12 +63,17 @@ public class GuidedGameByHandTests(ITestOutputHelper output)
         public GameObject Action(int position) => Hud.buttonGroup[position];
     }
 
-    /// <summary>A first battle on a fresh save with the guided game taken at the offer.</summary>
-    private static Player StartGuidedGame(ContentPack pack, bool touch)
+    /// <summary>
+    /// A first battle on a fresh save with the guided game taken at the offer, straight away or through the gesture
+    /// introduction (its Next pressed until the guided game starts).
+    /// </summary>
+    private static Player StartGuidedGame(ContentPack pack, bool touch, bool gestures = false)
     {
         var gc = TutorialScriptTests.FirstBattle(pack);
         var player = new Player(pack, touch);
-        player.Press(gc.nfgp!.NewFingerGuideStart!.Transform.Find("Guided")!.GameObject);
+        player.Press(gc.nfgp!.NewFingerGuideStart!.Transform.Find(gestures ? "Gestures" : "Guided")!.GameObject);
+        var next = gc.nfgp!.NewIntroductionGuideImage!.Transform.Find("Next")!.GameObject;
+        for (int k = 0; gestures && k < 3; k++) player.Press(next);
         Assert.True(gc.nfgp!.isNewFingerGuide);
         return player;
     }
@@ -79,7 +84,7 @@ public class GuidedGameByHandTests(ITestOutputHelper output)
 
     /// <summary>
     /// Plays the guided game to its end by what the finger and the arrow show: a step's line names the button the
-    /// finger is on, every marked cell offers Place, and each quality step is one press of the HUD's quality
+    /// finger is on, a tap where the arrow points is a tap of its cell (a free one offers Place), and each quality step is one press of the HUD's quality
     /// button that buys one level.
     /// </summary>
     private void PlayGuidedGameByHand(Player p)
@@ -109,6 +114,7 @@ public class GuidedGameByHandTests(ITestOutputHelper output)
             }
             else if (choosing && target != null)
             {
+                AssertOffTheBoardAndOnce(p);
                 Assert.NotSame(guide.groundSelectionButton, target);
                 Assert.NotSame(guide.newFingerGuideButton, target);
                 var caption = Caption(target);
@@ -134,8 +140,13 @@ public class GuidedGameByHandTests(ITestOutputHelper output)
             {
                 var cell = arrow.Transform.Parent!.GameObject.GetComponent<Floor>()!;
                 bool free = cell.elementCategory == Floor.FloorCategory.Nothing;
-                p.TapCell(cell);
+                AssertOffTheBoardAndOnce(p);
+                // Where the arrow points, as it stands on the screen: its tip.
+                var tip = arrow.GetComponent<GuideMarker>()!.marker!.ScreenRect;
+                int before = guide.ground;
+                p.Tap(new Vector2(tip.Center.X, tip.Y));
                 presses++;
+                Assert.True(guide.ground > before, $"the tap where the arrow points is taken as the step on cell {cell.ID}");
                 if (free) Assert.True(p.Action(0).ActiveInHierarchy, $"cell {cell.ID} under the arrow offers Place");
             }
             else
@@ -169,6 +180,27 @@ public class GuidedGameByHandTests(ITestOutputHelper output)
         Assert.False(drawn.Intersect(hand) is { Width: > 0, Height: > 0 }, $"step {step}: the finger {hand} covers the caption \"{caption.Value}\" {drawn} of {target.Name}");
     }
 
+    /// <summary>
+    /// The guide's line, its buttons and its exit stand off the board, as the tips do; and its line is read once:
+    /// while a tip stands in the tips' place, where the line stands too, the line's plate is unseen.
+    /// </summary>
+    private static void AssertOffTheBoardAndOnce(Player p)
+    {
+        var guide = p.Guide;
+        var corners = GemMaze.Game.Tests.BattleUi.OffTheBoardTests.CellCorners(p.Gc.gst);
+        foreach (var part in new[] { guide.guidancePlate!, guide.groundSelectionButton!, guide.newFingerGuideButton!, guide.ExitGuideButton! })
+        {
+            if (!part.ActiveInHierarchy) continue;
+            var r = part.RectTransform!.ScreenRect;
+            Assert.False(corners.Any(c => GemMaze.Game.Tests.BattleUi.OffTheBoardTests.Covers(r, c)), $"{part.Name} {r} stands on the board at round {guide.round}");
+        }
+        var plate = guide.guidancePlate!;
+        if (!plate.ActiveInHierarchy) return;
+        bool tip = Tips.AnyStanding(p.Hud.Transform);
+        Assert.True(plate.GetComponent<Image>()!.Enabled != tip && guide.guidanceInformation!.Enabled != tip,
+            $"the line \"{guide.guidanceInformation!.Value}\" is read once, a tip standing: {tip}");
+    }
+
     /// <summary>Five free cells tapped and placed by hand, each offering Place; two of them the same gem.</summary>
     private static List<Floor> PlaceFiveByHand(Player p, int row)
     {
@@ -190,12 +222,15 @@ public class GuidedGameByHandTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void After_the_guided_game_played_by_hand_the_battle_places_keeps_and_upgrades_by_hand_and_stays_so(bool touch)
+    [InlineData(true, false, 1280, 720)]
+    [InlineData(false, false, 1920, 1080)]
+    [InlineData(false, true, 1280, 720)]
+    [InlineData(true, true, 844, 390)] // a phone held sideways
+    public void After_the_guided_game_played_by_hand_the_battle_places_keeps_and_upgrades_by_hand_and_stays_so(bool touch, bool gestures, int width, int height)
     {
         using var pack = new ContentPack(1);
-        var p = StartGuidedGame(pack, touch);
+        pack.Engine.Screen.SetSize(width, height);
+        var p = StartGuidedGame(pack, touch, gestures);
         PlayGuidedGameByHand(p);
         Assert.True(p.Guide.NewFingerGuideEnd!.ActiveInHierarchy);
         // The end dialog stands alone: nothing of the guide is left to press or read beside it.

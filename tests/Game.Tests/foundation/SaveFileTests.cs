@@ -118,10 +118,10 @@ public class SaveFileTests
     [Theory]
     [InlineData("\"CurrencyGold\":9223372036854775807", "CurrencyGold", int.MaxValue)]
     [InlineData("\"CurrencyGem\":1e30", "CurrencyGem", int.MaxValue)]
-    [InlineData("\"CurrencyBone\":-1e400", "CurrencyBone", int.MinValue)]
+    [InlineData("\"Damage\":-1e400", "Damage", int.MinValue)]
     [InlineData("\"WaveMax\":12.7", "WaveMax", 12)]
     [InlineData("\"monsterAttributes\":[1e30,-99999999999999999999,5]", "monsterAttributes", long.MaxValue)]
-    [InlineData("\"CameraSize\":1e300", "CameraSize", float.MaxValue)]
+    [InlineData("\"CharacterTime\":1e300", "CharacterTime", float.MaxValue)]
     [InlineData("\"talents\":[1,4294967296,2]", "talents", int.MaxValue)]
     public void A_number_too_large_for_its_member_is_clamped_and_the_rest_of_the_save_is_kept(string member, string name, double expected)
     {
@@ -137,10 +137,10 @@ public class SaveFileTests
         {
             "CurrencyGold" => (double)data.CurrencyGold,
             "CurrencyGem" => data.CurrencyGem,
-            "CurrencyBone" => data.CurrencyBone,
+            "Damage" => data.Damage,
             "WaveMax" => data.WaveMax,
             "monsterAttributes" => data.monsterAttributes[0],
-            "CameraSize" => data.CameraSize,
+            "CharacterTime" => data.CharacterTime,
             _ => data.talents![1],
         };
         Assert.Equal(expected, value);

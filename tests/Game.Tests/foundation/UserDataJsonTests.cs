@@ -98,6 +98,33 @@ public class UserDataJsonTests
         Assert.Empty(data.RedeemedCodes);
     }
 
+    [Theory]
+    // Numbers no play reaches come back in range when the save is read; reachable ones stay.
+    [InlineData(nameof(UserData.CurrencyGem), -999_999f, 0f)]
+    [InlineData(nameof(UserData.CurrencyGem), 250f, 250f)]
+    [InlineData(nameof(UserData.CurrencyBone), -3f, 0f)]
+    [InlineData(nameof(UserData.VisualAngle), 99f, 1f)]
+    [InlineData(nameof(UserData.VisualAngle), -2f, 1f)]
+    [InlineData(nameof(UserData.VisualAngle), 5f, 5f)]
+    [InlineData(nameof(UserData.CameraSize), -1e38f, 54f)]
+    [InlineData(nameof(UserData.CameraSize), 0f, 54f)]
+    [InlineData(nameof(UserData.CameraSize), 1e38f, 80f)]
+    [InlineData(nameof(UserData.CameraSize), 12f, 20f)]
+    [InlineData(nameof(UserData.CameraSize), 61.5f, 61.5f)]
+    public void An_out_of_range_number_in_the_save_file_is_mended_when_it_is_read(string field, float saved, float read)
+    {
+        using var game = new TestGame();
+        var property = typeof(UserData).GetProperty(field)!;
+        var data = new UserData();
+        property.SetValue(data, Convert.ChangeType(saved, property.PropertyType, System.Globalization.CultureInfo.InvariantCulture));
+        GlobalManager.saveUserData(data);
+        Assert.True(GameData.FlushSaves());
+        GlobalManager.userData = null;
+
+        var loaded = GlobalManager.getUserData()!;
+        Assert.Equal(read, Convert.ToSingle(property.GetValue(loaded), System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Fact]
     public void Floats_carry_a_decimal_point_and_dates_the_invariant_form()
     {

@@ -59,6 +59,28 @@ public class CreateNamePanelTests
     }
 
     [Fact]
+    public void A_busy_service_is_said_to_be_busy_and_no_name_is_stored()
+    {
+        using var scene = new HomeScene(new UserData { IsLua = 1, Language = 0, VersionNumber = Consts.GAME_VERSION });
+        using var server = new LoopbackHttpsServer().UseForGame(timeoutMs: 15000);
+        server.Handler = _ => Account.ServiceBusyTests.Busy();
+        HomeOnline.Create = ApiManager.CreateName;
+        var prompt = scene.Home.cnp!;
+        int runs = 0;
+        prompt.OPenPanel(() => runs++, "");
+        prompt.ifd!.Text = "Dora";
+
+        prompt.UploadName();
+        scene.Engine.Settle();
+        scene.Frames((int)(CreateNamePanel.TipDelay * 60) + 2);
+
+        Assert.Single(server.Requests);
+        Assert.Equal([HomeScene.Text(ServiceBusy.Text)], scene.Tips());
+        Assert.Equal(0, runs);
+        Assert.Equal("", scene.Saved().GemName);
+    }
+
+    [Fact]
     public void A_second_opening_replaces_the_continuation_and_its_message()
     {
         using var scene = new HomeScene(new UserData { IsLua = 1, Language = 0, VersionNumber = Consts.GAME_VERSION });

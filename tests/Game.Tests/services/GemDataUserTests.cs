@@ -51,8 +51,8 @@ public class GemDataUserTests
         await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Equal(balance, GlobalManager.getUserData()!.CurrencyGem);
-        GlobalManager.userData = null; // read the save file back
-        Assert.Equal(balance, GlobalManager.getUserData()!.CurrencyGem);
+        GlobalManager.userData = null; // read the save file back: a balance below 0, which no play reaches, is read as 0
+        Assert.Equal(Math.Max(0, balance), GlobalManager.getUserData()!.CurrencyGem);
         Assert.Equal(accepted ? balance.ToString() : "old", label.Value);
         Assert.Equal(accepted ? balance : 999, gc.diamondsCoin);
         var uploads = server.Requests;
@@ -60,7 +60,7 @@ public class GemDataUserTests
         if (uploads.Count == 0) return;
         var form = uploads[0].BodyText.Split('&').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => WebUtility.UrlDecode(p[1]));
         Assert.Equal(userId.ToString(), form["UserId"]);
-        Assert.Equal(balance, GameData.replaceData(form["UserData"])!.CurrencyGem);
+        Assert.Equal(Math.Max(0, balance), GameData.replaceData(form["UserData"])!.CurrencyGem);
     }
 
     [Fact]

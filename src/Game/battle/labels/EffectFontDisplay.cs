@@ -17,7 +17,12 @@ public sealed class EffectFontDisplay : Behaviour
     public float disappearTime = 1f;
     public float f;
     public float speedRate = 2f;
+    /// <summary>How far over its place the text stands besides its rise: a line up for each text it would stand on.</summary>
+    public float apart;
     private bool _shown;
+
+    /// <summary>The scale a text grows to: its line is this share of its character size high, in world units.</summary>
+    public const float FullScale = 0.125f;
 
     protected override void OnEnable()
     {
@@ -47,11 +52,16 @@ public sealed class EffectFontDisplay : Behaviour
         Place();
     }
 
-    /// <summary>Two units over what it follows, risen by its age; turned as the camera is, so it faces the player.</summary>
+    /// <summary>The point it rises from: two units over what it follows (or its fixed point).</summary>
+    public Vector3 RisesFrom => (gs.IsAlive() ? gs!.Transform.Position : vs) + new Vector3(0, 2, 0);
+
+    /// <summary>Where it stands now: its start, risen by its age and set apart.</summary>
+    public Vector3 Standing => RisesFrom + new Vector3(0, apart + f * GlobalManager.velocitySlowdown * speedRate * 2, 0);
+
+    /// <summary>Where it stands, turned as the camera is, so it faces the player.</summary>
     private void Place()
     {
-        var basePoint = gs.IsAlive() ? gs!.Transform.Position : vs;
-        Transform.Position = basePoint + new Vector3(0, 2, 0) + new Vector3(0, f * GlobalManager.velocitySlowdown * speedRate * 2, 0);
+        Transform.Position = Standing;
         if (Camera.Main is { } camera) Transform.Rotation = camera.Transform.Rotation;
     }
 }

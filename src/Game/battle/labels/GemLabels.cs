@@ -37,6 +37,9 @@ public sealed class GemLabels
         }
         if (_gc.enemyUIPoint != null) label.Transform.SetParent(_gc.enemyUIPoint.Transform, worldPositionStays: false);
         label.gem = gem;
+        label.labels = this;
+        _laidOutFrame = -1;
+        _layoutWanted = true;
         label.gemName ??= label.GetComponentInChildren<Text>(true);
         if (label.gemName != null) label.gemName.Value = gem.Code ?? gem.NameAbbreviation ?? "";
         label.GameObject.SetActive(_gc.doesGemstoneNameAppear);
@@ -50,6 +53,7 @@ public sealed class GemLabels
         foreach (var label in gemNames) if (label != null && ReferenceEquals(label.gem, gem)) found = label;
         if (found == null) return;
         gemNames.Remove(found);
+        _layoutWanted = true;
         GemstoneController.Destroy(found.GameObject);
     }
 
@@ -57,6 +61,7 @@ public sealed class GemLabels
     {
         foreach (var label in gemNames) if (label.IsAlive()) GemstoneController.Destroy(label.GameObject);
         gemNames.Clear();
+        _layoutWanted = true;
     }
 
     /// <summary>Shows or hides every label and keeps the choice for the labels made later.</summary>
@@ -70,6 +75,63 @@ public sealed class GemLabels
     public void RefreshGemPostion(bool isopen)
     {
         foreach (var label in gemNames) if (label.IsAlive()) label.GameObject.SetActive(isopen);
+        _layoutWanted = true;
+    }
+
+    // The labels' layout: when it was last made, for which view, and whether a label came, went or was shown since.
+    private int _laidOutFrame = -1, _laidOutView = -1;
+    private bool _layoutWanted = true;
+    private readonly List<Vector3> _laidOutFrom = new();
+    private readonly List<(float X0, float Y0, float X1, float Y1)> _taken = new();
+
+    /// <summary>The labels' font in canvas units, as the last layout worked it out.</summary>
+    public int? FontUnits { get; private set; }
+
+    /// <summary>
+    /// Gives every shown label its line by its gem, once a frame, when the view, a gem or the labels changed: each in
+    /// turn takes the first line where it meets no label placed before it (its letters' width and a line's height,
+    /// with room around), or, where every line is taken, the one it meets least. A code never shrinks to fit its
+    /// cell, so on a small screen two gems side by side have their names one over the other.
+    /// </summary>
+    public void LayOut(Camera camera, int frame)
+    {
+        if (frame == _laidOutFrame) return;
+        _laidOutFrame = frame;
+        int view = ScreenPlacement.View(camera, frame);
+        bool changed = _layoutWanted || view != _laidOutView || _laidOutFrom.Count != gemNames.Count;
+        for (int i = 0; !changed && i < gemNames.Count; i++)
+            changed = gemNames[i].IsAlive() && gemNames[i].gem.IsAlive() && gemNames[i].gem!.Transform.Position != _laidOutFrom[i];
+        if (!changed) return;
+        _layoutWanted = false;
+        _laidOutView = view;
+        _laidOutFrom.Clear();
+        _taken.Clear();
+        FontUnits = null;
+        foreach (var label in gemNames)
+        {
+            bool alive = label.IsAlive() && label.gem.IsAlive();
+            _laidOutFrom.Add(alive ? label.gem!.Transform.Position : default);
+            if (!alive || !label.GameObject.ActiveInHierarchy) continue;
+            float ppu = label.PixelsPerUnit;
+            FontUnits ??= GemNameText.FontUnits(camera, ppu);
+            float em = FontUnits.Value * ppu;
+            int letters = Math.Max(1, label.gemName?.PlainText.Length ?? 1);
+            float halfWide = (GemNameText.LetterWidth * letters + GemNameText.Room) * em / 2, halfHigh = GemNameText.LineHeight * em / 2;
+            var at = ScreenPlacement.ScreenPoint(camera, label.World, frame);
+            int best = 0;
+            float least = float.MaxValue;
+            for (int k = 0; k < GemNameText.Lines.Length && least > 0; k++)
+            {
+                float y = at.Y + GemNameText.Lines[k] * GemNameText.LineStep * em, met = 0;
+                foreach (var t in _taken)
+                    met += MathF.Max(0, MathF.Min(at.X + halfWide, t.X1) - MathF.Max(at.X - halfWide, t.X0))
+                        * MathF.Max(0, MathF.Min(y + halfHigh, t.Y1) - MathF.Max(y - halfHigh, t.Y0));
+                if (met < least) { least = met; best = k; }
+            }
+            label.line = best;
+            float chosen = at.Y + GemNameText.Lines[best] * GemNameText.LineStep * em;
+            _taken.Add((at.X - halfWide, chosen - halfHigh, at.X + halfWide, chosen + halfHigh));
+        }
     }
 
     public Vector3 WorldToUI(Vector3 world) => Camera.Main?.WorldToScreenPoint(world) ?? world;
@@ -100,9 +162,46 @@ public sealed class GemLabels
         text.color = colour;
         text.gs = gs;
         text.vs = vs;
+        text.apart = Apart(text);
         go.SetActive(true);
         effectFontDisplays.Add(text);
     }
+
+    /// <summary>
+    /// How far up a new text must start to stand clear of the texts still rising where it starts: two kills' gold at
+    /// one spot drawn on one line read as one number ("+7" and "+7" as "+77"), so the new one takes the first free
+    /// line over them. Texts rise at one pace, so those set apart stay apart.
+    /// </summary>
+    private float Apart(EffectFontDisplay text)
+    {
+        float line = LineHeight(text);
+        var start = text.RisesFrom;
+        float wide = Width(text);
+        float up = 0;
+        // Each pass lifts it over one more text in its way; a text's place only rises, so this ends.
+        for (int pass = 0; pass <= effectFontDisplays.Count; pass++)
+        {
+            bool moved = false;
+            foreach (var other in effectFontDisplays)
+            {
+                if (!other.IsAlive()) continue;
+                var at = other.Standing;
+                float reach = (wide + Width(other)) / 2;
+                if (MathF.Abs(at.X - start.X) >= reach || MathF.Abs(at.Z - start.Z) >= line) continue;
+                float y = start.Y + up;
+                if (MathF.Abs(at.Y - y) >= line) continue;
+                up = at.Y + line - start.Y;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return up;
+    }
+
+    private static float LineHeight(EffectFontDisplay text) => (text.tm?.CharacterSize ?? 1f) * EffectFontDisplay.FullScale;
+
+    /// <summary>A text's width in world units at its full size: its characters at most two thirds of a line wide.</summary>
+    private static float Width(EffectFontDisplay text) => Math.Max(1, text.content.Length) * 0.66f * LineHeight(text);
 
     /// <summary>Destroys the floating texts still alive (a battle restart).</summary>
     public void ClearFloatingTexts()

@@ -3,34 +3,52 @@ using System.Numerics;
 namespace GemMaze.Battle.Labels;
 
 /// <summary>
-/// The name label that follows a gem on screen, its font shrinking as the camera zooms out, and further where the
-/// cells show too small for it to stay clear of its neighbours' labels.
+/// The name label that follows a gem on screen, its font shrinking as the camera zooms out. Where it stands by its
+/// gem is chosen with the other labels (<see cref="GemLabels"/>), so that no two names meet.
 /// </summary>
 public sealed class GemNameText : Behaviour
 {
     public const float DefaultFieldOfView = 54f;
 
-    /// <summary>
-    /// Where the label stands by its gem: a badge at the front right of the gem's own cell. Above the gem, the view
-    /// from high over the board puts it nearer the gem a row behind on a crowded board, and over the gem it hides
-    /// the gem's shape; at its own cell's corner it is still nearer its gem than any neighbour.
-    /// </summary>
-    public static readonly Vector3 Raise = new(0.32f, 0, -0.4f);
+    /// <summary>Where a label is kept by its gem: at the front of the gem's own cell, just under the gem as the camera sees it.</summary>
+    public static readonly Vector3 Raise = new(0, 0, -0.45f);
 
-    public Gemstone? gem;
-    public Text? gemName;
-    public Vector3 EnemySceenPosition;
+    /// <summary>
+    /// The lines a label may take there, in the order they are tried, counted up from that place in steps of
+    /// <see cref="LineStep"/> ems: where two gems stand closer than their names are wide, one name stands a line over
+    /// the other (over its gem's body), not beside it.
+    /// </summary>
+    public static readonly int[] Lines = [0, 1, 2, -1];
+
+    /// <summary>The step between two lines of names, in ems: a line's height and a little room.</summary>
+    public const float LineStep = 1.05f;
+
+    /// <summary>
+    /// The height of a name at the default view, in screen pixels, at the least: a code's capitals and digits stand
+    /// some two thirds of it, 10 pixels, however small the screen; only zooming out makes it smaller.
+    /// </summary>
+    public const float LeastDefaultPixels = 15f;
 
     /// <summary>
     /// The widest a label's letter may be, in ems of its font (the font's capitals and digits are narrower), the room
     /// kept free beside a label, and the height its capitals and digits take with room above and below, in ems too:
-    /// neighbouring gems stand one cell apart, so a label no wider than a cell less that room never runs into the next
-    /// gem's, and two codes never read as one.
+    /// two names this far apart never read as one.
     /// </summary>
-    public const float LetterWidth = 0.64f, Room = 0.4f, LineHeight = 1f;
+    public const float LetterWidth = 0.64f, Room = 0.3f, LineHeight = 1f;
 
-    // The largest font that keeps the label inside its cell's width and depth on the screen, worked out where it was placed.
-    private int _fitSize = int.MaxValue;
+    public Gemstone? gem;
+    public Text? gemName;
+    public Vector3 EnemySceenPosition;
+    /// <summary>The dark badge under the code, sized to it (none on a label made without one).</summary>
+    public RectTransform? badge;
+
+    /// <summary>The badge's room about the code: its letters' width and a line's height, in ems, with a little to spare.</summary>
+    public const float BadgeWidth = 0.62f, BadgeSpare = 0.3f, BadgeHeight = 0.95f;
+
+    /// <summary>Which of <see cref="Lines"/> the layout gave this label.</summary>
+    internal int line;
+    /// <summary>The labels this one is laid out with (set when it is made for its gem).</summary>
+    internal GemLabels? labels;
 
     // Where the label was last placed from, so an unchanged one is not placed again.
     private int _placedView = -1;
@@ -46,44 +64,57 @@ public sealed class GemNameText : Behaviour
         return 35 - (int)((fov - 20f) / 5f * 2f);
     }
 
+    /// <summary>
+    /// The font in the label's canvas units: the size for the camera's view, raised on a small screen so that at the
+    /// default view it is at least <see cref="LeastDefaultPixels"/> high (each view keeps its share of that size).
+    /// </summary>
+    internal static int FontUnits(Camera? camera, float pixelsPerUnit)
+    {
+        float size = FontSizeFor(camera);
+        if (pixelsPerUnit <= 0) return (int)size;
+        float atDefault = 35 - (int)((DefaultFieldOfView - 20f) / 5f * 2f);
+        float raise = MathF.Max(1, LeastDefaultPixels / (atDefault * pixelsPerUnit));
+        return (int)MathF.Ceiling(size * raise - 1e-3f);
+    }
+
+    /// <summary>Screen pixels of one canvas unit where the label stands (0 before it has a size).</summary>
+    internal float PixelsPerUnit => gemName?.GameObject.RectTransform is { } rt && rt.Rect.Height > 0 ? rt.ScreenRect.Height / rt.Rect.Height : 0;
+
+    /// <summary>The world point the label is kept at.</summary>
+    internal Vector3 World => gem!.Transform.Position + Raise;
+
     protected override void LateUpdate()
     {
         if (!gem.IsAlive()) return;
         var camera = Camera.Main;
         if (camera != null)
         {
-            // Labels share the camera's and the parent's matrices; a label whose gem and view have not changed stays put.
             int frame = Engine.Time.FrameCount;
+            labels?.LayOut(camera, frame);
+            // Labels share the camera's and the parent's matrices; a label whose gem and view have not changed stays put.
             int view = ScreenPlacement.View(camera, frame);
-            var world = gem!.Transform.Position + Raise;
+            var world = World;
             if (view != _placedView || world != _placedWorld || !ReferenceEquals(Transform.Parent, _placedParent))
             {
                 EnemySceenPosition = ScreenPlacement.Follow(Transform, camera, world, frame);
-                _fitSize = FitSize(camera, world, frame);
                 _placedView = view;
                 _placedWorld = world;
                 _placedParent = Transform.Parent;
             }
         }
         // The camera found above: looking it up costs a scan of the cameras.
-        if (gemName != null) gemName.FontSize = Math.Min(FontSizeFor(camera), _fitSize);
-    }
-
-    /// <summary>
-    /// The largest font size (in the canvas's units) at which the label stays within one cell's width and one row's
-    /// depth as the camera shows them here, so that labels of gems side by side or one behind another never meet.
-    /// </summary>
-    private int FitSize(Camera camera, Vector3 world, int frame)
-    {
-        if (gemName == null || gemName.GameObject.RectTransform is not { } rt || rt.Rect.Height <= 0) return int.MaxValue;
-        float pixelsPerUnit = rt.ScreenRect.Height / rt.Rect.Height;
-        if (pixelsPerUnit <= 0) return int.MaxValue;
-        static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
-        var at = Flat(EnemySceenPosition);
-        float across = Vector2.Distance(at, Flat(ScreenPlacement.ScreenPoint(camera, world + Vector3.UnitX, frame)));
-        float deep = Vector2.Distance(at, Flat(ScreenPlacement.ScreenPoint(camera, world + Vector3.UnitZ, frame)));
-        int letters = Math.Max(1, gemName.PlainText.Length);
-        float pixels = MathF.Min(across / (LetterWidth * letters + Room), deep / LineHeight);
-        return Math.Max(1, (int)(pixels / pixelsPerUnit));
+        if (gemName == null) return;
+        int units = labels?.FontUnits ?? FontUnits(camera, PixelsPerUnit);
+        gemName.FontSize = units;
+        // Its line: the code and its badge stand that many steps over the place it is kept at.
+        var up = new Vector2(0, Lines[line] * LineStep * units);
+        if (gemName.GameObject.RectTransform is { } rt && rt.AnchoredPosition != up) rt.AnchoredPosition = up;
+        if (badge != null)
+        {
+            int letters = Math.Max(1, gemName.PlainText.Length);
+            var size = new Vector2((BadgeWidth * letters + BadgeSpare) * units, BadgeHeight * units);
+            if (badge.SizeDelta != size) badge.SizeDelta = size;
+            if (badge.AnchoredPosition != up) badge.AnchoredPosition = up;
+        }
     }
 }

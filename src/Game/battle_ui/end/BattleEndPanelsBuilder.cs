@@ -93,6 +93,7 @@ public static class BattleEndPanelsBuilder
     {
         var (window, frame) = Shaded(hud, "RevivalPanel", new Vector2(1000, 600));
         var panel = window.AddComponent<RevivalPanel>();
+        BackKeyClose.Hold(window); // revive or give up: the back key decides neither
         panel.gc = gc;
         panel.baseImage = frame.GameObject;
         SceneUi.Label(frame, "Title", SceneUi.Centre, new Vector2(0, 200), new Vector2(900, 90), 44, "1316");

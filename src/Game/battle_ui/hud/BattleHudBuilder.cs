@@ -4,6 +4,7 @@ using GemMaze.BattleUi.Input;
 using GemMaze.BattleUi.Panels;
 using GemMaze.BattleUi.Tutorial;
 using GemMaze.Foundation.Audio;
+using GemMaze.Foundation.Records;
 using GemMaze.Foundation.Ui;
 using GemMaze.Services.Ads;
 using static GemMaze.Foundation.Ui.SceneUi;
@@ -41,7 +42,7 @@ public static class BattleHudBuilder
     private static readonly Color PopupColour = new(0.12f, 0.14f, 0.2f, 1f);
 
     /// <summary>Zoom bounds of the field of view and pan bounds around a view preset: the whole board stays reachable, and no zoom shows only empty space.</summary>
-    public const float MinFieldOfView = 20f, MaxFieldOfView = 80f;
+    public const float MinFieldOfView = SavedView.MinFieldOfView, MaxFieldOfView = SavedView.MaxFieldOfView;
     public static readonly Vector2 MinPan = new(-16, -16), MaxPan = new(16, 16);
 
     /// <summary>The action buttons by position: caption key and command (position 3 is never shown).</summary>
@@ -173,8 +174,9 @@ public static class BattleHudBuilder
 
         // The lives purchase: a button beside the lives that opens a small panel with the price and the buy button.
         var beside = CounterNumber(1) with { X = 410 };
-        IconButton(hud, "LivesButton", TopLeft, beside, ToolButton, null, "1213", uic.DisplayBuyBlood);
+        var livesButton = IconButton(hud, "LivesButton", TopLeft, beside, ToolButton, null, "1213", uic.DisplayBuyBlood);
         var panel = Element(hud, "BuyLives", TopLeft, beside - new Vector2(0, 150), new Vector2(300, 200));
+        BackKeyClose.Mark(livesButton, panel.GameObject); // the button that opened the panel closes it
         Panel(panel, PopupColour);
         Icon(panel, "PriceIcon", Top, new Vector2(-70, -45), "UI/Gold");
         uic.promotingConsumption = Label(panel, "Price", Top, new Vector2(40, -45), new Vector2(140, 56), 34, null, TextAnchor.MiddleLeft).GameObject;

@@ -11,7 +11,7 @@ namespace GemMaze.BattleUi.Input;
 public sealed class BattleView
 {
     /// <summary>The camera's field of view the game starts with.</summary>
-    public const float DefaultFieldOfView = 54f;
+    public const float DefaultFieldOfView = SavedView.DefaultFieldOfView;
 
     /// <summary>The home screen's view of its dressed board: where the scene opens and where a battle returns to.</summary>
     public static readonly Vector3 HomeViewPosition = new(0, 36, -22), HomeViewRotation = new(59.744f, 0, 0);

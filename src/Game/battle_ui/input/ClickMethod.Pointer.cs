@@ -35,6 +35,7 @@ public partial class ClickMethod
         {
             ClickingEnemyPC();
             if (isClickBUtton) ClickingGroundPC();
+            else gc?.nfgp?.NothingSelected();
         }
         if (tap) FinalJudgementPC();
     }
@@ -69,6 +70,7 @@ public partial class ClickMethod
         {
             ClickingEnemyMV();
             if (isClickBUtton) ClickingGroundMV();
+            else gc?.nfgp?.NothingSelected();
         }
         FinalJudgementMV();
     }
@@ -241,14 +243,26 @@ public partial class ClickMethod
 
     public void ClickingGroundMV() => ClickingGround();
 
-    /// <summary>A tapped cell: a gem's buttons, a stone's, or the place button on a free cell while placing.</summary>
+    /// <summary>
+    /// A tapped cell: a gem's buttons, a stone's, or the place button on a free cell while placing. A tap beside the
+    /// board selects nothing; the guided game then shows its step's buttons again.
+    /// </summary>
     private void ClickingGround()
     {
-        if (gc == null || !RayHit(CellMask, out var hit)) return;
+        if (gc == null) return;
+        if (!RayHit(CellMask, out var hit))
+        {
+            gc.nfgp?.NothingSelected();
+            return;
+        }
         GemAttackRangeDisplay(gc.gemstone, null);
         GemAttackRangeDisplay(gc.totalSumgemstone, null);
         var floor = GridCell(hit);
-        if (floor == null) return;
+        if (floor == null)
+        {
+            gc.nfgp?.NothingSelected();
+            return;
+        }
         if (floor.elementCategory == Floor.FloorCategory.Gem)
         {
             PlayClick();

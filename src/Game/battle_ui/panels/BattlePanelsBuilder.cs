@@ -219,5 +219,5 @@ public static class BattlePanelsBuilder
     }
 
     private static void PanelClose(RectTransform panel, Action onClick)
-        => IconButton(panel, "Close", TopRight, SceneUi.CloseButtonAt(panel), CloseSize, "UI/Close", null, onClick);
+        => BackKeyClose.Mark(IconButton(panel, "Close", TopRight, SceneUi.CloseButtonAt(panel), CloseSize, "UI/Close", null, onClick));
 }

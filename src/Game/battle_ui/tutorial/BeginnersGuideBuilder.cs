@@ -1,4 +1,5 @@
 using System.Numerics;
+using GemMaze.Foundation.Ui;
 using GemMaze.BattleUi.Hud;
 using GemMaze.Foundation.Data;
 using GemMaze.Foundation.Global;
@@ -114,7 +115,7 @@ public static class BeginnersGuideBuilder
         var plate = Element(hud, "AggregatePanel", Left, new Vector2(560, 70), new Vector2(560, 560));
         Panel(plate, PanelColour, null);
         Label(plate, "Title", Top, new Vector2(-40, -56), new Vector2(420, 64), 38, OverviewTitleKey);
-        PictureButton(plate, "Close", new Vector2(1, 1), new Vector2(-64, -56), new Vector2(96, 96), "UI/Close", null, uic.OpenClosAggregatePanel);
+        BackKeyClose.Mark(PictureButton(plate, "Close", new Vector2(1, 1), new Vector2(-64, -56), new Vector2(96, 96), "UI/Close", null, uic.OpenClosAggregatePanel));
         var overview = plate.GameObject.AddComponent<BattleOverview>();
         overview.uic = uic;
         for (int k = 0; k < OverviewRows.Length; k++)

@@ -7,6 +7,7 @@ using GemMaze.Foundation.Audio;
 using GemMaze.Foundation.Data;
 using GemMaze.Foundation.Global;
 using GemMaze.Foundation.Records;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.BattleUi.Tutorial;
 
@@ -89,7 +90,28 @@ public class NewFingerGuidePanel : Behaviour
     private void Line(string text)
     {
         _line = text;
-        if (guidanceInformation != null) guidanceInformation.Value = GuideLayout.Break(text, TutorialBuilder.GuidanceWidth, TutorialBuilder.GuidanceFont).Text;
+        var (broken, lines) = GuideLayout.Break(text, TutorialBuilder.GuidanceWidth, TutorialBuilder.GuidanceFont);
+        if (guidanceInformation != null) guidanceInformation.Value = broken;
+        if (guidancePlate?.RectTransform is { } plate) plate.SizeDelta = new Vector2(plate.SizeDelta.X, TutorialBuilder.PlateHeight(lines));
+    }
+
+    private bool _plateWaiting;
+
+    /// <summary>The round's own hints: what to do now in general, which the guide's line says for the step.</summary>
+    private static readonly string[] RoundHints = ["86", "87"];
+
+    /// <summary>
+    /// The line stands in the tips' place, and is read once there: the round's own hints give way to it, and while
+    /// any other tip stands (a refusal's reason) the plate waits, unseen, as tips wait their turn.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (guidancePlate is not { ActiveInHierarchy: true } plate || Hud is not { } hud) return;
+        foreach (var hint in RoundHints) Tips.Withdraw(hud.Transform, GameData.getText(hint));
+        bool tip = Tips.AnyStanding(hud.Transform);
+        if (tip == _plateWaiting) return;
+        _plateWaiting = tip;
+        foreach (var graphic in plate.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.Enabled = !tip;
     }
 
     /// <summary>Two sentences of the line: a space between them unless the first ends in a Chinese character.</summary>
@@ -211,6 +233,9 @@ public class NewFingerGuidePanel : Behaviour
                 break;
             case 3:
                 fingerAnimation?.SetActive(false);
+                // The overview the introduction opened goes with it: left open it would stand over the board and
+                // the guided game's first cells.
+                if (Hud?.aggregatePanel?.ActiveSelf == true) Hud.OpenClosAggregatePanel();
                 Hud?.PD();
                 NewIntroductionGuideImage?.SetActive(false);
                 ImplementNewFinger(true);
@@ -604,8 +629,31 @@ public class NewFingerGuidePanel : Behaviour
         }
         if (press is Press.Speed or Press.Quality) return false;
         Hud?.DisplayTips(_line, 0);
-        if (cell != null) PointAt(cell);
+        if (!groundStep) ShowStepAgain();
+        else if (cell != null) PointAt(cell);
         return true;
+    }
+
+    /// <summary>
+    /// A press on the board's surroundings, or a pan, ended and selected nothing: the press took the action buttons
+    /// and the finger away, so a step waiting for its button shows them again, its line unchanged.
+    /// </summary>
+    public void NothingSelected()
+    {
+        if (WaitingStep(out bool groundStep, out _) && !groundStep) ShowStepAgain();
+    }
+
+    /// <summary>The marks of the step waiting for its button: its cell selected, its buttons, its gem and the finger.</summary>
+    private void ShowStepAgain()
+    {
+        if (StepAt(round) is not { } step) return;
+        var cell = GuideGround(step.Cell);
+        if (cell != null)
+        {
+            GemstoneController.groundCurrent = cell;
+            if (step.Press == Press.Place && gc != null) cell.ShowSelectionMarker(gc.gridSelection, gc.basicAngle, gc.groundDisplays);
+        }
+        ShowStep(step);
     }
 
     /// <summary>Where the finger stands from a button's lower corner when it points from beside it.</summary>

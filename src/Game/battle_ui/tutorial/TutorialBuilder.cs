@@ -14,15 +14,24 @@ public static class TutorialBuilder
 {
     private static readonly Vector2 WideButton = new(400, 110);
     /// <summary>
-    /// The guide's line and buttons stand this far left of the bottom centre, in the band between the tips' plate
-    /// at the bottom edge (55 high) and the gem's short information (whose bottom is 245 over the screen's), and
-    /// between the left column and the action buttons.
+    /// The guide's line stands where the tips stand, centred at the bottom edge below the board, on a plate as wide
+    /// as theirs; a second line raises the plate's top. Its text is broken to this width at this size.
     /// </summary>
-    private const float GuideX = -265;
-    public const float GuidanceWidth = 680;
-    public const int GuidanceFont = 26;
-    private static readonly Vector2 GuidanceAt = new(GuideX, 198), GuidanceSize = new(GuidanceWidth, 94);
-    private static readonly Vector2 GuideButtonAt = new(GuideX, 103), GuideButton = new(300, 88);
+    public const float GuidanceWidth = 960;
+    public const int GuidanceFont = 24;
+    /// <summary>
+    /// The plate's gap to the bottom edge, and its height beyond its lines: a tip's height for one line, and two
+    /// lines still under the board at a phone's sideways screen.
+    /// </summary>
+    private const float PlateGap = 4, PlatePadding = 10;
+    /// <summary>
+    /// The guide's two buttons (one at a time) and its exit stand side by side in the bottom-right corner, right of
+    /// the board's near corner (1504 of 1920 at the default view) and under the action buttons.
+    /// </summary>
+    private static readonly Vector2 GuideButtonAt = new(-110, 50), ExitAt = new(-310, 50), GuideButton = new(192, 88);
+    private const int GuideButtonFont = 26;
+    /// <summary>The finger's layer: over the HUD (0), under the beginners' guide and every window.</summary>
+    public const int FingerOrder = 1;
     /// <summary>The next-cell marker's side in reference pixels: 56 px at 1280 × 720.</summary>
     private const float MarkerSide = 84;
 
@@ -43,6 +52,7 @@ public static class TutorialBuilder
         SceneUi.WindowFrame(frame);
         guide.NewFingerGuideEnding = dialog.GameObject;
         var offer = SceneUi.Fill(frame, "Offer");
+        BackKeyClose.Hold(offer.GameObject); // offered once: the back key does not decline it
         SceneUi.Label(offer, "Text", SceneUi.Centre, new Vector2(0, 120), new Vector2(1100, 120), 42, "1335");
         // Three choices side by side, clear of the frame's border.
         var choice = new Vector2(330, 110);
@@ -52,7 +62,7 @@ public static class TutorialBuilder
         guide.NewFingerGuideStart = offer.GameObject;
         var end = SceneUi.Fill(frame, "End");
         SceneUi.Label(end, "Text", SceneUi.Centre, new Vector2(0, 100), new Vector2(1100, 120), 44, "1339");
-        SceneUi.Button(end, "Close", SceneUi.Centre, new Vector2(0, -150), WideButton, "1000", guide.CloseNewFingerEndPanel, "UI/ButtonGreen");
+        BackKeyClose.Mark(SceneUi.Button(end, "Close", SceneUi.Centre, new Vector2(0, -150), WideButton, "1000", guide.CloseNewFingerEndPanel, "UI/ButtonGreen"));
         guide.NewFingerGuideEnd = end.GameObject;
         end.GameObject.SetActive(false);
         dialog.GameObject.SetActive(false);
@@ -70,26 +80,33 @@ public static class TutorialBuilder
         var running = SceneUi.Fill(root, "Running");
         guide.newFingerGuideStartPanel = running.GameObject;
         running.GameObject.SetActive(false);
-        // Left of the bottom centre, clear of the action buttons and their caption line in the bottom-right corner,
-        // of the quality box in the left column and of the gem's short information above.
-        // On a dark plate of its own, so it reads on every ground skin.
-        var plate = SceneUi.Element(root, "GuidancePlate", new Vector2(0.5f, 0), GuidanceAt, GuidanceSize + new Vector2(24, 6));
-        SceneUi.Panel(plate, new Color(0.06f, 0.08f, 0.12f, 0.75f), null).RaycastTarget = false;
-        var line = SceneUi.PlainLabel(plate, "Guidance", SceneUi.Centre, Vector2.Zero, GuidanceSize, GuidanceFont);
+        // Off the board like the tips, and in their place, on a dark plate of its own so it reads on every ground
+        // skin; the guide keeps it unseen while a tip stands there.
+        var plate = SceneUi.Element(root, "GuidancePlate", new Vector2(0.5f, 0), Vector2.Zero, UiPrefabs.TipSize);
+        plate.Pivot = new Vector2(0.5f, 0);
+        plate.AnchoredPosition = new Vector2(0, PlateGap);
+        SceneUi.Panel(plate, UiPrefabs.TipPlate, null).RaycastTarget = false;
+        var line = SceneUi.PlainLabel(plate, "Guidance", SceneUi.Centre, Vector2.Zero, Vector2.Zero, GuidanceFont);
+        line.RectTransform!.AnchorMin = Vector2.Zero;
+        line.RectTransform.AnchorMax = Vector2.One;
         line.Color = new Color(1f, 0.9f, 0.45f);
         guide.guidanceInformation = line;
         guide.guidancePlate = plate.GameObject;
         plate.GameObject.SetActive(false);
-        guide.groundSelectionButton = SceneUi.Button(root, "GroundButton", new Vector2(0.5f, 0), GuideButtonAt, GuideButton, "1341", guide.GroundSelection, "UI/ButtonGreen").GameObject;
-        guide.newFingerGuideButton = SceneUi.Button(root, "RoundButton", new Vector2(0.5f, 0), GuideButtonAt, GuideButton, "1342", guide.NewFingerGuide, "UI/ButtonYellow").GameObject;
+        var corner = new Vector2(1, 0);
+        guide.groundSelectionButton = SceneUi.Button(root, "GroundButton", corner, GuideButtonAt, GuideButton, "1341", guide.GroundSelection, "UI/ButtonGreen", GuideButtonFont).GameObject;
+        guide.newFingerGuideButton = SceneUi.Button(root, "RoundButton", corner, GuideButtonAt, GuideButton, "1342", guide.NewFingerGuide, "UI/ButtonYellow", GuideButtonFont).GameObject;
         guide.groundSelectionButton.SetActive(false);
         guide.newFingerGuideButton.SetActive(false);
-        guide.ExitGuideButton = SceneUi.Button(root, "ExitGuide", new Vector2(0, 1), new Vector2(200, -300), new Vector2(300, 96), "1340", guide.ExitGuide, "UI/ButtonGrey").GameObject;
+        guide.ExitGuideButton = SceneUi.Button(root, "ExitGuide", corner, ExitAt, GuideButton, "1340", guide.ExitGuide, "UI/ButtonGrey", GuideButtonFont).GameObject;
 
         // The pointing hand, and the arrow over the next cell: an object on the cell that bobs, with a big marker
         // on the HUD standing over it. Neither takes taps, so the button and the cell under them stay pressable.
         var finger = SceneUi.Mark(root, "UI/Finger", new Vector2(110, 110));
         guide.fingerAnimation = finger.GameObject;
+        // Over the HUD's buttons, so a button beside the one it points at (the guide's own in the corner) never hides
+        // it; under every window.
+        BattlePanelsBuilder.OwnLayer(finger.GameObject, FingerOrder);
         finger.GameObject.AddComponent<FingerTap>();
         finger.GameObject.AddComponent<Animator>().AddClip(FingerTap.MakeClip());
         finger.GameObject.SetActive(false);
@@ -116,4 +133,7 @@ public static class TutorialBuilder
         root.GameObject.SetActive(false);
         return guide;
     }
+
+    /// <summary>The guidance plate's height for a line of <paramref name="lines"/> lines.</summary>
+    public static float PlateHeight(int lines) => Math.Max(UiPrefabs.TipSize.Y, Math.Max(1, lines) * GuidanceFont * 1.15f + PlatePadding);
 }

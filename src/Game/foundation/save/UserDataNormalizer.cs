@@ -8,7 +8,9 @@ namespace GemMaze.Foundation.Save;
 /// Repairs a save record read from a file or handed in from outside, so no reader meets a null list or a short
 /// array: a language outside the three becomes the system language, null lists become empty, null entries
 /// are dropped, and arrays reach their lengths, each grown by its own length. A null saved battle stays null
-/// (it means none); lists the game writes as null stay null.
+/// (it means none); lists the game writes as null stay null. Numbers no play can reach come back in range: a
+/// balance below 0 is 0, a camera view the game never saves is the default one, and a field of view outside the
+/// zoom bounds is brought within them (one that is no size at all is the start value).
 /// </summary>
 public static class UserDataNormalizer
 {
@@ -16,6 +18,12 @@ public static class UserDataNormalizer
     {
         if (data.Language < 0 || data.Language > 2) data.Language = (int)LanguageUtils.GetSystemLanguage();
         data.GemName ??= "";
+        data.CurrencyGem = Math.Max(0, data.CurrencyGem);
+        data.CurrencyBone = Math.Max(0, data.CurrencyBone);
+        if (!SavedView.IsSavedView(data.VisualAngle)) data.VisualAngle = SavedView.DefaultView;
+        data.CameraSize = float.IsFinite(data.CameraSize) && data.CameraSize > 0
+            ? Math.Clamp(data.CameraSize, SavedView.MinFieldOfView, SavedView.MaxFieldOfView)
+            : SavedView.DefaultFieldOfView;
 
         data.gemNumber ??= new();
         data.monsterAttributes ??= new();

@@ -28,13 +28,17 @@ public static class SceneUi
     public static readonly Color WindowShade = new(0.02f, 0.03f, 0.05f, 0.88f);
     public static readonly Color PanelColour = new(0.16f, 0.18f, 0.24f);
 
-    /// <summary>A root canvas scaled from the reference size.</summary>
+    /// <summary>
+    /// A root canvas scaled from the reference size, the whole of it inside the screen: a phone wider than 16:9
+    /// keeps every column and window at its reference height, with room to spare at the sides (matched to the width
+    /// alone, a screen of 844 × 390 would leave only 887 of the 1080 reference pixels' height).
+    /// </summary>
     public static GameObject Canvas(string name, int sortOrder = 0)
     {
         var go = new GameObject(name, ui: true);
         go.AddComponent<Canvas>().SortingOrder = sortOrder;
         var scaler = go.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.UiScaleMode = CanvasScaleMode.FitInsideScreen;
         scaler.ReferenceResolution = Reference;
         return go;
     }
@@ -250,7 +254,7 @@ public static class SceneUi
 
     /// <summary>A window's close button in its top-right corner, clear of the frame's border and rounded corner.</summary>
     public static Button CloseButton(Transform window, Action onClick)
-        => PictureButton(window, "Close", new Vector2(1, 1), CloseButtonAt(window), new Vector2(96, 96), "UI/Close", null, onClick);
+        => BackKeyClose.Mark(PictureButton(window, "Close", new Vector2(1, 1), CloseButtonAt(window), new Vector2(96, 96), "UI/Close", null, onClick));
 
     /// <summary>
     /// Where a close button stands from its window's top-right corner: the frame picture is stretched whole over

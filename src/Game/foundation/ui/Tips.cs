@@ -55,6 +55,9 @@ public sealed class Tips : Behaviour
         return null;
     }
 
+    /// <summary>Whether a tip stands under <paramref name="parent"/> to be read now.</summary>
+    public static bool AnyStanding(Transform parent) => Live(parent).Any(t => !t.waiting);
+
     /// <summary>Takes the tips showing <paramref name="shown"/> under <paramref name="parent"/> away, standing or waiting.</summary>
     public static void Withdraw(Transform parent, string shown)
     {

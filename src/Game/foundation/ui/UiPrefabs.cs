@@ -11,6 +11,9 @@ public static class UiPrefabs
 {
     public const string ConfirmWindow = "ConfirmWindow";
     public const string TipsName = "Tips";
+    /// <summary>A tip's plate: its size and colour (the tutorial's line stands on one like it, in its place).</summary>
+    public static readonly Vector2 TipSize = new(1000, 52);
+    public static readonly Color TipPlate = new(0.05f, 0.06f, 0.09f, 0.82f);
     public const string Tips2 = "Tips2";
     public const string RewardPanel = "RewardPanel";
     /// <summary>The confirmation window draws above every screen's canvas.</summary>
@@ -43,7 +46,7 @@ public static class UiPrefabs
         panel.titleText = PlainLabel(inner, "Title", Top, new Vector2(0, -60), new Vector2(560, 60), 40);
         panel.rewardImage = Icon(inner, "Icon", Centre, new Vector2(0, 40), "UI/Diamond", 140);
         panel.tipText = PlainLabel(inner, "Tip", Centre, new Vector2(0, -80), new Vector2(560, 60), 30);
-        panel.btnContinue = Button(inner, "Continue", Bottom, new Vector2(0, 70), new Vector2(300, 96), "63", () => root.GameObject.SetActive(false), "UI/ButtonGreen");
+        panel.btnContinue = BackKeyClose.Mark(Button(inner, "Continue", Bottom, new Vector2(0, 70), new Vector2(300, 96), "63", () => root.GameObject.SetActive(false), "UI/ButtonGreen"));
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
@@ -65,16 +68,16 @@ public static class UiPrefabs
         panel.txtTitle = Label(inner, "Title", Centre, new Vector2(0, 160), new Vector2(680, 60), 32);
         panel.txtContent = Label(inner, "Content", Centre, new Vector2(0, 30), new Vector2(660, 200), 28);
         panel.btnOK = MakeButton(inner, "OK", new Vector2(-150, -130), "OK", panel.OKClick);
-        panel.btnCancel = MakeButton(inner, "Cancel", new Vector2(150, -130), "Cancel", panel.CancelClick);
+        panel.btnCancel = BackKeyClose.Mark(MakeButton(inner, "Cancel", new Vector2(150, -130), "Cancel", panel.CancelClick));
         return root.GameObject;
     }
 
     private static GameObject MakeTip(Transform parent)
     {
         // On a plate of its own, as wide as the board's near edge and low enough to stand under it.
-        var root = Element(parent, TipsName, Centre, Vector2.Zero, new Vector2(1000, 52));
+        var root = Element(parent, TipsName, Centre, Vector2.Zero, TipSize);
         var plate = root.GameObject.AddComponent<Image>();
-        plate.Color = new Color(0.05f, 0.06f, 0.09f, 0.82f);
+        plate.Color = TipPlate;
         plate.RaycastTarget = false;
         root.GameObject.AddComponent<Tips>();
         Label(root, "Text", Centre, Vector2.Zero, new Vector2(980, 48), 26).RaycastTarget = false;

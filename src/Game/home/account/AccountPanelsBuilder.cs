@@ -1,4 +1,5 @@
 using System.Numerics;
+using GemMaze.Foundation.Ui;
 using GemMaze.Foundation.Settings;
 using static GemMaze.Foundation.Ui.SceneUi;
 
@@ -116,7 +117,7 @@ public static class AccountPanelsBuilder
         var box = Window(parent, name, new Vector2(1000, 460), titleKey);
         var field = Field(box.Transform, fieldName, Centre, new Vector2(0, 20), new Vector2(760, 96), limit);
         PictureButton(box.Transform, "Confirm", Centre, new Vector2(-150, -140), new Vector2(260, 100), "UI/ButtonGreen", "1000", confirm, 32);
-        PictureButton(box.Transform, "Cancel", Centre, new Vector2(150, -140), new Vector2(260, 100), "UI/Button", "1001", cancel, 32);
+        BackKeyClose.Mark(PictureButton(box.Transform, "Cancel", Centre, new Vector2(150, -140), new Vector2(260, 100), "UI/Button", "1001", cancel, 32));
         box.SetActive(false);
         return (box, field);
     }

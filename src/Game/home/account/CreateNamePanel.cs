@@ -47,8 +47,8 @@ public sealed class CreateNamePanel : Behaviour
             WebCalls.Run(this, () => Register(name), reply =>
             {
                 Registering(false);
-                Registered(name, reply.Result, reply.UserId, reply.Token);
-            }, (false, 0, null));
+                Registered(name, reply.Result, reply.UserId, reply.Token, reply.Busy);
+            }, (Result: false, UserId: 0, Token: null, Busy: false));
         }
     }
 
@@ -61,12 +61,12 @@ public sealed class CreateNamePanel : Behaviour
     }
 
     /// <summary>The service's answer, on the loop: the name, id and secret stored and the continuation run, or the refusal.</summary>
-    private void Registered(string name, bool accepted, int userId, string? token)
+    private void Registered(string name, bool accepted, int userId, string? token, bool busy)
     {
         var data = GlobalManager.getUserData();
         if (!accepted || data == null)
         {
-            Refuse("260", TipDelay);
+            Refuse(busy ? ServiceBusy.Text : "260", TipDelay);
             return;
         }
         ClosePanel();
@@ -96,15 +96,16 @@ public sealed class CreateNamePanel : Behaviour
         => name.EnumerateRunes().Any(r => r.Value is not (0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800)
             && (Rune.IsLetterOrDigit(r) || Rune.IsPunctuation(r) || Rune.IsSymbol(r) || Rune.GetUnicodeCategory(r) is UnicodeCategory.LetterNumber or UnicodeCategory.OtherNumber));
 
-    private static (bool Result, int UserId, string? Token) Register(string name)
+    private static (bool Result, int UserId, string? Token, bool Busy) Register(string name)
     {
         try
         {
-            return HomeOnline.Create(Consts.GAME_ID, name);
+            var (accepted, userId, token) = HomeOnline.Create(Consts.GAME_ID, name);
+            return (accepted, userId, token, ApiManager.ServiceWasBusy);
         }
         catch (Exception)
         {
-            return (false, 0, null);
+            return (false, 0, null, false);
         }
     }
 

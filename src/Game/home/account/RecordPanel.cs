@@ -24,6 +24,9 @@ public sealed class RecordPanel : Behaviour
     public static readonly Color Unselected = new(197 / 255f, 191 / 255f, 171 / 255f, 1f);
     public static readonly Color OwnRow = new(1f, 98 / 255f, 80 / 255f, 1f);
 
+    /// <summary>The error code of the stand-in reply a fetch leaves when the service answered busy.</summary>
+    private const string BusyCode = "ServiceBusy";
+
     public Text? messageHintText;
     public CreateNamePanel? cnp;
     public RecordsPrfbae? rpf;
@@ -113,6 +116,8 @@ public sealed class RecordPanel : Behaviour
         try
         {
             reply = ApiManager.List(UserId, GameId, RankColumn, RankCycle, Consts.RANK_VERSION, RankSize);
+            // No list, but a busy service is said to be so.
+            if (reply == null && ApiManager.ServiceWasBusy) reply = new RankListResponse { ErrorCode = BusyCode };
         }
         catch (Exception)
         {
@@ -125,6 +130,7 @@ public sealed class RecordPanel : Behaviour
     {
         if (!rlr.TryTake(out var reply)) return;
         if (reply?.List != null) ShowList(reply);
+        else if (reply?.ErrorCode == BusyCode) SetText(messageHintText, GameData.getText(ServiceBusy.Text));
         lodingImage?.GameObject.SetActive(false);
     }
 

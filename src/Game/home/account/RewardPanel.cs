@@ -49,11 +49,11 @@ public sealed class RewardPanel : Behaviour
         Claiming(true);
         int userId = data?.UserId ?? 0;
         var token = PlayerSecret.Of(userId);
-        WebCalls.Run(this, () => ApiManager.GetPromotionAward(code, userId, token), reply =>
+        WebCalls.Run(this, () => (ApiManager.GetPromotionAward(code, userId, token), ApiManager.ServiceWasBusy), outcome =>
         {
             Claiming(false);
-            Awarded(code, reply);
-        }, null);
+            Awarded(code, outcome.Item1, outcome.Item2);
+        }, (null, false));
     }
 
     /// <summary>The text of a code this player redeemed before.</summary>
@@ -71,7 +71,7 @@ public sealed class RewardPanel : Behaviour
     }
 
     /// <summary>The service's answer, on the loop: the award granted through its purse and the code kept, or the refusal.</summary>
-    private void Awarded(string code, GetPromotionAwardResponse? reply)
+    private void Awarded(string code, GetPromotionAwardResponse? reply, bool serviceBusy)
     {
         SharedSounds.PlayClick();
         if (reply is { Result: false, ErrorCode: "AlreadyRedeemed" })
@@ -83,7 +83,7 @@ public sealed class RewardPanel : Behaviour
         // A negative award is no award: the player hears that the code was refused, as for any other refusal.
         if (reply is not { Result: true } || reply.AwardCount < 0)
         {
-            Tip(GameData.getText("269"));
+            Tip(GameData.getText(serviceBusy ? ServiceBusy.Text : "269"));
             return;
         }
         var data = GlobalManager.getUserData();

@@ -151,15 +151,15 @@ public sealed class UploadDataPanel : Behaviour
         if (_busy) return;
         Busy(true);
         var code = inputPassword?.Text ?? "";
-        WebCalls.Run(this, () => ApiManager.GetUserData(code), reply =>
+        WebCalls.Run(this, () => (ApiManager.GetUserData(code), ApiManager.ServiceWasBusy), outcome =>
         {
             Busy(false);
-            Retrieved(reply);
-        }, null);
+            Retrieved(outcome.Item1, outcome.Item2);
+        }, (null, false));
     }
 
     /// <summary>The service's answer to a retrieval, on the loop: the save replaced (the old one kept aside) or the refusal.</summary>
-    private void Retrieved(GetUserDataResponse? reply)
+    private void Retrieved(GetUserDataResponse? reply, bool serviceBusy)
     {
         var record = reply is { Result: true } && reply.UserData != null ? GameData.replaceData(reply.UserData) : null;
         if (record != null)
@@ -172,7 +172,8 @@ public sealed class UploadDataPanel : Behaviour
             GlobalManager.RefreshScene();
             return;
         }
-        Tip("404");
+        // A busy service says nothing of the code, which may well serve in a moment.
+        Tip(serviceBusy ? ServiceBusy.Text : "404");
         inputPasswordImage?.SetActive(false);
     }
 
@@ -237,15 +238,15 @@ public sealed class UploadDataPanel : Behaviour
         var name = CreateNamePanel.PlayerName(changeName?.Text);
         int userId = data.UserId;
         var token = PlayerSecret.Of(userId);
-        WebCalls.Run(this, () => ApiManager.ChangeUserName(Consts.GAME_ID, userId, name, token), reply =>
+        WebCalls.Run(this, () => (ApiManager.ChangeUserName(Consts.GAME_ID, userId, name, token), ApiManager.ServiceWasBusy), outcome =>
         {
             Busy(false);
-            Renamed(name, reply);
-        }, null);
+            Renamed(name, outcome.Item1, outcome.Item2);
+        }, (null, false));
     }
 
     /// <summary>The service's answer to a rename, on the loop: the name stored, or its refusal shown and the price given back.</summary>
-    private void Renamed(string name, ResponseBase? reply)
+    private void Renamed(string name, ResponseBase? reply, bool serviceBusy)
     {
         var data = GlobalManager.getUserData();
         if (data == null) return;
@@ -258,7 +259,8 @@ public sealed class UploadDataPanel : Behaviour
             return;
         }
         GemDataUser.Change(Price);
-        umc?.DisplayTips((GameData.getText("428") ?? "") + " " + RichText.Literal(reply?.ErrorMsg), 0);
+        var why = serviceBusy ? GameData.getText(ServiceBusy.Text) ?? "" : RichText.Literal(reply?.ErrorMsg);
+        umc?.DisplayTips((GameData.getText("428") ?? "") + " " + why, 0);
     }
 
     /// <summary>The saved balance pays the price (the battle's copy equals it).</summary>

@@ -24,7 +24,7 @@ public static class MazeListBuilder
         SceneUi.WindowFrame(window); // the frame of every window, its gold border untinted
         SceneUi.Label(window, "Title", SceneUi.Centre, new Vector2(0, 385), new Vector2(800, 70), 44, "1715");
         // Clear of the frame's rounded corner and above the first row's buttons.
-        SceneUi.Button(window, "Close", new Vector2(1, 1), new Vector2(-150, -84), new Vector2(180, 88), "1002", list.ClosePanel);
+        BackKeyClose.Mark(SceneUi.Button(window, "Close", new Vector2(1, 1), new Vector2(-150, -84), new Vector2(180, 88), "1002", list.ClosePanel));
         SceneUi.Button(window, "NewMaze", SceneUi.Centre, new Vector2(0, -375), new Vector2(360, 104), "1706", list.NewlyAdded, "UI/ButtonGreen");
 
         var viewport = SceneUi.Element(window, "Viewport", SceneUi.Centre, new Vector2(0, 10), new Vector2(RowSize.X, 630));

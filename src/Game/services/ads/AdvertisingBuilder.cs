@@ -75,7 +75,7 @@ public static class AdvertisingBuilder
         panel.text = SceneUi.Label(frame, "Text", SceneUi.Centre, new Vector2(0, 90), new Vector2(900, 220), 38).GameObject;
         SceneUi.Button(frame, "Watch", SceneUi.Centre, new Vector2(-250, -160), new Vector2(400, 110), "1323", panel.AdsFinished, "UI/ButtonGreen");
         SceneUi.Button(frame, "Pay", SceneUi.Centre, new Vector2(250, -160), new Vector2(400, 110), "1324", panel.GemFinished, "UI/ButtonYellow");
-        SceneUi.Button(frame, "Close", new Vector2(1, 1), new Vector2(-90, -90), new Vector2(110, 110), "1002", panel.ClosePanel, "UI/ButtonGrey");
+        BackKeyClose.Mark(SceneUi.Button(frame, "Close", new Vector2(1, 1), new Vector2(-90, -90), new Vector2(110, 110), "1002", panel.ClosePanel, "UI/ButtonGrey"));
         return panel;
     }
 

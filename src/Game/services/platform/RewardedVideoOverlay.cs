@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using GemMaze.Foundation.Ui;
 
 namespace GemMaze.Services.Platform;
 
@@ -25,7 +26,7 @@ public sealed class RewardedVideoOverlay : Behaviour
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = LocalRewardedVideoNetwork.OverlaySortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.UiScaleMode = CanvasScaleMode.FitInsideScreen;
         scaler.ReferenceResolution = new Vector2(1920, 1080);
         EngineObject.DontDestroyOnLoad(root);
 
@@ -47,6 +48,7 @@ public sealed class RewardedVideoOverlay : Behaviour
         closeImage.Color = new Color(0.85f, 0.85f, 0.9f, 1f);
         var button = close.GameObject.AddComponent<Button>();
         button.TargetGraphic = closeImage;
+        BackKeyClose.Mark(button);
         var cross = Child(close.GameObject, "Cross", Vector2.Zero, new Vector2(CloseButtonSize, CloseButtonSize)).GameObject.AddComponent<Text>();
         cross.FontSize = 80;
         cross.Alignment = TextAnchor.MiddleCenter;

@@ -116,11 +116,21 @@ public static class ApiManager
     private static (string Key, string? Value)[] Signed(string? token, params (string Key, string? Value)[] pairs)
         => string.IsNullOrEmpty(token) ? pairs : [.. pairs, ("Token", token)];
 
+    /// <summary>
+    /// Whether the last call made on this thread was answered busy (503: the service cannot store anything for now, or
+    /// its database cannot be had): a failure like any other, with its neutral result, but one the player is told of.
+    /// Each call runs on a thread of its own (<see cref="WebCalls"/>), so its caller reads this right after it.
+    /// </summary>
+    public static bool ServiceWasBusy => s_serviceBusy.Value;
+
+    // A flag of each calling thread, not of the game: nothing to reset with it.
+    private static readonly ThreadLocal<bool> s_serviceBusy = new();
+
     private static T? Call<T>(Func<string> send) where T : class => Call<T>(send, out _);
 
     private static T? Call<T>(Func<string> send, out bool serviceBusy) where T : class
     {
-        serviceBusy = false;
+        serviceBusy = s_serviceBusy.Value = false;
         if (!HttpUtils.IsEnabled) return null;
         try
         {
@@ -128,7 +138,7 @@ public static class ApiManager
         }
         catch (HttpRequestException e) when (e.StatusCode == HttpStatusCode.ServiceUnavailable)
         {
-            serviceBusy = true;
+            serviceBusy = s_serviceBusy.Value = true;
             return null;
         }
         catch (Exception)

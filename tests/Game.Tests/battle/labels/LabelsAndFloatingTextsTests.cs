@@ -45,6 +45,48 @@ public class LabelsAndFloatingTextsTests
         }
     }
 
+    /// <summary>
+    /// Two kills' gold given at one spot stands a line apart as it rises, so "+7" and "+7" never read "+77"; kills far
+    /// apart keep their texts level.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, true)]     // one spot, one step
+    [InlineData(0.3f, 0.06f, true)] // a little aside, three steps later
+    [InlineData(6f, 0f, false)]    // far apart
+    public void Gold_of_kills_at_one_spot_stands_apart_as_it_rises(float aside, float later, bool lifted)
+    {
+        using var board = new RulesBoard();
+        // The battle's own floating text, at its own size.
+        var template = new GameObject("FloatingText");
+        var shown = template.AddComponent<TextRenderer>();
+        shown.CharacterSize = GemMaze.Scenes.BattleSceneBuilder.FloatingTextSize;
+        template.AddComponent<EffectFontDisplay>().tm = shown;
+        template.SetActive(false);
+        board.Gc.gemGoldPar = template;
+        var first = board.Monster(4);
+        var second = board.Monster(4 + aside);
+        Kill(first);
+        board.Run(later);
+        Kill(second);
+        var (older, newer) = (board.Gc.effectFontDisplays[0], board.Gc.effectFontDisplays[1]);
+        Assert.Equal(("+" + first.gold, "+" + second.gold), (older.content, newer.content));
+        float line = older.tm!.CharacterSize * EffectFontDisplay.FullScale;
+        Assert.Equal(lifted, newer.apart > 0);
+        for (int step = 0; step < 10 && older.IsAlive() && newer.IsAlive(); step++)
+        {
+            board.Run(0.02f);
+            float between = MathF.Abs(newer.Transform.Position.Y - older.Transform.Position.Y);
+            if (lifted) Assert.True(between >= line - 1e-4f, $"the two texts {between:0.###} apart, a line is {line:0.###}");
+            else Assert.True(between < 1e-4f, "texts far apart stand level");
+        }
+
+        static void Kill(Enemy monster)
+        {
+            monster.Life = 0;
+            monster.deathDestruction();
+        }
+    }
+
     [Fact]
     public void Labels_follow_the_names_option_and_show_the_code_or_the_abbreviation()
     {

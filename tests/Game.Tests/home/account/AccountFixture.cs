@@ -35,6 +35,7 @@ public sealed class AccountFixture : IDisposable
         432|Renamed
         449|No name
         1840|Busy, kept
+        1841|Busy, try again
         1850|Used before
         """;
 
