@@ -56,6 +56,26 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             await ClickAsync(() => ButtonIn(Panel<RecordPanel>(), "Window/Close"));
             await home.EventuallyAsync(() => Panel<RecordPanel>().GameObject.ActiveInHierarchy, on => !on, "the rankings closed");
 
+            // A promotion code pays the player once: the second try is told at once that it was redeemed, and asks nothing.
+            int diamonds = await host.OnEngineThread(() => GlobalManager.getUserData()!.CurrencyGem);
+            var usedBefore = RealGameStart.EnglishText(home.Engine, RewardPanel.UsedBeforeText);
+            for (int attempt = 0; attempt < 2; attempt++)
+            {
+                await ClickAsync(() => PanelButton("PromotionCode"));
+                await home.EventuallyAsync(() => HomePage.Home().rp!.GameObject.ActiveInHierarchy, on => on, "the promotion-code panel");
+                await host.OnEngineThread(() => HomePage.Home().rp!.secretOrder!.Text = "");
+                await home.TypeAsync(() => HomePage.Home().rp!.secretOrder!, attempt == 0 ? "WELCOME" : " welcome ");
+                await ClickAsync(() => ButtonIn(HomePage.Home().rp!, "Window/Redeem"));
+                await home.EventuallyAsync(() => GlobalManager.getUserData()!.CurrencyGem, d => d == diamonds + 50, "the code's diamonds, once");
+            }
+            await home.EventuallyAsync(() => HomePage.Home().GetComponentsInChildren<Tips>().Any(t => t.GameObject.ActiveInHierarchy && t.tips == usedBefore && !t.waiting),
+                told => told, "the code told as redeemed before");
+            Assert.Equal(["WELCOME"], await host.OnEngineThread(() => GlobalManager.getUserData()!.RedeemedCodes.ToList()));
+            await Task.Delay(200);
+            await PageChecks.SaveScreenshotAsync(page, "account-code-used-before.png", output);
+            await ClickAsync(() => ButtonIn(HomePage.Home().rp!, "Window/Close"));
+            await home.EventuallyAsync(() => HomePage.Home().rp!.GameObject.ActiveInHierarchy, on => !on, "the promotion-code panel closed");
+
             // Cloud save: 100 diamonds, the code shown once; OK starts this device over.
             await ClickAsync(() => PanelButton("CloudSave"));
             await home.EventuallyAsync(() => Panel<UploadDataPanel>().GameObject.ActiveInHierarchy, on => on, "the cloud save opened");
