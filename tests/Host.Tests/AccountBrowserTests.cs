@@ -94,7 +94,7 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             // first (a fresh service serves its sample notice): closed as a player would.
             if (await host.OnEngineThread(() => HomePage.Home().bulletinBoardPanel!.GameObject.ActiveInHierarchy))
             {
-                await ClickAsync(() => HomePage.Home().bulletinBoardPanel!.Transform.Find("Close")!.GetComponent<Button>()!);
+                await ClickAsync(() => HomePage.Home().bulletinBoardPanel!.Transform.Find("Window")!.Find("Close")!.GetComponent<Button>()!);
                 await home.EventuallyAsync(() => HomePage.Home().bulletinBoardPanel!.GameObject.ActiveInHierarchy, on => !on, "the notice closed");
             }
 
@@ -104,7 +104,7 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             await ClickAsync(() => ButtonIn(Panel<UploadDataPanel>(), "Window/Main/Retrieve"));
             await home.EventuallyAsync(() => Panel<UploadDataPanel>().inputPasswordImage!.ActiveInHierarchy, on => on, "the retrieval box");
             await home.TypeAsync(() => Panel<UploadDataPanel>().inputPassword!, code);
-            await ClickAsync(() => ButtonIn(Panel<UploadDataPanel>(), "Window/RetrieveBox/Confirm"));
+            await ClickAsync(() => ButtonIn(Panel<UploadDataPanel>(), "RetrieveBox/Window/Confirm"));
             var back = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (GlobalManager.getUserData()!.GemName, GlobalManager.getUserData()!.UserId, GlobalManager.getUserData()!.CurrencyBone)),
                 s => s.GemName == "Ann <b>", "the save retrieved");
             Assert.Equal((userId, 77), (back.UserId, back.CurrencyBone));
