@@ -56,6 +56,26 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             await ClickAsync(() => ButtonIn(Panel<RecordPanel>(), "Window/Close"));
             await home.EventuallyAsync(() => Panel<RecordPanel>().GameObject.ActiveInHierarchy, on => !on, "the rankings closed");
 
+            // A promotion code pays the player once: the second try is told at once that it was redeemed, and asks nothing.
+            int diamonds = await host.OnEngineThread(() => GlobalManager.getUserData()!.CurrencyGem);
+            var usedBefore = RealGameStart.EnglishText(home.Engine, RewardPanel.UsedBeforeText);
+            for (int attempt = 0; attempt < 2; attempt++)
+            {
+                await ClickAsync(() => PanelButton("PromotionCode"));
+                await home.EventuallyAsync(() => HomePage.Home().rp!.GameObject.ActiveInHierarchy, on => on, "the promotion-code panel");
+                await host.OnEngineThread(() => HomePage.Home().rp!.secretOrder!.Text = "");
+                await home.TypeAsync(() => HomePage.Home().rp!.secretOrder!, attempt == 0 ? "WELCOME" : " welcome ");
+                await ClickAsync(() => ButtonIn(HomePage.Home().rp!, "Window/Redeem"));
+                await home.EventuallyAsync(() => GlobalManager.getUserData()!.CurrencyGem, d => d == diamonds + 50, "the code's diamonds, once");
+            }
+            await home.EventuallyAsync(() => HomePage.Home().GetComponentsInChildren<Tips>().Any(t => t.GameObject.ActiveInHierarchy && t.tips == usedBefore && !t.waiting),
+                told => told, "the code told as redeemed before");
+            Assert.Equal(["WELCOME"], await host.OnEngineThread(() => GlobalManager.getUserData()!.RedeemedCodes.ToList()));
+            await Task.Delay(200);
+            await PageChecks.SaveScreenshotAsync(page, "account-code-used-before.png", output);
+            await ClickAsync(() => ButtonIn(HomePage.Home().rp!, "Window/Close"));
+            await home.EventuallyAsync(() => HomePage.Home().rp!.GameObject.ActiveInHierarchy, on => !on, "the promotion-code panel closed");
+
             // Cloud save: 100 diamonds, the code shown once; OK starts this device over.
             await ClickAsync(() => PanelButton("CloudSave"));
             await home.EventuallyAsync(() => Panel<UploadDataPanel>().GameObject.ActiveInHierarchy, on => on, "the cloud save opened");
@@ -74,7 +94,7 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             // first (a fresh service serves its sample notice): closed as a player would.
             if (await host.OnEngineThread(() => HomePage.Home().bulletinBoardPanel!.GameObject.ActiveInHierarchy))
             {
-                await ClickAsync(() => HomePage.Home().bulletinBoardPanel!.Transform.Find("Close")!.GetComponent<Button>()!);
+                await ClickAsync(() => HomePage.Home().bulletinBoardPanel!.Transform.Find("Window")!.Find("Close")!.GetComponent<Button>()!);
                 await home.EventuallyAsync(() => HomePage.Home().bulletinBoardPanel!.GameObject.ActiveInHierarchy, on => !on, "the notice closed");
             }
 
@@ -84,7 +104,7 @@ public sealed class AccountBrowserTests(ITestOutputHelper output)
             await ClickAsync(() => ButtonIn(Panel<UploadDataPanel>(), "Window/Main/Retrieve"));
             await home.EventuallyAsync(() => Panel<UploadDataPanel>().inputPasswordImage!.ActiveInHierarchy, on => on, "the retrieval box");
             await home.TypeAsync(() => Panel<UploadDataPanel>().inputPassword!, code);
-            await ClickAsync(() => ButtonIn(Panel<UploadDataPanel>(), "Window/RetrieveBox/Confirm"));
+            await ClickAsync(() => ButtonIn(Panel<UploadDataPanel>(), "RetrieveBox/Window/Confirm"));
             var back = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (GlobalManager.getUserData()!.GemName, GlobalManager.getUserData()!.UserId, GlobalManager.getUserData()!.CurrencyBone)),
                 s => s.GemName == "Ann <b>", "the save retrieved");
             Assert.Equal((userId, 77), (back.UserId, back.CurrencyBone));

@@ -74,7 +74,7 @@ public sealed class AccountWaitingBrowserTests(ITestOutputHelper output)
             await home.ClickAsync(() => TipsUtils.confirmPanel!.btnOK!);
             await home.EventuallyAsync(() => Cloud().changeNamePanel!.ActiveInHierarchy, on => on, "the rename box");
             await home.TypeAsync(() => Cloud().changeName!, "Dora");
-            await WaitsForAsync(home, () => ButtonIn(Cloud(), "Window/RenameBox/Confirm"), Cloud, () => Save().GemName == "Dora", "rename");
+            await WaitsForAsync(home, () => ButtonIn(Cloud(), "RenameBox/Window/Confirm"), Cloud, () => Save().GemName == "Dora", "rename");
             Assert.Equal(1, service.Requests("User/ChangeUserName"));
 
             // The upload itself: its code shows once the service has it.
@@ -91,7 +91,7 @@ public sealed class AccountWaitingBrowserTests(ITestOutputHelper output)
             await home.ClickAsync(() => ButtonIn(Cloud(), "Window/Main/Retrieve"));
             await home.EventuallyAsync(() => Cloud().inputPasswordImage!.ActiveInHierarchy, on => on, "the retrieval box");
             await home.TypeAsync(() => Cloud().inputPassword!, SlowWebService.UploadCode);
-            await WaitsForAsync(home, () => ButtonIn(Cloud(), "Window/RetrieveBox/Confirm"), Cloud, () => Save().GemName == "Bea", "retrieval");
+            await WaitsForAsync(home, () => ButtonIn(Cloud(), "RetrieveBox/Window/Confirm"), Cloud, () => Save().GemName == "Bea", "retrieval");
         }
         finally
         {

@@ -24,7 +24,8 @@ internal sealed class HomePage : IAsyncDisposable
 
     /// <param name="beforeScene">Runs before the start scene loads (for example to write a save).</param>
     /// <param name="locale">The browser's language; the page's, not the host's, decides a first run's language.</param>
-    public static async Task<HomePage> OpenAsync(Action? beforeScene = null, string locale = "en-US")
+    /// <param name="draw">The drawing way to force (see <see cref="GamePage.OpenAsync"/>).</param>
+    public static async Task<HomePage> OpenAsync(Action? beforeScene = null, string locale = "en-US", string? draw = null)
     {
         var engine = RealGameStart.Start(() =>
         {
@@ -32,7 +33,7 @@ internal sealed class HomePage : IAsyncDisposable
             PageLanguage.Install(GameEngine.Current!);
             beforeScene?.Invoke();
         });
-        var page = new HomePage(await GamePage.OpenAsync(engine, Width, Height, locale));
+        var page = new HomePage(await GamePage.OpenAsync(engine, Width, Height, locale, draw));
         await page.EventuallyAsync(() => Home().startScene!.ActiveInHierarchy, on => on, "the home screen");
         return page;
     }

@@ -170,12 +170,13 @@ public sealed class LabelFitBrowserTests(ITestOutputHelper output)
         {
             var g = items[k].Graphic;
             var rt = g.GameObject.RectTransform;
-            if (rt == null || Followed(rt) || g.Color.A < 0.05f) continue;
+            bool isButton = g.GameObject.GetComponent<Button>() is { } b && b.TargetGraphic == g;
+            // A button may be an invisible touch area over what is drawn on it; it still takes the taps there.
+            if (rt == null || Followed(rt) || (g.Color.A < 0.05f && !isButton)) continue;
             var shown = rects[k];
             if (items[k].Clipped) shown = Intersection(shown, items[k].ClipRect);
             if (shown.Width < 1 || shown.Height < 1) continue;
             bool isText = g is Text { Value.Length: > 0 };
-            bool isButton = g.GameObject.GetComponent<Button>() is { } b && b.TargetGraphic == g;
             if (!isText && !isButton) continue;
             // Hidden: something opaque, not part of it, drawn after it over its middle (a window's shade or frame).
             var middle = new Vector2(shown.X + shown.Width / 2, shown.Y + shown.Height / 2);

@@ -45,6 +45,23 @@ public sealed class LanguageBrowserTests(ITestOutputHelper output)
         await Task.Delay(200);
         await PageChecks.SaveScreenshotAsync(page, $"first-run-{locale}.png", output);
     }
+    /// <summary>The line asking a phone held upright to be turned sideways is the pack's, in the device's language.</summary>
+    [ChromiumTheory]
+    [InlineData("en-US", "English")]
+    [InlineData("zh-CN", "ChineseSimplified")]
+    [InlineData("zh-TW", "ChineseTraditional")]
+    [InlineData("zh-HK", "ChineseTraditional")]
+    [InlineData("de-DE", "English")]
+    public async Task The_turn_your_phone_line_is_in_the_devices_language(string locale, string language)
+    {
+        await using var game = await GamePage.OpenAsync(RealGameStart.Start(), 390, 844, locale);
+        var table = await File.ReadAllLinesAsync(Path.Combine(game.Engine.Resources.ContentRoot!, "GameData", language, "TextData"));
+        var expected = table.Select(l => l.Split('|')).First(f => f[0] == "1870")[1];
+        var text = await game.Page.EvaluateAsync<string>("() => document.getElementById('turn').textContent");
+        output.WriteLine($"{locale}: {text}");
+        Assert.Equal(expected, text);
+    }
+
     [ChromiumTheory]
     [InlineData("en-US")]
     [InlineData("zh-CN")]

@@ -71,7 +71,7 @@ public sealed class NetworkFreezeBrowserTests(ITestOutputHelper output)
             await home.EventuallyAsync(() => Cloud().inputPasswordImage!.ActiveInHierarchy, on => on, "the retrieval box");
             await home.TypeAsync(() => Cloud().inputPassword!, "K7P2QX");
             await StartRecordingAsync(page);
-            await home.ClickAsync(() => ButtonIn(Cloud(), "Window/RetrieveBox/Confirm"));
+            await home.ClickAsync(() => ButtonIn(Cloud(), "RetrieveBox/Window/Confirm"));
             await home.EventuallyAsync(() => GlobalManager.getUserData()!.GemName, name => name == "Bea", "the retrieved save");
             await CheckFramesAsync(page, "the cloud restore");
             await PageChecks.SaveScreenshotAsync(page, "slow-service-restore.png", output);

@@ -10,6 +10,21 @@ namespace GemMaze.Host.Tests;
 /// <summary>What the browser tests read from the page: canvas pixels, a value awaited until it is right, screenshots.</summary>
 internal static class PageChecks
 {
+    /// <summary>
+    /// The game held still and given a moment: the pixels of the picture the page then shows that differ from what a
+    /// whole redraw draws, by more than 8 levels and by more than 48.
+    /// </summary>
+    public static async Task<int[]> StillPictureAgainstWholeRedrawAsync(ScreenHost host, GameEngine engine, IPage page)
+    {
+        await StillAsync(host, engine, page);
+        await Task.Delay(500);
+        return await page.EvaluateAsync<int[]>($@"() => {{
+            const s = window.__screen, a = s.pixels(0, 0, innerWidth, innerHeight);
+            s.redrawWhole();
+            return ({BrowserTests.PictureDifference})(a, s.pixels(0, 0, innerWidth, innerHeight));
+        }}");
+    }
+
     /// <summary>A pixel of the picture the player sees: the page composes its UI canvas over its world layer.</summary>
     public static async Task<int[]> PixelAsync(IPage page, float x, float y)
         => await page.EvaluateAsync<int[]>($"() => window.__screen.pixels({F(x)}, {F(y)}, 1, 1)");

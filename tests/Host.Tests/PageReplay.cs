@@ -49,11 +49,7 @@ internal sealed class PageReplay : IAsyncDisposable
                     for (int i = 0; i < sent; i++) socket.Send(shown.Frames[i]);
                 });
             });
-            if (folder != null) await page.RouteAsync(url => FileOf(folder, url) != null, route => route.FulfillAsync(new RouteFulfillOptions
-            {
-                Path = FileOf(folder, route.Request.Url),
-                ContentType = new Uri(route.Request.Url).AbsolutePath.EndsWith(".js", StringComparison.Ordinal) ? "text/javascript; charset=utf-8" : "text/html; charset=utf-8",
-            }));
+            if (folder != null) await ServeFolderAsync(page, folder);
         });
         var replay = new PageReplay(browser, shown);
         await replay.SettleAsync();
@@ -85,6 +81,19 @@ internal sealed class PageReplay : IAsyncDisposable
         }
         await page.EvaluateAsync("() => window.__screen.redrawWhole()");
     }
+
+    /// <summary>
+    /// The page's own files (index.html and its scripts, or with <paramref name="scriptsOnly"/> its scripts alone)
+    /// served to <paramref name="page"/> from an earlier page's folder. A page whose document is served so may not
+    /// open a socket to the host (the browser holds such a page to be from elsewhere): one that talks to the host
+    /// takes the host's document and the folder's scripts.
+    /// </summary>
+    public static Task ServeFolderAsync(IPage page, string folder, bool scriptsOnly = false)
+        => page.RouteAsync(url => FileOf(folder, url) is { } file && !(scriptsOnly && !file.EndsWith(".js", StringComparison.Ordinal)), route => route.FulfillAsync(new RouteFulfillOptions
+        {
+            Path = FileOf(folder, route.Request.Url),
+            ContentType = new Uri(route.Request.Url).AbsolutePath.EndsWith(".js", StringComparison.Ordinal) ? "text/javascript; charset=utf-8" : "text/html; charset=utf-8",
+        }));
 
     private static string? FileOf(string folder, string url)
     {

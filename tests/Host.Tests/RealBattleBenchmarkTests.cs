@@ -28,10 +28,10 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
     [Collection(QuietMachineCollection.Name)]
     public sealed class Drawn2dOnACpuThrottled4x(ITestOutputHelper output) : RealBattleBenchmarkTests(output, "2d", 4);
 
-    private const int Width = 1280, Height = 720;
+    internal const int Width = 1280, Height = 720;
 
     /// <summary>The wave the benchmark's battle stands in: late enough for a maze, gems and a crowd of monsters.</summary>
-    private const int Wave = 8;
+    internal const int Wave = 8;
 
     private const string BlankScene = "Blank";
 
@@ -109,15 +109,36 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
 
     // A novice game on the real pack played headless by the strong scripted player up to the first monster of the
     // benchmark's wave, then shown with the battle's own HUD at the speed asked for.
-    private static RealPackGame PlayToWave(int speed)
+    internal static RealPackGame PlayToWave(int speed)
     {
-        var game = new RealPackGame(RealPackGame.NoviceMode, seed: 1);
+        var game = NewGame();
         var gc = game.Controller;
-        // In English, as the page's browser asks (a new save's record starts in Chinese until a player picks a language).
-        GameObject.FindObjectOfType<BtattleSetPanel>(includeInactive: true)!.SwitchLanguage((int)LanguageCategory.English);
         var player = new ScriptedPlayer(gc, PlayerStyle.Strong) { StopWhen = () => gc.wave >= Wave && gc.gs == State.Spawning && gc.enemySet.Count > 0 };
         var played = player.Play(waveCap: Wave + 1);
         Assert.True(played.Outcome == ScriptedPlayer.Outcome.StillPlaying && gc.wave == Wave, $"the scripted game reached wave {Wave}'s monsters: {played}");
+        Show(game, speed);
+        return game;
+    }
+
+    /// <summary>A novice game's first battle as it opens, its board bare, shown at x1.</summary>
+    internal static RealPackGame FirstBattle()
+    {
+        var game = NewGame();
+        Show(game, 1);
+        return game;
+    }
+
+    private static RealPackGame NewGame()
+    {
+        var game = new RealPackGame(RealPackGame.NoviceMode, seed: 1);
+        // In English, as the page's browser asks (a new save's record starts in Chinese until a player picks a language).
+        GameObject.FindObjectOfType<BtattleSetPanel>(includeInactive: true)!.SwitchLanguage((int)LanguageCategory.English);
+        return game;
+    }
+
+    private static void Show(RealPackGame game, int speed)
+    {
+        var gc = game.Controller;
         // The screens switched as the new-game button switches them (the scripted player plays the battle's model
         // under the home screen).
         var home = GameObject.FindObjectOfType<UIMainController>(includeInactive: true)!;
@@ -128,12 +149,13 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
         // The speed set after the switch, as the button sets the kept one (showing the HUD leaves the clock as it was).
         do gc.uic!.GameSpeed(); while (gc.uic!.gameTimeMultiples != speed);
         Assert.Equal(speed, game.Engine.Time.TimeScale);
-        return game;
     }
 
-    private static async Task<BrowserPage> OpenAsync(ScreenHost host, string way, int throttle, int settle = 1000)
+    /// <param name="folder">An earlier page's folder whose scripts to run instead of this page's (see <see cref="PageReplay.ServeFolderAsync"/>); null: this page.</param>
+    internal static async Task<BrowserPage> OpenAsync(ScreenHost host, string way, int throttle, int settle = 1000, string? folder = null)
     {
-        var browser = await BrowserPage.OpenAsync(await host.StartAsync(), Width, Height, draw: way, ownBrowser: true);
+        var browser = await BrowserPage.OpenAsync(await host.StartAsync(), Width, Height, draw: way, ownBrowser: true,
+            prepare: folder == null ? null : page => PageReplay.ServeFolderAsync(page, folder, scriptsOnly: true));
         await ThrottleAsync(browser.Page, throttle);
         await Task.Delay(settle);
         return browser;
@@ -148,7 +170,7 @@ public abstract class RealBattleBenchmarkTests(ITestOutputHelper output, string 
     }
 
     // The least a pan's redraw can cost on this machine now: a camera-only scene, its canvas filled whole each frame.
-    private static async Task<PageFiguresBrowserTests.PageFigures> BlankFloorAsync(string way, int throttle)
+    internal static async Task<PageFiguresBrowserTests.PageFigures> BlankFloorAsync(string way, int throttle)
     {
         var engine = new GameEngine(new EngineOptions { Locations = GameFolders.Locations(), PersistentDataPath = TestFolders.New(), RandomSeed = 1 });
         engine.Scenes.Register(BlankScene, _ =>

@@ -109,13 +109,7 @@ public sealed class RedrawRateBrowserTests(ITestOutputHelper output)
     {
         var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await host.OnEngineThread(() => GameObject.Destroy(camera.GameObject.GetComponent<CameraSweep>()!));
-        await PageChecks.StillAsync(host, engine, page);
-        await Task.Delay(500);
-        var found = await page.EvaluateAsync<int[]>($@"() => {{
-            const s = window.__screen, a = s.pixels(0, 0, innerWidth, innerHeight);
-            s.redrawWhole();
-            return ({BrowserTests.PictureDifference})(a, s.pixels(0, 0, innerWidth, innerHeight));
-        }}");
+        var found = await PageChecks.StillPictureAgainstWholeRedrawAsync(host, engine, page);
         output.WriteLine($"still: pixels that differ from a whole redraw by more than 8 levels: {found[0]}, by more than 48: {found[1]}");
         Assert.True(found[0] == 0, $"{found[0]} pixels differ by more than 8 levels, {found[1]} by more than 48");
     }

@@ -56,9 +56,9 @@ public sealed class WebServiceBrowserTests(ITestOutputHelper output)
             Assert.Equal((NoticeTitle, NoticeText), await host.OnEngineThread(() => (notices.nulletinName!.Value, notices.nulletinContent!.Value)));
             Assert.False(await host.OnEngineThread(() => notices.nulletinContent!.SupportRichText));
             // The panel opens with a punch of its scale: a click aimed while it is larger lands beside the close button.
-            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => notices.Transform.LocalScale), s => s == Vector3.One, "the notice's opening punch over");
+            await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => notices.frame!.LocalScale), s => s == Vector3.One, "the notice's opening punch over");
             await PageChecks.SaveScreenshotAsync(page, "web-service-notice.png", output);
-            await ClickAsync(() => notices.GameObject.Transform.Find("Close")!.GameObject, "the notice's close button");
+            await ClickAsync(() => notices.frame!.Find("Close")!.GameObject, "the notice's close button");
             await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => notices.GameObject.ActiveInHierarchy), shown => !shown, "the notice closed");
 
             // The name prompt: typed on the page, registered with the service, kept in the save record.

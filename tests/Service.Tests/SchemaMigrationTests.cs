@@ -153,9 +153,10 @@ public sealed class SchemaMigrationTests : IDisposable
         Assert.Null(await store.CreatePlayerAsync("ZO\u00C9", Rules.PlayerNames.Keys("ZO\u00C9"), [], 1));
         Assert.NotNull(await store.CreatePlayerAsync("Ann", Rules.PlayerNames.Keys("Ann"), [], 1));
 
-        // The saves kept count under no network: they spend nobody's allowance, and the store's bytes still hold them.
+        // The saves kept count under their id, wherever they came from, and under no network: they spend no network's
+        // day, and the store's bytes still hold them.
         Assert.Equal(5, await store.StoredBytesAsync());
-        var limits = new SaveLimits(1, 10, 1000, 0, 0, 1, 10, 0);
+        var limits = new SaveLimits(3, 10, 1000, 0, 0, 1, 10, 0);
         Assert.Equal(SaveOutcome.Stored, await store.StoreSaveAsync(1, "198.51.100.0/24", [3], "new", 5, limits));
         Assert.Equal(SaveOutcome.PlayerFull, await store.StoreSaveAsync(1, "198.51.100.0/24", [4], "more", 6, limits));
         Assert.Equal(SaveOutcome.NetworkDayFull, await store.StoreSaveAsync(2, "198.51.100.0/24", [5], "more", 6, limits));

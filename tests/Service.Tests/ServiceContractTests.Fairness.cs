@@ -17,51 +17,65 @@ public abstract partial class ServiceContractTests
     private static string Net() => (ServiceFixture.Unique() % 250).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>An upload as the trusted proxy forwards it from <paramref name="forwardedFor"/>.</summary>
-    private async Task<JsonElement> UploadFromAsync(string forwardedFor, int userId, string data)
+    private async Task<JsonElement> UploadFromAsync(string forwardedFor, int userId, string data, bool autoSave = false)
         => await ServiceClient.JsonOf(await ForwardedAsync(forwardedFor, "User/UploadUserData",
-            new StringContent(ServiceClient.Form(("UserId", $"{userId}"), ("UserData", data), ("Token", Client.TokenOf(userId))), Encoding.UTF8, "application/x-www-form-urlencoded")));
+            new StringContent(ServiceClient.Form([("UserId", $"{userId}"), ("UserData", data), ("Token", Client.TokenOf(userId)), .. autoSave ? [("AutoSave", "1")] : Array.Empty<(string, string)>()]),
+                Encoding.UTF8, "application/x-www-form-urlencoded")));
 
     private static bool Taken(JsonElement reply) => reply.GetProperty("Result").GetBoolean();
 
     private static string? Code(JsonElement reply) => reply.GetProperty("ErrorCode").GetString();
 
     [SkippableFact]
-    public async Task Whatever_others_stored_a_small_players_upload_goes_through()
+    public async Task A_full_store_makes_room_for_a_small_player_by_dropping_saves_never_by_refusing_it()
     {
         SkipUnlessAvailable();
         string n = Net();
         long cap = F.Settings.StoreBytes;
-        // Three MiB for anyone, and a quarter of the bound besides for players who store little.
-        F.Settings.StoreBytes = (await F.Service.Store.StoredBytesAsync() + 3 * Mib) * 4 / 3 + 4;
+        // A store of 4 MiB beside what earlier tests left; a quarter of it only players who store little may fill. The
+        // small players below hold more in their newest saves alone than the store holds.
+        long bound = await F.Service.Store.StoredBytesAsync() + 4 * Mib;
+        F.Settings.StoreBytes = bound;
         try
         {
-            // Hoarders on three networks upload all they are let, in ever smaller saves, until even 1 KiB is refused.
-            var hoarded = new List<(string Code, string Data)>();
-            var hoarders = new List<(int Id, string From)>();
-            for (int h = 0; h < 3; h++)
+            // 22 /48s fill the rest with 1 MiB saves, each under an id of its own, until the store refuses them.
+            for (int h = 0; h < 22; h++)
             {
-                var hoarder = (Id: await Client.NewPlayerAsync(Named("#Hoard")), From: $"100.{64 + h}.{n}.9");
-                hoarders.Add(hoarder);
-                for (int size = Mib; size >= 1024;)
-                {
-                    F.Clock.Advance(TimeSpan.FromMinutes(2));
-                    var data = new string((char)('a' + hoarded.Count % 26), size);
-                    var reply = await UploadFromAsync(hoarder.From, hoarder.Id, data);
-                    if (Taken(reply)) hoarded.Add((reply.GetProperty("Password").GetString()!, data));
-                    else size /= 2;
-                }
+                int hoarder = await Client.NewPlayerAsync(Named("#Fill"));
+                for (int i = 0; i < 2; i++) await UploadFromAsync($"2001:{n}:{h}::9", hoarder, new string('h', Mib));
             }
-            var refused = await UploadFromAsync(hoarders[2].From, hoarders[2].Id, new string('x', 2048));
-            Assert.Equal("StoreFull", Code(refused));
+            Assert.Equal("StoreFull", Code(await UploadFromAsync($"2001:{n}:ff::9", await Client.NewPlayerAsync(Named("#Big")), new string('b', Mib))));
 
-            // A player with little stored, named or not, on any network, still uploads a save.
-            int player = await Client.NewPlayerAsync(Named("#Small"));
-            var mine = await UploadFromAsync($"100.70.{n}.9", player, new string('p', 2048));
+            // 19 more fill the reserve and past it as small players, and 12 store small saves with and without a
+            // name: none is refused. Their newest saves together are more than the store holds, so the allowance a
+            // newest save is kept within shrinks to the ids' fair share; the small saves' stay.
+            var newest = new List<(string Code, string Data)>();
+            for (int h = 0; h < 19; h++)
+                for (int p = 0; p < 2; p++)
+                {
+                    int small = await Client.NewPlayerAsync(Named("#Res"));
+                    for (int i = 0; i < 2; i++)
+                    {
+                        var data = $"{h} {p} {i} " + new string('r', 128 * 1024 - 16);
+                        var reply = await UploadFromAsync($"2002:{n}:{h}::9", small, data);
+                        Assert.True(Taken(reply), reply.ToString());
+                    }
+                }
+            for (int h = 0; h < 12; h++)
+                foreach (int id in new[] { await Client.NewPlayerAsync(Named("#Few")), 0 })
+                {
+                    var reply = await UploadFromAsync($"2003:{n}:{h}::9", id, $"few {h} {id}");
+                    Assert.True(Taken(reply), reply.ToString());
+                    if (id != 0) newest.Add((reply.GetProperty("Password").GetString()!, $"few {h} {id}"));
+                }
+
+            // A new player's save is stored and its code fetches it; the bound holds.
+            int player = await Client.NewPlayerAsync(Named("#New"));
+            var mine = await UploadFromAsync($"100.70.{n}.9", player, new string('p', 100));
             Assert.True(Taken(mine), mine.ToString());
-            Assert.True(Taken(await UploadFromAsync($"100.71.{n}.9", 0, new string('q', 2048))));
-            Assert.True(Taken(await Client.UploadAsync(player, "at home")));
-            Assert.Equal(new string('p', 2048), (await Client.GetUserDataAsync(mine.GetProperty("Password").GetString()!)).GetProperty("UserData").GetString());
-            await AllStillServedAsync(hoarded);
+            Assert.Equal(new string('p', 100), (await Client.GetUserDataAsync(mine.GetProperty("Password").GetString()!)).GetProperty("UserData").GetString());
+            await AllStillServedAsync(newest);
+            Assert.True(await F.Service.Store.StoredBytesAsync() <= bound);
         }
         finally
         {
@@ -70,60 +84,90 @@ public abstract partial class ServiceContractTests
     }
 
     [SkippableFact]
-    public async Task Each_network_has_a_day_of_uploads_and_bytes_under_all_ids_together()
+    public async Task A_networks_day_binds_uploads_without_an_id_never_its_players_own_saves()
     {
         SkipUnlessAvailable();
         string n = Net();
-        int[] ids = [await Client.NewPlayerAsync(Named("#Day1")), await Client.NewPlayerAsync(Named("#Day2")), await Client.NewPlayerAsync(Named("#Day3")), 0];
-        // Two addresses of one /24 share its day.
+        // Two addresses of one /24 share its day: four saves of 1 MiB without an id make it.
         string[] network = [$"100.80.{n}.5", $"100.80.{n}.77"];
-        for (int i = 0; i < ServiceFixture.UploadsPerNetworkPerDay; i++)
-            Assert.True(Taken(await UploadFromAsync(network[i % 2], ids[i % ids.Length], $"day {i}")));
-        var refused = await UploadFromAsync(network[0], ids[1], "one more");
+        for (int i = 0; i < ServiceFixture.UploadBytesPerNetworkPerDay / Mib; i++)
+            Assert.True(Taken(await UploadFromAsync(network[i % 2], 0, new string((char)('a' + i), Mib))));
+        var refused = await UploadFromAsync(network[0], 0, "one more");
         Assert.Equal("TooManyUploads", Code(refused));
         Assert.NotEqual("", refused.GetProperty("ErrorMsg").GetString());
+        // Players behind the same /24 (a carrier's) store their own saves past its day, in count and in bytes.
+        int[] ids = [await Client.NewPlayerAsync(Named("#Day1")), await Client.NewPlayerAsync(Named("#Day2")), await Client.NewPlayerAsync(Named("#Day3"))];
+        for (int i = 0; i < ServiceFixture.UploadsPerNetworkPerDay + 4; i++)
+        {
+            if (i % ids.Length == 0) F.Clock.Advance(TimeSpan.FromMinutes(2));
+            Assert.True(Taken(await UploadFromAsync(network[i % 2], ids[i % ids.Length], i % 4 == 0 ? new string('m', Mib) : $"day {i}")));
+        }
         // Another network and the player on this machine are not held back; a day on, the network uploads again.
-        Assert.True(Taken(await UploadFromAsync($"100.81.{n}.5", ids[1], "elsewhere")));
-        Assert.True(Taken(await Client.UploadAsync(ids[1], "at home")));
+        Assert.True(Taken(await UploadFromAsync($"100.81.{n}.5", 0, "elsewhere")));
+        Assert.True(Taken(await Client.UploadAsync(ids[0], "at home")));
         F.Clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(1));
-        Assert.True(Taken(await UploadFromAsync(network[1], ids[0], "next day")));
-
-        // Bytes count as well: four saves of 1 MiB make a network's day, under whichever ids.
-        int[] big = [await Client.NewPlayerAsync(Named("#DayB1")), await Client.NewPlayerAsync(Named("#DayB2")), await Client.NewPlayerAsync(Named("#DayB3"))];
-        string from = $"100.82.{n}.5";
-        for (int i = 0; i < ServiceFixture.UploadBytesPerNetworkPerDay / Mib; i++)
-            Assert.True(Taken(await UploadFromAsync(from, big[i % 3], new string((char)('a' + i), Mib))));
-        Assert.Equal("TooManyUploads", Code(await UploadFromAsync(from, big[2], "a byte more")));
+        Assert.True(Taken(await UploadFromAsync(network[1], 0, "next day")));
     }
 
     [SkippableFact]
-    public async Task A_stranger_on_another_network_cannot_spend_a_players_allowance()
+    public async Task An_ids_caps_and_rate_count_under_the_id_from_every_network_and_only_its_own_game_uploads_under_it()
     {
         SkipUnlessAvailable();
         string n = Net();
         int id = await Client.NewPlayerAsync(Named("#Owner"));
-        string stranger = $"100.90.{n}.5", home = $"100.91.{n}.5";
-        // The stranger spends the id's burst from its network at once, then its saves there.
+        string home = $"100.90.{n}.5", away = $"100.91.{n}.5";
+        // The id's burst is one, wherever its uploads come from.
         int burst = ServiceFixture.UploadsPerHour / 4;
-        for (int i = 0; i < burst; i++) Assert.True(Taken(await UploadFromAsync(stranger, id, $"stranger {i}")));
-        Assert.Equal("TooManyUploads", Code(await UploadFromAsync(stranger, id, "too fast")));
-        Assert.True(Taken(await UploadFromAsync(home, id, "mine, at once")));
+        for (int i = 0; i < burst; i++) Assert.True(Taken(await UploadFromAsync(i % 2 == 0 ? home : away, id, $"burst {i}")));
+        Assert.Equal("TooManyUploads", Code(await UploadFromAsync(away, id, "too fast")));
         for (int i = burst; i < ServiceFixture.SavesPerPlayer; i++)
         {
             F.Clock.Advance(TimeSpan.FromMinutes(2));
-            Assert.True(Taken(await UploadFromAsync(stranger, id, $"stranger {i}")));
+            Assert.True(Taken(await UploadFromAsync(i % 2 == 0 ? home : away, id, $"save {i}")));
         }
         F.Clock.Advance(TimeSpan.FromMinutes(2));
-        Assert.Equal("TooManySaves", Code(await UploadFromAsync(stranger, id, "too many")));
-        Assert.True(Taken(await UploadFromAsync(home, id, "mine, after")));
-        Assert.True(Taken(await Client.UploadAsync(id, "mine, on this machine")));
+        Assert.Equal("TooManySaves", Code(await UploadFromAsync(home, id, "too many")));
+        F.Clock.Advance(TimeSpan.FromMinutes(15));
+        Assert.Equal("TooManySaves", Code(await UploadFromAsync($"100.92.{n}.5", id, "too many, elsewhere")));
 
-        // Bytes likewise: a stranger's 2.5 MiB from its network leave the owner's own room whole.
-        int big = await Client.NewPlayerAsync(Named("#OwnerB"));
-        string other = $"100.92.{n}.5";
-        for (int i = 0; i < 2; i++) Assert.True(Taken(await UploadFromAsync(other, big, new string('s', Mib))));
-        Assert.Equal("TooManySaves", Code(await UploadFromAsync(other, big, new string('s', Mib))));
-        for (int i = 0; i < 2; i++) Assert.True(Taken(await UploadFromAsync(home, big, new string('o', Mib))));
+        // A stranger without the id's secret stores nothing under it.
+        int other = await Client.NewPlayerAsync(Named("#Other"));
+        var stranger = await ServiceClient.JsonOf(await ForwardedAsync(away, "User/UploadUserData",
+            new StringContent(ServiceClient.Form(("UserId", $"{other}"), ("UserData", "not mine")), Encoding.UTF8, "application/x-www-form-urlencoded")));
+        Assert.False(Taken(stranger));
+        Assert.Equal(0, await F.Service.Store.CountSavesAsync(other));
+    }
+
+    [SkippableFact]
+    public async Task The_keepers_saves_are_one_rolling_save_per_id_outside_the_budgets()
+    {
+        SkipUnlessAvailable();
+        string n = Net();
+        int[] ids = [await Client.NewPlayerAsync(Named("#Keep1")), await Client.NewPlayerAsync(Named("#Keep2"))];
+        // From many addresses of the /24, as a carrier's players come: each address has its own requests a minute.
+        string From(int step) => $"100.95.{n}.{step % 250 + 1}";
+        // A day of diamond changes behind one /24: a burst past the hourly rate at once, then one every two minutes.
+        var last = new string?[ids.Length];
+        string? first = null;
+        for (int step = 0; step < 20 + 24 * 30; step++)
+        {
+            if (step >= 20) F.Clock.Advance(TimeSpan.FromMinutes(1));
+            int k = step % ids.Length;
+            var reply = await UploadFromAsync(From(step), ids[k], $"keeper {step}", autoSave: true);
+            Assert.True(Taken(reply), $"{step}: {reply}");
+            last[k] = reply.GetProperty("Password").GetString();
+            first ??= last[k];
+        }
+        // Each id keeps its latest only, replaced in place; the player's own upload then returns a code.
+        foreach (var (id, k) in ids.Select((id, k) => (id, k)))
+        {
+            Assert.Equal(1, await F.Service.Store.CountSavesAsync(id));
+            Assert.StartsWith("keeper ", (await Client.GetUserDataAsync(last[k]!)).GetProperty("UserData").GetString());
+            var own = await UploadFromAsync(From(k), id, "my own upload");
+            Assert.True(Taken(own), own.ToString());
+            Assert.Equal("my own upload", (await Client.GetUserDataAsync(own.GetProperty("Password").GetString()!)).GetProperty("UserData").GetString());
+        }
+        Assert.False((await Client.GetUserDataAsync(first!)).GetProperty("Result").GetBoolean());
     }
 
     [SkippableFact]

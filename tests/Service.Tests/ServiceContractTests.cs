@@ -453,7 +453,7 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
     }
 
     [SkippableFact]
-    public async Task Nobody_can_make_an_answered_code_stop_working_caps_refuse_instead()
+    public async Task Caps_refuse_an_upload_past_them_and_keep_what_was_stored()
     {
         SkipUnlessAvailable();
         // The player's own save first; then anyone, knowing the id, uploads under it until refused.
@@ -477,9 +477,11 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
 
         // Players without a name share id 0: its cap holds for all of them together on one network, and refuses the same way.
         var tag = Tag();
+        int before = await F.Service.Store.CountSavesAsync(0);
         var (anonymous, anonymousFull) = await FillAsync(0, i => $"anonymous {i} {tag}", ServiceFixture.AnonymousSaves + 1);
         Assert.Equal("TooManySaves", anonymousFull.GetProperty("ErrorCode").GetString());
-        Assert.Equal(ServiceFixture.AnonymousSaves, await F.Service.Store.CountSavesAsync(0));
+        Assert.InRange(anonymous.Count, 1, ServiceFixture.AnonymousSaves);
+        Assert.Equal(before + anonymous.Count, await F.Service.Store.CountSavesAsync(0));
         await AllStillServedAsync(anonymous);
     }
 
@@ -515,19 +517,21 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
         int first = await Client.NewPlayerAsync(tag + "Disk1"), second = await Client.NewPlayerAsync(tag + "Disk2");
         long stored = await F.Service.Store.StoredBytesAsync();
         long cap = F.Settings.StoreBytes;
-        F.Settings.StoreBytes = stored + 1500;
+        // Beyond the small players' allowance (256 KiB here) an upload is refused once the store is full.
+        const int KiB = 1024;
+        F.Settings.StoreBytes = stored + 300 * KiB;
         try
         {
-            var kept = await Client.UploadedCodeAsync(first, new string('k', 1000));
-            Assert.Equal(stored + 1000, await F.Service.Store.StoredBytesAsync());
-            foreach (var id in new[] { first, second })
+            var kept = await Client.UploadedCodeAsync(first, new string('k', 200 * KiB));
+            Assert.Equal(stored + 200 * KiB, await F.Service.Store.StoredBytesAsync());
+            foreach (var (id, size) in new[] { (first, 100 * KiB), (second, 300 * KiB) })
             {
-                var refused = await Client.UploadAsync(id, new string('r', 1000));
+                var refused = await Client.UploadAsync(id, new string('r', size));
                 Assert.False(refused.GetProperty("Result").GetBoolean());
                 Assert.Equal("StoreFull", refused.GetProperty("ErrorCode").GetString());
             }
-            Assert.True((await Client.UploadAsync(second, new string('s', 500))).GetProperty("Result").GetBoolean());
-            Assert.Equal(new string('k', 1000), (await Client.GetUserDataAsync(kept)).GetProperty("UserData").GetString());
+            Assert.True((await Client.UploadAsync(second, new string('s', 50 * KiB))).GetProperty("Result").GetBoolean());
+            Assert.Equal(new string('k', 200 * KiB), (await Client.GetUserDataAsync(kept)).GetProperty("UserData").GetString());
         }
         finally
         {

@@ -436,5 +436,7 @@ public static class PackTexts
         { 1841, "The service is busy right now. Please try again in a moment.", "服务器正忙，请稍后再试。", "伺服器正忙，請稍後再試。" },
         // a promotion code this player redeemed before (a code pays each player once)
         { 1850, "You have redeemed this code already.", "你已兑换过这个兑换码。", "你已兌換過這個兌換碼。" },
+        // the page's line over a phone held upright (the host puts it on the page in the three languages)
+        { 1870, "Turn your phone sideways: the game is played in landscape.", "请把手机横过来：游戏需要横着玩。", "請把手機橫過來：遊戲需要橫著玩。" },
     };
 }

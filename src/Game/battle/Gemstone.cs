@@ -312,13 +312,11 @@ public class Gemstone : Unit
         if (effects != null) effects.SetActive(b);
     }
 
-    /// <summary>Places the range circle just above the gem, sized to the range.</summary>
+    /// <summary>Lays the reach's light just above the board around the gem, as far as its range and the board go.</summary>
     public void ColorDisplay()
     {
         if (attackRangeDisplay == null) return;
-        var t = attackRangeDisplay.Transform;
-        t.Position = Transform.Position + new System.Numerics.Vector3(0, 0.1f, 0);
-        t.LocalScale = new System.Numerics.Vector3(AttackRange / 5f, 0.1f, AttackRange / 5f);
+        GemMaze.Battle.Gems.RangeDisc.Lay(attackRangeDisplay, Transform.Position + new System.Numerics.Vector3(0, 0.1f, 0), AttackRange);
     }
 
     /// <summary>Drives the model's attack animation from <see cref="gemStat"/>; a model without one launches at once.</summary>

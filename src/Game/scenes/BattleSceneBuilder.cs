@@ -133,10 +133,8 @@ public static class BattleSceneBuilder
         var launch = Child(go, "BulletLaunchPoint");
         launch.Transform.LocalPosition = new Vector3(0, 1f, 0);
         gem.BulletLaunchPoint = launch;
-        var range = Child(go, "AttackRange");
-        // A clear disc of light over the board, drawn under the gems it reaches.
-        Shape(range, ShapeKind.Cylinder, new Vector3(10, 1, 10), new Color(1f, 0.95f, 0.55f, 0.38f));
-        gem.attackRangeDisplay = range;
+        // A clear light over the board as far as the gem reaches, laid when it is shown (RangeDisc).
+        gem.attackRangeDisplay = Child(go, "AttackRange");
         var bullet = Template(templates, "Bullet", ShapeKind.Sphere, new Vector3(0.34f, 0.34f, 0.34f), Color.White);
         // The bullet's own body takes the gem's bullet colour.
         bullet.AddComponent<Bullet>().effects = bullet;

@@ -148,15 +148,15 @@ public static class HomeScreenBuilder
         return (progression, account);
     }
 
-    /// <summary>The notice popup: a server notice's title and text, shown as plain text.</summary>
+    /// <summary>The notice popup: a server notice's title and text, shown as plain text, over the home screen dimmed.</summary>
     private static BulletinBoardPanel BuildNotices(Transform panels)
     {
-        var go = Window(panels, "BulletinBoardPanel", new Vector2(1200, 760), "1109");
+        var go = ShadedWindow(panels, "BulletinBoardPanel", new Vector2(1200, 760), "1109", out var w);
         var notices = go.AddComponent<BulletinBoardPanel>();
-        notices.nulletinName = PlainLabel(go.Transform, "NoticeTitle", Centre, new Vector2(0, 170), new Vector2(1000, 80), 40);
-        notices.nulletinContent = PlainLabel(go.Transform, "NoticeContent", Centre, new Vector2(0, -80), new Vector2(1040, 400), 30);
-        CloseButton(go.Transform, notices.ClosePanel);
-        go.SetActive(false);
+        notices.frame = w;
+        notices.nulletinName = PlainLabel(w, "NoticeTitle", Centre, new Vector2(0, 170), new Vector2(1000, 80), 40);
+        notices.nulletinContent = PlainLabel(w, "NoticeContent", Centre, new Vector2(0, -80), new Vector2(1040, 400), 30);
+        CloseButton(w, notices.ClosePanel);
         return notices;
     }
 

@@ -6,8 +6,10 @@ using GemMaze.Foundation.Data;
 using GemMaze.Foundation.Global;
 using GemMaze.Foundation.Ui;
 using GemMaze.Home;
+using GemMaze.Home.Account;
 using GemMaze.Home.Editor;
 using GemMaze.Home.Shop;
+using RizerizOzudarEZO.Communication.Response;
 using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
 namespace GemMaze.Host.Gallery;
@@ -33,6 +35,8 @@ public static class PanelGallery
         Home("home-welfare", () => Press("Welfare")),
         Home("home-rankings", () => Press("Rankings")),
         Home("home-cloud-save", () => Press("CloudSave")),
+        Home("home-cloud-save-code", () => Then(Press("CloudSave"), Do(() => CloudSave().PullDataPanel(true)))),
+        Home("home-notice", () => Do(ShowNotice)),
         Home("home-promotion-code", () => Press("PromotionCode")),
         Home("home-my-mazes", () => Press("MyMazes")),
         Home("home-real-name", () => Press("RealName")),
@@ -68,6 +72,18 @@ public static class PanelGallery
     private static UIMainController HomeScreen() => GameObject.FindObjectOfType<UIMainController>(includeInactive: true)!;
 
     private static GemstoneController Gc() => GemstoneController.gc!;
+
+    private static UploadDataPanel CloudSave() => HomeScreen().GetComponentInChildren<UploadDataPanel>(includeInactive: true)!;
+
+    /// <summary>A notice from the web service, as the home screen shows one at its start.</summary>
+    private static void ShowNotice()
+    {
+        var notices = HomeScreen().bulletinBoardPanel!;
+        // Shown as the start shows one (counted as seen), so its close leaves no notice to follow.
+        notices.nlrs = new NoticeListResponse { List = [new NoticeListModel { Id = int.MaxValue, NoticeTitle = "Maintenance", NoticeContent = "The rankings rest on Sunday from 02:00 to 03:00." }] };
+        GlobalManager.openCount = 0;
+        notices.DisplayPanel();
+    }
 
     private static GalleryShot Home(string name, Func<IEnumerable<Func<bool>>> open) => new(name, GalleryFixture.Player, () => Then(HomeShown(), open()));
 

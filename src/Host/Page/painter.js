@@ -1,7 +1,7 @@
 // Painting on the 2D canvas being drawn on (pen.ctx): pictures, filled and turned images, and polygons, which
 // wait in batches so that many of one colour go in one fill without changing what covers what.
 import { scene, stats } from "./scene.js";
-import { canvas, pen, drawnApart } from "./canvases.js";
+import { canvas, pen, drawnApart, drawnInto } from "./canvases.js";
 import { image, tint, asBitmap } from "./pictures.js";
 import { drawText } from "./text.js";
 
@@ -196,7 +196,7 @@ function deferOther(p, b) {
   batches.push({ prim: p });
   addPending([b.x0, b.y0, b.x1, b.y0, b.x1, b.y1, b.x0, b.y1], batch, null, b.x0, b.y0, b.x1, b.y1);
 }
-function drawOther(p) { if (p.op === 2) drawImage(p); else if (p.op === 3) drawText(p); else if (p.op === 5) pen.ctx.drawImage(p.image, p.x, p.y); else drawSpriteQuad(p); }
+function drawOther(p) { if (p.op === 2) drawImage(p); else if (p.op === 3) drawText(p); else if (p.op === 5) pen.ctx.drawImage(p.image, 0, 0, p.w, p.h, p.x, p.y, p.w, p.h); else drawSpriteQuad(p); }
 
 export function drawItem(item) {
   const ctx = pen.ctx;
@@ -310,13 +310,17 @@ function dropPicture(body) {
 }
 // The body's faces on a canvas of their own, which lies from the whole pixel its reach starts at by (x, y).
 function pictureOfBody(body) {
+  stats.bodyPictures++;
   let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
   for (let k = 0; k < body.at.length; k += 2) {
     const x = body.at[k], y = body.at[k + 1];
     if (x < x0) x0 = x; if (x > x1) x1 = x; if (y < y0) y0 = y; if (y > y1) y1 = y;
   }
   body.x = x0 - 1; body.y = y0 - 1;
-  const c = drawnApart(x1 - x0 + 2, y1 - y0 + 2, body.x, body.y, function () {
+  const w = Math.ceil(x1 - x0) + 2, h = Math.ceil(y1 - y0) + 2;
+  // The body's own canvas, drawn on again: a new canvas for each picture cost more than the copies it saved in a
+  // quick pan, where a body's outline holds for a few frames only.
+  const c = body.canvas = drawnInto(body.canvas, w, h, body.x, body.y, function () {
     let k = 0;
     for (let i = 0; i < body.colours.length; i++) {
       const pts = new Array(body.counts[i]);
@@ -324,7 +328,7 @@ function pictureOfBody(body) {
       fillPolygons(body.colours[i].css, [pts]);
     }
   });
-  const prim = { op: 5, image: c, x: 0, y: 0 };
+  const prim = { op: 5, image: c, x: 0, y: 0, w: w, h: h };
   // A canvas copied is looked at anew at each copy; its still picture is not.
   asBitmap(c, function (bitmap) { if (body.prim === prim) prim.image = bitmap; else bitmap.close(); });
   return prim;

@@ -48,6 +48,8 @@ stats.groundSteps = 0;
 stats.grownTexts = 0;
 // The bodies copied from their pictures while the camera moved.
 stats.bodiesCopied = 0;
+// The pictures of bodies taken for those copies.
+stats.bodyPictures = 0;
 // Where the UI draws a picture of the pack, for the page's checks that find a marker from what is drawn: the
 // rectangles (page pixels, top-left origin; an item kept over a world point counted from where that point lands).
 stats.drawnPictures = function (sprite) {

@@ -20,7 +20,23 @@ import { loadFont } from "./text.js";
 import { startInput, connect } from "./input.js";
 import { keepAwakeWhenShown } from "./awake.js";
 
+// The line over a phone held upright, in the device's language: the first of its languages the game has texts for
+// (the host puts the pack's Chinese lines on the element; English is its own text).
+function turnLineInDeviceLanguage() {
+  const line = document.getElementById("turn");
+  if (!line) return;
+  for (const tag of navigator.languages || [navigator.language || ""]) {
+    const l = String(tag).toLowerCase();
+    if (l === "en" || l.startsWith("en-")) return;
+    if (l !== "zh" && !l.startsWith("zh-")) continue;
+    const text = /^zh-(hant|tw|hk|mo)\b/.test(l) ? line.dataset.zhHant : line.dataset.zhHans;
+    if (text) line.textContent = text;
+    return;
+  }
+}
+
 window.__screen = stats;
+turnLineInDeviceLanguage();
 loadFont();
 startInput();
 keepAwakeWhenShown();

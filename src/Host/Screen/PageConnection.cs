@@ -65,8 +65,9 @@ internal sealed class PageConnection(WebSocket socket, long arrival)
     private static readonly byte[] CloseMarker = new byte[1];
     private volatile bool _superseded;
     private int _closing;
+    private const string SupersededReason = "playing on another screen";
     private int _closeStatus = SupersededStatus;
-    private string _closeReason = "playing on another screen";
+    private string _closeReason = SupersededReason;
     private readonly TaskCompletionSource _finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>Completes once the page's socket is done with (closed both ways, or gone).</summary>
@@ -77,7 +78,7 @@ internal sealed class PageConnection(WebSocket socket, long arrival)
     {
         if (_superseded) return false;
         _superseded = true;
-        return Close(SupersededStatus, _closeReason);
+        return Close(SupersededStatus, SupersededReason);
     }
 
     /// <summary>Closes the page with <paramref name="status"/> once the frames queued for it are sent; false when it is closing already.</summary>

@@ -67,9 +67,6 @@ public sealed class ScreenHost : IAsyncDisposable
     /// <summary>Bytes of the last message sent to the pages (0 when the frame changed nothing).</summary>
     public int LastMessageBytes { get; private set; }
 
-    /// <summary>Whether the game closed itself (its quit), not stopped from outside; known once the loop has stopped.</summary>
-    public bool GameClosed => _gameClosed;
-
     /// <summary>Raised on the engine thread when the loop stops (Ctrl+C or the game quit).</summary>
     public event Action? Stopped;
 

@@ -119,7 +119,7 @@ public sealed class ScreenServer : IAsyncDisposable
         var modules = files.Keys.Where(n => n.EndsWith(".js", StringComparison.Ordinal)).ToHashSet(StringComparer.Ordinal);
         var pageVersion = ContentVersion.Of(files.Select(f => (f.Key, f.Value)));
         var pack = new PackSnapshot(_contentRoot);
-        var index = IndexAsync(files["index.html"], modules, pageVersion, pack);
+        var index = IndexAsync(TurnLine.Into(System.Text.Encoding.UTF8.GetString(files["index.html"]), _contentRoot), modules, pageVersion, pack);
         app.MapGet("/", async c =>
         {
             if (!_pairing.Accepts(c.Request.Query[PagePairing.KeyParameter]))
@@ -179,9 +179,9 @@ public sealed class ScreenServer : IAsyncDisposable
     }
 
     /// <summary>The page with its addresses versioned (see <see cref="PageAddresses"/>) and its validator, once the pack's version is known.</summary>
-    private static async Task<(byte[] Page, string Tag)> IndexAsync(byte[] html, ISet<string> modules, string pageVersion, PackSnapshot pack)
+    private static async Task<(byte[] Page, string Tag)> IndexAsync(string html, ISet<string> modules, string pageVersion, PackSnapshot pack)
     {
-        var page = System.Text.Encoding.UTF8.GetBytes(PageAddresses.Index(System.Text.Encoding.UTF8.GetString(html), modules, pageVersion, await pack.VersionAsync()));
+        var page = System.Text.Encoding.UTF8.GetBytes(PageAddresses.Index(html, modules, pageVersion, await pack.VersionAsync()));
         return (page, ContentVersion.Tag(page));
     }
 

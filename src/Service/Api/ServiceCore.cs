@@ -12,7 +12,7 @@ internal sealed class ServiceCore(ServiceSettings settings, ServiceStore store, 
     public ServiceContent Content { get; } = content;
     public ILogger Log { get; } = log;
 
-    /// <summary>Uploads an hour under each id (0 included) from each source network.</summary>
+    /// <summary>Uploads an hour under each player's own id, and under id 0 from each source network.</summary>
     public Rules.HourlyBuckets Uploads { get; } = new(settings.Clock, settings.UploadsPerHour);
 
     /// <summary>The log of requests answered busy (a full store, a database that cannot be had): a line every few seconds.</summary>

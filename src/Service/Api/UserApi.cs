@@ -19,6 +19,7 @@ internal sealed class UserApi(ServiceCore core)
         var data = form["UserData"].ToString();
         var reply = new UploadUserDataResponse();
         string network = SourceNetwork(ctx);
+        bool rolling = form["AutoSave"] == "1";
         // A save under a player's id is a write under it: only its own game (or the first write under an id made
         // before ids had secrets) may make one. Saves without an id stay open to all.
         var check = userId > 0 ? await core.CheckWriterAsync(userId, form["Token"]) : (WriterCheck?)null;
@@ -26,13 +27,16 @@ internal sealed class UserApi(ServiceCore core)
         else if (check is { Allowed: false } refused) refused.Apply(reply);
         else if (data.Length == 0) reply.Refuse<UploadUserDataResponse>("EmptySave", "The save is empty.");
         else if (Encoding.UTF8.GetByteCount(data) > MaxSaveBytes) reply.Refuse<UploadUserDataResponse>("SaveTooLarge", "The save is larger than 1 MiB.");
-        else if (!core.Uploads.TryTake(userId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "@" + network))
+        // The diamond keeper's automatic upload: one rolling save per id, replaced in place, outside the budgets.
+        else if (!rolling && !core.Uploads.TryTake(userId > 0 ? userId.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0@" + network))
             reply.Refuse<UploadUserDataResponse>("TooManyUploads", "Too many uploads in a short time; try again later.");
         else
         {
             var s = core.Settings;
-            // The local player and a local proxy's own calls spend no network's day.
-            long? dayStart = ClientAddress.Caller(ctx) == null ? null : (s.Clock.GetUtcNow() - TimeSpan.FromDays(1)).ToUnixTimeMilliseconds();
+            // A player's own id (its game proved it) counts per id, wherever it uploads from: a carrier's thousands of
+            // players behind a few addresses each keep their own. Uploads without an id spend their network's day; the
+            // local player and a local proxy's own calls spend none.
+            long? dayStart = userId > 0 || ClientAddress.Caller(ctx) == null ? null : (s.Clock.GetUtcNow() - TimeSpan.FromDays(1)).ToUnixTimeMilliseconds();
             var limits = new SaveLimits(userId == 0 ? s.AnonymousSaves : s.SavesPerPlayer, userId == 0 ? s.AnonymousSaveBytes : s.SaveBytesPerPlayer,
                 s.StoreBytes, s.StoreReservePercent, s.SmallPlayerBytes, s.UploadsPerNetworkPerDay, s.UploadBytesPerNetworkPerDay, dayStart);
             for (int attempt = 0; ; attempt++)
@@ -40,7 +44,7 @@ internal sealed class UserApi(ServiceCore core)
                 var code = RetrievalCodes.New();
                 try
                 {
-                    var outcome = await core.Store.StoreSaveAsync(userId, network, RetrievalCodes.Hash(code)!, data, core.NowMilliseconds, limits);
+                    var outcome = await core.Store.StoreSaveAsync(userId, network, RetrievalCodes.Hash(code)!, data, core.NowMilliseconds, limits, rolling);
                     if (outcome == SaveOutcome.Stored)
                     {
                         reply.Result = true;

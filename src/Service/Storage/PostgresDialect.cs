@@ -44,7 +44,7 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
         }
     }
 
-    public override int LatestVersion => 9;
+    public override int LatestVersion => 10;
 
     public override int NameKeysVersion => 7;
 
@@ -235,6 +235,7 @@ internal sealed class PostgresDialect(string connectionString, int poolSize = Po
         // The hash of each player's secret; null for a player made before ids had secrets, until a write binds one.
         8 => ["ALTER TABLE players ADD COLUMN token_hash BYTEA"],
         9 => [SharedSchema.PromotionRedemptions, SharedSchema.PromotionRedemptionsBySource],
+        10 => SharedSchema.RollingSaves,
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

@@ -302,23 +302,35 @@ internal sealed class ServiceStore : IAsyncDisposable
 
     /// <summary>
     /// Stores a save under its code's hash, uploaded from <paramref name="network"/>, unless its id (any but 0 must be a
-    /// known player), its network's day or the whole store would pass their caps. Nothing stored is ever removed to
-    /// make room: a code once answered stays good until it expires.
+    /// known player) or its network's day would pass their caps, or the store is full for a player who is not small. A
+    /// player's own id counts in all; id 0, which every player without a name shares, per network. A small player's
+    /// upload is never refused for a full store: room is made by dropping saves (<see cref="SaveEviction"/>). A
+    /// <paramref name="rolling"/> save (the diamond keeper's) replaces the id's last rolling save in place (under id 0,
+    /// the network's) and counts in no cap of the id or the network.
     /// </summary>
-    public async Task<SaveOutcome> StoreSaveAsync(int userId, string network, byte[] codeHash, string userData, long now, SaveLimits limits)
+    public async Task<SaveOutcome> StoreSaveAsync(int userId, string network, byte[] codeHash, string userData, long now, SaveLimits limits, bool rolling = false)
     {
         if (userId != 0 && !await PlayerExistsAsync(userId)) return SaveOutcome.UnknownPlayer;
         long bytes = System.Text.Encoding.UTF8.GetByteCount(userData);
         return await _dialect.WriteAsync(async lease =>
         {
             long ownSaves = 0, ownBytes = 0;
-            await using (var r = await lease.Command("SELECT saves, bytes FROM save_sources WHERE user_id = @user AND source_net = @net")
-                .With("user", userId).With("net", network).ExecuteReaderAsync())
-                if (await r.ReadAsync()) (ownSaves, ownBytes) = (r.GetInt64(0), r.GetInt64(1));
+            await using (var r = await (userId == 0
+                ? lease.Command("SELECT saves, bytes FROM save_sources WHERE user_id = 0 AND source_net = @net").With("net", network)
+                : lease.Command("SELECT saves, bytes FROM save_totals WHERE user_id = @user").With("user", userId)).ExecuteReaderAsync())
+                if (await r.ReadAsync()) (ownSaves, ownBytes) = (Convert.ToInt64(r.GetValue(0)), Convert.ToInt64(r.GetValue(1)));
+            long? replaced = null;
+            long replacedBytes = 0;
+            if (rolling)
+            {
+                await using var r = await lease.Command("SELECT save_id, data_bytes FROM saves WHERE user_id = @user AND rolling = 1 AND (user_id <> 0 OR source_net = @net)")
+                    .With("user", userId).With("net", network).ExecuteReaderAsync();
+                if (await r.ReadAsync()) (replaced, replacedBytes) = (Convert.ToInt64(r.GetValue(0)), Convert.ToInt64(r.GetValue(1)));
+            }
             // On the embedded database this runs under the one writer, so the caps hold exactly; instances sharing
             // PostgreSQL may pass them by the uploads that run at the same moment.
-            if (ownSaves + 1 > limits.Saves || ownBytes + bytes > limits.Bytes) return SaveOutcome.PlayerFull;
-            if (limits.NetworkSince is { } since)
+            else if (ownSaves + 1 > limits.Saves || ownBytes + bytes > limits.Bytes) return SaveOutcome.PlayerFull;
+            if (limits.NetworkSince is { } since && !rolling)
             {
                 await using var r = await lease.Command("SELECT COUNT(*), COALESCE(SUM(data_bytes), 0) FROM saves WHERE source_net = @net AND created_at >= @since")
                     .With("net", network).With("since", since).ExecuteReaderAsync();
@@ -326,10 +338,15 @@ internal sealed class ServiceStore : IAsyncDisposable
                 if (r.GetInt64(0) + 1 > limits.NetworkSaves || Convert.ToInt64(r.GetValue(1)) + bytes > limits.NetworkBytes) return SaveOutcome.NetworkDayFull;
             }
             var all = await lease.Command("SELECT bytes FROM save_totals WHERE user_id = @all").With("all", SharedSchema.StoreTotalRow).ExecuteScalarAsync();
-            long allBytes = all is null or DBNull ? 0 : Convert.ToInt64(all);
-            if (allBytes + bytes > limits.StoreBytesFor(small: ownBytes + bytes <= limits.SmallPlayerBytes)) return SaveOutcome.StoreFull;
-            await lease.Command("INSERT INTO saves (code_hash, user_id, user_data, data_bytes, created_at, source_net) VALUES (@hash, @user, @data, @bytes, @now, @net)")
-                .With("hash", codeHash).With("user", userId).With("data", userData).With("bytes", bytes).With("now", now).With("net", network).ExecuteNonQueryAsync();
+            long after = (all is null or DBNull ? 0 : Convert.ToInt64(all)) - replacedBytes + bytes;
+            bool small = ownBytes - replacedBytes + bytes <= limits.SmallPlayerBytes;
+            if (after > limits.StoreBytesFor(small)
+                && !(small && await SaveEviction.MakeRoomAsync(lease, after - limits.StoreBytes, limits.StoreBytes, limits.SmallPlayerBytes)))
+                return SaveOutcome.StoreFull;
+            if (replaced is { } old) await lease.Command("DELETE FROM saves WHERE save_id = @id").With("id", old).ExecuteNonQueryAsync();
+            await lease.Command("INSERT INTO saves (code_hash, user_id, user_data, data_bytes, created_at, source_net, rolling) VALUES (@hash, @user, @data, @bytes, @now, @net, @rolling)")
+                .With("hash", codeHash).With("user", userId).With("data", userData).With("bytes", bytes).With("now", now).With("net", network)
+                .With("rolling", rolling ? 1 : 0).ExecuteNonQueryAsync();
             return SaveOutcome.Stored;
         });
     }

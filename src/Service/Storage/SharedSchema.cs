@@ -89,6 +89,17 @@ internal static class SharedSchema
     public static readonly string[] SavesBySourceWithBytes =
         ["DROP INDEX saves_by_source", "CREATE INDEX saves_by_source ON saves (source_net, created_at, data_bytes)"];
 
+    /// <summary>
+    /// The diamond keeper's automatic uploads: one rolling save per id (per source network under id 0), replaced
+    /// in place by the next one; and the ids by the bytes they hold, so a full store finds its largest holders at once.
+    /// </summary>
+    public static readonly string[] RollingSaves =
+    [
+        "ALTER TABLE saves ADD COLUMN rolling INTEGER NOT NULL DEFAULT 0",
+        "CREATE INDEX saves_rolling ON saves (user_id, source_net) WHERE rolling = 1",
+        "CREATE INDEX save_totals_by_bytes ON save_totals (bytes)",
+    ];
+
     public const string CountSourceIn = "INSERT INTO save_sources (user_id, source_net, saves, bytes) VALUES (NEW.user_id, NEW.source_net, 1, NEW.data_bytes) " +
         "ON CONFLICT (user_id, source_net) DO UPDATE SET saves = save_sources.saves + 1, bytes = save_sources.bytes + excluded.bytes";
 

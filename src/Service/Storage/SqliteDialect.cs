@@ -68,7 +68,7 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Description => $"SQLite {File}";
 
-    public override int LatestVersion => 11;
+    public override int LatestVersion => 12;
 
     public override int NameKeysVersion => 9;
 
@@ -298,6 +298,7 @@ internal sealed class SqliteDialect : StoreDialect
         // The hash of each player's secret; null for a player made before ids had secrets, until a write binds one.
         10 => ["ALTER TABLE players ADD COLUMN token_hash BLOB"],
         11 => [SharedSchema.PromotionRedemptions + " WITHOUT ROWID", SharedSchema.PromotionRedemptionsBySource],
+        12 => SharedSchema.RollingSaves,
         _ => throw new ArgumentOutOfRangeException(nameof(version)),
     };
 

@@ -49,6 +49,43 @@ public sealed class HudDisplayTests
         Assert.Equal(new[] { 11 }, set);
     }
 
+    /// <summary>
+    /// A tapped gem's reach lights the board as far as its range goes and no further: nothing of it lies past the
+    /// board's edge (where the HUD's texts stand beside it), and every point of the board within the range is lit.
+    /// </summary>
+    [Theory]
+    [InlineData(16, 0)]   // at the left edge
+    [InlineData(0, 32)]   // in the far right corner
+    [InlineData(16, 16)]  // in the middle
+    public void A_gems_reach_lights_the_board_within_its_range_and_stops_at_its_edges(int row, int column)
+    {
+        using var battle = new BattleFixture();
+        battle.StartNewGame();
+        var gc = battle.Controller;
+        var gem = battle.Gem(row, column);
+        gem.AttackRange = 7;
+        gc.gs = State.Spawning;
+        battle.Hud.cm!.JudgingGemInformation(gem);
+        var strips = gem.attackRangeDisplay!.GetComponentsInChildren<ShapeRenderer>().Where(s => s.GameObject.ActiveInHierarchy)
+            .Select(s => (Centre: s.Transform.Position, s.Size)).ToList();
+        Assert.NotEmpty(strips);
+        const float edge = 16.5f;
+        foreach (var (c, size) in strips)
+            Assert.True(c.X - size.X / 2 >= -edge - 1e-3f && c.X + size.X / 2 <= edge + 1e-3f && c.Z - size.Z / 2 >= -edge - 1e-3f && c.Z + size.Z / 2 <= edge + 1e-3f,
+                $"a strip of the reach at ({c.X:0.##}, {c.Z:0.##}), {size.X:0.##} × {size.Z:0.##}, lies past the board");
+        bool Lit(float x, float z) => strips.Count(s => MathF.Abs(x - s.Centre.X) <= s.Size.X / 2 && MathF.Abs(z - s.Centre.Z) <= s.Size.Z / 2) == 1;
+        var at = gem.Transform.Position;
+        // Each cell's middle whose row middle lies within the range, under the circle's width there: lit once.
+        for (float x = -16; x <= 16; x++)
+            for (float z = -16; z <= 16; z++)
+            {
+                float dz = z - at.Z, half = MathF.Sqrt(MathF.Max(0, 49 - dz * dz));
+                bool within = MathF.Abs(dz) <= 7 && MathF.Abs(x - at.X) < half - 0.01f;
+                if (within) Assert.True(Lit(x, z), $"the cell at ({x}, {z}) within the range is not lit once");
+                else if (MathF.Abs(dz) > 7.01f || MathF.Abs(x - at.X) > half + 0.01f) Assert.False(Lit(x, z), $"the cell at ({x}, {z}) out of range is lit");
+            }
+    }
+
     [Theory]
     [InlineData(true, "109", true)]
     [InlineData(false, "141", false)]

@@ -8,7 +8,8 @@ namespace GemMaze.Game.Tests.BattleUi;
 
 /// <summary>
 /// What stands over the battle's board at the default view: no button of the HUD (the action buttons all shown at
-/// once, recipe buttons, the round's reset) and no tip covers a cell, at the smallest and the reference screen.
+/// once, recipe buttons, the round's reset) and no tip covers a cell, at the smallest and the reference screen and on
+/// phones held sideways.
 /// </summary>
 public sealed class OffTheBoardTests
 {
@@ -34,6 +35,8 @@ public sealed class OffTheBoardTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(844, 390)] // phones held sideways, wider than 16:9
+    [InlineData(740, 360)]
     public void No_button_and_no_tip_stands_on_a_board_cell(int width, int height)
     {
         using var battle = new BattleFixture();

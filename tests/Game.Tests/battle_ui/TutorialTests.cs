@@ -223,6 +223,40 @@ public sealed class TutorialTests
         Assert.Equal((13, 13), (guide.round, guide.ground));
         Assert.True(guide.isNewFingerGuide);
     }
+    /// <summary>
+    /// Wherever the arrow marks a cell (the middle, the left edge, near and far rows) and however the camera stands,
+    /// the cell under the arrow's tip is the marked cell, all through its bob.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 0f, -1f, 54f)]
+    [InlineData(844, 390, 0f, -1f, 54f)]
+    [InlineData(1280, 720, 0.3f, 0f, 54f)] // turned, at the lowest tilt
+    [InlineData(1920, 1080, 0.7f, 1f, 30f)] // turned the other way, seen from the top, zoomed in
+    public void The_arrows_tip_stands_on_the_cell_it_marks_at_every_view(int width, int height, float turn, float tilt, float fieldOfView)
+    {
+        using var battle = FirstBattle();
+        battle.Game.Engine.Screen.SetSize(width, height);
+        var guide = StartGuidedGame(battle);
+        var input = ClickMethod.onlyClickMethod!;
+        if (turn > 0) input.TransverseCamera(turn);
+        if (tilt >= 0) input.PortraitCamera(tilt);
+        input.size = fieldOfView;
+        var tip = guide.guideArrow!.GetComponent<GuideMarker>()!.marker!;
+        foreach (int step in new[] { 0, 27, 20, 51 }) // cells 544, 529 (left edge), 566, 412
+        {
+            guide.GuidelineDisplay(step);
+            var marked = guide.GuideGround(guide.guideGridID[step])!;
+            for (int frame = 0; frame < 40; frame++)
+            {
+                battle.Frames(1);
+                var r = tip.ScreenRect;
+                var ray = Camera.Main!.ScreenPointToRay(new Vector2(r.Center.X, r.Y));
+                Assert.True(battle.Game.Engine.Physics.Raycast(ray, 1000, ClickMethod.CellMask, out var hit), $"the tip over cell {marked.ID} points at the board");
+                Assert.Same(marked, hit.GameObject.GetComponent<Floor>());
+            }
+        }
+    }
+
     /// <summary>A point of the screen beside the board that no HUD element takes: empty space beside the tools.</summary>
     private static Vector2 EmptySpace(BattleFixture battle)
     {

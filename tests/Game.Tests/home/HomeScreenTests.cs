@@ -267,9 +267,9 @@ public class HomeScreenTests
         Assert.Equal("<b>Notice 3</b>", panel.nulletinName!.PlainText);
         Assert.Equal(3, scene.Saved().NoticeCount);
         scene.Frames(10);
-        Assert.NotEqual(System.Numerics.Vector3.One, panel.Transform.LocalScale); // the opening punch swings the panel
+        Assert.NotEqual(System.Numerics.Vector3.One, panel.frame!.LocalScale); // the opening punch swings the window
         scene.Frames(40);
-        Assert.Equal(System.Numerics.Vector3.One, panel.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, panel.frame.LocalScale);
 
         panel.ClosePanel();
         Assert.True(panel.GameObject.ActiveSelf);

@@ -117,6 +117,7 @@ public partial class ClickMethod
                 if (g.floor == floor)
                 {
                     uc?.ShortInformationDisplay(g, true);
+                    g.ColorDisplay(); // where the gem stands now (a swap moves it)
                     g.attackRangeDisplay.SetActive(true);
                     AddFlicker(floor);
                     gemTwinkle = true;

@@ -105,20 +105,22 @@ public static class AccountPanelsBuilder
         PictureButton(main, "Retrieve", Centre, new Vector2(0, 20), new Vector2(520, 110), "UI/Button", "1507", () => panel.PullDataPanel(true), 34);
         PictureButton(main, "Rename", Centre, new Vector2(0, -120), new Vector2(520, 110), "UI/ButtonYellow", "1508", panel.ConfirmName, 34);
 
-        (panel.inputPasswordImage, panel.inputPassword) = InputBox(w, "RetrieveBox", "1515", "Code", 64, panel.PullData, () => panel.InputPasswordPanel(false));
-        (panel.changeNamePanel, panel.changeName) = InputBox(w, "RenameBox", "1508", "Name", 40, panel.ConfirmNameChange, () => panel.ChangeNamePanel(false));
+        (panel.inputPasswordImage, panel.inputPassword) = InputBox(root.Transform, "RetrieveBox", "1515", "Code", 64, panel.PullData, () => panel.InputPasswordPanel(false));
+        (panel.changeNamePanel, panel.changeName) = InputBox(root.Transform, "RenameBox", "1508", "Name", 40, panel.ConfirmNameChange, () => panel.ChangeNamePanel(false));
         panel.waiting = WaitingVeil(root.Transform); // made last: above the boxes
         return panel;
     }
 
-    /// <summary>A hidden box with a text field, a confirm and a cancel button.</summary>
+    /// <summary>
+    /// A hidden box with a text field, a confirm and a cancel button, over the whole of <paramref name="parent"/>
+    /// dimmed: the window it opens from reads as behind it, and takes no tap while it is open.
+    /// </summary>
     private static (GameObject Box, InputField Field) InputBox(Transform parent, string name, string titleKey, string fieldName, int limit, Action confirm, Action cancel)
     {
-        var box = Window(parent, name, new Vector2(1000, 460), titleKey);
-        var field = Field(box.Transform, fieldName, Centre, new Vector2(0, 20), new Vector2(760, 96), limit);
-        PictureButton(box.Transform, "Confirm", Centre, new Vector2(-150, -140), new Vector2(260, 100), "UI/ButtonGreen", "1000", confirm, 32);
-        BackKeyClose.Mark(PictureButton(box.Transform, "Cancel", Centre, new Vector2(150, -140), new Vector2(260, 100), "UI/Button", "1001", cancel, 32));
-        box.SetActive(false);
+        var box = ShadedWindow(parent, name, new Vector2(1000, 460), titleKey, out var w);
+        var field = Field(w, fieldName, Centre, new Vector2(0, 20), new Vector2(760, 96), limit);
+        PictureButton(w, "Confirm", Centre, new Vector2(-150, -140), new Vector2(260, 100), "UI/ButtonGreen", "1000", confirm, 32);
+        BackKeyClose.Mark(PictureButton(w, "Cancel", Centre, new Vector2(150, -140), new Vector2(260, 100), "UI/Button", "1001", cancel, 32));
         return (box, field);
     }
 

@@ -15,6 +15,8 @@ public sealed class BulletinBoardPanel : Behaviour
     public Text? nulletinContent;
     /// <summary>The notice list, set by the home screen.</summary>
     public NoticeListResponse? nlrs;
+    /// <summary>The framed window that punches as the notice opens (the panel itself when none is set).</summary>
+    public Transform? frame;
 
     /// <summary>Shows the next notice whose id is above every id shown before; the counter is saved first.</summary>
     public void DisplayPanel()
@@ -50,7 +52,7 @@ public sealed class BulletinBoardPanel : Behaviour
     public void OpenPanel()
     {
         GameObject.SetActive(true);
-        var frame = Transform;
+        var frame = this.frame ?? Transform;
         frame.PunchScale(new Vector3(0.1f, 0.1f, 0), 0.5f, 3, 1f).OnComplete(() => frame.LocalScale = Vector3.One);
     }
 

@@ -17,7 +17,7 @@ public sealed class SaveUploader
 
     /// <param name="send">The upload (user id, its secret, record JSON → accepted); the web-service client unless a test gives another.</param>
     public SaveUploader(Func<int, string?, string, bool>? send = null)
-        => _send = send ?? (static (id, token, json) => ApiManager.UploadUserData(id, json, token, out _)?.Result ?? false);
+        => _send = send ?? (static (id, token, json) => ApiManager.AutoSave(id, json, token)?.Result ?? false);
 
     /// <summary>How many uploads have been sent (finished or not).</summary>
     public int Sent { get; private set; }

@@ -93,6 +93,14 @@ public static class ApiManager
         => Write<UploadUserDataResponse>(UserId, () => HttpUtils.HttpPost(HOST + "User/UploadUserData",
             Pairs(Signed(Token, ("UserId", Number(UserId)), ("UserData", UserData))), ""), out serviceBusy);
 
+    /// <summary>
+    /// The diamond keeper's automatic upload of the save record: marked as such ("AutoSave"), so the service keeps it as
+    /// the id's one rolling save, replaced by the next, and counts it in none of the budgets of the player's own uploads.
+    /// </summary>
+    public static UploadUserDataResponse? AutoSave(int UserId, string UserData, string? Token)
+        => Write<UploadUserDataResponse>(UserId, () => HttpUtils.HttpPost(HOST + "User/UploadUserData",
+            Pairs(Signed(Token, ("UserId", Number(UserId)), ("AutoSave", "1"), ("UserData", UserData))), ""), out _);
+
     public static ResponseBase? ChangeUserName(string GameId, int UserId, string UserName, string? Token = null)
         => Write<ResponseBase>(UserId, () => HttpUtils.HttpPost(HOST + "User/ChangeUserName",
             Pairs(Signed(Token, ("GameId", GameId), ("UserId", Number(UserId)), ("UserName", UserName))), ""), out _);

@@ -31,6 +31,10 @@ public class CloudSaveTests
         }
         Assert.Equal("Code K7P2QX", f.Question);
         Assert.False(f.CanCancel);
+        // The player's own upload goes as such; the keeper's upload of the charge is marked as its automatic one.
+        var uploads = f.Requests("UploadUserData");
+        Assert.Single(uploads, r => !r.BodyText.Contains("AutoSave=1"));
+        Assert.Contains(uploads, r => r.BodyText.Contains("AutoSave=1"));
         Assert.Equal(55, f.Saved.CurrencyBone); // not yet replaced
         Assert.Equal(0, f.Saved.CurrencyGem);
         f.Ok();
