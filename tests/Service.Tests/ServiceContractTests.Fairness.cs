@@ -32,8 +32,9 @@ public abstract partial class ServiceContractTests
         SkipUnlessAvailable();
         string n = Net();
         long cap = F.Settings.StoreBytes;
-        // A store of 24 MiB beside what earlier tests left; a quarter of it only players who store little may fill.
-        long bound = await F.Service.Store.StoredBytesAsync() + 24 * Mib;
+        // A store of 4 MiB beside what earlier tests left; a quarter of it only players who store little may fill. The
+        // small players below hold more in their newest saves alone than the store holds.
+        long bound = await F.Service.Store.StoredBytesAsync() + 4 * Mib;
         F.Settings.StoreBytes = bound;
         try
         {
@@ -46,7 +47,8 @@ public abstract partial class ServiceContractTests
             Assert.Equal("StoreFull", Code(await UploadFromAsync($"2001:{n}:ff::9", await Client.NewPlayerAsync(Named("#Big")), new string('b', Mib))));
 
             // 19 more fill the reserve and past it as small players, and 12 store small saves with and without a
-            // name: none is refused, and each one's newest save stays.
+            // name: none is refused. Their newest saves together are more than the store holds, so the allowance a
+            // newest save is kept within shrinks to the ids' fair share; the small saves' stay.
             var newest = new List<(string Code, string Data)>();
             for (int h = 0; h < 19; h++)
                 for (int p = 0; p < 2; p++)
@@ -57,7 +59,6 @@ public abstract partial class ServiceContractTests
                         var data = $"{h} {p} {i} " + new string('r', 128 * 1024 - 16);
                         var reply = await UploadFromAsync($"2002:{n}:{h}::9", small, data);
                         Assert.True(Taken(reply), reply.ToString());
-                        if (i == 1) newest.Add((reply.GetProperty("Password").GetString()!, data));
                     }
                 }
             for (int h = 0; h < 12; h++)

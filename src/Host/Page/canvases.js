@@ -1,6 +1,7 @@
 // The page's canvases: the world layer (WebGL, or a 2D canvas of its own) under the UI's 2D canvas, the canvas
 // being drawn on, and the picture as the player sees them together.
 import { scene, stats } from "./scene.js";
+import { pen } from "./pen.js";
 import { openWorldLayer, drawWorld } from "./webgl.js";
 
 export const canvas = document.getElementById("screen");
@@ -10,6 +11,7 @@ export const canvas = document.getElementById("screen");
 const drawWay = new URLSearchParams(location.search).get("draw");
 const firstWorld = document.getElementById("world");
 export const gl = drawWay === "2d" || !firstWorld ? null : openWorldLayer(firstWorld, drawWay === "webgl");
+scene.worldOnGl = !!gl;
 // A canvas once asked for WebGL gives no 2D context, even with WebGL let go: the 2D world takes a fresh one in its
 // place (on the first one, a browser drawing WebGL in software drew the world with the UI on one canvas, tile by tile).
 export const worldCanvas = gl || !firstWorld || drawWay === "2d" ? firstWorld : freshCopy(firstWorld);
@@ -25,31 +27,8 @@ if (worldCanvas) worldCanvas.style.display = gl || worldCtx ? "block" : "none";
 const uiShown = worldCtx && typeof createImageBitmap === "function";
 export const uiCanvas = uiShown ? document.createElement("canvas") : canvas;
 const uiCtx = uiCanvas.getContext("2d");
-// The canvas being drawn on: the painters draw on pen.ctx, and whoever draws elsewhere for a moment puts it back.
-export const pen = { ctx: uiCtx };
-// A canvas of w × h pixels with what draw() paints on the pen, moved so that (x, y) lands on the canvas's corner.
-export function drawnApart(w, h, x, y, draw) {
-  const c = document.createElement("canvas");
-  c.width = w; c.height = h;
-  const was = pen.ctx;
-  pen.ctx = c.getContext("2d");
-  pen.ctx.translate(-x, -y);
-  try { draw(); } finally { pen.ctx = was; }
-  return c;
-}
-// The same on a canvas kept for it (made when there is none), made larger only when w × h does not fit, with some
-// room to grow: a canvas's first drawing after it is made or resized costs the browser far more than the next.
-export function drawnInto(c, w, h, x, y, draw) {
-  if (!c) c = document.createElement("canvas");
-  if (c.width < w || c.height < h) { c.width = Math.max(c.width, w + 8); c.height = Math.max(c.height, h + 8); }
-  const was = pen.ctx;
-  pen.ctx = c.getContext("2d");
-  pen.ctx.setTransform(1, 0, 0, 1, 0, 0);
-  pen.ctx.clearRect(0, 0, w, h);
-  pen.ctx.translate(-x, -y);
-  try { draw(); } finally { pen.ctx = was; }
-  return c;
-}
+// The UI's canvas is the one drawn on unless a painter draws elsewhere for a moment.
+pen.ctx = uiCtx;
 // The UI is shown in strips as wide as the canvas, each a picture of its own over the page's canvas, and a change
 // hands over only the strips it touched: a snapshot of the whole canvas at each change of the HUD (each kill changes
 // the gold and the count) cost 3-4 ms on a phone's processor. A hand-over costs about as much whatever its size, so

@@ -1,11 +1,11 @@
 // The ground and the board: what lies under everything standing on it, split from the world, drawn first and kept
 // as a picture while the camera stands; a board of like tiles on a regular grid drawn as one plane.
-import { TEXT, world, scene, stats, SETTLE_MS } from "./scene.js";
-import { worldCtx, pen } from "./canvases.js";
+import { TEXT, world, scene, stats, SETTLE_MS, requestDraw, afterStill } from "./scene.js";
+import { worldCtx } from "./canvases.js";
+import { pen } from "./pen.js";
 import { prepareObject, litColour, clipW, project, point, px } from "./projection.js";
 import { fillPolygons, drawPolygon, flushPolygons, background } from "./painter.js";
 import { asBitmap } from "./pictures.js";
-import { requestDraw, afterStill } from "./redraw.js";
 
 // Seen from above, whatever lies wholly below a level plane is hidden by whatever lies wholly above it. So where
 // many opaque objects reach the same height (a board's cells) and everything else stands on that height or

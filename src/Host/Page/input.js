@@ -1,23 +1,17 @@
-// The page's side of the socket and the player's input that goes over it: the viewport, pointers, the wheel,
-// keys, the phone's back button and the hidden text box that brings up a phone's keyboard; the pairing key of the
-// link the page was opened with goes with the socket.
-import { scene, stats } from "./scene.js";
+// The player's input, sent over the socket: the viewport, pointers, the wheel, keys, the phone's back button and
+// what is typed into the hidden text box that brings up a phone's keyboard.
+import { scene, requestDraw } from "./scene.js";
 import { canvas, uiCanvas, worldCanvas, gl, worldCtx } from "./canvases.js";
-import { onFrame } from "./protocol.js";
-import { requestDraw, somethingToDraw } from "./redraw.js";
+import { send, pairingQuery } from "./socket.js";
 import { unlockAudio } from "./sound.js";
-import { keepAwake } from "./awake.js";
 
-const status = document.getElementById("status");
-let socket = null;
-
-function send(msg) { if (socket && socket.readyState === 1) socket.send(JSON.stringify(msg)); }
 function scale() { return canvas.width / Math.max(1, canvas.clientWidth); }
 function pos(e) {
   const r = canvas.getBoundingClientRect(), s = scale();
   return { x: (e.clientX - r.left) * s, y: (e.clientY - r.top) * s };
 }
-function resize() {
+// The canvases sized to the page (the socket says the size to the host as it opens, and at each change).
+export function resize() {
   const dpr = Math.min(window.devicePixelRatio || 1, 2);
   const w = Math.max(1, Math.round(canvas.clientWidth * dpr)), h = Math.max(1, Math.round(canvas.clientHeight * dpr));
   if (canvas.width !== w || canvas.height !== h) {
@@ -35,20 +29,8 @@ function pointer(type, e) {
   send({ t: type, id: e.pointerId, k: e.pointerType || "mouse", x: p.x, y: p.y, b: e.button < 0 ? 0 : e.button });
 }
 
-// While the game's text field is being typed into, a hidden text box holds the focus, so a phone shows its
-// keyboard; what is typed there is sent as text, and deleting as Backspace.
+// What is typed into the hidden text box (protocol.js focuses it while the game's text field is typed into).
 const keyboard = document.getElementById("keyboard");
-let typing = false;
-export function keyboardWanted(on) {
-  if (on === typing) return;
-  typing = on;
-  if (on) { keyboard.value = ""; keyboard.focus(); } else { keyboard.blur(); canvas.focus(); }
-}
-
-// The pairing key of the link this page was opened with (when the host serves a network) goes with the socket,
-// and with the app manifest, so an installed app opens at the same link.
-const key = new URLSearchParams(location.search).get("k");
-const query = key ? "?k=" + encodeURIComponent(key) : "";
 
 // The page's listeners, added once as the page starts.
 export function startInput() {
@@ -103,41 +85,5 @@ export function startInput() {
     keyboard.value = "";
   });
   const manifestLink = document.querySelector("link[rel=manifest]");
-  if (manifestLink && query) manifestLink.href = "manifest.webmanifest" + query;
-}
-
-export function connect() {
-  const url = (location.protocol === "https:" ? "wss://" : "ws://") + location.host + "/ws" + query;
-  socket = new WebSocket(url);
-  socket.binaryType = "arraybuffer";
-  socket.onopen = function () {
-    status.style.display = "none"; scene.synced = false;
-    // The device's languages, most wanted first: a first run plays in the first one the game has.
-    const languages = (navigator.languages && navigator.languages.length ? navigator.languages : [navigator.language || ""]).slice(0, 8);
-    send({ t: "languages", s: languages.join(",") });
-    resize();
-  };
-  socket.onmessage = function (m) {
-    if (!(m.data instanceof ArrayBuffer)) return;
-    stats.messages++; stats.bytes += m.data.byteLength; stats.lastMessage = m.data.byteLength;
-    onFrame(m.data);
-    if (somethingToDraw()) requestDraw();
-  };
-  socket.onclose = function (e) {
-    scene.synced = false;
-    keepAwake(false); // a game this page no longer shows keeps no screen on
-    status.style.display = "block";
-    if (e.code === 4001) { // another page took over: it plays now, this one waits to be reloaded
-      stats.takenOver = true;
-      status.textContent = "Playing on another screen. Reload this page to play here.";
-      return;
-    }
-    if (e.code === 4002) { // the game closed itself: its last picture says so and how to start it again
-      stats.closed = true;
-      status.style.display = "none";
-      return;
-    }
-    status.textContent = "The game is not running. Reconnecting…";
-    setTimeout(connect, 1000);
-  };
+  if (manifestLink && pairingQuery) manifestLink.href = "manifest.webmanifest" + pairingQuery;
 }

@@ -1,7 +1,8 @@
 // Painting on the 2D canvas being drawn on (pen.ctx): pictures, filled and turned images, and polygons, which
 // wait in batches so that many of one colour go in one fill without changing what covers what.
 import { scene, stats } from "./scene.js";
-import { canvas, pen, drawnApart, drawnInto } from "./canvases.js";
+import { canvas } from "./canvases.js";
+import { pen, drawnApart, drawnInto } from "./pen.js";
 import { image, tint, asBitmap } from "./pictures.js";
 import { drawText } from "./text.js";
 
@@ -280,12 +281,12 @@ const KEPT = 0.5, PICTURES_A_REDRAW = 8;
 let copying = false, pictures = 0;
 export function copyBodies(on) { copying = on; pictures = 0; }
 function copyBody(item) {
-  if (!copying) { if (item.body) { dropPicture(item.body); item.body = null; } return false; }
+  if (!copying) { if (item.body) { item.body = null; } return false; }
   const prims = item.prims, b = item.bounds, w = b.x1 - b.x0, h = b.y1 - b.y0;
   let body = item.body, same = !!body && body.colours.length === prims.length && Math.abs(w - body.w) <= KEPT && Math.abs(h - body.h) <= KEPT;
   for (let i = 0; same && i < prims.length; i++) same = prims[i].colour === body.colours[i] && prims[i].pts.length === body.counts[i];
   if (same && (body.prim || (++body.kept >= 2 && pictures < PICTURES_A_REDRAW))) {
-    if (!body.prim) { body.prim = pictureOfBody(body); pictures++; }
+    if (!body.prim) { body.prim = pictureOfBody(item, body); pictures++; }
     body.prim.x = Math.round(b.x0) + body.x; body.prim.y = Math.round(b.y0) + body.y;
     deferOther(body.prim, b);
     stats.bodiesCopied++;
@@ -295,7 +296,7 @@ function copyBody(item) {
   // Its faces as drawn now, from the whole pixel its reach starts at, for the next drawing to hold against.
   if (!body) body = item.body = { colours: [], counts: [], at: [], w: 0, h: 0, kept: 0, prim: null, x: 0, y: 0 };
   const ax = Math.round(b.x0), ay = Math.round(b.y0);
-  dropPicture(body);
+  body.prim = null;
   body.colours.length = 0; body.counts.length = 0; body.at.length = 0; body.w = w; body.h = h; body.kept = 0;
   for (const p of prims) {
     body.colours.push(p.colour); body.counts.push(p.pts.length);
@@ -303,13 +304,11 @@ function copyBody(item) {
   }
   return false;
 }
-// A body's picture let go at once (a still picture holds its memory until closed), and one still being made closed when ready.
-function dropPicture(body) {
-  if (body.prim && body.prim.image.close) body.prim.image.close();
-  body.prim = null;
-}
-// The body's faces on a canvas of their own, which lies from the whole pixel its reach starts at by (x, y).
-function pictureOfBody(body) {
+// The body's faces on a canvas of their own, which lies from the whole pixel its reach starts at by (x, y). The
+// canvas is the item's, drawn on again for each picture and kept while the camera stands, and is copied as it is: in
+// a quick pan a body's outline holds for a few frames only, and a new canvas for each picture, or a still copy of
+// it (which copies faster), cost more than the copies it served.
+function pictureOfBody(item, body) {
   stats.bodyPictures++;
   let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
   for (let k = 0; k < body.at.length; k += 2) {
@@ -318,9 +317,7 @@ function pictureOfBody(body) {
   }
   body.x = x0 - 1; body.y = y0 - 1;
   const w = Math.ceil(x1 - x0) + 2, h = Math.ceil(y1 - y0) + 2;
-  // The body's own canvas, drawn on again: a new canvas for each picture cost more than the copies it saved in a
-  // quick pan, where a body's outline holds for a few frames only.
-  const c = body.canvas = drawnInto(body.canvas, w, h, body.x, body.y, function () {
+  const c = item.bodyCanvas = drawnInto(item.bodyCanvas, w, h, body.x, body.y, function () {
     let k = 0;
     for (let i = 0; i < body.colours.length; i++) {
       const pts = new Array(body.counts[i]);
@@ -328,10 +325,7 @@ function pictureOfBody(body) {
       fillPolygons(body.colours[i].css, [pts]);
     }
   });
-  const prim = { op: 5, image: c, x: 0, y: 0, w: w, h: h };
-  // A canvas copied is looked at anew at each copy; its still picture is not.
-  asBitmap(c, function (bitmap) { if (body.prim === prim) prim.image = bitmap; else bitmap.close(); });
-  return prim;
+  return { op: 5, image: c, x: 0, y: 0, w: w, h: h };
 }
 
 // The latest batch of a waiting polygon of another owner whose rectangle overlaps the given one; -1 for none.

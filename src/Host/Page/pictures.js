@@ -1,7 +1,6 @@
 // The pack's pictures as the page draws them: loaded once by path (a picture that arrives redraws what shows it),
 // tinted copies by colour, and still copies of canvases, which copy faster than the canvases themselves.
-import { world, ui, changed, scene, packUrl } from "./scene.js";
-import { requestDraw } from "./redraw.js";
+import { world, ui, changed, scene, packUrl, requestDraw } from "./scene.js";
 
 const images = new Map();   // sprite path -> HTMLImageElement
 const tinted = new Map();   // sprite path + colour -> canvas

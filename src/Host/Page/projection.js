@@ -2,7 +2,6 @@
 // face the camera, lit, as polygons), each world text placed at its projected centre, and each UI item's bounds.
 import { TEXT, scene, stats } from "./scene.js";
 import { colour } from "./colours.js";
-import { gl } from "./canvases.js";
 import { textBounds, grownText } from "./text.js";
 
 // The host's camera matrices, row vectors as the engine keeps them: clip = [x y z 1] × model × view-projection.
@@ -45,7 +44,7 @@ function prepareObjectPrims(o) {
   if (o2 !== o.order) { o.order = o2; scene.orderDirty = true; }
   if (o.colour.a === 0) return;
   if (o.shape === TEXT) { prepareWorldText(o); return; }
-  if (gl) return; // the world layer draws the meshes
+  if (scene.worldOnGl) return; // the world layer draws the meshes
   const mesh = meshFor(o);
   if (mesh) drawMeshInto(o, mesh);
 }

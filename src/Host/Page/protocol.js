@@ -3,9 +3,8 @@
 // is redraw.js's.
 import { TEXT, world, ui, changed, dirtyBounds, scene, stats } from "./scene.js";
 import { colour } from "./colours.js";
-import { surfaceOf } from "./canvases.js";
+import { canvas, surfaceOf } from "./canvases.js";
 import { ground } from "./ground.js";
-import { keyboardWanted } from "./input.js";
 import { keepAwake } from "./awake.js";
 import { sound } from "./sound.js";
 
@@ -133,6 +132,16 @@ function remove(map, key) {
   map.delete(key);
   scene.membershipDirty = true;
   if (map === world) scene.worldListStale = true;
+}
+
+// While the game's text field is being typed into, a hidden text box holds the focus, so a phone shows its
+// keyboard (input.js sends what is typed there).
+const keyboard = document.getElementById("keyboard");
+let typing = false;
+function keyboardWanted(on) {
+  if (on === typing) return;
+  typing = on;
+  if (on) { keyboard.value = ""; keyboard.focus(); } else { keyboard.blur(); canvas.focus(); }
 }
 
 // A web address the game opens (a forum page): a new tab, for http and https only.

@@ -1,7 +1,8 @@
 // Redrawing: when (at most once a display frame, only when something changed) and what (every canvas whole, or
 // just the patches that changed), in drawing order, with the phases' times for the page's benchmark.
-import { world, ui, changed, dirtyBounds, scene, stats, SETTLE_MS } from "./scene.js";
-import { canvas, gl, surfaces, surfaceOf, showUi, pen } from "./canvases.js";
+import { world, ui, changed, dirtyBounds, scene, stats, SETTLE_MS, requestDraw, scheduleDrawsWith, afterStill } from "./scene.js";
+import { canvas, gl, surfaces, surfaceOf, showUi } from "./canvases.js";
+import { pen } from "./pen.js";
 import { prepareObject, prepareItem, prepare } from "./projection.js";
 import { drawWorld } from "./webgl.js";
 import { ground, splitGround, upsetsGround, drawGroundOfWhole, readyGround } from "./ground.js";
@@ -121,22 +122,6 @@ function draw() {
   if (full) stats.fullDrawMs += performance.now() - t0;
 }
 
-// Runs then() once ms have passed since the returned function was last called: one timer for a whole pan, where
-// one set and cleared at each frame cost a phone's processor some 0.14 ms a frame.
-export function afterStill(ms, then) {
-  let timer = 0, last = 0;
-  return function moved() {
-    last = performance.now();
-    if (timer) return;
-    timer = setTimeout(function wait() {
-      const left = last + ms - performance.now();
-      if (left > 0) { timer = setTimeout(wait, left); return; }
-      timer = 0;
-      then();
-    }, ms);
-  };
-}
-
 // Once the camera has stood a moment after a redraw that copied bodies from their pictures, the world is drawn whole.
 const drawBodiesWhenStanding = afterStill(SETTLE_MS, function () {
   dirtyBounds.push({ bounds: { x0: 0, y0: 0, x1: scene.canvasW, y1: scene.canvasH }, surface: 0 });
@@ -206,9 +191,9 @@ function drawSurface(sf) {
 // frame has not been drawn yet is drawn at once; one more waits for the next display frame. So two host frames
 // landing in one display frame (the two clocks drift) are both shown, on consecutive display frames. With nothing
 // arriving no animation frame is asked for at all.
-let drawWanted = false, drewThisFrame = false, frameAsked = false;
+let drewThisFrame = false, frameAsked = false;
 function redraw() {
-  drawWanted = false; drewThisFrame = true;
+  scene.drawWanted = false; drewThisFrame = true;
   const t0 = performance.now(); draw();
   const ms = performance.now() - t0;
   stats.drawMs += ms;
@@ -221,10 +206,7 @@ function askFrame() { if (!frameAsked) { frameAsked = true; requestAnimationFram
 function onAnimationFrame() {
   frameAsked = false; stats.frames++;
   drewThisFrame = false;
-  if (drawWanted) redraw();
+  if (scene.drawWanted) redraw();
 }
-export function requestDraw() {
-  drawWanted = true;
-  if (!drewThisFrame) redraw(); else askFrame();
-}
-export function somethingToDraw() { return scene.allDirty || scene.cameraDirty || scene.worldDirty || scene.membershipDirty || changed.size > 0 || dirtyBounds.length > 0; }
+// Hands the scene this scheduler, which the page's start does before anything asks for a redraw.
+export function startRedraws() { scheduleDrawsWith(function () { if (!drewThisFrame) redraw(); else askFrame(); }); }

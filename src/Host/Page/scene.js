@@ -1,6 +1,6 @@
 // What the page knows of the game's picture (the world and the UI items the host sent, the camera, the drawing
 // order) and what changed since the last redraw. Every other module reads and marks it here; the host's messages
-// fill it (protocol.js) and a redraw empties its marks (redraw.js).
+// fill it (protocol.js) and a redraw empties its marks (redraw.js). It imports nothing: every module may read it.
 
 // The shape number of a world text (the others name a mesh level list).
 export const TEXT = 255;
@@ -32,7 +32,32 @@ export const scene = {
   allDirty: true, worldDirty: true, cameraDirty: false,
   // The canvas's size, read once per redraw: the element's own properties are slow to read per corner.
   canvasW: 0, canvasH: 0,
+  worldOnGl: false,        // the world's meshes are drawn by the WebGL layer, not projected for the 2D canvas
+  drawWanted: false,       // a redraw was asked for and has not been made
 };
+
+// A redraw asked for is a mark here, which redraw.js reads: the host's messages, a picture or the font arriving,
+// a settled pan mark it, and redraw.js, which hands over its scheduler as it starts, draws at its own pace.
+let drawSoon = null;
+export function requestDraw() { scene.drawWanted = true; if (drawSoon) drawSoon(); }
+export function scheduleDrawsWith(schedule) { drawSoon = schedule; if (scene.drawWanted) schedule(); }
+export function somethingToDraw() { return scene.allDirty || scene.cameraDirty || scene.worldDirty || scene.membershipDirty || changed.size > 0 || dirtyBounds.length > 0; }
+
+// Runs then() once ms have passed since the returned function was last called: one timer for a whole pan, where
+// one set and cleared at each frame cost a phone's processor some 0.14 ms a frame.
+export function afterStill(ms, then) {
+  let timer = 0, last = 0;
+  return function moved() {
+    last = performance.now();
+    if (timer) return;
+    timer = setTimeout(function wait() {
+      const left = last + ms - performance.now();
+      if (left > 0) { timer = setTimeout(wait, left); return; }
+      timer = 0;
+      then();
+    }, ms);
+  };
+}
 
 // What the page's own checks and benchmark read (window.__screen).
 export const stats = { frames: 0, draws: 0, fullDraws: 0, drawMs: 0, fullDrawMs: 0, fills: 0, itemsDrawn: 0, patches: 0, messages: 0, bytes: 0, joinBytes: 0, fullFrames: 0, items: 0, lastMessage: 0, sounds: 0, voices: 0, audio: "locked", opened: "", takenOver: false, keepAwake: false, worldTexts: [] };

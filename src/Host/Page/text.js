@@ -1,10 +1,8 @@
 // Texts in the game's own font: laying runs out in lines (wrapped, aligned, kept until the text changes) and
 // drawing them on the canvas being drawn on; a text over the board is drawn once into a picture and copied.
-import { world, ui, scene, stats } from "./scene.js";
-import { pen, drawnApart } from "./canvases.js";
-import { prepareObject, prepareItem } from "./projection.js";
+import { world, ui, changed, scene, stats, requestDraw } from "./scene.js";
+import { pen, drawnApart } from "./pen.js";
 import { asBitmap } from "./pictures.js";
-import { requestDraw } from "./redraw.js";
 
 // The game's own font carries the glyphs of all the pack's texts (Chinese too, on a machine without Chinese fonts);
 // what is drawn before it arrives is laid out again with it.
@@ -18,12 +16,13 @@ export function loadFont() {
   document.fonts.load("16px " + GAME_FONT, "\u5b9d").then(function (faces) {
     stats.font = faces.length ? "loaded" : "missing";
     wordWidths.clear();
+    // Everything is laid out and placed again at the next redraw, which draws whole.
     for (const item of ui.values()) {
       for (const p of item.prims) if (p.op === 3) p.layout = null;
       item.reach = null;
-      prepareItem(item);
+      changed.add(item);
     }
-    for (const o of world.values()) { o.text = null; prepareObject(o); }
+    for (const o of world.values()) o.text = null;
     scene.allDirty = true; requestDraw();
   }, function () { stats.font = "missing"; });
 }

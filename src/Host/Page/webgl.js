@@ -5,13 +5,16 @@
 // one picture.
 import { TEXT, scene } from "./scene.js";
 import { colour } from "./colours.js";
-import { gl, worldCanvas } from "./canvases.js";
 import { clipW, meshFor, litColour } from "./projection.js";
 import { image } from "./pictures.js";
 
-// Called while the page's modules are still being read (canvases.js opens the layer as it starts): it may use
-// nothing of this module but its arguments.
+// The layer's context, once canvases.js has opened it on its canvas.
+let gl = null;
 export function openWorldLayer(c, evenInSoftware) {
+  gl = worldLayer(c, evenInSoftware);
+  return gl;
+}
+function worldLayer(c, evenInSoftware) {
   let g = null;
   const options = { alpha: false, antialias: true, depth: false, stencil: false, premultipliedAlpha: false, preserveDrawingBuffer: false };
   try { g = c.getContext("webgl2", options) || c.getContext("webgl", options); } catch (e) { g = null; }
@@ -162,7 +165,7 @@ function addObject(o) {
 export function drawWorld() {
   scene.worldDirty = false;
   const bg = scene.camera ? scene.camera.background : colour(16, 20, 24, 255);
-  gl.viewport(0, 0, worldCanvas.width, worldCanvas.height);
+  gl.viewport(0, 0, gl.canvas.width, gl.canvas.height);
   gl.clearColor(bg.r / 255, bg.g / 255, bg.b / 255, 1);
   gl.clear(gl.COLOR_BUFFER_BIT);
   if (!scene.camera) return;

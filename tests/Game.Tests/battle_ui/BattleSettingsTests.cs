@@ -68,6 +68,41 @@ public sealed class BattleSettingsTests
         Assert.NotSame(battle.Hud, GameObject.FindObjectOfType<UIController>(includeInactive: true));
     }
 
+    /// <summary>A new game's settings opened while placing in its first round, or in its second.</summary>
+    private static BattleFixture SettingsOpenInPlacing(bool firstRoundOver)
+    {
+        var battle = new BattleFixture();
+        battle.Game.Texts(BattleFixture.Texts + "1397|Nothing saved\n");
+        battle.StartNewGame();
+        if (firstRoundOver)
+        {
+            battle.PlaceAndKeep((30, 6), (30, 8), (30, 10), (30, 12), (30, 14));
+            battle.Until(() => battle.Controller.gs == State.Placing && battle.Controller.wave == 2);
+        }
+        else battle.Until(() => battle.Controller.gs == State.Placing);
+        battle.Hud.DisPlaySetPanel();
+        return battle;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reload_in_the_first_round_says_on_the_home_screen_that_nothing_was_saved(bool firstRoundOver)
+    {
+        using var battle = SettingsOpenInPlacing(firstRoundOver);
+        LoadingScene.Register(battle.Game.Engine.Scenes);
+        BattleSceneBuilder.Register(battle.Game.Engine);
+
+        Press(battle.Hud.setPanel!.Transform, "Reload");
+        battle.Until(() => battle.Game.Engine.Scenes.ActiveScene!.Name == BattleSceneBuilder.SceneName);
+        battle.Frames(2);
+
+        var home = GameObject.FindObjectOfType<UIMainController>(includeInactive: true)!;
+        Assert.NotSame(battle.Controller.umc, home);
+        Assert.Equal(firstRoundOver ? new List<string>() : ["Nothing saved"], GemMaze.Game.Tests.Home.HomeTestScreen.Tips(home));
+        Assert.Equal(firstRoundOver, home.continueGame!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_actions_toggle_closes_and_opens_the_action_buttons()
     {
@@ -149,16 +184,7 @@ public sealed class BattleSettingsTests
     [InlineData(true)]
     public void Returning_home_in_the_first_round_says_nothing_was_saved_and_later_the_battle_can_be_continued(bool firstRoundOver)
     {
-        using var battle = new BattleFixture();
-        battle.Game.Texts(BattleFixture.Texts + "1397|Nothing saved\n");
-        battle.StartNewGame();
-        if (firstRoundOver)
-        {
-            battle.PlaceAndKeep((30, 6), (30, 8), (30, 10), (30, 12), (30, 14));
-            battle.Until(() => battle.Controller.gs == State.Placing && battle.Controller.wave == 2);
-        }
-        else battle.Until(() => battle.Controller.gs == State.Placing);
-        battle.Hud.DisPlaySetPanel();
+        using var battle = SettingsOpenInPlacing(firstRoundOver);
 
         battle.Hud.setPanel!.GetComponent<BtattleSetPanel>()!.ReturnMenu();
 

@@ -7,6 +7,7 @@ using GemMaze.Foundation.Data;
 using GemMaze.Foundation.Global;
 using GemMaze.Foundation.Records;
 using GemMaze.Foundation.Ui;
+using GemMaze.Home;
 using GemMaze.Services.Ads;
 using GemMaze.Services.Share;
 
@@ -345,16 +346,23 @@ public class BtattleSetPanel : Behaviour
     {
         SharedSounds.PlayClick();
         Hide();
-        bool unsaved = GlobalManager.getUserData()?.progress is { wave: 0 };
+        bool unsaved = NothingSaved;
         uic?.ReturnHome();
         if (unsaved) uic?.umc?.DisplayTips(GameData.getText(NothingSavedTip), 0);
     }
 
-    /// <summary>Reloads the home-and-battle scene through the loading screen.</summary>
+    /// <summary>
+    /// Reloads the home-and-battle scene through the loading screen, which opens on the home screen; a battle in its
+    /// first round is gone with it, so that home screen says so, as after Home.
+    /// </summary>
     public void ReStartGame()
     {
         Engine.Time.TimeScale = 1;
         SharedSounds.PlayClick();
+        if (NothingSaved) UIMainController.TipAfterReload(NothingSavedTip);
         GlobalManager.loadSceneLoading(GlobalManager.BattleSceneName);
     }
+
+    /// <summary>True while the battle has not finished its first round: it is saved from that round's end on.</summary>
+    private static bool NothingSaved => GlobalManager.getUserData()?.progress is { wave: 0 };
 }

@@ -1,0 +1,27 @@
+// The 2D canvas being drawn on, and drawings made apart on canvases of their own. It imports nothing, so the
+// painters below the canvases draw through it: they draw on pen.ctx (canvases.js sets the UI's canvas there), and
+// whoever draws elsewhere for a moment puts it back.
+export const pen = { ctx: null };
+// A canvas of w × h pixels with what draw() paints on the pen, moved so that (x, y) lands on the canvas's corner.
+export function drawnApart(w, h, x, y, draw) {
+  const c = document.createElement("canvas");
+  c.width = w; c.height = h;
+  const was = pen.ctx;
+  pen.ctx = c.getContext("2d");
+  pen.ctx.translate(-x, -y);
+  try { draw(); } finally { pen.ctx = was; }
+  return c;
+}
+// The same on a canvas kept for it (made when there is none), made larger only when w × h does not fit, with some
+// room to grow: a canvas's first drawing after it is made or resized costs the browser far more than the next.
+export function drawnInto(c, w, h, x, y, draw) {
+  if (!c) c = document.createElement("canvas");
+  if (c.width < w || c.height < h) { c.width = Math.max(c.width, w + 8); c.height = Math.max(c.height, h + 8); }
+  const was = pen.ctx;
+  pen.ctx = c.getContext("2d");
+  pen.ctx.setTransform(1, 0, 0, 1, 0, 0);
+  pen.ctx.clearRect(0, 0, w, h);
+  pen.ctx.translate(-x, -y);
+  try { draw(); } finally { pen.ctx = was; }
+  return c;
+}
