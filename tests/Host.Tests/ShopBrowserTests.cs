@@ -42,6 +42,8 @@ public sealed class ShopBrowserTests(ITestOutputHelper output)
         var after = await PageChecks.EventuallyAsync(() => host.OnEngineThread(() => (HomePage.Home().gc!.goldCoin, GlobalManager.getUserData()!.CurrencyGem)), s => s.Item1 > gold, "the gold bought");
         var pack = await host.OnEngineThread(() => (shop.coms[0].numberNumber, shop.coms[0].priceNumber));
         Assert.Equal((gold + pack.numberNumber, 30 - pack.priceNumber), after);
+        // The battle shop's own count follows the balance, as the HUD's does.
+        Assert.Equal((30 - pack.priceNumber).ToString(System.Globalization.CultureInfo.InvariantCulture), await host.OnEngineThread(() => shop.gemsNumber!.Value));
     }
 
     [ChromiumFact]

@@ -212,6 +212,33 @@ public class GemInformationPanelTests
     }
 
     /// <summary>
+    /// On a phone held sideways five gems side by side have names wider than their cells: each name takes a line of
+    /// its own where it meets no other, and a pan, which shifts them a little against one another, moves none of
+    /// them to another line.
+    /// </summary>
+    [Fact]
+    public void Names_too_wide_for_their_cells_stand_on_lines_apart_and_keep_them_through_a_pan()
+    {
+        using var battle = new BattleFixture();
+        battle.Game.Engine.Screen.SetSize(844, 390);
+        var gems = Enumerable.Range(0, 5).Select(k => battle.Gem(16, 12 + k, 1 + 6 * k)).ToList();
+        battle.Controller.DisplayGemName(true);
+        battle.Frames(2);
+        var labels = gems.Select(g => battle.Controller.gemNames.Single(l => l.gem == g)).ToList();
+        int[] Lines() => labels.Select(l => (int)l.gemName!.GameObject.RectTransform!.AnchoredPosition.Y).ToArray();
+        var first = Lines();
+        Assert.True(first.Distinct().Count() > 1, "names one cell apart share one line: " + string.Join(", ", first));
+        for (int k = 0; k + 1 < first.Length; k++) Assert.NotEqual(first[k], first[k + 1]);
+        var eye = Camera.Main!.Transform;
+        for (int step = 0; step < 20; step++)
+        {
+            eye.Position += new System.Numerics.Vector3(0.05f, 0, 0.03f);
+            battle.Frames(1);
+            Assert.Equal(first, Lines());
+        }
+    }
+
+    /// <summary>
     /// The gem's short information and the gem information stand clear of the gem they describe, wherever on the
     /// board's middle row it is (the tutorial's gems stand there), at the reference and a wider landscape.
     /// </summary>

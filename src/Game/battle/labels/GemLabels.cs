@@ -90,7 +90,8 @@ public sealed class GemLabels
     /// <summary>
     /// Gives every shown label its line by its gem, once a frame, when the view, a gem or the labels changed: each in
     /// turn takes the first line where it meets no label placed before it (its letters' width and a line's height,
-    /// with room around), or, where every line is taken, the one it meets least. A code never shrinks to fit its
+    /// with room around), trying its own place first (the line it had, when only the view moved), then the others,
+    /// or, where every line is taken, the one it meets least. A code never shrinks to fit its
     /// cell, so on a small screen two gems side by side have their names one over the other.
     /// </summary>
     public void LayOut(Camera camera, int frame)
@@ -98,10 +99,13 @@ public sealed class GemLabels
         if (frame == _laidOutFrame) return;
         _laidOutFrame = frame;
         int view = ScreenPlacement.View(camera, frame);
-        bool changed = _layoutWanted || view != _laidOutView || _laidOutFrom.Count != gemNames.Count;
+        bool changed = _layoutWanted || _laidOutFrom.Count != gemNames.Count;
         for (int i = 0; !changed && i < gemNames.Count; i++)
             changed = gemNames[i].IsAlive() && gemNames[i].gem.IsAlive() && gemNames[i].gem!.Transform.Position != _laidOutFrom[i];
-        if (!changed) return;
+        // Only the view moved (a pan, a zoom): each name keeps its line while it meets no other there, so the names
+        // do not jump between lines as a pan shifts them a little against one another.
+        bool keep = !changed;
+        if (!changed && view == _laidOutView) return;
         _layoutWanted = false;
         _laidOutView = view;
         _laidOutFrom.Clear();
@@ -120,8 +124,12 @@ public sealed class GemLabels
             var at = ScreenPlacement.ScreenPoint(camera, label.World, frame);
             int best = 0;
             float least = float.MaxValue;
-            for (int k = 0; k < GemNameText.Lines.Length && least > 0; k++)
+            // The line it stood on first when only the view moved, else its own place first; then the others in turn.
+            int first = keep ? label.line : 0;
+            for (int n = 0; n <= GemNameText.Lines.Length && least > 0; n++)
             {
+                int k = n == 0 ? first : n - 1;
+                if (n > 0 && k == first) continue;
                 float y = at.Y + GemNameText.Lines[k] * GemNameText.LineStep * em, met = 0;
                 foreach (var t in _taken)
                     met += MathF.Max(0, MathF.Min(at.X + halfWide, t.X1) - MathF.Max(at.X - halfWide, t.X0))

@@ -7,6 +7,7 @@ using GemMaze.Foundation.Global;
 using GemMaze.Foundation.Ui;
 using GemMaze.Foundation.Util;
 using GemMaze.Home;
+using GemMaze.Home.Shop;
 
 namespace GemMaze.Services.Keeper;
 
@@ -68,8 +69,7 @@ public class GemDataUser : Behaviour
         if (gc != null) gc.diamondsCoin = balance;
         var text = balance.ToString(CultureInfo.InvariantCulture);
         if (uic?.dianNumber != null) UiLabel.SetText(uic.dianNumber, text);
-        var shop = ShopLabel(umc ?? uic?.umc);
-        if (shop != null) shop.Value = text;
+        foreach (var label in ShopLabels(umc ?? uic?.umc)) label.Value = text;
         data.DiamondsConsumption(balance);
         GlobalManager.saveUserData(data);
         if (num != 0)
@@ -80,8 +80,13 @@ public class GemDataUser : Behaviour
         return true;
     }
 
-    /// <summary>The home shop's diamond label.</summary>
-    private static Text? ShopLabel(UIMainController? umc) => umc?.sp?.gemsNumber;
+    /// <summary>The diamond labels of the home shop and of the battle's own shop, which a gold pack is bought in.</summary>
+    private static IEnumerable<Text> ShopLabels(UIMainController? umc)
+    {
+        var both = TransferUIController.Current;
+        foreach (var shop in new[] { umc?.sp, both?.asp, both?.wsp }.Distinct())
+            if (shop?.gemsNumber is { } label) yield return label;
+    }
 
     /// <summary>The upload routine: hands the record's JSON to the uploader at once, then waits a frame.</summary>
     public IEnumerator Upload()
