@@ -8,8 +8,9 @@ namespace GemMaze.Service.Storage;
 /// over the ids, or over the networks, that hold saves, the uploader counted), oldest first. A player's newest save,
 /// while the player holds no more than the small allowance, is never dropped; the allowance is the configured one, or
 /// an id's fair share when that is smaller, so saves that may not go can never fill the store: many ids each holding
-/// a save shrink the share until their saves are past it. Runs inside the upload's write, so on the embedded database
-/// the bound holds exactly.
+/// a save shrink the share until their saves are past it. A player's newest save is the newest the player uploaded:
+/// the diamond keeper's rolling save, whose code nobody is told, goes before any of the player's own. Runs inside the
+/// upload's write, so on the embedded database the bound holds exactly.
 /// </summary>
 internal static class SaveEviction
 {
@@ -71,11 +72,11 @@ internal static class SaveEviction
         return 0;
     }
 
-    /// <summary>An id's oldest save, unless it is the newest of a player within the small allowance.</summary>
+    /// <summary>An id's rolling save, else its oldest, unless it is the newest of a player within the small allowance.</summary>
     private static async Task<(long SaveId, long Bytes)?> OldestOfIdAsync(ConnectionLease lease, string userId, long saves, long bytes, long allowance)
     {
         if (saves <= 1 && bytes <= allowance) return null;
-        await using var r = await lease.Command("SELECT save_id, data_bytes FROM saves WHERE user_id = @user ORDER BY save_id LIMIT 1")
+        await using var r = await lease.Command("SELECT save_id, data_bytes FROM saves WHERE user_id = @user ORDER BY rolling DESC, save_id LIMIT 1")
             .With("user", int.Parse(userId, CultureInfo.InvariantCulture)).ExecuteReaderAsync();
         return await r.ReadAsync() ? (Convert.ToInt64(r.GetValue(0)), Convert.ToInt64(r.GetValue(1))) : null;
     }
@@ -96,9 +97,9 @@ internal static class SaveEviction
 
     private static async Task<bool> IsKeptNewestAsync(ConnectionLease lease, long saveId, int userId, long allowance)
     {
-        await using var r = await lease.Command("SELECT t.bytes, (SELECT MAX(save_id) FROM saves WHERE user_id = @user) FROM save_totals t WHERE t.user_id = @user")
+        await using var r = await lease.Command("SELECT t.bytes, (SELECT MAX(save_id) FROM saves WHERE user_id = @user AND rolling = 0) FROM save_totals t WHERE t.user_id = @user")
             .With("user", userId).ExecuteReaderAsync();
-        return await r.ReadAsync() && Convert.ToInt64(r.GetValue(0)) <= allowance && Convert.ToInt64(r.GetValue(1)) == saveId;
+        return await r.ReadAsync() && Convert.ToInt64(r.GetValue(0)) <= allowance && !r.IsDBNull(1) && Convert.ToInt64(r.GetValue(1)) == saveId;
     }
 
     private static async Task<long> CountAsync(ConnectionLease lease, string sql) => Convert.ToInt64(await lease.Command(sql).ExecuteScalarAsync());
