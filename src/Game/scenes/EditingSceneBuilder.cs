@@ -97,17 +97,13 @@ public static class EditingSceneBuilder
         cui.btn_Place = SceneUi.Button(t, "Place", SceneUi.BottomRight, new Vector2(-170, 110), new Vector2(280, 110), "1709", cui.CreatingStones, "UI/ButtonGreen");
         cui.btn_Remove = SceneUi.Button(t, "Remove", SceneUi.BottomRight, new Vector2(-170, 110), new Vector2(280, 110), "1710", cui.DeleteStones, "UI/ButtonRed");
 
-        var panel = SceneUi.Fill(t, "SavePanel");
-        SceneUi.Panel(panel, new Color(0, 0, 0, 0.5f), null); // the shade keeps taps off the board
-        var inner = SceneUi.Element(panel, "Inner", SceneUi.Centre, Vector2.Zero, new Vector2(820, 480));
-        SceneUi.Panel(inner, new Color(0.16f, 0.18f, 0.24f));
-        SceneUi.Label(inner, "Title", SceneUi.Centre, new Vector2(0, 180), new Vector2(700, 60), 38, "1707");
+        // A window as every other one: framed, on the shade that keeps taps off the board.
+        var panel = SceneUi.ShadedWindow(t, "SavePanel", new Vector2(820, 480), "1707", out var inner);
         cui.displayMazeName = SceneUi.PlainLabel(inner, "StoredName", SceneUi.Centre, new Vector2(0, 100), new Vector2(700, 56), 32);
         cui.mazeName = SceneUi.Field(inner, "NameField", SceneUi.Centre, new Vector2(0, 10), new Vector2(640, 96), MazeNameLimit);
         SceneUi.Button(inner, "OK", SceneUi.Centre, new Vector2(-160, -150), new Vector2(240, 100), "1000", cui.PreservationLabyrinthData, "UI/ButtonGreen");
         BackKeyClose.Mark(SceneUi.Button(inner, "Close", SceneUi.Centre, new Vector2(160, -150), new Vector2(240, 100), "1002", cui.ClosePanel));
-        cui.mazePreservationPanel = panel.GameObject;
-        panel.GameObject.SetActive(false);
+        cui.mazePreservationPanel = panel;
 
         cui.tips = SceneUi.TipTemplate(t);
         return cui;

@@ -36,6 +36,7 @@ public static class PanelGallery
         Home("home-rankings", () => Press("Rankings")),
         Home("home-cloud-save", () => Press("CloudSave")),
         Home("home-cloud-save-code", () => Then(Press("CloudSave"), Do(() => CloudSave().PullDataPanel(true)))),
+        Home("home-cloud-save-rename", () => Then(Press("CloudSave"), Do(() => CloudSave().ChangeNamePanel(true)))),
         Home("home-notice", () => Do(ShowNotice)),
         Home("home-promotion-code", () => Press("PromotionCode")),
         Home("home-my-mazes", () => Press("MyMazes")),
@@ -65,6 +66,7 @@ public static class PanelGallery
         Battle("battle-end-of-game", () => Do(() => Gc().uic!.TipsFaill())),
         new("battle-tutorial-offer", GalleryFixture.Newcomer, () => Then(StartBattle(), Wait(() => Gc().nfgp?.NewFingerGuideEnding?.ActiveInHierarchy == true))),
         new("editor", GalleryFixture.Player, OpenEditor),
+        new("editor-save", GalleryFixture.Player, () => Then(OpenEditor(), Do(() => GameObject.FindObjectOfType<CanvasUI>()!.PreservationLabyrinth()))),
     ];
 
     public static GalleryShot? Find(string name) => Shots.FirstOrDefault(s => s.Name == name);
