@@ -170,6 +170,8 @@ public sealed class GemLabels
         text.color = colour;
         text.gs = gs;
         text.vs = vs;
+        // Texts gone since the last one leave the list: every new one looks through it for the texts in its way.
+        effectFontDisplays.RemoveAll(t => !t.IsAlive());
         text.apart = Apart(text);
         go.SetActive(true);
         effectFontDisplays.Add(text);

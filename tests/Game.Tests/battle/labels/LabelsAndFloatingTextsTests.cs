@@ -38,6 +38,9 @@ public class LabelsAndFloatingTextsTests
             Assert.Equal("+5", text.tm!.Text);
             board.Run(gone - alive);
             Assert.False(text.IsAlive());
+            // A gone text is not kept: a battle's every hit and kill would stay in the list each new text looks through.
+            board.Gc.ProjectileDisplayGold("+6", FloatingColours.Gold, gem.GameObject, Vector3.Zero);
+            Assert.Equal(["+6"], board.Gc.effectFontDisplays.Select(t => t.content));
         }
         finally
         {
