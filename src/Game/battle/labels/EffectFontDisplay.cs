@@ -17,7 +17,10 @@ public sealed class EffectFontDisplay : Behaviour
     public float disappearTime = 1f;
     public float f;
     public float speedRate = 2f;
-    /// <summary>How far over its place the text stands besides its rise: a line up for each text it would stand on.</summary>
+    /// <summary>
+    /// How far over its place the text stands besides its rise, along the camera's up: a line up the screen for each
+    /// text it would stand on.
+    /// </summary>
     public float apart;
     private bool _shown;
 
@@ -55,8 +58,15 @@ public sealed class EffectFontDisplay : Behaviour
     /// <summary>The point it rises from: two units over what it follows (or its fixed point).</summary>
     public Vector3 RisesFrom => (gs.IsAlive() ? gs!.Transform.Position : vs) + new Vector3(0, 2, 0);
 
-    /// <summary>Where it stands now: its start, risen by its age and set apart.</summary>
-    public Vector3 Standing => RisesFrom + new Vector3(0, apart + f * GlobalManager.velocitySlowdown * speedRate * 2, 0);
+    /// <summary>
+    /// Where it stands now: its start, risen by its age and set apart up the screen. A world height shows shorter
+    /// the more the camera looks down, so texts set a line apart in height still met on a tilted view.
+    /// </summary>
+    public Vector3 Standing => RisesFrom + ScreenUp * apart + new Vector3(0, f * GlobalManager.velocitySlowdown * speedRate * 2, 0);
+
+    /// <summary>The screen's up and right in the world: the main camera's (the world's up and x without one).</summary>
+    public static Vector3 ScreenUp => Camera.Main?.Transform.Up ?? Vector3.UnitY;
+    public static Vector3 ScreenRight => Camera.Main?.Transform.Right ?? Vector3.UnitX;
 
     /// <summary>Where it stands, turned as the camera is, so it faces the player.</summary>
     private void Place()

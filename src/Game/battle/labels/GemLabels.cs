@@ -186,9 +186,19 @@ public sealed class GemLabels
     {
         float line = LineHeight(text);
         var start = text.RisesFrom;
-        float wide = Width(text);
+        var camera = Camera.Main;
+        var screenUp = EffectFontDisplay.ScreenUp;
+        // Measured on the screen, where the player reads them: a text a little deeper or aside of another is drawn
+        // on it all the same (a monster a step further on the route, seen from above), and a nearer text is drawn
+        // larger. Without a camera the world's x and height stand for the screen's.
+        Vector3 Screen(Vector3 world) => camera?.WorldToScreenPoint(world) ?? world;
+        float Scale(Vector3 world) => Screen(world + screenUp).Y - Screen(world).Y;
+        var from = Screen(start);
+        float scale = Scale(start);
+        if (scale <= 0) return 0; // the camera looks along the way up: no line to stand on
+        float wide = Width(text) * scale, high = line * scale;
         float up = 0;
-        // Each pass lifts it over one more text in its way; a text's place only rises, so this ends.
+        // Each pass lifts it over one more text in its way; its place only rises, so this ends.
         for (int pass = 0; pass <= effectFontDisplays.Count; pass++)
         {
             bool moved = false;
@@ -196,16 +206,17 @@ public sealed class GemLabels
             {
                 if (!other.IsAlive()) continue;
                 var at = other.Standing;
-                float reach = (wide + Width(other)) / 2;
-                if (MathF.Abs(at.X - start.X) >= reach || MathF.Abs(at.Z - start.Z) >= line) continue;
-                float y = start.Y + up;
-                if (MathF.Abs(at.Y - y) >= line) continue;
-                up = at.Y + line - start.Y;
+                var seen = Screen(at);
+                float otherScale = Scale(at);
+                if (MathF.Abs(seen.X - from.X) >= (wide + Width(other) * otherScale) / 2) continue;
+                float clear = (high + line * otherScale) / 2;
+                if (MathF.Abs(seen.Y - (from.Y + up)) >= clear) continue;
+                up = seen.Y + clear - from.Y;
                 moved = true;
             }
             if (!moved) break;
         }
-        return up;
+        return up / scale;
     }
 
     private static float LineHeight(EffectFontDisplay text) => (text.tm?.CharacterSize ?? 1f) * EffectFontDisplay.FullScale;

@@ -49,16 +49,22 @@ public class LabelsAndFloatingTextsTests
     }
 
     /// <summary>
-    /// Two kills' gold given at one spot stands a line apart as it rises, so "+7" and "+7" never read "+77"; kills far
-    /// apart keep their texts level.
+    /// Two kills' gold given at one spot stands a line apart on the screen as it rises, so "+7" and "+7" never read
+    /// "+77", under a camera that looks down on the board as the battle's does: a kill a step deeper on the route is
+    /// drawn on the first all the same. Kills far apart keep their texts level.
     /// </summary>
     [Theory]
-    [InlineData(0f, 0f, true)]     // one spot, one step
-    [InlineData(0.3f, 0.06f, true)] // a little aside, three steps later
-    [InlineData(6f, 0f, false)]    // far apart
-    public void Gold_of_kills_at_one_spot_stands_apart_as_it_rises(float aside, float later, bool lifted)
+    [InlineData(0f, 0f, 0f, true)]     // one spot, one step
+    [InlineData(0.3f, 0f, 0.06f, true)] // a little aside, three steps later
+    [InlineData(0.2f, 1.8f, 0f, true)] // a little deeper, seen from above
+    [InlineData(6f, 0f, 0f, false)]    // far apart
+    public void Gold_of_kills_at_one_spot_stands_apart_on_the_screen_as_it_rises(float aside, float deeper, float later, bool lifted)
     {
         using var board = new RulesBoard();
+        var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(0, 30, -20);
+        eye.Transform.LookAt(Vector3.Zero);
+        var camera = eye.AddComponent<Camera>();
         // The battle's own floating text, at its own size.
         var template = new GameObject("FloatingText");
         var shown = template.AddComponent<TextRenderer>();
@@ -68,6 +74,7 @@ public class LabelsAndFloatingTextsTests
         board.Gc.gemGoldPar = template;
         var first = board.Monster(4);
         var second = board.Monster(4 + aside);
+        second.Transform.Position += new Vector3(0, 0, deeper);
         Kill(first);
         board.Run(later);
         Kill(second);
@@ -78,9 +85,12 @@ public class LabelsAndFloatingTextsTests
         for (int step = 0; step < 10 && older.IsAlive() && newer.IsAlive(); step++)
         {
             board.Run(0.02f);
-            float between = MathF.Abs(newer.Transform.Position.Y - older.Transform.Position.Y);
-            if (lifted) Assert.True(between >= line - 1e-4f, $"the two texts {between:0.###} apart, a line is {line:0.###}");
-            else Assert.True(between < 1e-4f, "texts far apart stand level");
+            // Up the screen, in pixels, against half of each one's line as the screen shows it (a nearer one larger).
+            float Y(Vector3 world) => camera.WorldToScreenPoint(world).Y;
+            float Line(EffectFontDisplay t) => Y(t.Transform.Position + eye.Transform.Up * line) - Y(t.Transform.Position);
+            float between = MathF.Abs(Y(newer.Transform.Position) - Y(older.Transform.Position)), screenLine = (Line(older) + Line(newer)) / 2;
+            if (lifted) Assert.True(between >= screenLine * 0.99f, $"the two texts {between:0.#} px apart up the screen, a line is {screenLine:0.#} px");
+            else Assert.True(between < 0.5f, "texts far apart stand level");
         }
 
         static void Kill(Enemy monster)
