@@ -39,6 +39,8 @@ public static class BattleHudBuilder
     private const float CaptionTop = -530, ActionTop = -566;
     /// <summary>The message lines under the wave row, top centre.</summary>
     private const float MessageWidth = 1000;
+    // Under the short information panel, whose lower edge stands 245 above the bottom.
+    private const float SwapPromptY = 180;
     private static readonly Color PopupColour = new(0.12f, 0.14f, 0.2f, 1f);
 
     /// <summary>Zoom bounds of the field of view and pan bounds around a view preset: the whole board stays reachable, and no zoom shows only empty space.</summary>
@@ -297,10 +299,11 @@ public static class BattleHudBuilder
         uic.simpleSynthesis = Label(hud, "SynthesisHint", Top, new Vector2(0, -245), new Vector2(MessageWidth, 48), 28).GameObject;
         uic.liftingProbabilityDisplay = Label(hud, "ProbabilityLine", Top, new Vector2(0, -295), new Vector2(MessageWidth, 44), 26).GameObject;
         uic.txtVersion = Label(hud, "Version", BottomLeft, new Vector2(220, 24), new Vector2(420, 36), 20, null, TextAnchor.MiddleLeft).GameObject;
-        // The swap mode's hint and its cancel button side by side above the bottom edge.
-        uic.exchangeHints = Label(hud, "ExchangeHints", Bottom, new Vector2(-120, 330), new Vector2(700, 56), 30).GameObject;
+        // The swap mode's hint and its cancel button side by side above the bottom edge, below the gem's short
+        // information (which stands beside the selected gem while the player picks where it goes).
+        uic.exchangeHints = Label(hud, "ExchangeHints", Bottom, new Vector2(-120, SwapPromptY), new Vector2(700, 56), 30).GameObject;
         uic.exchangeHints.SetActive(false);
-        uic.displayArrayButton = IconButton(hud, "CancelSwap", Bottom, new Vector2(360, 330), ToolButton, null, "1001", uic.CancelExchange).GameObject;
+        uic.displayArrayButton = IconButton(hud, "CancelSwap", Bottom, new Vector2(360, SwapPromptY), ToolButton, null, "1001", uic.CancelExchange).GameObject;
     }
 
     /// <summary>The HUD's panels, empty and hidden, with the links the HUD calls: the battle's other builders fill them.</summary>
