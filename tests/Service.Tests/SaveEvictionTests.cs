@@ -51,4 +51,22 @@ public sealed class SaveEvictionTests : IAsyncLifetime
         Assert.NotNull(await _store.FindSaveAsync(own));
         Assert.True(await _store.StoredBytesAsync() <= StoreBytes);
     }
+
+    [Fact]
+    public async Task A_rolling_save_replaced_at_the_bound_is_not_also_counted_as_room_made()
+    {
+        int player = (await _store.CreatePlayerAsync("Keeper", Rules.PlayerNames.Keys("Keeper"), [], 0))!.Value;
+        await StoreAsync(player, "net:keeper", 40_000, rolling: true);
+        for (int i = 0; i < 6; i++)
+        {
+            int other = (await _store.CreatePlayerAsync($"Other {i}", Rules.PlayerNames.Keys($"Other {i}"), [], 0))!.Value;
+            for (int k = 0; k < 2; k++) await StoreAsync(other, $"net:{i}", 4_500);
+        }
+        // The keeper's next save takes the last one's place, and the store passes its bound by it: room is made, the
+        // replaced save not counted in it twice.
+        await StoreAsync(player, "net:keeper", 48_000, rolling: true);
+
+        Assert.Equal(1, await _store.CountSavesAsync(player));
+        Assert.True(await _store.StoredBytesAsync() <= StoreBytes, $"{await _store.StoredBytesAsync()} bytes stored");
+    }
 }

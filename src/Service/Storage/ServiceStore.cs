@@ -337,13 +337,14 @@ internal sealed class ServiceStore : IAsyncDisposable
                 await r.ReadAsync();
                 if (r.GetInt64(0) + 1 > limits.NetworkSaves || Convert.ToInt64(r.GetValue(1)) + bytes > limits.NetworkBytes) return SaveOutcome.NetworkDayFull;
             }
+            // The save a rolling one replaces goes first, so the room made below can never count it again.
+            if (replaced is { } old) await lease.Command("DELETE FROM saves WHERE save_id = @id").With("id", old).ExecuteNonQueryAsync();
             var all = await lease.Command("SELECT bytes FROM save_totals WHERE user_id = @all").With("all", SharedSchema.StoreTotalRow).ExecuteScalarAsync();
-            long after = (all is null or DBNull ? 0 : Convert.ToInt64(all)) - replacedBytes + bytes;
+            long after = (all is null or DBNull ? 0 : Convert.ToInt64(all)) + bytes;
             bool small = ownBytes - replacedBytes + bytes <= limits.SmallPlayerBytes;
             if (after > limits.StoreBytesFor(small)
                 && !(small && await SaveEviction.MakeRoomAsync(lease, after - limits.StoreBytes, limits.StoreBytes, limits.SmallPlayerBytes)))
                 return SaveOutcome.StoreFull;
-            if (replaced is { } old) await lease.Command("DELETE FROM saves WHERE save_id = @id").With("id", old).ExecuteNonQueryAsync();
             await lease.Command("INSERT INTO saves (code_hash, user_id, user_data, data_bytes, created_at, source_net, rolling) VALUES (@hash, @user, @data, @bytes, @now, @net, @rolling)")
                 .With("hash", codeHash).With("user", userId).With("data", userData).With("bytes", bytes).With("now", now).With("net", network)
                 .With("rolling", rolling ? 1 : 0).ExecuteNonQueryAsync();
