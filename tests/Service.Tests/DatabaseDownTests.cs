@@ -135,6 +135,7 @@ public sealed class DatabaseDownTests
             using var client = new ServiceClient(service.BaseAddress, service.RootCertificatePath!);
             int id = await client.NewPlayerAsync("Held");
             var code = await client.UploadedCodeAsync(id, "mine");
+            var withoutId = await client.UploadedCodeAsync(0, "anyone's");
             var file = Path.Combine(dir, "web-service", "service.db");
             await using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString()))
             {
@@ -145,8 +146,8 @@ public sealed class DatabaseDownTests
                 var writes = DatabaseCalls(client, id, code, "Held2").Where(c => c.What is "Rank/Create2" or "Rank/Update2" or "User/UploadUserData" or "User/ChangeUserName")
                     .Select(async c => (c.What, Reply: await c.Send())).ToArray();
                 foreach (var (what, reply) in await Task.WhenAll(writes)) await ServiceClient.AssertBusyAsync(reply, what);
-                // Reads go on beside the lock.
-                Assert.Equal("mine", (await client.GetUserDataAsync(code)).GetProperty("UserData").GetString());
+                // Reads go on beside the lock (a save under an id comes with a new secret for it, a write, and waits).
+                Assert.Equal("anyone's", (await client.GetUserDataAsync(withoutId)).GetProperty("UserData").GetString());
                 await using (var commit = new SqliteCommand("COMMIT", other)) await commit.ExecuteNonQueryAsync();
             }
             Assert.True(await client.UpdateAsync(id, "RankWave", 3, 6));

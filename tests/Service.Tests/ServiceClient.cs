@@ -19,6 +19,9 @@ public sealed class ServiceClient : IDisposable
     /// <summary>The secret of each player this client made: its writes under the id send it, as the game does.</summary>
     private readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> _tokens = new();
 
+    /// <summary>The id each retrieval code this client was given was uploaded under: a retrieval's new secret is that id's, kept as the game keeps it.</summary>
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> _owners = new();
+
     public ServiceClient(Uri baseAddress, string rootCertificatePem)
     {
         BaseAddress = baseAddress;
@@ -111,7 +114,14 @@ public sealed class ServiceClient : IDisposable
         => await JsonOf(await GetAsync("Rank/List", Form(("GameId", gameId), ("RankColumn", column), ("RankSize", $"{size}"), ("UserId", $"{userId}"), ("RankCycle", $"{cycle}"), ("Version", $"{version}"))));
 
     public async Task<JsonElement> UploadAsync(int userId, string data)
-        => await JsonOf(await PostFormAsync("User/UploadUserData", Form(("UserId", $"{userId}"), ("UserData", data), ("Token", TokenOf(userId)))));
+        => Uploaded(userId, await JsonOf(await PostFormAsync("User/UploadUserData", Form(("UserId", $"{userId}"), ("UserData", data), ("Token", TokenOf(userId))))));
+
+    /// <summary>Notes the id an upload's code belongs to (for uploads a test sends itself); the same reply.</summary>
+    public JsonElement Uploaded(int userId, JsonElement reply)
+    {
+        if (reply.TryGetProperty("Password", out var code) && code.GetString() is { Length: > 0 } text) _owners[text] = userId;
+        return reply;
+    }
 
     public async Task<string> UploadedCodeAsync(int userId, string data)
     {
@@ -120,8 +130,13 @@ public sealed class ServiceClient : IDisposable
         return reply.GetProperty("Password").GetString()!;
     }
 
+    /// <summary>Retrieves a save; the new secret a save under an id comes with replaces the one this client held for it.</summary>
     public async Task<JsonElement> GetUserDataAsync(string code)
-        => await JsonOf(await GetAsync("User/GetUserData", Form(("Password", code))));
+    {
+        var reply = await JsonOf(await GetAsync("User/GetUserData", Form(("Password", code))));
+        if (reply.TryGetProperty("Token", out var token) && _owners.TryGetValue(code, out int userId)) _tokens[userId] = token.GetString()!;
+        return reply;
+    }
 
     public async Task<JsonElement> ChangeNameAsync(int userId, string name, string gameId = GameId)
         => await JsonOf(await PostFormAsync("User/ChangeUserName", Form(("GameId", gameId), ("UserId", $"{userId}"), ("UserName", name), ("Token", TokenOf(userId)))));

@@ -18,9 +18,9 @@ public abstract partial class ServiceContractTests
 
     /// <summary>An upload as the trusted proxy forwards it from <paramref name="forwardedFor"/>.</summary>
     private async Task<JsonElement> UploadFromAsync(string forwardedFor, int userId, string data, bool autoSave = false)
-        => await ServiceClient.JsonOf(await ForwardedAsync(forwardedFor, "User/UploadUserData",
+        => Client.Uploaded(userId, await ServiceClient.JsonOf(await ForwardedAsync(forwardedFor, "User/UploadUserData",
             new StringContent(ServiceClient.Form([("UserId", $"{userId}"), ("UserData", data), ("Token", Client.TokenOf(userId)), .. autoSave ? [("AutoSave", "1")] : Array.Empty<(string, string)>()]),
-                Encoding.UTF8, "application/x-www-form-urlencoded")));
+                Encoding.UTF8, "application/x-www-form-urlencoded"))));
 
     private static bool Taken(JsonElement reply) => reply.GetProperty("Result").GetBoolean();
 
@@ -207,13 +207,14 @@ public abstract partial class ServiceContractTests
                 await ServiceClient.AssertBusyAsync(reply, path);
                 AssertSafeHeaders(reply);
             }
-            // Reads go on.
-            Assert.Equal("kept", (await Client.GetUserDataAsync(code)).GetProperty("UserData").GetString());
+            // Reads go on. A save under an id is handed out only with a new secret for the id, a write: it waits.
+            await ServiceClient.AssertBusyAsync(await Client.GetAsync("User/GetUserData", ServiceClient.Form(("Password", code))), "User/GetUserData");
             Assert.Equal(5, (await Client.ListAsync(id, Wave, 0, version)).GetProperty("List")[0].GetProperty("RankValue").GetInt32());
             Assert.Equal(HttpStatusCode.OK, (await Client.GetAsync("Time/GetServiceTime")).StatusCode);
         }
         Assert.True(Taken(await Client.UploadAsync(id, "room again")));
         Assert.True(await Client.UpdateAsync(id, Wave, 9, version));
+        Assert.Equal("kept", (await Client.GetUserDataAsync(code)).GetProperty("UserData").GetString());
     }
 
     private static StringContent Form(params (string Key, string Value)[] pairs)

@@ -111,4 +111,42 @@ public abstract partial class ServiceContractTests
         Assert.True(own.GetProperty("Result").GetBoolean(), own.ToString());
         Assert.False(own.TryGetProperty("Token", out _));
     }
+    [SkippableTheory]
+    [InlineData("rename")]
+    [InlineData("rank")]
+    [InlineData("upload")]
+    public async Task A_retrieved_save_gives_its_id_a_new_secret_and_the_uploading_devices_stops_working(string write)
+    {
+        SkipUnlessAvailable();
+        int id = await Client.NewPlayerAsync(Named("#Move"));
+        string old = Client.TokenOf(id);
+        int version = ServiceFixture.Unique();
+        const string save = "{\"CurrencyGem\":40,\"UserToken\":null}";
+        string code = await Client.UploadedCodeAsync(id, save);
+        var rolling = await ServiceClient.JsonOf(await Client.PostFormAsync("User/UploadUserData",
+            ServiceClient.Form(("UserId", $"{id}"), ("AutoSave", "1"), ("UserData", save), ("Token", old))));
+        Assert.True(rolling.GetProperty("Result").GetBoolean(), rolling.ToString());
+        // What the saves table holds of them names no secret.
+        Assert.DoesNotContain(old, await F.Service.Store.FindSaveAsync(Rules.RetrievalCodes.Hash(code)!), StringComparison.Ordinal);
+        Assert.DoesNotContain(old, await F.Service.Store.FindSaveAsync(Rules.RetrievalCodes.Hash(rolling.GetProperty("Password").GetString())!), StringComparison.Ordinal);
+
+        var retrieved = await Client.GetUserDataAsync(code);
+        Assert.Equal(save, retrieved.GetProperty("UserData").GetString());
+        string given = retrieved.GetProperty("Token").GetString()!;
+        Assert.Matches("^[0-9a-f]{32}$", given);
+        Assert.NotEqual(old, given);
+        Assert.Equal(SHA256.HashData(Convert.FromHexString(given)), (await F.Service.Store.PlayerTokenAsync(id)).TokenHash);
+
+        // The retrieving device writes under the id; the device that uploaded it is refused.
+        var stale = await WriteAsync(write, id, old, version);
+        Assert.Equal("WrongToken", stale.GetProperty("ErrorCode").GetString());
+        var own = await WriteAsync(write, id, given, version);
+        Assert.True(own.GetProperty("Result").GetBoolean(), own.ToString());
+
+        // A wrong code hands out no secret and leaves the id's as it is.
+        var wrong = await Client.GetUserDataAsync("AAAAAAAAAAAA");
+        Assert.False(wrong.GetProperty("Result").GetBoolean());
+        Assert.False(wrong.TryGetProperty("Token", out _));
+        Assert.Equal(SHA256.HashData(Convert.FromHexString(given)), (await F.Service.Store.PlayerTokenAsync(id)).TokenHash);
+    }
 }

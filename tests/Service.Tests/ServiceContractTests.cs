@@ -50,18 +50,18 @@ public abstract partial class ServiceContractTests(ServiceFixture fixture)
             ("Rank/List", () => Client.ListAsync(id, Wave, 0, version), [.. baseKeys, "CurrentRank", "RankRate", "List"]),
             ("Promotion/GetPromotionAward", () => Client.PromotionAsync("NO-SUCH-CODE"), [.. baseKeys, "AwardCategory", "AwardCount"]),
             ("Notice/List", async () => await ServiceClient.JsonOf(await Client.GetAsync("Notice/List", "GameId=tessivane")), [.. baseKeys, "List"]),
-            ("User/GetUserData", () => Client.GetUserDataAsync(code), [.. baseKeys, "UserData"]),
+            ("User/GetUserData", () => Client.GetUserDataAsync(code), [.. baseKeys, "UserData", "Token"]),
             ("User/UploadUserData", () => Client.UploadAsync(id, "{}"), [.. baseKeys, "Password"]),
             ("User/ChangeUserName", () => Client.ChangeNameAsync(id, Named("#Renamed")), baseKeys),
         ];
-        foreach (var endpoint in new[] { "Time/GetServiceTime", "Notice/List?GameId=tessivane", "User/GetUserData?Password=" + code })
-            AssertSafeHeaders(await Client.Http.GetAsync(new Uri(Client.BaseAddress, endpoint)));
         foreach (var (endpoint, call, keys) in table)
         {
             var reply = await call();
             Assert.True(keys.SequenceEqual(Keys(reply)), $"{endpoint}: {reply}");
             Assert.True(reply.GetProperty("Result").ValueKind is JsonValueKind.True or JsonValueKind.False, endpoint);
         }
+        foreach (var endpoint in new[] { "Time/GetServiceTime", "Notice/List?GameId=tessivane", "User/GetUserData?Password=" + code })
+            AssertSafeHeaders(await Client.Http.GetAsync(new Uri(Client.BaseAddress, endpoint)));
 
         var list = await Client.ListAsync(id, Wave, 0, version);
         Assert.Equal(["UserName", "RankValue"], Keys(list.GetProperty("List")[0]));

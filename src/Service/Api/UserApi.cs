@@ -95,13 +95,20 @@ internal sealed class UserApi(ServiceCore core)
         var q = RequestInput.Query(ctx);
         if (q == null) return;
         var hash = RetrievalCodes.Hash(q["Password"]);
-        var data = hash == null ? null : await core.Store.FindSaveAsync(hash);
+        var save = hash == null ? null : await core.Store.FindSaveAndOwnerAsync(hash);
         var reply = new GetUserDataResponse();
-        if (data == null) reply.Refuse<GetUserDataResponse>("NoInfluenceRecord", "No save has this code.");
+        if (save is not { } found) reply.Refuse<GetUserDataResponse>("NoInfluenceRecord", "No save has this code.");
         else
         {
             reply.Result = true;
-            reply.UserData = data;
+            reply.UserData = found.Data;
+            // Uploaded saves carry no secret, so the device that retrieves one under an id is given a new secret for it
+            // (only the code's holder gets here); the one the uploading device had stops working.
+            if (found.UserId > 0)
+            {
+                var issued = PlayerTokens.New();
+                if (await core.Store.ReplaceTokenAsync(found.UserId, PlayerTokens.Hash(issued))) reply.Token = issued;
+            }
         }
         await Reply.JsonAsync(ctx, reply, ServiceJsonContext.Default.GetUserDataResponse);
     }

@@ -160,6 +160,11 @@ internal sealed class ServiceStore : IAsyncDisposable
         => _dialect.WriteAsync(async lease => await lease.Command("UPDATE players SET token_hash = @token WHERE user_id = @user AND token_hash IS NULL")
             .With("token", tokenHash).With("user", userId).ExecuteNonQueryAsync() == 1);
 
+    /// <summary>Gives a known player a new secret in place of the one it had (or none); false when the id is unknown.</summary>
+    public Task<bool> ReplaceTokenAsync(int userId, byte[] tokenHash)
+        => _dialect.WriteAsync(async lease => await lease.Command("UPDATE players SET token_hash = @token WHERE user_id = @user")
+            .With("token", tokenHash).With("user", userId).ExecuteNonQueryAsync() == 1);
+
     public async Task<RenameOutcome> RenamePlayerAsync(int userId, string name, Rules.NameKeys keys)
     {
         var outcome = await _dialect.WriteAsync(async lease =>
@@ -367,13 +372,16 @@ internal sealed class ServiceStore : IAsyncDisposable
     public bool IsUnavailable(Exception e) => _dialect.IsUnavailable(e);
 
     /// <summary>The save stored under a code's hash, compared in constant time, or null.</summary>
-    public async Task<string?> FindSaveAsync(byte[] codeHash)
+    public async Task<string?> FindSaveAsync(byte[] codeHash) => (await FindSaveAndOwnerAsync(codeHash))?.Data;
+
+    /// <summary>As <see cref="FindSaveAsync"/>, with the id it was stored under (0 for a save without one).</summary>
+    public async Task<(int UserId, string Data)?> FindSaveAndOwnerAsync(byte[] codeHash)
     {
         await using var lease = await _dialect.ReadAsync();
-        await using var r = await lease.Command("SELECT code_hash, user_data FROM saves WHERE code_hash = @hash").With("hash", codeHash).ExecuteReaderAsync();
+        await using var r = await lease.Command("SELECT code_hash, user_id, user_data FROM saves WHERE code_hash = @hash").With("hash", codeHash).ExecuteReaderAsync();
         if (!await r.ReadAsync()) return null;
         var stored = (byte[])r.GetValue(0);
-        return Rules.RetrievalCodes.SameHash(stored, codeHash) ? r.GetString(1) : null;
+        return Rules.RetrievalCodes.SameHash(stored, codeHash) ? (Convert.ToInt32(r.GetValue(1)), r.GetString(2)) : null;
     }
 
     public async Task<int> CountSavesAsync(int userId)

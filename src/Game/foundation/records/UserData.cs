@@ -128,6 +128,17 @@ public sealed class UserData
     /// <summary>The promotion codes this player redeemed (trimmed, in capitals): a code pays each player once, so the game says so without asking again.</summary>
     public List<string> RedeemedCodes = new();
 
+    /// <summary>
+    /// A copy of this record without <see cref="UserToken"/>, for what leaves the device: the cloud save stores what it
+    /// is sent, and the secret must never sit in its store. The copy shares this record's lists; serialise it at once.
+    /// </summary>
+    public UserData WithoutSecret()
+    {
+        var copy = (UserData)MemberwiseClone();
+        copy.UserToken = null;
+        return copy;
+    }
+
     /// <summary>Sets the diamond balance; the game changes it through the diamond keeper instead.</summary>
     public void DiamondsConsumption(int number) => CurrencyGem = number;
 }

@@ -88,7 +88,7 @@ public sealed class UploadDataPanel : Behaviour
                 return;
             }
             if (_busy || !GemDataUser.Change(-Price)) return;
-            var json = GameData.transformationData(userData);
+            var json = GameData.transformationData(userData.WithoutSecret());
             int userId = userData.UserId;
             var token = PlayerSecret.Of(userId);
             Busy(true);
@@ -164,6 +164,8 @@ public sealed class UploadDataPanel : Behaviour
         var record = reply is { Result: true } && reply.UserData != null ? GameData.replaceData(reply.UserData) : null;
         if (record != null)
         {
+            // The service gives the save's id a new secret with it (uploads carry none); a save brought without one keeps none.
+            record.UserToken = record.UserId != 0 && reply!.Token is { Length: > 0 } token ? token : null;
             // The scene reloads at once: the home screen that comes says the save was restored.
             UIMainController.TipAfterReload("403");
             KeepBackup();

@@ -100,7 +100,7 @@ public class GemDataUser : Behaviour
     {
         var data = GlobalManager.getUserData();
         if (data == null) return;
-        var json = GameData.transformationData(data);
+        var json = GameData.transformationData(data.WithoutSecret());
         if (json.Length > 0) Uploads.Post(data.UserId, data.UserToken, json);
     }
 }

@@ -66,4 +66,55 @@ public class PlayerSecretTests
         f.Settle();
         Assert.Equal(AccountFixture.OwnToken, f.Saved.UserToken);
     }
+    [Theory]
+    [InlineData("cloud upload")]
+    [InlineData("diamond change")]
+    public async Task An_uploaded_save_carries_no_secret_and_the_players_own_save_keeps_it(string write)
+    {
+        using var f = new AccountFixture(handler: _ => Reply.Json("""{"Result":true,"Password":"K7P2QX"}"""));
+        if (write == "cloud upload")
+        {
+            f.Panels.CloudSave.UploadData();
+            f.Ok();
+        }
+        else GemDataUser.Change(5);
+        f.Settle();
+        await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
+        var uploads = f.Requests("UploadUserData");
+        Assert.NotEmpty(uploads);
+        foreach (var body in uploads.Select(r => r.BodyText))
+        {
+            // The secret goes beside the save, as the write's key, never inside it.
+            Assert.EndsWith("&Token=" + AccountFixture.OwnToken, body);
+            var save = System.Net.WebUtility.UrlDecode(body.Split('&').Single(p => p.StartsWith("UserData=", StringComparison.Ordinal))["UserData=".Length..]);
+            Assert.Equal("Ann", GameData.replaceData(save)!.GemName);
+            Assert.DoesNotContain(AccountFixture.OwnToken, save, StringComparison.Ordinal);
+            Assert.Null(GameData.replaceData(save)!.UserToken);
+        }
+        Assert.Equal(AccountFixture.OwnToken, f.Saved.UserToken);
+    }
+
+    [Theory]
+    [InlineData(null, "ffeeddccbbaa99887766554433221100", "ffeeddccbbaa99887766554433221100")]
+    [InlineData("an old device's", "ffeeddccbbaa99887766554433221100", "ffeeddccbbaa99887766554433221100")]
+    [InlineData("an old device's", null, null)]
+    public async Task A_retrieved_save_keeps_the_secret_the_service_gives_its_id_with_it(string? stored, string? given, string? kept)
+    {
+        using var f = new AccountFixture();
+        var save = JsonMapper.ToJson(new UserData { GemName = "Bea", UserId = 42, UserToken = stored, CurrencyGem = 9 });
+        f.Server.Handler = r => Reply.Json(r.Path.EndsWith("GetUserData")
+            ? System.Text.Json.JsonSerializer.Serialize(new { Result = true, UserData = save, Token = given })
+            : """{"Result":true}""");
+        f.Panels.CloudSave.PullDataPanel(true);
+        f.Panels.CloudSave.PullData();
+        f.Settle();
+        Assert.Equal((42, kept), (f.Saved.UserId, f.Saved.UserToken));
+
+        // The retrieving device's next write under the id sends it.
+        GemDataUser.Change(1);
+        await GemDataUser.Uploads.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
+        var upload = f.Requests("UploadUserData").Last().BodyText;
+        if (kept != null) Assert.EndsWith("&Token=" + kept, upload);
+        else Assert.DoesNotContain("&Token=", upload, StringComparison.Ordinal);
+    }
 }
