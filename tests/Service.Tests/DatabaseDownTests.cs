@@ -104,10 +104,17 @@ public sealed class DatabaseDownTests
                 // Two rank writes wait behind the lock, each on one of the instance's two connections.
                 await using (var lockPlayers = new NpgsqlCommand("LOCK TABLE players IN ACCESS EXCLUSIVE MODE", locker, t)) await lockPlayers.ExecuteNonQueryAsync();
                 var held = Enumerable.Range(0, 2).Select(i => client.UpdateAsync(id, "RankWave", 10 + i, 6)).ToArray();
+                // The server keeps one picture of pg_stat_activity for a whole transaction: each look drops it first.
+                await using (var fresh = new NpgsqlCommand("SELECT pg_stat_clear_snapshot()", locker, t))
                 await using (var waiting = new NpgsqlCommand("SELECT COUNT(*) FROM pg_stat_activity WHERE datname = current_database() AND wait_event_type = 'Lock'", locker, t))
-                    for (var waited = System.Diagnostics.Stopwatch.StartNew(); Convert.ToInt64(await waiting.ExecuteScalarAsync()) < 2; await Task.Delay(20))
-                        Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the two rank writes never waited behind the lock: " +
-                            string.Join(", ", held.Where(h => h.IsCompleted).Select(h => h.IsFaulted ? h.Exception!.InnerException!.Message : $"{h.Result}")));
+                    for (var waited = System.Diagnostics.Stopwatch.StartNew(); ; await Task.Delay(20))
+                    {
+                        await fresh.ExecuteNonQueryAsync();
+                        if (Convert.ToInt64(await waiting.ExecuteScalarAsync()) >= 2) break;
+                        if (waited.Elapsed < TimeSpan.FromSeconds(60) && !held.Any(h => h.IsCompleted)) continue;
+                        Assert.Fail("the two rank writes never waited behind the lock: " + string.Join(", ", held.Where(h => h.IsCompleted)
+                            .Select(h => h.IsCompletedSuccessfully ? $"{h.Result}" : h.Exception?.InnerException?.Message ?? "cancelled")));
+                    }
 
                 await ServiceClient.AssertBusyAsync(await client.GetAsync("Rank/List", ServiceClient.Form(("GameId", "tessivane"), ("RankColumn", "RankWave"),
                     ("RankSize", "100"), ("UserId", $"{id}"), ("RankCycle", "0"), ("Version", "6"))), "Rank/List with the pool held");
