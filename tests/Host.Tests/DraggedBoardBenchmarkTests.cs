@@ -24,7 +24,7 @@ public abstract class DraggedBoardBenchmarkTests(ITestOutputHelper output, int t
 
     private const string Way = "2d";
 
-    private const string Bodies = "() => [window.__screen.bodiesCopied || 0, window.__screen.bodyPictures || 0]";
+    private const string Pan = "() => window.__screen.pan ? [window.__screen.pan.moved, window.__screen.pan.pictures] : [0, 0]";
 
     [PageBenchmarkFact]
     public async Task A_dragged_and_a_pinched_board_beside_the_camera_sweep_and_the_blank_canvas_floor()
@@ -75,15 +75,15 @@ public abstract class DraggedBoardBenchmarkTests(ITestOutputHelper output, int t
         {
             await PageGesture.StartAsync(page, kind, x, y);
             await Task.Delay(300);
-            var before = await page.EvaluateAsync<double[]>(Bodies);
+            var before = await page.EvaluateAsync<double[]>(Pan);
             var figures = await PageFiguresBrowserTests.MeasureAsync(browser, 3);
-            var after = await page.EvaluateAsync<double[]>(Bodies);
+            var after = await page.EvaluateAsync<double[]>(Pan);
             await PageFiguresBrowserTests.ProfileAsync(page, Way, $"{name}-{kind}-x{throttle}".ToLowerInvariant(), output);
             await PageChecks.SaveScreenshotAsync(page, $"{name}-{kind}-{Way}-x{throttle}.png".ToLowerInvariant(), output);
             int moves = await PageGesture.StopAsync(page);
-            string bodies = $"{name}{Of(folder)}, {kind}: {moves} moves; bodies copied {after[0] - before[0]}, pictures of bodies taken {after[1] - before[1]}";
-            output.WriteLine(bodies);
-            Console.WriteLine("[screen] " + bodies);
+            string pan = $"{name}{Of(folder)}, {kind}: {moves} moves; redraws that moved the picture of what stands still {after[0] - before[0]}, pictures drawn {after[1] - before[1]}";
+            output.WriteLine(pan);
+            Console.WriteLine("[screen] " + pan);
             gestures.Add((kind == PageGesture.Kind.Drag ? "one-finger drag" : "two-finger pinch", figures));
             await Task.Delay(500);
         }

@@ -1,4 +1,5 @@
 using GemMaze.Engine;
+using Microsoft.Playwright;
 using Xunit.Abstractions;
 using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 
@@ -6,14 +7,19 @@ namespace GemMaze.Host.Tests;
 
 /// <summary>
 /// The first battle's board dragged by a finger through the page's input path, a few pixels a frame, at its tilted
-/// view: the camera follows, and the bodies a pan copies from their pictures have those pictures drawn again on
-/// canvases of their own, not on new ones (a quick pan retakes them every few frames, and a canvas's making cost
-/// more than the copies saved); once the finger stops, the picture is the one a whole redraw draws.
+/// view: the camera follows, and the page moves one picture of what stands still (the compositor maps it to the new
+/// camera) instead of drawing the board at each frame. The moved picture shows what an exact drawing shows, each
+/// thing within a couple of pixels of where it is drawn; once the finger stops the picture is the one a whole
+/// redraw draws.
 /// </summary>
 public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
 {
+    // How far a moved picture may stand from the exact drawing (the page draws it again beyond 2 pixels), and how far
+    // its colours may stray (the compositor smooths what it moves, so a line a pixel thin comes out fainter).
+    private const int Reach = 3, Levels = 80;
+
     [ChromiumFact]
-    public async Task A_dragged_board_follows_the_finger_retakes_body_pictures_on_their_canvases_and_stops_drawn_exactly()
+    public async Task A_dragged_board_follows_the_finger_as_a_moved_picture_that_shows_what_an_exact_drawing_shows()
     {
         await using var home = await HomePage.OpenAsync(() => GlobalManager.saveUserData(new UserData { IsStart = 1, IsLua = 1 }), draw: "2d");
         await home.ClickAsync(() => HomePage.Home().startGamel!);
@@ -21,27 +27,65 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
         var (engine, host, page) = (home.Engine, home.Host, home.Page);
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
         var camera = await host.OnEngineThread(() => Camera.MainOf(engine)!.Transform.Position);
-        await page.EvaluateAsync(@"() => {
-            const make = document.createElement.bind(document);
-            window.__canvases = 0;
-            document.createElement = function (name, options) { if (String(name).toLowerCase() === 'canvas') window.__canvases++; return make(name, options); };
-            window.__pictures = window.__screen.bodyPictures;
-        }");
+        var before = await PanAsync(page);
 
         await PageGesture.StartAsync(page, PageGesture.Kind.Drag, HomePage.Width / 2f, HomePage.Height / 2f);
-        // Each body's first picture makes its canvas; counted from there, the pictures retaken make none.
-        const string Taken = "() => window.__screen.bodyPictures - window.__pictures";
-        await PageChecks.EventuallyAsync(() => page.EvaluateAsync<long>(Taken), n => n >= 150, "pictures of bodies taken in the drag");
-        await page.EvaluateAsync("() => { window.__canvases = 0; window.__pictures = window.__screen.bodyPictures; }");
-        await PageChecks.EventuallyAsync(() => page.EvaluateAsync<long>(Taken), n => n >= 150, "pictures of bodies retaken in the drag");
+        await PageChecks.EventuallyAsync(async () => (await PanAsync(page))[1] - before[1], n => n >= 60, "pan frames that moved the picture");
+        // Held: the picture stays moved once the finger stops, for the look below.
+        await page.EvaluateAsync("() => { window.__screen.panHeld = true; }");
         await PageGesture.StopAsync(page);
-        var found = await page.EvaluateAsync<long[]>("() => [window.__screen.bodyPictures - window.__pictures, window.__canvases]");
-        var moved = await host.OnEngineThread(() => Camera.MainOf(engine)!.Transform.Position) - camera;
-        output.WriteLine($"camera moved by {moved}; {found[0]} pictures of bodies taken, {found[1]} canvases made");
-        Assert.True(moved.Length() > 0.5f, $"the camera followed the finger: moved by {moved}");
-        Assert.True(found[1] * 3 <= found[0], $"{found[0]} pictures of bodies taken on {found[1]} new canvases");
+        // The game held and its camera standing (a released drag may glide on): the picture is moved to its last place.
+        await PageChecks.StillAsync(host, engine, page);
+        var during = await PanAsync(page);
+        long pictures = during[0] - before[0], moved = during[1] - before[1];
+        var turn = await host.OnEngineThread(() => Camera.MainOf(engine)!.Transform.Position) - camera;
+        output.WriteLine($"camera moved by {turn}; {pictures} pictures drawn, {moved} frames moved one");
+        Assert.True(turn.Length() > 0.5f, $"the camera followed the finger: moved by {turn}");
+        Assert.True(during[2] == 1, "the pan lasts while held");
+        Assert.True(pictures * 4 <= moved, $"{pictures} pictures drawn in {moved} frames that moved one");
+        double shift = await page.EvaluateAsync<double>("() => window.__screen.pan.shift");
+        Assert.True(shift > 10, $"the picture moved by {shift:0.0} px at most");
+
+        var movedPicture = await page.ScreenshotAsync();
+        await page.EvaluateAsync("() => { window.__screen.panHeld = false; window.__screen.endPan(); }");
+        await page.WaitForFunctionAsync("() => !window.__screen.pan.on");
+        await Task.Delay(300);
+        var exact = await page.ScreenshotAsync();
+        await File.WriteAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "artifacts", "dragged-pan-moved.png"), movedPicture);
+        await File.WriteAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "artifacts", "dragged-pan-exact.png"), exact);
+        var (width, height, a) = PngPixels.Read(movedPicture);
+        var (_, _, b) = PngPixels.Read(exact);
+        int unmatched = Unmatched(a, b, width, height) + Unmatched(b, a, width, height);
+        output.WriteLine($"pixels of either picture with no like pixel within {Reach} of them in the other: {unmatched}");
+        Assert.True(unmatched < width * height / 500, $"{unmatched} pixels of the moved picture and the exact one have no like pixel within {Reach} pixels in the other");
 
         var differ = await PageChecks.StillPictureAgainstWholeRedrawAsync(host, engine, page);
         Assert.True(differ[0] == 0, $"{differ[0]} pixels differ from a whole redraw by more than 8 levels, {differ[1]} by more than 48");
+    }
+
+    // The pictures drawn, the frames that moved one, and whether a pan is on.
+    private static Task<long[]> PanAsync(IPage page)
+        => page.EvaluateAsync<long[]>("() => [window.__screen.pan.pictures, window.__screen.pan.moved, window.__screen.pan.on ? 1 : 0]");
+
+    // The pixels of a with no pixel of b within Reach (either way, across and down) that is within Levels of it.
+    private static int Unmatched(byte[] a, byte[] b, int width, int height)
+    {
+        int count = 0;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = (y * width + x) * 4;
+                bool found = false;
+                for (int dy = -Reach; dy <= Reach && !found; dy++)
+                    for (int dx = -Reach; dx <= Reach && !found; dx++)
+                    {
+                        int u = x + dx, v = y + dy;
+                        if (u < 0 || v < 0 || u >= width || v >= height) continue;
+                        int j = (v * width + u) * 4;
+                        found = Math.Abs(a[i] - b[j]) <= Levels && Math.Abs(a[i + 1] - b[j + 1]) <= Levels && Math.Abs(a[i + 2] - b[j + 2]) <= Levels;
+                    }
+                if (!found) count++;
+            }
+        return count;
     }
 }

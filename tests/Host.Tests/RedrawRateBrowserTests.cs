@@ -75,21 +75,25 @@ public sealed class RedrawRateBrowserTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// At the battle's own tilted view a pan copies the bodies that keep their outline (the gems' stones) from
-    /// pictures of them, and once the camera stands still the picture is the one a whole redraw draws.
+    /// At the battle's own tilted view a pan moves one picture of what stands still (the board, the gems and their
+    /// stones) instead of drawing it at each frame, and once the camera stands still the picture is the one a whole
+    /// redraw draws.
     /// </summary>
     [ChromiumFact]
-    public async Task A_pan_copies_bodies_from_their_pictures_and_the_still_picture_is_drawn_exactly()
+    public async Task A_pan_moves_a_picture_of_what_stands_still_and_the_still_picture_is_drawn_exactly()
     {
         await using var game = await GamePage.OpenAsync(BrowserTests.MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name), Width, Height, draw: "2d");
         var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
         var camera = await SweepCameraAsync(game);
         await Task.Delay(300);
-        long copied = await page.EvaluateAsync<long>("() => window.__screen.bodiesCopied");
+        const string Read = "() => [window.__screen.pan.moved, window.__screen.pan.pictures, window.__screen.fullDraws]";
+        var before = await page.EvaluateAsync<long[]>(Read);
         await Task.Delay(1000);
-        copied = await page.EvaluateAsync<long>("() => window.__screen.bodiesCopied") - copied;
-        Assert.True(copied > 100, $"{copied} bodies copied from their pictures while panning");
+        var after = await page.EvaluateAsync<long[]>(Read);
+        long moved = after[0] - before[0], pictures = after[1] - before[1], whole = after[2] - before[2];
+        output.WriteLine($"{moved} of {whole} whole redraws moved the picture, {pictures} drew it");
+        Assert.True(whole > 10 && moved * 10 >= whole * 8, $"{moved} of {whole} whole redraws moved the picture, {pictures} drew it");
         await AssertStillPictureIsWholeRedrawAsync(game, camera);
     }
 

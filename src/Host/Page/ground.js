@@ -536,6 +536,24 @@ function flatView(L, vp) {
   for (let k = 1; k < 4; k++) { corner(L, k, L.top, c); if (!(Math.abs(clipW(c[0], c[1], c[2], vp) - w0) <= FLAT * Math.abs(w0))) return false; }
   return true;
 }
+// Points of the ground spread over it, to check a moved picture of it by: a grid of the board's top, or the
+// ground's objects' tops over their centres.
+export function groundPoints() {
+  const out = [], L = ground.lattice;
+  if (!ground.split) return out;
+  if (L) {
+    for (let i = 0; i <= 4; i++) for (let j = 0; j <= 4; j++) {
+      const s = L.u0 + (L.n - 1) * L.du * i / 4 + (i === 4 ? L.wu : 0), t = L.v0 + (L.m - 1) * L.dv * j / 4 + (j === 4 ? L.wv : 0);
+      out.push([L.ox + s * L.ux + t * L.vx, L.top, L.oz + s * L.uz + t * L.vz]);
+    }
+    return out;
+  }
+  for (const o of ground.items) out.push([o.m[9], ground.top, o.m[11]]);
+  return out;
+}
+// Whether the camera looks straight down on a board drawn as one plane: a pan then moves the board's picture by
+// whole pixels (see drawWholeGround), cheaper than any other way.
+export function seenStraightDown() { return !!ground.lattice && !!scene.camera && flatView(ground.lattice, scene.camera.vp); }
 function boardInside(L, vp) {
   for (let k = 0; k < 4; k++) {
     corner(L, k, L.top, c);

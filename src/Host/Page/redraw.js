@@ -1,12 +1,13 @@
 // Redrawing: when (at most once a display frame, only when something changed) and what (every canvas whole, or
 // just the patches that changed), in drawing order, with the phases' times for the page's benchmark.
 import { world, ui, changed, dirtyBounds, scene, stats, SETTLE_MS, requestDraw, scheduleDrawsWith, afterStill } from "./scene.js";
-import { canvas, gl, surfaces, surfaceOf, showUi } from "./canvases.js";
+import { canvas, gl, worldCtx, surfaces, surfaceOf, showUi } from "./canvases.js";
 import { pen } from "./pen.js";
-import { prepareObject, prepareItem, prepare } from "./projection.js";
+import { prepareObject, prepareItem, prepare, project, point } from "./projection.js";
 import { drawWorld } from "./webgl.js";
-import { ground, splitGround, upsetsGround, drawGroundOfWhole, readyGround } from "./ground.js";
+import { ground, splitGround, upsetsGround, drawGround, drawGroundOfWhole, readyGround, groundPoints, seenStraightDown } from "./ground.js";
 import { resetGrid, background, drawItem, flushPolygons, copyBodies } from "./painter.js";
+import { pan, overCanvas, movingNow, startPicture, endPan, movePicture, pointsOf } from "./pan.js";
 
 // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
 stats.redrawWhole = function () { scene.allDirty = true; ground.shot = null; redraw(); };
@@ -60,8 +61,13 @@ function sortNearlySorted() {
 function draw() {
   scene.canvasW = canvas.width; scene.canvasH = canvas.height;
   const t0 = performance.now();
+  for (const item of changed) { item.changedBefore = item.changedAt; item.changedAt = t0; }
+  // A pan ends, drawn exactly, once the camera has stood a moment, or at once when everything is drawn anew.
+  let exact = false;
+  if (pan.on && (pan.leaving || scene.allDirty || !panUsable())) { endPan(); overDrawn = null; ground.shot = null; scene.cameraDirty = true; exact = true; }
+  if (pan.on || (scene.cameraDirty && !scene.allDirty && !exact && panUsable())) { drawPanned(t0); return; }
   const reproject = scene.allDirty || scene.cameraDirty, copied = stats.bodiesCopied;
-  copyBodies(scene.cameraDirty && !scene.allDirty);
+  copyBodies(scene.cameraDirty && !scene.allDirty && !exact);
   splitWhole = reproject; splitTime("start");
   for (const sf of surfaces) { sf.full = scene.allDirty || (scene.cameraDirty && sf.world); sf.patches.length = 0; }
   // A board drawn as one plane keeps its tiles unprojected: a pan would otherwise project each of them each frame.
@@ -90,17 +96,7 @@ function draw() {
   if (scene.allDirty) for (const item of ui.values()) if (!item.bounds) prepareItem(item);
   splitTime("projection");
   scene.allDirty = false; scene.cameraDirty = false; changed.clear(); dirtyBounds.length = 0;
-  if (scene.membershipDirty) {
-    // A board drawn as one plane keeps its tiles out of the order: they are never drawn one by one.
-    scene.order = [];
-    for (const o of world.values()) if (!o.lattice) scene.order.push(o);
-    for (const item of ui.values()) scene.order.push(item);
-    scene.order.sort(byOrder);
-    scene.membershipDirty = false; scene.orderDirty = false; scene.worldListStale = false;
-  } else if (scene.orderDirty) {
-    sortNearlySorted();
-    scene.orderDirty = false;
-  }
+  sortOrder();
   splitTime("sorting");
   if (gl && scene.worldDirty) { drawWorld(); if (stats.splits) gl.readPixels(0, 0, 1, 1, gl.RGBA, gl.UNSIGNED_BYTE, new Uint8Array(4)); splitTime("webgl"); }
   scene.worldDirty = false;
@@ -121,6 +117,131 @@ function draw() {
   stats.draws++;
   if (full) stats.fullDrawMs += performance.now() - t0;
 }
+
+function sortOrder() {
+  if (scene.membershipDirty) {
+    // A board drawn as one plane keeps its tiles out of the order: they are never drawn one by one.
+    scene.order = [];
+    for (const o of world.values()) if (!o.lattice) scene.order.push(o);
+    for (const item of ui.values()) scene.order.push(item);
+    scene.order.sort(byOrder);
+    scene.membershipDirty = false; scene.orderDirty = false; scene.worldListStale = false;
+  } else if (scene.orderDirty) {
+    sortNearlySorted();
+    scene.orderDirty = false;
+  }
+}
+
+// A pan on the 2D world (see pan.js): its picture moved or drawn again, what moves drawn over it, the UI as ever.
+function panUsable() { return !!worldCtx && !!scene.camera && !stats.tilesOneByOne && !seenStraightDown(); }
+let picturePoints = new Float64Array(0), pictureCount = 0, pictureSize = 0, overDrawn = null;
+function drawPanned(t0) {
+  const sf0 = surfaces[0], sf1 = surfaces[1], moved = scene.cameraDirty;
+  copyBodies(false);
+  splitWhole = true; splitTime("start");
+  sf0.full = true; sf0.patches.length = 0; sf1.full = false; sf1.patches.length = 0;
+  let redo = !pan.on;
+  for (const d of dirtyBounds) if (d.surface === 1) addPatch(sf1, d.bounds);
+  for (const item of changed) {
+    if (surfaceOf(item) === 1) {
+      if (item.bounds) addPatch(sf1, item.bounds);
+      prepare(item);
+      if (item.bounds) addPatch(sf1, item.bounds);
+    } else if (item.inPicture === pan.pictures) { redo = true; item.movedInPan = pan.pans; } // something in the picture changed: it moves from now on
+  }
+  // Something in the picture gone from the world: the picture is drawn again without it.
+  if (!redo && scene.membershipDirty) {
+    let kept = 0;
+    for (const o of world.values()) if (o.inPicture === pan.pictures) kept++;
+    for (const item of ui.values()) if (item.inPicture === pan.pictures) kept++;
+    if (kept !== pictureSize) redo = true;
+  }
+  scene.allDirty = false; scene.cameraDirty = false; changed.clear(); dirtyBounds.length = 0;
+  sortOrder();
+  if (!redo && !movePicture(picturePoints, pictureCount)) redo = true;
+  if (redo) {
+    // Every object seen anew, the ground split again, and the picture drawn of what stands still.
+    const keep = ground.lattice && !ground.latticeStale ? ground.lattice : null;
+    for (const o of world.values()) if (!keep || o.lattice !== keep) prepareObject(o);
+    for (const item of ui.values()) if (item.followed) prepareItem(item);
+    splitGround();
+    sortOrder();
+    splitTime("projection");
+    const picture = pan.pictures + 1, still = [];
+    for (const item of scene.order) {
+      if (surfaceOf(item) !== 0) continue;
+      if (item.ground || !movingNow(item, t0)) { item.inPicture = picture; still.push(item); } else item.inPicture = 0;
+    }
+    for (const o of world.values()) if (o.lattice) o.inPicture = picture;
+    pictureSize = still.length + (ground.lattice ? ground.lattice.tiles.length : 0);
+    const points = pointsOf(still, groundPoints());
+    picturePoints = Float64Array.from(points); pictureCount = points.length / 3;
+    const box = { x0: Infinity, y0: Infinity, x1: -Infinity, y1: -Infinity };
+    for (const item of still) if (item.bounds && !(ground.split && item.ground)) grow(box, item.bounds.x0, item.bounds.y0, item.bounds.x1, item.bounds.y1);
+    for (const p of groundPoints()) if (project(p[0], p[1], p[2], scene.camera.vp)) grow(box, point[0] - 2, point[1] - 2, point[0] + 2, point[1] + 2);
+    if (ground.split && !ground.lattice) for (const o of ground.items) if (o.bounds) grow(box, o.bounds.x0, o.bounds.y0, o.bounds.x1, o.bounds.y1);
+    // The map holds exactly at one height: halfway between the lowest and the highest point it is checked at, so
+    // the ground and the tallest things in the picture slip as little (a gem standing a cell high slips at once).
+    let low = Infinity, high = -Infinity;
+    for (let k = 1; k < points.length; k += 3) { if (points[k] < low) low = points[k]; if (points[k] > high) high = points[k]; }
+    startPicture(low <= high ? (low + high) / 2 : ground.split ? ground.top : 0, box);
+    pen.ctx = sf0.ctx;
+    sf0.ctx.setTransform(1, 0, 0, 1, 0, 0);
+    resetGrid();
+    background(sf0);
+    if (ground.split) drawGround();
+    for (const item of scene.order) if (item.bounds && item.inPicture === picture && !(ground.split && item.ground)) drawItem(item);
+    flushPolygons();
+    splitTime("picture");
+  } else {
+    for (const item of scene.order) if (surfaceOf(item) === 0 && item.inPicture !== pan.pictures) prepare(item);
+    sortOrder();
+    splitTime("projection");
+  }
+  // What moves, over the picture: the canvas cleared where it was drawn last, and left as it is with nothing to draw.
+  let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
+  for (const item of scene.order) {
+    if (!item.bounds || surfaceOf(item) !== 0 || item.inPicture === pan.pictures) continue;
+    const b = item.bounds;
+    if (b.x0 < x0) x0 = b.x0; if (b.y0 < y0) y0 = b.y0; if (b.x1 > x1) x1 = b.x1; if (b.y1 > y1) y1 = b.y1;
+  }
+  const was = overDrawn;
+  if (was || x1 > x0) {
+    const ctx = pen.ctx = overCanvas();
+    ctx.setTransform(1, 0, 0, 1, 0, 0);
+    if (was) ctx.clearRect(was.x0, was.y0, was.x1 - was.x0, was.y1 - was.y0);
+    overDrawn = null;
+    if (x1 > x0) {
+      overDrawn = { x0: Math.max(0, Math.floor(x0)), y0: Math.max(0, Math.floor(y0)), x1: Math.min(scene.canvasW, Math.ceil(x1)), y1: Math.min(scene.canvasH, Math.ceil(y1)) };
+      resetGrid();
+      for (const item of scene.order) if (item.bounds && surfaceOf(item) === 0 && item.inPicture !== pan.pictures) drawItem(item);
+      flushPolygons();
+    }
+  }
+  splitTime("moving");
+  if (sf1.patches.length) {
+    let area = 0;
+    for (const p of sf1.patches) area += (p.x1 - p.x0) * (p.y1 - p.y0);
+    if (area > scene.canvasW * scene.canvasH * 0.5) sf1.full = true;
+    drawSurface(sf1);
+    showUi(sf1);
+    splitTime("ui canvas");
+  }
+  if (moved) leaveWhenStanding();
+  scene.worldDirty = false;
+  stats.fullDraws++; stats.draws++;
+  stats.fullDrawMs += performance.now() - t0;
+}
+function grow(box, x0, y0, x1, y1) { if (x0 < box.x0) box.x0 = x0; if (y0 < box.y0) box.y0 = y0; if (x1 > box.x1) box.x1 = x1; if (y1 > box.y1) box.y1 = y1; }
+const leaveWhenStanding = afterStill(SETTLE_MS, function () { if (!stats.panHeld) stats.endPan(); });
+// The pan's figures for the page's checks and benchmark; with panHeld set a pan lasts until endPan() is called, so a
+// check can look at a moved picture with the camera standing.
+stats.pan = pan;
+stats.panHeld = false;
+stats.endPan = function () { if (pan.on) { pan.leaving = true; requestDraw(); } };
+// The picture as the player sees it is read from the canvases, so a pan in course is ended, drawn exactly, first.
+const composed = stats.pixels;
+stats.pixels = function (x, y, w, h) { if (pan.on) { pan.leaving = true; redraw(); } return composed(x, y, w, h); };
 
 // Once the camera has stood a moment after a redraw that copied bodies from their pictures, the world is drawn whole.
 const drawBodiesWhenStanding = afterStill(SETTLE_MS, function () {
