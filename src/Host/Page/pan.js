@@ -1,19 +1,21 @@
 // A pan on the 2D world: while the camera moves, what stands still in the world is not drawn again at each frame.
 // It is drawn once, exactly, on the world's canvas, and the browser's compositor moves that picture as the camera
-// moves, through the projective map that takes the ground's plane seen by the picture's camera to the same plane
-// seen now (exact for the board and for whatever lies on it). What moves (walkers, shots, rising texts, and the
-// labels kept over world points, which keep their size on the screen) is drawn at each frame on a clear canvas
-// over it. The picture is drawn again once anything standing off the ground would stand a pixel away from where
-// it is seen (its height makes it slip against the plane), once the view has grown or shrunk so far that the
-// picture looks coarse, when something shows that the picture never held, or when something in it changes; and
+// moves, through the projective map that takes one level plane seen by the picture's camera to the same plane seen
+// now (exact for whatever lies at that height; the board and the things standing on it slip a little against it as
+// the camera moves, by their height). What moves (walkers, shots, rising texts, and the labels kept over world
+// points, which keep their size on the screen) is drawn at each frame on a clear canvas over it. The picture is
+// drawn again once anything in it would stand over SLIP pixels from where it is seen, once the view has grown or
+// shrunk too far under it, when something shows that the picture never held (then, while the view keeps growing
+// and shrinking, through a wider camera, with a margin around the screen), or when something in it changes; and
 // the world is drawn exactly, on its own canvas, once the camera has stood a moment.
 import { TEXT, scene } from "./scene.js";
 import { worldCanvas } from "./canvases.js";
 import { project, point } from "./projection.js";
 
 // How far a picture's point may stand from where it is seen, in canvas pixels, and how far the view may grow or
-// shrink under the picture, before it is drawn again.
-const SLIP = 2, GROWTH = 1.2;
+// shrink under the picture, before it is drawn again (a pinch grows it by some 5 % a frame; the page smooths what
+// it grows, so the board shows softer, not coarse, until the picture is drawn anew).
+const SLIP = 2, GROWN = 1.6, SHRUNK = 0.5;
 // What changed twice within this many milliseconds, the last time as long before a picture is drawn, counts as
 // moving, and goes over it (a thing that came once, as the whole scene does when the page joins, stands still).
 const RECENT = 500;
@@ -28,6 +30,7 @@ export const pan = {
   pans: 0,          // the pans begun
   moved: 0,         // the redraws that moved a picture instead of drawing it
   shift: 0,         // how far the last move took the picture's corners, in canvas pixels
+  zooming: false,   // the last picture was given up as the view grew, shrank or showed what it did not hold
 };
 
 // The canvas over the picture, made at the first pan: clear, under the UI, shown only while a pan lasts.
@@ -49,10 +52,10 @@ export function movingNow(item, now) {
   return !!item.followed || item.movedInPan === pan.pans || (now - item.changedAt < RECENT && item.changedAt - item.changedBefore < RECENT);
 }
 
-// The picture's camera: kept with the plane its map holds exactly (the ground's top) and the canvas's size.
+// The picture's camera: kept with the plane its map holds exactly and the canvas's size; box is what it holds.
 export function startPicture(plane, box) {
   pan.vp.set(scene.camera.vp); pan.plane = plane; pan.w = scene.canvasW; pan.h = scene.canvasH;
-  pan.stale = false; pan.pictures++;
+  pan.stale = false; pan.pictures++; pan.zooming = false;
   worldCanvas.style.transform = "";
   // Only what the picture holds is moved: the compositor's work grows with the pixels it moves.
   const s = Math.max(1, worldCanvas.clientWidth) / scene.canvasW, W = scene.canvasW, H = scene.canvasH;
@@ -69,6 +72,14 @@ export function endPan() {
   pan.on = false; pan.leaving = false; pan.stale = false; pan.moving.length = 0;
   worldCanvas.style.transform = ""; worldCanvas.style.clipPath = "";
   if (over) { overCtx.setTransform(1, 0, 0, 1, 0, 0); overCtx.clearRect(0, 0, over.width, over.height); over.style.display = "none"; }
+}
+
+// A camera that sees 1 / scale times as far across as the given one, from where it stands: a picture drawn through it
+// holds a margin around what the screen shows, for a view that grows and shrinks.
+export function widened(camera, scale) {
+  const vp = Float64Array.from(camera.vp);
+  for (let r = 0; r < 4; r++) { vp[r * 4] *= scale; vp[r * 4 + 1] *= scale; }
+  return { vp: vp, eye: camera.eye, ppu: camera.ppu * scale, background: camera.background };
 }
 
 // The map from the plane y = c (its x and z, and 1) to the canvas's pixels (homogeneous) under a camera.
@@ -115,7 +126,7 @@ export function movePicture(points, count) {
   // The whole picture lands in front of the eye, neither grown nor shrunk too far at its middle.
   if (!mapPoint(0, 0) || !mapPoint(W, 0) || !mapPoint(0, H) || !mapPoint(W, H)) return false;
   const growth = Math.sqrt(Math.abs(jacobian(W / 2, H / 2)));
-  if (!(growth < GROWTH && growth > 1 / GROWTH)) return false;
+  if (!(growth < GROWN && growth > SHRUNK)) { pan.zooming = true; return false; }
   for (let i = 0; i < count * 3; i += 3) {
     const x = points[i], y = points[i + 1], z = points[i + 2];
     if (!project(x, y, z, pan.vp)) return false;
@@ -124,7 +135,7 @@ export function movePicture(points, count) {
     const mx = mapped[0], my = mapped[1];
     if (!project(x, y, z, scene.camera.vp)) return false;
     const seen = point[0] >= 0 && point[0] <= W && point[1] >= 0 && point[1] <= H;
-    if (seen && !inside) return false;
+    if (seen && !inside) { pan.zooming = true; return false; }
     if (seen && Math.hypot(point[0] - mx, point[1] - my) > SLIP) return false;
   }
   pan.shift = 0;

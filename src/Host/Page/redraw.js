@@ -7,7 +7,7 @@ import { prepareObject, prepareItem, prepare, project, point } from "./projectio
 import { drawWorld } from "./webgl.js";
 import { ground, splitGround, upsetsGround, drawGround, drawGroundOfWhole, readyGround, groundPoints, seenStraightDown } from "./ground.js";
 import { resetGrid, background, drawItem, flushPolygons, copyBodies } from "./painter.js";
-import { pan, overCanvas, movingNow, startPicture, endPan, movePicture, pointsOf } from "./pan.js";
+import { pan, overCanvas, movingNow, startPicture, endPan, movePicture, pointsOf, widened } from "./pan.js";
 
 // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
 stats.redrawWhole = function () { scene.allDirty = true; ground.shot = null; redraw(); };
@@ -134,6 +134,7 @@ function sortOrder() {
 
 // A pan on the 2D world (see pan.js): its picture moved or drawn again, what moves drawn over it, the UI as ever.
 function panUsable() { return !!worldCtx && !!scene.camera && !stats.tilesOneByOne && !seenStraightDown(); }
+const WIDENED = 0.8;
 let picturePoints = new Float64Array(0), pictureCount = 0, pictureSize = 0, overDrawn = null;
 function drawPanned(t0) {
   const sf0 = surfaces[0], sf1 = surfaces[1], moved = scene.cameraDirty;
@@ -160,7 +161,10 @@ function drawPanned(t0) {
   sortOrder();
   if (!redo && !movePicture(picturePoints, pictureCount)) redo = true;
   if (redo) {
-    // Every object seen anew, the ground split again, and the picture drawn of what stands still.
+    // Every object seen anew, the ground split again, and the picture drawn of what stands still; while the view
+    // grows and shrinks, through a camera that sees wider, so the picture holds what a smaller view shows next.
+    const camera = scene.camera;
+    if (pan.zooming) scene.camera = widened(camera, WIDENED);
     const keep = ground.lattice && !ground.latticeStale ? ground.lattice : null;
     for (const o of world.values()) if (!keep || o.lattice !== keep) prepareObject(o);
     for (const item of ui.values()) if (item.followed) prepareItem(item);
@@ -193,6 +197,11 @@ function drawPanned(t0) {
     for (const item of scene.order) if (item.bounds && item.inPicture === picture && !(ground.split && item.ground)) drawItem(item);
     flushPolygons();
     splitTime("picture");
+    if (scene.camera !== camera) {
+      scene.camera = camera;
+      for (const item of scene.order) if (surfaceOf(item) === 0 && item.inPicture !== pan.pictures) prepare(item);
+      sortOrder();
+    }
   } else {
     for (const item of scene.order) if (surfaceOf(item) === 0 && item.inPicture !== pan.pictures) prepare(item);
     sortOrder();
