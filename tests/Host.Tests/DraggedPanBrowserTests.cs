@@ -1,4 +1,5 @@
 using GemMaze.Engine;
+using GemMaze.Host.Screen;
 using Microsoft.Playwright;
 using Xunit.Abstractions;
 using State = GemMaze.Battle.Controller.GemstoneController.GameState;
@@ -15,8 +16,9 @@ namespace GemMaze.Host.Tests;
 public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
 {
     // How far a moved picture may stand from the exact drawing (the page draws it again beyond 2 pixels), and how far
-    // its colours may stray (the compositor smooths what it moves, so a line a pixel thin comes out fainter).
-    private const int Reach = 3, Levels = 80;
+    // its colours may stray: the compositor smooths what it moves, so a grid line a pixel thin moved by half a pixel
+    // comes out over two pixels halfway between its colour and the board's, some 80 levels from either.
+    private const int Reach = 3, Levels = 100;
 
     [ChromiumFact]
     public async Task A_dragged_board_follows_the_finger_as_a_moved_picture_that_shows_what_an_exact_drawing_shows()
@@ -57,10 +59,71 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
         var (_, _, b) = PngPixels.Read(exact);
         int unmatched = Unmatched(a, b, width, height) + Unmatched(b, a, width, height);
         output.WriteLine($"pixels of either picture with no like pixel within {Reach} of them in the other: {unmatched}");
-        Assert.True(unmatched < width * height / 500, $"{unmatched} pixels of the moved picture and the exact one have no like pixel within {Reach} pixels in the other");
+        // Measured: up to some 1,500 (the far rows' lines, thinner than a pixel, fade as the compositor shrinks them);
+        // the picture left where it was drawn misses by over 270,000.
+        Assert.True(unmatched < width * height / 200, $"{unmatched} pixels of the moved picture and the exact one have no like pixel within {Reach} pixels in the other");
 
         var differ = await PageChecks.StillPictureAgainstWholeRedrawAsync(host, engine, page);
         Assert.True(differ[0] == 0, $"{differ[0]} pixels differ from a whole redraw by more than 8 levels, {differ[1]} by more than 48");
+    }
+
+    /// <summary>
+    /// Flyers over the wave-8 board, the gems stopped so they walk on: each hovers over a shadow that lies under the
+    /// board's top, which the board hides. Drawn over the moved picture while the board is dragged (and while the pan
+    /// lasts, as monsters come and walk), what the board hides stays hidden: under each monster the moved picture
+    /// shows what the exact drawing shows.
+    /// </summary>
+    [ChromiumFact]
+    public async Task What_the_board_hides_under_walking_monsters_stays_hidden_while_the_board_is_dragged()
+    {
+        using var game = RealBattleBenchmarkTests.PlayToWave(1);
+        var (engine, gc) = (game.Engine, game.Controller);
+        engine.Time.TimeScale = 0;
+        await using var host = new ScreenHost(engine, new HostOptions { Port = 0 });
+        await using var browser = await BrowserPage.OpenAsync(await host.StartAsync(), HomePage.Width, HomePage.Height, draw: "2d");
+        var page = browser.Page;
+        await host.OnEngineThread(() => { gc.uic!.StopGemAll(); engine.Time.TimeScale = 1; });
+        await Task.Delay(3000);
+        var before = await PanAsync(page);
+
+        await PageGesture.StartAsync(page, PageGesture.Kind.Drag, HomePage.Width / 2f, HomePage.Height / 2f);
+        await PageChecks.EventuallyAsync(async () => (await PanAsync(page))[1] - before[1], n => n >= 30, "pan frames that moved the picture");
+        await page.EvaluateAsync("() => { window.__screen.panHeld = true; }");
+        await PageGesture.StopAsync(page);
+        // The pan held while monsters come and walk on over the moved picture.
+        await Task.Delay(1500);
+        await PageChecks.StillAsync(host, engine, page);
+        Assert.True((await PanAsync(page))[2] == 1, "the pan lasts while held");
+        var movedPicture = await page.ScreenshotAsync();
+        await page.EvaluateAsync("() => { window.__screen.panHeld = false; window.__screen.endPan(); }");
+        await page.WaitForFunctionAsync("() => !window.__screen.pan.on");
+        await Task.Delay(300);
+        var exact = await page.ScreenshotAsync();
+        await File.WriteAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "artifacts", "dragged-wave-moved.png"), movedPicture);
+        await File.WriteAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "artifacts", "dragged-wave-exact.png"), exact);
+
+        var feet = await host.OnEngineThread(() => gc.enemySet.Where(e => e.IsAlive()).Select(e => RealGameStart.PagePoint(engine, e.Transform.Position)).ToList());
+        var (width, height, a) = PngPixels.Read(movedPicture);
+        var (_, _, b) = PngPixels.Read(exact);
+        var seen = feet.Where(p => p.X >= 10 && p.Y >= 10 && p.X < width - 10 && p.Y < height - 10).ToList();
+        var darker = seen.Select(p => Brightness(b, width, p) - Brightness(a, width, p)).ToList();
+        output.WriteLine($"{feet.Count} monsters, {seen.Count} in view; under each the moved picture darker by {string.Join(", ", darker.Select(d => d.ToString("0")))}");
+        Assert.True(seen.Count >= 2, $"{seen.Count} monsters in view");
+        // The grid's lines may slip a pixel or two in the moved picture; a shadow darkens the board by a third.
+        Assert.True(darker.All(d => Math.Abs(d) < 30), $"under the monsters the moved picture is darker than the exact one by {string.Join(", ", darker.Select(d => d.ToString("0")))}");
+    }
+
+    // The mean of the red, green and blue of the 7 x 7 pixels about a point.
+    private static double Brightness(byte[] rgba, int width, System.Numerics.Vector2 at)
+    {
+        double sum = 0;
+        for (int y = (int)at.Y - 3; y <= (int)at.Y + 3; y++)
+            for (int x = (int)at.X - 3; x <= (int)at.X + 3; x++)
+            {
+                int i = (y * width + x) * 4;
+                sum += rgba[i] + rgba[i + 1] + rgba[i + 2];
+            }
+        return sum / (49 * 3);
     }
 
     // The pictures drawn, the frames that moved one, and whether a pan is on.

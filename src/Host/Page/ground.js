@@ -51,7 +51,8 @@ function lowest(o) { return o.shape === TEXT ? o.m[10] : o.base; }
 let cutBodies = [], nextCut = [];
 function cutSunk(top, sink) {
   nextCut.length = 0;
-  if (top === top) for (const o of world.values()) if (!o.ground && o.bounds && cuttable(o) && o.base < top - sink) nextCut.push(o);
+  // One cut away whole at this top (a flyer's shadow) has no bounds left, and stays cut.
+  if (top === top) for (const o of world.values()) if (!o.ground && (o.bounds || o.cut === top) && cuttable(o) && o.base < top - sink) nextCut.push(o);
   for (const o of nextCut) o.keepCut = true;
   for (const o of cutBodies) if (!o.keepCut && o.cut > -Infinity) { o.cut = NaN; prepareObject(o); }
   for (const o of nextCut) { o.keepCut = false; if (o.cut !== top) { o.cut = top; prepareObject(o); } }
@@ -259,6 +260,10 @@ export function upsetsGround(o) {
   }
   return (o.shape === TEXT ? o.m[10] : o.bottom) < ground.top - GROUND_EPSILON;
 }
+// Whether a changed object may leave the ground split otherwise than it is: it upsets the split ground (and is cut
+// there as a split would cut it), or, the ground unsplit, it is a text or a picture, one of which sunk below the board
+// may be what keeps it unsplit.
+export function changesSplit(o) { return ground.split ? upsetsGround(o) : !cuttable(o); }
 function levelTop(p) { return p.y === p.y && Math.abs(p.y - ground.top) <= GROUND_EPSILON; }
 // The faces of each colour wait in a list kept on the colour itself, the colours in the order they came.
 const levelFills = { colours: [], key: "levelFaces" }, sideFills = { colours: [], key: "sideFaces" };

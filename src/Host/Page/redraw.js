@@ -5,7 +5,7 @@ import { canvas, gl, worldCtx, surfaces, surfaceOf, showUi } from "./canvases.js
 import { pen } from "./pen.js";
 import { prepareObject, prepareItem, prepare, project, point } from "./projection.js";
 import { drawWorld } from "./webgl.js";
-import { ground, splitGround, upsetsGround, drawGround, drawGroundOfWhole, readyGround, groundPoints, seenStraightDown } from "./ground.js";
+import { ground, splitGround, upsetsGround, changesSplit, drawGround, drawGroundOfWhole, readyGround, groundPoints, seenStraightDown } from "./ground.js";
 import { resetGrid, background, drawItem, flushPolygons, copyBodies } from "./painter.js";
 import { pan, overCanvas, movingNow, startPicture, endPan, movePicture, pointsOf, widened } from "./pan.js";
 
@@ -203,7 +203,13 @@ function drawPanned(t0) {
       sortOrder();
     }
   } else {
-    for (const item of scene.order) if (surfaceOf(item) === 0 && item.inPicture !== pan.pictures) prepare(item);
+    // What moves and changed now is cut at the ground's top as a whole redraw cuts it (a flyer's shadow under the
+    // board); one gone below the board or up from it splits the ground anew, in a picture drawn at the next redraw.
+    for (const item of scene.order) {
+      if (surfaceOf(item) !== 0 || item.inPicture === pan.pictures) continue;
+      prepare(item);
+      if (item.m && item.changedAt === t0 && changesSplit(item)) { pan.stale = true; requestDraw(); }
+    }
     sortOrder();
     splitTime("projection");
   }
