@@ -74,8 +74,13 @@ export function startPicture(plane, box) {
     pan.on = true; pan.pans++;
     // The page behind shows where the moved picture no longer reaches: in the camera's background.
     document.documentElement.style.background = scene.camera.background.css;
-    overCanvas(); over.style.display = "block";
+    overCanvas();
   }
+}
+// The canvas over the picture is shown only while it holds something: the compositor blends all of it at each frame.
+export function showOver(shown) {
+  const display = shown ? "block" : "none";
+  if (over && over.style.display !== display) over.style.display = display;
 }
 export function endPan() {
   pan.on = false; pan.leaving = false; pan.stale = false; pan.moving.length = 0;

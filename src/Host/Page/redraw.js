@@ -7,7 +7,7 @@ import { prepareObject, prepareItem, prepare, project, point } from "./projectio
 import { drawWorld } from "./webgl.js";
 import { ground, splitGround, upsetsGround, drawGround, drawGroundOfWhole, readyGround, groundPoints, seenStraightDown } from "./ground.js";
 import { resetGrid, background, drawItem, flushPolygons, copyBodies } from "./painter.js";
-import { pan, overCanvas, movingNow, tooTall, startPicture, endPan, movePicture, pointsOf, widened } from "./pan.js";
+import { pan, overCanvas, showOver, movingNow, tooTall, startPicture, endPan, movePicture, pointsOf, widened } from "./pan.js";
 
 // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
 stats.redrawWhole = function () { scene.allDirty = true; ground.shot = null; redraw(); };
@@ -229,6 +229,7 @@ function drawPanned(t0) {
       flushPolygons();
     }
   }
+  showOver(overDrawn !== null);
   splitTime("moving");
   if (sf1.patches.length) {
     let area = 0;
