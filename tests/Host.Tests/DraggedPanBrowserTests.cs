@@ -7,8 +7,8 @@ using State = GemMaze.Battle.Controller.GemstoneController.GameState;
 namespace GemMaze.Host.Tests;
 
 /// <summary>
-/// The first battle's board dragged by a finger through the page's input path, a few pixels a frame, at its tilted
-/// view: the camera follows, and the page moves one picture of what stands still (the compositor maps it to the new
+/// The first battle's board dragged by a finger, or pinched by two, through the page's input path, a few pixels a
+/// frame, at its tilted view: the camera follows, and the page moves one picture of what stands still (the compositor maps it to the new
 /// camera) instead of drawing the board at each frame. The moved picture shows what an exact drawing shows, each
 /// thing within a couple of pixels of where it is drawn; once the finger stops the picture is the one a whole
 /// redraw draws.
@@ -16,22 +16,25 @@ namespace GemMaze.Host.Tests;
 public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
 {
     // How far a moved picture may stand from the exact drawing (the page draws it again beyond 2 pixels), and how far
-    // its colours may stray: the compositor smooths what it moves, so a grid line a pixel thin moved by half a pixel
-    // comes out over two pixels halfway between its colour and the board's, some 80 levels from either.
-    private const int Reach = 3, Levels = 100;
+    // its colours may stray once both are softened alike (the compositor smooths what it moves, and a pinch grows the
+    // picture before it is drawn anew, so a line a pixel thin comes out fainter and wider).
+    private const int Reach = 3, Levels = 40, Soften = 2;
 
-    [ChromiumFact]
-    public async Task A_dragged_board_follows_the_finger_as_a_moved_picture_that_shows_what_an_exact_drawing_shows()
+    [ChromiumTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_dragged_or_pinched_board_follows_the_fingers_as_a_moved_picture_that_shows_what_an_exact_drawing_shows(bool pinch)
     {
+        var kind = pinch ? PageGesture.Kind.Pinch : PageGesture.Kind.Drag;
         await using var home = await HomePage.OpenAsync(() => GlobalManager.saveUserData(new UserData { IsStart = 1, IsLua = 1 }), draw: "2d");
         await home.ClickAsync(() => HomePage.Home().startGamel!);
         await home.EventuallyAsync(() => GemstoneController.gc?.gs, s => s == State.Placing, "the placing state");
         var (engine, host, page) = (home.Engine, home.Host, home.Page);
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
-        var camera = await host.OnEngineThread(() => Camera.MainOf(engine)!.Transform.Position);
+        var camera = await host.OnEngineThread(() => (Camera.MainOf(engine)!.Transform.Position, Camera.MainOf(engine)!.FieldOfView));
         var before = await PanAsync(page);
 
-        await PageGesture.StartAsync(page, PageGesture.Kind.Drag, HomePage.Width / 2f, HomePage.Height / 2f);
+        await PageGesture.StartAsync(page, kind, HomePage.Width / 2f, HomePage.Height / 2f);
         await PageChecks.EventuallyAsync(async () => (await PanAsync(page))[1] - before[1], n => n >= 60, "pan frames that moved the picture");
         // Held: the picture stays moved once the finger stops, for the look below.
         await page.EvaluateAsync("() => { window.__screen.panHeld = true; }");
@@ -40,11 +43,12 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
         await PageChecks.StillAsync(host, engine, page);
         var during = await PanAsync(page);
         long pictures = during[0] - before[0], moved = during[1] - before[1];
-        var turn = await host.OnEngineThread(() => Camera.MainOf(engine)!.Transform.Position) - camera;
-        output.WriteLine($"camera moved by {turn}; {pictures} pictures drawn, {moved} frames moved one");
-        Assert.True(turn.Length() > 0.5f, $"the camera followed the finger: moved by {turn}");
+        var (at, view) = await host.OnEngineThread(() => (Camera.MainOf(engine)!.Transform.Position, Camera.MainOf(engine)!.FieldOfView));
+        output.WriteLine($"camera moved by {at - camera.Item1}, its view from {camera.Item2} to {view}; {pictures} pictures drawn, {moved} frames moved one");
+        Assert.True((at - camera.Item1).Length() > 0.5f || Math.Abs(view - camera.Item2) > 1, $"the camera followed the fingers: moved by {at - camera.Item1}, its view from {camera.Item2} to {view}");
         Assert.True(during[2] == 1, "the pan lasts while held");
-        Assert.True(pictures * 4 <= moved, $"{pictures} pictures drawn in {moved} frames that moved one");
+        // A pinch draws its picture anew as the view grows and shrinks under it, a drag seldom.
+        Assert.True(pictures * (kind == PageGesture.Kind.Drag ? 4 : 2) <= moved, $"{pictures} pictures drawn in {moved} frames that moved one");
         double shift = await page.EvaluateAsync<double>("() => window.__screen.pan.shift");
         Assert.True(shift > 10, $"the picture moved by {shift:0.0} px at most");
 
@@ -53,15 +57,14 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
         await page.WaitForFunctionAsync("() => !window.__screen.pan.on");
         await Task.Delay(300);
         var exact = await page.ScreenshotAsync();
-        await File.WriteAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "artifacts", "dragged-pan-moved.png"), movedPicture);
-        await File.WriteAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "artifacts", "dragged-pan-exact.png"), exact);
+        await File.WriteAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "artifacts", $"{kind}-pan-moved.png".ToLowerInvariant()), movedPicture);
+        await File.WriteAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "artifacts", $"{kind}-pan-exact.png".ToLowerInvariant()), exact);
         var (width, height, a) = PngPixels.Read(movedPicture);
         var (_, _, b) = PngPixels.Read(exact);
+        a = Softened(a, width, height); b = Softened(b, width, height);
         int unmatched = Unmatched(a, b, width, height) + Unmatched(b, a, width, height);
-        output.WriteLine($"pixels of either picture with no like pixel within {Reach} of them in the other: {unmatched}");
-        // Measured: up to some 1,500 (the far rows' lines, thinner than a pixel, fade as the compositor shrinks them);
-        // the picture left where it was drawn misses by over 270,000.
-        Assert.True(unmatched < width * height / 200, $"{unmatched} pixels of the moved picture and the exact one have no like pixel within {Reach} pixels in the other");
+        output.WriteLine($"pixels of either picture (softened) with no like pixel within {Reach} of them in the other: {unmatched}");
+        Assert.True(unmatched < width * height / 500, $"{unmatched} pixels of the moved picture and the exact one have no like pixel within {Reach} pixels in the other");
 
         var differ = await PageChecks.StillPictureAgainstWholeRedrawAsync(host, engine, page);
         Assert.True(differ[0] == 0, $"{differ[0]} pixels differ from a whole redraw by more than 8 levels, {differ[1]} by more than 48");
@@ -129,6 +132,32 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
     // The pictures drawn, the frames that moved one, and whether a pan is on.
     private static Task<long[]> PanAsync(IPage page)
         => page.EvaluateAsync<long[]>("() => [window.__screen.pan.pictures, window.__screen.pan.moved, window.__screen.pan.on ? 1 : 0]");
+
+    // Each pixel the mean of the square Soften pixels about it.
+    private static byte[] Softened(byte[] rgba, int width, int height)
+    {
+        var across = new byte[rgba.Length];
+        var both = new byte[rgba.Length];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var from = pass == 0 ? rgba : across;
+            var to = pass == 0 ? across : both;
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int sum = 0, n = 0;
+                        for (int k = -Soften; k <= Soften; k++)
+                        {
+                            int u = pass == 0 ? x + k : x, v = pass == 0 ? y : y + k;
+                            if (u < 0 || v < 0 || u >= width || v >= height) continue;
+                            sum += from[(v * width + u) * 4 + c]; n++;
+                        }
+                        to[(y * width + x) * 4 + c] = (byte)(sum / n);
+                    }
+        }
+        return both;
+    }
 
     // The pixels of a with no pixel of b within Reach (either way, across and down) that is within Levels of it.
     private static int Unmatched(byte[] a, byte[] b, int width, int height)

@@ -224,9 +224,12 @@ function drawFollowed(item) {
 }
 function drawFollowedPrims(item) { for (const p of item.prims) if (p.op === 1) fillPolygons(p.colour.css, [p.pts]); else drawOther(p); }
 // The item's picture, made at its second drawing; none before, for an item without a text, or while a picture it
-// shows has not arrived.
+// shows has not arrived. An item that came anew within a moment of the one before it (a label resized at each frame
+// of a pinch) is drawn as it is until it has stood that moment: its picture would serve one frame.
+const STANDING = 250;
 function followedPicture(item) {
   item.picture = null;
+  if (item.came - item.cameBefore < STANDING && performance.now() - item.came < STANDING) return null;
   if (!item.drawnOnce) { item.drawnOnce = true; return null; }
   let text = false;
   for (const p of item.prims) {

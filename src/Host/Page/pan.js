@@ -30,7 +30,7 @@ export const pan = {
   pans: 0,          // the pans begun
   moved: 0,         // the redraws that moved a picture instead of drawing it
   shift: 0,         // how far the last move took the picture's corners, in canvas pixels
-  zooming: false,   // the last picture was given up as the view grew, shrank or showed what it did not hold
+  widen: false,     // the last picture was given up as the view shrank or showed what it did not hold
 };
 
 // The canvas over the picture, made at the first pan: clear, under the UI, shown only while a pan lasts.
@@ -52,10 +52,19 @@ export function movingNow(item, now) {
   return !!item.followed || item.movedInPan === pan.pans || (now - item.changedAt < RECENT && item.changedAt - item.changedBefore < RECENT);
 }
 
+// Whether a body reaches so high over the ground (a gem a cell high) that it would slip against the picture within a
+// short pan: it goes over the picture too, which can then stay as long as the ground and the low stones hold.
+const TALL = 0.6;
+export function tooTall(item, base) {
+  if (!item.m || !item.bounds) return false;
+  const top = item.shape === TEXT ? item.m[10] : item.top;
+  return top - base > TALL;
+}
+
 // The picture's camera: kept with the plane its map holds exactly and the canvas's size; box is what it holds.
 export function startPicture(plane, box) {
   pan.vp.set(scene.camera.vp); pan.plane = plane; pan.w = scene.canvasW; pan.h = scene.canvasH;
-  pan.stale = false; pan.pictures++; pan.zooming = false;
+  pan.stale = false; pan.pictures++; pan.widen = false;
   worldCanvas.style.transform = "";
   // Only what the picture holds is moved: the compositor's work grows with the pixels it moves.
   const s = Math.max(1, worldCanvas.clientWidth) / scene.canvasW, W = scene.canvasW, H = scene.canvasH;
@@ -65,8 +74,13 @@ export function startPicture(plane, box) {
     pan.on = true; pan.pans++;
     // The page behind shows where the moved picture no longer reaches: in the camera's background.
     document.documentElement.style.background = scene.camera.background.css;
-    overCanvas(); over.style.display = "block";
+    overCanvas();
   }
+}
+// The canvas over the picture is shown only while it holds something: the compositor blends all of it at each frame.
+export function showOver(shown) {
+  const display = shown ? "block" : "none";
+  if (over && over.style.display !== display) over.style.display = display;
 }
 export function endPan() {
   pan.on = false; pan.leaving = false; pan.stale = false; pan.moving.length = 0;
@@ -126,7 +140,7 @@ export function movePicture(points, count) {
   // The whole picture lands in front of the eye, neither grown nor shrunk too far at its middle.
   if (!mapPoint(0, 0) || !mapPoint(W, 0) || !mapPoint(0, H) || !mapPoint(W, H)) return false;
   const growth = Math.sqrt(Math.abs(jacobian(W / 2, H / 2)));
-  if (!(growth < GROWN && growth > SHRUNK)) { pan.zooming = true; return false; }
+  if (!(growth < GROWN && growth > SHRUNK)) { pan.widen = growth <= SHRUNK; return false; }
   for (let i = 0; i < count * 3; i += 3) {
     const x = points[i], y = points[i + 1], z = points[i + 2];
     if (!project(x, y, z, pan.vp)) return false;
@@ -135,7 +149,7 @@ export function movePicture(points, count) {
     const mx = mapped[0], my = mapped[1];
     if (!project(x, y, z, scene.camera.vp)) return false;
     const seen = point[0] >= 0 && point[0] <= W && point[1] >= 0 && point[1] <= H;
-    if (seen && !inside) { pan.zooming = true; return false; }
+    if (seen && !inside) { pan.widen = true; return false; }
     if (seen && Math.hypot(point[0] - mx, point[1] - my) > SLIP) return false;
   }
   pan.shift = 0;

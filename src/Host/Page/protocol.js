@@ -175,6 +175,8 @@ export function onFrame(buffer) {
         const key = r.u32(), length = r.u32(), end = r.p + length;
         const old = ui.get(key), item = readItem(r);
         if (old && old.bounds) dirtyBounds.push({ bounds: old.bounds, surface: surfaceOf(old) });
+        // When it came, and when the item it replaces did (a label that changes with the zoom comes anew each frame).
+        item.came = performance.now(); item.cameBefore = old ? old.came : -Infinity;
         ui.set(key, item); changed.add(item); scene.membershipDirty = true;
         r.p = end;
       }

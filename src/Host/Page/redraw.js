@@ -7,7 +7,7 @@ import { prepareObject, prepareItem, prepare, project, point } from "./projectio
 import { drawWorld } from "./webgl.js";
 import { ground, splitGround, upsetsGround, changesSplit, drawGround, drawGroundOfWhole, readyGround, groundPoints, seenStraightDown } from "./ground.js";
 import { resetGrid, background, drawItem, flushPolygons, copyBodies } from "./painter.js";
-import { pan, overCanvas, movingNow, startPicture, endPan, movePicture, pointsOf, widened } from "./pan.js";
+import { pan, overCanvas, showOver, movingNow, tooTall, startPicture, endPan, movePicture, pointsOf, widened } from "./pan.js";
 
 // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
 stats.redrawWhole = function () { scene.allDirty = true; ground.shot = null; redraw(); };
@@ -161,10 +161,10 @@ function drawPanned(t0) {
   sortOrder();
   if (!redo && !movePicture(picturePoints, pictureCount)) redo = true;
   if (redo) {
-    // Every object seen anew, the ground split again, and the picture drawn of what stands still; while the view
-    // grows and shrinks, through a camera that sees wider, so the picture holds what a smaller view shows next.
+    // Every object seen anew, the ground split again, and the picture drawn of what stands still; once the view has
+    // shrunk out of one, through a camera that sees wider, so the picture holds what a smaller view shows next.
     const camera = scene.camera;
-    if (pan.zooming) scene.camera = widened(camera, WIDENED);
+    if (pan.widen) scene.camera = widened(camera, WIDENED);
     const keep = ground.lattice && !ground.latticeStale ? ground.lattice : null;
     for (const o of world.values()) if (!keep || o.lattice !== keep) prepareObject(o);
     for (const item of ui.values()) if (item.followed) prepareItem(item);
@@ -172,9 +172,11 @@ function drawPanned(t0) {
     sortOrder();
     splitTime("projection");
     const picture = pan.pictures + 1, still = [];
+    let base = ground.split ? ground.top : Infinity;
+    if (!ground.split) for (const item of scene.order) if (item.m && item.bounds && item.bottom < base) base = item.bottom;
     for (const item of scene.order) {
       if (surfaceOf(item) !== 0) continue;
-      if (item.ground || !movingNow(item, t0)) { item.inPicture = picture; still.push(item); } else item.inPicture = 0;
+      if (item.ground || (!movingNow(item, t0) && !tooTall(item, base))) { item.inPicture = picture; still.push(item); } else item.inPicture = 0;
     }
     for (const o of world.values()) if (o.lattice) o.inPicture = picture;
     pictureSize = still.length + (ground.lattice ? ground.lattice.tiles.length : 0);
@@ -233,6 +235,7 @@ function drawPanned(t0) {
       flushPolygons();
     }
   }
+  showOver(overDrawn !== null);
   splitTime("moving");
   if (sf1.patches.length) {
     let area = 0;
