@@ -72,6 +72,8 @@ export function startPicture(plane, box) {
   worldCanvas.style.clipPath = x1 > x0 && y1 > y0 ? "inset(" + y0 * s + "px " + (W - x1) * s + "px " + (H - y1) * s + "px " + x0 * s + "px)" : "inset(50%)";
   if (!pan.on) {
     pan.on = true; pan.pans++;
+    // Its transform changes at every frame: a hint to the browser, which keeps it a layer of its own for the pan.
+    worldCanvas.style.willChange = "transform"; worldCanvas.style.transformOrigin = "0 0";
     // The page behind shows where the moved picture no longer reaches: in the camera's background.
     document.documentElement.style.background = scene.camera.background.css;
     overCanvas();
@@ -84,7 +86,7 @@ export function showOver(shown) {
 }
 export function endPan() {
   pan.on = false; pan.leaving = false; pan.stale = false; pan.moving.length = 0;
-  worldCanvas.style.transform = ""; worldCanvas.style.clipPath = "";
+  worldCanvas.style.transform = ""; worldCanvas.style.clipPath = ""; worldCanvas.style.willChange = ""; worldCanvas.style.transformOrigin = "";
   if (over) { overCtx.setTransform(1, 0, 0, 1, 0, 0); overCtx.clearRect(0, 0, over.width, over.height); over.style.display = "none"; }
 }
 
@@ -156,7 +158,6 @@ export function movePicture(points, count) {
   for (let k = 0; k < 4; k++) { const x = k & 1 ? W : 0, y = k & 2 ? H : 0; mapPoint(x, y); pan.shift = Math.max(pan.shift, Math.hypot(mapped[0] - x, mapped[1] - y)); }
   // In CSS pixels, about the canvas's corner (the canvas may hold more pixels than it shows).
   const s = W / Math.max(1, worldCanvas.clientWidth);
-  worldCanvas.style.transformOrigin = "0 0";
   worldCanvas.style.transform = "matrix3d(" + [map[0], map[3], 0, map[6] * s, map[1], map[4], 0, map[7] * s, 0, 0, 1, 0, map[2] / s, map[5] / s, 0, map[8]].join(",") + ")";
   pan.moved++;
   return true;
