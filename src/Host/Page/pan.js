@@ -25,6 +25,7 @@ export const pan = {
   stale: false,     // something in the picture changed: it is drawn again at the next redraw
   leaving: false,   // the camera has stood: the next redraw draws the world exactly
   vp: new Float64Array(16), plane: 0, w: 0, h: 0,
+  box: null,        // what the picture holds, in its canvas pixels (null: nothing)
   moving: [],       // what goes over the picture, in no order (the redraw draws it in the scene's)
   pictures: 0,      // the pictures drawn, for the page's checks
   pans: 0,          // the pans begun
@@ -70,6 +71,7 @@ export function startPicture(plane, box) {
   const s = Math.max(1, worldCanvas.clientWidth) / scene.canvasW, W = scene.canvasW, H = scene.canvasH;
   const x0 = Math.max(0, Math.floor(box.x0)), y0 = Math.max(0, Math.floor(box.y0)), x1 = Math.min(W, Math.ceil(box.x1)), y1 = Math.min(H, Math.ceil(box.y1));
   worldCanvas.style.clipPath = x1 > x0 && y1 > y0 ? "inset(" + y0 * s + "px " + (W - x1) * s + "px " + (H - y1) * s + "px " + x0 * s + "px)" : "inset(50%)";
+  pan.box = x1 > x0 && y1 > y0 ? { x0: x0, y0: y0, x1: x1, y1: y1 } : null;
   if (!pan.on) {
     pan.on = true; pan.pans++;
     // Its transform changes at every frame: a hint to the browser, which keeps it a layer of its own for the pan.
@@ -141,6 +143,9 @@ export function movePicture(points, count) {
   for (let k = 0; k < 9; k++) map[k] /= map[8];
   // The whole picture lands in front of the eye, neither grown nor shrunk too far at its middle.
   if (!mapPoint(0, 0) || !mapPoint(W, 0) || !mapPoint(0, H) || !mapPoint(W, H)) return false;
+  // What the picture holds was cut where it reaches an edge of the canvas (the board beyond the screen): that edge,
+  // moved, stays off the screen, else the page's background shows in a strip along it.
+  if (cutEdgeShows(W, H)) { pan.widen = true; return false; }
   const growth = Math.sqrt(Math.abs(jacobian(W / 2, H / 2)));
   if (!(growth < GROWN && growth > SHRUNK)) { pan.widen = growth <= SHRUNK; return false; }
   for (let i = 0; i < count * 3; i += 3) {
@@ -162,6 +167,18 @@ export function movePicture(points, count) {
   pan.moved++;
   return true;
 }
+// Whether an edge of the canvas that cut what the picture holds comes into the screen, by over half a pixel, under
+// the map (which takes the canvas's edges to straight lines, so an edge's ends tell).
+function cutEdgeShows(W, H) {
+  const b = pan.box;
+  if (!b) return false;
+  return (b.x0 <= 0 && (along(0, b.y0, 0) > 0.5 || along(0, b.y1, 0) > 0.5))
+    || (b.x1 >= W && (along(W, b.y0, 0) < W - 0.5 || along(W, b.y1, 0) < W - 0.5))
+    || (b.y0 <= 0 && (along(b.x0, 0, 1) > 0.5 || along(b.x1, 0, 1) > 0.5))
+    || (b.y1 >= H && (along(b.x0, H, 1) < H - 0.5 || along(b.x1, H, 1) < H - 0.5));
+}
+// One coordinate (0 across, 1 down) of where the map takes a pixel of the picture in front of the eye.
+function along(x, y, k) { mapPoint(x, y); return mapped[k]; }
 // How much the map grows an area about a pixel.
 function jacobian(x, y) {
   const w = map[6] * x + map[7] * y + map[8];
