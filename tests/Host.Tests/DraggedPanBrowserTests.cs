@@ -31,6 +31,10 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
         await home.EventuallyAsync(() => GemstoneController.gc?.gs, s => s == State.Placing, "the placing state");
         var (engine, host, page) = (home.Engine, home.Host, home.Page);
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
+        // The round's placing hint comes and goes on a clock that a still game leaves running: gone before the gesture,
+        // so the two pictures below differ by the pan alone (it went between them on a loaded machine).
+        await home.EventuallyAsync(() => ShownTips() > 0, n => n, "the placing hint shown");
+        await home.EventuallyAsync(() => ShownTips() > 0, n => !n, "the placing hint gone");
         var camera = await host.OnEngineThread(() => (Camera.MainOf(engine)!.Transform.Position, Camera.MainOf(engine)!.FieldOfView));
         var before = await PanAsync(page);
 
@@ -128,6 +132,8 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
             }
         return sum / (49 * 3);
     }
+
+    private static int ShownTips() => GameObject.FindObjectsOfType<Tips>().Count(t => t.GameObject.ActiveInHierarchy);
 
     // The pictures drawn, the frames that moved one, and whether a pan is on.
     private static Task<long[]> PanAsync(IPage page)
