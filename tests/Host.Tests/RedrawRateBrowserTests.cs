@@ -50,42 +50,24 @@ public sealed class RedrawRateBrowserTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Seen straight down, a pan moves the board by one step: the page copies the board's picture moved by it
-    /// instead of drawing the board, and once the camera stands still the picture is the one a whole redraw draws.
+    /// A pan, at the battle's own tilted view or seen straight down, moves one picture of what stands still (the
+    /// board and the stones) instead of drawing it at each frame, and once the camera stands still the picture is the
+    /// one a whole redraw draws.
     /// </summary>
-    [ChromiumFact]
-    public async Task Seen_straight_down_a_pan_moves_the_board_picture_and_the_still_picture_is_drawn_exactly()
+    [ChromiumTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_pan_moves_a_picture_of_what_stands_still_and_the_still_picture_is_drawn_exactly(bool straightDown)
     {
         await using var game = await GamePage.OpenAsync(BrowserTests.MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name), Width, Height, draw: "2d");
         var (engine, host, page) = (game.Engine, game.Host, game.Page);
         await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading' && window.__screen.planeTiles === 33 * 33");
-        var camera = await SweepCameraAsync(game, c =>
+        var camera = await SweepCameraAsync(game, straightDown ? c =>
         {
             c.Position = new System.Numerics.Vector3(0, 40, 0);
             c.LookAt(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ);
-        });
-        await Task.Delay(300);
-        long steps = await page.EvaluateAsync<long>("() => window.__screen.groundSteps");
-        var before = await page.EvaluateAsync<long>("() => window.__screen.fullDraws");
-        await Task.Delay(1000);
-        long moved = await page.EvaluateAsync<long>("() => window.__screen.groundSteps") - steps;
-        long whole = await page.EvaluateAsync<long>("() => window.__screen.fullDraws") - before;
-        Assert.True(whole > 10 && moved * 10 >= whole * 8, $"{moved} of {whole} whole redraws moved the board's picture");
-        await AssertStillPictureIsWholeRedrawAsync(game, camera);
-    }
-
-    /// <summary>
-    /// At the battle's own tilted view a pan moves one picture of what stands still (the board, the gems and their
-    /// stones) instead of drawing it at each frame, and once the camera stands still the picture is the one a whole
-    /// redraw draws.
-    /// </summary>
-    [ChromiumFact]
-    public async Task A_pan_moves_a_picture_of_what_stands_still_and_the_still_picture_is_drawn_exactly()
-    {
-        await using var game = await GamePage.OpenAsync(BrowserTests.MakeEngine(BattleSizedScene.Register, BattleSizedScene.Name), Width, Height, draw: "2d");
-        var (engine, host, page) = (game.Engine, game.Host, game.Page);
-        await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
-        var camera = await SweepCameraAsync(game);
+        }
+        : null);
         await Task.Delay(300);
         const string Read = "() => [window.__screen.pan.moved, window.__screen.pan.pictures, window.__screen.fullDraws]";
         var before = await page.EvaluateAsync<long[]>(Read);

@@ -1,6 +1,6 @@
 // The ground and the board: what lies under everything standing on it, split from the world, drawn first and kept
 // as a picture while the camera stands; a board of like tiles on a regular grid drawn as one plane.
-import { TEXT, world, scene, stats, SETTLE_MS, requestDraw, afterStill } from "./scene.js";
+import { TEXT, world, scene, stats, SETTLE_MS, afterStill } from "./scene.js";
 import { worldCtx } from "./canvases.js";
 import { pen } from "./pen.js";
 import { prepareObject, litColour, clipW, project, point, px } from "./projection.js";
@@ -23,7 +23,6 @@ export const ground = {
   lattice: null, latticeStale: false,
   image: null, pictures: 0, // the ground's picture (the canvas, then a still copy of it) and how many were drawn
   content: 0, // counts the changes to what the ground shows (a board kept as it was is no change)
-  shot: null, // the board's picture for the view straight down (see drawWholeGround)
 };
 const groundCanvas = document.createElement("canvas"), groundCtx = groundCanvas.getContext("2d", { alpha: false });
 const GROUND_EPSILON = 1e-3, GROUND_OBJECTS = 32, TILE_THINNESS = 0.25;
@@ -489,58 +488,14 @@ export function drawGroundOfWhole(sf) {
   for (let k = 0; k < 16; k++) if (vp[k] !== wholeVp[k]) standing = false;
   if (standing) { readyGround(sf); pen.ctx.drawImage(ground.image, 0, 0); return; }
   wholeVp.set(vp);
-  drawWholeGround(sf);
+  drawGround();
   movedSurface = sf;
   readyWhenStanding();
 }
-
-// Seen straight down, the board's top lies flat to the screen and a pan moves all of it by one step. A whole redraw
-// then copies a picture of the board taken at an earlier camera, moved by that step to whole pixels, instead of
-// drawing the board again; the board is drawn exactly (and taken anew) once the camera has stood still a moment,
-// when what it shows changes, or when the step has grown so far that the sides of its rows would show it.
-const shotCanvas = document.createElement("canvas"), shotCtx = shotCanvas.getContext("2d", { alpha: false });
-const FLAT = 1e-6, SIDE_SLIP = 0.3;
 const readyWhenStanding = afterStill(SETTLE_MS, function () {
   if (ground.split && !scene.cameraDirty && !scene.allDirty) readyGround(movedSurface);
 });
-const settleWhenStanding = afterStill(SETTLE_MS, settle);
-function drawWholeGround(sf) {
-  const L = ground.lattice, cam = scene.camera;
-  if (!L || !flatView(L, cam.vp)) { ground.shot = null; drawGround(); return; }
-  const s = ground.shot;
-  if (s && s.content === ground.content && s.background === cam.background && s.w === scene.canvasW && s.h === scene.canvasH) {
-    const step = stepSince(L, s.vp, cam);
-    if (step) {
-      pen.ctx.drawImage(s.image, step[0], step[1]);
-      stats.groundSteps++;
-      settleWhenStanding();
-      return;
-    }
-  }
-  // A new picture at this camera, whole on the canvas (a board reaching past the canvas is drawn as it is).
-  if (!boardInside(L, cam.vp)) { ground.shot = null; drawGround(); return; }
-  pictureOfGround(shotCanvas, shotCtx, sf);
-  if (s && s.image !== shotCanvas) s.image.close();
-  const shot = { content: ground.content, background: cam.background, w: scene.canvasW, h: scene.canvasH, vp: Float64Array.from(cam.vp), image: shotCanvas };
-  ground.shot = shot;
-  asBitmap(shotCanvas, function (bitmap) { if (ground.shot === shot) shot.image = bitmap; else bitmap.close(); });
-  pen.ctx.drawImage(shotCanvas, 0, 0);
-}
-function settle() { ground.shot = null; scene.cameraDirty = true; scene.worldDirty = true; requestDraw(); }
-// The board's corners at its top, along its two axes.
-function corner(L, k, y, out) {
-  const s = k & 1 ? L.u0 + (L.n - 1) * L.du + L.wu : L.u0, t = k & 2 ? L.v0 + (L.m - 1) * L.dv + L.wv : L.v0;
-  out[0] = L.ox + s * L.ux + t * L.vx; out[1] = y; out[2] = L.oz + s * L.uz + t * L.vz;
-  return out;
-}
-const c = [0, 0, 0];
-// Whether the camera looks straight down on the board: every point of its top is as far ahead of the camera.
-function flatView(L, vp) {
-  corner(L, 0, L.top, c);
-  const w0 = clipW(c[0], c[1], c[2], vp);
-  for (let k = 1; k < 4; k++) { corner(L, k, L.top, c); if (!(Math.abs(clipW(c[0], c[1], c[2], vp) - w0) <= FLAT * Math.abs(w0))) return false; }
-  return true;
-}
+
 // Points of the ground spread over it, to check a moved picture of it by: a grid of the board's top, or the
 // ground's objects' tops over their centres.
 export function groundPoints() {
@@ -555,33 +510,4 @@ export function groundPoints() {
   }
   for (const o of ground.items) out.push([o.m[9], ground.top, o.m[11]]);
   return out;
-}
-// Whether the camera looks straight down on a board drawn as one plane: a pan then moves the board's picture by
-// whole pixels (see drawWholeGround), cheaper than any other way.
-export function seenStraightDown() { return !!ground.lattice && !!scene.camera && flatView(ground.lattice, scene.camera.vp); }
-function boardInside(L, vp) {
-  for (let k = 0; k < 4; k++) {
-    corner(L, k, L.top, c);
-    if (!project(c[0], c[1], c[2], vp) || point[0] < 0 || point[1] < 0 || point[0] > scene.canvasW || point[1] > scene.canvasH) return false;
-  }
-  return true;
-}
-// The step, in whole pixels, that takes the picture taken at camera vp0 to this camera; none when the board's top
-// does not move as one (a zoom, a turn) or its rows' sides would have slipped visibly against it.
-const step = [0, 0];
-function stepSince(L, vp0, cam) {
-  let dx = NaN, dy = NaN;
-  for (let k = 0; k < 4; k += 3) {
-    corner(L, k, L.top, c);
-    if (!project(c[0], c[1], c[2], vp0)) return null;
-    const x0 = point[0], y0 = point[1];
-    if (!project(c[0], c[1], c[2], cam.vp)) return null;
-    const x = point[0] - x0, y = point[1] - y0;
-    if (dx !== dx) { dx = x; dy = y; } else if (Math.abs(x - dx) > 0.01 || Math.abs(y - dy) > 0.01) return null;
-  }
-  // The sides reach lower, so they move a little less than the top in a pan seen from above.
-  const high = cam.eye[1] - L.top;
-  if (!(high > 0) || Math.hypot(dx, dy) * (L.top - L.bottom) / high > SIDE_SLIP) return null;
-  step[0] = Math.round(dx); step[1] = Math.round(dy);
-  return step;
 }

@@ -2,7 +2,7 @@
 // wait in batches so that many of one colour go in one fill without changing what covers what.
 import { scene, stats } from "./scene.js";
 import { canvas } from "./canvases.js";
-import { pen, drawnApart, drawnInto } from "./pen.js";
+import { pen, drawnApart } from "./pen.js";
 import { image, tint, asBitmap } from "./pictures.js";
 import { drawText } from "./text.js";
 
@@ -251,7 +251,6 @@ function followedPicture(item) {
 function drawBody(item) {
   const prims = item.prims, b = item.bounds;
   for (let i = 0; i < prims.length; i++) if (prims[i].op !== 1 || prims[i].colour.a !== 255) return false;
-  if (copyBody(item)) return true;
   // The faces' own reach (the bounds keep two pixels more), less what only touches.
   const x0 = b.x0 + 2 + TOUCH, y0 = b.y0 + 2 + TOUCH, x1 = b.x1 - 2 - TOUCH, y1 = b.y1 - 2 - TOUCH;
   const latest = latestPending(x0, y0, x1, y1, item);
@@ -273,64 +272,6 @@ function drawBody(item) {
   addPending(r, last, item, x0, y0, x1, y1);
   return true;
 }
-// While the camera moves, a body that keeps its faces and its size on the screen to half a pixel (a pan moves a maze's
-// stones by under a pixel a frame, their shape all but unchanged) is copied from a picture of its faces, taken at its
-// third drawing so (a turning gem's faces change their light too often to be worth one), to the whole pixel where it
-// now stands: filling the stones' faces cost a phone's processor a fifth of a pan's frame. Snapped to whole pixels,
-// the faces drawn anew move by a pixel here and there too. With the camera standing every body is drawn exactly, and
-// a pan that copied bodies is drawn whole once the camera has stood a moment. Pictures are taken a few a redraw: a
-// maze's stones all taken at once made one frame of a pan five frames long.
-const KEPT = 0.5, PICTURES_A_REDRAW = 8;
-let copying = false, pictures = 0;
-export function copyBodies(on) { copying = on; pictures = 0; }
-function copyBody(item) {
-  if (!copying) { if (item.body) { item.body = null; } return false; }
-  const prims = item.prims, b = item.bounds, w = b.x1 - b.x0, h = b.y1 - b.y0;
-  let body = item.body, same = !!body && body.colours.length === prims.length && Math.abs(w - body.w) <= KEPT && Math.abs(h - body.h) <= KEPT;
-  for (let i = 0; same && i < prims.length; i++) same = prims[i].colour === body.colours[i] && prims[i].pts.length === body.counts[i];
-  if (same && (body.prim || (++body.kept >= 2 && pictures < PICTURES_A_REDRAW))) {
-    if (!body.prim) { body.prim = pictureOfBody(item, body); pictures++; }
-    body.prim.x = Math.round(b.x0) + body.x; body.prim.y = Math.round(b.y0) + body.y;
-    deferOther(body.prim, b);
-    stats.bodiesCopied++;
-    return true;
-  }
-  if (same) return false;
-  // Its faces as drawn now, from the whole pixel its reach starts at, for the next drawing to hold against.
-  if (!body) body = item.body = { colours: [], counts: [], at: [], w: 0, h: 0, kept: 0, prim: null, x: 0, y: 0 };
-  const ax = Math.round(b.x0), ay = Math.round(b.y0);
-  body.prim = null;
-  body.colours.length = 0; body.counts.length = 0; body.at.length = 0; body.w = w; body.h = h; body.kept = 0;
-  for (const p of prims) {
-    body.colours.push(p.colour); body.counts.push(p.pts.length);
-    for (let j = 0; j < p.pts.length; j += 2) body.at.push(p.pts[j] - ax, p.pts[j + 1] - ay);
-  }
-  return false;
-}
-// The body's faces on a canvas of their own, which lies from the whole pixel its reach starts at by (x, y). The
-// canvas is the item's, drawn on again for each picture and kept while the camera stands, and is copied as it is: in
-// a quick pan a body's outline holds for a few frames only, and a new canvas for each picture, or a still copy of
-// it (which copies faster), cost more than the copies it served.
-function pictureOfBody(item, body) {
-  stats.bodyPictures++;
-  let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
-  for (let k = 0; k < body.at.length; k += 2) {
-    const x = body.at[k], y = body.at[k + 1];
-    if (x < x0) x0 = x; if (x > x1) x1 = x; if (y < y0) y0 = y; if (y > y1) y1 = y;
-  }
-  body.x = x0 - 1; body.y = y0 - 1;
-  const w = Math.ceil(x1 - x0) + 2, h = Math.ceil(y1 - y0) + 2;
-  const c = item.bodyCanvas = drawnInto(item.bodyCanvas, w, h, body.x, body.y, function () {
-    let k = 0;
-    for (let i = 0; i < body.colours.length; i++) {
-      const pts = new Array(body.counts[i]);
-      for (let j = 0; j < pts.length; j++) pts[j] = body.at[k++];
-      fillPolygons(body.colours[i].css, [pts]);
-    }
-  });
-  return { op: 5, image: c, x: 0, y: 0, w: w, h: h };
-}
-
 // The latest batch of a waiting polygon of another owner whose rectangle overlaps the given one; -1 for none.
 function latestPending(x0, y0, x1, y1, owner) {
   if (!pendingCount) return -1;

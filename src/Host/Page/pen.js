@@ -12,16 +12,3 @@ export function drawnApart(w, h, x, y, draw) {
   try { draw(); } finally { pen.ctx = was; }
   return c;
 }
-// The same on a canvas kept for it (made when there is none), made larger only when w × h does not fit, with some
-// room to grow: a canvas's first drawing after it is made or resized costs the browser far more than the next.
-export function drawnInto(c, w, h, x, y, draw) {
-  if (!c) c = document.createElement("canvas");
-  if (c.width < w || c.height < h) { c.width = Math.max(c.width, w + 8); c.height = Math.max(c.height, h + 8); }
-  const was = pen.ctx;
-  pen.ctx = c.getContext("2d");
-  pen.ctx.setTransform(1, 0, 0, 1, 0, 0);
-  pen.ctx.clearRect(0, 0, w, h);
-  pen.ctx.translate(-x, -y);
-  try { draw(); } finally { pen.ctx = was; }
-  return c;
-}

@@ -5,12 +5,12 @@ import { canvas, gl, worldCtx, surfaces, surfaceOf, showUi } from "./canvases.js
 import { pen } from "./pen.js";
 import { prepareObject, prepareItem, prepare, project, point } from "./projection.js";
 import { drawWorld } from "./webgl.js";
-import { ground, splitGround, upsetsGround, changesSplit, drawGround, drawGroundOfWhole, readyGround, groundPoints, seenStraightDown } from "./ground.js";
-import { resetGrid, background, drawItem, flushPolygons, copyBodies } from "./painter.js";
+import { ground, splitGround, upsetsGround, changesSplit, drawGround, drawGroundOfWhole, readyGround, groundPoints } from "./ground.js";
+import { resetGrid, background, drawItem, flushPolygons } from "./painter.js";
 import { pan, overCanvas, showOver, movingNow, tooTall, startPicture, endPan, movePicture, pointsOf, widened } from "./pan.js";
 
 // Draws everything anew at once, for the page's checks that partial redraws leave the picture a whole one draws.
-stats.redrawWhole = function () { scene.allDirty = true; ground.shot = null; redraw(); };
+stats.redrawWhole = function () { scene.allDirty = true; redraw(); };
 // Where a redraw's time goes, for the page's benchmark: with stats.splits set to {} each redraw adds its phases'
 // milliseconds to it (whole and partial apart), each phase's canvas work rasterised before its clock stops.
 let splitAt = 0, splitWhole = false;
@@ -64,10 +64,9 @@ function draw() {
   for (const item of changed) { item.changedBefore = item.changedAt; item.changedAt = t0; }
   // A pan ends, drawn exactly, once the camera has stood a moment, or at once when everything is drawn anew.
   let exact = false;
-  if (pan.on && (pan.leaving || scene.allDirty || !panUsable())) { endPan(); overDrawn = null; ground.shot = null; scene.cameraDirty = true; exact = true; }
+  if (pan.on && (pan.leaving || scene.allDirty || !panUsable())) { endPan(); overDrawn = null; scene.cameraDirty = true; exact = true; }
   if (pan.on || (scene.cameraDirty && !scene.allDirty && !exact && panUsable())) { drawPanned(t0); return; }
-  const reproject = scene.allDirty || scene.cameraDirty, copied = stats.bodiesCopied;
-  copyBodies(scene.cameraDirty && !scene.allDirty && !exact);
+  const reproject = scene.allDirty || scene.cameraDirty;
   splitWhole = reproject; splitTime("start");
   for (const sf of surfaces) { sf.full = scene.allDirty || (scene.cameraDirty && sf.world); sf.patches.length = 0; }
   // A board drawn as one plane keeps its tiles unprojected: a pan would otherwise project each of them each frame.
@@ -112,7 +111,6 @@ function draw() {
     splitTime(sf.index === 0 ? "world canvas" : "ui canvas");
     if (sf.full) full = true;
   }
-  if (stats.bodiesCopied !== copied) drawBodiesWhenStanding();
   if (full) stats.fullDraws++;
   stats.draws++;
   if (full) stats.fullDrawMs += performance.now() - t0;
@@ -133,12 +131,11 @@ function sortOrder() {
 }
 
 // A pan on the 2D world (see pan.js): its picture moved or drawn again, what moves drawn over it, the UI as ever.
-function panUsable() { return !!worldCtx && !!scene.camera && !stats.tilesOneByOne && !seenStraightDown(); }
+function panUsable() { return !!worldCtx && !!scene.camera && !stats.tilesOneByOne; }
 const WIDENED = 0.8;
 let picturePoints = new Float64Array(0), pictureCount = 0, pictureSize = 0, overDrawn = null;
 function drawPanned(t0) {
   const sf0 = surfaces[0], sf1 = surfaces[1], moved = scene.cameraDirty;
-  copyBodies(false);
   splitWhole = true; splitTime("start");
   sf0.full = true; sf0.patches.length = 0; sf1.full = false; sf1.patches.length = 0;
   let redo = !pan.on;
@@ -260,12 +257,6 @@ stats.endPan = function () { if (pan.on) { pan.leaving = true; requestDraw(); } 
 // The picture as the player sees it is read from the canvases, so a pan in course is ended, drawn exactly, first.
 const composed = stats.pixels;
 stats.pixels = function (x, y, w, h) { if (pan.on) { pan.leaving = true; redraw(); } return composed(x, y, w, h); };
-
-// Once the camera has stood a moment after a redraw that copied bodies from their pictures, the world is drawn whole.
-const drawBodiesWhenStanding = afterStill(SETTLE_MS, function () {
-  dirtyBounds.push({ bounds: { x0: 0, y0: 0, x1: scene.canvasW, y1: scene.canvasH }, surface: 0 });
-  requestDraw();
-});
 
 // Which coarse squares of the canvas a redraw's patches cover: an item reaching into none of them is not drawn.
 const MASK = 32;

@@ -5,8 +5,8 @@
 // The shape number of a world text (the others name a mesh level list).
 export const TEXT = 255;
 
-// How long the camera stands after a pan before what the pan drew roughly (the board's moved picture, the bodies
-// copied from theirs) is drawn exactly.
+// How long the camera stands after a pan before what the pan showed roughly (the picture the compositor moved, see
+// pan.js) is drawn exactly.
 export const SETTLE_MS = 150;
 
 // The address of a file of the content pack: at the pack's version, which the host puts on the page (data-pack), so
@@ -67,14 +67,8 @@ stats.tilesOneByOne = false; stats.planeTiles = 0;
 // With followedDrawnAnew set, a label kept over a world point is drawn anew each time instead of copied from its
 // picture, for the page's checks that the copy lands where the label would be drawn.
 stats.followedDrawnAnew = false;
-// The whole redraws that moved the board's picture seen straight down instead of drawing the board.
-stats.groundSteps = 0;
 // The texts over the board drawn scaled from a larger size while they grew.
 stats.grownTexts = 0;
-// The bodies copied from their pictures while the camera moved.
-stats.bodiesCopied = 0;
-// The pictures of bodies taken for those copies.
-stats.bodyPictures = 0;
 // Where the UI draws a picture of the pack, for the page's checks that find a marker from what is drawn: the
 // rectangles (page pixels, top-left origin; an item kept over a world point counted from where that point lands).
 stats.drawnPictures = function (sprite) {
