@@ -38,7 +38,10 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
         var camera = await host.OnEngineThread(() => (Camera.MainOf(engine)!.Transform.Position, Camera.MainOf(engine)!.FieldOfView));
         var before = await PanAsync(page);
 
-        await PageGesture.StartAsync(page, kind, HomePage.Width / 2f, HomePage.Height / 2f);
+        // A pinch at a third of the benchmark's pace: a page that falls behind (a loaded machine) takes the fingers'
+        // whole way since its last frame at once, and a pinch that grows the view by a fifth a frame draws a picture at
+        // nearly every one.
+        await PageGesture.StartAsync(page, kind, HomePage.Width / 2f, HomePage.Height / 2f, pinch ? PageGesture.PixelsAMove / 3 : PageGesture.PixelsAMove);
         await PageChecks.EventuallyAsync(async () => (await PanAsync(page))[1] - before[1], n => n >= 60, "pan frames that moved the picture");
         // Held: the picture stays moved once the finger stops, for the look below.
         await page.EvaluateAsync("() => { window.__screen.panHeld = true; }");

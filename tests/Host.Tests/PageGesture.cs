@@ -6,7 +6,7 @@ namespace GemMaze.Host.Tests;
 /// A player's finger on the page, played by the page itself: touch pointer events dispatched on the canvas, one move
 /// a display frame (as a browser hands a moving finger to a page), so the moves go through the page's own input
 /// path to the host as a player's do. A drag circles one finger about a point; a pinch spreads and closes two
-/// fingers about it. Each finger moves <see cref="PixelsAMove"/> pixels a move at 60 moves a second, whatever the
+/// fingers about it. Each finger moves <see cref="PixelsAMove"/> pixels (or as many as asked) a move at 60 moves a second, whatever the
 /// page's pace: where it falls behind, the next move goes as far as the finger has got meanwhile.
 /// </summary>
 internal static class PageGesture
@@ -15,7 +15,7 @@ internal static class PageGesture
 
     public enum Kind { Drag, Pinch }
 
-    public static Task StartAsync(IPage page, Kind kind, float x, float y)
+    public static Task StartAsync(IPage page, Kind kind, float x, float y, double pixelsAMove = PixelsAMove)
         => page.EvaluateAsync(@"({ pinch, cx, cy, step }) => {
             const canvas = document.getElementById('screen');
             const g = window.__gesture = { moves: 0, stopped: false };
@@ -42,7 +42,7 @@ internal static class PageGesture
                 requestAnimationFrame(frame);
             }
             requestAnimationFrame(frame);
-        }", new { pinch = kind == Kind.Pinch, cx = (double)x, cy = (double)y, step = PixelsAMove });
+        }", new { pinch = kind == Kind.Pinch, cx = (double)x, cy = (double)y, step = pixelsAMove });
 
     /// <summary>Lifts the fingers; the moves made since the start.</summary>
     public static async Task<int> StopAsync(IPage page)
