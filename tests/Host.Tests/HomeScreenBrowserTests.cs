@@ -137,4 +137,38 @@ public sealed class HomeScreenBrowserTests(ITestOutputHelper output)
         await Task.Delay(300);
         await ScreenshotAsync(page, "home-continue-mode-kept.png");
     }
+
+    /// <summary>
+    /// The home screen's board under a finger dragged over it, and under the mouse: it stays as the home screen shows
+    /// it (the camera kept where it stands), no battle's view having set where a pan may go.
+    /// </summary>
+    [ChromiumTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_home_screens_board_stays_in_view_under_a_drag(bool touch)
+    {
+        await using var home = await HomePage.OpenAsync(draw: "2d");
+        var (engine, host, page) = (home.Engine, home.Host, home.Page);
+        var camera = await host.OnEngineThread(() => Camera.MainOf(engine)!.Transform.Position);
+        var centre = new Vector2(HomePage.Width / 2f, HomePage.Height / 2f);
+        Assert.True(BrowserTests.BoardColoured(await PixelAsync(page, centre)), "the board shows in the middle of the home screen");
+        if (touch)
+        {
+            await PageGesture.StartAsync(page, PageGesture.Kind.Drag, centre.X, centre.Y);
+            await Task.Delay(800);
+            await PageGesture.StopAsync(page);
+        }
+        else
+        {
+            await page.Mouse.MoveAsync(centre.X, centre.Y);
+            await page.Mouse.DownAsync();
+            await page.Mouse.MoveAsync(centre.X - 200, centre.Y + 60, new() { Steps = 12 });
+            await page.Mouse.UpAsync();
+        }
+        await Task.Delay(400);
+        await ScreenshotAsync(page, $"home-dragged-{(touch ? "touch" : "mouse")}.png");
+        var moved = await host.OnEngineThread(() => Camera.MainOf(engine)!.Transform.Position);
+        Assert.True(Vector3.Distance(moved, camera) < 0.01f, $"the camera stood at {camera}, now at {moved}");
+        Assert.True(BrowserTests.BoardColoured(await PixelAsync(page, centre)), "the board still shows in the middle of the home screen");
+    }
 }

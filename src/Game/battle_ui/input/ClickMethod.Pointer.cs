@@ -105,18 +105,18 @@ public partial class ClickMethod
             current.StateChange((int)Floor.FloorCategory.Nothing);
     }
 
-    /// <summary>A mouse drag with the primary button held pans the camera.</summary>
+    /// <summary>A mouse drag with the primary button held pans the camera (not under the home screen, see <see cref="HomeShown"/>).</summary>
     public void CameraMobilityPC()
     {
         // Movement in the frame the button goes down came before the press: it is no drag.
-        if (isRotatingLens || isZoomLens || !Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) || OverUiPC) return;
+        if (isRotatingLens || isZoomLens || HomeShown || !Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) || OverUiPC) return;
         Pan();
     }
 
-    /// <summary>One moving touch, outside a pinch and while the rotation panel is closed, pans the camera.</summary>
+    /// <summary>One moving touch, outside a pinch and while the rotation panel is closed, pans the camera (not under the home screen).</summary>
     public void CameraMobilityMV()
     {
-        if (Input.TouchCount != 1 || isZoomLens || isRotatingLens) return;
+        if (Input.TouchCount != 1 || isZoomLens || isRotatingLens || HomeShown) return;
         var touch = Input.GetTouch(0);
         if (touch.Phase != TouchPhase.Moved || Engine.Ui.IsPointerOverUi(touch.FingerId)) return;
         if (Pan() && t != null) UiLabel.SetText(t, "移动");

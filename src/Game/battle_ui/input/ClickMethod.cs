@@ -98,7 +98,10 @@ public partial class ClickMethod : Behaviour
 
     protected override void FixedUpdate() => GemTwinkle();
 
-    /// <summary>The home screen is shown: zooming waits.</summary>
+    /// <summary>
+    /// The home screen is shown: its board's view stands, neither zoomed nor panned. A pan keeps the height of the
+    /// battle view last applied, and before any battle none is: the camera went down to the board and the board out of view.
+    /// </summary>
     private bool HomeShown => umc.IsAlive() && umc!.GameObject.ActiveInHierarchy;
 
     private void PlayClick() => AudioUtils.playSoundEffect(Clip(ClickClip));
