@@ -22,7 +22,6 @@ export const ground = {
   // (see drawLattice); its tiles are then neither projected nor filled one by one until one of them changes.
   lattice: null, latticeStale: false,
   image: null, pictures: 0, // the ground's picture (the canvas, then a still copy of it) and how many were drawn
-  content: 0, // counts the changes to what the ground shows (a board kept as it was is no change)
 };
 const groundCanvas = document.createElement("canvas"), groundCtx = groundCanvas.getContext("2d", { alpha: false });
 const GROUND_EPSILON = 1e-3, GROUND_OBJECTS = 32, TILE_THINNESS = 0.25;
@@ -59,9 +58,8 @@ function cutSunk(top, sink) {
 }
 function splitGroundOnce() {
   ground.split = false; ground.tiles = false; ground.changed = false; ground.ready = false; ground.top = NaN; ground.items.length = 0;
-  if (!worldCtx || !scene.camera) { for (const o of world.values()) o.ground = false; ground.lattice = null; ground.content++; return; }
+  if (!worldCtx || !scene.camera) { for (const o of world.values()) o.ground = false; ground.lattice = null; return; }
   if (splitKeptLattice()) return;
-  ground.content++;
   const counts = new Map();
   let best = 0, bestKey = 0;
   for (const o of world.values()) {

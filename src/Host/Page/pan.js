@@ -26,7 +26,6 @@ export const pan = {
   leaving: false,   // the camera has stood: the next redraw draws the world exactly
   vp: new Float64Array(16), plane: 0, w: 0, h: 0,
   box: null,        // what the picture holds, in its canvas pixels (null: nothing)
-  moving: [],       // what goes over the picture, in no order (the redraw draws it in the scene's)
   pictures: 0,      // the pictures drawn, for the page's checks
   pans: 0,          // the pans begun
   moved: 0,         // the redraws that moved a picture instead of drawing it
@@ -87,7 +86,7 @@ export function showOver(shown) {
   if (over && over.style.display !== display) over.style.display = display;
 }
 export function endPan() {
-  pan.on = false; pan.leaving = false; pan.stale = false; pan.moving.length = 0;
+  pan.on = false; pan.leaving = false; pan.stale = false;
   worldCanvas.style.transform = ""; worldCanvas.style.clipPath = ""; worldCanvas.style.willChange = ""; worldCanvas.style.transformOrigin = "";
   if (over) { overCtx.setTransform(1, 0, 0, 1, 0, 0); overCtx.clearRect(0, 0, over.width, over.height); over.style.display = "none"; }
 }
@@ -188,7 +187,7 @@ function jacobian(x, y) {
 }
 
 // The points a picture is checked at: for each body in it its top and bottom over its centre, for each text its
-// centre, and the ground's corners (given by the caller).
+// centre, and the ground's own points (given by the caller).
 export function pointsOf(items, extra) {
   const out = [];
   for (const p of extra) out.push(p[0], p[1], p[2]);

@@ -177,11 +177,11 @@ function drawPanned(t0) {
     }
     for (const o of world.values()) if (o.lattice) o.inPicture = picture;
     pictureSize = still.length + (ground.lattice ? ground.lattice.tiles.length : 0);
-    const points = pointsOf(still, groundPoints());
+    const onGround = groundPoints(), points = pointsOf(still, onGround);
     picturePoints = Float64Array.from(points); pictureCount = points.length / 3;
     const box = { x0: Infinity, y0: Infinity, x1: -Infinity, y1: -Infinity };
     for (const item of still) if (item.bounds && !(ground.split && item.ground)) grow(box, item.bounds.x0, item.bounds.y0, item.bounds.x1, item.bounds.y1);
-    for (const p of groundPoints()) if (project(p[0], p[1], p[2], scene.camera.vp)) grow(box, point[0] - 2, point[1] - 2, point[0] + 2, point[1] + 2);
+    for (const p of onGround) if (project(p[0], p[1], p[2], scene.camera.vp)) grow(box, point[0] - 2, point[1] - 2, point[0] + 2, point[1] + 2);
     if (ground.split && !ground.lattice) for (const o of ground.items) if (o.bounds) grow(box, o.bounds.x0, o.bounds.y0, o.bounds.x1, o.bounds.y1);
     // The map holds exactly at one height: halfway between the lowest and the highest point it is checked at, so
     // the ground and the tallest things in the picture slip as little (a gem standing a cell high slips at once).
