@@ -16,9 +16,11 @@ namespace GemMaze.Host.Tests;
 public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
 {
     // How far a moved picture may stand from the exact drawing (the page draws it again beyond 2 pixels), and how far
-    // its colours may stray once both are softened alike (the compositor smooths what it moves, and a pinch grows the
-    // picture before it is drawn anew, so a line a pixel thin comes out fainter and wider).
-    private const int Reach = 3, Levels = 40, Soften = 2;
+    // its colours may stray once both are softened alike over 7 x 7 pixels: the compositor smooths what it moves, and
+    // a pinch grows the picture before it is drawn anew, so the board's grid lines, thinner than a pixel where the
+    // picture was drawn and drawn faint there, stay faint where the exact drawing, a pixel wide by then, draws them
+    // dark (softened over 5 x 5, some 3,000 pixels of a pinch differed by those lines alone).
+    private const int Reach = 3, Levels = 40, Soften = 3;
 
     [ChromiumTheory]
     [InlineData(false)]
@@ -57,15 +59,15 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
         // A pinch draws its picture anew as the view grows and shrinks under it, a drag seldom.
         Assert.True(pictures * (kind == PageGesture.Kind.Drag ? 4 : 2) <= moved, $"{pictures} pictures drawn in {moved} frames that moved one");
         double shift = await page.EvaluateAsync<double>("() => window.__screen.pan.shift");
-        Assert.True(shift > 10, $"the picture moved by {shift:0.0} px at most");
+        Assert.True(shift > 10, $"the picture moved by {shift:0.0} px at the farthest");
 
         var movedPicture = await page.ScreenshotAsync();
         await page.EvaluateAsync("() => { window.__screen.panHeld = false; window.__screen.endPan(); }");
         await page.WaitForFunctionAsync("() => !window.__screen.pan.on");
         await Task.Delay(300);
         var exact = await page.ScreenshotAsync();
-        await File.WriteAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "artifacts", $"{kind}-pan-moved.png".ToLowerInvariant()), movedPicture);
-        await File.WriteAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "artifacts", $"{kind}-pan-exact.png".ToLowerInvariant()), exact);
+        await PageChecks.SaveArtifactAsync($"{kind}-pan-moved.png".ToLowerInvariant(), movedPicture);
+        await PageChecks.SaveArtifactAsync($"{kind}-pan-exact.png".ToLowerInvariant(), exact);
         var (width, height, a) = PngPixels.Read(movedPicture);
         var (_, _, b) = PngPixels.Read(exact);
         a = Softened(a, width, height); b = Softened(b, width, height);
@@ -109,8 +111,8 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
         await page.WaitForFunctionAsync("() => !window.__screen.pan.on");
         await Task.Delay(300);
         var exact = await page.ScreenshotAsync();
-        await File.WriteAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "artifacts", "dragged-wave-moved.png"), movedPicture);
-        await File.WriteAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "artifacts", "dragged-wave-exact.png"), exact);
+        await PageChecks.SaveArtifactAsync("dragged-wave-moved.png", movedPicture);
+        await PageChecks.SaveArtifactAsync("dragged-wave-exact.png", exact);
 
         var feet = await host.OnEngineThread(() => gc.enemySet.Where(e => e.IsAlive()).Select(e => RealGameStart.PagePoint(engine, e.Transform.Position)).ToList());
         var (width, height, a) = PngPixels.Read(movedPicture);

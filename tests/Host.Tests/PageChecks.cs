@@ -67,6 +67,14 @@ internal static class PageChecks
         output.WriteLine($"screenshot: {shot}");
     }
 
+    /// <summary>A picture already taken, kept in the test's artifacts folder.</summary>
+    public static Task SaveArtifactAsync(string name, byte[] png)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "artifacts", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return File.WriteAllBytesAsync(path, png);
+    }
+
     /// <summary>Stops the game's time and waits until the page gets no more frames: a still scene.</summary>
     public static async Task StillAsync(ScreenHost host, GameEngine engine, IPage page)
     {

@@ -29,7 +29,7 @@ export const pan = {
   pictures: 0,      // the pictures drawn, for the page's checks
   pans: 0,          // the pans begun
   moved: 0,         // the redraws that moved a picture instead of drawing it
-  shift: 0,         // how far the last move took the picture's corners, in canvas pixels
+  shift: 0,         // the farthest a move of this pan took a picture's corners, in canvas pixels
   widen: false,     // the last picture was given up as the view shrank or showed what it did not hold
 };
 
@@ -72,7 +72,7 @@ export function startPicture(plane, box) {
   worldCanvas.style.clipPath = x1 > x0 && y1 > y0 ? "inset(" + y0 * s + "px " + (W - x1) * s + "px " + (H - y1) * s + "px " + x0 * s + "px)" : "inset(50%)";
   pan.box = x1 > x0 && y1 > y0 ? { x0: x0, y0: y0, x1: x1, y1: y1 } : null;
   if (!pan.on) {
-    pan.on = true; pan.pans++;
+    pan.on = true; pan.pans++; pan.shift = 0;
     // Its transform changes at every frame: a hint to the browser, which keeps it a layer of its own for the pan.
     worldCanvas.style.willChange = "transform"; worldCanvas.style.transformOrigin = "0 0";
     // The page behind shows where the moved picture no longer reaches: in the camera's background.
@@ -158,7 +158,6 @@ export function movePicture(points, count) {
     if (seen && !inside) { pan.widen = true; return false; }
     if (seen && Math.hypot(point[0] - mx, point[1] - my) > SLIP) return false;
   }
-  pan.shift = 0;
   for (let k = 0; k < 4; k++) { const x = k & 1 ? W : 0, y = k & 2 ? H : 0; mapPoint(x, y); pan.shift = Math.max(pan.shift, Math.hypot(mapped[0] - x, mapped[1] - y)); }
   // In CSS pixels, about the canvas's corner (the canvas may hold more pixels than it shows).
   const s = W / Math.max(1, worldCanvas.clientWidth);
