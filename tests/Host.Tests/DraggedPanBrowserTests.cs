@@ -1,3 +1,4 @@
+using GemMaze.BattleUi.Input;
 using GemMaze.Engine;
 using GemMaze.Host.Screen;
 using Microsoft.Playwright;
@@ -28,15 +29,8 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
     public async Task A_dragged_or_pinched_board_follows_the_fingers_as_a_moved_picture_that_shows_what_an_exact_drawing_shows(bool pinch)
     {
         var kind = pinch ? PageGesture.Kind.Pinch : PageGesture.Kind.Drag;
-        await using var home = await HomePage.OpenAsync(() => GlobalManager.saveUserData(new UserData { IsStart = 1, IsLua = 1 }), draw: "2d");
-        await home.ClickAsync(() => HomePage.Home().startGamel!);
-        await home.EventuallyAsync(() => GemstoneController.gc?.gs, s => s == State.Placing, "the placing state");
+        await using var home = await FirstBattleAsync();
         var (engine, host, page) = (home.Engine, home.Host, home.Page);
-        await page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
-        // The round's placing hint comes and goes on a clock that a still game leaves running: gone before the gesture,
-        // so the two pictures below differ by the pan alone (it went between them on a loaded machine).
-        await home.EventuallyAsync(() => ShownTips() > 0, n => n, "the placing hint shown");
-        await home.EventuallyAsync(() => ShownTips() > 0, n => !n, "the placing hint gone");
         var camera = await host.OnEngineThread(() => (Camera.MainOf(engine)!.Transform.Position, Camera.MainOf(engine)!.FieldOfView));
         var before = await PanAsync(page);
 
@@ -61,22 +55,37 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
         double shift = await page.EvaluateAsync<double>("() => window.__screen.pan.shift");
         Assert.True(shift > 10, $"the picture moved by {shift:0.0} px at the farthest");
 
-        var movedPicture = await page.ScreenshotAsync();
-        await page.EvaluateAsync("() => { window.__screen.panHeld = false; window.__screen.endPan(); }");
-        await page.WaitForFunctionAsync("() => !window.__screen.pan.on");
-        await Task.Delay(300);
-        var exact = await page.ScreenshotAsync();
-        await PageChecks.SaveArtifactAsync($"{kind}-pan-moved.png".ToLowerInvariant(), movedPicture);
-        await PageChecks.SaveArtifactAsync($"{kind}-pan-exact.png".ToLowerInvariant(), exact);
-        var (width, height, a) = PngPixels.Read(movedPicture);
-        var (_, _, b) = PngPixels.Read(exact);
-        a = Softened(a, width, height); b = Softened(b, width, height);
-        int unmatched = Unmatched(a, b, width, height) + Unmatched(b, a, width, height);
-        output.WriteLine($"pixels of either picture (softened) with no like pixel within {Reach} of them in the other: {unmatched}");
-        Assert.True(unmatched < width * height / 500, $"{unmatched} pixels of the moved picture and the exact one have no like pixel within {Reach} pixels in the other");
+        await MovedPictureShowsTheExactOneAsync(page, kind.ToString().ToLowerInvariant());
 
         var differ = await PageChecks.StillPictureAgainstWholeRedrawAsync(host, engine, page);
         Assert.True(differ[0] == 0, $"{differ[0]} pixels differ from a whole redraw by more than 8 levels, {differ[1]} by more than 48");
+    }
+
+    /// <summary>
+    /// The view zoomed out in two steps, the fingers' way of a pinch: the first starts the pan's picture, the second
+    /// shows the edge of the screen that cut it, so the next picture is drawn through a wider camera, with a margin.
+    /// In the frame it is drawn, the wider picture stands moved to the camera's view, not shrunk by its margin.
+    /// </summary>
+    [ChromiumFact]
+    public async Task A_picture_drawn_wider_than_the_screen_shows_the_cameras_view_in_the_frame_it_is_drawn()
+    {
+        await using var home = await FirstBattleAsync();
+        var (engine, host, page) = (home.Engine, home.Host, home.Page);
+        // Zoomed in first, so the board is cut at every edge of the screen; the pan of that zoom ends, drawn exactly.
+        long pans = await page.EvaluateAsync<long>("() => window.__screen.pan.pans");
+        await host.OnEngineThread(() => ClickMethod.onlyClickMethod!.size = 30);
+        await page.WaitForFunctionAsync($"() => window.__screen.pan.pans > {pans} && !window.__screen.pan.on");
+        await page.EvaluateAsync("() => { window.__screen.panHeld = true; }");
+        foreach (float view in new[] { 32f, 36f })
+        {
+            long frames = await page.EvaluateAsync<long>("() => window.__screen.messages");
+            await host.OnEngineThread(() => ClickMethod.onlyClickMethod!.size = view);
+            await page.WaitForFunctionAsync($"() => window.__screen.messages > {frames} && window.__screen.pan.on");
+        }
+        await PageChecks.StillAsync(host, engine, page);
+        var pan = await PanAsync(page);
+        Assert.True(pan[0] >= 2, $"{pan[0]} pictures drawn for the two steps");
+        await MovedPictureShowsTheExactOneAsync(page, "widened");
     }
 
     /// <summary>
@@ -136,6 +145,47 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
                 sum += rgba[i] + rgba[i + 1] + rgba[i + 2];
             }
         return sum / (49 * 3);
+    }
+
+    // The first battle in its placing state at the default tilted view, drawn 2D, its font loaded. The round's placing
+    // hint comes and goes on a clock that a still game leaves running: gone before the camera moves, so the pictures a
+    // test compares differ by the pan alone (it went between them on a loaded machine).
+    private static async Task<HomePage> FirstBattleAsync()
+    {
+        var home = await HomePage.OpenAsync(() => GlobalManager.saveUserData(new UserData { IsStart = 1, IsLua = 1 }), draw: "2d");
+        try
+        {
+            await home.ClickAsync(() => HomePage.Home().startGamel!);
+            await home.EventuallyAsync(() => GemstoneController.gc?.gs, s => s == State.Placing, "the placing state");
+            await home.Page.WaitForFunctionAsync("() => window.__screen.font !== 'loading'");
+            await home.EventuallyAsync(() => ShownTips() > 0, n => n, "the placing hint shown");
+            await home.EventuallyAsync(() => ShownTips() > 0, n => !n, "the placing hint gone");
+            return home;
+        }
+        catch
+        {
+            await home.DisposeAsync();
+            throw;
+        }
+    }
+
+    // The screen as the held pan shows it, then once the pan has ended and the world is drawn exactly: each pixel of
+    // either, softened alike, has a like one within Reach pixels in the other.
+    private async Task MovedPictureShowsTheExactOneAsync(IPage page, string name)
+    {
+        var movedPicture = await page.ScreenshotAsync();
+        await page.EvaluateAsync("() => { window.__screen.panHeld = false; window.__screen.endPan(); }");
+        await page.WaitForFunctionAsync("() => !window.__screen.pan.on");
+        await Task.Delay(300);
+        var exact = await page.ScreenshotAsync();
+        await PageChecks.SaveArtifactAsync($"{name}-pan-moved.png", movedPicture);
+        await PageChecks.SaveArtifactAsync($"{name}-pan-exact.png", exact);
+        var (width, height, a) = PngPixels.Read(movedPicture);
+        var (_, _, b) = PngPixels.Read(exact);
+        a = Softened(a, width, height); b = Softened(b, width, height);
+        int unmatched = Unmatched(a, b, width, height) + Unmatched(b, a, width, height);
+        output.WriteLine($"pixels of either picture (softened) with no like pixel within {Reach} of them in the other: {unmatched}");
+        Assert.True(unmatched < width * height / 500, $"{unmatched} pixels of the moved picture and the exact one have no like pixel within {Reach} pixels in the other");
     }
 
     private static int ShownTips() => GameObject.FindObjectsOfType<Tips>().Count(t => t.GameObject.ActiveInHierarchy);

@@ -200,6 +200,9 @@ function drawPanned(t0) {
       scene.camera = camera;
       for (const item of scene.order) if (surfaceOf(item) === 0 && item.inPicture !== pan.pictures) prepare(item);
       sortOrder();
+      // The wider picture is moved to the camera's view at once: a camera that stands from now on would else show it
+      // shrunk by its margin until the pan ends. Should it not serve this camera, it is drawn again at the next redraw.
+      if (!movePicture(picturePoints, pictureCount)) { pan.stale = true; requestDraw(); }
     }
   } else {
     // What moves and changed now is cut at the ground's top as a whole redraw cuts it (a flyer's shadow under the
