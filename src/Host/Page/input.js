@@ -5,13 +5,18 @@ import { canvas, uiCanvas, worldCanvas, gl, worldCtx } from "./canvases.js";
 import { send, pairingQuery } from "./socket.js";
 import { unlockAudio } from "./sound.js";
 
-function scale() { return canvas.width / Math.max(1, canvas.clientWidth); }
+// Where the canvas stands on the page and its pixels to a CSS pixel, read again only once its size may have changed:
+// reading them makes the browser lay the page out, and a pan restyles the world's canvas at every frame, so each
+// finger's move would pay for a layout.
+let box = null;
+new ResizeObserver(function () { box = null; }).observe(canvas);
 function pos(e) {
-  const r = canvas.getBoundingClientRect(), s = scale();
-  return { x: (e.clientX - r.left) * s, y: (e.clientY - r.top) * s };
+  if (!box) { const r = canvas.getBoundingClientRect(); box = { left: r.left, top: r.top, s: canvas.width / Math.max(1, canvas.clientWidth) }; }
+  return { x: (e.clientX - box.left) * box.s, y: (e.clientY - box.top) * box.s };
 }
 // The canvases sized to the page (the socket says the size to the host as it opens, and at each change).
 export function resize() {
+  box = null;
   const dpr = Math.min(window.devicePixelRatio || 1, 2);
   const w = Math.max(1, Math.round(canvas.clientWidth * dpr)), h = Math.max(1, Math.round(canvas.clientHeight * dpr));
   if (canvas.width !== w || canvas.height !== h) {
