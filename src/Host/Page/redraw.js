@@ -132,7 +132,10 @@ function sortOrder() {
 
 // A pan on the 2D world (see pan.js): its picture moved or drawn again, what moves drawn over it, the UI as ever.
 function panUsable() { return !!worldCtx && !!scene.camera && !stats.tilesOneByOne; }
-const WIDENED = 0.8;
+// How much wider than the screen a picture is drawn once the view has shrunk out of the last one: a view that goes
+// on shrinking is served by it until it has shrunk 1.5x (at 1.25x a zoom out drew a picture every few frames), and
+// it shows softer, grown up to 1.5x, until then.
+const WIDENED = 0.67;
 let picturePoints = new Float64Array(0), pictureCount = 0, pictureSize = 0, overDrawn = null;
 function drawPanned(t0) {
   const sf0 = surfaces[0], sf1 = surfaces[1], moved = scene.cameraDirty;
