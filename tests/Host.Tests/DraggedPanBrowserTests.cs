@@ -62,9 +62,10 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The view zoomed out in two steps, the fingers' way of a pinch: the first starts the pan's picture, the second
-    /// shows the edge of the screen that cut it, so the next picture is drawn through a wider camera, with a margin.
-    /// In the frame it is drawn, the wider picture stands moved to the camera's view, not shrunk by its margin.
+    /// The view zoomed in, then out in two steps, the fingers' way of a pinch: the first step starts the pan's
+    /// picture, the second shows the edge of the screen that cut it, so the next picture is drawn through a wider
+    /// camera, with a margin. In the frame it is drawn, the wider picture stands moved to the camera's view, not shrunk
+    /// by its margin.
     /// </summary>
     [ChromiumFact]
     public async Task A_picture_drawn_wider_than_the_screen_shows_the_cameras_view_in_the_frame_it_is_drawn()
