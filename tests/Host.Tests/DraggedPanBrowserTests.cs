@@ -38,7 +38,15 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
         // whole way since its last frame at once, and a pinch that grows the view by a fifth a frame draws a picture at
         // nearly every one.
         await PageGesture.StartAsync(page, kind, HomePage.Width / 2f, HomePage.Height / 2f, pinch ? PageGesture.PixelsAMove / 3 : PageGesture.PixelsAMove);
-        await PageChecks.EventuallyAsync(async () => (await PanAsync(page))[1] - before[1], n => n >= 60, "pan frames that moved the picture");
+        // The farthest the camera went: the fingers come back to where they started every two seconds or so, so
+        // where the camera ends up says little on a page that falls behind.
+        float farthest = 0, widest = 0;
+        await PageChecks.EventuallyAsync(async () =>
+        {
+            var (now, nowView) = await host.OnEngineThread(() => (Camera.MainOf(engine)!.Transform.Position, Camera.MainOf(engine)!.FieldOfView));
+            (farthest, widest) = (Math.Max(farthest, (now - camera.Item1).Length()), Math.Max(widest, Math.Abs(nowView - camera.Item2)));
+            return (await PanAsync(page))[1] - before[1];
+        }, n => n >= 60, "pan frames that moved the picture");
         // Held: the picture stays moved once the finger stops, for the look below.
         await page.EvaluateAsync("() => { window.__screen.panHeld = true; }");
         await PageGesture.StopAsync(page);
@@ -47,8 +55,9 @@ public sealed class DraggedPanBrowserTests(ITestOutputHelper output)
         var during = await PanAsync(page);
         long pictures = during[0] - before[0], moved = during[1] - before[1];
         var (at, view) = await host.OnEngineThread(() => (Camera.MainOf(engine)!.Transform.Position, Camera.MainOf(engine)!.FieldOfView));
-        output.WriteLine($"camera moved by {at - camera.Item1}, its view from {camera.Item2} to {view}; {pictures} pictures drawn, {moved} frames moved one");
-        Assert.True((at - camera.Item1).Length() > 0.5f || Math.Abs(view - camera.Item2) > 1, $"the camera followed the fingers: moved by {at - camera.Item1}, its view from {camera.Item2} to {view}");
+        (farthest, widest) = (Math.Max(farthest, (at - camera.Item1).Length()), Math.Max(widest, Math.Abs(view - camera.Item2)));
+        output.WriteLine($"camera moved by {at - camera.Item1}, its view from {camera.Item2} to {view} ({farthest:0.00} and {widest:0.0} at the farthest); {pictures} pictures drawn, {moved} frames moved one");
+        Assert.True(farthest > 0.5f || widest > 1, $"the camera followed the fingers: {farthest:0.00} at the farthest, its view {widest:0.0} from {camera.Item2} at the widest");
         Assert.True(during[2] == 1, "the pan lasts while held");
         // A pinch draws its picture anew as the view grows and shrinks under it, a drag seldom.
         Assert.True(pictures * (kind == PageGesture.Kind.Drag ? 4 : 2) <= moved, $"{pictures} pictures drawn in {moved} frames that moved one");
