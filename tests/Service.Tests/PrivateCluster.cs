@@ -34,26 +34,43 @@ public sealed class PrivateCluster : IAsyncDisposable
     public static async Task<PrivateCluster> StartAsync()
     {
         var bin = Binaries() ?? throw new InvalidOperationException(SkipReason);
-        var folder = Directory.CreateTempSubdirectory("gemmaze-pg-own-").FullName;
-        var cluster = new PrivateCluster(bin, folder, FreePort());
-        try
+        // A port found free may be taken by another server before this one binds it: then a new one is tried.
+        for (int attempt = 1; ; attempt++)
         {
-            if (IsRoot) await RunAsync("chown", "postgres", folder);
-            var password = Path.Combine(folder, "pw");
-            await File.WriteAllTextAsync(password, "private\n");
-            if (IsRoot) await RunAsync("chown", "postgres", password);
-            await cluster.PgAsync("initdb", "-D", cluster.Data, "-U", "gemmaze", "--pwfile=" + password, "--auth=scram-sha-256", "-E", "UTF8", "--no-locale");
-            var port = new Npgsql.NpgsqlConnectionStringBuilder(cluster.ConnectionString).Port;
-            await File.AppendAllTextAsync(Path.Combine(cluster.Data, "postgresql.conf"),
-                $"\nlisten_addresses = '127.0.0.1'\nport = {port}\nunix_socket_directories = '{folder}'\nmax_connections = 40\n");
-            await cluster.StartServerAsync();
-            return cluster;
+            var folder = Directory.CreateTempSubdirectory("gemmaze-pg-own-").FullName;
+            var cluster = new PrivateCluster(bin, folder, FreePort());
+            try
+            {
+                if (IsRoot) await RunAsync("chown", "postgres", folder);
+                var password = Path.Combine(folder, "pw");
+                await File.WriteAllTextAsync(password, "private\n");
+                if (IsRoot) await RunAsync("chown", "postgres", password);
+                await cluster.PgAsync("initdb", "-D", cluster.Data, "-U", "gemmaze", "--pwfile=" + password, "--auth=scram-sha-256", "-E", "UTF8", "--no-locale");
+                var port = new Npgsql.NpgsqlConnectionStringBuilder(cluster.ConnectionString).Port;
+                await File.AppendAllTextAsync(Path.Combine(cluster.Data, "postgresql.conf"),
+                    $"\nlisten_addresses = '127.0.0.1'\nport = {port}\nunix_socket_directories = '{folder}'\nmax_connections = 40\n");
+                await cluster.StartServerAsync();
+                return cluster;
+            }
+            catch (InvalidOperationException e)
+            {
+                string log = cluster.ServerLog();
+                await cluster.DisposeAsync();
+                if (attempt < 3 && log.Contains("Address already in use", StringComparison.Ordinal)) continue;
+                throw new InvalidOperationException($"{e.Message} The server's log: {log}", e);
+            }
+            catch
+            {
+                await cluster.DisposeAsync();
+                throw;
+            }
         }
-        catch
-        {
-            await cluster.DisposeAsync();
-            throw;
-        }
+    }
+
+    private string ServerLog()
+    {
+        try { return File.ReadAllText(Path.Combine(_folder, "server.log")); }
+        catch (IOException) { return "(none)"; }
     }
 
     private string Data => Path.Combine(_folder, "data");
@@ -68,8 +85,25 @@ public sealed class PrivateCluster : IAsyncDisposable
 
     private static bool IsRoot => Environment.UserName == "root";
 
+    // A free port below the range the system hands out for outgoing connections, where one of those could take the
+    // port while the server is stopped; and the system's pick where that range is unknown.
     private static int FreePort()
     {
+        const string range = "/proc/sys/net/ipv4/ip_local_port_range";
+        int below = File.Exists(range) && int.TryParse(File.ReadAllText(range).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), out var low) ? low : 0;
+        for (int tries = 0; below > 11000 && tries < 50; tries++)
+        {
+            int port = Random.Shared.Next(10000, below);
+            try
+            {
+                using var taken = new TcpListener(IPAddress.Loopback, port);
+                taken.Start();
+                return port;
+            }
+            catch (SocketException)
+            {
+            }
+        }
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         return ((IPEndPoint)probe.LocalEndpoint).Port;
