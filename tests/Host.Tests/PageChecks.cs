@@ -61,18 +61,20 @@ internal static class PageChecks
     /// <summary>A screenshot in the test's artifacts folder.</summary>
     public static async Task SaveScreenshotAsync(IPage page, string name, ITestOutputHelper output)
     {
-        var shot = Path.Combine(AppContext.BaseDirectory, "artifacts", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        var shot = ArtifactPath(name);
         await page.ScreenshotAsync(new PageScreenshotOptions { Path = shot });
         output.WriteLine($"screenshot: {shot}");
     }
 
     /// <summary>A picture already taken, kept in the test's artifacts folder.</summary>
-    public static Task SaveArtifactAsync(string name, byte[] png)
+    public static Task SaveArtifactAsync(string name, byte[] png) => File.WriteAllBytesAsync(ArtifactPath(name), png);
+
+    // Where a file of that name goes in the artifacts folder, the folder made if need be.
+    private static string ArtifactPath(string name)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "artifacts", name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        return File.WriteAllBytesAsync(path, png);
+        return path;
     }
 
     /// <summary>Stops the game's time and waits until the page gets no more frames: a still scene.</summary>
